@@ -1,0 +1,7 @@
+namespace Qorn.Client.Tests;
+
+public class SmokeTests
+{
+    [Fact]
+    public void ClientHasAName() => Assert.Equal("Qorn", ClientInfo.Name);
+}
