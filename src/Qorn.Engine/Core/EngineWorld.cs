@@ -225,6 +225,11 @@ public sealed class EngineWorld
 
     internal void RunPosted()
     {
+        if (_posted.IsEmpty)
+        {
+            return;
+        }
+
         // Only what was queued before this frame: work posted by posted work waits for the next frame.
         int count = _posted.Count;
         for (int i = 0; i < count && _posted.TryDequeue(out var work); i++)
