@@ -5,7 +5,8 @@ namespace Qorn.Core;
 
 /// <summary>
 /// The escaped-text form of names from the social platforms: every UTF-16 unit as a two-character prefix
-/// ("//u" is written, any prefix is read) followed by four upper-case hexadecimal digits.
+/// followed by four upper-case hexadecimal digits, six characters in all. "\\u" is written; any two-character
+/// prefix is read, so the platforms' own escapes decode too.
 /// </summary>
 public static class UnicodeSupport
 {
@@ -16,7 +17,7 @@ public static class UnicodeSupport
         ArgumentNullException.ThrowIfNull(s);
         var builder = new StringBuilder(s.Length * GroupLength);
         foreach (var unit in s)
-            builder.AppendFormat(CultureInfo.InvariantCulture, "//u{0:X2}{1:X2}", unit >> 8, unit & 0xFF);
+            builder.AppendFormat(CultureInfo.InvariantCulture, "\\u{0:X2}{1:X2}", unit >> 8, unit & 0xFF);
         return builder.ToString();
     }
 
