@@ -4,7 +4,7 @@ using Qorn.Engine;
 namespace Qorn.Client.Tests.Core.Framework;
 
 /// <summary>Trees ticked once per frame with the engine's frame time, as the skill runner does.</summary>
-public class BehaviorTreeClockTests : HeadlessFixture
+public class BehaviorTreeClockTests : FrameworkHostFixture
 {
     private sealed class TreeRunner : Behaviour
     {

@@ -2,7 +2,7 @@ using Qorn.Core;
 
 namespace Qorn.Client.Tests.Core.Framework;
 
-public class FStateMachineTests : HeadlessFixture
+public class FStateMachineTests : FrameworkHostFixture
 {
     private const int Idle = 0, Connecting = 1, Connected = 2;
     private const int MsgConnect = 10, MsgOk = 11, MsgReset = 12, MsgPing = 13;

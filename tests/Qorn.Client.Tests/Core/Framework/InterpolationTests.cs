@@ -5,7 +5,7 @@ using static Qorn.Core.InterpAlgorithm;
 
 namespace Qorn.Client.Tests.Core.Framework;
 
-public class InterpolationTests : HeadlessFixture
+public class InterpolationTests : FrameworkHostFixture
 {
     private static readonly Vector3 A = new(0, 0, 0), B = new(10, 0, 0), C = new(10, 0, 10);
 

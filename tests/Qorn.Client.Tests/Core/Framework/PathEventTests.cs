@@ -3,7 +3,7 @@ using Qorn.Engine;
 
 namespace Qorn.Client.Tests.Core.Framework;
 
-public class PathEventTests : HeadlessFixture
+public class PathEventTests : FrameworkHostFixture
 {
     private sealed class Door : Behaviour
     {

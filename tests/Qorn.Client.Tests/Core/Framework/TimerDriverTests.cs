@@ -3,7 +3,7 @@ using Qorn.Engine;
 
 namespace Qorn.Client.Tests.Core.Framework;
 
-public class TimerDriverTests : HeadlessFixture
+public class TimerDriverTests : FrameworkHostFixture
 {
     [Fact]
     public void The_module_is_stepped_by_its_driver_on_a_kept_object()

@@ -1,9 +1,10 @@
 using Qorn.Core;
+using Qorn.Client.Tests.Core.Framework;
 using Qorn.Engine;
 
 namespace Qorn.Client.Tests.Core.Util;
 
-public class SceneSingletonTests : HeadlessFixture
+public class SceneSingletonTests : FrameworkHostFixture
 {
     private sealed class Manager : Behaviour
     {

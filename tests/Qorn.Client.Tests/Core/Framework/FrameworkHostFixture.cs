@@ -1,13 +1,13 @@
 using Qorn.Engine;
 
-namespace Qorn.Client.Tests.Core;
+namespace Qorn.Client.Tests.Core.Framework;
 
 /// <summary>A fresh headless world per test with the log captured.</summary>
-public abstract class HeadlessFixture : IDisposable
+public abstract class FrameworkHostFixture : IDisposable
 {
     private readonly Action<string, string, LogType> capture;
 
-    protected HeadlessFixture(float step = 0.1f)
+    protected FrameworkHostFixture(float step = 0.1f)
     {
         Host = new HeadlessHost(step);
         Log.WriteToConsole = false;
