@@ -1,4 +1,5 @@
 using ModuleSDK;
+using Qorn.Engine;
 
 namespace Qorn.Core;
 
@@ -87,7 +88,15 @@ public sealed class AppModule : IModuleImpl, IModuleManager
 
         for (var i = 0; i < m_process_signal_queue.Count; i++)
         {
-            Deliver(m_process_signal_queue[i]);
+            // A handler that fails on one signal must not cost the rest of the frame's signals.
+            try
+            {
+                Deliver(m_process_signal_queue[i]);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
         }
     }
 

@@ -1,5 +1,6 @@
 using ModuleSDK;
 using Qorn.Core;
+using Qorn.Engine;
 using Qorn.Online;
 
 namespace Qorn.Client.Tests.Core.Hub;
@@ -76,6 +77,30 @@ public sealed class ModuleHubTests : IDisposable
         journal.Clear();
         Hub.RenderUpdate();
         Assert.Equal(["data:DATA/3", "data:" + RenderCycle], journal);
+    }
+
+    [Fact]
+    public void AFailingHandlerIsLoggedAndTheRestOfTheFrameIsStillDelivered()
+    {
+        var logged = new List<LogType>();
+        void OnLogged(string condition, string trace, LogType type) => logged.Add(type);
+        var data = Add(MID.DATA, "data");
+        data.RegisterSignalHandler(MID.NETWORK, 1, _ => throw new InvalidOperationException("bad record"));
+        Hub.EmitSignal(SignalFrom(MID.NETWORK, 1));
+        Hub.EmitSignal(SignalFrom(MID.NETWORK, 2));
+
+        Log.MessageLogged += OnLogged;
+        try
+        {
+            Hub.RenderUpdate();
+        }
+        finally
+        {
+            Log.MessageLogged -= OnLogged;
+        }
+
+        Assert.Equal([LogType.Exception], logged);
+        Assert.Equal(["data:NETWORK/1", "data:NETWORK/2", "data:" + RenderCycle], journal);
     }
 
     [Theory]
