@@ -165,6 +165,11 @@ public sealed class ModuleHubTests : IDisposable
         first.RegisterServiceHandler(0, _ => 11);
         second.RegisterServiceHandler(0, _ => 22);
         Assert.Equal(11, Hub.InvokeService(param));
+
+        // Removing the refused one unloads it but leaves the registered module serving.
+        Assert.Equal(1, Hub.RemoveModule(second));
+        Assert.Equal(1, second.UnloadCount);
+        Assert.Equal(11, Hub.InvokeService(param));
     }
 
     [Fact]
