@@ -6,21 +6,9 @@ namespace Qorn.Client.Tests.Core.Util;
 
 public sealed class TaskRunnerHostTests : IDisposable
 {
-    private readonly HeadlessHost host;
+    private readonly HeadlessHost host = new(0.125f);
 
-    public TaskRunnerHostTests()
-    {
-        AfterAllLateUpdate.ResetForTests();
-        MonoCallbackListener.ResetForTests();
-        host = new HeadlessHost(0.125f);
-    }
-
-    public void Dispose()
-    {
-        host.Dispose();
-        AfterAllLateUpdate.ResetForTests();
-        MonoCallbackListener.ResetForTests();
-    }
+    public void Dispose() => host.Dispose();
 
     [Theory]
     [InlineData(0.2f, new[] { 0.125f, 0.125f, 0.25f, 0.5f }, new[] { false, true, true, true })]
