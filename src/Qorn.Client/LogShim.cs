@@ -1,4 +1,4 @@
-namespace Qorn;
+namespace Qorn.Engine;
 
 // Stand-in for the engine log until the engine core lands; removed on merge.
 internal enum LogType { Error, Assert, Warning, Log, Exception }
