@@ -19,4 +19,8 @@ public sealed class Camera : Behaviour
 
     /// <summary>Draw order among cameras: lower depth draws first, higher depth draws on top.</summary>
     public float Depth { get; set; }
+
+    /// <summary>The cameras that draw this frame: active and enabled, lowest depth first, ties in creation order.</summary>
+    public static Camera[] AllInDrawOrder() =>
+        SceneObject.FindAllOfType<Camera>().Where(c => c.IsActiveAndEnabled).OrderBy(c => c.Depth).ToArray();
 }

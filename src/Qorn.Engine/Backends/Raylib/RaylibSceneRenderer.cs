@@ -22,10 +22,7 @@ internal sealed class RaylibSceneRenderer : IDisposable
 
     public void Draw()
     {
-        var cameras = SceneObject.FindAllOfType<Camera>()
-            .Where(c => c.IsActiveAndEnabled)
-            .OrderBy(c => c.Depth)
-            .ToArray();
+        var cameras = Camera.AllInDrawOrder();
         if (cameras.Length == 0)
         {
             Raylib_cs.Raylib.ClearBackground(RaylibColors.ToRaylib(Rendering.Color.Black));
