@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Qorn.Engine.Tests.Window;
 
 /// <summary>
@@ -8,8 +6,6 @@ namespace Qorn.Engine.Tests.Window;
 /// </summary>
 public class DemoWindowTests
 {
-    private static readonly TimeSpan RunLimit = TimeSpan.FromSeconds(120);
-
     [WindowFact]
     public void DemoSceneShowsALitSceneAndItsTitle()
     {
@@ -19,7 +15,7 @@ public class DemoWindowTests
             // The screenshot goes to a folder that does not exist yet and is not the working directory.
             var shot = Path.Combine(work.FullName, "shots", "demo.png");
             var cwd = Directory.CreateDirectory(Path.Combine(work.FullName, "cwd")).FullName;
-            var (exitCode, output) = RunDesktop(cwd, "--frames", "120", "--screenshot", shot);
+            var (exitCode, output) = DesktopProcess.Run(cwd, null, "--frames", "120", "--screenshot", shot);
             Assert.True(exitCode == 0, $"desktop program exited with {exitCode}:\n{output}");
             Assert.True(File.Exists(shot), $"no screenshot at {shot}:\n{output}");
             Assert.Empty(Directory.GetFiles(cwd, "*.png", SearchOption.AllDirectories));
@@ -70,35 +66,5 @@ public class DemoWindowTests
         {
             work.Delete(recursive: true);
         }
-    }
-
-    private static (int ExitCode, string Output) RunDesktop(string workingDirectory, params string[] arguments)
-    {
-        var program = RepositoryPaths.DesktopProgram;
-        Assert.True(File.Exists(program), $"desktop program not built at {program}");
-        var start = new ProcessStartInfo("dotnet")
-        {
-            WorkingDirectory = workingDirectory,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(program);
-        foreach (var argument in arguments)
-        {
-            start.ArgumentList.Add(argument);
-        }
-
-        using var process = Process.Start(start)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(RunLimit))
-        {
-            process.Kill(entireProcessTree: true);
-            process.WaitForExit();
-            Assert.Fail($"desktop program did not finish within {RunLimit.TotalSeconds} s");
-        }
-
-        return (process.ExitCode, stdout.Result + stderr.Result);
     }
 }

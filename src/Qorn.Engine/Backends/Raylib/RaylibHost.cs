@@ -24,6 +24,12 @@ public sealed class RaylibHost : EngineHost, IDisposable
     public RaylibHost(RaylibHostOptions options)
     {
         _options = options;
+
+        if (DisplayProbe.WhyNoDisplay() is { } why)
+        {
+            throw new InvalidOperationException(why);
+        }
+
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
         Raylib_cs.Raylib.InitWindow(options.Width, options.Height, options.Title);
