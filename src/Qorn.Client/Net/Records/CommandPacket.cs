@@ -1,4 +1,4 @@
-using Qorn.Net;
+using Qorn.Engine;
 
 namespace Protocol.Command;
 
@@ -69,7 +69,7 @@ public sealed class CommandPacket
         var left = bytes.Length - startIndex;
         if (startIndex < 0 || left < HeadSize)
         {
-            NetLog.Warning($"Command head cut short: {Math.Max(left, 0)} bytes left at offset {startIndex}; rest of payload dropped");
+            Log.Warning($"Command head cut short: {Math.Max(left, 0)} bytes left at offset {startIndex}; rest of payload dropped");
             return null;
         }
 
@@ -77,7 +77,7 @@ public sealed class CommandPacket
         var codec = CommandFactory.FindCodec(head.protocol, head.cmd);
         if (head.length < HeadSize || head.length > (uint)left)
         {
-            NetLog.Warning($"Command {Describe(codec, head)} claims {head.length} bytes with {left} left; rest of payload dropped");
+            Log.Warning($"Command {Describe(codec, head)} claims {head.length} bytes with {left} left; rest of payload dropped");
             return null;
         }
 
@@ -89,7 +89,7 @@ public sealed class CommandPacket
         {
             if (codec != null)
             {
-                NetLog.Warning($"Command {Describe(codec, head)} has {rest} bytes behind its head, fewer than its {codec.Size}-byte record; dropped");
+                Log.Warning($"Command {Describe(codec, head)} has {rest} bytes behind its head, fewer than its {codec.Size}-byte record; dropped");
             }
 
             packet.extra = rest > 0 ? bytes.AsSpan(body, rest).ToArray() : null;
