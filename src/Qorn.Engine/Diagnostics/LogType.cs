@@ -1,6 +1,6 @@
 namespace Qorn.Engine;
 
-/// <summary>Kind of a logged message, as the log hook reports it.</summary>
+/// <summary>Kind of a log message, as passed to <see cref="Log.MessageLogged"/>.</summary>
 public enum LogType
 {
     Error,

@@ -1,0 +1,82 @@
+namespace Qorn.Engine;
+
+/// <summary>
+/// The engine's log. Messages go to the console and to <see cref="MessageLogged"/> subscribers.
+/// Safe to call from any thread; subscribers run on the calling thread.
+/// </summary>
+public static class Log
+{
+    private static readonly object ConsoleLock = new();
+
+    /// <summary>When false nothing is written and the hook is not called (the game turns logging off in release).</summary>
+    public static bool Enabled { get; set; } = true;
+
+    /// <summary>When false messages still reach the hook but not the console.</summary>
+    public static bool WriteToConsole { get; set; } = true;
+
+    /// <summary>Raised for every message: (condition, stack trace, type).</summary>
+    public static event Action<string, string, LogType>? MessageLogged;
+
+    public static void Info(string message) => Write(message, string.Empty, LogType.Log);
+
+    public static void Warning(string message) => Write(message, string.Empty, LogType.Warning);
+
+    public static void Error(string message) => Write(message, Environment.StackTrace, LogType.Error);
+
+    public static void Assert(bool condition, string message)
+    {
+        if (!condition)
+        {
+            Write(message, Environment.StackTrace, LogType.Assert);
+        }
+    }
+
+    public static void Exception(Exception exception)
+    {
+        ArgumentNullException.ThrowIfNull(exception);
+        Write($"{exception.GetType().Name}: {exception.Message}", exception.StackTrace ?? string.Empty, LogType.Exception);
+    }
+
+    private static void Write(string condition, string stackTrace, LogType type)
+    {
+        if (!Enabled)
+        {
+            return;
+        }
+
+        if (WriteToConsole)
+        {
+            lock (ConsoleLock)
+            {
+                var writer = type == LogType.Log ? Console.Out : Console.Error;
+                writer.WriteLine(type == LogType.Log ? condition : $"[{type}] {condition}");
+                if (type is LogType.Exception && stackTrace.Length > 0)
+                {
+                    writer.WriteLine(stackTrace);
+                }
+            }
+        }
+
+        var handlers = MessageLogged;
+        if (handlers == null)
+        {
+            return;
+        }
+
+        // One faulty subscriber must not silence the others or throw into the caller.
+        foreach (Action<string, string, LogType> handler in handlers.GetInvocationList())
+        {
+            try
+            {
+                handler(condition, stackTrace, type);
+            }
+            catch (Exception e)
+            {
+                lock (ConsoleLock)
+                {
+                    Console.Error.WriteLine($"Log subscriber failed: {e}");
+                }
+            }
+        }
+    }
+}

@@ -1,0 +1,69 @@
+namespace Qorn.Engine;
+
+/// <summary>
+/// A host without window or audio and with a manual clock: every frame advances exactly <see cref="Step"/>
+/// seconds of unscaled time and nothing sleeps, so runs are deterministic. Creating one makes a fresh world,
+/// resets the clock and makes the world current.
+/// </summary>
+public sealed class HeadlessHost : EngineHost, IDisposable
+{
+    private bool _disposed;
+
+    public HeadlessHost(float step = 1f / 60f)
+    {
+        if (!(step >= 0f) || float.IsInfinity(step))
+        {
+            throw new ArgumentOutOfRangeException(nameof(step), step, "The frame step must be zero or positive seconds.");
+        }
+
+        Step = step;
+    }
+
+    public float Step { get; set; }
+
+    public void RunFrames(int count)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(count);
+        for (int i = 0; i < count && !IsQuitting; i++)
+        {
+            RunFrame();
+        }
+    }
+
+    /// <summary>Runs frames until the condition holds (checked before each frame) or the frames run out.</summary>
+    public bool RunUntil(Func<bool> condition, int maxFrames)
+    {
+        ArgumentNullException.ThrowIfNull(condition);
+        for (int i = 0; i < maxFrames && !IsQuitting; i++)
+        {
+            if (condition())
+            {
+                return true;
+            }
+
+            RunFrame();
+        }
+
+        return condition();
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        if (EngineWorld.HasCurrent(World))
+        {
+            EngineWorld.Current = null!;
+        }
+    }
+
+    protected override void BeginFrame() => ObjectDisposedException.ThrowIf(_disposed, this);
+
+    protected override float NextUnscaledDelta() => Step;
+
+    protected override double ReadRealtime() => EngineTime.UnscaledTimeD;
+}

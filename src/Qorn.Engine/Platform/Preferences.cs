@@ -1,0 +1,182 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace Qorn.Engine;
+
+/// <summary>
+/// Small settings kept between runs: strings, ints and floats by key, in one JSON file
+/// ("preferences.json" in the persistent folder). Changes are written by <see cref="Save"/> (and on quit).
+/// A missing or unreadable file means defaults, reported as a warning.
+/// </summary>
+public static class Preferences
+{
+    public const string FileName = "preferences.json";
+
+    private static readonly Dictionary<string, object> Values = new(StringComparer.Ordinal);
+    private static bool _loaded;
+    private static bool _changed;
+
+    public static string FilePath => Path.Combine(Folders.PersistentData, FileName);
+
+    public static string GetString(string key, string defaultValue = "") =>
+        Get(key) is string value ? value : defaultValue;
+
+    public static int GetInt(string key, int defaultValue = 0) =>
+        Get(key) is int value ? value : defaultValue;
+
+    public static float GetFloat(string key, float defaultValue = 0f) => Get(key) switch
+    {
+        float value => value,
+        int value => value,
+        _ => defaultValue,
+    };
+
+    public static void SetString(string key, string value) => Set(key, value ?? throw new ArgumentNullException(nameof(value)));
+
+    public static void SetInt(string key, int value) => Set(key, value);
+
+    public static void SetFloat(string key, float value) => Set(key, value);
+
+    public static bool HasKey(string key)
+    {
+        EnsureLoaded();
+        return Values.ContainsKey(key);
+    }
+
+    public static void DeleteKey(string key)
+    {
+        EnsureLoaded();
+        _changed |= Values.Remove(key);
+    }
+
+    public static void DeleteAll()
+    {
+        EnsureLoaded();
+        _changed |= Values.Count > 0;
+        Values.Clear();
+    }
+
+    /// <summary>Writes the file now. A failure to write is logged; the values stay in memory.</summary>
+    public static void Save()
+    {
+        EnsureLoaded();
+        var strings = new JsonObject();
+        var ints = new JsonObject();
+        var floats = new JsonObject();
+        foreach (var (key, value) in Values)
+        {
+            switch (value)
+            {
+                case string s: strings[key] = s; break;
+                case int i: ints[key] = i; break;
+                case float f: floats[key] = f; break;
+            }
+        }
+
+        var document = new JsonObject { ["strings"] = strings, ["ints"] = ints, ["floats"] = floats };
+        string path = FilePath;
+        string temporary = path + ".tmp";
+        try
+        {
+            File.WriteAllText(temporary, document.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+            File.Move(temporary, path, overwrite: true);
+            _changed = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Preferences could not be saved to {path}: {e.Message}");
+        }
+    }
+
+    /// <summary>Drops the values in memory and reads the file again.</summary>
+    public static void Reload()
+    {
+        Invalidate();
+        EnsureLoaded();
+    }
+
+    internal static void SaveIfChanged()
+    {
+        if (_loaded && _changed)
+        {
+            Save();
+        }
+    }
+
+    internal static void Invalidate()
+    {
+        Values.Clear();
+        _loaded = false;
+        _changed = false;
+    }
+
+    private static object? Get(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        EnsureLoaded();
+        return Values.TryGetValue(key, out var value) ? value : null;
+    }
+
+    private static void Set(string key, object value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        EnsureLoaded();
+        Values[key] = value;
+        _changed = true;
+    }
+
+    private static void EnsureLoaded()
+    {
+        if (_loaded)
+        {
+            return;
+        }
+
+        _loaded = true;
+        string path = FilePath;
+        if (!File.Exists(path))
+        {
+            Log.Warning($"No preferences file at {path}; using defaults.");
+            return;
+        }
+
+        try
+        {
+            var root = JsonNode.Parse(File.ReadAllText(path)) as JsonObject
+                       ?? throw new FormatException("the document is not an object");
+            var read = new Dictionary<string, object>(StringComparer.Ordinal);
+            ReadSection(root, "strings", read, node => node.GetValue<string>());
+            ReadSection(root, "ints", read, node => node.GetValue<int>());
+            ReadSection(root, "floats", read, node => node.GetValue<float>());
+            foreach (var (key, value) in read)
+            {
+                Values[key] = value;
+            }
+        }
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or IOException or UnauthorizedAccessException)
+        {
+            Values.Clear();
+            Log.Warning($"Preferences file {path} is unreadable ({e.Message}); using defaults.");
+        }
+    }
+
+    private static void ReadSection(JsonObject root, string name, Dictionary<string, object> into, Func<JsonNode, object> read)
+    {
+        var section = root[name];
+        if (section == null)
+        {
+            return;
+        }
+
+        if (section is not JsonObject entries)
+        {
+            throw new FormatException(string.Create(CultureInfo.InvariantCulture, $"\"{name}\" is not an object"));
+        }
+
+        foreach (var (key, node) in entries)
+        {
+            into[key] = read(node ?? throw new FormatException($"\"{name}.{key}\" is null"));
+        }
+    }
+}

@@ -1,0 +1,13 @@
+namespace Qorn.Engine;
+
+internal enum WaitKind
+{
+    NextFrame,
+    EndOfFrame,
+    FixedStep,
+    Seconds,
+    Realtime,
+    Custom,
+    Task,
+    Operation,
+}
