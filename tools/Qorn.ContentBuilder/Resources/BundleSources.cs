@@ -5,7 +5,7 @@ namespace Qorn.ContentBuilder.Resources;
 /// <summary>
 /// The bundle sources under content/bundles: every folder holding a "bundle.json" is a bundle named by its
 /// path below content/bundles ("ui/loadingpage"). bundle.json may name the bundle's "group" and its direct
-/// "dependencies". The bundle file packs the folder's other files, leaving out nested bundles.
+/// "dependencies". The bundle file is a bundle container of the folder's other files, leaving out nested bundles.
 /// "resources.json" beside the bundles gives the resource "version".
 /// </summary>
 public static class BundleSources
@@ -47,7 +47,7 @@ public static class BundleSources
                 .Where(file => !InNestedBundle(folder, file))
                 .Select(file => (Path.GetRelativePath(folder, file).Replace('\\', '/'), File.ReadAllBytes(file)))
                 .ToList();
-            bundles.Add(new ResourceEntry(name, DeterministicZip.Create(files), group, dependencies));
+            bundles.Add(new ResourceEntry(name, Bundles.BundleContainerBuilder.Build(name, dependencies, files), group, dependencies));
         }
         return bundles;
     }
