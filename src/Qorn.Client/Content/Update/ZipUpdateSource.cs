@@ -105,11 +105,11 @@ public abstract class ZipUpdateSource : UpdateSource
                 : throw new KeyNotFoundException($"The zip manifest names no zip for the resource \"{name}\".");
             if (!string.IsNullOrEmpty(zipData.singleZipName))
             {
-                GroupList(zipData.singleZipName).Add(name);
+                details.GroupList(zipData.singleZipName).Add(name);
             }
             if (!string.IsNullOrEmpty(zipData.groupZipName))
             {
-                GroupList(zipData.groupZipName).Add(name);
+                details.GroupList(zipData.groupZipName).Add(name);
             }
         }
 
@@ -192,15 +192,6 @@ public abstract class ZipUpdateSource : UpdateSource
     }
 
     public override string GetPath(string resource) => DocumentsPath(resource);
-
-    private List<string> GroupList(string zipName)
-    {
-        if (!details!.groupRes.TryGetValue(zipName, out var list))
-        {
-            details.groupRes[zipName] = list = [];
-        }
-        return list;
-    }
 
     private ZipData Zip(string zipName) => zipManifest.zips.TryGetValue(zipName, out var zip)
         ? zip
