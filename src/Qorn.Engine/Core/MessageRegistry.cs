@@ -44,7 +44,7 @@ public static class MessageRegistry
         for (int i = 0; i < components.Count; i++)
         {
             var component = components[i];
-            for (var type = component.GetType(); type != typeof(Component) && type != null; type = type.BaseType)
+            for (var type = component.GetType(); type != null && type != typeof(object); type = type.BaseType)
             {
                 if (!Handlers.TryGetValue((methodName, type), out var handler))
                 {

@@ -1,3 +1,5 @@
+using Qorn.Engine;
+
 namespace Qorn.Core;
 
 /// <summary>
@@ -30,7 +32,7 @@ public partial class TimerModule
         m_index++;
         if (timer_dict.ContainsKey(key))
         {
-            ReportDuplicateKey();
+            Log.Error("---------TimerModule key is error!!!!!!!!!!");
             return key;
         }
         timer_dict[key] = data;
@@ -46,8 +48,6 @@ public partial class TimerModule
         timer_dict.Remove(key);
         time_data_dict.Remove(key);
     }
-
-    private static void ReportDuplicateKey() => Console.Error.WriteLine("---------TimerModule key is error!!!!!!!!!!");
 
     public void Sleep() => enabled = false;
 

@@ -1,6 +1,6 @@
 using VelmoraGame;
 
-namespace Qorn.Client.Tests.Core.Loading;
+namespace Qorn.Client.Tests.Core.Util;
 
 public class PoolTests
 {
