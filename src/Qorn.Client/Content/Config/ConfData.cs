@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Reflection;
 using System.Text.Json;
+using Qorn.Core;
 
 namespace Qorn.Content;
 
@@ -8,12 +9,8 @@ namespace Qorn.Content;
 /// Every loaded JSON data table by name, and the filling of record objects from their rows.
 /// The configuration loader clears and loads it; every other area reads records through it.
 /// </summary>
-public sealed class ConfData
+public sealed class ConfData : Singleton<ConfData>
 {
-    private static ConfData? s_instance;
-
-    public static ConfData Instance => s_instance ??= new ConfData();
-
     public readonly Dictionary<string, ConfTable> confTables = new(StringComparer.Ordinal);
 
     private static readonly JsonDocumentOptions JsonOptions = new() { AllowTrailingCommas = false, MaxDepth = 64 };

@@ -6,13 +6,15 @@ namespace Qorn.Client.Tests.Content.Update;
 
 public sealed class DownloadProgressTests : UpdateFixture
 {
-    private readonly Func<string, string> localizeBefore = DownloadSizeText.localize;
     private readonly List<(int Phase, float Bar, string Key, string? Bytes, string? Total)> events = [];
     private readonly DownloadAssetStatusManager manager;
 
     public DownloadProgressTests()
     {
-        DownloadSizeText.localize = key => key + ":{0}";
+        // The English start-up texts: "{0} KB", "{0} MB", "An update of {0} is available. Download it now?".
+        var localization = Localization.Instance;
+        localization.LoadTable(BuiltInText.Load("Configs/Language/eng_small"), Localization.GameLanguages.GameLanguages_eng, "eng_small");
+        localization.ModifyLanguageConfig(Localization.GameLanguages.GameLanguages_eng);
         manager = DownloadAssetStatusManager.Instance;
         manager.dispatcher = new GameEventDispatcher();
         manager.dispatcher.AddGameEventHandlerByType((int)GameEventType.UI_SendDownloadInfo, evt =>
@@ -20,12 +22,6 @@ public sealed class DownloadProgressTests : UpdateFixture
             events.Add(((int)evt.param[0]!, (float)evt.param[1]!, (string)evt.param[2]!,
                 evt.param.Count > 3 ? (string?)evt.param[3] : null, evt.param.Count > 4 ? (string?)evt.param[4] : null));
         });
-    }
-
-    public override void Dispose()
-    {
-        DownloadSizeText.localize = localizeBefore;
-        base.Dispose();
     }
 
     [Theory]
@@ -37,7 +33,7 @@ public sealed class DownloadProgressTests : UpdateFixture
     public void Sizes_show_in_KB_below_1024_KB_and_in_MB_from_there(ulong size, string key, string number)
     {
         Assert.Equal((key, number), DownloadSizeText.Split(size));
-        Assert.Equal(key + ":" + number, DownloadSizeText.Format(size));
+        Assert.Equal(number + (key == "update_KB" ? " KB" : " MB"), DownloadSizeText.Format(size));
     }
 
     [Fact]
@@ -46,13 +42,13 @@ public sealed class DownloadProgressTests : UpdateFixture
         var details = new UpdateDetails();
         details.downloadList.AddRange([Entry(1024), Entry(2048), Entry(4096)]);
         manager.SetUpdateDetails(7168, details);
-        Assert.Equal("update_KB:7.0", manager.all_size_show);
+        Assert.Equal("7.0 KB", manager.all_size_show);
 
         var first = new ManualOperation();
         manager.DownloadAssetStatusHandler(2, 0, "a", first, null);
         first.Set(0.5f);
         Host.RunFrames(1);
-        Assert.Equal((1, 0.35f, "update_processtext", "update_KB:0.5", "update_KB:7.0"), events[^1]);
+        Assert.Equal((1, 0.35f, "update_processtext", "0.5 KB", "7.0 KB"), events[^1]);
 
         var extraction = Extract();
         manager.DownloadAssetStatusHandler(2, 0, "a", null, extraction);
@@ -65,7 +61,7 @@ public sealed class DownloadProgressTests : UpdateFixture
         manager.DownloadAssetStatusHandler(2, 1, "b", second, null);
         second.Set(0.5f);
         Host.RunFrames(1);
-        Assert.Equal("update_KB:2.0", events[^1].Bytes);
+        Assert.Equal("2.0 KB", events[^1].Bytes);
         manager.DownloadAssetStatusHandler(2, 1, "b", null, Extract());
 
         // The first call of the next group adds its entries, so its size is the third entry's.
@@ -75,7 +71,7 @@ public sealed class DownloadProgressTests : UpdateFixture
         Host.RunFrames(1);
         Assert.Equal(3, manager.sumNow);
         Assert.Equal(4096UL, manager.current_size);
-        Assert.Equal("update_KB:4.0", events[^1].Bytes);
+        Assert.Equal("4.0 KB", events[^1].Bytes);
     }
 
     [Fact]
@@ -113,13 +109,13 @@ public sealed class DownloadProgressTests : UpdateFixture
         try
         {
             var control = CheckNewResourceFactory.CreateCheckNewResourceControl(1_048_576);
-            Assert.Equal("update_text02:update_M:1.0", view.Text);
+            Assert.Equal("An update of 1.0 MB is available. Download it now?", view.Text);
             Assert.True(view.Shown);
             control.OnClickYesButton();
             Assert.False(view.Shown);
 
             Assert.Same(control, CheckNewResourceFactory.CreateCheckNewResourceControl(500));
-            Assert.Equal("update_text02:update_KB:0.5", view.Text);
+            Assert.Equal("An update of 0.5 KB is available. Download it now?", view.Text);
             control.OnClickNoButton();
             Assert.Equal(["yes", "no"], answers);
         }
