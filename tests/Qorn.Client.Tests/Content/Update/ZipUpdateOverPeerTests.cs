@@ -127,6 +127,47 @@ public sealed class ZipUpdateOverPeerTests : UpdateFixture
         Assert.All(written, InstalledAsListed);
     }
 
+    [Fact]
+    public void A_lost_built_in_copy_is_installed_again_on_the_next_update()
+    {
+        Prepare();
+        RunUpdate();
+        Assert.True(local.GetDeletable("font"));
+        File.Delete(LocalResourceManifest.ResolvePath(local.GetPath("font")));
+
+        ended.Clear();
+        Prepare();
+        Assert.Equal(OperatorType.Update, combined.UpdateDetails!.Get("font").operatorType);
+        RunUpdate();
+        Assert.Empty(errors);
+        Assert.Contains(ended, zip => combined.UpdateDetails.groupRes[zip].Contains("font"));
+        InstalledAsListed(local);
+    }
+
+    [Fact]
+    public void A_built_in_zip_that_cannot_be_read_is_not_recorded_and_the_rest_goes_on()
+    {
+        var builtInZips = BuiltInZipManifest(Path.Combine(appFolder, Platform));
+        File.Delete(Path.Combine(appFolder, Platform, builtInZips.zips["single/config"].path));
+        Prepare();
+        RunUpdate();
+
+        Assert.Empty(errors);
+        Assert.DoesNotContain("single/config", ended);
+        Assert.DoesNotContain("config", local.GetAll());
+        Assert.Contains("font", local.GetAll());
+        Assert.Contains("map/one", local.GetAll());
+        Assert.True(Logs.Has("The zip single/config.zip was not installed."));
+        Assert.All(written, InstalledAsListed);
+    }
+
+    private static ZipManifest BuiltInZipManifest(string folder)
+    {
+        using var archive = System.IO.Compression.ZipFile.OpenRead(Path.Combine(folder, Platform + ".zip"));
+        using var reader = new StreamReader(archive.GetEntry(Platform + ".zm")!.Open());
+        return ZipManifest.Parse(reader.ReadToEnd());
+    }
+
     private string[] ServerNames() => ["config", "font", "map/one", "map/two", Platform + ".abm", "ui/loadingpage"];
 
     private string LocalListPath => Path.Combine(Folders.PersistentData, Platform + ".fl");
