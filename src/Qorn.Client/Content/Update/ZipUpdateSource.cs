@@ -8,41 +8,19 @@ namespace Qorn.Content;
 /// choice between single and group zips, and the fetching and extracting of the chosen zips one by one
 /// into the platform folder of the persistent data folder.
 /// </summary>
-public abstract class ZipUpdateSource : UpdateSource
+public abstract class ZipUpdateSource : InstallingUpdateSource
 {
-    protected readonly string platformName;
-    protected readonly string savePath;
-    protected readonly DownloadAssetStatusHandler? downloadHandler;
     protected readonly DownloadAndExtractAssetEndHandler? downloadAndExtractEndHandler;
-    protected ResourceManifest? manifest;
     protected ZipManifest zipManifest = new();
-    protected UpdateDetails? details;
-    protected int sum;
-    protected int currentIndex;
 
     protected ZipUpdateSource(string platformName, string savePath, DownloadAssetStatusHandler? downloadHandler,
         DownloadAndExtractAssetEndHandler? downloadAndExtractEndHandler)
+        : base(platformName, savePath, downloadHandler)
     {
-        ArgumentNullException.ThrowIfNull(platformName);
-        ArgumentNullException.ThrowIfNull(savePath);
-        this.platformName = platformName;
-        this.savePath = savePath + "/" + platformName;
-        this.downloadHandler = downloadHandler;
         this.downloadAndExtractEndHandler = downloadAndExtractEndHandler;
     }
 
-    public override IResourceManifest? Manifest => manifest;
-
-    public override UpdateDetails? UpdateDetails => details;
-
     public ZipManifest ZipManifest => zipManifest;
-
-    public int Sum => sum;
-
-    public int CurrentIndex => currentIndex;
-
-    /// <summary>The update type <see cref="Verify"/> sets on every element.</summary>
-    protected abstract UpdateType SourceUpdateType { get; }
 
     /// <summary>Whether an entry whose path was already fetched in the same update is skipped.</summary>
     protected abstract bool SkipRepeatedPaths { get; }
@@ -76,12 +54,6 @@ public abstract class ZipUpdateSource : UpdateSource
         {
             DeleteFolder(temp);
         }
-    }
-
-    public override UpdateDetails Verify(ILocalResourceManifest localManifest)
-    {
-        details = GatedVerify(localManifest, manifest ?? new ResourceManifest(), SourceUpdateType);
-        return details;
     }
 
     public override void MakeDownloadList()
@@ -190,8 +162,6 @@ public abstract class ZipUpdateSource : UpdateSource
             }
         }
     }
-
-    public override string GetPath(string resource) => DocumentsPath(resource);
 
     private ZipData Zip(string zipName) => zipManifest.zips.TryGetValue(zipName, out var zip)
         ? zip
