@@ -14,6 +14,8 @@ public sealed class GameRule : Behaviour
 {
     public const string FILE_NAME = "rule";
 
+    private static readonly byte[] Utf8Mark = [0xEF, 0xBB, 0xBF];
+
     private static GameRule? instance;
     private static EngineWorld? instanceWorld;
     private static WebRequestErrorHandler? networkErrorHandler;
@@ -57,9 +59,10 @@ public sealed class GameRule : Behaviour
         return filePackage.ReadFile(rule, out var data) ? data : null;
     }
 
+    /// <summary>The file as UTF-8 text; a leading byte-order mark (as many editors write one) is dropped.</summary>
     public string LoadRuleText(string rule) =>
         LoadRuleBytes(rule) is { } bytes
-            ? Encoding.UTF8.GetString(bytes)
+            ? Encoding.UTF8.GetString(bytes.AsSpan().StartsWith(Utf8Mark) ? bytes.AsSpan(Utf8Mark.Length) : bytes)
             : throw new ConfigException($"Rule file '{rule}' is not in the rule package.");
 
     public List<string> GetAllFiles() => filePackage?.GetAllFiles() ?? [];

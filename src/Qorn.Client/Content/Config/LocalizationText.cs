@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Qorn.Core;
+using Qorn.Engine.Rendering;
 using Qorn.Ui;
 using TextInfo = Qorn.Ui.TextInfo;
 
@@ -11,6 +12,36 @@ public static class LocalizationText
 {
     public const string DefaultFontStyle = "VAZADO_";
     public const int DefaultFontSize = 36;
+
+    /// <summary>Shows the text of <paramref name="key"/> in a plain text label; nothing for no label or no key.</summary>
+    public static void SetText(ScreenText? label, string? key)
+    {
+        if (label is null || key is null)
+        {
+            return;
+        }
+        SetText(label, Localization.Instance.Get(key));
+    }
+
+    /// <summary>Shows the text of <paramref name="key"/> formatted with the arguments by its numbered placeholders.</summary>
+    public static void SetText(ScreenText? label, string? key, params object?[] args)
+    {
+        if (label is null || key is null)
+        {
+            return;
+        }
+        SetText(label, StringFormat.LocalizationStringFormat(key, args));
+    }
+
+    /// <summary>Shows the record's text with its style: font, size and colour (a plain label has no line spacing).</summary>
+    public static void SetText(ScreenText label, TextInfo record)
+    {
+        var style = GetFontData(record, 0);
+        label.Text = record.Text;
+        label.FontSize = style.fontSize;
+        label.Color = new Color(style.color.X, style.color.Y, style.color.Z, style.color.W);
+        label.Style = style.font?.Bold == true ? FontStyle.Bold : FontStyle.Normal;
+    }
 
     /// <summary>
     /// The current language's style for the record's key, made on first use: font by style, size (36 when

@@ -1,15 +1,16 @@
 using System.IO.Compression;
+using Qorn.Engine;
 
 namespace Qorn.Content;
 
 /// <summary>
-/// Extracts a whole archive held in memory into a folder on a pool thread. The main thread polls
-/// <see cref="isDone"/> (a resumable task waits while <see cref="keepWaiting"/>) and reads
+/// Extracts a whole archive held in memory into a folder on a pool thread. A task yields it to wait until
+/// <see cref="isDone"/>, and the main thread reads
 /// <see cref="process"/> for the progress bar. It always ends: a damaged or hostile archive ends with
 /// <see cref="error"/> set. Extractions share one copy buffer, so a second one started while another
 /// runs waits for it.
 /// </summary>
-public sealed class ZipExtractAsyncOperation
+public sealed class ZipExtractAsyncOperation : CustomWait
 {
     private readonly long m_max_entry_size;
     private volatile bool m_done;
@@ -37,7 +38,7 @@ public sealed class ZipExtractAsyncOperation
     /// <summary>Why the extraction failed, once <see cref="isDone"/>; null on success.</summary>
     public Exception? error => m_error;
 
-    public bool keepWaiting => !m_done;
+    public override bool KeepWaiting => !m_done;
 
     /// <summary>Starts the extraction on a pool thread and returns at once. An operation runs once.</summary>
     public void Process()

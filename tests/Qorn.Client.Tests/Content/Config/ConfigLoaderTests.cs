@@ -168,6 +168,19 @@ public sealed class ConfigLoaderTests : IDisposable
     }
 
     [Fact]
+    public void Rule_files_saved_with_a_byte_order_mark_load()
+    {
+        using var rules = new RuleFolder();
+        foreach (var file in new[] { "RoleConfig.xml", "data.json", "Language/eng.json" })
+        {
+            var path = Path.Combine(rules.Root, file);
+            File.WriteAllText(path, File.ReadAllText(path), new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+        }
+        rules.Serve();
+        Assert.Null(LoadEverything());
+    }
+
+    [Fact]
     public void A_missing_table_file_names_the_file()
     {
         using var rules = new RuleFolder();

@@ -88,6 +88,26 @@ public sealed class GameRuleTests : IDisposable
     }
 
     [Fact]
+    public void A_local_rule_folder_answers_with_code_zero_and_is_accepted()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "qorn-rule-server-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(root, "3"));
+        File.Copy(ContentPaths.BuiltRulePackage, Path.Combine(root, "3", "rule"));
+        try
+        {
+            var rule = GameRule.Instance;
+            var task = rule.Initialize(new Uri(root).AbsoluteUri, 3);
+            Assert.True(LoopbackPump.RunUntil(_host, () => !task.IsRunning));
+            Assert.Null(rule.LastError);
+            Assert.Contains("index", rule.GetAllFiles());
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
+    [Fact]
     public void A_body_cut_off_is_a_network_error()
     {
         _peer.Fault = HttpFault.CloseMidBody;

@@ -164,6 +164,26 @@ public sealed class LocalizationTests : IDisposable
     }
 
     [Fact]
+    public void A_label_shows_its_key_in_the_current_language_each_time_it_is_shown()
+    {
+        var localization = Localization.Instance;
+        Run(localization.Init(GameLanguages_zhCN, true));
+        var holder = new SceneObject("label");
+        holder.SetActive(false);
+        var label = holder.AddComponent<Qorn.Engine.Rendering.ScreenText>();
+        holder.AddComponent<LocalizationControl>().key = "tanchuang_retry";
+        holder.SetActive(true);
+        Assert.Equal("重试", label.Text);
+        Assert.Equal(36f, label.FontSize);
+        localization.ModifyLanguageConfig(GameLanguages_eng);
+        holder.SetActive(false);
+        holder.SetActive(true);
+        Assert.Equal("Retry", label.Text);
+        LocalizationText.SetText(label, "update_KB", "12.5");
+        Assert.Equal("12.5 KB", label.Text);
+    }
+
+    [Fact]
     public void Style_records_are_made_once_per_key_until_the_language_changes()
     {
         var localization = Localization.Instance;

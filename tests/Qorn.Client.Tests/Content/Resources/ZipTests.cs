@@ -3,7 +3,9 @@ using System.IO.Compression;
 using System.IO.Hashing;
 using System.Text;
 using Qorn.Content;
+using System.Collections;
 using Qorn.Core;
+using Qorn.Engine;
 
 namespace Qorn.Client.Tests.Content.Resources;
 
@@ -48,7 +50,7 @@ public sealed class ZipTests : IDisposable
         Assert.Equal(0, operation.process);
         operation.Process();
         Assert.True(SpinWait.SpinUntil(() => operation.isDone, TimeSpan.FromSeconds(10)));
-        Assert.False(operation.keepWaiting);
+        Assert.False(operation.KeepWaiting);
         Assert.Null(operation.srcZipFile);
         return operation;
     }
@@ -143,6 +145,36 @@ public sealed class ZipTests : IDisposable
         Assert.Null(first.error);
         Assert.Null(second.error);
         Assert.Throws<InvalidOperationException>(first.Process);
+    }
+
+    private sealed class Waiter : Behaviour
+    {
+        public bool Resumed;
+
+        public IEnumerator WaitFor(ZipExtractAsyncOperation operation)
+        {
+            yield return operation;
+            Resumed = true;
+        }
+    }
+
+    [Fact]
+    public void ATaskWaitsForTheExtractionAndResumesOnTheMainThread()
+    {
+        using var host = new HeadlessHost();
+        var waiter = new SceneObject("waiter").AddComponent<Waiter>();
+        var operation = new ZipExtractAsyncOperation(Zip(("a.txt", "1")), Path.Combine(m_folder, "dest"));
+        operation.Process();
+        waiter.StartTask(waiter.WaitFor(operation));
+
+        var deadline = Environment.TickCount64 + 10_000;
+        while (!waiter.Resumed && Environment.TickCount64 < deadline)
+        {
+            host.RunFrame();
+            Thread.Yield();
+        }
+        Assert.True(waiter.Resumed);
+        Assert.True(operation.isDone);
     }
 
     [Fact]
