@@ -45,4 +45,14 @@ public abstract class InstallingUpdateSource : UpdateSource
     }
 
     public override string GetPath(string resource) => DocumentsPath(resource);
+
+    /// <summary>Makes the install folder and starts the count of a new update; the entries to work through.</summary>
+    protected DownloadInfo[] BeginUpdate()
+    {
+        Directory.CreateDirectory(savePath);
+        var entries = details?.downloadList.ToArray() ?? [];
+        sum = entries.Length;
+        currentIndex = 0;
+        return entries;
+    }
 }

@@ -49,14 +49,7 @@ public class NetworkUpdateSource : InstallingUpdateSource
 
     public override IEnumerator Update()
     {
-        Directory.CreateDirectory(savePath);
-        if (details is null)
-        {
-            yield break;
-        }
-        var entries = details.downloadList.ToArray();
-        sum = entries.Length;
-        currentIndex = 0;
+        var entries = BeginUpdate();
         foreach (var entry in entries)
         {
             yield return UpdateSourceHelper.Download(entry.path, baseUrl, savePath, ThrowNetworkError,

@@ -126,14 +126,7 @@ public abstract class ZipUpdateSource : InstallingUpdateSource
 
     public override IEnumerator Update()
     {
-        Directory.CreateDirectory(savePath);
-        if (details is null)
-        {
-            yield break;
-        }
-        var entries = details.downloadList.ToArray();
-        sum = entries.Length;
-        currentIndex = 0;
+        var entries = BeginUpdate();
         var fetched = new HashSet<string>(StringComparer.Ordinal);
         foreach (var entry in entries)
         {
