@@ -9,7 +9,6 @@ public sealed class AssetBundleLoadAssetOperationFull : AssetBundleLoadAssetOper
     private readonly string assetName;
     private readonly Type? type;
     private AssetBundleRequest? request;
-    private bool failed;
 
     public AssetBundleLoadAssetOperationFull(string bundleName, string assetName, Type? type)
     {
@@ -18,32 +17,12 @@ public sealed class AssetBundleLoadAssetOperationFull : AssetBundleLoadAssetOper
         this.type = type;
     }
 
-    public override bool Update()
-    {
-        if (request != null || failed)
-        {
-            return false;
-        }
+    public override bool Update() => StepAfterBundle(
+        assetBundleName,
+        bundle => request = bundle.LoadAssetAsync(assetName, type),
+        () => Log.Error($"No asset {assetName} in {assetBundleName}: {error}"));
 
-        var bundle = LocalAssetBundleManager.GetLoadedAssetBundle(assetBundleName);
-        if (bundle == null)
-        {
-            return true;
-        }
-
-        error = LocalAssetBundleManager.GetLoadError(assetBundleName);
-        if (error != null)
-        {
-            failed = true;
-            Log.Error($"No asset {assetName} in {assetBundleName}: {error}");
-            return false;
-        }
-
-        request = bundle.assetBundle!.LoadAssetAsync(assetName, type);
-        return false;
-    }
-
-    public override bool IsDone() => failed || request is { IsDone: true };
+    public override bool IsDone() => request?.IsDone ?? started;
 
     public override T? GetAsset<T>() where T : class
     {

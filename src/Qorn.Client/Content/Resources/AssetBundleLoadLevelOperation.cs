@@ -9,7 +9,6 @@ public sealed class AssetBundleLoadLevelOperation : AssetBundleLoadOperation
     private readonly string levelName;
     private readonly bool isAdditive;
     private SceneLoadOperation? request;
-    private bool failed;
 
     public AssetBundleLoadLevelOperation(string assetbundleName, string levelName, bool isAdditive)
     {
@@ -18,31 +17,14 @@ public sealed class AssetBundleLoadLevelOperation : AssetBundleLoadOperation
         this.isAdditive = isAdditive;
     }
 
-    public override bool Update()
-    {
-        if (request != null || failed)
+    public override bool Update() => StepAfterBundle(
+        assetBundleName,
+        bundle =>
         {
-            return false;
-        }
-
-        var bundle = LocalAssetBundleManager.GetLoadedAssetBundle(assetBundleName);
-        if (bundle == null)
-        {
-            return true;
-        }
-
-        error = LocalAssetBundleManager.GetLoadError(assetBundleName);
-        if (bundle.assetBundle == null || error != null)
-        {
-            Log.Info("AssetBundle is not loaded");
-            failed = true;
-            return false;
-        }
-
-        Log.Info(bundle.assetBundle.Name);
-        request = SceneLoader.LoadSceneAsync(levelName, isAdditive ? LoadSceneMode.Additive : LoadSceneMode.Single);
-        return false;
-    }
+            Log.Info(bundle.Name);
+            request = SceneLoader.LoadSceneAsync(levelName, isAdditive ? LoadSceneMode.Additive : LoadSceneMode.Single);
+        },
+        static () => Log.Info("AssetBundle is not loaded"));
 
     public override bool IsDone()
     {
@@ -52,6 +34,6 @@ public sealed class AssetBundleLoadLevelOperation : AssetBundleLoadOperation
             return true;
         }
 
-        return failed;
+        return request == null && started;
     }
 }

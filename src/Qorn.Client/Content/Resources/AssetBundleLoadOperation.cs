@@ -1,4 +1,5 @@
 using System.Collections;
+using Qorn.Engine;
 
 namespace VelmoraGame.ResourceManagement;
 
@@ -20,4 +21,40 @@ public abstract class AssetBundleLoadOperation : IEnumerator
     public abstract bool Update();
 
     public abstract bool IsDone();
+
+    /// <summary>Whether the load after the bundle has begun, or the bundle turned out unusable.</summary>
+    protected bool started { get; private set; }
+
+    /// <summary>
+    /// One step of a load that needs a bundle: true while the bundle or a dependency is still being read; then,
+    /// once, <paramref name="start"/> with the bundle, or <paramref name="failed"/> (with <see cref="error"/> set)
+    /// when the bundle or a dependency could not be read.
+    /// </summary>
+    protected bool StepAfterBundle(string bundleName, Action<AssetBundle> start, Action failed)
+    {
+        if (started)
+        {
+            return false;
+        }
+
+        var bundle = LocalAssetBundleManager.GetLoadedAssetBundle(bundleName);
+        if (bundle == null)
+        {
+            return true;
+        }
+
+        started = true;
+        error = LocalAssetBundleManager.GetLoadError(bundleName);
+        if (error == null && bundle.assetBundle != null)
+        {
+            start(bundle.assetBundle);
+        }
+        else
+        {
+            error ??= "bundle " + bundleName + " is not loaded";
+            failed();
+        }
+
+        return false;
+    }
 }
