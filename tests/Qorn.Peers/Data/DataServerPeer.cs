@@ -133,7 +133,7 @@ public sealed class DataServerPeer : PeerHost
 
     private void Matchmake(PeerClient client)
     {
-        var host = Encoding.UTF8.GetBytes("localhost");
+        var host = Encoding.UTF8.GetBytes(PeerInfo.LoopbackAddress);
         var extra = new byte[NetworkRoomId.Length + 1 + host.Length];
         NetworkRoomId.CopyTo(extra, 0);
         host.CopyTo(extra, NetworkRoomId.Length + 1);
