@@ -45,10 +45,14 @@ internal sealed class NetworkHarness : IDisposable
     public void ConnectTo(int dataPort) =>
         Call(new NetworkHeader.SetServerAddressParam { m_data_ip = "127.0.0.1", m_data_port = dataPort });
 
+    /// <summary>Runs after every frame: sessions that tests drive beside the module update here.</summary>
+    public Action<float>? AfterFrame { get; set; }
+
     public void Frame()
     {
         Host.RunFrame();
         AppModule.Instance.RenderUpdate();
+        AfterFrame?.Invoke(EngineTime.UnscaledDeltaTime);
     }
 
     /// <summary>Frames on the manual clock only, no real waiting.</summary>
