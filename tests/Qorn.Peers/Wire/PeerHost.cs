@@ -34,6 +34,7 @@ public abstract class PeerHost : IDisposable, INetEventListener
     private readonly Dictionary<NetPeer, PeerClient> m_udp_clients = [];
     private readonly List<(long due, PeerClient client, byte[] bytes)> m_delayed = [];
     private readonly List<RecordedCommand> m_received = [];
+    private readonly List<Exception> m_errors = [];
     private readonly List<Packet> m_packets = [];
     private readonly List<CommandPacket> m_commands = [];
     private readonly byte[] m_read_buffer = new byte[ReadChunk];
@@ -93,6 +94,18 @@ public abstract class PeerHost : IDisposable, INetEventListener
             lock (m_received)
             {
                 return m_received.ToArray();
+            }
+        }
+    }
+
+    /// <summary>Faults of the peer's own code, caught so that they cannot end the test process.</summary>
+    public IReadOnlyList<Exception> Errors
+    {
+        get
+        {
+            lock (m_errors)
+            {
+                return m_errors.ToArray();
             }
         }
     }
@@ -209,16 +222,28 @@ public abstract class PeerHost : IDisposable, INetEventListener
         {
             while (!m_stop && m_clock.Elapsed < m_lifetime)
             {
-                while (m_requests.TryDequeue(out var request))
+                try
                 {
-                    request();
+                    while (m_requests.TryDequeue(out var request))
+                    {
+                        request();
+                    }
+
+                    Accept();
+                    m_udp?.PollEvents();
+                    ReadAll();
+                    OnTurn();
+                    Flush();
+                }
+                catch (Exception e) when (e is not OutOfMemoryException)
+                {
+                    // A fault of the peer itself must not take the test process down; the test sees it here.
+                    lock (m_errors)
+                    {
+                        m_errors.Add(e);
+                    }
                 }
 
-                Accept();
-                m_udp?.PollEvents();
-                ReadAll();
-                OnTurn();
-                Flush();
                 Thread.Sleep(1);
             }
         }
