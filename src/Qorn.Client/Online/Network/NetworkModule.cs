@@ -49,6 +49,9 @@ public partial class NetworkModule : IModuleImpl
 
     public override MID GetModuleID() => MID.NETWORK;
 
+    /// <summary>Whether a handler serves that service id (tests).</summary>
+    internal bool HasService(int id) => m_service_handler_map.ContainsKey(id);
+
     public override int Load(IModuleManager mgr)
     {
         base.Load(mgr);
