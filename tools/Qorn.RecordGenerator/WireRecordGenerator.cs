@@ -220,8 +220,7 @@ public sealed class WireRecordGenerator : IIncrementalGenerator
         var reads = new StringBuilder();
         var writes = new StringBuilder();
         var offset = new List<string> { "0" };
-        var constPart = 0;
-        var allPrimitive = true;
+        var packed = 0;
         foreach (var (name, type) in r.Fields)
         {
             string csType;
@@ -236,7 +235,7 @@ public sealed class WireRecordGenerator : IIncrementalGenerator
                 var slice = $"source.Slice({at}, {width})";
                 readExpr = string.Format(CultureInfo.InvariantCulture, p.Read, slice);
                 writeStmt = string.Format(CultureInfo.InvariantCulture, p.Write, $"destination.Slice({at}, {width})", name);
-                constPart += p.Width;
+                packed += p.Width;
             }
             else if (byName.TryGetValue(type, out var nested))
             {
@@ -244,7 +243,15 @@ public sealed class WireRecordGenerator : IIncrementalGenerator
                 width = csType + ".WireSize";
                 readExpr = $"{csType}.ReadFrom(source.Slice({at}, {width}))";
                 writeStmt = $"{name}.WriteTo(destination.Slice({at}, {width}))";
-                allPrimitive = false;
+                var nestedSize = PackedSize(nested, byName, new HashSet<RecordDef>());
+                if (nestedSize < 0)
+                {
+                    spc.ReportDiagnostic(Diagnostic.Create(BadLine, Location.None, r.Path, 0,
+                        $"record {r.Name}: field {name} of type {type} cannot be sized (unknown type or a record inside itself)"));
+                    return null;
+                }
+
+                packed += nestedSize;
             }
             else
             {
@@ -259,9 +266,9 @@ public sealed class WireRecordGenerator : IIncrementalGenerator
             offset.Add(width);
         }
 
-        if (allPrimitive && constPart != r.DeclaredSize)
+        if (packed != r.DeclaredSize)
         {
-            spc.ReportDiagnostic(Diagnostic.Create(SizeMismatch, Location.None, r.Path, r.Name, constPart, r.DeclaredSize));
+            spc.ReportDiagnostic(Diagnostic.Create(SizeMismatch, Location.None, r.Path, r.Name, packed, r.DeclaredSize));
             return null;
         }
 
@@ -320,6 +327,31 @@ public sealed class WireRecordGenerator : IIncrementalGenerator
         sb.AppendLine("    }");
         sb.AppendLine("}");
         return sb.ToString();
+    }
+
+    /// <summary>Bytes a record packs to, nested records included; -1 for an unknown type or a cycle.</summary>
+    private static int PackedSize(RecordDef r, Dictionary<string, RecordDef> byName, HashSet<RecordDef> visiting)
+    {
+        if (!visiting.Add(r))
+        {
+            return -1;
+        }
+
+        var total = 0;
+        foreach (var (_, type) in r.Fields)
+        {
+            var size = Primitives.TryGetValue(type, out var p) ? p.Width
+                : byName.TryGetValue(type, out var nested) ? PackedSize(nested, byName, visiting) : -1;
+            if (size < 0)
+            {
+                return -1;
+            }
+
+            total += size;
+        }
+
+        visiting.Remove(r);
+        return total;
     }
 
     private static string EmitCatalogue(List<RecordDef> commands)

@@ -76,7 +76,9 @@ public sealed class PacketChainTests
     {
         var bytes = Packer.MakePacket(Cipher, Enumerable.Range(0, 30).Select(i => (byte)i).ToArray(), 0, 0, null).ByteArray();
         bytes[position] ^= 0x10;
+        using var log = new CapturedLog();
         Assert.Null(UnPacker.ParserPacket(Cipher, new Packet(bytes, true), null));
+        Assert.Equal("Packet of 40 bytes dropped: CRC mismatch", Assert.Single(log.Messages));
     }
 
     [Fact]

@@ -45,7 +45,8 @@ public static class XXTEAUtils
 
     /// <summary>
     /// Enciphers non-empty <paramref name="data"/> into the first <see cref="GetEncryptedLength"/> bytes
-    /// of <paramref name="destination"/> and answers that length. The destination may not overlap the data.
+    /// of <paramref name="destination"/> and answers that length. The data is copied before anything else is
+    /// written, so the destination may overlap it: a packet buffer with room for the block is enciphered in place.
     /// </summary>
     public static int Encrypt(ReadOnlySpan<byte> data, ReadOnlySpan<byte> key, Span<byte> destination)
     {

@@ -10,10 +10,13 @@ public sealed class CommandPacket
 {
     public const int HeadSize = CommandHead.WireSize;
 
+    // One shared box: the empty record carries nothing, and decoding replaces it on every known command.
+    private static readonly object s_unknown = default(UnknownCommand);
+
     public CommandHead head;
 
     /// <summary>The record, boxed; <see cref="UnknownCommand"/> when the command could not be decoded.</summary>
-    public object cmd = default(UnknownCommand);
+    public object cmd = s_unknown;
 
     public byte[]? extra;
 

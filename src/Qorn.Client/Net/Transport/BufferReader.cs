@@ -29,30 +29,10 @@ public sealed class BufferReader
     public bool CheckBytesLeft(int left) =>
         m_data != null && left >= 0 && m_offset >= 0 && m_data.Length - m_offset >= left;
 
-    public bool PopByte(out byte val)
-    {
-        if (!CheckBytesLeft(1))
-        {
-            val = 0;
-            return false;
-        }
+    public bool PopByte(out byte val) => WireEndian.TryRead8(m_data, ref m_offset, out val);
 
-        val = m_data![m_offset++];
-        return true;
-    }
-
-    public bool PopUInt16(out ushort val, bool littleEndian)
-    {
-        if (!CheckBytesLeft(2))
-        {
-            val = 0;
-            return false;
-        }
-
-        val = WireEndian.Read16(m_data.AsSpan(m_offset), littleEndian);
-        m_offset += 2;
-        return true;
-    }
+    public bool PopUInt16(out ushort val, bool littleEndian) =>
+        WireEndian.TryRead16(m_data, ref m_offset, out val, littleEndian);
 
     public bool PopInt16(out short val, bool littleEndian)
     {
@@ -61,18 +41,8 @@ public sealed class BufferReader
         return ok;
     }
 
-    public bool PopUInt32(out uint val, bool littleEndian)
-    {
-        if (!CheckBytesLeft(4))
-        {
-            val = 0;
-            return false;
-        }
-
-        val = WireEndian.Read32(m_data.AsSpan(m_offset), littleEndian);
-        m_offset += 4;
-        return true;
-    }
+    public bool PopUInt32(out uint val, bool littleEndian) =>
+        WireEndian.TryRead32(m_data, ref m_offset, out val, littleEndian);
 
     public bool PopInt32(out int val, bool littleEndian)
     {
@@ -81,18 +51,8 @@ public sealed class BufferReader
         return ok;
     }
 
-    public bool PopUInt64(out ulong val, bool littleEndian)
-    {
-        if (!CheckBytesLeft(8))
-        {
-            val = 0;
-            return false;
-        }
-
-        val = WireEndian.Read64(m_data.AsSpan(m_offset), littleEndian);
-        m_offset += 8;
-        return true;
-    }
+    public bool PopUInt64(out ulong val, bool littleEndian) =>
+        WireEndian.TryRead64(m_data, ref m_offset, out val, littleEndian);
 
     public bool PopInt64(out long val, bool littleEndian)
     {
@@ -104,30 +64,27 @@ public sealed class BufferReader
     /// <summary>Copies <paramref name="len"/> bytes into <paramref name="val"/> from its index 0.</summary>
     public bool PopByteArray(ref byte[] val, int len)
     {
-        if (val == null || val.Length < len || !CheckBytesLeft(len))
+        if (val == null || val.Length < len || !Take(len, out var s))
         {
             return false;
         }
 
-        m_data.AsSpan(m_offset, len).CopyTo(val);
-        m_offset += len;
+        s.CopyTo(val);
         return true;
     }
 
     /// <summary>A fixed-width text field: exactly <paramref name="len"/> bytes, the text ending at its first zero.</summary>
     public bool PopString(out string str, int len)
     {
-        if (!CheckBytesLeft(len))
+        if (!Take(len, out var field))
         {
             str = string.Empty;
             return false;
         }
 
-        var field = m_data.AsSpan(m_offset, len);
         var text = Encoding.UTF8.GetString(field);
         var zero = text.IndexOf('\0');
         str = zero >= 0 ? text[..zero] : text;
-        m_offset += len;
         return true;
     }
 
@@ -141,50 +98,36 @@ public sealed class BufferReader
             return false;
         }
 
-        if (count > int.MaxValue || !CheckBytesLeft((int)count))
+        if (count > int.MaxValue || !Take((int)count, out var text))
         {
             m_offset = start;
             return false;
         }
 
-        str = Encoding.UTF8.GetString(m_data.AsSpan(m_offset, (int)count));
-        m_offset += (int)count;
+        str = Encoding.UTF8.GetString(text);
         return true;
     }
 
-    public static bool WatchUInt16(byte[] data, int pos, out ushort num, bool littleEndian)
+    public static bool WatchUInt16(byte[] data, int pos, out ushort num, bool littleEndian) =>
+        WireEndian.TryRead16(data, ref pos, out num, littleEndian);
+
+    public static bool WatchUInt32(byte[] data, int pos, out uint num, bool littleEndian) =>
+        WireEndian.TryRead32(data, ref pos, out num, littleEndian);
+
+    public static bool WatchUInt64(byte[] data, int pos, out ulong num, bool littleEndian) =>
+        WireEndian.TryRead64(data, ref pos, out num, littleEndian);
+
+    /// <summary>The next <paramref name="width"/> bytes, consumed, when that many are left.</summary>
+    private bool Take(int width, out ReadOnlySpan<byte> bytes)
     {
-        if (!WireEndian.Fits(data.Length, pos, 2))
+        if (!CheckBytesLeft(width))
         {
-            num = 0;
+            bytes = default;
             return false;
         }
 
-        num = WireEndian.Read16(data.AsSpan(pos), littleEndian);
-        return true;
-    }
-
-    public static bool WatchUInt32(byte[] data, int pos, out uint num, bool littleEndian)
-    {
-        if (!WireEndian.Fits(data.Length, pos, 4))
-        {
-            num = 0;
-            return false;
-        }
-
-        num = WireEndian.Read32(data.AsSpan(pos), littleEndian);
-        return true;
-    }
-
-    public static bool WatchUInt64(byte[] data, int pos, out ulong num, bool littleEndian)
-    {
-        if (!WireEndian.Fits(data.Length, pos, 8))
-        {
-            num = 0;
-            return false;
-        }
-
-        num = WireEndian.Read64(data.AsSpan(pos), littleEndian);
+        bytes = m_data.AsSpan(m_offset, width);
+        m_offset += width;
         return true;
     }
 }

@@ -50,124 +50,79 @@ public sealed class Packet
 
     public bool PushByte(byte b)
     {
-        if (!CheckBytesLeft(1))
+        var ok = Take(1, out var s);
+        if (ok)
         {
-            return false;
+            s[0] = b;
         }
 
-        TEMP_BYTE_ARRAY[CURRENT_POSITION++] = b;
-        return true;
+        return ok;
     }
 
     public bool PushUInt16(ushort value, bool littleEndian)
     {
-        if (!CheckBytesLeft(2))
+        var ok = Take(2, out var s);
+        if (ok)
         {
-            return false;
+            WireEndian.Write16(s, value, littleEndian);
         }
 
-        WireEndian.Write16(Cursor, value, littleEndian);
-        CURRENT_POSITION += 2;
-        return true;
+        return ok;
     }
 
     public bool PushUInt32(uint value, bool littleEndian)
     {
-        if (!CheckBytesLeft(4))
+        var ok = Take(4, out var s);
+        if (ok)
         {
-            return false;
+            WireEndian.Write32(s, value, littleEndian);
         }
 
-        WireEndian.Write32(Cursor, value, littleEndian);
-        CURRENT_POSITION += 4;
-        return true;
+        return ok;
     }
 
     public bool PushUInt64(ulong value, bool littleEndian)
     {
-        if (!CheckBytesLeft(8))
+        var ok = Take(8, out var s);
+        if (ok)
         {
-            return false;
+            WireEndian.Write64(s, value, littleEndian);
         }
 
-        WireEndian.Write64(Cursor, value, littleEndian);
-        CURRENT_POSITION += 8;
-        return true;
+        return ok;
     }
 
     /// <summary>Copies <c>buf[offset .. offset+length)</c> at the cursor.</summary>
     public bool PushByteArray(byte[] buf, int length, int offset)
     {
-        if (!CheckBytesLeft(length) || offset < 0 || offset > buf.Length - length)
+        if (offset < 0 || length < 0 || offset > buf.Length - length || !Take(length, out var s))
         {
             return false;
         }
 
-        buf.AsSpan(offset, length).CopyTo(Cursor);
-        CURRENT_POSITION += length;
+        buf.AsSpan(offset, length).CopyTo(s);
         return true;
     }
 
-    public bool PopByte(out byte val)
-    {
-        if (!CheckBytesLeft(1))
-        {
-            val = 0;
-            return false;
-        }
+    public bool PopByte(out byte val) => WireEndian.TryRead8(TEMP_BYTE_ARRAY, ref CURRENT_POSITION, out val);
 
-        val = TEMP_BYTE_ARRAY[CURRENT_POSITION++];
-        return true;
-    }
+    public bool PopUInt16(out ushort val, bool littleEndian) =>
+        WireEndian.TryRead16(TEMP_BYTE_ARRAY, ref CURRENT_POSITION, out val, littleEndian);
 
-    public bool PopUInt16(out ushort val, bool littleEndian)
-    {
-        if (!CheckBytesLeft(2))
-        {
-            val = 0;
-            return false;
-        }
+    public bool PopUInt32(out uint val, bool littleEndian) =>
+        WireEndian.TryRead32(TEMP_BYTE_ARRAY, ref CURRENT_POSITION, out val, littleEndian);
 
-        val = WireEndian.Read16(Cursor, littleEndian);
-        CURRENT_POSITION += 2;
-        return true;
-    }
-
-    public bool PopUInt32(out uint val, bool littleEndian)
-    {
-        if (!CheckBytesLeft(4))
-        {
-            val = 0;
-            return false;
-        }
-
-        val = WireEndian.Read32(Cursor, littleEndian);
-        CURRENT_POSITION += 4;
-        return true;
-    }
-
-    public bool PopUInt64(out ulong val, bool littleEndian)
-    {
-        if (!CheckBytesLeft(8))
-        {
-            val = 0;
-            return false;
-        }
-
-        val = WireEndian.Read64(Cursor, littleEndian);
-        CURRENT_POSITION += 8;
-        return true;
-    }
+    public bool PopUInt64(out ulong val, bool littleEndian) =>
+        WireEndian.TryRead64(TEMP_BYTE_ARRAY, ref CURRENT_POSITION, out val, littleEndian);
 
     public bool PopByteArray(ref byte[] val, int len)
     {
-        if (val == null || val.Length < len || !CheckBytesLeft(len))
+        if (val == null || val.Length < len || !Take(len, out var s))
         {
             return false;
         }
 
-        TEMP_BYTE_ARRAY.AsSpan(CURRENT_POSITION, len).CopyTo(val);
-        CURRENT_POSITION += len;
+        s.CopyTo(val);
         return true;
     }
 
@@ -177,5 +132,17 @@ public sealed class Packet
     public bool WatchUInt32(out uint val, int pos, bool littleEndian) =>
         BufferReader.WatchUInt32(TEMP_BYTE_ARRAY, pos, out val, littleEndian);
 
-    private Span<byte> Cursor => TEMP_BYTE_ARRAY.AsSpan(CURRENT_POSITION);
+    /// <summary>The next <paramref name="width"/> bytes at the cursor, moving past them, when the array has room.</summary>
+    private bool Take(int width, out Span<byte> bytes)
+    {
+        if (!CheckBytesLeft(width))
+        {
+            bytes = default;
+            return false;
+        }
+
+        bytes = TEMP_BYTE_ARRAY.AsSpan(CURRENT_POSITION, width);
+        CURRENT_POSITION += width;
+        return true;
+    }
 }

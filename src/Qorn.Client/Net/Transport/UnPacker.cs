@@ -1,14 +1,15 @@
 using System.IO.Hashing;
 using NetSdk;
 using Protocol.Binary;
+using Qorn.Engine;
 using VelmoraGame;
 
 namespace Qorn.Net;
 
 /// <summary>
 /// Turns a received packet back into its payload: block-decipher bytes 4 to 27 in place, check the CRC of the
-/// payload as sent, XXTEA-decipher and decompress as the header says. A packet that fails any step gives null;
-/// the session drops it and goes on. The decompression work buffer is per thread.
+/// payload as sent, XXTEA-decipher and decompress as the header says. A packet that fails any step is logged
+/// with the reason and gives null; the session drops it and goes on. The decompression work buffer is per thread.
 /// </summary>
 public static class UnPacker
 {
@@ -31,7 +32,7 @@ public static class UnPacker
         var bytes = packet.TEMP_BYTE_ARRAY;
         if (bytes.Length < Header.WireSize)
         {
-            return null;
+            return Reject(bytes.Length, "shorter than its header");
         }
 
         PacketBlocks.Decipher(blowfish, bytes);
@@ -40,16 +41,21 @@ public static class UnPacker
         var body = bytes.AsSpan(Header.WireSize);
         if (Crc32.HashToUInt32(body) != header.m_crc)
         {
-            return null;
+            return Reject(bytes.Length, "CRC mismatch");
         }
 
         var payloadLength = body.Length;
         if (header.m_security == (byte)Security.kXXTEA)
         {
             // The packet is ours to change: decipher the payload where it lies.
-            if (key == null || body.IsEmpty || !XXTEAUtils.TryDecrypt(body, key, body, out payloadLength))
+            if (key == null)
             {
-                return null;
+                return Reject(bytes.Length, "enciphered, but the session has no key");
+            }
+
+            if (body.IsEmpty || !XXTEAUtils.TryDecrypt(body, key, body, out payloadLength))
+            {
+                return Reject(bytes.Length, "enciphered payload does not decipher");
             }
         }
 
@@ -65,6 +71,12 @@ public static class UnPacker
             m_data = new byte[outLength];
         }
 
-        return result > 0 ? m_data.AsSpan(0, outLength).ToArray() : null;
+        return result > 0 ? m_data.AsSpan(0, outLength).ToArray() : Reject(bytes.Length, "compressed payload is broken or too large");
+    }
+
+    private static byte[]? Reject(int length, string reason)
+    {
+        Log.Warning($"Packet of {length} bytes dropped: {reason}");
+        return null;
     }
 }

@@ -53,4 +53,37 @@ internal static class WireEndian
 
     /// <summary>True when <paramref name="width"/> bytes lie at <paramref name="pos"/> of an array of <paramref name="length"/>.</summary>
     public static bool Fits(int length, int pos, int width) => pos >= 0 && pos <= length - width;
+
+    /// <summary>Reads at <paramref name="pos"/> and moves it past the value, or answers false leaving both alone.</summary>
+    public static bool TryRead8(ReadOnlySpan<byte> data, ref int pos, out byte value)
+    {
+        var ok = Fits(data.Length, pos, 1);
+        value = ok ? data[pos] : (byte)0;
+        pos += ok ? 1 : 0;
+        return ok;
+    }
+
+    public static bool TryRead16(ReadOnlySpan<byte> data, ref int pos, out ushort value, bool littleEndian)
+    {
+        var ok = Fits(data.Length, pos, 2);
+        value = ok ? Read16(data[pos..], littleEndian) : (ushort)0;
+        pos += ok ? 2 : 0;
+        return ok;
+    }
+
+    public static bool TryRead32(ReadOnlySpan<byte> data, ref int pos, out uint value, bool littleEndian)
+    {
+        var ok = Fits(data.Length, pos, 4);
+        value = ok ? Read32(data[pos..], littleEndian) : 0;
+        pos += ok ? 4 : 0;
+        return ok;
+    }
+
+    public static bool TryRead64(ReadOnlySpan<byte> data, ref int pos, out ulong value, bool littleEndian)
+    {
+        var ok = Fits(data.Length, pos, 8);
+        value = ok ? Read64(data[pos..], littleEndian) : 0;
+        pos += ok ? 8 : 0;
+        return ok;
+    }
 }

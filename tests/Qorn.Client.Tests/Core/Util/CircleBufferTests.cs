@@ -91,7 +91,7 @@ public class CircleBufferTests
                 while (!ring.write(box) && Environment.TickCount64 < deadline)
                 {
                     Interlocked.Increment(ref failures);
-                    Thread.SpinWait(1);
+                    Thread.Yield();
                 }
             }
         });
@@ -101,6 +101,15 @@ public class CircleBufferTests
         {
             while (received < items && Environment.TickCount64 < deadline)
             {
+                // Now and then let the writer fill the ring, so refused writes and wrap-arounds under load
+                // happen on every run, not only when the scheduler happens to favour the writer.
+                if (received % 10_000 == 5_000)
+                {
+                    while (ring.Available() > 0 && Environment.TickCount64 < deadline)
+                    {
+                        Thread.Yield();
+                    }
+                }
                 if (ring.read(out var box))
                 {
                     // A stale slot would show up as a repeated, skipped or half-published item.
@@ -112,7 +121,7 @@ public class CircleBufferTests
                 }
                 else
                 {
-                    Thread.SpinWait(1);
+                    Thread.Yield();
                 }
             }
         });

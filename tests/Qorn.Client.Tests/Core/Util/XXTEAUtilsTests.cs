@@ -205,6 +205,11 @@ public class XXTEAUtilsTests
         Assert.True(XXTEAUtils.TryDecrypt(block, DevKey, block, out var plainLength));
         Assert.Equal(plain, block[..plainLength].ToArray());
 
+        var inPlace = new byte[28];
+        plain.CopyTo(inPlace, 0);
+        Assert.Equal(28, XXTEAUtils.Encrypt(inPlace.AsSpan(0, 21), DevKey, inPlace));
+        Assert.Equal(XXTEAUtils.Encrypt(plain, DevKey), inPlace);
+
         Assert.Throws<ArgumentException>(() => XXTEAUtils.Encrypt(plain, DevKey, new byte[27]));
         Assert.Throws<ArgumentException>(() => XXTEAUtils.TryDecrypt(new byte[8], DevKey, new byte[7], out _));
     }
