@@ -11,11 +11,8 @@ public sealed class EngineWorld
 {
     private static EngineWorld? _current;
 
-    // Removed entries become null and are squeezed out later, so that removal never shifts a list under a loop.
-    private readonly List<SceneObject?> _objects = new();
-    private int _objectHoles;
-    private readonly List<Behaviour?> _updating = new();
-    private int _updatingHoles;
+    private readonly SlotList<SceneObject> _objects = new(static o => o.WorldIndex, static (o, slot) => o.WorldIndex = slot);
+    private readonly SlotList<Behaviour> _updating = new(static b => b.UpdateIndex, static (b, slot) => b.UpdateIndex = slot);
     private int _iterating;
     private readonly List<Behaviour> _pendingStart = new();
     private readonly List<object> _pendingDestroy = new();
@@ -55,13 +52,13 @@ public sealed class EngineWorld
     /// <summary>Runs after LateUpdate, before rendering.</summary>
     public event Action? AfterLateUpdate;
 
-    public int ObjectCount => _objects.Count - _objectHoles;
+    public int ObjectCount => _objects.LiveCount;
 
     public int RunningTaskCount => Tasks.RunningCount;
 
     internal TaskRunner Tasks { get; }
 
-    internal List<SceneObject?> ObjectList => _objects;
+    internal SlotList<SceneObject> ObjectList => _objects;
 
     /// <summary>Hands work from any thread to the main thread; it runs early in the next frame.</summary>
     public void Post(Action work)
@@ -95,42 +92,16 @@ public sealed class EngineWorld
         return ActiveScene;
     }
 
-    internal void Register(SceneObject sceneObject)
-    {
-        sceneObject.WorldIndex = _objects.Count;
-        _objects.Add(sceneObject);
-    }
+    internal void Register(SceneObject sceneObject) => _objects.Add(sceneObject);
 
-    private void Unregister(SceneObject sceneObject)
-    {
-        if (sceneObject.WorldIndex >= 0)
-        {
-            _objects[sceneObject.WorldIndex] = null;
-            sceneObject.WorldIndex = -1;
-            _objectHoles++;
-        }
-    }
+    private void Unregister(SceneObject sceneObject) => _objects.Remove(sceneObject);
 
     private void CompactObjects()
     {
-        if (_objectHoles == 0 || _iterating > 0)
+        if (_iterating == 0)
         {
-            return;
+            _objects.Compact();
         }
-
-        int write = 0;
-        for (int read = 0; read < _objects.Count; read++)
-        {
-            var item = _objects[read];
-            if (item != null)
-            {
-                item.WorldIndex = write;
-                _objects[write++] = item;
-            }
-        }
-
-        _objects.RemoveRange(write, _objects.Count - write);
-        _objectHoles = 0;
     }
 
     // ---- activation ----
@@ -182,7 +153,6 @@ public sealed class EngineWorld
 
     internal void AddUpdating(Behaviour behaviour)
     {
-        behaviour.UpdateIndex = _updating.Count;
         _updating.Add(behaviour);
         if (!behaviour.Started && !behaviour.StartQueued)
         {
@@ -191,36 +161,14 @@ public sealed class EngineWorld
         }
     }
 
-    internal void RemoveUpdating(Behaviour behaviour)
-    {
-        if (behaviour.UpdateIndex >= 0)
-        {
-            _updating[behaviour.UpdateIndex] = null;
-            behaviour.UpdateIndex = -1;
-            _updatingHoles++;
-        }
-    }
+    internal void RemoveUpdating(Behaviour behaviour) => _updating.Remove(behaviour);
 
     private void CompactUpdating()
     {
-        if (_updatingHoles == 0 || _iterating > 0)
+        if (_iterating == 0)
         {
-            return;
+            _updating.Compact();
         }
-
-        int write = 0;
-        for (int read = 0; read < _updating.Count; read++)
-        {
-            var item = _updating[read];
-            if (item != null)
-            {
-                item.UpdateIndex = write;
-                _updating[write++] = item;
-            }
-        }
-
-        _updating.RemoveRange(write, _updating.Count - write);
-        _updatingHoles = 0;
     }
 
     internal void RunPosted()

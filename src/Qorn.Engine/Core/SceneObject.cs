@@ -168,6 +168,21 @@ public sealed class SceneObject
         return null;
     }
 
+    /// <summary>The first component that is, or derives from, the given type.</summary>
+    public Component? GetComponent(Type type)
+    {
+        ArgumentNullException.ThrowIfNull(type);
+        for (int i = 0; i < _components.Count; i++)
+        {
+            if (type.IsInstanceOfType(_components[i]))
+            {
+                return _components[i];
+            }
+        }
+
+        return null;
+    }
+
     public T[] GetComponents<T>() where T : class
     {
         var found = new List<T>();

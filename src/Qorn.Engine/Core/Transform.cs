@@ -297,6 +297,24 @@ public class Transform : Component
 
     public void LookAt(Transform target) => LookAt(target.Position, Vector3.UnitY);
 
+    /// <summary>Moves the object by an offset given in its own axes, or in world axes.</summary>
+    public void Translate(Vector3 offset, bool inWorldSpace = false) =>
+        Position += inWorldSpace ? offset : TransformDirection(offset);
+
+    /// <summary>Turns the object by Euler angles (degrees) about its own axes, or about the world axes.</summary>
+    public void Rotate(Vector3 eulerDegrees, bool inWorldSpace = false)
+    {
+        var turn = Rotations.FromEuler(eulerDegrees);
+        if (inWorldSpace)
+        {
+            Rotation = Quaternion.Normalize(turn * Rotation);
+        }
+        else
+        {
+            LocalRotation = _localRotation * turn;
+        }
+    }
+
     public Vector3 TransformPoint(Vector3 point) => Vector3.Transform(point, LocalToWorld);
 
     public Vector3 InverseTransformPoint(Vector3 point) => Vector3.Transform(point, WorldToLocal);

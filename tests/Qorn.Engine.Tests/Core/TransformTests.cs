@@ -152,6 +152,25 @@ public class TransformTests : EngineFixture
     }
 
     [Fact]
+    public void TranslateAndRotateInOwnOrWorldAxes()
+    {
+        var t = new SceneObject().Transform;
+        t.EulerAngles = new Vector3(0, 90, 0);
+        t.Translate(new Vector3(0, 0, 2));
+        AssertNear(new Vector3(2, 0, 0), t.Position);
+        t.Translate(new Vector3(0, 0, 2), inWorldSpace: true);
+        AssertNear(new Vector3(2, 0, 2), t.Position);
+
+        // Pitching about its own right axis (now world -Z) versus about world X.
+        t.Rotate(new Vector3(90, 0, 0));
+        AssertNear(-Vector3.UnitY, t.Forward);
+        t.Rotation = Rotations.FromEuler(0, 90, 0);
+        t.Rotate(new Vector3(90, 0, 0), inWorldSpace: true);
+        AssertNear(Vector3.UnitX, t.Forward);
+        AssertNear(Vector3.UnitZ, t.Up);
+    }
+
+    [Fact]
     public void SiblingIndexReordersChildren()
     {
         var parent = new SceneObject("p").Transform;
@@ -162,6 +181,31 @@ public class TransformTests : EngineFixture
         b.SiblingIndex = 0;
         Assert.Same(b, parent.GetChild(0));
         Assert.Equal(1, a.SiblingIndex);
+    }
+
+    [Fact]
+    public void ASpecialisedTransformTakesOverPoseAndFamily()
+    {
+        var parent = new SceneObject("p").Transform;
+        var o = new SceneObject("o");
+        o.Transform.SetParent(parent);
+        o.Transform.LocalPosition = new Vector3(1, 2, 3);
+        var child = new SceneObject("c").Transform;
+        child.SetParent(o.Transform);
+
+        var rect = o.AddComponent<PanelTransform>();
+
+        Assert.Same(rect, o.Transform);
+        Assert.Same(rect, o.GetComponent<Transform>());
+        Assert.Same(parent, rect.Parent);
+        Assert.Same(rect, parent.GetChild(0));
+        Assert.Same(rect, child.Parent);
+        Assert.Equal(new Vector3(1, 2, 3), rect.LocalPosition);
+        Assert.Throws<InvalidOperationException>(() => o.AddComponent<PanelTransform>());
+    }
+
+    private sealed class PanelTransform : Transform
+    {
     }
 
     private static void AssertNear(Vector3 expected, Vector3 actual) =>

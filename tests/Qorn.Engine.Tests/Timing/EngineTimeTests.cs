@@ -77,6 +77,15 @@ public class EngineTimeTests : EngineFixture
     }
 
     [Fact]
+    public void RunUntilStopsWhenTheConditionHoldsOrFramesRunOut()
+    {
+        Assert.True(Host.RunUntil(() => EngineTime.FrameCount == 5, maxFrames: 10));
+        Assert.Equal(5, EngineTime.FrameCount);
+        Assert.False(Host.RunUntil(() => false, maxFrames: 3));
+        Assert.Equal(8, EngineTime.FrameCount);
+    }
+
+    [Fact]
     public void PostedWorkRunsOnTheNextFrame()
     {
         int ran = 0;

@@ -1,4 +1,5 @@
 using ModuleSDK;
+using Qorn.Engine;
 
 namespace Qorn.Core;
 
@@ -51,10 +52,18 @@ public sealed class AppModule : IModuleImpl, IModuleManager
         return module.Load(this);
     }
 
+    /// <summary>Unregisters the module if it is registered, and unloads it in any case.</summary>
     public int RemoveModule(IModule module)
     {
         ArgumentNullException.ThrowIfNull(module);
-        m_module_map.Remove(module.GetModuleID());
+
+        // Only this very module's entry goes: removing a refused duplicate must not orphan the registered one.
+        var id = module.GetModuleID();
+        if (m_module_map.TryGetValue(id, out var registered) && ReferenceEquals(registered, module))
+        {
+            m_module_map.Remove(id);
+        }
+
         m_module_list.Remove(module);
         return module.Unload();
     }
@@ -87,7 +96,15 @@ public sealed class AppModule : IModuleImpl, IModuleManager
 
         for (var i = 0; i < m_process_signal_queue.Count; i++)
         {
-            Deliver(m_process_signal_queue[i]);
+            // A handler that fails on one signal must not cost the rest of the frame's signals.
+            try
+            {
+                Deliver(m_process_signal_queue[i]);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
         }
     }
 

@@ -1,5 +1,6 @@
 using ModuleSDK;
 using Qorn.Core;
+using Qorn.Engine;
 using Qorn.Online;
 
 namespace Qorn.Client.Tests.Core.Hub;
@@ -78,6 +79,30 @@ public sealed class ModuleHubTests : IDisposable
         Assert.Equal(["data:DATA/3", "data:" + RenderCycle], journal);
     }
 
+    [Fact]
+    public void AFailingHandlerIsLoggedAndTheRestOfTheFrameIsStillDelivered()
+    {
+        var logged = new List<LogType>();
+        void OnLogged(string condition, string trace, LogType type) => logged.Add(type);
+        var data = Add(MID.DATA, "data");
+        data.RegisterSignalHandler(MID.NETWORK, 1, _ => throw new InvalidOperationException("bad record"));
+        Hub.EmitSignal(SignalFrom(MID.NETWORK, 1));
+        Hub.EmitSignal(SignalFrom(MID.NETWORK, 2));
+
+        Log.MessageLogged += OnLogged;
+        try
+        {
+            Hub.RenderUpdate();
+        }
+        finally
+        {
+            Log.MessageLogged -= OnLogged;
+        }
+
+        Assert.Equal([LogType.Exception], logged);
+        Assert.Equal(["data:NETWORK/1", "data:NETWORK/2", "data:" + RenderCycle], journal);
+    }
+
     [Theory]
     [InlineData(new[] { -1, -1, -1 }, 3)]
     [InlineData(new[] { 0, -1, -1 }, 1)]
@@ -139,6 +164,11 @@ public sealed class ModuleHubTests : IDisposable
         var param = new Param(0, MID.INVAID, MID.DATA);
         first.RegisterServiceHandler(0, _ => 11);
         second.RegisterServiceHandler(0, _ => 22);
+        Assert.Equal(11, Hub.InvokeService(param));
+
+        // Removing the refused one unloads it but leaves the registered module serving.
+        Assert.Equal(1, Hub.RemoveModule(second));
+        Assert.Equal(1, second.UnloadCount);
         Assert.Equal(11, Hub.InvokeService(param));
     }
 
