@@ -64,6 +64,9 @@ public abstract class PeerHost : IDisposable, INetEventListener
 
     public int Port { get; }
 
+    /// <summary>Spin between turns instead of sleeping a millisecond (benchmarks of round trips).</summary>
+    public bool BusyPoll { get; set; }
+
     /// <summary>False when the UDP port could not be taken (or the peer has none): clients then fall back to TCP.</summary>
     public bool UdpEnabled { get; }
 
@@ -244,7 +247,14 @@ public abstract class PeerHost : IDisposable, INetEventListener
                     }
                 }
 
-                Thread.Sleep(1);
+                if (BusyPoll)
+                {
+                    Thread.Yield();
+                }
+                else
+                {
+                    Thread.Sleep(1);
+                }
             }
         }
         finally
