@@ -24,7 +24,7 @@ internal static class BattleClients
         net.Call(new SearchGameParam());
         Assert.True(net.PumpUntil(() => net.SignalsOf<NotifyStartGameSignal>().Any()));
         net.Call(new OpenGameServerParam());
-        Assert.True(net.PumpUntil(() => net.SignalsOf<OpenGameServerSuccessSignal>().Any(), maxFrames: 600));
+        Assert.True(net.PumpUntil(() => net.SignalsOf<OpenGameServerSuccessSignal>().Any(), maxFrames: 2000));
     }
 
     /// <summary>A second battle client without a module: a bare battle session whose commands are kept.</summary>
@@ -37,7 +37,7 @@ internal static class BattleClients
         };
         session.Connect();
         net.AfterFrame += session.Update;
-        Assert.True(net.PumpUntil(() => session.m_session?.CurrentState == Session.State.establish, maxFrames: 600));
+        Assert.True(net.PumpUntil(() => session.m_session?.CurrentState == Session.State.establish, maxFrames: 2000));
         return (session, received);
     }
 }

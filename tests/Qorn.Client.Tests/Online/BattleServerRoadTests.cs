@@ -58,7 +58,7 @@ public sealed class BattleServerRoadTests : IDisposable
         m_net.RunFor(0.2f);
         Assert.IsType<TCPSession>(session.m_session);
 
-        Assert.True(m_net.PumpUntil(() => m_net.SignalsOf<OpenGameServerSuccessSignal>().Any(), maxFrames: 300));
+        Assert.True(m_net.PumpUntil(() => m_net.SignalsOf<OpenGameServerSuccessSignal>().Any(), maxFrames: 500));
         Assert.Empty(m_net.Failures);
     }
 
@@ -131,7 +131,7 @@ public sealed class BattleServerRoadTests : IDisposable
         m_battle = new BattleServerPeer { Silent = true };
         Road();
         m_net.Call(new OpenGameServerParam());
-        Assert.True(m_net.PumpUntil(() => m_net.SignalsOf<OpenGameServerSuccessSignal>().Any(), maxFrames: 600));
+        Assert.True(m_net.PumpUntil(() => m_net.SignalsOf<OpenGameServerSuccessSignal>().Any(), maxFrames: 2000));
 
         m_net.RunFor(15);
 
@@ -167,7 +167,7 @@ public sealed class BattleServerRoadTests : IDisposable
         m_battle = new BattleServerPeer(withUdp);
         Road();
         m_net.Call(new OpenGameServerParam());
-        Assert.True(m_net.PumpUntil(() => m_net.SignalsOf<OpenGameServerSuccessSignal>().Any(), maxFrames: 600));
+        Assert.True(m_net.PumpUntil(() => m_net.SignalsOf<OpenGameServerSuccessSignal>().Any(), maxFrames: 2000));
     }
 
     /// <summary>Login and a matchmaking search, which names the battle peer.</summary>

@@ -55,7 +55,7 @@ public abstract class PeerHost : IDisposable, INetEventListener
         Port = ((IPEndPoint)m_listener.LocalEndpoint).Port;
         if (withUdp)
         {
-            m_udp = new NetManager(this) { IPv6Enabled = false, AutoRecycle = true, DisconnectTimeout = 5000 };
+            m_udp = new NetManager(this) { IPv6Enabled = false, AutoRecycle = true, DisconnectTimeout = 5000, UpdateTime = 1 };
             UdpEnabled = m_udp.Start(IPAddress.Parse(PeerInfo.LoopbackAddress), IPAddress.IPv6Loopback, Port);
         }
 
@@ -301,8 +301,9 @@ public abstract class PeerHost : IDisposable, INetEventListener
             {
                 if (client.Socket.Available == 0)
                 {
-                    // A readable socket with nothing to read has been closed by the other side.
-                    if (client.Socket.Poll(0, SelectMode.SelectRead))
+                    // A readable socket with nothing to read has been closed by the other side; bytes may
+                    // also have arrived between the two looks, so look at the count again.
+                    if (client.Socket.Poll(0, SelectMode.SelectRead) && client.Socket.Available == 0)
                     {
                         CloseClient(client);
                     }
@@ -414,6 +415,7 @@ public abstract class PeerHost : IDisposable, INetEventListener
         if (client.UdpPeer != null)
         {
             client.UdpPeer.Send(bytes, DeliveryMethod.ReliableOrdered);
+            m_udp?.TriggerUpdate();
             return;
         }
 

@@ -12,7 +12,8 @@ public static class Enet
     /// <summary>Application key both ends present when connecting; it only tells our packets from strangers'.</summary>
     public const string ConnectionKey = "qorn-battle";
 
-    private static readonly SortedDictionary<int, ReliableUdpConnection> s_connections = [];
+    // Live connections in id order; polled every frame, so kept in a list that enumerates without allocating.
+    private static readonly List<ReliableUdpConnection> s_connections = [];
     private static int s_next_id;
 
     public static int Connect(string ip, int port, int ipv6) => enet_connect(ip, port, ipv6);
@@ -40,7 +41,7 @@ public static class Enet
             return -1;
         }
 
-        s_connections.Add(id, connection);
+        s_connections.Add(connection);
         return id;
     }
 
@@ -52,16 +53,14 @@ public static class Enet
             throw new ArgumentOutOfRangeException(nameof(data_length));
         }
 
-        if (s_connections.TryGetValue(id, out var connection))
-        {
-            connection.Send(data, data_length);
-        }
+        Find(id)?.Send(data, data_length);
     }
 
     public static void enet_close(int id)
     {
-        if (s_connections.Remove(id, out var connection))
+        if (Find(id) is { } connection)
         {
+            s_connections.Remove(connection);
             connection.Stop();
         }
     }
@@ -73,7 +72,7 @@ public static class Enet
     public static bool enet_event(out int id, out int event_type, out int data_length, byte[] data)
     {
         ArgumentNullException.ThrowIfNull(data);
-        foreach (var connection in s_connections.Values)
+        foreach (var connection in s_connections)
         {
             while (connection.TryTake(out var type, out var bytes))
             {
@@ -98,5 +97,18 @@ public static class Enet
     }
 
     /// <summary>Messages the layer dropped as oversized on a live connection (tests).</summary>
-    internal static int DroppedOversized(int id) => s_connections.TryGetValue(id, out var c) ? c.DroppedOversized : 0;
+    internal static int DroppedOversized(int id) => Find(id)?.DroppedOversized ?? 0;
+
+    private static ReliableUdpConnection? Find(int id)
+    {
+        foreach (var connection in s_connections)
+        {
+            if (connection.Id == id)
+            {
+                return connection;
+            }
+        }
+
+        return null;
+    }
 }

@@ -22,6 +22,9 @@ internal sealed class ReliableUdpConnection : INetEventListener
     private const int ConnectAttempts = 200;
     private const int DisconnectTimeoutMs = 5000;
 
+    // How often the library's thread sends what is queued; a battle frame should not wait a third of a frame.
+    private const int UpdateTimeMs = 1;
+
     private readonly NetManager m_manager;
     private readonly Queue<(int type, byte[]? data)> m_events = new();
     private NetPeer? m_peer;
@@ -36,6 +39,7 @@ internal sealed class ReliableUdpConnection : INetEventListener
             ReconnectDelay = ReconnectDelayMs,
             MaxConnectAttempts = ConnectAttempts,
             DisconnectTimeout = DisconnectTimeoutMs,
+            UpdateTime = UpdateTimeMs,
             UnconnectedMessagesEnabled = false,
             AutoRecycle = true,
         };
@@ -63,6 +67,9 @@ internal sealed class ReliableUdpConnection : INetEventListener
         if (m_peer is { ConnectionState: ConnectionState.Connected } peer)
         {
             peer.Send(data, 0, length, DeliveryMethod.ReliableOrdered);
+
+            // Wake the library's thread so the packet leaves now rather than at its next tick.
+            m_manager.TriggerUpdate();
         }
     }
 

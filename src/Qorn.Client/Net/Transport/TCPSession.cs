@@ -274,9 +274,10 @@ public class TCPSession : Session
     {
         try
         {
+            // One receive window for the connection; each event carries a copy of just the bytes received.
+            var buffer = new byte[RecvBufferSize];
             while (CurrentState == State.establish && ReferenceEquals(socket, m_socket))
             {
-                var buffer = new byte[RecvBufferSize];
                 var count = await socket.ReceiveAsync(buffer.AsMemory(), SocketFlags.None).ConfigureAwait(false);
                 if (count <= 0)
                 {
@@ -284,7 +285,7 @@ public class TCPSession : Session
                     return;
                 }
 
-                var data = count == buffer.Length ? buffer : buffer.AsSpan(0, count).ToArray();
+                var data = buffer.AsSpan(0, count).ToArray();
                 if (!Post(new Event(Event.TYPE.kPacked, data)))
                 {
                     return;
