@@ -154,6 +154,22 @@ public sealed class BattleServerRoadTests : IDisposable
     }
 
     [Fact]
+    public void Commands_the_server_drops_are_recorded_but_not_answered()
+    {
+        OpenBattle(withUdp: true);
+        m_battle!.DropIncoming<VerifySessionCmd>(1);
+        m_net.Call(new CheckGameSessionParam());
+        m_net.Frame();
+        m_net.Call(new CheckGameSessionParam());
+
+        Assert.True(m_net.PumpUntil(() => m_net.SignalsOf<CheckGameSessionResultSignal>().Any()));
+        m_net.PumpUntil(() => false, maxFrames: 20);
+
+        Assert.Equal(2, m_battle.ReceivedOf<VerifySessionCmd>().Count());
+        Assert.Single(m_net.SignalsOf<CheckGameSessionResultSignal>());
+    }
+
+    [Fact]
     public void A_battle_service_without_a_battle_session_sends_nothing_and_answers_one()
     {
         Assert.Equal(1, m_net.Call(new GameReadyParam()));

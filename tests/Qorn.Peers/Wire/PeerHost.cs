@@ -45,7 +45,8 @@ public abstract class PeerHost : IDisposable, INetEventListener
     // Steering, read on the peer's thread.
     private volatile bool m_silent;
     private volatile int m_delay_ms;
-    private volatile int m_drop_incoming;
+    private int m_drop_incoming;
+    private Type? m_drop_type;
 
     protected PeerHost(bool withUdp, TimeSpan? lifetime)
     {
@@ -127,8 +128,20 @@ public abstract class PeerHost : IDisposable, INetEventListener
 
     public IEnumerable<T> ReceivedOf<T>() => Received.Where(r => r.Cmd is T).Select(r => (T)r.Cmd);
 
-    /// <summary>The next <paramref name="count"/> commands that arrive are recorded but not acted on.</summary>
-    public void DropIncoming(int count) => m_drop_incoming = count;
+    /// <summary>The next <paramref name="count"/> commands of type <typeparamref name="T"/> are recorded but not acted on.</summary>
+    public void DropIncoming<T>(int count)
+    {
+        var set = new ManualResetEventSlim();
+        Request(() =>
+        {
+            m_drop_type = typeof(T);
+            m_drop_incoming = count;
+            set.Set();
+        });
+
+        // Returns once the peer has taken it, so the test knows which commands it covers.
+        set.Wait(TimeSpan.FromSeconds(2));
+    }
 
     /// <summary>Runs <paramref name="action"/> on the peer's thread at its next turn.</summary>
     public void Request(Action action) => m_requests.Enqueue(action);
@@ -359,7 +372,7 @@ public abstract class PeerHost : IDisposable, INetEventListener
                 client.PlayerId = command.head.m_player_id;
             }
 
-            if (m_drop_incoming > 0)
+            if (m_drop_incoming > 0 && command.cmd.GetType() == m_drop_type)
             {
                 m_drop_incoming--;
                 continue;
