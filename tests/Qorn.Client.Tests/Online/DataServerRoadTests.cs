@@ -66,8 +66,7 @@ public sealed class DataServerRoadTests : IDisposable
     [Fact]
     public void A_ready_session_sends_a_heartbeat_every_five_seconds_in_ticks()
     {
-        m_net.Call(new CheckDataSessionParam());
-        Assert.True(m_net.PumpUntil(() => m_net.SignalsOf<CheckDataSessionResultSignal>().Any()));
+        BecomeReady();
         var before = DateTime.Now.Ticks;
 
         // The wait that preceded the key counts towards the first beat, so two cycles give at least one.
@@ -122,8 +121,7 @@ public sealed class DataServerRoadTests : IDisposable
     [Fact]
     public void Kick_gives_one_kick_failure_and_closes_the_session()
     {
-        m_net.Call(new CheckDataSessionParam());
-        Assert.True(m_net.PumpUntil(() => m_net.SignalsOf<CheckDataSessionResultSignal>().Any()));
+        BecomeReady();
 
         m_peer.KickAll();
         Assert.True(m_net.PumpUntil(() => m_net.Failures.Any()));
@@ -137,13 +135,19 @@ public sealed class DataServerRoadTests : IDisposable
     [Fact]
     public void A_server_side_close_is_a_disconnect()
     {
-        m_net.Call(new CheckDataSessionParam());
-        Assert.True(m_net.PumpUntil(() => m_net.SignalsOf<CheckDataSessionResultSignal>().Any()));
+        BecomeReady();
 
         m_peer.DisconnectAll();
         Assert.True(m_net.PumpUntil(() => m_net.Failures.Any()));
 
         var failure = Assert.Single(m_net.Failures);
         Assert.Equal((FailServerSignal.ServerType.Data, FailServerSignal.Reason.Disconnect), (failure.m_server_type, failure.m_reason));
+    }
+
+    /// <summary>Opens the data session and waits for an answer, so the key has arrived.</summary>
+    private void BecomeReady()
+    {
+        m_net.Call(new CheckDataSessionParam());
+        Assert.True(m_net.PumpUntil(() => m_net.SignalsOf<CheckDataSessionResultSignal>().Any()));
     }
 }

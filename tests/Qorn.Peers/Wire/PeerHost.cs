@@ -131,7 +131,7 @@ public abstract class PeerHost : IDisposable, INetEventListener
     /// <summary>The next <paramref name="count"/> commands of type <typeparamref name="T"/> are recorded but not acted on.</summary>
     public void DropIncoming<T>(int count)
     {
-        var set = new ManualResetEventSlim();
+        using var set = new ManualResetEventSlim();
         Request(() =>
         {
             m_drop_type = typeof(T);
