@@ -27,7 +27,7 @@ public sealed class BattleRelayTests : IDisposable
 
         m_net.Call(new ObjMessageParam { m_object_id = 31, m_pos = new Vector3(-1.5f, 0, 0.25f), m_rotate = Quaternion.Identity, m_msg_id = 4, m_msg_data = [1, 2, 3] });
         m_net.Call(new SceneCommandParam { m_msg_id = 7, m_msg_data = [9] });
-        m_net.Call(new ReleaseSkillParam { m_skill_id = Qorn.Battle.Skill.enSkillType.Missile, m_data = [5, 5] });
+        m_net.Call(new ReleaseSkillParam { m_skill_id = QORN.Skill.enSkillType.Missile, m_data = [5, 5] });
         Assert.True(m_net.PumpUntil(() => received.Any(c => c.cmd is SkillCmd)));
 
         var message = received.Single(c => c.cmd is ObjectMessageCmd);

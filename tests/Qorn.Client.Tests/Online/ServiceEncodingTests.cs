@@ -72,7 +72,7 @@ public sealed class ServiceEncodingTests : IDisposable
             Assert.Equal((2u, (ushort)0), (((SetObjectDataCmd)c.cmd).m_object_id, ((SetObjectDataCmd)c.cmd).m_data_len));
             Assert.Null(c.extra);
         }),
-        new("skill release", () => new ReleaseSkillParam { m_skill_id = Qorn.Battle.Skill.enSkillType.Jump, m_is_passive = true, m_data = [8] }, c =>
+        new("skill release", () => new ReleaseSkillParam { m_skill_id = QORN.Skill.enSkillType.Jump, m_is_passive = true, m_data = [8] }, c =>
         {
             var s = (SkillCmd)c.cmd;
             Assert.Equal((0, 1u, (byte)1, 0u), (s.m_vaild, s.m_skill_id, s.m_is_passive, s.m_unique_id_num));

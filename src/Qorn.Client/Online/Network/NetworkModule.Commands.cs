@@ -5,6 +5,7 @@ using Protocol.Command;
 using Protocol.Common;
 using Protocol.Global;
 using Protocol.Role;
+using QORN;
 using Qorn.Battle;
 using Qorn.Engine;
 using static Qorn.Net.NetworkHeader;
