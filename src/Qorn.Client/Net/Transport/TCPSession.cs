@@ -23,7 +23,8 @@ public class TCPSession : Session
     private readonly CircleBuffer<Event> m_EventQueue = new(EventQueueSize);
     private readonly PacketStreamFramer m_framer = new();
     private readonly List<Packet> m_packets = [];
-    private Socket? m_socket;
+    // Read by socket completions to tell whether they still belong to the live connection.
+    private volatile Socket? m_socket;
 
     // Set by a socket thread that found the ring full: bytes were lost, so the stream can no longer be trusted.
     private volatile bool m_overflow;
@@ -141,6 +142,7 @@ public class TCPSession : Session
             switch (ev.m_type)
             {
                 case Event.TYPE.kConnected:
+                    Log.Info("Connected ");
                     m_OnConnected?.Invoke();
                     break;
                 case Event.TYPE.kPacked:
