@@ -1,10 +1,39 @@
+using Qorn.Engine.Backends.Raylib;
+
 namespace Qorn.Desktop;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.WriteLine(ClientInfo.Name);
-        return 0;
+        if (!DesktopOptions.TryParse(args, out var options, out var error))
+        {
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine(DesktopOptions.Usage);
+            return 2;
+        }
+
+        RaylibHost host;
+        try
+        {
+            host = new RaylibHost(new RaylibHostOptions
+            {
+                Title = ClientInfo.Name,
+                FrameLimit = options.Frames,
+                ScreenshotPath = options.ScreenshotPath,
+            });
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 1;
+        }
+
+        using (host)
+        {
+            DemoScene.Build();
+            host.Run();
+            return options.ScreenshotPath is null || host.ScreenshotWritten ? 0 : 1;
+        }
     }
 }

@@ -1,0 +1,47 @@
+using System.Runtime.InteropServices;
+
+namespace Qorn.Engine.Backends.Raylib;
+
+/// <summary>
+/// raylib carries on when the windowing system fails to start and then crashes in its first GL call, so
+/// on Linux the X display is opened once here first, with the same library the window code loads.
+/// </summary>
+internal static partial class DisplayProbe
+{
+    /// <summary>Null when a window can be opened, else why not.</summary>
+    public static string? WhyNoDisplay()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return null;
+        }
+
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display))
+        {
+            return "No display to open a window on (DISPLAY is not set).";
+        }
+
+        try
+        {
+            var connection = XOpenDisplay(display);
+            if (connection == IntPtr.Zero)
+            {
+                return $"The X display '{display}' cannot be opened.";
+            }
+
+            _ = XCloseDisplay(connection);
+            return null;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return $"The X11 client library is missing ({e.Message}).";
+        }
+    }
+
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial IntPtr XOpenDisplay(string name);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XCloseDisplay(IntPtr display);
+}

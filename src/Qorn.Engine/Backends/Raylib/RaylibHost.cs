@@ -1,0 +1,123 @@
+using System.Diagnostics;
+using Raylib_cs;
+
+namespace Qorn.Engine.Backends.Raylib;
+
+/// <summary>
+/// Runs the engine in a desktop window: a real monotonic clock, drawing through raylib, minimising the
+/// window pauses the game and closing it quits. No audio device is opened here; the engine stays silent.
+/// </summary>
+public sealed class RaylibHost : EngineHost, IDisposable
+{
+    // A frame while minimised need not run flat out; the game is paused anyway.
+    private static readonly TimeSpan MinimisedFrameWait = TimeSpan.FromMilliseconds(50);
+
+    private readonly RaylibHostOptions _options;
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private readonly RaylibSceneRenderer _renderer;
+    private TimeSpan _lastFrameAt;
+    private bool _firstFrame = true;
+    private bool _minimised;
+    private bool _captureThisFrame;
+    private bool _disposed;
+
+    public RaylibHost(RaylibHostOptions options)
+    {
+        _options = options;
+
+        if (DisplayProbe.WhyNoDisplay() is { } why)
+        {
+            throw new InvalidOperationException(why);
+        }
+
+        Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
+        Raylib_cs.Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Raylib_cs.Raylib.IsWindowReady())
+        {
+            throw new InvalidOperationException("The window could not be opened (is there a display?).");
+        }
+
+        // Escape belongs to the game's menus, not to closing the window.
+        Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
+        _renderer = new RaylibSceneRenderer(options.BuiltInFolder ?? Folders.BuiltIn);
+    }
+
+    /// <summary>Whether the last frame was written to <see cref="RaylibHostOptions.ScreenshotPath"/>.</summary>
+    public bool ScreenshotWritten { get; private set; }
+
+    /// <summary>Frames run so far by <see cref="Run"/>.</summary>
+    public int FramesRun { get; private set; }
+
+    /// <summary>Runs frames until the window closes, the frame limit is reached or the game quits.</summary>
+    public void Run()
+    {
+        while (!IsQuitting)
+        {
+            var last = Raylib_cs.Raylib.WindowShouldClose()
+                || (_options.FrameLimit > 0 && FramesRun + 1 >= _options.FrameLimit);
+            _captureThisFrame = last && _options.ScreenshotPath is not null;
+            RunFrame();
+            FramesRun++;
+            if (last)
+            {
+                Quit();
+            }
+            else if (_minimised)
+            {
+                Thread.Sleep(MinimisedFrameWait);
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        _renderer.Dispose();
+        Raylib_cs.Raylib.CloseWindow();
+    }
+
+    protected override float NextUnscaledDelta()
+    {
+        var now = _clock.Elapsed;
+        var delta = (float)(now - _lastFrameAt).TotalSeconds;
+        _lastFrameAt = now;
+        if (_firstFrame)
+        {
+            // Opening the window is not game time; the first frame gets one nominal frame.
+            _firstFrame = false;
+            return 1f / 60f;
+        }
+
+        return delta;
+    }
+
+    protected override void BeginFrame()
+    {
+        base.BeginFrame();
+        var minimised = Raylib_cs.Raylib.IsWindowMinimized();
+        if (minimised != _minimised)
+        {
+            _minimised = minimised;
+            SetPaused(minimised);
+        }
+    }
+
+    protected override void Render()
+    {
+        base.Render();
+        Raylib_cs.Raylib.BeginDrawing();
+        _renderer.Draw();
+        if (_captureThisFrame)
+        {
+            ScreenshotWritten = RaylibScreenshot.Write(_options.ScreenshotPath!);
+        }
+
+        Raylib_cs.Raylib.EndDrawing();
+    }
+}

@@ -1,0 +1,20 @@
+namespace Qorn.Engine.Backends.Raylib;
+
+/// <summary>How the window host opens its window and when it stops.</summary>
+public sealed record RaylibHostOptions
+{
+    public int Width { get; init; } = 1280;
+
+    public int Height { get; init; } = 720;
+
+    public string Title { get; init; } = "Qorn";
+
+    /// <summary>Quit after this many frames; 0 runs until the window is closed.</summary>
+    public int FrameLimit { get; init; }
+
+    /// <summary>Where to write the last frame as PNG when the host stops; null writes nothing.</summary>
+    public string? ScreenshotPath { get; init; }
+
+    /// <summary>Folder with the built-in shaders and fonts; null uses the one next to the executable.</summary>
+    public string? BuiltInFolder { get; init; }
+}

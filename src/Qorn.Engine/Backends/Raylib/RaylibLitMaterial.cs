@@ -1,0 +1,92 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Qorn.Engine.Backends.Raylib;
+
+/// <summary>
+/// The lit colour material: our own shader from the built-in shaders folder, one directional light and
+/// the ambient colour. If the shader cannot be read or compiled, raylib's default shader draws the
+/// scene unlit so the window still shows something.
+/// </summary>
+internal sealed unsafe class RaylibLitMaterial : IDisposable
+{
+    private readonly Material _material;
+    private readonly bool _lit;
+    private readonly int _lightDirectionLoc;
+    private readonly int _lightColorLoc;
+    private readonly int _ambientColorLoc;
+
+    public RaylibLitMaterial(string shaderFolder)
+    {
+        _material = Raylib_cs.Raylib.LoadMaterialDefault();
+        var shader = LoadShader(shaderFolder);
+        if (shader is { } lit)
+        {
+            _material.Shader = lit;
+            _lit = true;
+            _lightDirectionLoc = Raylib_cs.Raylib.GetShaderLocation(lit, "lightDirection");
+            _lightColorLoc = Raylib_cs.Raylib.GetShaderLocation(lit, "lightColor");
+            _ambientColorLoc = Raylib_cs.Raylib.GetShaderLocation(lit, "ambientColor");
+        }
+    }
+
+    /// <param name="travel">World direction the light travels.</param>
+    /// <param name="light">Light colour times intensity, linear channels.</param>
+    /// <param name="ambient">Ambient colour, linear channels.</param>
+    public void SetLighting(Vector3 travel, Vector3 light, Vector3 ambient)
+    {
+        if (!_lit)
+        {
+            return;
+        }
+
+        var direction = GlSpace.ToGl(travel.LengthSquared() > 0f ? Vector3.Normalize(travel) : -Vector3.UnitY);
+        Raylib_cs.Raylib.SetShaderValue(_material.Shader, _lightDirectionLoc, direction, ShaderUniformDataType.Vec3);
+        Raylib_cs.Raylib.SetShaderValue(_material.Shader, _lightColorLoc, light, ShaderUniformDataType.Vec3);
+        Raylib_cs.Raylib.SetShaderValue(_material.Shader, _ambientColorLoc, ambient, ShaderUniformDataType.Vec3);
+    }
+
+    public void Draw(Mesh mesh, Matrix4x4 localToWorld, Raylib_cs.Color color)
+    {
+        _material.Maps[(int)MaterialMapIndex.Diffuse].Color = color;
+        Raylib_cs.Raylib.DrawMesh(mesh, _material, GlSpace.ToRaylib(localToWorld));
+    }
+
+    public void Dispose()
+    {
+        if (_lit)
+        {
+            Raylib_cs.Raylib.UnloadShader(_material.Shader);
+        }
+
+        // The maps array is ours; the default shader belongs to raylib and must outlive us.
+        Raylib_cs.Raylib.MemFree(_material.Maps);
+    }
+
+    private static Shader? LoadShader(string folder)
+    {
+        var vertexPath = Path.Combine(folder, "lit.vs");
+        var fragmentPath = Path.Combine(folder, "lit.fs");
+        string vertex;
+        string fragment;
+        try
+        {
+            vertex = File.ReadAllText(vertexPath);
+            fragment = File.ReadAllText(fragmentPath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Lit shader not found ({e.Message}); drawing unlit.");
+            return null;
+        }
+
+        var shader = Raylib_cs.Raylib.LoadShaderFromMemory(vertex, fragment);
+        if (!Raylib_cs.Raylib.IsShaderValid(shader) || shader.Id == Rlgl.GetShaderIdDefault())
+        {
+            Log.Error($"Lit shader in {folder} did not compile; drawing unlit.");
+            return null;
+        }
+
+        return shader;
+    }
+}

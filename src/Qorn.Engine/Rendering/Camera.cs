@@ -1,0 +1,26 @@
+namespace Qorn.Engine.Rendering;
+
+/// <summary>
+/// A perspective camera looking along its object's forward axis. Every enabled camera draws each frame,
+/// lowest <see cref="Depth"/> first.
+/// </summary>
+public sealed class Camera : Behaviour
+{
+    /// <summary>Vertical field of view in degrees.</summary>
+    public float FieldOfView { get; set; } = 60f;
+
+    public float NearClipPlane { get; set; } = 0.3f;
+
+    public float FarClipPlane { get; set; } = 1000f;
+
+    public Color ClearColor { get; set; } = Color.FromBytes(49, 77, 121);
+
+    public CameraClearFlags ClearFlags { get; set; } = CameraClearFlags.SolidColor;
+
+    /// <summary>Draw order among cameras: lower depth draws first, higher depth draws on top.</summary>
+    public float Depth { get; set; }
+
+    /// <summary>The cameras that draw this frame: active and enabled, lowest depth first, ties in creation order.</summary>
+    public static Camera[] AllInDrawOrder() =>
+        SceneObject.FindAllOfType<Camera>().Where(c => c.IsActiveAndEnabled).OrderBy(c => c.Depth).ToArray();
+}

@@ -1,0 +1,9 @@
+namespace Qorn.Engine.Rendering;
+
+/// <summary>Light from infinitely far away, travelling along its object's forward axis.</summary>
+public sealed class DirectionalLight : Behaviour
+{
+    public Color Color { get; set; } = Color.White;
+
+    public float Intensity { get; set; } = 1f;
+}

@@ -1,0 +1,7 @@
+namespace Qorn.Engine.Rendering;
+
+public enum FontStyle
+{
+    Normal,
+    Bold,
+}

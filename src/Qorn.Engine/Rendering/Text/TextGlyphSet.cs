@@ -1,0 +1,53 @@
+using System.Text;
+
+namespace Qorn.Engine.Rendering.Text;
+
+/// <summary>
+/// Every code point the game's texts use. Fonts are rasterised with an explicit list of glyphs (a full
+/// CJK atlas would be far too large), so texts announce their characters here and the window back end
+/// re-rasterises a font when new ones appear. Language tables can add their texts up front to avoid
+/// re-rasterising during play.
+/// </summary>
+public static class TextGlyphSet
+{
+    private static readonly HashSet<int> CodePoints = new(Enumerable.Range(0x20, 0x7F - 0x20));
+
+    /// <summary>Grows by one each time new code points are added.</summary>
+    public static int Version { get; private set; }
+
+    public static int Count => CodePoints.Count;
+
+    public static bool Contains(int codePoint) => CodePoints.Contains(codePoint);
+
+    /// <summary>Adds the printable code points of <paramref name="text"/>; answers whether any was new.</summary>
+    public static bool Add(string? text)
+    {
+        if (string.IsNullOrEmpty(text))
+        {
+            return false;
+        }
+
+        var added = false;
+        foreach (var rune in text.EnumerateRunes())
+        {
+            if (!Rune.IsControl(rune) && CodePoints.Add(rune.Value))
+            {
+                added = true;
+            }
+        }
+
+        if (added)
+        {
+            Version++;
+        }
+
+        return added;
+    }
+
+    public static int[] Snapshot()
+    {
+        var all = CodePoints.ToArray();
+        Array.Sort(all);
+        return all;
+    }
+}

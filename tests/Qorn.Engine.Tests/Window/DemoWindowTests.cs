@@ -1,0 +1,70 @@
+namespace Qorn.Engine.Tests.Window;
+
+/// <summary>
+/// Runs the built desktop program in a real window and checks its screenshot. The probe points follow
+/// the demo scene's camera and layout (src/Qorn.Desktop/DemoScene.cs): keep them in step.
+/// </summary>
+public class DemoWindowTests
+{
+    [WindowFact]
+    public void DemoSceneShowsALitSceneAndItsTitle()
+    {
+        var work = Directory.CreateTempSubdirectory("qorn-window-");
+        try
+        {
+            // The screenshot goes to a folder that does not exist yet and is not the working directory.
+            var shot = Path.Combine(work.FullName, "shots", "demo.png");
+            var cwd = Directory.CreateDirectory(Path.Combine(work.FullName, "cwd")).FullName;
+            var (exitCode, output) = DesktopProcess.Run(cwd, null, "--frames", "120", "--screenshot", shot);
+            Assert.True(exitCode == 0, $"desktop program exited with {exitCode}:\n{output}");
+            Assert.True(File.Exists(shot), $"no screenshot at {shot}:\n{output}");
+            Assert.Empty(Directory.GetFiles(cwd, "*.png", SearchOption.AllDirectories));
+
+            var image = PngImage.Load(shot);
+            Assert.Equal((1280, 720), (image.Width, image.Height));
+
+            // Not blank: brightness varies across the frame.
+            var samples = new List<double>();
+            for (var y = 0; y < image.Height; y += 16)
+            {
+                for (var x = 0; x < image.Width; x += 16)
+                {
+                    samples.Add(image.Brightness(x, y));
+                }
+            }
+
+            var mean = samples.Average();
+            var deviation = Math.Sqrt(samples.Average(s => (s - mean) * (s - mean)));
+            Assert.True(deviation > 20, $"frame looks flat: brightness deviation {deviation:F1}");
+
+            // The sky is the camera's clear colour.
+            var (r, g, b, _) = image[1200, 40];
+            Assert.True(b > r && b > 200 && g > 150, $"sky pixel is ({r}, {g}, {b})");
+
+            // The left cover block faces the light with its front and turns its right side away.
+            var litFront = image.MeanBrightness(215, 420, 20, 20);
+            var shadedSide = image.MeanBrightness(365, 420, 20, 20);
+            Assert.True(litFront > shadedSide + 40, $"lit face {litFront:F0} vs shaded face {shadedSide:F0}");
+
+            // The title is drawn in white over the sky in the top-left corner.
+            var titleWhite = 0;
+            for (var y = 20; y < 95; y++)
+            {
+                for (var x = 30; x < 210; x++)
+                {
+                    var (tr, tg, tb, _) = image[x, y];
+                    if (tr > 240 && tg > 240 && tb > 240)
+                    {
+                        titleWhite++;
+                    }
+                }
+            }
+
+            Assert.True(titleWhite > 500, $"title area has only {titleWhite} white pixels");
+        }
+        finally
+        {
+            work.Delete(recursive: true);
+        }
+    }
+}

@@ -1,0 +1,55 @@
+using System.Diagnostics;
+
+namespace Qorn.Engine.Tests.Window;
+
+/// <summary>Runs the built desktop program as a child process, bounded in time.</summary>
+internal static class DesktopProcess
+{
+    private static readonly TimeSpan RunLimit = TimeSpan.FromSeconds(120);
+
+    /// <param name="environment">Variables to set for the child; a null value removes the variable.</param>
+    public static (int ExitCode, string Output) Run(
+        string workingDirectory,
+        IReadOnlyDictionary<string, string?>? environment,
+        params string[] arguments)
+    {
+        var program = RepositoryPaths.DesktopProgram;
+        Assert.True(File.Exists(program), $"desktop program not built at {program}");
+        var start = new ProcessStartInfo("dotnet")
+        {
+            WorkingDirectory = workingDirectory,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(program);
+        foreach (var argument in arguments)
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value is null)
+            {
+                start.Environment.Remove(name);
+            }
+            else
+            {
+                start.Environment[name] = value;
+            }
+        }
+
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(RunLimit))
+        {
+            process.Kill(entireProcessTree: true);
+            process.WaitForExit();
+            Assert.Fail($"desktop program did not finish within {RunLimit.TotalSeconds} s");
+        }
+
+        return (process.ExitCode, stdout.Result + stderr.Result);
+    }
+}
