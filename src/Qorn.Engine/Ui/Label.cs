@@ -1,0 +1,92 @@
+using Qorn.Engine.Rendering;
+using Qorn.Engine.Rendering.Text;
+
+namespace Qorn.Engine.Ui;
+
+/// <summary>
+/// A label: text in a registered font at a pixel size, with colour, alignment, line spacing, wrap and truncation,
+/// and (when rich text is on) colour tags and inline sprites from <see cref="SpriteAsset"/>.
+/// </summary>
+public class Label : Graphic, ILayoutElement
+{
+    private string _text = string.Empty;
+    private int _fontSize = 14;
+
+    public Label()
+    {
+        Color = new Color(0.196f, 0.196f, 0.196f);
+    }
+
+    public string Text
+    {
+        get => _text;
+        set
+        {
+            _text = value ?? string.Empty;
+            TextGlyphSet.Add(_text);
+        }
+    }
+
+    /// <summary>The name the font is registered under in <see cref="UiFonts"/>.</summary>
+    public string FontName { get; set; } = UiFonts.DefaultFontName;
+
+    public int FontSize
+    {
+        get => _fontSize;
+        set => _fontSize = Math.Max(1, value);
+    }
+
+    public TextAnchor Alignment { get; set; } = TextAnchor.TopLeft;
+
+    public float LineSpacing { get; set; } = 1f;
+
+    public bool SupportRichText { get; set; } = true;
+
+    public HorizontalWrapMode HorizontalOverflow { get; set; } = HorizontalWrapMode.Wrap;
+
+    public VerticalWrapMode VerticalOverflow { get; set; } = VerticalWrapMode.Truncate;
+
+    /// <summary>Sprites for <c>&lt;sprite name="…"&gt;</c> tags.</summary>
+    public UiSpriteAsset? SpriteAsset { get; set; }
+
+    public TextLayoutSettings Settings => new(
+        _fontSize, UiFonts.Resolve(FontName), VertexColor, Alignment, LineSpacing, SupportRichText,
+        HorizontalOverflow, VerticalOverflow, SpriteAsset);
+
+    /// <summary>Width the text takes without wrapping.</summary>
+    public float PreferredWidth => TextLayout.PreferredWidth(_text, Settings, UiFonts.Measurer);
+
+    /// <summary>Height the text takes when wrapped at the current width.</summary>
+    public float PreferredHeight => TextLayout.PreferredHeight(
+        _text, HorizontalOverflow == HorizontalWrapMode.Wrap ? RectTransform.Rect.Width : float.PositiveInfinity, Settings, UiFonts.Measurer);
+
+    public float MinWidth => -1f;
+
+    public float FlexibleWidth => -1f;
+
+    public float MinHeight => -1f;
+
+    public float FlexibleHeight => -1f;
+
+    /// <summary>The layout in the current rectangle.</summary>
+    public TextLayout Layout() => TextLayout.Build(_text, RectTransform.Rect, Settings, UiFonts.Measurer);
+
+    protected override void PopulateMesh(UiMesh mesh)
+    {
+        mesh.IsText = true;
+        if (_text.Length == 0)
+        {
+            return;
+        }
+
+        foreach (var glyph in Layout().Glyphs)
+        {
+            if (glyph.Glyph.CodePoint == ' ' && glyph.Glyph.Sprite == null)
+            {
+                continue;
+            }
+
+            mesh.AddGlyphQuad(glyph.Box, glyph.Color, glyph.Glyph);
+        }
+    }
+}

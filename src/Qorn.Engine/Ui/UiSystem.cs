@@ -1,0 +1,317 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+
+namespace Qorn.Engine.Ui;
+
+/// <summary>
+/// The UI of one world: its canvases, the screen size, input sources, the event system and the running tweens.
+/// After each frame's Update it lays the canvases out, sends pointer events and advances tweens; the host's
+/// renderer asks it for the frame's draw list.
+/// </summary>
+public sealed class UiSystem
+{
+    private static readonly ConditionalWeakTable<EngineWorld, UiSystem> Systems = new();
+
+    private readonly List<Canvas> _canvases = new();
+    private readonly List<GraphicEntry> _entries = new();
+    private readonly UiMesh _scratchMesh = new();
+    private long _stamp;
+
+    private UiSystem(EngineWorld world)
+    {
+        World = world;
+        Events = new EventSystem(this);
+        Tweens = new TweenRunner();
+        world.AfterUpdate += OnAfterUpdate;
+    }
+
+    public static UiSystem Current => For(EngineWorld.Current);
+
+    public static UiSystem For(EngineWorld world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        return Systems.GetValue(world, static w => new UiSystem(w));
+    }
+
+    public EngineWorld World { get; }
+
+    /// <summary>Screen size in pixels when no <see cref="ScreenSizeSource"/> is set (the headless default is 1280x720).</summary>
+    public Vector2 ScreenSize { get; set; } = new(1280f, 720f);
+
+    /// <summary>The window back end reports the live window size here.</summary>
+    public Func<Vector2>? ScreenSizeSource { get; set; }
+
+    public Vector2 CurrentScreenSize => ScreenSizeSource?.Invoke() ?? ScreenSize;
+
+    public IPointerSource? Pointers { get; set; }
+
+    public ITextInputSource? TextInput { get; set; }
+
+    public EventSystem Events { get; }
+
+    internal TweenRunner Tweens { get; }
+
+    public int RunningTweenCount => Tweens.Count;
+
+    /// <summary>Installs a <see cref="ManualInput"/> as pointer and keyboard source and answers it.</summary>
+    public ManualInput UseManualInput()
+    {
+        var input = new ManualInput();
+        Pointers = input;
+        TextInput = input;
+        return input;
+    }
+
+    internal long NextStamp() => ++_stamp;
+
+    internal void AddCanvas(Canvas canvas)
+    {
+        if (!_canvases.Contains(canvas))
+        {
+            _canvases.Add(canvas);
+        }
+    }
+
+    internal void RemoveCanvas(Canvas canvas) => _canvases.Remove(canvas);
+
+    /// <summary>Canvases that draw on their own (roots and overriding ones), lowest sorting order first.</summary>
+    public List<Canvas> CanvasesInDrawOrder()
+    {
+        var list = new List<Canvas>();
+        foreach (var canvas in _canvases)
+        {
+            if (canvas.IsActiveAndEnabled && canvas.IsRootOrOverride)
+            {
+                list.Add(canvas);
+            }
+        }
+
+        list.Sort(static (a, b) =>
+        {
+            int order = a.SortingOrder.CompareTo(b.SortingOrder);
+            return order != 0 ? order : a.EnableStamp.CompareTo(b.EnableStamp);
+        });
+        return list;
+    }
+
+    /// <summary>Fits root canvases to the screen, runs size fitters and layout groups, and places every rectangle.</summary>
+    public void UpdateLayout()
+    {
+        var screen = CurrentScreenSize;
+        foreach (var canvas in _canvases.ToArray())
+        {
+            if (!canvas.IsActiveAndEnabled || !canvas.IsRootCanvas)
+            {
+                continue;
+            }
+
+            canvas.FitScreen(screen);
+            LayoutNode(canvas.RectTransform);
+        }
+    }
+
+    private static void LayoutNode(RectTransform node)
+    {
+        // Sizes first, from the leaves up (a fitted parent needs its children's sizes), then placement from the root.
+        FitFromLeaves(node);
+        ArrangeFromRoot(node);
+    }
+
+    private static void FitFromLeaves(RectTransform node)
+    {
+        var owner = node.SceneObject;
+        if (!owner.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        for (int i = 0; i < node.ChildCount; i++)
+        {
+            if (node.GetChild(i) is RectTransform child)
+            {
+                FitFromLeaves(child);
+            }
+        }
+
+        ApplyFitters(owner);
+    }
+
+    private static void ArrangeFromRoot(RectTransform node)
+    {
+        var owner = node.SceneObject;
+        if (!owner.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        ApplyFitters(owner);
+        foreach (var group in owner.GetComponents<LayoutGroup>())
+        {
+            if (group.IsActiveAndEnabled)
+            {
+                group.Arrange();
+            }
+        }
+
+        node.UpdatePlacement();
+        for (int i = 0; i < node.ChildCount; i++)
+        {
+            if (node.GetChild(i) is RectTransform child)
+            {
+                ArrangeFromRoot(child);
+            }
+        }
+    }
+
+    private static void ApplyFitters(SceneObject owner)
+    {
+        foreach (var fitter in owner.GetComponents<ContentSizeFitter>())
+        {
+            if (fitter.IsActiveAndEnabled)
+            {
+                fitter.Apply();
+            }
+        }
+    }
+
+    /// <summary>Every graphic under the point that takes pointers, topmost first.</summary>
+    public List<Graphic> RaycastAll(Vector2 screenPoint)
+    {
+        var hits = new List<Graphic>();
+        var canvases = CanvasesInDrawOrder();
+        for (int c = canvases.Count - 1; c >= 0; c--)
+        {
+            _entries.Clear();
+            Collect(canvases[c], _entries);
+            for (int i = _entries.Count - 1; i >= 0; i--)
+            {
+                var entry = _entries[i];
+                var graphic = entry.Graphic;
+                if (!graphic.RaycastTarget || !entry.BlocksRaycasts || (entry.Clip is { } clip && !clip.Contains(screenPoint)))
+                {
+                    continue;
+                }
+
+                if (graphic.IsRaycastLocationValid(screenPoint))
+                {
+                    hits.Add(graphic);
+                }
+            }
+        }
+
+        return hits;
+    }
+
+    /// <summary>The topmost graphic under the point that takes pointers, or null.</summary>
+    public Graphic? RaycastTop(Vector2 screenPoint)
+    {
+        var hits = RaycastAll(screenPoint);
+        return hits.Count == 0 ? null : hits[0];
+    }
+
+    /// <summary>Lays out and fills <paramref name="list"/> with every canvas's graphics, lowest sorting order first.</summary>
+    public void BuildDrawList(UiDrawList list)
+    {
+        ArgumentNullException.ThrowIfNull(list);
+        list.Clear();
+        UpdateLayout();
+        foreach (var canvas in CanvasesInDrawOrder())
+        {
+            _entries.Clear();
+            Collect(canvas, _entries);
+            foreach (var entry in _entries)
+            {
+                if (!entry.Visible || entry.Alpha <= 0f)
+                {
+                    continue;
+                }
+
+                try
+                {
+                    entry.Graphic.BuildMesh(_scratchMesh);
+                }
+                catch (Exception e)
+                {
+                    Log.Exception(e);
+                    continue;
+                }
+
+                list.AddMesh(entry.Graphic, _scratchMesh, entry.Graphic.Transform.LocalToWorld, entry.Alpha, entry.Clip);
+            }
+        }
+    }
+
+    /// <summary>The canvas's graphics in drawing order with their group alpha, clip and raycast blocking.</summary>
+    private static void Collect(Canvas canvas, List<GraphicEntry> into)
+    {
+        var root = canvas.Transform;
+        var (alpha, _, blocks) = root.Parent == null ? (1f, true, true) : CanvasGroup.Evaluate(root.Parent);
+        var clips = new UiDrawList();
+        Walk(root, root, alpha, blocks, clips, into);
+    }
+
+    private static void Walk(Transform node, Transform canvasRoot, float alpha, bool blocks, UiDrawList clips, List<GraphicEntry> into)
+    {
+        var owner = node.SceneObject;
+        if (!owner.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        if (node != canvasRoot && owner.GetComponent<Canvas>() is { IsActiveAndEnabled: true, OverrideSorting: true })
+        {
+            return;
+        }
+
+        foreach (var group in owner.GetComponents<CanvasGroup>())
+        {
+            if (!group.IsActiveAndEnabled)
+            {
+                continue;
+            }
+
+            if (group.IgnoreParentGroups)
+            {
+                alpha = 1f;
+                blocks = true;
+            }
+
+            alpha *= group.Alpha;
+            blocks &= group.BlocksRaycasts;
+        }
+
+        var mask = owner.GetComponent<Mask>();
+        bool masking = mask is { IsActiveAndEnabled: true };
+        var graphic = owner.GetComponent<Graphic>();
+        if (graphic is { IsActiveAndEnabled: true })
+        {
+            bool visible = !masking || mask!.ShowMaskGraphic;
+            into.Add(new GraphicEntry(graphic, alpha, clips.CurrentClip, blocks, visible));
+        }
+
+        if (masking)
+        {
+            clips.PushClip(mask!.RectTransform.ScreenRect);
+        }
+
+        for (int i = 0; i < node.ChildCount; i++)
+        {
+            Walk(node.GetChild(i), canvasRoot, alpha, blocks, clips, into);
+        }
+
+        if (masking)
+        {
+            clips.PopClip();
+        }
+    }
+
+    private void OnAfterUpdate()
+    {
+        UpdateLayout();
+        Events.Process();
+        Tweens.Update(EngineTime.DeltaTime, EngineTime.UnscaledDeltaTime);
+        UpdateLayout();
+    }
+
+    private readonly record struct GraphicEntry(Graphic Graphic, float Alpha, UiRect? Clip, bool BlocksRaycasts, bool Visible);
+}
