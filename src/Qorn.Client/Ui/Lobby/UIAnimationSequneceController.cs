@@ -19,7 +19,6 @@ public sealed class UIAnimationSequneceController : Behaviour
     public AnimationChildrenData[] animationParentList = [];
     public AlphaData[] changeAlphaList = [];
 
-    private bool _bound;
     private bool _inPlay;
 
     public void SetPlaying(bool playing) => isPlaying = playing;
@@ -54,10 +53,7 @@ public sealed class UIAnimationSequneceController : Behaviour
     private void PlayForward()
     {
         isPlaying = true;
-        if (!_bound)
-        {
-            Bind();
-        }
+        BindComponents();
 
         Freeze();
         ResetFades();
@@ -96,10 +92,7 @@ public sealed class UIAnimationSequneceController : Behaviour
     public void PlayBack()
     {
         isPlaying = true;
-        if (!_bound)
-        {
-            Bind();
-        }
+        BindComponents();
 
         SceneObject.SetActive(true);
         if (!SceneObject.ActiveInHierarchy)
@@ -156,8 +149,19 @@ public sealed class UIAnimationSequneceController : Behaviour
         StartTask(AfterBack(run, deactivate: false));
     }
 
-    /// <summary>Binds the entries to the clip players and graphics of their objects (done each time the object is enabled).</summary>
+    /// <summary>Binds, freezes and resets, as each time the object is enabled.</summary>
     private void Bind()
+    {
+        BindComponents();
+        Freeze();
+        ResetFades();
+    }
+
+    /// <summary>
+    /// Binds the entries to the clip players and graphics of their objects. Plays bind too, so entries set
+    /// from code after the object was enabled take part.
+    /// </summary>
+    private void BindComponents()
     {
         foreach (var entry in animationList)
         {
@@ -169,14 +173,10 @@ public sealed class UIAnimationSequneceController : Behaviour
             group.animationChildren = group.animationObj?.GetComponentsInChildren<UiClipPlayer>(includeInactive: true) ?? [];
         }
 
-        Freeze();
         foreach (var fade in changeAlphaList)
         {
             fade.graphicList = Array.ConvertAll(fade.goList, go => go?.GetComponent<Graphic>());
         }
-
-        ResetFades();
-        _bound = true;
     }
 
     /// <summary>Every clip holds its first frame: speed 0 and playing.</summary>
