@@ -39,19 +39,19 @@ public static class DemoScene
         light.Color = Color.FromBytes(255, 246, 232);
         light.Intensity = 0.8f;
 
-        Part(null, "Ground", PrimitiveKind.Plane, Vector3.Zero, new Vector3(30f, 1f, 30f), Vector3.Zero, Ground);
+        Shape(null, "Ground", PrimitiveKind.Plane, Vector3.Zero, new Vector3(30f, 1f, 30f), Vector3.Zero, Ground);
 
         // A paved path leads from the hero towards the enemies.
         for (var i = 0; i < 7; i++)
         {
             var side = i % 2 == 0 ? -0.15f : 0.15f;
-            Part(null, $"Path {i}", PrimitiveKind.Cube, new Vector3(0.9f + side, 0.02f, 1.5f + i * 2.1f), new Vector3(1.6f, 0.04f, 1.7f), new Vector3(0f, 8f * side, 0f), Path);
+            Shape(null, $"Path {i}", PrimitiveKind.Cube, new Vector3(0.9f + side, 0.02f, 1.5f + i * 2.1f), new Vector3(1.6f, 0.04f, 1.7f), new Vector3(0f, 8f * side, 0f), Path);
         }
 
         // Cover blocks and a few trees frame the yard.
-        Part(null, "Cover Left", PrimitiveKind.Cube, new Vector3(-4.2f, 0.75f, 2.5f), new Vector3(2.6f, 1.5f, 1.2f), new Vector3(0f, 12f, 0f), Stone);
-        Part(null, "Cover Right", PrimitiveKind.Cube, new Vector3(4.5f, 0.6f, 5.5f), new Vector3(1.6f, 1.2f, 1.6f), new Vector3(0f, -20f, 0f), Stone);
-        Part(null, "Pillar", PrimitiveKind.Cylinder, new Vector3(2.6f, 1.5f, 9f), new Vector3(0.9f, 1.5f, 0.9f), Vector3.Zero, Stone);
+        Shape(null, "Cover Left", PrimitiveKind.Cube, new Vector3(-4.2f, 0.75f, 2.5f), new Vector3(2.6f, 1.5f, 1.2f), new Vector3(0f, 12f, 0f), Stone);
+        Shape(null, "Cover Right", PrimitiveKind.Cube, new Vector3(4.5f, 0.6f, 5.5f), new Vector3(1.6f, 1.2f, 1.6f), new Vector3(0f, -20f, 0f), Stone);
+        Shape(null, "Pillar", PrimitiveKind.Cylinder, new Vector3(2.6f, 1.5f, 9f), new Vector3(0.9f, 1.5f, 0.9f), Vector3.Zero, Stone);
         Tree(new Vector3(-7.5f, 0f, 9f), 1.2f);
         Tree(new Vector3(8f, 0f, 12f), 1.5f);
         Tree(new Vector3(-3f, 0f, 14f), 1f);
@@ -63,7 +63,7 @@ public static class DemoScene
         Figure("Enemy 2", new Vector3(5.6f, 0f, 8.5f), 230f, Enemy, Metal, 1f);
         Figure("Enemy 3", new Vector3(-0.8f, 0f, 15f), 185f, Enemy, Metal, 1f);
 
-        var pickup = Part(null, "Pickup", PrimitiveKind.Cube, new Vector3(2.4f, 1.2f, 2.5f), new Vector3(0.45f, 0.45f, 0.45f), new Vector3(45f, 0f, 45f), Accent);
+        var pickup = Shape(null, "Pickup", PrimitiveKind.Cube, new Vector3(2.4f, 1.2f, 2.5f), new Vector3(0.45f, 0.45f, 0.45f), new Vector3(45f, 0f, 45f), Accent);
         pickup.AddComponent<DemoHover>();
 
         Text("Title Shadow", "Qorn", new Vector2(35f, 23f), 72f, Color.FromBytes(20, 40, 70, 150), FontStyle.Bold);
@@ -81,19 +81,19 @@ public static class DemoScene
         root.Transform.LocalScale = new Vector3(size);
         var t = root.Transform;
 
-        Part(t, "Leg L", PrimitiveKind.Cylinder, new Vector3(-0.14f, 0.42f, 0f), new Vector3(0.22f, 0.42f, 0.22f), Vector3.Zero, Metal);
-        Part(t, "Leg R", PrimitiveKind.Cylinder, new Vector3(0.14f, 0.42f, 0f), new Vector3(0.22f, 0.42f, 0.22f), Vector3.Zero, Metal);
-        Part(t, "Belt", PrimitiveKind.Cube, new Vector3(0f, 0.88f, 0f), new Vector3(0.58f, 0.12f, 0.34f), Vector3.Zero, trim);
-        Part(t, "Torso", PrimitiveKind.Cube, new Vector3(0f, 1.2f, 0f), new Vector3(0.56f, 0.56f, 0.32f), Vector3.Zero, team);
-        Part(t, "Head", PrimitiveKind.Sphere, new Vector3(0f, 1.68f, 0f), new Vector3(0.36f), Vector3.Zero, team);
-        Part(t, "Visor", PrimitiveKind.Cube, new Vector3(0f, 1.7f, 0.15f), new Vector3(0.26f, 0.08f, 0.08f), Vector3.Zero, trim);
-        Part(t, "Arm L", PrimitiveKind.Capsule, new Vector3(-0.34f, 1.3f, 0.22f), new Vector3(0.15f, 0.3f, 0.15f), new Vector3(-70f, 20f, 0f), team);
-        Part(t, "Arm R", PrimitiveKind.Capsule, new Vector3(0.34f, 1.3f, 0.22f), new Vector3(0.15f, 0.3f, 0.15f), new Vector3(-70f, -10f, 0f), team);
+        Shape(t, "Leg L", PrimitiveKind.Cylinder, new Vector3(-0.14f, 0.42f, 0f), new Vector3(0.22f, 0.42f, 0.22f), Vector3.Zero, Metal);
+        Shape(t, "Leg R", PrimitiveKind.Cylinder, new Vector3(0.14f, 0.42f, 0f), new Vector3(0.22f, 0.42f, 0.22f), Vector3.Zero, Metal);
+        Shape(t, "Belt", PrimitiveKind.Cube, new Vector3(0f, 0.88f, 0f), new Vector3(0.58f, 0.12f, 0.34f), Vector3.Zero, trim);
+        Shape(t, "Torso", PrimitiveKind.Cube, new Vector3(0f, 1.2f, 0f), new Vector3(0.56f, 0.56f, 0.32f), Vector3.Zero, team);
+        Shape(t, "Head", PrimitiveKind.Sphere, new Vector3(0f, 1.68f, 0f), new Vector3(0.36f), Vector3.Zero, team);
+        Shape(t, "Visor", PrimitiveKind.Cube, new Vector3(0f, 1.7f, 0.15f), new Vector3(0.26f, 0.08f, 0.08f), Vector3.Zero, trim);
+        Shape(t, "Arm L", PrimitiveKind.Capsule, new Vector3(-0.34f, 1.3f, 0.22f), new Vector3(0.15f, 0.3f, 0.15f), new Vector3(-70f, 20f, 0f), team);
+        Shape(t, "Arm R", PrimitiveKind.Capsule, new Vector3(0.34f, 1.3f, 0.22f), new Vector3(0.15f, 0.3f, 0.15f), new Vector3(-70f, -10f, 0f), team);
 
-        var weapon = Part(t, "Weapon", PrimitiveKind.Cube, new Vector3(0.1f, 1.22f, 0.62f), new Vector3(0.12f, 0.16f, 0.72f), Vector3.Zero, Metal).Transform;
-        Part(weapon, "Barrel", PrimitiveKind.Cylinder, new Vector3(0f, 0.1f, 0.72f), new Vector3(0.4f, 0.3f, 0.4f), new Vector3(90f, 0f, 0f), Metal);
-        Part(weapon, "Stripe", PrimitiveKind.Cube, new Vector3(0f, 0.52f, 0f), new Vector3(1.05f, 0.12f, 0.7f), Vector3.Zero, trim);
-        Part(weapon, "Magazine", PrimitiveKind.Cube, new Vector3(0f, -0.8f, -0.1f), new Vector3(0.7f, 0.9f, 0.16f), Vector3.Zero, trim);
+        var weapon = Shape(t, "Weapon", PrimitiveKind.Cube, new Vector3(0.1f, 1.22f, 0.62f), new Vector3(0.12f, 0.16f, 0.72f), Vector3.Zero, Metal).Transform;
+        Shape(weapon, "Barrel", PrimitiveKind.Cylinder, new Vector3(0f, 0.1f, 0.72f), new Vector3(0.4f, 0.3f, 0.4f), new Vector3(90f, 0f, 0f), Metal);
+        Shape(weapon, "Stripe", PrimitiveKind.Cube, new Vector3(0f, 0.52f, 0f), new Vector3(1.05f, 0.12f, 0.7f), Vector3.Zero, trim);
+        Shape(weapon, "Magazine", PrimitiveKind.Cube, new Vector3(0f, -0.8f, -0.1f), new Vector3(0.7f, 0.9f, 0.16f), Vector3.Zero, trim);
     }
 
     private static void Tree(Vector3 position, float size)
@@ -101,11 +101,11 @@ public static class DemoScene
         var root = new SceneObject("Tree");
         root.Transform.Position = position;
         root.Transform.LocalScale = new Vector3(size);
-        Part(root.Transform, "Trunk", PrimitiveKind.Cylinder, new Vector3(0f, 0.8f, 0f), new Vector3(0.3f, 0.8f, 0.3f), Vector3.Zero, Trunk);
-        Part(root.Transform, "Crown", PrimitiveKind.Sphere, new Vector3(0f, 2.1f, 0f), new Vector3(1.6f), Vector3.Zero, Leaves);
+        Shape(root.Transform, "Trunk", PrimitiveKind.Cylinder, new Vector3(0f, 0.8f, 0f), new Vector3(0.3f, 0.8f, 0.3f), Vector3.Zero, Trunk);
+        Shape(root.Transform, "Crown", PrimitiveKind.Sphere, new Vector3(0f, 2.1f, 0f), new Vector3(1.6f), Vector3.Zero, Leaves);
     }
 
-    private static SceneObject Part(Transform? parent, string name, PrimitiveKind kind, Vector3 position, Vector3 scale, Vector3 euler, Color color)
+    private static SceneObject Shape(Transform? parent, string name, PrimitiveKind kind, Vector3 position, Vector3 scale, Vector3 euler, Color color)
     {
         var part = new SceneObject(name);
         if (parent is not null)

@@ -1,3 +1,5 @@
+using Qorn.Core;
+using Qorn.Engine;
 using Qorn.Engine.Backends.Raylib;
 
 namespace Qorn.Desktop;
@@ -31,6 +33,9 @@ public static class Program
 
         using (host)
         {
+            // The core engine object runs the module hub for the whole session; the demo scene is what
+            // the window shows until the game's own screens exist.
+            new SceneObject("AppCoreEngine").AddComponent<AppCoreEngine>();
             DemoScene.Build();
             host.Run();
             return options.ScreenshotPath is null || host.ScreenshotWritten ? 0 : 1;

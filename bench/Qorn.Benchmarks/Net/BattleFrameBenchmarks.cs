@@ -1,0 +1,93 @@
+using BenchmarkDotNet.Attributes;
+using NetSdk;
+using Protocol.Battle;
+using Protocol.Command;
+using Qorn.Core;
+using Qorn.Net;
+
+namespace Qorn.Benchmarks.Net;
+
+/// <summary>
+/// One typical battle frame: ten object messages (transform and a 24-byte body each) sent as one compressed,
+/// unenciphered packet, as the battle session does. Encoding builds the commands, lays them into the payload
+/// and packs it; decoding unpacks the packet and splits the payload back into commands. The plain copy of the
+/// same packet bytes is the floor.
+/// </summary>
+[MemoryDiagnoser]
+public class BattleFrameBenchmarks
+{
+    private const int MessagesPerFrame = 10;
+
+    private readonly List<CommandPacket> m_decoded = new(MessagesPerFrame);
+    private BlowFish m_cipher = null!;
+    private byte[][] m_bodies = null!;
+    private byte[] m_compressed_packet = null!;
+    private byte[] m_plain_packet = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        CommandFactory.Initialize();
+        m_cipher = KeyHolder.GetBlowFish();
+        m_bodies = new byte[MessagesPerFrame][];
+        for (var i = 0; i < MessagesPerFrame; i++)
+        {
+            m_bodies[i] = new byte[24];
+            for (var j = 0; j < 24; j++)
+            {
+                m_bodies[i][j] = (byte)(j < 8 ? i : j);
+            }
+        }
+
+        var payload = BuildPayload();
+        m_compressed_packet = Packer.MakePacket(m_cipher, payload, 0, 1, null).ByteArray();
+        m_plain_packet = Packer.MakePacket(m_cipher, payload, 0, 0, null).ByteArray();
+    }
+
+    [Benchmark(Baseline = true)]
+    public byte[] PlainCopy() => m_compressed_packet.AsSpan().ToArray();
+
+    [Benchmark]
+    public Packet EncodeCompressed() => Packer.MakePacket(m_cipher, BuildPayload(), 0, 1, null);
+
+    [Benchmark]
+    public Packet EncodeUncompressed() => Packer.MakePacket(m_cipher, BuildPayload(), 0, 0, null);
+
+    [Benchmark]
+    public int DecodeCompressed() => Decode(m_compressed_packet);
+
+    [Benchmark]
+    public int DecodeUncompressed() => Decode(m_plain_packet);
+
+    private int Decode(byte[] wire)
+    {
+        // The session hands over a packet cut from its receive buffer; decipherment then works in place.
+        var payload = UnPacker.ParserPacket(m_cipher, new Packet(wire, true), null)!;
+        m_decoded.Clear();
+        CommandPacket.ParsePayload(payload, m_decoded);
+        return m_decoded.Count;
+    }
+
+    private byte[] BuildPayload()
+    {
+        var size = MessagesPerFrame * (CommandPacket.HeadSize + ObjectMessageCmd.WireSize + 24);
+        var payload = new byte[size];
+        var offset = 0;
+        for (var i = 0; i < MessagesPerFrame; i++)
+        {
+            var message = new ObjectMessageCmd
+            {
+                m_game_time = 120_000 + i,
+                m_obj_id = 1000u + (uint)i,
+                m_pos_x = 12_345 + i,
+                m_pos_y = 1_500,
+                m_pos_z = -8_250 - i,
+                m_rotate_w = 1000,
+                m_msg_id = 1,
+            };
+            offset += CommandPacket.MakePacket(message, (uint)i, m_bodies[i], 77).WriteTo(payload.AsSpan(offset));
+        }
+
+        return payload;
+    }
+}

@@ -1,0 +1,31 @@
+using ModuleSDK;
+
+namespace Qorn.Battle;
+
+/// <summary>The scene module's services, signals and records.</summary>
+public static partial class SceneHeader
+{
+    public enum SERVICE
+    {
+    }
+
+    public enum SIGNAL
+    {
+    }
+
+    public class BaseParam : Param
+    {
+        public BaseParam(int value)
+            : base(value, MID.INVAID, MID.SCENE)
+        {
+        }
+    }
+
+    public class BaseSignal : Signal
+    {
+        public BaseSignal(int value, MID dst)
+            : base(value, MID.SCENE, dst)
+        {
+        }
+    }
+}

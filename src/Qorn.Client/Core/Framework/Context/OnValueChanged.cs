@@ -1,0 +1,3 @@
+namespace VelmoraGame.Context;
+
+public delegate void OnValueChanged(VariableContextEx context, string valueName, object? oldValue);

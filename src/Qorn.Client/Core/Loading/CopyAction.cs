@@ -1,0 +1,3 @@
+namespace VelmoraGame;
+
+public delegate T CopyAction<T>(T sample);

@@ -1,0 +1,3 @@
+namespace VelmoraGame;
+
+public delegate void DestroyAction<T>(T entity);

@@ -1,0 +1,38 @@
+using System.Globalization;
+using Qorn.Engine;
+
+namespace Qorn.Core;
+
+/// <summary>
+/// Runs queued steps one after another, one pass per frame, on its own kept scene object, and removes that object
+/// once the queue is empty. Nothing runs until <see cref="Begin"/>.
+/// </summary>
+public sealed class SequenceLoader : Behaviour
+{
+    private static int index;
+
+    public readonly InitializeManager initializeManager = new();
+
+    public static SequenceLoader CreateInstance()
+    {
+        index++;
+        var holder = new SceneObject("SequenceLoader - " + index.ToString(CultureInfo.InvariantCulture));
+        SceneObject.KeepAcrossSceneLoads(holder);
+        holder.SetActive(false);
+        return holder.AddComponent<SequenceLoader>();
+    }
+
+    public void AddInitialize(IInitializable init) => initializeManager.AddInitialize(init);
+
+    public void AddInitialize(Action onInitialize, Func<bool> isDone) => initializeManager.AddInitialize(onInitialize, isDone);
+
+    public void Begin() => SceneObject.SetActive(true);
+
+    protected override void Update()
+    {
+        if (initializeManager.Update())
+        {
+            SceneObject.Destroy(SceneObject);
+        }
+    }
+}

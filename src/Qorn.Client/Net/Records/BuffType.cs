@@ -1,0 +1,36 @@
+namespace Protocol.Battle;
+
+/// <summary>Buff types of the buff commands' <c>m_buff_type</c>.</summary>
+public enum BuffType : ushort
+{
+    AbsorbDamageWTWNBuff,
+    AddAttackByFireWNBuff,
+    AddAttackByFireWTBuff,
+    AddCritChanceWTBuff,
+    AddMaxRadiusByFireWNBuff,
+    AddMinRadiusByFireWNBuff,
+    AddTimeByKillWTBuff,
+    AttackSpeedNormalWTBuff,
+    BattleRepairWTBuff,
+    DebilitateWTBuff,
+    EMPWTBuff,
+    ExtraDOTWTBuff,
+    ExtraHOTWTBuff,
+    ExtraShieldWTBuff,
+    HOTWTBuff,
+    ImmuneControlWTBuff,
+    InvincibleWTBuff,
+    MoveSpeedNormalWTBuff,
+    RecoveryByHitWTBuff,
+    RecoveryByKillWTBuff,
+    RecoverySheildByHitWTBuff,
+    ShieldRestoreBuff,
+    ShieldUpWTBuff,
+    StealthNormalWTBuff,
+    StunWTBuff,
+    SubCDByHitWNBuff,
+    SubCDByKillWTBuff,
+    SubMoveSpeedWTBuff,
+    WarMachineByKillWTBuff,
+    kBuffNum,
+}

@@ -1,0 +1,109 @@
+using System.Reflection;
+
+namespace Protocol.Command;
+
+/// <summary>
+/// The registry of command records: protocol id and command id to record type, and record type to its
+/// attribute. Filled from the record tables, once.
+/// </summary>
+public static class CommandFactory
+{
+    /// <summary>protocol id → (command id → record type).</summary>
+    public static readonly Dictionary<int, Dictionary<int, Type>> dictionary = new();
+
+    /// <summary>record type → its attribute.</summary>
+    public static readonly Dictionary<Type, CommandAttribute> attributes = new();
+
+    private static readonly Dictionary<Type, CommandCodec> s_codecs = new();
+    private static readonly Dictionary<int, CommandCodec> s_codecsById = new();
+    private static bool s_initialized;
+
+    /// <summary>Registers every command record. Later calls do nothing.</summary>
+    public static void Initialize()
+    {
+        if (s_initialized)
+        {
+            return;
+        }
+
+        var registrar = new Registrar();
+        CommandCatalogue.RegisterAll(registrar);
+        s_initialized = true;
+    }
+
+    public static CommandAttribute GetCommandAttribute(Type cmdType)
+    {
+        Initialize();
+        return attributes.TryGetValue(cmdType, out var attribute)
+            ? attribute
+            : throw new InvalidOperationException($"{cmdType.FullName} is not a registered command record.");
+    }
+
+    /// <summary>The record type of a protocol and command id, or null when none is registered.</summary>
+    public static Type? GetCmdType(int potocol, int cmd)
+    {
+        Initialize();
+        return dictionary.TryGetValue(potocol, out var inner) && inner.TryGetValue(cmd, out var type) ? type : null;
+    }
+
+    internal static CommandCodec? FindCodec(int protocol, int cmd)
+    {
+        Initialize();
+        return s_codecsById.GetValueOrDefault(Key(protocol, cmd));
+    }
+
+    internal static CommandCodec GetCodec(Type type)
+    {
+        Initialize();
+        return s_codecs.TryGetValue(type, out var codec)
+            ? codec
+            : throw new InvalidOperationException($"{type.FullName} is not a registered command record.");
+    }
+
+    internal static IEnumerable<CommandCodec> Codecs
+    {
+        get
+        {
+            Initialize();
+            return s_codecs.Values;
+        }
+    }
+
+    private static int Key(int protocol, int cmd) => (protocol << 8) | cmd;
+
+    /// <summary>Adds one record type; exposed to the tests so they can show that a clash is refused.</summary>
+    internal static void Register<T>(int declaredSize) where T : struct, IWireRecord<T>
+    {
+        var type = typeof(T);
+        var attribute = type.GetCustomAttribute<CommandAttribute>(false)
+            ?? throw new InvalidOperationException("Cmd Struct need add CmdAttribute!");
+        var size = attribute.IsEmpty ? 0 : T.Size;
+        if (size != declaredSize)
+        {
+            throw new InvalidOperationException(
+                $"Command record {type.Name} packs to {size} bytes but its table row says {declaredSize}.");
+        }
+
+        if (!dictionary.TryGetValue(attribute.Protocol, out var inner))
+        {
+            inner = new Dictionary<int, Type>();
+            dictionary.Add(attribute.Protocol, inner);
+        }
+
+        if (!inner.TryAdd(attribute.Cmd, type))
+        {
+            throw new InvalidOperationException(
+                $"Command {attribute.Protocol}/{attribute.Cmd} is taken by {inner[attribute.Cmd].Name}; {type.Name} cannot have it too.");
+        }
+
+        attributes[type] = attribute;
+        var codec = new CommandCodecOf<T>(attribute);
+        s_codecs[type] = codec;
+        s_codecsById[Key(attribute.Protocol, attribute.Cmd)] = codec;
+    }
+
+    private sealed class Registrar : ICommandRegistrar
+    {
+        public void Add<T>(int declaredSize) where T : struct, IWireRecord<T> => Register<T>(declaredSize);
+    }
+}

@@ -1,0 +1,83 @@
+using System.IO.Hashing;
+using NetSdk;
+using Protocol.Binary;
+using VelmoraGame;
+
+namespace Qorn.Net;
+
+/// <summary>
+/// Builds a packet from a payload: compress (when asked and when it shrinks), encipher with XXTEA (when
+/// asked), checksum what will be sent, write the header, then block-encipher bytes 4 to 27. Main thread only:
+/// the compression work buffer is shared.
+/// </summary>
+public static class Packer
+{
+    private const int InitialWorkBuffer = 16384;
+
+    internal static byte[] m_data = new byte[InitialWorkBuffer];
+
+    public static Packet MakePacket(BlowFish blowfish, byte[] content, byte security, byte compress, byte[]? key)
+    {
+        ArgumentNullException.ThrowIfNull(blowfish);
+        ArgumentNullException.ThrowIfNull(content);
+
+        ReadOnlySpan<byte> payload = content;
+        byte compressFlag = (byte)Compress.kNone;
+        if (compress == (byte)Compress.kGzipNoHeader && TryCompress(content, out var compressedLength)
+            && compressedLength < content.Length)
+        {
+            payload = m_data.AsSpan(0, compressedLength);
+            compressFlag = (byte)Compress.kGzipNoHeader;
+        }
+
+        // Nothing to encipher in an empty payload; it goes out plain so the receiver never meets an empty block.
+        var encipher = security == (byte)Security.kXXTEA && !payload.IsEmpty;
+        if (encipher && key == null)
+        {
+            throw new ArgumentNullException(nameof(key), "An enciphered payload needs the session key.");
+        }
+
+        var bodyLength = encipher ? XXTEAUtils.GetEncryptedLength(payload.Length) : payload.Length;
+        if (bodyLength > PacketLimits.MaxPacketLength - Header.WireSize)
+        {
+            throw new ArgumentException($"A payload of {bodyLength} bytes does not fit in one packet.", nameof(content));
+        }
+
+        var packet = new Packet(Header.WireSize + bodyLength);
+        var bytes = packet.TEMP_BYTE_ARRAY;
+        var body = bytes.AsSpan(Header.WireSize);
+        if (encipher)
+        {
+            XXTEAUtils.Encrypt(payload, key, body);
+        }
+        else
+        {
+            payload.CopyTo(body);
+        }
+
+        var header = new Header
+        {
+            m_length = (uint)bytes.Length,
+            m_compress = compressFlag,
+            m_security = encipher ? security : (byte)Security.kNone,
+            m_crc = Crc32.HashToUInt32(body),
+        };
+        header.WriteTo(bytes);
+        PacketBlocks.Encipher(blowfish, bytes);
+        packet.Position = bytes.Length;
+        return packet;
+    }
+
+    private static bool TryCompress(byte[] content, out int compressedLength)
+    {
+        var outLength = m_data.Length;
+        int result;
+        while ((result = ZlibPlugin.Compress(content, content.Length, m_data, ref outLength)) == ZlibPlugin.BufferTooSmall)
+        {
+            m_data = new byte[outLength];
+        }
+
+        compressedLength = outLength;
+        return result > 0;
+    }
+}

@@ -1,0 +1,124 @@
+using System.IO.Compression;
+
+namespace Qorn.Net;
+
+/// <summary>
+/// The payload compressor shared with the servers. The form is raw deflate (RFC 1951: no zlib and no gzip
+/// wrapper, which is what the header's <c>kGzipNoHeader</c> names), made by .NET's zlib. The calls keep the
+/// plug-in contract the packet code relies on: a positive result is success with <c>out_length</c> the bytes
+/// written; 0 means the buffer is too small and <c>out_length</c> now holds the size needed; a negative
+/// result is failure (broken data, or output past <see cref="PacketLimits.MaxUncompressedLength"/>).
+/// </summary>
+public static class ZlibPlugin
+{
+    public const int Ok = 1;
+    public const int BufferTooSmall = 0;
+    public const int Failed = -1;
+
+    public static int Compress(byte[] data, int data_length, byte[] out_buf, ref int out_length) =>
+        Compress(data, 0, data_length, out_buf, ref out_length);
+
+    public static int Uncompress(byte[] data, int data_length, byte[] out_buf, ref int out_length) =>
+        Uncompress(data, 0, data_length, out_buf, ref out_length);
+
+    /// <summary>Worst case of the fastest deflate level: stored-as-fixed-Huffman growth of an eighth, plus block overhead.</summary>
+    public static int CompressBound(int length) => checked(length + (length >> 3) + 64);
+
+    internal static int Compress(byte[] data, int offset, int data_length, byte[] out_buf, ref int out_length)
+    {
+        CheckRange(data, offset, data_length, out_buf, out_length);
+        var needed = CompressBound(data_length);
+        if (out_length < needed)
+        {
+            out_length = needed;
+            return BufferTooSmall;
+        }
+
+        try
+        {
+            using var output = new MemoryStream(out_buf, 0, out_length, writable: true);
+            using (var deflater = new DeflateStream(output, CompressionLevel.Fastest, leaveOpen: true))
+            {
+                deflater.Write(data, offset, data_length);
+            }
+
+            out_length = (int)output.Position;
+            return Ok;
+        }
+        catch (NotSupportedException)
+        {
+            // The bound was not enough after all: ask for twice the room.
+            out_length = checked(needed * 2);
+            return BufferTooSmall;
+        }
+    }
+
+    internal static int Uncompress(byte[] data, int offset, int data_length, byte[] out_buf, ref int out_length)
+    {
+        CheckRange(data, offset, data_length, out_buf, out_length);
+        try
+        {
+            using var input = new MemoryStream(data, offset, data_length, writable: false);
+            using var inflater = new DeflateStream(input, CompressionMode.Decompress);
+            var written = ReadFully(inflater, out_buf.AsSpan(0, out_length));
+            if (written < out_length)
+            {
+                out_length = written;
+                return Ok;
+            }
+
+            // The buffer is full: measure the rest so the caller can grow once.
+            Span<byte> scratch = stackalloc byte[4096];
+            long total = written;
+            int n;
+            while ((n = inflater.Read(scratch)) > 0)
+            {
+                total += n;
+                if (total > PacketLimits.MaxUncompressedLength)
+                {
+                    return Failed;
+                }
+            }
+
+            if (total == written)
+            {
+                out_length = written;
+                return Ok;
+            }
+
+            out_length = (int)total;
+            return BufferTooSmall;
+        }
+        catch (InvalidDataException)
+        {
+            return Failed;
+        }
+    }
+
+    private static int ReadFully(Stream stream, Span<byte> destination)
+    {
+        var total = 0;
+        int n;
+        while (total < destination.Length && (n = stream.Read(destination[total..])) > 0)
+        {
+            total += n;
+        }
+
+        return total;
+    }
+
+    private static void CheckRange(byte[] data, int offset, int length, byte[] out_buf, int out_length)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        ArgumentNullException.ThrowIfNull(out_buf);
+        if (offset < 0 || length < 0 || offset > data.Length - length)
+        {
+            throw new ArgumentOutOfRangeException(nameof(length), "Input range lies outside the data.");
+        }
+
+        if (out_length < 0 || out_length > out_buf.Length)
+        {
+            throw new ArgumentOutOfRangeException(nameof(out_length), "Output length exceeds the output buffer.");
+        }
+    }
+}

@@ -1,0 +1,94 @@
+using System.IO.Compression;
+using System.Text;
+using Qorn.Net;
+
+namespace Qorn.Client.Tests.Net;
+
+public sealed class CipherAndCompressionTests
+{
+    [Fact]
+    public void InitialTablesAreTheHexDigitsOfPi()
+    {
+        var words = BlowFishTables.Words;
+        Assert.Equal(1042, words.Length);
+        // Published first words of the P-array and of S-box 0, and the last P word.
+        Assert.Equal([0x243F6A88u, 0x85A308D3u, 0x13198A2Eu, 0x03707344u], words[..4].ToArray());
+        Assert.Equal(0x8979FB1Bu, words[17]);
+        Assert.Equal([0xD1310BA6u, 0x98DFB5ACu], words[18..20].ToArray());
+    }
+
+    [Theory]
+    [InlineData(0UL)]
+    [InlineData(0x0123456789ABCDEFUL)]
+    [InlineData(ulong.MaxValue)]
+    public void BlockCipherRoundTrips(ulong value)
+    {
+        var cipher = new BlowFish("QornDevKey12");
+        var block = value;
+        cipher.Encrypt(ref block);
+        Assert.NotEqual(value, block);
+        cipher.Decrypt(ref block);
+        Assert.Equal(value, block);
+    }
+
+    [Theory]
+    [InlineData(0, true)]
+    [InlineData(4, true)]
+    [InlineData(8, true)]
+    [InlineData(1, false)]
+    [InlineData(11, false)]
+    public void KeyScheduleDropsTheFirstOfEveryFourKeyCharacters(int changed, bool sameCipher)
+    {
+        // With a 12-character key every key word starts at character 0, 4 or 8, and that character is shifted out.
+        const string key = "QornDevKey12";
+        var other = key.Remove(changed, 1).Insert(changed, "#");
+        ulong a = 0x1122334455667788, b = a;
+        new BlowFish(key).Encrypt(ref a);
+        new BlowFish(other).Encrypt(ref b);
+        Assert.Equal(sameCipher, a == b);
+    }
+
+    [Fact]
+    public void CompressorTellsTheSizeItNeedsAndWritesRawDeflate()
+    {
+        var text = Encoding.ASCII.GetBytes(string.Concat(Enumerable.Repeat("heartbeat ", 300)));
+        var small = new byte[8];
+        var length = small.Length;
+        Assert.Equal(ZlibPlugin.BufferTooSmall, ZlibPlugin.Compress(text, text.Length, small, ref length));
+        var output = new byte[length];
+        Assert.Equal(ZlibPlugin.Ok, ZlibPlugin.Compress(text, text.Length, output, ref length));
+
+        // Raw deflate: a plain inflater reads it with no zlib or gzip wrapper.
+        using var inflater = new DeflateStream(new MemoryStream(output, 0, length), CompressionMode.Decompress);
+        using var plain = new MemoryStream();
+        inflater.CopyTo(plain);
+        Assert.Equal(text, plain.ToArray());
+
+        var tooSmall = new byte[100];
+        var outLength = tooSmall.Length;
+        Assert.Equal(ZlibPlugin.BufferTooSmall, ZlibPlugin.Uncompress(output, length, tooSmall, ref outLength));
+        Assert.Equal(text.Length, outLength);
+        var exact = new byte[outLength];
+        Assert.Equal(ZlibPlugin.Ok, ZlibPlugin.Uncompress(output, length, exact, ref outLength));
+        Assert.Equal(text, exact);
+
+        var broken = new byte[64];
+        var brokenLength = broken.Length;
+        Assert.True(ZlibPlugin.Uncompress([0xFF, 0xFE, 0xFD], 3, broken, ref brokenLength) < 0);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("{\"wait\":1,\"position\":12}")]
+    [InlineData("排队中 ✓")]
+    public void PackedTextRoundTrips(string text) => Assert.Equal(text, QornZip.unZip(QornZip.zip(text)));
+
+    [Fact]
+    public void PackedTextIsBase64OfGzipAndMalformedInputRaises()
+    {
+        var raw = Convert.FromBase64String(QornZip.zip("x"));
+        Assert.Equal(new byte[] { 0x1F, 0x8B }, raw[..2]);
+        Assert.Throws<FormatException>(() => QornZip.unZip("not base64!"));
+        Assert.Throws<InvalidDataException>(() => QornZip.unZip(Convert.ToBase64String([1, 2, 3, 4, 5, 6, 7, 8, 9, 10])));
+    }
+}
