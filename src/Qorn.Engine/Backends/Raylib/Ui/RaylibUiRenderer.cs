@@ -96,22 +96,31 @@ internal sealed class RaylibUiRenderer : IDisposable
     private void DrawMesh(UiDrawCommand command, float height)
     {
         uint textureId = command.Texture is { } texture && Upload(texture) is { } gpu ? gpu.Id : Rlgl.GetTextureIdDefault();
-        Rlgl.CheckRenderBatchLimit(command.Count);
+        // Triangles go out as quads with a repeated corner, the mode text and textures use: switching rlgl's mode
+        // would drop the bound texture.
+        Rlgl.CheckRenderBatchLimit(command.Count / 3 * 4);
         Rlgl.SetTexture(textureId);
-        Rlgl.Begin(DrawMode.Triangles);
-        for (int i = command.First; i < command.First + command.Count; i++)
+        Rlgl.Begin(DrawMode.Quads);
+        for (int i = command.First; i + 2 < command.First + command.Count; i += 3)
         {
-            var v = _list.Vertices[_list.Indices[i]];
-            var c = RaylibColors.ToRaylib(v.Color);
-            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-
-            // UI texture coordinates count from the bottom row; raylib's from the top.
-            Rlgl.TexCoord2f(v.Uv.X, 1f - v.Uv.Y);
-            Rlgl.Vertex2f(v.Position.X, height - v.Position.Y);
+            Vertex(_list.Vertices[_list.Indices[i]], height);
+            Vertex(_list.Vertices[_list.Indices[i + 1]], height);
+            Vertex(_list.Vertices[_list.Indices[i + 2]], height);
+            Vertex(_list.Vertices[_list.Indices[i + 2]], height);
         }
 
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    private static void Vertex(UiVertex v, float height)
+    {
+        var c = RaylibColors.ToRaylib(v.Color);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+
+        // UI texture coordinates count from the bottom row; raylib's from the top.
+        Rlgl.TexCoord2f(v.Uv.X, 1f - v.Uv.Y);
+        Rlgl.Vertex2f(v.Position.X, height - v.Position.Y);
     }
 
     private void DrawGlyphs(UiDrawCommand command, float height)
