@@ -13,6 +13,8 @@ public abstract class Graphic : Behaviour
     private Color _tint = Color.White;
     private Tween? _fade;
 
+    private static readonly List<IMeshModifier> ModifierScratch = new(2);
+
     public Color Color { get; set; } = Color.White;
 
     /// <summary>A second colour the selectables and cross fades use, so that the graphic's own colour stays put.</summary>
@@ -67,8 +69,9 @@ public abstract class Graphic : Behaviour
         mesh.Clear();
         mesh.IsText = false;
         PopulateMesh(mesh);
-        var modifiers = GetComponents<IMeshModifier>();
-        foreach (var modifier in modifiers)
+        var modifiers = ModifierScratch;
+        SceneObject.GetComponents(modifiers);
+        foreach (var modifier in modifiers.ToArray())
         {
             if (modifier is Behaviour { IsActiveAndEnabled: false })
             {

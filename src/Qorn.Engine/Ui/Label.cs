@@ -51,7 +51,7 @@ public class Label : Graphic, ILayoutElement
 
     public TextLayoutSettings Settings => new(
         _fontSize, UiFonts.Resolve(FontName), VertexColor, Alignment, LineSpacing, SupportRichText,
-        HorizontalOverflow, VerticalOverflow, SpriteAsset);
+        HorizontalOverflow, VerticalOverflow, SpriteAsset, TintColor);
 
     /// <summary>Width the text takes without wrapping.</summary>
     public float PreferredWidth => TextLayout.PreferredWidth(_text, Settings, UiFonts.Measurer);

@@ -111,6 +111,21 @@ public class TextTests : UiFixture
     }
 
     [Fact]
+    public void AFadingLabelFadesItsTaggedSpansToo()
+    {
+        var canvas = UiObjects.CreateCanvas("Canvas");
+        var label = UiObjects.Create<Label>("Label", canvas.Transform);
+        label.Color = Color.White;
+        label.Text = "a<color=#FF0000FF>b</color>";
+        label.TintColor = new Color(1, 1, 1, 0.5f);
+
+        var glyphs = label.Layout().Glyphs;
+
+        Assert.Equal([0.5f, 0.5f], glyphs.Select(g => g.Color.A));
+        Assert.Equal(1f, glyphs[1].Color.R);
+    }
+
+    [Fact]
     public void AnUnknownFontFallsBackToTheDefaultWithOneWarning()
     {
         var canvas = UiObjects.CreateCanvas("Canvas");

@@ -195,6 +195,17 @@ public class TweenTests : UiFixture
     }
 
     [Fact]
+    public void ACurveOfOnesOwnReplacesTheEase()
+    {
+        float value = 0f;
+        Tweens.Value(0f, 8f, 1f, v => value = v).SetEase(t => t * t * t);
+
+        Host.RunFrames(2);
+
+        Assert.Equal(1f, value, 4);
+    }
+
+    [Fact]
     public void CrossFadeAlphaFadesTheTintNotTheColour()
     {
         var image = UiObjects.Create<Image>("Image", UiObjects.CreateCanvas("Canvas").Transform);
