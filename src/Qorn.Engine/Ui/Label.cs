@@ -81,12 +81,7 @@ public class Label : Graphic, ILayoutElement
 
         foreach (var glyph in Layout().Glyphs)
         {
-            if (glyph.Glyph.CodePoint == ' ' && glyph.Glyph.Sprite == null)
-            {
-                continue;
-            }
-
-            mesh.AddGlyphQuad(glyph.Box, glyph.Color, glyph.Glyph);
+            mesh.AddGlyphQuad(glyph.Box, glyph.Color, glyph.Glyph with { Line = glyph.Line });
         }
     }
 }

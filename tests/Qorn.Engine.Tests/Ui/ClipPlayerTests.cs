@@ -72,6 +72,29 @@ public class ClipPlayerTests : UiFixture
     }
 
     [Fact]
+    public void ASpeedOfZeroHoldsTheFirstFrameAndANegativeSpeedPlaysBackToTheStart()
+    {
+        var (player, panel, _) = ShowAnimation(UiClipWrapMode.Once);
+        var state = player.States.Single();
+
+        state.Speed = 0f;
+        player.Play();
+        Host.RunFrames(3);
+        Assert.Equal(-100f, panel.AnchoredPosition.X);
+        Assert.True(player.IsPlaying);
+
+        state.Time = state.Length;
+        state.Speed = -1f;
+        player.Play();
+        Assert.Equal(0f, panel.AnchoredPosition.X);
+        Host.RunFrames(2);
+        Assert.Equal(-50f, panel.AnchoredPosition.X, 3);
+        Host.RunFrames(2);
+        Assert.Equal(-100f, panel.AnchoredPosition.X, 3);
+        Assert.False(player.IsPlaying);
+    }
+
+    [Fact]
     public void PlayingAnotherClipStopsTheFirstAndUnknownNamesAreRefused()
     {
         var (player, _, _) = ShowAnimation(UiClipWrapMode.Loop);

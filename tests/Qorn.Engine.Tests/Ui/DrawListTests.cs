@@ -132,7 +132,25 @@ public class DrawListTests : UiFixture
 
         label.SceneObject.AddComponent<LetterSpacing>().Spacing = 5f;
         glyphs = Draw().Glyphs;
-        Assert.Equal(1080f + 40f + 5f * 2f, glyphs[1].TopLeft.X); // the second quad: the space draws nothing
+        Assert.Equal(1080f + 40f + 2 * 5f * 2f, glyphs[1].TopLeft.X); // the third quad: spaces have quads too
+    }
+
+    [Fact]
+    public void ALabelMeshHasOneQuadPerCharacterAsSixTriangleCorners()
+    {
+        var label = UiObjects.Create<Label>("Label", UiObjects.CreateCanvas("Canvas").Transform);
+        label.Text = "a b\n登";
+        var mesh = new UiMesh();
+
+        label.BuildMesh(mesh);
+        var triangles = new List<UiVertex>();
+        mesh.GetTriangleList(triangles);
+
+        Assert.Equal(4 * 6, triangles.Count);
+        Assert.Equal(mesh.Vertices[2], triangles[3]);
+        Assert.Equal(mesh.Vertices[3], triangles[4]);
+        Assert.Equal(mesh.Vertices[0], triangles[5]);
+        Assert.Equal([0, 0, 0, 1], mesh.Glyphs.Select(g => g.Line));
     }
 
     [Fact]

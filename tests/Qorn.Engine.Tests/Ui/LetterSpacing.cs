@@ -3,7 +3,7 @@ using Qorn.Engine.Ui;
 
 namespace Qorn.Engine.Tests.Ui;
 
-/// <summary>A mesh modifier like the game's letter spacing: each glyph quad moves right by its index times the spacing.</summary>
+/// <summary>A mesh modifier like the game's letter spacing: character k's quad moves right by k times the spacing.</summary>
 public sealed class LetterSpacing : BaseMeshEffect
 {
     public float Spacing { get; set; }

@@ -216,5 +216,9 @@ public class TweenTests : UiFixture
 
         Assert.Equal(0f, image.TintColor.A);
         Assert.Equal(0.8f, image.Color.A);
+
+        // A zero duration takes effect at once, before any frame.
+        image.CrossFadeAlpha(1f, 0f, ignoreTimeScale: false);
+        Assert.Equal(1f, image.TintColor.A);
     }
 }
