@@ -37,6 +37,7 @@ public static class Program
             // the window shows until the game's own screens exist.
             new SceneObject("AppCoreEngine").AddComponent<AppCoreEngine>();
             DemoScene.Build();
+            DemoCanvas.Build();
             host.Run();
             return options.ScreenshotPath is null || host.ScreenshotWritten ? 0 : 1;
         }

@@ -23,7 +23,7 @@ public sealed class Canvas : Behaviour
     public bool OverrideSorting { get; set; }
 
     /// <summary>The camera of a camera-space canvas (kept for screen ↔ world conversions).</summary>
-    public object? WorldCamera { get; set; }
+    public Rendering.Camera? WorldCamera { get; set; }
 
     public float PlaneDistance { get; set; } = 100f;
 
@@ -101,7 +101,16 @@ public sealed class Canvas : Behaviour
             rect.AnchoredPosition = screen * 0.5f;
         }
 
-        rect.LocalRotation = Quaternion.Identity;
-        rect.LocalScale = new Vector3(scale, scale, 1f);
+        // Only real changes: setting the transform marks every world matrix below it for recomputation.
+        if (rect.LocalRotation != Quaternion.Identity)
+        {
+            rect.LocalRotation = Quaternion.Identity;
+        }
+
+        var wanted = new Vector3(scale, scale, 1f);
+        if (rect.LocalScale != wanted)
+        {
+            rect.LocalScale = wanted;
+        }
     }
 }

@@ -13,6 +13,8 @@ public abstract class Graphic : Behaviour
     private Color _tint = Color.White;
     private Tween? _fade;
 
+    private static readonly List<IMeshModifier> ModifierScratch = new(2);
+
     public Color Color { get; set; } = Color.White;
 
     /// <summary>A second colour the selectables and cross fades use, so that the graphic's own colour stays put.</summary>
@@ -42,10 +44,16 @@ public abstract class Graphic : Behaviour
     {
     }
 
-    /// <summary>Fades the tint alpha to <paramref name="alpha"/> over <paramref name="duration"/> seconds.</summary>
+    /// <summary>Fades the tint alpha to <paramref name="alpha"/> over <paramref name="duration"/> seconds (at once for 0).</summary>
     public void CrossFadeAlpha(float alpha, float duration, bool ignoreTimeScale)
     {
         _fade?.Kill();
+        if (duration <= 0f)
+        {
+            _tint = _tint with { A = alpha };
+            return;
+        }
+
         _fade = Tweens.Value(_tint.A, alpha, duration, a => _tint = _tint with { A = a }).SetUnscaled(ignoreTimeScale).SetTarget(this);
     }
 
@@ -54,6 +62,12 @@ public abstract class Graphic : Behaviour
         _fade?.Kill();
         var from = _tint;
         var to = useAlpha ? target : target with { A = from.A };
+        if (duration <= 0f)
+        {
+            _tint = to;
+            return;
+        }
+
         _fade = Tweens.Value(0f, 1f, duration, t => _tint = Lerp(from, to, t)).SetUnscaled(ignoreTimeScale).SetTarget(this);
     }
 
@@ -67,8 +81,9 @@ public abstract class Graphic : Behaviour
         mesh.Clear();
         mesh.IsText = false;
         PopulateMesh(mesh);
-        var modifiers = GetComponents<IMeshModifier>();
-        foreach (var modifier in modifiers)
+        var modifiers = ModifierScratch;
+        SceneObject.GetComponents(modifiers);
+        foreach (var modifier in modifiers.ToArray())
         {
             if (modifier is Behaviour { IsActiveAndEnabled: false })
             {

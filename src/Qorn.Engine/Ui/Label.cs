@@ -51,7 +51,7 @@ public class Label : Graphic, ILayoutElement
 
     public TextLayoutSettings Settings => new(
         _fontSize, UiFonts.Resolve(FontName), VertexColor, Alignment, LineSpacing, SupportRichText,
-        HorizontalOverflow, VerticalOverflow, SpriteAsset);
+        HorizontalOverflow, VerticalOverflow, SpriteAsset, TintColor);
 
     /// <summary>Width the text takes without wrapping.</summary>
     public float PreferredWidth => TextLayout.PreferredWidth(_text, Settings, UiFonts.Measurer);
@@ -81,12 +81,7 @@ public class Label : Graphic, ILayoutElement
 
         foreach (var glyph in Layout().Glyphs)
         {
-            if (glyph.Glyph.CodePoint == ' ' && glyph.Glyph.Sprite == null)
-            {
-                continue;
-            }
-
-            mesh.AddGlyphQuad(glyph.Box, glyph.Color, glyph.Glyph);
+            mesh.AddGlyphQuad(glyph.Box, glyph.Color, glyph.Glyph with { Line = glyph.Line });
         }
     }
 }

@@ -24,25 +24,49 @@ public class RectTransform : Transform
     public Vector2 AnchorMin
     {
         get => _anchorMin;
-        set => Change(() => _anchorMin = value);
+        set
+        {
+            if (_anchorMin != value)
+            {
+                Change(() => _anchorMin = value);
+            }
+        }
     }
 
     public Vector2 AnchorMax
     {
         get => _anchorMax;
-        set => Change(() => _anchorMax = value);
+        set
+        {
+            if (_anchorMax != value)
+            {
+                Change(() => _anchorMax = value);
+            }
+        }
     }
 
     public Vector2 Pivot
     {
         get => _pivot;
-        set => Change(() => _pivot = value);
+        set
+        {
+            if (_pivot != value)
+            {
+                Change(() => _pivot = value);
+            }
+        }
     }
 
     public Vector2 SizeDelta
     {
         get => _sizeDelta;
-        set => Change(() => _sizeDelta = value);
+        set
+        {
+            if (_sizeDelta != value)
+            {
+                Change(() => _sizeDelta = value);
+            }
+        }
     }
 
     public Vector2 AnchoredPosition
@@ -52,7 +76,14 @@ public class RectTransform : Transform
             Sync();
             return _anchoredPosition;
         }
-        set => Change(() => _anchoredPosition = value);
+        set
+        {
+            Sync();
+            if (_anchoredPosition != value)
+            {
+                Change(() => _anchoredPosition = value);
+            }
+        }
     }
 
     /// <summary>Lower-left corner relative to the lower-left anchor.</summary>

@@ -70,7 +70,8 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
 
     public virtual void OnBeginDrag(PointerEventData eventData)
     {
-        if (Content == null || !ViewRect.ScreenPointToLocal(eventData.Position, out _pointerStart))
+        // From where the press went down, so that the content keeps under the finger across the drag threshold.
+        if (Content == null || !ViewRect.ScreenPointToLocal(eventData.PressPosition, out _pointerStart))
         {
             return;
         }

@@ -37,5 +37,27 @@ public sealed class Sprite
         ? new UiRect(0, 0, 1, 1)
         : new UiRect(Rect.X / Texture.Width, Rect.Y / Texture.Height, Rect.Width / Texture.Width, Rect.Height / Texture.Height);
 
+    /// <summary>Space around the visible part, in pixels (left, bottom, right, top).</summary>
+    public Vector4 Padding { get; init; }
+
+    /// <summary>The UV rectangle inside the 9-slice borders.</summary>
+    public UiRect InnerUvRect
+    {
+        get
+        {
+            var outer = UvRect;
+            if (Texture.Width == 0 || Texture.Height == 0)
+            {
+                return outer;
+            }
+
+            float left = Border.X / Texture.Width;
+            float bottom = Border.Y / Texture.Height;
+            float right = Border.Z / Texture.Width;
+            float top = Border.W / Texture.Height;
+            return new UiRect(outer.X + left, outer.Y + bottom, Math.Max(0f, outer.Width - left - right), Math.Max(0f, outer.Height - bottom - top));
+        }
+    }
+
     public override string ToString() => Name;
 }

@@ -113,7 +113,8 @@ public sealed class TextLayout
         float size = settings.FontSize;
         foreach (var span in spans)
         {
-            var color = span.Color ?? settings.Color;
+            var tint = settings.SpanTint ?? Color.White;
+            var color = span.Color is { } own ? Graphic.Multiply(own, tint) : settings.Color;
             if (span.IsSprite)
             {
                 var sprite = settings.Sprites?.Find(span.SpriteName!);
@@ -124,7 +125,7 @@ public sealed class TextLayout
                 }
 
                 float aspect = sprite.Rect.Height > 0f ? sprite.Rect.Width / sprite.Rect.Height : 1f;
-                var tinted = span.Color ?? Color.White;
+                var tinted = Graphic.Multiply(span.Color ?? Color.White, tint);
                 items.Add(new Item(new UiGlyph(0, size, settings.Face, sprite), size * aspect, tinted, false, true));
                 continue;
             }

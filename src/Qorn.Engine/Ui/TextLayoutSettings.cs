@@ -2,7 +2,10 @@ using Qorn.Engine.Rendering;
 
 namespace Qorn.Engine.Ui;
 
-/// <summary>What the text layout needs to know besides the string and the rectangle.</summary>
+/// <summary>
+/// What the text layout needs to know besides the string and the rectangle. Colour-tagged spans and sprites take
+/// their own colour times <see cref="SpanTint"/> (a label's fades reach them; its own colour does not).
+/// </summary>
 public readonly record struct TextLayoutSettings(
     float FontSize,
     FontStyle Face,
@@ -12,4 +15,5 @@ public readonly record struct TextLayoutSettings(
     bool RichText = true,
     HorizontalWrapMode HorizontalOverflow = HorizontalWrapMode.Wrap,
     VerticalWrapMode VerticalOverflow = VerticalWrapMode.Truncate,
-    UiSpriteAsset? Sprites = null);
+    UiSpriteAsset? Sprites = null,
+    Color? SpanTint = null);

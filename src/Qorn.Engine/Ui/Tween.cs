@@ -60,6 +60,7 @@ public class Tween
 
     internal event Action? Completed;
 
+    private Func<float, float>? _curve;
     private Action? _onComplete;
     private Action? _onStart;
     private Action? _onUpdate;
@@ -69,6 +70,15 @@ public class Tween
     public Tween SetEase(Ease ease)
     {
         Ease = ease;
+        _curve = null;
+        return this;
+    }
+
+    /// <summary>A curve of one's own (0 → 0, 1 → 1), for code that brings its own easing functions.</summary>
+    public Tween SetEase(Func<float, float> curve)
+    {
+        ArgumentNullException.ThrowIfNull(curve);
+        _curve = curve;
         return this;
     }
 
@@ -259,7 +269,24 @@ public class Tween
             progress = 1f - progress;
         }
 
-        Evaluate(Easing.Evaluate(Ease, progress), progress);
+        float eased = progress;
+        if (_curve != null)
+        {
+            try
+            {
+                eased = _curve(progress);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
+        }
+        else
+        {
+            eased = Easing.Evaluate(Ease, progress);
+        }
+
+        Evaluate(eased, progress);
     }
 
     /// <summary>Shows the tween at eased progress; <paramref name="linear"/> is the uneased progress.</summary>

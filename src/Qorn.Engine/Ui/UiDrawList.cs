@@ -81,6 +81,11 @@ public sealed class UiDrawList
         for (int q = 0; q < quads; q++)
         {
             var glyph = mesh.Glyphs[q];
+            if (glyph.Sprite == null && (glyph.CodePoint == ' ' || glyph.CodePoint == 0x3000))
+            {
+                continue;
+            }
+
             var lowerLeft = mesh.Vertices[q * 4];
             var upperLeft = mesh.Vertices[q * 4 + 1];
             var upperRight = mesh.Vertices[q * 4 + 2];

@@ -27,6 +27,20 @@ public sealed class UiMesh
         Glyphs.Clear();
     }
 
+    /// <summary>The vertices in triangle order (three per triangle; a quad gives corners 0, 1, 2, 2, 3, 0).</summary>
+    public void GetTriangleList(List<UiVertex> into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        into.Clear();
+        foreach (var index in Indices)
+        {
+            if ((uint)index < (uint)Vertices.Count)
+            {
+                into.Add(Vertices[index]);
+            }
+        }
+    }
+
     public void AddVertex(Vector2 position, Vector2 uv, Color color) => Vertices.Add(new UiVertex(position, uv, color));
 
     public void AddTriangle(int a, int b, int c)
