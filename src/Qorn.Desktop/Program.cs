@@ -38,8 +38,27 @@ public static class Program
             new SceneObject("AppCoreEngine").AddComponent<AppCoreEngine>();
             DemoScene.Build();
             DemoCanvas.Build();
+            if (options.BundlePath is not null && !ShowTemplate(options.BundlePath, options.TemplateName!))
+            {
+                return 1;
+            }
+
             host.Run();
             return options.ScreenshotPath is null || host.ScreenshotWritten ? 0 : 1;
         }
+    }
+
+    private static bool ShowTemplate(string bundlePath, string templateName)
+    {
+        GameComponentTypes.Register();
+        var template = AssetBundle.LoadFromFile(bundlePath)?.LoadAsset<Template>(templateName);
+        if (template is null)
+        {
+            Console.Error.WriteLine($"No template {templateName} in the bundle {bundlePath}.");
+            return false;
+        }
+
+        template.Instantiate();
+        return true;
     }
 }

@@ -33,9 +33,9 @@ public static class LobbyTemplateTypes
         ComponentRegistry.Register<CanvasFade>("CanvasFade")
             .Field<CanvasFade>("canvasGroup", (c, v) => c.canvasGroup = v.AsComponent<CanvasGroup>());
         ComponentRegistry.Register<CanvasOrder>("CanvasOrder")
-            .Field<CanvasOrder>("order", (c, v) => c.order = UiTemplateTypes.AsEnum<CanvasOrder.CanvasOrder_Value>(v));
+            .Field<CanvasOrder>("order", (c, v) => c.order = v.AsEnum<CanvasOrder.CanvasOrder_Value>());
         ComponentRegistry.Register<SetCanvasSortOrder>("SetCanvasSortOrder")
-            .Field<SetCanvasSortOrder>("logicSortOrder", (c, v) => c.logicSortOrder = UiTemplateTypes.AsEnum<CanvasOrder.CanvasOrder_Value>(v));
+            .Field<SetCanvasSortOrder>("logicSortOrder", (c, v) => c.logicSortOrder = v.AsEnum<CanvasOrder.CanvasOrder_Value>());
         ComponentRegistry.Register<ButtonAnimation>("ButtonAnimation")
             .Field<ButtonAnimation>("OnClickScale", (c, v) => c.OnClickScale = v.AsFloat())
             .Field<ButtonAnimation>("AniDuration", (c, v) => c.AniDuration = v.AsFloat());

@@ -45,6 +45,29 @@ public readonly struct TemplateValue
 
     public string AsString() => Element.ValueKind == JsonValueKind.String ? Element.GetString()! : throw Wrong("a text");
 
+    /// <summary>A value of one of our own enumerations, by its exact name.</summary>
+    public T AsEnum<T>() where T : struct, Enum =>
+        Element.ValueKind == JsonValueKind.String && Enum.TryParse<T>(Element.GetString(), ignoreCase: false, out var value) && Enum.IsDefined(value)
+            ? value
+            : throw Wrong("one of " + string.Join(", ", Enum.GetNames<T>()));
+
+    /// <summary>A colour written "#RRGGBB" or "#RRGGBBAA".</summary>
+    public Rendering.Color AsColor()
+    {
+        string text = Element.ValueKind == JsonValueKind.String ? Element.GetString()! : string.Empty;
+        if (text.Length is 7 or 9 && text[0] == '#' && uint.TryParse(text.AsSpan(1), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out uint rgba))
+        {
+            if (text.Length == 7)
+            {
+                rgba = (rgba << 8) | 0xFF;
+            }
+
+            return Rendering.Color.FromBytes((byte)(rgba >> 24), (byte)(rgba >> 16), (byte)(rgba >> 8), (byte)rgba);
+        }
+
+        throw Wrong("a colour \"#RRGGBB\" or \"#RRGGBBAA\"");
+    }
+
     public Vector2 AsVector2()
     {
         var values = Numbers(2);

@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text.Json;
 using Qorn.Engine.Rendering;
 
@@ -32,7 +31,7 @@ public static class UiTemplateTypes
             .Field<Canvas>("sortingOrder", (c, v) => c.SortingOrder = v.AsInt())
             .Field<Canvas>("overrideSorting", (c, v) => c.OverrideSorting = v.AsBool());
         ComponentRegistry.Register<CanvasScaler>("CanvasScaler")
-            .Field<CanvasScaler>("scaleMode", (c, v) => c.ScaleMode = AsEnum<CanvasScaleMode>(v))
+            .Field<CanvasScaler>("scaleMode", (c, v) => c.ScaleMode = v.AsEnum<CanvasScaleMode>())
             .Field<CanvasScaler>("referenceResolution", (c, v) => c.ReferenceResolution = v.AsVector2())
             .Field<CanvasScaler>("matchWidthOrHeight", (c, v) => c.MatchWidthOrHeight = v.AsFloat());
         ComponentRegistry.Register<CanvasGroup>("CanvasGroup")
@@ -40,22 +39,22 @@ public static class UiTemplateTypes
             .Field<CanvasGroup>("interactable", (c, v) => c.Interactable = v.AsBool())
             .Field<CanvasGroup>("blocksRaycasts", (c, v) => c.BlocksRaycasts = v.AsBool());
         GraphicFields(ComponentRegistry.Register<Image>("Image"))
-            .Field<Image>("type", (c, v) => c.Type = AsEnum<ImageType>(v))
+            .Field<Image>("type", (c, v) => c.Type = v.AsEnum<ImageType>())
             .Field<Image>("fillAmount", (c, v) => c.FillAmount = v.AsFloat());
         GraphicFields(ComponentRegistry.Register<Label>("Label"))
             .Field<Label>("text", (c, v) => c.Text = v.AsString())
             .Field<Label>("fontName", (c, v) => c.FontName = v.AsString())
             .Field<Label>("fontSize", (c, v) => c.FontSize = v.AsInt())
-            .Field<Label>("alignment", (c, v) => c.Alignment = AsEnum<TextAnchor>(v))
+            .Field<Label>("alignment", (c, v) => c.Alignment = v.AsEnum<TextAnchor>())
             .Field<Label>("lineSpacing", (c, v) => c.LineSpacing = v.AsFloat())
             .Field<Label>("richText", (c, v) => c.SupportRichText = v.AsBool())
-            .Field<Label>("horizontalOverflow", (c, v) => c.HorizontalOverflow = AsEnum<HorizontalWrapMode>(v))
-            .Field<Label>("verticalOverflow", (c, v) => c.VerticalOverflow = AsEnum<VerticalWrapMode>(v));
+            .Field<Label>("horizontalOverflow", (c, v) => c.HorizontalOverflow = v.AsEnum<HorizontalWrapMode>())
+            .Field<Label>("verticalOverflow", (c, v) => c.VerticalOverflow = v.AsEnum<VerticalWrapMode>());
         ComponentRegistry.Register<Button>("Button")
             .Field<Button>("interactable", (c, v) => c.Interactable = v.AsBool())
             .Field<Button>("targetGraphic", (c, v) => c.TargetGraphic = v.AsComponent<Graphic>());
         ComponentRegistry.Register<Outline>("Outline")
-            .Field<Outline>("effectColor", (c, v) => c.EffectColor = AsColor(v))
+            .Field<Outline>("effectColor", (c, v) => c.EffectColor = v.AsColor())
             .Field<Outline>("effectDistance", (c, v) => c.EffectDistance = v.AsVector2());
         ComponentRegistry.Register<UiClipPlayer>("UiClipPlayer")
             .Field<UiClipPlayer>("clips", (c, v) => AddClips(c, v))
@@ -63,46 +62,8 @@ public static class UiTemplateTypes
             .Field<UiClipPlayer>("unscaledTime", (c, v) => c.UseUnscaledTime = v.AsBool());
     }
 
-    /// <summary>A colour "#RRGGBB" or "#RRGGBBAA".</summary>
-    public static Color AsColor(TemplateValue value)
-    {
-        string text = value.AsString();
-        if (TryParseColor(text, out var color))
-        {
-            return color;
-        }
-
-        throw new AssetLoadException($"{value.Origin}: object '{value.ObjectPath}': field '{value.FieldName}' must be a colour \"#RRGGBB\" or \"#RRGGBBAA\", not \"{text}\"");
-    }
-
-    public static bool TryParseColor(string text, out Color color)
-    {
-        color = Color.White;
-        if (text.Length is not (7 or 9) || text[0] != '#'
-            || !uint.TryParse(text.AsSpan(1), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out uint bits))
-        {
-            return false;
-        }
-
-        if (text.Length == 7)
-        {
-            bits = (bits << 8) | 0xFF;
-        }
-
-        color = Color.FromBytes((byte)(bits >> 24), (byte)(bits >> 16), (byte)(bits >> 8), (byte)bits);
-        return true;
-    }
-
-    public static T AsEnum<T>(TemplateValue value) where T : struct, Enum
-    {
-        string text = value.AsString();
-        return Enum.TryParse<T>(text, ignoreCase: false, out var result) && Enum.IsDefined(result)
-            ? result
-            : throw new AssetLoadException($"{value.Origin}: object '{value.ObjectPath}': field '{value.FieldName}': '{text}' is not a {typeof(T).Name}");
-    }
-
     private static ComponentType GraphicFields(ComponentType type) => type
-        .Field<Graphic>("color", (c, v) => c.Color = AsColor(v))
+        .Field<Graphic>("color", (c, v) => c.Color = v.AsColor())
         .Field<Graphic>("raycastTarget", (c, v) => c.RaycastTarget = v.AsBool());
 
     private static void AddClips(UiClipPlayer player, TemplateValue value)

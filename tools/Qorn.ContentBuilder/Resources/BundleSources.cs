@@ -3,9 +3,10 @@ using System.Text.Json;
 namespace Qorn.ContentBuilder.Resources;
 
 /// <summary>
-/// The bundle sources under content/bundles: every folder holding a "bundle.json" is a bundle named by its
-/// path below content/bundles ("ui/loadingpage"). bundle.json may name the bundle's "group" and its direct
-/// "dependencies". The bundle file packs the folder's other files, leaving out nested bundles.
+/// The bundle sources under content/bundles: a folder is a bundle when it holds a "bundle.json", or when it
+/// holds files of its own and lies inside no other bundle; its name is its path below content/bundles in
+/// lower case ("ui/loadingpage"). "bundle.json" may name the bundle's "group" and its direct "dependencies".
+/// The bundle file is a bundle container of every other file below the folder, leaving out nested bundles.
 /// "resources.json" beside the bundles gives the resource "version".
 /// </summary>
 public static class BundleSources
@@ -33,21 +34,26 @@ public static class BundleSources
         {
             return bundles;
         }
-        var folders = Directory.GetFiles(bundlesRoot, BundleFile, SearchOption.AllDirectories)
-            .Select(Path.GetDirectoryName)
-            .Select(folder => folder!)
-            .OrderBy(folder => folder, StringComparer.Ordinal)
-            .ToList();
+        var folders = new List<string>();
+        foreach (var folder in Directory.GetDirectories(bundlesRoot, "*", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        {
+            var inside = folders.Any(bundle => folder.StartsWith(bundle + Path.DirectorySeparatorChar, StringComparison.Ordinal));
+            if (File.Exists(Path.Combine(folder, BundleFile)) || (!inside && Directory.EnumerateFiles(folder).Any()))
+            {
+                folders.Add(folder);
+            }
+        }
         foreach (var folder in folders)
         {
             var name = Path.GetRelativePath(bundlesRoot, folder).Replace('\\', '/').ToLowerInvariant();
-            var (group, dependencies) = ReadDescription(Path.Combine(folder, BundleFile));
+            var description = Path.Combine(folder, BundleFile);
+            var (group, dependencies) = File.Exists(description) ? ReadDescription(description) : (null, []);
             var files = Directory.GetFiles(folder, "*", SearchOption.AllDirectories)
                 .Where(file => Path.GetFileName(file) != BundleFile || Path.GetDirectoryName(file) != folder)
                 .Where(file => !InNestedBundle(folder, file))
                 .Select(file => (Path.GetRelativePath(folder, file).Replace('\\', '/'), File.ReadAllBytes(file)))
                 .ToList();
-            bundles.Add(new ResourceEntry(name, DeterministicZip.Create(files), group, dependencies));
+            bundles.Add(new ResourceEntry(name, Bundles.BundleContainerBuilder.Build(name, dependencies, files), group, dependencies));
         }
         return bundles;
     }

@@ -22,8 +22,9 @@ public sealed partial class CameraConfig
     public Vector2 fovZoomParamOfShake_strong;
     public CameraConfigItem? curCameraConfigItem;
 
-    /// <summary>The device's physical screen size in inches; the engine's screen facts fill it in at start.</summary>
-    public static Func<Vector2> DeviceSizeSource { get; set; } = () => new Vector2(6f, 3f);
+    /// <summary>The device's physical screen size in inches (resolution divided by dots per inch); settable for tests.</summary>
+    public static Func<Vector2> DeviceSizeSource { get; set; } = () =>
+        DeviceInfo.Dpi > 0 ? new Vector2(DeviceInfo.ScreenWidth / DeviceInfo.Dpi, DeviceInfo.ScreenHeight / DeviceInfo.Dpi) : Vector2.Zero;
 
     public void Load(XElement element)
     {

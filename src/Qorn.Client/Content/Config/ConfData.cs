@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Reflection;
 using System.Text.Json;
+using Qorn.Core;
 
 namespace Qorn.Content;
 
@@ -8,12 +9,8 @@ namespace Qorn.Content;
 /// Every loaded JSON data table by name, and the filling of record objects from their rows.
 /// The configuration loader clears and loads it; every other area reads records through it.
 /// </summary>
-public sealed class ConfData
+public sealed class ConfData : Singleton<ConfData>
 {
-    private static ConfData? s_instance;
-
-    public static ConfData Instance => s_instance ??= new ConfData();
-
     public readonly Dictionary<string, ConfTable> confTables = new(StringComparer.Ordinal);
 
     private static readonly JsonDocumentOptions JsonOptions = new() { AllowTrailingCommas = false, MaxDepth = 64 };
@@ -103,7 +100,7 @@ public sealed class ConfData
     public bool GetData(object record, string column, string value)
     {
         var type = record.GetType();
-        var item = GetTable(ConfDataAttributeFactory.GetConfDataAttribute(type).Database).FindItem(column, value);
+        var item = TableOf(type).FindItem(column, value);
         if (item is null)
         {
             return false;
@@ -116,7 +113,7 @@ public sealed class ConfData
     public bool GetData(object record, IReadOnlyList<string> columns, IReadOnlyList<string> values)
     {
         var type = record.GetType();
-        var item = GetTable(ConfDataAttributeFactory.GetConfDataAttribute(type).Database).FindItem(columns, values);
+        var item = TableOf(type).FindItem(columns, values);
         if (item is null)
         {
             return false;
@@ -138,51 +135,16 @@ public sealed class ConfData
         return true;
     }
 
-    public List<object> GetAllDatas(Type type)
-    {
-        var table = GetTable(ConfDataAttributeFactory.GetConfDataAttribute(type).Database);
-        var records = new List<object>(table.Count);
-        foreach (var item in table.GetItems())
-        {
-            records.Add(FillData(Activator.CreateInstance(type)!, type, item));
-        }
-        return records;
-    }
+    public List<object> GetAllDatas(Type type) => Records(type, TableOf(type).GetItems(), () => Activator.CreateInstance(type)!);
 
     public List<T> GetAllDatas<T>()
-        where T : notnull, new()
-    {
-        var table = GetTable(ConfDataAttributeFactory.GetConfDataAttribute(typeof(T)).Database);
-        var records = new List<T>(table.Count);
-        foreach (var item in table.GetItems())
-        {
-            records.Add(FillData(new T(), item));
-        }
-        return records;
-    }
+        where T : notnull, new() => Records(typeof(T), TableOf(typeof(T)).GetItems(), () => new T());
 
-    public List<object> GetDatas(Type type, string column, string value)
-    {
-        var table = GetTable(ConfDataAttributeFactory.GetConfDataAttribute(type).Database);
-        var records = new List<object>();
-        foreach (var item in table.FindItemList(column, value))
-        {
-            records.Add(FillData(Activator.CreateInstance(type)!, type, item));
-        }
-        return records;
-    }
+    public List<object> GetDatas(Type type, string column, string value) =>
+        Records(type, TableOf(type).FindItemList(column, value), () => Activator.CreateInstance(type)!);
 
     public List<T> GetDatas<T>(string column, string value)
-        where T : notnull, new()
-    {
-        var table = GetTable(ConfDataAttributeFactory.GetConfDataAttribute(typeof(T)).Database);
-        var records = new List<T>();
-        foreach (var item in table.FindItemList(column, value))
-        {
-            records.Add(FillData(new T(), item));
-        }
-        return records;
-    }
+        where T : notnull, new() => Records(typeof(T), TableOf(typeof(T)).FindItemList(column, value), () => new T());
 
     public T FillData<T>(T record, ConfTable.Item item)
         where T : notnull
@@ -225,6 +187,21 @@ public sealed class ConfData
             }
         }
         return record;
+    }
+
+    private ConfTable TableOf(Type type) => GetTable(ConfDataAttributeFactory.GetConfDataAttribute(type).Database);
+
+    private List<T> Records<T>(Type type, List<ConfTable.Item> items, Func<T> create)
+        where T : notnull
+    {
+        var records = new List<T>(items.Count);
+        foreach (var item in items)
+        {
+            var record = create();
+            FillData(record, type, item);
+            records.Add(record);
+        }
+        return records;
     }
 
     public static string GetFieldKey(Type type, string fieldName)

@@ -94,9 +94,12 @@ public class DownloadAssetStatusManager : Behaviour
     {
         while (true)
         {
+            // The done flag first: the extraction publishes its last progress before it, so a finished
+            // extraction is never shown short of its end.
+            var done = extraction.isDone;
             var process = extraction.process;
             Send(0, current_have_down ? process * 0.3f + 0.7f : process, UnzippingKey);
-            if (process >= 1f || extraction.isDone)
+            if (process >= 1f || done)
             {
                 yield break;
             }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Qorn.Ui;
 
 namespace Qorn.Content;
 
@@ -10,9 +11,6 @@ public static class DownloadSizeText
 {
     public const string KbKey = "update_KB";
     public const string MbKey = "update_M";
-
-    /// <summary>The localized format text of a key with one argument; the localization sets it, the key itself until then.</summary>
-    public static Func<string, string> localize = key => key;
 
     /// <summary>The text key and the number shown for <paramref name="size"/> bytes.</summary>
     public static (string key, string number) Split(ulong size)
@@ -30,18 +28,5 @@ public static class DownloadSizeText
     }
 
     /// <summary>The localized text of <paramref name="key"/> with its one argument filled in.</summary>
-    public static string Localized(string key, string argument)
-    {
-        var text = localize(key);
-        try
-        {
-            return string.Format(CultureInfo.InvariantCulture, text, argument);
-        }
-        catch (FormatException)
-        {
-            // A broken translation must not take the download screen down with it.
-            Log.Error("The text of \"" + key + "\" is not a valid format: " + text);
-            return text + " " + argument;
-        }
-    }
+    public static string Localized(string key, string argument) => StringFormat.LocalizationStringFormat(key, argument).Text;
 }

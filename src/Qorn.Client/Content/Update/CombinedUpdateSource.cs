@@ -141,11 +141,7 @@ public class CombinedUpdateSource : UpdateSource
             details.downloadList.AddRange(own.downloadList);
             foreach (var (zipName, names) in own.groupRes)
             {
-                if (!details.groupRes.TryGetValue(zipName, out var list))
-                {
-                    details.groupRes[zipName] = list = [];
-                }
-                list.AddRange(names);
+                details.GroupList(zipName).AddRange(names);
             }
         }
     }

@@ -4,63 +4,22 @@ namespace VelmoraGame.ResourceManagement;
 /// The local resource list ("&lt;platform&gt;.fl" in the persistent data folder): what is installed, under the
 /// version of the last completed update. The file always holds tagged paths; only the copy in use is resolved.
 /// </summary>
-public class LocalResourceManifest : ILocalResourceManifest
+public class LocalResourceManifest : ResourceManifestBase<LocalResourceData>, ILocalResourceManifest
 {
-    protected ulong version;
-    public Dictionary<string, LocalResourceData> resources = new(StringComparer.Ordinal);
-
-    public ulong Version
+    public static LocalResourceManifest Parse(string json) => Read(json, new LocalResourceManifest(), record => new LocalResourceData
     {
-        get => version;
-        set => version = value;
-    }
-
-    public static LocalResourceManifest Parse(string json)
-    {
-        using var document = ManifestJson.Open(json);
-        var root = document.RootElement;
-        var manifest = new LocalResourceManifest { version = ManifestJson.UInt64(root, "Version") };
-        foreach (var member in ManifestJson.Members(root, "resources"))
-        {
-            var record = ManifestJson.Record(member);
-            manifest.resources[ManifestJson.CheckName(member.Name, "resource name")] = new LocalResourceData
-            {
-                path = ManifestJson.String(record, "path"),
-                deletable = ManifestJson.Boolean(record, "deletable"),
-                hash = ManifestJson.String(record, "hash"),
-                size = ManifestJson.UInt64(record, "size"),
-                encrypType = ManifestJson.Encrypt(record),
-            };
-        }
-        return manifest;
-    }
-
-    public string ToJson() => ManifestJson.Write(writer =>
-    {
-        writer.WriteNumber("Version", version);
-        writer.WriteStartObject("resources");
-        foreach (var (name, data) in resources)
-        {
-            writer.WriteStartObject(name);
-            writer.WriteString("path", data.path);
-            writer.WriteBoolean("deletable", data.deletable);
-            writer.WriteString("hash", data.hash);
-            writer.WriteNumber("size", data.size);
-            writer.WriteNumber("encrypType", (int)data.encrypType);
-            writer.WriteEndObject();
-        }
-        writer.WriteEndObject();
+        path = ManifestJson.String(record, "path"),
+        deletable = ManifestJson.Boolean(record, "deletable"),
+        hash = ManifestJson.String(record, "hash"),
+        size = ManifestJson.UInt64(record, "size"),
+        encrypType = ManifestJson.Encrypt(record),
     });
 
-    public ICollection<string> GetAll() => resources.Keys;
-
-    public bool Contains(string resource) => resources.ContainsKey(resource);
-
-    public string GetHash(string resource) => resources[resource].hash;
-
-    public ulong GetSize(string resource) => resources[resource].size;
-
-    public EncryptType GetEncryptType(string resource) => resources[resource].encrypType;
+    public string ToJson() => Write((writer, data) =>
+    {
+        writer.WriteString("path", data.path);
+        writer.WriteBoolean("deletable", data.deletable);
+    });
 
     public string GetPath(string resource) => resources[resource].path;
 

@@ -5,51 +5,28 @@ using VelmoraGame.ResourceManagement;
 namespace Qorn.Content;
 
 /// <summary>Fetches the resource list from the resource server, then every changed resource file by itself.</summary>
-public class NetworkUpdateSource : UpdateSource
+public class NetworkUpdateSource : InstallingUpdateSource
 {
     protected readonly string baseUrl;
-    protected readonly string savePath;
-    protected readonly string platformName;
     protected readonly WebRequestErrorHandler? errorHandler;
-    protected readonly DownloadAssetStatusHandler? downloadHandler;
-    protected ResourceManifest? manifest;
-    protected UpdateDetails? details;
-    protected int sum;
-    protected int currentIndex;
 
     public NetworkUpdateSource(string url, string platformName, string savePath, ulong version, WebRequestErrorHandler? errorHandler,
         DownloadAssetStatusHandler? downloadHandler)
+        : base(platformName, savePath, downloadHandler)
     {
         ArgumentNullException.ThrowIfNull(url);
-        ArgumentNullException.ThrowIfNull(platformName);
-        ArgumentNullException.ThrowIfNull(savePath);
         // The same platform and version folders as the zip layout on the server.
         baseUrl = url + platformName + "/" + version.ToString(CultureInfo.InvariantCulture);
-        this.platformName = platformName;
-        this.savePath = savePath + "/" + platformName;
         this.errorHandler = errorHandler;
-        this.downloadHandler = downloadHandler;
     }
 
-    public override IResourceManifest? Manifest => manifest;
-
-    public override UpdateDetails? UpdateDetails => details;
-
-    public int Sum => sum;
-
-    public int CurrentIndex => currentIndex;
+    protected override UpdateType SourceUpdateType => UpdateType.Download;
 
     public void ThrowNetworkError(string error, long responseCode) => errorHandler?.Invoke(error, responseCode);
 
     public override IEnumerator Initialize()
     {
         yield return PlainSourceList.Load(baseUrl + "/" + platformName + ".fl" + UpdateSourceHelper.NoCacheSuffix(), ThrowNetworkError, list => manifest = list);
-    }
-
-    public override UpdateDetails Verify(ILocalResourceManifest localManifest)
-    {
-        details = GatedVerify(localManifest, manifest ?? new ResourceManifest(), UpdateType.Download);
-        return details;
     }
 
     public override void MakeDownloadList()
@@ -72,14 +49,7 @@ public class NetworkUpdateSource : UpdateSource
 
     public override IEnumerator Update()
     {
-        Directory.CreateDirectory(savePath);
-        if (details is null)
-        {
-            yield break;
-        }
-        var entries = details.downloadList.ToArray();
-        sum = entries.Length;
-        currentIndex = 0;
+        var entries = BeginUpdate();
         foreach (var entry in entries)
         {
             yield return UpdateSourceHelper.Download(entry.path, baseUrl, savePath, ThrowNetworkError,
@@ -87,8 +57,6 @@ public class NetworkUpdateSource : UpdateSource
             currentIndex++;
         }
     }
-
-    public override string GetPath(string resource) => DocumentsPath(resource);
 
     public override bool GetDeletable(string resource) => true;
 }

@@ -28,4 +28,14 @@ public class UpdateDetails
     public UpdateDetailsElement Get(string element) => elements[element];
 
     public bool Contains(string resource) => elements.ContainsKey(resource);
+
+    /// <summary>The resource list of a zip in <see cref="groupRes"/>, created empty when absent.</summary>
+    public List<string> GroupList(string zipName)
+    {
+        if (!groupRes.TryGetValue(zipName, out var list))
+        {
+            groupRes[zipName] = list = [];
+        }
+        return list;
+    }
 }

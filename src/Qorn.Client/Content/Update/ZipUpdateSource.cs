@@ -8,41 +8,19 @@ namespace Qorn.Content;
 /// choice between single and group zips, and the fetching and extracting of the chosen zips one by one
 /// into the platform folder of the persistent data folder.
 /// </summary>
-public abstract class ZipUpdateSource : UpdateSource
+public abstract class ZipUpdateSource : InstallingUpdateSource
 {
-    protected readonly string platformName;
-    protected readonly string savePath;
-    protected readonly DownloadAssetStatusHandler? downloadHandler;
     protected readonly DownloadAndExtractAssetEndHandler? downloadAndExtractEndHandler;
-    protected ResourceManifest? manifest;
     protected ZipManifest zipManifest = new();
-    protected UpdateDetails? details;
-    protected int sum;
-    protected int currentIndex;
 
     protected ZipUpdateSource(string platformName, string savePath, DownloadAssetStatusHandler? downloadHandler,
         DownloadAndExtractAssetEndHandler? downloadAndExtractEndHandler)
+        : base(platformName, savePath, downloadHandler)
     {
-        ArgumentNullException.ThrowIfNull(platformName);
-        ArgumentNullException.ThrowIfNull(savePath);
-        this.platformName = platformName;
-        this.savePath = savePath + "/" + platformName;
-        this.downloadHandler = downloadHandler;
         this.downloadAndExtractEndHandler = downloadAndExtractEndHandler;
     }
 
-    public override IResourceManifest? Manifest => manifest;
-
-    public override UpdateDetails? UpdateDetails => details;
-
     public ZipManifest ZipManifest => zipManifest;
-
-    public int Sum => sum;
-
-    public int CurrentIndex => currentIndex;
-
-    /// <summary>The update type <see cref="Verify"/> sets on every element.</summary>
-    protected abstract UpdateType SourceUpdateType { get; }
 
     /// <summary>Whether an entry whose path was already fetched in the same update is skipped.</summary>
     protected abstract bool SkipRepeatedPaths { get; }
@@ -78,12 +56,6 @@ public abstract class ZipUpdateSource : UpdateSource
         }
     }
 
-    public override UpdateDetails Verify(ILocalResourceManifest localManifest)
-    {
-        details = GatedVerify(localManifest, manifest ?? new ResourceManifest(), SourceUpdateType);
-        return details;
-    }
-
     public override void MakeDownloadList()
     {
         if (details is null)
@@ -105,11 +77,11 @@ public abstract class ZipUpdateSource : UpdateSource
                 : throw new KeyNotFoundException($"The zip manifest names no zip for the resource \"{name}\".");
             if (!string.IsNullOrEmpty(zipData.singleZipName))
             {
-                GroupList(zipData.singleZipName).Add(name);
+                details.GroupList(zipData.singleZipName).Add(name);
             }
             if (!string.IsNullOrEmpty(zipData.groupZipName))
             {
-                GroupList(zipData.groupZipName).Add(name);
+                details.GroupList(zipData.groupZipName).Add(name);
             }
         }
 
@@ -154,14 +126,7 @@ public abstract class ZipUpdateSource : UpdateSource
 
     public override IEnumerator Update()
     {
-        Directory.CreateDirectory(savePath);
-        if (details is null)
-        {
-            yield break;
-        }
-        var entries = details.downloadList.ToArray();
-        sum = entries.Length;
-        currentIndex = 0;
+        var entries = BeginUpdate();
         var fetched = new HashSet<string>(StringComparer.Ordinal);
         foreach (var entry in entries)
         {
@@ -189,17 +154,6 @@ public abstract class ZipUpdateSource : UpdateSource
                 }
             }
         }
-    }
-
-    public override string GetPath(string resource) => DocumentsPath(resource);
-
-    private List<string> GroupList(string zipName)
-    {
-        if (!details!.groupRes.TryGetValue(zipName, out var list))
-        {
-            details.groupRes[zipName] = list = [];
-        }
-        return list;
     }
 
     private ZipData Zip(string zipName) => zipManifest.zips.TryGetValue(zipName, out var zip)

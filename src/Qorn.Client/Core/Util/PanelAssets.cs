@@ -1,11 +1,13 @@
 using System.Collections;
+using Qorn.Content;
 using Qorn.Engine;
 
 namespace Qorn.Core;
 
 /// <summary>
-/// Where panels get their object templates: by asset bundle and asset name. The game's resource front end is
-/// plugged in here; until then templates come from the built-in resources at "bundle/asset".
+/// Where panels get their object templates: by asset bundle and asset name. Once the resource front end has
+/// its bundles, <see cref="UseGameResource"/> plugs it in; until then templates come from the built-in
+/// resources at "bundle/asset".
 /// </summary>
 public static class PanelAssets
 {
@@ -24,6 +26,19 @@ public static class PanelAssets
         LoadAsset = LoadBuiltIn;
         LoadAssetImmediately = LoadBuiltInNow;
         UnloadAsset = static (_, _) => { };
+    }
+
+    /// <summary>Loads panels through the resource front end's bundles.</summary>
+    public static void UseGameResource()
+    {
+        LoadAsset = static (bundle, asset, callback) => LoadThroughFrontEnd(bundle, asset, callback);
+        LoadAssetImmediately = static (bundle, asset) => GameResource.Instance.LoadAssetImmediately<Template>(bundle, asset);
+        UnloadAsset = static (bundle, all) => GameResource.Instance.UnloadAsset(bundle, all);
+    }
+
+    private static IEnumerator LoadThroughFrontEnd(string bundle, string asset, Action<Template?> callback)
+    {
+        yield return GameResource.Instance.LoadAsset<Template>(bundle, asset, loaded => callback(loaded));
     }
 
     private static Template? LoadBuiltInNow(string bundle, string asset) => BuiltInResources.Load<Template>(bundle + "/" + asset);

@@ -40,7 +40,7 @@ public static partial class Publisher
         using var request = WebRequest.Get(ListLocation);
         request.Send();
         yield return request;
-        if (request.IsNetworkError || !WebRequestHelper.IsSuccess(request.ResponseCode, request.IsNetworkError))
+        if (!WebRequestHelper.IsSuccess(request.ResponseCode, request.IsNetworkError))
         {
             Log.Error("The publisher list " + ListLocation + " could not be read: " + request.Error);
             yield break;

@@ -39,10 +39,10 @@ public sealed class UpdateComparisonTests : UpdateFixture
         Assert.Throws<KeyNotFoundException>(() => details.Get("missing"));
     }
 
-    private LocalResourceManifest LocalList(string spec)
+    private LocalResourceManifest LocalList(string entries)
     {
         var local = new LocalResourceManifest { Version = 1 };
-        foreach (var item in spec.Split(';', StringSplitOptions.RemoveEmptyEntries))
+        foreach (var item in entries.Split(';', StringSplitOptions.RemoveEmptyEntries))
         {
             var (name, rest) = (item.Split('=')[0], item.Split('=')[1].Split(','));
             var path = "_Documents_/" + Platform + "/" + name;
