@@ -75,6 +75,18 @@ public sealed class WebRequestTests : EngineFixture
     }
 
     [Fact]
+    public void An_aborted_request_still_ends()
+    {
+        _peer.Serve("/file", Body).Fault = HttpFault.Stall;
+        var request = WebRequest.Get(_peer.Url + "/file").Send();
+        Assert.True(LoopbackPump.RunUntil(Host, () => _peer.Requests.Count == 1));
+        request.Abort();
+        Assert.True(LoopbackPump.RunUntil(Host, () => request.IsDone, TimeSpan.FromSeconds(5)));
+        Assert.True(request.IsNetworkError);
+        Assert.Contains("aborted", request.Error);
+    }
+
+    [Fact]
     public void Post_sends_its_bytes()
     {
         _peer.Serve("/action", "{}").Responder = r => r.Body.Reverse().ToArray();

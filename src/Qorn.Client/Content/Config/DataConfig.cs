@@ -71,7 +71,7 @@ public sealed class DataConfig : Behaviour
             }
             IsLoaded = true;
         }
-        catch (ConfigException e)
+        catch (Exception e) when (e is ConfigException or FormatException or OverflowException or ArgumentException or KeyNotFoundException or InvalidDataException)
         {
             LastError = e.Message;
             Log.Error(e.Message);

@@ -54,11 +54,11 @@ public sealed class ConfDataTests : IDisposable
     private const string Data = """
         {
           "Weapons": {
-            "header": ["RoleID", "WeaponID", "Name", "Levels", "Scale"],
+            "header": ["RoleID", "WeaponID", "Name", "Levels", "Scale", "Alias"],
             "data": [
-              ["3", "101", "Scatter", "1;;2", "0.5;2"],
-              ["3", "102", "Slug", "", ""],
-              ["14", "101", "Needle", "5", "1"]
+              ["3", "101", "Scatter", "1;;2", "0.5;2", "own alias"],
+              ["3", "102", "Slug", "", "", ""],
+              ["14", "101", "Needle", "5", "1", ""]
             ]
           },
           "Plain": { "header": ["ID", "Text"], "data": [["1", "a"], ["2", ""]] },
@@ -220,6 +220,18 @@ public sealed class ConfDataTests : IDisposable
         {
             Assert.True(error.Message.Contains("'T'", StringComparison.Ordinal) || error.Message.Contains("'U'", StringComparison.Ordinal));
         }
+    }
+
+    [Fact]
+    public void A_parsed_map_loads_like_the_json_object()
+    {
+        var table = new ConfTable().LoadTable(new Dictionary<string, object?>
+        {
+            ["header"] = new List<object> { "ID", "Text" },
+            ["data"] = new List<object> { new List<object> { "1", "a" }, new List<object> { "2", "b" } },
+        }).CreateIndexUnique("ID");
+        Assert.Equal("b", table.FindItem("ID", "2")!.Get("Text"));
+        Assert.Throws<ConfigException>(() => new ConfTable().LoadTable(new Dictionary<string, object?> { ["header"] = new List<object> { 1 }, ["data"] = new List<object>() }));
     }
 
     [Fact]
