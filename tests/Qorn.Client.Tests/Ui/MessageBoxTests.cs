@@ -1,3 +1,4 @@
+using Qorn.Content;
 using Qorn.Engine;
 using Qorn.Engine.Ui;
 using Qorn.Ui;
@@ -6,6 +7,8 @@ namespace Qorn.Client.Tests.Ui;
 
 public class MessageBoxTests : PanelFixture
 {
+    private static readonly Qorn.Engine.Rendering.Color LabelColour = Qorn.Engine.Rendering.Color.FromBytes(0xFF, 0xFF, 0xFF);
+
     private static MessageBoxPanel Box => MessageBoxFactory.g_messageBox_panel!;
 
     private static CanvasGroup Group => Box.GetComponent<CanvasGroup>()!;
@@ -115,13 +118,14 @@ public class MessageBoxTests : PanelFixture
     [Fact]
     public void TextsAreLanguageTextsFormattedWithTheirArgumentsAndUnknownKeysShowAsWritten()
     {
-        LobbyText.Lookup = key => key switch
-        {
-            "title_key" => "Level {0}",
-            "body_key" => "Spend {0} gold on {1}?",
-            "attention_00" => "OK",
-            _ => null,
-        };
+        var localization = Localization.Instance;
+        localization.LoadTable("""
+            {"header":["Key","Text","FontColor","FontStyle","FontSize"],"data":[
+              ["title_key","Level {0}","","","30"],
+              ["body_key","Spend {0} gold on {1}?","255,0,0,255","",""],
+              ["attention_00","OK","","",""]]}
+            """, Localization.GameLanguages.GameLanguages_eng, "test");
+        localization.ModifyLanguageConfig(Localization.GameLanguages.GameLanguages_eng);
         var message = new MessageBoxMSG
         {
             title_text_key = "title_key",
@@ -135,6 +139,10 @@ public class MessageBoxTests : PanelFixture
         Assert.Equal("Level 3", Box.m_title_text!.Text);
         Assert.Equal("Spend 200 gold on Kestrel?", Box.m_show_text!.Text);
         Assert.Equal(("OK", "attention_01"), (Box.m_left_text!.Text, Box.m_right_text!.Text));
+        Assert.Equal(30, Box.m_title_text.FontSize);
+        Assert.Equal(24, Box.m_show_text.FontSize);
+        Assert.Equal(new Qorn.Engine.Rendering.Color(1f, 0f, 0f), Box.m_show_text.Color);
+        Assert.Equal(LabelColour, Box.m_title_text.Color);
     }
 
     [Fact]

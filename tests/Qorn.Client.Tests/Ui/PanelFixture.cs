@@ -24,7 +24,6 @@ public abstract class PanelFixture : FrameworkHostFixture
         MessageBoxFactory.g_messageBox_panel = null;
         UIHelper.panelDic.Clear();
         PanelAssets.UseBuiltIn();
-        LobbyText.Lookup = static _ => null;
     }
 
     /// <summary>Puts the polling component in the world and runs past the first half second, when presses start to count.</summary>
