@@ -42,6 +42,17 @@ public static class LobbyTemplateTypes
         ComponentRegistry.Register<TextSpacing>("TextSpacing")
             .Field<TextSpacing>("_textSpacing", (c, v) => c._textSpacing = v.AsFloat());
         ComponentRegistry.Register<LayoutUnit>("LayoutUnit");
+        ComponentRegistry.Register<TextController>("TextController")
+            .Field<TextController>("text", (c, v) => c.text = v.AsComponent<Label>());
+        ComponentRegistry.Register<PanelAnimationPlayer>("PanelAnimationPlayer");
+        ComponentRegistry.Register<EventTriggerListener>("EventTriggerListener");
+        ComponentRegistry.Register<DontDestroy>("DontDestroy");
+        ComponentRegistry.Register<GlideObject>("GlideObject");
+        ComponentRegistry.Register<DeleteGameObjectWithMessage>("DeleteGameObjectWithMessage");
+        ComponentRegistry.Register<VelmoraGame.UI.Extra.UIElement>("UIElement")
+            .Field<VelmoraGame.UI.Extra.UIElement>("id", (c, v) => c.id = v.AsString());
+        ComponentRegistry.Register<VelmoraGame.UI.Extra.UIPanel>("UIPanel")
+            .Field<VelmoraGame.UI.Extra.UIElement>("id", (c, v) => c.id = v.AsString());
         ComponentRegistry.Register<UIAnimationSequneceController>("UIAnimationSequneceController")
             .Field<UIAnimationSequneceController>("animationSpeed", (c, v) => c.animationSpeed = v.AsFloat())
             .Field<UIAnimationSequneceController>("autoPlay", (c, v) => c.autoPlay = v.AsBool())
