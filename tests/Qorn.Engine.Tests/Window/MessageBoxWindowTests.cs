@@ -27,6 +27,7 @@ public class MessageBoxWindowTests
             var bundle = Path.Combine(work.FullName, "messagebox.bundle");
             var manifest = new BundleManifest("ui/messagebox", [], [new BundleManifestAsset("Panel-MessageBox", AssetDecoders.Template, "Panel-MessageBox.template.json")]);
             File.WriteAllBytes(bundle, BundleWriter.Write(manifest, new Dictionary<string, byte[]> { ["Panel-MessageBox.template.json"] = Encoding.UTF8.GetBytes(ShownBox()) }));
+            // Set QORN_MESSAGE_BOX_SHOT to keep the picture (docs/screenshots/message-box.png is made this way).
             var shot = Environment.GetEnvironmentVariable("QORN_MESSAGE_BOX_SHOT") ?? Path.Combine(work.FullName, "message-box.png");
 
             var (exitCode, output) = DesktopProcess.Run(work.FullName, null, "--frames", "60", "--screenshot", shot, "--bundle", bundle, "--template", "Panel-MessageBox");
@@ -42,11 +43,11 @@ public class MessageBoxWindowTests
             var (rr, rg, rb, _) = image[cx + 240, cy + 100];
             Assert.True(rb < 120 && rb > rr, $"right button pixel is ({rr}, {rg}, {rb})");
 
-            Assert.True(LightPixels(image, cx - 120, cy - 190, 240, 40) > 80, "no title in the header");
-            Assert.True(LightPixels(image, cx - 280, cy - 60, 560, 40) > 150, "no English line in the body");
-            Assert.True(LightPixels(image, cx - 150, cy - 20, 300, 40) > 100, "no Chinese line in the body");
-            Assert.True(LightPixels(image, cx - 220, cy + 100, 160, 36) > 60, "no caption on the left button");
-            Assert.True(LightPixels(image, cx + 60, cy + 100, 160, 36) > 60, "no caption on the right button");
+            Assert.True(image.LightPixels(cx - 120, cy - 190, 240, 40) > 80, "no title in the header");
+            Assert.True(image.LightPixels(cx - 280, cy - 60, 560, 40) > 150, "no English line in the body");
+            Assert.True(image.LightPixels(cx - 150, cy - 20, 300, 40) > 100, "no Chinese line in the body");
+            Assert.True(image.LightPixels(cx - 220, cy + 100, 160, 36) > 60, "no caption on the left button");
+            Assert.True(image.LightPixels(cx + 60, cy + 100, 160, 36) > 60, "no caption on the right button");
         }
         finally
         {
@@ -83,22 +84,5 @@ public class MessageBoxWindowTests
     {
         var component = node["components"]!.AsArray().First(c => (string?)c!["type"] == type)!;
         return (component["fields"] ??= new JsonObject()).AsObject();
-    }
-
-    private static int LightPixels(PngImage image, int left, int top, int width, int height)
-    {
-        int count = 0;
-        for (int y = top; y < top + height; y++)
-        {
-            for (int x = left; x < left + width; x++)
-            {
-                if (image.Brightness(x, y) > 180)
-                {
-                    count++;
-                }
-            }
-        }
-
-        return count;
     }
 }
