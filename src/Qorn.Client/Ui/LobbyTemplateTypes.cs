@@ -45,6 +45,8 @@ public static class LobbyTemplateTypes
         ComponentRegistry.Register<TextController>("TextController")
             .Field<TextController>("text", (c, v) => c.text = v.AsComponent<Label>());
         ComponentRegistry.Register<PanelAnimationPlayer>("PanelAnimationPlayer");
+        ComponentRegistry.Register<InputFieldSetKeyboard>("InputFieldSetKeyboard")
+            .Field<InputFieldSetKeyboard>("keyboardType", (c, v) => c.keyboardType = v.AsEnum<TouchScreenKeyboardType>());
         ComponentRegistry.Register<EventTriggerListener>("EventTriggerListener");
         ComponentRegistry.Register<DontDestroy>("DontDestroy");
         ComponentRegistry.Register<GlideObject>("GlideObject");
