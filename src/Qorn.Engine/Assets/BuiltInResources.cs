@@ -2,20 +2,11 @@ namespace Qorn.Engine;
 
 /// <summary>
 /// Resources shipped next to the executable (the builtin folder), loaded by a path without extension such as
-/// "ui/MessageBox". The file's extension gives its kind: ".template.json", ".scene.json", ".txt", ".json" (text)
-/// or ".bytes". Loaded resources are kept until <see cref="UnloadUnusedAssets"/>.
+/// "ui/MessageBox". The file's extension gives its kind (<see cref="AssetFileKinds"/>). Loaded resources are kept
+/// until <see cref="UnloadUnusedAssets"/>.
 /// </summary>
 public static class BuiltInResources
 {
-    private static readonly (string Extension, string Kind)[] Kinds =
-    [
-        (".template.json", AssetDecoders.Template),
-        (".scene.json", AssetDecoders.Scene),
-        (".txt", AssetDecoders.Text),
-        (".json", AssetDecoders.Text),
-        (".bytes", AssetDecoders.Bytes),
-    ];
-
     private static readonly Dictionary<string, object> Cache = new(StringComparer.Ordinal);
     private static string? _root;
 
@@ -57,7 +48,7 @@ public static class BuiltInResources
             return null;
         }
 
-        foreach (var (extension, candidateKind) in Kinds)
+        foreach (var (extension, candidateKind) in AssetFileKinds.All)
         {
             string file = Path.Combine(Root, path + extension);
             if (File.Exists(file))

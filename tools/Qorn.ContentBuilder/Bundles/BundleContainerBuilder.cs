@@ -5,26 +5,14 @@ namespace Qorn.ContentBuilder.Bundles;
 
 /// <summary>
 /// Packs the source files of one bundle folder into a bundle container: one asset per file, named by its path
-/// without the kind extension ("MessageBox.template.json" is the template "MessageBox"), with the bundle's
+/// without the kind extension of <see cref="AssetFileKinds"/> ("MessageBox.template.json" is the template
+/// "MessageBox"), with the bundle's
 /// dependencies in the manifest. Templates and scenes are read back against the component registry, so a bad one
 /// fails the build instead of the game. Source notes ("readme.txt") are left out.
 /// </summary>
 public static class BundleContainerBuilder
 {
     public const string NotesFile = "readme.txt";
-
-    private static readonly (string Extension, string Kind)[] Kinds =
-    [
-        (".template.json", AssetDecoders.Template),
-        (".scene.json", AssetDecoders.Scene),
-        (".txt", AssetDecoders.Text),
-        (".json", AssetDecoders.Text),
-        (".xml", AssetDecoders.Text),
-        (".glsl", "shader"),
-        (".png", "texture"),
-        (".ttf", "font"),
-        (".wav", "audio"),
-    ];
 
     public static byte[] Build(string bundleName, IReadOnlyList<string> dependencies, IReadOnlyList<(string Path, byte[] Bytes)> files)
     {
@@ -45,7 +33,7 @@ public static class BundleContainerBuilder
                 throw new InvalidDataException($"{bundleName}: the source file \"{path}\" lies outside the bundle.");
             }
 
-            var (name, kind) = NameAndKind(path);
+            var (name, kind) = AssetFileKinds.Of(path);
             if (!names.Add(name))
             {
                 throw new InvalidDataException($"{bundleName}: two source files make the asset \"{name}\".");
@@ -66,19 +54,5 @@ public static class BundleContainerBuilder
         }
 
         return BundleWriter.Write(new BundleManifest(bundleName, dependencies, assets), entries);
-    }
-
-    private static (string Name, string Kind) NameAndKind(string path)
-    {
-        foreach (var (extension, kind) in Kinds)
-        {
-            if (path.EndsWith(extension, StringComparison.OrdinalIgnoreCase))
-            {
-                return (path[..^extension.Length], kind);
-            }
-        }
-
-        string bare = Path.ChangeExtension(path, null);
-        return (bare, AssetDecoders.Bytes);
     }
 }

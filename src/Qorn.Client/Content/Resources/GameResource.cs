@@ -100,32 +100,37 @@ public sealed partial class GameResource : Behaviour
 
         foreach (var name in names)
         {
-            if (!details.Contains(name))
-            {
-                continue;
-            }
-
-            switch (details.Get(name).operatorType)
-            {
-                case OperatorType.Add:
-                case OperatorType.Update:
-                    localManifest.resources[name] = NewRecord(name);
-                    break;
-                case OperatorType.Delete:
-                    if (localManifest.resources.TryGetValue(name, out var record))
-                    {
-                        TryDelete(LocalResourceManifest.ResolvePath(record.path));
-                        localManifest.resources.Remove(name);
-                    }
-
-                    break;
-                case OperatorType.Rmove:
-                    localManifest.resources.Remove(name);
-                    break;
-            }
+            Apply(details, name);
         }
 
         File.WriteAllText(localManifestPath, localManifest.ToJson());
+    }
+
+    private void Apply(UpdateDetails details, string name)
+    {
+        if (!details.Contains(name))
+        {
+            return;
+        }
+
+        switch (details.Get(name).operatorType)
+        {
+            case OperatorType.Add:
+            case OperatorType.Update:
+                localManifest!.resources[name] = NewRecord(name);
+                break;
+            case OperatorType.Delete:
+                if (localManifest!.resources.TryGetValue(name, out var record))
+                {
+                    TryDelete(LocalResourceManifest.ResolvePath(record.path));
+                    localManifest.resources.Remove(name);
+                }
+
+                break;
+            case OperatorType.Rmove:
+                localManifest!.resources.Remove(name);
+                break;
+        }
     }
 
     private LocalResourceData NewRecord(string name) => new()

@@ -56,6 +56,9 @@ public sealed class LocalAssetBundleManager : Behaviour
         manifest = null;
     }
 
+    /// <summary>How many bundle files are still being read.</summary>
+    public static int PendingRequestCount => requestes.Count;
+
     public static int GetReferenceCount(string assetBundleName) => assetBundleRefeneceCount.GetValueOrDefault(assetBundleName);
 
     public static AssetBundleLoadOperation LoadAssetBundleOnly(string assetBundleName)

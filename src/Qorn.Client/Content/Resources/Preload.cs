@@ -15,7 +15,51 @@ public static class Preload
     private static readonly Dictionary<string, Template?> effectPool = new(StringComparer.Ordinal);
     private static readonly Dictionary<string, Template?> audioPool = new(StringComparer.Ordinal);
 
+    public const string ShaderBundle = "shader";
+    public const string ShaderCollection = "PreloadShaderCollection";
+    public const string ShaderKind = "shader";
+
+    private static readonly Dictionary<string, RawAsset> shaderPool = new(StringComparer.Ordinal);
+    private static TextAsset? svc;
+    private static bool svcWarmedUp;
+
     public static string commonEffectGroupId = "Common";
+
+    /// <summary>
+    /// Run after the bundle "shader" is loaded: takes its shader collection once and every shader of the bundle
+    /// into the registry (the first of a name wins). Shaders are compiled by the window back end when first drawn,
+    /// so warming up only marks the collection as seen.
+    /// </summary>
+    public static void PreloadShader()
+    {
+        if (svc == null)
+        {
+            try
+            {
+                svc = GameResource.Instance.LoadAssetImmediately<TextAsset>(ShaderBundle, ShaderCollection);
+            }
+            catch (InvalidOperationException e)
+            {
+                Log.Error("Preload.PreloadShader: " + e.Message);
+            }
+        }
+
+        if (svc != null && !svcWarmedUp)
+        {
+            svcWarmedUp = true;
+        }
+
+        foreach (var shader in VelmoraGame.ResourceManagement.LocalAssetBundleManager.LoadAllAssetsImmediately<RawAsset>(ShaderBundle))
+        {
+            if (shader.Kind == ShaderKind)
+            {
+                shaderPool.TryAdd(shader.Name, shader);
+            }
+        }
+    }
+
+    /// <summary>The preloaded shader of that name; nothing when it was not preloaded (the engine has no shader lookup of its own).</summary>
+    public static RawAsset? GetShader(string name) => shaderPool.GetValueOrDefault(name);
 
     public static void AddEffectPrefab(string id, Template? template) => effectPool.TryAdd(id, template);
 

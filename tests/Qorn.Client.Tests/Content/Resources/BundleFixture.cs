@@ -42,8 +42,14 @@ public abstract class BundleFixture : IDisposable
     /// <summary>Writes a bundle file holding the named templates, enciphered as asked, and lists it.</summary>
     protected string Install(string bundle, EncryptType cipher = EncryptType.None, string[]? dependencies = null, params string[] templates)
     {
-        var assets = templates.Select(t => new BundleManifestAsset(t, "template", t + ".json")).ToList();
-        var bytes = BundleWriter.Write(new Qorn.Engine.BundleManifest(bundle, dependencies ?? [], assets), templates.ToDictionary(t => t + ".json", t => Encoding.UTF8.GetBytes(Tree(t))));
+        return InstallAssets(bundle, cipher, dependencies, templates.Select(t => (t, AssetDecoders.Template, Tree(t))).ToArray());
+    }
+
+    /// <summary>Writes a bundle file holding the given assets (name, kind, content), enciphered as asked, and lists it.</summary>
+    protected string InstallAssets(string bundle, EncryptType cipher, string[]? dependencies, params (string Name, string Kind, string Content)[] contents)
+    {
+        var assets = contents.Select(a => new BundleManifestAsset(a.Name, a.Kind, a.Name + ".json")).ToList();
+        var bytes = BundleWriter.Write(new Qorn.Engine.BundleManifest(bundle, dependencies ?? [], assets), contents.ToDictionary(a => a.Name + ".json", a => Encoding.UTF8.GetBytes(a.Content)));
         bytes = cipher == EncryptType.OFFSET ? Utility.OFFSETEncrypt(bundle, bytes) : Utility.Encrypt(cipher, bytes, string.Empty)!;
         string path = Path.Combine(Root, bundle.Replace('/', '_') + ".bundle");
         File.WriteAllBytes(path, bytes);

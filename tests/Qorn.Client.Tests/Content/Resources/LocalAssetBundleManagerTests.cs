@@ -69,6 +69,21 @@ public sealed class LocalAssetBundleManagerTests : BundleFixture
         Assert.Equal(0, LocalAssetBundleManager.GetReferenceCount("never"));
     }
 
+    [Fact]
+    public void ABundleReleasedWhileStillBeingReadIsNotKeptLoaded()
+    {
+        Install("heroes", EncryptType.XOR, templates: "Hero");
+        StartManager();
+
+        LocalAssetBundleManager.LoadAssetBundleOnly("heroes");
+        LocalAssetBundleManager.UnloadAssetBundle("heroes", true);
+        Assert.True(Pump(() => LocalAssetBundleManager.PendingRequestCount == 0));
+        Host.RunFrames(2);
+
+        Assert.Null(LocalAssetBundleManager.GetLoadedAssetBundle("heroes"));
+        Assert.Null(Qorn.Engine.AssetBundle.GetLoaded("heroes"));
+    }
+
     public static TheoryData<EncryptType> Ciphers => new() { EncryptType.None, EncryptType.XOR, EncryptType.OFFSET, EncryptType.XXTEA };
 
     [Theory]

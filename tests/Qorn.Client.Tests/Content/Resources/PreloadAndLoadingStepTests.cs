@@ -52,6 +52,20 @@ public sealed class PreloadAndLoadingStepTests : BundleFixture
     }
 
     [Fact]
+    public void ShadersOfTheShaderBundleArePreloadedByName()
+    {
+        InstallAssets("shader", EncryptType.None, null, ("PreloadShaderCollection", "text", "{}"), ("Lit", "shader", "void main() {}"), ("Notes", "text", "x"));
+        StartManager();
+        var load = LocalAssetBundleManager.LoadAssetBundleOnly("shader");
+        Assert.True(Pump(load.IsDone));
+
+        Preload.PreloadShader();
+
+        Assert.Equal("void main() {}", System.Text.Encoding.UTF8.GetString(Preload.GetShader("Lit")!.Bytes));
+        Assert.Null(Preload.GetShader("Notes"));
+    }
+
+    [Fact]
     public void TheGlobalPreloadWithoutARowEndsOnTheFollowingFrame()
     {
         var preload = new SceneObject("preload").AddComponent<PreloadGlobalAssetBundle>();
