@@ -38,7 +38,14 @@ public class Label : Graphic, ILayoutElement
 
     public TextAnchor Alignment { get; set; } = TextAnchor.TopLeft;
 
-    public float LineSpacing { get; set; } = 1f;
+    private float _lineSpacing = 1f;
+
+    /// <summary>Line distance as a multiple of the font's; a value that is not a number counts as 1.</summary>
+    public float LineSpacing
+    {
+        get => _lineSpacing;
+        set => _lineSpacing = float.IsFinite(value) ? value : 1f;
+    }
 
     public bool SupportRichText { get; set; } = true;
 
