@@ -70,7 +70,7 @@ public sealed class UiDrawList
             }
         }
 
-        Commands.Add(new UiDrawCommand(UiDrawKind.Mesh, source.MainTexture, first, Indices.Count - first, clip, source));
+        Commands.Add(new UiDrawCommand(UiDrawKind.Mesh, source.MainTexture, first, Indices.Count - first, clip, source, source.Material));
     }
 
     private void AddGlyphs(Graphic source, UiMesh mesh, Matrix4x4 toScreen, float alpha, UiRect? clip)
@@ -97,7 +97,7 @@ public sealed class UiDrawList
 
         if (Glyphs.Count > first)
         {
-            Commands.Add(new UiDrawCommand(UiDrawKind.Glyphs, null, first, Glyphs.Count - first, clip, source));
+            Commands.Add(new UiDrawCommand(UiDrawKind.Glyphs, null, first, Glyphs.Count - first, clip, source, source.Material));
         }
     }
 }
