@@ -6,7 +6,7 @@ namespace Qorn.Engine.Ui;
 /// A one-line text entry. A click focuses it; typed characters that suit the content type are added up to the
 /// character limit; submit or a press elsewhere ends the edit and raises <see cref="OnEndEdit"/>.
 /// </summary>
-public class InputField : Selectable, IPointerClickHandler
+public class InputField : Selectable, IPointerClickHandler, IDeselectHandler
 {
     private string _text = string.Empty;
 
@@ -44,6 +44,8 @@ public class InputField : Selectable, IPointerClickHandler
             ActivateInputField();
         }
     }
+
+    public virtual void OnDeselect(UiEventData eventData) => DeactivateInputField();
 
     public void ActivateInputField()
     {
