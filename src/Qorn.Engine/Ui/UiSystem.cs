@@ -307,10 +307,24 @@ public sealed class UiSystem
 
     private void OnAfterUpdate()
     {
-        UpdateLayout();
-        Events.Process();
-        Tweens.Update(EngineTime.DeltaTime, EngineTime.UnscaledDeltaTime);
-        UpdateLayout();
+        // Layout before the events (hits see this frame's rectangles) and after the tweens (drawing sees their moves).
+        Guarded(UpdateLayout);
+        Guarded(Events.Process);
+        Guarded(() => Tweens.Update(EngineTime.DeltaTime, EngineTime.UnscaledDeltaTime));
+        Guarded(UpdateLayout);
+    }
+
+    // A fault in one UI step (a custom layout element, say) must not take the rest of the frame down.
+    private static void Guarded(Action step)
+    {
+        try
+        {
+            step();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
     }
 
     private readonly record struct GraphicEntry(Graphic Graphic, float Alpha, UiRect? Clip, bool BlocksRaycasts, bool Visible);
