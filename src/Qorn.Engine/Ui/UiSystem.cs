@@ -246,11 +246,11 @@ public sealed class UiSystem
     {
         var root = canvas.Transform;
         var (alpha, _, blocks) = root.Parent == null ? (1f, true, true) : CanvasGroup.Evaluate(root.Parent);
-        var clips = new UiDrawList();
+        var clips = new Stack<UiRect>();
         Walk(root, root, alpha, blocks, clips, into);
     }
 
-    private static void Walk(Transform node, Transform canvasRoot, float alpha, bool blocks, UiDrawList clips, List<GraphicEntry> into)
+    private static void Walk(Transform node, Transform canvasRoot, float alpha, bool blocks, Stack<UiRect> clips, List<GraphicEntry> into)
     {
         var owner = node.SceneObject;
         if (!owner.ActiveInHierarchy)
@@ -286,12 +286,13 @@ public sealed class UiSystem
         if (graphic is { IsActiveAndEnabled: true })
         {
             bool visible = !masking || mask!.ShowMaskGraphic;
-            into.Add(new GraphicEntry(graphic, alpha, clips.CurrentClip, blocks, visible));
+            into.Add(new GraphicEntry(graphic, alpha, clips.Count == 0 ? null : clips.Peek(), blocks, visible));
         }
 
         if (masking)
         {
-            clips.PushClip(mask!.RectTransform.ScreenRect);
+            var area = mask!.RectTransform.ScreenRect;
+            clips.Push(clips.Count == 0 ? area : clips.Peek().Intersect(area));
         }
 
         for (int i = 0; i < node.ChildCount; i++)
@@ -301,7 +302,7 @@ public sealed class UiSystem
 
         if (masking)
         {
-            clips.PopClip();
+            clips.Pop();
         }
     }
 
