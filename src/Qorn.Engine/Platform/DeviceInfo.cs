@@ -42,6 +42,16 @@ public static class DeviceInfo
 
     public static int SystemMemoryMB => (int)(GC.GetGCMemoryInfo().TotalAvailableMemoryBytes / (1024 * 1024));
 
+    /// <summary>Memory the system can still hand out: the total less the machine's current load.</summary>
+    public static int AvailableMemoryMB
+    {
+        get
+        {
+            var info = GC.GetGCMemoryInfo();
+            return (int)(Math.Max(0, info.TotalAvailableMemoryBytes - info.MemoryLoadBytes) / (1024 * 1024));
+        }
+    }
+
     public static string ProcessorType => _processorType ??= ReadProcessorType();
 
     public static int ProcessorCount => Environment.ProcessorCount;

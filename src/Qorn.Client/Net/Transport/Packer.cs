@@ -7,14 +7,22 @@ namespace Qorn.Net;
 
 /// <summary>
 /// Builds a packet from a payload: compress (when asked and when it shrinks), encipher with XXTEA (when
-/// asked), checksum what will be sent, write the header, then block-encipher bytes 4 to 27. Main thread only:
-/// the compression work buffer is shared.
+/// asked), checksum what will be sent, write the header, then block-encipher bytes 4 to 27. The compression work
+/// buffer is per thread.
 /// </summary>
 public static class Packer
 {
     private const int InitialWorkBuffer = 16384;
 
-    internal static byte[] m_data = new byte[InitialWorkBuffer];
+    // One work buffer per thread: the client's main thread and the loopback peers' threads pack side by side.
+    [ThreadStatic]
+    private static byte[]? t_data;
+
+    internal static byte[] m_data
+    {
+        get => t_data ??= new byte[InitialWorkBuffer];
+        set => t_data = value;
+    }
 
     public static Packet MakePacket(BlowFish blowfish, byte[] content, byte security, byte compress, byte[]? key)
     {

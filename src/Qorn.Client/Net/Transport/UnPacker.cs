@@ -9,14 +9,21 @@ namespace Qorn.Net;
 /// <summary>
 /// Turns a received packet back into its payload: block-decipher bytes 4 to 27 in place, check the CRC of the
 /// payload as sent, XXTEA-decipher and decompress as the header says. A packet that fails any step is logged
-/// with the reason and gives null; the session drops it and goes on. Main thread only: the decompression work
-/// buffer is shared.
+/// with the reason and gives null; the session drops it and goes on. The decompression work buffer is per thread.
 /// </summary>
 public static class UnPacker
 {
     private const int InitialWorkBuffer = 16384;
 
-    internal static byte[] m_data = new byte[InitialWorkBuffer];
+    // One work buffer per thread: the client's main thread and the loopback peers' threads pack side by side.
+    [ThreadStatic]
+    private static byte[]? t_data;
+
+    internal static byte[] m_data
+    {
+        get => t_data ??= new byte[InitialWorkBuffer];
+        set => t_data = value;
+    }
 
     public static byte[]? ParserPacket(BlowFish blowfish, Packet packet, byte[]? key)
     {

@@ -1,0 +1,93 @@
+using System.Collections;
+using System.Text;
+using BenchmarkDotNet.Attributes;
+using Qorn.Content;
+using Qorn.ContentBuilder;
+using Qorn.Core;
+using Qorn.Engine;
+using QORN;
+
+namespace Qorn.Benchmarks.Config;
+
+/// <summary>
+/// The whole configuration load from the enciphered rule package: decipher and unzip, skill, buff and
+/// summon lists, operate rules, JSON data tables, the seven XML tables, map information and the full
+/// language tables; once for the sample package and once with every table grown a hundred times.
+/// </summary>
+[MemoryDiagnoser]
+public class RulePackageLoadBenchmarks
+{
+    private HeadlessHost? _host;
+    private byte[] _package = [];
+    private byte[] _key = [];
+    private ConfigData? _configData;
+
+    [Params(1, 100)]
+    public int Growth { get; set; }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        Log.Enabled = false;
+        _host = new HeadlessHost();
+        _key = Encoding.UTF8.GetBytes(KeyHolder.GetKey());
+        var folder = RuleGrowth.Grow(RuleGrowth.RulesSource(), Growth);
+        try
+        {
+            _package = RulePackageBuilder.Build(folder, _key);
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        if (Load() is { } error)
+        {
+            throw new InvalidOperationException("The benchmark package does not load: " + error);
+        }
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _host?.Dispose();
+
+    [Benchmark]
+    public string? LoadRulePackage() => Load();
+
+    private string? Load()
+    {
+        GameRule.Instance.filePackage = GameRule.Unpack(_package, _key);
+        var loader = ConfigsLoader.FindOrCreate();
+        Drive(loader.LoadAllConfigs());
+        if (loader.LastError is not null)
+        {
+            return loader.LastError;
+        }
+        var tables = ConfigManager.Instance.GetDataConfig();
+        Drive(tables.Initialize());
+        if (tables.LastError is not null)
+        {
+            return tables.LastError;
+        }
+        (_configData ??= new SceneObject("ConfigData").AddComponent<ConfigData>()).Initialize();
+        var localization = Localization.Instance;
+        Drive(localization.Init(Localization.GameLanguages.GameLanguages_eng, false));
+        return localization.LastError;
+    }
+
+    /// <summary>Runs a task to its end without frames: the loaders only wait a frame between steps.</summary>
+    private static void Drive(IEnumerator task)
+    {
+        var stack = new Stack<IEnumerator>();
+        stack.Push(task);
+        while (stack.Count > 0)
+        {
+            if (!stack.Peek().MoveNext())
+            {
+                stack.Pop();
+            }
+            else if (stack.Peek().Current is IEnumerator nested)
+            {
+                stack.Push(nested);
+            }
+        }
+    }
+}

@@ -1,0 +1,7 @@
+namespace QORN;
+
+public sealed class IKBoneData
+{
+    public string? bonePath;
+    public double weight;
+}

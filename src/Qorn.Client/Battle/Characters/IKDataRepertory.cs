@@ -1,0 +1,37 @@
+using System.Text.Json;
+using Qorn.Content;
+using Qorn.Core;
+
+namespace QORN;
+
+/// <summary>Inverse-kinematics documents by id.</summary>
+public sealed class IKDataRepertory : Repertory<string, IKData>
+{
+    private static readonly JsonSerializerOptions Options = new() { IncludeFields = true, PropertyNameCaseInsensitive = false };
+
+    private static IKDataRepertory? s_instance;
+
+    public static IKDataRepertory Instance => s_instance ??= new IKDataRepertory();
+
+    public int Count => repertory.Count;
+
+    /// <summary>Parses one document and stores it under its id, replacing a document with that id.</summary>
+    public IKData Load(string json)
+    {
+        IKData? data;
+        try
+        {
+            data = JsonSerializer.Deserialize<IKData>(json, Options);
+        }
+        catch (JsonException e)
+        {
+            throw new ConfigException("IK data: " + e.Message, e);
+        }
+        if (data?.id is not { Length: > 0 } id)
+        {
+            throw new ConfigException("IK data: a document has no \"id\".");
+        }
+        Set(id, data);
+        return data;
+    }
+}

@@ -1,0 +1,7 @@
+namespace QORN;
+
+public enum CrosshairRangeLockType
+{
+    Rectangle = 1,
+    Circle = 2,
+}

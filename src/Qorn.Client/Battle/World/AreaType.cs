@@ -1,0 +1,9 @@
+namespace Qorn.Battle;
+
+public enum AreaType
+{
+    None = 0,
+    Cube = 1,
+    Sphere = 2,
+    Cylinder = 3,
+}

@@ -1,0 +1,159 @@
+using System.Globalization;
+using System.IO.Hashing;
+using System.Numerics;
+using System.Text;
+using System.Text.Json;
+using Qorn.Content;
+using Qorn.Core;
+
+namespace Qorn.Battle;
+
+/// <summary>
+/// The map information of every map-mode, loaded from the rule package's "Map/" files, with a CRC-32 of
+/// each file so client and server can tell that they play the same map data.
+/// </summary>
+public sealed class MapInfoManager : Singleton<MapInfoManager>
+{
+    /// <summary>Collider templates for sphere and cylinder areas, set by the configuration data object.</summary>
+    public object? sphereColliderPrefab;
+    public object? cylinderColliderPrefab;
+
+    public readonly Dictionary<int, MapInfo> mapInfoDic = [];
+    public readonly Dictionary<int, long> mapModeConfigFileCrc = [];
+    public int curMapInfoId;
+
+    /// <summary>Parses each text, adds it under its id (an id given twice is an error) and records its checksum.</summary>
+    public void Load(IEnumerable<string> texts)
+    {
+        foreach (var text in texts)
+        {
+            var info = Load(text);
+            if (!mapInfoDic.TryAdd(info.id, info))
+            {
+                throw new ConfigException($"Map information: the id {info.id} is given by two files.");
+            }
+            RecordCrc(info.id, text);
+        }
+    }
+
+    /// <summary>Parses one map information text.</summary>
+    public static MapInfo Load(string text)
+    {
+        try
+        {
+            using var document = JsonDocument.Parse(text);
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object)
+            {
+                throw new ConfigException("Map information: the text is not a JSON object.");
+            }
+            var info = new MapInfo
+            {
+                id = root.TryGetProperty("id", out var id) ? id.GetInt32()
+                    : throw new ConfigException("Map information: the member \"id\" is missing."),
+            };
+            if (root.TryGetProperty("mode", out var mode))
+            {
+                info.mode = (ModeType)mode.GetInt32();
+            }
+            info.extraData = Extra(root, info.id, "map");
+            if (root.TryGetProperty("elements", out var elements))
+            {
+                var index = 0;
+                foreach (var element in elements.EnumerateArray())
+                {
+                    info.elements.Add(Element(element, info.id, index++));
+                }
+            }
+            return info;
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
+        {
+            throw new ConfigException($"Map information: {e.Message}", e);
+        }
+    }
+
+    /// <summary>Stores the CRC-32 of the text under the map-mode row's id (0 when the id has no row).</summary>
+    public void RecordCrc(int mapId, string mapInfo)
+    {
+        var crc = Crc32.HashToUInt32(Encoding.UTF8.GetBytes(mapInfo));
+        mapModeConfigFileCrc[MapModeDataHelper.GetMapModeData(mapId).id] = crc;
+    }
+
+    public long GetCrc(int mapModeId)
+    {
+        if (mapModeConfigFileCrc.TryGetValue(mapModeId, out var crc))
+        {
+            return crc;
+        }
+        Log.Error("Do not have crc of file:" + mapModeId.ToString(CultureInfo.InvariantCulture));
+        return 0;
+    }
+
+    /// <summary>Forgets all map information; checksums stay.</summary>
+    public void Clear() => mapInfoDic.Clear();
+
+    public List<int> GetMapInfoIdList() => [.. mapInfoDic.Keys];
+
+    public MapInfo? GetMapInfo(int mapInfoId) => mapInfoDic.TryGetValue(mapInfoId, out var info) ? info : null;
+
+    public int GetMapId(int mapInfoId) => MapModeDataHelper.GetMapModeData(mapInfoId).mapId;
+
+    private static MapElementInfo Element(JsonElement element, int mapId, int index)
+    {
+        var info = new MapElementInfo();
+        if (element.TryGetProperty("type", out var type))
+        {
+            info.type = type.GetString() ?? info.type;
+        }
+        if (element.TryGetProperty("position", out var position))
+        {
+            info.position = Vector(position);
+        }
+        if (element.TryGetProperty("rotation", out var rotation))
+        {
+            info.rotation = new Quaternion(F(rotation, "x"), F(rotation, "y"), F(rotation, "z"), F(rotation, "w"));
+        }
+        if (element.TryGetProperty("areaType", out var areaType))
+        {
+            info.areaType = (AreaType)areaType.GetInt32();
+        }
+        if (element.TryGetProperty("areaCenter", out var center))
+        {
+            info.areaCenter = Vector(center);
+        }
+        if (element.TryGetProperty("areaInfo", out var area))
+        {
+            info.areaInfo = new Vector4(F(area, "x"), F(area, "y"), F(area, "z"), F(area, "w"));
+        }
+        info.extraData = Extra(element, mapId, "element " + index.ToString(CultureInfo.InvariantCulture));
+        return info;
+    }
+
+    private static MapExtraData Extra(JsonElement owner, int mapId, string what)
+    {
+        var values = new Dictionary<string, object?>(StringComparer.Ordinal);
+        if (!owner.TryGetProperty("extraData", out var extra))
+        {
+            return new MapExtraData(values);
+        }
+        foreach (var member in extra.EnumerateObject())
+        {
+            values[member.Name] = member.Value.ValueKind switch
+            {
+                JsonValueKind.Number when member.Value.TryGetInt64(out var l) => l,
+                JsonValueKind.Number => member.Value.GetDouble(),
+                JsonValueKind.String => member.Value.GetString(),
+                JsonValueKind.True => true,
+                JsonValueKind.False => false,
+                JsonValueKind.Null => null,
+                _ => throw new ConfigException($"Map information {mapId}, {what}: extra value \"{member.Name}\" is not a scalar."),
+            };
+        }
+        return new MapExtraData(values);
+    }
+
+    private static Vector3 Vector(JsonElement v) => new(F(v, "x"), F(v, "y"), F(v, "z"));
+
+    private static float F(JsonElement v, string axis) => v.TryGetProperty(axis, out var value) ? (float)value.GetDouble() : 0f;
+}

@@ -1,0 +1,7 @@
+namespace Qorn.Content;
+
+public sealed class LocalGameRuleFile
+{
+    public string name = string.Empty;
+    public string path = string.Empty;
+}

@@ -1,0 +1,160 @@
+using System.Collections;
+using System.Text.Json;
+using Qorn.Ui;
+using TextInfo = Qorn.Ui.TextInfo;
+
+namespace Qorn.Content;
+
+/// <summary>
+/// Every shown text by key in the current language, with its style. Small built-in tables serve the start-up
+/// before any download; the full tables of the rule package replace them once it has loaded.
+/// </summary>
+public sealed class Localization : Behaviour
+{
+    public enum GameLanguages
+    {
+        GameLanguages_zhCN = 0,
+        GameLanguages_eng = 1,
+        GameLanguages_number = 2,
+    }
+
+    /// <summary>The columns of a language table, in the order they are read.</summary>
+    public static readonly string[] Columns = ["Key", "Text", "FontColor", "FontStyle", "FontSize", "Linespacing", "StrokeColor", "GradientColor"];
+
+    private static Localization? m_instance;
+    private static EngineWorld? m_instanceWorld;
+
+    public string[] LanguageConfigsName = ["zhCN", "eng"];
+    public GameLanguages m_cur_language = GameLanguages.GameLanguages_zhCN;
+    public Dictionary<string, TextInfo>? m_cur_language_text;
+    public Dictionary<string, TextFontData> m_cur_language_FontData = new(StringComparer.Ordinal);
+    public Dictionary<GameLanguages, Dictionary<string, TextInfo>> m_all_language_text = [];
+
+    public static Localization Instance => KeptComponent.Get(ref m_instance, ref m_instanceWorld, "Localization");
+
+    public GameLanguages CurrentLanguage
+    {
+        get => m_cur_language;
+        set => m_cur_language = value;
+    }
+
+    /// <summary>Why the last <see cref="Init"/> stopped, or null when it completed.</summary>
+    public string? LastError { get; private set; }
+
+    /// <summary>Reloads every table (built-in ones, or the rule package's) and makes <paramref name="language"/> current.</summary>
+    public IEnumerator Init(GameLanguages language, bool load_base)
+    {
+        LastError = null;
+        m_all_language_text.Clear();
+        for (var i = 0; i < (int)GameLanguages.GameLanguages_number; i++)
+        {
+            var lang = (GameLanguages)i;
+            var name = i < LanguageConfigsName.Length ? LanguageConfigsName[i] : null;
+            if (string.IsNullOrEmpty(name))
+            {
+                Log.Error("无法找到语言：" + lang + "对应的配置表名");
+                continue;
+            }
+            if (!load_base)
+            {
+                yield return null;
+            }
+            try
+            {
+                var text = load_base ? BuiltInText.Load("Configs/Language/" + name + "_small") : LoadFiles.LoadFile("Language", name, ".json");
+                LoadTable(text, lang, load_base ? name + "_small" : "Language/" + name);
+            }
+            catch (ConfigException e)
+            {
+                LastError = e.Message;
+                Log.Error(e.Message);
+                yield break;
+            }
+        }
+        ModifyLanguageConfig(language);
+    }
+
+    /// <summary>Adds one table's rows to the language's map; a repeated key stops with an error after the rows before it.</summary>
+    public void LoadTable(string text, GameLanguages language, string tableName)
+    {
+        if (!m_all_language_text.TryGetValue(language, out var table))
+        {
+            table = new Dictionary<string, TextInfo>(StringComparer.Ordinal);
+            m_all_language_text.Add(language, table);
+        }
+        var source = new ConfTable(tableName);
+        try
+        {
+            using var document = JsonDocument.Parse(text);
+            source.LoadTable(document.RootElement);
+        }
+        catch (JsonException e)
+        {
+            throw new ConfigException($"Language table '{tableName}': malformed JSON at line {(e.LineNumber ?? 0) + 1}: {e.Message}", e);
+        }
+        var positions = new int[Columns.Length];
+        for (var c = 0; c < Columns.Length; c++)
+        {
+            positions[c] = source.m_header_index.TryGetValue(Columns[c], out var p) ? p : -1;
+        }
+        for (var row = 0; row < source.m_data.Count; row++)
+        {
+            var cells = source.m_data[row];
+            var values = new string[Columns.Length];
+            for (var c = 0; c < Columns.Length; c++)
+            {
+                if (positions[c] < 0)
+                {
+                    Log.Error("Get error, key:" + Columns[c]);
+                    values[c] = string.Empty;
+                }
+                else
+                {
+                    values[c] = positions[c] < cells.Length ? cells[positions[c]] : string.Empty;
+                }
+            }
+            var info = new TextInfo
+            {
+                Key = values[0],
+                Text = values[1],
+                FontColor = values[2],
+                FontStyle = values[3],
+                FontSize = values[4],
+                Linespacing = values[5],
+                StrokeColor = values[6],
+                GradientColor = values[7],
+            };
+            if (!table.TryAdd(info.Key, info))
+            {
+                Log.Error(info.Key);
+                throw new ConfigException($"Language table '{tableName}' row {row}: the key '{info.Key}' appears twice.");
+            }
+        }
+    }
+
+    public void ModifyLanguageConfig(GameLanguages target_language)
+    {
+        m_cur_language = target_language;
+        m_cur_language_text = m_all_language_text.TryGetValue(target_language, out var table) ? table : null;
+        m_cur_language_FontData.Clear();
+    }
+
+    /// <summary>A new record for the key; a key the current table lacks shows the key itself.</summary>
+    public TextInfo Get(string key)
+    {
+        var info = new TextInfo { Key = key, Text = key };
+        if (m_cur_language_text is not null && m_cur_language_text.TryGetValue(key, out var stored))
+        {
+            info.CopyFrom(stored);
+        }
+        return info;
+    }
+
+    public TextFontData? GetFontData(string key) => m_cur_language_FontData.TryGetValue(key, out var data) ? data : null;
+
+    public void AddFontData(TextFontData data) => m_cur_language_FontData[data.Key] = data;
+
+    /// <summary>The system language as the game names it: English for English systems, simplified Chinese otherwise.</summary>
+    public static GameLanguages FromSystemLanguage(string systemLanguage) =>
+        string.Equals(systemLanguage, "English", StringComparison.OrdinalIgnoreCase) ? GameLanguages.GameLanguages_eng : GameLanguages.GameLanguages_zhCN;
+}

@@ -1,0 +1,108 @@
+using System.Globalization;
+using System.Numerics;
+using System.Xml;
+using System.Xml.Linq;
+
+namespace Qorn.Content;
+
+/// <summary>
+/// Reading helpers for the XML configuration tables. Every failure is a <see cref="ConfigException"/> that
+/// names the element (with its line) and the attribute or key, so a fault in the data is found at once.
+/// </summary>
+public static class XmlRead
+{
+    /// <summary>Parses a whole table text, keeping line numbers for the error messages.</summary>
+    public static XDocument Parse(string text, string table)
+    {
+        try
+        {
+            return XDocument.Parse(text, LoadOptions.SetLineInfo);
+        }
+        catch (XmlException e)
+        {
+            throw new ConfigException($"{table}: malformed XML at line {e.LineNumber}: {e.Message}", e);
+        }
+    }
+
+    public static XElement Root(XDocument document, string table) =>
+        document.Root ?? throw new ConfigException($"{table}: the document has no root element.");
+
+    /// <summary>"&lt;Role id="3"&gt; (line 12)": how an element is named in errors.</summary>
+    public static string Describe(XElement element)
+    {
+        var id = element.Attribute("id") ?? element.Attribute("Id") ?? element.Attribute("name") ?? element.Attribute("Type");
+        var line = ((IXmlLineInfo)element).HasLineInfo() ? $" (line {((IXmlLineInfo)element).LineNumber})" : string.Empty;
+        return id is null ? $"<{element.Name.LocalName}>{line}" : $"<{element.Name.LocalName} {id.Name.LocalName}=\"{id.Value}\">{line}";
+    }
+
+    public static ConfigException Error(XElement element, string message) => new($"{Describe(element)}: {message}");
+
+    /// <summary>The first descendant of that name, or null.</summary>
+    public static XElement? FirstDescendant(XElement element, string name) => element.Descendants(name).FirstOrDefault();
+
+    public static XElement RequiredDescendant(XElement element, string name) =>
+        FirstDescendant(element, name) ?? throw Error(element, $"element <{name}> is missing.");
+
+    public static XElement RequiredChild(XElement element, string name) =>
+        element.Element(name) ?? throw Error(element, $"child element <{name}> is missing.");
+
+    public static string Attr(XElement element, string name) =>
+        element.Attribute(name)?.Value ?? throw Error(element, $"attribute \"{name}\" is missing.");
+
+    /// <summary>The attribute's text, or empty text when it is absent.</summary>
+    public static string AttrOrEmpty(XElement element, string name) => element.Attribute(name)?.Value ?? string.Empty;
+
+    public static int AttrInt(XElement element, string name) => Int(Attr(element, name).Trim(), element, name);
+
+    public static float AttrFloat(XElement element, string name) => Float(Attr(element, name).Trim(), element, name);
+
+    public static int Int(string text, XElement element, string what) =>
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value)
+            ? value
+            : throw Error(element, $"\"{what}\" = \"{text}\" is not an integer.");
+
+    public static float Float(string text, XElement element, string what) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value)
+            ? value
+            : throw Error(element, $"\"{what}\" = \"{text}\" is not a number.");
+
+    /// <summary>Three numbers separated by ",".</summary>
+    public static Vector3 Vector(string text, XElement element, string what)
+    {
+        var parts = text.Split(',');
+        if (parts.Length < 3)
+        {
+            throw Error(element, $"\"{what}\" = \"{text}\" is not a vector of three numbers.");
+        }
+        return new Vector3(Float(parts[0].Trim(), element, what), Float(parts[1].Trim(), element, what), Float(parts[2].Trim(), element, what));
+    }
+
+    public static Vector3 AttrVector(XElement element, string name) => Vector(Attr(element, name), element, name);
+
+    /// <summary>A required key of a property map read from <paramref name="element"/>.</summary>
+    public static string Prop(IReadOnlyDictionary<string, string> props, XElement element, string key) =>
+        props.TryGetValue(key, out var value) ? value : throw Error(element, $"property \"{key}\" is missing.");
+
+    public static float PropFloat(IReadOnlyDictionary<string, string> props, XElement element, string key) =>
+        Float(Prop(props, element, key).Trim(), element, key);
+
+    public static int PropInt(IReadOnlyDictionary<string, string> props, XElement element, string key) =>
+        Int(Prop(props, element, key).Trim(), element, key);
+
+    public static Vector3 PropVector(IReadOnlyDictionary<string, string> props, XElement element, string key) =>
+        Vector(Prop(props, element, key), element, key);
+
+    /// <summary>
+    /// The element's direct "Property" children as key to value (neither trimmed; a missing attribute reads
+    /// as empty text; a later key replaces an earlier one). Other children are ignored.
+    /// </summary>
+    public static Dictionary<string, string> Properties(XElement element)
+    {
+        var map = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var property in element.Elements("Property"))
+        {
+            map[AttrOrEmpty(property, "key")] = AttrOrEmpty(property, "value");
+        }
+        return map;
+    }
+}

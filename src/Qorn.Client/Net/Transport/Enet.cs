@@ -1,0 +1,114 @@
+using System.Net;
+using Qorn.Engine;
+
+namespace NetSdk;
+
+/// <summary>
+/// The reliable-UDP transport's four entry points, in managed code over our reliable-UDP layer. Ids start at
+/// 1; an id that is not live is ignored. Main thread only: events are handed over when polled.
+/// </summary>
+public static class Enet
+{
+    /// <summary>Application key both ends present when connecting; it only tells our packets from strangers'.</summary>
+    public const string ConnectionKey = "qorn-battle";
+
+    // Live connections in id order; polled every frame, so kept in a list that enumerates without allocating.
+    private static readonly List<ReliableUdpConnection> s_connections = [];
+    private static int s_next_id;
+
+    public static int Connect(string ip, int port, int ipv6) => enet_connect(ip, port, ipv6);
+
+    public static void Send(int id, byte[] data, int data_length) => enet_send(id, data, data_length);
+
+    public static void Close(int id) => enet_close(id);
+
+    public static bool Event(out int id, out int event_type, out int data_length, byte[] data) =>
+        enet_event(out id, out event_type, out data_length, data);
+
+    /// <summary>Starts connecting; answers the connection id (greater than 0), or -1 when the address is unusable.</summary>
+    public static int enet_connect(string ip, int port, int ipv6)
+    {
+        if (!IPAddress.TryParse(ip, out var address) || port is <= 0 or > 65535)
+        {
+            return -1;
+        }
+
+        var id = ++s_next_id;
+        var connection = new ReliableUdpConnection(id, ipv6 != 0);
+        if (!connection.Start(new IPEndPoint(address, port), ConnectionKey))
+        {
+            connection.Stop();
+            return -1;
+        }
+
+        s_connections.Add(connection);
+        return id;
+    }
+
+    public static void enet_send(int id, byte[] data, int data_length)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        if (data_length < 0 || data_length > data.Length)
+        {
+            throw new ArgumentOutOfRangeException(nameof(data_length));
+        }
+
+        Find(id)?.Send(data, data_length);
+    }
+
+    public static void enet_close(int id)
+    {
+        if (Find(id) is { } connection)
+        {
+            s_connections.Remove(connection);
+            connection.Stop();
+        }
+    }
+
+    /// <summary>
+    /// Hands over one pending event of any live connection: 0 connected, 1 disconnected, 2 received (the
+    /// bytes copied into <paramref name="data"/>). False when none is pending.
+    /// </summary>
+    public static bool enet_event(out int id, out int event_type, out int data_length, byte[] data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        foreach (var connection in s_connections)
+        {
+            while (connection.TryTake(out var type, out var bytes))
+            {
+                if (type == 2 && bytes!.Length > data.Length)
+                {
+                    Log.Warning($"EnetSession message of {bytes.Length} bytes exceeds {data.Length}; dropped");
+                    continue;
+                }
+
+                id = connection.Id;
+                event_type = type;
+                data_length = bytes?.Length ?? 0;
+                bytes?.CopyTo(data, 0);
+                return true;
+            }
+        }
+
+        id = -1;
+        event_type = -1;
+        data_length = 0;
+        return false;
+    }
+
+    /// <summary>Messages the layer dropped as oversized on a live connection (tests).</summary>
+    internal static int DroppedOversized(int id) => Find(id)?.DroppedOversized ?? 0;
+
+    private static ReliableUdpConnection? Find(int id)
+    {
+        foreach (var connection in s_connections)
+        {
+            if (connection.Id == id)
+            {
+                return connection;
+            }
+        }
+
+        return null;
+    }
+}

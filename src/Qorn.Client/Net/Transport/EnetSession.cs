@@ -1,0 +1,108 @@
+using Protocol.Binary;
+using Qorn.Battle;
+using Qorn.Engine;
+using Qorn.Net;
+
+namespace NetSdk;
+
+/// <summary>The battle session's reliable-UDP transport, polled on the main thread through <see cref="Enet"/>.</summary>
+public class EnetSession : Session
+{
+    public int m_enet_id = -1;
+
+    public readonly EnetSingal m_signal = new();
+
+    public override void Connect(string domain, string ip, int port)
+    {
+        if (CurrentState != State.ready)
+        {
+            return;
+        }
+
+        string address;
+        try
+        {
+            address = TCPSession.GetHostAddresses(string.IsNullOrEmpty(domain) ? ip : domain);
+            Log.Warning("EnetSession " + address);
+        }
+        catch (Exception e) when (e is System.Net.Sockets.SocketException or ArgumentException)
+        {
+            Log.Error("EnetSession" + e.Message);
+            address = ip;
+        }
+
+        Log.Info($"EnetSession connect [{domain}][{ip}]:{port} real ip[{address}]");
+        var ipv6 = System.Net.IPAddress.TryParse(address, out var parsed) && parsed.AddressFamily == System.Net.Sockets.AddressFamily.InterNetworkV6;
+        m_enet_id = Enet.Connect(address, port, ipv6 ? 1 : 0);
+        CurrentState = State.connecting;
+    }
+
+    public override void SendPacket(Packet? packet)
+    {
+        if (packet == null || m_enet_id <= 0)
+        {
+            return;
+        }
+
+        Enet.Send(m_enet_id, packet.TEMP_BYTE_ARRAY, packet.Length);
+    }
+
+    public override void Close()
+    {
+        if (CurrentState == State.ready)
+        {
+            return;
+        }
+
+        var id = m_enet_id;
+        m_enet_id = -1;
+        Enet.Close(id);
+        CurrentState = State.closed;
+    }
+
+    public override void Update()
+    {
+        var s = m_signal;
+        while (Enet.Event(out s.enet_id, out s.event_type, out s.data_length, s.data))
+        {
+            switch (s.event_type)
+            {
+                case 2:
+                    if (!IsWholePacket(s.data, s.data_length))
+                    {
+                        Log.Warning($"EnetSession message of {s.data_length} bytes is no whole packet; dropped");
+                        break;
+                    }
+
+                    RaisePacket(new Packet(s.data, s.data_length, 0) { m_recv_time = NetworkClock.GetLocalTime() });
+                    break;
+                case 1:
+                    CurrentState = State.closed;
+                    if (m_enet_id > 0)
+                    {
+                        m_enet_id = -1;
+                        m_OnClosed?.Invoke();
+                    }
+
+                    break;
+                case 0:
+                    CurrentState = State.establish;
+                    m_OnConnected?.Invoke();
+                    break;
+            }
+        }
+    }
+
+    /// <summary>A message carries exactly one packet: its length word must equal the message's length.</summary>
+    private static bool IsWholePacket(byte[] data, int length) =>
+        length >= Header.WireSize && System.Buffers.Binary.BinaryPrimitives.ReadUInt32LittleEndian(data) == (uint)length;
+
+    /// <summary>Where the transport puts the event it hands over; the buffer takes one message.</summary>
+    public sealed class EnetSingal
+    {
+        public int enet_id;
+        public int event_type;
+        public int data_length;
+        public byte[] data = new byte[ReliableUdpConnection.MaxMessageLength];
+    }
+}

@@ -1,0 +1,227 @@
+using Protocol.Binary;
+using Protocol.Command;
+using Qorn.Battle;
+using Qorn.Core;
+using Qorn.Engine;
+using Qorn.Net;
+
+namespace NetSdk;
+
+/// <summary>
+/// The session to the battle server. It tries the reliable-UDP transport first and moves to TCP when that
+/// does not connect within the time-out (or goes straight to TCP when the setting says so). All commands of
+/// one frame leave as one packet at the next update. Once connected it sends a heartbeat every cycle, treats
+/// a server that has sent nothing for the time-out as gone, and reports traffic once a second.
+/// </summary>
+public class GameSession
+{
+    /// <summary>Setting naming the battle transport: "udp" (try reliable UDP first) or "tcp" (TCP only).</summary>
+    public const string TransportSetting = "BattleTransport";
+
+    public Action? m_callback_connected;
+    public Action? m_callback_connecterror;
+    public Action? m_callback_connecttimeout;
+    public Action? m_callback_closed;
+    public Action<CommandPacket, long>? m_callback_data;
+
+    /// <summary>Raised once a second with this second's traffic; the network module turns it into a signal.</summary>
+    public Action<NetworkHeader.NotifyNetworkStatusSignal>? m_callback_status;
+
+    public uint m_sequence = 1;
+    public float m_timeout;
+    public float m_waittime;
+    public float m_heartbeat_cycle = 10;
+    public Session? m_session;
+    public int m_send_data_size;
+    public int m_recv_data_size;
+    public long m_last_compute_time;
+    public long m_last_recv_data_time;
+    public int m_send_data_total_size;
+    public int m_recv_data_total_size;
+    public string m_domain;
+    public string m_ip;
+    public int m_port;
+    public readonly BufferWriter m_send_queue = new();
+
+    private readonly List<CommandPacket> m_commands = [];
+
+    public GameSession(float heartbeat_cycle, float timeout, string domain, string ip, int port)
+    {
+        m_heartbeat_cycle = heartbeat_cycle;
+        m_timeout = timeout;
+        m_domain = domain;
+        m_ip = ip;
+        m_port = port;
+    }
+
+    /// <summary>False when the setting sends the battle session straight to TCP.</summary>
+    public static bool UdpFirst =>
+        !GameSettings.TryGet(TransportSetting, out var value) || !string.Equals(value, "tcp", StringComparison.OrdinalIgnoreCase);
+
+    public void Connect()
+    {
+        m_waittime = 0;
+        if (m_session == null)
+        {
+            m_session = UdpFirst ? new EnetSession() : new TCPSession();
+        }
+        else if (m_session is EnetSession)
+        {
+            m_session.Close();
+            m_session = new TCPSession();
+        }
+
+        m_session.m_OnConnected = OnConnected;
+        m_session.m_OnConnectError = OnConnectError;
+        m_session.m_OnClosed = OnClosed;
+        m_session.m_OnPacket = OnPacket;
+        m_session.Connect(m_domain, m_ip, m_port);
+    }
+
+    public void SendProtoCmd(object cmd, byte[]? extra, uint reserve)
+    {
+        var command = CommandPacket.MakePacket(cmd, m_sequence++, extra, reserve);
+        SendProtoPacket(command);
+    }
+
+    public void SendProtoPacket(CommandPacket command)
+    {
+        var bytes = command.ToByteArray();
+        m_send_queue.PushByteArray(bytes, bytes.Length);
+    }
+
+    public void Close()
+    {
+        m_session?.Close();
+        m_session = null;
+    }
+
+    public void Clear()
+    {
+        m_callback_connected = null;
+        m_callback_connecterror = null;
+        m_callback_connecttimeout = null;
+        m_callback_closed = null;
+        m_callback_data = null;
+        m_callback_status = null;
+        m_waittime = 0;
+    }
+
+    public void Update(float deltaTime)
+    {
+        var session = m_session;
+        if (session == null)
+        {
+            return;
+        }
+
+        if (m_send_queue.Size() > 0)
+        {
+            // Nothing leaves before the transport is up: a packet sent earlier would be lost anyway.
+            if (session.CurrentState == Session.State.establish)
+            {
+                var packet = Packer.MakePacket(KeyHolder.GetBlowFish(), m_send_queue.ToByteArray(), (byte)Security.kNone, (byte)Compress.kGzipNoHeader, null);
+                session.SendPacket(packet);
+                m_send_data_size += m_send_queue.Size();
+            }
+
+            m_send_queue.Clear();
+        }
+
+        if (session.CurrentState == Session.State.connecting && m_timeout > 0)
+        {
+            m_waittime += deltaTime;
+            if (m_waittime >= m_timeout)
+            {
+                if (session is EnetSession)
+                {
+                    Log.Info("GameSession reliable UDP did not connect; trying TCP");
+                    Connect();
+                }
+                else
+                {
+                    m_callback_connecttimeout?.Invoke();
+                    return;
+                }
+            }
+        }
+
+        if (m_session?.CurrentState == Session.State.establish)
+        {
+            var now = NetworkClock.GetLocalTime();
+            if (m_last_recv_data_time != 0 && now - m_last_recv_data_time >= (long)(m_timeout * 1000))
+            {
+                OnClosed();
+                return;
+            }
+
+            m_waittime += deltaTime;
+            if (m_waittime >= m_heartbeat_cycle)
+            {
+                m_waittime = 0;
+                SendProtoCmd(new Protocol.Common.HeartbeatCmd { localTime = now }, null, 0);
+            }
+
+            if (now - m_last_compute_time >= 1000)
+            {
+                m_last_compute_time = now;
+                m_send_data_total_size += m_send_data_size;
+                m_recv_data_total_size += m_recv_data_size;
+                m_callback_status?.Invoke(new NetworkHeader.NotifyNetworkStatusSignal
+                {
+                    m_ping = NetworkClock.GetServerPing(),
+                    m_send_size_ps = m_send_data_size,
+                    m_recv_size_ps = m_recv_data_size,
+                    m_send_data_total_size = m_send_data_total_size,
+                    m_recv_data_total_size = m_recv_data_total_size,
+                });
+                m_send_data_size = 0;
+                m_recv_data_size = 0;
+            }
+        }
+
+        m_session?.Update();
+    }
+
+    private void OnConnected()
+    {
+        // The first heartbeat goes out with the next update.
+        m_waittime = m_heartbeat_cycle;
+        m_callback_connected?.Invoke();
+    }
+
+    private void OnClosed()
+    {
+        Log.Info("GameSession::OnClosed");
+        m_callback_closed?.Invoke();
+    }
+
+    private void OnConnectError()
+    {
+        Log.Info("GameSession::OnConnectError");
+        m_callback_connecterror?.Invoke();
+    }
+
+    private void OnPacket(Packet packet)
+    {
+        m_last_recv_data_time = NetworkClock.GetLocalTime();
+        var payload = UnPacker.ParserPacket(KeyHolder.GetBlowFish(), packet, null);
+        if (payload == null)
+        {
+            Log.Warning($"GameSession packet of {packet.Length} bytes rejected; dropped");
+            return;
+        }
+
+        m_recv_data_size += payload.Length;
+        m_commands.Clear();
+        CommandPacket.ParsePayload(payload, m_commands);
+        foreach (var command in m_commands)
+        {
+            m_callback_data?.Invoke(command, packet.m_recv_time);
+            if (m_session == null)
+            {
+                return;
+            }
+        }
+    }
+}

@@ -1,0 +1,338 @@
+using System.Net;
+using System.Net.Sockets;
+using Qorn.Battle;
+using Qorn.Core;
+using Qorn.Engine;
+using Qorn.Net;
+
+namespace NetSdk;
+
+/// <summary>
+/// A session over one TCP connection. Socket completions run on pool threads and do nothing but append
+/// events (with the bytes received) to the ring; <see cref="Update"/> drains it on the main thread, cuts the
+/// stream into packets and raises the callbacks. A stream that goes out of step, a receive error, a full
+/// ring or the server's close takes the connection down and the owner hears "closed".
+/// </summary>
+public class TCPSession : Session
+{
+    public const int RecvBufferSize = 32768;
+    public const int EventQueueSize = 1024;
+
+    private const string PacketErrorLine = "!!!!!!!!!!!!!!!!!!!!!!!!!!!!packet error!!!!!!!!!!!!!!!";
+
+    private readonly CircleBuffer<Event> m_EventQueue = new(EventQueueSize);
+    private readonly PacketStreamFramer m_framer = new();
+    private readonly List<Packet> m_packets = [];
+    // Read by socket completions to tell whether they still belong to the live connection.
+    private volatile Socket? m_socket;
+
+    // Set by a socket thread that found the ring full: bytes were lost, so the stream can no longer be trusted.
+    private volatile bool m_overflow;
+
+    private volatile string? m_send_error;
+
+    /// <summary>Resolves a host name or address text and answers the first address as text.</summary>
+    public static string GetHostAddresses(string host)
+    {
+        if (IPAddress.TryParse(host, out var literal))
+        {
+            return literal.ToString();
+        }
+
+        var addresses = Dns.GetHostAddresses(host);
+        if (addresses.Length == 0)
+        {
+            throw new SocketException((int)SocketError.HostNotFound);
+        }
+
+        return addresses[0].ToString();
+    }
+
+    public override void Connect(string domain, string ip, int port)
+    {
+        if (CurrentState != State.ready)
+        {
+            return;
+        }
+
+        var address = ResolveOrFallBack("TcpSession ", domain, ip, warn: true);
+        Log.Info($"TcpSession connect [{domain}][{ip}]:{port} real ip[{address}]");
+        if (!IPAddress.TryParse(address, out var parsed))
+        {
+            // Nothing to connect to: the owner's connect time-out ends the attempt.
+            CurrentState = State.connecting;
+            Log.Warning($"BeginConnect unusable address AddressFamily {AddressFamily.Unknown}");
+            return;
+        }
+
+        CurrentState = State.connecting;
+        try
+        {
+            var socket = new Socket(parsed.AddressFamily, SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
+            m_socket = socket;
+            socket.ConnectAsync(new IPEndPoint(parsed, port)).ContinueWith(t => OnConnectCompleted(socket, t), TaskScheduler.Default);
+        }
+        catch (Exception e) when (e is SocketException or ObjectDisposedException or ArgumentException)
+        {
+            Log.Warning($"BeginConnect {e.Message} AddressFamily {parsed.AddressFamily}");
+        }
+    }
+
+    public override void SendPacket(Packet? packet)
+    {
+        if (packet == null)
+        {
+            return;
+        }
+
+        var socket = m_socket;
+        if (CurrentState != State.establish || socket == null)
+        {
+            Log.Warning($"Send Error, STATUS.kConnected:{CurrentState}");
+            return;
+        }
+
+        try
+        {
+            // Each packet is one send; the socket keeps them in order.
+            socket.SendAsync(packet.TEMP_BYTE_ARRAY, SocketFlags.None).ContinueWith(
+                t =>
+                {
+                    // The ring has one writer (the receive side); a failed send is only flagged for the main thread.
+                    if (t.IsFaulted)
+                    {
+                        m_send_error = $"TcpSession send {t.Exception?.GetBaseException().Message}";
+                    }
+                },
+                TaskScheduler.Default);
+        }
+        catch (Exception e) when (e is SocketException or ObjectDisposedException)
+        {
+            Log.Warning($"TcpSession send {e.Message}");
+        }
+    }
+
+    public override void Close()
+    {
+        switch (CurrentState)
+        {
+            case State.ready:
+            case State.close_wait:
+                return;
+            case State.closed:
+                m_socket = null;
+                CurrentState = State.ready;
+                return;
+            default:
+                CurrentState = State.closed;
+                DropSocket(shutdown: true);
+                return;
+        }
+    }
+
+    public override void Update()
+    {
+        while (m_EventQueue.read(out var ev))
+        {
+            if (ev.m_message != null)
+            {
+                Log.Warning(ev.m_message);
+            }
+
+            switch (ev.m_type)
+            {
+                case Event.TYPE.kConnected:
+                    Log.Info("Connected ");
+                    m_OnConnected?.Invoke();
+                    break;
+                case Event.TYPE.kPacked:
+                    if (!Deliver(ev.m_data!))
+                    {
+                        return;
+                    }
+
+                    break;
+                case Event.TYPE.kConnectError:
+                    m_OnConnectError?.Invoke();
+                    break;
+                case Event.TYPE.kSystemError:
+                    SystemClose();
+                    return;
+            }
+        }
+
+        if (m_overflow && CurrentState == State.establish)
+        {
+            Log.Error("TcpSession event ring full; connection dropped");
+            SystemClose();
+        }
+
+        if (m_send_error is { } sendError && CurrentState == State.establish)
+        {
+            m_send_error = null;
+            Log.Warning(sendError);
+            SystemClose();
+        }
+    }
+
+    /// <summary>Bytes in the stream that do not yet make a whole packet (tests).</summary>
+    internal int BufferedBytes => m_framer.Buffered;
+
+    private bool Deliver(byte[] data)
+    {
+        // Only the live connection's bytes count; anything drained after a close belongs to nobody.
+        if (CurrentState != State.establish)
+        {
+            return true;
+        }
+
+        m_packets.Clear();
+        var inStep = m_framer.Push(data, m_packets);
+        var now = NetworkClock.GetLocalTime();
+        foreach (var packet in m_packets)
+        {
+            packet.m_recv_time = now;
+            RaisePacket(packet);
+            if (CurrentState != State.establish)
+            {
+                return false;
+            }
+        }
+
+        if (!inStep)
+        {
+            Log.Error(PacketErrorLine);
+            SystemClose();
+            return false;
+        }
+
+        return true;
+    }
+
+    /// <summary>The connection broke under us: drop it and tell the owner it is closed.</summary>
+    private void SystemClose()
+    {
+        if (CurrentState != State.establish)
+        {
+            return;
+        }
+
+        CurrentState = State.closed;
+        DropSocket(shutdown: false);
+        CurrentState = State.ready;
+        m_OnClosed?.Invoke();
+    }
+
+    private void DropSocket(bool shutdown)
+    {
+        var socket = m_socket;
+        m_socket = null;
+        if (socket == null)
+        {
+            return;
+        }
+
+        try
+        {
+            if (shutdown && socket.Connected)
+            {
+                socket.Shutdown(SocketShutdown.Both);
+            }
+        }
+        catch (SocketException e)
+        {
+            Log.Warning($"TcpSession close {e.Message}");
+        }
+        finally
+        {
+            socket.Dispose();
+        }
+    }
+
+    private void OnConnectCompleted(Socket socket, Task connect)
+    {
+        if (CurrentState != State.connecting || !ReferenceEquals(socket, m_socket))
+        {
+            return;
+        }
+
+        if (connect.IsFaulted || connect.IsCanceled)
+        {
+            CurrentState = State.connect_error;
+            Post(new Event(Event.TYPE.kConnectError, message: "~~~~~~~~~~~~~~~~" + (connect.Exception?.GetBaseException().Message ?? "canceled")));
+            return;
+        }
+
+        if (!TryMove(State.connecting, State.establish))
+        {
+            return;
+        }
+
+        Post(new Event(Event.TYPE.kConnected, message: null));
+        _ = ReceiveLoop(socket);
+    }
+
+    private async Task ReceiveLoop(Socket socket)
+    {
+        try
+        {
+            // One receive window for the connection; each event carries a copy of just the bytes received.
+            var buffer = new byte[RecvBufferSize];
+            while (CurrentState == State.establish && ReferenceEquals(socket, m_socket))
+            {
+                var count = await socket.ReceiveAsync(buffer.AsMemory(), SocketFlags.None).ConfigureAwait(false);
+                if (count <= 0)
+                {
+                    Post(new Event(Event.TYPE.kSystemError, message: "TcpSession server closed the connection"));
+                    return;
+                }
+
+                var data = buffer.AsSpan(0, count).ToArray();
+                if (!Post(new Event(Event.TYPE.kPacked, data)))
+                {
+                    return;
+                }
+            }
+        }
+        catch (Exception e) when (e is SocketException or ObjectDisposedException)
+        {
+            if (CurrentState == State.establish && ReferenceEquals(socket, m_socket))
+            {
+                Post(new Event(Event.TYPE.kSystemError, message: $"TcpSession receive {e.Message}"));
+            }
+        }
+    }
+
+    private bool Post(Event ev)
+    {
+        if (m_EventQueue.write(ev))
+        {
+            return true;
+        }
+
+        m_overflow = true;
+        return false;
+    }
+
+    /// <summary>The first address of <paramref name="domain"/>, or <paramref name="ip"/> when it does not resolve.</summary>
+    internal static string ResolveOrFallBack(string prefix, string domain, string ip, bool warn)
+    {
+        try
+        {
+            return GetHostAddresses(string.IsNullOrEmpty(domain) ? ip : domain);
+        }
+        catch (Exception e) when (e is SocketException or ArgumentException)
+        {
+            if (warn)
+            {
+                Log.Warning(prefix + e.Message);
+            }
+            else
+            {
+                Log.Error(prefix + e.Message);
+            }
+
+            return ip;
+        }
+    }
+}

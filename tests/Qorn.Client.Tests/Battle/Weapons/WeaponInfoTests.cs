@@ -1,0 +1,73 @@
+using System.Xml.Linq;
+using Qorn.Peers;
+using QORN;
+
+namespace Qorn.Client.Tests.Battle.Weapons;
+
+public sealed class WeaponInfoTests
+{
+    private static readonly XElement[] Weapons = [.. XDocument.Parse(File.ReadAllText(Path.Combine(ContentPaths.RulesSource, "WeaponConfig.xml"))).Descendants("Weapon")];
+
+    private static WeaponInfo Parse(int index, Action<XElement>? edit = null)
+    {
+        var element = new XElement(Weapons[index]);
+        edit?.Invoke(element);
+        return new WeaponInfo(element);
+    }
+
+    [Fact]
+    public void The_sample_weapons_read_completely()
+    {
+        var rifle = Parse(0);
+        Assert.Equal(13, rifle.attrDMG);
+        Assert.Equal(600f, rifle.attrRPM);
+        Assert.Equal(WeaponClip.ClipType.Bullet, rifle.clipType);
+        Assert.Equal(40f, rifle.crosshairBoardRectangleParam!.width);
+        Assert.True(rifle.needAutoAttack);
+        Assert.Equal(0f, rifle.autoFollowAimParamsSmall!.checkDistance);
+        Assert.Equal(CrosshairRangeLockType.Rectangle, rifle.crosshairRangeLockParam!.type);
+        Assert.Equal(["fx_rifle_light"], rifle.modelList[0].effects);
+        var needle = Parse(1);
+        Assert.True(needle.bulletIsCollider);
+        Assert.Equal("0.1", needle.weaponBulletColliderParams["radius"]);
+        Assert.Equal(0.5f, needle.bulletOverValidDmgDistanceRate);
+        Assert.Equal(300f, needle.maxDamageDistance);
+        Assert.False(needle.needAutoAttack);
+        Assert.Empty(needle.modelList[0].effects);
+    }
+
+    [Fact]
+    public void A_range_lock_of_another_type_gives_none()
+    {
+        var rifle = Parse(0, w => w.Element("CrosshairRangeLock")!.Elements("Property").First().SetAttributeValue("value", "3"));
+        Assert.Null(rifle.crosshairRangeLockParam);
+    }
+
+    [Fact]
+    public void An_unknown_category_is_logged_and_kept()
+    {
+        using var log = new LogCapture();
+        var rifle = Parse(0, w => w.SetAttributeValue("Category", "77"));
+        Assert.Equal(77, (int)rifle.category);
+        Assert.True(log.Has("WeaponInfo.LoadFromXmlElement() - Category is wrong! - id:77"));
+    }
+
+    [Theory]
+    [InlineData("AttrRPM", "600.5")]
+    [InlineData("IconName", null)]
+    public void Required_or_integer_values_fail_the_record(string key, string? value)
+    {
+        Assert.Throws<Qorn.Content.ConfigException>(() => Parse(0, w =>
+        {
+            var property = w.Elements("Property").Single(p => (string?)p.Attribute("key") == key);
+            if (value is null)
+            {
+                property.Remove();
+            }
+            else
+            {
+                property.SetAttributeValue("value", value);
+            }
+        }));
+    }
+}

@@ -1,0 +1,238 @@
+using System.Collections;
+using Qorn.Battle;
+using Qorn.Content;
+using Qorn.Peers;
+using Qorn.Peers.Http;
+using QORN;
+using static QORN.Role.RoleType;
+
+namespace Qorn.Client.Tests.Content.Config;
+
+public sealed class ConfigLoaderTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+    private readonly LogCapture _log = new();
+
+    public void Dispose()
+    {
+        ConfigsLoader.LoadTextAsset = null;
+        _log.Dispose();
+        _host.Dispose();
+    }
+
+    private void Run(IEnumerator task, int maxFrames = 500)
+    {
+        var runner = new SceneObject("runner").AddComponent<TaskRunnerBehaviour>();
+        var handle = runner.StartTask(task);
+        Assert.True(_host.RunUntil(() => !handle.IsRunning, maxFrames), "the task did not end");
+    }
+
+    /// <summary>Every start-up configuration step in start-up order; answers the first error.</summary>
+    private string? LoadEverything()
+    {
+        var loader = ConfigsLoader.FindOrCreate();
+        Run(loader.LoadAllConfigs());
+        Assert.True(loader.IsDone);
+        if (loader.LastError is not null)
+        {
+            return loader.LastError;
+        }
+        var data = ConfigManager.Instance.GetDataConfig();
+        Run(data.Initialize());
+        if (data.LastError is not null)
+        {
+            return data.LastError;
+        }
+        new SceneObject("config").AddComponent<ConfigData>().Initialize();
+        var localization = Localization.Instance;
+        Run(localization.Init(Localization.GameLanguages.GameLanguages_eng, false));
+        return localization.LastError;
+    }
+
+    [Fact]
+    public void The_sample_package_from_the_rule_server_loads_every_table()
+    {
+        using var peer = RuleServerPeer.FromBuiltPackage();
+        var task = GameRule.Instance.Initialize(peer.Url, peer.Version);
+        Assert.True(LoopbackPump.RunUntil(_host, () => !task.IsRunning));
+        Assert.Null(GameRule.Instance.LastError);
+        ConfigsLoader.LoadTextAsset = (bundle, asset, done) => Deliver(done, "cheater\r\nhacker");
+
+        Assert.Null(LoadEverything());
+
+        var stores = DataConfigsManager.Instance;
+        Assert.Equal(6, stores.skillConfigList.Count);
+        Assert.Contains("Damage", stores.GetSkillConfigByType(Skill.enSkillType.Missile));
+        Assert.Equal("fx_buff_stun", stores.GetEffectNameByIndex(24));
+        var drone = Assert.IsType<MedicAircraftConfig>(stores.GetSummonConfigByType("UAV", "UAV"));
+        Assert.Equal(12f, drone.healRadius);
+        Assert.Equal(SummonsType.SummonsType_UAV, drone.m_summon_type);
+        Assert.Equal(SummonsType.SummonsType_ClusterBomb, stores.GetSummonConfigByType("ClusterBomb", "ClusterBomb")!.m_summon_type);
+        Assert.True(stores.iwords.FindFirst("a Hacker here"));
+        var push = SkillPushOperate.Instance.GetItemByKeyValue(2)!;
+        Assert.Equal(new OperateRuleValue { m_switch = true, m_weight = 10 }, push.Fire);
+
+        Assert.Equal(19, ConfData.Instance.confTables.Count);
+        var data = ConfigManager.Instance.GetDataConfig();
+        Assert.Equal([RoleHellStriker, RoleMedic], data.roleConfigs.Select(r => r.type));
+        Assert.Equal(WeaponCategory.MedicGun, data.GetRoleConfig(RoleMedic)!.weaponCategories[0]);
+        Assert.Equal(13, data.GetWeaponInfo(WeaponCategory.HellStrikerGun)!.attrDMG);
+        Assert.NotNull(data.GetWeaponInfo(WeaponCategory.MedicGun)!.crosshairBoardCircleParam);
+        Assert.Equal(6, data.skillConfigList.Count);
+        Assert.Same(data.GetCameraConfig(None), data.GetCameraConfig(RoleShotgun));
+        Assert.NotSame(data.GetCameraConfig(None), data.GetCameraConfig(RoleMedic));
+        Assert.Equal(15, data.miscConfig.GetTransformSendRpm());
+        Assert.Equal(6, data.StatisticsConfig.Count);
+        Assert.Equal(220f, data.GetUpgradeConfigByRoleID(RoleHellStriker)!.m_LevelNum[2]["Hero:Hp"].allNum, 3);
+        Assert.Equal(5, MapInfoManager.Instance.mapInfoDic.Count);
+        Assert.NotEqual(0, MapInfoManager.Instance.GetCrc(104));
+        Assert.Equal(ModeType.Mode4, MapInfoManager.Instance.GetMapInfo(104)!.mode);
+        Assert.Equal("Hell Striker", Localization.Instance.Get("hero_name_1").Text);
+        Assert.Empty(_log.Errors);
+    }
+
+    private static IEnumerator Deliver(Action<string?> done, string text)
+    {
+        yield return null;
+        done(text);
+    }
+
+    [Fact]
+    public void The_sample_tables_answer_unique_composite_and_group_lookups()
+    {
+        using var rules = new RuleFolder();
+        rules.Serve();
+        Assert.Null(LoadEverything());
+
+        var weapon = new WeaponInfoConfig();
+        Assert.True(ConfData.Instance.GetData(weapon, ConfData.GetFieldKeys(typeof(WeaponInfoConfig), "RoleID", "WeaponID"), ConfData.MakeValues(14, 14)));
+        Assert.Equal("weapon_name_14", weapon.NameID);
+        Assert.Equal(2, ConfData.Instance.GetDatas<LobbyShowConfig>("RoleID", "1").Count);
+        Assert.Equal("icon_robot_medic", SpriteConfigHelper.GetSpriteConfig("icon_robot_medic")!.sprite);
+        Assert.Null(SpriteConfigHelper.GetSpriteConfig("nothing"));
+        Assert.Equal([RoleHellStriker, RoleMedic], RoleUnlockConfigHelper.GetUnlockedRoles());
+        Assert.True(RoleUnlockConfigHelper.IsRoleUnlocked(RoleMedic));
+        Assert.False(RoleUnlockConfigHelper.IsRoleUnlocked(RoleShotgun));
+        Assert.Equal("map_name_2", MapDataHelper.GetMapData(MapInfoManager.Instance.GetMapId(102)).mapNameTitle);
+        Assert.Equal(2, ModeDataHelper.GetModeType(102));
+        Assert.Equal(0, ModeDataHelper.GetModeType(999));
+        Assert.Equal(5, MapModeDataHelper.GetAllMapModes().Count);
+        Assert.Equal(0f, MapDataHelper.GetMapData(999).id);
+    }
+
+    public static TheoryData<string, string, string, string[]> BrokenRules => new()
+    {
+        { "data.json", "[\"14\", \"hero_name_14\"", "[\"1\", \"hero_name_14\"", ["RoleInfo", "row 1", "RoleID"] },
+        { "data.json", "\"LobbyShow\": {", "\"LobbyShow\": [], \"X\": {", ["LobbyShow"] },
+        { "index.json", "\"uniqueList\": [\"RoleId\"]", "\"uniqueList\": [\"RoleID\"]", ["RoleCamera", "RoleID"] },
+        { "RoleConfig.xml", "<Property key=\"Hp\" value=\"180\" />", "", ["RoleConfig", "<Role id=\"14\">", "Hp"] },
+        { "RoleConfig.xml", "<Skill id=\"35\" />", "<Skill id=\"x\" />", ["RoleConfig", "Skill", "not an integer"] },
+        { "WeaponConfig.xml", "<Property key=\"OverValidDmgDistanceRate\" value=\"0.5\" />", "", ["WeaponConfig", "OverValidDmgDistanceRate"] },
+        { "CameraConfig.xml", "heros=\"14\"", "heros=\"1\"", ["CameraConfig", "hero type 1"] },
+        { "MiscConfig.xml", "<TransformSendRpm rpm=\"15\" />", "<TransformSendRpm rpm=\"70000\" />", ["MiscConfig", "rpm"] },
+        { "MiscConfig.xml", "<ObjectMessageCalcParam AccelCount=\"5\" SlowDownCount=\"3\" />", "", ["MiscConfig", "ObjectMessageCalcParam"] },
+        { "Upgrade.xml", "cost=\"gold,500;chip,2\"", "cost=\"gold500\"", ["Upgrade", "gold500"] },
+        { "Upgrade.xml", "Hero:Hp", "Hero:Stamina", ["Upgrade", "Stamina"] },
+        { "Skills/Summons.xml", "<Param Key=\"Rotate\" Value=\"180\" />", "<Param Key=\"HealRadius\" Value=\"1\" />", ["Skills/Summons", "HealRadius", "twice"] },
+        { "Skills/SkillLists.xml", "name=\"Sanctuary\"", "name=\"Nowhere\"", ["Nowhere"] },
+        { "Skills/BuffEffectLists.xml", "index=\"2\"", "index=\"1\"", ["Skills/BuffEffectLists", "twice"] },
+        { "OperateRuleTable/BuffOperateRuleTable.json", "\"Skill3\"]", "\"Skill4\"]", ["BuffOperateRuleTable", "Skill3"] },
+        { "StatisticsConfig.xml", "<Item id=\"3\">", "<Item id=\"three\">", ["StatisticsConfig", "three"] },
+        { "SkillConfig.xml", "<Skills>", "<Skills><!-- notes -->", ["SkillConfig", "Comment"] },
+        { "Language/eng.json", "[\"tanchuang_OK\"", "[\"tanchuang_retry\"", ["Language/eng", "tanchuang_retry"] },
+        { "Map/103.json", "\"id\": 103", "\"id\": 101", ["101"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenRules))]
+    public void A_fault_in_any_table_stops_loading_with_a_named_error(string file, string find, string replace, string[] expected)
+    {
+        using var rules = new RuleFolder();
+        rules.Edit(file, find, replace);
+        rules.Serve();
+        string? error;
+        try
+        {
+            error = LoadEverything();
+        }
+        catch (ConfigException e)
+        {
+            // The configuration data object reports like its catalogues: by raising the fault to its caller.
+            error = e.Message;
+        }
+        Assert.NotNull(error);
+        foreach (var part in expected)
+        {
+            Assert.Contains(part, error, StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
+    public void Rule_files_saved_with_a_byte_order_mark_load()
+    {
+        using var rules = new RuleFolder();
+        foreach (var file in new[] { "RoleConfig.xml", "data.json", "Language/eng.json" })
+        {
+            var path = Path.Combine(rules.Root, file);
+            File.WriteAllText(path, File.ReadAllText(path), new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: true));
+        }
+        rules.Serve();
+        Assert.Null(LoadEverything());
+    }
+
+    [Fact]
+    public void A_missing_table_file_names_the_file()
+    {
+        using var rules = new RuleFolder();
+        rules.Delete("OperateRuleTable/SkillCheckOperateRuleTable.json");
+        rules.Serve();
+        Assert.Contains("OperateRuleTable/SkillCheckOperateRuleTable", LoadEverything(), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Skills_from_the_bound_on_are_skipped_without_reading_their_file()
+    {
+        var loader = ConfigsLoader.FindOrCreate();
+        using var rules = new RuleFolder();
+        rules.Serve();
+        Run(loader.LoadSkillListConfigData("""<L><Skill index="13301" name="Jump"/><Skill index="13302" name="Missing"/><Skill index="99999" name="Missing"/></L>"""));
+        Assert.Null(loader.LastError);
+        Assert.Equal([Skill.enSkillType.EnergyCoreSkill], DataConfigsManager.Instance.skillConfigList.Keys);
+    }
+
+    [Fact]
+    public void Summon_units_keep_their_plain_form_without_attributes()
+    {
+        var loader = ConfigsLoader.FindOrCreate();
+        loader.LoadSummonsConfigData("""<S><Unit name="UAV" type="UAV"/><Unit name="x"/><Unit name="y" type="Odd"><Attribute><Param Key=" K " Value=" 2.5 "/></Attribute></Unit></S>""");
+        var stores = DataConfigsManager.Instance;
+        Assert.IsType<BaseSummonConfig>(stores.GetSummonConfigByType("UAV", "UAV"));
+        Assert.Equal(SummonsType.SummonsType_None, stores.GetSummonConfigByType(string.Empty, "x")!.m_summon_type);
+        Assert.Equal("2.5", stores.GetSummonConfigByType("Odd", "y")!.GetParamValueByKey("K", "none"));
+        Assert.Null(stores.GetSummonConfigByType("Odd", "z"));
+        Assert.Null(stores.GetSummonConfigByType("Nope", "y"));
+    }
+
+    [Fact]
+    public void Sensitive_words_with_windows_line_ends_still_filter()
+    {
+        var loader = ConfigsLoader.FindOrCreate();
+        loader.LoadSensitiveWordConfigData("alpha\r\nbeta");
+        Assert.True(DataConfigsManager.Instance.iwords.FindFirst("xxBETAxx"));
+        Assert.False(DataConfigsManager.Instance.iwords.FindFirst("gamma"));
+    }
+
+    [Fact]
+    public void A_destroyed_holder_is_made_anew()
+    {
+        var first = ConfigManager.Instance.GetDataConfig();
+        SceneObject.DestroyImmediate(first.SceneObject);
+        var second = ConfigManager.Instance.GetDataConfig();
+        Assert.NotSame(first, second);
+        Assert.False(second.IsDestroyed);
+    }
+
+    private sealed class TaskRunnerBehaviour : Behaviour
+    {
+    }
+}

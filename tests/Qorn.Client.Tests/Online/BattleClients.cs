@@ -1,0 +1,43 @@
+using NetSdk;
+using Protocol.Command;
+using Qorn.Peers;
+using static Qorn.Net.NetworkHeader;
+
+namespace Qorn.Client.Tests.Online;
+
+/// <summary>Brings the module's client through login and matchmaking into an open battle session.</summary>
+internal static class BattleClients
+{
+    /// <summary>Login, matchmaking, the battle session and the join of the battle room.</summary>
+    public static void JoinBattle(NetworkHarness net, DataServerPeer data, BattleServerPeer battle, uint playerId = 5)
+    {
+        OpenBattle(net, data, battle, playerId);
+        net.Call(new JoinBattleRoomParam { m_room_id = DataServerPeer.RoomId, m_team_id = 1 });
+        Assert.True(net.PumpUntil(() => net.SignalsOf<JoinBattleRoomSuccessSignal>().Any()));
+    }
+
+    public static void OpenBattle(NetworkHarness net, DataServerPeer data, BattleServerPeer battle, uint playerId = 5)
+    {
+        data.BattlePort = battle.Port;
+        net.ConnectTo(data.Port);
+        net.Call(new LoginDataServerParam { m_player_id = playerId });
+        net.Call(new SearchGameParam());
+        Assert.True(net.PumpUntil(() => net.SignalsOf<NotifyStartGameSignal>().Any()));
+        net.Call(new OpenGameServerParam());
+        Assert.True(net.PumpUntil(() => net.SignalsOf<OpenGameServerSuccessSignal>().Any(), maxFrames: 2000));
+    }
+
+    /// <summary>A second battle client without a module: a bare battle session whose commands are kept.</summary>
+    public static (GameSession session, List<CommandPacket> received) SecondClient(NetworkHarness net, BattleServerPeer battle)
+    {
+        var received = new List<CommandPacket>();
+        var session = new GameSession(1, 10, PeerInfo.LoopbackAddress, PeerInfo.LoopbackAddress, battle.Port)
+        {
+            m_callback_data = (command, _) => received.Add(command),
+        };
+        session.Connect();
+        net.AfterFrame += session.Update;
+        Assert.True(net.PumpUntil(() => session.m_session?.CurrentState == Session.State.establish, maxFrames: 2000));
+        return (session, received);
+    }
+}

@@ -1,0 +1,91 @@
+using System.Numerics;
+using Protocol.Battle;
+using Qorn.Peers;
+using static Qorn.Net.NetworkHeader;
+
+namespace Qorn.Client.Tests.Online;
+
+/// <summary>Two clients in one battle room: relayed messages, and hits turned into damage, death and respawn.</summary>
+public sealed class BattleRelayTests : IDisposable
+{
+    private readonly NetworkHarness m_net = new();
+    private readonly DataServerPeer m_data = new();
+    private readonly BattleServerPeer m_battle = new();
+
+    public void Dispose()
+    {
+        m_net.Dispose();
+        m_data.Dispose();
+        m_battle.Dispose();
+    }
+
+    [Fact]
+    public void Object_messages_scene_commands_and_skills_reach_the_other_client_under_the_sender_id()
+    {
+        BattleClients.JoinBattle(m_net, m_data, m_battle, playerId: 5);
+        var (other, received) = BattleClients.SecondClient(m_net, m_battle);
+
+        m_net.Call(new ObjMessageParam { m_object_id = 31, m_pos = new Vector3(-1.5f, 0, 0.25f), m_rotate = Quaternion.Identity, m_msg_id = 4, m_msg_data = [1, 2, 3] });
+        m_net.Call(new SceneCommandParam { m_msg_id = 7, m_msg_data = [9] });
+        m_net.Call(new ReleaseSkillParam { m_skill_id = QORN.Skill.enSkillType.Missile, m_data = [5, 5] });
+        Assert.True(m_net.PumpUntil(() => received.Any(c => c.cmd is SkillCmd)));
+
+        var message = received.Single(c => c.cmd is ObjectMessageCmd);
+        Assert.Equal(5u, message.head.m_player_id);
+        Assert.Equal(-1500, ((ObjectMessageCmd)message.cmd).m_pos_x);
+        Assert.Equal(new byte[] { 1, 2, 3 }, message.extra);
+        Assert.Equal(new byte[] { 9 }, received.Single(c => c.cmd is SceneCommandCmd).extra);
+        Assert.Equal(2u, ((SkillCmd)received.Single(c => c.cmd is SkillCmd).cmd).m_skill_id);
+        Assert.DoesNotContain(m_net.Signals, s => s is NotifyObjMessageSignal);
+        other.Close();
+    }
+
+    [Fact]
+    public void Three_hits_kill_a_hero_and_it_comes_back_with_full_health()
+    {
+        BattleClients.JoinBattle(m_net, m_data, m_battle, playerId: 5);
+        var (other, _) = BattleClients.SecondClient(m_net, m_battle);
+        other.SendProtoCmd(new JoinBattleRoomCmd { m_team_id = 2 }, new byte[37], 6);
+        other.SendProtoCmd(new CreateHeroCmd { m_hero_id = 3 }, null, 6);
+        Assert.True(m_net.PumpUntil(() => m_net.SignalsOf<NotifyCreateHeroSignal>().Any(s => s.m_who == 6)));
+        var target = m_net.SignalsOf<NotifyCreateHeroSignal>().Single(s => s.m_who == 6).m_obj_id;
+
+        for (var i = 0; i < 3; i++)
+        {
+            m_net.Call(new ReportStrikerShootParam { m_from = Vector3.Zero, m_to = Vector3.UnitZ, m_target_obj_id = target });
+            m_net.Frame();
+        }
+
+        Assert.True(m_net.PumpUntil(() => m_net.SignalsOf<NotifyCreateHeroSignal>().Count(s => s.m_who == 6) == 2));
+
+        var damage = m_net.SignalsOf<NotifyDamageSignal>().ToList();
+        Assert.Equal(3, damage.Count);
+        Assert.All(damage, d =>
+        {
+            Assert.Equal((target, true, 5u), (d.m_obj_id, d.m_is_damage_hp, d.m_attacker_player_id));
+            Assert.Equal(BattleServerPeer.DamagePerHit, d.m_damage, 0.01f);
+        });
+        Assert.Equal(target, Assert.Single(m_net.SignalsOf<NotifyDeadSignal>()).m_obj_id);
+        Assert.Equal(BattleServerPeer.MaxHp, m_battle.HpOf(target));
+        Assert.Contains(m_net.SignalsOf<NotifyRacePointStateSignal>(), s => s.m_cmd.m_group1_race_progress == 10);
+        other.Close();
+    }
+
+    [Fact]
+    public void A_blast_hits_the_enemies_its_report_does_not_list()
+    {
+        BattleClients.JoinBattle(m_net, m_data, m_battle, playerId: 5);
+        var (other, _) = BattleClients.SecondClient(m_net, m_battle);
+        other.SendProtoCmd(new CreateHeroCmd { m_hero_id = 3 }, null, 6);
+        other.SendProtoCmd(new CreateHeroCmd { m_hero_id = 4 }, null, 6);
+        Assert.True(m_net.PumpUntil(() => m_net.SignalsOf<NotifyCreateHeroSignal>().Count(s => s.m_who == 6) == 2));
+        var heroes = m_net.SignalsOf<NotifyCreateHeroSignal>().Where(s => s.m_who == 6).Select(s => s.m_obj_id).ToList();
+
+        m_net.Call(new ReportRocketBombParam { m_bomb_pos = Vector3.One, m_filter_objs = [heroes[0]] });
+        Assert.True(m_net.PumpUntil(() => m_net.SignalsOf<NotifyDamageSignal>().Any()));
+        m_net.PumpUntil(() => false, maxFrames: 10);
+
+        Assert.Equal(heroes[1], Assert.Single(m_net.SignalsOf<NotifyDamageSignal>()).m_obj_id);
+        other.Close();
+    }
+}

@@ -1,0 +1,105 @@
+using ModuleSDK;
+using Qorn.Battle;
+using Qorn.Core;
+using Qorn.Engine;
+using Qorn.Net;
+using Qorn.Online;
+
+namespace Qorn.Client.Tests.Online;
+
+/// <summary>
+/// A headless host with the hub and the network module loaded, every signal recorded, and the network clock
+/// on the host's manual clock. Frames advance manual time; <see cref="PumpUntil"/> also gives the loopback
+/// sockets a moment of real time per frame, always within a frame cap.
+/// </summary>
+internal sealed class NetworkHarness : IDisposable
+{
+    // Local milliseconds never start at 0, which the battle session reads as "nothing received yet".
+    private const long ClockBase = 1_000_000;
+
+    private readonly List<Signal> m_signals = [];
+
+    public NetworkHarness()
+    {
+        Host = new HeadlessHost();
+        AppModule.ResetForTests();
+        NetworkModule.ResetForTests();
+        NetworkClock.Reset();
+        NetworkClock.UseClock(() => ClockBase + (long)(EngineTime.RealtimeSinceStartup * 1000));
+        AppModule.Instance.AddModule(NetworkModule.Instance);
+        AppModule.Instance.AddModule(new SignalSink(m_signals));
+    }
+
+    public HeadlessHost Host { get; }
+
+    public NetworkModule Network => NetworkModule.Instance;
+
+    public IReadOnlyList<Signal> Signals => m_signals;
+
+    public IEnumerable<T> SignalsOf<T>() => m_signals.OfType<T>();
+
+    public IEnumerable<NetworkHeader.FailServerSignal> Failures => SignalsOf<NetworkHeader.FailServerSignal>();
+
+    public int Call(Param param) => AppModule.Instance.InvokeService(param);
+
+    public void ConnectTo(int dataPort) =>
+        Call(new NetworkHeader.SetServerAddressParam { m_data_ip = "127.0.0.1", m_data_port = dataPort });
+
+    /// <summary>Runs after every frame: sessions that tests drive beside the module update here.</summary>
+    public Action<float>? AfterFrame { get; set; }
+
+    public void Frame()
+    {
+        Host.RunFrame();
+        AppModule.Instance.RenderUpdate();
+        AfterFrame?.Invoke(EngineTime.UnscaledDeltaTime);
+    }
+
+    /// <summary>Frames on the manual clock only, no real waiting.</summary>
+    public void RunFor(float seconds)
+    {
+        var frames = (int)MathF.Ceiling(seconds * 60f);
+        for (var i = 0; i < frames; i++)
+        {
+            Frame();
+        }
+    }
+
+    /// <summary>Runs frames, each followed by a short real wait for the sockets, until the condition holds.</summary>
+    public bool PumpUntil(Func<bool> condition, int maxFrames = 1500)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+            {
+                return true;
+            }
+
+            Frame();
+            Thread.Sleep(1);
+        }
+
+        return condition();
+    }
+
+    public void Dispose()
+    {
+        NetworkModule.ResetForTests();
+        AppModule.ResetForTests();
+        NetworkClock.UseClock(null);
+        NetworkClock.Reset();
+        Host.Dispose();
+    }
+
+    /// <summary>Records every signal it is offered and lets it pass on.</summary>
+    private sealed class SignalSink(List<Signal> signals) : IModuleImpl
+    {
+        public override MID GetModuleID() => MID.UI;
+
+        public override int OnSignal(Signal signal)
+        {
+            signals.Add(signal);
+            return -1;
+        }
+    }
+}

@@ -1,0 +1,32 @@
+using System.Diagnostics;
+using Qorn.Peers;
+
+namespace Qorn.Client.Tests.Online;
+
+/// <summary>The loopback peers end by themselves: at their lifetime cap, or when disposed.</summary>
+public sealed class PeerLifetimeTests
+{
+    [Fact]
+    public void A_peer_stops_at_its_lifetime_and_frees_its_port()
+    {
+        using var peer = new BattleServerPeer(withUdp: true, lifetime: TimeSpan.FromMilliseconds(100));
+        var clock = Stopwatch.StartNew();
+        while (peer.IsRunning && clock.Elapsed < TimeSpan.FromSeconds(5))
+        {
+            Thread.Sleep(5);
+        }
+
+        Assert.False(peer.IsRunning);
+        using var again = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, peer.Port);
+        again.Start();
+    }
+
+    [Fact]
+    public void Dispose_stops_a_peer_at_once()
+    {
+        var peer = new DataServerPeer();
+        peer.Dispose();
+        Assert.False(peer.IsRunning);
+        Assert.Empty(peer.Errors);
+    }
+}
