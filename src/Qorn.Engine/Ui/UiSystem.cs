@@ -145,9 +145,10 @@ public sealed class UiSystem
         }
 
         ApplyFitters(owner);
-        foreach (var group in owner.GetComponents<LayoutGroup>())
+        var components = owner.ComponentList;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (group.IsActiveAndEnabled)
+            if (components[i] is LayoutGroup { IsActiveAndEnabled: true } group)
             {
                 group.Arrange();
             }
@@ -165,9 +166,11 @@ public sealed class UiSystem
 
     private static void ApplyFitters(SceneObject owner)
     {
-        foreach (var fitter in owner.GetComponents<ContentSizeFitter>())
+        // Straight over the component list: this runs for every UI object several times a frame.
+        var components = owner.ComponentList;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (fitter.IsActiveAndEnabled)
+            if (components[i] is ContentSizeFitter { IsActiveAndEnabled: true } fitter)
             {
                 fitter.Apply();
             }
@@ -258,31 +261,35 @@ public sealed class UiSystem
             return;
         }
 
-        if (node != canvasRoot && owner.GetComponent<Canvas>() is { IsActiveAndEnabled: true, OverrideSorting: true })
+        Mask? mask = null;
+        Graphic? graphic = null;
+        var components = owner.ComponentList;
+        for (int i = 0; i < components.Count; i++)
         {
-            return;
+            switch (components[i])
+            {
+                case Canvas { IsActiveAndEnabled: true, OverrideSorting: true } when node != canvasRoot:
+                    return;
+                case CanvasGroup { IsActiveAndEnabled: true } group:
+                    if (group.IgnoreParentGroups)
+                    {
+                        alpha = 1f;
+                        blocks = true;
+                    }
+
+                    alpha *= group.Alpha;
+                    blocks &= group.BlocksRaycasts;
+                    break;
+                case Mask found when mask == null:
+                    mask = found;
+                    break;
+                case Graphic found when graphic == null:
+                    graphic = found;
+                    break;
+            }
         }
 
-        foreach (var group in owner.GetComponents<CanvasGroup>())
-        {
-            if (!group.IsActiveAndEnabled)
-            {
-                continue;
-            }
-
-            if (group.IgnoreParentGroups)
-            {
-                alpha = 1f;
-                blocks = true;
-            }
-
-            alpha *= group.Alpha;
-            blocks &= group.BlocksRaycasts;
-        }
-
-        var mask = owner.GetComponent<Mask>();
         bool masking = mask is { IsActiveAndEnabled: true };
-        var graphic = owner.GetComponent<Graphic>();
         if (graphic is { IsActiveAndEnabled: true })
         {
             bool visible = !masking || mask!.ShowMaskGraphic;
