@@ -21,23 +21,19 @@ public sealed class CanvasGroup : Behaviour
     /// <summary>When set, the groups above this one have no say over this subtree.</summary>
     public bool IgnoreParentGroups { get; set; }
 
-    // Reused by every evaluation: it runs on the main thread and calls nothing that could evaluate again.
-    private static readonly List<CanvasGroup> Scratch = new(2);
-
     /// <summary>Walks the groups from <paramref name="node"/> upwards; answers alpha, interactable and raycast blocking.</summary>
     internal static (float Alpha, bool Interactable, bool BlocksRaycasts) Evaluate(Transform node)
     {
         float alpha = 1f;
         bool interactable = true;
         bool blocks = true;
-        var groups = Scratch;
         for (var t = node; t != null; t = t.Parent)
         {
-            t.SceneObject.GetComponents(groups);
+            var components = t.SceneObject.ComponentList;
             bool stop = false;
-            foreach (var group in groups)
+            for (int i = 0; i < components.Count; i++)
             {
-                if (!group.IsActiveAndEnabled)
+                if (components[i] is not CanvasGroup { IsActiveAndEnabled: true } group)
                 {
                     continue;
                 }

@@ -17,7 +17,13 @@ public sealed class EventSystem
     internal EventSystem(UiSystem ui)
     {
         _ui = ui;
+        _selectionData = new UiEventData(this);
     }
+
+    private readonly UiEventData _selectionData;
+
+    /// <summary>The event system of the current world.</summary>
+    public static EventSystem Current => UiSystem.Current.Events;
 
     /// <summary>Pixels a press must travel before it becomes a drag.</summary>
     public float DragThreshold { get; set; } = 10f;
@@ -45,10 +51,12 @@ public sealed class EventSystem
         CurrentSelected = selected;
         if (previous is { IsDestroyed: false })
         {
-            foreach (var field in previous.GetComponents<InputField>())
-            {
-                field.DeactivateInputField();
-            }
+            Execute<IDeselectHandler>(previous, h => h.OnDeselect(_selectionData), _selectionData);
+        }
+
+        if (selected is { IsDestroyed: false })
+        {
+            Execute<ISelectHandler>(selected, h => h.OnSelect(_selectionData), _selectionData);
         }
     }
 
@@ -73,7 +81,7 @@ public sealed class EventSystem
             bool fresh = !_pointers.TryGetValue(sample.Id, out var data);
             if (fresh)
             {
-                data = new PointerEventData(sample.Id) { Position = sample.Position };
+                data = new PointerEventData(this, sample.Id) { Position = sample.Position };
                 _pointers[sample.Id] = data;
             }
 
@@ -98,6 +106,11 @@ public sealed class EventSystem
         foreach (var id in _gone)
         {
             _pointers.Remove(id);
+        }
+
+        if (CurrentSelected is { IsDestroyed: false } current)
+        {
+            Execute<IUpdateSelectedHandler>(current, h => h.OnUpdateSelected(_selectionData), _selectionData);
         }
 
         ProcessTyping();
@@ -288,7 +301,7 @@ public sealed class EventSystem
     }
 
     /// <summary>Calls every enabled handler of type T on the object; true if there was one.</summary>
-    public static bool Execute<T>(SceneObject? target, Action<T> call, PointerEventData? data = null) where T : class
+    public static bool Execute<T>(SceneObject? target, Action<T> call, UiEventData? data = null) where T : class
     {
         if (target == null || target.IsDestroyed)
         {
@@ -319,7 +332,7 @@ public sealed class EventSystem
     }
 
     /// <summary>Sends the event to the nearest handler at or above <paramref name="start"/>; answers that object.</summary>
-    public static SceneObject? ExecuteHierarchy<T>(SceneObject? start, Action<T> call, PointerEventData? data = null) where T : class
+    public static SceneObject? ExecuteHierarchy<T>(SceneObject? start, Action<T> call, UiEventData? data = null) where T : class
     {
         var target = FindHandler<T>(start);
         if (target != null)

@@ -24,6 +24,9 @@ public abstract class Graphic : Behaviour
         set => _tint = value;
     }
 
+    /// <summary>The shading of this graphic (null: plain texture times colour); several graphics may share one.</summary>
+    public UiMaterial? Material { get; set; }
+
     /// <summary>Whether pointers stop at this graphic.</summary>
     public bool RaycastTarget { get; set; } = true;
 

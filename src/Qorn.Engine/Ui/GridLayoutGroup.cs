@@ -82,7 +82,13 @@ public sealed class GridLayoutGroup : LayoutGroup
                 return Math.Max(1, (count + _constraintCount - 1) / _constraintCount);
             default:
                 float width = RectTransform.Rect.Width - Padding.Horizontal;
-                return Math.Max(1, (int)MathF.Floor((width + Spacing.X + 1e-3f) / (CellSize.X + Spacing.X)));
+                float step = CellSize.X + Spacing.X;
+                if (!(step > 0f))
+                {
+                    return Math.Max(1, count);
+                }
+
+                return Math.Clamp((int)MathF.Floor((width + Spacing.X + 1e-3f) / step), 1, Math.Max(1, count));
         }
     }
 }

@@ -6,7 +6,7 @@ namespace Qorn.Engine.Ui;
 /// A one-line text entry. A click focuses it; typed characters that suit the content type are added up to the
 /// character limit; submit or a press elsewhere ends the edit and raises <see cref="OnEndEdit"/>.
 /// </summary>
-public class InputField : Selectable, IPointerClickHandler
+public class InputField : Selectable, IPointerClickHandler, IDeselectHandler
 {
     private string _text = string.Empty;
 
@@ -27,6 +27,14 @@ public class InputField : Selectable, IPointerClickHandler
 
     public bool ReadOnly { get; set; }
 
+    public Rendering.Color CaretColor { get; set; } = new(0.2f, 0.2f, 0.2f);
+
+    /// <summary>Seconds per caret blink (on, then off); 0 keeps it on.</summary>
+    public float CaretBlinkRate { get; set; } = 0.85f;
+
+    private Image? _caret;
+    private float _caretClock;
+
     public bool IsFocused { get; private set; }
 
     public string Text
@@ -45,6 +53,8 @@ public class InputField : Selectable, IPointerClickHandler
         }
     }
 
+    public virtual void OnDeselect(UiEventData eventData) => DeactivateInputField();
+
     public void ActivateInputField()
     {
         if (!IsInteractable())
@@ -53,6 +63,7 @@ public class InputField : Selectable, IPointerClickHandler
         }
 
         IsFocused = true;
+        _caretClock = 0f;
         UiSystem.For(SceneObject.World).Events.SetSelected(SceneObject);
     }
 
@@ -75,6 +86,12 @@ public class InputField : Selectable, IPointerClickHandler
 
     internal void ProcessTyping(string typed, int backspaces, bool submitted)
     {
+        if (typed.Length > 0 || backspaces > 0)
+        {
+            // The caret stays lit while someone types.
+            _caretClock = 0f;
+        }
+
         if (!ReadOnly && (typed.Length > 0 || backspaces > 0))
         {
             var builder = new StringBuilder(_text);
@@ -114,6 +131,61 @@ public class InputField : Selectable, IPointerClickHandler
     }
 
     protected override void Start() => ShowText();
+
+    protected override void LateUpdate()
+    {
+        base.LateUpdate();
+        UpdateCaret();
+    }
+
+    /// <summary>A thin bar after the last character while the field has focus, blinking on unscaled time.</summary>
+    private void UpdateCaret()
+    {
+        var label = TextComponent;
+        bool show = IsFocused && label is { IsDestroyed: false };
+        if (show && CaretBlinkRate > 0f)
+        {
+            _caretClock = (_caretClock + EngineTime.UnscaledDeltaTime) % CaretBlinkRate;
+            show = _caretClock < CaretBlinkRate * 0.5f;
+        }
+
+        if (!show || label == null)
+        {
+            if (_caret is { IsDestroyed: false })
+            {
+                _caret.Enabled = false;
+            }
+
+            return;
+        }
+
+        if (_caret is not { IsDestroyed: false })
+        {
+            _caret = UiObjects.Create<Image>("Caret", label.Transform);
+            _caret.RaycastTarget = false;
+            _caret.SceneObject.HiddenInHierarchy = true;
+        }
+
+        var layout = label.Layout();
+        var rect = label.RectTransform.Rect;
+        float height = label.FontSize * HeadlessTextMeasurer.LineHeightFactor;
+        var box = layout.Glyphs.Count > 0 ? layout.Glyphs[^1].Box : new UiRect(TextLayoutStart(label, rect), rect.Center.Y - height * 0.5f, 0f, height);
+        _caret.Enabled = true;
+        _caret.Color = CaretColor;
+        _caret.RectTransform.Set(
+            new System.Numerics.Vector2(label.RectTransform.Pivot.X, label.RectTransform.Pivot.Y),
+            new System.Numerics.Vector2(label.RectTransform.Pivot.X, label.RectTransform.Pivot.Y),
+            new System.Numerics.Vector2(0f, 0f),
+            new System.Numerics.Vector2(box.XMax + 1f, box.Y),
+            new System.Numerics.Vector2(2f, box.Height));
+    }
+
+    private static float TextLayoutStart(Label label, UiRect rect) => ((int)label.Alignment % 3) switch
+    {
+        0 => rect.X,
+        1 => rect.Center.X,
+        _ => rect.XMax,
+    };
 
     protected override void OnDisable()
     {

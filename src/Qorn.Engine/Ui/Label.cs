@@ -38,7 +38,14 @@ public class Label : Graphic, ILayoutElement
 
     public TextAnchor Alignment { get; set; } = TextAnchor.TopLeft;
 
-    public float LineSpacing { get; set; } = 1f;
+    private float _lineSpacing = 1f;
+
+    /// <summary>Line distance as a multiple of the font's; a value that is not a number counts as 1.</summary>
+    public float LineSpacing
+    {
+        get => _lineSpacing;
+        set => _lineSpacing = float.IsFinite(value) ? value : 1f;
+    }
 
     public bool SupportRichText { get; set; } = true;
 
@@ -68,8 +75,24 @@ public class Label : Graphic, ILayoutElement
 
     public float FlexibleHeight => -1f;
 
-    /// <summary>The layout in the current rectangle.</summary>
-    public TextLayout Layout() => TextLayout.Build(_text, RectTransform.Rect, Settings, UiFonts.Measurer);
+    /// <summary>The layout in the current rectangle (kept until the text, the rectangle or a setting changes).</summary>
+    public TextLayout Layout()
+    {
+        var key = new LayoutKey(_text, RectTransform.Rect, Settings, UiFonts.Measurer, TextGlyphSet.Version);
+        if (_layout == null || _layoutKey != key)
+        {
+            _layout = TextLayout.Build(_text, key.Rect, key.Settings, key.Measurer);
+            _layoutKey = key;
+        }
+
+        return _layout;
+    }
+
+    private TextLayout? _layout;
+    private LayoutKey _layoutKey;
+
+    // The glyph-set version is part of the key: a window font re-rasterised for new characters may measure anew.
+    private readonly record struct LayoutKey(string Text, UiRect Rect, TextLayoutSettings Settings, ITextMeasurer Measurer, int GlyphVersion);
 
     protected override void PopulateMesh(UiMesh mesh)
     {

@@ -3,9 +3,10 @@ using System.Numerics;
 namespace Qorn.Engine.Ui;
 
 /// <summary>The state of one pointer as the event system hands it to handlers.</summary>
-public sealed class PointerEventData
+public sealed class PointerEventData : UiEventData
 {
-    internal PointerEventData(int pointerId)
+    internal PointerEventData(EventSystem eventSystem, int pointerId)
+        : base(eventSystem)
     {
         PointerId = pointerId;
     }
@@ -47,13 +48,6 @@ public sealed class PointerEventData
 
     /// <summary>The topmost graphic under the pointer this frame.</summary>
     public Graphic? CurrentRaycast { get; internal set; }
-
-    /// <summary>Set by a handler that consumed the event.</summary>
-    public bool Used { get; private set; }
-
-    public void Use() => Used = true;
-
-    internal void Reset() => Used = false;
 
     internal List<SceneObject> Hovered { get; } = new();
 }

@@ -20,6 +20,8 @@ public class RectTransform : Transform
     private Vector2 _placedLocal;
     private Vector2 _placedReference;
     private bool _placed;
+    private bool _everPlaced;
+    private Transform? _placedParent;
 
     public Vector2 AnchorMin
     {
@@ -300,7 +302,4 @@ public class RectTransform : Transform
             LocalPosition = new Vector3(target, local.Z);
         }
     }
-
-    private bool _everPlaced;
-    private Transform? _placedParent;
 }

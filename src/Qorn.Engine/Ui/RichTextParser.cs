@@ -10,6 +10,8 @@ namespace Qorn.Engine.Ui;
 /// </summary>
 public static class RichTextParser
 {
+    private const int MaxTagLength = 128;
+
     public static List<RichTextSpan> Parse(string? text)
     {
         var spans = new List<RichTextSpan>();
@@ -72,11 +74,14 @@ public static class RichTextParser
     private static List<Token> Tokenize(string text)
     {
         var tokens = new List<Token>();
+
+        // Past the last '>' no tag can close, so a long run of stray '<' costs no rescans.
+        int lastClose = text.LastIndexOf('>');
         int i = 0;
         int textStart = 0;
         while (i < text.Length)
         {
-            if (text[i] == '<' && TryTag(text, i, out var tag, out int end))
+            if (text[i] == '<' && i < lastClose && TryTag(text, i, out var tag, out int end))
             {
                 if (i > textStart)
                 {
@@ -103,7 +108,9 @@ public static class RichTextParser
     private static bool TryTag(string text, int start, out Token token, out int end)
     {
         token = default;
-        end = text.IndexOf('>', start + 1);
+
+        // Tags are short; looking no further keeps a text full of stray '<' linear.
+        end = text.IndexOf('>', start + 1, Math.Min(MaxTagLength, text.Length - start - 1));
         if (end < 0)
         {
             return false;

@@ -397,6 +397,12 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
         float contentSize = axis == 0 ? content.Width : content.Height;
         float viewSize = axis == 0 ? view.Width : view.Height;
         float hidden = contentSize - viewSize;
+        if (hidden <= 0f || !float.IsFinite(value))
+        {
+            // Content that fits the view has nowhere to scroll to.
+            return;
+        }
+
         float contentMin = axis == 0 ? content.X : content.Y;
         float viewMin = axis == 0 ? view.X : view.Y;
         float wantedMin = viewMin - value * hidden;

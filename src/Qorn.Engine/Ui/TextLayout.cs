@@ -31,6 +31,11 @@ public sealed class TextLayout
     public static TextLayout Build(string? text, UiRect rect, TextLayoutSettings settings, ITextMeasurer measurer)
     {
         ArgumentNullException.ThrowIfNull(measurer);
+        if (!(settings.FontSize > 0f) || !float.IsFinite(settings.FontSize) || !float.IsFinite(settings.LineSpacing))
+        {
+            return new TextLayout(new List<TextLayoutGlyph>(), Vector2.Zero, 0, 0);
+        }
+
         var items = Itemize(text ?? string.Empty, settings, measurer);
         float maxWidth = settings.HorizontalOverflow == HorizontalWrapMode.Wrap ? Math.Max(0f, rect.Width) : float.PositiveInfinity;
         var lines = BreakLines(items, maxWidth);

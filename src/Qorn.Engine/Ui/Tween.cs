@@ -18,7 +18,7 @@ public class Tween
 
     internal Tween(float duration, Action? capture, Action<float>? apply)
     {
-        Duration = Math.Max(0f, duration);
+        Duration = float.IsFinite(duration) ? Math.Max(0f, duration) : 0f;
         _capture = capture;
         _apply = apply;
     }
@@ -84,7 +84,7 @@ public class Tween
 
     public Tween SetDelay(float seconds)
     {
-        Delay = Math.Max(0f, seconds);
+        Delay = float.IsFinite(seconds) ? Math.Max(0f, seconds) : 0f;
         return this;
     }
 

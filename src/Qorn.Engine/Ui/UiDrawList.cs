@@ -9,8 +9,6 @@ namespace Qorn.Engine.Ui;
 /// </summary>
 public sealed class UiDrawList
 {
-    private readonly Stack<UiRect> _clips = new();
-
     public List<UiVertex> Vertices { get; } = new();
 
     public List<int> Indices { get; } = new();
@@ -25,19 +23,6 @@ public sealed class UiDrawList
         Indices.Clear();
         Glyphs.Clear();
         Commands.Clear();
-        _clips.Clear();
-    }
-
-    public UiRect? CurrentClip => _clips.Count == 0 ? null : _clips.Peek();
-
-    public void PushClip(UiRect screenRect) => _clips.Push(_clips.Count == 0 ? screenRect : _clips.Peek().Intersect(screenRect));
-
-    public void PopClip()
-    {
-        if (_clips.Count > 0)
-        {
-            _clips.Pop();
-        }
     }
 
     /// <summary>Adds a graphic's mesh, moved to the screen by <paramref name="toScreen"/> and faded by <paramref name="alpha"/>.</summary>
@@ -70,7 +55,7 @@ public sealed class UiDrawList
             }
         }
 
-        Commands.Add(new UiDrawCommand(UiDrawKind.Mesh, source.MainTexture, first, Indices.Count - first, clip, source));
+        Commands.Add(new UiDrawCommand(UiDrawKind.Mesh, source.MainTexture, first, Indices.Count - first, clip, source, source.Material));
     }
 
     private void AddGlyphs(Graphic source, UiMesh mesh, Matrix4x4 toScreen, float alpha, UiRect? clip)
@@ -97,7 +82,7 @@ public sealed class UiDrawList
 
         if (Glyphs.Count > first)
         {
-            Commands.Add(new UiDrawCommand(UiDrawKind.Glyphs, null, first, Glyphs.Count - first, clip, source));
+            Commands.Add(new UiDrawCommand(UiDrawKind.Glyphs, null, first, Glyphs.Count - first, clip, source, source.Material));
         }
     }
 }

@@ -145,9 +145,10 @@ public sealed class UiSystem
         }
 
         ApplyFitters(owner);
-        foreach (var group in owner.GetComponents<LayoutGroup>())
+        var components = owner.ComponentList;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (group.IsActiveAndEnabled)
+            if (components[i] is LayoutGroup { IsActiveAndEnabled: true } group)
             {
                 group.Arrange();
             }
@@ -165,9 +166,11 @@ public sealed class UiSystem
 
     private static void ApplyFitters(SceneObject owner)
     {
-        foreach (var fitter in owner.GetComponents<ContentSizeFitter>())
+        // Straight over the component list: this runs for every UI object several times a frame.
+        var components = owner.ComponentList;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (fitter.IsActiveAndEnabled)
+            if (components[i] is ContentSizeFitter { IsActiveAndEnabled: true } fitter)
             {
                 fitter.Apply();
             }
@@ -246,11 +249,11 @@ public sealed class UiSystem
     {
         var root = canvas.Transform;
         var (alpha, _, blocks) = root.Parent == null ? (1f, true, true) : CanvasGroup.Evaluate(root.Parent);
-        var clips = new UiDrawList();
+        var clips = new Stack<UiRect>();
         Walk(root, root, alpha, blocks, clips, into);
     }
 
-    private static void Walk(Transform node, Transform canvasRoot, float alpha, bool blocks, UiDrawList clips, List<GraphicEntry> into)
+    private static void Walk(Transform node, Transform canvasRoot, float alpha, bool blocks, Stack<UiRect> clips, List<GraphicEntry> into)
     {
         var owner = node.SceneObject;
         if (!owner.ActiveInHierarchy)
@@ -258,40 +261,45 @@ public sealed class UiSystem
             return;
         }
 
-        if (node != canvasRoot && owner.GetComponent<Canvas>() is { IsActiveAndEnabled: true, OverrideSorting: true })
+        Mask? mask = null;
+        Graphic? graphic = null;
+        var components = owner.ComponentList;
+        for (int i = 0; i < components.Count; i++)
         {
-            return;
+            switch (components[i])
+            {
+                case Canvas { IsActiveAndEnabled: true, OverrideSorting: true } when node != canvasRoot:
+                    return;
+                case CanvasGroup { IsActiveAndEnabled: true } group:
+                    if (group.IgnoreParentGroups)
+                    {
+                        alpha = 1f;
+                        blocks = true;
+                    }
+
+                    alpha *= group.Alpha;
+                    blocks &= group.BlocksRaycasts;
+                    break;
+                case Mask found when mask == null:
+                    mask = found;
+                    break;
+                case Graphic found when graphic == null:
+                    graphic = found;
+                    break;
+            }
         }
 
-        foreach (var group in owner.GetComponents<CanvasGroup>())
-        {
-            if (!group.IsActiveAndEnabled)
-            {
-                continue;
-            }
-
-            if (group.IgnoreParentGroups)
-            {
-                alpha = 1f;
-                blocks = true;
-            }
-
-            alpha *= group.Alpha;
-            blocks &= group.BlocksRaycasts;
-        }
-
-        var mask = owner.GetComponent<Mask>();
         bool masking = mask is { IsActiveAndEnabled: true };
-        var graphic = owner.GetComponent<Graphic>();
         if (graphic is { IsActiveAndEnabled: true })
         {
             bool visible = !masking || mask!.ShowMaskGraphic;
-            into.Add(new GraphicEntry(graphic, alpha, clips.CurrentClip, blocks, visible));
+            into.Add(new GraphicEntry(graphic, alpha, clips.Count == 0 ? null : clips.Peek(), blocks, visible));
         }
 
         if (masking)
         {
-            clips.PushClip(mask!.RectTransform.ScreenRect);
+            var area = mask!.RectTransform.ScreenRect;
+            clips.Push(clips.Count == 0 ? area : clips.Peek().Intersect(area));
         }
 
         for (int i = 0; i < node.ChildCount; i++)
@@ -301,16 +309,30 @@ public sealed class UiSystem
 
         if (masking)
         {
-            clips.PopClip();
+            clips.Pop();
         }
     }
 
     private void OnAfterUpdate()
     {
-        UpdateLayout();
-        Events.Process();
-        Tweens.Update(EngineTime.DeltaTime, EngineTime.UnscaledDeltaTime);
-        UpdateLayout();
+        // Layout before the events (hits see this frame's rectangles) and after the tweens (drawing sees their moves).
+        Guarded(UpdateLayout);
+        Guarded(Events.Process);
+        Guarded(() => Tweens.Update(EngineTime.DeltaTime, EngineTime.UnscaledDeltaTime));
+        Guarded(UpdateLayout);
+    }
+
+    // A fault in one UI step (a custom layout element, say) must not take the rest of the frame down.
+    private static void Guarded(Action step)
+    {
+        try
+        {
+            step();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
     }
 
     private readonly record struct GraphicEntry(Graphic Graphic, float Alpha, UiRect? Clip, bool BlocksRaycasts, bool Visible);

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Qorn.Engine.Ui;
 
 namespace Qorn.Engine.Tests.Ui;
@@ -114,6 +113,5 @@ public class ClipPlayerTests : UiFixture
     {
         Assert.Throws<ArgumentException>(() => new UiClipCurve("", UiClipProperty.ScaleX, []));
         Assert.Throws<ArgumentException>(() => new UiClipCurve("", UiClipProperty.ScaleX, [new UiKeyframe(float.NaN, 1f)]));
-        Assert.Equal(Vector2.Zero, Vector2.Zero);
     }
 }

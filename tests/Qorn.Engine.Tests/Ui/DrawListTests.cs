@@ -172,6 +172,23 @@ public class DrawListTests : UiFixture
     }
 
     [Fact]
+    public void AGraphicsMaterialTravelsWithItsDrawCommandAndClonesAreIndependent()
+    {
+        var canvas = UiObjects.CreateCanvas("Canvas");
+        var shared = new UiMaterial("ImageGray", UiMaterial.GrayShader);
+        shared.SetFloat(UiMaterial.GrayProperty, 1f);
+        var image = AddImage("Portrait", canvas.Transform, Vector2.Zero, new(10, 10));
+        image.Material = shared;
+        var own = shared.Clone();
+        own.SetFloat(UiMaterial.GrayProperty, 0.25f);
+
+        Assert.Same(shared, Draw().Commands[0].Material);
+        Assert.Equal(1f, shared.GetFloat(UiMaterial.GrayProperty));
+        Assert.Equal(0.25f, own.GetFloat(UiMaterial.GrayProperty));
+        Assert.Equal(7f, own.GetFloat("_Missing", 7f));
+    }
+
+    [Fact]
     public void AFaultyMeshModifierIsLoggedAndTheGraphicStillDraws()
     {
         var canvas = UiObjects.CreateCanvas("Canvas");

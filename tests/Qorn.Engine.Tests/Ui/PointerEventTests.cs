@@ -186,6 +186,39 @@ public class PointerEventTests : UiFixture
         Assert.Contains(Logged, l => l.Condition.Contains("broken listener"));
     }
 
+    [Fact]
+    public void APressSelectsTheSelectableUnderItAndPressingElsewhereDeselects()
+    {
+        var canvas = UiObjects.CreateCanvas("Canvas");
+        var log = new List<string>();
+        foreach (var (name, x) in new[] { ("A", -100f), ("B", 100f) })
+        {
+            var image = AddImage(name, canvas.Transform, new(x, 0), new(50, 50));
+            image.SceneObject.AddComponent<SelectionJournal>().Entries = log;
+        }
+
+        Canvas.ForceUpdateCanvases();
+
+        Click(Center - new Vector2(100, 0));
+        Host.RunFrame();
+        Click(Center + new Vector2(100, 0));
+        Click(Outside);
+
+        Assert.Equal(["A:Select", "A:Update", "A:Update", "A:Update", "A:Deselect", "B:Select", "B:Update", "B:Update", "B:Deselect"], log);
+        Assert.Null(Ui.Events.CurrentSelected);
+    }
+
+    private sealed class SelectionJournal : Selectable, ISelectHandler, IDeselectHandler, IUpdateSelectedHandler
+    {
+        public List<string> Entries { get; set; } = new();
+
+        public void OnSelect(UiEventData eventData) => Entries.Add($"{Name}:Select");
+
+        public void OnDeselect(UiEventData eventData) => Entries.Add($"{Name}:Deselect");
+
+        public void OnUpdateSelected(UiEventData eventData) => Entries.Add($"{Name}:Update");
+    }
+
     private sealed class LiftedTouch(int id, Vector2 position) : IPointerSource
     {
         public void ReadPointers(List<PointerSample> into) => into.Add(new PointerSample(id, position, false));

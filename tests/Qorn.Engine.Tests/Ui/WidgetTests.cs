@@ -187,9 +187,15 @@ public class WidgetTests : UiFixture
         Host.RunFrame();
         Assert.Equal("347", label.Text);
 
+        // The caret stands after the last character (three digits of 7 pixels at size 14).
+        var caret = label.Transform.Find("Caret")!.SceneObject.GetComponent<Image>()!;
+        Assert.True(caret.Enabled);
+        Assert.Equal(label.RectTransform.ScreenRect.X + 3 * 7f + 1f, caret.RectTransform.ScreenRect.X, 3);
+
         Input.Submit();
         Host.RunFrame();
         Assert.False(field.IsFocused);
+        Assert.False(caret.Enabled);
         Assert.Equal(["347"], ended);
     }
 

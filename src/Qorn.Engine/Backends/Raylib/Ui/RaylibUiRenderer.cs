@@ -17,6 +17,7 @@ internal sealed class RaylibUiRenderer : IDisposable
     private readonly Dictionary<Engine.Ui.Texture, (Texture2D Gpu, int Version)> _textures = new(ReferenceEqualityComparer.Instance);
     private readonly HashSet<Engine.Ui.Texture> _failed = new(ReferenceEqualityComparer.Instance);
     private readonly ITextMeasurer? _previousMeasurer;
+    private readonly RaylibUiMaterials _materials = new();
 
     public RaylibUiRenderer(RaylibTextDrawer text, EngineWorld world)
     {
@@ -62,6 +63,7 @@ internal sealed class RaylibUiRenderer : IDisposable
                 }
             }
 
+            bool shaded = _materials.Begin(command.Material);
             if (command.Kind == UiDrawKind.Mesh)
             {
                 DrawMesh(command, height);
@@ -69,6 +71,11 @@ internal sealed class RaylibUiRenderer : IDisposable
             else
             {
                 DrawGlyphs(command, height);
+            }
+
+            if (shaded)
+            {
+                RaylibUiMaterials.End();
             }
         }
 
@@ -90,6 +97,7 @@ internal sealed class RaylibUiRenderer : IDisposable
         }
 
         _textures.Clear();
+        _materials.Dispose();
         UiFonts.Measurer = _previousMeasurer ?? HeadlessTextMeasurer.Instance;
     }
 
