@@ -37,6 +37,7 @@ public static class Program
             // the window shows until the game's own screens exist.
             new SceneObject("AppCoreEngine").AddComponent<AppCoreEngine>();
             DemoScene.Build();
+            DemoCanvas.Build();
             if (options.BundlePath is not null && !ShowTemplate(options.BundlePath, options.TemplateName!))
             {
                 return 1;

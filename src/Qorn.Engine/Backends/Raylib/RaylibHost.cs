@@ -15,6 +15,7 @@ public sealed class RaylibHost : EngineHost, IDisposable
     private readonly RaylibHostOptions _options;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly RaylibSceneRenderer _renderer;
+    private readonly Ui.RaylibUiRenderer _ui;
     private TimeSpan _lastFrameAt;
     private bool _firstFrame = true;
     private bool _minimised;
@@ -40,7 +41,9 @@ public sealed class RaylibHost : EngineHost, IDisposable
 
         // Escape belongs to the game's menus, not to closing the window.
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
+        BackKey.Source = static () => Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.Escape);
         _renderer = new RaylibSceneRenderer(options.BuiltInFolder ?? Folders.BuiltIn);
+        _ui = new Ui.RaylibUiRenderer(_renderer.TextDrawer, World);
     }
 
     /// <summary>Whether the last frame was written to <see cref="RaylibHostOptions.ScreenshotPath"/>.</summary>
@@ -78,6 +81,8 @@ public sealed class RaylibHost : EngineHost, IDisposable
         }
 
         _disposed = true;
+        BackKey.Source = null;
+        _ui.Dispose();
         _renderer.Dispose();
         Raylib_cs.Raylib.CloseWindow();
     }
@@ -113,6 +118,7 @@ public sealed class RaylibHost : EngineHost, IDisposable
         base.Render();
         Raylib_cs.Raylib.BeginDrawing();
         _renderer.Draw();
+        _ui.Draw(World);
         if (_captureThisFrame)
         {
             ScreenshotWritten = RaylibScreenshot.Write(_options.ScreenshotPath!);

@@ -20,6 +20,9 @@ internal sealed class RaylibSceneRenderer : IDisposable
         _text = new RaylibTextDrawer(Path.Combine(builtInFolder, "fonts"));
     }
 
+    /// <summary>The font drawer, shared with the UI renderer.</summary>
+    internal RaylibTextDrawer TextDrawer => _text;
+
     public void Draw()
     {
         var cameras = Camera.AllInDrawOrder();

@@ -68,6 +68,20 @@ internal sealed class RaylibTextDrawer : IDisposable
         }
     }
 
+    /// <summary>Advance of one glyph at a size, in pixels.</summary>
+    public float GlyphAdvance(int codePoint, float size, FontStyle style)
+    {
+        Refresh(string.Empty);
+        return _styles[style].Advance(codePoint, PixelSize(size));
+    }
+
+    /// <summary>Draws one glyph with its line box's top-left corner at <paramref name="lineTop"/> (pixels, y down).</summary>
+    public void DrawGlyph(int codePoint, Vector2 lineTop, float size, Raylib_cs.Color color, FontStyle style)
+    {
+        Refresh(string.Empty);
+        _styles[style].DrawGlyph(codePoint, lineTop, PixelSize(size), color);
+    }
+
     public void Dispose()
     {
         foreach (var style in _styles.Values)

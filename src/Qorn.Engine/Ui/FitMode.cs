@@ -1,0 +1,8 @@
+namespace Qorn.Engine.Ui;
+
+public enum FitMode
+{
+    Unconstrained,
+    MinSize,
+    PreferredSize,
+}

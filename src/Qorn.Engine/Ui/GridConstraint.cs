@@ -1,0 +1,9 @@
+namespace Qorn.Engine.Ui;
+
+public enum GridConstraint
+{
+    /// <summary>As many columns as fit the width.</summary>
+    Flexible,
+    FixedColumnCount,
+    FixedRowCount,
+}

@@ -1,0 +1,6 @@
+namespace Qorn.Engine.Ui;
+
+public interface IBeginDragHandler
+{
+    void OnBeginDrag(PointerEventData eventData);
+}

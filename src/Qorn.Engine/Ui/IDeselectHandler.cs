@@ -1,0 +1,6 @@
+namespace Qorn.Engine.Ui;
+
+public interface IDeselectHandler
+{
+    void OnDeselect(UiEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace Qorn.Engine.Ui;
+
+public interface IDragHandler
+{
+    void OnDrag(PointerEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace Qorn.Engine.Ui;
+
+public interface IEndDragHandler
+{
+    void OnEndDrag(PointerEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace Qorn.Engine.Ui;
+
+public interface IInitializePotentialDragHandler
+{
+    void OnInitializePotentialDrag(PointerEventData eventData);
+}

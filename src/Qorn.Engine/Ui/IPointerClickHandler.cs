@@ -1,0 +1,6 @@
+namespace Qorn.Engine.Ui;
+
+public interface IPointerClickHandler
+{
+    void OnPointerClick(PointerEventData eventData);
+}

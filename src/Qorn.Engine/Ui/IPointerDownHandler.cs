@@ -1,0 +1,6 @@
+namespace Qorn.Engine.Ui;
+
+public interface IPointerDownHandler
+{
+    void OnPointerDown(PointerEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace Qorn.Engine.Ui;
+
+public interface IPointerEnterHandler
+{
+    void OnPointerEnter(PointerEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace Qorn.Engine.Ui;
+
+public interface IPointerExitHandler
+{
+    void OnPointerExit(PointerEventData eventData);
+}

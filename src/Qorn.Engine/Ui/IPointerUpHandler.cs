@@ -1,0 +1,6 @@
+namespace Qorn.Engine.Ui;
+
+public interface IPointerUpHandler
+{
+    void OnPointerUp(PointerEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace Qorn.Engine.Ui;
+
+public interface IScrollHandler
+{
+    void OnScroll(PointerEventData eventData);
+}

@@ -1,0 +1,6 @@
+namespace Qorn.Engine.Ui;
+
+public interface ISelectHandler
+{
+    void OnSelect(UiEventData eventData);
+}

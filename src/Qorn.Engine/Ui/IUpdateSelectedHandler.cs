@@ -1,0 +1,6 @@
+namespace Qorn.Engine.Ui;
+
+public interface IUpdateSelectedHandler
+{
+    void OnUpdateSelected(UiEventData eventData);
+}

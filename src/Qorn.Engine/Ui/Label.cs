@@ -1,0 +1,110 @@
+using Qorn.Engine.Rendering;
+using Qorn.Engine.Rendering.Text;
+
+namespace Qorn.Engine.Ui;
+
+/// <summary>
+/// A label: text in a registered font at a pixel size, with colour, alignment, line spacing, wrap and truncation,
+/// and (when rich text is on) colour tags and inline sprites from <see cref="SpriteAsset"/>.
+/// </summary>
+public class Label : Graphic, ILayoutElement
+{
+    private string _text = string.Empty;
+    private int _fontSize = 14;
+
+    public Label()
+    {
+        Color = new Color(0.196f, 0.196f, 0.196f);
+    }
+
+    public string Text
+    {
+        get => _text;
+        set
+        {
+            _text = value ?? string.Empty;
+            TextGlyphSet.Add(_text);
+        }
+    }
+
+    /// <summary>The name the font is registered under in <see cref="UiFonts"/>.</summary>
+    public string FontName { get; set; } = UiFonts.DefaultFontName;
+
+    public int FontSize
+    {
+        get => _fontSize;
+        set => _fontSize = Math.Max(1, value);
+    }
+
+    public TextAnchor Alignment { get; set; } = TextAnchor.TopLeft;
+
+    private float _lineSpacing = 1f;
+
+    /// <summary>Line distance as a multiple of the font's; a value that is not a number counts as 1.</summary>
+    public float LineSpacing
+    {
+        get => _lineSpacing;
+        set => _lineSpacing = float.IsFinite(value) ? value : 1f;
+    }
+
+    public bool SupportRichText { get; set; } = true;
+
+    public HorizontalWrapMode HorizontalOverflow { get; set; } = HorizontalWrapMode.Wrap;
+
+    public VerticalWrapMode VerticalOverflow { get; set; } = VerticalWrapMode.Truncate;
+
+    /// <summary>Sprites for <c>&lt;sprite name="…"&gt;</c> tags.</summary>
+    public UiSpriteAsset? SpriteAsset { get; set; }
+
+    public TextLayoutSettings Settings => new(
+        _fontSize, UiFonts.Resolve(FontName), VertexColor, Alignment, LineSpacing, SupportRichText,
+        HorizontalOverflow, VerticalOverflow, SpriteAsset, TintColor);
+
+    /// <summary>Width the text takes without wrapping.</summary>
+    public float PreferredWidth => TextLayout.PreferredWidth(_text, Settings, UiFonts.Measurer);
+
+    /// <summary>Height the text takes when wrapped at the current width.</summary>
+    public float PreferredHeight => TextLayout.PreferredHeight(
+        _text, HorizontalOverflow == HorizontalWrapMode.Wrap ? RectTransform.Rect.Width : float.PositiveInfinity, Settings, UiFonts.Measurer);
+
+    public float MinWidth => -1f;
+
+    public float FlexibleWidth => -1f;
+
+    public float MinHeight => -1f;
+
+    public float FlexibleHeight => -1f;
+
+    /// <summary>The layout in the current rectangle (kept until the text, the rectangle or a setting changes).</summary>
+    public TextLayout Layout()
+    {
+        var key = new LayoutKey(_text, RectTransform.Rect, Settings, UiFonts.Measurer, TextGlyphSet.Version);
+        if (_layout == null || _layoutKey != key)
+        {
+            _layout = TextLayout.Build(_text, key.Rect, key.Settings, key.Measurer);
+            _layoutKey = key;
+        }
+
+        return _layout;
+    }
+
+    private TextLayout? _layout;
+    private LayoutKey _layoutKey;
+
+    // The glyph-set version is part of the key: a window font re-rasterised for new characters may measure anew.
+    private readonly record struct LayoutKey(string Text, UiRect Rect, TextLayoutSettings Settings, ITextMeasurer Measurer, int GlyphVersion);
+
+    protected override void PopulateMesh(UiMesh mesh)
+    {
+        mesh.IsText = true;
+        if (_text.Length == 0)
+        {
+            return;
+        }
+
+        foreach (var glyph in Layout().Glyphs)
+        {
+            mesh.AddGlyphQuad(glyph.Box, glyph.Color, glyph.Glyph with { Line = glyph.Line });
+        }
+    }
+}

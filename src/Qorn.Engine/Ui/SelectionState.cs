@@ -1,0 +1,9 @@
+namespace Qorn.Engine.Ui;
+
+public enum SelectionState
+{
+    Normal,
+    Highlighted,
+    Pressed,
+    Disabled,
+}

@@ -1,0 +1,9 @@
+namespace Qorn.Engine.Ui;
+
+public enum SliderDirection
+{
+    LeftToRight,
+    RightToLeft,
+    BottomToTop,
+    TopToBottom,
+}
