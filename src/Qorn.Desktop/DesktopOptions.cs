@@ -5,12 +5,17 @@ namespace Qorn.Desktop;
 /// <summary>The desktop program's command line.</summary>
 public sealed record DesktopOptions
 {
-    public const string Usage = "usage: Qorn.Desktop [--frames N] [--screenshot FILE.png]";
+    public const string Usage = "usage: Qorn.Desktop [--frames N] [--screenshot FILE.png] [--bundle FILE --template NAME]";
 
     /// <summary>Quit after this many frames; 0 runs until the window is closed.</summary>
     public int Frames { get; init; }
 
     public string? ScreenshotPath { get; init; }
+
+    /// <summary>A bundle container file and the template in it to build into the scene (a check of bundled content).</summary>
+    public string? BundlePath { get; init; }
+
+    public string? TemplateName { get; init; }
 
     public static bool TryParse(IReadOnlyList<string> args, out DesktopOptions options, out string error)
     {
@@ -36,10 +41,27 @@ public sealed record DesktopOptions
                 case "--screenshot":
                     error = "--screenshot needs a file name.";
                     return false;
+                case "--bundle" when !string.IsNullOrWhiteSpace(value):
+                    options = options with { BundlePath = value };
+                    i++;
+                    break;
+                case "--template" when !string.IsNullOrWhiteSpace(value):
+                    options = options with { TemplateName = value };
+                    i++;
+                    break;
+                case "--bundle" or "--template":
+                    error = $"{args[i]} needs a name.";
+                    return false;
                 default:
                     error = $"Unknown option '{args[i]}'.";
                     return false;
             }
+        }
+
+        if ((options.BundlePath is null) != (options.TemplateName is null))
+        {
+            error = "--bundle and --template go together.";
+            return false;
         }
 
         return true;

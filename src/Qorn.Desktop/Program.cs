@@ -37,9 +37,33 @@ public static class Program
             // the window shows until the game's own screens exist.
             new SceneObject("AppCoreEngine").AddComponent<AppCoreEngine>();
             DemoScene.Build();
-            DemoCanvas.Build();
+            if (options.BundlePath is not null && !ShowTemplate(options.BundlePath, options.TemplateName!))
+            {
+                return 1;
+            }
+
+            // The demo panel stands for the game's screens; a template shown from a bundle takes its place.
+            if (options.BundlePath is null)
+            {
+                DemoCanvas.Build();
+            }
+
             host.Run();
             return options.ScreenshotPath is null || host.ScreenshotWritten ? 0 : 1;
         }
+    }
+
+    private static bool ShowTemplate(string bundlePath, string templateName)
+    {
+        GameComponentTypes.Register();
+        var template = AssetBundle.LoadFromFile(bundlePath)?.LoadAsset<Template>(templateName);
+        if (template is null)
+        {
+            Console.Error.WriteLine($"No template {templateName} in the bundle {bundlePath}.");
+            return false;
+        }
+
+        template.Instantiate();
+        return true;
     }
 }

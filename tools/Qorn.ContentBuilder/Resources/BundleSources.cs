@@ -6,8 +6,8 @@ namespace Qorn.ContentBuilder.Resources;
 /// The bundle sources under content/bundles: a folder is a bundle when it holds a "bundle.json", or when it
 /// holds files of its own and lies inside no other bundle; its name is its path below content/bundles in
 /// lower case ("ui/loadingpage"). "bundle.json" may name the bundle's "group" and its direct "dependencies".
-/// The bundle file packs every other file below the folder, leaving out nested bundles. "resources.json"
-/// beside the bundles gives the resource "version".
+/// The bundle file is a bundle container of every other file below the folder, leaving out nested bundles.
+/// "resources.json" beside the bundles gives the resource "version".
 /// </summary>
 public static class BundleSources
 {
@@ -53,7 +53,7 @@ public static class BundleSources
                 .Where(file => !InNestedBundle(folder, file))
                 .Select(file => (Path.GetRelativePath(folder, file).Replace('\\', '/'), File.ReadAllBytes(file)))
                 .ToList();
-            bundles.Add(new ResourceEntry(name, DeterministicZip.Create(files), group, dependencies));
+            bundles.Add(new ResourceEntry(name, Bundles.BundleContainerBuilder.Build(name, dependencies, files), group, dependencies));
         }
         return bundles;
     }

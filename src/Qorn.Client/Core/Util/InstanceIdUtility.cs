@@ -1,10 +1,12 @@
+using Qorn.Core;
+
 namespace VelmoraGame;
 
 /// <summary>
 /// Instance ids of effects and sounds: the local text id of a playing instance and its 64-bit wire form,
 /// whose high word is the owning object's unique id and whose low word counts that object's ids from 0.
 /// </summary>
-public class InstanceIdUtility
+public class InstanceIdUtility : Singleton<InstanceIdUtility>
 {
     private readonly Dictionary<string, uint> instanceIdToObjectIdDic = new(StringComparer.Ordinal);
     private readonly Dictionary<string, ulong> instanceIdToulongInstanceIdDic = new(StringComparer.Ordinal);

@@ -47,15 +47,20 @@ public sealed class ContentBuilderResourcesTests : UpdateFixture
         Assert.Equal("group/lobby", zips.zipInfo["ui/main"].groupZipName);
         Assert.All(zips.zips.Values, zip => Assert.Equal((ulong)new FileInfo(Path.Combine(builtIn, zip.path)).Length, zip.size));
 
-        // The bundle file leaves out the nested bundle but keeps plain sub-folders.
+        // The bundle container leaves out the nested bundle but keeps plain sub-folders.
         using (var common = new ZipArchive(Unzip(builtIn, zips, "ui/common")))
         {
-            Assert.Equal(["atlas.json"], common.Entries.Select(e => e.FullName));
+            Assert.Equal([Qorn.Engine.BundleManifest.EntryName, "atlas.json"], common.Entries.Select(e => e.FullName));
         }
         using (var main = new ZipArchive(Unzip(builtIn, zips, "ui/main")))
         {
-            Assert.Equal(["panel.json", "parts/part.json"], main.Entries.Select(e => e.FullName));
+            Assert.Equal([Qorn.Engine.BundleManifest.EntryName, "panel.json", "parts/part.json"], main.Entries.Select(e => e.FullName));
         }
+
+        var mainBundle = Qorn.Engine.AssetBundle.LoadFromMemory(Unzip(builtIn, zips, "ui/main").ToArray())!;
+        Assert.Equal(["panel", "parts/part"], mainBundle.GetAllAssetNames());
+        Assert.Equal(["ui/common"], mainBundle.Dependencies);
+        mainBundle.Unload(true);
 
         using var abm = JsonDocument.Parse(Unzip(builtIn, zips, Platform + ".abm"));
         var dependencies = abm.RootElement.GetProperty("assetBundles").GetProperty("ui/main").GetProperty("dependencies");

@@ -233,6 +233,20 @@ public class BehaviorTreeTests
     }
 
     [Fact]
+    public void A_tree_nested_without_end_is_a_load_error_not_a_stack_overflow()
+    {
+        const int levels = 20_000;
+        var xml = string.Concat(Enumerable.Repeat("<SequenceNode>", levels)) + string.Concat(Enumerable.Repeat("</SequenceNode>", levels));
+        var error = Assert.Throws<BehaviorTreeLoadException>(() => Load(xml));
+        Assert.Contains("nested", error.Message);
+
+        // The limit leaves room for every real tree, and a failed load does not shrink it for the next one.
+        var deepest = BehaviorNodeRegistry.MaxDepth;
+        var tree = Load(string.Concat(Enumerable.Repeat("<SequenceNode>", deepest)) + string.Concat(Enumerable.Repeat("</SequenceNode>", deepest)));
+        Assert.IsType<SequenceNode>(tree);
+    }
+
+    [Fact]
     public void Node_types_registered_later_can_be_named()
     {
         if (!BehaviorNodeRegistry.Contains(nameof(TestWaitNode)))

@@ -26,6 +26,7 @@ public class VariableContextTests
         { 3, "float", 3f },
         { "1.25", "float", 1.25f },
         { "x1.25", "float", 7.5f },
+        { "1,5", "float", 7.5f },          // a decimal comma is not read as a thousands separator (15)
         { 0, "bool", false },
         { 0.5f, "bool", true },
         { " tRuE ", "bool", true },

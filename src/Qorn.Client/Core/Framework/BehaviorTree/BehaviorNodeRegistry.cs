@@ -27,14 +27,33 @@ public static class BehaviorNodeRegistry
 
     public static bool Contains(string name) => name != null && factories.ContainsKey(name);
 
+    /// <summary>
+    /// Deepest nesting of nodes a tree may have. Loading and ticking recurse once per level, so a damaged or
+    /// hostile skill file nested without end must fail as a load error instead of exhausting the stack.
+    /// </summary>
+    public const int MaxDepth = 128;
+
+    [ThreadStatic]
+    private static int depth;
+
     /// <summary>Builds the node named <paramref name="type"/> and lets it read <paramref name="node"/>.</summary>
     public static Behavior ParseNode(string type, XmlNode node, Context context)
     {
         if (type == null || !factories.TryGetValue(type, out var create))
             throw new BehaviorTreeLoadException($"Unknown behaviour-tree node <{type}>: no node type of that name is registered.");
-        var behavior = create();
-        behavior.Parse(node, context);
-        return behavior;
+        if (depth >= MaxDepth)
+            throw new BehaviorTreeLoadException($"Behaviour-tree node <{type}> is nested more than {MaxDepth} levels deep.");
+        depth++;
+        try
+        {
+            var behavior = create();
+            behavior.Parse(node, context);
+            return behavior;
+        }
+        finally
+        {
+            depth--;
+        }
     }
 
     /// <summary>Builds one child per child element of <paramref name="node"/>, named by the element, in document order.</summary>

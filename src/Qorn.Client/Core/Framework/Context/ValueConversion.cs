@@ -81,7 +81,7 @@ internal static class ValueConversion
         {
             case null: result = 0; return true;
             case string s:
-                if (double.TryParse(s, NumberStyles.Float | NumberStyles.AllowThousands, CultureInfo.InvariantCulture, out var parsed))
+                if (double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var parsed))
                 {
                     result = (float)parsed;
                     return true;

@@ -1,10 +1,12 @@
+using Qorn.Core;
+
 namespace VelmoraGame.EventCenter;
 
 /// <summary>
 /// Publish/subscribe keyed by event class: posting an event runs the handlers of exactly its class.
 /// Subscriptions are remembered per listener so that one call removes all of them.
 /// </summary>
-public class EventCenter
+public class EventCenter : Singleton<EventCenter>
 {
     private readonly Dictionary<object, List<Type>> events = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<Type, List<Subscription>> handlers = [];

@@ -4,7 +4,7 @@ namespace Qorn.Core;
 /// The game-event bus. Channel 0 is the global channel and the current one; a battle object's events go
 /// to the channel numbered by its unique id. Dispatch is synchronous, in ascending priority.
 /// </summary>
-public class GameEventDispatcher
+public class GameEventDispatcher : Singleton<GameEventDispatcher>
 {
     private readonly Dictionary<int, GameEventChannel> channels = [];
     private int currentChannel;

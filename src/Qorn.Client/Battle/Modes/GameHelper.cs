@@ -1,0 +1,20 @@
+using Qorn.Content;
+
+namespace QORN;
+
+/// <summary>Keeps the running battle's map creators so the scene change can give their bundles back.</summary>
+public static class GameHelper
+{
+    private static ExtraMapAssetCreator? extraMapCreater;
+
+    public static ExtraMapAssetCreator? BattleExtraMapCreater => extraMapCreater;
+
+    public static void SetBattleGameMapCreater(ExtraMapAssetCreator? extraMapCreater) => GameHelper.extraMapCreater = extraMapCreater;
+
+    /// <summary>Gives back the bundles of the battle's extra map objects and forgets the creators.</summary>
+    public static void ClearBattleGameMapCreater()
+    {
+        extraMapCreater?.Release();
+        extraMapCreater = null;
+    }
+}

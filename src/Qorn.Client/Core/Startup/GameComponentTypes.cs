@@ -1,0 +1,58 @@
+using System.Text.Json;
+using Qorn.Content;
+using Qorn.Engine;
+
+namespace Qorn.Core;
+
+/// <summary>
+/// Registers every component type that the game's templates and scenes may name: the engine's own and the game's.
+/// Run before the first template is read (the resource front end does it on first use; the content builder too).
+/// </summary>
+public static class GameComponentTypes
+{
+    private static bool registered;
+
+    public static void Register()
+    {
+        if (registered)
+        {
+            return;
+        }
+
+        registered = true;
+        EngineComponentTypes.Register();
+        ComponentRegistry.Register<SaveTExtraData>("SaveTExtraData")
+            .Field<SaveTExtraData>("data", static (c, v) => c.data = ExtraData(v));
+        ComponentRegistry.Register<GameResourceTest>("GameResourceTest")
+            .Field<GameResourceTest>("assetBundleName", static (c, v) => c.assetBundleName = v.AsString())
+            .Field<GameResourceTest>("assetName", static (c, v) => c.assetName = v.AsString());
+        ComponentRegistry.Register<PreloadGlobalAssetBundle>("PreloadGlobalAssetBundle");
+    }
+
+    /// <summary>[{"name", "value", "forceString"}, …]</summary>
+    private static List<TExtraData> ExtraData(TemplateValue value)
+    {
+        var list = new List<TExtraData>();
+        if (value.Element.ValueKind != JsonValueKind.Array)
+        {
+            throw new AssetLoadException($"{value.Origin}: object '{value.ObjectPath}': field '{value.FieldName}' must be an array of name/value pairs");
+        }
+
+        foreach (var item in value.Element.EnumerateArray())
+        {
+            if (item.ValueKind != JsonValueKind.Object || !item.TryGetProperty("name", out var name) || name.ValueKind != JsonValueKind.String)
+            {
+                throw new AssetLoadException($"{value.Origin}: object '{value.ObjectPath}': field '{value.FieldName}': every pair needs a \"name\"");
+            }
+
+            list.Add(new TExtraData
+            {
+                name = name.GetString()!,
+                value = item.TryGetProperty("value", out var text) && text.ValueKind == JsonValueKind.String ? text.GetString()! : string.Empty,
+                forceString = item.TryGetProperty("forceString", out var force) && force.ValueKind == JsonValueKind.True,
+            });
+        }
+
+        return list;
+    }
+}

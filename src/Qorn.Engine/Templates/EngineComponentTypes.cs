@@ -1,0 +1,31 @@
+using Qorn.Engine.Rendering;
+
+namespace Qorn.Engine;
+
+/// <summary>The engine's own components as templates and scenes may name them, with their settable fields.</summary>
+public static class EngineComponentTypes
+{
+    public static void Register()
+    {
+        ComponentRegistry.Register<Camera>("Camera")
+            .Field<Camera>("fieldOfView", static (c, v) => c.FieldOfView = v.AsFloat())
+            .Field<Camera>("nearClipPlane", static (c, v) => c.NearClipPlane = v.AsFloat())
+            .Field<Camera>("farClipPlane", static (c, v) => c.FarClipPlane = v.AsFloat())
+            .Field<Camera>("clearColor", static (c, v) => c.ClearColor = v.AsColor())
+            .Field<Camera>("clearFlags", static (c, v) => c.ClearFlags = v.AsEnum<CameraClearFlags>())
+            .Field<Camera>("depth", static (c, v) => c.Depth = v.AsFloat());
+        ComponentRegistry.Register<DirectionalLight>("DirectionalLight")
+            .Field<DirectionalLight>("color", static (c, v) => c.Color = v.AsColor())
+            .Field<DirectionalLight>("intensity", static (c, v) => c.Intensity = v.AsFloat());
+        ComponentRegistry.Register<MeshRenderer>("MeshRenderer")
+            .Field<MeshRenderer>("primitive", static (c, v) => c.Primitive = v.AsEnum<PrimitiveKind>())
+            .Field<MeshRenderer>("color", static (c, v) => c.Color = v.AsColor());
+        ComponentRegistry.Register<ScreenText>("ScreenText")
+            .Field<ScreenText>("text", static (c, v) => c.Text = v.AsString())
+            .Field<ScreenText>("position", static (c, v) => c.Position = v.AsVector2())
+            .Field<ScreenText>("anchor", static (c, v) => c.Anchor = v.AsEnum<TextAnchor>())
+            .Field<ScreenText>("fontSize", static (c, v) => c.FontSize = v.AsFloat())
+            .Field<ScreenText>("color", static (c, v) => c.Color = v.AsColor())
+            .Field<ScreenText>("style", static (c, v) => c.Style = v.AsEnum<FontStyle>());
+    }
+}

@@ -1,0 +1,65 @@
+using System.Text;
+using Qorn.Content;
+using Qorn.ContentBuilder.Resources;
+using Qorn.Peers.Http;
+using VelmoraGame.ResourceManagement;
+
+namespace Qorn.Client.Tests.Content.Resources;
+
+/// <summary>The front end's start-up update against the resource peer, then loads from what it installed.</summary>
+public sealed class GameResourceUpdateTests : BundleFixture
+{
+    private const ulong ServerVersion = 3;
+
+    private readonly HttpPeer peer = new(TimeSpan.FromSeconds(30));
+    private readonly ResourcePeer resources;
+
+    public GameResourceUpdateTests()
+    {
+        resources = new ResourcePeer(peer);
+        string platform = VelmoraGame.Platform.GetPlatformName();
+        var heroes = BundleWriter.Write(
+            new Qorn.Engine.BundleManifest("heroes", [], [new BundleManifestAsset("Hero", AssetDecoders.Template, "Hero.json")]),
+            new Dictionary<string, byte[]> { ["Hero.json"] = Encoding.UTF8.GetBytes(Tree("Hero")) });
+        ResourceSetWriter.Write(Path.Combine(Root, "server", platform, "3"), platform, ServerVersion, [new ResourceEntry("heroes", heroes, "startup")]);
+        resources.ServeFolder(Path.Combine(Root, "server"));
+    }
+
+    public override void Dispose()
+    {
+        peer.Dispose();
+        base.Dispose();
+    }
+
+    [Fact]
+    public void WithoutALocalListTheFirstUpdateInstallsEverythingWritesTheListAndStartsTheBundleManager()
+    {
+        var front = GameResource.Instance;
+        string listPath = Path.Combine(Folders.PersistentData, VelmoraGame.Platform.GetPlatformName() + ".fl");
+        Qorn.Engine.Template? early = null;
+        bool earlyCalled = false;
+        front.LoadAsset<Qorn.Engine.Template>("heroes", "Hero", t => (earlyCalled, early) = (true, t));
+
+        Run(Wait(front.Init(resources.ResUrl, ServerVersion)));
+        var details = front.Verify();
+        Assert.Contains("heroes", details.GetAll());
+        Assert.False(earlyCalled);
+        Run(Wait(front.UpdateResource()));
+
+        Assert.True(front.IsInited);
+        var written = LocalResourceManifest.Parse(File.ReadAllText(listPath));
+        Assert.Equal(ServerVersion, written.Version);
+        Assert.Contains("heroes", written.GetAll());
+        Assert.True(Pump(() => earlyCalled));
+        Assert.NotNull(early);
+
+        Qorn.Engine.Template? missing = early;
+        Run(Wait(front.LoadAsset<Qorn.Engine.Template>("heroes", "Nobody", t => missing = t)));
+        Assert.Null(missing);
+    }
+
+    private static System.Collections.IEnumerator Wait(Qorn.Engine.TaskHandle handle)
+    {
+        yield return handle;
+    }
+}
