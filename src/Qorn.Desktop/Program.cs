@@ -37,15 +37,10 @@ public static class Program
             // the window shows until the game's own screens exist.
             new SceneObject("AppCoreEngine").AddComponent<AppCoreEngine>();
             DemoScene.Build();
+            DemoCanvas.Build();
             if (options.BundlePath is not null && !ShowTemplate(options.BundlePath, options.TemplateName!))
             {
                 return 1;
-            }
-
-            // The demo panel stands for the game's screens; a template shown from a bundle takes its place.
-            if (options.BundlePath is null)
-            {
-                DemoCanvas.Build();
             }
 
             host.Run();

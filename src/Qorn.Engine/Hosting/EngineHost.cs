@@ -19,7 +19,11 @@ public abstract class EngineHost
         EngineTime.Reset();
         EngineTime.SetRealtimeSource(ReadRealtime);
         EngineWorld.Current = World;
+        Current = this;
     }
+
+    /// <summary>The host made last: the one running the game, so game code can ask it to quit.</summary>
+    public static EngineHost? Current { get; private set; }
 
     public EngineWorld World { get; }
 

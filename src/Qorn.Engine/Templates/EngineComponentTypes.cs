@@ -27,6 +27,5 @@ public static class EngineComponentTypes
             .Field<ScreenText>("fontSize", static (c, v) => c.FontSize = v.AsFloat())
             .Field<ScreenText>("color", static (c, v) => c.Color = v.AsColor())
             .Field<ScreenText>("style", static (c, v) => c.Style = v.AsEnum<FontStyle>());
-        Ui.UiComponentTypes.Register();
     }
 }

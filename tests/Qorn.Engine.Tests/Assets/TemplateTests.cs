@@ -7,7 +7,7 @@ public class TemplateTests : EngineFixture
     public TemplateTests()
     {
         TestBundles.RegisterTypes();
-        Qorn.Engine.Ui.UiComponentTypes.Register();
+        Qorn.Engine.Ui.UiTemplateTypes.Register();
     }
 
     [Fact]

@@ -32,29 +32,12 @@ public class DemoCanvasWindowTests
             Assert.False(cr > 200 && cg > 140 && cb < 120, $"button corner is filled ({cr}, {cg}, {cb})");
 
             // Both body lines (English, then Chinese) put light pixels on the dark panel.
-            Assert.True(LightPixels(image, 850, 222, 200, 22) > 60, "no English text on the panel");
-            Assert.True(LightPixels(image, 850, 250, 200, 22) > 60, "no Chinese text on the panel");
+            Assert.True(image.LightPixels(850, 222, 200, 22) > 60, "no English text on the panel");
+            Assert.True(image.LightPixels(850, 250, 200, 22) > 60, "no Chinese text on the panel");
         }
         finally
         {
             work.Delete(recursive: true);
         }
-    }
-
-    private static int LightPixels(PngImage image, int left, int top, int width, int height)
-    {
-        int count = 0;
-        for (int y = top; y < top + height; y++)
-        {
-            for (int x = left; x < left + width; x++)
-            {
-                if (image.Brightness(x, y) > 180)
-                {
-                    count++;
-                }
-            }
-        }
-
-        return count;
     }
 }

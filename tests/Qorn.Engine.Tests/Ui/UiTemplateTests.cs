@@ -14,7 +14,7 @@ public class UiTemplateTests : UiFixture
             { "type": "CanvasScaler", "fields": { "scaleMode": "ScaleWithScreenSize", "referenceResolution": [1280, 720], "matchWidthOrHeight": 1 } },
             { "type": "CanvasGroup", "fields": { "alpha": 0.5 } },
             { "type": "UiClipPlayer", "fields": { "clips": [
-              { "name": "Show", "wrapMode": "Once", "curves": [ { "path": "Frame", "property": "ScaleX", "keys": [[0, 0.5], [0.5, 1]] } ] } ] } }
+              { "name": "Show", "wrap": "Once", "curves": [ { "path": "Frame", "property": "ScaleX", "keys": [[0, 0.5], [0.5, 1]] } ] } ] } }
           ],
           "children": [
             { "name": "Frame",
@@ -38,14 +38,14 @@ public class UiTemplateTests : UiFixture
 
     public UiTemplateTests()
     {
-        UiComponentTypes.Register();
+        UiTemplateTypes.Register();
         var frame = new Sprite("frame", Texture.Solid("frame", 16, 16, 255, 255, 255), border: new Vector4(4, 4, 4, 4));
-        UiComponentTypes.SpriteLookup = name => name == "frame" ? frame : null;
+        UiTemplateTypes.SpriteLookup = name => name == "frame" ? frame : null;
     }
 
     public override void Dispose()
     {
-        UiComponentTypes.SpriteLookup = null;
+        UiTemplateTypes.SpriteLookup = null;
         base.Dispose();
     }
 
@@ -81,8 +81,8 @@ public class UiTemplateTests : UiFixture
     // A field value the UI cannot use, and what the error must name.
     [Theory]
     [InlineData("""{"name":"Box","components":[{"type":"Image","fields":{"sprite":"missing"}}]}""", "sprite 'missing'")]
-    [InlineData("""{"name":"Box","components":[{"type":"UiClipPlayer","fields":{"clips":[{"name":"Show","curves":[{"property":"Wobble","keys":[[0,1]]}]}]}}]}""", "malformed clip")]
-    [InlineData("""{"name":"Box","components":[{"type":"UiClipPlayer","fields":{"clips":[{"name":"Show","curves":[{"property":"ScaleX","keys":[]}]}]}}]}""", "malformed clip")]
+    [InlineData("""{"name":"Box","components":[{"type":"UiClipPlayer","fields":{"clips":[{"name":"Show","curves":[{"property":"Wobble","keys":[[0,1]]}]}]}}]}""", "curves with")]
+    [InlineData("""{"name":"Box","components":[{"type":"UiClipPlayer","fields":{"clips":[{"name":"Show","curves":[{"property":"ScaleX","keys":[]}]}]}}]}""", "curves with")]
     [InlineData("""{"name":"Box","components":[{"type":"Label","fields":{"alignment":"Sideways"}}]}""", "alignment")]
     public void ABadUiFieldIsALoadErrorNamingTheObject(string json, string fault)
     {

@@ -51,6 +51,24 @@ internal sealed class PngImage
         return sum / (width * height);
     }
 
+    /// <summary>How many pixels of the rectangle are brighter than <paramref name="threshold"/> (text on a dark ground).</summary>
+    public int LightPixels(int left, int top, int width, int height, double threshold = 180)
+    {
+        int count = 0;
+        for (int y = top; y < top + height; y++)
+        {
+            for (int x = left; x < left + width; x++)
+            {
+                if (Brightness(x, y) > threshold)
+                {
+                    count++;
+                }
+            }
+        }
+
+        return count;
+    }
+
     public static PngImage Load(string path) => Decode(File.ReadAllBytes(path));
 
     public static PngImage Decode(byte[] file)

@@ -21,6 +21,7 @@ public static class GameComponentTypes
 
         registered = true;
         EngineComponentTypes.Register();
+        Qorn.Ui.LobbyTemplateTypes.Register();
         ComponentRegistry.Register<SaveTExtraData>("SaveTExtraData")
             .Field<SaveTExtraData>("data", static (c, v) => c.data = ExtraData(v));
         ComponentRegistry.Register<GameResourceTest>("GameResourceTest")

@@ -41,6 +41,7 @@ public sealed class RaylibHost : EngineHost, IDisposable
 
         // Escape belongs to the game's menus, not to closing the window.
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
+        BackKey.Source = static () => Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.Escape);
         _renderer = new RaylibSceneRenderer(options.BuiltInFolder ?? Folders.BuiltIn);
         _ui = new Ui.RaylibUiRenderer(_renderer.TextDrawer, World);
     }
@@ -80,6 +81,7 @@ public sealed class RaylibHost : EngineHost, IDisposable
         }
 
         _disposed = true;
+        BackKey.Source = null;
         _ui.Dispose();
         _renderer.Dispose();
         Raylib_cs.Raylib.CloseWindow();

@@ -120,6 +120,40 @@ public sealed class ConfigLoaderTests : IDisposable
         Assert.Equal(0f, MapDataHelper.GetMapData(999).id);
     }
 
+    [Fact]
+    public void The_loaders_read_the_rule_files_in_start_up_order()
+    {
+        // The upgrade table reads skill texts, summons, heroes and weapons while it is parsed, so every
+        // one of them must already be in place when its file is read.
+        using var rules = new RuleFolder();
+        var reads = new List<string>();
+        GameRule.Instance.filePackage = new RecordingPackage(new LocalFilePackage(LocalGameRuleCache.GetFileList(rules.Root)), reads);
+        Assert.Null(LoadEverything());
+
+        var skills = System.Xml.Linq.XDocument.Load(Path.Combine(rules.Root, "Skills", "SkillLists.xml")).Root!
+            .Descendants("Skill").Select(e => "Skills/" + e.Attribute("name")!.Value.Trim());
+        string[] expected =
+        [
+            "Skills/SkillLists", .. skills, "Skills/BuffEffectLists", "Skills/Summons",
+            "OperateRuleTable/SkillPushOperateRuleTable", "OperateRuleTable/SkillCheckOperateRuleTable",
+            "OperateRuleTable/SkillReleaseOperateRuleTable", "OperateRuleTable/BuffOperateRuleTable",
+            "data", "index",
+            "RoleConfig", "WeaponConfig", "SkillConfig", "CameraConfig", "MiscConfig", "Upgrade", "StatisticsConfig",
+        ];
+        Assert.Equal(expected, reads.Take(expected.Length));
+    }
+
+    private sealed class RecordingPackage(IFilePackage inner, List<string> reads) : IFilePackage
+    {
+        public bool ReadFile(string path, out byte[]? data)
+        {
+            reads.Add(path);
+            return inner.ReadFile(path, out data);
+        }
+
+        public List<string> GetAllFiles() => inner.GetAllFiles();
+    }
+
     public static TheoryData<string, string, string, string[]> BrokenRules => new()
     {
         { "data.json", "[\"14\", \"hero_name_14\"", "[\"1\", \"hero_name_14\"", ["RoleInfo", "row 1", "RoleID"] },

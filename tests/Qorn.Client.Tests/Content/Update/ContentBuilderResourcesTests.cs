@@ -74,6 +74,19 @@ public sealed class ContentBuilderResourcesTests : UpdateFixture
     }
 
     [Fact]
+    public void The_built_in_copy_of_the_shipped_content_is_next_to_the_executable()
+    {
+        // The builder runs after the client library is built; its built-in copy must still reach the
+        // executable's folder on the first build, or a fresh install starts with no resources.
+        var zip = Path.Combine(Folders.StreamingAssets, Platform, Platform + ".zip");
+        Assert.True(File.Exists(Path.Combine(Folders.StreamingAssets, Platform + "-Publisher")));
+        Assert.True(File.Exists(zip));
+        using var archive = ZipFile.OpenRead(zip);
+        Assert.NotNull(archive.GetEntry(Platform + ".fl"));
+        Assert.NotNull(archive.GetEntry(Platform + ".zm"));
+    }
+
+    [Fact]
     public void A_dependency_on_a_missing_bundle_is_an_error()
     {
         Source("a/bundle.json", """{ "dependencies": ["nowhere"] }""");

@@ -4,11 +4,12 @@ using Qorn.Engine.Rendering;
 namespace Qorn.Engine.Ui;
 
 /// <summary>
-/// The UI components as templates may name them, with their settable fields (names in camelCase, as in the
-/// templates). Sprites, sprite assets and materials are named in templates and found through the lookups the
-/// asset code installs; a name they do not know is a load error.
+/// The UI components that templates may name, with the fields a template may set. Colours are written
+/// "#RRGGBB" or "#RRGGBBAA"; enumerations by member name; clips as {"name", "wrap", "length", "curves":
+/// [{"path", "property", "keys": [[time, value], …]}]}. Sprites, sprite assets and materials are named and
+/// found through the lookups the asset code installs; a name they do not know is a load error.
 /// </summary>
-public static class UiComponentTypes
+public static class UiTemplateTypes
 {
     /// <summary>Finds a sprite by the name a template gives (set by the code that owns the sprite sheets).</summary>
     public static Func<string, Sprite?>? SpriteLookup { get; set; }
@@ -17,8 +18,17 @@ public static class UiComponentTypes
 
     public static Func<string, UiMaterial?>? MaterialLookup { get; set; }
 
+    private static bool _registered;
+
+    /// <summary>Registers the UI vocabulary once; later calls do nothing.</summary>
     public static void Register()
     {
+        if (_registered)
+        {
+            return;
+        }
+
+        _registered = true;
         ComponentRegistry.Register<RectTransform>("RectTransform")
             .Field<RectTransform>("anchorMin", static (c, v) => c.AnchorMin = v.AsVector2())
             .Field<RectTransform>("anchorMax", static (c, v) => c.AnchorMax = v.AsVector2())
@@ -64,7 +74,7 @@ public static class UiComponentTypes
         GraphicFields(ComponentRegistry.Register<EmptyGraphic>("EmptyGraphic"));
         GraphicFields(ComponentRegistry.Register<Label>("Label"))
             .Field<Label>("text", static (c, v) => c.Text = v.AsString())
-            .Field<Label>("font", static (c, v) => c.FontName = v.AsString())
+            .Field<Label>("fontName", static (c, v) => c.FontName = v.AsString())
             .Field<Label>("fontSize", static (c, v) => c.FontSize = v.AsInt())
             .Field<Label>("alignment", static (c, v) => c.Alignment = v.AsEnum<TextAnchor>())
             .Field<Label>("lineSpacing", static (c, v) => c.LineSpacing = v.AsFloat())
@@ -142,8 +152,8 @@ public static class UiComponentTypes
 
         ComponentRegistry.Register<UiClipPlayer>("UiClipPlayer")
             .Field<UiClipPlayer>("playAutomatically", static (c, v) => c.PlayAutomatically = v.AsBool())
-            .Field<UiClipPlayer>("useUnscaledTime", static (c, v) => c.UseUnscaledTime = v.AsBool())
-            .Field<UiClipPlayer>("clips", static (c, v) => ReadClips(c, v));
+            .Field<UiClipPlayer>("unscaledTime", static (c, v) => c.UseUnscaledTime = v.AsBool())
+            .Field<UiClipPlayer>("clips", static (c, v) => AddClips(c, v));
     }
 
     private static ComponentType GraphicFields(ComponentType type) => type
@@ -188,41 +198,82 @@ public static class UiComponentTypes
         return lookup?.Invoke(name) ?? throw Fail(value, $"names the {what} '{name}', which is not known");
     }
 
-    /// <summary>Clips as <c>[{"name", "wrapMode", "curves": [{"path", "property", "keys": [[time, value], …]}]}]</c>.</summary>
-    private static void ReadClips(UiClipPlayer player, TemplateValue value)
+    private static void AddClips(UiClipPlayer player, TemplateValue value)
     {
         var element = value.Element;
         if (element.ValueKind != JsonValueKind.Array)
         {
-            throw Fail(value, "must be an array of clips");
+            throw Bad(value, "an array of clips");
         }
 
         foreach (var clipElement in element.EnumerateArray())
         {
-            try
+            player.AddClip(ReadClip(clipElement, value));
+        }
+    }
+
+    private static UiClip ReadClip(JsonElement element, TemplateValue value)
+    {
+        if (element.ValueKind != JsonValueKind.Object || !element.TryGetProperty("name", out var name) || name.ValueKind != JsonValueKind.String)
+        {
+            throw Bad(value, "clips with a \"name\"");
+        }
+
+        var wrap = UiClipWrapMode.Once;
+        if (element.TryGetProperty("wrap", out var wrapElement)
+            && (wrapElement.ValueKind != JsonValueKind.String || !Enum.TryParse(wrapElement.GetString(), out wrap)))
+        {
+            throw Bad(value, "a clip \"wrap\" naming a wrap mode");
+        }
+
+        var clip = new UiClip(name.GetString()!, wrap);
+        if (element.TryGetProperty("length", out var length))
+        {
+            clip.Length = length.ValueKind == JsonValueKind.Number ? length.GetSingle() : throw Bad(value, "a clip \"length\" in seconds");
+        }
+
+        if (!element.TryGetProperty("curves", out var curves) || curves.ValueKind != JsonValueKind.Array)
+        {
+            throw Bad(value, "clips with \"curves\"");
+        }
+
+        foreach (var curve in curves.EnumerateArray())
+        {
+            if (curve.ValueKind != JsonValueKind.Object
+                || !curve.TryGetProperty("property", out var property) || property.ValueKind != JsonValueKind.String
+                || !Enum.TryParse<UiClipProperty>(property.GetString(), out var animated)
+                || !curve.TryGetProperty("keys", out var keys) || keys.ValueKind != JsonValueKind.Array)
             {
-                var name = clipElement.GetProperty("name").GetString() ?? throw new FormatException("a clip has no name");
-                var wrap = clipElement.TryGetProperty("wrapMode", out var w) ? Enum.Parse<UiClipWrapMode>(w.GetString() ?? "Once", ignoreCase: true) : UiClipWrapMode.Once;
-                var clip = new UiClip(name, wrap);
-                foreach (var curve in clipElement.GetProperty("curves").EnumerateArray())
+                throw Bad(value, "curves with a \"property\" and \"keys\"");
+            }
+
+            string path = curve.TryGetProperty("path", out var pathElement) && pathElement.ValueKind == JsonValueKind.String ? pathElement.GetString()! : string.Empty;
+            var frames = new List<UiKeyframe>();
+            foreach (var key in keys.EnumerateArray())
+            {
+                if (key.ValueKind != JsonValueKind.Array || key.GetArrayLength() != 2
+                    || key[0].ValueKind != JsonValueKind.Number || key[1].ValueKind != JsonValueKind.Number)
                 {
-                    var path = curve.TryGetProperty("path", out var p) ? p.GetString() ?? string.Empty : string.Empty;
-                    var property = Enum.Parse<UiClipProperty>(curve.GetProperty("property").GetString() ?? string.Empty, ignoreCase: true);
-                    var keys = curve.GetProperty("keys").EnumerateArray()
-                        .Select(k => new UiKeyframe(k[0].GetSingle(), k[1].GetSingle()))
-                        .ToList();
-                    clip.AddCurve(new UiClipCurve(path, property, keys));
+                    throw Bad(value, "keys of [time, value]");
                 }
 
-                player.AddClip(clip);
+                frames.Add(new UiKeyframe(key[0].GetSingle(), key[1].GetSingle()));
             }
-            catch (Exception e) when (e is KeyNotFoundException or InvalidOperationException or FormatException or ArgumentException or IndexOutOfRangeException)
+
+            if (frames.Count == 0 || frames.Exists(f => !float.IsFinite(f.Time) || !float.IsFinite(f.Value)))
             {
-                throw Fail(value, $"has a malformed clip: {e.Message}");
+                throw Bad(value, "curves with at least one key of finite numbers");
             }
+
+            clip.AddCurve(path, animated, frames.ToArray());
         }
+
+        return clip;
     }
 
     private static AssetLoadException Fail(TemplateValue value, string problem) =>
         new($"{value.Origin}: object '{value.ObjectPath}': field '{value.FieldName}' {problem}");
+
+    private static AssetLoadException Bad(TemplateValue value, string expected) =>
+        new($"{value.Origin}: object '{value.ObjectPath}': field '{value.FieldName}' must hold {expected}");
 }

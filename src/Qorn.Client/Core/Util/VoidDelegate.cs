@@ -1,0 +1,3 @@
+namespace Qorn.Core;
+
+public delegate void VoidDelegate();

@@ -1,0 +1,123 @@
+using System.Text.Json;
+using Qorn.Core;
+using Qorn.Engine;
+using Qorn.Engine.Ui;
+
+namespace Qorn.Ui;
+
+/// <summary>
+/// The game's menu components that templates may name, with their settable fields. Object lists of a show
+/// animation are paths below the animation's own object ("" for the object itself).
+/// </summary>
+public static class LobbyTemplateTypes
+{
+    private static bool _registered;
+
+    /// <summary>Registers the UI vocabulary and the menu components once.</summary>
+    public static void Register()
+    {
+        if (_registered)
+        {
+            return;
+        }
+
+        _registered = true;
+        UiTemplateTypes.Register();
+        ComponentRegistry.Register<MessageBoxPanel>("MessageBoxPanel")
+            .Field<MessageBoxPanel>("m_title_text", (c, v) => c.m_title_text = v.AsComponent<Label>())
+            .Field<MessageBoxPanel>("m_show_text", (c, v) => c.m_show_text = v.AsComponent<Label>())
+            .Field<MessageBoxPanel>("m_left_text", (c, v) => c.m_left_text = v.AsComponent<Label>())
+            .Field<MessageBoxPanel>("m_right_text", (c, v) => c.m_right_text = v.AsComponent<Label>())
+            .Field<MessageBoxPanel>("m_left_button", (c, v) => c.m_left_button = v.AsComponent<Button>())
+            .Field<MessageBoxPanel>("m_right_button", (c, v) => c.m_right_button = v.AsComponent<Button>());
+        ComponentRegistry.Register<CanvasFade>("CanvasFade")
+            .Field<CanvasFade>("canvasGroup", (c, v) => c.canvasGroup = v.AsComponent<CanvasGroup>());
+        ComponentRegistry.Register<CanvasOrder>("CanvasOrder")
+            .Field<CanvasOrder>("order", (c, v) => c.order = v.AsEnum<CanvasOrder.CanvasOrder_Value>());
+        ComponentRegistry.Register<SetCanvasSortOrder>("SetCanvasSortOrder")
+            .Field<SetCanvasSortOrder>("logicSortOrder", (c, v) => c.logicSortOrder = v.AsEnum<CanvasOrder.CanvasOrder_Value>());
+        ComponentRegistry.Register<ButtonAnimation>("ButtonAnimation")
+            .Field<ButtonAnimation>("OnClickScale", (c, v) => c.OnClickScale = v.AsFloat())
+            .Field<ButtonAnimation>("AniDuration", (c, v) => c.AniDuration = v.AsFloat());
+        ComponentRegistry.Register<TextSpacing>("TextSpacing")
+            .Field<TextSpacing>("_textSpacing", (c, v) => c._textSpacing = v.AsFloat());
+        ComponentRegistry.Register<LayoutUnit>("LayoutUnit");
+        ComponentRegistry.Register<TextController>("TextController")
+            .Field<TextController>("text", (c, v) => c.text = v.AsComponent<Label>());
+        ComponentRegistry.Register<PanelAnimationPlayer>("PanelAnimationPlayer");
+        ComponentRegistry.Register<InputFieldSetKeyboard>("InputFieldSetKeyboard")
+            .Field<InputFieldSetKeyboard>("keyboardType", (c, v) => c.keyboardType = v.AsEnum<TouchScreenKeyboardType>());
+        ComponentRegistry.Register<EventTriggerListener>("EventTriggerListener");
+        ComponentRegistry.Register<DontDestroy>("DontDestroy");
+        ComponentRegistry.Register<GlideObject>("GlideObject");
+        ComponentRegistry.Register<DeleteGameObjectWithMessage>("DeleteGameObjectWithMessage");
+        ComponentRegistry.Register<VelmoraGame.UI.Extra.UIElement>("UIElement")
+            .Field<VelmoraGame.UI.Extra.UIElement>("id", (c, v) => c.id = v.AsString());
+        ComponentRegistry.Register<VelmoraGame.UI.Extra.UIPanel>("UIPanel")
+            .Field<VelmoraGame.UI.Extra.UIElement>("id", (c, v) => c.id = v.AsString());
+        ComponentRegistry.Register<UIAnimationSequneceController>("UIAnimationSequneceController")
+            .Field<UIAnimationSequneceController>("animationSpeed", (c, v) => c.animationSpeed = v.AsFloat())
+            .Field<UIAnimationSequneceController>("autoPlay", (c, v) => c.autoPlay = v.AsBool())
+            .Field<UIAnimationSequneceController>("playBackAutoDisable", (c, v) => c.playBackAutoDisable = v.AsBool())
+            .Field<UIAnimationSequneceController>("MaxTime", (c, v) => c.MaxTime = v.AsFloat())
+            .Field<UIAnimationSequneceController>("animationList", (c, v) => c.animationList = Entries(c, v, static (owner, e, value) => new AnimationData
+            {
+                animationObj = Below(owner, Text(e, "animationObj", value), value),
+                delay = Number(e, "delay", 0f, value),
+            }))
+            .Field<UIAnimationSequneceController>("animationParentList", (c, v) => c.animationParentList = Entries(c, v, static (owner, e, value) => new AnimationChildrenData
+            {
+                animationObj = Below(owner, Text(e, "animationObj", value), value),
+                delay = Number(e, "delay", 0f, value),
+            }))
+            .Field<UIAnimationSequneceController>("changeAlphaList", (c, v) => c.changeAlphaList = Entries(c, v, static (owner, e, value) => new AlphaData
+            {
+                goList = Paths(e, value).Select(path => Below(owner, path, value)).ToArray(),
+                alphaStart = Number(e, "alphaStart", 0f, value),
+                alphaEnd = Number(e, "alphaEnd", 1f, value),
+                duration = Number(e, "duration", 1f, value),
+                delay = Number(e, "delay", 0f, value),
+                ignoreTimeScale = e.TryGetProperty("ignoreTimeScale", out var flag) && flag.ValueKind == JsonValueKind.True,
+            }));
+    }
+
+    private static T[] Entries<T>(Component owner, TemplateValue value, Func<Component, JsonElement, TemplateValue, T> read)
+    {
+        if (value.Element.ValueKind != JsonValueKind.Array)
+        {
+            throw Bad(value, "an array of entries");
+        }
+
+        return value.Element.EnumerateArray().Select(e => e.ValueKind == JsonValueKind.Object ? read(owner, e, value) : throw Bad(value, "entries that are JSON objects")).ToArray();
+    }
+
+    private static SceneObject Below(Component owner, string path, TemplateValue value) =>
+        (path.Length == 0 ? owner.Transform : owner.Transform.Find(path))?.SceneObject
+        ?? throw Bad(value, $"paths of objects below '{owner.Name}'; '{path}' is not one");
+
+    private static string Text(JsonElement entry, string name, TemplateValue value) =>
+        entry.TryGetProperty(name, out var text) && text.ValueKind == JsonValueKind.String ? text.GetString()! : throw Bad(value, $"a text \"{name}\" in every entry");
+
+    private static float Number(JsonElement entry, string name, float fallback, TemplateValue value)
+    {
+        if (!entry.TryGetProperty(name, out var number))
+        {
+            return fallback;
+        }
+
+        return number.ValueKind == JsonValueKind.Number ? number.GetSingle() : throw Bad(value, $"a number \"{name}\"");
+    }
+
+    private static IEnumerable<string> Paths(JsonElement entry, TemplateValue value)
+    {
+        if (!entry.TryGetProperty("goList", out var list) || list.ValueKind != JsonValueKind.Array)
+        {
+            throw Bad(value, "a \"goList\" of paths in every fade entry");
+        }
+
+        return list.EnumerateArray().Select(p => p.ValueKind == JsonValueKind.String ? p.GetString()! : throw Bad(value, "paths as texts")).ToList();
+    }
+
+    private static AssetLoadException Bad(TemplateValue value, string expected) =>
+        new($"{value.Origin}: object '{value.ObjectPath}': field '{value.FieldName}' must hold {expected}");
+}

@@ -1,0 +1,8 @@
+using Qorn.Core;
+
+namespace Qorn.Client.Tests.Ui;
+
+/// <summary>A menu panel whose class names no template.</summary>
+public sealed class UndescribedPanel : BaseMenuPanel
+{
+}
