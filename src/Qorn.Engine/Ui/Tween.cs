@@ -109,36 +109,16 @@ public class Tween
         return this;
     }
 
-    public Tween OnComplete(Action action)
-    {
-        _onComplete += action;
-        return this;
-    }
+    public Tween OnComplete(Action action) => Chain(ref _onComplete, action);
 
-    public Tween OnStart(Action action)
-    {
-        _onStart += action;
-        return this;
-    }
+    public Tween OnStart(Action action) => Chain(ref _onStart, action);
 
-    public Tween OnUpdate(Action action)
-    {
-        _onUpdate += action;
-        return this;
-    }
+    public Tween OnUpdate(Action action) => Chain(ref _onUpdate, action);
 
     /// <summary>Called at the end of every loop, the last one included.</summary>
-    public Tween OnStepComplete(Action action)
-    {
-        _onStepComplete += action;
-        return this;
-    }
+    public Tween OnStepComplete(Action action) => Chain(ref _onStepComplete, action);
 
-    public Tween OnKill(Action action)
-    {
-        _onKill += action;
-        return this;
-    }
+    public Tween OnKill(Action action) => Chain(ref _onKill, action);
 
     public void Pause() => IsPaused = true;
 
@@ -300,6 +280,13 @@ public class Tween
         {
             Log.Exception(e);
         }
+    }
+
+    private Tween Chain(ref Action? slot, Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        slot += action;
+        return this;
     }
 
     private protected static void Invoke(Action? action)

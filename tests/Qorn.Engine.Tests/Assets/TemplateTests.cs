@@ -4,7 +4,11 @@ namespace Qorn.Engine.Tests.Assets;
 
 public class TemplateTests : EngineFixture
 {
-    public TemplateTests() => TestBundles.RegisterTypes();
+    public TemplateTests()
+    {
+        TestBundles.RegisterTypes();
+        Qorn.Engine.Ui.UiTemplateTypes.Register();
+    }
 
     [Fact]
     public void InstantiatingBuildsAFreshTreeWithSettingsAndReferencesInPlaceBeforeAwake()
@@ -32,7 +36,7 @@ public class TemplateTests : EngineFixture
     [InlineData("""{"name":"Root","children":[{"name":"Body","components":[{"type":"TestLabel","fields":{"colour":1}}]}]}""", "Root/Body", "no field 'colour'")]
     [InlineData("""{"name":"Root","components":[{"type":"TestLabel","fields":{"target":{"ref":"Root/Gone"}}}]}""", "Root", "'Root/Gone'")]
     [InlineData("""{"name":"Root","layer":40}""", "Root", "layer")]
-    [InlineData("""{"name":"Root","rectTransform":{"size":[1,2]}}""", "Root", "unknown component type 'RectTransform'")]
+    [InlineData("""{"name":"Root","rectTransform":{"size":[1,2]}}""", "Root", "no field 'size'")]
     [InlineData("""{"name":"Root","colour":"red"}""", "Root", "unknown key")]
     public void ABadTemplateFailsNamingTheFileAndTheObjectPath(string json, string path, string fault)
     {

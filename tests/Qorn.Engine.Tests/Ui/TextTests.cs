@@ -126,6 +126,24 @@ public class TextTests : UiFixture
     }
 
     [Fact]
+    public void ALabelLaysOutAgainWhenItsTextRectangleOrLookChanges()
+    {
+        var label = UiObjects.Create<Label>("Label", UiObjects.CreateCanvas("Canvas").Transform);
+        label.Text = "aaaa bbbb";
+        var first = label.Layout();
+        Assert.Same(first, label.Layout());
+
+        label.RectTransform.SizeDelta = new Vector2(40, 100);
+        Assert.Equal(2, label.Layout().LineCount);
+
+        label.Text = "aaaa";
+        Assert.Equal(1, label.Layout().LineCount);
+
+        label.Color = new Color(1, 0, 0, 1);
+        Assert.Equal(new Color(1, 0, 0, 1), label.Layout().Glyphs[0].Color);
+    }
+
+    [Fact]
     public void AnUnknownFontFallsBackToTheDefaultWithOneWarning()
     {
         var canvas = UiObjects.CreateCanvas("Canvas");
