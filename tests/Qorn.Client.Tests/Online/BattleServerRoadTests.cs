@@ -104,6 +104,23 @@ public sealed class BattleServerRoadTests : IDisposable
         Assert.Single(three.Select(r => r.PacketIndex).Distinct());
     }
 
+    [Fact]
+    public void Commands_called_while_the_battle_session_connects_leave_once_it_is_up()
+    {
+        m_battle = new BattleServerPeer();
+        Road();
+        m_net.Call(new OpenGameServerParam());
+        m_net.Call(new GameReadyParam());
+        m_net.Frame();
+        m_net.Call(new ReportHeroEnterAreaParam { m_area_index = 4 });
+
+        Assert.True(m_net.PumpUntil(() => m_battle.ReceivedOf<HeroEnterAreaCmd>().Any(), maxFrames: 2000));
+
+        var early = m_battle.Received.Where(r => r.Cmd is GameReadyCmd or HeroEnterAreaCmd).ToList();
+        Assert.Equal(2, early.Count);
+        Assert.IsType<GameReadyCmd>(early[0].Cmd);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
