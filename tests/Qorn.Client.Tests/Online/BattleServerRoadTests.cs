@@ -1,3 +1,5 @@
+using System.Net;
+using System.Net.Sockets;
 using NetSdk;
 using Protocol.Battle;
 using Protocol.Common;
@@ -60,6 +62,36 @@ public sealed class BattleServerRoadTests : IDisposable
 
         Assert.True(m_net.PumpUntil(() => m_net.SignalsOf<OpenGameServerSuccessSignal>().Any(), maxFrames: 500));
         Assert.Empty(m_net.Failures);
+    }
+
+    [Fact]
+    public void A_tcp_connect_that_never_completes_times_out_ten_seconds_after_the_fallback()
+    {
+        // A listener whose one-place accept queue is already taken leaves every further connect unanswered.
+        using var full = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        full.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        full.Listen(0);
+        using var filler = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        filler.Connect(full.LocalEndPoint!);
+        m_data.BattlePort = ((IPEndPoint)full.LocalEndPoint!).Port;
+        m_net.ConnectTo(m_data.Port);
+        m_net.Call(new LoginDataServerParam { m_player_id = 5 });
+        m_net.Call(new SearchGameParam());
+        Assert.True(m_net.PumpUntil(() => m_net.SignalsOf<NotifyStartGameSignal>().Any()));
+
+        m_net.Call(new OpenGameServerParam());
+        var session = m_net.Network.m_game_session!;
+        m_net.RunFor(10.1f);
+        Assert.IsType<TCPSession>(session.m_session);
+        Assert.Equal(Session.State.connecting, session.m_session!.CurrentState);
+        m_net.RunFor(9.7f);
+        Assert.Empty(m_net.Failures);
+        m_net.RunFor(0.4f);
+
+        var failure = Assert.Single(m_net.Failures);
+        Assert.Equal((FailServerSignal.ServerType.Game, FailServerSignal.Reason.Timeout), (failure.m_server_type, failure.m_reason));
+        Assert.Null(m_net.Network.m_game_session);
+        Assert.NotNull(m_net.Network.m_data_session);
     }
 
     [Fact]
