@@ -72,7 +72,16 @@ public sealed class BattleServerRoadTests : IDisposable
         full.Bind(new IPEndPoint(IPAddress.Loopback, 0));
         full.Listen(0);
         using var filler = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
-        filler.Connect(full.LocalEndPoint!);
+        filler.Blocking = false;
+        try
+        {
+            filler.Connect(full.LocalEndPoint!);
+        }
+        catch (SocketException e) when (e.SocketErrorCode == SocketError.WouldBlock)
+        {
+        }
+
+        Assert.True(filler.Poll(2_000_000, SelectMode.SelectWrite));
         m_data.BattlePort = ((IPEndPoint)full.LocalEndPoint!).Port;
         m_net.ConnectTo(m_data.Port);
         m_net.Call(new LoginDataServerParam { m_player_id = 5 });
