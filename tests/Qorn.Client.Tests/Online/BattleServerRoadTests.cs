@@ -184,6 +184,22 @@ public sealed class BattleServerRoadTests : IDisposable
     }
 
     [Fact]
+    public void A_server_side_close_over_udp_is_a_disconnect_and_the_layer_lets_the_connection_go()
+    {
+        OpenBattle(withUdp: true);
+        var id = ((EnetSession)m_net.Network.m_game_session!.m_session!).m_enet_id;
+        Assert.True(Enet.IsLive(id));
+
+        m_battle!.DisconnectAll();
+        Assert.True(m_net.PumpUntil(() => m_net.Failures.Any(), maxFrames: 2000));
+
+        var failure = Assert.Single(m_net.Failures);
+        Assert.Equal((FailServerSignal.ServerType.Game, FailServerSignal.Reason.Disconnect), (failure.m_server_type, failure.m_reason));
+        Assert.Null(m_net.Network.m_game_session);
+        Assert.False(Enet.IsLive(id));
+    }
+
+    [Fact]
     public void A_server_that_never_sent_anything_is_not_timed_out_for_silence()
     {
         m_battle = new BattleServerPeer { Silent = true };
