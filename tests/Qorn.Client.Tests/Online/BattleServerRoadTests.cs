@@ -97,10 +97,7 @@ public sealed class BattleServerRoadTests : IDisposable
         Assert.Empty(m_net.Failures);
         m_net.RunFor(0.4f);
 
-        var failure = Assert.Single(m_net.Failures);
-        Assert.Equal((FailServerSignal.ServerType.Game, FailServerSignal.Reason.Timeout), (failure.m_server_type, failure.m_reason));
-        Assert.Null(m_net.Network.m_game_session);
-        Assert.NotNull(m_net.Network.m_data_session);
+        AssertOnlyTheBattleEnded(FailServerSignal.Reason.Timeout);
     }
 
     [Fact]
@@ -177,10 +174,7 @@ public sealed class BattleServerRoadTests : IDisposable
         Assert.Empty(m_net.Failures);
         m_net.RunFor(0.5f);
 
-        var failure = Assert.Single(m_net.Failures);
-        Assert.Equal((FailServerSignal.ServerType.Game, FailServerSignal.Reason.Disconnect), (failure.m_server_type, failure.m_reason));
-        Assert.Null(m_net.Network.m_game_session);
-        Assert.NotNull(m_net.Network.m_data_session);
+        AssertOnlyTheBattleEnded(FailServerSignal.Reason.Disconnect);
     }
 
     [Fact]
@@ -193,9 +187,7 @@ public sealed class BattleServerRoadTests : IDisposable
         m_battle!.DisconnectAll();
         Assert.True(m_net.PumpUntil(() => m_net.Failures.Any(), maxFrames: 2000));
 
-        var failure = Assert.Single(m_net.Failures);
-        Assert.Equal((FailServerSignal.ServerType.Game, FailServerSignal.Reason.Disconnect), (failure.m_server_type, failure.m_reason));
-        Assert.Null(m_net.Network.m_game_session);
+        AssertOnlyTheBattleEnded(FailServerSignal.Reason.Disconnect);
         Assert.False(Enet.IsLive(id));
     }
 
@@ -250,6 +242,15 @@ public sealed class BattleServerRoadTests : IDisposable
         Assert.Equal(1, m_net.Call(new CloseGameServerParam()));
         Assert.Null(m_net.Network.m_game_session);
         Assert.Null(m_net.Network.m_data_session);
+    }
+
+    /// <summary>One battle failure for <paramref name="reason"/>: the battle session is gone, the data session stays.</summary>
+    private void AssertOnlyTheBattleEnded(FailServerSignal.Reason reason)
+    {
+        var failure = Assert.Single(m_net.Failures);
+        Assert.Equal((FailServerSignal.ServerType.Game, reason), (failure.m_server_type, failure.m_reason));
+        Assert.Null(m_net.Network.m_game_session);
+        Assert.NotNull(m_net.Network.m_data_session);
     }
 
     private void OpenBattle(bool withUdp)
