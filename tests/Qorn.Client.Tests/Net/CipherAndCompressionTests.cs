@@ -15,6 +15,11 @@ public sealed class CipherAndCompressionTests
         Assert.Equal([0x243F6A88u, 0x85A308D3u, 0x13198A2Eu, 0x03707344u], words[..4].ToArray());
         Assert.Equal(0x8979FB1Bu, words[17]);
         Assert.Equal([0xD1310BA6u, 0x98DFB5ACu], words[18..20].ToArray());
+
+        // The first words of S-boxes 2 and 3 and the very last word: the tail is where too few guard digits would show.
+        Assert.Equal(0xE93D5A68u, words[18 + (2 * 256)]);
+        Assert.Equal(0x3A39CE37u, words[18 + (3 * 256)]);
+        Assert.Equal(0x3AC372E6u, words[^1]);
     }
 
     [Theory]

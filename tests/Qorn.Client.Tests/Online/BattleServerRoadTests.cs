@@ -1,3 +1,5 @@
+using System.Net;
+using System.Net.Sockets;
 using NetSdk;
 using Protocol.Battle;
 using Protocol.Common;
@@ -63,6 +65,42 @@ public sealed class BattleServerRoadTests : IDisposable
     }
 
     [Fact]
+    public void A_tcp_connect_that_never_completes_times_out_ten_seconds_after_the_fallback()
+    {
+        // A listener whose one-place accept queue is already taken leaves every further connect unanswered.
+        using var full = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        full.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        full.Listen(0);
+        using var filler = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        filler.Blocking = false;
+        try
+        {
+            filler.Connect(full.LocalEndPoint!);
+        }
+        catch (SocketException e) when (e.SocketErrorCode == SocketError.WouldBlock)
+        {
+        }
+
+        Assert.True(filler.Poll(2_000_000, SelectMode.SelectWrite));
+        m_data.BattlePort = ((IPEndPoint)full.LocalEndPoint!).Port;
+        m_net.ConnectTo(m_data.Port);
+        m_net.Call(new LoginDataServerParam { m_player_id = 5 });
+        m_net.Call(new SearchGameParam());
+        Assert.True(m_net.PumpUntil(() => m_net.SignalsOf<NotifyStartGameSignal>().Any()));
+
+        m_net.Call(new OpenGameServerParam());
+        var session = m_net.Network.m_game_session!;
+        m_net.RunFor(10.1f);
+        Assert.IsType<TCPSession>(session.m_session);
+        Assert.Equal(Session.State.connecting, session.m_session!.CurrentState);
+        m_net.RunFor(9.7f);
+        Assert.Empty(m_net.Failures);
+        m_net.RunFor(0.4f);
+
+        AssertOnlyTheBattleEnded(FailServerSignal.Reason.Timeout);
+    }
+
+    [Fact]
     public void The_transport_setting_sends_the_battle_session_straight_to_tcp()
     {
         Environment.SetEnvironmentVariable("QORN_BATTLETRANSPORT", "tcp");
@@ -104,6 +142,23 @@ public sealed class BattleServerRoadTests : IDisposable
         Assert.Single(three.Select(r => r.PacketIndex).Distinct());
     }
 
+    [Fact]
+    public void Commands_called_while_the_battle_session_connects_leave_once_it_is_up()
+    {
+        m_battle = new BattleServerPeer();
+        Road();
+        m_net.Call(new OpenGameServerParam());
+        m_net.Call(new GameReadyParam());
+        m_net.Frame();
+        m_net.Call(new ReportHeroEnterAreaParam { m_area_index = 4 });
+
+        Assert.True(m_net.PumpUntil(() => m_battle.ReceivedOf<HeroEnterAreaCmd>().Any(), maxFrames: 2000));
+
+        var early = m_battle.Received.Where(r => r.Cmd is GameReadyCmd or HeroEnterAreaCmd).ToList();
+        Assert.Equal(2, early.Count);
+        Assert.IsType<GameReadyCmd>(early[0].Cmd);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
@@ -119,10 +174,21 @@ public sealed class BattleServerRoadTests : IDisposable
         Assert.Empty(m_net.Failures);
         m_net.RunFor(0.5f);
 
-        var failure = Assert.Single(m_net.Failures);
-        Assert.Equal((FailServerSignal.ServerType.Game, FailServerSignal.Reason.Disconnect), (failure.m_server_type, failure.m_reason));
-        Assert.Null(m_net.Network.m_game_session);
-        Assert.NotNull(m_net.Network.m_data_session);
+        AssertOnlyTheBattleEnded(FailServerSignal.Reason.Disconnect);
+    }
+
+    [Fact]
+    public void A_server_side_close_over_udp_is_a_disconnect_and_the_layer_lets_the_connection_go()
+    {
+        OpenBattle(withUdp: true);
+        var id = ((EnetSession)m_net.Network.m_game_session!.m_session!).m_enet_id;
+        Assert.True(Enet.IsLive(id));
+
+        m_battle!.DisconnectAll();
+        Assert.True(m_net.PumpUntil(() => m_net.Failures.Any(), maxFrames: 2000));
+
+        AssertOnlyTheBattleEnded(FailServerSignal.Reason.Disconnect);
+        Assert.False(Enet.IsLive(id));
     }
 
     [Fact]
@@ -176,6 +242,15 @@ public sealed class BattleServerRoadTests : IDisposable
         Assert.Equal(1, m_net.Call(new CloseGameServerParam()));
         Assert.Null(m_net.Network.m_game_session);
         Assert.Null(m_net.Network.m_data_session);
+    }
+
+    /// <summary>One battle failure for <paramref name="reason"/>: the battle session is gone, the data session stays.</summary>
+    private void AssertOnlyTheBattleEnded(FailServerSignal.Reason reason)
+    {
+        var failure = Assert.Single(m_net.Failures);
+        Assert.Equal((FailServerSignal.ServerType.Game, reason), (failure.m_server_type, failure.m_reason));
+        Assert.Null(m_net.Network.m_game_session);
+        Assert.NotNull(m_net.Network.m_data_session);
     }
 
     private void OpenBattle(bool withUdp)

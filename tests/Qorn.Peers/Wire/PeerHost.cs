@@ -23,6 +23,7 @@ public abstract class PeerHost : IDisposable, INetEventListener
 
     private const int MaxAcceptsPerTurn = 8;
     private const int ReadChunk = 65536;
+    private const int SendTimeoutMs = 2000;
 
     private readonly TcpListener m_listener;
     private readonly NetManager? m_udp;
@@ -295,6 +296,9 @@ public abstract class PeerHost : IDisposable, INetEventListener
             var socket = m_listener.AcceptSocket();
             socket.Blocking = false;
             socket.NoDelay = true;
+
+            // A client that stops reading must not hold the peer's one thread in a blocking send.
+            socket.SendTimeout = SendTimeoutMs;
             var client = new PeerClient(++m_next_client_id, socket, null);
             m_clients.Add(client);
             OnConnected(client);

@@ -16,9 +16,13 @@ public static class CommandFactory
 
     private static readonly Dictionary<Type, CommandCodec> s_codecs = new();
     private static readonly Dictionary<int, CommandCodec> s_codecsById = new();
-    private static bool s_initialized;
+    private static readonly object s_lock = new();
+    private static volatile bool s_initialized;
 
-    /// <summary>Registers every command record. Later calls do nothing.</summary>
+    /// <summary>
+    /// Registers every command record. Later calls do nothing. The loopback peers decode on their own threads,
+    /// so the first call may come from any thread: it is locked, and the tables are read only once complete.
+    /// </summary>
     public static void Initialize()
     {
         if (s_initialized)
@@ -26,9 +30,17 @@ public static class CommandFactory
             return;
         }
 
-        var registrar = new Registrar();
-        CommandCatalogue.RegisterAll(registrar);
-        s_initialized = true;
+        lock (s_lock)
+        {
+            if (s_initialized)
+            {
+                return;
+            }
+
+            var registrar = new Registrar();
+            CommandCatalogue.RegisterAll(registrar);
+            s_initialized = true;
+        }
     }
 
     public static CommandAttribute GetCommandAttribute(Type cmdType)

@@ -86,6 +86,14 @@ public static class Enet
                 event_type = type;
                 data_length = bytes?.Length ?? 0;
                 bytes?.CopyTo(data, 0);
+                if (type == 1)
+                {
+                    // The server ended the connection: nothing more comes from it, and the session forgets its
+                    // id before closing, so the layer lets it go here (the loop ends with this return).
+                    s_connections.Remove(connection);
+                    connection.Stop();
+                }
+
                 return true;
             }
         }
@@ -95,6 +103,9 @@ public static class Enet
         data_length = 0;
         return false;
     }
+
+    /// <summary>Whether the layer still holds the connection (tests).</summary>
+    internal static bool IsLive(int id) => Find(id) != null;
 
     /// <summary>Messages the layer dropped as oversized on a live connection (tests).</summary>
     internal static int DroppedOversized(int id) => Find(id)?.DroppedOversized ?? 0;

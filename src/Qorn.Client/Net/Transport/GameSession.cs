@@ -115,16 +115,13 @@ public class GameSession
             return;
         }
 
-        if (m_send_queue.Size() > 0)
+        // Commands wait in the queue until the transport is up (a packet sent earlier would be lost), and
+        // then everything queued leaves as one packet.
+        if (m_send_queue.Size() > 0 && session.CurrentState == Session.State.establish)
         {
-            // Nothing leaves before the transport is up: a packet sent earlier would be lost anyway.
-            if (session.CurrentState == Session.State.establish)
-            {
-                var packet = Packer.MakePacket(KeyHolder.GetBlowFish(), m_send_queue.ToByteArray(), (byte)Security.kNone, (byte)Compress.kGzipNoHeader, null);
-                session.SendPacket(packet);
-                m_send_data_size += m_send_queue.Size();
-            }
-
+            var packet = Packer.MakePacket(KeyHolder.GetBlowFish(), m_send_queue.ToByteArray(), (byte)Security.kNone, (byte)Compress.kGzipNoHeader, null);
+            session.SendPacket(packet);
+            m_send_data_size += m_send_queue.Size();
             m_send_queue.Clear();
         }
 

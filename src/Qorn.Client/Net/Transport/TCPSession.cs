@@ -258,7 +258,12 @@ public class TCPSession : Session
 
         if (connect.IsFaulted || connect.IsCanceled)
         {
-            CurrentState = State.connect_error;
+            // A close on the main thread may have won the race; then the failure belongs to nobody.
+            if (!TryMove(State.connecting, State.connect_error))
+            {
+                return;
+            }
+
             Post(new Event(Event.TYPE.kConnectError, message: "~~~~~~~~~~~~~~~~" + (connect.Exception?.GetBaseException().Message ?? "canceled")));
             return;
         }
