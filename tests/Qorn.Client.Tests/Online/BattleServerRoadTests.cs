@@ -143,6 +143,25 @@ public sealed class BattleServerRoadTests : IDisposable
     }
 
     [Fact]
+    public void A_frame_of_commands_too_large_for_one_packet_is_dropped_and_later_frames_still_leave()
+    {
+        OpenBattle(withUdp: false);
+        using var log = new LogCapture();
+
+        // Random bytes do not compress, so two megabytes cannot fit the one-megabyte packet limit.
+        var blob = new byte[2 << 20];
+        new System.Random(7).NextBytes(blob);
+        m_net.Network.m_game_session!.SendProtoCmd(new RemoveObjectCmd(), blob, 0);
+        m_net.Frame();
+        Assert.Contains(log.Errors, e => e.StartsWith("GameSession dropped", StringComparison.Ordinal));
+
+        m_net.Call(new ReportHeroEnterAreaParam { m_area_index = 6 });
+        Assert.True(m_net.PumpUntil(() => m_battle!.ReceivedOf<HeroEnterAreaCmd>().Any()));
+        Assert.Empty(m_battle!.ReceivedOf<RemoveObjectCmd>());
+        Assert.Empty(m_net.Failures);
+    }
+
+    [Fact]
     public void Commands_called_while_the_battle_session_connects_leave_once_it_is_up()
     {
         m_battle = new BattleServerPeer();

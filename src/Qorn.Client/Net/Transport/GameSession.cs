@@ -119,10 +119,7 @@ public class GameSession
         // then everything queued leaves as one packet.
         if (m_send_queue.Size() > 0 && session.CurrentState == Session.State.establish)
         {
-            var packet = Packer.MakePacket(KeyHolder.GetBlowFish(), m_send_queue.ToByteArray(), (byte)Security.kNone, (byte)Compress.kGzipNoHeader, null);
-            session.SendPacket(packet);
-            m_send_data_size += m_send_queue.Size();
-            m_send_queue.Clear();
+            SendQueued(session);
         }
 
         if (session.CurrentState == Session.State.connecting && m_timeout > 0)
@@ -197,6 +194,27 @@ public class GameSession
     {
         Log.Info("GameSession::OnConnectError");
         m_callback_connecterror?.Invoke();
+    }
+
+    private void SendQueued(Session session)
+    {
+        Packet packet;
+        try
+        {
+            packet = Packer.MakePacket(KeyHolder.GetBlowFish(), m_send_queue.ToByteArray(), (byte)Security.kNone, (byte)Compress.kGzipNoHeader, null);
+        }
+        catch (ArgumentException e)
+        {
+            // A frame whose commands cannot fit one packet would otherwise fail again on every later frame and
+            // hold back everything queued after it; those commands are dropped and the session goes on.
+            Log.Error($"GameSession dropped {m_send_queue.Size()} bytes of queued commands: {e.Message}");
+            m_send_queue.Clear();
+            return;
+        }
+
+        session.SendPacket(packet);
+        m_send_data_size += m_send_queue.Size();
+        m_send_queue.Clear();
     }
 
     private void OnPacket(Packet packet)
