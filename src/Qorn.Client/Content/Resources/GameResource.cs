@@ -294,7 +294,18 @@ public sealed partial class GameResource : Behaviour
             yield break;
         }
 
-        var read = new ReadFileAsync(current.GetPath(resource), current.GetSize(resource));
+        // The size comes from a downloaded list: check it against the file before a buffer of that size is made.
+        string path = current.GetPath(resource);
+        ulong size = current.GetSize(resource);
+        long length = File.Exists(path) ? new FileInfo(path).Length : -1;
+        if (size > int.MaxValue || length != (long)size)
+        {
+            Log.Error("GameResource: " + (length < 0 ? path + " is missing" : path + " holds " + length + " bytes, the resource list says " + size));
+            callback?.Invoke(null);
+            yield break;
+        }
+
+        var read = new ReadFileAsync(path, size);
         read.ReadAsync();
         while (!read.IsCompleted)
         {

@@ -185,6 +185,17 @@ public sealed class LocalAssetBundleManagerTests : BundleFixture
 
         Assert.NotNull(Qorn.Engine.AssetBundle.LoadFromMemory(bytes!));
         Assert.Null(missing);
+
+        // A size in the list that no buffer can hold, or that the file does not have, ends the read with nothing.
+        foreach (ulong size in new[] { 1UL << 40, (ulong)int.MaxValue, 3UL })
+        {
+            Installed.resources["heroes"].size = size;
+            byte[]? wrong = [];
+            bool called = false;
+            Run(Wait(GameResource.Instance.LoadResourceBytes("heroes", b => (called, wrong) = (true, b))));
+            Assert.True(called, "no answer for size " + size);
+            Assert.Null(wrong);
+        }
     }
 
     private static IEnumerator Wait(Qorn.Engine.TaskHandle handle)
