@@ -92,6 +92,12 @@ public sealed class AssetBundle
                 return null;
             }
 
+            if (file.Length - offset > Array.MaxLength)
+            {
+                error = $"{path}: {file.Length - offset} bytes are too large for a bundle";
+                return null;
+            }
+
             var bytes = new byte[file.Length - offset];
             file.Position = offset;
             file.ReadExactly(bytes);

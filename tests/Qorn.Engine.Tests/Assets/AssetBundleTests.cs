@@ -63,6 +63,9 @@ public class AssetBundleTests : TempRoot
     [InlineData("not a zip")]
     [InlineData("entry outside")]
     [InlineData("loaded twice")]
+    [InlineData("cut short")]
+    [InlineData("manifest not JSON")]
+    [InlineData("larger than any buffer")]
     public void ABadOrMissingBundleCompletesWithAnErrorAndNothing(string fault)
     {
         string path = Path.Combine(Root, "bad.bundle");
@@ -79,6 +82,26 @@ public class AssetBundleTests : TempRoot
             case "loaded twice":
                 File.WriteAllBytes(path, TestBundles.PanelBundle());
                 Assert.NotNull(AssetBundle.LoadFromFile(path));
+                break;
+            case "cut short":
+                var whole = TestBundles.PanelBundle();
+                File.WriteAllBytes(path, whole[..(whole.Length / 2)]);
+                break;
+            case "manifest not JSON":
+                using (var zip = new System.IO.Compression.ZipArchive(File.Create(path), System.IO.Compression.ZipArchiveMode.Create))
+                {
+                    using var writer = new StreamWriter(zip.CreateEntry(BundleManifest.EntryName).Open());
+                    writer.Write("{\"name\":\"bad\",\"assets\":[");
+                }
+
+                break;
+            case "larger than any buffer":
+                // Sparse: takes no room on disk.
+                using (var big = File.Create(path))
+                {
+                    big.SetLength(3L * 1024 * 1024 * 1024);
+                }
+
                 break;
         }
 

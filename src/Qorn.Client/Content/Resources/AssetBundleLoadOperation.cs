@@ -38,14 +38,14 @@ public abstract class AssetBundleLoadOperation : IEnumerator
         }
 
         var bundle = LocalAssetBundleManager.GetLoadedAssetBundle(bundleName);
-        if (bundle == null)
+        if (bundle == null && LocalAssetBundleManager.IsLoadedOrPending(bundleName))
         {
             return true;
         }
 
         started = true;
-        error = LocalAssetBundleManager.GetLoadError(bundleName);
-        if (error == null && bundle.assetBundle != null)
+        error = bundle == null ? ReleasedError(bundleName) : LocalAssetBundleManager.GetLoadError(bundleName);
+        if (error == null && bundle?.assetBundle != null)
         {
             start(bundle.assetBundle);
         }
@@ -57,4 +57,7 @@ public abstract class AssetBundleLoadOperation : IEnumerator
 
         return false;
     }
+
+    /// <summary>The error of a load whose bundle, or one of its dependencies, was let go before it was read.</summary>
+    protected static string ReleasedError(string bundleName) => "bundle " + bundleName + " was released before it was read";
 }

@@ -15,6 +15,11 @@ public sealed class AssetBundleLoadOperationOnly : AssetBundleLoadOperation
             error = LocalAssetBundleManager.GetLoadError(bundleName);
             isDone = true;
         }
+        else if (!LocalAssetBundleManager.IsLoadedOrPending(bundleName))
+        {
+            error = ReleasedError(bundleName);
+            isDone = true;
+        }
 
         return !isDone;
     }

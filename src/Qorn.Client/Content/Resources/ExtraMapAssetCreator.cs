@@ -41,7 +41,7 @@ public sealed class ExtraMapAssetCreator : IInitializable
 
             if (BuiltInResources.Load<Template>(path) is { } template)
             {
-                template.Instantiate();
+                TryInstantiate(template);
             }
             else
             {
@@ -67,6 +67,19 @@ public sealed class ExtraMapAssetCreator : IInitializable
         }
     }
 
+    /// <summary>A template whose settings do not fit its components is a data error: logged, and the map goes on without it.</summary>
+    private void TryInstantiate(Template template)
+    {
+        try
+        {
+            template.Instantiate();
+        }
+        catch (AssetLoadException e)
+        {
+            Log.Error("ExtraMapAssetCreator: map " + mapId + ": " + e.Message);
+        }
+    }
+
     private IEnumerator LoadFromBundles(CoroutineHelper helper)
     {
         var pairs = data!.extraGoAssetBundle ?? [];
@@ -78,7 +91,7 @@ public sealed class ExtraMapAssetCreator : IInitializable
             yield return operation;
             if (operation.GetAsset<Template>() is { } template)
             {
-                template.Instantiate();
+                TryInstantiate(template);
             }
             else
             {

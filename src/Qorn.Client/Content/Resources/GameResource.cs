@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Text;
+using System.Text.Json;
 using Qorn.Engine;
 using VelmoraGame.ResourceManagement;
 
@@ -122,7 +123,7 @@ public sealed partial class GameResource : Behaviour
             case OperatorType.Delete:
                 if (localManifest!.resources.TryGetValue(name, out var record))
                 {
-                    TryDelete(LocalResourceManifest.ResolvePath(record.path));
+                    TryDelete(Utility.ProcessPath(record.path));
                     localManifest.resources.Remove(name);
                 }
 
@@ -148,12 +149,35 @@ public sealed partial class GameResource : Behaviour
         localManifest = null;
         localManifestPath = documents + "/" + Utility.GetPlatformName() + ".fl";
         Log.Info(string.Format(CultureInfo.InvariantCulture, "localManifestPath:{0}", localManifestPath));
-        localManifest = File.Exists(localManifestPath) ? LocalResourceManifest.Parse(File.ReadAllText(localManifestPath)) : new LocalResourceManifest();
+        localManifest = ReadLocalManifest(localManifestPath);
         var builtIn = new StreamingAssetsZipUpdateSource(GetStreamingAssetsPath(), Utility.GetPlatformName(), documents, downloadAssetStatusHandler, DownloadAndExtractAssetEnd);
         var network = new NetworkZipUpdateSource(networkSourceUrl, Utility.GetPlatformName(), version, documents, networkErrorHandler, downloadAssetStatusHandler, DownloadAndExtractAssetEnd);
         var combined = new CombinedUpdateSource(network, builtIn);
         yield return combined.Initialize();
         source = combined;
+    }
+
+    /// <summary>
+    /// The installed list, or an empty one (version 0) when there is none. A damaged file (cut short by a crash while
+    /// it was written) is treated like a missing one: everything is checked and installed again, rather than the
+    /// update failing at every start.
+    /// </summary>
+    private static LocalResourceManifest ReadLocalManifest(string path)
+    {
+        if (!File.Exists(path))
+        {
+            return new LocalResourceManifest();
+        }
+
+        try
+        {
+            return LocalResourceManifest.Parse(File.ReadAllText(path));
+        }
+        catch (Exception e) when (e is JsonException or InvalidDataException or IOException or UnauthorizedAccessException)
+        {
+            Log.Error("GameResource: the local resource list " + path + " is unreadable, starting from an empty one: " + e.Message);
+            return new LocalResourceManifest();
+        }
     }
 
     private IEnumerator DoUpdateResource()
@@ -270,7 +294,18 @@ public sealed partial class GameResource : Behaviour
             yield break;
         }
 
-        var read = new ReadFileAsync(current.GetPath(resource), current.GetSize(resource));
+        // The size comes from a downloaded list: check it against the file before a buffer of that size is made.
+        string path = current.GetPath(resource);
+        ulong size = current.GetSize(resource);
+        long length = File.Exists(path) ? new FileInfo(path).Length : -1;
+        if (size > int.MaxValue || length != (long)size)
+        {
+            Log.Error("GameResource: " + (length < 0 ? path + " is missing" : path + " holds " + length + " bytes, the resource list says " + size));
+            callback?.Invoke(null);
+            yield break;
+        }
+
+        var read = new ReadFileAsync(path, size);
         read.ReadAsync();
         while (!read.IsCompleted)
         {

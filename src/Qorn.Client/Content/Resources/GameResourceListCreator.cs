@@ -77,7 +77,23 @@ public sealed class GameResourceListCreator
             Log.Error("assetBundleName:" + data.assetBundleName + ", assetName:" + data.assetName + " is null!!!");
         }
 
-        data.asset = data.createInstance && loaded is Template template ? template.InstantiateInactive() : loaded;
+        if (data.createInstance && loaded is Template template)
+        {
+            // A copy that cannot be built leaves its entry empty, in its place, like an asset that did not load.
+            try
+            {
+                data.asset = template.InstantiateInactive();
+            }
+            catch (AssetLoadException e)
+            {
+                Log.Error("assetBundleName:" + data.assetBundleName + ", assetName:" + data.assetName + ": " + e.Message);
+                data.asset = null;
+            }
+        }
+        else
+        {
+            data.asset = loaded;
+        }
     }
 
     /// <summary>One entry: which asset, whether it gets its own copy, and what was handed out for it.</summary>

@@ -107,6 +107,20 @@ public sealed class LocalAssetBundleManager : Behaviour
         return bundle;
     }
 
+    /// <summary>
+    /// Whether the bundle and each dependency recorded for it are loaded or still being read. False once one of them
+    /// was let go before its read ended (or unloaded since): a load waiting for it would otherwise wait for ever.
+    /// </summary>
+    public static bool IsLoadedOrPending(string assetBundleName)
+    {
+        if (!IsLoadedOrRequested(assetBundleName))
+        {
+            return false;
+        }
+
+        return !dependencies.TryGetValue(assetBundleName, out var list) || list.TrueForAll(IsLoadedOrRequested);
+    }
+
     /// <summary>Why a read bundle cannot serve loads: its own read failed, or a dependency's did. Null when it can.</summary>
     public static string? GetLoadError(string assetBundleName)
     {
@@ -181,6 +195,9 @@ public sealed class LocalAssetBundleManager : Behaviour
 
         Log.Info("---------------END-----------------");
     }
+
+    private static bool IsLoadedOrRequested(string assetBundleName) =>
+        loadedAssetBundles.ContainsKey(assetBundleName) || requestes.ContainsKey(assetBundleName);
 
     private static void LoadAssetBundle(string assetBundleName)
     {

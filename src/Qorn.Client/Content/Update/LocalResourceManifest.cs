@@ -45,17 +45,5 @@ public class LocalResourceManifest : ResourceManifestBase<LocalResourceData>, IL
     }
 
     /// <summary>A tagged path with its tag replaced by the folder it stands for; an untagged path unchanged.</summary>
-    public static string ResolvePath(string path)
-    {
-        ArgumentNullException.ThrowIfNull(path);
-        if (path.StartsWith(Utility.StreamingAssetsTag, StringComparison.Ordinal))
-        {
-            return path.Replace(Utility.StreamingAssetsTag, Folders.StreamingAssets.Replace("!/assets", "!assets", StringComparison.Ordinal), StringComparison.Ordinal);
-        }
-        if (path.StartsWith(Utility.DocumentsTag, StringComparison.Ordinal))
-        {
-            return path.Replace(Utility.DocumentsTag, Folders.PersistentData, StringComparison.Ordinal);
-        }
-        return path;
-    }
+    public static string ResolvePath(string path) => Utility.ProcessPath(path);
 }

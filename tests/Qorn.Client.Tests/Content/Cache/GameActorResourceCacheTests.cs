@@ -128,12 +128,16 @@ public sealed class GameActorResourceCacheTests : BundleFixture
     [Fact]
     public void TheListCreatorHandsOutCopiesAndCachedAssetsInOrder()
     {
-        Install("actors", templates: "Hero");
+        InstallAssets("actors", EncryptType.None, null,
+            ("Hero", AssetDecoders.Template, Tree("Hero")),
+            ("Broken", AssetDecoders.Template, """{"name":"Broken","components":[{"type":"DirectionalLight","fields":{"intensity":"bright"}}]}"""));
         StartManager();
         var list = new GameResourceListCreator();
         list.Add("actors", "Hero", createInstance: true);
         list.Add("actors", "Hero", createInstance: false);
         list.Add("actors", "Gone", createInstance: true);
+        list.Add("actors", "Broken", createInstance: true);
+        list.Add("actors", "Hero", createInstance: true);
 
         Run(list.Create());
 
@@ -141,13 +145,17 @@ public sealed class GameActorResourceCacheTests : BundleFixture
         Assert.False(copy.ActiveSelf);
         Assert.IsType<Qorn.Engine.Template>(list.Dequeue());
         Assert.Null(list.Dequeue());
+
+        // A copy that cannot be built leaves its place empty; the entries after it are still filled.
+        Assert.Null(list.Dequeue());
+        var second = Assert.IsType<SceneObject>(list.Dequeue());
         Assert.Throws<InvalidOperationException>(() => list.Dequeue());
-        Assert.Equal(2, Entry("Hero").referenceCount);
+        Assert.Equal(3, Entry("Hero").referenceCount);
 
         list.Clear();
         Host.RunFrames(1);
-        Assert.True(copy.IsDestroyed);
+        Assert.True(copy.IsDestroyed && second.IsDestroyed);
         Assert.False(Contains("actors", "Hero"));
-        Assert.Equal(1, Trash.Count);
+        Assert.Equal(2, Trash.Count);
     }
 }

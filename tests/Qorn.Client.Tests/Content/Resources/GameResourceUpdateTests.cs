@@ -31,11 +31,21 @@ public sealed class GameResourceUpdateTests : BundleFixture
         base.Dispose();
     }
 
-    [Fact]
-    public void WithoutALocalListTheFirstUpdateInstallsEverythingWritesTheListAndStartsTheBundleManager()
+    /// <summary>A damaged local list (a write cut short) must not stop every later update: it counts as none.</summary>
+    [Theory]
+    [InlineData(null)]
+    [InlineData("{\"version\":2,\"resources\":{\"heroes\":{\"hash\":")]
+    [InlineData("[]")]
+    public void WithoutAReadableLocalListTheFirstUpdateInstallsEverythingWritesTheListAndStartsTheBundleManager(string? damagedList)
     {
         var front = GameResource.Instance;
         string listPath = Path.Combine(Folders.PersistentData, VelmoraGame.Platform.GetPlatformName() + ".fl");
+        if (damagedList != null)
+        {
+            Directory.CreateDirectory(Folders.PersistentData);
+            File.WriteAllText(listPath, damagedList);
+        }
+
         Qorn.Engine.Template? early = null;
         bool earlyCalled = false;
         front.LoadAsset<Qorn.Engine.Template>("heroes", "Hero", t => (earlyCalled, early) = (true, t));

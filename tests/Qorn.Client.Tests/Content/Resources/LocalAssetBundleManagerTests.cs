@@ -70,18 +70,25 @@ public sealed class LocalAssetBundleManagerTests : BundleFixture
     }
 
     [Fact]
-    public void ABundleReleasedWhileStillBeingReadIsNotKeptLoaded()
+    public void ABundleReleasedWhileStillBeingReadIsNotKeptLoadedAndItsLoadsEnd()
     {
         Install("heroes", EncryptType.XOR, templates: "Hero");
         StartManager();
 
-        LocalAssetBundleManager.LoadAssetBundleOnly("heroes");
-        LocalAssetBundleManager.UnloadAssetBundle("heroes", true);
+        var only = LocalAssetBundleManager.LoadAssetBundleOnly("heroes");
+        var asset = LocalAssetBundleManager.LoadAssetAsync("heroes", "Hero", typeof(Qorn.Engine.Template));
+        var level = LocalAssetBundleManager.LoadLevelAsync("heroes", "Hero", isAdditive: true);
+        LocalAssetBundleManager.UnloadAssetBundleImmediately("heroes", true);
         Assert.True(Pump(() => LocalAssetBundleManager.PendingRequestCount == 0));
         Host.RunFrames(2);
 
         Assert.Null(LocalAssetBundleManager.GetLoadedAssetBundle("heroes"));
         Assert.Null(Qorn.Engine.AssetBundle.GetLoaded("heroes"));
+
+        // Loads that were waiting for it end with nothing instead of waiting for a bundle no one will read.
+        Assert.True(Pump(() => only.IsDone() && asset.IsDone() && level.IsDone(), 2));
+        Assert.Null(asset.GetAsset<Qorn.Engine.Template>());
+        Assert.NotNull(asset.error);
     }
 
     public static TheoryData<EncryptType> Ciphers => new() { EncryptType.None, EncryptType.XOR, EncryptType.OFFSET, EncryptType.XXTEA };
@@ -178,6 +185,17 @@ public sealed class LocalAssetBundleManagerTests : BundleFixture
 
         Assert.NotNull(Qorn.Engine.AssetBundle.LoadFromMemory(bytes!));
         Assert.Null(missing);
+
+        // A size in the list that no buffer can hold, or that the file does not have, ends the read with nothing.
+        foreach (ulong size in new[] { 1UL << 40, (ulong)int.MaxValue, 3UL })
+        {
+            Installed.resources["heroes"].size = size;
+            byte[]? wrong = [];
+            bool called = false;
+            Run(Wait(GameResource.Instance.LoadResourceBytes("heroes", b => (called, wrong) = (true, b))));
+            Assert.True(called, "no answer for size " + size);
+            Assert.Null(wrong);
+        }
     }
 
     private static IEnumerator Wait(Qorn.Engine.TaskHandle handle)

@@ -86,6 +86,24 @@ public sealed class PreloadAndLoadingStepTests : BundleFixture
         Assert.True(Pump(queue.Update));
     }
 
+    [Fact]
+    public void AnExtraMapObjectThatCannotBeBuiltIsSkippedAndTheStepStillEnds()
+    {
+        InstallAssets("map", EncryptType.None, null,
+            ("Bad", AssetDecoders.Template, """{"name":"Bad","components":[{"type":"DirectionalLight","fields":{"intensity":"bright"}}]}"""),
+            ("Rock", AssetDecoders.Template, Tree("Rock")));
+        StartManager();
+        Maps(["7", "true", "map;Bad;map;Rock"]);
+        var creator = new ExtraMapAssetCreator(7);
+
+        creator.Initialize();
+
+        Assert.True(Pump(creator.IsDone));
+        Assert.Null(SceneObject.Find("Bad"));
+        Assert.NotNull(SceneObject.Find("Rock"));
+        Assert.Contains(Logs.Errors, e => e.Contains("intensity", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData("false", "", true)]
     [InlineData("true", "", true)]

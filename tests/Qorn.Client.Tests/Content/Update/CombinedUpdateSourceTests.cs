@@ -18,6 +18,9 @@ public sealed class CombinedUpdateSourceTests : UpdateFixture
     // Missing locally and offered with the same hash by a built-in list older than the local one: the built-in
     // source offers nothing then, so the server installs it instead of no one.
     [InlineData(12UL, "a=1;b=1", 10UL, "a=1;b=1", 11UL, "b=1", "a:net")]
+    // A resource the newest list no longer offers is installed, deleted and removed by no one: its file and local
+    // entry stay as they are.
+    [InlineData(6UL, "a=1", 6UL, "a=1", 5UL, "a=1;z=1", "")]
     public void The_chosen_member_installs_each_resource(ulong netVersion, string net, ulong appVersion, string app,
         ulong localVersion, string local, string expected)
     {
