@@ -32,8 +32,18 @@ public sealed class RaylibHost : EngineHost, IDisposable
         }
 
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibTraceLog.Install();
         Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
-        Raylib_cs.Raylib.InitWindow(options.Width, options.Height, options.Title);
+        RaylibTraceLog.OpeningWindow = true;
+        try
+        {
+            Raylib_cs.Raylib.InitWindow(options.Width, options.Height, options.Title);
+        }
+        finally
+        {
+            RaylibTraceLog.OpeningWindow = false;
+        }
+
         if (!Raylib_cs.Raylib.IsWindowReady())
         {
             throw new InvalidOperationException("The window could not be opened (is there a display?).");
