@@ -57,7 +57,11 @@ public class DestroyAndSceneTests : EngineFixture
         Assert.True(r.IsDestroyed);
         Assert.False(o.IsDestroyed);
         Assert.Null(o.GetComponent<Recorder>());
-        Assert.Equal(new[] { "a:Awake", "a:OnEnable", "a:Start", "a:Update", "a:LateUpdate", "a:OnDisable", "a:OnDestroy" }, Recorder.Journal);
+        // A 0.25 s frame holds twelve fixed steps of 0.02 s.
+        var expected = new[] { "a:Awake", "a:OnEnable", "a:Start" }
+            .Concat(Enumerable.Repeat("a:FixedUpdate", 12))
+            .Concat(new[] { "a:Update", "a:LateUpdate", "a:OnDisable", "a:OnDestroy" });
+        Assert.Equal(expected, Recorder.Journal);
         Assert.Throws<ArgumentException>(() => SceneObject.Destroy(o.Transform));
     }
 
