@@ -66,6 +66,25 @@ public class DestroyAndSceneTests : EngineFixture
     }
 
     [Fact]
+    public void ABehaviourWhoseSiblingIsRemovedDuringTheTeardownStillGetsItsCallbacks()
+    {
+        var o = new SceneObject("a");
+        o.AddComponent<Marker>();
+        o.AddComponent<RemovesMarkerOnDisable>();
+        o.AddComponent<Recorder>();
+        Host.RunFrame();
+        Recorder.Journal.Clear();
+
+        SceneObject.Destroy(o);
+        Host.RunFrames(2);
+
+        // Nothing after OnDestroy: the behaviour left the frame with its object.
+        Assert.Equal(
+            new[] { "a:Update", "a:LateUpdate", "a:OnDisable", "a:OnDestroy" },
+            Recorder.Journal.Where(e => e != "a:FixedUpdate"));
+    }
+
+    [Fact]
     public void DestroyImmediateRemovesAtOnce()
     {
         var o = new SceneObject("a");
@@ -127,5 +146,14 @@ public class DestroyAndSceneTests : EngineFixture
         public Action? Check { get; set; }
 
         protected override void LateUpdate() => Check?.Invoke();
+    }
+
+    private sealed class Marker : Component
+    {
+    }
+
+    private sealed class RemovesMarkerOnDisable : Behaviour
+    {
+        protected override void OnDisable() => SceneObject.DestroyImmediate(GetComponent<Marker>());
     }
 }
