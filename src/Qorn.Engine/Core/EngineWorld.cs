@@ -292,14 +292,16 @@ public sealed class EngineWorld
                     continue;
                 }
 
-                var components = node.ComponentList;
+                var components = RentComponents(node);
                 for (int c = 0; c < components.Count; c++)
                 {
-                    if (components[c] is Behaviour { Awoken: true } behaviour)
+                    if (components[c] is Behaviour { Awoken: true, IsDestroyed: false } behaviour)
                     {
                         behaviour.Invoke(step, flag);
                     }
                 }
+
+                ReturnComponents(components);
             }
         }
         finally

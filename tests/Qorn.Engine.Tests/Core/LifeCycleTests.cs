@@ -217,6 +217,20 @@ public class LifeCycleTests : EngineFixture
     }
 
     [Fact]
+    public void QuitReachesABehaviourWhoseEarlierSiblingWasRemovedByAnotherQuitHandler()
+    {
+        var o = new SceneObject("a");
+        o.AddComponent<Marker>();
+        o.AddComponent<RemovesMarkerOnQuit>();
+        o.AddComponent<Recorder>();
+        Recorder.Journal.Clear();
+
+        Host.Quit();
+
+        Assert.Equal(new[] { "a:OnApplicationQuit" }, Recorder.Journal);
+    }
+
+    [Fact]
     public void PauseIsRaisedOnChangeOnly()
     {
         new SceneObject("a").AddComponent<Recorder>();
@@ -248,5 +262,14 @@ public class LifeCycleTests : EngineFixture
         Assert.Same(Host.World.ActiveScene, o.Scene);
         Assert.Same(o.Transform, o.GetComponent<Transform>());
         Assert.Throws<ArgumentOutOfRangeException>(() => o.Layer = 32);
+    }
+
+    private sealed class Marker : Component
+    {
+    }
+
+    private sealed class RemovesMarkerOnQuit : Behaviour
+    {
+        protected override void OnApplicationQuit() => SceneObject.DestroyImmediate(GetComponent<Marker>());
     }
 }
