@@ -18,6 +18,7 @@ public sealed class EngineWorld
     private readonly List<object> _pendingDestroy = new();
     private readonly List<DelayedDestroy> _delayedDestroy = new();
     private readonly Stack<List<SceneObject>> _listPool = new();
+    private readonly Stack<List<Component>> _componentListPool = new();
     private readonly ConcurrentQueue<Action> _posted = new();
 
     public EngineWorld()
@@ -119,6 +120,19 @@ public sealed class EngineWorld
         ReturnList(changed);
     }
 
+    private List<Component> RentComponents(SceneObject node)
+    {
+        var list = _componentListPool.Count > 0 ? _componentListPool.Pop() : new List<Component>(8);
+        list.AddRange(node.ComponentList);
+        return list;
+    }
+
+    private void ReturnComponents(List<Component> list)
+    {
+        list.Clear();
+        _componentListPool.Push(list);
+    }
+
     private static void CollectActivationChanges(SceneObject node, List<SceneObject> changed)
     {
         var parent = node.Transform.Parent;
@@ -137,9 +151,10 @@ public sealed class EngineWorld
         }
     }
 
-    private static void RefreshBehaviours(SceneObject node)
+    private void RefreshBehaviours(SceneObject node)
     {
-        var components = node.ComponentList;
+        // Callbacks may add or remove components: work on the list as it was, so none is skipped.
+        var components = RentComponents(node);
         for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is Behaviour behaviour)
@@ -147,6 +162,8 @@ public sealed class EngineWorld
                 behaviour.Refresh();
             }
         }
+
+        ReturnComponents(components);
     }
 
     // ---- frame callbacks ----
@@ -275,14 +292,16 @@ public sealed class EngineWorld
                     continue;
                 }
 
-                var components = node.ComponentList;
+                var components = RentComponents(node);
                 for (int c = 0; c < components.Count; c++)
                 {
-                    if (components[c] is Behaviour { Awoken: true } behaviour)
+                    if (components[c] is Behaviour { Awoken: true, IsDestroyed: false } behaviour)
                     {
                         behaviour.Invoke(step, flag);
                     }
                 }
+
+                ReturnComponents(components);
             }
         }
         finally
@@ -425,9 +444,9 @@ public sealed class EngineWorld
         target.IsDestroyed = true;
     }
 
-    private static void RaiseDestroy(SceneObject node)
+    private void RaiseDestroy(SceneObject node)
     {
-        var components = node.ComponentList;
+        var components = RentComponents(node);
         for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is Behaviour behaviour)
@@ -435,6 +454,8 @@ public sealed class EngineWorld
                 behaviour.RaiseDestroy();
             }
         }
+
+        ReturnComponents(components);
     }
 
     private static void CollectSubtree(SceneObject node, List<SceneObject> into)

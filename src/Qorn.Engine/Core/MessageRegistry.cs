@@ -7,6 +7,7 @@ namespace Qorn.Engine;
 public static class MessageRegistry
 {
     private static readonly Dictionary<(string Name, Type Type), Action<Component, object?>> Handlers = new();
+    private static readonly Stack<List<Component>> Snapshots = new();
 
     /// <summary>Registers (or replaces) the handler of <typeparamref name="T"/> for a message name.</summary>
     public static void Register<T>(string methodName, Action<T, object?> handler) where T : Component
@@ -39,32 +40,54 @@ public static class MessageRegistry
             return false;
         }
 
+        // Handlers may add or remove components: go over the components the object had when the message came,
+        // skipping those removed meanwhile. Nested messages take their own list from the pool.
+        var components = Snapshots.Count > 0 ? Snapshots.Pop() : new List<Component>(8);
+        components.AddRange(target.ComponentList);
         bool taken = false;
-        var components = target.ComponentList;
-        for (int i = 0; i < components.Count; i++)
+        try
         {
-            var component = components[i];
-            for (var type = component.GetType(); type != null && type != typeof(object); type = type.BaseType)
+            for (int i = 0; i < components.Count; i++)
             {
-                if (!Handlers.TryGetValue((methodName, type), out var handler))
+                var component = components[i];
+                if (component.IsDestroyed || component.Removing)
                 {
                     continue;
                 }
 
-                taken = true;
-                try
-                {
-                    handler(component, argument);
-                }
-                catch (Exception e)
-                {
-                    Log.Exception(e);
-                }
-
-                break;
+                taken |= DispatchTo(component, methodName, argument);
             }
+        }
+        finally
+        {
+            components.Clear();
+            Snapshots.Push(components);
         }
 
         return taken;
+    }
+
+    private static bool DispatchTo(Component component, string methodName, object? argument)
+    {
+        for (var type = component.GetType(); type != null && type != typeof(object); type = type.BaseType)
+        {
+            if (!Handlers.TryGetValue((methodName, type), out var handler))
+            {
+                continue;
+            }
+
+            try
+            {
+                handler(component, argument);
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
+
+            return true;
+        }
+
+        return false;
     }
 }

@@ -3,8 +3,9 @@ using System.Diagnostics;
 namespace Qorn.Engine;
 
 /// <summary>
-/// Owns a world and runs its frames. Frame order: time advances; posted work runs; fixed steps (FixedUpdate,
-/// physics, fixed-step tasks) catch up with scaled time; Start for newly active behaviours; Update; tasks;
+/// Owns a world and runs its frames. Frame order: time advances; posted work runs; Start for newly active
+/// behaviours; fixed steps (FixedUpdate, physics, fixed-step tasks) catch up with scaled time; Start for
+/// behaviours enabled during them; Update; tasks;
 /// LateUpdate; Render; end-of-frame tasks; destroyed objects are removed; the frame count goes up.
 /// Back ends override the protected hooks.
 /// </summary>
@@ -52,6 +53,8 @@ public abstract class EngineHost
             BeginFrame();
             EngineTime.Advance(NextUnscaledDelta());
             World.RunPosted();
+            // Start comes before a behaviour's first fixed step; those enabled during the fixed steps start here too.
+            World.RunStarts();
             RunFixedSteps();
             World.RunStarts();
             World.RunUpdate();

@@ -36,7 +36,16 @@ public static class Preferences
 
     public static void SetInt(string key, int value) => Set(key, value);
 
-    public static void SetFloat(string key, float value) => Set(key, value);
+    /// <summary>Stores a finite float; NaN and infinities have no JSON form and are refused.</summary>
+    public static void SetFloat(string key, float value)
+    {
+        if (!float.IsFinite(value))
+        {
+            throw new ArgumentOutOfRangeException(nameof(value), value, "Preferences store finite numbers only.");
+        }
+
+        Set(key, value);
+    }
 
     public static bool HasKey(string key)
     {
@@ -148,17 +157,26 @@ public static class Preferences
             var read = new Dictionary<string, object>(StringComparer.Ordinal);
             ReadSection(root, "strings", read, node => node.GetValue<string>());
             ReadSection(root, "ints", read, node => node.GetValue<int>());
-            ReadSection(root, "floats", read, node => node.GetValue<float>());
+            ReadSection(root, "floats", read, ReadFloat);
             foreach (var (key, value) in read)
             {
                 Values[key] = value;
             }
         }
-        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or IOException or UnauthorizedAccessException)
+        // A repeated key surfaces as an ArgumentException from the parsed object.
+        catch (Exception e) when (e is JsonException or FormatException or InvalidOperationException or ArgumentException
+                                      or IOException or UnauthorizedAccessException)
         {
             Values.Clear();
             Log.Warning($"Preferences file {path} is unreadable ({e.Message}); using defaults.");
         }
+    }
+
+    private static object ReadFloat(JsonNode node)
+    {
+        // Out-of-range numbers read as infinities, which could never be written back.
+        float value = node.GetValue<float>();
+        return float.IsFinite(value) ? value : throw new FormatException($"{node.GetPath()} is out of range");
     }
 
     private static void ReadSection(JsonObject root, string name, Dictionary<string, object> into, Func<JsonNode, object> read)

@@ -57,8 +57,31 @@ public class DestroyAndSceneTests : EngineFixture
         Assert.True(r.IsDestroyed);
         Assert.False(o.IsDestroyed);
         Assert.Null(o.GetComponent<Recorder>());
-        Assert.Equal(new[] { "a:Awake", "a:OnEnable", "a:Start", "a:Update", "a:LateUpdate", "a:OnDisable", "a:OnDestroy" }, Recorder.Journal);
+        // A 0.25 s frame holds twelve fixed steps of 0.02 s.
+        var expected = new[] { "a:Awake", "a:OnEnable", "a:Start" }
+            .Concat(Enumerable.Repeat("a:FixedUpdate", 12))
+            .Concat(new[] { "a:Update", "a:LateUpdate", "a:OnDisable", "a:OnDestroy" });
+        Assert.Equal(expected, Recorder.Journal);
         Assert.Throws<ArgumentException>(() => SceneObject.Destroy(o.Transform));
+    }
+
+    [Fact]
+    public void ABehaviourWhoseSiblingIsRemovedDuringTheTeardownStillGetsItsCallbacks()
+    {
+        var o = new SceneObject("a");
+        o.AddComponent<Marker>();
+        o.AddComponent<RemovesMarkerOnDisable>();
+        o.AddComponent<Recorder>();
+        Host.RunFrame();
+        Recorder.Journal.Clear();
+
+        SceneObject.Destroy(o);
+        Host.RunFrames(2);
+
+        // Nothing after OnDestroy: the behaviour left the frame with its object.
+        Assert.Equal(
+            new[] { "a:Update", "a:LateUpdate", "a:OnDisable", "a:OnDestroy" },
+            Recorder.Journal.Where(e => e != "a:FixedUpdate"));
     }
 
     [Fact]
@@ -123,5 +146,14 @@ public class DestroyAndSceneTests : EngineFixture
         public Action? Check { get; set; }
 
         protected override void LateUpdate() => Check?.Invoke();
+    }
+
+    private sealed class Marker : Component
+    {
+    }
+
+    private sealed class RemovesMarkerOnDisable : Behaviour
+    {
+        protected override void OnDisable() => SceneObject.DestroyImmediate(GetComponent<Marker>());
     }
 }

@@ -10,23 +10,23 @@ public class LifeCycleTests : EngineFixture
     {
         {
             "added to an active object, two frames",
-            "a:Awake a:OnEnable | a:Start a:Update a:LateUpdate | a:FixedUpdate a:Update a:LateUpdate"
+            "a:Awake a:OnEnable | a:Start a:FixedUpdate a:Update a:LateUpdate | a:FixedUpdate a:Update a:LateUpdate"
         },
         {
             "added to an inactive object, activated after a frame",
-            "| a:Awake a:OnEnable | a:Start a:Update a:LateUpdate"
+            "| a:Awake a:OnEnable | a:Start a:FixedUpdate a:Update a:LateUpdate"
         },
         {
             "added disabled, enabled after a frame",
-            "a:Awake | a:OnEnable | a:Start a:Update a:LateUpdate"
+            "a:Awake | a:OnEnable | a:Start a:FixedUpdate a:Update a:LateUpdate"
         },
         {
             "destroyed in its first frame",
-            "a:Awake a:OnEnable | a:Start a:Update a:LateUpdate a:OnDisable a:OnDestroy"
+            "a:Awake a:OnEnable | a:Start a:FixedUpdate a:Update a:LateUpdate a:OnDisable a:OnDestroy"
         },
         {
             "disabled and enabled again keeps its single Start",
-            "a:Awake a:OnEnable | a:Start a:Update a:OnDisable a:OnEnable a:LateUpdate | a:FixedUpdate a:Update a:LateUpdate"
+            "a:Awake a:OnEnable | a:Start a:FixedUpdate a:Update a:OnDisable a:OnEnable a:LateUpdate | a:FixedUpdate a:Update a:LateUpdate"
         },
         {
             "destroyed while never active",
@@ -184,7 +184,7 @@ public class LifeCycleTests : EngineFixture
         Host.RunFrames(2);
 
         var late = Recorder.Journal.Where(e => e.StartsWith("late:", StringComparison.Ordinal)).ToArray();
-        Assert.Equal(new[] { "late:Awake", "late:OnEnable", "late:Start", "late:Update", "late:LateUpdate" }, late);
+        Assert.Equal(new[] { "late:Awake", "late:OnEnable", "late:Start", "late:FixedUpdate", "late:Update", "late:LateUpdate" }, late);
     }
 
     [Fact]
@@ -214,6 +214,20 @@ public class LifeCycleTests : EngineFixture
         Assert.Equal(new[] { "a:OnApplicationQuit" }, Recorder.Journal);
         Assert.True(Host.IsQuitting);
         Assert.Equal(frame, EngineTime.FrameCount);
+    }
+
+    [Fact]
+    public void QuitReachesABehaviourWhoseEarlierSiblingWasRemovedByAnotherQuitHandler()
+    {
+        var o = new SceneObject("a");
+        o.AddComponent<Marker>();
+        o.AddComponent<RemovesMarkerOnQuit>();
+        o.AddComponent<Recorder>();
+        Recorder.Journal.Clear();
+
+        Host.Quit();
+
+        Assert.Equal(new[] { "a:OnApplicationQuit" }, Recorder.Journal);
     }
 
     [Fact]
@@ -248,5 +262,14 @@ public class LifeCycleTests : EngineFixture
         Assert.Same(Host.World.ActiveScene, o.Scene);
         Assert.Same(o.Transform, o.GetComponent<Transform>());
         Assert.Throws<ArgumentOutOfRangeException>(() => o.Layer = 32);
+    }
+
+    private sealed class Marker : Component
+    {
+    }
+
+    private sealed class RemovesMarkerOnQuit : Behaviour
+    {
+        protected override void OnApplicationQuit() => SceneObject.DestroyImmediate(GetComponent<Marker>());
     }
 }

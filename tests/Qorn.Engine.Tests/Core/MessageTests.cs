@@ -81,6 +81,34 @@ public class MessageTests : EngineFixture
         }
     }
 
+    [Fact]
+    public void AHandlerThatRemovesComponentsDoesNotCostTheOthersTheirMessage()
+    {
+        MessageRegistry.Register<Plain>("OnHit", (p, _) =>
+        {
+            SceneObject.DestroyImmediate(p);
+            SceneObject.DestroyImmediate(p.GetComponent<Shield>());
+        });
+        try
+        {
+            var o = new SceneObject();
+            o.AddComponent<Plain>();
+            var health = o.AddComponent<Health>();
+            var shield = o.AddComponent<Shield>();
+            var armour = o.AddComponent<Armour>();
+
+            Assert.True(o.SendMessage("OnHit", 1));
+
+            Assert.Equal(new[] { "Health(1)" }, health.Calls);
+            Assert.Empty(shield.Calls);
+            Assert.Equal(new[] { "Armour(1)" }, armour.Calls);
+        }
+        finally
+        {
+            MessageRegistry.Unregister<Plain>("OnHit");
+        }
+    }
+
     private class Health : Behaviour
     {
         public List<string> Calls { get; } = new();

@@ -22,6 +22,8 @@ public class PreferencesTests : TempRoot
     [InlineData("{\"strings\": {\"a\": null}}")]
     [InlineData("{\"ints\": {\"a\": 1.5}}")]
     [InlineData("")]
+    [InlineData("{\"ints\": {\"a\": 1, \"a\": 2}}")]
+    [InlineData("{\"floats\": {\"a\": 1e999}}")]
     public void MalformedFileGivesDefaultsAndAWarning(string content)
     {
         File.WriteAllText(Preferences.FilePath, content);
@@ -76,6 +78,17 @@ public class PreferencesTests : TempRoot
         Preferences.Save();
         Preferences.Reload();
         Assert.False(Preferences.HasKey("b"));
+    }
+
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    public void AFloatJsonCannotHoldIsRefusedWhenSet(float value)
+    {
+        Preferences.Reload();
+        Assert.Throws<ArgumentOutOfRangeException>(() => Preferences.SetFloat("volume", value));
+        Preferences.Save();
+        Assert.False(Preferences.HasKey("volume"));
     }
 
     [Fact]

@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace Qorn.Engine.Tests.Window;
 
 /// <summary>Failures the desktop program must report plainly, before or instead of opening a window.</summary>
@@ -26,5 +28,78 @@ public class DesktopCommandLineTests
         var (code, output) = DesktopProcess.Run(Path.GetTempPath(), environment, "--frames", "1");
         Assert.Equal(1, code);
         Assert.Contains(message, output);
+    }
+
+    /// <summary>
+    /// A display that answers but cannot give the window OpenGL: raylib would crash in its first GL call, as it
+    /// does when a display goes away between the check and the window.
+    /// </summary>
+    [Fact]
+    public void DisplayWithoutOpenGlIsAnErrorNotACrash()
+    {
+        using var server = StartServerWithoutGlx();
+        if (server is null)
+        {
+            return;
+        }
+
+        var environment = new Dictionary<string, string?> { ["DISPLAY"] = server.Display, ["WAYLAND_DISPLAY"] = null };
+        var (code, output) = DesktopProcess.Run(Path.GetTempPath(), environment, "--frames", "1");
+        Assert.Equal(1, code);
+        Assert.Contains("The window could not be opened", output);
+    }
+
+    private static XServer? StartServerWithoutGlx()
+    {
+        // -displayfd lets the server pick a free display itself, so parallel runs do not race for a number.
+        var start = new ProcessStartInfo("Xvfb")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        foreach (var argument in new[] { "-displayfd", "1", "-nolisten", "tcp", "-extension", "GLX", "-screen", "0", "640x480x24" })
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        Process process;
+        try
+        {
+            process = Process.Start(start)!;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            // No Xvfb on this machine (.ci/run installs it): nothing to run the case on.
+            return null;
+        }
+
+        process.ErrorDataReceived += static (_, _) => { };
+        process.BeginErrorReadLine();
+        var line = process.StandardOutput.ReadLineAsync();
+        if (line.Wait(TimeSpan.FromSeconds(20)) && int.TryParse(line.Result, out var number))
+        {
+            return new XServer(process, $":{number}");
+        }
+
+        process.Kill();
+        process.Dispose();
+        throw new InvalidOperationException("Xvfb did not report its display.");
+    }
+
+    private sealed class XServer(Process process, string display) : IDisposable
+    {
+        public string Display { get; } = display;
+
+        public void Dispose()
+        {
+            if (!process.HasExited)
+            {
+                process.Kill();
+                process.WaitForExit(5000);
+            }
+
+            process.Dispose();
+        }
     }
 }

@@ -12,6 +12,9 @@ public sealed class RaylibHost : EngineHost, IDisposable
     // A frame while minimised need not run flat out; the game is paused anyway.
     private static readonly TimeSpan MinimisedFrameWait = TimeSpan.FromMilliseconds(50);
 
+    // The density desktop systems report at a scale of 1.
+    private const float BaseDpi = 96f;
+
     private readonly RaylibHostOptions _options;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly RaylibSceneRenderer _renderer;
@@ -32,12 +35,24 @@ public sealed class RaylibHost : EngineHost, IDisposable
         }
 
         Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibTraceLog.Install();
         Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
-        Raylib_cs.Raylib.InitWindow(options.Width, options.Height, options.Title);
+        RaylibTraceLog.OpeningWindow = true;
+        try
+        {
+            Raylib_cs.Raylib.InitWindow(options.Width, options.Height, options.Title);
+        }
+        finally
+        {
+            RaylibTraceLog.OpeningWindow = false;
+        }
+
         if (!Raylib_cs.Raylib.IsWindowReady())
         {
             throw new InvalidOperationException("The window could not be opened (is there a display?).");
         }
+
+        ReportScreen();
 
         // Escape belongs to the game's menus, not to closing the window.
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
@@ -105,12 +120,20 @@ public sealed class RaylibHost : EngineHost, IDisposable
     protected override void BeginFrame()
     {
         base.BeginFrame();
+        ReportScreen();
         var minimised = Raylib_cs.Raylib.IsWindowMinimized();
         if (minimised != _minimised)
         {
             _minimised = minimised;
             SetPaused(minimised);
         }
+    }
+
+    /// <summary>The game reads the window's size and density from the device facts; the window may be resized.</summary>
+    private static void ReportScreen()
+    {
+        var scale = Raylib_cs.Raylib.GetWindowScaleDPI();
+        DeviceInfo.SetScreen(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight(), BaseDpi * (scale.X > 0f ? scale.X : 1f));
     }
 
     protected override void Render()
