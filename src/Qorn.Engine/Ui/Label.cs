@@ -102,8 +102,11 @@ public class Label : Graphic, ILayoutElement
             return;
         }
 
-        foreach (var glyph in Layout().Glyphs)
+        // By index: a foreach over the read-only list would box its enumerator on every rebuild.
+        var glyphs = Layout().Glyphs;
+        for (int i = 0; i < glyphs.Count; i++)
         {
+            var glyph = glyphs[i];
             mesh.AddGlyphQuad(glyph.Box, glyph.Color, glyph.Glyph with { Line = glyph.Line });
         }
     }

@@ -30,7 +30,9 @@ public class RectTransform : Transform
         {
             if (_anchorMin != value)
             {
-                Change(() => _anchorMin = value);
+                BeginChange();
+                _anchorMin = value;
+                EndChange();
             }
         }
     }
@@ -42,7 +44,9 @@ public class RectTransform : Transform
         {
             if (_anchorMax != value)
             {
-                Change(() => _anchorMax = value);
+                BeginChange();
+                _anchorMax = value;
+                EndChange();
             }
         }
     }
@@ -54,7 +58,9 @@ public class RectTransform : Transform
         {
             if (_pivot != value)
             {
-                Change(() => _pivot = value);
+                BeginChange();
+                _pivot = value;
+                EndChange();
             }
         }
     }
@@ -66,7 +72,9 @@ public class RectTransform : Transform
         {
             if (_sizeDelta != value)
             {
-                Change(() => _sizeDelta = value);
+                BeginChange();
+                _sizeDelta = value;
+                EndChange();
             }
         }
     }
@@ -83,7 +91,9 @@ public class RectTransform : Transform
             Sync();
             if (_anchoredPosition != value)
             {
-                Change(() => _anchoredPosition = value);
+                BeginChange();
+                _anchoredPosition = value;
+                EndChange();
             }
         }
     }
@@ -258,8 +268,17 @@ public class RectTransform : Transform
 
     private void Change(Action apply)
     {
-        Sync();
+        BeginChange();
         apply();
+        EndChange();
+    }
+
+    // The plain setters use these two directly: a lambda over the value would allocate its closure on every
+    // set, changed or not, and layout sets positions every frame.
+    private void BeginChange() => Sync();
+
+    private void EndChange()
+    {
         _placed = false;
         Sync();
         for (int i = 0; i < ChildCount; i++)
