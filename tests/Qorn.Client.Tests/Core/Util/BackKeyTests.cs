@@ -11,6 +11,15 @@ public class BackKeyTests : PanelFixture
         EventClosureFactory.CreateSendMessageEventHashCode(hash, target.SceneObject, "ClosePanel", SendMessageOptions.RequireReceiver, null);
 
     [Fact]
+    public void TheFirstSceneCanCarryThePollerByName()
+    {
+        var root = Template.Parse("""{ "name": "BackKey", "components": [ { "type": "HandleEscapeScript" } ] }""", "scenes/First.json").Instantiate();
+        Host.RunFrame();
+
+        Assert.Same(root.GetComponent<HandleEscapeScript>(), HandleEscapeScript.instance);
+    }
+
+    [Fact]
     public void PushingTheSameHashTwiceKeepsOneEntryTheLaterOnTopAndAPressRunsOnlyTheTop()
     {
         StartBackKey();
