@@ -6,8 +6,8 @@ using Qorn.Engine.Ui;
 namespace Qorn.Benchmarks.Engine;
 
 /// <summary>
-/// Frames of a UI that does not change: two canvases, a masked column of buttons with rich-text labels, a label
-/// fitted to its text, the mouse resting over it. A steady frame and its draw list should allocate nothing.
+/// Frames of a UI whose layout does not change: two canvases, a masked column of buttons with rich-text labels, a label
+/// fitted to its text, a looping badge animation, the mouse resting over it. A steady frame and its draw list should allocate nothing.
 /// </summary>
 [MemoryDiagnoser]
 public class UiFrameBenchmark
@@ -36,7 +36,11 @@ public class UiFrameBenchmark
         }
 
         var top = UiObjects.CreateCanvas("Top", 10, new Vector2(1280, 720), 0.5f);
-        UiObjects.Create<Image>("Badge", top.Transform).RectTransform.AnchoredPosition = new Vector2(300, 0);
+        var badge = UiObjects.Create<Image>("Badge", top.Transform);
+        badge.RectTransform.AnchoredPosition = new Vector2(300, 0);
+        var pulse = badge.SceneObject.AddComponent<UiClipPlayer>();
+        pulse.AddClip(new UiClip("Pulse", UiClipWrapMode.Loop).AddCurve(string.Empty, UiClipProperty.ScaleX, new UiKeyframe(0f, 1f), new UiKeyframe(1f, 1.2f)));
+        pulse.Play("Pulse");
         var fitted = UiObjects.Create<Label>("Fitted", top.Transform);
         fitted.Text = "Fit to <color=#6CB4FFFF>text</color> · 适应文字";
         var fitter = fitted.SceneObject.AddComponent<ContentSizeFitter>();
