@@ -26,57 +26,25 @@ public class RectTransform : Transform
     public Vector2 AnchorMin
     {
         get => _anchorMin;
-        set
-        {
-            if (_anchorMin != value)
-            {
-                BeginChange();
-                _anchorMin = value;
-                EndChange();
-            }
-        }
+        set => SetAndPlace(ref _anchorMin, value);
     }
 
     public Vector2 AnchorMax
     {
         get => _anchorMax;
-        set
-        {
-            if (_anchorMax != value)
-            {
-                BeginChange();
-                _anchorMax = value;
-                EndChange();
-            }
-        }
+        set => SetAndPlace(ref _anchorMax, value);
     }
 
     public Vector2 Pivot
     {
         get => _pivot;
-        set
-        {
-            if (_pivot != value)
-            {
-                BeginChange();
-                _pivot = value;
-                EndChange();
-            }
-        }
+        set => SetAndPlace(ref _pivot, value);
     }
 
     public Vector2 SizeDelta
     {
         get => _sizeDelta;
-        set
-        {
-            if (_sizeDelta != value)
-            {
-                BeginChange();
-                _sizeDelta = value;
-                EndChange();
-            }
-        }
+        set => SetAndPlace(ref _sizeDelta, value);
     }
 
     public Vector2 AnchoredPosition
@@ -89,12 +57,7 @@ public class RectTransform : Transform
         set
         {
             Sync();
-            if (_anchoredPosition != value)
-            {
-                BeginChange();
-                _anchoredPosition = value;
-                EndChange();
-            }
+            SetAndPlace(ref _anchoredPosition, value);
         }
     }
 
@@ -273,8 +236,18 @@ public class RectTransform : Transform
         EndChange();
     }
 
-    // The plain setters use these two directly: a lambda over the value would allocate its closure on every
-    // set, changed or not, and layout sets positions every frame.
+    // The plain setters come here rather than through a lambda, whose closure over the value would be made on
+    // every set, changed or not; layout sets positions every frame.
+    private void SetAndPlace(ref Vector2 field, Vector2 value)
+    {
+        if (field != value)
+        {
+            BeginChange();
+            field = value;
+            EndChange();
+        }
+    }
+
     private void BeginChange() => Sync();
 
     private void EndChange()
