@@ -79,6 +79,21 @@ public class BackKeyTests : PanelFixture
     }
 
     [Fact]
+    public void ASecondPollerFromAReloadedSceneDoesNotMakeOnePressCloseTwoPanels()
+    {
+        StartBackKey();
+        StartBackKey();
+        var lower = BackTarget.Make("Lower");
+        var upper = BackTarget.Make("Upper");
+        HandleEscapeScript.Push(Close(1, lower));
+        HandleEscapeScript.Push(Close(2, upper));
+
+        PressBack();
+
+        Assert.Equal((0, 1), (lower.Closed, upper.Closed));
+    }
+
+    [Fact]
     public void AnErrorInTheTargetIsLoggedAsTwoLinesAndTheRestOfTheStackStays()
     {
         StartBackKey();
