@@ -49,6 +49,9 @@ public static class LobbyTemplateTypes
             .Field<InputFieldSetKeyboard>("keyboardType", (c, v) => c.keyboardType = v.AsEnum<TouchScreenKeyboardType>());
         ComponentRegistry.Register<EventTriggerListener>("EventTriggerListener");
         ComponentRegistry.Register<DontDestroy>("DontDestroy");
+
+        // The back-key poller is placed in the first scene; nothing makes it in code.
+        ComponentRegistry.Register<HandleEscapeScript>("HandleEscapeScript");
         ComponentRegistry.Register<GlideObject>("GlideObject");
         ComponentRegistry.Register<DeleteGameObjectWithMessage>("DeleteGameObjectWithMessage");
         ComponentRegistry.Register<VelmoraGame.UI.Extra.UIElement>("UIElement")

@@ -18,9 +18,11 @@ public sealed class EventSystem
     {
         _ui = ui;
         _selectionData = new UiEventData(this);
+        _updateSelected = h => h.OnUpdateSelected(_selectionData);
     }
 
     private readonly UiEventData _selectionData;
+    private readonly Action<IUpdateSelectedHandler> _updateSelected;
 
     /// <summary>The event system of the current world.</summary>
     public static EventSystem Current => UiSystem.Current.Events;
@@ -110,7 +112,7 @@ public sealed class EventSystem
 
         if (CurrentSelected is { IsDestroyed: false } current)
         {
-            Execute<IUpdateSelectedHandler>(current, h => h.OnUpdateSelected(_selectionData), _selectionData);
+            Execute<IUpdateSelectedHandler>(current, _updateSelected, _selectionData);
         }
 
         ProcessTyping();
@@ -144,10 +146,16 @@ public sealed class EventSystem
 
         if (sample.Scroll != System.Numerics.Vector2.Zero && target != null)
         {
-            data.ScrollDelta = sample.Scroll;
-            ExecuteHierarchy<IScrollHandler>(target, h => h.OnScroll(data), data);
-            data.ScrollDelta = System.Numerics.Vector2.Zero;
+            Scroll(data, target, sample.Scroll);
         }
+    }
+
+    // Apart from ProcessPointer: a lambda over the event data there would allocate its closure every frame.
+    private static void Scroll(PointerEventData data, SceneObject target, System.Numerics.Vector2 delta)
+    {
+        data.ScrollDelta = delta;
+        ExecuteHierarchy<IScrollHandler>(target, h => h.OnScroll(data), data);
+        data.ScrollDelta = System.Numerics.Vector2.Zero;
     }
 
     private void Press(PointerEventData data, SceneObject? target)
@@ -234,10 +242,18 @@ public sealed class EventSystem
     private void UpdateHover(PointerEventData data, SceneObject? target)
     {
         var hovered = data.Hovered;
-        if (hovered.Count > 0 && hovered[0] == target)
+        if (hovered.Count > 0 ? hovered[0] == target : target == null)
         {
             return;
         }
+
+        ChangeHover(data, target);
+    }
+
+    // Apart from UpdateHover, which runs every frame: the lambdas here would allocate their closure on entry.
+    private static void ChangeHover(PointerEventData data, SceneObject? target)
+    {
+        var hovered = data.Hovered;
 
         var chain = new List<SceneObject>();
         for (var t = target?.Transform; t != null; t = t.Parent)
@@ -309,7 +325,29 @@ public sealed class EventSystem
         }
 
         bool any = false;
-        foreach (var handler in target.GetComponents<T>())
+
+        // A copy, since handlers may add or remove components; the lists are reused because the selected
+        // object hears from the event system every frame.
+        var spare = HandlerLists<T>.Spare ??= new Stack<List<T>>();
+        var handlers = spare.Count > 0 ? spare.Pop() : new List<T>();
+        target.GetComponents(handlers);
+        try
+        {
+            any = Call(handlers, call, data);
+        }
+        finally
+        {
+            handlers.Clear();
+            spare.Push(handlers);
+        }
+
+        return any;
+    }
+
+    private static bool Call<T>(List<T> handlers, Action<T> call, UiEventData? data) where T : class
+    {
+        bool any = false;
+        foreach (var handler in handlers)
         {
             if (handler is Behaviour { IsActiveAndEnabled: false })
             {
@@ -329,6 +367,12 @@ public sealed class EventSystem
         }
 
         return any;
+    }
+
+    private static class HandlerLists<T>
+    {
+        [ThreadStatic]
+        public static Stack<List<T>>? Spare;
     }
 
     /// <summary>Sends the event to the nearest handler at or above <paramref name="start"/>; answers that object.</summary>

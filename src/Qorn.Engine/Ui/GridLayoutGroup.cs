@@ -21,7 +21,7 @@ public sealed class GridLayoutGroup : LayoutGroup
 
     public override float MinWidth => Width(Constraint == GridConstraint.FixedColumnCount ? _constraintCount : 1);
 
-    public override float PreferredWidth => Width(PreferredColumns(LayoutChildren().Count));
+    public override float PreferredWidth => Width(PreferredColumns(LayoutChildCount()));
 
     public override float MinHeight => PreferredHeight;
 
@@ -29,7 +29,7 @@ public sealed class GridLayoutGroup : LayoutGroup
     {
         get
         {
-            int count = LayoutChildren().Count;
+            int count = LayoutChildCount();
             int columns = Columns(count);
             int rows = count == 0 ? 0 : (count + columns - 1) / columns;
             return Padding.Vertical + Math.Max(0, rows * CellSize.Y + (rows - 1) * Spacing.Y);
@@ -39,11 +39,16 @@ public sealed class GridLayoutGroup : LayoutGroup
     public override void Arrange()
     {
         var children = LayoutChildren();
-        if (children.Count == 0)
+        if (children.Count > 0)
         {
-            return;
+            Arrange(children);
         }
 
+        ReleaseChildren(children);
+    }
+
+    private void Arrange(List<RectTransform> children)
+    {
         int columns = Columns(children.Count);
         int rows = (children.Count + columns - 1) / columns;
         int usedColumns = Math.Min(columns, children.Count);

@@ -57,17 +57,30 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
             total += Spacing * (children.Count - 1);
         }
 
+        ReleaseChildren(children);
         return total + PaddingOf(axis);
     }
 
     public override void Arrange()
     {
         var children = LayoutChildren();
-        if (children.Count == 0)
+        float[] sizes = System.Buffers.ArrayPool<float>.Shared.Rent(Math.Max(1, children.Count));
+        try
         {
-            return;
+            if (children.Count > 0)
+            {
+                Arrange(children, sizes);
+            }
         }
+        finally
+        {
+            System.Buffers.ArrayPool<float>.Shared.Return(sizes);
+            ReleaseChildren(children);
+        }
+    }
 
+    private void Arrange(List<RectTransform> children, float[] sizes)
+    {
         int main = MainAxis;
         int cross = 1 - main;
         var size = RectTransform.Rect.Size;
@@ -75,7 +88,6 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         float innerCross = size[cross] - PaddingOf(cross);
         var align = AlignmentFraction;
 
-        var sizes = new float[children.Count];
         float total = Spacing * (children.Count - 1);
         for (int i = 0; i < children.Count; i++)
         {
@@ -89,7 +101,12 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
         {
             if (Controls(main))
             {
-                float flexibleTotal = children.Sum(c => LayoutUtility.GetFlexibleSize(c, main));
+                float flexibleTotal = 0f;
+                foreach (var child in children)
+                {
+                    flexibleTotal += LayoutUtility.GetFlexibleSize(child, main);
+                }
+
                 for (int i = 0; i < children.Count; i++)
                 {
                     float share = flexibleTotal > 0f

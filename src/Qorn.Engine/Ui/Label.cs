@@ -61,11 +61,46 @@ public class Label : Graphic, ILayoutElement
         HorizontalOverflow, VerticalOverflow, SpriteAsset, TintColor);
 
     /// <summary>Width the text takes without wrapping.</summary>
-    public float PreferredWidth => TextLayout.PreferredWidth(_text, Settings, UiFonts.Measurer);
+    public float PreferredWidth
+    {
+        get
+        {
+            var key = new PreferredKey(_text, float.NaN, Settings, UiFonts.Measurer, TextGlyphSet.Version);
+            if (_preferredWidthKey != key)
+            {
+                _preferredWidth = TextLayout.PreferredWidth(_text, key.Settings, key.Measurer);
+                _preferredWidthKey = key;
+            }
+
+            return _preferredWidth;
+        }
+    }
 
     /// <summary>Height the text takes when wrapped at the current width.</summary>
-    public float PreferredHeight => TextLayout.PreferredHeight(
-        _text, HorizontalOverflow == HorizontalWrapMode.Wrap ? RectTransform.Rect.Width : float.PositiveInfinity, Settings, UiFonts.Measurer);
+    public float PreferredHeight
+    {
+        get
+        {
+            float width = HorizontalOverflow == HorizontalWrapMode.Wrap ? RectTransform.Rect.Width : float.PositiveInfinity;
+            var key = new PreferredKey(_text, width, Settings, UiFonts.Measurer, TextGlyphSet.Version);
+            if (_preferredHeightKey != key)
+            {
+                _preferredHeight = TextLayout.PreferredHeight(_text, width, key.Settings, key.Measurer);
+                _preferredHeightKey = key;
+            }
+
+            return _preferredHeight;
+        }
+    }
+
+    // Layout groups and size fitters ask for the preferred sizes every frame; measuring the text each time
+    // would cost a full layout per label per frame.
+    private PreferredKey? _preferredWidthKey;
+    private PreferredKey? _preferredHeightKey;
+    private float _preferredWidth;
+    private float _preferredHeight;
+
+    private readonly record struct PreferredKey(string Text, float Width, TextLayoutSettings Settings, ITextMeasurer Measurer, int GlyphVersion);
 
     public float MinWidth => -1f;
 
@@ -102,8 +137,11 @@ public class Label : Graphic, ILayoutElement
             return;
         }
 
-        foreach (var glyph in Layout().Glyphs)
+        // By index: a foreach over the read-only list would box its enumerator on every rebuild.
+        var glyphs = Layout().Glyphs;
+        for (int i = 0; i < glyphs.Count; i++)
         {
+            var glyph = glyphs[i];
             mesh.AddGlyphQuad(glyph.Box, glyph.Color, glyph.Glyph with { Line = glyph.Line });
         }
     }

@@ -30,10 +30,17 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement
     /// <summary>Places the children now.</summary>
     public abstract void Arrange();
 
+    // Lists handed out by LayoutChildren and given back by ReleaseChildren: layout runs every frame, and nested
+    // groups measure each other while a list is in use, so one shared list would not do.
+    [ThreadStatic]
+    private static Stack<List<RectTransform>>? _spareLists;
+
+    /// <summary>The children that take part in the layout; give the list back with <see cref="ReleaseChildren"/>.</summary>
     protected List<RectTransform> LayoutChildren()
     {
         var rect = RectTransform;
-        var children = new List<RectTransform>();
+        var spare = _spareLists ??= new Stack<List<RectTransform>>();
+        var children = spare.Count > 0 ? spare.Pop() : new List<RectTransform>();
         for (int i = 0; i < rect.ChildCount; i++)
         {
             if (rect.GetChild(i) is RectTransform child && child.SceneObject.ActiveInHierarchy && !LayoutUtility.IgnoresLayout(child))
@@ -43,6 +50,21 @@ public abstract class LayoutGroup : Behaviour, ILayoutElement
         }
 
         return children;
+    }
+
+    protected static void ReleaseChildren(List<RectTransform> children)
+    {
+        children.Clear();
+        (_spareLists ??= new Stack<List<RectTransform>>()).Push(children);
+    }
+
+    /// <summary>How many children take part in the layout.</summary>
+    protected int LayoutChildCount()
+    {
+        var children = LayoutChildren();
+        int count = children.Count;
+        ReleaseChildren(children);
+        return count;
     }
 
     /// <summary>Alignment as fractions: x from the left, y from the top.</summary>

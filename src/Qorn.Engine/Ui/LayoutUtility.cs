@@ -19,11 +19,12 @@ public static class LayoutUtility
     private static float Query(RectTransform rect, int axis, Kind kind)
     {
         ArgumentNullException.ThrowIfNull(rect);
-        var elements = rect.SceneObject.GetComponents<ILayoutElement>();
+        // Straight over the component list: layout asks this for every child several times a frame.
+        var components = rect.SceneObject.ComponentList;
         float best = -1f;
-        foreach (var element in elements)
+        for (int i = 0; i < components.Count; i++)
         {
-            if (element is Behaviour { IsActiveAndEnabled: false })
+            if (components[i] is not ILayoutElement element || element is Behaviour { IsActiveAndEnabled: false })
             {
                 continue;
             }

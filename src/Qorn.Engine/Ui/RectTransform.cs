@@ -26,49 +26,25 @@ public class RectTransform : Transform
     public Vector2 AnchorMin
     {
         get => _anchorMin;
-        set
-        {
-            if (_anchorMin != value)
-            {
-                Change(() => _anchorMin = value);
-            }
-        }
+        set => SetAndPlace(ref _anchorMin, value);
     }
 
     public Vector2 AnchorMax
     {
         get => _anchorMax;
-        set
-        {
-            if (_anchorMax != value)
-            {
-                Change(() => _anchorMax = value);
-            }
-        }
+        set => SetAndPlace(ref _anchorMax, value);
     }
 
     public Vector2 Pivot
     {
         get => _pivot;
-        set
-        {
-            if (_pivot != value)
-            {
-                Change(() => _pivot = value);
-            }
-        }
+        set => SetAndPlace(ref _pivot, value);
     }
 
     public Vector2 SizeDelta
     {
         get => _sizeDelta;
-        set
-        {
-            if (_sizeDelta != value)
-            {
-                Change(() => _sizeDelta = value);
-            }
-        }
+        set => SetAndPlace(ref _sizeDelta, value);
     }
 
     public Vector2 AnchoredPosition
@@ -81,10 +57,7 @@ public class RectTransform : Transform
         set
         {
             Sync();
-            if (_anchoredPosition != value)
-            {
-                Change(() => _anchoredPosition = value);
-            }
+            SetAndPlace(ref _anchoredPosition, value);
         }
     }
 
@@ -258,8 +231,27 @@ public class RectTransform : Transform
 
     private void Change(Action apply)
     {
-        Sync();
+        BeginChange();
         apply();
+        EndChange();
+    }
+
+    // The plain setters come here rather than through a lambda, whose closure over the value would be made on
+    // every set, changed or not; layout sets positions every frame.
+    private void SetAndPlace(ref Vector2 field, Vector2 value)
+    {
+        if (field != value)
+        {
+            BeginChange();
+            field = value;
+            EndChange();
+        }
+    }
+
+    private void BeginChange() => Sync();
+
+    private void EndChange()
+    {
         _placed = false;
         Sync();
         for (int i = 0; i < ChildCount; i++)

@@ -34,6 +34,9 @@ public sealed class Texture
 
     public string? FilePath { get; }
 
+    /// <summary>The image file's bytes (PNG) when the texture came from a bundle; the back end decodes them on upload.</summary>
+    public byte[]? EncodedPng { get; private init; }
+
     /// <summary>Raised by <see cref="SetPixels"/>, so that uploaded copies are refreshed.</summary>
     public int Version { get; private set; }
 
@@ -63,6 +66,37 @@ public sealed class Texture
         }
 
         return new Texture(name, width, height, pixels);
+    }
+
+    /// <summary>
+    /// A texture over PNG bytes (from a bundle) or a PNG file (built-in), sized from the image header so that layout
+    /// needs no decoding; anything that is not a PNG is an <see cref="ArgumentException"/> naming the texture.
+    /// </summary>
+    public static Texture FromPng(string name, byte[] png, string? filePath = null)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        ArgumentNullException.ThrowIfNull(png);
+        var (width, height) = PngSize(name, png);
+        return new Texture(name, width, height, null, filePath) { EncodedPng = filePath == null ? png : null };
+    }
+
+    private static (int Width, int Height) PngSize(string name, ReadOnlySpan<byte> png)
+    {
+        // Signature, then the IHDR chunk: length, "IHDR", width and height as big-endian 32-bit numbers.
+        ReadOnlySpan<byte> signature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
+        if (png.Length < 24 || !png[..8].SequenceEqual(signature) || !png[12..16].SequenceEqual("IHDR"u8))
+        {
+            throw new ArgumentException($"Texture {name}: not a PNG image.", nameof(png));
+        }
+
+        int width = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(png[16..20]);
+        int height = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(png[20..24]);
+        if (width <= 0 || height <= 0)
+        {
+            throw new ArgumentException($"Texture {name}: the PNG header gives a size of {width}x{height}.", nameof(png));
+        }
+
+        return (width, height);
     }
 
     public override string ToString() => $"{Name} ({Width}x{Height})";

@@ -21,8 +21,20 @@ public sealed class UiClip
     /// <summary>The last key's time unless set explicitly.</summary>
     public float Length
     {
-        get => _length ?? (_curves.Count == 0 ? 0f : _curves.Max(c => c.EndTime));
+        get => _length ?? LastKeyTime();
         set => _length = Math.Max(0f, value);
+    }
+
+    // A loop, not LINQ: players ask for the length every frame.
+    private float LastKeyTime()
+    {
+        float last = 0f;
+        for (int i = 0; i < _curves.Count; i++)
+        {
+            last = i == 0 ? _curves[i].EndTime : Math.Max(last, _curves[i].EndTime);
+        }
+
+        return last;
     }
 
     public UiClip AddCurve(string path, UiClipProperty property, params UiKeyframe[] keys)

@@ -118,9 +118,14 @@ public sealed class UiClipPlayer : Behaviour
 
     protected override void Update() => Advance(UseUnscaledTime ? EngineTime.UnscaledDeltaTime : EngineTime.DeltaTime);
 
+    private readonly List<string> _advancing = new();
+
     internal void Advance(float delta)
     {
-        foreach (var name in _order.ToArray())
+        // A copy, since a clip may be added or removed meanwhile; kept, since this runs every frame.
+        _advancing.Clear();
+        _advancing.AddRange(_order);
+        foreach (var name in _advancing)
         {
             if (!_states.TryGetValue(name, out var state) || !state.IsPlaying)
             {
@@ -176,8 +181,10 @@ public sealed class UiClipPlayer : Behaviour
     private void Sample(UiClipState state)
     {
         float time = SampleTime(state);
-        foreach (var curve in state.Clip.Curves)
+        var curves = state.Clip.Curves;
+        for (int i = 0; i < curves.Count; i++)
         {
+            var curve = curves[i];
             var target = curve.Path.Length == 0 ? Transform : Transform.Find(curve.Path);
             if (target == null)
             {

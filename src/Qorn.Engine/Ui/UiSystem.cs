@@ -15,6 +15,14 @@ public sealed class UiSystem
     private readonly List<Canvas> _canvases = new();
     private readonly List<GraphicEntry> _entries = new();
     private readonly UiMesh _scratchMesh = new();
+
+    // Reused every frame, so that a UI that does not change allocates nothing.
+    private readonly List<Canvas> _layoutCanvases = new();
+    private readonly List<Canvas> _drawOrder = new();
+    private readonly Stack<UiRect> _clips = new();
+    private readonly Action _layoutStep;
+    private readonly Action _eventStep;
+    private readonly Action _tweenStep;
     private long _stamp;
 
     private UiSystem(EngineWorld world)
@@ -22,6 +30,9 @@ public sealed class UiSystem
         World = world;
         Events = new EventSystem(this);
         Tweens = new TweenRunner();
+        _layoutStep = UpdateLayout;
+        _eventStep = Events.Process;
+        _tweenStep = () => Tweens.Update(EngineTime.DeltaTime, EngineTime.UnscaledDeltaTime);
         world.AfterUpdate += OnAfterUpdate;
     }
 
@@ -78,6 +89,13 @@ public sealed class UiSystem
     public List<Canvas> CanvasesInDrawOrder()
     {
         var list = new List<Canvas>();
+        FillDrawOrder(list);
+        return list;
+    }
+
+    private void FillDrawOrder(List<Canvas> list)
+    {
+        list.Clear();
         foreach (var canvas in _canvases)
         {
             if (canvas.IsActiveAndEnabled && canvas.IsRootOrOverride)
@@ -91,14 +109,17 @@ public sealed class UiSystem
             int order = a.SortingOrder.CompareTo(b.SortingOrder);
             return order != 0 ? order : a.EnableStamp.CompareTo(b.EnableStamp);
         });
-        return list;
     }
 
     /// <summary>Fits root canvases to the screen, runs size fitters and layout groups, and places every rectangle.</summary>
     public void UpdateLayout()
     {
         var screen = CurrentScreenSize;
-        foreach (var canvas in _canvases.ToArray())
+
+        // A copy: a layout step may add or remove canvases.
+        _layoutCanvases.Clear();
+        _layoutCanvases.AddRange(_canvases);
+        foreach (var canvas in _layoutCanvases)
         {
             if (!canvas.IsActiveAndEnabled || !canvas.IsRootCanvas)
             {
@@ -181,7 +202,19 @@ public sealed class UiSystem
     public List<Graphic> RaycastAll(Vector2 screenPoint)
     {
         var hits = new List<Graphic>();
-        var canvases = CanvasesInDrawOrder();
+        Raycast(screenPoint, hits);
+        return hits;
+    }
+
+    /// <summary>The topmost graphic under the point that takes pointers, or null.</summary>
+    public Graphic? RaycastTop(Vector2 screenPoint) => Raycast(screenPoint, null);
+
+    /// <summary>Adds every hit, topmost first, to <paramref name="hits"/>; without a list stops at the first. Answers the topmost.</summary>
+    private Graphic? Raycast(Vector2 screenPoint, List<Graphic>? hits)
+    {
+        Graphic? top = null;
+        var canvases = _drawOrder;
+        FillDrawOrder(canvases);
         for (int c = canvases.Count - 1; c >= 0; c--)
         {
             _entries.Clear();
@@ -197,19 +230,18 @@ public sealed class UiSystem
 
                 if (graphic.IsRaycastLocationValid(screenPoint))
                 {
+                    top ??= graphic;
+                    if (hits == null)
+                    {
+                        return top;
+                    }
+
                     hits.Add(graphic);
                 }
             }
         }
 
-        return hits;
-    }
-
-    /// <summary>The topmost graphic under the point that takes pointers, or null.</summary>
-    public Graphic? RaycastTop(Vector2 screenPoint)
-    {
-        var hits = RaycastAll(screenPoint);
-        return hits.Count == 0 ? null : hits[0];
+        return top;
     }
 
     /// <summary>Lays out and fills <paramref name="list"/> with every canvas's graphics, lowest sorting order first.</summary>
@@ -218,7 +250,8 @@ public sealed class UiSystem
         ArgumentNullException.ThrowIfNull(list);
         list.Clear();
         UpdateLayout();
-        foreach (var canvas in CanvasesInDrawOrder())
+        FillDrawOrder(_drawOrder);
+        foreach (var canvas in _drawOrder)
         {
             _entries.Clear();
             Collect(canvas, _entries);
@@ -245,12 +278,12 @@ public sealed class UiSystem
     }
 
     /// <summary>The canvas's graphics in drawing order with their group alpha, clip and raycast blocking.</summary>
-    private static void Collect(Canvas canvas, List<GraphicEntry> into)
+    private void Collect(Canvas canvas, List<GraphicEntry> into)
     {
         var root = canvas.Transform;
         var (alpha, _, blocks) = root.Parent == null ? (1f, true, true) : CanvasGroup.Evaluate(root.Parent);
-        var clips = new Stack<UiRect>();
-        Walk(root, root, alpha, blocks, clips, into);
+        _clips.Clear();
+        Walk(root, root, alpha, blocks, _clips, into);
     }
 
     private static void Walk(Transform node, Transform canvasRoot, float alpha, bool blocks, Stack<UiRect> clips, List<GraphicEntry> into)
@@ -316,10 +349,10 @@ public sealed class UiSystem
     private void OnAfterUpdate()
     {
         // Layout before the events (hits see this frame's rectangles) and after the tweens (drawing sees their moves).
-        Guarded(UpdateLayout);
-        Guarded(Events.Process);
-        Guarded(() => Tweens.Update(EngineTime.DeltaTime, EngineTime.UnscaledDeltaTime));
-        Guarded(UpdateLayout);
+        Guarded(_layoutStep);
+        Guarded(_eventStep);
+        Guarded(_tweenStep);
+        Guarded(_layoutStep);
     }
 
     // A fault in one UI step (a custom layout element, say) must not take the rest of the frame down.

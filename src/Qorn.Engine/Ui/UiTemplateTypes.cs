@@ -7,16 +7,18 @@ namespace Qorn.Engine.Ui;
 /// The UI components that templates may name, with the fields a template may set. Colours are written
 /// "#RRGGBB" or "#RRGGBBAA"; enumerations by member name; clips as {"name", "wrap", "length", "curves":
 /// [{"path", "property", "keys": [[time, value], …]}]}. Sprites, sprite assets and materials are named and
-/// found through the lookups the asset code installs; a name they do not know is a load error.
+/// found through the lookups below; a name they do not know is a load error.
 /// </summary>
 public static class UiTemplateTypes
 {
-    /// <summary>Finds a sprite by the name a template gives (set by the code that owns the sprite sheets).</summary>
-    public static Func<string, Sprite?>? SpriteLookup { get; set; }
+    /// <summary>Finds a sprite by the name a template gives: built-in and bundled PNG textures unless the game sets its own.</summary>
+    public static Func<string, Sprite?>? SpriteLookup { get; set; } = UiAssetLookup.FindSprite;
 
+    /// <summary>Finds a sprite asset for inline sprites; nothing is installed until the game has sprite sheets.</summary>
     public static Func<string, UiSpriteAsset?>? SpriteAssetLookup { get; set; }
 
-    public static Func<string, UiMaterial?>? MaterialLookup { get; set; }
+    /// <summary>Finds a material by name: the shared grey one unless the game sets its own.</summary>
+    public static Func<string, UiMaterial?>? MaterialLookup { get; set; } = UiAssetLookup.FindMaterial;
 
     private static bool _registered;
 

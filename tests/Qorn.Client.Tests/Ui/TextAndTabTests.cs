@@ -51,6 +51,19 @@ public class TextAndTabTests : PanelFixture
     }
 
     [Fact]
+    public void AFreshTextRecordHasTheDefaultStyleUntilARowIsCopiedIn()
+    {
+        var fresh = new TextInfo();
+        Assert.Equal(("VAZADO_", "36", string.Empty, string.Empty), (fresh.FontStyle, fresh.FontSize, fresh.FontColor, fresh.Linespacing));
+
+        var row = new TextInfo { Key = "k", Text = "t", FontColor = "1,2,3,4", FontStyle = "VAZADO_Bold", FontSize = "20", Linespacing = "1.2", StrokeColor = "s", GradientColor = "g" };
+        fresh.CopyFrom(row);
+        Assert.Equal(
+            (row.Key, row.Text, row.FontColor, row.FontStyle, row.FontSize, row.Linespacing, row.StrokeColor, row.GradientColor),
+            (fresh.Key, fresh.Text, fresh.FontColor, fresh.FontStyle, fresh.FontSize, fresh.Linespacing, fresh.StrokeColor, fresh.GradientColor));
+    }
+
+    [Fact]
     public void TheTabEventSelectsOneTabAndAnObjectThatIsNoTabSelectsNone()
     {
         var tabs = new SceneObject("Tabs").AddComponent<TabSelect>();

@@ -127,5 +127,13 @@ public class LayoutGroupTests : UiFixture
 
         // Six Latin characters (space included) at 10 and two CJK characters at 20; one line of 24.
         Assert.Equal(new Vector2(100, 24), label.RectTransform.Size);
+
+        // The measured size is kept between frames, so a change of text or size must still refit.
+        label.Text = "Hello";
+        Canvas.ForceUpdateCanvases();
+        Assert.Equal(new Vector2(50, 24), label.RectTransform.Size);
+        label.FontSize = 40;
+        Canvas.ForceUpdateCanvases();
+        Assert.Equal(new Vector2(100, 48), label.RectTransform.Size);
     }
 }

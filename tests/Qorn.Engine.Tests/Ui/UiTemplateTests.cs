@@ -45,7 +45,7 @@ public class UiTemplateTests : UiFixture
 
     public override void Dispose()
     {
-        UiTemplateTypes.SpriteLookup = null;
+        UiTemplateTypes.SpriteLookup = UiAssetLookup.FindSprite;
         base.Dispose();
     }
 

@@ -142,7 +142,8 @@ public sealed class Localization : Behaviour
     /// <summary>A new record for the key; a key the current table lacks shows the key itself.</summary>
     public TextInfo Get(string key)
     {
-        var info = new TextInfo { Key = key, Text = key };
+        // A key without a row brings no style of its own, so labels keep theirs.
+        var info = new TextInfo { Key = key, Text = key, FontStyle = string.Empty, FontSize = string.Empty };
         if (m_cur_language_text is not null && m_cur_language_text.TryGetValue(key, out var stored))
         {
             info.CopyFrom(stored);

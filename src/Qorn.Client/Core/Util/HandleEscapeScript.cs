@@ -90,7 +90,9 @@ public sealed class HandleEscapeScript : Behaviour
     protected override void Update()
     {
         // Presses during the first half second of the run are ignored; after that the key is read every frame.
-        if (HasInstance && last_check_time_ >= 0f && EngineTime.Time - last_check_time_ > interval)
+        // Only the instance polls: a second copy (the first scene loaded again) would pop a second closure on
+        // the same press.
+        if (HasInstance && ReferenceEquals(instance, this) && last_check_time_ >= 0f && EngineTime.Time - last_check_time_ > interval)
         {
             instance!.Poll();
         }

@@ -6,8 +6,8 @@ public sealed class TextInfo
     public string Key = string.Empty;
     public string Text = string.Empty;
     public string FontColor = string.Empty;
-    public string FontStyle = string.Empty;
-    public string FontSize = string.Empty;
+    public string FontStyle = "VAZADO_";
+    public string FontSize = "36";
     public string Linespacing = string.Empty;
     public string StrokeColor = string.Empty;
     public string GradientColor = string.Empty;

@@ -11,6 +11,15 @@ public class BackKeyTests : PanelFixture
         EventClosureFactory.CreateSendMessageEventHashCode(hash, target.SceneObject, "ClosePanel", SendMessageOptions.RequireReceiver, null);
 
     [Fact]
+    public void TheFirstSceneCanCarryThePollerByName()
+    {
+        var root = Template.Parse("""{ "name": "BackKey", "components": [ { "type": "HandleEscapeScript" } ] }""", "scenes/First.json").Instantiate();
+        Host.RunFrame();
+
+        Assert.Same(root.GetComponent<HandleEscapeScript>(), HandleEscapeScript.instance);
+    }
+
+    [Fact]
     public void PushingTheSameHashTwiceKeepsOneEntryTheLaterOnTopAndAPressRunsOnlyTheTop()
     {
         StartBackKey();
@@ -67,6 +76,21 @@ public class BackKeyTests : PanelFixture
         Host.RunFrames(5);
         PressBack();
         Assert.Equal(1, target.Closed);
+    }
+
+    [Fact]
+    public void ASecondPollerFromAReloadedSceneDoesNotMakeOnePressCloseTwoPanels()
+    {
+        StartBackKey();
+        StartBackKey();
+        var lower = BackTarget.Make("Lower");
+        var upper = BackTarget.Make("Upper");
+        HandleEscapeScript.Push(Close(1, lower));
+        HandleEscapeScript.Push(Close(2, upper));
+
+        PressBack();
+
+        Assert.Equal((0, 1), (lower.Closed, upper.Closed));
     }
 
     [Fact]

@@ -200,6 +200,12 @@ internal sealed class RaylibUiRenderer : IDisposable
                 gpu = Raylib_cs.Raylib.LoadTextureFromImage(image);
             }
         }
+        else if (texture.EncodedPng is { } png)
+        {
+            var image = Raylib_cs.Raylib.LoadImageFromMemory(".png", png);
+            gpu = image.Width > 0 ? Raylib_cs.Raylib.LoadTextureFromImage(image) : default;
+            Raylib_cs.Raylib.UnloadImage(image);
+        }
         else if (texture.FilePath is { } path && File.Exists(path))
         {
             gpu = Raylib_cs.Raylib.LoadTexture(path);
