@@ -25,6 +25,12 @@ public sealed class BattleRelayTests : IDisposable
         BattleClients.JoinBattle(m_net, m_data, m_battle, playerId: 5);
         var (other, received) = BattleClients.SecondClient(m_net, m_battle);
 
+        // Both sessions are on reliable UDP in one process: each takes only its own connection's events, so
+        // the second one's connect is not swallowed by the first (which would send it to TCP after the
+        // time-out) and the relayed commands reach the client they were sent to.
+        Assert.IsType<NetSdk.EnetSession>(m_net.Network.m_game_session!.m_session);
+        Assert.IsType<NetSdk.EnetSession>(other.m_session);
+
         m_net.Call(new ObjMessageParam { m_object_id = 31, m_pos = new Vector3(-1.5f, 0, 0.25f), m_rotate = Quaternion.Identity, m_msg_id = 4, m_msg_data = [1, 2, 3] });
         m_net.Call(new SceneCommandParam { m_msg_id = 7, m_msg_data = [9] });
         m_net.Call(new ReleaseSkillParam { m_skill_id = QORN.Skill.enSkillType.Missile, m_data = [5, 5] });
@@ -37,7 +43,12 @@ public sealed class BattleRelayTests : IDisposable
         Assert.Equal(new byte[] { 9 }, received.Single(c => c.cmd is SceneCommandCmd).extra);
         Assert.Equal(2u, ((SkillCmd)received.Single(c => c.cmd is SkillCmd).cmd).m_skill_id);
         Assert.DoesNotContain(m_net.Signals, s => s is NotifyObjMessageSignal);
+
+        // The second client leaving does not close the first one's session.
         other.Close();
+        m_net.RunFor(0.5f);
+        Assert.Equal(NetSdk.Session.State.establish, m_net.Network.m_game_session!.m_session!.CurrentState);
+        Assert.Empty(m_net.Failures);
     }
 
     [Fact]

@@ -85,6 +85,10 @@ internal sealed class NetworkHarness : IDisposable
     public void Dispose()
     {
         NetworkModule.ResetForTests();
+
+        // A test that failed half-way can leave a second client's connection open; the next test must not
+        // inherit it.
+        NetSdk.Enet.CloseAll();
         AppModule.ResetForTests();
         NetworkClock.UseClock(null);
         NetworkClock.Reset();

@@ -25,6 +25,9 @@ public static class Enet
     public static bool Event(out int id, out int event_type, out int data_length, byte[] data) =>
         enet_event(out id, out event_type, out data_length, data);
 
+    public static bool Event(int id, out int event_type, out int data_length, byte[] data) =>
+        enet_event_of(id, out event_type, out data_length, data);
+
     /// <summary>Starts connecting; answers the connection id (greater than 0), or -1 when the address is unusable.</summary>
     public static int enet_connect(string ip, int port, int ipv6)
     {
@@ -72,28 +75,13 @@ public static class Enet
     public static bool enet_event(out int id, out int event_type, out int data_length, byte[] data)
     {
         ArgumentNullException.ThrowIfNull(data);
+
+        // Taking an event can drop its connection from the list, which ends this loop by the return.
         foreach (var connection in s_connections)
         {
-            while (connection.TryTake(out var type, out var bytes))
+            if (TakeFrom(connection, out event_type, out data_length, data))
             {
-                if (type == 2 && bytes!.Length > data.Length)
-                {
-                    Log.Warning($"EnetSession message of {bytes.Length} bytes exceeds {data.Length}; dropped");
-                    continue;
-                }
-
                 id = connection.Id;
-                event_type = type;
-                data_length = bytes?.Length ?? 0;
-                bytes?.CopyTo(data, 0);
-                if (type == 1)
-                {
-                    // The server ended the connection: nothing more comes from it, and the session forgets its
-                    // id before closing, so the layer lets it go here (the loop ends with this return).
-                    s_connections.Remove(connection);
-                    connection.Stop();
-                }
-
                 return true;
             }
         }
@@ -104,11 +92,68 @@ public static class Enet
         return false;
     }
 
+    /// <summary>
+    /// Hands over one pending event of connection <paramref name="id"/> only, so two sessions in one process
+    /// never take each other's events. False when none is pending or the id is not live.
+    /// </summary>
+    public static bool enet_event_of(int id, out int event_type, out int data_length, byte[] data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        if (Find(id) is { } connection && TakeFrom(connection, out event_type, out data_length, data))
+        {
+            return true;
+        }
+
+        event_type = -1;
+        data_length = 0;
+        return false;
+    }
+
+    /// <summary>Closes every live connection (tests, between runs that share the process).</summary>
+    internal static void CloseAll()
+    {
+        foreach (var connection in s_connections.ToArray())
+        {
+            connection.Stop();
+        }
+
+        s_connections.Clear();
+    }
+
     /// <summary>Whether the layer still holds the connection (tests).</summary>
     internal static bool IsLive(int id) => Find(id) != null;
 
     /// <summary>Messages the layer dropped as oversized on a live connection (tests).</summary>
     internal static int DroppedOversized(int id) => Find(id)?.DroppedOversized ?? 0;
+
+    private static bool TakeFrom(ReliableUdpConnection connection, out int event_type, out int data_length, byte[] data)
+    {
+        while (connection.TryTake(out var type, out var bytes))
+        {
+            if (type == 2 && bytes!.Length > data.Length)
+            {
+                Log.Warning($"EnetSession message of {bytes.Length} bytes exceeds {data.Length}; dropped");
+                continue;
+            }
+
+            event_type = type;
+            data_length = bytes?.Length ?? 0;
+            bytes?.CopyTo(data, 0);
+            if (type == 1)
+            {
+                // The server ended the connection: nothing more comes from it, and the session forgets its
+                // id before closing, so the layer lets it go here.
+                s_connections.Remove(connection);
+                connection.Stop();
+            }
+
+            return true;
+        }
+
+        event_type = -1;
+        data_length = 0;
+        return false;
+    }
 
     private static ReliableUdpConnection? Find(int id)
     {
