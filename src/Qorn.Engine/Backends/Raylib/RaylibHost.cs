@@ -29,7 +29,7 @@ public sealed class RaylibHost : EngineHost, IDisposable
     {
         _options = options;
 
-        if (DisplayProbe.WhyNoDisplay() is { } why)
+        if (DisplayProbe.WhyNoDisplay(out var probe) is { } why)
         {
             throw new InvalidOperationException(why);
         }
@@ -45,6 +45,7 @@ public sealed class RaylibHost : EngineHost, IDisposable
         finally
         {
             RaylibTraceLog.OpeningWindow = false;
+            DisplayProbe.Release(probe);
         }
 
         if (!Raylib_cs.Raylib.IsWindowReady())
