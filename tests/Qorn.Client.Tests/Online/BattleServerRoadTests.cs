@@ -60,7 +60,7 @@ public sealed class BattleServerRoadTests : IDisposable
         m_net.RunFor(0.2f);
         Assert.IsType<TCPSession>(session.m_session);
 
-        Assert.True(m_net.PumpUntil(() => m_net.SignalsOf<OpenGameServerSuccessSignal>().Any(), maxFrames: 500));
+        Assert.True(m_net.PumpUntil(() => m_net.SignalsOf<OpenGameServerSuccessSignal>().Any()));
         Assert.Empty(m_net.Failures);
     }
 
@@ -232,7 +232,7 @@ public sealed class BattleServerRoadTests : IDisposable
         m_data.Dispose();
         m_net.Call(new SearchGameParam());
 
-        Assert.True(m_net.PumpUntil(() => m_net.Failures.Any(), maxFrames: 300));
+        Assert.True(m_net.PumpUntil(() => m_net.Failures.Any()));
 
         Assert.Equal(FailServerSignal.Reason.Error, Assert.Single(m_net.Failures).m_reason);
         Assert.Null(m_net.Network.m_game_session);

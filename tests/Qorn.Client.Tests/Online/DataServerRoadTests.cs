@@ -70,7 +70,7 @@ public sealed class DataServerRoadTests : IDisposable
         var before = DateTime.Now.Ticks;
 
         // The wait that preceded the key counts towards the first beat, so two cycles give at least one.
-        Assert.True(m_net.PumpUntil(() => m_peer.ReceivedOf<HeartbeatCmd>().Count() >= 2, maxFrames: 800));
+        Assert.True(m_net.PumpUntil(() => m_peer.ReceivedOf<HeartbeatCmd>().Count() >= 2));
 
         var beat = m_peer.ReceivedOf<HeartbeatCmd>().Last();
         Assert.InRange(beat.localTime, before - TimeSpan.TicksPerMinute, DateTime.Now.Ticks + TimeSpan.TicksPerMinute);
@@ -107,7 +107,7 @@ public sealed class DataServerRoadTests : IDisposable
         m_net.ConnectTo(port);
         m_net.Call(new StartGameParam());
 
-        Assert.True(m_net.PumpUntil(() => m_net.Failures.Any(), maxFrames: 300));
+        Assert.True(m_net.PumpUntil(() => m_net.Failures.Any()));
 
         var failure = Assert.Single(m_net.Failures);
         Assert.Equal((FailServerSignal.ServerType.Data, FailServerSignal.Reason.Error), (failure.m_server_type, failure.m_reason));

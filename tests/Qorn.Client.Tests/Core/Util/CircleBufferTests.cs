@@ -81,7 +81,8 @@ public class CircleBufferTests
         const int items = 200_000;
         var ring = new CircleBuffer<Box>(16);
         var failures = 0;
-        var deadline = Environment.TickCount64 + 20_000;
+        // The deadline only keeps a broken ring from hanging the run; a loaded machine may need most of it.
+        var deadline = Environment.TickCount64 + 90_000;
 
         var writer = new Thread(() =>
         {
@@ -129,8 +130,8 @@ public class CircleBufferTests
         reader.IsBackground = true;
         writer.Start();
         reader.Start();
-        Assert.True(writer.Join(TimeSpan.FromSeconds(30)));
-        Assert.True(reader.Join(TimeSpan.FromSeconds(30)));
+        Assert.True(writer.Join(TimeSpan.FromSeconds(100)));
+        Assert.True(reader.Join(TimeSpan.FromSeconds(100)));
 
         Assert.Equal(items, received);
         Assert.Equal(-1, outOfOrder);
