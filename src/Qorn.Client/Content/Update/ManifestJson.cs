@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using Qorn.Core;
 
 namespace VelmoraGame.ResourceManagement;
 
@@ -104,17 +105,15 @@ internal static class ManifestJson
     }
 
     /// <summary>
-    /// Resource names and zip paths become file paths and addresses, and they come from the server:
-    /// only relative names with "/" between folders and no ".." are accepted.
+    /// Resource names and zip paths become file paths and addresses, and they come from the server: beyond
+    /// what keeps a path inside its folder, only "/" separates folders and no folder name is empty.
     /// </summary>
     public static string CheckName(string name, string what)
     {
-        string? problem = name.Length == 0 ? "is empty"
-            : name.Contains('\\') ? "contains \"\\\"; only \"/\" separates folders"
-            : name.Contains('\0') ? "contains a NUL character"
-            : name[0] == '/' || Path.IsPathRooted(name) || (name.Length >= 2 && name[1] == ':') ? "is rooted"
-            : name.Split('/').Any(segment => segment is ".." or "") ? "contains \"..\" or an empty folder name"
-            : null;
+        var problem = ConfinedPath.Problem(name)
+            ?? (name.Contains('\\') ? "contains \"\\\"; only \"/\" separates folders"
+                : name.Split('/').Contains("") ? "contains an empty folder name"
+                : null);
         return problem is null ? name : throw new InvalidDataException($"The {what} \"{name}\" {problem}; it must stay inside the resource folder.");
     }
 }

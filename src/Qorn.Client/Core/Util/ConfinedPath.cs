@@ -11,8 +11,7 @@ public static class ConfinedPath
     public static string Combine(string folder, string name)
     {
         ArgumentNullException.ThrowIfNull(folder);
-        ArgumentNullException.ThrowIfNull(name);
-        var problem = Check(name);
+        var problem = Problem(name);
         if (problem is not null)
         {
             throw new InvalidDataException($"The name \"{name}\" {problem}.");
@@ -27,8 +26,10 @@ public static class ConfinedPath
         return full;
     }
 
-    private static string? Check(string name)
+    /// <summary>Why <paramref name="name"/> could leave any folder it is put in (rooted, "..", empty, NUL), or null.</summary>
+    public static string? Problem(string name)
     {
+        ArgumentNullException.ThrowIfNull(name);
         if (name.Length == 0)
         {
             return "is empty";
