@@ -22,11 +22,8 @@ public static class Enet
 
     public static void Close(int id) => enet_close(id);
 
-    public static bool Event(out int id, out int event_type, out int data_length, byte[] data) =>
-        enet_event(out id, out event_type, out data_length, data);
-
     public static bool Event(int id, out int event_type, out int data_length, byte[] data) =>
-        enet_event_of(id, out event_type, out data_length, data);
+        enet_event(id, out event_type, out data_length, data);
 
     /// <summary>Starts connecting; answers the connection id (greater than 0), or -1 when the address is unusable.</summary>
     public static int enet_connect(string ip, int port, int ipv6)
@@ -69,66 +66,15 @@ public static class Enet
     }
 
     /// <summary>
-    /// Hands over one pending event of any live connection: 0 connected, 1 disconnected, 2 received (the
-    /// bytes copied into <paramref name="data"/>). False when none is pending.
+    /// Hands over one pending event of connection <paramref name="id"/>: 0 connected, 1 disconnected, 2 received
+    /// (the bytes copied into <paramref name="data"/>). False when none is pending or the id is not live. Each
+    /// session polls its own connection, so two sessions in one process never take each other's events.
     /// </summary>
-    public static bool enet_event(out int id, out int event_type, out int data_length, byte[] data)
+    public static bool enet_event(int id, out int event_type, out int data_length, byte[] data)
     {
         ArgumentNullException.ThrowIfNull(data);
-
-        // Taking an event can drop its connection from the list, which ends this loop by the return.
-        foreach (var connection in s_connections)
-        {
-            if (TakeFrom(connection, out event_type, out data_length, data))
-            {
-                id = connection.Id;
-                return true;
-            }
-        }
-
-        id = -1;
-        event_type = -1;
-        data_length = 0;
-        return false;
-    }
-
-    /// <summary>
-    /// Hands over one pending event of connection <paramref name="id"/> only, so two sessions in one process
-    /// never take each other's events. False when none is pending or the id is not live.
-    /// </summary>
-    public static bool enet_event_of(int id, out int event_type, out int data_length, byte[] data)
-    {
-        ArgumentNullException.ThrowIfNull(data);
-        if (Find(id) is { } connection && TakeFrom(connection, out event_type, out data_length, data))
-        {
-            return true;
-        }
-
-        event_type = -1;
-        data_length = 0;
-        return false;
-    }
-
-    /// <summary>Closes every live connection (tests, between runs that share the process).</summary>
-    internal static void CloseAll()
-    {
-        foreach (var connection in s_connections.ToArray())
-        {
-            connection.Stop();
-        }
-
-        s_connections.Clear();
-    }
-
-    /// <summary>Whether the layer still holds the connection (tests).</summary>
-    internal static bool IsLive(int id) => Find(id) != null;
-
-    /// <summary>Messages the layer dropped as oversized on a live connection (tests).</summary>
-    internal static int DroppedOversized(int id) => Find(id)?.DroppedOversized ?? 0;
-
-    private static bool TakeFrom(ReliableUdpConnection connection, out int event_type, out int data_length, byte[] data)
-    {
-        while (connection.TryTake(out var type, out var bytes))
+        var connection = Find(id);
+        while (connection != null && connection.TryTake(out var type, out var bytes))
         {
             if (type == 2 && bytes!.Length > data.Length)
             {
@@ -154,6 +100,23 @@ public static class Enet
         data_length = 0;
         return false;
     }
+
+    /// <summary>Closes every live connection (tests, between runs that share the process).</summary>
+    internal static void CloseAll()
+    {
+        foreach (var connection in s_connections.ToArray())
+        {
+            connection.Stop();
+        }
+
+        s_connections.Clear();
+    }
+
+    /// <summary>Whether the layer still holds the connection (tests).</summary>
+    internal static bool IsLive(int id) => Find(id) != null;
+
+    /// <summary>Messages the layer dropped as oversized on a live connection (tests).</summary>
+    internal static int DroppedOversized(int id) => Find(id)?.DroppedOversized ?? 0;
 
     private static ReliableUdpConnection? Find(int id)
     {

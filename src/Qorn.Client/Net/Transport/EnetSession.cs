@@ -65,8 +65,7 @@ public class EnetSession : Session
         // Only this session's own connection is polled: another battle session in the process (a test's
         // second client) keeps its events, and its disconnect cannot close this one.
         var s = m_signal;
-        s.enet_id = m_enet_id;
-        while (s.enet_id > 0 && Enet.Event(s.enet_id, out s.event_type, out s.data_length, s.data))
+        while (Enet.Event(s.enet_id = m_enet_id, out s.event_type, out s.data_length, s.data))
         {
             switch (s.event_type)
             {
