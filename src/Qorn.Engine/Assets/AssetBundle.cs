@@ -8,7 +8,8 @@ namespace Qorn.Engine;
 /// </summary>
 public sealed class AssetBundle
 {
-    private static readonly Dictionary<string, AssetBundle> Loaded = new(StringComparer.Ordinal);
+    // Bundles are loaded per world: two clients in one process each load their own.
+    private static Dictionary<string, AssetBundle> Loaded => EngineWorld.Current.Singletons.GetOrCreate<LoadedBundles>().Bundles;
 
     private readonly Dictionary<string, BundleManifestAsset> _assets = new(StringComparer.Ordinal);
     private readonly Dictionary<string, object> _decoded = new(StringComparer.Ordinal);
@@ -277,4 +278,9 @@ public sealed class AssetBundle
     }
 
     public override string ToString() => Name;
+
+    private sealed class LoadedBundles
+    {
+        public readonly Dictionary<string, AssetBundle> Bundles = new(StringComparer.Ordinal);
+    }
 }

@@ -7,16 +7,18 @@ namespace Qorn.Engine;
 /// </summary>
 public static class BuiltInResources
 {
-    private static readonly Dictionary<string, object> Cache = new(StringComparer.Ordinal);
-    private static string? _root;
+    private static WorldResources State => EngineWorld.Current.Singletons.GetOrCreate<WorldResources>();
 
-    /// <summary>The built-in folder; <see cref="Folders.BuiltIn"/> unless a test chose another.</summary>
-    public static string Root => _root ?? Folders.BuiltIn;
+    private static Dictionary<string, object> Cache => State.Cache;
+
+    /// <summary>The built-in folder; <see cref="Folders.BuiltIn"/> unless the running world (a test) chose another.</summary>
+    public static string Root => State.Root ?? Folders.BuiltIn;
 
     public static void UseRoot(string? root)
     {
-        _root = root == null ? null : Path.GetFullPath(root);
-        Cache.Clear();
+        var state = State;
+        state.Root = root == null ? null : Path.GetFullPath(root);
+        state.Cache.Clear();
     }
 
     /// <summary>The resource at <paramref name="path"/> when it exists and is of <paramref name="type"/> (any when null); else null. Bad content is logged.</summary>
@@ -92,6 +94,13 @@ public static class BuiltInResources
             Log.Error(e.Message);
             return null;
         }
+    }
+
+    private sealed class WorldResources
+    {
+        public readonly Dictionary<string, object> Cache = new(StringComparer.Ordinal);
+
+        public string? Root { get; set; }
     }
 
     private sealed class UnloadUnusedAssetsOperation : AsyncOperation

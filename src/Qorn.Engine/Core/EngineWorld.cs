@@ -3,15 +3,20 @@ using System.Collections.Concurrent;
 namespace Qorn.Engine;
 
 /// <summary>
-/// Every live scene object, the scenes, the behaviours that receive frame callbacks, the pending destroys and
-/// the task runner. The host drives it one frame at a time; everything here runs on the main thread except
-/// <see cref="Post"/>.
+/// One world: its scenes, its objects (indexed by name, tag and type), the behaviours that receive frame
+/// callbacks, the pending destroys, the task runner, and the services it owns: its clocks, systems,
+/// registries and singletons. The host drives it one frame at a time; everything here runs on the main
+/// thread except <see cref="Post"/>. The static entry points the game uses (<see cref="EngineTime"/>,
+/// <see cref="SceneObject.Find"/>, the managers' <c>Instance</c>) reach the world that is
+/// <see cref="Current"/> on the calling flow, so several worlds can live in one process.
 /// </summary>
 public sealed class EngineWorld
 {
-    private static EngineWorld? _current;
+    // The running world follows the flow of execution: a test, a host's frame, the work a socket thread was
+    // started for. Setting it to the world it already holds allocates nothing.
+    private static readonly AsyncLocal<EngineWorld?> s_current = new();
 
-    private readonly SlotList<SceneObject> _objects = new(static o => o.WorldIndex, static (o, slot) => o.WorldIndex = slot);
+    private readonly ObjectIndex _objects = new();
     private readonly SlotList<Behaviour> _updating = new(static b => b.UpdateIndex, static (b, slot) => b.UpdateIndex = slot);
     private int _iterating;
     private readonly List<Behaviour> _pendingStart = new();
@@ -21,21 +26,85 @@ public sealed class EngineWorld
     private readonly Stack<List<Component>> _componentListPool = new();
     private readonly ConcurrentQueue<Action> _posted = new();
 
+    private readonly HashSet<object> _doneOnce = new();
+
     public EngineWorld()
     {
         ActiveScene = new EngineScene(this, "Untitled", isKept: false);
         KeptScene = new EngineScene(this, "KeptAcrossSceneLoads", isKept: true);
         Tasks = new TaskRunner();
+        Clock = new WorldClock();
+        Systems = new WorldSystems(this);
+        Singletons = new WorldSingletons();
+        ComponentTypes = new ComponentTypeRegistry();
+        MessageHandlers = new MessageHandlerRegistry();
+        Rendering = new RenderRegistry();
     }
 
-    /// <summary>The world of the running host (a fresh empty world if no host made one yet).</summary>
+    /// <summary>
+    /// The world running on this flow: the one whose host ran the last frame here, or was made here last.
+    /// A flow that has none gets a fresh empty world.
+    /// </summary>
     public static EngineWorld Current
     {
-        get => _current ??= new EngineWorld();
-        internal set => _current = value;
+        get => s_current.Value ??= new EngineWorld();
+        internal set => s_current.Value = value;
     }
 
-    internal static bool HasCurrent(EngineWorld world) => _current == world;
+    /// <summary>The world current on this flow, without making one.</summary>
+    internal static EngineWorld? CurrentOrNull => s_current.Value;
+
+    internal static bool HasCurrent(EngineWorld world) => ReferenceEquals(s_current.Value, world);
+
+    /// <summary>Makes this world current until the scope is disposed, then puts the previous one back.</summary>
+    public WorldScope Enter()
+    {
+        var previous = s_current.Value;
+        s_current.Value = this;
+        return new WorldScope(previous);
+    }
+
+    internal static void Restore(EngineWorld? previous) => s_current.Value = previous;
+
+    /// <summary>The clocks of this world.</summary>
+    public WorldClock Clock { get; }
+
+    /// <summary>What runs at each step of this world's frame, besides the behaviours.</summary>
+    public WorldSystems Systems { get; }
+
+    /// <summary>The managers and services this world has one of.</summary>
+    public WorldSingletons Singletons { get; }
+
+    /// <summary>The component types that this world's templates and scenes may name.</summary>
+    public ComponentTypeRegistry ComponentTypes { get; }
+
+    /// <summary>The handlers of messages sent by name to this world's objects.</summary>
+    public MessageHandlerRegistry MessageHandlers { get; }
+
+    /// <summary>The cameras, meshes, lights and screen texts that are enabled in this world.</summary>
+    public RenderRegistry Rendering { get; }
+
+    /// <summary>The host that runs this world's frames, once one does.</summary>
+    public EngineHost? Host { get; internal set; }
+
+    /// <summary>
+    /// True the first time it is asked with <paramref name="key"/> in this world: one-time set-up (registering
+    /// a vocabulary, say) runs once per world instead of once per process.
+    /// </summary>
+    public bool FirstTime(object key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return _doneOnce.Add(key);
+    }
+
+    /// <summary>Raised for every message logged while this world is current.</summary>
+    public event Action<string, string, LogType>? MessageLogged
+    {
+        add => LogHandlers += value;
+        remove => LogHandlers -= value;
+    }
+
+    internal Action<string, string, LogType>? LogHandlers { get; private set; }
 
     public EngineScene ActiveScene { get; private set; }
 
@@ -44,22 +113,15 @@ public sealed class EngineWorld
     /// <summary>Raised after <see cref="StartNewScene"/> made a new active scene.</summary>
     public event Action<EngineScene>? ActiveSceneChanged;
 
-    /// <summary>Runs after each fixed step's FixedUpdate calls (the physics step goes here).</summary>
-    public event Action? AfterFixedUpdate;
-
-    /// <summary>Runs after Update and the frame's tasks, before LateUpdate (animation goes here).</summary>
-    public event Action? AfterUpdate;
-
-    /// <summary>Runs after LateUpdate, before rendering.</summary>
-    public event Action? AfterLateUpdate;
-
     public int ObjectCount => _objects.LiveCount;
 
     public int RunningTaskCount => Tasks.RunningCount;
 
     internal TaskRunner Tasks { get; }
 
-    internal SlotList<SceneObject> ObjectList => _objects;
+    internal SlotList<SceneObject> ObjectList => _objects.All;
+
+    internal ObjectIndex Objects => _objects;
 
     /// <summary>Hands work from any thread to the main thread; it runs early in the next frame.</summary>
     public void Post(Action work)
@@ -213,7 +275,7 @@ public sealed class EngineWorld
     internal void RunFixedStep()
     {
         RunCallbacks(LifeCycleStep.FixedUpdate);
-        AfterFixedUpdate?.Invoke();
+        Systems.Run(WorldPhase.Physics);
         Tasks.ResumeFixedStep();
     }
 
@@ -238,14 +300,9 @@ public sealed class EngineWorld
     {
         RunCallbacks(LifeCycleStep.Update);
         Tasks.ResumeFrame();
-        AfterUpdate?.Invoke();
     }
 
-    internal void RunLateUpdate()
-    {
-        RunCallbacks(LifeCycleStep.LateUpdate);
-        AfterLateUpdate?.Invoke();
-    }
+    internal void RunLateUpdate() => RunCallbacks(LifeCycleStep.LateUpdate);
 
     internal void RunEndOfFrame()
     {
@@ -283,10 +340,11 @@ public sealed class EngineWorld
         _iterating++;
         try
         {
-            int count = _objects.Count;
+            var all = _objects.All;
+            int count = all.Count;
             for (int i = 0; i < count; i++)
             {
-                var node = _objects[i];
+                var node = all[i];
                 if (node == null || !node.ActiveInHierarchy)
                 {
                     continue;
@@ -316,7 +374,7 @@ public sealed class EngineWorld
     {
         if (delaySeconds > 0f)
         {
-            _delayedDestroy.Add(new DelayedDestroy(target, EngineTime.TimeD + delaySeconds));
+            _delayedDestroy.Add(new DelayedDestroy(target, Clock.TimeD + delaySeconds));
             return;
         }
 
@@ -337,7 +395,7 @@ public sealed class EngineWorld
     {
         if (_delayedDestroy.Count > 0)
         {
-            double now = EngineTime.TimeD + EngineTime.Epsilon;
+            double now = Clock.TimeD + WorldClock.Epsilon;
             int write = 0;
             int count = _delayedDestroy.Count;
             for (int read = 0; read < count; read++)
@@ -483,24 +541,21 @@ public sealed class EngineWorld
         int slash = path.IndexOf('/');
         if (slash < 0 && !fromRoot)
         {
-            for (int i = 0; i < _objects.Count; i++)
-            {
-                var candidate = _objects[i];
-                if (candidate is { ActiveInHierarchy: true, Removing: false } && path.SequenceEqual(candidate.Name))
-                {
-                    return candidate;
-                }
-            }
-
-            return null;
+            return _objects.FirstNamed(path, rootsOnly: false);
         }
 
         var rootName = slash < 0 ? path : path[..slash];
-        var rest = slash < 0 ? string.Empty : path[(slash + 1)..].ToString();
-        for (int i = 0; i < _objects.Count; i++)
+        var roots = _objects.Named(rootName);
+        if (roots == null)
         {
-            var candidate = _objects[i];
-            if (candidate == null || candidate.Removing || candidate.Transform.Parent != null || !rootName.SequenceEqual(candidate.Name))
+            return null;
+        }
+
+        var rest = slash < 0 ? string.Empty : path[(slash + 1)..].ToString();
+        for (int i = 0; i < roots.Count; i++)
+        {
+            var candidate = roots[i];
+            if (candidate.Removing || candidate.Transform.Parent != null)
             {
                 continue;
             }
@@ -518,72 +573,18 @@ public sealed class EngineWorld
     internal SceneObject? FindWithTag(string tag)
     {
         ArgumentNullException.ThrowIfNull(tag);
-        for (int i = 0; i < _objects.Count; i++)
-        {
-            var candidate = _objects[i];
-            if (candidate is { ActiveInHierarchy: true, Removing: false } && candidate.Tag == tag)
-            {
-                return candidate;
-            }
-        }
-
-        return null;
+        return _objects.FirstTagged(tag);
     }
 
     internal SceneObject[] FindAllWithTag(string tag)
     {
         ArgumentNullException.ThrowIfNull(tag);
-        var found = new List<SceneObject>();
-        for (int i = 0; i < _objects.Count; i++)
-        {
-            var candidate = _objects[i];
-            if (candidate is { ActiveInHierarchy: true, Removing: false } && candidate.Tag == tag)
-            {
-                found.Add(candidate);
-            }
-        }
-
-        return found.ToArray();
+        return _objects.AllTagged(tag);
     }
 
-    internal T? FindFirstOfType<T>(bool includeInactive) where T : class
-    {
-        for (int i = 0; i < _objects.Count; i++)
-        {
-            var candidate = _objects[i];
-            if (candidate == null || candidate.Removing || (!includeInactive && !candidate.ActiveInHierarchy))
-            {
-                continue;
-            }
+    internal T? FindFirstOfType<T>(bool includeInactive) where T : class => _objects.FirstOfType<T>(includeInactive);
 
-            var found = candidate.GetComponent<T>();
-            if (found != null)
-            {
-                return found;
-            }
-        }
-
-        return null;
-    }
-
-    internal T[] FindAllOfType<T>(bool includeInactive) where T : class
-    {
-        var found = new List<T>();
-        var scratch = new List<T>();
-        for (int i = 0; i < _objects.Count; i++)
-        {
-            var candidate = _objects[i];
-            if (candidate == null || candidate.Removing || (!includeInactive && !candidate.ActiveInHierarchy))
-            {
-                continue;
-            }
-
-            candidate.GetComponents(scratch);
-            found.AddRange(scratch);
-        }
-
-        return found.ToArray();
-    }
+    internal T[] FindAllOfType<T>(bool includeInactive) where T : class => _objects.AllOfType<T>(includeInactive);
 
     private List<SceneObject> RentList() => _listPool.Count > 0 ? _listPool.Pop() : new List<SceneObject>();
 

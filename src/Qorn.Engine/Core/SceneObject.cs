@@ -36,7 +36,21 @@ public sealed class SceneObject
     public string Name
     {
         get => _name;
-        set => _name = value ?? throw new ArgumentNullException(nameof(value));
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (value == _name)
+            {
+                return;
+            }
+
+            var old = _name;
+            _name = value;
+            if (WorldIndex >= 0)
+            {
+                World.Objects.Renamed(this, old);
+            }
+        }
     }
 
     public bool ActiveSelf { get; private set; }
@@ -61,7 +75,21 @@ public sealed class SceneObject
     public string Tag
     {
         get => _tag;
-        set => _tag = value ?? throw new ArgumentNullException(nameof(value));
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (value == _tag)
+            {
+                return;
+            }
+
+            var old = _tag;
+            _tag = value;
+            if (WorldIndex >= 0)
+            {
+                World.Objects.Retagged(this, old);
+            }
+        }
     }
 
     public Transform Transform { get; private set; }
@@ -77,6 +105,9 @@ public sealed class SceneObject
     internal EngineWorld World { get; }
 
     internal int WorldIndex { get; set; } = -1;
+
+    /// <summary>Creation order within the world, so indexed finds answer in the order a scan would.</summary>
+    internal long Sequence { get; set; }
 
     /// <summary>Scene of a root object; children follow their root.</summary>
     internal EngineScene OwnScene { get; set; }
@@ -140,11 +171,21 @@ public sealed class SceneObject
             current.IsDestroyed = true;
             _components[0] = replacement;
             Transform = replacement;
+            if (WorldIndex >= 0)
+            {
+                World.Objects.RemoveComponent(current);
+                World.Objects.AddComponent(replacement);
+            }
+
             return replacement;
         }
 
         component.Attach(this);
         _components.Add(component);
+        if (WorldIndex >= 0)
+        {
+            World.Objects.AddComponent(component);
+        }
         if (component is Behaviour behaviour)
         {
             behaviour.Refresh();
@@ -153,7 +194,13 @@ public sealed class SceneObject
         return component;
     }
 
-    internal void RemoveComponent(Component component) => _components.Remove(component);
+    internal void RemoveComponent(Component component)
+    {
+        if (_components.Remove(component) && WorldIndex >= 0)
+        {
+            World.Objects.RemoveComponent(component);
+        }
+    }
 
     public T? GetComponent<T>() where T : class
     {
@@ -280,7 +327,7 @@ public sealed class SceneObject
     }
 
     /// <summary>Calls the handlers registered under the name for this object's components; true when one took it.</summary>
-    public bool SendMessage(string methodName, object? argument = null) => MessageRegistry.Dispatch(this, methodName, argument);
+    public bool SendMessage(string methodName, object? argument = null) => World.MessageHandlers.Dispatch(this, methodName, argument);
 
     /// <summary>An active object by name, or by path from a root ("a/b/c").</summary>
     public static SceneObject? Find(string nameOrPath) => EngineWorld.Current.Find(nameOrPath);

@@ -1,7 +1,8 @@
 namespace Qorn.Engine;
 
 /// <summary>
-/// The engine's log. Messages go to the console and to <see cref="MessageLogged"/> subscribers.
+/// The engine's log. Messages go to the console and to the <see cref="MessageLogged"/> subscribers of the
+/// world current where the message is logged, so each world (each client in a test) hears its own.
 /// Safe to call from any thread; subscribers run on the calling thread.
 /// </summary>
 public static class Log
@@ -14,8 +15,12 @@ public static class Log
     /// <summary>When false messages still reach the hook but not the console.</summary>
     public static bool WriteToConsole { get; set; } = true;
 
-    /// <summary>Raised for every message: (condition, stack trace, type).</summary>
-    public static event Action<string, string, LogType>? MessageLogged;
+    /// <summary>Raised for every message logged while the running world is current: (condition, stack trace, type).</summary>
+    public static event Action<string, string, LogType>? MessageLogged
+    {
+        add => EngineWorld.Current.MessageLogged += value;
+        remove => EngineWorld.Current.MessageLogged -= value;
+    }
 
     public static void Info(string message) => Write(message, string.Empty, LogType.Log);
 
@@ -57,7 +62,7 @@ public static class Log
             }
         }
 
-        var handlers = MessageLogged;
+        var handlers = EngineWorld.CurrentOrNull?.LogHandlers;
         if (handlers == null)
         {
             return;

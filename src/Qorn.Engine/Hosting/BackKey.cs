@@ -2,38 +2,53 @@ namespace Qorn.Engine;
 
 /// <summary>
 /// The device's back key: Escape in the window. The window host reports it through <see cref="Source"/>;
-/// headless runs press it with <see cref="Press"/>, which counts for the next frame that reads it.
+/// headless runs press it with <see cref="Press"/>, which counts for the next frame that reads it. Each world
+/// has its own key.
 /// </summary>
 public static class BackKey
 {
     private const int Pending = int.MinValue;
-    private static int _pressedFrame = -1;
+
+    private static KeyState State => EngineWorld.Current.Singletons.GetOrCreate<KeyState>();
 
     /// <summary>The live key state of a window back end: true on the frame the key went down.</summary>
-    public static Func<bool>? Source { get; set; }
+    public static Func<bool>? Source
+    {
+        get => State.Source;
+        set => State.Source = value;
+    }
 
     /// <summary>Presses the key from code; the next frame that asks sees it go down.</summary>
-    public static void Press() => _pressedFrame = Pending;
+    public static void Press() => State.PressedFrame = Pending;
 
     /// <summary>True on the frame on which the back key went down.</summary>
     public static bool WentDown
     {
         get
         {
-            if (_pressedFrame == Pending)
+            var state = State;
+            if (state.PressedFrame == Pending)
             {
-                _pressedFrame = EngineTime.FrameCount;
+                state.PressedFrame = EngineTime.FrameCount;
                 return true;
             }
 
-            return _pressedFrame == EngineTime.FrameCount || Source?.Invoke() == true;
+            return state.PressedFrame == EngineTime.FrameCount || state.Source?.Invoke() == true;
         }
     }
 
     /// <summary>Forgets a pending press and the window source (between test runs).</summary>
     public static void Reset()
     {
-        _pressedFrame = -1;
-        Source = null;
+        var state = State;
+        state.PressedFrame = -1;
+        state.Source = null;
+    }
+
+    private sealed class KeyState
+    {
+        public int PressedFrame { get; set; } = -1;
+
+        public Func<bool>? Source { get; set; }
     }
 }

@@ -3,10 +3,13 @@ using System.Diagnostics;
 namespace Qorn.Engine;
 
 /// <summary>
-/// Owns a world and runs its frames. Frame order: time advances; posted work runs; Start for newly active
-/// behaviours; fixed steps (FixedUpdate, physics, fixed-step tasks) catch up with scaled time; Start for
-/// behaviours enabled during them; Update; tasks;
-/// LateUpdate; Render; end-of-frame tasks; destroyed objects are removed; the frame count goes up.
+/// Owns a world and runs its frames. Frame order: time advances; <see cref="WorldPhase.Input"/>; posted work
+/// runs; <see cref="WorldPhase.NetworkReceive"/>; <see cref="WorldPhase.GameModelTick"/>; Start for newly
+/// active behaviours; fixed steps catch up with scaled time (FixedUpdate, <see cref="WorldPhase.Physics"/>,
+/// fixed-step tasks); Start for behaviours enabled during them; Update; tasks; <see cref="WorldPhase.Ui"/>;
+/// <see cref="WorldPhase.Animation"/>; <see cref="WorldPhase.InverseKinematics"/>; LateUpdate;
+/// <see cref="WorldPhase.Camera"/>; <see cref="WorldPhase.Audio"/>; <see cref="WorldPhase.Rendering"/> (the
+/// host's own drawing first); end-of-frame tasks; destroyed objects are removed; the frame count goes up.
 /// Back ends override the protected hooks.
 /// </summary>
 public abstract class EngineHost
@@ -16,15 +19,13 @@ public abstract class EngineHost
 
     protected EngineHost()
     {
-        World = new EngineWorld();
-        EngineTime.Reset();
-        EngineTime.SetRealtimeSource(ReadRealtime);
+        World = new EngineWorld { Host = this };
+        World.Clock.SetRealtimeSource(ReadRealtime);
         EngineWorld.Current = World;
-        Current = this;
     }
 
-    /// <summary>The host made last: the one running the game, so game code can ask it to quit.</summary>
-    public static EngineHost? Current { get; private set; }
+    /// <summary>The host of the running world, so game code can ask it to quit.</summary>
+    public static EngineHost? Current => EngineWorld.Current.Host;
 
     public EngineWorld World { get; }
 
@@ -46,46 +47,57 @@ public abstract class EngineHost
         }
 
         _inFrame = true;
-        EngineTime.FrameRunning = true;
+        var clock = World.Clock;
+        var systems = World.Systems;
+        clock.FrameRunning = true;
         try
         {
             EngineWorld.Current = World;
             BeginFrame();
-            EngineTime.Advance(NextUnscaledDelta());
+            clock.Advance(NextUnscaledDelta());
+            systems.Run(WorldPhase.Input);
             World.RunPosted();
+            systems.Run(WorldPhase.NetworkReceive);
+            systems.Run(WorldPhase.GameModelTick);
             // Start comes before a behaviour's first fixed step; those enabled during the fixed steps start here too.
             World.RunStarts();
-            RunFixedSteps();
+            RunFixedSteps(clock);
             World.RunStarts();
             World.RunUpdate();
+            systems.Run(WorldPhase.Ui);
+            systems.Run(WorldPhase.Animation);
+            systems.Run(WorldPhase.InverseKinematics);
             World.RunLateUpdate();
+            systems.Run(WorldPhase.Camera);
+            systems.Run(WorldPhase.Audio);
             Render();
+            systems.Run(WorldPhase.Rendering);
             World.RunEndOfFrame();
-            EngineTime.FrameCount++;
+            clock.FrameCount++;
             EndFrame();
         }
         finally
         {
             _inFrame = false;
-            EngineTime.FrameRunning = false;
+            clock.FrameRunning = false;
         }
     }
 
-    private void RunFixedSteps()
+    private void RunFixedSteps(WorldClock clock)
     {
-        double step = EngineTime.FixedDeltaD;
-        while (EngineTime.FixedAccumulator + EngineTime.Epsilon >= step)
+        double step = clock.FixedDeltaD;
+        while (clock.FixedAccumulator + WorldClock.Epsilon >= step)
         {
-            EngineTime.FixedAccumulator -= step;
-            EngineTime.AdvanceFixed();
-            EngineTime.InFixedStep = true;
+            clock.FixedAccumulator -= step;
+            clock.AdvanceFixed();
+            clock.InFixedStep = true;
             try
             {
                 World.RunFixedStep();
             }
             finally
             {
-                EngineTime.InFixedStep = false;
+                clock.InFixedStep = false;
             }
         }
     }

@@ -3,7 +3,7 @@ namespace Qorn.Engine;
 /// <summary>
 /// A host without window or audio and with a manual clock: every frame advances exactly <see cref="Step"/>
 /// seconds of unscaled time and nothing sleeps, so runs are deterministic. Creating one makes a fresh world,
-/// resets the clock and makes the world current.
+/// with its own clock, and makes it current on the calling flow.
 /// </summary>
 public sealed class HeadlessHost : EngineHost, IDisposable
 {
@@ -65,5 +65,5 @@ public sealed class HeadlessHost : EngineHost, IDisposable
 
     protected override float NextUnscaledDelta() => Step;
 
-    protected override double ReadRealtime() => EngineTime.UnscaledTimeD;
+    protected override double ReadRealtime() => World.Clock.UnscaledTimeD;
 }

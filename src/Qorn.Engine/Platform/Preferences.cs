@@ -7,15 +7,16 @@ namespace Qorn.Engine;
 /// <summary>
 /// Small settings kept between runs: strings, ints and floats by key, in one JSON file
 /// ("preferences.json" in the persistent folder). Changes are written by <see cref="Save"/> (and on quit).
-/// A missing or unreadable file means defaults, reported as a warning.
+/// A missing or unreadable file means defaults, reported as a warning. The values in memory are the running
+/// world's, read from that world's persistent folder.
 /// </summary>
 public static class Preferences
 {
     public const string FileName = "preferences.json";
 
-    private static readonly Dictionary<string, object> Values = new(StringComparer.Ordinal);
-    private static bool _loaded;
-    private static bool _changed;
+    private static Store State => EngineWorld.Current.Singletons.GetOrCreate<Store>();
+
+    private static Dictionary<string, object> Values => State.Values;
 
     public static string FilePath => Path.Combine(Folders.PersistentData, FileName);
 
@@ -56,13 +57,13 @@ public static class Preferences
     public static void DeleteKey(string key)
     {
         EnsureLoaded();
-        _changed |= Values.Remove(key);
+        State.Changed |= Values.Remove(key);
     }
 
     public static void DeleteAll()
     {
         EnsureLoaded();
-        _changed |= Values.Count > 0;
+        State.Changed |= Values.Count > 0;
         Values.Clear();
     }
 
@@ -90,7 +91,7 @@ public static class Preferences
         {
             File.WriteAllText(temporary, document.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
             File.Move(temporary, path, overwrite: true);
-            _changed = false;
+            State.Changed = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -107,7 +108,7 @@ public static class Preferences
 
     internal static void SaveIfChanged()
     {
-        if (_loaded && _changed)
+        if (State.Loaded && State.Changed)
         {
             Save();
         }
@@ -116,8 +117,8 @@ public static class Preferences
     internal static void Invalidate()
     {
         Values.Clear();
-        _loaded = false;
-        _changed = false;
+        State.Loaded = false;
+        State.Changed = false;
     }
 
     private static object? Get(string key)
@@ -132,17 +133,17 @@ public static class Preferences
         ArgumentNullException.ThrowIfNull(key);
         EnsureLoaded();
         Values[key] = value;
-        _changed = true;
+        State.Changed = true;
     }
 
     private static void EnsureLoaded()
     {
-        if (_loaded)
+        if (State.Loaded)
         {
             return;
         }
 
-        _loaded = true;
+        State.Loaded = true;
         string path = FilePath;
         if (!File.Exists(path))
         {
@@ -196,5 +197,14 @@ public static class Preferences
         {
             into[key] = read(node ?? throw new FormatException($"\"{name}.{key}\" is null"));
         }
+    }
+
+    private sealed class Store
+    {
+        public readonly Dictionary<string, object> Values = new(StringComparer.Ordinal);
+
+        public bool Loaded { get; set; }
+
+        public bool Changed { get; set; }
     }
 }

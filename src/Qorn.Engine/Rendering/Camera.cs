@@ -6,6 +6,10 @@ namespace Qorn.Engine.Rendering;
 /// </summary>
 public sealed class Camera : Behaviour
 {
+    protected override void OnEnable() => SceneObject.World.Rendering.Add(this);
+
+    protected override void OnDisable() => SceneObject.World.Rendering.Remove(this);
+
     /// <summary>Vertical field of view in degrees.</summary>
     public float FieldOfView { get; set; } = 60f;
 
@@ -21,6 +25,10 @@ public sealed class Camera : Behaviour
     public float Depth { get; set; }
 
     /// <summary>The cameras that draw this frame: active and enabled, lowest depth first, ties in creation order.</summary>
-    public static Camera[] AllInDrawOrder() =>
-        SceneObject.FindAllOfType<Camera>().Where(c => c.IsActiveAndEnabled).OrderBy(c => c.Depth).ToArray();
+    public static Camera[] AllInDrawOrder()
+    {
+        var cameras = new List<Camera>();
+        EngineWorld.Current.Rendering.CamerasInDrawOrder(cameras);
+        return cameras.ToArray();
+    }
 }

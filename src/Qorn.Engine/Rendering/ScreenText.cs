@@ -10,6 +10,10 @@ namespace Qorn.Engine.Rendering;
 /// </summary>
 public sealed class ScreenText : Behaviour
 {
+    protected override void OnEnable() => SceneObject.World.Rendering.Add(this);
+
+    protected override void OnDisable() => SceneObject.World.Rendering.Remove(this);
+
     private string _text = string.Empty;
 
     public string Text

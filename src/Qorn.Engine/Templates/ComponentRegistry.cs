@@ -1,23 +1,13 @@
 namespace Qorn.Engine;
 
-/// <summary>
-/// The component types that templates and scenes may name, with their settable fields. Names from data are looked
-/// up here and nowhere else: an unknown name is a load error, never a search among arbitrary types.
-/// </summary>
+/// <summary>The component types of the running world (<see cref="EngineWorld.ComponentTypes"/>).</summary>
 public static class ComponentRegistry
 {
-    private static readonly Dictionary<string, ComponentType> Types = new(StringComparer.Ordinal);
+    /// <inheritdoc cref="ComponentTypeRegistry.Register{T}"/>
+    public static ComponentType Register<T>(string name) where T : Component, new() =>
+        EngineWorld.Current.ComponentTypes.Register<T>(name);
 
-    /// <summary>Registers <typeparamref name="T"/> under <paramref name="name"/>; registering a name again replaces it.</summary>
-    public static ComponentType Register<T>(string name) where T : Component, new()
-    {
-        ArgumentException.ThrowIfNullOrEmpty(name);
-        var type = new ComponentType(name, typeof(T), static target => target.AddComponent<T>());
-        Types[name] = type;
-        return type;
-    }
+    public static bool TryGet(string name, out ComponentType type) => EngineWorld.Current.ComponentTypes.TryGet(name, out type);
 
-    public static bool TryGet(string name, out ComponentType type) => Types.TryGetValue(name, out type!);
-
-    public static bool IsRegistered(string name) => Types.ContainsKey(name);
+    public static bool IsRegistered(string name) => EngineWorld.Current.ComponentTypes.IsRegistered(name);
 }

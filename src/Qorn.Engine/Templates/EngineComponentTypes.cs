@@ -5,8 +5,14 @@ namespace Qorn.Engine;
 /// <summary>The engine's own components as templates and scenes may name them, with their settable fields.</summary>
 public static class EngineComponentTypes
 {
+    /// <summary>Registers them in the running world once; later calls do nothing.</summary>
     public static void Register()
     {
+        if (!EngineWorld.Current.FirstTime(typeof(EngineComponentTypes)))
+        {
+            return;
+        }
+
         ComponentRegistry.Register<Camera>("Camera")
             .Field<Camera>("fieldOfView", static (c, v) => c.FieldOfView = v.AsFloat())
             .Field<Camera>("nearClipPlane", static (c, v) => c.NearClipPlane = v.AsFloat())

@@ -1,9 +1,9 @@
 namespace Qorn.Engine;
 
-/// <summary>The registry of spawn pools by name.</summary>
+/// <summary>The running world's spawn pools by name.</summary>
 public static class SpawnPools
 {
-    private static readonly Dictionary<string, SpawnPool> Pools = new(StringComparer.Ordinal);
+    private static Dictionary<string, SpawnPool> Pools => EngineWorld.Current.Singletons.GetOrCreate<WorldPools>().Pools;
 
     public static IReadOnlyCollection<SpawnPool> All => Pools.Values;
 
@@ -48,6 +48,11 @@ public static class SpawnPools
         }
 
         Pools.Clear();
+    }
+
+    private sealed class WorldPools
+    {
+        public readonly Dictionary<string, SpawnPool> Pools = new(StringComparer.Ordinal);
     }
 
     internal static void Forget(SpawnPool pool)

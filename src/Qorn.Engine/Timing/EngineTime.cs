@@ -1,134 +1,67 @@
 namespace Qorn.Engine;
 
 /// <summary>
-/// The engine clock, advanced by the host once per frame. Clocks are kept in double precision so that
-/// long sessions and many small steps do not drift; they are exposed as float like the game expects.
-/// While a fixed step runs, <see cref="DeltaTime"/> and <see cref="Time"/> report the fixed step's values.
+/// The clocks of the running world (<see cref="EngineWorld.Current"/>), for the game's code that reads time
+/// through one static entry point. Each world keeps its own <see cref="WorldClock"/>; two worlds in one
+/// process run on their own clocks.
 /// </summary>
 public static class EngineTime
 {
     /// <summary>Tolerance for comparing accumulated float steps against due times.</summary>
-    internal const double Epsilon = 1e-6;
+    internal const double Epsilon = WorldClock.Epsilon;
 
-    private static double _fixedDeltaTime = 0.02;
-    private static float _timeScale = 1f;
-    private static float _maximumDeltaTime = 1f / 3f;
-    private static Func<double>? _realtimeSource;
+    private static WorldClock Clock => EngineWorld.Current.Clock;
 
-    internal static double TimeD { get; private set; }
-    internal static double UnscaledTimeD { get; private set; }
-    internal static double FixedTimeD { get; private set; }
-    internal static double FixedAccumulator { get; set; }
+    internal static double TimeD => Clock.TimeD;
 
-    private static float _deltaTime;
-    private static float _unscaledDeltaTime;
+    internal static double UnscaledTimeD => Clock.UnscaledTimeD;
 
-    /// <summary>Scaled seconds of the current frame (the fixed step while <see cref="InFixedStep"/>).</summary>
-    public static float DeltaTime => InFixedStep ? (float)_fixedDeltaTime : _deltaTime;
+    internal static double FixedTimeD => Clock.FixedTimeD;
 
-    public static float UnscaledDeltaTime => _unscaledDeltaTime;
+    /// <inheritdoc cref="WorldClock.DeltaTime"/>
+    public static float DeltaTime => Clock.DeltaTime;
 
-    /// <summary>Scaled seconds since start (the fixed clock while <see cref="InFixedStep"/>).</summary>
-    public static float Time => (float)(InFixedStep ? FixedTimeD : TimeD);
+    public static float UnscaledDeltaTime => Clock.UnscaledDeltaTime;
 
-    public static float UnscaledTime => (float)UnscaledTimeD;
+    /// <inheritdoc cref="WorldClock.Time"/>
+    public static float Time => Clock.Time;
 
-    /// <summary>Monotonic real clock; on the headless host it equals <see cref="UnscaledTime"/>.</summary>
-    public static float RealtimeSinceStartup => (float)RealtimeD;
+    public static float UnscaledTime => Clock.UnscaledTime;
 
-    internal static double RealtimeD => _realtimeSource?.Invoke() ?? UnscaledTimeD;
+    /// <inheritdoc cref="WorldClock.RealtimeSinceStartup"/>
+    public static float RealtimeSinceStartup => Clock.RealtimeSinceStartup;
 
-    /// <summary>Frames completed so far; the first frame runs with 0.</summary>
-    public static int FrameCount { get; internal set; }
+    internal static double RealtimeD => Clock.RealtimeD;
+
+    /// <inheritdoc cref="WorldClock.FrameCount"/>
+    public static int FrameCount => Clock.FrameCount;
 
     public static float FixedDeltaTime
     {
-        get => (float)_fixedDeltaTime;
-        set
-        {
-            if (!(value > 0f) || float.IsInfinity(value))
-            {
-                throw new ArgumentOutOfRangeException(nameof(value), value, "The fixed step must be a positive number of seconds.");
-            }
-
-            _fixedDeltaTime = value;
-        }
+        get => Clock.FixedDeltaTime;
+        set => Clock.FixedDeltaTime = value;
     }
 
-    public static float FixedTime => (float)FixedTimeD;
+    public static float FixedTime => Clock.FixedTime;
 
     public static float TimeScale
     {
-        get => _timeScale;
-        set
-        {
-            if (!(value >= 0f) || float.IsInfinity(value))
-            {
-                throw new ArgumentOutOfRangeException(nameof(value), value, "The time scale must be zero or positive.");
-            }
-
-            _timeScale = value;
-        }
+        get => Clock.TimeScale;
+        set => Clock.TimeScale = value;
     }
 
-    /// <summary>
-    /// Upper bound of one frame's scaled step, so that a stalled frame (a breakpoint, a long load)
-    /// does not run hundreds of fixed steps to catch up.
-    /// </summary>
+    /// <inheritdoc cref="WorldClock.MaximumDeltaTime"/>
     public static float MaximumDeltaTime
     {
-        get => _maximumDeltaTime;
-        set
-        {
-            if (!(value > 0f))
-            {
-                throw new ArgumentOutOfRangeException(nameof(value), value, "The maximum step must be positive.");
-            }
-
-            _maximumDeltaTime = value;
-        }
+        get => Clock.MaximumDeltaTime;
+        set => Clock.MaximumDeltaTime = value;
     }
 
-    public static bool InFixedStep { get; internal set; }
+    public static bool InFixedStep => Clock.InFixedStep;
 
-    /// <summary>True while the host runs a frame; work done between frames belongs to the next frame.</summary>
-    internal static bool FrameRunning { get; set; }
+    /// <inheritdoc cref="WorldClock.FrameRunning"/>
+    internal static bool FrameRunning => Clock.FrameRunning;
 
-    internal static double FixedDeltaD => _fixedDeltaTime;
-
-    /// <summary>Back to the state before the first frame, with default settings.</summary>
-    public static void Reset()
-    {
-        TimeD = 0;
-        UnscaledTimeD = 0;
-        FixedTimeD = 0;
-        FixedAccumulator = 0;
-        _deltaTime = 0;
-        _unscaledDeltaTime = 0;
-        _fixedDeltaTime = 0.02;
-        _timeScale = 1f;
-        _maximumDeltaTime = 1f / 3f;
-        FrameCount = 0;
-        InFixedStep = false;
-        FrameRunning = false;
-        _realtimeSource = null;
-    }
-
-    internal static void SetRealtimeSource(Func<double>? source) => _realtimeSource = source;
-
-    internal static void Advance(float unscaledDelta)
-    {
-        if (!(unscaledDelta >= 0f) || float.IsInfinity(unscaledDelta))
-        {
-            unscaledDelta = 0f;
-        }
-
-        _unscaledDeltaTime = unscaledDelta;
-        UnscaledTimeD += unscaledDelta;
-        _deltaTime = Math.Min(unscaledDelta, _maximumDeltaTime) * _timeScale;
-        TimeD += _deltaTime;
-        FixedAccumulator += _deltaTime;
-    }
-
-    internal static void AdvanceFixed() => FixedTimeD += _fixedDeltaTime;
+    /// <summary>The running world's clock back to the state before the first frame, with default settings.</summary>
+    public static void Reset() => Clock.Reset();
 }

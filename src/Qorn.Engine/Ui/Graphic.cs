@@ -13,7 +13,8 @@ public abstract class Graphic : Behaviour
     private Color _tint = Color.White;
     private Tween? _fade;
 
-    private static readonly List<IMeshModifier> ModifierScratch = new(2);
+    [ThreadStatic]
+    private static List<IMeshModifier>? _modifierScratch;
 
     public Color Color { get; set; } = Color.White;
 
@@ -84,7 +85,7 @@ public abstract class Graphic : Behaviour
         mesh.Clear();
         mesh.IsText = false;
         PopulateMesh(mesh);
-        var modifiers = ModifierScratch;
+        var modifiers = _modifierScratch ??= new List<IMeshModifier>(2);
         SceneObject.GetComponents(modifiers);
         foreach (var modifier in modifiers.ToArray())
         {

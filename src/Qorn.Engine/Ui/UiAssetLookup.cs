@@ -12,8 +12,9 @@ public static class UiAssetLookup
 
     private const string TextureKind = "texture";
 
-    private static readonly Dictionary<string, Sprite> Sprites = new(StringComparer.Ordinal);
-    private static UiMaterial? _gray;
+    private static WorldLookup State => EngineWorld.Current.Singletons.GetOrCreate<WorldLookup>();
+
+    private static Dictionary<string, Sprite> Sprites => State.Sprites;
 
     public static Sprite? FindSprite(string name)
     {
@@ -42,13 +43,14 @@ public static class UiAssetLookup
             return null;
         }
 
-        if (_gray == null)
+        var state = State;
+        if (state.Gray == null)
         {
-            _gray = new UiMaterial(GrayMaterialName, UiMaterial.GrayShader);
-            _gray.SetFloat(UiMaterial.GrayProperty, 1f);
+            state.Gray = new UiMaterial(GrayMaterialName, UiMaterial.GrayShader);
+            state.Gray.SetFloat(UiMaterial.GrayProperty, 1f);
         }
 
-        return _gray;
+        return state.Gray;
     }
 
     /// <summary>Forgets the kept sprites (after the built-in folder or the loaded bundles changed).</summary>
@@ -99,5 +101,12 @@ public static class UiAssetLookup
         var header = new byte[24];
         stream.ReadExactly(header, 0, (int)Math.Min(header.Length, stream.Length));
         return header;
+    }
+
+    private sealed class WorldLookup
+    {
+        public readonly Dictionary<string, Sprite> Sprites = new(StringComparer.Ordinal);
+
+        public UiMaterial? Gray { get; set; }
     }
 }

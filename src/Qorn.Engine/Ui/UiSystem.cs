@@ -1,17 +1,14 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 
 namespace Qorn.Engine.Ui;
 
 /// <summary>
 /// The UI of one world: its canvases, the screen size, input sources, the event system and the running tweens.
-/// After each frame's Update it lays the canvases out, sends pointer events and advances tweens; the host's
-/// renderer asks it for the frame's draw list.
+/// It runs in the world's UI phase, after each frame's Update: it lays the canvases out, sends pointer events
+/// and advances tweens; the host's renderer asks it for the frame's draw list.
 /// </summary>
-public sealed class UiSystem
+public sealed class UiSystem : IWorldSystem
 {
-    private static readonly ConditionalWeakTable<EngineWorld, UiSystem> Systems = new();
-
     private readonly List<Canvas> _canvases = new();
     private readonly List<GraphicEntry> _entries = new();
     private readonly UiMesh _scratchMesh = new();
@@ -33,7 +30,7 @@ public sealed class UiSystem
         _layoutStep = UpdateLayout;
         _eventStep = Events.Process;
         _tweenStep = () => Tweens.Update(EngineTime.DeltaTime, EngineTime.UnscaledDeltaTime);
-        world.AfterUpdate += OnAfterUpdate;
+        world.Systems.Add(WorldPhase.Ui, this);
     }
 
     public static UiSystem Current => For(EngineWorld.Current);
@@ -41,7 +38,14 @@ public sealed class UiSystem
     public static UiSystem For(EngineWorld world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        return Systems.GetValue(world, static w => new UiSystem(w));
+        var system = world.Singletons.Get<UiSystem>();
+        if (system == null)
+        {
+            system = new UiSystem(world);
+            world.Singletons.Set(system);
+        }
+
+        return system;
     }
 
     public EngineWorld World { get; }
@@ -346,7 +350,7 @@ public sealed class UiSystem
         }
     }
 
-    private void OnAfterUpdate()
+    void IWorldSystem.Run(EngineWorld world)
     {
         // Layout before the events (hits see this frame's rectangles) and after the tweens (drawing sees their moves).
         Guarded(_layoutStep);

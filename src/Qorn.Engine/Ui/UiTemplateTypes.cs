@@ -11,26 +11,37 @@ namespace Qorn.Engine.Ui;
 /// </summary>
 public static class UiTemplateTypes
 {
+    private static Lookups State => EngineWorld.Current.Singletons.GetOrCreate<Lookups>();
+
     /// <summary>Finds a sprite by the name a template gives: built-in and bundled PNG textures unless the game sets its own.</summary>
-    public static Func<string, Sprite?>? SpriteLookup { get; set; } = UiAssetLookup.FindSprite;
+    public static Func<string, Sprite?>? SpriteLookup
+    {
+        get => State.Sprite;
+        set => State.Sprite = value;
+    }
 
     /// <summary>Finds a sprite asset for inline sprites; nothing is installed until the game has sprite sheets.</summary>
-    public static Func<string, UiSpriteAsset?>? SpriteAssetLookup { get; set; }
+    public static Func<string, UiSpriteAsset?>? SpriteAssetLookup
+    {
+        get => State.SpriteAsset;
+        set => State.SpriteAsset = value;
+    }
 
     /// <summary>Finds a material by name: the shared grey one unless the game sets its own.</summary>
-    public static Func<string, UiMaterial?>? MaterialLookup { get; set; } = UiAssetLookup.FindMaterial;
+    public static Func<string, UiMaterial?>? MaterialLookup
+    {
+        get => State.Material;
+        set => State.Material = value;
+    }
 
-    private static bool _registered;
-
-    /// <summary>Registers the UI vocabulary once; later calls do nothing.</summary>
+    /// <summary>Registers the UI vocabulary in the running world once; later calls do nothing.</summary>
     public static void Register()
     {
-        if (_registered)
+        if (!EngineWorld.Current.FirstTime(typeof(UiTemplateTypes)))
         {
             return;
         }
 
-        _registered = true;
         ComponentRegistry.Register<RectTransform>("RectTransform")
             .Field<RectTransform>("anchorMin", static (c, v) => c.AnchorMin = v.AsVector2())
             .Field<RectTransform>("anchorMax", static (c, v) => c.AnchorMax = v.AsVector2())
@@ -278,4 +289,14 @@ public static class UiTemplateTypes
 
     private static AssetLoadException Bad(TemplateValue value, string expected) =>
         new($"{value.Origin}: object '{value.ObjectPath}': field '{value.FieldName}' must hold {expected}");
+
+    // The lookups a world's templates use; each world (each client in a test) may install its own.
+    private sealed class Lookups
+    {
+        public Func<string, Sprite?>? Sprite { get; set; } = UiAssetLookup.FindSprite;
+
+        public Func<string, UiSpriteAsset?>? SpriteAsset { get; set; }
+
+        public Func<string, UiMaterial?>? Material { get; set; } = UiAssetLookup.FindMaterial;
+    }
 }

@@ -10,14 +10,31 @@ namespace Qorn.Engine.Rendering.Text;
 /// </summary>
 public static class TextGlyphSet
 {
+    // Shared by every world in the process and the window's font atlas, so it is guarded.
     private static readonly HashSet<int> CodePoints = new(Enumerable.Range(0x20, 0x7F - 0x20));
+    private static int _version;
 
     /// <summary>Grows by one each time new code points are added.</summary>
-    public static int Version { get; private set; }
+    public static int Version => Volatile.Read(ref _version);
 
-    public static int Count => CodePoints.Count;
+    public static int Count
+    {
+        get
+        {
+            lock (CodePoints)
+            {
+                return CodePoints.Count;
+            }
+        }
+    }
 
-    public static bool Contains(int codePoint) => CodePoints.Contains(codePoint);
+    public static bool Contains(int codePoint)
+    {
+        lock (CodePoints)
+        {
+            return CodePoints.Contains(codePoint);
+        }
+    }
 
     /// <summary>Adds the printable code points of <paramref name="text"/>; answers whether any was new.</summary>
     public static bool Add(string? text)
@@ -28,17 +45,20 @@ public static class TextGlyphSet
         }
 
         var added = false;
-        foreach (var rune in text.EnumerateRunes())
+        lock (CodePoints)
         {
-            if (!Rune.IsControl(rune) && CodePoints.Add(rune.Value))
+            foreach (var rune in text.EnumerateRunes())
             {
-                added = true;
+                if (!Rune.IsControl(rune) && CodePoints.Add(rune.Value))
+                {
+                    added = true;
+                }
             }
-        }
 
-        if (added)
-        {
-            Version++;
+            if (added)
+            {
+                _version++;
+            }
         }
 
         return added;
@@ -46,7 +66,12 @@ public static class TextGlyphSet
 
     public static int[] Snapshot()
     {
-        var all = CodePoints.ToArray();
+        int[] all;
+        lock (CodePoints)
+        {
+            all = CodePoints.ToArray();
+        }
+
         Array.Sort(all);
         return all;
     }
