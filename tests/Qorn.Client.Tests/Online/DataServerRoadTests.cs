@@ -67,13 +67,12 @@ public sealed class DataServerRoadTests : IDisposable
     public void A_ready_session_sends_a_heartbeat_every_five_seconds_in_ticks()
     {
         BecomeReady();
-        var before = DateTime.Now.Ticks;
 
         // The wait that preceded the key counts towards the first beat, so two cycles give at least one.
         Assert.True(m_net.PumpUntil(() => m_peer.ReceivedOf<HeartbeatCmd>().Count() >= 2));
 
         var beat = m_peer.ReceivedOf<HeartbeatCmd>().Last();
-        Assert.InRange(beat.localTime, before - TimeSpan.TicksPerMinute, DateTime.Now.Ticks + TimeSpan.TicksPerMinute);
+        Assert.InRange(beat.localTime, LocalTicks.Earliest, LocalTicks.Latest);
     }
 
     [Fact]

@@ -4,13 +4,14 @@ using Qorn.Core;
 using Qorn.Engine;
 using Qorn.Net;
 using Qorn.Online;
+using Qorn.Peers;
 
 namespace Qorn.Client.Tests.Online;
 
 /// <summary>
 /// A headless host with the hub and the network module loaded, every signal recorded, and the network clock
-/// on the host's manual clock. Frames advance manual time; <see cref="PumpUntil"/> also gives the loopback
-/// sockets a moment of real time per frame, always within a frame cap.
+/// on the host's manual clock. Frames advance manual time; <see cref="PumpUntil"/> also waits for the loopback
+/// peers between frames, always within a frame cap.
 /// </summary>
 internal sealed class NetworkHarness : IDisposable
 {
@@ -65,7 +66,10 @@ internal sealed class NetworkHarness : IDisposable
         }
     }
 
-    /// <summary>Runs frames, each followed by a short real wait for the sockets, until the condition holds.</summary>
+    /// <summary>
+    /// Runs frames until the condition holds; after each frame it waits for the loopback peers' next send or
+    /// receipt, at most a millisecond, so manual time does not run far ahead of the sockets.
+    /// </summary>
     public bool PumpUntil(Func<bool> condition, int maxFrames = 1500)
     {
         for (var i = 0; i < maxFrames; i++)
@@ -75,8 +79,9 @@ internal sealed class NetworkHarness : IDisposable
                 return true;
             }
 
+            var seen = LoopbackActivity.Count;
             Frame();
-            Thread.Sleep(1);
+            LoopbackActivity.WaitPast(seen, TimeSpan.FromMilliseconds(1));
         }
 
         return condition();

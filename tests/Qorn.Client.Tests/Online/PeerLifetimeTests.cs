@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Qorn.Peers;
 
 namespace Qorn.Client.Tests.Online;
@@ -10,12 +9,7 @@ public sealed class PeerLifetimeTests
     public void A_peer_stops_at_its_lifetime_and_frees_its_port()
     {
         using var peer = new BattleServerPeer(withUdp: true, lifetime: TimeSpan.FromMilliseconds(100));
-        var clock = Stopwatch.StartNew();
-        while (peer.IsRunning && clock.Elapsed < TimeSpan.FromSeconds(5))
-        {
-            Thread.Sleep(5);
-        }
-
+        Assert.True(peer.WaitStopped(TimeSpan.FromSeconds(5)), "the peer outlived its lifetime");
         Assert.False(peer.IsRunning);
         using var again = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, peer.Port);
         again.Start();

@@ -15,6 +15,13 @@ public abstract class PanelFixture : FrameworkHostFixture
         ResetStatics();
     }
 
+    // A test that failed half-way must not hand its template source or back-key stack to the next one.
+    public override void Dispose()
+    {
+        ResetStatics();
+        base.Dispose();
+    }
+
     protected static void ResetStatics()
     {
         BackKey.Reset();

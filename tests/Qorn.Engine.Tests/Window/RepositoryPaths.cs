@@ -1,16 +1,9 @@
 namespace Qorn.Engine.Tests.Window;
 
-/// <summary>Finds the repository and the built desktop program from the test assembly's folder.</summary>
+/// <summary>Finds the repository from the test assembly's folder.</summary>
 internal static class RepositoryPaths
 {
     public static string Root { get; } = FindRoot();
-
-    /// <summary>The build configuration the tests were built with (the folder above net10.0).</summary>
-    public static string Configuration =>
-        new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar)).Parent!.Name;
-
-    public static string DesktopProgram =>
-        Path.Combine(Root, "src", "Qorn.Desktop", "bin", Configuration, "net10.0", "Qorn.Desktop.dll");
 
     private static string FindRoot()
     {

@@ -39,6 +39,7 @@ public abstract class PeerHost : IDisposable, INetEventListener
     private readonly List<Packet> m_packets = [];
     private readonly List<CommandPacket> m_commands = [];
     private readonly byte[] m_read_buffer = new byte[ReadChunk];
+    private readonly List<Socket> m_waiting = [];
     private volatile bool m_stop;
     private int m_next_client_id;
     private int m_packet_index;
@@ -126,6 +127,9 @@ public abstract class PeerHost : IDisposable, INetEventListener
     }
 
     public void Start() => m_thread.Start();
+
+    /// <summary>Waits, at most <paramref name="limit"/>, for the peer's thread to end; true when it has.</summary>
+    public bool WaitStopped(TimeSpan limit) => m_thread.Join(limit);
 
     public IEnumerable<T> ReceivedOf<T>() => Received.Where(r => r.Cmd is T).Select(r => (T)r.Cmd);
 
@@ -267,13 +271,39 @@ public abstract class PeerHost : IDisposable, INetEventListener
                 }
                 else
                 {
-                    Thread.Sleep(1);
+                    WaitForSockets();
                 }
             }
         }
         finally
         {
             Shutdown();
+        }
+    }
+
+    /// <summary>
+    /// Waits until a TCP socket of the peer has something to read or accept. The bound is short because
+    /// queued requests, the reliable-UDP layer and delayed sends have no socket here to wake the wait.
+    /// </summary>
+    private void WaitForSockets()
+    {
+        m_waiting.Clear();
+        m_waiting.Add(m_listener.Server);
+        foreach (var client in m_clients)
+        {
+            if (!client.Closed && client.Socket != null)
+            {
+                m_waiting.Add(client.Socket);
+            }
+        }
+
+        try
+        {
+            Socket.Select(m_waiting, null, null, 1000);
+        }
+        catch (Exception e) when (e is SocketException or ObjectDisposedException)
+        {
+            // A socket closed under the wait; the next turn's reads find out which.
         }
     }
 
@@ -364,6 +394,7 @@ public abstract class PeerHost : IDisposable, INetEventListener
         m_commands.Clear();
         CommandPacket.ParsePayload(payload, m_commands);
         var index = ++m_packet_index;
+        LoopbackActivity.Pulse();
         foreach (var command in m_commands)
         {
             lock (m_received)
@@ -428,6 +459,8 @@ public abstract class PeerHost : IDisposable, INetEventListener
         {
             return;
         }
+
+        LoopbackActivity.Pulse();
 
         if (client.UdpPeer != null)
         {

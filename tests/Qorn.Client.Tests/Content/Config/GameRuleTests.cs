@@ -59,12 +59,11 @@ public sealed class GameRuleTests : IDisposable
     [Fact]
     public void Asks_for_the_version_with_a_tick_stamp()
     {
-        var before = DateTime.Now.Ticks;
         Download();
         var request = Assert.Single(_peer.Requests);
         Assert.Equal("/7/rule", request.Path);
         Assert.StartsWith("tmp=", request.Query, StringComparison.Ordinal);
-        Assert.InRange(long.Parse(request.Query[4..], System.Globalization.CultureInfo.InvariantCulture), before, DateTime.Now.Ticks);
+        Assert.InRange(long.Parse(request.Query[4..], System.Globalization.CultureInfo.InvariantCulture), LocalTicks.Earliest, LocalTicks.Latest);
     }
 
     [Theory]

@@ -19,7 +19,7 @@ public abstract class FrameworkHostFixture : IDisposable
 
     protected List<(string Text, LogType Type)> Logged { get; } = [];
 
-    public void Dispose()
+    public virtual void Dispose()
     {
         Log.MessageLogged -= capture;
         Log.WriteToConsole = true;

@@ -1,6 +1,5 @@
 using System.Buffers.Binary;
 using NetSdk;
-using Qorn.Engine;
 
 namespace Qorn.Net;
 
@@ -83,7 +82,7 @@ public sealed class PacketStreamFramer
             var length = BinaryPrimitives.ReadUInt32LittleEndian(m_buffer.AsSpan(start));
             if (length < PacketLimits.MinPacketLength || length > (uint)m_max_length)
             {
-                Log.Warning($"Packet length {length} outside {PacketLimits.MinPacketLength}..{m_max_length}; stream out of step, dropped");
+                ProtocolLog.Warning($"Packet length {length} outside {PacketLimits.MinPacketLength}..{m_max_length}; stream out of step, dropped");
                 IsBroken = true;
                 m_count = 0;
                 return false;

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Qorn.Engine.Tests.Window;
+namespace Qorn.Client.Tests.Window;
 
 /// <summary>The desktop program builds a template read from a bundle container into its scene, and it shows.</summary>
 public class BundledTemplateWindowTests

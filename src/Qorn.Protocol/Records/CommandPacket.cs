@@ -1,4 +1,4 @@
-using Qorn.Engine;
+using Qorn.Net;
 
 namespace Protocol.Command;
 
@@ -72,7 +72,7 @@ public sealed class CommandPacket
         var left = bytes.Length - startIndex;
         if (startIndex < 0 || left < HeadSize)
         {
-            Log.Warning($"Command head cut short: {Math.Max(left, 0)} bytes left at offset {startIndex}; rest of payload dropped");
+            ProtocolLog.Warning($"Command head cut short: {Math.Max(left, 0)} bytes left at offset {startIndex}; rest of payload dropped");
             return null;
         }
 
@@ -80,7 +80,7 @@ public sealed class CommandPacket
         var codec = CommandFactory.FindCodec(head.protocol, head.cmd);
         if (head.length < HeadSize || head.length > (uint)left)
         {
-            Log.Warning($"Command {Describe(codec, head)} claims {head.length} bytes with {left} left; rest of payload dropped");
+            ProtocolLog.Warning($"Command {Describe(codec, head)} claims {head.length} bytes with {left} left; rest of payload dropped");
             return null;
         }
 
@@ -92,7 +92,7 @@ public sealed class CommandPacket
         {
             if (codec != null)
             {
-                Log.Warning($"Command {Describe(codec, head)} has {rest} bytes behind its head, fewer than its {codec.Size}-byte record; dropped");
+                ProtocolLog.Warning($"Command {Describe(codec, head)} has {rest} bytes behind its head, fewer than its {codec.Size}-byte record; dropped");
             }
 
             packet.extra = rest > 0 ? bytes.AsSpan(body, rest).ToArray() : null;

@@ -1,7 +1,6 @@
 using System.IO.Hashing;
 using NetSdk;
 using Protocol.Binary;
-using Qorn.Engine;
 using VelmoraGame;
 
 namespace Qorn.Net;
@@ -76,7 +75,7 @@ public static class UnPacker
 
     private static byte[]? Reject(int length, string reason)
     {
-        Log.Warning($"Packet of {length} bytes dropped: {reason}");
+        ProtocolLog.Warning($"Packet of {length} bytes dropped: {reason}");
         return null;
     }
 }

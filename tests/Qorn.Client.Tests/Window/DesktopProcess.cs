@@ -1,11 +1,19 @@
 using System.Diagnostics;
+using Qorn.Peers;
 
-namespace Qorn.Engine.Tests.Window;
+namespace Qorn.Client.Tests.Window;
 
 /// <summary>Runs the built desktop program as a child process, bounded in time.</summary>
 internal static class DesktopProcess
 {
     private static readonly TimeSpan RunLimit = TimeSpan.FromSeconds(120);
+
+    /// <summary>The build configuration the tests were built with (the folder above net10.0).</summary>
+    private static string Configuration =>
+        new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar)).Parent!.Name;
+
+    public static string Program =>
+        Path.Combine(ContentPaths.RepoRoot, "src", "Qorn.Desktop", "bin", Configuration, "net10.0", "Qorn.Desktop.dll");
 
     /// <param name="environment">Variables to set for the child; a null value removes the variable.</param>
     public static (int ExitCode, string Output) Run(
@@ -13,7 +21,7 @@ internal static class DesktopProcess
         IReadOnlyDictionary<string, string?>? environment,
         params string[] arguments)
     {
-        var program = RepositoryPaths.DesktopProgram;
+        var program = Program;
         Assert.True(File.Exists(program), $"desktop program not built at {program}");
         var start = new ProcessStartInfo("dotnet")
         {

@@ -1,6 +1,4 @@
-using Qorn.Engine.Tests.Window;
-
-namespace Qorn.Engine.Tests.Ui;
+namespace Qorn.Client.Tests.Window;
 
 /// <summary>
 /// Runs the desktop program and checks that its demo canvas is drawn over the scene. The probe points follow

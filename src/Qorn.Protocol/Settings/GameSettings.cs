@@ -1,6 +1,6 @@
 using System.Text;
 using System.Text.Json;
-using Qorn.Engine;
+using Qorn.Net;
 
 namespace Qorn.Core;
 
@@ -87,7 +87,7 @@ public static class GameSettings
                 (s_values, s_fileProblem) = Load(s_path);
                 if (s_fileProblem is not null)
                 {
-                    Log.Error($"GameSettings: {s_fileProblem}");
+                    ProtocolLog.Error($"GameSettings: {s_fileProblem}");
                 }
             }
             return s_values;

@@ -1,4 +1,4 @@
-namespace Qorn.Engine.Tests.Window;
+namespace Qorn.Client.Tests.Window;
 
 /// <summary>
 /// Runs the built desktop program in a real window and checks its screenshot. The probe points follow

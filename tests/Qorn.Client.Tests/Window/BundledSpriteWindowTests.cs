@@ -2,7 +2,7 @@ using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Text;
 
-namespace Qorn.Engine.Tests.Window;
+namespace Qorn.Client.Tests.Window;
 
 /// <summary>A template naming a sprite that only a bundle holds, as a PNG: the window decodes and draws it.</summary>
 public class BundledSpriteWindowTests

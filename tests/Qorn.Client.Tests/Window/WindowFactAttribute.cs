@@ -1,4 +1,4 @@
-namespace Qorn.Engine.Tests.Window;
+namespace Qorn.Client.Tests.Window;
 
 /// <summary>A test that opens a real window: skipped, with the reason, where there is no display.</summary>
 public sealed class WindowFactAttribute : FactAttribute

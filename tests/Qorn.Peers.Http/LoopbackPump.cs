@@ -4,8 +4,8 @@ using Qorn.Engine;
 namespace Qorn.Peers;
 
 /// <summary>
-/// Runs frames of a host until a condition holds, giving loopback sockets the few milliseconds they need
-/// between frames; always bounded by a real-time limit.
+/// Runs frames of a host until a condition holds, yielding the processor to the loopback sockets' threads
+/// between frames; always bounded by a real-time limit on the monotonic clock.
 /// </summary>
 public static class LoopbackPump
 {
@@ -24,7 +24,7 @@ public static class LoopbackPump
             host.RunFrame();
             if (!condition())
             {
-                Thread.Sleep(1);
+                Thread.Yield();
             }
         }
         return true;

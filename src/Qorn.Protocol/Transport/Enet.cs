@@ -1,5 +1,5 @@
 using System.Net;
-using Qorn.Engine;
+using Qorn.Net;
 
 namespace NetSdk;
 
@@ -78,7 +78,7 @@ public static class Enet
         {
             if (type == 2 && bytes!.Length > data.Length)
             {
-                Log.Warning($"EnetSession message of {bytes.Length} bytes exceeds {data.Length}; dropped");
+                ProtocolLog.Warning($"EnetSession message of {bytes.Length} bytes exceeds {data.Length}; dropped");
                 continue;
             }
 

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Qorn.Engine.Tests.Window;
+namespace Qorn.Client.Tests.Window;
 
 /// <summary>Failures the desktop program must report plainly, before or instead of opening a window.</summary>
 public class DesktopCommandLineTests

@@ -1,7 +1,8 @@
 using System.Text;
 using System.Text.Json.Nodes;
+using Qorn.Peers;
 
-namespace Qorn.Engine.Tests.Window;
+namespace Qorn.Client.Tests.Window;
 
 /// <summary>
 /// The shared message box as the game ships it (content/builtin/Prefabs/Panel-MessageBox), shown with English
@@ -58,7 +59,7 @@ public class MessageBoxWindowTests
     /// <summary>The shipped template, visible (the box fades in when opened) and with the texts in its labels.</summary>
     private static string ShownBox()
     {
-        var root = JsonNode.Parse(File.ReadAllText(Path.Combine(RepositoryPaths.Root, "content", "builtin", "Prefabs", "Panel-MessageBox.template.json")))!;
+        var root = JsonNode.Parse(File.ReadAllText(Path.Combine(ContentPaths.RepoRoot, "content", "builtin", "Prefabs", "Panel-MessageBox.template.json")))!;
         Component(root, "CanvasGroup")["alpha"] = 1;
         foreach (var entry in Texts)
         {

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 
-namespace Qorn.Engine.Tests.Window;
+namespace Qorn.Client.Tests.Window;
 
 /// <summary>A decoded 8-bit RGB or RGBA PNG (non-interlaced), enough to check screenshots.</summary>
 internal sealed class PngImage

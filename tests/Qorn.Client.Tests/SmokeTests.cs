@@ -1,7 +1,0 @@
-namespace Qorn.Client.Tests;
-
-public class SmokeTests
-{
-    [Fact]
-    public void ClientHasAName() => Assert.Equal("Qorn", ClientInfo.Name);
-}

@@ -1,0 +1,41 @@
+namespace Qorn.Peers;
+
+/// <summary>
+/// Counts what the loopback peers send and take, so a test that pumps frames can wait for the sockets'
+/// next move instead of sleeping. Shared by every peer of the process: a wake caused by another test's
+/// peer only costs one frame early.
+/// </summary>
+public static class LoopbackActivity
+{
+    private static readonly object s_gate = new();
+    private static long s_count;
+
+    public static long Count
+    {
+        get
+        {
+            lock (s_gate)
+            {
+                return s_count;
+            }
+        }
+    }
+
+    public static void Pulse()
+    {
+        lock (s_gate)
+        {
+            s_count++;
+            Monitor.PulseAll(s_gate);
+        }
+    }
+
+    /// <summary>Returns once the count has moved past <paramref name="seen"/>, or after <paramref name="limit"/>.</summary>
+    public static bool WaitPast(long seen, TimeSpan limit)
+    {
+        lock (s_gate)
+        {
+            return s_count != seen || (Monitor.Wait(s_gate, limit) && s_count != seen);
+        }
+    }
+}
