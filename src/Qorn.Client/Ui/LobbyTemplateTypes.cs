@@ -11,54 +11,55 @@ namespace Qorn.Ui;
 /// </summary>
 public static class LobbyTemplateTypes
 {
-    private static bool _registered;
+    private static int s_registered;
+
 
     /// <summary>Registers the UI vocabulary and the menu components once.</summary>
     public static void Register()
     {
-        if (_registered)
+        if (Interlocked.Exchange(ref s_registered, 1) != 0)
         {
             return;
         }
 
-        _registered = true;
+        var registry = ComponentTypeRegistry.Shared;
         UiTemplateTypes.Register();
-        ComponentRegistry.Register<MessageBoxPanel>("MessageBoxPanel")
+        registry.Register<MessageBoxPanel>("MessageBoxPanel")
             .Field<MessageBoxPanel>("m_title_text", (c, v) => c.m_title_text = v.AsComponent<Label>())
             .Field<MessageBoxPanel>("m_show_text", (c, v) => c.m_show_text = v.AsComponent<Label>())
             .Field<MessageBoxPanel>("m_left_text", (c, v) => c.m_left_text = v.AsComponent<Label>())
             .Field<MessageBoxPanel>("m_right_text", (c, v) => c.m_right_text = v.AsComponent<Label>())
             .Field<MessageBoxPanel>("m_left_button", (c, v) => c.m_left_button = v.AsComponent<Button>())
             .Field<MessageBoxPanel>("m_right_button", (c, v) => c.m_right_button = v.AsComponent<Button>());
-        ComponentRegistry.Register<CanvasFade>("CanvasFade")
+        registry.Register<CanvasFade>("CanvasFade")
             .Field<CanvasFade>("canvasGroup", (c, v) => c.canvasGroup = v.AsComponent<CanvasGroup>());
-        ComponentRegistry.Register<CanvasOrder>("CanvasOrder")
+        registry.Register<CanvasOrder>("CanvasOrder")
             .Field<CanvasOrder>("order", (c, v) => c.order = v.AsEnum<CanvasOrder.CanvasOrder_Value>());
-        ComponentRegistry.Register<SetCanvasSortOrder>("SetCanvasSortOrder")
+        registry.Register<SetCanvasSortOrder>("SetCanvasSortOrder")
             .Field<SetCanvasSortOrder>("logicSortOrder", (c, v) => c.logicSortOrder = v.AsEnum<CanvasOrder.CanvasOrder_Value>());
-        ComponentRegistry.Register<ButtonAnimation>("ButtonAnimation")
+        registry.Register<ButtonAnimation>("ButtonAnimation")
             .Field<ButtonAnimation>("OnClickScale", (c, v) => c.OnClickScale = v.AsFloat())
             .Field<ButtonAnimation>("AniDuration", (c, v) => c.AniDuration = v.AsFloat());
-        ComponentRegistry.Register<TextSpacing>("TextSpacing")
+        registry.Register<TextSpacing>("TextSpacing")
             .Field<TextSpacing>("_textSpacing", (c, v) => c._textSpacing = v.AsFloat());
-        ComponentRegistry.Register<LayoutUnit>("LayoutUnit");
-        ComponentRegistry.Register<TextController>("TextController")
+        registry.Register<LayoutUnit>("LayoutUnit");
+        registry.Register<TextController>("TextController")
             .Field<TextController>("text", (c, v) => c.text = v.AsComponent<Label>());
-        ComponentRegistry.Register<PanelAnimationPlayer>("PanelAnimationPlayer");
-        ComponentRegistry.Register<InputFieldSetKeyboard>("InputFieldSetKeyboard")
+        registry.Register<PanelAnimationPlayer>("PanelAnimationPlayer");
+        registry.Register<InputFieldSetKeyboard>("InputFieldSetKeyboard")
             .Field<InputFieldSetKeyboard>("keyboardType", (c, v) => c.keyboardType = v.AsEnum<TouchScreenKeyboardType>());
-        ComponentRegistry.Register<EventTriggerListener>("EventTriggerListener");
-        ComponentRegistry.Register<DontDestroy>("DontDestroy");
+        registry.Register<EventTriggerListener>("EventTriggerListener");
+        registry.Register<DontDestroy>("DontDestroy");
 
         // The back-key poller is placed in the first scene; nothing makes it in code.
-        ComponentRegistry.Register<HandleEscapeScript>("HandleEscapeScript");
-        ComponentRegistry.Register<GlideObject>("GlideObject");
-        ComponentRegistry.Register<DeleteGameObjectWithMessage>("DeleteGameObjectWithMessage");
-        ComponentRegistry.Register<VelmoraGame.UI.Extra.UIElement>("UIElement")
+        registry.Register<HandleEscapeScript>("HandleEscapeScript");
+        registry.Register<GlideObject>("GlideObject");
+        registry.Register<DeleteGameObjectWithMessage>("DeleteGameObjectWithMessage");
+        registry.Register<VelmoraGame.UI.Extra.UIElement>("UIElement")
             .Field<VelmoraGame.UI.Extra.UIElement>("id", (c, v) => c.id = v.AsString());
-        ComponentRegistry.Register<VelmoraGame.UI.Extra.UIPanel>("UIPanel")
+        registry.Register<VelmoraGame.UI.Extra.UIPanel>("UIPanel")
             .Field<VelmoraGame.UI.Extra.UIElement>("id", (c, v) => c.id = v.AsString());
-        ComponentRegistry.Register<UIAnimationSequneceController>("UIAnimationSequneceController")
+        registry.Register<UIAnimationSequneceController>("UIAnimationSequneceController")
             .Field<UIAnimationSequneceController>("animationSpeed", (c, v) => c.animationSpeed = v.AsFloat())
             .Field<UIAnimationSequneceController>("autoPlay", (c, v) => c.autoPlay = v.AsBool())
             .Field<UIAnimationSequneceController>("playBackAutoDisable", (c, v) => c.playBackAutoDisable = v.AsBool())

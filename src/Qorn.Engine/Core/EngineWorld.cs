@@ -36,7 +36,7 @@ public sealed class EngineWorld
         Clock = new WorldClock();
         Systems = new WorldSystems(this);
         Singletons = new WorldSingletons();
-        ComponentTypes = new ComponentTypeRegistry();
+        ComponentTypes = ComponentTypeRegistry.ForWorld();
         MessageHandlers = new MessageHandlerRegistry();
         Rendering = new RenderRegistry();
     }

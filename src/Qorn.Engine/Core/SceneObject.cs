@@ -102,7 +102,8 @@ public sealed class SceneObject
     /// <summary>The scene the object lives in: the scene of its root.</summary>
     public EngineScene Scene => Transform.Root.SceneObject.OwnScene;
 
-    internal EngineWorld World { get; }
+    /// <summary>The world the object lives in.</summary>
+    public EngineWorld World { get; }
 
     internal int WorldIndex { get; set; } = -1;
 

@@ -5,28 +5,31 @@ namespace Qorn.Engine;
 /// <summary>The engine's own components as templates and scenes may name them, with their settable fields.</summary>
 public static class EngineComponentTypes
 {
-    /// <summary>Registers them in the running world once; later calls do nothing.</summary>
+    private static int s_registered;
+
+    /// <summary>Registers them for every world, once per process; later calls do nothing.</summary>
     public static void Register()
     {
-        if (!EngineWorld.Current.FirstTime(typeof(EngineComponentTypes)))
+        if (Interlocked.Exchange(ref s_registered, 1) != 0)
         {
             return;
         }
 
-        ComponentRegistry.Register<Camera>("Camera")
+        var registry = ComponentTypeRegistry.Shared;
+        registry.Register<Camera>("Camera")
             .Field<Camera>("fieldOfView", static (c, v) => c.FieldOfView = v.AsFloat())
             .Field<Camera>("nearClipPlane", static (c, v) => c.NearClipPlane = v.AsFloat())
             .Field<Camera>("farClipPlane", static (c, v) => c.FarClipPlane = v.AsFloat())
             .Field<Camera>("clearColor", static (c, v) => c.ClearColor = v.AsColor())
             .Field<Camera>("clearFlags", static (c, v) => c.ClearFlags = v.AsEnum<CameraClearFlags>())
             .Field<Camera>("depth", static (c, v) => c.Depth = v.AsFloat());
-        ComponentRegistry.Register<DirectionalLight>("DirectionalLight")
+        registry.Register<DirectionalLight>("DirectionalLight")
             .Field<DirectionalLight>("color", static (c, v) => c.Color = v.AsColor())
             .Field<DirectionalLight>("intensity", static (c, v) => c.Intensity = v.AsFloat());
-        ComponentRegistry.Register<MeshRenderer>("MeshRenderer")
+        registry.Register<MeshRenderer>("MeshRenderer")
             .Field<MeshRenderer>("primitive", static (c, v) => c.Primitive = v.AsEnum<PrimitiveKind>())
             .Field<MeshRenderer>("color", static (c, v) => c.Color = v.AsColor());
-        ComponentRegistry.Register<ScreenText>("ScreenText")
+        registry.Register<ScreenText>("ScreenText")
             .Field<ScreenText>("text", static (c, v) => c.Text = v.AsString())
             .Field<ScreenText>("position", static (c, v) => c.Position = v.AsVector2())
             .Field<ScreenText>("anchor", static (c, v) => c.Anchor = v.AsEnum<TextAnchor>())

@@ -11,6 +11,8 @@ namespace Qorn.Engine.Ui;
 /// </summary>
 public static class UiTemplateTypes
 {
+    private static int s_registered;
+
     private static Lookups State => EngineWorld.Current.Singletons.GetOrCreate<Lookups>();
 
     /// <summary>Finds a sprite by the name a template gives: built-in and bundled PNG textures unless the game sets its own.</summary>
@@ -34,15 +36,16 @@ public static class UiTemplateTypes
         set => State.Material = value;
     }
 
-    /// <summary>Registers the UI vocabulary in the running world once; later calls do nothing.</summary>
+    /// <summary>Registers the UI vocabulary for every world, once per process; later calls do nothing.</summary>
     public static void Register()
     {
-        if (!EngineWorld.Current.FirstTime(typeof(UiTemplateTypes)))
+        if (Interlocked.Exchange(ref s_registered, 1) != 0)
         {
             return;
         }
 
-        ComponentRegistry.Register<RectTransform>("RectTransform")
+        var registry = ComponentTypeRegistry.Shared;
+        registry.Register<RectTransform>("RectTransform")
             .Field<RectTransform>("anchorMin", static (c, v) => c.AnchorMin = v.AsVector2())
             .Field<RectTransform>("anchorMax", static (c, v) => c.AnchorMax = v.AsVector2())
             .Field<RectTransform>("pivot", static (c, v) => c.Pivot = v.AsVector2())
@@ -50,25 +53,25 @@ public static class UiTemplateTypes
             .Field<RectTransform>("sizeDelta", static (c, v) => c.SizeDelta = v.AsVector2())
             .Field<RectTransform>("localScale", static (c, v) => c.LocalScale = v.AsVector3())
             .Field<RectTransform>("localEulerAngles", static (c, v) => c.LocalEulerAngles = v.AsVector3());
-        ComponentRegistry.Register<Canvas>("Canvas")
+        registry.Register<Canvas>("Canvas")
             .Field<Canvas>("renderMode", static (c, v) => c.RenderMode = v.AsEnum<CanvasRenderMode>())
             .Field<Canvas>("sortingOrder", static (c, v) => c.SortingOrder = v.AsInt())
             .Field<Canvas>("overrideSorting", static (c, v) => c.OverrideSorting = v.AsBool())
             .Field<Canvas>("planeDistance", static (c, v) => c.PlaneDistance = v.AsFloat());
-        ComponentRegistry.Register<CanvasScaler>("CanvasScaler")
+        registry.Register<CanvasScaler>("CanvasScaler")
             .Field<CanvasScaler>("scaleMode", static (c, v) => c.ScaleMode = v.AsEnum<CanvasScaleMode>())
             .Field<CanvasScaler>("referenceResolution", static (c, v) => c.ReferenceResolution = v.AsVector2())
             .Field<CanvasScaler>("matchWidthOrHeight", static (c, v) => c.MatchWidthOrHeight = v.AsFloat())
             .Field<CanvasScaler>("scaleFactor", static (c, v) => c.ScaleFactor = v.AsFloat());
-        ComponentRegistry.Register<CanvasGroup>("CanvasGroup")
+        registry.Register<CanvasGroup>("CanvasGroup")
             .Field<CanvasGroup>("alpha", static (c, v) => c.Alpha = v.AsFloat())
             .Field<CanvasGroup>("interactable", static (c, v) => c.Interactable = v.AsBool())
             .Field<CanvasGroup>("blocksRaycasts", static (c, v) => c.BlocksRaycasts = v.AsBool())
             .Field<CanvasGroup>("ignoreParentGroups", static (c, v) => c.IgnoreParentGroups = v.AsBool());
-        ComponentRegistry.Register<Mask>("Mask")
+        registry.Register<Mask>("Mask")
             .Field<Mask>("showMaskGraphic", static (c, v) => c.ShowMaskGraphic = v.AsBool());
 
-        GraphicFields(ComponentRegistry.Register<Image>("Image"))
+        GraphicFields(registry.Register<Image>("Image"))
             .Field<Image>("sprite", static (c, v) => c.Sprite = Find(SpriteLookup, v, "sprite"))
             .Field<Image>("type", static (c, v) => c.Type = v.AsEnum<ImageType>())
             .Field<Image>("fillMethod", static (c, v) => c.FillMethod = v.AsEnum<FillMethod>())
@@ -78,14 +81,14 @@ public static class UiTemplateTypes
             .Field<Image>("fillCenter", static (c, v) => c.FillCenter = v.AsBool())
             .Field<Image>("preserveAspect", static (c, v) => c.PreserveAspect = v.AsBool())
             .Field<Image>("pixelsPerUnitMultiplier", static (c, v) => c.PixelsPerUnitMultiplier = v.AsFloat());
-        GraphicFields(ComponentRegistry.Register<RawImage>("RawImage"))
+        GraphicFields(registry.Register<RawImage>("RawImage"))
             .Field<RawImage>("uvRect", static (c, v) =>
             {
                 var r = v.AsVector4();
                 c.UvRect = new UiRect(r.X, r.Y, r.Z, r.W);
             });
-        GraphicFields(ComponentRegistry.Register<EmptyGraphic>("EmptyGraphic"));
-        GraphicFields(ComponentRegistry.Register<Label>("Label"))
+        GraphicFields(registry.Register<EmptyGraphic>("EmptyGraphic"));
+        GraphicFields(registry.Register<Label>("Label"))
             .Field<Label>("text", static (c, v) => c.Text = v.AsString())
             .Field<Label>("fontName", static (c, v) => c.FontName = v.AsString())
             .Field<Label>("fontSize", static (c, v) => c.FontSize = v.AsInt())
@@ -95,18 +98,18 @@ public static class UiTemplateTypes
             .Field<Label>("horizontalOverflow", static (c, v) => c.HorizontalOverflow = v.AsEnum<HorizontalWrapMode>())
             .Field<Label>("verticalOverflow", static (c, v) => c.VerticalOverflow = v.AsEnum<VerticalWrapMode>())
             .Field<Label>("spriteAsset", static (c, v) => c.SpriteAsset = Find(SpriteAssetLookup, v, "sprite asset"));
-        ComponentRegistry.Register<Outline>("Outline")
+        registry.Register<Outline>("Outline")
             .Field<Outline>("effectColor", static (c, v) => c.EffectColor = v.AsColor())
             .Field<Outline>("effectDistance", static (c, v) => c.EffectDistance = v.AsVector2());
 
-        SelectableFields(ComponentRegistry.Register<Button>("Button"));
-        SelectableFields(ComponentRegistry.Register<Toggle>("Toggle"))
+        SelectableFields(registry.Register<Button>("Button"));
+        SelectableFields(registry.Register<Toggle>("Toggle"))
             .Field<Toggle>("graphic", static (c, v) => c.Graphic = v.AsComponent<Graphic>())
             .Field<Toggle>("group", static (c, v) => c.Group = v.AsComponent<ToggleGroup>())
             .Field<Toggle>("isOn", static (c, v) => c.SetIsOnWithoutNotify(v.AsBool()));
-        ComponentRegistry.Register<ToggleGroup>("ToggleGroup")
+        registry.Register<ToggleGroup>("ToggleGroup")
             .Field<ToggleGroup>("allowSwitchOff", static (c, v) => c.AllowSwitchOff = v.AsBool());
-        SelectableFields(ComponentRegistry.Register<Slider>("Slider"))
+        SelectableFields(registry.Register<Slider>("Slider"))
             .Field<Slider>("fillRect", static (c, v) => c.FillRect = v.AsComponent<RectTransform>())
             .Field<Slider>("handleRect", static (c, v) => c.HandleRect = v.AsComponent<RectTransform>())
             .Field<Slider>("direction", static (c, v) => c.Direction = v.AsEnum<SliderDirection>())
@@ -114,7 +117,7 @@ public static class UiTemplateTypes
             .Field<Slider>("maxValue", static (c, v) => c.MaxValue = v.AsFloat())
             .Field<Slider>("wholeNumbers", static (c, v) => c.WholeNumbers = v.AsBool())
             .Field<Slider>("value", static (c, v) => c.SetValueWithoutNotify(v.AsFloat()));
-        SelectableFields(ComponentRegistry.Register<InputField>("InputField"))
+        SelectableFields(registry.Register<InputField>("InputField"))
             .Field<InputField>("textComponent", static (c, v) => c.TextComponent = v.AsComponent<Label>())
             .Field<InputField>("placeholder", static (c, v) => c.Placeholder = v.AsComponent<Graphic>())
             .Field<InputField>("characterLimit", static (c, v) => c.CharacterLimit = v.AsInt())
@@ -122,7 +125,7 @@ public static class UiTemplateTypes
             .Field<InputField>("readOnly", static (c, v) => c.ReadOnly = v.AsBool())
             .Field<InputField>("caretColor", static (c, v) => c.CaretColor = v.AsColor())
             .Field<InputField>("text", static (c, v) => c.SetTextWithoutNotify(v.AsString()));
-        SelectableFields(ComponentRegistry.Register<Dropdown>("Dropdown"))
+        SelectableFields(registry.Register<Dropdown>("Dropdown"))
             .Field<Dropdown>("captionText", static (c, v) => c.CaptionText = v.AsComponent<Label>())
             .Field<Dropdown>("options", static (c, v) =>
             {
@@ -131,7 +134,7 @@ public static class UiTemplateTypes
             })
             .Field<Dropdown>("itemHeight", static (c, v) => c.ItemHeight = v.AsFloat())
             .Field<Dropdown>("value", static (c, v) => c.SetValueWithoutNotify(v.AsInt()));
-        ComponentRegistry.Register<ScrollRect>("ScrollRect")
+        registry.Register<ScrollRect>("ScrollRect")
             .Field<ScrollRect>("content", static (c, v) => c.Content = v.AsComponent<RectTransform>())
             .Field<ScrollRect>("viewport", static (c, v) => c.Viewport = v.AsComponent<RectTransform>())
             .Field<ScrollRect>("horizontal", static (c, v) => c.Horizontal = v.AsBool())
@@ -141,20 +144,20 @@ public static class UiTemplateTypes
             .Field<ScrollRect>("inertia", static (c, v) => c.Inertia = v.AsBool())
             .Field<ScrollRect>("decelerationRate", static (c, v) => c.DecelerationRate = v.AsFloat())
             .Field<ScrollRect>("scrollSensitivity", static (c, v) => c.ScrollSensitivity = v.AsFloat());
-        ComponentRegistry.Register<ScrollDragForwarder>("ScrollDragForwarder")
+        registry.Register<ScrollDragForwarder>("ScrollDragForwarder")
             .Field<ScrollDragForwarder>("target", static (c, v) => c.Target = v.AsComponent<ScrollRect>());
 
-        RowFields(ComponentRegistry.Register<HorizontalLayoutGroup>("HorizontalLayoutGroup"));
-        RowFields(ComponentRegistry.Register<VerticalLayoutGroup>("VerticalLayoutGroup"));
-        GroupFields(ComponentRegistry.Register<GridLayoutGroup>("GridLayoutGroup"))
+        RowFields(registry.Register<HorizontalLayoutGroup>("HorizontalLayoutGroup"));
+        RowFields(registry.Register<VerticalLayoutGroup>("VerticalLayoutGroup"));
+        GroupFields(registry.Register<GridLayoutGroup>("GridLayoutGroup"))
             .Field<GridLayoutGroup>("cellSize", static (c, v) => c.CellSize = v.AsVector2())
             .Field<GridLayoutGroup>("spacing", static (c, v) => c.Spacing = v.AsVector2())
             .Field<GridLayoutGroup>("constraint", static (c, v) => c.Constraint = v.AsEnum<GridConstraint>())
             .Field<GridLayoutGroup>("constraintCount", static (c, v) => c.ConstraintCount = v.AsInt());
-        ComponentRegistry.Register<ContentSizeFitter>("ContentSizeFitter")
+        registry.Register<ContentSizeFitter>("ContentSizeFitter")
             .Field<ContentSizeFitter>("horizontalFit", static (c, v) => c.HorizontalFit = v.AsEnum<FitMode>())
             .Field<ContentSizeFitter>("verticalFit", static (c, v) => c.VerticalFit = v.AsEnum<FitMode>());
-        ComponentRegistry.Register<LayoutElement>("LayoutElement")
+        registry.Register<LayoutElement>("LayoutElement")
             .Field<LayoutElement>("ignoreLayout", static (c, v) => c.IgnoreLayout = v.AsBool())
             .Field<LayoutElement>("minWidth", static (c, v) => c.MinWidth = v.AsFloat())
             .Field<LayoutElement>("preferredWidth", static (c, v) => c.PreferredWidth = v.AsFloat())
@@ -163,7 +166,7 @@ public static class UiTemplateTypes
             .Field<LayoutElement>("preferredHeight", static (c, v) => c.PreferredHeight = v.AsFloat())
             .Field<LayoutElement>("flexibleHeight", static (c, v) => c.FlexibleHeight = v.AsFloat());
 
-        ComponentRegistry.Register<UiClipPlayer>("UiClipPlayer")
+        registry.Register<UiClipPlayer>("UiClipPlayer")
             .Field<UiClipPlayer>("playAutomatically", static (c, v) => c.PlayAutomatically = v.AsBool())
             .Field<UiClipPlayer>("unscaledTime", static (c, v) => c.UseUnscaledTime = v.AsBool())
             .Field<UiClipPlayer>("clips", static (c, v) => AddClips(c, v));

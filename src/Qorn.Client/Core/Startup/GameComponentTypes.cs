@@ -10,24 +10,25 @@ namespace Qorn.Core;
 /// </summary>
 public static class GameComponentTypes
 {
-    private static bool registered;
+    private static int s_registered;
 
+    /// <summary>Registers them for every world, once per process; later calls do nothing.</summary>
     public static void Register()
     {
-        if (registered)
+        if (Interlocked.Exchange(ref s_registered, 1) != 0)
         {
             return;
         }
 
-        registered = true;
+        var registry = ComponentTypeRegistry.Shared;
         EngineComponentTypes.Register();
         Qorn.Ui.LobbyTemplateTypes.Register();
-        ComponentRegistry.Register<SaveTExtraData>("SaveTExtraData")
+        registry.Register<SaveTExtraData>("SaveTExtraData")
             .Field<SaveTExtraData>("data", static (c, v) => c.data = ExtraData(v));
-        ComponentRegistry.Register<GameResourceTest>("GameResourceTest")
+        registry.Register<GameResourceTest>("GameResourceTest")
             .Field<GameResourceTest>("assetBundleName", static (c, v) => c.assetBundleName = v.AsString())
             .Field<GameResourceTest>("assetName", static (c, v) => c.assetName = v.AsString());
-        ComponentRegistry.Register<PreloadGlobalAssetBundle>("PreloadGlobalAssetBundle");
+        registry.Register<PreloadGlobalAssetBundle>("PreloadGlobalAssetBundle");
     }
 
     /// <summary>[{"name", "value", "forceString"}, …]</summary>

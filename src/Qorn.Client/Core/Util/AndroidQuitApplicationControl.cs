@@ -11,21 +11,29 @@ public sealed class AndroidQuitApplicationControl : Behaviour
 {
     public const string ObjectName = "AndroidQuitApplicationControl";
 
-    private static AndroidQuitApplicationControl? _instance;
-
     public IEventClosure? closeWait;
 
-    static AndroidQuitApplicationControl() =>
-        MessageRegistry.Register<AndroidQuitApplicationControl>("OnClickAndroidBackButton", static (control, _) => control.OnClickAndroidBackButton());
 
     public static AndroidQuitApplicationControl Instance()
     {
-        if (_instance == null || _instance.IsDestroyed)
+        var world = EngineWorld.Current;
+        var instance = world.Singletons.Get<AndroidQuitApplicationControl>();
+        if (instance == null || instance.IsDestroyed)
         {
-            _instance = new SceneObject(ObjectName).AddComponent<AndroidQuitApplicationControl>();
+            instance = new SceneObject(ObjectName).AddComponent<AndroidQuitApplicationControl>();
+            world.Singletons.Set(instance);
         }
 
-        return _instance;
+        return instance;
+    }
+
+    // Handlers belong to a world: the first control in each world registers the message there.
+    protected override void Awake()
+    {
+        if (EngineWorld.Current.FirstTime(typeof(AndroidQuitApplicationControl)))
+        {
+            MessageRegistry.Register<AndroidQuitApplicationControl>("OnClickAndroidBackButton", static (control, _) => control.OnClickAndroidBackButton());
+        }
     }
 
     protected override void Start()
@@ -61,10 +69,7 @@ public sealed class AndroidQuitApplicationControl : Behaviour
             HandleEscapeScript.Remove(closeWait);
         }
 
-        if (ReferenceEquals(_instance, this))
-        {
-            _instance = null;
-        }
+        SceneObject.World.Singletons.Clear(this);
     }
 
     private void PushCloseWait()

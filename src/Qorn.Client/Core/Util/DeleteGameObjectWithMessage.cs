@@ -5,6 +5,12 @@ namespace Qorn.Core;
 /// <summary>Destroys its object when a moving bullet says it has arrived.</summary>
 public sealed class DeleteGameObjectWithMessage : Behaviour
 {
-    static DeleteGameObjectWithMessage() =>
-        MessageRegistry.Register<DeleteGameObjectWithMessage>("BulletMoveArriveTarget", static (c, _) => SceneObject.Destroy(c.SceneObject));
+    // Handlers belong to a world: the first one of these in each world registers the message there.
+    protected override void Awake()
+    {
+        if (EngineWorld.Current.FirstTime(typeof(DeleteGameObjectWithMessage)))
+        {
+            MessageRegistry.Register<DeleteGameObjectWithMessage>("BulletMoveArriveTarget", static (c, _) => SceneObject.Destroy(c.SceneObject));
+        }
+    }
 }
