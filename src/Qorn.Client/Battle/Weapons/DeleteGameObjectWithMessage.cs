@@ -1,6 +1,6 @@
 using Qorn.Engine;
 
-namespace Qorn.Core;
+namespace Qorn.Battle;
 
 /// <summary>Destroys its object when a moving bullet says it has arrived.</summary>
 public sealed class DeleteGameObjectWithMessage : Behaviour

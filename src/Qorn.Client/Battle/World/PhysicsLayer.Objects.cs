@@ -1,6 +1,6 @@
 using Qorn.Engine;
 
-namespace Qorn.Core;
+namespace Qorn.Battle;
 
 public static partial class PhysicsLayer
 {

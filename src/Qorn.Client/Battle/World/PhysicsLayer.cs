@@ -1,4 +1,4 @@
-namespace Qorn.Core;
+namespace Qorn.Battle;
 
 /// <summary>The game's physics layers, the masks its queries use and the layer tests on what was hit.</summary>
 public static partial class PhysicsLayer

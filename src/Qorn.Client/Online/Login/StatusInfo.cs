@@ -1,4 +1,4 @@
-namespace Qorn.Core;
+namespace Qorn.Online;
 
 /// <summary>The status a version group of the server list announces.</summary>
 public class StatusInfo

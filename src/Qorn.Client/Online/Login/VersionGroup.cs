@@ -1,4 +1,4 @@
-namespace Qorn.Core;
+namespace Qorn.Online;
 
 /// <summary>Client versions served by one server group of the server list, with the group's status.</summary>
 public class VersionGroup

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Qorn.Core;
+namespace Qorn.Platform;
 
 /// <summary>The installed package's version name and build code, read once per run for the upgrade check.</summary>
 public static class BuildSetting

@@ -2,7 +2,7 @@ using System.Collections;
 using Qorn.Engine;
 using Qorn.Engine.Ui;
 
-namespace Qorn.Core;
+namespace Qorn.Ui;
 
 /// <summary>A cool-down fill: the image's fill follows the remaining time of the last cool-down it was given.</summary>
 public sealed class AutoCD : Behaviour

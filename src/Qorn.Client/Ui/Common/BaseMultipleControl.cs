@@ -1,6 +1,6 @@
 using Qorn.Engine;
 
-namespace Qorn.Core;
+namespace Qorn.Ui;
 
 /// <summary>The base of counter widgets: a current and a maximum number, and a flag the subclass clears once it has drawn them.</summary>
 public class BaseMultipleControl : Behaviour

@@ -1,6 +1,6 @@
 using Qorn.Engine;
 
-namespace Qorn.Core;
+namespace Qorn.Ui;
 
 /// <summary>Makes the closures that panels push on the back-key stack.</summary>
 public static class EventClosureFactory

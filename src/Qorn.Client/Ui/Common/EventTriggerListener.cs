@@ -1,7 +1,7 @@
 using Qorn.Engine;
 using Qorn.Engine.Ui;
 
-namespace Qorn.Core;
+namespace Qorn.Ui;
 
 /// <summary>Runs a callback with its own object on each pointer event of that object.</summary>
 public sealed class EventTriggerListener : Behaviour, IPointerClickHandler, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler

@@ -1,4 +1,4 @@
-namespace Qorn.Core;
+namespace Qorn.Ui;
 
 /// <summary>A deferred call kept on the back-key stack.</summary>
 public interface IEventClosure

@@ -1,6 +1,6 @@
 using Qorn.Engine;
 
-namespace Qorn.Core;
+namespace Qorn.Ui;
 
 /// <summary>A closure that sends a message by name to a scene object when it runs.</summary>
 public class SendMessageEventClosure : IEventClosure

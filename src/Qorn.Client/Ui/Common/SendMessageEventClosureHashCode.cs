@@ -1,4 +1,4 @@
-namespace Qorn.Core;
+namespace Qorn.Ui;
 
 /// <summary>A send-message closure whose identity is a number: closures pushed with one number are one entry.</summary>
 public class SendMessageEventClosureHashCode : SendMessageEventClosure

@@ -1,7 +1,7 @@
 using System.Collections;
 using Qorn.Engine;
 
-namespace Qorn.Core;
+namespace Qorn.Ui;
 
 /// <summary>Opens the small typed panels by class: each class has one live object, made from its descriptor's template.</summary>
 public static class UIHelper

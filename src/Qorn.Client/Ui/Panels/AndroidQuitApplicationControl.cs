@@ -1,7 +1,7 @@
 using Qorn.Engine;
 using Qorn.Ui;
 
-namespace Qorn.Core;
+namespace Qorn.Ui;
 
 /// <summary>
 /// Keeps the quit confirmation at the bottom of the back-key stack: a press with nothing else open asks whether

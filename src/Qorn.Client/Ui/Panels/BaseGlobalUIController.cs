@@ -1,8 +1,11 @@
 using System.Collections;
+using Qorn.Battle;
+using Qorn.Core;
 using Qorn.Engine;
+using Qorn.Online;
 using Qorn.Ui;
 
-namespace Qorn.Core;
+namespace Qorn.Ui;
 
 /// <summary>
 /// Keeps one menu-panel component per class name on the container object "UIController". It belongs to the

@@ -2,7 +2,7 @@ using System.Collections;
 using Qorn.Engine;
 using Qorn.Ui;
 
-namespace Qorn.Core;
+namespace Qorn.Ui;
 
 /// <summary>
 /// A full-screen menu: a component the global UI controller makes by class name, whose visible part is the

@@ -1,4 +1,4 @@
-namespace Qorn.Core;
+namespace Qorn.Ui;
 
 /// <summary>Closes the matchmaking wait from outside the lobby; subscriptions may come from any thread.</summary>
 public static class CloseMate

@@ -1,3 +1,3 @@
-namespace Qorn.Core;
+namespace Qorn.Ui;
 
 public delegate void CloseMatePanelHander();

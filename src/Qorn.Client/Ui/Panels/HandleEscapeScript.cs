@@ -1,6 +1,6 @@
 using Qorn.Engine;
 
-namespace Qorn.Core;
+namespace Qorn.Ui;
 
 /// <summary>
 /// The back-key stack: what was opened last is closed first. Panels push a closure when they open a view the

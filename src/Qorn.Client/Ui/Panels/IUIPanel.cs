@@ -1,4 +1,4 @@
-namespace Qorn.Core;
+namespace Qorn.Ui;
 
 /// <summary>A small panel opened through <see cref="UIHelper"/>.</summary>
 public interface IUIPanel

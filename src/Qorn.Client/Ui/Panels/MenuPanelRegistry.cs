@@ -1,4 +1,4 @@
-namespace Qorn.Core;
+namespace Qorn.Ui;
 
 /// <summary>
 /// The menu-panel classes the global UI controller may create by class name. Names are looked up here only,

@@ -2,7 +2,7 @@ using System.Collections;
 using Qorn.Content;
 using Qorn.Engine;
 
-namespace Qorn.Core;
+namespace Qorn.Ui;
 
 /// <summary>
 /// Where panels get their object templates: by asset bundle and asset name. Once the resource front end has

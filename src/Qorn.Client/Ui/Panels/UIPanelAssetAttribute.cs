@@ -1,4 +1,4 @@
-namespace Qorn.Core;
+namespace Qorn.Ui;
 
 /// <summary>Names the object template of a panel class: the asset bundle and the asset inside it.</summary>
 [AttributeUsage(AttributeTargets.Class, Inherited = true, AllowMultiple = false)]
