@@ -65,12 +65,10 @@ internal static class AreaMap
     /// </summary>
     public static readonly HashSet<string> ToleratedBackEdges = new(StringComparer.Ordinal)
     {
-        "Battle -> Net",
         "Content -> Battle",
         "Content -> Core/Startup",
         "Content -> Ui",
         "Core -> Battle",
-        "Core -> Net",
         "Core -> Online",
         "Ui -> Online",
     };
