@@ -1,7 +1,8 @@
 using System.Text.Json;
+using Qorn.Battle;
 using Qorn.Core;
-using Qorn.Engine;
 using Qorn.Engine.Ui;
+using Qorn.Engine;
 
 namespace Qorn.Ui;
 

@@ -2,6 +2,7 @@ using System.Collections;
 using Qorn.Client.Tests.Ui;
 using Qorn.Core;
 using Qorn.Engine;
+using Qorn.Ui;
 
 namespace Qorn.Client.Tests.Ui;
 

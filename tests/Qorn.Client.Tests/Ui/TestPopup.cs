@@ -1,5 +1,6 @@
 using Qorn.Core;
 using Qorn.Engine;
+using Qorn.Ui;
 
 namespace Qorn.Client.Tests.Ui;
 

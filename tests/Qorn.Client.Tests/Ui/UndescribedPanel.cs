@@ -1,4 +1,5 @@
 using Qorn.Core;
+using Qorn.Ui;
 
 namespace Qorn.Client.Tests.Ui;
 

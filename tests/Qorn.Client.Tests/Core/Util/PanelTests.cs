@@ -1,7 +1,8 @@
 using Qorn.Client.Tests.Ui;
 using Qorn.Core;
-using Qorn.Engine;
 using Qorn.Engine.Ui;
+using Qorn.Engine;
+using Qorn.Ui;
 
 namespace Qorn.Client.Tests.Core.Util;
 

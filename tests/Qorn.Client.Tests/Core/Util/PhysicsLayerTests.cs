@@ -1,3 +1,4 @@
+using Qorn.Battle;
 using Qorn.Core;
 
 namespace Qorn.Client.Tests.Core.Util;

@@ -33,14 +33,14 @@ public sealed class PublisherTests : IDisposable
     public void Selection_by_id_falls_back_to_default(string id, string name, string url, int port)
     {
         var resources = new ResourcePeer(peer);
-        resources.ServePublisherList(Platform.GetPlatformName(), List);
-        Publisher.location = resources.PublisherListUrl(Platform.GetPlatformName());
+        resources.ServePublisherList(VelmoraGame.Platform.GetPlatformName(), List);
+        Publisher.location = resources.PublisherListUrl(VelmoraGame.Platform.GetPlatformName());
 
         Run(Publisher.Initialize(id));
         Assert.Equal(name, Publisher.GetName());
         Assert.Equal(url, Publisher.GetSeverManagerUrl());
         Assert.Equal(port, Publisher.currentData!.server.port);
-        Assert.Equal(1, peer.Requests.Count(r => r.Path == "/" + Platform.GetPlatformName() + "-Publisher"));
+        Assert.Equal(1, peer.Requests.Count(r => r.Path == "/" + VelmoraGame.Platform.GetPlatformName() + "-Publisher"));
     }
 
     [Fact]
@@ -69,12 +69,12 @@ public sealed class PublisherTests : IDisposable
     [Fact]
     public void Platform_names_and_build_facts()
     {
-        Assert.Equal("Windows", Platform.GetPlatformForAssetBundles(OSPlatform.Windows));
-        Assert.Equal("OSX", Platform.GetPlatformForAssetBundles(OSPlatform.OSX));
-        Assert.Equal("Linux", Platform.GetPlatformForAssetBundles(OSPlatform.Linux));
-        Assert.Null(Platform.GetPlatformForAssetBundles(OSPlatform.FreeBSD));
-        Assert.Equal(DeviceInfo.PlatformName, Platform.GetPlatformName());
-        Assert.Equal(DeviceInfo.Version, Qorn.Core.BuildSetting.GetVersion());
+        Assert.Equal("Windows", VelmoraGame.Platform.GetPlatformForAssetBundles(OSPlatform.Windows));
+        Assert.Equal("OSX", VelmoraGame.Platform.GetPlatformForAssetBundles(OSPlatform.OSX));
+        Assert.Equal("Linux", VelmoraGame.Platform.GetPlatformForAssetBundles(OSPlatform.Linux));
+        Assert.Null(VelmoraGame.Platform.GetPlatformForAssetBundles(OSPlatform.FreeBSD));
+        Assert.Equal(DeviceInfo.PlatformName, VelmoraGame.Platform.GetPlatformName());
+        Assert.Equal(DeviceInfo.Version, Qorn.Platform.BuildSetting.GetVersion());
         Assert.InRange(SystemInfo.AvailableMemoryRate, 0f, 1f);
         Assert.True(SystemInfo.GetMaxMemory() > 0);
     }

@@ -1,5 +1,6 @@
-using Qorn.Core;
+using Qorn.Battle;
 using Qorn.Client.Tests.Core.Framework;
+using Qorn.Core;
 using Qorn.Engine;
 
 namespace Qorn.Client.Tests.Core.Util;

@@ -1,3 +1,0 @@
-namespace Qorn.Core;
-
-public delegate void CloseMatePanelHander();

@@ -1,8 +1,0 @@
-namespace Qorn.Core;
-
-/// <summary>Whether a message must find a receiver: a missing one is then reported in the log.</summary>
-public enum SendMessageOptions
-{
-    RequireReceiver = 0,
-    DontRequireReceiver = 1,
-}

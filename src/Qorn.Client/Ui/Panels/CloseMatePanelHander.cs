@@ -1,0 +1,3 @@
+namespace Qorn.Ui;
+
+public delegate void CloseMatePanelHander();

@@ -1,0 +1,106 @@
+namespace Qorn.Client.Tests.Architecture;
+
+/// <summary>
+/// Which area of the client a type belongs to. Types in Qorn.&lt;Area&gt; say it themselves; the names the design
+/// gives (VelmoraGame.*, QORN, ModuleSDK, ...) are placed here by the folder their files live in. A design
+/// namespace whose files sit in more than one area names its area by default and lists the types that live elsewhere.
+/// </summary>
+internal static class AreaMap
+{
+    public const string StartUp = "Core/Startup";
+
+    public static readonly string[] Areas = ["Core", "Content", "Net", "Online", "Battle", "Fx", "Ui", "Platform", "Tools"];
+
+    // The composition root: it builds every module, so it may use every area and no area may use it.
+    private static readonly HashSet<string> StartUpTypes = new(StringComparer.Ordinal)
+    {
+        "Qorn.Core.GameComponentTypes",
+        "Qorn.Core.SequenceLoaderHelper",
+    };
+
+    // Longest matching namespace wins, so "VelmoraGame.FSM" is placed apart from "VelmoraGame".
+    private static readonly Dictionary<string, string> DesignNamespaces = new(StringComparer.Ordinal)
+    {
+        // The client's own facts at the project root (no folder): the lowest layer may read them.
+        ["Qorn"] = "Core",
+        ["BehaviorTree"] = "Core",
+        ["ModuleSDK"] = "Core",
+        ["NetSdk"] = "Net",
+        ["Protocol"] = "Net",
+        ["QORN"] = "Battle",
+        ["VelmoraGame"] = "Core",
+        ["VelmoraGame.Collections"] = "Core",
+        ["VelmoraGame.Context"] = "Core",
+        ["VelmoraGame.EventCenter"] = "Core",
+        ["VelmoraGame.FSM"] = "Core",
+        ["VelmoraGame.ResourceManagement"] = "Content",
+        ["VelmoraGame.UI.Extra"] = "Ui",
+    };
+
+    private static readonly Dictionary<string, string> DesignTypesElsewhere = new(StringComparer.Ordinal)
+    {
+        ["Protocol.NetworkVector2"] = "Battle",
+        ["Protocol.NetworkVector3"] = "Battle",
+        ["QORN.ConfigManager"] = "Content",
+        ["QORN.ConfigsLoader"] = "Content",
+        ["QORN.DataConfig"] = "Content",
+        ["QORN.DataConfigsManager"] = "Content",
+        ["QORN.QORNUIUtils"] = "Ui",
+        ["QORN.RoleUnlockConfigHelper"] = "Content",
+        ["QORN.SceneName"] = "Content",
+        ["QORN.SpriteConfig"] = "Content",
+        ["QORN.SpriteConfigHelper"] = "Content",
+        ["QORN.UpgradeConfig"] = "Content",
+        ["QORN.Utils"] = "Core",
+        ["VelmoraGame.Platform"] = "Platform",
+        ["VelmoraGame.Publisher"] = "Online",
+        ["VelmoraGame.Server"] = "Online",
+        ["VelmoraGame.SystemInfo"] = "Platform",
+    };
+
+    /// <summary>
+    /// Uses that still run against the layering (Core and Platform, then Content, Battle, Ui, Net, Online, and the
+    /// start-up over all) and are waiting to be turned round by a move or a hook. The graph leaves them out so that
+    /// no new cycle can hide behind them; each must still exist, so the list only ever shrinks.
+    /// </summary>
+    public static readonly HashSet<string> ToleratedBackEdges = new(StringComparer.Ordinal)
+    {
+        "Content -> Battle",
+        "Content -> Core/Startup",
+        "Content -> Ui",
+        "Core -> Battle",
+        "Core -> Online",
+        "Ui -> Online",
+    };
+
+    /// <summary>The area of a type by its full name, or null when no rule places its namespace.</summary>
+    public static string? AreaOf(string fullName)
+    {
+        if (StartUpTypes.Contains(fullName))
+        {
+            return StartUp;
+        }
+
+        if (DesignTypesElsewhere.TryGetValue(fullName, out var listed))
+        {
+            return listed;
+        }
+
+        var ns = TypeReferenceScanner.NamespaceOf(fullName);
+        var segments = ns.Split('.');
+        if (segments.Length >= 2 && segments[0] == "Qorn" && Areas.Contains(segments[1]))
+        {
+            return segments[1];
+        }
+
+        for (var candidate = ns; candidate.Length > 0; candidate = TypeReferenceScanner.NamespaceOf(candidate))
+        {
+            if (DesignNamespaces.TryGetValue(candidate, out var area))
+            {
+                return area;
+            }
+        }
+
+        return null;
+    }
+}
