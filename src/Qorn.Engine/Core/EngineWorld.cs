@@ -37,7 +37,7 @@ public sealed class EngineWorld
         Systems = new WorldSystems(this);
         Singletons = new WorldSingletons();
         ComponentTypes = ComponentTypeRegistry.ForWorld();
-        MessageHandlers = new MessageHandlerRegistry();
+        MessageHandlers = MessageHandlerRegistry.ForWorld();
         Rendering = new RenderRegistry();
     }
 
@@ -78,7 +78,7 @@ public sealed class EngineWorld
     /// <summary>The component types that this world's templates and scenes may name.</summary>
     public ComponentTypeRegistry ComponentTypes { get; }
 
-    /// <summary>The handlers of messages sent by name to this world's objects.</summary>
+    /// <summary>The handlers of messages sent by name to this world's objects (over the shared ones).</summary>
     public MessageHandlerRegistry MessageHandlers { get; }
 
     /// <summary>The cameras, meshes, lights and screen texts that are enabled in this world.</summary>

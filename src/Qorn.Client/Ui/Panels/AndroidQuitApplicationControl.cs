@@ -13,6 +13,8 @@ public sealed class AndroidQuitApplicationControl : Behaviour
 
     public IEventClosure? closeWait;
 
+    static AndroidQuitApplicationControl() =>
+        MessageRegistry.Register<AndroidQuitApplicationControl>("OnClickAndroidBackButton", static (control, _) => control.OnClickAndroidBackButton());
 
     public static AndroidQuitApplicationControl Instance()
     {
@@ -25,15 +27,6 @@ public sealed class AndroidQuitApplicationControl : Behaviour
         }
 
         return instance;
-    }
-
-    // Handlers belong to a world: the first control in each world registers the message there.
-    protected override void Awake()
-    {
-        if (EngineWorld.Current.FirstTime(typeof(AndroidQuitApplicationControl)))
-        {
-            MessageRegistry.Register<AndroidQuitApplicationControl>("OnClickAndroidBackButton", static (control, _) => control.OnClickAndroidBackButton());
-        }
     }
 
     protected override void Start()

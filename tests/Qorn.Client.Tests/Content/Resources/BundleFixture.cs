@@ -16,8 +16,8 @@ public abstract class BundleFixture : IDisposable
     {
         Root = Path.Combine(Path.GetTempPath(), "qorn-bundles-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Root);
-        Folders.UseRoot(Root);
         Host = new HeadlessHost();
+        Folders.UseRoot(Root);
         Log.WriteToConsole = false;
         Logs = new LogCapture();
         Owner = Qorn.Core.CoroutineHelper.Create("bundle test", false);

@@ -13,8 +13,8 @@ public abstract class UpdateFixture : IDisposable
     {
         Root = Path.Combine(Path.GetTempPath(), "qorn-update-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Root);
-        Folders.UseRoot(Root);
         Host = new HeadlessHost();
+        Folders.UseRoot(Root);
         Log.WriteToConsole = false;
         Logs = new LogCapture();
         Owner = new SceneObject("update test").AddComponent<TaskOwner>();
