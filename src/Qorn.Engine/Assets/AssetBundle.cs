@@ -153,15 +153,14 @@ public sealed class AssetBundle
     private static byte[] ReadEntry(ZipArchiveEntry entry, string origin)
     {
         const long MaxEntry = 256L * 1024 * 1024;
-        if (entry.Length > MaxEntry)
+        try
         {
-            throw new AssetLoadException($"{origin}: entry \"{entry.FullName}\" is too large");
+            return ZipEntryReader.ReadAll(entry, MaxEntry);
         }
-
-        using var stream = entry.Open();
-        var bytes = new byte[entry.Length];
-        stream.ReadExactly(bytes);
-        return bytes;
+        catch (InvalidDataException e)
+        {
+            throw new AssetLoadException($"{origin}: {e.Message}", e);
+        }
     }
 
     // ---- assets ----

@@ -59,7 +59,7 @@ public sealed class BundleManifest
     {
         try
         {
-            using var document = JsonDocument.Parse(json.ToArray());
+            using var document = JsonInput.Parse(json.ToArray(), (reason, e) => new AssetLoadException($"{origin}: the bundle manifest is not valid JSON: {reason}", e));
             var root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object)
             {

@@ -28,7 +28,7 @@ public sealed class SceneAsset : IReleasableAsset
         ArgumentNullException.ThrowIfNull(json);
         try
         {
-            using var document = JsonDocument.Parse(TemplateNode.WithoutBom(json));
+            using var document = JsonInput.Parse(json, (reason, e) => new AssetLoadException($"{origin}: not valid JSON: {reason}", e));
             var root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("name", out var name) || name.ValueKind != JsonValueKind.String)
             {

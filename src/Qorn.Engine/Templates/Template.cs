@@ -32,7 +32,7 @@ public sealed class Template : IReleasableAsset
         ArgumentNullException.ThrowIfNull(origin);
         try
         {
-            using var document = JsonDocument.Parse(TemplateNode.WithoutBom(json));
+            using var document = JsonInput.Parse(json, (reason, e) => new AssetLoadException($"{origin}: not valid JSON: {reason}", e));
             var root = TemplateNode.Read(document.RootElement, string.Empty, origin);
             var paths = new HashSet<string>(StringComparer.Ordinal);
             root.CollectPaths(paths, origin);

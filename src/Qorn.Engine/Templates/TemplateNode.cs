@@ -38,10 +38,6 @@ internal sealed class TemplateNode
 
     public List<TemplateNode> Children { get; } = new();
 
-    /// <summary>Editors like to start UTF-8 files with a byte-order mark; the JSON reader does not accept one.</summary>
-    public static ReadOnlyMemory<byte> WithoutBom(byte[] json) =>
-        json.Length >= 3 && json[0] == 0xEF && json[1] == 0xBB && json[2] == 0xBF ? json.AsMemory(3) : json.AsMemory();
-
     public static TemplateNode Read(JsonElement element, string parentPath, string origin)
     {
         string where = parentPath.Length == 0 ? "(root)" : parentPath + "/?";

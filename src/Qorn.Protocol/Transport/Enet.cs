@@ -28,6 +28,7 @@ public static class Enet
     /// <summary>Starts connecting; answers the connection id (greater than 0), or -1 when the address is unusable.</summary>
     public static int enet_connect(string ip, int port, int ipv6)
     {
+        LiteNetLogRelay.Install();
         if (!IPAddress.TryParse(ip, out var address) || port is <= 0 or > 65535)
         {
             return -1;

@@ -106,7 +106,7 @@ public sealed class FilePackage : IFilePackage
         var files = new List<FilePackageData>();
         try
         {
-            using var document = JsonDocument.Parse(header.ToArray());
+            using var document = JsonInput.Parse(header.ToArray(), (reason, e) => new InvalidDataException($"File package: the header is not valid JSON: {reason}", e));
             if (document.RootElement.ValueKind != JsonValueKind.Array)
             {
                 throw new InvalidDataException("File package: the header is not a JSON array.");

@@ -61,7 +61,7 @@ public sealed class AssetBundleManifest : IAssetBundleManifest
         var manifest = new AssetBundleManifest();
         try
         {
-            using var document = JsonDocument.Parse(json);
+            using var document = JsonInput.Parse(json, (reason, e) => new InvalidDataException("The bundle manifest is not valid JSON: " + reason, e));
             if (!document.RootElement.TryGetProperty("assetBundles", out var bundles) || bundles.ValueKind != JsonValueKind.Object)
             {
                 throw new InvalidDataException("The bundle manifest has no \"assetBundles\" object.");

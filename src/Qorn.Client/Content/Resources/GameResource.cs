@@ -170,7 +170,7 @@ public sealed partial class GameResource : Behaviour
 
         try
         {
-            return LocalResourceManifest.Parse(File.ReadAllText(path));
+            return LocalResourceManifest.Parse(File.ReadAllText(path), path);
         }
         catch (Exception e) when (e is JsonException or InvalidDataException or IOException or UnauthorizedAccessException)
         {

@@ -7,9 +7,10 @@ namespace Qorn.Content;
 /// <summary>
 /// Zip archives of resources and the rule package: one entry into memory, a whole archive into a folder
 /// (see <see cref="ZipExtractAsyncOperation"/>), and archive creation for the content tools.
-/// Archives come from the network, so every entry is checked before anything is written or allocated:
-/// its name must stay inside the target folder and its declared size must be below a cap, and an entry
-/// that holds more or fewer bytes than it declares is an error.
+/// Archives come from the network, so every entry is checked before anything is written: its name must
+/// stay inside the target folder and its declared size must be below a cap and one its compressed bytes
+/// could hold. Memory grows only as data arrives, and an entry that holds more or fewer bytes than it
+/// declares is an error.
 /// </summary>
 public static class ZipManager
 {
@@ -37,27 +38,7 @@ public static class ZipManager
         {
             return;
         }
-        CheckSize(entry, Math.Min(maxSize, Array.MaxLength));
-
-        var content = new byte[entry.Length];
-        using (var input = entry.Open())
-        {
-            var read = 0;
-            while (read < content.Length)
-            {
-                var count = input.Read(content, read, Math.Min(BUFFER_SIZE, content.Length - read));
-                if (count == 0)
-                {
-                    throw new InvalidDataException($"Zip entry \"{entry.FullName}\" ends after {read} of its {content.Length} bytes.");
-                }
-                read += count;
-            }
-            if (input.ReadByte() >= 0)
-            {
-                throw new InvalidDataException($"Zip entry \"{entry.FullName}\" holds more than its {content.Length} bytes.");
-            }
-        }
-        file = content;
+        file = ZipEntryReader.ReadAll(entry, maxSize);
     }
 
     /// <summary>Writes an archive of the files <paramref name="basePath"/>/name, each entry named as listed.</summary>
@@ -92,20 +73,12 @@ public static class ZipManager
     internal static void ExtractAll(ZipArchive archive, string destFolder, byte[] buffer, long maxEntrySize, Action<float>? progress)
     {
         Directory.CreateDirectory(destFolder);
-        var plan = new List<(ZipArchiveEntry entry, string path)>(archive.Entries.Count);
-        long total = 0;
-        foreach (var entry in archive.Entries)
-        {
-            var path = ConfinedPath.Combine(destFolder, entry.FullName);
-            CheckSize(entry, maxEntrySize);
-            total = checked(total + entry.Length);
-            plan.Add((entry, path));
-        }
-
+        var plan = ZipExtractPlan.Make(archive, destFolder, maxEntrySize);
+        var total = plan.TotalBytes;
         long written = 0;
-        foreach (var (entry, path) in plan)
+        foreach (var (entry, path) in plan.Entries)
         {
-            if (IsFolder(entry))
+            if (ZipExtractPlan.IsFolder(entry))
             {
                 Directory.CreateDirectory(path);
                 continue;
@@ -136,16 +109,6 @@ public static class ZipManager
             {
                 throw new InvalidDataException($"Zip entry \"{entry.FullName}\" ends after {copied} of its {entry.Length} bytes.");
             }
-        }
-    }
-
-    private static bool IsFolder(ZipArchiveEntry entry) => entry.FullName.EndsWith('/') || entry.FullName.EndsWith('\\');
-
-    private static void CheckSize(ZipArchiveEntry entry, long maxSize)
-    {
-        if (entry.Length > maxSize)
-        {
-            throw new InvalidDataException($"Zip entry \"{entry.FullName}\" declares {entry.Length} bytes, more than the {maxSize} allowed.");
         }
     }
 }

@@ -6,7 +6,7 @@ namespace VelmoraGame.ResourceManagement;
 /// </summary>
 public class LocalResourceManifest : ResourceManifestBase<LocalResourceData>, ILocalResourceManifest
 {
-    public static LocalResourceManifest Parse(string json) => Read(json, new LocalResourceManifest(), record => new LocalResourceData
+    public static LocalResourceManifest Parse(string json, string origin = "The local resource list") => Read(json, origin, new LocalResourceManifest(), record => new LocalResourceData
     {
         path = ManifestJson.String(record, "path"),
         deletable = ManifestJson.Boolean(record, "deletable"),

@@ -10,14 +10,15 @@ namespace VelmoraGame.ResourceManagement;
 /// </summary>
 internal static class ManifestJson
 {
-    public static JsonDocument Open(string json)
+    /// <summary>The manifest's document; text that is not JSON is a <see cref="JsonException"/> naming <paramref name="origin"/>.</summary>
+    public static JsonDocument Open(string json, string origin)
     {
         ArgumentNullException.ThrowIfNull(json);
-        var document = JsonDocument.Parse(json);
+        var document = JsonInput.Parse(json, (reason, e) => new JsonException($"{origin} is not valid JSON: {reason}", e));
         if (document.RootElement.ValueKind != JsonValueKind.Object)
         {
             document.Dispose();
-            throw new JsonException("A manifest must be a JSON object.");
+            throw new JsonException($"{origin} must be a JSON object.");
         }
         return document;
     }

@@ -13,7 +13,7 @@ internal static class PlainSourceList
         {
             request.Send();
             yield return request;
-            WebRequestHelper.ProcessResponse(new WebRequestOutcome(request), outcome => manifest = ResourceManifest.Parse(outcome.Request.Text ?? string.Empty), errorHandler);
+            WebRequestHelper.ProcessResponse(new WebRequestOutcome(request), outcome => manifest = ResourceManifest.Parse(outcome.Request.Text ?? string.Empty, address), errorHandler);
         }
         loaded(manifest ?? new ResourceManifest());
     }

@@ -9,7 +9,7 @@ public class ResourceManifest : ResourceManifestBase<ResourceData>
         set => resources[resource] = value;
     }
 
-    public static ResourceManifest Parse(string json) => Read(json, new ResourceManifest(), record => new ResourceData
+    public static ResourceManifest Parse(string json, string origin = "The resource list") => Read(json, origin, new ResourceManifest(), record => new ResourceData
     {
         hash = ManifestJson.String(record, "hash"),
         size = ManifestJson.UInt64(record, "size"),

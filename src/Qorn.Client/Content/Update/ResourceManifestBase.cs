@@ -24,10 +24,10 @@ public abstract class ResourceManifestBase<TData> : IResourceManifest where TDat
 
     public EncryptType GetEncryptType(string resource) => resources[resource].encrypType;
 
-    /// <summary>Fills <paramref name="target"/> from the text; every record is read by <paramref name="read"/>.</summary>
-    protected static T Read<T>(string json, T target, Func<JsonElement, TData> read) where T : ResourceManifestBase<TData>
+    /// <summary>Fills <paramref name="target"/> from the text of <paramref name="origin"/>; every record is read by <paramref name="read"/>.</summary>
+    protected static T Read<T>(string json, string origin, T target, Func<JsonElement, TData> read) where T : ResourceManifestBase<TData>
     {
-        using var document = ManifestJson.Open(json);
+        using var document = ManifestJson.Open(json, origin);
         var root = document.RootElement;
         target.version = ManifestJson.UInt64(root, "Version");
         foreach (var member in ManifestJson.Members(root, "resources"))

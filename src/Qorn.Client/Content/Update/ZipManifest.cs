@@ -6,9 +6,9 @@ public class ZipManifest
     public Dictionary<string, ResourceZipData> zipInfo = new(StringComparer.Ordinal);
     public Dictionary<string, ZipData> zips = new(StringComparer.Ordinal);
 
-    public static ZipManifest Parse(string json)
+    public static ZipManifest Parse(string json, string origin = "The zip manifest")
     {
-        using var document = ManifestJson.Open(json);
+        using var document = ManifestJson.Open(json, origin);
         var root = document.RootElement;
         var manifest = new ZipManifest();
         foreach (var member in ManifestJson.Members(root, "zipInfo"))

@@ -64,7 +64,7 @@ public static class ZipUpdateSourceHelper
     public static void LoadFLAndZM(string folder, out ResourceManifest fl, out ZipManifest zm)
     {
         var name = Path.Combine(folder, Utility.GetPlatformName());
-        fl = File.Exists(name + ".fl") ? ResourceManifest.Parse(File.ReadAllText(name + ".fl")) : new ResourceManifest();
-        zm = File.Exists(name + ".zm") ? ZipManifest.Parse(File.ReadAllText(name + ".zm")) : new ZipManifest();
+        fl = File.Exists(name + ".fl") ? ResourceManifest.Parse(File.ReadAllText(name + ".fl"), name + ".fl") : new ResourceManifest();
+        zm = File.Exists(name + ".zm") ? ZipManifest.Parse(File.ReadAllText(name + ".zm"), name + ".zm") : new ZipManifest();
     }
 }

@@ -45,7 +45,7 @@ public static partial class Publisher
             Log.Error("The publisher list " + ListLocation + " could not be read: " + request.Error);
             yield break;
         }
-        Parse(request.Text ?? string.Empty);
+        Parse(request.Text ?? string.Empty, ListLocation);
     }
 
     public static string? GetSeverManagerUrl() => currentData?.server.url;
@@ -53,10 +53,10 @@ public static partial class Publisher
     public static string? GetName() => currentData?.name;
 
     /// <summary>Replaces the entries by those of <paramref name="json"/>; a malformed list is an error and changes nothing.</summary>
-    public static void Parse(string json)
+    public static void Parse(string json, string origin = "The publisher list")
     {
         ArgumentNullException.ThrowIfNull(json);
-        using var document = JsonDocument.Parse(json);
+        using var document = JsonInput.Parse(json, (reason, e) => new JsonException($"{origin} is not valid JSON: {reason}", e));
         if (document.RootElement.ValueKind != JsonValueKind.Object
             || !document.RootElement.TryGetProperty("Publishers", out var list) || list.ValueKind != JsonValueKind.Array)
         {

@@ -6,6 +6,7 @@ using Qorn.Content;
 using System.Collections;
 using Qorn.Core;
 using Qorn.Engine;
+using Qorn.Peers.Fuzz;
 
 namespace Qorn.Client.Tests.Content.Resources;
 
@@ -27,20 +28,6 @@ public sealed class ZipTests : IDisposable
             }
         }
         return memory.ToArray();
-    }
-
-    // Rewrites the uncompressed size that the central directory declares for every entry.
-    private static byte[] WithDeclaredSize(byte[] zip, uint size)
-    {
-        var patched = (byte[])zip.Clone();
-        for (var i = 0; i + 4 <= patched.Length; i++)
-        {
-            if (BinaryPrimitives.ReadUInt32LittleEndian(patched.AsSpan(i)) == 0x02014b50)
-            {
-                BinaryPrimitives.WriteUInt32LittleEndian(patched.AsSpan(i + 24), size);
-            }
-        }
-        return patched;
     }
 
     private static ZipExtractAsyncOperation Run(byte[] zip, string folder, long maxEntrySize = ZipManager.MAX_ENTRY_SIZE)
@@ -112,7 +99,7 @@ public sealed class ZipTests : IDisposable
         Assert.False(File.Exists(Path.Combine(dest, "big.bin")));
 
         // A lie in the directory: 2 GiB declared for a tiny entry.
-        var declared = Run(WithDeclaredSize(Zip(("big.bin", "tiny")), 0x7FFFFFF0), dest);
+        var declared = Run(ZipFixtures.WithDeclaredSize(Zip(("big.bin", "tiny")), 0x7FFFFFF0), dest);
         Assert.IsType<InvalidDataException>(declared.error);
         Assert.False(File.Exists(Path.Combine(dest, "big.bin")));
     }
@@ -120,7 +107,7 @@ public sealed class ZipTests : IDisposable
     [Fact]
     public void EntryHoldingMoreThanItDeclaresFails()
     {
-        var zip = WithDeclaredSize(Zip(("a.txt", "ten bytes!")), 3);
+        var zip = ZipFixtures.WithDeclaredSize(Zip(("a.txt", "ten bytes!")), 3);
         var operation = Run(zip, Path.Combine(m_folder, "dest"));
         Assert.IsType<InvalidDataException>(operation.error);
         Assert.Throws<InvalidDataException>(() => ZipManager.Extract(zip, "a.txt", out _));
@@ -192,7 +179,7 @@ public sealed class ZipTests : IDisposable
     [Fact]
     public void EntryToMemoryRefusesOversizeDeclarationsWithoutAllocating()
     {
-        var zip = WithDeclaredSize(Zip(("rule", "tiny")), 0x7FFFFFF0);
+        var zip = ZipFixtures.WithDeclaredSize(Zip(("rule", "tiny")), 0x7FFFFFF0);
         var before = GC.GetAllocatedBytesForCurrentThread();
         var error = Assert.Throws<InvalidDataException>(() => ZipManager.Extract(zip, "rule", out _));
         Assert.Contains("\"rule\"", error.Message);
