@@ -7,8 +7,16 @@ namespace Qorn.Net;
 /// </summary>
 public static class ProtocolLog
 {
+    private static volatile Action<string>? s_infos;
     private static volatile Action<string>? s_warnings;
     private static volatile Action<string>? s_errors;
+
+    /// <summary>Where plain information goes; without a sink it is dropped (only faults must never be silent).</summary>
+    public static Action<string>? Infos
+    {
+        get => s_infos;
+        set => s_infos = value;
+    }
 
     public static Action<string>? Warnings
     {
@@ -21,6 +29,8 @@ public static class ProtocolLog
         get => s_errors;
         set => s_errors = value;
     }
+
+    public static void Info(string message) => s_infos?.Invoke(message);
 
     public static void Warning(string message) => Write(s_warnings, "Warning", message);
 

@@ -11,6 +11,7 @@ internal static class ProtocolLogRoute
 #pragma warning restore CA2255
     internal static void Connect()
     {
+        ProtocolLog.Infos = Log.Info;
         ProtocolLog.Warnings = Log.Warning;
         ProtocolLog.Errors = Log.Error;
     }

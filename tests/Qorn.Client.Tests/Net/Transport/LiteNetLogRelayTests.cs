@@ -57,13 +57,14 @@ public sealed class LiteNetLogRelayTests
         Enet.enet_close(id);
         Assert.IsType<LiteNetLogRelay>(NetDebug.Logger);
 
+        // Before the library's threads start: they log into the world of the flow that started them.
+        using var log = new CapturedLog();
         var listener = new EventBasedNetListener();
         listener.ConnectionRequestEvent += request => request.Reject();
         var manager = new NetManager(listener) { UnconnectedMessagesEnabled = false };
         Assert.True(manager.Start(IPAddress.Loopback, IPAddress.IPv6None, 0));
         var console = Console.Out;
         var captured = new StringWriter();
-        using var log = new CapturedLog();
         try
         {
             Console.SetOut(captured);

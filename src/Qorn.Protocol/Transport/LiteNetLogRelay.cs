@@ -1,12 +1,13 @@
 using System.Globalization;
 using System.Text;
 using LiteNetLib;
+using Qorn.Net;
 
 namespace NetSdk;
 
 /// <summary>
 /// Takes the reliable-UDP library's messages (which it would otherwise print to standard output, one line per
-/// stray datagram) into the engine log. Anyone can send us datagrams, so the lines are rationed: the first of a
+/// stray datagram) into the host's log (see <see cref="ProtocolLog"/>). Anyone can send us datagrams, so the lines are rationed: the first of a
 /// kind is logged, later ones are only counted, and "... repeated N times" is logged at most once per interval of
 /// a monotonic clock. Kinds are told apart by their text with the numbers (addresses, ports, sizes) ignored, and
 /// only so many kinds are kept apart; the rest share one count.
@@ -59,11 +60,11 @@ internal sealed class LiteNetLogRelay : INetLogger
         if (level is NetLogLevel.Error or NetLogLevel.Warning)
         {
             // A stranger's datagram is no fault of ours; the library's complaints are warnings here.
-            Log.Warning(Prefix + line);
+            ProtocolLog.Warning(Prefix + line);
         }
         else
         {
-            Log.Info(Prefix + line);
+            ProtocolLog.Info(Prefix + line);
         }
     }
 
