@@ -1,3 +1,3 @@
-// The engine's world, the clock and the game's managers are process-wide, as in the game itself:
-// tests that drive them must not run side by side.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test class makes its own worlds, and a world owns its clock, objects and services, so test classes run
+// side by side.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass)]

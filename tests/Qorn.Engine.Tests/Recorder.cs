@@ -2,10 +2,13 @@ using Qorn.Engine;
 
 namespace Qorn.Engine.Tests;
 
-/// <summary>Writes every callback it receives, as "name:Callback", into a shared journal.</summary>
+/// <summary>Writes every callback it receives, as "name:Callback", into the journal of the test's thread.</summary>
 public class Recorder : Behaviour
 {
-    public static List<string> Journal { get; } = new();
+    [ThreadStatic]
+    private static List<string>? _journal;
+
+    public static List<string> Journal => _journal ??= new();
 
     public Action<Recorder>? OnAwake { get; set; }
     public Action<Recorder>? OnUpdate { get; set; }

@@ -106,6 +106,9 @@ public sealed class EngineWorld
 
     internal Action<string, string, LogType>? LogHandlers { get; private set; }
 
+    /// <summary>The log's on/off switch for messages logged while this world is current.</summary>
+    internal bool LogEnabled { get; set; } = true;
+
     public EngineScene ActiveScene { get; private set; }
 
     public EngineScene KeptScene { get; }

@@ -9,8 +9,15 @@ public static class Log
 {
     private static readonly object ConsoleLock = new();
 
-    /// <summary>When false nothing is written and the hook is not called (the game turns logging off in release).</summary>
-    public static bool Enabled { get; set; } = true;
+    /// <summary>
+    /// When false nothing is written and the hook is not called (the game turns logging off in release); each
+    /// world has its own switch.
+    /// </summary>
+    public static bool Enabled
+    {
+        get => EngineWorld.CurrentOrNull?.LogEnabled ?? true;
+        set => EngineWorld.Current.LogEnabled = value;
+    }
 
     /// <summary>When false messages still reach the hook but not the console.</summary>
     public static bool WriteToConsole { get; set; } = true;

@@ -13,7 +13,6 @@ public static class UiFonts
 
     private static readonly object Gate = new();
     private static readonly Dictionary<string, FontStyle> Faces = new(StringComparer.OrdinalIgnoreCase);
-    private static readonly HashSet<string> Warned = new(StringComparer.OrdinalIgnoreCase);
     private static ITextMeasurer _measurer = HeadlessTextMeasurer.Instance;
 
     static UiFonts() => RegisterDefaults();
@@ -56,13 +55,15 @@ public static class UiFonts
                 return face;
             }
 
-            if (Warned.Add(name))
-            {
-                Log.Warning($"Font {name} is not registered; the default font is used.");
-            }
-
-            return FontStyle.Normal;
         }
+
+        // Reported once in each world, where its log hears it.
+        if (EngineWorld.Current.FirstTime((typeof(UiFonts), name.ToUpperInvariant())))
+        {
+            Log.Warning($"Font {name} is not registered; the default font is used.");
+        }
+
+        return FontStyle.Normal;
     }
 
     /// <summary>Back to the headless measurer and the default names.</summary>
@@ -71,7 +72,6 @@ public static class UiFonts
         lock (Gate)
         {
             Faces.Clear();
-            Warned.Clear();
             RegisterDefaults();
         }
 

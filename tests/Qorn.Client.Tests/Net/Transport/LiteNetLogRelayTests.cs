@@ -55,7 +55,10 @@ public sealed class LiteNetLogRelayTests
         // Connecting through the transport is what hooks the library up; nothing needs to answer.
         int id = Enet.enet_connect("127.0.0.1", 9, 0);
         Enet.enet_close(id);
-        Assert.IsType<LiteNetLogRelay>(NetDebug.Logger);
+        var installed = Assert.IsType<LiteNetLogRelay>(NetDebug.Logger);
+
+        // The installed relay is the process's: other tests may have used up its first line of each kind already.
+        NetDebug.Logger = new LiteNetLogRelay(() => Environment.TickCount64, LiteNetLogRelay.DefaultIntervalMs);
 
         // Before the library's threads start: they log into the world of the flow that started them.
         using var log = new CapturedLog();
@@ -84,6 +87,7 @@ public sealed class LiteNetLogRelayTests
         {
             Console.SetOut(console);
             manager.Stop();
+            NetDebug.Logger = installed;
         }
 
         Assert.Equal(string.Empty, captured.ToString());
