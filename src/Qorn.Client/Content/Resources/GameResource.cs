@@ -28,9 +28,6 @@ public sealed partial class GameResource : Behaviour
     private LocalResourceManifest? current;
     private FilePackage? filePackage;
 
-    // Bundled templates name the game's component types, so they must be known before the first asset load.
-    static GameResource() => Qorn.Core.GameComponentTypes.Register();
-
     public static event DownloadAssetStatusHandler DownloadAssetStatus
     {
         add => Swap(ref downloadAssetStatusHandler, h => (DownloadAssetStatusHandler?)Delegate.Combine(h, value));
