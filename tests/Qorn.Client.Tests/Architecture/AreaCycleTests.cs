@@ -41,17 +41,6 @@ public sealed class AreaCycleTests
     }
 
     [Fact]
-    public void EveryToleratedBackEdgeStillExists()
-    {
-        var graph = Graph(tolerate: false);
-        var gone = AreaMap.ToleratedBackEdges
-            .Where(edge => !graph.Targets(edge.Split(" -> ")[0]).Contains(edge.Split(" -> ")[1]))
-            .ToList();
-
-        Assert.True(gone.Count == 0, "No longer used, strike from AreaMap.ToleratedBackEdges: " + string.Join(", ", gone));
-    }
-
-    [Fact]
     public void TheScannerSeesUsesInBodiesSignaturesAndBaseTypes()
     {
         var uses = Uses.Value;
@@ -93,7 +82,7 @@ public sealed class AreaCycleTests
         }
     }
 
-    private static AreaGraph Graph(bool tolerate = true)
+    private static AreaGraph Graph()
     {
         var graph = new AreaGraph();
         foreach (var (type, used) in Uses.Value)
@@ -107,7 +96,7 @@ public sealed class AreaCycleTests
             foreach (var target in used)
             {
                 var to = AreaMap.AreaOf(target);
-                if (to is not null && !(tolerate && AreaMap.ToleratedBackEdges.Contains(from + " -> " + to)))
+                if (to is not null)
                 {
                     graph.Add(from, type, to, target);
                 }

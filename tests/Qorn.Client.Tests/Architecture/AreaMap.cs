@@ -14,6 +14,8 @@ internal static class AreaMap
     // The composition root: it builds every module, so it may use every area and no area may use it.
     private static readonly HashSet<string> StartUpTypes = new(StringComparer.Ordinal)
     {
+        "Qorn.Core.AppCoreEngine",
+        "Qorn.Core.ComponentVocabularySetup",
         "Qorn.Core.GameComponentTypes",
         "Qorn.Core.SequenceLoaderHelper",
     };
@@ -27,7 +29,7 @@ internal static class AreaMap
         ["ModuleSDK"] = "Core",
         ["NetSdk"] = "Net",
         ["Protocol"] = "Net",
-        ["QORN"] = "Battle",
+        ["QORN"] = "Content",
         ["VelmoraGame"] = "Core",
         ["VelmoraGame.Collections"] = "Core",
         ["VelmoraGame.Context"] = "Core",
@@ -41,36 +43,14 @@ internal static class AreaMap
     {
         ["Protocol.NetworkVector2"] = "Battle",
         ["Protocol.NetworkVector3"] = "Battle",
-        ["QORN.ConfigManager"] = "Content",
-        ["QORN.ConfigsLoader"] = "Content",
-        ["QORN.DataConfig"] = "Content",
-        ["QORN.DataConfigsManager"] = "Content",
+        ["QORN.GameHelper"] = "Battle",
         ["QORN.QORNUIUtils"] = "Ui",
-        ["QORN.RoleUnlockConfigHelper"] = "Content",
-        ["QORN.SceneName"] = "Content",
-        ["QORN.SpriteConfig"] = "Content",
-        ["QORN.SpriteConfigHelper"] = "Content",
-        ["QORN.UpgradeConfig"] = "Content",
+        ["QORN.WeaponInfoConfig"] = "Battle",
         ["QORN.Utils"] = "Core",
         ["VelmoraGame.Platform"] = "Platform",
         ["VelmoraGame.Publisher"] = "Online",
         ["VelmoraGame.Server"] = "Online",
         ["VelmoraGame.SystemInfo"] = "Platform",
-    };
-
-    /// <summary>
-    /// Uses that still run against the layering (Core and Platform, then Content, Battle, Ui, Net, Online, and the
-    /// start-up over all) and are waiting to be turned round by a move or a hook. The graph leaves them out so that
-    /// no new cycle can hide behind them; each must still exist, so the list only ever shrinks.
-    /// </summary>
-    public static readonly HashSet<string> ToleratedBackEdges = new(StringComparer.Ordinal)
-    {
-        "Content -> Battle",
-        "Content -> Core/Startup",
-        "Content -> Ui",
-        "Core -> Battle",
-        "Core -> Online",
-        "Ui -> Online",
     };
 
     /// <summary>The area of a type by its full name, or null when no rule places its namespace.</summary>

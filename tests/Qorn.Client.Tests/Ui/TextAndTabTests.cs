@@ -1,5 +1,6 @@
 using System.Numerics;
 using QORN;
+using Qorn.Content;
 using Qorn.Core;
 using Qorn.Engine;
 using Qorn.Engine.Ui;

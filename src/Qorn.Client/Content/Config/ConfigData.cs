@@ -1,4 +1,3 @@
-using Qorn.Battle;
 using QORN;
 
 namespace Qorn.Content;

@@ -3,7 +3,6 @@ using System.Globalization;
 using System.Numerics;
 using System.Xml.Linq;
 using Qorn.Content;
-using Qorn.Ui;
 
 namespace QORN;
 

@@ -1,7 +1,5 @@
 using System.Collections;
 using System.Text.Json;
-using Qorn.Ui;
-using TextInfo = Qorn.Ui.TextInfo;
 
 namespace Qorn.Content;
 

@@ -2,8 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using Qorn.Core;
 using Qorn.Engine.Rendering;
-using Qorn.Ui;
-using TextInfo = Qorn.Ui.TextInfo;
 
 namespace Qorn.Content;
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Qorn.Ui;
 
 namespace Qorn.Content;
 

@@ -1,5 +1,4 @@
 using System.Collections;
-using Qorn.Battle;
 using Qorn.Core;
 using Qorn.Engine;
 using VelmoraGame.ResourceManagement;

@@ -6,7 +6,7 @@ namespace Qorn.Core;
 
 /// <summary>
 /// Registers every component type that the game's templates and scenes may name: the engine's own and the game's.
-/// Run before the first template is read (the resource front end does it on first use; the content builder too).
+/// Run before the first template is read (the client does it when its assembly loads; the content builder too).
 /// </summary>
 public static class GameComponentTypes
 {

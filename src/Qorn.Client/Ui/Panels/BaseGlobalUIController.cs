@@ -2,7 +2,6 @@ using System.Collections;
 using Qorn.Battle;
 using Qorn.Core;
 using Qorn.Engine;
-using Qorn.Online;
 using Qorn.Ui;
 
 namespace Qorn.Ui;

@@ -1,4 +1,4 @@
-namespace Qorn.Battle;
+namespace Qorn.Content;
 
 /// <summary>The map information of one map-mode: its mode, map-level settings and elements.</summary>
 public sealed class MapInfo

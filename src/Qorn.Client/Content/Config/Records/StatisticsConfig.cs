@@ -1,7 +1,6 @@
 using System.Xml.Linq;
-using Qorn.Content;
 
-namespace Qorn.Ui;
+namespace Qorn.Content;
 
 /// <summary>One battle statistic of the statistics table: its id and description.</summary>
 public sealed class StatisticsConfig

@@ -1,7 +1,6 @@
-using Qorn.Battle;
 using Qorn.Content;
 
-namespace Qorn.Client.Tests.Battle.World;
+namespace Qorn.Client.Tests.Content.Config;
 
 public sealed class MapInfoManagerTests : IDisposable
 {

@@ -1,4 +1,4 @@
-namespace Qorn.Online;
+namespace Qorn.Ui;
 
 /// <summary>The edition of the build; this client is always <see cref="Tessaly"/>.</summary>
 public enum VersionType

@@ -1,8 +1,6 @@
 using System.Globalization;
-using Qorn.Content;
-using TextInfo = Qorn.Ui.TextInfo;
 
-namespace Qorn.Ui;
+namespace Qorn.Content;
 
 public static class StringFormat
 {

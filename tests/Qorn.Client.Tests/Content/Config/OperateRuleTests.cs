@@ -1,7 +1,7 @@
 using Qorn.Content;
 using QORN;
 
-namespace Qorn.Client.Tests.Battle.Skills;
+namespace Qorn.Client.Tests.Content.Config;
 
 public sealed class OperateRuleTests
 {

@@ -4,7 +4,7 @@ using Qorn.Core;
 using Qorn.Engine;
 using Qorn.Online;
 
-namespace Qorn.Client.Tests.Core.Hub;
+namespace Qorn.Client.Tests.Core.Startup;
 
 public sealed class AppCoreEngineTests : IDisposable
 {

@@ -1,6 +1,4 @@
-using Qorn.Content;
-
-namespace Qorn.Battle;
+namespace Qorn.Content;
 
 /// <summary>One pairing of a map with a game mode: a row of the data table "MapModeData".</summary>
 [ConfData("MapModeData")]

@@ -1,7 +1,6 @@
 using System.Xml.Linq;
-using Qorn.Content;
 
-namespace Qorn.Ui;
+namespace Qorn.Content;
 
 /// <summary>The hurt flash settings of the HUD, read from the miscellaneous settings' "HurtUIEffectParams".</summary>
 public sealed class HurtScreenEffectParam

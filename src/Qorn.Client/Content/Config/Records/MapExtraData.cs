@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Qorn.Battle;
+namespace Qorn.Content;
 
 /// <summary>Scalar settings of a map or a map element, read as the reader asks: integer, float or text.</summary>
 public sealed class MapExtraData

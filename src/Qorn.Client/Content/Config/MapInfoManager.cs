@@ -3,10 +3,9 @@ using System.IO.Hashing;
 using System.Numerics;
 using System.Text;
 using System.Text.Json;
-using Qorn.Content;
 using Qorn.Core;
 
-namespace Qorn.Battle;
+namespace Qorn.Content;
 
 /// <summary>
 /// The map information of every map-mode, loaded from the rule package's "Map/" files, with a CRC-32 of

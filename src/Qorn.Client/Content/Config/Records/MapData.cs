@@ -1,6 +1,4 @@
-using Qorn.Content;
-
-namespace Qorn.Battle;
+namespace Qorn.Content;
 
 /// <summary>One map scene: a row of the data table "MapData".</summary>
 [ConfData("MapData")]

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Qorn.Battle;
+namespace Qorn.Content;
 
 /// <summary>One element of a map information file; its position in the element list is its element id.</summary>
 public sealed class MapElementInfo

@@ -1,4 +1,4 @@
-namespace Qorn.Ui;
+namespace Qorn.Content;
 
 /// <summary>One row of a language table: the text of a key and its style, all as written in the table.</summary>
 public sealed class TextInfo

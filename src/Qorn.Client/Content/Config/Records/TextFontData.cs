@@ -1,7 +1,7 @@
 using System.Numerics;
 using Qorn.Core;
 
-namespace Qorn.Ui;
+namespace Qorn.Content;
 
 /// <summary>The style made for one key in the current language: colour, size, spacing and font.</summary>
 public sealed class TextFontData

@@ -2,7 +2,7 @@ using System.Xml.Linq;
 using Qorn.Peers;
 using QORN;
 
-namespace Qorn.Client.Tests.Battle.Weapons;
+namespace Qorn.Client.Tests.Content.Config;
 
 public sealed class WeaponInfoTests
 {

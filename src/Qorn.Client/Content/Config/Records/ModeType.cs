@@ -1,4 +1,4 @@
-namespace Qorn.Battle;
+namespace Qorn.Content;
 
 public enum ModeType
 {

@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Xml.Linq;
 using QORN;
 
-namespace Qorn.Client.Tests.Battle.Control;
+namespace Qorn.Client.Tests.Content.Config;
 
 public sealed class CameraConfigTests
 {

@@ -2,7 +2,7 @@ using System.Xml.Linq;
 using Qorn.Peers;
 using QORN;
 
-namespace Qorn.Client.Tests.Battle.Characters;
+namespace Qorn.Client.Tests.Content.Config;
 
 public sealed class RoleConfigTests
 {
