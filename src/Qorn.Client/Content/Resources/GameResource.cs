@@ -48,8 +48,6 @@ public sealed partial class GameResource : Behaviour
             if (instance == null || instance.IsDestroyed || !ReferenceEquals(instanceWorld, EngineWorld.Current))
             {
                 instanceWorld = EngineWorld.Current;
-                // Bundled templates name the game's component types, so the world must know them before its first load.
-                Qorn.Core.GameComponentTypes.Register();
                 var holder = new SceneObject("GameResource");
                 SceneObject.KeepAcrossSceneLoads(holder);
                 instance = holder.AddComponent<GameResource>();
