@@ -141,7 +141,7 @@ public sealed class RaylibHost : EngineHost, IDisposable
     {
         base.Render();
         Raylib_cs.Raylib.BeginDrawing();
-        _renderer.Draw();
+        _renderer.Draw(World);
         _ui.Draw(World);
         if (_captureThisFrame)
         {

@@ -5,7 +5,7 @@ using Raylib_cs;
 namespace Qorn.Engine.Backends.Raylib;
 
 /// <summary>
-/// Draws one frame of the current world: every enabled camera by depth with the meshes and the light,
+/// Draws one frame of a world from its render registry: every enabled camera by depth with the meshes and the light,
 /// then the screen texts on top.
 /// </summary>
 internal sealed class RaylibSceneRenderer : IDisposable
@@ -13,6 +13,7 @@ internal sealed class RaylibSceneRenderer : IDisposable
     private readonly RaylibMeshes _meshes = new();
     private readonly RaylibLitMaterial _material;
     private readonly RaylibTextDrawer _text;
+    private readonly List<Camera> _cameras = new();
 
     public RaylibSceneRenderer(string builtInFolder)
     {
@@ -23,24 +24,27 @@ internal sealed class RaylibSceneRenderer : IDisposable
     /// <summary>The font drawer, shared with the UI renderer.</summary>
     internal RaylibTextDrawer TextDrawer => _text;
 
-    public void Draw()
+    /// <summary>Draws <paramref name="world"/>'s cameras, meshes and screen texts; a steady frame allocates nothing.</summary>
+    public void Draw(EngineWorld world)
     {
-        var cameras = Camera.AllInDrawOrder();
-        if (cameras.Length == 0)
+        var rendering = world.Rendering;
+        rendering.CamerasInDrawOrder(_cameras);
+        if (_cameras.Count == 0)
         {
             Raylib_cs.Raylib.ClearBackground(RaylibColors.ToRaylib(Rendering.Color.Black));
         }
         else
         {
-            var meshes = SceneObject.FindAllOfType<MeshRenderer>().Where(m => m.IsActiveAndEnabled).ToArray();
-            SetLighting();
-            foreach (var camera in cameras)
+            SetLighting(rendering);
+            for (int i = 0; i < _cameras.Count; i++)
             {
-                DrawCamera(camera, meshes);
+                DrawCamera(_cameras[i], rendering.Meshes);
             }
         }
 
-        DrawTexts();
+        // A camera must not outlive its object in our scratch list.
+        _cameras.Clear();
+        DrawTexts(rendering.Texts);
     }
 
     public void Dispose()
@@ -50,17 +54,16 @@ internal sealed class RaylibSceneRenderer : IDisposable
         _meshes.Dispose();
     }
 
-    private void SetLighting()
+    private void SetLighting(RenderRegistry rendering)
     {
         // One light for now: the first enabled one.
-        var light = SceneObject.FindAllOfType<DirectionalLight>().FirstOrDefault(l => l.IsActiveAndEnabled);
-        var ambient = RenderSettings.AmbientColor;
+        var light = rendering.MainLight;
         var lightColor = light is null ? Vector3.Zero : ToVector(light.Color) * light.Intensity;
         var travel = light?.Transform.Forward ?? -Vector3.UnitY;
-        _material.SetLighting(travel, lightColor, ToVector(ambient));
+        _material.SetLighting(travel, lightColor, ToVector(rendering.AmbientColor));
     }
 
-    private void DrawCamera(Camera camera, MeshRenderer[] meshes)
+    private void DrawCamera(Camera camera, IReadOnlyList<MeshRenderer> meshes)
     {
         Clear(camera);
         var transform = camera.Transform;
@@ -76,8 +79,9 @@ internal sealed class RaylibSceneRenderer : IDisposable
 
         Rlgl.SetClipPlanes(camera.NearClipPlane, camera.FarClipPlane);
         Raylib_cs.Raylib.BeginMode3D(view);
-        foreach (var mesh in meshes)
+        for (int i = 0; i < meshes.Count; i++)
         {
+            var mesh = meshes[i];
             _material.Draw(_meshes.Get(mesh.Primitive), mesh.Transform.LocalToWorld, RaylibColors.ToRaylib(mesh.Color));
         }
 
@@ -100,12 +104,13 @@ internal sealed class RaylibSceneRenderer : IDisposable
         }
     }
 
-    private void DrawTexts()
+    private void DrawTexts(IReadOnlyList<ScreenText> texts)
     {
         var screen = new Vector2(Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
-        foreach (var text in SceneObject.FindAllOfType<ScreenText>())
+        for (int i = 0; i < texts.Count; i++)
         {
-            if (!text.IsActiveAndEnabled || text.Text.Length == 0)
+            var text = texts[i];
+            if (text.Text.Length == 0)
             {
                 continue;
             }
