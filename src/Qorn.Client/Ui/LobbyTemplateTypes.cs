@@ -15,7 +15,10 @@ public static class LobbyTemplateTypes
     private static readonly Lock s_gate = new();
     private static bool s_registered;
 
-    /// <summary>Registers the UI vocabulary and the menu components once. Worlds on other threads wait until the first call has finished.</summary>
+    /// <summary>
+    /// Registers the UI vocabulary and the menu components once. Worlds on other threads wait until the first
+    /// call has finished.
+    /// </summary>
     public static void Register()
     {
         lock (s_gate)

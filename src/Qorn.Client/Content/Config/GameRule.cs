@@ -16,7 +16,6 @@ public sealed class GameRule : Behaviour
 
     private static readonly byte[] Utf8Mark = [0xEF, 0xBB, 0xBF];
 
-
     public string networkSourceUrl = string.Empty;
     public ulong version;
     public IFilePackage? filePackage;

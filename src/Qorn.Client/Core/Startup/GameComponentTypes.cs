@@ -13,7 +13,10 @@ public static class GameComponentTypes
     private static readonly Lock s_gate = new();
     private static bool s_registered;
 
-    /// <summary>Registers them for every world, once per process; later calls do nothing. Worlds on other threads wait until the first call has finished.</summary>
+    /// <summary>
+    /// Registers them for every world, once per process; later calls do nothing. Worlds on other threads wait
+    /// until the first call has finished.
+    /// </summary>
     public static void Register()
     {
         lock (s_gate)

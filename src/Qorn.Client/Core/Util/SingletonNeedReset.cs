@@ -1,8 +1,8 @@
 namespace Qorn.Core;
 
 /// <summary>
-/// The running world's instance of a battle manager: made on first use, registered once for the reset that ends every
-/// battle, and then reused (reset, not replaced) by the next battle.
+/// The running world's instance of a battle manager: made on first use, registered once in that world's
+/// reset that ends every battle, and then reused (reset, not replaced) by the next battle.
 /// </summary>
 public class SingletonNeedReset<T> : SingletonReset where T : class, SingletonReset, new()
 {

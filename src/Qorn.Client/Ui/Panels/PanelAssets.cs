@@ -41,6 +41,7 @@ public static class PanelAssets
         yield return GameResource.Instance.LoadAsset<Template>(bundle, asset, loaded => callback(loaded));
     }
 
+    // Built-in templates come from no bundle, so there is nothing to give back.
     private static void KeepBundles(string bundle, bool all)
     {
     }
