@@ -12,17 +12,30 @@ namespace Qorn.Ui;
 /// </summary>
 public static class LobbyTemplateTypes
 {
-    private static int s_registered;
+    private static readonly Lock s_gate = new();
+    private static bool s_registered;
 
-
-    /// <summary>Registers the UI vocabulary and the menu components once.</summary>
+    /// <summary>
+    /// Registers the UI vocabulary and the menu components once. Worlds on other threads wait until the first
+    /// call has finished.
+    /// </summary>
     public static void Register()
     {
-        if (Interlocked.Exchange(ref s_registered, 1) != 0)
+        lock (s_gate)
         {
-            return;
-        }
+            // Set first: a registration that itself asks for the vocabulary must not start it again.
+            if (s_registered)
+            {
+                return;
+            }
 
+            s_registered = true;
+            RegisterAll();
+        }
+    }
+
+    private static void RegisterAll()
+    {
         var registry = ComponentTypeRegistry.Shared;
         UiTemplateTypes.Register();
         registry.Register<MessageBoxPanel>("MessageBoxPanel")

@@ -5,7 +5,7 @@ namespace QORN;
 /// <summary>Keeps the running battle's map creators so the scene change can give their bundles back.</summary>
 public static class GameHelper
 {
-    private static ExtraMapAssetCreator? extraMapCreater;
+    private static ExtraMapAssetCreator? extraMapCreater { get => S.ExtraMapCreater; set => S.ExtraMapCreater = value; }
 
     public static ExtraMapAssetCreator? BattleExtraMapCreater => extraMapCreater;
 
@@ -16,5 +16,12 @@ public static class GameHelper
     {
         extraMapCreater?.Release();
         extraMapCreater = null;
+    }
+
+    private static State S => EngineWorld.Current.Singletons.GetOrCreate<State>();
+
+    private sealed class State
+    {
+        public ExtraMapAssetCreator? ExtraMapCreater { get; set; }
     }
 }

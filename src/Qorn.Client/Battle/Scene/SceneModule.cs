@@ -5,16 +5,14 @@ namespace Qorn.Battle;
 /// <summary>The scene module: passes battle signals on to the game manager.</summary>
 public class SceneModule : IModuleImpl
 {
-    private static SceneModule? s_instance;
-
     protected SceneModule()
     {
     }
 
-    public static SceneModule Instance => s_instance ??= new SceneModule();
+    public static SceneModule Instance => EngineWorld.Current.Singletons.GetOrCreate(static () => new SceneModule());
 
-    /// <summary>Replaces the process-wide module (null: a fresh one on next use) so that each test starts clean.</summary>
-    internal static void ResetForTests(SceneModule? replacement = null) => s_instance = replacement;
+    /// <summary>Replaces the running world's module (null: a fresh one on next use) so that each test starts clean.</summary>
+    internal static void ResetForTests(SceneModule? replacement = null) => EngineWorld.Current.Singletons.Set(replacement);
 
     public override MID GetModuleID() => MID.SCENE;
 }

@@ -8,7 +8,7 @@ public static partial class GameActorResourceCache
     /// <summary>Per-pair hold counts that keep entries in the cache while a batch is applied; not a mutex.</summary>
     public static class CacheLock
     {
-        private static readonly Dictionary<string, Dictionary<string, int>> lockDic = new(StringComparer.Ordinal);
+        private static Dictionary<string, Dictionary<string, int>> lockDic => S.LockDic;
 
         public static void Lock(string assetBundleName, string assetName)
         {

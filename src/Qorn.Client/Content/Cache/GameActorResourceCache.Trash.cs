@@ -9,8 +9,8 @@ public static partial class GameActorResourceCache
     /// <summary>Entries nobody holds, still loaded, in the order they came; emptied least-used first when memory is short.</summary>
     public static class Trash
     {
-        private static readonly Dictionary<string, Dictionary<string, TrashData>> trash = new(StringComparer.Ordinal);
-        private static readonly List<TrashData> trashList = [];
+        private static Dictionary<string, Dictionary<string, TrashData>> trash => S.Trash;
+        private static List<TrashData> trashList => S.TrashList;
 
         public static int Count => trashList.Count;
 

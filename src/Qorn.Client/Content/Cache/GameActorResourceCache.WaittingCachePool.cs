@@ -8,7 +8,7 @@ public static partial class GameActorResourceCache
     /// <summary>Lets several batches share one load: the first to reach a waiting record loads it, the others wait for it.</summary>
     public static class WaittingCachePool
     {
-        private static readonly Dictionary<string, Dictionary<string, Data>> pool = new(StringComparer.Ordinal);
+        private static Dictionary<string, Dictionary<string, Data>> pool => S.Pool;
 
         public enum Status
         {

@@ -6,7 +6,7 @@ using Qorn.Engine;
 namespace Qorn.Content;
 
 /// <summary>
-/// The process-wide cache of actor assets taken from bundles, keyed by bundle and asset name. An entry nobody holds
+/// The running world's cache of actor assets taken from bundles, keyed by bundle and asset name. An entry nobody holds
 /// goes to the trash, where it stays loaded until memory runs short; the trash is then emptied least-used first,
 /// each destroyed entry giving back one reference of its bundle. Main thread only.
 /// </summary>
@@ -14,10 +14,10 @@ public static partial class GameActorResourceCache
 {
     public const int ResidentReferenceCount = 1000000;
 
-    private static readonly Dictionary<string, Dictionary<string, Data>> cache = new(StringComparer.Ordinal);
+    private static Dictionary<string, Dictionary<string, Data>> cache => S.Cache;
 
     /// <summary>Available memory over total memory, from 0 to 1, read anew at every test; tests replace it.</summary>
-    public static Func<float> AvailableMemoryRate { get; set; } = DefaultAvailableMemoryRate;
+    public static Func<float> AvailableMemoryRate { get => S.AvailableMemoryRate; set => S.AvailableMemoryRate = value; }
 
     public static string OUTPUT_PATH => Folders.PersistentData + "/GameActorResourceCache.log";
 
@@ -166,5 +166,19 @@ public static partial class GameActorResourceCache
         var info = GC.GetGCMemoryInfo();
         long total = info.TotalAvailableMemoryBytes;
         return total <= 0 ? 1f : Math.Clamp((total - info.MemoryLoadBytes) / (float)total, 0f, 1f);
+    }
+
+    private static State S => EngineWorld.Current.Singletons.GetOrCreate<State>();
+
+    // Each world's cache, its holds, its trash and its waiting loads, so two clients never free each other's assets.
+    private sealed class State
+    {
+        public readonly Dictionary<string, Dictionary<string, Data>> Cache = new(StringComparer.Ordinal);
+        public readonly Dictionary<string, Dictionary<string, int>> LockDic = new(StringComparer.Ordinal);
+        public readonly Dictionary<string, Dictionary<string, TrashData>> Trash = new(StringComparer.Ordinal);
+        public readonly List<TrashData> TrashList = [];
+        public readonly Dictionary<string, Dictionary<string, WaittingCachePool.Data>> Pool = new(StringComparer.Ordinal);
+
+        public Func<float> AvailableMemoryRate { get; set; } = DefaultAvailableMemoryRate;
     }
 }

@@ -3,13 +3,11 @@ namespace QORN;
 /// <summary>Every area's access to the XML table holder <see cref="DataConfig"/>.</summary>
 public sealed class ConfigManager
 {
-    private static ConfigManager? m_Instance;
-
     public DataConfig? m_DataConfig;
 
     private EngineWorld? _world;
 
-    public static ConfigManager Instance => m_Instance ??= new ConfigManager();
+    public static ConfigManager Instance => EngineWorld.Current.Singletons.GetOrCreate(static () => new ConfigManager());
 
     /// <summary>The holder; made anew on a new object "DataConfig" when none is held or the held one was destroyed.</summary>
     public DataConfig GetDataConfig()

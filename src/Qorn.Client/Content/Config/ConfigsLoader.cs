@@ -19,7 +19,7 @@ public sealed class ConfigsLoader : Behaviour
     /// The resource front end's text-asset load (bundle, asset, callback with the text or null); the
     /// sensitive-word step uses it. Until the front end is started the word list is empty.
     /// </summary>
-    public static Func<string, string, Action<string?>, IEnumerator>? LoadTextAsset { get; set; }
+    public static Func<string, string, Action<string?>, IEnumerator>? LoadTextAsset { get => S.LoadTextAsset; set => S.LoadTextAsset = value; }
 
     public string? LastError { get; private set; }
 
@@ -235,5 +235,12 @@ public sealed class ConfigsLoader : Behaviour
             LastError = e.Message.StartsWith(file, StringComparison.Ordinal) ? e.Message : file + ": " + e.Message;
             return false;
         }
+    }
+
+    private static State S => EngineWorld.Current.Singletons.GetOrCreate<State>();
+
+    private sealed class State
+    {
+        public Func<string, string, Action<string?>, IEnumerator>? LoadTextAsset { get; set; }
     }
 }

@@ -16,15 +16,11 @@ public sealed class GameRule : Behaviour
 
     private static readonly byte[] Utf8Mark = [0xEF, 0xBB, 0xBF];
 
-    private static GameRule? instance;
-    private static EngineWorld? instanceWorld;
-    private static WebRequestErrorHandler? networkErrorHandler;
-
     public string networkSourceUrl = string.Empty;
     public ulong version;
     public IFilePackage? filePackage;
 
-    public static GameRule Instance => KeptComponent.Get(ref instance, ref instanceWorld, "GameRule");
+    public static GameRule Instance => KeptComponent.Get<GameRule>("GameRule");
 
     /// <summary>Why the last download failed, or null after a success (or before any download).</summary>
     public string? LastError { get; private set; }
@@ -114,7 +110,7 @@ public sealed class GameRule : Behaviour
                 // A body that is not our package is reported like a failed download, so start-up can show it.
                 LastError = e.Message;
                 Log.Error(e.Message);
-                networkErrorHandler?.Invoke(e.Message, request.ResponseCode);
+                Handlers.NetworkError?.Invoke(e.Message, request.ResponseCode);
                 yield break;
             }
             filePackage = package;
@@ -130,18 +126,27 @@ public sealed class GameRule : Behaviour
     private void OnNetworkError(string error, long responseCode)
     {
         LastError = string.IsNullOrEmpty(error) ? "rule download failed with code " + responseCode.ToString(CultureInfo.InvariantCulture) : error;
-        networkErrorHandler?.Invoke(error, responseCode);
+        Handlers.NetworkError?.Invoke(error, responseCode);
     }
 
     private static void Swap(Func<WebRequestErrorHandler?, WebRequestErrorHandler?> change)
     {
         while (true)
         {
-            var current = networkErrorHandler;
-            if (ReferenceEquals(Interlocked.CompareExchange(ref networkErrorHandler, change(current), current), current))
+            var handlers = Handlers;
+            var current = handlers.NetworkError;
+            if (ReferenceEquals(Interlocked.CompareExchange(ref handlers.NetworkError, change(current), current), current))
             {
                 return;
             }
         }
+    }
+
+    private static ErrorHandlers Handlers => EngineWorld.Current.Singletons.GetOrCreate<ErrorHandlers>();
+
+    // The running world's listeners: each client is told only of its own failed downloads.
+    private sealed class ErrorHandlers
+    {
+        public WebRequestErrorHandler? NetworkError;
     }
 }

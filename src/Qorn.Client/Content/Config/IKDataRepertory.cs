@@ -9,9 +9,7 @@ public sealed class IKDataRepertory : Repertory<string, IKData>
 {
     private static readonly JsonSerializerOptions Options = new() { IncludeFields = true, PropertyNameCaseInsensitive = false };
 
-    private static IKDataRepertory? s_instance;
-
-    public static IKDataRepertory Instance => s_instance ??= new IKDataRepertory();
+    public static IKDataRepertory Instance => EngineWorld.Current.Singletons.GetOrCreate(static () => new IKDataRepertory());
 
     public int Count => repertory.Count;
 

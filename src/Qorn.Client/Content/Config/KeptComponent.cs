@@ -1,20 +1,21 @@
 namespace Qorn.Content;
 
 /// <summary>
-/// The single component of a manager that lives on its own scene object, kept across scene loads: found
-/// again while it lives in the current world, made anew when it was destroyed or the world changed.
+/// The single component of a manager that lives on its own scene object, kept across scene loads: one per
+/// world, held in the world's singletons; found again while it lives, made anew when it was destroyed.
 /// </summary>
 internal static class KeptComponent
 {
-    public static T Get<T>(ref T? instance, ref EngineWorld? world, string objectName)
+    public static T Get<T>(string objectName)
         where T : Component, new()
     {
-        if (instance is not null && !instance.IsDestroyed && ReferenceEquals(world, EngineWorld.Current))
+        var slot = EngineWorld.Current.Singletons.GetOrCreate<Slot<T>>();
+        if (slot.Component is { IsDestroyed: false } live)
         {
-            return instance;
+            return live;
         }
         var holder = SceneObject.Find(objectName);
-        instance = holder?.GetComponent<T>();
+        var instance = holder?.GetComponent<T>();
         if (instance is null || instance.IsDestroyed)
         {
             holder ??= new SceneObject(objectName);
@@ -24,7 +25,13 @@ internal static class KeptComponent
         {
             SceneObject.KeepAcrossSceneLoads(holder);
         }
-        world = EngineWorld.Current;
+        slot.Component = instance;
         return instance;
+    }
+
+    private sealed class Slot<T>
+        where T : Component
+    {
+        public T? Component { get; set; }
     }
 }

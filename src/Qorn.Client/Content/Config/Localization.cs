@@ -19,16 +19,13 @@ public sealed class Localization : Behaviour
     /// <summary>The columns of a language table, in the order they are read.</summary>
     public static readonly string[] Columns = ["Key", "Text", "FontColor", "FontStyle", "FontSize", "Linespacing", "StrokeColor", "GradientColor"];
 
-    private static Localization? m_instance;
-    private static EngineWorld? m_instanceWorld;
-
     public string[] LanguageConfigsName = ["zhCN", "eng"];
     public GameLanguages m_cur_language = GameLanguages.GameLanguages_zhCN;
     public Dictionary<string, TextInfo>? m_cur_language_text;
     public Dictionary<string, TextFontData> m_cur_language_FontData = new(StringComparer.Ordinal);
     public Dictionary<GameLanguages, Dictionary<string, TextInfo>> m_all_language_text = [];
 
-    public static Localization Instance => KeptComponent.Get(ref m_instance, ref m_instanceWorld, "Localization");
+    public static Localization Instance => KeptComponent.Get<Localization>("Localization");
 
     public GameLanguages CurrentLanguage
     {

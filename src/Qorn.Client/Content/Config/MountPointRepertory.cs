@@ -9,9 +9,7 @@ namespace QORN;
 /// <summary>Mount-point avatars by id, loaded from the configuration's mount-point texts.</summary>
 public sealed class MountPointRepertory : Repertory<string, MountPointAvatarData>
 {
-    private static MountPointRepertory? s_instance;
-
-    public static MountPointRepertory Instance => s_instance ??= new MountPointRepertory();
+    public static MountPointRepertory Instance => EngineWorld.Current.Singletons.GetOrCreate(static () => new MountPointRepertory());
 
     public int Count => repertory.Count;
 

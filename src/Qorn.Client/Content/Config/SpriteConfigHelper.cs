@@ -9,7 +9,7 @@ public static class SpriteConfigHelper
     /// The resource front end's immediate sprite load: bundle, atlas asset (null for a loose sprite) and
     /// sprite name; null when it does not load. Until the front end is started no sprite loads.
     /// </summary>
-    public static Func<string, string?, string, object?>? LoadSpriteImmediately { get; set; }
+    public static Func<string, string?, string, object?>? LoadSpriteImmediately { get => S.LoadSpriteImmediately; set => S.LoadSpriteImmediately = value; }
 
     public static SpriteConfig? GetSpriteConfig(string name)
     {
@@ -35,5 +35,12 @@ public static class SpriteConfigHelper
             return null;
         }
         return info.IconRobot is null ? null : GetSprite(info.IconRobot);
+    }
+
+    private static State S => EngineWorld.Current.Singletons.GetOrCreate<State>();
+
+    private sealed class State
+    {
+        public Func<string, string?, string, object?>? LoadSpriteImmediately { get; set; }
     }
 }

@@ -9,10 +9,10 @@ public class CheckNewResourceControl : Behaviour
     public const string TextKey = "update_text02";
 
     /// <summary>Told when the player accepts: the start-up gate stops waiting and the download begins.</summary>
-    public static event Action? UpdateAccepted;
+    public static event Action? UpdateAccepted { add => S.UpdateAccepted += value; remove => S.UpdateAccepted -= value; }
 
     /// <summary>Told when the player refuses: the start-up scene is loaded again.</summary>
-    public static event Action? UpdateRefused;
+    public static event Action? UpdateRefused { add => S.UpdateRefused += value; remove => S.UpdateRefused -= value; }
 
     public ICheckNewResourceView? view;
 
@@ -30,13 +30,13 @@ public class CheckNewResourceControl : Behaviour
 
     public void OnClickYesButton()
     {
-        UpdateAccepted?.Invoke();
+        S.UpdateAccepted?.Invoke();
         Hide();
     }
 
     public void OnClickNoButton()
     {
-        UpdateRefused?.Invoke();
+        S.UpdateRefused?.Invoke();
         Hide();
     }
 
@@ -44,5 +44,14 @@ public class CheckNewResourceControl : Behaviour
     {
         IsShown = false;
         view?.Hide();
+    }
+
+    private static State S => EngineWorld.Current.Singletons.GetOrCreate<State>();
+
+    // Each world's start-up gate listens to its own dialog.
+    private sealed class State
+    {
+        public Action? UpdateAccepted { get; set; }
+        public Action? UpdateRefused { get; set; }
     }
 }

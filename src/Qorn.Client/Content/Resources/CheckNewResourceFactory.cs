@@ -10,7 +10,7 @@ public static class CheckNewResourceFactory
     private static readonly SceneSingleton<CheckNewResourceControl> _control = new("PanFindNewResource", keepAcrossSceneLoads: true);
 
     /// <summary>Builds the dialog's view (the panel template) for a new dialog; without one the dialog has no face.</summary>
-    public static Func<ICheckNewResourceView>? createView;
+    public static Func<ICheckNewResourceView>? createView { get => S.CreateView; set => S.CreateView = value; }
 
     public static CheckNewResourceControl? Control => _control.Current;
 
@@ -24,5 +24,12 @@ public static class CheckNewResourceFactory
         }
         control.Init(size);
         return control;
+    }
+
+    private static State S => EngineWorld.Current.Singletons.GetOrCreate<State>();
+
+    private sealed class State
+    {
+        public Func<ICheckNewResourceView>? CreateView { get; set; }
     }
 }

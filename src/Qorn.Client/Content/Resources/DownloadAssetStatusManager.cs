@@ -27,7 +27,7 @@ public class DownloadAssetStatusManager : Behaviour
     public GameEventDispatcher dispatcher = Singleton<GameEventDispatcher>.Instance;
 
     /// <summary>Stops every resource task of the front end; a paused (minimised) game stops its downloads.</summary>
-    public static Action? stopAllUpdate;
+    public static Action? stopAllUpdate { get => S.StopAllUpdate; set => S.StopAllUpdate = value; }
 
     public static DownloadAssetStatusManager Instance => instance.Instance;
 
@@ -111,5 +111,12 @@ public class DownloadAssetStatusManager : Behaviour
     {
         var type = (int)GameEventType.UI_SendDownloadInfo;
         dispatcher.Dispatcher(new GameEvent(type, type, args), 0);
+    }
+
+    private static State S => EngineWorld.Current.Singletons.GetOrCreate<State>();
+
+    private sealed class State
+    {
+        public Action? StopAllUpdate { get; set; }
     }
 }

@@ -14,11 +14,6 @@ namespace Qorn.Content;
 /// </summary>
 public sealed partial class GameResource : Behaviour
 {
-    private static DownloadAssetStatusHandler? downloadAssetStatusHandler;
-    private static WebRequestErrorHandler? networkErrorHandler;
-    private static GameResource? instance;
-    private static EngineWorld? instanceWorld;
-
     private bool isInited;
     private string networkSourceUrl = string.Empty;
     private ulong version;
@@ -30,30 +25,31 @@ public sealed partial class GameResource : Behaviour
 
     public static event DownloadAssetStatusHandler DownloadAssetStatus
     {
-        add => Swap(ref downloadAssetStatusHandler, h => (DownloadAssetStatusHandler?)Delegate.Combine(h, value));
-        remove => Swap(ref downloadAssetStatusHandler, h => (DownloadAssetStatusHandler?)Delegate.Remove(h, value));
+        add => Swap(ref Handlers.DownloadAssetStatus, h => (DownloadAssetStatusHandler?)Delegate.Combine(h, value));
+        remove => Swap(ref Handlers.DownloadAssetStatus, h => (DownloadAssetStatusHandler?)Delegate.Remove(h, value));
     }
 
     public static event WebRequestErrorHandler NetworkError
     {
-        add => Swap(ref networkErrorHandler, h => (WebRequestErrorHandler?)Delegate.Combine(h, value));
-        remove => Swap(ref networkErrorHandler, h => (WebRequestErrorHandler?)Delegate.Remove(h, value));
+        add => Swap(ref Handlers.NetworkError, h => (WebRequestErrorHandler?)Delegate.Combine(h, value));
+        remove => Swap(ref Handlers.NetworkError, h => (WebRequestErrorHandler?)Delegate.Remove(h, value));
     }
 
     public static GameResource Instance
     {
         get
         {
-            // A new world (a restart of the host) needs its own front end.
-            if (instance == null || instance.IsDestroyed || !ReferenceEquals(instanceWorld, EngineWorld.Current))
+            // Each world (each client, a restart of the host) has its own front end.
+            var handlers = Handlers;
+            if (handlers.Instance is { IsDestroyed: false } live)
             {
-                instanceWorld = EngineWorld.Current;
-                var holder = new SceneObject("GameResource");
-                SceneObject.KeepAcrossSceneLoads(holder);
-                instance = holder.AddComponent<GameResource>();
+                return live;
             }
 
-            return instance;
+            var holder = new SceneObject("GameResource");
+            SceneObject.KeepAcrossSceneLoads(holder);
+            handlers.Instance = holder.AddComponent<GameResource>();
+            return handlers.Instance;
         }
     }
 
@@ -147,8 +143,8 @@ public sealed partial class GameResource : Behaviour
         localManifestPath = documents + "/" + Utility.GetPlatformName() + ".fl";
         Log.Info(string.Format(CultureInfo.InvariantCulture, "localManifestPath:{0}", localManifestPath));
         localManifest = ReadLocalManifest(localManifestPath);
-        var builtIn = new StreamingAssetsZipUpdateSource(GetStreamingAssetsPath(), Utility.GetPlatformName(), documents, downloadAssetStatusHandler, DownloadAndExtractAssetEnd);
-        var network = new NetworkZipUpdateSource(networkSourceUrl, Utility.GetPlatformName(), version, documents, networkErrorHandler, downloadAssetStatusHandler, DownloadAndExtractAssetEnd);
+        var builtIn = new StreamingAssetsZipUpdateSource(GetStreamingAssetsPath(), Utility.GetPlatformName(), documents, Handlers.DownloadAssetStatus, DownloadAndExtractAssetEnd);
+        var network = new NetworkZipUpdateSource(networkSourceUrl, Utility.GetPlatformName(), version, documents, Handlers.NetworkError, Handlers.DownloadAssetStatus, DownloadAndExtractAssetEnd);
         var combined = new CombinedUpdateSource(network, builtIn);
         yield return combined.Initialize();
         source = combined;
@@ -341,5 +337,15 @@ public sealed partial class GameResource : Behaviour
             next = change(seen);
         }
         while (Interlocked.CompareExchange(ref field, next, seen) != seen);
+    }
+
+    private static State Handlers => EngineWorld.Current.Singletons.GetOrCreate<State>();
+
+    // The running world's front end and its listeners: each client hears only of its own downloads.
+    private sealed class State
+    {
+        public GameResource? Instance;
+        public DownloadAssetStatusHandler? DownloadAssetStatus;
+        public WebRequestErrorHandler? NetworkError;
     }
 }

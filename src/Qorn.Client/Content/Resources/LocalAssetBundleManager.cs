@@ -5,18 +5,18 @@ namespace VelmoraGame.ResourceManagement;
 
 /// <summary>
 /// Loads the installed bundles, each once, with its dependencies; counts references per bundle name and unloads a
-/// bundle when its count reaches zero. The tables are class-wide; the per-frame step runs on the component of the
+/// bundle when its count reaches zero. The tables belong to the running world; the per-frame step runs on the component of the
 /// kept object "AssetBundleManager". Every load ends: a bundle that is unknown, unreadable or missing a dependency
 /// is registered without a handle, and the operations waiting on it end with nothing and an error.
 /// </summary>
 public sealed class LocalAssetBundleManager : Behaviour
 {
-    private static LocalAssetBundleManifest? manifest;
-    private static readonly Dictionary<string, LoadedAssetBundle> loadedAssetBundles = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, int> assetBundleRefeneceCount = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, List<string>> dependencies = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, LocalAssetBundleCreateRequest> requestes = new(StringComparer.Ordinal);
-    private static readonly List<AssetBundleLoadOperation> inProgressOperations = [];
+    private static LocalAssetBundleManifest? manifest { get => S.Manifest; set => S.Manifest = value; }
+    private static Dictionary<string, LoadedAssetBundle> loadedAssetBundles => S.LoadedAssetBundles;
+    private static Dictionary<string, int> assetBundleRefeneceCount => S.AssetBundleRefeneceCount;
+    private static Dictionary<string, List<string>> dependencies => S.Dependencies;
+    private static Dictionary<string, LocalAssetBundleCreateRequest> requestes => S.Requestes;
+    private static List<AssetBundleLoadOperation> inProgressOperations => S.InProgressOperations;
 
     private readonly List<string> keysToRemove = [];
 
@@ -330,5 +330,18 @@ public sealed class LocalAssetBundleManager : Behaviour
                 inProgressOperations.RemoveAt(i);
             }
         }
+    }
+
+    private static State S => EngineWorld.Current.Singletons.GetOrCreate<State>();
+
+    private sealed class State
+    {
+        public readonly Dictionary<string, LoadedAssetBundle> LoadedAssetBundles = new(StringComparer.Ordinal);
+        public readonly Dictionary<string, int> AssetBundleRefeneceCount = new(StringComparer.Ordinal);
+        public readonly Dictionary<string, List<string>> Dependencies = new(StringComparer.Ordinal);
+        public readonly Dictionary<string, LocalAssetBundleCreateRequest> Requestes = new(StringComparer.Ordinal);
+        public readonly List<AssetBundleLoadOperation> InProgressOperations = [];
+
+        public LocalAssetBundleManifest? Manifest { get; set; }
     }
 }

@@ -13,12 +13,12 @@ public static class MgrAssets
     public const string ShaderBundle = "shader";
     public const string ShaderKind = "shader";
 
-    private static string _assetPath = string.Empty;
-    private static ZipArchive? _assetPackage;
-    private static AssetBundle? _shaderBundle;
-    private static Dictionary<string, object?> _shaders = new(StringComparer.OrdinalIgnoreCase);
-    private static Dictionary<string, string>? _deps;
-    private static Dictionary<string, AssetObject>? _bundles;
+    private static string _assetPath { get => S.AssetPath; set => S.AssetPath = value; }
+    private static ZipArchive? _assetPackage { get => S.AssetPackage; set => S.AssetPackage = value; }
+    private static AssetBundle? _shaderBundle { get => S.ShaderBundle; set => S.ShaderBundle = value; }
+    private static Dictionary<string, object?> _shaders { get => S.Shaders; set => S.Shaders = value; }
+    private static Dictionary<string, string>? _deps { get => S.Deps; set => S.Deps = value; }
+    private static Dictionary<string, AssetObject>? _bundles { get => S.Bundles; set => S.Bundles = value; }
 
     public static bool Init(string assetPath, ZipArchive? assetPackage, string[] deps)
     {
@@ -178,4 +178,17 @@ public static class MgrAssets
 
     /// <summary>A loaded asset and the bundle it came from.</summary>
     public readonly record struct AssetObject(object? obj, AssetBundle? bundle);
+
+    private static State S => EngineWorld.Current.Singletons.GetOrCreate<State>();
+
+    // One world's package and what it has loaded from it.
+    private sealed class State
+    {
+        public string AssetPath { get; set; } = string.Empty;
+        public ZipArchive? AssetPackage { get; set; }
+        public AssetBundle? ShaderBundle { get; set; }
+        public Dictionary<string, object?> Shaders { get; set; } = new(StringComparer.OrdinalIgnoreCase);
+        public Dictionary<string, string>? Deps { get; set; }
+        public Dictionary<string, AssetObject>? Bundles { get; set; }
+    }
 }

@@ -12,18 +12,18 @@ public static class Preload
 {
     public const int EffectCullAbove = 50;
 
-    private static readonly Dictionary<string, Template?> effectPool = new(StringComparer.Ordinal);
-    private static readonly Dictionary<string, Template?> audioPool = new(StringComparer.Ordinal);
+    private static Dictionary<string, Template?> effectPool => S.EffectPool;
+    private static Dictionary<string, Template?> audioPool => S.AudioPool;
 
     public const string ShaderBundle = "shader";
     public const string ShaderCollection = "PreloadShaderCollection";
     public const string ShaderKind = "shader";
 
-    private static readonly Dictionary<string, RawAsset> shaderPool = new(StringComparer.Ordinal);
-    private static TextAsset? svc;
-    private static bool svcWarmedUp;
+    private static Dictionary<string, RawAsset> shaderPool => S.ShaderPool;
+    private static TextAsset? svc { get => S.Svc; set => S.Svc = value; }
+    private static bool svcWarmedUp { get => S.SvcWarmedUp; set => S.SvcWarmedUp = value; }
 
-    public static string commonEffectGroupId = "Common";
+    public static string commonEffectGroupId { get => S.CommonEffectGroupId; set => S.CommonEffectGroupId = value; }
 
     /// <summary>
     /// Run after the bundle "shader" is loaded: takes its shader collection once and every shader of the bundle
@@ -169,5 +169,19 @@ public static class Preload
             Log.Error("Preload.PreloadEffect: " + e.Message);
             return null;
         }
+    }
+
+    private static State S => EngineWorld.Current.Singletons.GetOrCreate<State>();
+
+    // What one world has preloaded; another client in the process preloads its own.
+    private sealed class State
+    {
+        public readonly Dictionary<string, Template?> EffectPool = new(StringComparer.Ordinal);
+        public readonly Dictionary<string, Template?> AudioPool = new(StringComparer.Ordinal);
+        public readonly Dictionary<string, RawAsset> ShaderPool = new(StringComparer.Ordinal);
+
+        public TextAsset? Svc { get; set; }
+        public bool SvcWarmedUp { get; set; }
+        public string CommonEffectGroupId { get; set; } = "Common";
     }
 }

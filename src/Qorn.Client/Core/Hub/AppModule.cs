@@ -9,8 +9,6 @@ namespace Qorn.Core;
 /// </summary>
 public sealed class AppModule : IModuleImpl, IModuleManager
 {
-    private static AppModule? s_intance;
-
     private readonly List<IModule> m_module_list = [];
     private readonly Dictionary<MID, IModule> m_module_map = [];
     private readonly List<Signal> m_signal_queue = [];
@@ -25,10 +23,10 @@ public sealed class AppModule : IModuleImpl, IModuleManager
         m_module_manager = this;
     }
 
-    public static AppModule Instance => s_intance ??= new AppModule();
+    public static AppModule Instance => EngineWorld.Current.Singletons.GetOrCreate(static () => new AppModule());
 
-    /// <summary>Drops the process-wide hub so that each test starts with an empty one.</summary>
-    internal static void ResetForTests() => s_intance = null;
+    /// <summary>Drops the running world's hub so that each test starts with an empty one.</summary>
+    internal static void ResetForTests() => EngineWorld.Current.Singletons.Set<AppModule>(null);
 
     public override MID GetModuleID() => MID.APP;
 

@@ -19,13 +19,13 @@ public static class FontResource
 
     public const string BundleName = "font";
 
-    public static FontType type = FontType.FontType_StreamingAssets;
+    public static FontType type { get => S.Type; set => S.Type = value; }
 
     /// <summary>
     /// The immediate asset load of the resource front end (bundle name, asset name, asset type); until the
     /// front end is started nothing is loaded from bundles.
     /// </summary>
-    public static Func<string, string, Type, object?>? LoadAssetImmediately { get; set; }
+    public static Func<string, string, Type, object?>? LoadAssetImmediately { get => S.LoadAssetImmediately; set => S.LoadAssetImmediately = value; }
 
     public static T? GetFont<T>(string fontStyle)
         where T : class =>
@@ -71,5 +71,14 @@ public static class FontResource
             Log.Error($"Font style '{fontStyle}': {path} is not a font description: {e.Message}");
             return null;
         }
+    }
+
+    private static State S => EngineWorld.Current.Singletons.GetOrCreate<State>();
+
+    // Each world switches to its own front end's bundle when its own login scene comes.
+    private sealed class State
+    {
+        public FontType Type { get; set; } = FontType.FontType_StreamingAssets;
+        public Func<string, string, Type, object?>? LoadAssetImmediately { get; set; }
     }
 }

@@ -9,13 +9,12 @@ namespace Qorn.Core;
 /// </summary>
 public sealed class SequenceLoader : Behaviour
 {
-    private static int index;
-
     public readonly InitializeManager initializeManager = new();
 
     public static SequenceLoader CreateInstance()
     {
-        index++;
+        // Numbered per world, so each client names its loaders as a lone client would.
+        var index = ++EngineWorld.Current.Singletons.GetOrCreate<Count>().Made;
         var holder = new SceneObject("SequenceLoader - " + index.ToString(CultureInfo.InvariantCulture));
         SceneObject.KeepAcrossSceneLoads(holder);
         holder.SetActive(false);
@@ -34,5 +33,10 @@ public sealed class SequenceLoader : Behaviour
         {
             SceneObject.Destroy(SceneObject);
         }
+    }
+
+    private sealed class Count
+    {
+        public int Made { get; set; }
     }
 }

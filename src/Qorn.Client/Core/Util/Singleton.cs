@@ -1,9 +1,7 @@
 namespace Qorn.Core;
 
-/// <summary>The one instance of a manager, made on first use and kept for the life of the process.</summary>
+/// <summary>The one instance of a manager in the running world, made there on first use.</summary>
 public class Singleton<T> where T : class, new()
 {
-    private static T? instance;
-
-    public static T Instance => instance ??= new T();
+    public static T Instance => EngineWorld.Current.Singletons.GetOrCreate<T>();
 }

@@ -1,12 +1,12 @@
 namespace Qorn.Core;
 
 /// <summary>
-/// The battle-end reset list: the resettable single instances in the order they were made. The game
-/// manager runs <see cref="ResetAll"/> when it removes a finished battle.
+/// The running world's battle-end reset list: the resettable single instances in the order they were made.
+/// The game manager runs <see cref="ResetAll"/> when it removes a finished battle.
 /// </summary>
 public static class SingletonResetRegistry
 {
-    private static readonly List<SingletonReset> singletons = [];
+    private static List<SingletonReset> singletons => EngineWorld.Current.Singletons.GetOrCreate<State>().Made;
 
     public static IReadOnlyList<SingletonReset> Singletons => singletons;
 
@@ -22,5 +22,10 @@ public static class SingletonResetRegistry
     {
         foreach (var singleton in singletons.ToArray())
             singleton.Reset();
+    }
+
+    private sealed class State
+    {
+        public readonly List<SingletonReset> Made = [];
     }
 }

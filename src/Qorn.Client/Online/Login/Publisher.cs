@@ -12,12 +12,12 @@ public static partial class Publisher
 {
     public const string defaultId = "default";
 
-    public static Dictionary<string, Data> idDic = new(StringComparer.Ordinal);
-    public static Dictionary<string, Data> nameDiC = new(StringComparer.Ordinal);
-    public static Data? currentData;
+    public static Dictionary<string, Data> idDic { get => S.IdDic; set => S.IdDic = value; }
+    public static Dictionary<string, Data> nameDiC { get => S.NameDiC; set => S.NameDiC = value; }
+    public static Data? currentData { get => S.CurrentData; set => S.CurrentData = value; }
 
     /// <summary>Where the list is read; the streaming-assets file unless set (tests read it from a peer).</summary>
-    public static string? location;
+    public static string? location { get => S.Location; set => S.Location = value; }
 
     public static string ListLocation => location ?? Folders.StreamingAssets + "/" + Platform.GetPlatformName() + "-Publisher";
 
@@ -96,5 +96,16 @@ public static partial class Publisher
             throw new JsonException($"The publisher's \"{name}\" must be a string, not {value.ValueKind}.");
         }
         return value;
+    }
+
+    private static State S => EngineWorld.Current.Singletons.GetOrCreate<State>();
+
+    // Each world reads its own list and picks its own publisher.
+    private sealed class State
+    {
+        public Dictionary<string, Data> IdDic { get; set; } = new(StringComparer.Ordinal);
+        public Dictionary<string, Data> NameDiC { get; set; } = new(StringComparer.Ordinal);
+        public Data? CurrentData { get; set; }
+        public string? Location { get; set; }
     }
 }

@@ -19,8 +19,6 @@ public partial class NetworkModule : IModuleImpl
     public const float GameHeartbeatCycle = 1;
     public const float GameTimeout = 10;
 
-    private static NetworkModule? s_intance;
-
     public uint m_player_id;
     public string m_data_ip = string.Empty;
     public int m_data_port;
@@ -38,13 +36,14 @@ public partial class NetworkModule : IModuleImpl
     {
     }
 
-    public static NetworkModule Instance => s_intance ??= new NetworkModule();
+    public static NetworkModule Instance => EngineWorld.Current.Singletons.GetOrCreate(static () => new NetworkModule());
 
-    /// <summary>Replaces the process-wide module (null: a fresh one on next use) so that each test starts clean.</summary>
+    /// <summary>Replaces the running world's module (null: a fresh one on next use) so that each test starts clean.</summary>
     internal static void ResetForTests(NetworkModule? replacement = null)
     {
-        s_intance?.ClearSession(true, true);
-        s_intance = replacement;
+        var singletons = EngineWorld.Current.Singletons;
+        singletons.Get<NetworkModule>()?.ClearSession(true, true);
+        singletons.Set(replacement);
     }
 
     public override MID GetModuleID() => MID.NETWORK;

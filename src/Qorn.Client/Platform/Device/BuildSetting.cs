@@ -2,11 +2,11 @@ using System.Globalization;
 
 namespace Qorn.Platform;
 
-/// <summary>The installed package's version name and build code, read once per run for the upgrade check.</summary>
+/// <summary>The installed package's version name and build code, read once per world for the upgrade check.</summary>
 public static class BuildSetting
 {
-    private static string m_bundleVersion = string.Empty;
-    private static string m_bundleBuild = string.Empty;
+    private static string m_bundleVersion { get => S.BundleVersion; set => S.BundleVersion = value; }
+    private static string m_bundleBuild { get => S.BundleBuild; set => S.BundleBuild = value; }
 
     public static string BundleVersion
     {
@@ -35,4 +35,12 @@ public static class BuildSetting
     public static string GetVersion() => BundleVersion;
 
     public static string GetBuild() => BundleBuild;
+
+    private static State S => EngineWorld.Current.Singletons.GetOrCreate<State>();
+
+    private sealed class State
+    {
+        public string BundleVersion { get; set; } = string.Empty;
+        public string BundleBuild { get; set; } = string.Empty;
+    }
 }

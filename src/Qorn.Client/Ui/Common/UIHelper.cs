@@ -6,7 +6,7 @@ namespace Qorn.Ui;
 /// <summary>Opens the small typed panels by class: each class has one live object, made from its descriptor's template.</summary>
 public static class UIHelper
 {
-    public static readonly Dictionary<Type, SceneObject?> panelDic = new();
+    public static Dictionary<Type, SceneObject?> panelDic => EngineWorld.Current.Singletons.GetOrCreate<State>().Panels;
 
     /// <summary>Opens the panel of type T, loading and making it first when it has no live object.</summary>
     public static IEnumerator OpenPanel<T>(int order) where T : Component, IUIPanel
@@ -75,4 +75,10 @@ public static class UIHelper
 
     private static UIPanelAssetAttribute Descriptor<T>() =>
         UIPanelAssetAttribute.Of(typeof(T)) ?? throw new InvalidOperationException($"{typeof(T).Name} carries no UIPanelAsset descriptor.");
+
+    // Each world opens its own panels.
+    private sealed class State
+    {
+        public readonly Dictionary<Type, SceneObject?> Panels = [];
+    }
 }

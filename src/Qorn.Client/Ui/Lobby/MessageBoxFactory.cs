@@ -12,8 +12,8 @@ public static class MessageBoxFactory
 {
     public const string TemplatePath = "Prefabs/Panel-MessageBox";
 
-    public static MessageBoxPanel? g_messageBox_panel;
-    public static readonly List<MessageBoxMSG> g_messages = new();
+    public static MessageBoxPanel? g_messageBox_panel { get => S.Panel; set => S.Panel = value; }
+    public static List<MessageBoxMSG> g_messages => S.Messages;
 
     private static bool HasBox => g_messageBox_panel != null && !g_messageBox_panel.IsDestroyed;
 
@@ -106,5 +106,15 @@ public static class MessageBoxFactory
         }
 
         return fade;
+    }
+
+    private static State S => EngineWorld.Current.Singletons.GetOrCreate<State>();
+
+    // One box and one stack per world: each client's player answers only its own messages.
+    private sealed class State
+    {
+        public readonly List<MessageBoxMSG> Messages = [];
+
+        public MessageBoxPanel? Panel { get; set; }
     }
 }

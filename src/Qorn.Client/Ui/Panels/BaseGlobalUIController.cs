@@ -14,7 +14,7 @@ public sealed class BaseGlobalUIController : Behaviour
 {
     private static readonly SceneSingleton<BaseGlobalUIController> m_Instance = new("GlobalUIController");
 
-    public static VersionType currentVersion = VersionType.Tessaly;
+    public static VersionType currentVersion { get => Version.Current; set => Version.Current = value; }
 
     public SceneObject? GOControllerContainer;
     public readonly Dictionary<string, BaseMenuPanel> _menuPanelContrallorDict = new(StringComparer.Ordinal);
@@ -107,5 +107,12 @@ public sealed class BaseGlobalUIController : Behaviour
     {
         yield return new WaitForSeconds(duration);
         openPanelvoid?.Invoke();
+    }
+
+    private static VersionState Version => EngineWorld.Current.Singletons.GetOrCreate<VersionState>();
+
+    private sealed class VersionState
+    {
+        public VersionType Current { get; set; } = VersionType.Tessaly;
     }
 }

@@ -11,9 +11,9 @@ public sealed class HandleEscapeScript : Behaviour
     public const float interval = 0.5f;
 
     /// <summary>Index 0 is the top of the stack.</summary>
-    public static readonly List<IEventClosure> events = new();
+    public static List<IEventClosure> events => S.Events;
 
-    public static HandleEscapeScript? instance;
+    public static HandleEscapeScript? instance { get => S.Instance; set => S.Instance = value; }
 
     public float last_check_time_ = -1f;
 
@@ -111,5 +111,15 @@ public sealed class HandleEscapeScript : Behaviour
         {
             top.Excute();
         }
+    }
+
+    private static State S => EngineWorld.Current.Singletons.GetOrCreate<State>();
+
+    // Each world has its own back key, so its own stack.
+    private sealed class State
+    {
+        public readonly List<IEventClosure> Events = [];
+
+        public HandleEscapeScript? Instance { get; set; }
     }
 }

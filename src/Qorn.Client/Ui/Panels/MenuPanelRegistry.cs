@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+
 namespace Qorn.Ui;
 
 /// <summary>
@@ -6,7 +8,8 @@ namespace Qorn.Ui;
 /// </summary>
 public static class MenuPanelRegistry
 {
-    private static readonly Dictionary<string, Type> Panels = new(StringComparer.Ordinal);
+    // Shared by every world; worlds on other threads read it while a panel class may still be registered.
+    private static readonly ConcurrentDictionary<string, Type> Panels = new(StringComparer.Ordinal);
 
     public static void Register<T>() where T : BaseMenuPanel, new() => Panels[typeof(T).Name] = typeof(T);
 

@@ -14,22 +14,23 @@ public sealed class AppCoreEngineTests : IDisposable
 
     public AppCoreEngineTests()
     {
+        // The modules are the host world's own, so they are put in after the host is made.
+        host = new HeadlessHost();
         AppModule.ResetForTests();
         NetworkModule.ResetForTests(new TestNetworkModule(this));
         DataModule.ResetForTests(new TestDataModule(this));
         SceneModule.ResetForTests(new TestSceneModule(this));
         UIModule.ResetForTests(new TestUIModule(this));
-        host = new HeadlessHost();
     }
 
     public void Dispose()
     {
-        host.Dispose();
         AppModule.ResetForTests();
         NetworkModule.ResetForTests();
         DataModule.ResetForTests();
         SceneModule.ResetForTests();
         UIModule.ResetForTests();
+        host.Dispose();
     }
 
     private static AppCoreEngine CreateEngine() => new SceneObject("AppCoreEngine").AddComponent<AppCoreEngine>();

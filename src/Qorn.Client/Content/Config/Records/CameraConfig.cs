@@ -23,8 +23,7 @@ public sealed partial class CameraConfig
     public CameraConfigItem? curCameraConfigItem;
 
     /// <summary>The device's physical screen size in inches (resolution divided by dots per inch); settable for tests.</summary>
-    public static Func<Vector2> DeviceSizeSource { get; set; } = () =>
-        DeviceInfo.Dpi > 0 ? new Vector2(DeviceInfo.ScreenWidth / DeviceInfo.Dpi, DeviceInfo.ScreenHeight / DeviceInfo.Dpi) : Vector2.Zero;
+    public static Func<Vector2> DeviceSizeSource { get => S.DeviceSizeSource; set => S.DeviceSizeSource = value; }
 
     public void Load(XElement element)
     {
@@ -83,4 +82,12 @@ public sealed partial class CameraConfig
         [.. curve.Descendants("SpeedParams").Select(p => new Vector2(XmlRead.AttrFloat(p, "Speed"), XmlRead.AttrFloat(p, "Factor")))];
 
     private static Vector2 Pair(XElement element, string x, string y) => new(XmlRead.AttrFloat(element, x), XmlRead.AttrFloat(element, y));
+
+    private static State S => EngineWorld.Current.Singletons.GetOrCreate<State>();
+
+    private sealed class State
+    {
+        public Func<Vector2> DeviceSizeSource { get; set; } = static () =>
+            DeviceInfo.Dpi > 0 ? new Vector2(DeviceInfo.ScreenWidth / DeviceInfo.Dpi, DeviceInfo.ScreenHeight / DeviceInfo.Dpi) : Vector2.Zero;
+    }
 }

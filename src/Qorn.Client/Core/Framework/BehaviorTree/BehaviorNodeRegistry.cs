@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Xml;
 
 namespace BehaviorTree;
@@ -8,7 +9,8 @@ namespace BehaviorTree;
 /// </summary>
 public static class BehaviorNodeRegistry
 {
-    private static readonly Dictionary<string, Func<Behavior>> factories = new(StringComparer.Ordinal)
+    // Shared by every world; worlds on other threads read it while a node type may still be registered.
+    private static readonly ConcurrentDictionary<string, Func<Behavior>> factories = new(StringComparer.Ordinal)
     {
         [nameof(SequenceNode)] = () => new SequenceNode(),
         [nameof(SelectorNode)] = () => new SelectorNode(),
