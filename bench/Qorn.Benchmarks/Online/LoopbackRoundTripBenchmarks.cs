@@ -70,7 +70,7 @@ public class LoopbackRoundTripBenchmarks
                 throw new TimeoutException($"No answer over {Transport} within {Cap.TotalSeconds} s.");
             }
 
-            m_session.Update(0);
+            m_session.Update();
         }
     }
 }

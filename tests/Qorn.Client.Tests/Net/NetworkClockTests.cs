@@ -1,6 +1,7 @@
 using System.Numerics;
 using Protocol;
 using Qorn.Battle;
+using Qorn.Engine;
 
 namespace Qorn.Client.Tests.Net;
 
@@ -53,6 +54,30 @@ public sealed class NetworkClockTests : IDisposable
         }
 
         Assert.InRange(previous - DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(), -60_000, 60_000);
+    }
+
+    [Fact]
+    public void LocalClockRunsOnTheWorldsUnscaledClockAndEachWorldKeepsItsOwnEstimate()
+    {
+        // A host makes a fresh world current, which has no clock override.
+        using var host = new HeadlessHost(0.25f);
+        var first = NetworkClock.GetLocalTime();
+        Assert.InRange(first - DateTimeOffset.UtcNow.ToUnixTimeMilliseconds(), -60_000, 60_000);
+
+        host.RunFrames(4);
+        Assert.Equal(first + 1000, NetworkClock.GetLocalTime());
+        host.World.Clock.TimeScale = 0f;
+        host.RunFrames(2);
+        Assert.Equal(first + 1500, NetworkClock.GetLocalTime());
+
+        NetworkClock.AdjustServerTime(9_000, first + 1420, first + 1500);
+        using (new EngineWorld().Enter())
+        {
+            Assert.Equal(0, NetworkClock.GetServerPing());
+        }
+
+        Assert.Equal(40, NetworkClock.GetServerPing());
+        Assert.Equal(9_000, NetworkClock.GetServerTime());
     }
 
     [Fact]

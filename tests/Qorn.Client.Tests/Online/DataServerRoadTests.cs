@@ -3,6 +3,7 @@ using System.Net.Sockets;
 using Protocol.Common;
 using Protocol.Global;
 using Protocol.Role;
+using Qorn.Battle;
 using Qorn.Peers;
 using static Qorn.Net.NetworkHeader;
 
@@ -81,9 +82,10 @@ public sealed class DataServerRoadTests : IDisposable
         using var silent = new DataServerPeer { SendKey = false };
         m_net.ConnectTo(silent.Port);
         m_net.Call(new SearchGameParam());
+        var started = NetworkClock.GetLocalTime();
         Assert.True(m_net.PumpUntil(() => silent.ClientCount == 1));
 
-        var left = 15f - m_net.Network.m_data_session!.m_waittime;
+        var left = 15f - (NetworkClock.GetLocalTime() - started) / 1000f;
         m_net.RunFor(left - 0.1f);
         Assert.Empty(m_net.Failures);
         m_net.RunFor(0.2f);

@@ -1,5 +1,4 @@
 using ModuleSDK;
-using Qorn.Battle;
 using Qorn.Core;
 using Qorn.Engine;
 using Qorn.Net;
@@ -9,15 +8,12 @@ using Qorn.Peers;
 namespace Qorn.Client.Tests.Online;
 
 /// <summary>
-/// A headless host with the hub and the network module loaded, every signal recorded, and the network clock
-/// on the host's manual clock. Frames advance manual time; <see cref="PumpUntil"/> also waits for the loopback
-/// peers between frames, always within a frame cap.
+/// A headless host with the hub and the network module loaded and every signal recorded. The network clock
+/// is the host's world's, so it runs on the manual clock. Frames advance manual time; <see cref="PumpUntil"/>
+/// also waits for the loopback peers between frames, always within a frame cap.
 /// </summary>
 internal sealed class NetworkHarness : IDisposable
 {
-    // Local milliseconds never start at 0, which the battle session reads as "nothing received yet".
-    private const long ClockBase = 1_000_000;
-
     private readonly List<Signal> m_signals = [];
 
     public NetworkHarness()
@@ -25,8 +21,6 @@ internal sealed class NetworkHarness : IDisposable
         Host = new HeadlessHost();
         AppModule.ResetForTests();
         NetworkModule.ResetForTests();
-        NetworkClock.Reset();
-        NetworkClock.UseClock(() => ClockBase + (long)(EngineTime.RealtimeSinceStartup * 1000));
         AppModule.Instance.AddModule(NetworkModule.Instance);
         AppModule.Instance.AddModule(new SignalSink(m_signals));
     }
@@ -47,13 +41,13 @@ internal sealed class NetworkHarness : IDisposable
         Call(new NetworkHeader.SetServerAddressParam { m_data_ip = "127.0.0.1", m_data_port = dataPort });
 
     /// <summary>Runs after every frame: sessions that tests drive beside the module update here.</summary>
-    public Action<float>? AfterFrame { get; set; }
+    public Action? AfterFrame { get; set; }
 
     public void Frame()
     {
         Host.RunFrame();
         AppModule.Instance.RenderUpdate();
-        AfterFrame?.Invoke(EngineTime.UnscaledDeltaTime);
+        AfterFrame?.Invoke();
     }
 
     /// <summary>Frames on the manual clock only, no real waiting.</summary>
@@ -95,8 +89,6 @@ internal sealed class NetworkHarness : IDisposable
         // inherit it.
         NetSdk.Enet.CloseAll();
         AppModule.ResetForTests();
-        NetworkClock.UseClock(null);
-        NetworkClock.Reset();
         Host.Dispose();
     }
 

@@ -133,6 +133,35 @@ public abstract class PeerHost : IDisposable, INetEventListener
 
     public IEnumerable<T> ReceivedOf<T>() => Received.Where(r => r.Cmd is T).Select(r => (T)r.Cmd);
 
+    /// <summary>
+    /// Waits, at most <paramref name="limit"/>, until a command that <paramref name="match"/> accepts has arrived,
+    /// and answers its place in <see cref="Received"/>, or -1. Wakes on each arrival instead of polling, so a test
+    /// can see what a client has sent so far without running it any further.
+    /// </summary>
+    public int WaitForReceived(Func<RecordedCommand, bool> match, TimeSpan limit)
+    {
+        var deadline = Stopwatch.GetTimestamp() + (long)(limit.TotalSeconds * Stopwatch.Frequency);
+        lock (m_received)
+        {
+            while (true)
+            {
+                var found = m_received.FindIndex(r => match(r));
+                if (found >= 0)
+                {
+                    return found;
+                }
+
+                var left = Stopwatch.GetElapsedTime(Stopwatch.GetTimestamp(), deadline);
+                if (left <= TimeSpan.Zero)
+                {
+                    return -1;
+                }
+
+                Monitor.Wait(m_received, left);
+            }
+        }
+    }
+
     /// <summary>The next <paramref name="count"/> commands of type <typeparamref name="T"/> are recorded but not acted on.</summary>
     public void DropIncoming<T>(int count)
     {
@@ -400,6 +429,7 @@ public abstract class PeerHost : IDisposable, INetEventListener
             lock (m_received)
             {
                 m_received.Add(new RecordedCommand(client.Id, index, command.head, command.cmd, command.extra, client.OverUdp));
+                Monitor.PulseAll(m_received);
             }
 
             if (client.PlayerId == 0 && command.head.m_player_id != 0)

@@ -1,32 +1,25 @@
-using System.Diagnostics;
+using Qorn.Engine;
 
 namespace Qorn.Battle;
 
 /// <summary>
 /// The client's millisecond clock and its estimate of the battle server's clock, measured from each battle
-/// heartbeat reply. The local clock is monotonic: it starts at the UTC time of the first reading and then
-/// runs on the system's monotonic timer, so a wall-clock change or a daylight-saving jump never bends a
-/// ping, a time-out or the server-time estimate. Main thread only.
+/// heartbeat reply. The local clock is the running world's unscaled clock in milliseconds: on the window
+/// host that is the system's monotonic timer, so a wall-clock change or a daylight-saving jump never bends
+/// a ping, a time-out or the server-time estimate; on the headless host it is the manual clock, so every
+/// network interval follows the frames a test runs. Readings are shifted by an epoch taken when the world's
+/// network clock is first read, which makes them comparable to UTC milliseconds since 1970. Each world keeps
+/// its own clock and estimate. Main thread only.
 /// </summary>
 public static class NetworkClock
 {
-    private static readonly long s_epoch_at_start = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds();
-    private static readonly long s_ticks_at_start = Stopwatch.GetTimestamp();
-    private static Func<long>? s_clock_override;
+    private static State S => EngineWorld.Current.Singletons.GetOrCreate<State>();
 
-    /// <summary>Half the round trip of the last battle heartbeat, ms.</summary>
-    private static long m_ping;
+    /// <summary>Milliseconds of the world's unscaled clock, comparable to UTC milliseconds since 1970.</summary>
+    public static long GetLocalTime() => S.LocalTime();
 
-    /// <summary>Server time at the moment <see cref="m_last_compute_time"/>, ms.</summary>
-    private static long m_server_time;
-
-    /// <summary>Local clock when the last heartbeat reply was processed, ms.</summary>
-    private static long m_last_compute_time;
-
-    /// <summary>Milliseconds of the local monotonic clock (comparable to UTC milliseconds since 1970).</summary>
-    public static long GetLocalTime() =>
-        s_clock_override?.Invoke()
-        ?? s_epoch_at_start + (long)Stopwatch.GetElapsedTime(s_ticks_at_start).TotalMilliseconds;
+    /// <summary>A length in seconds (an interval or a time-out) in the local clock's milliseconds.</summary>
+    public static long ToMilliseconds(float seconds) => (long)Math.Round(seconds * 1000.0);
 
     /// <summary>
     /// Takes one battle heartbeat reply: the server's stamp from the reply head, the local time the client
@@ -34,17 +27,22 @@ public static class NetworkClock
     /// </summary>
     public static void AdjustServerTime(long server_time, long send_local_time, long recv_time)
     {
-        m_ping = (recv_time - send_local_time) / 2;
-        var now = GetLocalTime();
+        var s = S;
+        s.Ping = (recv_time - send_local_time) / 2;
+        var now = s.LocalTime();
         // The stamp moves forward by the time the reply waited between arrival and processing.
-        m_server_time = server_time + (now - recv_time);
-        m_last_compute_time = now;
+        s.ServerTime = server_time + (now - recv_time);
+        s.LastComputeTime = now;
     }
 
     /// <summary>The estimated server time now; before the first reply, the local clock.</summary>
-    public static long GetServerTime() => m_server_time + (GetLocalTime() - m_last_compute_time);
+    public static long GetServerTime()
+    {
+        var s = S;
+        return s.ServerTime + (s.LocalTime() - s.LastComputeTime);
+    }
 
-    public static long GetServerPing() => m_ping;
+    public static long GetServerPing() => S.Ping;
 
     /// <summary>The estimated server time as local date text; empty when the estimate is no valid date.</summary>
     public static string GetServerTimeToString(string format)
@@ -58,14 +56,40 @@ public static class NetworkClock
         return DateTimeOffset.FromUnixTimeMilliseconds(ms).ToLocalTime().ToString(format);
     }
 
-    /// <summary>Replaces the local clock (tests); null puts the monotonic clock back.</summary>
-    internal static void UseClock(Func<long>? clock) => s_clock_override = clock;
+    /// <summary>Replaces this world's local clock (tests); null puts the world's unscaled clock back.</summary>
+    internal static void UseClock(Func<long>? clock) => S.Override = clock;
 
-    /// <summary>Forgets every heartbeat (tests).</summary>
+    /// <summary>Forgets every heartbeat of this world (tests).</summary>
     internal static void Reset()
     {
-        m_ping = 0;
-        m_server_time = 0;
-        m_last_compute_time = 0;
+        var s = S;
+        s.Ping = 0;
+        s.ServerTime = 0;
+        s.LastComputeTime = 0;
+    }
+
+    private sealed class State
+    {
+        private readonly WorldClock m_clock = EngineWorld.Current.Clock;
+
+        // Chosen so that the first reading is UTC now; from then on only the world's clock moves it.
+        private readonly long m_epoch;
+
+        public State() => m_epoch = DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() - UnscaledMilliseconds();
+
+        public Func<long>? Override { get; set; }
+
+        /// <summary>Half the round trip of the last battle heartbeat, ms.</summary>
+        public long Ping { get; set; }
+
+        /// <summary>Server time at the moment <see cref="LastComputeTime"/>, ms.</summary>
+        public long ServerTime { get; set; }
+
+        /// <summary>Local clock when the last heartbeat reply was processed, ms.</summary>
+        public long LastComputeTime { get; set; }
+
+        public long LocalTime() => Override?.Invoke() ?? m_epoch + UnscaledMilliseconds();
+
+        private long UnscaledMilliseconds() => (long)(m_clock.UnscaledSeconds * 1000);
     }
 }

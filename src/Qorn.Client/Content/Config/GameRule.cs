@@ -85,7 +85,7 @@ public sealed class GameRule : Behaviour
 
     private IEnumerator Download()
     {
-        var request = WebRequest.Get(BuildUrl(networkSourceUrl, version, DateTime.Now.Ticks));
+        var request = WebRequest.Get(BuildUrl(networkSourceUrl, version, WallClock.LocalTicksNow));
         try
         {
             yield return request.Send();

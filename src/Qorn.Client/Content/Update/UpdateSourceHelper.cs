@@ -9,7 +9,7 @@ namespace Qorn.Content;
 public static class UpdateSourceHelper
 {
     /// <summary>"?tmp=" and the current local time in ticks, so no cache answers an update request.</summary>
-    public static string NoCacheSuffix() => "?tmp=" + DateTime.Now.Ticks.ToString(CultureInfo.InvariantCulture);
+    public static string NoCacheSuffix() => "?tmp=" + WallClock.LocalTicksNow.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>
     /// What has to change so that <paramref name="local"/> matches <paramref name="lastest"/>. Only hashes are

@@ -1,5 +1,6 @@
 using Protocol.Binary;
 using Protocol.Command;
+using Qorn.Battle;
 using Qorn.Core;
 using Qorn.Engine;
 using Qorn.Net;
@@ -9,7 +10,8 @@ namespace NetSdk;
 /// <summary>
 /// The session to the data server: TCP, payloads XXTEA-enciphered with the key the server hands out first.
 /// For the owner the session is "connected" only once that key has arrived; until then the connect
-/// time-out runs, afterwards the heartbeat.
+/// time-out runs, afterwards the heartbeat. Both run on the network clock from one start: the wait for the
+/// key counts towards the first heartbeat, and each heartbeat starts the next cycle.
 /// </summary>
 public class DataSession : TCPSession
 {
@@ -20,9 +22,15 @@ public class DataSession : TCPSession
     public Action<CommandPacket>? m_callback_data;
 
     public byte[]? m_xxtea_key;
+
+    /// <summary>Seconds the connection and the key may take; 0 waits for ever.</summary>
     public float m_timeout;
-    public float m_waittime;
+
+    /// <summary>Seconds between heartbeats.</summary>
     public float m_heartbeat_cycle = 15;
+
+    /// <summary>Network-clock ms when the current wait began: the connect, then the last heartbeat.</summary>
+    public long m_wait_start = NetworkClock.GetLocalTime();
     public bool m_can_hearbeat;
     public uint m_sequence = 1;
 
@@ -55,36 +63,36 @@ public class DataSession : TCPSession
         m_callback_connecttimeout = null;
         m_callback_closed = null;
         m_callback_data = null;
-        m_waittime = 0;
     }
 
-    public void Update(float deltaTime)
+    public override void Connect(string domain, string ip, int port)
+    {
+        m_wait_start = NetworkClock.GetLocalTime();
+        base.Connect(domain, ip, port);
+    }
+
+    public override void Update()
     {
         var state = CurrentState;
+        var now = NetworkClock.GetLocalTime();
+        var waited = now - m_wait_start;
         if (state == State.connecting || (state == State.establish && !m_can_hearbeat))
         {
-            if (m_timeout > 0)
+            if (m_timeout > 0 && waited >= NetworkClock.ToMilliseconds(m_timeout) && m_callback_connecttimeout != null)
             {
-                m_waittime += deltaTime;
-                if (m_waittime >= m_timeout && m_callback_connecttimeout != null)
-                {
-                    Close();
-                    m_callback_connecttimeout();
-                    return;
-                }
+                Close();
+                m_callback_connecttimeout();
+                return;
             }
         }
-        else if (state == State.establish)
+        else if (state == State.establish && waited >= NetworkClock.ToMilliseconds(m_heartbeat_cycle))
         {
-            m_waittime += deltaTime;
-            if (m_waittime >= m_heartbeat_cycle)
-            {
-                m_waittime = 0;
-                SendProtoCmd(new Protocol.Common.HeartbeatCmd { localTime = DateTime.Now.Ticks }, null, 0);
-            }
+            m_wait_start = now;
+            // The data heartbeat carries the client's date; nothing measures against it.
+            SendProtoCmd(new Protocol.Common.HeartbeatCmd { localTime = WallClock.LocalTicksNow }, null, 0);
         }
 
-        Update();
+        base.Update();
     }
 
     private void OnPacket(Packet packet)

@@ -11,12 +11,16 @@ namespace NetSdk;
 /// The session to the battle server. It tries the reliable-UDP transport first and moves to TCP when that
 /// does not connect within the time-out (or goes straight to TCP when the setting says so). All commands of
 /// one frame leave as one packet at the next update. Once connected it sends a heartbeat every cycle, treats
-/// a server that has sent nothing for the time-out as gone, and reports traffic once a second.
+/// a server that has sent nothing for the time-out as gone, and reports traffic once a second. Every one of
+/// these is measured on the network clock.
 /// </summary>
 public class GameSession
 {
     /// <summary>Setting naming the battle transport: "udp" (try reliable UDP first) or "tcp" (TCP only).</summary>
     public const string TransportSetting = "BattleTransport";
+
+    /// <summary>Milliseconds between two traffic reports.</summary>
+    public const long StatusIntervalMs = 1000;
 
     public Action? m_callback_connected;
     public Action? m_callback_connecterror;
@@ -28,9 +32,18 @@ public class GameSession
     public Action<NetworkHeader.NotifyNetworkStatusSignal>? m_callback_status;
 
     public uint m_sequence = 1;
+
+    /// <summary>Seconds a connect attempt may take, and the longest silence of a connected server; 0: no limit.</summary>
     public float m_timeout;
-    public float m_waittime;
+
+    /// <summary>Seconds between heartbeats.</summary>
     public float m_heartbeat_cycle = 10;
+
+    /// <summary>Network-clock ms when the current connect attempt began.</summary>
+    public long m_connect_start;
+
+    /// <summary>Network-clock ms when the last heartbeat was queued.</summary>
+    public long m_last_heartbeat_time;
     public Session? m_session;
     public int m_send_data_size;
     public int m_recv_data_size;
@@ -60,7 +73,8 @@ public class GameSession
 
     public void Connect()
     {
-        m_waittime = 0;
+        // A TCP connection may show as up a frame before its "connected" is delivered: no heartbeat before that.
+        m_connect_start = m_last_heartbeat_time = NetworkClock.GetLocalTime();
         if (m_session == null)
         {
             m_session = UdpFirst ? new EnetSession() : new TCPSession();
@@ -104,10 +118,9 @@ public class GameSession
         m_callback_closed = null;
         m_callback_data = null;
         m_callback_status = null;
-        m_waittime = 0;
     }
 
-    public void Update(float deltaTime)
+    public void Update()
     {
         var session = m_session;
         if (session == null)
@@ -124,8 +137,7 @@ public class GameSession
 
         if (session.CurrentState == Session.State.connecting && m_timeout > 0)
         {
-            m_waittime += deltaTime;
-            if (m_waittime >= m_timeout)
+            if (NetworkClock.GetLocalTime() - m_connect_start >= NetworkClock.ToMilliseconds(m_timeout))
             {
                 if (session is EnetSession)
                 {
@@ -143,20 +155,19 @@ public class GameSession
         if (m_session?.CurrentState == Session.State.establish)
         {
             var now = NetworkClock.GetLocalTime();
-            if (m_last_recv_data_time != 0 && now - m_last_recv_data_time >= (long)(m_timeout * 1000))
+            if (m_timeout > 0 && m_last_recv_data_time != 0 && now - m_last_recv_data_time >= NetworkClock.ToMilliseconds(m_timeout))
             {
                 OnClosed();
                 return;
             }
 
-            m_waittime += deltaTime;
-            if (m_waittime >= m_heartbeat_cycle)
+            if (now - m_last_heartbeat_time >= NetworkClock.ToMilliseconds(m_heartbeat_cycle))
             {
-                m_waittime = 0;
+                m_last_heartbeat_time = now;
                 SendProtoCmd(new Protocol.Common.HeartbeatCmd { localTime = now }, null, 0);
             }
 
-            if (now - m_last_compute_time >= 1000)
+            if (now - m_last_compute_time >= StatusIntervalMs)
             {
                 m_last_compute_time = now;
                 m_send_data_total_size += m_send_data_size;
@@ -180,7 +191,7 @@ public class GameSession
     private void OnConnected()
     {
         // The first heartbeat goes out with the next update.
-        m_waittime = m_heartbeat_cycle;
+        m_last_heartbeat_time = NetworkClock.GetLocalTime() - NetworkClock.ToMilliseconds(m_heartbeat_cycle);
         m_callback_connected?.Invoke();
     }
 

@@ -14,9 +14,15 @@ namespace Qorn.Online;
 /// </summary>
 public partial class NetworkModule : IModuleImpl
 {
+    // Seconds on the network clock, which runs on the world's unscaled clock.
     public const float DataHeartbeatCycle = 5;
+
+    /// <summary>How long the data connection and its session key may take.</summary>
     public const float DataTimeout = 15;
+
     public const float GameHeartbeatCycle = 1;
+
+    /// <summary>How long reliable UDP, then TCP, may take to connect, and the longest silence of the battle server.</summary>
     public const float GameTimeout = 10;
 
     public uint m_player_id;
@@ -156,9 +162,8 @@ public partial class NetworkModule : IModuleImpl
 
     public int ProcessSignalAppRenderCycle(Signal signal)
     {
-        var deltaTime = EngineTime.UnscaledDeltaTime;
-        m_data_session?.Update(deltaTime);
-        m_game_session?.Update(deltaTime);
+        m_data_session?.Update();
+        m_game_session?.Update();
         return -1;
     }
 
