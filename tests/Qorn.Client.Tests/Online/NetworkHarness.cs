@@ -27,7 +27,16 @@ internal sealed class NetworkHarness : IDisposable
 
     public HeadlessHost Host { get; }
 
-    public NetworkModule Network => NetworkModule.Instance;
+    // Each harness is one client in its own world: what it asks of the hub and the module goes to that world,
+    // whichever world ran a frame last.
+    public NetworkModule Network
+    {
+        get
+        {
+            using var scope = Host.World.Enter();
+            return NetworkModule.Instance;
+        }
+    }
 
     public IReadOnlyList<Signal> Signals => m_signals;
 
@@ -35,7 +44,11 @@ internal sealed class NetworkHarness : IDisposable
 
     public IEnumerable<NetworkHeader.FailServerSignal> Failures => SignalsOf<NetworkHeader.FailServerSignal>();
 
-    public int Call(Param param) => AppModule.Instance.InvokeService(param);
+    public int Call(Param param)
+    {
+        using var scope = Host.World.Enter();
+        return AppModule.Instance.InvokeService(param);
+    }
 
     public void ConnectTo(int dataPort) =>
         Call(new NetworkHeader.SetServerAddressParam { m_data_ip = "127.0.0.1", m_data_port = dataPort });
@@ -83,6 +96,7 @@ internal sealed class NetworkHarness : IDisposable
 
     public void Dispose()
     {
+        using var scope = Host.World.Enter();
         NetworkModule.ResetForTests();
 
         // A test that failed half-way can leave a second client's connection open; the next test must not
