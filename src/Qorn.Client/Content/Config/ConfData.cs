@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Reflection;
 using System.Text.Json;
 using Qorn.Core;
 
@@ -12,6 +11,22 @@ namespace Qorn.Content;
 public sealed class ConfData : Singleton<ConfData>
 {
     public readonly Dictionary<string, ConfTable> confTables = new(StringComparer.Ordinal);
+
+    private readonly ConfRecordCatalogue records;
+
+    /// <summary>A store that fills the game's own records.</summary>
+    public ConfData()
+        : this(ConfDataAttributeFactory.Catalogue)
+    {
+    }
+
+    /// <summary>A store that fills the records of <paramref name="records"/> (a test's own, for one).</summary>
+    public ConfData(ConfRecordCatalogue records)
+    {
+        this.records = records;
+    }
+
+    public ConfRecordCatalogue Catalogue => records;
 
     private static readonly JsonDocumentOptions JsonOptions = new() { AllowTrailingCommas = false, MaxDepth = 64 };
 
@@ -99,57 +114,70 @@ public sealed class ConfData : Singleton<ConfData>
     /// <summary>Fills the record from the row whose unique column holds the value.</summary>
     public bool GetData(object record, string column, string value)
     {
-        var type = record.GetType();
-        var item = TableOf(type).FindItem(column, value);
+        var entry = records.Get(record.GetType());
+        var item = GetTable(entry.Database).FindItem(column, value);
         if (item is null)
         {
             return false;
         }
-        FillData(record, type, item);
+        entry.Fill(record, item);
         return true;
     }
 
     /// <summary>Fills the record from the row with the composite value over the columns.</summary>
     public bool GetData(object record, IReadOnlyList<string> columns, IReadOnlyList<string> values)
     {
-        var type = record.GetType();
-        var item = TableOf(type).FindItem(columns, values);
+        var entry = records.Get(record.GetType());
+        var item = GetTable(entry.Database).FindItem(columns, values);
         if (item is null)
         {
             return false;
         }
-        FillData(record, type, item);
+        entry.Fill(record, item);
         return true;
     }
 
-    /// <summary>Fills the record from a row number; false for a class without a table attribute.</summary>
+    /// <summary>Fills the record from a row number; false for a class the catalogue does not hold.</summary>
     public bool GetData(object record, int row)
     {
-        var type = record.GetType();
-        var attribute = type.GetCustomAttributes<ConfDataAttribute>(true).FirstOrDefault();
-        if (attribute is null)
+        if (!records.TryGet(record.GetType(), out var entry))
         {
             return false;
         }
-        FillData(record, type, GetTable(attribute.Database).GetItem(row));
+        entry.Fill(record, GetTable(entry.Database).GetItem(row));
         return true;
     }
 
-    public List<object> GetAllDatas(Type type) => Records(type, TableOf(type).GetItems(), () => Activator.CreateInstance(type)!);
+    public List<object> GetAllDatas(Type type)
+    {
+        var entry = records.Get(type);
+        return Records(GetTable(entry.Database).GetItems(), entry, entry.Create);
+    }
 
     public List<T> GetAllDatas<T>()
-        where T : notnull, new() => Records(typeof(T), TableOf(typeof(T)).GetItems(), () => new T());
+        where T : class
+    {
+        var entry = records.Get<T>();
+        return Records(GetTable(entry.Database).GetItems(), entry, entry.CreateRecord);
+    }
 
-    public List<object> GetDatas(Type type, string column, string value) =>
-        Records(type, TableOf(type).FindItemList(column, value), () => Activator.CreateInstance(type)!);
+    public List<object> GetDatas(Type type, string column, string value)
+    {
+        var entry = records.Get(type);
+        return Records(GetTable(entry.Database).FindItemList(column, value), entry, entry.Create);
+    }
 
     public List<T> GetDatas<T>(string column, string value)
-        where T : notnull, new() => Records(typeof(T), TableOf(typeof(T)).FindItemList(column, value), () => new T());
+        where T : class
+    {
+        var entry = records.Get<T>();
+        return Records(GetTable(entry.Database).FindItemList(column, value), entry, entry.CreateRecord);
+    }
 
     public T FillData<T>(T record, ConfTable.Item item)
-        where T : notnull
+        where T : class
     {
-        FillData(record, record.GetType(), item);
+        records.Get(record.GetType()).Fill(record, item);
         return record;
     }
 
@@ -159,70 +187,27 @@ public sealed class ConfData : Singleton<ConfData>
     /// </summary>
     public object FillData(object record, Type type, ConfTable.Item item)
     {
-        foreach (var data in ConfDataAttributeFactory.GetFieldAttributeData(type).Values)
-        {
-            for (var i = 0; i < data.attributes.Count; i++)
-            {
-                var mark = data.attributes[i];
-                var column = mark.Key.Length == 0 ? data.field.Name : mark.Key;
-                var cell = item.Get(column);
-                var converter = data.converters.Length > i ? data.converters[i] : null;
-                try
-                {
-                    if (converter is null)
-                    {
-                        data.field.SetValue(record, CellConverter.ConvertField(cell, data.field.FieldType, data.field.GetValue(record)));
-                    }
-                    else
-                    {
-                        converter.Invoke(record, [record, data.field, column, cell]);
-                    }
-                }
-                catch (Exception e) when (e is FormatException or TargetInvocationException or ArgumentException)
-                {
-                    var reason = e is TargetInvocationException { InnerException: { } inner } ? inner.Message : e.Message;
-                    throw new ConfigException(
-                        $"Table '{item.Table.Label}' row {item.m_itemIndex} column '{column}' ({type.Name}.{data.field.Name}): {reason}", e);
-                }
-            }
-        }
+        records.Get(type).Fill(record, item);
         return record;
     }
 
-    private ConfTable TableOf(Type type) => GetTable(ConfDataAttributeFactory.GetConfDataAttribute(type).Database);
-
-    private List<T> Records<T>(Type type, List<ConfTable.Item> items, Func<T> create)
-        where T : notnull
+    private static List<T> Records<T>(List<ConfTable.Item> items, ConfRecord entry, Func<T> create)
+        where T : class
     {
-        var records = new List<T>(items.Count);
+        var list = new List<T>(items.Count);
         foreach (var item in items)
         {
             var record = create();
-            FillData(record, type, item);
-            records.Add(record);
+            entry.Fill(record, item);
+            list.Add(record);
         }
-        return records;
+        return list;
     }
 
-    public static string GetFieldKey(Type type, string fieldName)
-    {
-        var fields = ConfDataAttributeFactory.GetFieldAttributeData(type);
-        if (fields.TryGetValue(fieldName, out var data) && data.attributes.Count > 0 && data.attributes[0].Key.Length > 0)
-        {
-            return data.attributes[0].Key;
-        }
-        return fieldName;
-    }
+    /// <summary>The column a field of a game record reads first.</summary>
+    public static string GetFieldKey(Type type, string fieldName) => ConfDataAttributeFactory.Catalogue.Get(type).GetFieldKey(fieldName);
 
-    public static string[] GetFieldKeys(Type type, params string[] fieldNames)
-    {
-        var keys = new string[fieldNames.Length];
-        for (var i = 0; i < fieldNames.Length; i++)
-        {
-            keys[i] = GetFieldKey(type, fieldNames[i]);
-        }
-        return keys;
-    }
+    public static string[] GetFieldKeys(Type type, params string[] fieldNames) => ConfDataAttributeFactory.Catalogue.GetFieldKeys(type, fieldNames);
 
     /// <summary>The text form that cells and index keys use (numbers in invariant decimal).</summary>
     public static string MakeValue(object? value) => value switch

@@ -1,4 +1,3 @@
-using System.Reflection;
 using Qorn.Content;
 
 namespace Qorn.Client.Tests.Content.Config;
@@ -32,8 +31,8 @@ public sealed class TestWeaponRow
 
     public int Untouched = 42;
 
-    private void CountLevels(object record, FieldInfo field, string column, string? cell) =>
-        field.SetValue(record, string.IsNullOrEmpty(cell) ? 0 : cell.Split(';').Length);
+    internal void CountLevels(string column, string? cell) =>
+        LevelCount = string.IsNullOrEmpty(cell) ? 0 : cell.Split(';').Length;
 }
 
 [ConfData("Weapons")]
@@ -76,11 +75,13 @@ public sealed class ConfDataTests : IDisposable
         }
         """;
 
-    private readonly ConfData _data = new();
+    private readonly ConfRecordCatalogue _records = new();
+    private readonly ConfData _data;
 
     public ConfDataTests()
     {
-        ConfDataAttributeFactory.Initialize();
+        ConfRecordRegistrations.AddTo(_records);
+        _data = new ConfData(_records);
         _data.Load(Data, Index);
     }
 
@@ -135,7 +136,7 @@ public sealed class ConfDataTests : IDisposable
     {
         var row = new TestWeaponRow();
         using var log = new LogCapture();
-        Assert.True(_data.GetData(row, ConfData.GetFieldKeys(typeof(TestWeaponRow), "RoleID", "WeaponID"), ConfData.MakeValues(3, 101)));
+        Assert.True(_data.GetData(row, _records.GetFieldKeys(typeof(TestWeaponRow), "RoleID", "WeaponID"), ConfData.MakeValues(3, 101)));
         Assert.Equal("Scatter", row.Name);
         Assert.Equal("Scatter", row.Alias);
         Assert.Equal(["1", "", "2"], row.Levels);
@@ -181,6 +182,18 @@ public sealed class ConfDataTests : IDisposable
         Assert.False(_data.GetData(new TestUnregisteredRow(), 0));
         Assert.Throws<InvalidOperationException>(() => _data.GetData(new TestUnregisteredRow(), "RoleID", "3"));
         Assert.Throws<ConfigException>(() => _data.GetData(new TestWeaponRow(), 9));
+    }
+
+    [Fact]
+    public void The_game_catalogue_holds_the_game_records_and_no_test_record()
+    {
+        var game = ConfDataAttributeFactory.Catalogue;
+        Assert.Equal("MapData", game.Get(typeof(Qorn.Battle.MapData)).Database);
+        Assert.False(game.Contains(typeof(TestWeaponRow)));
+        Assert.Throws<InvalidOperationException>(() => ConfData.Instance.GetAllDatas<TestWeaponRow>());
+        Assert.Equal(2, _records.Records.Count);
+        Assert.Equal(["RoleID", "WeaponID", "Name", "Name", "Levels", "Scale", "Missing", "Levels"],
+            _records.Get<TestWeaponRow>().Columns.Select(c => c.Column));
     }
 
     [Fact]

@@ -121,6 +121,26 @@ public sealed class ConfigLoaderTests : IDisposable
     }
 
     [Fact]
+    public void Every_game_record_fills_from_every_row_of_its_sample_table()
+    {
+        using var rules = new RuleFolder();
+        rules.Serve();
+        Assert.Null(LoadEverything());
+
+        var tables = new List<string>();
+        foreach (var record in ConfDataAttributeFactory.Catalogue.Records)
+        {
+            if (ConfData.Instance.TryGetTable(record.Database, out var table))
+            {
+                Assert.Equal(table.Count, ConfData.Instance.GetAllDatas(record.RecordType).Count);
+                tables.Add(record.Database);
+            }
+        }
+        // Every sample table has a record class, and each class fills only from its own table.
+        Assert.Equal(ConfData.Instance.confTables.Keys.Order(), tables.Order());
+    }
+
+    [Fact]
     public void The_loaders_read_the_rule_files_in_start_up_order()
     {
         // The upgrade table reads skill texts, summons, heroes and weapons while it is parsed, so every
