@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
 using Qorn.Core;
 
@@ -34,18 +35,53 @@ public sealed class ConfData : Singleton<ConfData>
     /// Loads every table listed in the index text with its indexes, in the listed order. The first fault
     /// stops the load with a <see cref="ConfigException"/>; tables loaded before it stay loaded.
     /// </summary>
-    public void Load(string data, string index)
+    public void Load(string data, string index) => Load(Encoding.UTF8.GetBytes(data), Encoding.UTF8.GetBytes(index));
+
+    /// <summary>
+    /// The same from the files' UTF-8 bytes. The data is read once, straight from the bytes, and only the
+    /// listed tables are kept; a fault in the JSON itself, or in a listed table's shape, stops the load
+    /// before any table is added.
+    /// </summary>
+    public void Load(ReadOnlyMemory<byte> data, ReadOnlyMemory<byte> index)
     {
-        using var dataDocument = Parse(data, "data");
-        using var indexDocument = Parse(index, "index");
-        var dataRoot = dataDocument.RootElement;
-        var indexRoot = indexDocument.RootElement;
-        if (dataRoot.ValueKind != JsonValueKind.Object)
+        using var indexDocument = ParseIndex(index);
+        JsonElement nameList;
+        JsonElement indexes;
+        try
         {
-            throw new ConfigException("data: the document is not an object of tables.");
+            (nameList, indexes) = IndexMembers(indexDocument.RootElement);
         }
+        catch (InvalidOperationException e)
+        {
+            // A member name that is not valid text throws while it is compared.
+            throw new ConfigException("index: a member name of the document is not valid UTF-8 or holds a lone surrogate escape.", e);
+        }
+        var names = new List<string>(nameList.GetArrayLength());
+        foreach (var nameElement in nameList.EnumerateArray())
+        {
+            names.Add(nameElement.ValueKind == JsonValueKind.String
+                ? IndexText(nameElement, $"entry {names.Count} of \"tableNameList\"")
+                : throw new ConfigException($"index: entry {names.Count} of \"tableNameList\" is not a string."));
+        }
+        var tables = ReadTables(data.Span, [.. names]);
+        foreach (var name in names)
+        {
+            try
+            {
+                AddTable(name, tables, indexes);
+            }
+            catch (InvalidOperationException e)
+            {
+                // A member name of the index that is not valid text throws while it is compared.
+                throw new ConfigException($"index: the entry of table '{name}' holds a name that is not valid UTF-8 or a lone surrogate escape.", e);
+            }
+        }
+    }
+
+    private static (JsonElement Names, JsonElement Indexes) IndexMembers(JsonElement indexRoot)
+    {
         if (indexRoot.ValueKind != JsonValueKind.Object
-            || !indexRoot.TryGetProperty("tableNameList", out var names) || names.ValueKind != JsonValueKind.Array)
+            || !indexRoot.TryGetProperty("tableNameList", out var nameList) || nameList.ValueKind != JsonValueKind.Array)
         {
             throw new ConfigException("index: \"tableNameList\" is missing or not an array.");
         }
@@ -53,55 +89,91 @@ public sealed class ConfData : Singleton<ConfData>
         {
             throw new ConfigException("index: \"tableIndexDic\" is missing or not an object.");
         }
-        var position = 0;
-        foreach (var nameElement in names.EnumerateArray())
-        {
-            if (nameElement.ValueKind != JsonValueKind.String)
-            {
-                throw new ConfigException($"index: entry {position} of \"tableNameList\" is not a string.");
-            }
-            position++;
-            var name = nameElement.GetString()!;
-            if (!dataRoot.TryGetProperty(name, out var tableElement))
-            {
-                throw new ConfigException($"data: table '{name}' is listed in the index but not present.");
-            }
-            if (confTables.ContainsKey(name))
-            {
-                throw new ConfigException($"index: table '{name}' is listed twice.");
-            }
-            var table = new ConfTable(name).LoadTable(tableElement);
-            confTables.Add(name, table);
-            if (!indexes.TryGetProperty(name, out var tableIndex) || tableIndex.ValueKind != JsonValueKind.Object)
-            {
-                throw new ConfigException($"index: \"tableIndexDic\" has no index entry for table '{name}'.");
-            }
-            foreach (var column in Strings(tableIndex, "uniqueList", name))
-            {
-                table.CreateIndexUnique(column);
-            }
-            if (tableIndex.TryGetProperty("compositeList", out var composites))
-            {
-                if (composites.ValueKind != JsonValueKind.Array)
-                {
-                    throw new ConfigException($"index: \"compositeList\" of table '{name}' is not an array.");
-                }
-                foreach (var composite in composites.EnumerateArray())
-                {
-                    var columns = StringArray(composite, $"compositeList of table '{name}'");
-                    if (columns.Count > 0)
-                    {
-                        table.CreateIndexComposite(columns);
-                    }
-                }
-            }
-            foreach (var column in Strings(tableIndex, "groupList", name))
-            {
-                table.CreateIndexGroup(column);
-            }
-        }
+        return (nameList, indexes);
     }
 
+    private void AddTable(string name, Dictionary<string, ConfTable> tables, JsonElement indexes)
+    {
+        if (!tables.TryGetValue(name, out var table))
+        {
+            throw new ConfigException($"data: table '{name}' is listed in the index but not present.");
+        }
+        if (confTables.ContainsKey(name))
+        {
+            throw new ConfigException($"index: table '{name}' is listed twice.");
+        }
+        confTables.Add(name, table);
+        if (!indexes.TryGetProperty(name, out var tableIndex) || tableIndex.ValueKind != JsonValueKind.Object)
+        {
+            throw new ConfigException($"index: \"tableIndexDic\" has no index entry for table '{name}'.");
+        }
+        foreach (var column in Strings(tableIndex, "uniqueList", name))
+        {
+            table.CreateIndexUnique(column);
+        }
+        if (tableIndex.TryGetProperty("compositeList", out var composites))
+        {
+            if (composites.ValueKind != JsonValueKind.Array)
+            {
+                throw new ConfigException($"index: \"compositeList\" of table '{name}' is not an array.");
+            }
+            foreach (var composite in composites.EnumerateArray())
+            {
+                var columns = StringArray(composite, $"compositeList of table '{name}'");
+                if (columns.Count > 0)
+                {
+                    table.CreateIndexComposite(columns);
+                }
+            }
+        }
+        foreach (var column in Strings(tableIndex, "groupList", name))
+        {
+            table.CreateIndexGroup(column);
+        }
+    }
+    // One pass over the data document: listed tables are read into rows, the others only checked as JSON.
+    private static Dictionary<string, ConfTable> ReadTables(ReadOnlySpan<byte> data, HashSet<string> listed)
+    {
+        var tables = new Dictionary<string, ConfTable>(listed.Count, StringComparer.Ordinal);
+        var reader = new Utf8JsonReader(GameRule.WithoutMark(data), ConfTable.ReaderOptions);
+        try
+        {
+            reader.Read();
+            if (reader.TokenType != JsonTokenType.StartObject)
+            {
+                throw new ConfigException("data: the document is not an object of tables.");
+            }
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+            {
+                string name;
+                try
+                {
+                    name = reader.GetString()!;
+                }
+                catch (InvalidOperationException e)
+                {
+                    throw new ConfigException($"data: the name of the table after '{tables.Keys.LastOrDefault()}' is not valid UTF-8 or holds a lone surrogate escape.", e);
+                }
+                reader.Read();
+                if (listed.Contains(name))
+                {
+                    var table = new ConfTable(name);
+                    table.ReadTable(ref reader);
+                    tables[name] = table;
+                }
+                else
+                {
+                    reader.Skip();
+                }
+            }
+            reader.Read();
+        }
+        catch (JsonException e)
+        {
+            throw ConfTable.Malformed("data", e);
+        }
+        return tables;
+    }
     public void Clear() => confTables.Clear();
 
     public ConfTable GetTable(string name) =>
@@ -229,15 +301,27 @@ public sealed class ConfData : Singleton<ConfData>
         return texts;
     }
 
-    private static JsonDocument Parse(string text, string what)
+    private static JsonDocument ParseIndex(ReadOnlyMemory<byte> index)
     {
         try
         {
-            return JsonDocument.Parse(text, JsonOptions);
+            return JsonDocument.Parse(GameRule.WithoutMark(index), JsonOptions);
         }
         catch (JsonException e)
         {
-            throw new ConfigException($"{what}: malformed JSON at line {(e.LineNumber ?? 0) + 1}: {e.Message}", e);
+            throw ConfTable.Malformed("index", e);
+        }
+    }
+
+    private static string IndexText(JsonElement text, string what)
+    {
+        try
+        {
+            return text.GetString()!;
+        }
+        catch (InvalidOperationException e)
+        {
+            throw new ConfigException($"index: {what} is not valid UTF-8 or holds a lone surrogate escape.", e);
         }
     }
 
@@ -260,7 +344,7 @@ public sealed class ConfData : Singleton<ConfData>
         foreach (var entry in list.EnumerateArray())
         {
             strings.Add(entry.ValueKind == JsonValueKind.String
-                ? entry.GetString()!
+                ? IndexText(entry, what)
                 : throw new ConfigException($"index: {what} holds a value that is not a string."));
         }
         return strings;

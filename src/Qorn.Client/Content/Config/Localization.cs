@@ -1,5 +1,5 @@
 using System.Collections;
-using System.Text.Json;
+using System.Text;
 using Qorn.Ui;
 using TextInfo = Qorn.Ui.TextInfo;
 
@@ -61,8 +61,14 @@ public sealed class Localization : Behaviour
             }
             try
             {
-                var text = load_base ? BuiltInText.Load("Configs/Language/" + name + "_small") : LoadFiles.LoadFile("Language", name, ".json");
-                LoadTable(text, lang, load_base ? name + "_small" : "Language/" + name);
+                if (load_base)
+                {
+                    LoadTable(BuiltInText.Load("Configs/Language/" + name + "_small"), lang, name + "_small");
+                }
+                else
+                {
+                    LoadTable(LoadFiles.LoadFileUtf8("Language", name).Span, lang, "Language/" + name);
+                }
             }
             catch (ConfigException e)
             {
@@ -75,23 +81,17 @@ public sealed class Localization : Behaviour
     }
 
     /// <summary>Adds one table's rows to the language's map; a repeated key stops with an error after the rows before it.</summary>
-    public void LoadTable(string text, GameLanguages language, string tableName)
+    public void LoadTable(string text, GameLanguages language, string tableName) => LoadTable(Encoding.UTF8.GetBytes(text), language, tableName);
+
+    /// <summary>The same from the table's UTF-8 bytes.</summary>
+    public void LoadTable(ReadOnlySpan<byte> utf8, GameLanguages language, string tableName)
     {
         if (!m_all_language_text.TryGetValue(language, out var table))
         {
             table = new Dictionary<string, TextInfo>(StringComparer.Ordinal);
             m_all_language_text.Add(language, table);
         }
-        var source = new ConfTable(tableName);
-        try
-        {
-            using var document = JsonDocument.Parse(text);
-            source.LoadTable(document.RootElement);
-        }
-        catch (JsonException e)
-        {
-            throw new ConfigException($"Language table '{tableName}': malformed JSON at line {(e.LineNumber ?? 0) + 1}: {e.Message}", e);
-        }
+        var source = new ConfTable(tableName).LoadTable(utf8, $"Language table '{tableName}'");
         var positions = new int[Columns.Length];
         for (var c = 0; c < Columns.Length; c++)
         {

@@ -234,6 +234,23 @@ public sealed class ConfigLoaderTests : IDisposable
         Assert.Null(LoadEverything());
     }
 
+    // The JSON readers find bad text only when a string is read, and say so with InvalidOperationException;
+    // the load must still end with its own error naming the file, the table and the row.
+    [Theory]
+    [InlineData("Language/eng.json", "\"Loading game data...\"", "\"\\uD800\"", "Table 'Language/eng'", "row 1")]
+    [InlineData("Language/eng.json", "\"Loading game data...\"", "\"\\uDC00\\u0041\"", "Language/eng", "row 1 cell 1")]
+    [InlineData("OperateRuleTable/SkillCheckOperateRuleTable.json", "[\"37\", \"1,10\"", "[\"37\", \"\\uD83D\"", "SkillCheckOperateRuleTable", "row 1 cell 1")]
+    [InlineData("data.json", "[\"2\", \"icon_robot_medic\"", "[\"2\", \"\\uDFFF\"", "Table 'SpriteConfigData'", "row 1 cell 1")]
+    public void Text_that_is_not_valid_unicode_sets_the_load_error(string file, string find, string replace, string table, string row)
+    {
+        using var rules = new RuleFolder();
+        rules.Edit(file, find, replace);
+        rules.Serve();
+        var error = LoadEverything();
+        Assert.Contains(table, error, StringComparison.Ordinal);
+        Assert.Contains(row, error, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void A_missing_table_file_names_the_file()
     {
