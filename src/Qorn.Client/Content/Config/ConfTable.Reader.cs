@@ -113,6 +113,7 @@ public sealed partial class ConfTable
         }
         var rows = new List<string[]>();
         var cells = new List<string>();
+        var repeated = new string?[RepeatedSlots];
         while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
         {
             if (reader.TokenType != JsonTokenType.StartArray)
@@ -123,12 +124,34 @@ public sealed partial class ConfTable
             while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
             {
                 cells.Add(reader.TokenType == JsonTokenType.String
-                    ? Text(ref reader, $"row {rows.Count} cell {cells.Count}")
+                    ? Cell(ref reader, repeated, rows.Count, cells.Count)
                     : throw new ConfigException($"Table '{Label}' row {rows.Count} cell {cells.Count}: not a JSON string."));
             }
             rows.Add([.. cells]);
         }
         return rows;
+    }
+
+    // Tables repeat short values (flags, numbers, colours, empty cells) row after row; a small cache by
+    // their bytes gives every repeat the same string instead of a new one.
+    private const int RepeatedSlots = 512;
+    private const int RepeatedLength = 24;
+
+    private string Cell(ref Utf8JsonReader reader, string?[] repeated, int row, int cell)
+    {
+        var bytes = reader.ValueSpan;
+        if (bytes.Length > RepeatedLength || reader.ValueIsEscaped || !System.Text.Ascii.IsValid(bytes))
+        {
+            return Text(ref reader, $"row {row} cell {cell}");
+        }
+        var hash = new HashCode();
+        hash.AddBytes(bytes);
+        var slot = (int)((uint)hash.ToHashCode() % RepeatedSlots);
+        if (repeated[slot] is { } known && System.Text.Ascii.Equals(bytes, known))
+        {
+            return known;
+        }
+        return repeated[slot] = Text(ref reader, $"row {row} cell {cell}");
     }
 
     // The reader checks a string's UTF-8 and escapes only when it is turned into text, and says so with

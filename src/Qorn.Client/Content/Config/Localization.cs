@@ -97,32 +97,29 @@ public sealed class Localization : Behaviour
         {
             positions[c] = source.m_header_index.TryGetValue(Columns[c], out var p) ? p : -1;
         }
+        table.EnsureCapacity(table.Count + source.m_data.Count);
         for (var row = 0; row < source.m_data.Count; row++)
         {
             var cells = source.m_data[row];
-            var values = new string[Columns.Length];
-            for (var c = 0; c < Columns.Length; c++)
+            string Cell(int c)
             {
                 if (positions[c] < 0)
                 {
                     Log.Error("Get error, key:" + Columns[c]);
-                    values[c] = string.Empty;
+                    return string.Empty;
                 }
-                else
-                {
-                    values[c] = positions[c] < cells.Length ? cells[positions[c]] : string.Empty;
-                }
+                return positions[c] < cells.Length ? cells[positions[c]] : string.Empty;
             }
             var info = new TextInfo
             {
-                Key = values[0],
-                Text = values[1],
-                FontColor = values[2],
-                FontStyle = values[3],
-                FontSize = values[4],
-                Linespacing = values[5],
-                StrokeColor = values[6],
-                GradientColor = values[7],
+                Key = Cell(0),
+                Text = Cell(1),
+                FontColor = Cell(2),
+                FontStyle = Cell(3),
+                FontSize = Cell(4),
+                Linespacing = Cell(5),
+                StrokeColor = Cell(6),
+                GradientColor = Cell(7),
             };
             if (!table.TryAdd(info.Key, info))
             {
