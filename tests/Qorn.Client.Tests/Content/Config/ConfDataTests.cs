@@ -42,6 +42,40 @@ public sealed class TestBadIntRow
     public int Name;
 }
 
+public enum TestRowKind
+{
+    None = 0,
+    Blast = 3,
+}
+
+[ConfData("Typed")]
+public sealed class TestTypedRow
+{
+    [ConfDataField]
+    public TestRowKind Kind;
+
+    [ConfDataField]
+    public int? Count;
+
+    [ConfDataField]
+    public int[]? Ids;
+
+    [ConfDataField]
+    public bool Flag;
+
+    [ConfDataField]
+    public List<double>? Weights;
+
+    [ConfDataField]
+    public long Big;
+
+    [ConfDataField]
+    public char Letter;
+
+    [ConfDataField]
+    public object? Raw;
+}
+
 public sealed class TestUnregisteredRow
 {
     [ConfDataField]
@@ -147,6 +181,62 @@ public sealed class ConfDataTests : IDisposable
         Assert.Equal(42, row.Untouched);
     }
 
+    // The generated setters convert each field type on their own, so every type the loader supports is filled
+    // once from good text and fails with the table, row and column from bad text.
+    [Theory]
+    [InlineData("Kind", "Blast", "")]
+    [InlineData("Kind", "3", "")]
+    [InlineData("Count", "7", "")]
+    [InlineData("Ids", "1;2;3", "")]
+    [InlineData("Flag", "True", "")]
+    [InlineData("Weights", "0.5;2", "")]
+    [InlineData("Big", "9000000000", "")]
+    [InlineData("Letter", "q", "")]
+    [InlineData("Kind", "blast", "'blast' is not a TestRowKind value")]
+    [InlineData("Count", "seven", "'seven' is not a Int32")]
+    [InlineData("Ids", "1;;3", "'' is not a Int32")]
+    [InlineData("Flag", "yes", "'yes' is not a Boolean")]
+    [InlineData("Weights", "0,5", "'0,5' is not a Double")]
+    [InlineData("Big", "99999999999999999999", "out of range for Int64")]
+    [InlineData("Letter", "qq", "'qq' is not a Char")]
+    public void Each_field_type_reads_its_cell(string column, string cell, string error)
+    {
+        var cells = new Dictionary<string, string>
+        {
+            ["Kind"] = "None", ["Count"] = "1", ["Ids"] = "", ["Flag"] = "False", ["Weights"] = "", ["Big"] = "0", ["Letter"] = "a", ["Raw"] = "as written",
+        };
+        cells[column] = cell;
+        var header = string.Join(",", cells.Keys.Select(k => $"\"{k}\""));
+        var values = string.Join(",", cells.Values.Select(v => $"\"{v}\""));
+        var table = new ConfTable("Typed").LoadTable(System.Text.Encoding.UTF8.GetBytes(
+            $$"""{"header":[{{header}}],"data":[[{{values}}]]}"""), "Typed");
+        var row = new TestTypedRow();
+        if (error.Length > 0)
+        {
+            var failure = Assert.Throws<ConfigException>(() => _records.Get<TestTypedRow>().Fill(row, table.GetItem(0)));
+            Assert.Contains($"Table 'Typed' row 0 column '{column}' (TestTypedRow.{column})", failure.Message);
+            Assert.Contains(error, failure.Message);
+            return;
+        }
+        _records.Get<TestTypedRow>().Fill(row, table.GetItem(0));
+        object? value = column switch
+        {
+            "Kind" => row.Kind,
+            "Count" => row.Count,
+            "Ids" => string.Join(";", row.Ids!),
+            "Flag" => row.Flag,
+            "Weights" => string.Join(";", row.Weights!.Select(w => w.ToString(System.Globalization.CultureInfo.InvariantCulture))),
+            "Big" => row.Big,
+            _ => row.Letter,
+        };
+        Assert.Equal(cell, column == "Kind" ? cell : ConfData.MakeValue(value));
+        if (column == "Kind")
+        {
+            Assert.Equal(TestRowKind.Blast, row.Kind);
+        }
+        Assert.Equal("as written", row.Raw);
+    }
+
     [Fact]
     public void Empty_cells_leave_lists_and_arrays_as_they_were()
     {
@@ -191,7 +281,7 @@ public sealed class ConfDataTests : IDisposable
         Assert.Equal("MapData", game.Get(typeof(Qorn.Battle.MapData)).Database);
         Assert.False(game.Contains(typeof(TestWeaponRow)));
         Assert.Throws<InvalidOperationException>(() => ConfData.Instance.GetAllDatas<TestWeaponRow>());
-        Assert.Equal(2, _records.Records.Count);
+        Assert.Equal(3, _records.Records.Count);
         Assert.Equal(["RoleID", "WeaponID", "Name", "Name", "Levels", "Scale", "Missing", "Levels"],
             _records.Get<TestWeaponRow>().Columns.Select(c => c.Column));
     }
