@@ -1,5 +1,7 @@
 using System.Collections;
 using System.Text;
+using System.Text.Json;
+using System.Xml;
 using BenchmarkDotNet.Attributes;
 using Qorn.Content;
 using Qorn.ContentBuilder;
@@ -12,7 +14,9 @@ namespace Qorn.Benchmarks.Config;
 /// <summary>
 /// The whole configuration load from the enciphered rule package: decipher and unzip, skill, buff and
 /// summon lists, operate rules, JSON data tables, the seven XML tables, map information and the full
-/// language tables; once for the sample package and once with every table grown a hundred times.
+/// language tables; once for the sample package and once with every table grown a hundred times. The
+/// baseline deciphers and unzips the same package and parses each of its files once, JSON with
+/// <see cref="JsonDocument"/> and XML with <see cref="XmlDocument"/>, keeping nothing.
 /// </summary>
 [MemoryDiagnoser]
 public class RulePackageLoadBenchmarks
@@ -51,6 +55,31 @@ public class RulePackageLoadBenchmarks
 
     [Benchmark]
     public string? LoadRulePackage() => Load();
+
+    [Benchmark(Baseline = true)]
+    public int BareParse()
+    {
+        var package = GameRule.Unpack(_package, _key);
+        var nodes = 0;
+        foreach (var name in package.GetAllFiles())
+        {
+            package.ReadFile(name, out var found);
+            var bytes = found!;
+            // Package names carry no extension: an XML file is told by its first character.
+            if (bytes.AsSpan().TrimStart((byte)0xEF).TrimStart((byte)0xBB).TrimStart((byte)0xBF).TrimStart(" \t\r\n"u8) is [(byte)'<', ..])
+            {
+                var document = new XmlDocument();
+                document.Load(new MemoryStream(bytes, writable: false));
+                nodes += document.ChildNodes.Count;
+            }
+            else
+            {
+                using var document = JsonDocument.Parse(bytes);
+                nodes += (int)document.RootElement.ValueKind;
+            }
+        }
+        return nodes;
+    }
 
     private string? Load()
     {

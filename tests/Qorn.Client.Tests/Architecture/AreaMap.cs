@@ -41,11 +41,12 @@ internal static class AreaMap
 
     private static readonly Dictionary<string, string> DesignTypesElsewhere = new(StringComparer.Ordinal)
     {
+        // Generated at build time from the configuration records, beside them.
+        ["Qorn.Client.ConfRecordRegistrations"] = "Content",
         ["Protocol.NetworkVector2"] = "Battle",
         ["Protocol.NetworkVector3"] = "Battle",
         ["QORN.GameHelper"] = "Battle",
         ["QORN.QORNUIUtils"] = "Ui",
-        ["QORN.WeaponInfoConfig"] = "Battle",
         ["QORN.Utils"] = "Core",
         ["VelmoraGame.Platform"] = "Platform",
         ["VelmoraGame.Publisher"] = "Online",

@@ -1,5 +1,5 @@
 using System.Globalization;
-using System.Reflection;
+using System.Text;
 using System.Text.Json;
 using Qorn.Core;
 
@@ -13,24 +13,75 @@ public sealed class ConfData : Singleton<ConfData>
 {
     public readonly Dictionary<string, ConfTable> confTables = new(StringComparer.Ordinal);
 
+    private readonly ConfRecordCatalogue records;
+
+    /// <summary>A store that fills the game's own records.</summary>
+    public ConfData()
+        : this(ConfDataAttributeFactory.Catalogue)
+    {
+    }
+
+    /// <summary>A store that fills the records of <paramref name="records"/> (a test's own, for one).</summary>
+    public ConfData(ConfRecordCatalogue records)
+    {
+        this.records = records;
+    }
+
+    public ConfRecordCatalogue Catalogue => records;
+
     private static readonly JsonDocumentOptions JsonOptions = new() { AllowTrailingCommas = false, MaxDepth = 64 };
 
     /// <summary>
     /// Loads every table listed in the index text with its indexes, in the listed order. The first fault
     /// stops the load with a <see cref="ConfigException"/>; tables loaded before it stay loaded.
     /// </summary>
-    public void Load(string data, string index)
+    public void Load(string data, string index) => Load(Encoding.UTF8.GetBytes(data), Encoding.UTF8.GetBytes(index));
+
+    /// <summary>
+    /// The same from the files' UTF-8 bytes. The data is read once, straight from the bytes, and only the
+    /// listed tables are kept; a fault in the JSON itself, or in a listed table's shape, stops the load
+    /// before any table is added.
+    /// </summary>
+    public void Load(ReadOnlyMemory<byte> data, ReadOnlyMemory<byte> index)
     {
-        using var dataDocument = Parse(data, "data");
-        using var indexDocument = Parse(index, "index");
-        var dataRoot = dataDocument.RootElement;
-        var indexRoot = indexDocument.RootElement;
-        if (dataRoot.ValueKind != JsonValueKind.Object)
+        using var indexDocument = ParseIndex(index);
+        JsonElement nameList;
+        JsonElement indexes;
+        try
         {
-            throw new ConfigException("data: the document is not an object of tables.");
+            (nameList, indexes) = IndexMembers(indexDocument.RootElement);
         }
+        catch (InvalidOperationException e)
+        {
+            // A member name that is not valid text throws while it is compared.
+            throw new ConfigException("index: a member name of the document is not valid UTF-8 or holds a lone surrogate escape.", e);
+        }
+        var names = new List<string>(nameList.GetArrayLength());
+        foreach (var nameElement in nameList.EnumerateArray())
+        {
+            names.Add(nameElement.ValueKind == JsonValueKind.String
+                ? IndexText(nameElement, $"entry {names.Count} of \"tableNameList\"")
+                : throw new ConfigException($"index: entry {names.Count} of \"tableNameList\" is not a string."));
+        }
+        var tables = ReadTables(data.Span, [.. names]);
+        foreach (var name in names)
+        {
+            try
+            {
+                AddTable(name, tables, indexes);
+            }
+            catch (InvalidOperationException e)
+            {
+                // A member name of the index that is not valid text throws while it is compared.
+                throw new ConfigException($"index: the entry of table '{name}' holds a name that is not valid UTF-8 or a lone surrogate escape.", e);
+            }
+        }
+    }
+
+    private static (JsonElement Names, JsonElement Indexes) IndexMembers(JsonElement indexRoot)
+    {
         if (indexRoot.ValueKind != JsonValueKind.Object
-            || !indexRoot.TryGetProperty("tableNameList", out var names) || names.ValueKind != JsonValueKind.Array)
+            || !indexRoot.TryGetProperty("tableNameList", out var nameList) || nameList.ValueKind != JsonValueKind.Array)
         {
             throw new ConfigException("index: \"tableNameList\" is missing or not an array.");
         }
@@ -38,55 +89,91 @@ public sealed class ConfData : Singleton<ConfData>
         {
             throw new ConfigException("index: \"tableIndexDic\" is missing or not an object.");
         }
-        var position = 0;
-        foreach (var nameElement in names.EnumerateArray())
-        {
-            if (nameElement.ValueKind != JsonValueKind.String)
-            {
-                throw new ConfigException($"index: entry {position} of \"tableNameList\" is not a string.");
-            }
-            position++;
-            var name = nameElement.GetString()!;
-            if (!dataRoot.TryGetProperty(name, out var tableElement))
-            {
-                throw new ConfigException($"data: table '{name}' is listed in the index but not present.");
-            }
-            if (confTables.ContainsKey(name))
-            {
-                throw new ConfigException($"index: table '{name}' is listed twice.");
-            }
-            var table = new ConfTable(name).LoadTable(tableElement);
-            confTables.Add(name, table);
-            if (!indexes.TryGetProperty(name, out var tableIndex) || tableIndex.ValueKind != JsonValueKind.Object)
-            {
-                throw new ConfigException($"index: \"tableIndexDic\" has no index entry for table '{name}'.");
-            }
-            foreach (var column in Strings(tableIndex, "uniqueList", name))
-            {
-                table.CreateIndexUnique(column);
-            }
-            if (tableIndex.TryGetProperty("compositeList", out var composites))
-            {
-                if (composites.ValueKind != JsonValueKind.Array)
-                {
-                    throw new ConfigException($"index: \"compositeList\" of table '{name}' is not an array.");
-                }
-                foreach (var composite in composites.EnumerateArray())
-                {
-                    var columns = StringArray(composite, $"compositeList of table '{name}'");
-                    if (columns.Count > 0)
-                    {
-                        table.CreateIndexComposite(columns);
-                    }
-                }
-            }
-            foreach (var column in Strings(tableIndex, "groupList", name))
-            {
-                table.CreateIndexGroup(column);
-            }
-        }
+        return (nameList, indexes);
     }
 
+    private void AddTable(string name, Dictionary<string, ConfTable> tables, JsonElement indexes)
+    {
+        if (!tables.TryGetValue(name, out var table))
+        {
+            throw new ConfigException($"data: table '{name}' is listed in the index but not present.");
+        }
+        if (confTables.ContainsKey(name))
+        {
+            throw new ConfigException($"index: table '{name}' is listed twice.");
+        }
+        confTables.Add(name, table);
+        if (!indexes.TryGetProperty(name, out var tableIndex) || tableIndex.ValueKind != JsonValueKind.Object)
+        {
+            throw new ConfigException($"index: \"tableIndexDic\" has no index entry for table '{name}'.");
+        }
+        foreach (var column in Strings(tableIndex, "uniqueList", name))
+        {
+            table.CreateIndexUnique(column);
+        }
+        if (tableIndex.TryGetProperty("compositeList", out var composites))
+        {
+            if (composites.ValueKind != JsonValueKind.Array)
+            {
+                throw new ConfigException($"index: \"compositeList\" of table '{name}' is not an array.");
+            }
+            foreach (var composite in composites.EnumerateArray())
+            {
+                var columns = StringArray(composite, $"compositeList of table '{name}'");
+                if (columns.Count > 0)
+                {
+                    table.CreateIndexComposite(columns);
+                }
+            }
+        }
+        foreach (var column in Strings(tableIndex, "groupList", name))
+        {
+            table.CreateIndexGroup(column);
+        }
+    }
+    // One pass over the data document: listed tables are read into rows, the others only checked as JSON.
+    private static Dictionary<string, ConfTable> ReadTables(ReadOnlySpan<byte> data, HashSet<string> listed)
+    {
+        var tables = new Dictionary<string, ConfTable>(listed.Count, StringComparer.Ordinal);
+        var reader = new Utf8JsonReader(GameRule.WithoutMark(data), ConfTable.ReaderOptions);
+        try
+        {
+            reader.Read();
+            if (reader.TokenType != JsonTokenType.StartObject)
+            {
+                throw new ConfigException("data: the document is not an object of tables.");
+            }
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+            {
+                string name;
+                try
+                {
+                    name = reader.GetString()!;
+                }
+                catch (InvalidOperationException e)
+                {
+                    throw new ConfigException($"data: the name of the table after '{tables.Keys.LastOrDefault()}' is not valid UTF-8 or holds a lone surrogate escape.", e);
+                }
+                reader.Read();
+                if (listed.Contains(name))
+                {
+                    var table = new ConfTable(name);
+                    table.ReadTable(ref reader);
+                    tables[name] = table;
+                }
+                else
+                {
+                    reader.Skip();
+                }
+            }
+            reader.Read();
+        }
+        catch (JsonException e)
+        {
+            throw ConfTable.Malformed("data", e);
+        }
+        return tables;
+    }
     public void Clear() => confTables.Clear();
 
     public ConfTable GetTable(string name) =>
@@ -99,57 +186,70 @@ public sealed class ConfData : Singleton<ConfData>
     /// <summary>Fills the record from the row whose unique column holds the value.</summary>
     public bool GetData(object record, string column, string value)
     {
-        var type = record.GetType();
-        var item = TableOf(type).FindItem(column, value);
+        var entry = records.Get(record.GetType());
+        var item = GetTable(entry.Database).FindItem(column, value);
         if (item is null)
         {
             return false;
         }
-        FillData(record, type, item);
+        entry.Fill(record, item);
         return true;
     }
 
     /// <summary>Fills the record from the row with the composite value over the columns.</summary>
     public bool GetData(object record, IReadOnlyList<string> columns, IReadOnlyList<string> values)
     {
-        var type = record.GetType();
-        var item = TableOf(type).FindItem(columns, values);
+        var entry = records.Get(record.GetType());
+        var item = GetTable(entry.Database).FindItem(columns, values);
         if (item is null)
         {
             return false;
         }
-        FillData(record, type, item);
+        entry.Fill(record, item);
         return true;
     }
 
-    /// <summary>Fills the record from a row number; false for a class without a table attribute.</summary>
+    /// <summary>Fills the record from a row number; false for a class the catalogue does not hold.</summary>
     public bool GetData(object record, int row)
     {
-        var type = record.GetType();
-        var attribute = type.GetCustomAttributes<ConfDataAttribute>(true).FirstOrDefault();
-        if (attribute is null)
+        if (!records.TryGet(record.GetType(), out var entry))
         {
             return false;
         }
-        FillData(record, type, GetTable(attribute.Database).GetItem(row));
+        entry.Fill(record, GetTable(entry.Database).GetItem(row));
         return true;
     }
 
-    public List<object> GetAllDatas(Type type) => Records(type, TableOf(type).GetItems(), () => Activator.CreateInstance(type)!);
+    public List<object> GetAllDatas(Type type)
+    {
+        var entry = records.Get(type);
+        return Records(GetTable(entry.Database).GetItems(), entry, entry.Create);
+    }
 
     public List<T> GetAllDatas<T>()
-        where T : notnull, new() => Records(typeof(T), TableOf(typeof(T)).GetItems(), () => new T());
+        where T : class
+    {
+        var entry = records.Get<T>();
+        return Records(GetTable(entry.Database).GetItems(), entry, entry.CreateRecord);
+    }
 
-    public List<object> GetDatas(Type type, string column, string value) =>
-        Records(type, TableOf(type).FindItemList(column, value), () => Activator.CreateInstance(type)!);
+    public List<object> GetDatas(Type type, string column, string value)
+    {
+        var entry = records.Get(type);
+        return Records(GetTable(entry.Database).FindItemList(column, value), entry, entry.Create);
+    }
 
     public List<T> GetDatas<T>(string column, string value)
-        where T : notnull, new() => Records(typeof(T), TableOf(typeof(T)).FindItemList(column, value), () => new T());
+        where T : class
+    {
+        var entry = records.Get<T>();
+        return Records(GetTable(entry.Database).FindItemList(column, value), entry, entry.CreateRecord);
+    }
 
     public T FillData<T>(T record, ConfTable.Item item)
-        where T : notnull
+        where T : class
     {
-        FillData(record, record.GetType(), item);
+        records.Get(record.GetType()).Fill(record, item);
         return record;
     }
 
@@ -159,70 +259,27 @@ public sealed class ConfData : Singleton<ConfData>
     /// </summary>
     public object FillData(object record, Type type, ConfTable.Item item)
     {
-        foreach (var data in ConfDataAttributeFactory.GetFieldAttributeData(type).Values)
-        {
-            for (var i = 0; i < data.attributes.Count; i++)
-            {
-                var mark = data.attributes[i];
-                var column = mark.Key.Length == 0 ? data.field.Name : mark.Key;
-                var cell = item.Get(column);
-                var converter = data.converters.Length > i ? data.converters[i] : null;
-                try
-                {
-                    if (converter is null)
-                    {
-                        data.field.SetValue(record, CellConverter.ConvertField(cell, data.field.FieldType, data.field.GetValue(record)));
-                    }
-                    else
-                    {
-                        converter.Invoke(record, [record, data.field, column, cell]);
-                    }
-                }
-                catch (Exception e) when (e is FormatException or TargetInvocationException or ArgumentException)
-                {
-                    var reason = e is TargetInvocationException { InnerException: { } inner } ? inner.Message : e.Message;
-                    throw new ConfigException(
-                        $"Table '{item.Table.Label}' row {item.m_itemIndex} column '{column}' ({type.Name}.{data.field.Name}): {reason}", e);
-                }
-            }
-        }
+        records.Get(type).Fill(record, item);
         return record;
     }
 
-    private ConfTable TableOf(Type type) => GetTable(ConfDataAttributeFactory.GetConfDataAttribute(type).Database);
-
-    private List<T> Records<T>(Type type, List<ConfTable.Item> items, Func<T> create)
-        where T : notnull
+    private static List<T> Records<T>(List<ConfTable.Item> items, ConfRecord entry, Func<T> create)
+        where T : class
     {
-        var records = new List<T>(items.Count);
+        var list = new List<T>(items.Count);
         foreach (var item in items)
         {
             var record = create();
-            FillData(record, type, item);
-            records.Add(record);
+            entry.Fill(record, item);
+            list.Add(record);
         }
-        return records;
+        return list;
     }
 
-    public static string GetFieldKey(Type type, string fieldName)
-    {
-        var fields = ConfDataAttributeFactory.GetFieldAttributeData(type);
-        if (fields.TryGetValue(fieldName, out var data) && data.attributes.Count > 0 && data.attributes[0].Key.Length > 0)
-        {
-            return data.attributes[0].Key;
-        }
-        return fieldName;
-    }
+    /// <summary>The column a field of a game record reads first.</summary>
+    public static string GetFieldKey(Type type, string fieldName) => ConfDataAttributeFactory.Catalogue.Get(type).GetFieldKey(fieldName);
 
-    public static string[] GetFieldKeys(Type type, params string[] fieldNames)
-    {
-        var keys = new string[fieldNames.Length];
-        for (var i = 0; i < fieldNames.Length; i++)
-        {
-            keys[i] = GetFieldKey(type, fieldNames[i]);
-        }
-        return keys;
-    }
+    public static string[] GetFieldKeys(Type type, params string[] fieldNames) => ConfDataAttributeFactory.Catalogue.GetFieldKeys(type, fieldNames);
 
     /// <summary>The text form that cells and index keys use (numbers in invariant decimal).</summary>
     public static string MakeValue(object? value) => value switch
@@ -244,15 +301,27 @@ public sealed class ConfData : Singleton<ConfData>
         return texts;
     }
 
-    private static JsonDocument Parse(string text, string what)
+    private static JsonDocument ParseIndex(ReadOnlyMemory<byte> index)
     {
         try
         {
-            return JsonDocument.Parse(text, JsonOptions);
+            return JsonDocument.Parse(GameRule.WithoutMark(index), JsonOptions);
         }
         catch (JsonException e)
         {
-            throw new ConfigException($"{what}: malformed JSON at line {(e.LineNumber ?? 0) + 1}: {e.Message}", e);
+            throw ConfTable.Malformed("index", e);
+        }
+    }
+
+    private static string IndexText(JsonElement text, string what)
+    {
+        try
+        {
+            return text.GetString()!;
+        }
+        catch (InvalidOperationException e)
+        {
+            throw new ConfigException($"index: {what} is not valid UTF-8 or holds a lone surrogate escape.", e);
         }
     }
 
@@ -275,7 +344,7 @@ public sealed class ConfData : Singleton<ConfData>
         foreach (var entry in list.EnumerateArray())
         {
             strings.Add(entry.ValueKind == JsonValueKind.String
-                ? entry.GetString()!
+                ? IndexText(entry, what)
                 : throw new ConfigException($"index: {what} holds a value that is not a string."));
         }
         return strings;

@@ -62,7 +62,7 @@ public sealed partial class ConfTable
         foreach (var cell in header.EnumerateArray())
         {
             names.Add(cell.ValueKind == JsonValueKind.String
-                ? cell.GetString()!
+                ? ElementText(cell, $"header column {column}")
                 : throw new ConfigException($"Table '{Label}': header column {column} is not a string."));
             column++;
         }
@@ -79,7 +79,7 @@ public sealed partial class ConfTable
             foreach (var cell in row.EnumerateArray())
             {
                 cells[i] = cell.ValueKind == JsonValueKind.String
-                    ? cell.GetString()!
+                    ? ElementText(cell, $"row {rowNumber} cell {i}")
                     : throw new ConfigException($"Table '{Label}' row {rowNumber} cell {i}: not a JSON string.");
                 i++;
             }
@@ -88,6 +88,18 @@ public sealed partial class ConfTable
         }
         SetContent(names, rows);
         return this;
+    }
+
+    private string ElementText(JsonElement cell, string where)
+    {
+        try
+        {
+            return cell.GetString()!;
+        }
+        catch (InvalidOperationException e)
+        {
+            throw InvalidText(where, e);
+        }
     }
 
     /// <summary>The same from an already parsed map whose "header" and "data" are lists.</summary>

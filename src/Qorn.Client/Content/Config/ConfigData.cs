@@ -37,12 +37,12 @@ public sealed class ConfigData : Behaviour
         maps.cylinderColliderPrefab = cylinderCollider;
         maps.Clear();
         var rule = GameRule.Instance;
-        var texts = new List<string>();
+        var texts = new List<ReadOnlyMemory<byte>>();
         foreach (var name in rule.GetAllFiles())
         {
             if (name.StartsWith("Map/", StringComparison.Ordinal))
             {
-                texts.Add(rule.LoadRuleText(name));
+                texts.Add(rule.LoadRuleUtf8(name));
             }
         }
         maps.Load(texts);

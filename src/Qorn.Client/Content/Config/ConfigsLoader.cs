@@ -185,7 +185,7 @@ public sealed class ConfigsLoader : Behaviour
         ];
         foreach (var (file, table) in tables)
         {
-            if (!Try("OperateRuleTable/" + file, () => table.Load(LoadFiles.LoadFile("OperateRuleTable", file, ".json"))))
+            if (!Try("OperateRuleTable/" + file, () => table.Load(LoadFiles.LoadFileUtf8("OperateRuleTable", file).Span)))
             {
                 yield break;
             }
@@ -217,7 +217,7 @@ public sealed class ConfigsLoader : Behaviour
         {
             var data = ConfData.Instance;
             data.Clear();
-            data.Load(LoadFiles.LoadFile(string.Empty, "data", ".json"), LoadFiles.LoadFile(string.Empty, "index", ".json"));
+            data.Load(LoadFiles.LoadFileUtf8(string.Empty, "data"), LoadFiles.LoadFileUtf8(string.Empty, "index"));
         });
         yield return null;
     }

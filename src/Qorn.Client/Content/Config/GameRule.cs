@@ -56,10 +56,17 @@ public sealed class GameRule : Behaviour
     }
 
     /// <summary>The file as UTF-8 text; a leading byte-order mark (as many editors write one) is dropped.</summary>
-    public string LoadRuleText(string rule) =>
+    public string LoadRuleText(string rule) => Encoding.UTF8.GetString(LoadRuleUtf8(rule).Span);
+
+    /// <summary>The file's UTF-8 bytes without a byte order mark, for readers that parse bytes directly.</summary>
+    public ReadOnlyMemory<byte> LoadRuleUtf8(string rule) =>
         LoadRuleBytes(rule) is { } bytes
-            ? Encoding.UTF8.GetString(bytes.AsSpan().StartsWith(Utf8Mark) ? bytes.AsSpan(Utf8Mark.Length) : bytes)
+            ? WithoutMark(bytes.AsMemory())
             : throw new ConfigException($"Rule file '{rule}' is not in the rule package.");
+
+    internal static ReadOnlySpan<byte> WithoutMark(ReadOnlySpan<byte> utf8) => utf8.StartsWith(Utf8Mark) ? utf8[Utf8Mark.Length..] : utf8;
+
+    internal static ReadOnlyMemory<byte> WithoutMark(ReadOnlyMemory<byte> utf8) => utf8.Span.StartsWith(Utf8Mark) ? utf8[Utf8Mark.Length..] : utf8;
 
     public List<string> GetAllFiles() => filePackage?.GetAllFiles() ?? [];
 

@@ -7,7 +7,11 @@ public static class LoadFiles
     public static string LoadFile(string subPath, string fileName, string fileType)
     {
         _ = fileType;
-        var name = string.IsNullOrEmpty(subPath) ? fileName : subPath + "/" + fileName;
-        return GameRule.Instance.LoadRuleText(name);
+        return GameRule.Instance.LoadRuleText(RuleName(subPath, fileName));
     }
+
+    /// <summary>The same file's UTF-8 bytes (no byte order mark), for the readers that parse bytes.</summary>
+    public static ReadOnlyMemory<byte> LoadFileUtf8(string subPath, string fileName) => GameRule.Instance.LoadRuleUtf8(RuleName(subPath, fileName));
+
+    private static string RuleName(string subPath, string fileName) => string.IsNullOrEmpty(subPath) ? fileName : subPath + "/" + fileName;
 }

@@ -1,5 +1,5 @@
 using System.Collections;
-using System.Text.Json;
+using System.Text;
 
 namespace Qorn.Content;
 
@@ -56,8 +56,14 @@ public sealed class Localization : Behaviour
             }
             try
             {
-                var text = load_base ? BuiltInText.Load("Configs/Language/" + name + "_small") : LoadFiles.LoadFile("Language", name, ".json");
-                LoadTable(text, lang, load_base ? name + "_small" : "Language/" + name);
+                if (load_base)
+                {
+                    LoadTable(BuiltInText.Load("Configs/Language/" + name + "_small"), lang, name + "_small");
+                }
+                else
+                {
+                    LoadTable(LoadFiles.LoadFileUtf8("Language", name).Span, lang, "Language/" + name);
+                }
             }
             catch (ConfigException e)
             {
@@ -70,54 +76,45 @@ public sealed class Localization : Behaviour
     }
 
     /// <summary>Adds one table's rows to the language's map; a repeated key stops with an error after the rows before it.</summary>
-    public void LoadTable(string text, GameLanguages language, string tableName)
+    public void LoadTable(string text, GameLanguages language, string tableName) => LoadTable(Encoding.UTF8.GetBytes(text), language, tableName);
+
+    /// <summary>The same from the table's UTF-8 bytes.</summary>
+    public void LoadTable(ReadOnlySpan<byte> utf8, GameLanguages language, string tableName)
     {
         if (!m_all_language_text.TryGetValue(language, out var table))
         {
             table = new Dictionary<string, TextInfo>(StringComparer.Ordinal);
             m_all_language_text.Add(language, table);
         }
-        var source = new ConfTable(tableName);
-        try
-        {
-            using var document = JsonDocument.Parse(text);
-            source.LoadTable(document.RootElement);
-        }
-        catch (JsonException e)
-        {
-            throw new ConfigException($"Language table '{tableName}': malformed JSON at line {(e.LineNumber ?? 0) + 1}: {e.Message}", e);
-        }
+        var source = new ConfTable(tableName).LoadTable(utf8, $"Language table '{tableName}'");
         var positions = new int[Columns.Length];
         for (var c = 0; c < Columns.Length; c++)
         {
             positions[c] = source.m_header_index.TryGetValue(Columns[c], out var p) ? p : -1;
         }
+        table.EnsureCapacity(table.Count + source.m_data.Count);
         for (var row = 0; row < source.m_data.Count; row++)
         {
             var cells = source.m_data[row];
-            var values = new string[Columns.Length];
-            for (var c = 0; c < Columns.Length; c++)
+            string Cell(int c)
             {
                 if (positions[c] < 0)
                 {
                     Log.Error("Get error, key:" + Columns[c]);
-                    values[c] = string.Empty;
+                    return string.Empty;
                 }
-                else
-                {
-                    values[c] = positions[c] < cells.Length ? cells[positions[c]] : string.Empty;
-                }
+                return positions[c] < cells.Length ? cells[positions[c]] : string.Empty;
             }
             var info = new TextInfo
             {
-                Key = values[0],
-                Text = values[1],
-                FontColor = values[2],
-                FontStyle = values[3],
-                FontSize = values[4],
-                Linespacing = values[5],
-                StrokeColor = values[6],
-                GradientColor = values[7],
+                Key = Cell(0),
+                Text = Cell(1),
+                FontColor = Cell(2),
+                FontStyle = Cell(3),
+                FontSize = Cell(4),
+                Linespacing = Cell(5),
+                StrokeColor = Cell(6),
+                GradientColor = Cell(7),
             };
             if (!table.TryAdd(info.Key, info))
             {

@@ -22,21 +22,27 @@ public sealed class MapInfoManager : Singleton<MapInfoManager>
     public int curMapInfoId;
 
     /// <summary>Parses each text, adds it under its id (an id given twice is an error) and records its checksum.</summary>
-    public void Load(IEnumerable<string> texts)
+    public void Load(IEnumerable<string> texts) => Load(texts.Select(text => (ReadOnlyMemory<byte>)Encoding.UTF8.GetBytes(text)));
+
+    /// <summary>The same from the files' UTF-8 bytes, as the rule package holds them.</summary>
+    public void Load(IEnumerable<ReadOnlyMemory<byte>> files)
     {
-        foreach (var text in texts)
+        foreach (var text in files)
         {
             var info = Load(text);
             if (!mapInfoDic.TryAdd(info.id, info))
             {
                 throw new ConfigException($"Map information: the id {info.id} is given by two files.");
             }
-            RecordCrc(info.id, text);
+            RecordCrc(info.id, text.Span);
         }
     }
 
     /// <summary>Parses one map information text.</summary>
-    public static MapInfo Load(string text)
+    public static MapInfo Load(string text) => Load(Encoding.UTF8.GetBytes(text));
+
+    /// <summary>Parses one map information file from its UTF-8 bytes.</summary>
+    public static MapInfo Load(ReadOnlyMemory<byte> text)
     {
         try
         {
@@ -73,9 +79,12 @@ public sealed class MapInfoManager : Singleton<MapInfoManager>
     }
 
     /// <summary>Stores the CRC-32 of the text under the map-mode row's id (0 when the id has no row).</summary>
-    public void RecordCrc(int mapId, string mapInfo)
+    public void RecordCrc(int mapId, string mapInfo) => RecordCrc(mapId, Encoding.UTF8.GetBytes(mapInfo));
+
+    /// <summary>The same over the file's UTF-8 bytes.</summary>
+    public void RecordCrc(int mapId, ReadOnlySpan<byte> mapInfo)
     {
-        var crc = Crc32.HashToUInt32(Encoding.UTF8.GetBytes(mapInfo));
+        var crc = Crc32.HashToUInt32(mapInfo);
         mapModeConfigFileCrc[MapModeDataHelper.GetMapModeData(mapId).id] = crc;
     }
 

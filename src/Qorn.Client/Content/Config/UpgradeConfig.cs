@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using System.Xml.Linq;
 using Qorn.Content;
 using Qorn.Core;
@@ -18,6 +19,10 @@ public sealed class UpgradeConfig
     public Dictionary<int, Dictionary<string, Dictionary<int, object>>> m_Skill = [];
 
     private readonly DataConfig _tables;
+
+    // Every levelled skill attribute of every hero reads its skill's text; parse each text once, for as
+    // long as the skill store keeps it.
+    private static readonly ConditionalWeakTable<string, XElement> SkillRoots = new();
 
     public UpgradeConfig(XElement element, DataConfig tables)
     {
@@ -78,7 +83,7 @@ public sealed class UpgradeConfig
             return 0f;
         }
         var table = "skill " + skill_type.ToString(CultureInfo.InvariantCulture);
-        var root = XmlRead.Root(XmlRead.Parse(text, table), table);
+        var root = SkillRoots.GetValue(text, skill => XmlRead.Root(XmlRead.Parse(skill, table), table));
         if (root.Name.LocalName != "Skill")
         {
             throw new ConfigException($"{table}: the root element is <{root.Name.LocalName}>, not <Skill>.");

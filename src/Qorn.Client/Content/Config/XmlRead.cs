@@ -11,12 +11,18 @@ namespace Qorn.Content;
 /// </summary>
 public static class XmlRead
 {
-    /// <summary>Parses a whole table text, keeping line numbers for the error messages.</summary>
+    /// <summary>
+    /// Parses a whole table text. Line numbers are not kept on the nodes (that costs an annotation per node
+    /// on every start-up); the document keeps its text instead, and an error names the line by parsing the
+    /// text again with line numbers (<see cref="LineOf"/>).
+    /// </summary>
     public static XDocument Parse(string text, string table)
     {
         try
         {
-            return XDocument.Parse(text, LoadOptions.SetLineInfo);
+            var document = XDocument.Parse(text);
+            document.AddAnnotation(new SourceText(text));
+            return document;
         }
         catch (XmlException e)
         {
@@ -31,8 +37,34 @@ public static class XmlRead
     public static string Describe(XElement element)
     {
         var id = element.Attribute("id") ?? element.Attribute("Id") ?? element.Attribute("name") ?? element.Attribute("Type");
-        var line = ((IXmlLineInfo)element).HasLineInfo() ? $" (line {((IXmlLineInfo)element).LineNumber})" : string.Empty;
+        var line = LineOf(element) is { } number ? $" (line {number})" : string.Empty;
         return id is null ? $"<{element.Name.LocalName}>{line}" : $"<{element.Name.LocalName} {id.Name.LocalName}=\"{id.Value}\">{line}";
+    }
+
+    /// <summary>The element's line in its table text, or null for an element of no parsed table.</summary>
+    public static int? LineOf(XElement element)
+    {
+        if (((IXmlLineInfo)element).HasLineInfo())
+        {
+            return ((IXmlLineInfo)element).LineNumber;
+        }
+        if (element.Document?.Annotation<SourceText>() is not { } source)
+        {
+            return null;
+        }
+        source.Lined ??= XDocument.Parse(source.Text, LoadOptions.SetLineInfo);
+        // The same text gives the same elements, so the element's place among its parents finds its twin.
+        var path = new Stack<int>();
+        for (var node = element; node.Parent is { } parent; node = parent)
+        {
+            path.Push(parent.Elements().TakeWhile(e => e != node).Count());
+        }
+        var twin = source.Lined.Root;
+        while (twin is not null && path.Count > 0)
+        {
+            twin = twin.Elements().ElementAtOrDefault(path.Pop());
+        }
+        return twin is IXmlLineInfo info && info.HasLineInfo() ? info.LineNumber : null;
     }
 
     public static ConfigException Error(XElement element, string message) => new($"{Describe(element)}: {message}");
@@ -104,5 +136,12 @@ public static class XmlRead
             map[AttrOrEmpty(property, "key")] = AttrOrEmpty(property, "value");
         }
         return map;
+    }
+
+    private sealed class SourceText(string text)
+    {
+        public string Text { get; } = text;
+
+        public XDocument? Lined { get; set; }
     }
 }

@@ -1,6 +1,9 @@
 namespace Qorn.Core;
 
-/// <summary>Marks an ease function of <see cref="Easing"/> with the curve it computes.</summary>
+/// <summary>
+/// Marks a function of the game's own that computes one of the <see cref="EaseType"/> curves (start, end,
+/// progress), so tools can list it beside the curve. The curves themselves live in the engine.
+/// </summary>
 [AttributeUsage(AttributeTargets.Method, AllowMultiple = true)]
 public sealed class EaseFunctionAttribute : Attribute
 {

@@ -1,5 +1,6 @@
 namespace Qorn.Core;
 
+/// <summary>The game's names of the easing curves; each value is the number of the engine's curve of that name.</summary>
 public enum EaseType
 {
     Linear = 0,

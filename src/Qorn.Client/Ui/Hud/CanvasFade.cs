@@ -50,8 +50,8 @@ public sealed class CanvasFade : Behaviour
         }
 
         float from = group.Alpha;
-        _fade = Tweens.Value(0f, 1f, length, t => group.Alpha = Qorn.Core.Easing.Excute(easeType, from, to, t))
-            .SetEase(Ease.Linear)
+        _fade = Tweens.Value(from, to, length, alpha => group.Alpha = alpha)
+            .SetEase(Qorn.Core.Easing.ToEngine(easeType))
             .SetTarget(this)
             .OnComplete(End);
     }

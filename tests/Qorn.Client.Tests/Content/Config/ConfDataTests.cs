@@ -1,4 +1,3 @@
-using System.Reflection;
 using Qorn.Content;
 
 namespace Qorn.Client.Tests.Content.Config;
@@ -32,8 +31,8 @@ public sealed class TestWeaponRow
 
     public int Untouched = 42;
 
-    private void CountLevels(object record, FieldInfo field, string column, string? cell) =>
-        field.SetValue(record, string.IsNullOrEmpty(cell) ? 0 : cell.Split(';').Length);
+    internal void CountLevels(string column, string? cell) =>
+        LevelCount = string.IsNullOrEmpty(cell) ? 0 : cell.Split(';').Length;
 }
 
 [ConfData("Weapons")]
@@ -41,6 +40,40 @@ public sealed class TestBadIntRow
 {
     [ConfDataField("Name")]
     public int Name;
+}
+
+public enum TestRowKind
+{
+    None = 0,
+    Blast = 3,
+}
+
+[ConfData("Typed")]
+public sealed class TestTypedRow
+{
+    [ConfDataField]
+    public TestRowKind Kind;
+
+    [ConfDataField]
+    public int? Count;
+
+    [ConfDataField]
+    public int[]? Ids;
+
+    [ConfDataField]
+    public bool Flag;
+
+    [ConfDataField]
+    public List<double>? Weights;
+
+    [ConfDataField]
+    public long Big;
+
+    [ConfDataField]
+    public char Letter;
+
+    [ConfDataField]
+    public object? Raw;
 }
 
 public sealed class TestUnregisteredRow
@@ -76,11 +109,13 @@ public sealed class ConfDataTests : IDisposable
         }
         """;
 
-    private readonly ConfData _data = new();
+    private readonly ConfRecordCatalogue _records = new();
+    private readonly ConfData _data;
 
     public ConfDataTests()
     {
-        ConfDataAttributeFactory.Initialize();
+        ConfRecordRegistrations.AddTo(_records);
+        _data = new ConfData(_records);
         _data.Load(Data, Index);
     }
 
@@ -135,7 +170,7 @@ public sealed class ConfDataTests : IDisposable
     {
         var row = new TestWeaponRow();
         using var log = new LogCapture();
-        Assert.True(_data.GetData(row, ConfData.GetFieldKeys(typeof(TestWeaponRow), "RoleID", "WeaponID"), ConfData.MakeValues(3, 101)));
+        Assert.True(_data.GetData(row, _records.GetFieldKeys(typeof(TestWeaponRow), "RoleID", "WeaponID"), ConfData.MakeValues(3, 101)));
         Assert.Equal("Scatter", row.Name);
         Assert.Equal("Scatter", row.Alias);
         Assert.Equal(["1", "", "2"], row.Levels);
@@ -144,6 +179,62 @@ public sealed class ConfDataTests : IDisposable
         Assert.Null(row.Missing);
         Assert.True(log.Has("Get error, name:Missing"));
         Assert.Equal(42, row.Untouched);
+    }
+
+    // The generated setters convert each field type on their own, so every type the loader supports is filled
+    // once from good text and fails with the table, row and column from bad text.
+    [Theory]
+    [InlineData("Kind", "Blast", "")]
+    [InlineData("Kind", "3", "")]
+    [InlineData("Count", "7", "")]
+    [InlineData("Ids", "1;2;3", "")]
+    [InlineData("Flag", "True", "")]
+    [InlineData("Weights", "0.5;2", "")]
+    [InlineData("Big", "9000000000", "")]
+    [InlineData("Letter", "q", "")]
+    [InlineData("Kind", "blast", "'blast' is not a TestRowKind value")]
+    [InlineData("Count", "seven", "'seven' is not a Int32")]
+    [InlineData("Ids", "1;;3", "'' is not a Int32")]
+    [InlineData("Flag", "yes", "'yes' is not a Boolean")]
+    [InlineData("Weights", "0,5", "'0,5' is not a Double")]
+    [InlineData("Big", "99999999999999999999", "out of range for Int64")]
+    [InlineData("Letter", "qq", "'qq' is not a Char")]
+    public void Each_field_type_reads_its_cell(string column, string cell, string error)
+    {
+        var cells = new Dictionary<string, string>
+        {
+            ["Kind"] = "None", ["Count"] = "1", ["Ids"] = "", ["Flag"] = "False", ["Weights"] = "", ["Big"] = "0", ["Letter"] = "a", ["Raw"] = "as written",
+        };
+        cells[column] = cell;
+        var header = string.Join(",", cells.Keys.Select(k => $"\"{k}\""));
+        var values = string.Join(",", cells.Values.Select(v => $"\"{v}\""));
+        var table = new ConfTable("Typed").LoadTable(System.Text.Encoding.UTF8.GetBytes(
+            $$"""{"header":[{{header}}],"data":[[{{values}}]]}"""), "Typed");
+        var row = new TestTypedRow();
+        if (error.Length > 0)
+        {
+            var failure = Assert.Throws<ConfigException>(() => _records.Get<TestTypedRow>().Fill(row, table.GetItem(0)));
+            Assert.Contains($"Table 'Typed' row 0 column '{column}' (TestTypedRow.{column})", failure.Message);
+            Assert.Contains(error, failure.Message);
+            return;
+        }
+        _records.Get<TestTypedRow>().Fill(row, table.GetItem(0));
+        object? value = column switch
+        {
+            "Kind" => row.Kind,
+            "Count" => row.Count,
+            "Ids" => string.Join(";", row.Ids!),
+            "Flag" => row.Flag,
+            "Weights" => string.Join(";", row.Weights!.Select(w => w.ToString(System.Globalization.CultureInfo.InvariantCulture))),
+            "Big" => row.Big,
+            _ => row.Letter,
+        };
+        Assert.Equal(cell, column == "Kind" ? cell : ConfData.MakeValue(value));
+        if (column == "Kind")
+        {
+            Assert.Equal(TestRowKind.Blast, row.Kind);
+        }
+        Assert.Equal("as written", row.Raw);
     }
 
     [Fact]
@@ -181,6 +272,18 @@ public sealed class ConfDataTests : IDisposable
         Assert.False(_data.GetData(new TestUnregisteredRow(), 0));
         Assert.Throws<InvalidOperationException>(() => _data.GetData(new TestUnregisteredRow(), "RoleID", "3"));
         Assert.Throws<ConfigException>(() => _data.GetData(new TestWeaponRow(), 9));
+    }
+
+    [Fact]
+    public void The_game_catalogue_holds_the_game_records_and_no_test_record()
+    {
+        var game = ConfDataAttributeFactory.Catalogue;
+        Assert.Equal("MapData", game.Get(typeof(Qorn.Content.MapData)).Database);
+        Assert.False(game.Contains(typeof(TestWeaponRow)));
+        Assert.Throws<InvalidOperationException>(() => ConfData.Instance.GetAllDatas<TestWeaponRow>());
+        Assert.Equal(3, _records.Records.Count);
+        Assert.Equal(["RoleID", "WeaponID", "Name", "Name", "Levels", "Scale", "Missing", "Levels"],
+            _records.Get<TestWeaponRow>().Columns.Select(c => c.Column));
     }
 
     [Fact]

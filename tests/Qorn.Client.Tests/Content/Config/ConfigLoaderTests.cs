@@ -121,6 +121,26 @@ public sealed class ConfigLoaderTests : IDisposable
     }
 
     [Fact]
+    public void Every_game_record_fills_from_every_row_of_its_sample_table()
+    {
+        using var rules = new RuleFolder();
+        rules.Serve();
+        Assert.Null(LoadEverything());
+
+        var tables = new List<string>();
+        foreach (var record in ConfDataAttributeFactory.Catalogue.Records)
+        {
+            if (ConfData.Instance.TryGetTable(record.Database, out var table))
+            {
+                Assert.Equal(table.Count, ConfData.Instance.GetAllDatas(record.RecordType).Count);
+                tables.Add(record.Database);
+            }
+        }
+        // Every sample table has a record class, and each class fills only from its own table.
+        Assert.Equal(ConfData.Instance.confTables.Keys.Order(), tables.Order());
+    }
+
+    [Fact]
     public void The_loaders_read_the_rule_files_in_start_up_order()
     {
         // The upgrade table reads skill texts, summons, heroes and weapons while it is parsed, so every
@@ -212,6 +232,23 @@ public sealed class ConfigLoaderTests : IDisposable
         }
         rules.Serve();
         Assert.Null(LoadEverything());
+    }
+
+    // The JSON readers find bad text only when a string is read, and say so with InvalidOperationException;
+    // the load must still end with its own error naming the file, the table and the row.
+    [Theory]
+    [InlineData("Language/eng.json", "\"Loading game data...\"", "\"\\uD800\"", "Table 'Language/eng'", "row 1")]
+    [InlineData("Language/eng.json", "\"Loading game data...\"", "\"\\uDC00\\u0041\"", "Language/eng", "row 1 cell 1")]
+    [InlineData("OperateRuleTable/SkillCheckOperateRuleTable.json", "[\"37\", \"1,10\"", "[\"37\", \"\\uD83D\"", "SkillCheckOperateRuleTable", "row 1 cell 1")]
+    [InlineData("data.json", "[\"2\", \"icon_robot_medic\"", "[\"2\", \"\\uDFFF\"", "Table 'SpriteConfigData'", "row 1 cell 1")]
+    public void Text_that_is_not_valid_unicode_sets_the_load_error(string file, string find, string replace, string table, string row)
+    {
+        using var rules = new RuleFolder();
+        rules.Edit(file, find, replace);
+        rules.Serve();
+        var error = LoadEverything();
+        Assert.Contains(table, error, StringComparison.Ordinal);
+        Assert.Contains(row, error, StringComparison.Ordinal);
     }
 
     [Fact]

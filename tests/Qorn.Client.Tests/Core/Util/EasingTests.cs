@@ -77,4 +77,12 @@ public class EasingTests
         Assert.Equal(0f, Easing.Punch(3, 1));
         Assert.NotEqual(0f, Easing.Punch(3, 0.1f));
     }
+
+    // The game reaches the engine's curves by casting, so both enumerations must name each number alike.
+    [Fact]
+    public void Every_ease_type_is_the_engine_curve_of_the_same_number()
+    {
+        Assert.Equal(Enum.GetNames<EaseType>(), Enum.GetValues<EaseType>().Select(t => Easing.ToEngine(t).ToString()));
+        Assert.Equal(Enum.GetValues<EaseType>().Length, Enum.GetValues<Qorn.Engine.Ui.Ease>().Length);
+    }
 }

@@ -1,5 +1,5 @@
 using System.Globalization;
-using System.Text.Json;
+using System.Text;
 using Qorn.Content;
 
 namespace QORN;
@@ -25,21 +25,12 @@ public class OperateRule
     /// <summary>The file the table comes from, for error messages.</summary>
     public string TableName { get; }
 
-    public void Load(string dataText)
+    public void Load(string dataText) => Load(Encoding.UTF8.GetBytes(dataText));
+
+    /// <summary>The same from the table's UTF-8 bytes.</summary>
+    public void Load(ReadOnlySpan<byte> utf8)
     {
-        JsonDocument document;
-        try
-        {
-            document = JsonDocument.Parse(dataText);
-        }
-        catch (JsonException e)
-        {
-            throw new ConfigException($"{TableName}: malformed JSON at line {(e.LineNumber ?? 0) + 1}: {e.Message}", e);
-        }
-        using (document)
-        {
-            m_confTable = new ConfTable(TableName).LoadTable(document.RootElement).CreateIndexUnique("ID");
-        }
+        m_confTable = new ConfTable(TableName).LoadTable(utf8, TableName).CreateIndexUnique("ID");
         GetAllData();
     }
 

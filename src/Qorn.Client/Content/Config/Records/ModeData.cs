@@ -1,6 +1,4 @@
-using Qorn.Content;
-
-namespace Qorn.Battle;
+namespace Qorn.Content;
 
 /// <summary>One game mode: a row of the data table "ModeData".</summary>
 [ConfData("ModeData")]

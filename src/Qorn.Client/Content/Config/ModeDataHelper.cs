@@ -1,6 +1,4 @@
-using Qorn.Content;
-
-namespace Qorn.Battle;
+namespace Qorn.Content;
 
 public static class ModeDataHelper
 {

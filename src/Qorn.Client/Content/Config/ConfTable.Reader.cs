@@ -1,0 +1,196 @@
+using System.Text.Json;
+
+namespace Qorn.Content;
+
+public sealed partial class ConfTable
+{
+    internal static readonly JsonReaderOptions ReaderOptions = new()
+    {
+        AllowTrailingCommas = false,
+        CommentHandling = JsonCommentHandling.Disallow,
+        MaxDepth = 64,
+    };
+
+    /// <summary>
+    /// Fills the table from UTF-8 JSON that is one table object ("header", "data"), read straight from the
+    /// bytes. <paramref name="source"/> names the file in errors of the JSON itself; errors of the table name
+    /// the table and the row.
+    /// </summary>
+    public ConfTable LoadTable(ReadOnlySpan<byte> utf8, string source)
+    {
+        var reader = new Utf8JsonReader(GameRule.WithoutMark(utf8), ReaderOptions);
+        try
+        {
+            reader.Read();
+            ReadTable(ref reader);
+            // Anything but white space after the table makes the reader throw here.
+            reader.Read();
+        }
+        catch (JsonException e)
+        {
+            throw Malformed(source, e);
+        }
+        return this;
+    }
+
+    internal static ConfigException Malformed(string source, JsonException e) =>
+        new($"{source}: malformed JSON at line {(e.LineNumber ?? 0) + 1}: {e.Message}", e);
+
+    /// <summary>Reads the table value the reader stands on, leaving the reader on its last token.</summary>
+    internal void ReadTable(ref Utf8JsonReader reader)
+    {
+        if (reader.TokenType != JsonTokenType.StartObject)
+        {
+            throw new ConfigException($"Table '{Label}': expected an object with \"header\" and \"data\", found {Kind(reader.TokenType)}.");
+        }
+        List<string>? names = null;
+        List<string[]>? rows = null;
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+        {
+            var member = Member(ref reader);
+            if (member == TableMember.Header)
+            {
+                reader.Read();
+                names = ReadHeader(ref reader);
+            }
+            else if (member == TableMember.Data)
+            {
+                reader.Read();
+                rows = ReadRows(ref reader);
+            }
+            else
+            {
+                reader.Read();
+                reader.Skip();
+            }
+        }
+        if (names is null)
+        {
+            throw new ConfigException($"Table '{Label}': \"header\" is missing or not an array.");
+        }
+        if (rows is null)
+        {
+            throw new ConfigException($"Table '{Label}': \"data\" is missing or not an array.");
+        }
+        SetContent(names, rows);
+    }
+
+    private TableMember Member(ref Utf8JsonReader reader)
+    {
+        try
+        {
+            return reader.ValueTextEquals("header"u8) ? TableMember.Header
+                : reader.ValueTextEquals("data"u8) ? TableMember.Data
+                : TableMember.Other;
+        }
+        catch (InvalidOperationException e)
+        {
+            throw InvalidText("member name", e);
+        }
+    }
+
+    private List<string> ReadHeader(ref Utf8JsonReader reader)
+    {
+        if (reader.TokenType != JsonTokenType.StartArray)
+        {
+            throw new ConfigException($"Table '{Label}': \"header\" is missing or not an array.");
+        }
+        var names = new List<string>();
+        while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
+        {
+            names.Add(reader.TokenType == JsonTokenType.String
+                ? Text(ref reader, $"header column {names.Count}")
+                : throw new ConfigException($"Table '{Label}': header column {names.Count} is not a string."));
+        }
+        return names;
+    }
+
+    private List<string[]> ReadRows(ref Utf8JsonReader reader)
+    {
+        if (reader.TokenType != JsonTokenType.StartArray)
+        {
+            throw new ConfigException($"Table '{Label}': \"data\" is missing or not an array.");
+        }
+        var rows = new List<string[]>();
+        var cells = new List<string>();
+        var repeated = new string?[RepeatedSlots];
+        while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
+        {
+            if (reader.TokenType != JsonTokenType.StartArray)
+            {
+                throw new ConfigException($"Table '{Label}' row {rows.Count}: not an array of cells.");
+            }
+            cells.Clear();
+            while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
+            {
+                cells.Add(reader.TokenType == JsonTokenType.String
+                    ? Cell(ref reader, repeated, rows.Count, cells.Count)
+                    : throw new ConfigException($"Table '{Label}' row {rows.Count} cell {cells.Count}: not a JSON string."));
+            }
+            rows.Add([.. cells]);
+        }
+        return rows;
+    }
+
+    // Tables repeat short values (flags, numbers, colours, empty cells) row after row; a small cache by
+    // their bytes gives every repeat the same string instead of a new one.
+    private const int RepeatedSlots = 512;
+    private const int RepeatedLength = 24;
+
+    private string Cell(ref Utf8JsonReader reader, string?[] repeated, int row, int cell)
+    {
+        var bytes = reader.ValueSpan;
+        if (bytes.Length > RepeatedLength || reader.ValueIsEscaped || !System.Text.Ascii.IsValid(bytes))
+        {
+            return Text(ref reader, $"row {row} cell {cell}");
+        }
+        var hash = new HashCode();
+        hash.AddBytes(bytes);
+        var slot = (int)((uint)hash.ToHashCode() % RepeatedSlots);
+        if (repeated[slot] is { } known && System.Text.Ascii.Equals(bytes, known))
+        {
+            return known;
+        }
+        return repeated[slot] = Text(ref reader, $"row {row} cell {cell}");
+    }
+
+    // The reader checks a string's UTF-8 and escapes only when it is turned into text, and says so with
+    // InvalidOperationException: that is bad data, so it becomes the loader's own error.
+    private string Text(ref Utf8JsonReader reader, string where)
+    {
+        if (reader.ValueSpan.IsEmpty)
+        {
+            return string.Empty;
+        }
+        try
+        {
+            return reader.GetString()!;
+        }
+        catch (InvalidOperationException e)
+        {
+            throw InvalidText(where, e);
+        }
+    }
+
+    internal ConfigException InvalidText(string where, InvalidOperationException e) =>
+        new($"Table '{Label}' {where}: the text is not valid UTF-8 or holds a lone surrogate escape.", e);
+
+    private enum TableMember
+    {
+        Other,
+        Header,
+        Data,
+    }
+
+    internal static JsonValueKind Kind(JsonTokenType token) => token switch
+    {
+        JsonTokenType.StartObject => JsonValueKind.Object,
+        JsonTokenType.StartArray => JsonValueKind.Array,
+        JsonTokenType.String => JsonValueKind.String,
+        JsonTokenType.Number => JsonValueKind.Number,
+        JsonTokenType.True => JsonValueKind.True,
+        JsonTokenType.False => JsonValueKind.False,
+        JsonTokenType.Null => JsonValueKind.Null,
+        _ => JsonValueKind.Undefined,
+    };
+}
