@@ -1,3 +1,4 @@
-// The engine's world, the clock and the game's managers are process-wide, as in the game itself:
-// tests that drive them must not run side by side.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Each test class makes its own worlds, and a world owns its clock, objects, managers and services, so test
+// classes run side by side. What is still the process's (environment variables, the settings file, the
+// console, the reliable-UDP layer's connection list) is used only by the classes of ProcessWideState.
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass)]

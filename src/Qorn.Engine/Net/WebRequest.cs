@@ -35,13 +35,30 @@ public sealed class WebRequest : AsyncOperation, IDisposable
         ContentType = contentType;
     }
 
-    /// <summary>Applies to requests created afterwards.</summary>
-    public static TimeSpan DefaultTimeout { get; set; } = TimeSpan.FromSeconds(30);
+    /// <summary>Applies to requests the running world creates afterwards.</summary>
+    public static TimeSpan DefaultTimeout
+    {
+        get => Limits.Timeout;
+        set => Limits.Timeout = value;
+    }
 
-    public static TimeSpan DefaultStallTimeout { get; set; } = TimeSpan.FromSeconds(10);
+    public static TimeSpan DefaultStallTimeout
+    {
+        get => Limits.StallTimeout;
+        set => Limits.StallTimeout = value;
+    }
 
-    /// <summary>Largest body accepted; a longer answer ends with an error instead of exhausting memory.</summary>
-    public static long MaxResponseBytes { get; set; } = 512L * 1024 * 1024;
+    /// <summary>Largest body accepted by the running world's requests created afterwards; a longer answer ends with an error instead of exhausting memory.</summary>
+    public static long MaxResponseBytes
+    {
+        get => Limits.MaxResponseBytes;
+        set => Limits.MaxResponseBytes = value;
+    }
+
+    private static RequestLimits Limits => EngineWorld.Current.Singletons.GetOrCreate<RequestLimits>();
+
+    // Read once at creation: the request runs off the main thread, where no world is to be asked.
+    private readonly long _maxResponseBytes = MaxResponseBytes;
 
     public string Url { get; }
 
@@ -164,9 +181,9 @@ public sealed class WebRequest : AsyncOperation, IDisposable
             return Outcome.Failed("file not found: " + path);
         }
         var info = new FileInfo(path);
-        if (info.Length > MaxResponseBytes)
+        if (info.Length > _maxResponseBytes)
         {
-            return Outcome.Failed($"the file holds {info.Length} bytes, more than the {MaxResponseBytes} accepted");
+            return Outcome.Failed($"the file holds {info.Length} bytes, more than the {_maxResponseBytes} accepted");
         }
         using var overall = new CancellationTokenSource(Timeout);
         using var linked = CancellationTokenSource.CreateLinkedTokenSource(overall.Token, _cancel.Token);
@@ -210,9 +227,9 @@ public sealed class WebRequest : AsyncOperation, IDisposable
         {
             var code = (long)response.StatusCode;
             var expected = response.Content.Headers.ContentLength;
-            if (expected > MaxResponseBytes)
+            if (expected > _maxResponseBytes)
             {
-                return Outcome.Failed($"the answer announces {expected} bytes, more than the {MaxResponseBytes} accepted", code);
+                return Outcome.Failed($"the answer announces {expected} bytes, more than the {_maxResponseBytes} accepted", code);
             }
             var body = await ReadBody(response, expected, linked.Token, overall).ConfigureAwait(false);
             if (body.Error is not null)
@@ -252,9 +269,9 @@ public sealed class WebRequest : AsyncOperation, IDisposable
             {
                 break;
             }
-            if (buffer.Length + read > MaxResponseBytes)
+            if (buffer.Length + read > _maxResponseBytes)
             {
-                return (null, $"the answer is longer than the {MaxResponseBytes} bytes accepted");
+                return (null, $"the answer is longer than the {_maxResponseBytes} bytes accepted");
             }
             buffer.Write(chunk, 0, read);
             DownloadedBytes = buffer.Length;
@@ -290,5 +307,14 @@ public sealed class WebRequest : AsyncOperation, IDisposable
     private readonly record struct Outcome(long Code, bool NetworkError, string? Error, byte[]? Body)
     {
         public static Outcome Failed(string error, long code = 0) => new(code, true, error, null);
+    }
+
+    private sealed class RequestLimits
+    {
+        public TimeSpan Timeout { get; set; } = TimeSpan.FromSeconds(30);
+
+        public TimeSpan StallTimeout { get; set; } = TimeSpan.FromSeconds(10);
+
+        public long MaxResponseBytes { get; set; } = 512L * 1024 * 1024;
     }
 }

@@ -6,6 +6,7 @@ using static Qorn.Net.NetworkHeader;
 namespace Qorn.Client.Tests.Online;
 
 /// <summary>Two clients in one battle room: relayed messages, and hits turned into damage, death and respawn.</summary>
+[Collection(ProcessWideState.Name)]
 public sealed class BattleRelayTests : IDisposable
 {
     private readonly NetworkHarness m_net = new();

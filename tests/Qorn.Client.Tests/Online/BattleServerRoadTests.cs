@@ -9,6 +9,7 @@ using static Qorn.Net.NetworkHeader;
 namespace Qorn.Client.Tests.Online;
 
 /// <summary>The road from matchmaking into the battle room against both loopback servers, over UDP and over TCP.</summary>
+[Collection(ProcessWideState.Name)]
 public sealed class BattleServerRoadTests : IDisposable
 {
     private readonly NetworkHarness m_net = new();

@@ -17,6 +17,7 @@ namespace Qorn.Client.Tests.Online;
 /// One row per handled command; the catalogue test checks that no command of the catalogue is handled
 /// without a row here, and that no row is handled on the wrong session.
 /// </summary>
+[Collection(ProcessWideState.Name)]
 public sealed class CommandSignalTableTests : IDisposable
 {
     private const uint Who = 0xABCDEF01;

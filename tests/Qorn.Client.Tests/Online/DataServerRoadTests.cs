@@ -10,6 +10,7 @@ using static Qorn.Net.NetworkHeader;
 namespace Qorn.Client.Tests.Online;
 
 /// <summary>The data session against the loopback data server: key handshake, queue, login, heartbeats, failures.</summary>
+[Collection(ProcessWideState.Name)]
 public sealed class DataServerRoadTests : IDisposable
 {
     private readonly NetworkHarness m_net = new();

@@ -13,6 +13,7 @@ namespace Qorn.Client.Tests.Online;
 /// peer through a marker command sent right after that frame: everything the client sent before it has
 /// arrived once the marker has, so no frame runs while the test waits.
 /// </summary>
+[Collection(ProcessWideState.Name)]
 public sealed class HeartbeatTimingTests : IDisposable
 {
     // Only a cap for a broken loopback; the waits end on arrival.

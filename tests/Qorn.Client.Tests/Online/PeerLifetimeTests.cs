@@ -3,6 +3,7 @@ using Qorn.Peers;
 namespace Qorn.Client.Tests.Online;
 
 /// <summary>The loopback peers end by themselves: at their lifetime cap, or when disposed.</summary>
+[Collection(ProcessWideState.Name)]
 public sealed class PeerLifetimeTests
 {
     [Fact]

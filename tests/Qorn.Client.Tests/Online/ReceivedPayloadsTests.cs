@@ -6,6 +6,7 @@ using static Qorn.Net.NetworkHeader;
 namespace Qorn.Client.Tests.Online;
 
 /// <summary>The payload decoders: layouts, and refusal of anything that announces more than it holds.</summary>
+[Collection(ProcessWideState.Name)]
 public sealed class ReceivedPayloadsTests
 {
     [Fact]

@@ -10,6 +10,7 @@ using static Qorn.Net.NetworkHeader;
 namespace Qorn.Client.Tests.Online;
 
 /// <summary>Services into commands: the command, its fields, the extra bytes and the head's player id.</summary>
+[Collection(ProcessWideState.Name)]
 public sealed class ServiceEncodingTests : IDisposable
 {
     private readonly NetworkHarness m_net = new();

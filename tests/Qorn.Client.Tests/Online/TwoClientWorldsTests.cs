@@ -9,6 +9,7 @@ namespace Qorn.Client.Tests.Online;
 /// Two clients, each a headless world with its own hub and network module, against one data server and one
 /// battle server running their own loops, ticked in turn in one process.
 /// </summary>
+[Collection(ProcessWideState.Name)]
 public sealed class TwoClientWorldsTests : IDisposable
 {
     private readonly NetworkHarness m_first = new();

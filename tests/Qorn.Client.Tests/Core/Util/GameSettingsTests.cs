@@ -3,6 +3,7 @@ using Qorn.Engine;
 
 namespace Qorn.Client.Tests.Core.Util;
 
+[Collection(ProcessWideState.Name)]
 public sealed class GameSettingsTests : IDisposable
 {
     private readonly string m_folder = Directory.CreateTempSubdirectory("qorn-settings-").FullName;

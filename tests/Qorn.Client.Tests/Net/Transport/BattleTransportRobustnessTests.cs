@@ -12,6 +12,7 @@ using static Qorn.Net.NetworkHeader;
 namespace Qorn.Client.Tests.Net.Transport;
 
 /// <summary>What the battle session does with broken input: drop it, keep the rest, and stay up unless the stream itself broke.</summary>
+[Collection(ProcessWideState.Name)]
 public sealed class BattleTransportRobustnessTests : IDisposable
 {
     private readonly NetworkHarness m_net = new();

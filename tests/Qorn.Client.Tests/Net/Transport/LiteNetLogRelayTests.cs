@@ -5,6 +5,7 @@ using NetSdk;
 
 namespace Qorn.Client.Tests.Net.Transport;
 
+[Collection(ProcessWideState.Name)]
 public sealed class LiteNetLogRelayTests
 {
     [Fact]
