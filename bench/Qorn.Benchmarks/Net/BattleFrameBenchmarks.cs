@@ -1,3 +1,5 @@
+using System.IO.Compression;
+using System.IO.Hashing;
 using BenchmarkDotNet.Attributes;
 using NetSdk;
 using Protocol.Battle;
@@ -10,8 +12,8 @@ namespace Qorn.Benchmarks.Net;
 /// <summary>
 /// One typical battle frame: ten object messages (transform and a 24-byte body each) sent as one compressed,
 /// unenciphered packet, as the battle session does. Encoding builds the commands, lays them into the payload
-/// and packs it; decoding unpacks the packet and splits the payload back into commands. The plain copy of the
-/// same packet bytes is the floor.
+/// and packs it; decoding unpacks the packet and splits the payload back into commands. The floors are the
+/// same ingredients alone: the reused compressor (or inflater) on the same bytes, CRC-32 and one copy.
 /// </summary>
 [MemoryDiagnoser]
 public class BattleFrameBenchmarks
@@ -23,6 +25,10 @@ public class BattleFrameBenchmarks
     private byte[][] m_bodies = null!;
     private byte[] m_compressed_packet = null!;
     private byte[] m_plain_packet = null!;
+    private byte[] m_payload = null!;
+    private byte[] m_deflated = null!;
+    private readonly byte[] m_work = new byte[4096];
+    private readonly byte[] m_copy = new byte[4096];
 
     [GlobalSetup]
     public void Setup()
@@ -40,12 +46,46 @@ public class BattleFrameBenchmarks
         }
 
         var payload = BuildPayload();
+        m_payload = payload;
+        m_deflated = m_work.AsSpan(0, ZlibPlugin.Deflater.Deflate(payload, m_work)).ToArray();
         m_compressed_packet = Packer.MakePacket(m_cipher, payload, 0, 1, null).ByteArray();
         m_plain_packet = Packer.MakePacket(m_cipher, payload, 0, 0, null).ByteArray();
     }
 
-    [Benchmark(Baseline = true)]
+    [Benchmark]
     public byte[] PlainCopy() => m_compressed_packet.AsSpan().ToArray();
+
+    [Benchmark(Baseline = true)]
+    public uint EncodeFloor()
+    {
+        var length = ZlibPlugin.Deflater.Deflate(m_payload, m_work);
+        var crc = Crc32.HashToUInt32(m_work.AsSpan(0, length));
+        m_work.AsSpan(0, length).CopyTo(m_copy);
+        return crc;
+    }
+
+    [Benchmark]
+    public uint DecodeFloor()
+    {
+        var crc = Crc32.HashToUInt32(m_deflated);
+        var length = m_work.Length;
+        ZlibPlugin.Uncompress(m_deflated, m_deflated.Length, m_work, ref length);
+        m_work.AsSpan(0, length).CopyTo(m_copy);
+        return crc;
+    }
+
+    /// <summary>What a fresh .NET deflater per packet costs on the same bytes, for comparison.</summary>
+    [Benchmark]
+    public long DotNetDeflatePerPacket()
+    {
+        var output = new MemoryStream(m_work);
+        using (var deflater = new DeflateStream(output, CompressionLevel.Fastest, leaveOpen: true))
+        {
+            deflater.Write(m_payload);
+        }
+
+        return output.Position;
+    }
 
     [Benchmark]
     public Packet EncodeCompressed() => Packer.MakePacket(m_cipher, BuildPayload(), 0, 1, null);

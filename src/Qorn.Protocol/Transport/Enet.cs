@@ -75,17 +75,19 @@ public static class Enet
     {
         ArgumentNullException.ThrowIfNull(data);
         var connection = Find(id);
-        while (connection != null && connection.TryTake(out var type, out var bytes))
+        while (connection != null && connection.TryTake(out var type, out var bytes, out var length))
         {
-            if (type == 2 && bytes!.Length > data.Length)
+            if (type == 2 && length > data.Length)
             {
-                ProtocolLog.Warning($"EnetSession message of {bytes.Length} bytes exceeds {data.Length}; dropped");
+                ProtocolLog.Warning($"EnetSession message of {length} bytes exceeds {data.Length}; dropped");
+                ReliableUdpConnection.Recycle(bytes);
                 continue;
             }
 
             event_type = type;
-            data_length = bytes?.Length ?? 0;
-            bytes?.CopyTo(data, 0);
+            data_length = length;
+            bytes?.AsSpan(0, length).CopyTo(data);
+            ReliableUdpConnection.Recycle(bytes);
             if (type == 1)
             {
                 // The server ended the connection: nothing more comes from it, and the session forgets its

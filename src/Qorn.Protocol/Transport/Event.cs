@@ -23,6 +23,9 @@ public sealed class Event
     /// <summary>Bytes as they came off the stream; the main thread cuts them into packets.</summary>
     public byte[]? m_data;
 
+    /// <summary>For a session that receives into its own ring: how many bytes, next in that ring, this event carries.</summary>
+    public int m_length;
+
     public string? m_message;
 
     public Event(TYPE type, byte[]? data = null, string? message = null)

@@ -14,6 +14,12 @@ public static class Packer
 {
     private const int InitialWorkBuffer = 16384;
 
+    /// <summary>
+    /// Payloads shorter than this go out plain: a heartbeat or a lone command never shrinks by enough to pay
+    /// for the attempt, and the header's flag tells the receiver either way.
+    /// </summary>
+    public const int MinCompressLength = 64;
+
     // One work buffer per thread: the client's main thread and the loopback peers' threads pack side by side.
     [ThreadStatic]
     private static byte[]? t_data;
@@ -26,13 +32,19 @@ public static class Packer
 
     public static Packet MakePacket(BlowFish blowfish, byte[] content, byte security, byte compress, byte[]? key)
     {
-        ArgumentNullException.ThrowIfNull(blowfish);
         ArgumentNullException.ThrowIfNull(content);
+        return MakePacket(blowfish, content.AsSpan(), security, compress, key);
+    }
 
-        ReadOnlySpan<byte> payload = content;
+    /// <summary>The same from bytes the caller keeps (a send queue), so the payload is not copied out first.</summary>
+    public static Packet MakePacket(BlowFish blowfish, ReadOnlySpan<byte> content, byte security, byte compress, byte[]? key)
+    {
+        ArgumentNullException.ThrowIfNull(blowfish);
+
+        var payload = content;
         byte compressFlag = (byte)Compress.kNone;
-        if (compress == (byte)Compress.kGzipNoHeader && TryCompress(content, out var compressedLength)
-            && compressedLength < content.Length)
+        if (compress == (byte)Compress.kGzipNoHeader && content.Length >= MinCompressLength
+            && TryCompress(content, out var compressedLength) && compressedLength < content.Length)
         {
             payload = m_data.AsSpan(0, compressedLength);
             compressFlag = (byte)Compress.kGzipNoHeader;
@@ -76,16 +88,15 @@ public static class Packer
         return packet;
     }
 
-    private static bool TryCompress(byte[] content, out int compressedLength)
+    private static bool TryCompress(ReadOnlySpan<byte> content, out int compressedLength)
     {
-        var outLength = m_data.Length;
-        int result;
-        while ((result = ZlibPlugin.Compress(content, content.Length, m_data, ref outLength)) == ZlibPlugin.BufferTooSmall)
+        var needed = ZlibPlugin.CompressBound(content.Length);
+        if (m_data.Length < needed)
         {
-            m_data = new byte[outLength];
+            m_data = new byte[needed];
         }
 
-        compressedLength = outLength;
-        return result > 0;
+        compressedLength = ZlibPlugin.Deflater.Deflate(content, m_data);
+        return true;
     }
 }

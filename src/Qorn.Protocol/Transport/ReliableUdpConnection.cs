@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Net;
 using System.Net.Sockets;
 using LiteNetLib;
@@ -26,7 +27,8 @@ internal sealed class ReliableUdpConnection : INetEventListener
     private const int UpdateTimeMs = 1;
 
     private readonly NetManager m_manager;
-    private readonly Queue<(int type, byte[]? data)> m_events = new();
+    // Received bytes wait in pooled arrays, given back once handed over: a steady exchange allocates nothing.
+    private readonly Queue<(int type, byte[]? data, int length)> m_events = new();
     private NetPeer? m_peer;
     private bool m_connected;
 
@@ -76,11 +78,17 @@ internal sealed class ReliableUdpConnection : INetEventListener
     public void Stop()
     {
         m_manager.Stop(sendDisconnectMessages: true);
-        m_events.Clear();
+        while (m_events.TryDequeue(out var ev))
+        {
+            Recycle(ev.data);
+        }
     }
 
-    /// <summary>Takes the next event: 0 connected, 1 disconnected, 2 received.</summary>
-    public bool TryTake(out int type, out byte[]? data)
+    /// <summary>
+    /// Takes the next event: 0 connected, 1 disconnected, 2 received (the first <paramref name="length"/> bytes of
+    /// <paramref name="data"/>, which goes back to the pool with <see cref="Recycle"/> once copied out).
+    /// </summary>
+    public bool TryTake(out int type, out byte[]? data, out int length)
     {
         if (m_events.Count == 0)
         {
@@ -89,19 +97,28 @@ internal sealed class ReliableUdpConnection : INetEventListener
 
         if (m_events.TryDequeue(out var ev))
         {
-            (type, data) = ev;
+            (type, data, length) = ev;
             return true;
         }
 
         type = 0;
         data = null;
+        length = 0;
         return false;
+    }
+
+    public static void Recycle(byte[]? data)
+    {
+        if (data != null)
+        {
+            ArrayPool<byte>.Shared.Return(data);
+        }
     }
 
     void INetEventListener.OnPeerConnected(NetPeer peer)
     {
         m_connected = true;
-        m_events.Enqueue((0, null));
+        m_events.Enqueue((0, null, 0));
     }
 
     void INetEventListener.OnPeerDisconnected(NetPeer peer, DisconnectInfo disconnectInfo)
@@ -109,7 +126,7 @@ internal sealed class ReliableUdpConnection : INetEventListener
         if (m_connected)
         {
             m_connected = false;
-            m_events.Enqueue((1, null));
+            m_events.Enqueue((1, null, 0));
         }
     }
 
@@ -126,7 +143,9 @@ internal sealed class ReliableUdpConnection : INetEventListener
             return;
         }
 
-        m_events.Enqueue((2, reader.GetRemainingBytes()));
+        var data = ArrayPool<byte>.Shared.Rent(Math.Max(length, 1));
+        reader.GetBytes(data, 0, length);
+        m_events.Enqueue((2, data, length));
     }
 
     void INetEventListener.OnNetworkReceiveUnconnected(IPEndPoint remoteEndPoint, NetPacketReader reader, UnconnectedMessageType messageType)

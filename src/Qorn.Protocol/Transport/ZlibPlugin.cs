@@ -4,7 +4,8 @@ namespace Qorn.Net;
 
 /// <summary>
 /// The payload compressor shared with the servers. The form is raw deflate (RFC 1951: no zlib and no gzip
-/// wrapper, which is what the header's <c>kGzipNoHeader</c> names), made by .NET's zlib. The calls keep the
+/// wrapper, which is what the header's <c>kGzipNoHeader</c> names): written by <see cref="FastDeflater"/> and read by
+/// .NET's zlib, each kept per thread so a packet pays for its bytes and not for a codec's set-up. The calls keep the
 /// plug-in contract the packet code relies on: a positive result is success with <c>out_length</c> the bytes
 /// written; 0 means the buffer is too small and <c>out_length</c> now holds the size needed; a negative
 /// result is failure (broken data, or output past <see cref="PacketLimits.MaxUncompressedLength"/>).
@@ -15,6 +16,15 @@ public static class ZlibPlugin
     public const int BufferTooSmall = 0;
     public const int Failed = -1;
 
+    [ThreadStatic]
+    private static FastDeflater? t_deflater;
+
+    [ThreadStatic]
+    private static ReusableInflater? t_inflater;
+
+    [ThreadStatic]
+    private static bool t_no_native_inflater;
+
     public static int Compress(byte[] data, int data_length, byte[] out_buf, ref int out_length) =>
         Compress(data, 0, data_length, out_buf, ref out_length);
 
@@ -23,6 +33,9 @@ public static class ZlibPlugin
 
     /// <summary>Worst case of the fastest deflate level: stored-as-fixed-Huffman growth of an eighth, plus block overhead.</summary>
     public static int CompressBound(int length) => checked(length + (length >> 3) + 64);
+
+    /// <summary>This thread's compressor.</summary>
+    internal static FastDeflater Deflater => t_deflater ??= new FastDeflater();
 
     internal static int Compress(byte[] data, int offset, int data_length, byte[] out_buf, ref int out_length)
     {
@@ -34,28 +47,18 @@ public static class ZlibPlugin
             return BufferTooSmall;
         }
 
-        try
-        {
-            using var output = new MemoryStream(out_buf, 0, out_length, writable: true);
-            using (var deflater = new DeflateStream(output, CompressionLevel.Fastest, leaveOpen: true))
-            {
-                deflater.Write(data, offset, data_length);
-            }
-
-            out_length = (int)output.Position;
-            return Ok;
-        }
-        catch (NotSupportedException)
-        {
-            // The bound was not enough after all: ask for twice the room.
-            out_length = checked(needed * 2);
-            return BufferTooSmall;
-        }
+        out_length = Deflater.Deflate(data.AsSpan(offset, data_length), out_buf.AsSpan(0, out_length));
+        return Ok;
     }
 
     internal static int Uncompress(byte[] data, int offset, int data_length, byte[] out_buf, ref int out_length)
     {
         CheckRange(data, offset, data_length, out_buf, out_length);
+        if (NativeInflater() is { } reused)
+        {
+            return reused.Uncompress(data.AsSpan(offset, data_length), out_buf.AsSpan(0, out_length), out out_length);
+        }
+
         try
         {
             using var input = new MemoryStream(data, offset, data_length, writable: false);
@@ -93,6 +96,17 @@ public static class ZlibPlugin
         {
             return Failed;
         }
+    }
+
+    private static ReusableInflater? NativeInflater()
+    {
+        if (t_inflater == null && !t_no_native_inflater)
+        {
+            t_inflater = ReusableInflater.TryCreate();
+            t_no_native_inflater = t_inflater == null;
+        }
+
+        return t_inflater;
     }
 
     private static int ReadFully(Stream stream, Span<byte> destination)

@@ -8,9 +8,10 @@ using Qorn.Net;
 namespace NetSdk;
 
 /// <summary>
-/// A session over one TCP connection. Socket completions run on pool threads and do nothing but append
-/// events (with the bytes received) to the ring; <see cref="Update"/> drains it on the main thread, cuts the
-/// stream into packets and raises the callbacks. A stream that goes out of step, a receive error, a full
+/// A session over one TCP connection. Socket completions run on pool threads and do nothing but receive into
+/// the byte ring and append events (saying how many bytes came) to the event ring; <see cref="Update"/> drains
+/// it on the main thread, cuts the stream into packets and raises the callbacks. Packets leave with a plain
+/// send from the main thread: the socket takes a battle frame into its buffer at once. A stream that goes out of step, a receive error, a full
 /// ring or the server's close takes the connection down and the owner hears "closed".
 /// </summary>
 public class TCPSession : Session
@@ -18,11 +19,25 @@ public class TCPSession : Session
     public const int RecvBufferSize = 32768;
     public const int EventQueueSize = 1024;
 
+    // Received bytes wait here until the main thread has cut them into packets; one receive never wraps.
+    private const int ReceiveRingSize = 4 * RecvBufferSize;
+
     private const string PacketErrorLine = "!!!!!!!!!!!!!!!!!!!!!!!!!!!!packet error!!!!!!!!!!!!!!!";
 
     private readonly CircleBuffer<Event> m_EventQueue = new(EventQueueSize);
     private readonly PacketStreamFramer m_framer = new();
     private readonly List<Packet> m_packets = [];
+    private readonly byte[] m_receive_ring = new byte[ReceiveRingSize];
+
+    // Events that carry received bytes are reused in turn: the event ring holds one fewer than there are, so
+    // one comes back round only after the main thread has read the one before it.
+    private readonly Event[] m_received_events = CreateReceivedEvents();
+    private int m_next_received_event;
+
+    // Bytes ever received into the ring and bytes the main thread is done with; only the socket side moves the
+    // first and only the main thread the second.
+    private long m_ring_written;
+    private long m_ring_consumed;
     // Read by socket completions to tell whether they still belong to the live connection.
     private volatile Socket? m_socket;
 
@@ -94,19 +109,15 @@ public class TCPSession : Session
 
         try
         {
-            // Each packet is one send; the socket keeps them in order.
-            socket.SendAsync(packet.TEMP_BYTE_ARRAY, SocketFlags.None).ContinueWith(
-                t =>
-                {
-                    // The ring has one writer (the receive side); a failed send is only flagged for the main thread.
-                    if (t.IsFaulted)
-                    {
-                        m_send_error = $"TcpSession send {t.Exception?.GetBaseException().Message}";
-                    }
-                },
-                TaskScheduler.Default);
+            // Each packet is one send; a blocking send returns once the whole packet is in the socket's buffer.
+            socket.Send(packet.TEMP_BYTE_ARRAY, SocketFlags.None);
         }
-        catch (Exception e) when (e is SocketException or ObjectDisposedException)
+        catch (SocketException e)
+        {
+            // As with any failure on the connection, the next update takes it down and tells the owner.
+            m_send_error = $"TcpSession send {e.Message}";
+        }
+        catch (ObjectDisposedException e)
         {
             Log.Warning($"TcpSession send {e.Message}");
         }
@@ -146,7 +157,7 @@ public class TCPSession : Session
                     m_OnConnected?.Invoke();
                     break;
                 case Event.TYPE.kPacked:
-                    if (!Deliver(ev.m_data!))
+                    if (!DeliverFromRing(ev.m_length))
                     {
                         return;
                     }
@@ -178,7 +189,16 @@ public class TCPSession : Session
     /// <summary>Bytes in the stream that do not yet make a whole packet (tests).</summary>
     internal int BufferedBytes => m_framer.Buffered;
 
-    private bool Deliver(byte[] data)
+    /// <summary>Hands the next <paramref name="length"/> ring bytes on, then frees them for the socket side.</summary>
+    private bool DeliverFromRing(int length)
+    {
+        var consumed = m_ring_consumed;
+        var delivered = Deliver(m_receive_ring.AsSpan((int)(consumed % ReceiveRingSize), length));
+        Volatile.Write(ref m_ring_consumed, consumed + length);
+        return delivered;
+    }
+
+    private bool Deliver(ReadOnlySpan<byte> data)
     {
         // Only the live connection's bytes count; anything drained after a close belongs to nobody.
         if (CurrentState != State.establish)
@@ -281,19 +301,38 @@ public class TCPSession : Session
     {
         try
         {
-            // One receive window for the connection; each event carries a copy of just the bytes received.
-            var buffer = new byte[RecvBufferSize];
+            // Each receive lands straight in the ring's free run; the event says only how many bytes came.
             while (CurrentState == State.establish && ReferenceEquals(socket, m_socket))
             {
-                var count = await socket.ReceiveAsync(buffer.AsMemory(), SocketFlags.None).ConfigureAwait(false);
+                var written = m_ring_written;
+                var start = (int)(written % ReceiveRingSize);
+                var free = ReceiveRingSize - (int)(written - Volatile.Read(ref m_ring_consumed));
+                var room = Math.Min(Math.Min(free, ReceiveRingSize - start), RecvBufferSize);
+                if (room == 0)
+                {
+                    // The main thread has fallen a whole ring behind: the same as a full event ring.
+                    m_overflow = true;
+                    return;
+                }
+
+                var count = await socket.ReceiveAsync(m_receive_ring.AsMemory(start, room), SocketFlags.None).ConfigureAwait(false);
                 if (count <= 0)
                 {
                     Post(new Event(Event.TYPE.kSystemError, message: "TcpSession server closed the connection"));
                     return;
                 }
 
-                var data = buffer.AsSpan(0, count).ToArray();
-                if (!Post(new Event(Event.TYPE.kPacked, data)))
+                if (!ReferenceEquals(socket, m_socket))
+                {
+                    // Closed while the receive was out: the bytes belong to nobody, and the ring may be a new connection's.
+                    return;
+                }
+
+                m_ring_written = written + count;
+                var ev = m_received_events[m_next_received_event];
+                m_next_received_event = (m_next_received_event + 1) % m_received_events.Length;
+                ev.m_length = count;
+                if (!Post(ev))
                 {
                     return;
                 }
@@ -306,6 +345,17 @@ public class TCPSession : Session
                 Post(new Event(Event.TYPE.kSystemError, message: $"TcpSession receive {e.Message}"));
             }
         }
+    }
+
+    private static Event[] CreateReceivedEvents()
+    {
+        var events = new Event[EventQueueSize];
+        for (var i = 0; i < events.Length; i++)
+        {
+            events[i] = new Event(Event.TYPE.kPacked);
+        }
+
+        return events;
     }
 
     private bool Post(Event ev)

@@ -1,0 +1,65 @@
+using System.Diagnostics;
+using NetSdk;
+using Protocol.Binary;
+using Protocol.Command;
+using Protocol.Common;
+using Qorn.Core;
+using Qorn.Net;
+using Qorn.Peers;
+
+namespace Qorn.Benchmarks.Online;
+
+/// <summary>
+/// The battle session of a round-trip benchmark, against an echo server: one command out, the same packet
+/// back, the session's update spun until the command has been delivered.
+/// </summary>
+public sealed class RoundTripSession : IDisposable
+{
+    private static readonly TimeSpan Cap = TimeSpan.FromSeconds(5);
+
+    private readonly GameSession m_session;
+    private int m_delivered;
+
+    public RoundTripSession(string transport, int port)
+    {
+        CommandFactory.Initialize();
+        Environment.SetEnvironmentVariable("QORN_BATTLETRANSPORT", transport);
+
+        // Long heartbeat and silence limits: only the measured commands travel.
+        m_session = new GameSession(3600, 3600, PeerInfo.LoopbackAddress, PeerInfo.LoopbackAddress, port)
+        {
+            m_callback_data = (_, _) => m_delivered++,
+        };
+        m_session.Connect();
+        Spin(() => m_session.m_session?.CurrentState == Session.State.establish);
+        Environment.SetEnvironmentVariable("QORN_BATTLETRANSPORT", null);
+    }
+
+    /// <summary>The packet the session sends for one command, for the bare echoes to send the same bytes.</summary>
+    public static byte[] SamePacket() =>
+        Packer.MakePacket(KeyHolder.GetBlowFish(), CommandPacket.MakePacket(new VerifySessionCmd(), 1, null, 0).ToByteArray(),
+            (byte)Security.kNone, (byte)Compress.kGzipNoHeader, null).TEMP_BYTE_ARRAY;
+
+    public void RoundTrip()
+    {
+        var target = m_delivered + 1;
+        m_session.SendProtoCmd(new VerifySessionCmd(), null, 0);
+        Spin(() => m_delivered >= target);
+    }
+
+    public void Dispose() => m_session.Close();
+
+    private void Spin(Func<bool> done)
+    {
+        var clock = Stopwatch.StartNew();
+        while (!done())
+        {
+            if (clock.Elapsed > Cap)
+            {
+                throw new TimeoutException($"No answer within {Cap.TotalSeconds} s.");
+            }
+
+            m_session.Update();
+        }
+    }
+}
