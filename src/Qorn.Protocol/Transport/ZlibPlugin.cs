@@ -4,8 +4,10 @@ namespace Qorn.Net;
 
 /// <summary>
 /// The payload compressor shared with the servers. The form is raw deflate (RFC 1951: no zlib and no gzip
-/// wrapper, which is what the header's <c>kGzipNoHeader</c> names): written by <see cref="FastDeflater"/> and read by
-/// .NET's zlib, each kept per thread so a packet pays for its bytes and not for a codec's set-up. The calls keep the
+/// wrapper, which is what the header's <c>kGzipNoHeader</c> names): written by <see cref="FastDeflater"/>, kept per
+/// thread so a packet pays for its bytes and not for a codec's set-up, and read by .NET's own inflater. The
+/// runtime's zlib has a resettable inflate state, but only behind entry points and a stream layout that are not
+/// .NET's public surface, so decoding goes through DeflateStream and pays its set-up per packet. The calls keep the
 /// plug-in contract the packet code relies on: a positive result is success with <c>out_length</c> the bytes
 /// written; 0 means the buffer is too small and <c>out_length</c> now holds the size needed; a negative
 /// result is failure (broken data, or output past <see cref="PacketLimits.MaxUncompressedLength"/>).
@@ -18,12 +20,6 @@ public static class ZlibPlugin
 
     [ThreadStatic]
     private static FastDeflater? t_deflater;
-
-    [ThreadStatic]
-    private static ReusableInflater? t_inflater;
-
-    [ThreadStatic]
-    private static bool t_no_native_inflater;
 
     public static int Compress(byte[] data, int data_length, byte[] out_buf, ref int out_length) =>
         Compress(data, 0, data_length, out_buf, ref out_length);
@@ -54,11 +50,6 @@ public static class ZlibPlugin
     internal static int Uncompress(byte[] data, int offset, int data_length, byte[] out_buf, ref int out_length)
     {
         CheckRange(data, offset, data_length, out_buf, out_length);
-        if (NativeInflater() is { } reused)
-        {
-            return reused.Uncompress(data.AsSpan(offset, data_length), out_buf.AsSpan(0, out_length), out out_length);
-        }
-
         try
         {
             using var input = new MemoryStream(data, offset, data_length, writable: false);
@@ -96,17 +87,6 @@ public static class ZlibPlugin
         {
             return Failed;
         }
-    }
-
-    private static ReusableInflater? NativeInflater()
-    {
-        if (t_inflater == null && !t_no_native_inflater)
-        {
-            t_inflater = ReusableInflater.TryCreate();
-            t_no_native_inflater = t_inflater == null;
-        }
-
-        return t_inflater;
     }
 
     private static int ReadFully(Stream stream, Span<byte> destination)
