@@ -2,7 +2,9 @@ using System.Diagnostics;
 using BenchmarkDotNet.Attributes;
 using NetSdk;
 using Protocol.Common;
-using Qorn.Peers;
+using Qorn.Server;
+using Qorn.Server.Battle;
+using Qorn.Server.Rooms;
 
 namespace Qorn.Benchmarks.Online;
 
@@ -16,7 +18,7 @@ public class LoopbackRoundTripBenchmarks
 {
     private static readonly TimeSpan Cap = TimeSpan.FromSeconds(5);
 
-    private BattleServerPeer m_peer = null!;
+    private BattleServer m_peer = null!;
     private GameSession m_session = null!;
     private int m_answers;
 
@@ -27,10 +29,11 @@ public class LoopbackRoundTripBenchmarks
     public void Setup()
     {
         Environment.SetEnvironmentVariable("QORN_BATTLETRANSPORT", Transport);
-        m_peer = new BattleServerPeer(withUdp: true, lifetime: TimeSpan.FromMinutes(30)) { BusyPoll = true };
+        m_peer = new BattleServer(new ServerOptions { BusyPoll = true, Lifetime = TimeSpan.FromMinutes(30) }, new RoomDirectory(), null);
+        m_peer.Start();
 
         // Long heartbeat and silence limits: only the measured commands travel.
-        m_session = new GameSession(3600, 3600, PeerInfo.LoopbackAddress, PeerInfo.LoopbackAddress, m_peer.Port)
+        m_session = new GameSession(3600, 3600, "127.0.0.1", "127.0.0.1", m_peer.Port)
         {
             m_callback_data = (command, _) =>
             {
