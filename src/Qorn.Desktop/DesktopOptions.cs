@@ -5,7 +5,7 @@ namespace Qorn.Desktop;
 /// <summary>The desktop program's command line.</summary>
 public sealed record DesktopOptions
 {
-    public const string Usage = "usage: Qorn.Desktop [--frames N] [--screenshot FILE.png] [--bundle FILE --template NAME]";
+    public const string Usage = "usage: Qorn.Desktop [--frames N] [--screenshot FILE.png] [--bundle FILE --template NAME] [--server HOST]";
 
     /// <summary>Quit after this many frames; 0 runs until the window is closed.</summary>
     public int Frames { get; init; }
@@ -16,6 +16,9 @@ public sealed record DesktopOptions
     public string? BundlePath { get; init; }
 
     public string? TemplateName { get; init; }
+
+    /// <summary>A running server program to play against instead of the embedded servers.</summary>
+    public string? ServerHost { get; init; }
 
     public static bool TryParse(IReadOnlyList<string> args, out DesktopOptions options, out string error)
     {
@@ -49,7 +52,11 @@ public sealed record DesktopOptions
                     options = options with { TemplateName = value };
                     i++;
                     break;
-                case "--bundle" or "--template":
+                case "--server" when !string.IsNullOrWhiteSpace(value):
+                    options = options with { ServerHost = value };
+                    i++;
+                    break;
+                case "--bundle" or "--template" or "--server":
                     error = $"{args[i]} needs a name.";
                     return false;
                 default:

@@ -32,6 +32,7 @@ public static class Program
         }
 
         using (host)
+        using (EmbeddedServers.Start(options.ServerHost))
         {
             // The core engine object runs the module hub for the whole session; the demo scene is what
             // the window shows until the game's own screens exist.

@@ -18,6 +18,7 @@ public class ProjectReferenceTests
     private const string Protocol = "Qorn.Protocol";
     private const string Client = "Qorn.Client";
     private const string Desktop = "Qorn.Desktop";
+    private const string Server = "Qorn.Server";
 
     // Rows also name what the assembly must reference, so a reader that finds nothing cannot pass. Jitter2 may
     // be referenced by the engine alone; nothing in the engine uses it yet, so it is not required there.
@@ -27,7 +28,8 @@ public class ProjectReferenceTests
         { Window, [Engine, Raylib], [Jitter, LiteNet, Protocol, Client, Desktop] },
         { Protocol, [LiteNet], [Engine, Window, Client, Desktop, Raylib, Jitter] },
         { Client, [Engine, Protocol], [Raylib, Jitter, LiteNet, Window, Desktop] },
-        { Desktop, [Client, Window], [Raylib, Jitter, LiteNet] },
+        { Desktop, [Client, Window, Server], [Raylib, Jitter, LiteNet] },
+        { Server, [Protocol, LiteNet], [Engine, Window, Client, Desktop, Raylib, Jitter] },
     };
 
     [Theory]

@@ -5,7 +5,6 @@ using Protocol.Command;
 using Protocol.Common;
 using Qorn.Core;
 using Qorn.Net;
-using Qorn.Peers;
 
 namespace Qorn.Benchmarks.Online;
 
@@ -26,7 +25,7 @@ public sealed class RoundTripSession : IDisposable
         Environment.SetEnvironmentVariable("QORN_BATTLETRANSPORT", transport);
 
         // Long heartbeat and silence limits: only the measured commands travel.
-        m_session = new GameSession(3600, 3600, PeerInfo.LoopbackAddress, PeerInfo.LoopbackAddress, port)
+        m_session = new GameSession(3600, 3600, "127.0.0.1", "127.0.0.1", port)
         {
             m_callback_data = (_, _) => m_delivered++,
         };

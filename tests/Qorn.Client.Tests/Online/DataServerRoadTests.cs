@@ -4,6 +4,7 @@ using Protocol.Common;
 using Protocol.Global;
 using Protocol.Role;
 using Qorn.Battle;
+using Qorn.Net;
 using Qorn.Peers;
 using static Qorn.Net.NetworkHeader;
 
@@ -59,9 +60,10 @@ public sealed class DataServerRoadTests : IDisposable
         Assert.Equal(LoginResultCmd.Result.kOk, login.m_result);
         var data = Assert.Single(m_net.SignalsOf<NotifyAllDataSignal>()).m_data;
         Assert.Equal(777u, data.m_player_id);
-        Assert.Equal("player777", data.m_nickname);
-        Assert.Equal(77u, data.m_hero_map[1].m_equip_map[Qorn.Ui.BagItemType.Pose]);
-        Assert.Equal(500, data.m_bag[3].m_number);
+        // A new guest: its name, its starter heroes and its starting gold, from the server's database.
+        Assert.Equal("guest777", data.m_nickname);
+        Assert.Equal(1, data.m_hero_map[1].m_hero_lv);
+        Assert.Equal(500, data.m_bag[AccountData.GoldItemId].m_number);
         Assert.Empty(m_net.Failures);
     }
 

@@ -79,7 +79,7 @@ public sealed class HeartbeatTimingTests : IDisposable
     }
 
     /// <summary>The ready data session; its heartbeat cycle runs from the connect.</summary>
-    private (PeerHost peer, long reference, int beats) OpenData()
+    private (Qorn.Server.CommandServer peer, long reference, int beats) OpenData()
     {
         m_net.ConnectTo(m_data.Port);
         m_net.Call(new CheckDataSessionParam());
@@ -89,7 +89,7 @@ public sealed class HeartbeatTimingTests : IDisposable
     }
 
     /// <summary>The open battle session after its first heartbeat, which stamps the moment it was sent.</summary>
-    private (PeerHost peer, long reference, int beats) OpenBattle()
+    private (Qorn.Server.CommandServer peer, long reference, int beats) OpenBattle()
     {
         m_battle = new BattleServerPeer();
         BattleClients.OpenBattle(m_net, m_data, m_battle);
@@ -98,7 +98,7 @@ public sealed class HeartbeatTimingTests : IDisposable
     }
 
     /// <summary>Sends a marker after the frames run so far and answers its place among the peer's commands.</summary>
-    private int Mark(Road road, PeerHost peer)
+    private int Mark(Road road, Qorn.Server.CommandServer peer)
     {
         var id = ++m_markers;
         if (road == Road.Data)
@@ -116,6 +116,6 @@ public sealed class HeartbeatTimingTests : IDisposable
         return at;
     }
 
-    private static int Beats(PeerHost peer, int from, int to) =>
+    private static int Beats(Qorn.Server.CommandServer peer, int from, int to) =>
         peer.Received.Skip(from).Take(to - from).Count(r => r.Cmd is HeartbeatCmd);
 }

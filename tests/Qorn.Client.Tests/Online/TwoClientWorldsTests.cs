@@ -33,8 +33,8 @@ public sealed class TwoClientWorldsTests : IDisposable
         BattleClients.JoinBattle(m_first, m_data, m_battle, playerId: 5);
         BattleClients.JoinBattle(m_second, m_data, m_battle, playerId: 6);
 
-        Assert.Equal("player5", Assert.Single(m_first.SignalsOf<NotifyAllDataSignal>()).m_data.m_nickname);
-        Assert.Equal("player6", Assert.Single(m_second.SignalsOf<NotifyAllDataSignal>()).m_data.m_nickname);
+        Assert.Equal("guest5", Assert.Single(m_first.SignalsOf<NotifyAllDataSignal>()).m_data.m_nickname);
+        Assert.Equal("guest6", Assert.Single(m_second.SignalsOf<NotifyAllDataSignal>()).m_data.m_nickname);
         Assert.NotSame(m_first.Network.m_game_session, m_second.Network.m_game_session);
 
         m_first.Call(new ObjMessageParam { m_object_id = 31, m_pos = new Vector3(2f, 0, -1f), m_rotate = Quaternion.Identity, m_msg_id = 4, m_msg_data = [7, 8] });

@@ -1,0 +1,51 @@
+using System.Net;
+using Qorn.Core;
+using Qorn.Engine;
+using Qorn.Server;
+
+namespace Qorn.Desktop;
+
+/// <summary>
+/// Decides where the client finds its servers. "--server HOST" names a running server program; settings
+/// that name a data server host are used as they are; otherwise the servers start here, on 127.0.0.1 with
+/// free ports, and the client's settings are pointed at them (through the environment overrides the
+/// settings already read first). Disposing stops the embedded servers.
+/// </summary>
+public sealed class EmbeddedServers : IDisposable
+{
+    private readonly GameServers? m_servers;
+
+    private EmbeddedServers(GameServers? servers)
+    {
+        m_servers = servers;
+    }
+
+    public bool Embedded => m_servers != null;
+
+    public static EmbeddedServers Start(string? serverHost)
+    {
+        if (serverHost != null)
+        {
+            Point(ServerSettingKeys.DataHost, serverHost);
+            return new EmbeddedServers(null);
+        }
+
+        if (GameSettings.TryGet(ServerSettingKeys.DataHost, out _))
+        {
+            return new EmbeddedServers(null);
+        }
+
+        var servers = GameServers.Start(new ServerOptions { BindAddress = IPAddress.Loopback });
+        foreach (var (key, value) in servers.ClientSettings)
+        {
+            Point(key, value);
+        }
+
+        Log.Info($"embedded servers: data {servers.Data.Port}, battle {servers.Battle.Port}, http {servers.Http.Port}");
+        return new EmbeddedServers(servers);
+    }
+
+    public void Dispose() => m_servers?.Dispose();
+
+    private static void Point(string key, string value) => Environment.SetEnvironmentVariable(GameSettings.EnvironmentVariableName(key), value);
+}

@@ -1,0 +1,39 @@
+namespace Qorn.Net;
+
+/// <summary>
+/// One player's account as the data server keeps it and sends it at login: what both ends must agree on.
+/// The currencies are bag items under <see cref="GoldItemId"/> and <see cref="DiamondItemId"/>, so the
+/// client shows them with the rest of the bag.
+/// </summary>
+public sealed class AccountData
+{
+    public const uint GoldItemId = 1;
+    public const uint DiamondItemId = 2;
+
+    /// <summary>Longest nickname in UTF-8 bytes; the wire keeps its length in one byte.</summary>
+    public const int MaxNicknameBytes = 32;
+
+    public uint PlayerId { get; set; }
+
+    public string Nickname { get; set; } = string.Empty;
+
+    public int Level { get; set; } = 1;
+
+    public int Experience { get; set; }
+
+    public uint HeadId { get; set; }
+
+    public int Mmr { get; set; }
+
+    public int Games { get; set; }
+
+    public int Wins { get; set; }
+
+    /// <summary>Owned heroes: hero id to hero level.</summary>
+    public SortedDictionary<byte, byte> Heroes { get; } = [];
+
+    /// <summary>Owned items, currencies included: item id to count.</summary>
+    public SortedDictionary<uint, long> Items { get; } = [];
+
+    public long Gold => Items.GetValueOrDefault(GoldItemId);
+}

@@ -1,0 +1,54 @@
+using Protocol.Battle;
+
+namespace Qorn.Server.Battle;
+
+/// <summary>A room on the battle server: its seats, heroes and the mode's progress.</summary>
+internal sealed class BattleRoom(string roomId, int mapId, long createdAt)
+{
+    public string RoomId { get; } = roomId;
+
+    public int MapId { get; } = mapId;
+
+    public long CreatedAt { get; } = createdAt;
+
+    public List<BattleSeat> Seats { get; } = [];
+
+    public NotifyBattleRoomStateCmd.State State { get; set; } = NotifyBattleRoomStateCmd.State.kHeroSelect;
+
+    /// <summary>Server time the battle began; 0 before.</summary>
+    public long BattleStartedAt { get; set; }
+
+    /// <summary>Kills of group 1 and group 2.</summary>
+    public int[] GroupKills { get; } = new int[3];
+
+    public bool Ended => State == NotifyBattleRoomStateCmd.State.kGameOver;
+
+    public BattleSeat? SeatOf(uint playerId) => Seats.Find(s => s.PlayerId == playerId);
+
+    public IEnumerable<ServerConnection> Connections
+    {
+        get
+        {
+            foreach (var seat in Seats)
+            {
+                if (seat.Connection is { Closed: false } connection)
+                {
+                    yield return connection;
+                }
+            }
+        }
+    }
+
+    public BattleHero? HeroByObjId(uint objId)
+    {
+        foreach (var seat in Seats)
+        {
+            if (seat.Hero is { } hero && hero.ObjId == objId)
+            {
+                return hero;
+            }
+        }
+
+        return null;
+    }
+}

@@ -1,0 +1,23 @@
+namespace Qorn.Server.Battle;
+
+/// <summary>One player in a battle room and the connection that speaks for it.</summary>
+internal sealed class BattleSeat(BattleRoom room, uint playerId, uint teamId, byte groupId)
+{
+    public BattleRoom Room { get; } = room;
+
+    public uint PlayerId { get; } = playerId;
+
+    public uint TeamId { get; } = teamId;
+
+    public byte GroupId { get; } = groupId;
+
+    public ServerConnection? Connection { get; set; }
+
+    public BattleHero? Hero { get; set; }
+
+    public bool Ready { get; set; }
+
+    public int Kills { get; set; }
+
+    public int Deaths { get; set; }
+}

@@ -1,0 +1,436 @@
+using System.Text;
+using NetSdk;
+using Protocol.Battle;
+using Protocol.Binary;
+using Protocol.Command;
+using Protocol.Common;
+using Qorn.Net;
+using Qorn.Server.Accounts;
+using Qorn.Server.Rooms;
+
+namespace Qorn.Server.Battle;
+
+/// <summary>
+/// The battle server, over TCP and the reliable-UDP layer on the same port number. Rooms are keyed by the
+/// data server's room id; a client joins a seat the room has for it, and from then on speaks only as that
+/// player: the player id in its heads is ignored. Object messages, scene commands and skills go to the other
+/// clients of the room; hit reports become damage, deaths and respawns; <see cref="ModeRules"/> runs the
+/// rest, and the end of a battle is written to the accounts.
+/// </summary>
+public class BattleServer : CommandServer
+{
+    private readonly IRoomDirectory m_directory;
+    private readonly IAccountStore? m_accounts;
+    private readonly ModeRules m_rules;
+    private readonly Dictionary<string, BattleRoom> m_rooms = new(StringComparer.Ordinal);
+    private readonly List<uint> m_spared = [];
+    private uint m_next_obj_id = ServerIds.First;
+
+    public BattleServer(ServerOptions options, IRoomDirectory directory, IAccountStore? accounts)
+        : base(options, options.BattlePort, options.BattleUdp)
+    {
+        m_directory = directory ?? throw new ArgumentNullException(nameof(directory));
+        m_accounts = accounts;
+        m_rules = new ModeRules(options);
+    }
+
+    /// <summary>
+    /// When set, every join lands in one shared room, whatever room id and player it names, and takes a seat
+    /// there: for tests of the client that bring no data server. Off in every server a player can reach.
+    /// </summary>
+    public bool OpenRooms { get; set; }
+
+    private const string OpenRoomKey = "open";
+
+    /// <summary>The map of the shared room of <see cref="OpenRooms"/>.</summary>
+    public int MapId { get; set; } = 1;
+
+    /// <summary>The map checksum the join answer carries.</summary>
+    public uint MapCrc { get; set; }
+
+    public int RoomCount => Ask(() => m_rooms.Count, -1);
+
+    /// <summary>Health of the hero with that unique id, or -1 when there is none.</summary>
+    public int HpOf(uint objId) => Ask(() => m_rooms.Values.Select(r => r.HeroByObjId(objId)).FirstOrDefault(h => h != null)?.Hp ?? -1, -1);
+
+    protected override Packet Pack(ServerConnection client, byte[] payload) =>
+        Packer.MakePacket(Cipher, payload, (byte)Security.kNone, (byte)Compress.kGzipNoHeader, null);
+
+    protected override byte[]? Unpack(ServerConnection client, Packet packet) => UnPacker.ParserPacket(Cipher, packet, null);
+
+    protected override void OnTurn()
+    {
+        var now = ServerTime;
+        foreach (var room in m_rooms.Values.ToList())
+        {
+            Tick(room, now);
+        }
+    }
+
+    protected override void OnDisconnected(ServerConnection client)
+    {
+        if (client.Tag is not BattleSeat seat || seat.Connection != client)
+        {
+            return;
+        }
+
+        seat.Connection = null;
+        var room = seat.Room;
+        if (seat.Hero is { } hero)
+        {
+            seat.Hero = null;
+            Broadcast(room, new NotifyDeleteCmd { m_obj_id = hero.ObjId }, null, 0);
+        }
+
+        Broadcast(room, new NotifyUserLeaveBattleRoomCmd(), null, seat.PlayerId);
+        if (room.Seats.All(s => s.Connection == null))
+        {
+            CloseRoom(room);
+        }
+    }
+
+    protected override void OnCommand(ServerConnection client, CommandPacket command)
+    {
+        if (AnswerSessionCommand(client, command))
+        {
+            return;
+        }
+
+        switch (command.cmd)
+        {
+            case JoinBattleRoomCmd join:
+                Join(client, join, command);
+                return;
+        }
+
+        if (client.Tag is not BattleSeat && OpenRooms && command.head.m_player_id != 0)
+        {
+            TakeOpenSeat(client, command.head.m_player_id);
+        }
+
+        if (client.Tag is not BattleSeat seat || seat.Room.Ended)
+        {
+            // Everything else speaks for a seat; a client that holds none has nothing to say yet.
+            return;
+        }
+
+        switch (command.cmd)
+        {
+            case CreateHeroCmd create:
+                CreateHero(seat, create.m_hero_id);
+                break;
+            case GameReadyCmd:
+                seat.Ready = true;
+                Broadcast(seat.Room, new NotifyUserGameReadyCmd(), null, seat.PlayerId);
+                break;
+            case ObjectMessageCmd message:
+                // A client moves its own things; a message about another player's hero is a lie.
+                if (seat.Room.HeroByObjId(message.m_obj_id) is { } owned && owned.Owner != seat)
+                {
+                    ServerLog.Warning($"battle: player {seat.PlayerId} sent a message for another player's object {message.m_obj_id}; dropped");
+                    return;
+                }
+
+                Relay(seat, command);
+                break;
+            case SceneCommandCmd or SkillCmd:
+                Relay(seat, command);
+                break;
+            default:
+                ApplyHits(seat, command);
+                break;
+        }
+    }
+
+    private void Join(ServerConnection client, JoinBattleRoomCmd join, CommandPacket command)
+    {
+        var roomId = OpenRooms ? OpenRoomKey : ReadRoomId(command.extra);
+        var who = command.head.m_player_id;
+        if (roomId == null || client.Tag is BattleSeat)
+        {
+            ServerLog.Warning($"battle: client {client.Id} sent a join without a room id, or joined twice; refused");
+            Send(client, new JoinBattleRoomFailCmd());
+            return;
+        }
+
+        var room = RoomFor(roomId, who, join.m_team_id);
+        var seat = room?.SeatOf(who);
+        if (room == null || seat == null || room.Ended || seat.Connection is { Closed: false })
+        {
+            ServerLog.Warning($"battle: client {client.Id} asked for a seat of player {who} it does not have; refused");
+            Send(client, new JoinBattleRoomFailCmd());
+            return;
+        }
+
+        seat.Connection = client;
+        client.Tag = seat;
+        client.PlayerId = who;
+        Send(client, new JoinBattleRoomSuccessCmd
+        {
+            m_map_id = room.MapId,
+            m_aim_action = (byte)(seat.TeamId == 2 ? JoinBattleRoomSuccessCmd.Purpose.kDefenser : JoinBattleRoomSuccessCmd.Purpose.kAttacker),
+            m_obj_id = NewObjId(),
+            m_map_crc32 = MapCrc,
+        });
+        Broadcast(room, new NotifyUserEnterBattleRoomCmd(), null, who);
+        Broadcast(room, RoomState(room), null, 0);
+        foreach (var other in room.Seats)
+        {
+            if (other != seat && other.Hero is { } hero)
+            {
+                Send(client, new NotifyHeroCreateCmd { m_hero_id = hero.HeroId, m_obj_id = hero.ObjId }, null, other.PlayerId);
+                Send(client, HeroState(hero));
+            }
+        }
+    }
+
+    /// <summary>In the shared room, a client that never joined speaks as the player its heads name.</summary>
+    private void TakeOpenSeat(ServerConnection client, uint who)
+    {
+        // Seats taken this way alternate between the two groups, so two such players are enemies.
+        var team = m_rooms.TryGetValue(OpenRoomKey, out var open) ? (uint)(open.Seats.Count % 2) + 1 : 1u;
+        var room = RoomFor(OpenRoomKey, who, team)!;
+        var seat = room.SeatOf(who)!;
+        if (seat.Connection is not { Closed: false })
+        {
+            seat.Connection = client;
+            client.Tag = seat;
+            client.PlayerId = who;
+        }
+    }
+
+    private BattleRoom? RoomFor(string roomId, uint who, uint teamId)
+    {
+        if (m_rooms.TryGetValue(roomId, out var room))
+        {
+            if (OpenRooms && room.SeatOf(who) == null)
+            {
+                room.Seats.Add(new BattleSeat(room, who, teamId, (byte)(teamId == 2 ? 2 : 1)));
+            }
+
+            return room;
+        }
+
+        if (m_directory.Find(roomId) is { } info)
+        {
+            room = new BattleRoom(roomId, info.MapId, ServerTime);
+            foreach (var seat in info.Seats)
+            {
+                room.Seats.Add(new BattleSeat(room, seat.PlayerId, seat.TeamId, seat.GroupId));
+            }
+        }
+        else if (OpenRooms)
+        {
+            room = new BattleRoom(roomId, MapId, ServerTime);
+            room.Seats.Add(new BattleSeat(room, who, teamId, (byte)(teamId == 2 ? 2 : 1)));
+        }
+        else
+        {
+            return null;
+        }
+
+        m_rooms[roomId] = room;
+        return room;
+    }
+
+    private void CreateHero(BattleSeat seat, byte heroId)
+    {
+        if (heroId == 0 || (m_accounts?.Find(seat.PlayerId) is { } account && !account.Heroes.ContainsKey(heroId)))
+        {
+            ServerLog.Warning($"battle: player {seat.PlayerId} asked for hero {heroId}, which it does not own; refused");
+            return;
+        }
+
+        var room = seat.Room;
+        if (seat.Hero is { } old)
+        {
+            Broadcast(room, new NotifyDeleteCmd { m_obj_id = old.ObjId }, null, 0);
+        }
+
+        var hero = new BattleHero(seat, heroId, NewObjId(), m_rules.MaxHp);
+        seat.Hero = hero;
+        Broadcast(room, new NotifyHeroCreateCmd { m_hero_id = hero.HeroId, m_obj_id = hero.ObjId }, null, seat.PlayerId);
+        Broadcast(room, HeroState(hero), null, 0);
+    }
+
+    private void Relay(BattleSeat seat, CommandPacket command)
+    {
+        foreach (var other in Members(seat.Room))
+        {
+            if (other != seat.Connection)
+            {
+                Send(other, command.cmd, command.extra, seat.PlayerId);
+            }
+        }
+    }
+
+    private void ApplyHits(BattleSeat seat, CommandPacket command)
+    {
+        if (seat.Hero is { Alive: false })
+        {
+            return;
+        }
+
+        if (HitReports.TargetOf(command.cmd) is { } target)
+        {
+            Damage(seat, target);
+            return;
+        }
+
+        if (!HitReports.IsBlast(command.cmd))
+        {
+            return;
+        }
+
+        if (!HitReports.TryReadSpared(command.extra, m_spared))
+        {
+            ServerLog.Warning($"battle: player {seat.PlayerId} sent a blast report whose list does not fit; dropped");
+            return;
+        }
+
+        // A blast report lists the enemies the blast does not reach; every other enemy hero is hit.
+        foreach (var other in seat.Room.Seats.ToList())
+        {
+            if (other.GroupId != seat.GroupId && other.Hero is { Alive: true } hero && !m_spared.Contains(hero.ObjId))
+            {
+                Damage(seat, hero.ObjId);
+            }
+        }
+    }
+
+    private void Damage(BattleSeat attacker, uint targetId)
+    {
+        var room = attacker.Room;
+        var target = room.HeroByObjId(targetId);
+        if (target == null || !target.Alive || target.Owner == attacker)
+        {
+            return;
+        }
+
+        target.Hp = Math.Max(0, target.Hp - m_rules.DamagePerHit);
+        Broadcast(room, new NotifyDamageCmd
+        {
+            m_attack_obj_id = attacker.Hero?.ObjId ?? 0,
+            m_obj_id = targetId,
+            m_damage = (uint)(m_rules.DamagePerHit * 1000),
+            m_mark_bits = 1,
+        }, null, attacker.PlayerId);
+        Broadcast(room, HeroState(target), null, 0);
+        if (target.Alive)
+        {
+            return;
+        }
+
+        var now = ServerTime;
+        target.RespawnAt = now + Math.Max(1, (long)Options.RespawnTime.TotalMilliseconds);
+        attacker.Kills++;
+        target.Owner.Deaths++;
+        room.GroupKills[attacker.GroupId is 1 or 2 ? attacker.GroupId : 1]++;
+        Broadcast(room, new NotifyDeadCmd { m_obj_id = targetId, m_attacker = attacker.Hero?.ObjId ?? 0 }, null, 0);
+        Broadcast(room, m_rules.Progress(room, now), null, 0);
+        if (m_rules.Outcome(room, now) is { } winner)
+        {
+            End(room, winner);
+        }
+    }
+
+    private void Tick(BattleRoom room, long now)
+    {
+        if (m_rules.ShouldBegin(room, now))
+        {
+            room.State = NotifyBattleRoomStateCmd.State.kBattling;
+            room.BattleStartedAt = now;
+            Broadcast(room, RoomState(room), null, 0);
+            Broadcast(room, m_rules.Progress(room, now), null, 0);
+        }
+
+        foreach (var seat in room.Seats)
+        {
+            if (seat.Hero is { Alive: false } hero && hero.RespawnAt <= now && !room.Ended)
+            {
+                hero.Hp = hero.MaxHp;
+                hero.RespawnAt = 0;
+                Broadcast(room, new NotifyHeroCreateCmd { m_hero_id = hero.HeroId, m_obj_id = hero.ObjId }, null, seat.PlayerId);
+                Broadcast(room, HeroState(hero), null, 0);
+            }
+        }
+
+        if (room.State == NotifyBattleRoomStateCmd.State.kBattling && m_rules.Outcome(room, now) is { } winner)
+        {
+            End(room, winner);
+        }
+    }
+
+    private void End(BattleRoom room, byte winner)
+    {
+        room.State = NotifyBattleRoomStateCmd.State.kGameOver;
+        foreach (var seat in room.Seats)
+        {
+            var reward = m_rules.RewardFor(seat, winner);
+            if (m_accounts?.AddBattleResult(seat.PlayerId, reward) == false)
+            {
+                ServerLog.Warning($"battle: no account {seat.PlayerId} to pay the battle of room {room.RoomId} to");
+            }
+
+            if (seat.Connection is { Closed: false } connection)
+            {
+                var drops = new byte[8];
+                BitConverter.TryWriteBytes(drops.AsSpan(0, 4), AccountData.GoldItemId);
+                BitConverter.TryWriteBytes(drops.AsSpan(4, 4), reward.Gold);
+                Send(connection, new NotifyGameResultDropCmd { m_list_size = 1 }, drops, seat.PlayerId);
+            }
+        }
+
+        Broadcast(room, new NotifyStatisticsCmd { m_win_group_id = winner, m_kill_sum = (byte)Math.Min(255, room.GroupKills[1] + room.GroupKills[2]) }, null, 0);
+        Broadcast(room, m_rules.Progress(room, ServerTime), null, 0);
+        Broadcast(room, RoomState(room), null, 0);
+        ServerLog.Info($"battle: room {room.RoomId} ended, group {winner} won");
+        m_directory.Remove(room.RoomId);
+    }
+
+    private void CloseRoom(BattleRoom room)
+    {
+        m_rooms.Remove(room.RoomId);
+        m_directory.Remove(room.RoomId);
+    }
+
+    private NotifyBattleRoomStateCmd RoomState(BattleRoom room) => new()
+    {
+        m_state = (byte)room.State,
+        m_select_remain_time = room.State == NotifyBattleRoomStateCmd.State.kHeroSelect ? m_rules.SelectSecondsLeft(room, ServerTime) : 0,
+    };
+
+    /// <summary>Who hears a room: its seated clients, or in the shared room every client of the server.</summary>
+    private IEnumerable<ServerConnection> Members(BattleRoom room) => OpenRooms ? Clients : room.Connections;
+
+    private void Broadcast(BattleRoom room, object cmd, byte[]? extra, uint playerId)
+    {
+        foreach (var client in Members(room))
+        {
+            Send(client, cmd, extra, playerId);
+        }
+    }
+
+    private uint NewObjId()
+    {
+        var id = m_next_obj_id;
+        m_next_obj_id = ServerIds.Next(id);
+        return id;
+    }
+
+    private static NotifyHeroStateCmd HeroState(BattleHero hero) => new() { m_obj_id = hero.ObjId, m_hp_max = hero.MaxHp, m_hp = hero.Hp };
+
+    /// <summary>The room id at the front of a join's extra bytes (padding zeros trimmed), or null when there is none.</summary>
+    private static string? ReadRoomId(byte[]? extra)
+    {
+        if (extra == null || extra.Length == 0)
+        {
+            return null;
+        }
+
+        var length = Math.Min(extra.Length, RoomInfo.RoomIdLength);
+        var end = Array.IndexOf(extra, (byte)0, 0, length);
+        var text = Encoding.ASCII.GetString(extra, 0, end < 0 ? length : end);
+        return text.Length == 0 ? null : text;
+    }
+}

@@ -1,0 +1,58 @@
+using Protocol.Battle;
+
+namespace Qorn.Server.Battle;
+
+/// <summary>Reads the hit reports the battle server turns into damage: single-target shots, and blasts with the list of enemies they spare.</summary>
+internal static class HitReports
+{
+    /// <summary>Longest list of spared enemies a blast may carry; a longer one is malformed.</summary>
+    public const int MaxSpared = 64;
+
+    public static uint? TargetOf(object cmd) => cmd switch
+    {
+        StrikerShootCmd c => c.m_target_obj_id,
+        ShotgunShootCmd c => c.m_target_obj_id,
+        ShotgunShockShootCmd c => c.m_target_obj_id,
+        GatlinShootCmd c => c.m_target_obj_id,
+        ElectricShootCmd c => c.m_target_obj_id,
+        SniperShootCmd c => c.m_target_obj_id,
+        EngineerShootCmd c => c.m_target_obj_id,
+        MedicShootCmd c => c.m_target_obj_id,
+        GuardianShootCmd c => c.m_target_obj_id,
+        _ => null,
+    };
+
+    public static bool IsBlast(object cmd) => cmd is RocketShootCmd or RocketBombCmd or RocketSubBombCmd or RocketBombMissileCmd or StrikerGrenadeCmd
+        or GatlinHighGrenadeCmd or EngineerExplodeCmd or LauncherGrenadeExplodeCmd;
+
+    /// <summary>
+    /// The enemies a blast does not reach: a 16-bit count and that many 32-bit ids. False when the count is
+    /// over <see cref="MaxSpared"/> or more than the bytes hold.
+    /// </summary>
+    public static bool TryReadSpared(byte[]? extra, List<uint> spared)
+    {
+        spared.Clear();
+        if (extra == null || extra.Length == 0)
+        {
+            return true;
+        }
+
+        if (extra.Length < 2)
+        {
+            return false;
+        }
+
+        var count = BitConverter.ToUInt16(extra, 0);
+        if (count > MaxSpared || 2 + (4 * count) > extra.Length)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            spared.Add(BitConverter.ToUInt32(extra, 2 + (4 * i)));
+        }
+
+        return true;
+    }
+}

@@ -1,0 +1,227 @@
+using System.Security.Cryptography;
+using System.Text;
+using NetSdk;
+using Protocol.Binary;
+using Protocol.Command;
+using Protocol.Common;
+using Protocol.Global;
+using Protocol.Role;
+using Qorn.Net;
+using Qorn.Server.Accounts;
+using Qorn.Server.Rooms;
+
+namespace Qorn.Server.Data;
+
+/// <summary>
+/// The data (lobby) server: hands each connection its session key, logs guests in from the account store
+/// and sends them their data, keeps nicknames, and matches the players searching a mode into rooms, which it
+/// names to the battle server through the room directory.
+/// </summary>
+public class DataServer : CommandServer
+{
+    public const int KeyLength = 16;
+
+    /// <summary>Offset of the key inside the session-key command's extra bytes.</summary>
+    public const int KeyOffset = 20;
+
+    public const int KeyExtraLength = 96;
+
+    private readonly IAccountStore m_accounts;
+    private readonly IRoomDirectory m_directory;
+    private readonly Func<int> m_battle_port;
+    private readonly Matchmaker m_matchmaker;
+    private readonly Dictionary<uint, ServerConnection> m_logged_in = [];
+    private uint m_room_index;
+    private int m_next_map;
+
+    public DataServer(ServerOptions options, IAccountStore accounts, IRoomDirectory directory, Func<int> battlePort)
+        : base(options, options.DataPort, withUdp: false)
+    {
+        m_accounts = accounts ?? throw new ArgumentNullException(nameof(accounts));
+        m_directory = directory ?? throw new ArgumentNullException(nameof(directory));
+        m_battle_port = battlePort ?? throw new ArgumentNullException(nameof(battlePort));
+        m_matchmaker = new Matchmaker(options.RoomSize, options.RoomWait);
+    }
+
+    /// <summary>Sends the kick command to every client.</summary>
+    public void KickAll() => Request(() =>
+    {
+        foreach (var client in Clients)
+        {
+            Send(client, new KickCmd());
+        }
+    });
+
+    /// <summary>Sends one command to every client as its own packet at the server's next turn.</summary>
+    public void SendToAll(object cmd, byte[]? extra = null, uint playerId = 0) => Request(() =>
+    {
+        foreach (var client in Clients)
+        {
+            Send(client, cmd, extra, playerId);
+        }
+    });
+
+    /// <summary>A fresh room id: 36 characters, as the wire keeps it.</summary>
+    protected virtual string NewRoomId() => Guid.NewGuid().ToString("D");
+
+    protected override void OnConnected(ServerConnection client)
+    {
+        if (Faults.WithholdKey)
+        {
+            return;
+        }
+
+        var extra = RandomNumberGenerator.GetBytes(KeyExtraLength);
+        extra[88] = KeyOffset;
+        extra[89] = KeyLength;
+        client.Key = extra.AsSpan(KeyOffset, KeyLength).ToArray();
+
+        // The key's own packet is not enciphered: the client has no key yet.
+        var command = client.Make(new SessionKeyCmd(), extra, 0, ServerTime).ToByteArray();
+        SendPacketNow(client, Packer.MakePacket(Cipher, command, (byte)Security.kNone, (byte)Compress.kNone, null));
+    }
+
+    protected override void OnDisconnected(ServerConnection client)
+    {
+        m_matchmaker.Cancel(client);
+        if (client.PlayerId != 0 && m_logged_in.TryGetValue(client.PlayerId, out var current) && current == client)
+        {
+            m_logged_in.Remove(client.PlayerId);
+        }
+    }
+
+    protected override Packet Pack(ServerConnection client, byte[] payload) =>
+        Packer.MakePacket(Cipher, payload, client.Key == null ? (byte)Security.kNone : (byte)Security.kXXTEA, (byte)Compress.kNone, client.Key);
+
+    protected override byte[]? Unpack(ServerConnection client, Packet packet) => UnPacker.ParserPacket(Cipher, packet, client.Key);
+
+    protected override void OnTurn()
+    {
+        foreach (var (mode, players) in m_matchmaker.TakeRooms(ServerTime))
+        {
+            OpenRoom(mode, players);
+        }
+    }
+
+    protected override void OnCommand(ServerConnection client, CommandPacket command)
+    {
+        if (AnswerSessionCommand(client, command))
+        {
+            return;
+        }
+
+        switch (command.cmd)
+        {
+            case LoginCmd:
+                Login(client, command.head.m_player_id);
+                return;
+        }
+
+        if (client.PlayerId == 0)
+        {
+            ServerLog.Warning($"data: client {client.Id} sent {command.cmd.GetType().Name} before logging in; dropped");
+            return;
+        }
+
+        switch (command.cmd)
+        {
+            case SetNameCmd:
+                SetName(client, command.extra);
+                break;
+            case SearchGameCmd:
+                m_matchmaker.Search(NextMap(), client, ServerTime);
+                break;
+            case CancelGameCmd:
+                m_matchmaker.Cancel(client);
+                break;
+        }
+    }
+
+    private void Login(ServerConnection client, uint playerId)
+    {
+        var account = m_accounts.LoginGuest(playerId);
+
+        // One connection per account: a second login of the same player takes over, and the first is told.
+        if (m_logged_in.TryGetValue(account.PlayerId, out var earlier) && earlier != client && !earlier.Closed)
+        {
+            Send(earlier, new KickCmd());
+            earlier.PlayerId = 0;
+            m_matchmaker.Cancel(earlier);
+        }
+
+        m_logged_in[account.PlayerId] = client;
+        client.PlayerId = account.PlayerId;
+        Send(client, new LoginResultCmd { m_result = (byte)LoginResultCmd.Result.kOk });
+        Send(client, new NotifyAllDataCmd(), AccountPayload.Write(account), account.PlayerId);
+    }
+
+    private void SetName(ServerConnection client, byte[]? extra)
+    {
+        if (extra == null || extra.Length == 0 || extra.Length > AccountData.MaxNicknameBytes)
+        {
+            ServerLog.Warning($"data: client {client.Id} sent a nickname of {extra?.Length ?? 0} bytes; dropped");
+            return;
+        }
+
+        string name;
+        try
+        {
+            name = new UTF8Encoding(false, true).GetString(extra);
+        }
+        catch (DecoderFallbackException)
+        {
+            ServerLog.Warning($"data: client {client.Id} sent a nickname that is not UTF-8; dropped");
+            return;
+        }
+
+        if (name.Any(char.IsControl))
+        {
+            ServerLog.Warning($"data: client {client.Id} sent a nickname with control characters; dropped");
+            return;
+        }
+
+        m_accounts.SetNickname(client.PlayerId, name);
+    }
+
+    private int NextMap()
+    {
+        var maps = Options.Modes.MapIds;
+        return maps.Length == 0 ? 1 : maps[m_next_map++ % maps.Length];
+    }
+
+    private void OpenRoom(int mapId, List<ServerConnection> players)
+    {
+        var roomId = NewRoomId();
+        var seats = players.Select((p, i) => new RoomSeat(p.PlayerId, (uint)(i % 2) + 1, (byte)((i % 2) + 1))).ToList();
+        var index = ++m_room_index;
+        m_directory.Add(new RoomInfo(roomId, index, mapId, seats));
+        var host = Encoding.UTF8.GetBytes(Options.ClientFacingAddress.ToString());
+        var extra = new byte[RoomInfo.RoomIdLength + 1 + host.Length];
+        Encoding.ASCII.GetBytes(roomId, 0, Math.Min(roomId.Length, RoomInfo.RoomIdLength), extra, 0);
+        host.CopyTo(extra, RoomInfo.RoomIdLength + 1);
+        var address = Options.ClientFacingAddress.MapToIPv4().GetAddressBytes();
+        var owner = seats[0].PlayerId;
+        for (var i = 0; i < players.Count; i++)
+        {
+            var client = players[i];
+            Send(client, new NotifyGameInfoCmd
+            {
+                m_owner_id = owner,
+                m_map_id = mapId,
+                m_room_index = index,
+                m_team_id = seats[i].TeamId,
+                m_group_id = seats[i].GroupId,
+                m_game_ip = BitConverter.ToUInt32(address),
+                m_game_port = (ushort)m_battle_port(),
+            }, extra);
+            foreach (var seat in seats)
+            {
+                Send(client, new NotifyUserEnterGameCmd { m_who = seat.PlayerId, m_team_id = seat.TeamId, m_group_id = seat.GroupId });
+            }
+
+            Send(client, new NotifyStartGameCmd());
+        }
+
+        ServerLog.Info($"data: room {roomId} opened on map {mapId} for {players.Count} player(s)");
+    }
+}

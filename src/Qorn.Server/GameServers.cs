@@ -1,0 +1,90 @@
+using Qorn.Server.Accounts;
+using Qorn.Server.Battle;
+using Qorn.Server.Data;
+using Qorn.Server.Http;
+using Qorn.Server.Rooms;
+
+namespace Qorn.Server;
+
+/// <summary>
+/// Every server the client needs, in one process: the HTTP services (rules, resources, placeholders), the
+/// data server and the battle server, over one account store and one room directory. The ports are taken at
+/// start-up; read them here to point a client at the servers.
+/// </summary>
+public sealed class GameServers : IDisposable
+{
+    private GameServers(ServerOptions options, IAccountStore accounts, HttpServer http, DataServer data, BattleServer battle)
+    {
+        Options = options;
+        Accounts = accounts;
+        Http = http;
+        Data = data;
+        Battle = battle;
+    }
+
+    public ServerOptions Options { get; }
+
+    public IAccountStore Accounts { get; }
+
+    public HttpServer Http { get; }
+
+    public DataServer Data { get; }
+
+    public BattleServer Battle { get; }
+
+    public static GameServers Start(ServerOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        var accounts = OpenAccounts(options.DatabasePath);
+        var directory = new RoomDirectory();
+        HttpServer? http = null;
+        BattleServer? battle = null;
+        try
+        {
+            http = new HttpServer(options.BindAddress, options.HttpPort, options.Lifetime) { RecordRequests = options.RecordCommands };
+            ContentEndpoints.ServeRulePackage(http, ServerContent.RulePackage(options.ContentRoot), options.RuleVersion);
+            ContentEndpoints.ServeResources(http, ServerContent.ResourceFolder(options.ContentRoot));
+            ContentEndpoints.ServePublisherLists(http, ServerContent.StreamingAssets(options.ContentRoot));
+            PlaceholderEndpoints.Register(http);
+            battle = new BattleServer(options, directory, accounts);
+            var battlePort = battle.Port;
+            var data = new DataServer(options, accounts, directory, () => battlePort);
+            battle.Start();
+            data.Start();
+            ServerLog.Info($"servers up: data {data.Port}, battle {battle.Port}{(battle.UdpEnabled ? " (tcp+udp)" : " (tcp)")}, http {http.Port}, on {options.BindAddress}");
+            return new GameServers(options, accounts, http, data, battle);
+        }
+        catch
+        {
+            battle?.Dispose();
+            http?.Dispose();
+            accounts.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>The settings a client needs to reach these servers, keyed as the client's settings name them.</summary>
+    public IReadOnlyDictionary<string, string> ClientSettings => ServerSettingKeys.For(Options.ClientFacingAddress.ToString(), Data.Port, Battle.Port, Http.Url);
+
+    public void Dispose()
+    {
+        Data.Dispose();
+        Battle.Dispose();
+        Http.Dispose();
+        Accounts.Dispose();
+    }
+
+    /// <summary>A damaged database is moved aside and reported; the servers go on with a new one rather than not at all.</summary>
+    private static SqliteAccountStore OpenAccounts(string path)
+    {
+        try
+        {
+            return SqliteAccountStore.Open(path);
+        }
+        catch (AccountDatabaseDamagedException e)
+        {
+            ServerLog.Error(e.Message);
+            return SqliteAccountStore.Open(path);
+        }
+    }
+}

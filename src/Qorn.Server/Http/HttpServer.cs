@@ -1,0 +1,289 @@
+using System.Collections.Concurrent;
+using System.Globalization;
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+
+namespace Qorn.Server.Http;
+
+/// <summary>
+/// The servers' HTTP/1.1 listener, on the framework's own sockets: one request per connection, answered
+/// from a table of routes (fixed bodies or computed answers). It records requests when asked, can misbehave
+/// on purpose (see <see cref="HttpFault"/>), and, given a lifetime, stops by itself after it.
+/// </summary>
+public class HttpServer : IDisposable
+{
+    private const int MaxRecordedRequests = 10_000;
+    private const int MaxOpenConnections = 256;
+    private const int MaxHeaderBytes = 64 * 1024;
+    private const int MaxBodyBytes = 16 * 1024 * 1024;
+
+    private readonly TcpListener _listener;
+    private readonly CancellationTokenSource _stop;
+    private readonly ConcurrentDictionary<string, HttpRoute> _routes = new(StringComparer.Ordinal);
+    private readonly ConcurrentQueue<HttpRequestRecord> _requests = new();
+    private readonly Task _acceptLoop;
+
+    private int _open;
+
+    public HttpServer(IPAddress bindAddress, int port, TimeSpan? lifetime)
+    {
+        ArgumentNullException.ThrowIfNull(bindAddress);
+        Lifetime = lifetime;
+        _stop = lifetime is { } limit ? new CancellationTokenSource(limit) : new CancellationTokenSource();
+        _listener = new TcpListener(bindAddress, port);
+        _listener.Start();
+        Port = ((IPEndPoint)_listener.LocalEndpoint).Port;
+        var host = bindAddress.Equals(IPAddress.Any) || bindAddress.Equals(IPAddress.IPv6Any) ? IPAddress.Loopback : bindAddress;
+        Url = "http://" + host + ":" + Port.ToString(CultureInfo.InvariantCulture);
+        _acceptLoop = Task.Run(AcceptLoop);
+    }
+
+    public TimeSpan? Lifetime { get; }
+
+    public int Port { get; }
+
+    /// <summary>The base address, without a trailing "/".</summary>
+    public string Url { get; }
+
+    /// <summary>Keeps the requests for <see cref="Requests"/> (tests), up to a bound.</summary>
+    public bool RecordRequests { get; set; } = true;
+
+    public bool IsStopped => _stop.IsCancellationRequested;
+
+    /// <summary>Longest time a stalled answer holds its connection open.</summary>
+    public TimeSpan StallLimit { get; set; } = TimeSpan.FromSeconds(10);
+
+    /// <summary>Fault applied to every path that has none of its own, including unknown paths.</summary>
+    public HttpFault DefaultFault { get; set; }
+
+    public IReadOnlyList<HttpRequestRecord> Requests => [.. _requests];
+
+    /// <summary>Serves <paramref name="body"/> at <paramref name="path"/> (the part before "?").</summary>
+    public HttpRoute Serve(string path, byte[] body, string contentType = "application/octet-stream")
+    {
+        var route = new HttpRoute(body, contentType);
+        _routes[path] = route;
+        return route;
+    }
+
+    public HttpRoute Serve(string path, string text, string contentType = "application/json; charset=utf-8") =>
+        Serve(path, Encoding.UTF8.GetBytes(text), contentType);
+
+    public HttpRoute? GetRoute(string path) => _routes.TryGetValue(path, out var route) ? route : null;
+
+    public void Stop()
+    {
+        if (!_stop.IsCancellationRequested)
+        {
+            _stop.Cancel();
+        }
+        _listener.Stop();
+    }
+
+    public void Dispose()
+    {
+        Stop();
+        try
+        {
+            _acceptLoop.Wait(TimeSpan.FromSeconds(2));
+        }
+        catch (AggregateException)
+        {
+            // The loop ends with the listener; its own exception says nothing new.
+        }
+        _stop.Dispose();
+    }
+
+    private async Task AcceptLoop()
+    {
+        using var stopRegistration = _stop.Token.Register(() => _listener.Stop());
+        while (!_stop.IsCancellationRequested)
+        {
+            TcpClient client;
+            try
+            {
+                client = await _listener.AcceptTcpClientAsync(_stop.Token).ConfigureAwait(false);
+            }
+            catch (Exception e) when (e is OperationCanceledException or SocketException or ObjectDisposedException or InvalidOperationException)
+            {
+                return;
+            }
+            if (Interlocked.Increment(ref _open) > MaxOpenConnections)
+            {
+                // Many open connections are someone's flood; the ones over the bound are closed unanswered.
+                Interlocked.Decrement(ref _open);
+                client.Dispose();
+                continue;
+            }
+
+            _ = Task.Run(async () =>
+            {
+                try
+                {
+                    await HandleConnection(client).ConfigureAwait(false);
+                }
+                finally
+                {
+                    Interlocked.Decrement(ref _open);
+                }
+            });
+        }
+    }
+
+    private async Task HandleConnection(TcpClient client)
+    {
+        using (client)
+        {
+            try
+            {
+                client.NoDelay = true;
+                var stream = client.GetStream();
+                var request = await ReadRequest(stream).ConfigureAwait(false);
+                if (request is null)
+                {
+                    return;
+                }
+                if (RecordRequests && _requests.Count < MaxRecordedRequests)
+                {
+                    _requests.Enqueue(request);
+                }
+                await Answer(stream, request).ConfigureAwait(false);
+            }
+            catch (Exception e) when (e is IOException or SocketException or OperationCanceledException or ObjectDisposedException)
+            {
+                // The client went away or the server stopped: nothing to answer.
+            }
+        }
+    }
+
+    private async Task<HttpRequestRecord?> ReadRequest(NetworkStream stream)
+    {
+        using var timeout = CancellationTokenSource.CreateLinkedTokenSource(_stop.Token);
+        timeout.CancelAfter(TimeSpan.FromSeconds(10));
+        var buffer = new List<byte>(1024);
+        var one = new byte[4096];
+        var headerEnd = -1;
+        while (headerEnd < 0)
+        {
+            var read = await stream.ReadAsync(one, timeout.Token).ConfigureAwait(false);
+            if (read == 0)
+            {
+                return null;
+            }
+            buffer.AddRange(one.AsSpan(0, read));
+            headerEnd = FindHeaderEnd(buffer);
+            if (headerEnd < 0 && buffer.Count > MaxHeaderBytes)
+            {
+                return null;
+            }
+        }
+        var headerText = Encoding.ASCII.GetString([.. buffer.GetRange(0, headerEnd)]);
+        var lines = headerText.Split("\r\n");
+        var requestLine = lines[0].Split(' ');
+        if (requestLine.Length < 3)
+        {
+            return null;
+        }
+        var headers = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
+        foreach (var line in lines.Skip(1))
+        {
+            var colon = line.IndexOf(':', StringComparison.Ordinal);
+            if (colon > 0)
+            {
+                headers[line[..colon].Trim()] = line[(colon + 1)..].Trim();
+            }
+        }
+        var body = buffer.GetRange(headerEnd + 4, buffer.Count - headerEnd - 4);
+        if (headers.TryGetValue("Content-Length", out var lengthText)
+            && int.TryParse(lengthText, NumberStyles.None, CultureInfo.InvariantCulture, out var length)
+            && length <= MaxBodyBytes)
+        {
+            while (body.Count < length)
+            {
+                var read = await stream.ReadAsync(one.AsMemory(0, Math.Min(one.Length, length - body.Count)), timeout.Token).ConfigureAwait(false);
+                if (read == 0)
+                {
+                    return null;
+                }
+                body.AddRange(one.AsSpan(0, read));
+            }
+        }
+        var target = requestLine[1];
+        var query = target.IndexOf('?', StringComparison.Ordinal);
+        var path = query < 0 ? target : target[..query];
+        return new HttpRequestRecord(requestLine[0], target, path, headers, [.. body]);
+    }
+
+    private static int FindHeaderEnd(List<byte> buffer)
+    {
+        for (var i = 3; i < buffer.Count; i++)
+        {
+            if (buffer[i - 3] == '\r' && buffer[i - 2] == '\n' && buffer[i - 1] == '\r' && buffer[i] == '\n')
+            {
+                return i - 3;
+            }
+        }
+        return -1;
+    }
+
+    private async Task Answer(NetworkStream stream, HttpRequestRecord request)
+    {
+        var route = GetRoute(request.Path);
+        var fault = route is { Fault: not HttpFault.None } ? route.Fault : DefaultFault;
+        if (route is null && fault == HttpFault.None)
+        {
+            fault = HttpFault.NotFound;
+        }
+        switch (fault)
+        {
+            case HttpFault.NotFound:
+                await Write(stream, 404, "Not Found", "text/plain", "not found"u8.ToArray(), null).ConfigureAwait(false);
+                return;
+            case HttpFault.ServerError:
+                await Write(stream, 500, "Internal Server Error", "text/plain", "server error"u8.ToArray(), null).ConfigureAwait(false);
+                return;
+        }
+        var body = route!.Responder?.Invoke(request)
+            ?? (fault == HttpFault.WrongKey && route.AlternativeBody is not null ? route.AlternativeBody : route.Body);
+        switch (fault)
+        {
+            case HttpFault.CloseMidBody:
+                await Write(stream, 200, "OK", route.ContentType, body, body.Length / 2).ConfigureAwait(false);
+                return;
+            case HttpFault.Stall:
+                await Write(stream, 200, "OK", route.ContentType, body, Math.Min(body.Length, 16)).ConfigureAwait(false);
+                using (var stall = CancellationTokenSource.CreateLinkedTokenSource(_stop.Token))
+                {
+                    stall.CancelAfter(StallLimit);
+                    // Wait until the client closes its side, the stall limit passes or the server stops.
+                    var probe = new byte[1];
+                    try
+                    {
+                        while (await stream.ReadAsync(probe, stall.Token).ConfigureAwait(false) > 0)
+                        {
+                        }
+                    }
+                    catch (OperationCanceledException)
+                    {
+                    }
+                }
+                return;
+            default:
+                await Write(stream, 200, "OK", route.ContentType, body, null).ConfigureAwait(false);
+                return;
+        }
+    }
+
+    private async Task Write(NetworkStream stream, int status, string reason, string contentType, byte[] body, int? sendOnly)
+    {
+        var head = new StringBuilder()
+            .Append("HTTP/1.1 ").Append(status.ToString(CultureInfo.InvariantCulture)).Append(' ').Append(reason).Append("\r\n")
+            .Append("Content-Type: ").Append(contentType).Append("\r\n")
+            .Append("Content-Length: ").Append(body.Length.ToString(CultureInfo.InvariantCulture)).Append("\r\n")
+            .Append("Connection: close\r\n\r\n");
+        await stream.WriteAsync(Encoding.ASCII.GetBytes(head.ToString()), _stop.Token).ConfigureAwait(false);
+        await stream.WriteAsync(body.AsMemory(0, sendOnly ?? body.Length), _stop.Token).ConfigureAwait(false);
+        await stream.FlushAsync(_stop.Token).ConfigureAwait(false);
+    }
+}

@@ -1,0 +1,19 @@
+using System.Reflection;
+
+namespace Qorn.Server;
+
+/// <summary>Where the built content is when no one says otherwise: the repository's artifacts, as the build wrote them.</summary>
+public static class ServerContent
+{
+    public static string DefaultRoot { get; } = Path.Combine(
+        typeof(ServerContent).Assembly.GetCustomAttributes<AssemblyMetadataAttribute>().FirstOrDefault(a => a.Key == "RepoRoot")?.Value
+            ?? AppContext.BaseDirectory,
+        "artifacts",
+        "content");
+
+    public static string RulePackage(string root) => Path.Combine(root, "rule");
+
+    public static string ResourceFolder(string root) => Path.Combine(root, "server", "res");
+
+    public static string StreamingAssets(string root) => Path.Combine(root, "StreamingAssets");
+}

@@ -1,0 +1,76 @@
+using System.Net;
+
+namespace Qorn.Server;
+
+/// <summary>
+/// Everything an operator or a test may choose about the servers. Port 0 means "any free port"; the port
+/// taken is reported by <see cref="GameServers"/> once the listeners are up.
+/// </summary>
+public sealed class ServerOptions
+{
+    /// <summary>Loopback unless the program is told otherwise: an embedded server is never reachable from outside.</summary>
+    public IPAddress BindAddress { get; set; } = IPAddress.Loopback;
+
+    /// <summary>The address the data server tells clients to reach the battle server at; the bind address when it is a real one.</summary>
+    public IPAddress? AdvertisedAddress { get; set; }
+
+    public int DataPort { get; set; }
+
+    public int BattlePort { get; set; }
+
+    public int HttpPort { get; set; }
+
+    /// <summary>Also serves the battle server over the reliable-UDP layer on its TCP port number.</summary>
+    public bool BattleUdp { get; set; } = true;
+
+    /// <summary>The SQLite file of accounts and player data.</summary>
+    public string DatabasePath { get; set; } = DefaultDatabasePath;
+
+    /// <summary>The content builder's output: "rule", "server/res" and "StreamingAssets" below it.</summary>
+    public string ContentRoot { get; set; } = ServerContent.DefaultRoot;
+
+    /// <summary>The rule package's version in its address ("/&lt;version&gt;/rule").</summary>
+    public ulong RuleVersion { get; set; } = 1;
+
+    /// <summary>Players a room takes; a full room starts at once.</summary>
+    public int RoomSize { get; set; } = 2;
+
+    /// <summary>How long a room that is not full waits for more players before it starts anyway.</summary>
+    public TimeSpan RoomWait { get; set; } = TimeSpan.FromSeconds(5);
+
+    public TimeSpan HeroSelectTime { get; set; } = TimeSpan.FromSeconds(30);
+
+    public TimeSpan RespawnTime { get; set; } = TimeSpan.FromSeconds(3);
+
+    public ModeSettings Modes { get; set; } = new();
+
+    /// <summary>Open connections per listener; one more is closed as soon as it is accepted.</summary>
+    public int MaxConnections { get; set; } = 512;
+
+    /// <summary>Bytes a connection may send per second; a connection over it is read no further until the second has passed.</summary>
+    public int MaxBytesPerSecond { get; set; } = 256 * 1024;
+
+    /// <summary>Commands a connection may send per second; the ones over it are dropped with a log line.</summary>
+    public int MaxCommandsPerSecond { get; set; } = 400;
+
+    /// <summary>Bytes waiting to go out to one slow client before it is disconnected.</summary>
+    public int MaxPendingSendBytes { get; set; } = 1 << 20;
+
+    /// <summary>When set, the servers stop by themselves after this long (tests, so a forgotten server never outlives its run).</summary>
+    public TimeSpan? Lifetime { get; set; }
+
+    /// <summary>Keeps every received command for inspection, up to <see cref="MaxRecordedCommands"/> (tests only).</summary>
+    public bool RecordCommands { get; set; }
+
+    public int MaxRecordedCommands { get; set; } = 100_000;
+
+    /// <summary>Spin between turns instead of waiting on the sockets (round-trip benchmarks).</summary>
+    public bool BusyPoll { get; set; }
+
+    public static string DefaultDatabasePath =>
+        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create), "Qorn", "server.db");
+
+    /// <summary>The address written into the game information a client gets from the data server.</summary>
+    public IPAddress ClientFacingAddress =>
+        AdvertisedAddress ?? (BindAddress.Equals(IPAddress.Any) || BindAddress.Equals(IPAddress.IPv6Any) ? IPAddress.Loopback : BindAddress);
+}

@@ -1,0 +1,714 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+using LiteNetLib;
+using NetSdk;
+using Protocol.Binary;
+using Protocol.Command;
+using Protocol.Common;
+using Qorn.Core;
+using Qorn.Net;
+
+namespace Qorn.Server;
+
+/// <summary>
+/// Base of the command servers: a TCP listener (and, for the battle server, the reliable-UDP layer on the
+/// same port number) served by one thread that runs a bounded loop over accepts, reads, the server's own
+/// turn and sends. Every client is hostile: connections are capped, each one's bytes and commands per second
+/// are budgeted, a malformed packet or command is logged and dropped, a stream out of step or a client that
+/// stops reading is disconnected, and a fault of one command's handling costs only that command.
+/// Other threads steer it through <see cref="Request"/>; the requests run on the server's thread.
+/// </summary>
+public abstract class CommandServer : IDisposable, INetEventListener
+{
+    private const int MaxAcceptsPerTurn = 16;
+    private const int ReadChunk = 16384;
+    private const int WaitMicroseconds = 1000;
+
+    private readonly TcpListener m_listener;
+    private readonly NetManager? m_udp;
+    private readonly Thread m_thread;
+    private readonly Stopwatch m_clock = Stopwatch.StartNew();
+    private readonly ConcurrentQueue<Action> m_requests = new();
+    private readonly List<ServerConnection> m_clients = [];
+    private readonly Dictionary<NetPeer, ServerConnection> m_udp_clients = [];
+    private readonly List<(long due, ServerConnection client, byte[] bytes)> m_delayed = [];
+    private readonly List<RecordedCommand> m_received = [];
+    private readonly List<Exception> m_errors = [];
+    private readonly List<Packet> m_packets = [];
+    private readonly List<CommandPacket> m_commands = [];
+    private readonly byte[] m_read_buffer = new byte[ReadChunk];
+    private readonly List<Socket> m_waiting = [];
+    private volatile bool m_stop;
+    private int m_next_client_id;
+    private int m_packet_index;
+    private int m_drop_incoming;
+    private Type? m_drop_type;
+
+    protected CommandServer(ServerOptions options, int port, bool withUdp)
+    {
+        Options = options ?? throw new ArgumentNullException(nameof(options));
+        m_listener = new TcpListener(options.BindAddress, port);
+        m_listener.Start();
+        Port = ((IPEndPoint)m_listener.LocalEndpoint).Port;
+        if (withUdp)
+        {
+            m_udp = new NetManager(this) { IPv6Enabled = false, AutoRecycle = true, DisconnectTimeout = 5000, UpdateTime = 1 };
+            UdpEnabled = m_udp.Start(options.BindAddress, IPAddress.IPv6Loopback, Port);
+        }
+
+        m_thread = new Thread(Run) { IsBackground = true, Name = GetType().Name };
+    }
+
+    public ServerOptions Options { get; }
+
+    public ServerFaults Faults { get; } = new();
+
+    public int Port { get; }
+
+    /// <summary>False when the UDP port could not be taken (or the server has none): clients then fall back to TCP.</summary>
+    public bool UdpEnabled { get; }
+
+    public bool IsRunning => m_thread.IsAlive;
+
+    /// <summary>Milliseconds since the server started: the server clock it stamps into command heads.</summary>
+    public long ServerTime => m_clock.ElapsedMilliseconds;
+
+    /// <summary>Commands that arrived, in arrival order, when <see cref="ServerOptions.RecordCommands"/> is on.</summary>
+    public IReadOnlyList<RecordedCommand> Received
+    {
+        get
+        {
+            lock (m_received)
+            {
+                return m_received.ToArray();
+            }
+        }
+    }
+
+    /// <summary>Faults of the server's own code, caught and logged so that one bad turn cannot end the process.</summary>
+    public IReadOnlyList<Exception> Errors
+    {
+        get
+        {
+            lock (m_errors)
+            {
+                return m_errors.ToArray();
+            }
+        }
+    }
+
+    public int ClientCount => Ask(() => m_clients.Count(c => !c.Closed), -1);
+
+    public void Start() => m_thread.Start();
+
+    /// <summary>Waits, at most <paramref name="limit"/>, for the server's thread to end; true when it has.</summary>
+    public bool WaitStopped(TimeSpan limit) => m_thread.Join(limit);
+
+    public IEnumerable<T> ReceivedOf<T>() => Received.Where(r => r.Cmd is T).Select(r => (T)r.Cmd);
+
+    /// <summary>
+    /// Waits, at most <paramref name="limit"/>, until a recorded command matches, and answers its place in
+    /// <see cref="Received"/>, or -1. Wakes on each arrival instead of polling, so a test can see what a client
+    /// has sent so far without running it any further.
+    /// </summary>
+    public int WaitForReceived(Func<RecordedCommand, bool> match, TimeSpan limit)
+    {
+        ArgumentNullException.ThrowIfNull(match);
+        var deadline = Stopwatch.GetTimestamp() + (long)(limit.TotalSeconds * Stopwatch.Frequency);
+        lock (m_received)
+        {
+            while (true)
+            {
+                var found = m_received.FindIndex(r => match(r));
+                if (found >= 0)
+                {
+                    return found;
+                }
+
+                var left = Stopwatch.GetElapsedTime(Stopwatch.GetTimestamp(), deadline);
+                if (left <= TimeSpan.Zero)
+                {
+                    return -1;
+                }
+
+                Monitor.Wait(m_received, left);
+            }
+        }
+    }
+
+    /// <summary>The next <paramref name="count"/> commands of type <typeparamref name="T"/> are recorded but not acted on.</summary>
+    public void DropIncoming<T>(int count)
+    {
+        using var set = new ManualResetEventSlim();
+        Request(() =>
+        {
+            m_drop_type = typeof(T);
+            m_drop_incoming = count;
+            set.Set();
+        });
+
+        // Returns once the server has taken it, so the caller knows which commands it covers.
+        set.Wait(TimeSpan.FromSeconds(2));
+    }
+
+    /// <summary>Runs <paramref name="action"/> on the server's thread at its next turn.</summary>
+    public void Request(Action action) => m_requests.Enqueue(action);
+
+    /// <summary>Runs <paramref name="question"/> on the server's thread and returns its answer, or <paramref name="fallback"/> when the server does not answer within a second.</summary>
+    public T Ask<T>(Func<T> question, T fallback)
+    {
+        if (!m_thread.IsAlive)
+        {
+            return fallback;
+        }
+
+        var done = new TaskCompletionSource<T>(TaskCreationOptions.RunContinuationsAsynchronously);
+        Request(() => done.TrySetResult(question()));
+        return done.Task.Wait(TimeSpan.FromSeconds(1)) ? done.Task.Result : fallback;
+    }
+
+    /// <summary>Closes every client connection from the server's side.</summary>
+    public void DisconnectAll() => Request(() =>
+    {
+        foreach (var client in m_clients.ToArray())
+        {
+            CloseClient(client);
+        }
+    });
+
+    /// <summary>Sends raw bytes to every client as they are, outside the packet format (TCP: into the stream).</summary>
+    public void SendRawToAll(byte[] bytes) => Request(() =>
+    {
+        foreach (var client in Clients)
+        {
+            Transmit(client, bytes);
+        }
+    });
+
+    public void Dispose()
+    {
+        m_stop = true;
+        if (m_thread.IsAlive)
+        {
+            m_thread.Join(TimeSpan.FromSeconds(5));
+        }
+        else
+        {
+            Shutdown();
+        }
+
+        GC.SuppressFinalize(this);
+    }
+
+    /// <summary>Called on the server's thread for every command that arrived within its connection's budget and was not dropped.</summary>
+    protected abstract void OnCommand(ServerConnection client, CommandPacket command);
+
+    /// <summary>Called on the server's thread when a client connects.</summary>
+    protected virtual void OnConnected(ServerConnection client)
+    {
+    }
+
+    /// <summary>Called on the server's thread when a client's connection has closed, from either side.</summary>
+    protected virtual void OnDisconnected(ServerConnection client)
+    {
+    }
+
+    /// <summary>Called on the server's thread once per turn, after the reads.</summary>
+    protected virtual void OnTurn()
+    {
+    }
+
+    /// <summary>The packet form of a payload to a client: cipher, compression and key of this server.</summary>
+    protected abstract Packet Pack(ServerConnection client, byte[] payload);
+
+    /// <summary>The payload of a packet from a client, or null when the packet is rejected.</summary>
+    protected abstract byte[]? Unpack(ServerConnection client, Packet packet);
+
+    protected IEnumerable<ServerConnection> Clients => m_clients.Where(c => !c.Closed);
+
+    /// <summary>Queues a command for the client; everything queued in one turn leaves as one packet.</summary>
+    protected void Send(ServerConnection client, object cmd, byte[]? extra = null, uint playerId = 0)
+    {
+        if (!client.Closed)
+        {
+            client.Queue(client.Make(cmd, extra, playerId, ServerTime).ToByteArray());
+        }
+    }
+
+    /// <summary>Echoes a heartbeat and answers a session check, as every server does; true when the command was one of them.</summary>
+    protected bool AnswerSessionCommand(ServerConnection client, CommandPacket command)
+    {
+        switch (command.cmd)
+        {
+            case HeartbeatCmd heartbeat:
+                Send(client, heartbeat);
+                return true;
+            case VerifySessionCmd:
+                Send(client, new VerifySessionResultCmd());
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    /// <summary>Sends a packet at once (not batched), for exact packets.</summary>
+    protected void SendPacketNow(ServerConnection client, Packet packet) => Transmit(client, packet.TEMP_BYTE_ARRAY);
+
+    protected void SendUdpRaw(ServerConnection client, byte[] bytes, DeliveryMethod method = DeliveryMethod.ReliableOrdered) =>
+        client.UdpPeer?.Send(bytes, method);
+
+    protected void CloseClient(ServerConnection client)
+    {
+        if (client.Closed)
+        {
+            return;
+        }
+
+        client.Closed = true;
+        try
+        {
+            client.Socket?.Shutdown(SocketShutdown.Both);
+        }
+        catch (SocketException)
+        {
+        }
+
+        client.Socket?.Dispose();
+        client.UdpPeer?.Disconnect();
+        Guard(() => OnDisconnected(client));
+    }
+
+    private void Run()
+    {
+        try
+        {
+            while (!m_stop && (Options.Lifetime is not { } lifetime || m_clock.Elapsed < lifetime))
+            {
+                Guard(Turn);
+                if (Options.BusyPoll)
+                {
+                    Thread.Yield();
+                }
+                else
+                {
+                    WaitForSockets();
+                }
+            }
+        }
+        finally
+        {
+            Shutdown();
+        }
+    }
+
+    private void Turn()
+    {
+        while (m_requests.TryDequeue(out var request))
+        {
+            Guard(request);
+        }
+
+        Accept();
+        m_udp?.PollEvents();
+        ReadAll();
+        Guard(OnTurn);
+        Flush();
+        m_clients.RemoveAll(c => c.Closed);
+    }
+
+    /// <summary>Runs one piece of the server's work; a fault in it is logged and kept, and the server goes on.</summary>
+    private void Guard(Action work)
+    {
+        try
+        {
+            work();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            ServerLog.Error($"{GetType().Name}: {e.GetType().Name}: {e.Message}");
+            lock (m_errors)
+            {
+                if (m_errors.Count < 1000)
+                {
+                    m_errors.Add(e);
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// Waits until a TCP socket of the server has something to read or accept, or a pending send can go on.
+    /// The bound is short because queued requests, the reliable-UDP layer and delayed sends have no socket
+    /// here to wake the wait. A connection out of budget is left out, so its flood does not spin the loop.
+    /// </summary>
+    private void WaitForSockets()
+    {
+        m_waiting.Clear();
+        m_waiting.Add(m_listener.Server);
+        var now = ServerTime;
+        foreach (var client in m_clients)
+        {
+            if (!client.Closed && client.Socket != null)
+            {
+                client.Budget.Refill(now, Options.MaxBytesPerSecond, Options.MaxCommandsPerSecond);
+                if (client.Budget.Bytes > 0)
+                {
+                    m_waiting.Add(client.Socket);
+                }
+            }
+        }
+
+        try
+        {
+            Socket.Select(m_waiting, null, null, WaitMicroseconds);
+        }
+        catch (Exception e) when (e is SocketException or ObjectDisposedException)
+        {
+            // A socket closed under the wait; the next turn's reads find out which.
+        }
+    }
+
+    private void Shutdown()
+    {
+        m_stop = true;
+        foreach (var client in m_clients.ToArray())
+        {
+            CloseClient(client);
+        }
+
+        m_listener.Stop();
+        m_udp?.Stop();
+    }
+
+    private void Accept()
+    {
+        for (var i = 0; i < MaxAcceptsPerTurn && m_listener.Pending(); i++)
+        {
+            var socket = m_listener.AcceptSocket();
+            if (m_clients.Count >= Options.MaxConnections)
+            {
+                ServerLog.Warning($"{GetType().Name}: connection limit of {Options.MaxConnections} reached; closing a new connection");
+                socket.Dispose();
+                continue;
+            }
+
+            socket.Blocking = false;
+            socket.NoDelay = true;
+            var client = new ServerConnection(++m_next_client_id, socket, null);
+            m_clients.Add(client);
+            Guard(() => OnConnected(client));
+        }
+    }
+
+    private void ReadAll()
+    {
+        var now = ServerTime;
+        foreach (var client in m_clients.ToArray())
+        {
+            if (client.Closed || client.Socket == null)
+            {
+                continue;
+            }
+
+            client.Budget.Refill(now, Options.MaxBytesPerSecond, Options.MaxCommandsPerSecond);
+            if (client.Budget.Bytes <= 0)
+            {
+                continue;
+            }
+
+            try
+            {
+                if (client.Socket.Available == 0)
+                {
+                    // A readable socket with nothing to read has been closed by the other side; bytes may
+                    // also have arrived between the two looks, so look at the count again.
+                    if (client.Socket.Poll(0, SelectMode.SelectRead) && client.Socket.Available == 0)
+                    {
+                        CloseClient(client);
+                    }
+
+                    continue;
+                }
+
+                var count = client.Socket.Receive(m_read_buffer, 0, Math.Min(m_read_buffer.Length, client.Budget.Bytes), SocketFlags.None);
+                client.Budget.Bytes -= count;
+                Take(client, m_read_buffer.AsSpan(0, count));
+            }
+            catch (SocketException)
+            {
+                CloseClient(client);
+            }
+        }
+    }
+
+    private void Take(ServerConnection client, ReadOnlySpan<byte> bytes)
+    {
+        m_packets.Clear();
+        var inStep = client.Push(bytes, m_packets);
+        foreach (var packet in m_packets)
+        {
+            TakePacket(client, packet);
+        }
+
+        if (!inStep)
+        {
+            ServerLog.Warning($"{GetType().Name}: client {client.Id} sent a stream out of step; disconnected");
+            CloseClient(client);
+        }
+    }
+
+    private void TakePacket(ServerConnection client, Packet packet)
+    {
+        if (client.Closed)
+        {
+            return;
+        }
+
+        var payload = Unpack(client, packet);
+        if (payload == null)
+        {
+            ServerLog.Warning($"{GetType().Name}: client {client.Id} sent a packet that does not open; dropped");
+            return;
+        }
+
+        m_commands.Clear();
+        if (!CommandPacket.ParsePayload(payload, m_commands))
+        {
+            ServerLog.Warning($"{GetType().Name}: client {client.Id} sent a payload with a broken command head; the rest of it is dropped");
+        }
+
+        var index = ++m_packet_index;
+        ServerActivity.Pulse();
+        client.Budget.Refill(ServerTime, Options.MaxBytesPerSecond, Options.MaxCommandsPerSecond);
+        foreach (var command in m_commands)
+        {
+            if (client.Budget.Commands <= 0)
+            {
+                if (client.Budget.Dropped++ == 0)
+                {
+                    ServerLog.Warning($"{GetType().Name}: client {client.Id} is over {Options.MaxCommandsPerSecond} commands a second; dropping the rest of this second's");
+                }
+
+                continue;
+            }
+
+            client.Budget.Commands--;
+            Record(client, index, command);
+            if (m_drop_incoming > 0 && command.cmd.GetType() == m_drop_type)
+            {
+                m_drop_incoming--;
+                continue;
+            }
+
+            if (command.cmd is UnknownCommand)
+            {
+                ServerLog.Warning($"{GetType().Name}: client {client.Id} sent an unknown command {command.head.protocol}/{command.head.cmd}; dropped");
+                continue;
+            }
+
+            Guard(() => OnCommand(client, command));
+        }
+    }
+
+    private void Record(ServerConnection client, int index, CommandPacket command)
+    {
+        if (!Options.RecordCommands)
+        {
+            return;
+        }
+
+        lock (m_received)
+        {
+            if (m_received.Count < Options.MaxRecordedCommands)
+            {
+                m_received.Add(new RecordedCommand(client.Id, index, command.head, command.cmd, command.extra, client.OverUdp));
+                Monitor.PulseAll(m_received);
+            }
+        }
+    }
+
+    private void Flush()
+    {
+        var now = m_clock.ElapsedMilliseconds;
+        var silent = Faults.Silent;
+        var delay = Faults.DelayMs;
+        foreach (var client in m_clients)
+        {
+            if (client.HasPending && !client.Closed)
+            {
+                SendPending(client);
+            }
+
+            var payload = client.TakeOutbox();
+            if (payload == null || client.Closed || silent)
+            {
+                continue;
+            }
+
+            var bytes = Pack(client, payload).TEMP_BYTE_ARRAY;
+            if (delay > 0)
+            {
+                m_delayed.Add((now + delay, client, bytes));
+            }
+            else
+            {
+                Transmit(client, bytes);
+            }
+        }
+
+        for (var i = 0; i < m_delayed.Count;)
+        {
+            if (m_delayed[i].due <= now)
+            {
+                Transmit(m_delayed[i].client, m_delayed[i].bytes);
+                m_delayed.RemoveAt(i);
+            }
+            else
+            {
+                i++;
+            }
+        }
+    }
+
+    private void Transmit(ServerConnection client, byte[] bytes)
+    {
+        if (client.Closed)
+        {
+            return;
+        }
+
+        ServerActivity.Pulse();
+        if (client.UdpPeer != null)
+        {
+            client.UdpPeer.Send(bytes, DeliveryMethod.ReliableOrdered);
+            m_udp?.TriggerUpdate();
+            return;
+        }
+
+        // Never a blocking send: a client that stops reading must not hold the one thread of every other client.
+        if (client.HasPending)
+        {
+            KeepOrDrop(client, bytes);
+            SendPending(client);
+            return;
+        }
+
+        try
+        {
+            var sent = client.Socket!.Send(bytes, SocketFlags.None, out var error);
+            if (error is not SocketError.Success and not SocketError.WouldBlock)
+            {
+                CloseClient(client);
+                return;
+            }
+
+            if (sent < bytes.Length)
+            {
+                KeepOrDrop(client, bytes.AsSpan(Math.Max(sent, 0)));
+            }
+        }
+        catch (SocketException)
+        {
+            CloseClient(client);
+        }
+    }
+
+    private void KeepOrDrop(ServerConnection client, ReadOnlySpan<byte> bytes)
+    {
+        if (client.PendingBytes + bytes.Length > Options.MaxPendingSendBytes)
+        {
+            ServerLog.Warning($"{GetType().Name}: client {client.Id} does not read what it is sent; disconnected");
+            CloseClient(client);
+            return;
+        }
+
+        client.KeepPending(bytes);
+    }
+
+    private void SendPending(ServerConnection client)
+    {
+        try
+        {
+            var sent = client.Socket!.Send(client.Pending, SocketFlags.None, out var error);
+            if (error is not SocketError.Success and not SocketError.WouldBlock)
+            {
+                CloseClient(client);
+                return;
+            }
+
+            if (sent > 0)
+            {
+                client.ConsumePending(sent);
+            }
+        }
+        catch (SocketException)
+        {
+            CloseClient(client);
+        }
+    }
+
+    void INetEventListener.OnPeerConnected(NetPeer peer)
+    {
+        if (m_clients.Count >= Options.MaxConnections)
+        {
+            peer.Disconnect();
+            return;
+        }
+
+        var client = new ServerConnection(++m_next_client_id, null, peer);
+        m_udp_clients[peer] = client;
+        m_clients.Add(client);
+        Guard(() => OnConnected(client));
+    }
+
+    void INetEventListener.OnPeerDisconnected(NetPeer peer, DisconnectInfo disconnectInfo)
+    {
+        if (m_udp_clients.Remove(peer, out var client) && !client.Closed)
+        {
+            client.Closed = true;
+            Guard(() => OnDisconnected(client));
+        }
+    }
+
+    void INetEventListener.OnNetworkError(IPEndPoint endPoint, SocketError socketError)
+    {
+    }
+
+    void INetEventListener.OnNetworkReceive(NetPeer peer, NetPacketReader reader, byte channelNumber, DeliveryMethod deliveryMethod)
+    {
+        if (!m_udp_clients.TryGetValue(peer, out var client) || client.Closed)
+        {
+            return;
+        }
+
+        client.Budget.Refill(ServerTime, Options.MaxBytesPerSecond, Options.MaxCommandsPerSecond);
+        var length = reader.AvailableBytes;
+        if (client.Budget.Bytes < length)
+        {
+            // Datagrams cannot wait in a socket buffer the way a stream does; over budget they are dropped.
+            return;
+        }
+
+        client.Budget.Bytes -= length;
+        var bytes = reader.GetRemainingBytes();
+        if (bytes.Length >= Header.WireSize)
+        {
+            TakePacket(client, new Packet(bytes, false));
+        }
+    }
+
+    void INetEventListener.OnNetworkReceiveUnconnected(IPEndPoint remoteEndPoint, NetPacketReader reader, UnconnectedMessageType messageType)
+    {
+    }
+
+    void INetEventListener.OnNetworkLatencyUpdate(NetPeer peer, int latency)
+    {
+    }
+
+    void INetEventListener.OnConnectionRequest(ConnectionRequest request) => request.AcceptIfKey(Enet.ConnectionKey);
+
+    /// <summary>The packet cipher both ends share.</summary>
+    protected static BlowFish Cipher => KeyHolder.GetBlowFish();
+}

@@ -1,0 +1,97 @@
+using System.Net;
+using System.Net.Sockets;
+using LiteNetLib;
+using NetSdk;
+using Protocol.Command;
+using Qorn.Net;
+
+namespace Qorn.Server;
+
+/// <summary>One client connected to a server, over TCP or over the reliable-UDP layer. Used on the server's thread only.</summary>
+public sealed class ServerConnection
+{
+    private readonly PacketStreamFramer m_framer = new();
+    private readonly List<byte> m_outbox = [];
+    private byte[] m_pending = [];
+    private int m_pending_count;
+
+    internal ServerConnection(int id, Socket? socket, NetPeer? udpPeer)
+    {
+        Id = id;
+        Socket = socket;
+        UdpPeer = udpPeer;
+    }
+
+    public int Id { get; }
+
+    /// <summary>The player this connection speaks for, once the server has checked who it is; 0 before.</summary>
+    public uint PlayerId { get; internal set; }
+
+    public bool OverUdp => UdpPeer != null;
+
+    /// <summary>The XXTEA key this client's payloads are enciphered with; none on the battle server.</summary>
+    public byte[]? Key { get; internal set; }
+
+    public bool Closed { get; internal set; }
+
+    /// <summary>Whatever the server that owns the connection keeps about it (the battle server: its room seat).</summary>
+    public object? Tag { get; set; }
+
+    public IPEndPoint? RemoteEndPoint => UdpPeer != null ? (IPEndPoint)(object)UdpPeer : Socket?.RemoteEndPoint as IPEndPoint;
+
+    internal Socket? Socket { get; }
+
+    internal NetPeer? UdpPeer { get; }
+
+    internal uint Sequence { get; set; } = 1;
+
+    internal RateBudget Budget;
+
+    internal bool HasPending => m_pending_count > 0;
+
+    internal int PendingBytes => m_pending_count;
+
+    /// <summary>Packets received and not yet taken apart; false once the stream is out of step.</summary>
+    internal bool Push(ReadOnlySpan<byte> bytes, List<Packet> packets) => m_framer.Push(bytes, packets);
+
+    internal void Queue(ReadOnlySpan<byte> command) => m_outbox.AddRange(command);
+
+    internal byte[]? TakeOutbox()
+    {
+        if (m_outbox.Count == 0)
+        {
+            return null;
+        }
+
+        var bytes = m_outbox.ToArray();
+        m_outbox.Clear();
+        return bytes;
+    }
+
+    internal CommandPacket Make(object cmd, byte[]? extra, uint playerId, long serverTime)
+    {
+        var packet = CommandPacket.MakePacket(cmd, Sequence++, extra, playerId);
+        packet.head.m_server_time = serverTime;
+        return packet;
+    }
+
+    /// <summary>Keeps what a non-blocking send could not take, to go out first next turn.</summary>
+    internal void KeepPending(ReadOnlySpan<byte> bytes)
+    {
+        if (m_pending_count + bytes.Length > m_pending.Length)
+        {
+            Array.Resize(ref m_pending, Math.Max(m_pending_count + bytes.Length, m_pending.Length * 2));
+        }
+
+        bytes.CopyTo(m_pending.AsSpan(m_pending_count));
+        m_pending_count += bytes.Length;
+    }
+
+    internal ReadOnlySpan<byte> Pending => m_pending.AsSpan(0, m_pending_count);
+
+    internal void ConsumePending(int count)
+    {
+        m_pending.AsSpan(count, m_pending_count - count).CopyTo(m_pending);
+        m_pending_count -= count;
+    }
+}
