@@ -28,7 +28,7 @@ public sealed class RoundTripSession : IDisposable
         // Long heartbeat and silence limits: only the measured commands travel.
         m_session = new GameSession(3600, 3600, PeerInfo.LoopbackAddress, PeerInfo.LoopbackAddress, port)
         {
-            m_callback_data = (_, _) => m_delivered++,
+            m_callback_command = (_, _) => m_delivered++,
         };
         m_session.Connect();
         Spin(() => m_session.m_session?.CurrentState == Session.State.establish);

@@ -72,6 +72,10 @@ public static class CommandFactory
             : throw new InvalidOperationException($"{type.FullName} is not a registered command record.");
     }
 
+    /// <summary>The codec of <typeparamref name="T"/>, found without boxing or hashing once the tables are filled.</summary>
+    internal static CommandCodecOf<T> GetCodec<T>() where T : struct, IWireRecord<T> =>
+        CommandCodecOf<T>.Registered ?? (CommandCodecOf<T>)GetCodec(typeof(T));
+
     internal static IEnumerable<CommandCodec> Codecs
     {
         get
@@ -112,6 +116,7 @@ public static class CommandFactory
         var codec = new CommandCodecOf<T>(attribute);
         s_codecs[type] = codec;
         s_codecsById[Key(attribute.Protocol, attribute.Cmd)] = codec;
+        CommandCodecOf<T>.Registered = codec;
     }
 
     private sealed class Registrar : ICommandRegistrar
