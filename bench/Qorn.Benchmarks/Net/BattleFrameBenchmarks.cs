@@ -11,9 +11,10 @@ namespace Qorn.Benchmarks.Net;
 
 /// <summary>
 /// One typical battle frame: ten object messages (transform and a 24-byte body each) sent as one compressed,
-/// unenciphered packet, as the battle session does. Encoding builds the commands, lays them into the payload
-/// and packs it; decoding unpacks the packet and splits the payload back into commands. The floors are the
-/// same ingredients alone: the reused compressor (or inflater) on the same bytes, CRC-32 and one copy.
+/// unenciphered packet, as the battle session does. Encoding lays the ten records straight into the reused
+/// send queue and packs it into the reused packet buffer; decoding takes the received copy, unpacks it in
+/// place and walks the commands, reading each record where it lies. The floors are the same ingredients
+/// alone: the reused compressor (or inflater) on the same bytes, CRC-32 and one copy.
 /// </summary>
 [MemoryDiagnoser]
 public class BattleFrameBenchmarks
@@ -29,6 +30,10 @@ public class BattleFrameBenchmarks
     private byte[] m_deflated = null!;
     private readonly byte[] m_work = new byte[4096];
     private readonly byte[] m_copy = new byte[4096];
+    private readonly BufferWriter m_queue = new();
+    private byte[] m_packet = new byte[4096];
+    private byte[] m_received = new byte[4096];
+    private byte[] m_inflated = new byte[4096];
 
     [GlobalSetup]
     public void Setup()
@@ -88,25 +93,68 @@ public class BattleFrameBenchmarks
     }
 
     [Benchmark]
-    public Packet EncodeCompressed() => Packer.MakePacket(m_cipher, BuildPayload(), 0, 1, null);
+    public int EncodeCompressed() => Encode(compress: 1);
 
     [Benchmark]
-    public Packet EncodeUncompressed() => Packer.MakePacket(m_cipher, BuildPayload(), 0, 0, null);
+    public int EncodeUncompressed() => Encode(compress: 0);
 
     [Benchmark]
-    public int DecodeCompressed() => Decode(m_compressed_packet);
+    public long DecodeCompressed() => Decode(m_compressed_packet);
 
     [Benchmark]
-    public int DecodeUncompressed() => Decode(m_plain_packet);
+    public long DecodeUncompressed() => Decode(m_plain_packet);
 
-    private int Decode(byte[] wire)
+    /// <summary>For comparison: the same frame decoded into command objects, for a receiver that keeps them.</summary>
+    [Benchmark]
+    public int DecodeCompressedKept()
     {
-        // The session hands over a packet cut from its receive buffer; decipherment then works in place.
-        var payload = UnPacker.ParserPacket(m_cipher, new Packet(wire, true), null)!;
+        var payload = UnPacker.ParserPacket(m_cipher, new Packet(m_compressed_packet, true), null)!;
         m_decoded.Clear();
         CommandPacket.ParsePayload(payload, m_decoded);
         return m_decoded.Count;
     }
+
+    private int Encode(byte compress)
+    {
+        m_queue.Clear();
+        for (var i = 0; i < MessagesPerFrame; i++)
+        {
+            var message = Message(i);
+            var length = CommandPacket.WireLength<ObjectMessageCmd>(m_bodies[i].Length);
+            CommandPacket.Write(message, (uint)i, m_bodies[i], 77, m_queue.Extend(length));
+        }
+
+        return Packer.MakePacket(m_cipher, m_queue.AsSpan(), 0, compress, null, m_packet);
+    }
+
+    private long Decode(byte[] wire)
+    {
+        // The session's framer holds the packet in its own buffer; decipherment then works in place.
+        wire.CopyTo(m_received, 0);
+        UnPacker.TryParsePacket(m_cipher, m_received.AsSpan(0, wire.Length), null, ref m_inflated, out var payload);
+        var reader = new CommandReader(payload);
+        long sum = 0;
+        while (reader.Next(out var command))
+        {
+            if (command.TryGet<ObjectMessageCmd>(out var message))
+            {
+                sum += message.m_pos_x + command.Extra.Length;
+            }
+        }
+
+        return sum;
+    }
+
+    private static ObjectMessageCmd Message(int i) => new()
+    {
+        m_game_time = 120_000 + i,
+        m_obj_id = 1000u + (uint)i,
+        m_pos_x = 12_345 + i,
+        m_pos_y = 1_500,
+        m_pos_z = -8_250 - i,
+        m_rotate_w = 1000,
+        m_msg_id = 1,
+    };
 
     private byte[] BuildPayload()
     {
@@ -115,17 +163,7 @@ public class BattleFrameBenchmarks
         var offset = 0;
         for (var i = 0; i < MessagesPerFrame; i++)
         {
-            var message = new ObjectMessageCmd
-            {
-                m_game_time = 120_000 + i,
-                m_obj_id = 1000u + (uint)i,
-                m_pos_x = 12_345 + i,
-                m_pos_y = 1_500,
-                m_pos_z = -8_250 - i,
-                m_rotate_w = 1000,
-                m_msg_id = 1,
-            };
-            offset += CommandPacket.MakePacket(message, (uint)i, m_bodies[i], 77).WriteTo(payload.AsSpan(offset));
+            offset += CommandPacket.MakePacket(Message(i), (uint)i, m_bodies[i], 77).WriteTo(payload.AsSpan(offset));
         }
 
         return payload;

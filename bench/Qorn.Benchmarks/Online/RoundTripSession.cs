@@ -18,16 +18,21 @@ public sealed class RoundTripSession : IDisposable
 
     private readonly GameSession m_session;
     private int m_delivered;
+    private int m_target;
+
+    // Made once: a closure over each round trip's target would be the round trip's only allocation.
+    private readonly Func<bool> m_answered;
 
     public RoundTripSession(string transport, int port)
     {
+        m_answered = () => m_delivered >= m_target;
         CommandFactory.Initialize();
         Environment.SetEnvironmentVariable("QORN_BATTLETRANSPORT", transport);
 
         // Long heartbeat and silence limits: only the measured commands travel.
         m_session = new GameSession(3600, 3600, "127.0.0.1", "127.0.0.1", port)
         {
-            m_callback_data = (_, _) => m_delivered++,
+            m_callback_command = (_, _) => m_delivered++,
         };
         m_session.Connect();
         Spin(() => m_session.m_session?.CurrentState == Session.State.establish);
@@ -41,19 +46,19 @@ public sealed class RoundTripSession : IDisposable
 
     public void RoundTrip()
     {
-        var target = m_delivered + 1;
+        m_target = m_delivered + 1;
         m_session.SendProtoCmd(new VerifySessionCmd(), null, 0);
-        Spin(() => m_delivered >= target);
+        Spin(m_answered);
     }
 
     public void Dispose() => m_session.Close();
 
     private void Spin(Func<bool> done)
     {
-        var clock = Stopwatch.StartNew();
+        var start = Stopwatch.GetTimestamp();
         while (!done())
         {
-            if (clock.Elapsed > Cap)
+            if (Stopwatch.GetElapsedTime(start) > Cap)
             {
                 throw new TimeoutException($"No answer within {Cap.TotalSeconds} s.");
             }

@@ -7,6 +7,9 @@ internal sealed class CommandCodecOf<T> : CommandCodec where T : struct, IWireRe
     {
     }
 
+    /// <summary>The registered codec of <typeparamref name="T"/>, or null until the tables are filled: a lookup without a dictionary.</summary>
+    public static CommandCodecOf<T>? Registered { get; set; }
+
     public override object Read(ReadOnlySpan<byte> source) => Size == 0 ? default(T) : T.ReadFrom(source);
 
     public override void Write(object record, Span<byte> destination)

@@ -15,7 +15,9 @@ public static class CommandFactory
     public static readonly Dictionary<Type, CommandAttribute> attributes = new();
 
     private static readonly Dictionary<Type, CommandCodec> s_codecs = new();
-    private static readonly Dictionary<int, CommandCodec> s_codecsById = new();
+    // Indexed by protocol id, then command id: both are bytes on the wire, and a received command is looked
+    // up on every decode.
+    private static readonly CommandCodec?[]?[] s_codecsById = new CommandCodec?[256][];
     private static readonly object s_lock = new();
     private static volatile bool s_initialized;
 
@@ -61,7 +63,7 @@ public static class CommandFactory
     internal static CommandCodec? FindCodec(int protocol, int cmd)
     {
         Initialize();
-        return s_codecsById.GetValueOrDefault(Key(protocol, cmd));
+        return (uint)protocol < 256 && (uint)cmd < 256 ? s_codecsById[protocol]?[cmd] : null;
     }
 
     internal static CommandCodec GetCodec(Type type)
@@ -72,6 +74,10 @@ public static class CommandFactory
             : throw new InvalidOperationException($"{type.FullName} is not a registered command record.");
     }
 
+    /// <summary>The codec of <typeparamref name="T"/>, found without boxing or hashing once the tables are filled.</summary>
+    internal static CommandCodecOf<T> GetCodec<T>() where T : struct, IWireRecord<T> =>
+        CommandCodecOf<T>.Registered ?? (CommandCodecOf<T>)GetCodec(typeof(T));
+
     internal static IEnumerable<CommandCodec> Codecs
     {
         get
@@ -80,8 +86,6 @@ public static class CommandFactory
             return s_codecs.Values;
         }
     }
-
-    private static int Key(int protocol, int cmd) => (protocol << 8) | cmd;
 
     /// <summary>Adds one record type; exposed to the tests so they can show that a clash is refused.</summary>
     internal static void Register<T>(int declaredSize) where T : struct, IWireRecord<T>
@@ -111,7 +115,11 @@ public static class CommandFactory
         attributes[type] = attribute;
         var codec = new CommandCodecOf<T>(attribute);
         s_codecs[type] = codec;
-        s_codecsById[Key(attribute.Protocol, attribute.Cmd)] = codec;
+        if ((uint)attribute.Protocol < 256 && (uint)attribute.Cmd < 256)
+        {
+            (s_codecsById[attribute.Protocol] ??= new CommandCodec?[256])[attribute.Cmd] = codec;
+        }
+        CommandCodecOf<T>.Registered = codec;
     }
 
     private sealed class Registrar : ICommandRegistrar

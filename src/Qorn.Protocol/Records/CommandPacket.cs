@@ -1,5 +1,3 @@
-using Qorn.Net;
-
 namespace Protocol.Command;
 
 /// <summary>
@@ -27,14 +25,44 @@ public sealed class CommandPacket
     {
         ArgumentNullException.ThrowIfNull(cmd);
         var codec = CommandFactory.GetCodec(cmd.GetType());
-        var packet = new CommandPacket { cmd = cmd, extra = extra };
-        packet.head.length = (uint)(HeadSize + codec.Size + (extra?.Length ?? 0));
-        packet.head.protocol = (byte)codec.Attribute.Protocol;
-        packet.head.cmd = (byte)codec.Attribute.Cmd;
-        packet.head.m_player_id = player_id;
-        packet.head.m_sequence = sequence;
-        packet.head.m_server_time = 0;
-        return packet;
+        return new CommandPacket { cmd = cmd, extra = extra, head = HeadOf(codec, extra?.Length ?? 0, sequence, player_id) };
+    }
+
+    /// <summary>Bytes a command of record <typeparamref name="T"/> with <paramref name="extraLength"/> extra bytes takes on the wire.</summary>
+    public static int WireLength<T>(int extraLength) where T : struct, IWireRecord<T> =>
+        HeadSize + CommandFactory.GetCodec<T>().Size + extraLength;
+
+    /// <summary>The same for a boxed record.</summary>
+    public static int WireLength(object cmd, int extraLength)
+    {
+        ArgumentNullException.ThrowIfNull(cmd);
+        return HeadSize + CommandFactory.GetCodec(cmd.GetType()).Size + extraLength;
+    }
+
+    /// <summary>
+    /// Lays a command out at the start of <paramref name="destination"/> straight from its record, with no
+    /// command object and no boxing, and returns the bytes written (<see cref="WireLength{T}"/>).
+    /// </summary>
+    public static int Write<T>(T cmd, uint sequence, ReadOnlySpan<byte> extra, uint player_id, Span<byte> destination)
+        where T : struct, IWireRecord<T>
+    {
+        var codec = CommandFactory.GetCodec<T>();
+        var record = Lay(codec, sequence, extra, player_id, destination);
+        if (!record.IsEmpty)
+        {
+            cmd.WriteTo(record);
+        }
+
+        return HeadSize + codec.Size + extra.Length;
+    }
+
+    /// <summary>The same for a boxed record.</summary>
+    public static int Write(object cmd, uint sequence, ReadOnlySpan<byte> extra, uint player_id, Span<byte> destination)
+    {
+        ArgumentNullException.ThrowIfNull(cmd);
+        var codec = CommandFactory.GetCodec(cmd.GetType());
+        codec.Write(cmd, Lay(codec, sequence, extra, player_id, destination));
+        return HeadSize + codec.Size + extra.Length;
     }
 
     public byte[] ToByteArray()
@@ -66,44 +94,8 @@ public sealed class CommandPacket
     /// how far to advance. A head that is cut short, or whose length is below the head's own size or runs past
     /// the end of <paramref name="bytes"/>, leaves nothing to advance by: the result is null and length 0.
     /// </summary>
-    public static CommandPacket? ByteArrayToPackage(byte[] bytes, int startIndex, out int length)
-    {
-        length = 0;
-        var left = bytes.Length - startIndex;
-        if (startIndex < 0 || left < HeadSize)
-        {
-            ProtocolLog.Warning($"Command head cut short: {Math.Max(left, 0)} bytes left at offset {startIndex}; rest of payload dropped");
-            return null;
-        }
-
-        var head = CommandHead.ReadFrom(bytes.AsSpan(startIndex));
-        var codec = CommandFactory.FindCodec(head.protocol, head.cmd);
-        if (head.length < HeadSize || head.length > (uint)left)
-        {
-            ProtocolLog.Warning($"Command {Describe(codec, head)} claims {head.length} bytes with {left} left; rest of payload dropped");
-            return null;
-        }
-
-        length = (int)head.length;
-        var rest = length - HeadSize;
-        var body = startIndex + HeadSize;
-        var packet = new CommandPacket { head = head };
-        if (codec == null || rest < codec.Size)
-        {
-            if (codec != null)
-            {
-                ProtocolLog.Warning($"Command {Describe(codec, head)} has {rest} bytes behind its head, fewer than its {codec.Size}-byte record; dropped");
-            }
-
-            packet.extra = rest > 0 ? bytes.AsSpan(body, rest).ToArray() : null;
-            return packet;
-        }
-
-        packet.cmd = codec.Read(bytes.AsSpan(body, codec.Size));
-        var extraLength = rest - codec.Size;
-        packet.extra = extraLength > 0 ? bytes.AsSpan(body + codec.Size, extraLength).ToArray() : null;
-        return packet;
-    }
+    public static CommandPacket? ByteArrayToPackage(byte[] bytes, int startIndex, out int length) =>
+        ReceivedCommand.TryCut(bytes, startIndex, out var command, out length) ? command.ToPacket() : null;
 
     /// <summary>
     /// Decodes a whole payload into <paramref name="output"/>. Returns false when a broken head ends the
@@ -111,22 +103,36 @@ public sealed class CommandPacket
     /// </summary>
     public static bool ParsePayload(byte[] payload, List<CommandPacket> output)
     {
-        var offset = 0;
-        while (offset < payload.Length)
+        var reader = new CommandReader(payload);
+        while (reader.Next(out var command))
         {
-            var packet = ByteArrayToPackage(payload, offset, out var length);
-            if (packet == null)
-            {
-                return false;
-            }
-
-            output.Add(packet);
-            offset += length;
+            output.Add(command.ToPacket());
         }
 
-        return true;
+        return !reader.IsBroken;
     }
 
-    private static string Describe(CommandCodec? codec, CommandHead head) =>
-        codec == null ? $"{head.protocol}/{head.cmd}" : $"{codec.Type.Name} ({head.protocol}/{head.cmd})";
+    private static CommandHead HeadOf(CommandCodec codec, int extraLength, uint sequence, uint player_id) => new()
+    {
+        length = (uint)(HeadSize + codec.Size + extraLength),
+        protocol = (byte)codec.Attribute.Protocol,
+        cmd = (byte)codec.Attribute.Cmd,
+        m_player_id = player_id,
+        m_sequence = sequence,
+        m_server_time = 0,
+    };
+
+    /// <summary>Writes the head and the extra bytes, checking the room first, and answers where the record goes.</summary>
+    private static Span<byte> Lay(CommandCodec codec, uint sequence, ReadOnlySpan<byte> extra, uint player_id, Span<byte> destination)
+    {
+        var length = HeadSize + codec.Size + extra.Length;
+        if (destination.Length < length)
+        {
+            throw new ArgumentException($"A {codec.Type.Name} command of {length} bytes does not fit in {destination.Length}.", nameof(destination));
+        }
+
+        HeadOf(codec, extra.Length, sequence, player_id).WriteTo(destination);
+        extra.CopyTo(destination[(HeadSize + codec.Size)..]);
+        return destination.Slice(HeadSize, codec.Size);
+    }
 }

@@ -16,6 +16,21 @@ public sealed class BufferWriter
 
     public byte[] ToByteArray() => m_data.ToArray();
 
+    /// <summary>The bytes written so far, in place: valid until the next write or clear.</summary>
+    public ReadOnlySpan<byte> AsSpan() => CollectionsMarshal.AsSpan(m_data);
+
+    /// <summary>
+    /// Grows the buffer by <paramref name="length"/> bytes and answers them for the caller to fill in place.
+    /// They may hold old bytes: the caller writes every one.
+    /// </summary>
+    public Span<byte> Extend(int length)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(length);
+        var start = m_data.Count;
+        CollectionsMarshal.SetCount(m_data, start + length);
+        return CollectionsMarshal.AsSpan(m_data).Slice(start, length);
+    }
+
     public void PushByte(byte b) => m_data.Add(b);
 
     public void PushUInt16(ushort Num, bool littleEndian)
@@ -111,13 +126,9 @@ public sealed class BufferWriter
 
     private void AppendZeros(int count)
     {
-        if (count <= 0)
+        if (count > 0)
         {
-            return;
+            Extend(count).Clear();
         }
-
-        var start = m_data.Count;
-        CollectionsMarshal.SetCount(m_data, start + count);
-        CollectionsMarshal.AsSpan(m_data).Slice(start, count).Clear();
     }
 }

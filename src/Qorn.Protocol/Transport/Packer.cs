@@ -40,9 +40,43 @@ public static class Packer
     public static Packet MakePacket(BlowFish blowfish, ReadOnlySpan<byte> content, byte security, byte compress, byte[]? key)
     {
         ArgumentNullException.ThrowIfNull(blowfish);
+        var payload = Prepare(content, security, compress, key, out var compressFlag, out var encipher, out var bodyLength);
+        var packet = new Packet(Header.WireSize + bodyLength);
+        Write(blowfish, payload, security, compressFlag, encipher, key, packet.TEMP_BYTE_ARRAY);
+        packet.Position = packet.Length;
+        return packet;
+    }
 
+    /// <summary>
+    /// The same into the caller's <paramref name="destination"/> (a buffer kept from packet to packet), answering
+    /// the packet's length. <see cref="PacketBound"/> gives a size that always has room.
+    /// </summary>
+    public static int MakePacket(BlowFish blowfish, ReadOnlySpan<byte> content, byte security, byte compress, byte[]? key, Span<byte> destination)
+    {
+        ArgumentNullException.ThrowIfNull(blowfish);
+        var payload = Prepare(content, security, compress, key, out var compressFlag, out var encipher, out var bodyLength);
+        var length = Header.WireSize + bodyLength;
+        if (destination.Length < length)
+        {
+            throw new ArgumentException($"A packet of {length} bytes does not fit in {destination.Length}.", nameof(destination));
+        }
+
+        Write(blowfish, payload, security, compressFlag, encipher, key, destination[..length]);
+        return length;
+    }
+
+    /// <summary>Room enough for the packet of a payload of <paramref name="contentLength"/> bytes, never past the packet limit.</summary>
+    public static int PacketBound(int contentLength) =>
+        contentLength >= PacketLimits.MaxPacketLength
+            ? PacketLimits.MaxPacketLength
+            : Math.Min(PacketLimits.MaxPacketLength, Header.WireSize + XXTEAUtils.GetEncryptedLength(contentLength));
+
+    /// <summary>Compresses when it pays and answers the payload as it will be sent, before any encipherment.</summary>
+    private static ReadOnlySpan<byte> Prepare(ReadOnlySpan<byte> content, byte security, byte compress, byte[]? key,
+        out byte compressFlag, out bool encipher, out int bodyLength)
+    {
         var payload = content;
-        byte compressFlag = (byte)Compress.kNone;
+        compressFlag = (byte)Compress.kNone;
         if (compress == (byte)Compress.kGzipNoHeader && content.Length >= MinCompressLength
             && TryCompress(content, out var compressedLength) && compressedLength < content.Length)
         {
@@ -51,21 +85,24 @@ public static class Packer
         }
 
         // Nothing to encipher in an empty payload; it goes out plain so the receiver never meets an empty block.
-        var encipher = security == (byte)Security.kXXTEA && !payload.IsEmpty;
+        encipher = security == (byte)Security.kXXTEA && !payload.IsEmpty;
         if (encipher && key == null)
         {
             throw new ArgumentNullException(nameof(key), "An enciphered payload needs the session key.");
         }
 
-        var bodyLength = encipher ? XXTEAUtils.GetEncryptedLength(payload.Length) : payload.Length;
+        bodyLength = encipher ? XXTEAUtils.GetEncryptedLength(payload.Length) : payload.Length;
         if (bodyLength > PacketLimits.MaxPacketLength - Header.WireSize)
         {
             throw new ArgumentException($"A payload of {bodyLength} bytes does not fit in one packet.", nameof(content));
         }
 
-        var packet = new Packet(Header.WireSize + bodyLength);
-        var bytes = packet.TEMP_BYTE_ARRAY;
-        var body = bytes.AsSpan(Header.WireSize);
+        return payload;
+    }
+
+    private static void Write(BlowFish blowfish, ReadOnlySpan<byte> payload, byte security, byte compressFlag, bool encipher, byte[]? key, Span<byte> packet)
+    {
+        var body = packet[Header.WireSize..];
         if (encipher)
         {
             XXTEAUtils.Encrypt(payload, key, body);
@@ -77,15 +114,13 @@ public static class Packer
 
         var header = new Header
         {
-            m_length = (uint)bytes.Length,
+            m_length = (uint)packet.Length,
             m_compress = compressFlag,
             m_security = encipher ? security : (byte)Security.kNone,
             m_crc = Crc32.HashToUInt32(body),
         };
-        header.WriteTo(bytes);
-        PacketBlocks.Encipher(blowfish, bytes);
-        packet.Position = bytes.Length;
-        return packet;
+        header.WriteTo(packet);
+        PacketBlocks.Encipher(blowfish, packet);
     }
 
     private static bool TryCompress(ReadOnlySpan<byte> content, out int compressedLength)

@@ -1,3 +1,5 @@
+using System.Buffers.Binary;
+
 namespace Qorn.Net;
 
 /// <summary>
@@ -7,21 +9,20 @@ namespace Qorn.Net;
 /// </summary>
 internal static class PacketBlocks
 {
-    private static readonly int[] Offsets = [4, 12, 20];
+    private const int FirstBlock = 4;
+    private const int LastBlock = 20;
+    private const int BlockSize = 8;
 
-    public static void Encipher(BlowFish blowfish, byte[] packet) => Transform(blowfish, packet, encipher: true);
+    public static void Encipher(BlowFish blowfish, Span<byte> packet) => Transform(blowfish, packet, encipher: true);
 
-    public static void Decipher(BlowFish blowfish, byte[] packet) => Transform(blowfish, packet, encipher: false);
+    public static void Decipher(BlowFish blowfish, Span<byte> packet) => Transform(blowfish, packet, encipher: false);
 
-    private static void Transform(BlowFish blowfish, byte[] packet, bool encipher)
+    private static void Transform(BlowFish blowfish, Span<byte> packet, bool encipher)
     {
-        foreach (var pos in Offsets)
+        for (var pos = FirstBlock; pos <= LastBlock && pos + BlockSize <= packet.Length; pos += BlockSize)
         {
-            if (!BufferReader.WatchUInt64(packet, pos, out var block, littleEndian: false))
-            {
-                return;
-            }
-
+            var slot = packet.Slice(pos, BlockSize);
+            var block = BinaryPrimitives.ReadUInt64BigEndian(slot);
             if (encipher)
             {
                 blowfish.Encrypt(ref block);
@@ -31,7 +32,7 @@ internal static class PacketBlocks
                 blowfish.Decrypt(ref block);
             }
 
-            BufferWriter.PushUInt64(packet, pos, block, littleEndian: false);
+            BinaryPrimitives.WriteUInt64BigEndian(slot, block);
         }
     }
 }

@@ -34,24 +34,18 @@ public sealed class PacketStreamFramer
     /// </summary>
     public bool Push(ReadOnlySpan<byte> data, List<Packet> output)
     {
-        if (IsBroken)
-        {
-            return false;
-        }
+        ArgumentNullException.ThrowIfNull(output);
+        return Push(data, output, null, 0);
+    }
 
-        while (!data.IsEmpty)
-        {
-            var take = Math.Min(data.Length, SpaceFor(data.Length));
-            data[..take].CopyTo(m_buffer.AsSpan(m_count));
-            m_count += take;
-            data = data[take..];
-            if (!Drain(output))
-            {
-                return false;
-            }
-        }
-
-        return true;
+    /// <summary>
+    /// The same, handing every completed packet to <paramref name="handler"/> as it is cut, lent from the
+    /// framer's buffer, instead of copying it into a <see cref="Packet"/>.
+    /// </summary>
+    public bool Push(ReadOnlySpan<byte> data, PacketBytesHandler handler, long recv_time)
+    {
+        ArgumentNullException.ThrowIfNull(handler);
+        return Push(data, null, handler, recv_time);
     }
 
     public void Reset()
@@ -74,7 +68,29 @@ public sealed class PacketStreamFramer
         return m_buffer.Length - m_count;
     }
 
-    private bool Drain(List<Packet> output)
+    private bool Push(ReadOnlySpan<byte> data, List<Packet>? output, PacketBytesHandler? handler, long recv_time)
+    {
+        if (IsBroken)
+        {
+            return false;
+        }
+
+        while (!data.IsEmpty)
+        {
+            var take = Math.Min(data.Length, SpaceFor(data.Length));
+            data[..take].CopyTo(m_buffer.AsSpan(m_count));
+            m_count += take;
+            data = data[take..];
+            if (!Drain(output, handler, recv_time))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private bool Drain(List<Packet>? output, PacketBytesHandler? handler, long recv_time)
     {
         var start = 0;
         while (m_count - start >= 4)
@@ -93,7 +109,15 @@ public sealed class PacketStreamFramer
                 break;
             }
 
-            output.Add(new Packet(m_buffer, (int)length, start));
+            if (handler != null)
+            {
+                handler(m_buffer.AsSpan(start, (int)length), recv_time);
+            }
+            else
+            {
+                output!.Add(new Packet(m_buffer, (int)length, start));
+            }
+
             start += (int)length;
         }
 

@@ -18,6 +18,10 @@ public static class UnPacker
     [ThreadStatic]
     private static byte[]? t_data;
 
+    // Compressed bytes of a packet lent as a span, copied here for the inflater, which reads arrays.
+    [ThreadStatic]
+    private static byte[]? t_compressed;
+
     internal static byte[] m_data
     {
         get => t_data ??= new byte[InitialWorkBuffer];
@@ -29,6 +33,73 @@ public static class UnPacker
         ArgumentNullException.ThrowIfNull(blowfish);
         ArgumentNullException.ThrowIfNull(packet);
         var bytes = packet.TEMP_BYTE_ARRAY;
+        var opened = Open(blowfish, bytes, key, out var compressed, out var payloadLength);
+        if (bytes.Length >= Header.WireSize)
+        {
+            packet.Position = Header.WireSize;
+        }
+
+        if (!opened)
+        {
+            return null;
+        }
+
+        if (!compressed)
+        {
+            return bytes.AsSpan(Header.WireSize, payloadLength).ToArray();
+        }
+
+        var output = m_data;
+        var inflated = Inflate(bytes, Header.WireSize, payloadLength, ref output, bytes.Length);
+        m_data = output;
+        return inflated < 0 ? null : output.AsSpan(0, inflated).ToArray();
+    }
+
+    /// <summary>
+    /// The same without copying the payload out, for a packet lent as a span (a session's receive buffer). The
+    /// packet is deciphered in place; <paramref name="payload"/> is a slice of it, or of <paramref name="inflated"/>
+    /// when it was compressed. That buffer is the caller's (grown here when too small), so no other unpack on
+    /// the thread overwrites a payload still being read.
+    /// </summary>
+    public static bool TryParsePacket(BlowFish blowfish, Span<byte> packet, byte[]? key, ref byte[] inflated, out ReadOnlySpan<byte> payload)
+    {
+        ArgumentNullException.ThrowIfNull(blowfish);
+        ArgumentNullException.ThrowIfNull(inflated);
+        payload = default;
+        if (!Open(blowfish, packet, key, out var compressed, out var payloadLength))
+        {
+            return false;
+        }
+
+        var body = packet.Slice(Header.WireSize, payloadLength);
+        if (!compressed)
+        {
+            payload = body;
+            return true;
+        }
+
+        var input = t_compressed;
+        if (input == null || input.Length < payloadLength)
+        {
+            t_compressed = input = new byte[Math.Max(payloadLength, InitialWorkBuffer)];
+        }
+
+        body.CopyTo(input);
+        var length = Inflate(input, 0, payloadLength, ref inflated, packet.Length);
+        if (length < 0)
+        {
+            return false;
+        }
+
+        payload = inflated.AsSpan(0, length);
+        return true;
+    }
+
+    /// <summary>Deciphers and checks the packet in place; answers how the payload behind the header is to be read.</summary>
+    private static bool Open(BlowFish blowfish, Span<byte> bytes, byte[]? key, out bool compressed, out int payloadLength)
+    {
+        compressed = false;
+        payloadLength = 0;
         if (bytes.Length < Header.WireSize)
         {
             return Reject(bytes.Length, "shorter than its header");
@@ -36,14 +107,13 @@ public static class UnPacker
 
         PacketBlocks.Decipher(blowfish, bytes);
         var header = Header.ReadFrom(bytes);
-        packet.Position = Header.WireSize;
-        var body = bytes.AsSpan(Header.WireSize);
+        var body = bytes[Header.WireSize..];
         if (Crc32.HashToUInt32(body) != header.m_crc)
         {
             return Reject(bytes.Length, "CRC mismatch");
         }
 
-        var payloadLength = body.Length;
+        payloadLength = body.Length;
         if (header.m_security == (byte)Security.kXXTEA)
         {
             // The packet is ours to change: decipher the payload where it lies.
@@ -58,24 +128,32 @@ public static class UnPacker
             }
         }
 
-        if (header.m_compress != (byte)Compress.kGzipNoHeader)
-        {
-            return body[..payloadLength].ToArray();
-        }
-
-        var outLength = m_data.Length;
-        int result;
-        while ((result = ZlibPlugin.Uncompress(bytes, Header.WireSize, payloadLength, m_data, ref outLength)) == ZlibPlugin.BufferTooSmall)
-        {
-            m_data = new byte[outLength];
-        }
-
-        return result > 0 ? m_data.AsSpan(0, outLength).ToArray() : Reject(bytes.Length, "compressed payload is broken or too large");
+        compressed = header.m_compress == (byte)Compress.kGzipNoHeader;
+        return true;
     }
 
-    private static byte[]? Reject(int length, string reason)
+    /// <summary>Inflates into <paramref name="output"/>, growing it once when it is too small; the length, or -1 when broken.</summary>
+    private static int Inflate(byte[] data, int offset, int length, ref byte[] output, int packetLength)
+    {
+        var outLength = output.Length;
+        int result;
+        while ((result = ZlibPlugin.Uncompress(data, offset, length, output, ref outLength)) == ZlibPlugin.BufferTooSmall)
+        {
+            output = new byte[outLength];
+        }
+
+        if (result > 0)
+        {
+            return outLength;
+        }
+
+        Reject(packetLength, "compressed payload is broken or too large");
+        return -1;
+    }
+
+    private static bool Reject(int length, string reason)
     {
         ProtocolLog.Warning($"Packet of {length} bytes dropped: {reason}");
-        return null;
+        return false;
     }
 }

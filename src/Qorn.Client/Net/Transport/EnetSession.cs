@@ -37,14 +37,24 @@ public class EnetSession : Session
         CurrentState = State.connecting;
     }
 
+    // Set while a received packet lent from the signal's buffer is being handed on.
+    private bool m_delivering;
+
     public override void SendPacket(Packet? packet)
     {
-        if (packet == null || m_enet_id <= 0)
+        if (packet != null)
         {
-            return;
+            SendPacket(packet.TEMP_BYTE_ARRAY, packet.Length);
         }
+    }
 
-        Enet.Send(m_enet_id, packet.TEMP_BYTE_ARRAY, packet.Length);
+    public override void SendPacket(byte[] bytes, int length)
+    {
+        ArgumentNullException.ThrowIfNull(bytes);
+        if (m_enet_id > 0)
+        {
+            Enet.Send(m_enet_id, bytes, length);
+        }
     }
 
     public override void Close()
@@ -64,7 +74,9 @@ public class EnetSession : Session
     {
         // Only this session's own connection is polled: another battle session in the process (a test's
         // second client) keeps its events, and its disconnect cannot close this one.
-        var s = m_signal;
+        // A packet is handed on in the signal's buffer; an update called from its receiver polls into a buffer
+        // of its own, so the packet being read stays whole.
+        var s = m_delivering ? new EnetSingal() : m_signal;
         while (Enet.Event(s.enet_id = m_enet_id, out s.event_type, out s.data_length, s.data))
         {
             switch (s.event_type)
@@ -76,7 +88,7 @@ public class EnetSession : Session
                         break;
                     }
 
-                    RaisePacket(new Packet(s.data, s.data_length, 0) { m_recv_time = NetworkClock.GetLocalTime() });
+                    Deliver(s.data.AsSpan(0, s.data_length));
                     break;
                 case 1:
                     CurrentState = State.closed;
@@ -92,6 +104,20 @@ public class EnetSession : Session
                     m_OnConnected?.Invoke();
                     break;
             }
+        }
+    }
+
+    private void Deliver(Span<byte> packet)
+    {
+        var outer = m_delivering;
+        m_delivering = true;
+        try
+        {
+            RaisePacket(packet, NetworkClock.GetLocalTime());
+        }
+        finally
+        {
+            m_delivering = outer;
         }
     }
 

@@ -28,6 +28,12 @@ public class GameSession
     public Action? m_callback_closed;
     public Action<CommandPacket, long>? m_callback_data;
 
+    /// <summary>
+    /// Takes each received command in place, before <see cref="m_callback_data"/>: nothing is copied or boxed
+    /// for it, so a receiver that keeps a command takes <see cref="ReceivedCommand.ToPacket"/>.
+    /// </summary>
+    public ReceivedCommandHandler? m_callback_command;
+
     /// <summary>Raised once a second with this second's traffic; the network module turns it into a signal.</summary>
     public Action<NetworkHeader.NotifyNetworkStatusSignal>? m_callback_status;
 
@@ -56,7 +62,17 @@ public class GameSession
     public int m_port;
     public readonly BufferWriter m_send_queue = new();
 
-    private readonly List<CommandPacket> m_commands = [];
+    private const int InitialBuffer = 4096;
+
+    private readonly PacketBytesHandler m_on_packet;
+
+    // Kept from frame to frame: the packet being sent, and the payload of a compressed packet being read.
+    private byte[] m_packet = new byte[InitialBuffer];
+    private byte[] m_inflated = new byte[InitialBuffer];
+
+    // Set while received commands are handed on, so a packet that arrives from within a receiver is read
+    // into a buffer of its own and the payload being walked stays whole.
+    private bool m_delivering;
 
     public GameSession(float heartbeat_cycle, float timeout, string domain, string ip, int port)
     {
@@ -65,6 +81,7 @@ public class GameSession
         m_domain = domain;
         m_ip = ip;
         m_port = port;
+        m_on_packet = OnPacket;
     }
 
     /// <summary>False when the setting sends the battle session straight to TCP.</summary>
@@ -88,14 +105,22 @@ public class GameSession
         m_session.m_OnConnected = OnConnected;
         m_session.m_OnConnectError = OnConnectError;
         m_session.m_OnClosed = OnClosed;
-        m_session.m_OnPacket = OnPacket;
+        m_session.m_OnPacketBytes = m_on_packet;
         m_session.Connect(m_domain, m_ip, m_port);
     }
 
+    /// <summary>Queues a command laid straight into the send queue, with no command object in between.</summary>
     public void SendProtoCmd(object cmd, byte[]? extra, uint reserve)
     {
-        var command = CommandPacket.MakePacket(cmd, m_sequence++, extra, reserve);
-        SendProtoPacket(command);
+        var length = CommandPacket.WireLength(cmd, extra?.Length ?? 0);
+        CommandPacket.Write(cmd, m_sequence++, extra, reserve, m_send_queue.Extend(length));
+    }
+
+    /// <summary>The same without boxing the record.</summary>
+    public void SendProtoCmd<T>(T cmd, byte[]? extra, uint reserve) where T : struct, IWireRecord<T>
+    {
+        var length = CommandPacket.WireLength<T>(extra?.Length ?? 0);
+        CommandPacket.Write(cmd, m_sequence++, extra, reserve, m_send_queue.Extend(length));
     }
 
     public void SendProtoPacket(CommandPacket command)
@@ -209,10 +234,17 @@ public class GameSession
 
     private void SendQueued(Session session)
     {
-        Packet packet;
+        int length;
         try
         {
-            packet = Packer.MakePacket(KeyHolder.GetBlowFish(), m_send_queue.ToByteArray(), (byte)Security.kNone, (byte)Compress.kGzipNoHeader, null);
+            var content = m_send_queue.AsSpan();
+            var bound = Packer.PacketBound(content.Length);
+            if (m_packet.Length < bound)
+            {
+                m_packet = new byte[bound];
+            }
+
+            length = Packer.MakePacket(KeyHolder.GetBlowFish(), content, (byte)Security.kNone, (byte)Compress.kGzipNoHeader, null, m_packet);
         }
         catch (ArgumentException e)
         {
@@ -223,31 +255,51 @@ public class GameSession
             return;
         }
 
-        session.SendPacket(packet);
+        // The session is done with the bytes once this returns, so the buffer serves the next frame.
+        session.SendPacket(m_packet, length);
         m_send_data_size += m_send_queue.Size();
         m_send_queue.Clear();
     }
 
-    private void OnPacket(Packet packet)
+    private void OnPacket(Span<byte> packet, long recv_time)
     {
         m_last_recv_data_time = NetworkClock.GetLocalTime();
-        var payload = UnPacker.ParserPacket(KeyHolder.GetBlowFish(), packet, null);
-        if (payload == null)
+        var nested = m_delivering;
+        var inflated = nested ? new byte[InitialBuffer] : m_inflated;
+        var unpacked = UnPacker.TryParsePacket(KeyHolder.GetBlowFish(), packet, null, ref inflated, out var payload);
+        if (!nested)
+        {
+            m_inflated = inflated;
+        }
+
+        if (!unpacked)
         {
             Log.Warning($"GameSession packet of {packet.Length} bytes rejected; dropped");
             return;
         }
 
         m_recv_data_size += payload.Length;
-        m_commands.Clear();
-        CommandPacket.ParsePayload(payload, m_commands);
-        foreach (var command in m_commands)
+        m_delivering = true;
+        try
         {
-            m_callback_data?.Invoke(command, packet.m_recv_time);
-            if (m_session == null)
+            var reader = new CommandReader(payload);
+            while (reader.Next(out var command))
             {
-                return;
+                m_callback_command?.Invoke(command, recv_time);
+                if (m_session != null && m_callback_data != null)
+                {
+                    m_callback_data(command.ToPacket(), recv_time);
+                }
+
+                if (m_session == null)
+                {
+                    return;
+                }
             }
+        }
+        finally
+        {
+            m_delivering = nested;
         }
     }
 }

@@ -23,6 +23,12 @@ public abstract class Session
     public Action? m_OnConnectError;
     public Action<Packet>? m_OnPacket;
 
+    /// <summary>
+    /// Takes received packets as bytes lent from the session's buffer, with no packet object or copy; when set
+    /// it is used instead of <see cref="m_OnPacket"/>.
+    /// </summary>
+    public PacketBytesHandler? m_OnPacketBytes;
+
     // Written by socket completions as well as the main thread.
     private volatile int m_state;
 
@@ -44,6 +50,17 @@ public abstract class Session
     {
     }
 
+    /// <summary>
+    /// Sends the first <paramref name="length"/> bytes of <paramref name="bytes"/> as one packet; the session is
+    /// done with them when this returns, so the caller may reuse the buffer. A session without its own way
+    /// sends a packet copied from them.
+    /// </summary>
+    public virtual void SendPacket(byte[] bytes, int length)
+    {
+        ArgumentNullException.ThrowIfNull(bytes);
+        SendPacket(new Packet(bytes, length, 0));
+    }
+
     public virtual void Close()
     {
     }
@@ -52,5 +69,28 @@ public abstract class Session
     {
     }
 
-    protected void RaisePacket(Packet packet) => m_OnPacket?.Invoke(packet);
+    protected void RaisePacket(Packet packet)
+    {
+        if (m_OnPacketBytes != null)
+        {
+            m_OnPacketBytes(packet.TEMP_BYTE_ARRAY, packet.m_recv_time);
+        }
+        else
+        {
+            m_OnPacket?.Invoke(packet);
+        }
+    }
+
+    /// <summary>Hands on a packet lent from a receive buffer; a receiver of packet objects gets its own copy.</summary>
+    protected void RaisePacket(Span<byte> packet, long recv_time)
+    {
+        if (m_OnPacketBytes != null)
+        {
+            m_OnPacketBytes(packet, recv_time);
+        }
+        else
+        {
+            m_OnPacket?.Invoke(new Packet(packet.ToArray(), false) { m_recv_time = recv_time });
+        }
+    }
 }

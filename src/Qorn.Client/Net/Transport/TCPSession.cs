@@ -26,7 +26,7 @@ public class TCPSession : Session
 
     private readonly CircleBuffer<Event> m_EventQueue = new(EventQueueSize);
     private readonly PacketStreamFramer m_framer = new();
-    private readonly List<Packet> m_packets = [];
+    private readonly PacketBytesHandler m_deliver_packet;
     private readonly byte[] m_receive_ring = new byte[ReceiveRingSize];
 
     // Events that carry received bytes are reused in turn: the event ring holds one fewer than there are, so
@@ -45,6 +45,15 @@ public class TCPSession : Session
     private volatile bool m_overflow;
 
     private volatile string? m_send_error;
+
+    // Set while received packets are being handed on: they are lent from the framer's buffer, so an update
+    // called from a receiver leaves the events queued for the update already draining them.
+    private bool m_delivering;
+
+    public TCPSession()
+    {
+        m_deliver_packet = DeliverPacket;
+    }
 
     /// <summary>Resolves a host name or address text and answers the first address as text.</summary>
     public static string GetHostAddresses(string host)
@@ -95,11 +104,15 @@ public class TCPSession : Session
 
     public override void SendPacket(Packet? packet)
     {
-        if (packet == null)
+        if (packet != null)
         {
-            return;
+            SendPacket(packet.TEMP_BYTE_ARRAY, packet.Length);
         }
+    }
 
+    public override void SendPacket(byte[] bytes, int length)
+    {
+        ArgumentNullException.ThrowIfNull(bytes);
         var socket = m_socket;
         if (CurrentState != State.establish || socket == null)
         {
@@ -110,7 +123,7 @@ public class TCPSession : Session
         try
         {
             // Each packet is one send; a blocking send returns once the whole packet is in the socket's buffer.
-            socket.Send(packet.TEMP_BYTE_ARRAY, SocketFlags.None);
+            socket.Send(bytes, 0, length, SocketFlags.None);
         }
         catch (SocketException e)
         {
@@ -143,6 +156,11 @@ public class TCPSession : Session
 
     public override void Update()
     {
+        if (m_delivering)
+        {
+            return;
+        }
+
         while (m_EventQueue.read(out var ev))
         {
             if (ev.m_message != null)
@@ -206,17 +224,20 @@ public class TCPSession : Session
             return true;
         }
 
-        m_packets.Clear();
-        var inStep = m_framer.Push(data, m_packets);
-        var now = NetworkClock.GetLocalTime();
-        foreach (var packet in m_packets)
+        bool inStep;
+        m_delivering = true;
+        try
         {
-            packet.m_recv_time = now;
-            RaisePacket(packet);
-            if (CurrentState != State.establish)
-            {
-                return false;
-            }
+            inStep = m_framer.Push(data, m_deliver_packet, NetworkClock.GetLocalTime());
+        }
+        finally
+        {
+            m_delivering = false;
+        }
+
+        if (CurrentState != State.establish)
+        {
+            return false;
         }
 
         if (!inStep)
@@ -227,6 +248,15 @@ public class TCPSession : Session
         }
 
         return true;
+    }
+
+    /// <summary>One packet cut from the stream; those behind a close are cut but belong to nobody.</summary>
+    private void DeliverPacket(Span<byte> packet, long recv_time)
+    {
+        if (CurrentState == State.establish)
+        {
+            RaisePacket(packet, recv_time);
+        }
     }
 
     /// <summary>The connection broke under us: drop it and tell the owner it is closed.</summary>
