@@ -1,14 +1,12 @@
-using System.Globalization;
-using System.Net;
 using Qorn.Net;
 
 namespace Qorn.Server;
 
 /// <summary>
 /// The server program: `dotnet run --project src/Qorn.Server -- --bind 0.0.0.0` serves other machines.
-/// Options: --bind ADDRESS, --advertise ADDRESS, --data-port N, --battle-port N, --http-port N (0 = any
-/// free port), --database FILE, --content FOLDER. It prints the ports it took and runs until it is stopped
-/// (Ctrl+C, SIGTERM, or its standard input closing when --stdin-stop is given).
+/// Its options come from the settings and the command line (<see cref="ServerSettings"/>, listed in
+/// docs/servers.md). It prints the ports it took and runs until it is stopped (Ctrl+C, SIGTERM, or its
+/// standard input closing when --stdin-stop is given).
 /// </summary>
 public static class Program
 {
@@ -21,7 +19,7 @@ public static class Program
         bool stdinStop;
         try
         {
-            (options, stdinStop) = Parse(args);
+            (options, stdinStop) = ServerSettings.Read(args);
         }
         catch (Exception e) when (e is ArgumentException or FormatException or OverflowException)
         {
@@ -58,48 +56,5 @@ public static class Program
 
         stop.Wait();
         return 0;
-    }
-
-    public static (ServerOptions options, bool stdinStop) Parse(string[] args)
-    {
-        ArgumentNullException.ThrowIfNull(args);
-        var options = new ServerOptions();
-        var stdinStop = false;
-        for (var i = 0; i < args.Length; i++)
-        {
-            string Value() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
-            int Port() => int.Parse(Value(), NumberStyles.None, CultureInfo.InvariantCulture) is var port and <= 65535 ? port : throw new ArgumentException("a port is 0 to 65535");
-            switch (args[i])
-            {
-                case "--bind":
-                    options.BindAddress = IPAddress.Parse(Value());
-                    break;
-                case "--advertise":
-                    options.AdvertisedAddress = IPAddress.Parse(Value());
-                    break;
-                case "--data-port":
-                    options.DataPort = Port();
-                    break;
-                case "--battle-port":
-                    options.BattlePort = Port();
-                    break;
-                case "--http-port":
-                    options.HttpPort = Port();
-                    break;
-                case "--database":
-                    options.DatabasePath = Value();
-                    break;
-                case "--content":
-                    options.ContentRoot = Value();
-                    break;
-                case "--stdin-stop":
-                    stdinStop = true;
-                    break;
-                default:
-                    throw new ArgumentException($"unknown option {args[i]}");
-            }
-        }
-
-        return (options, stdinStop);
     }
 }

@@ -94,6 +94,25 @@ internal sealed class NetworkHarness : IDisposable
         return condition();
     }
 
+    /// <summary>Ticks two clients in turn until the condition holds, within a frame cap, waiting for the servers as <see cref="PumpUntil"/> does.</summary>
+    public static bool PumpBoth(NetworkHarness first, NetworkHarness second, Func<bool> condition, int maxFrames = 1500)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+            {
+                return true;
+            }
+
+            var seen = LoopbackActivity.Count;
+            first.Frame();
+            second.Frame();
+            LoopbackActivity.WaitPast(seen, TimeSpan.FromMilliseconds(1));
+        }
+
+        return condition();
+    }
+
     public void Dispose()
     {
         using var scope = Host.World.Enter();

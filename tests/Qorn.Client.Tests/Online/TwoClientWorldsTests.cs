@@ -49,22 +49,5 @@ public sealed class TwoClientWorldsTests : IDisposable
         Assert.Empty(m_second.Failures);
     }
 
-    /// <summary>Ticks the two clients in turn until the condition holds, within a frame cap.</summary>
-    private bool PumpBoth(Func<bool> condition, int maxFrames = 1500)
-    {
-        for (int i = 0; i < maxFrames; i++)
-        {
-            if (condition())
-            {
-                return true;
-            }
-
-            var seen = LoopbackActivity.Count;
-            m_first.Frame();
-            m_second.Frame();
-            LoopbackActivity.WaitPast(seen, TimeSpan.FromMilliseconds(1));
-        }
-
-        return condition();
-    }
+    private bool PumpBoth(Func<bool> condition) => NetworkHarness.PumpBoth(m_first, m_second, condition);
 }

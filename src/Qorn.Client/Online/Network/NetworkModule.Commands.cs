@@ -154,6 +154,13 @@ public partial class NetworkModule
             return;
         }
 
+        // A guest that logged in as player 0 learns here which account the server made for it; the battle
+        // server seats it by that id.
+        if (head.m_player_id != 0)
+        {
+            m_player_id = head.m_player_id;
+        }
+
         EmitSignal(new NotifyAllDataSignal { m_data = data });
     }
 

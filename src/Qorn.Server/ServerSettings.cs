@@ -1,0 +1,109 @@
+using System.Globalization;
+using System.Net;
+using Qorn.Core;
+
+namespace Qorn.Server;
+
+/// <summary>
+/// The options of the server program, each under a settings key (content/settings.json, or QORN_&lt;KEY&gt;
+/// in the environment, through <see cref="GameSettings"/>) and a command-line flag. The settings are read
+/// first and the command line wins. A value that does not parse is an error naming the key or flag, never
+/// the value: the settings file also holds secrets.
+/// </summary>
+public static class ServerSettings
+{
+    private static readonly Option[] Options =
+    [
+        new("ServerBind", "--bind", (o, v) => o.BindAddress = IPAddress.Parse(v)),
+        new("ServerAdvertise", "--advertise", (o, v) => o.AdvertisedAddress = IPAddress.Parse(v)),
+        new("ServerDataPort", "--data-port", (o, v) => o.DataPort = Port(v)),
+        new("ServerBattlePort", "--battle-port", (o, v) => o.BattlePort = Port(v)),
+        new("ServerHttpPort", "--http-port", (o, v) => o.HttpPort = Port(v)),
+        new("ServerBattleUdp", "--battle-udp", (o, v) => o.BattleUdp = bool.Parse(v)),
+        new("ServerDatabase", "--database", (o, v) => o.DatabasePath = NotEmpty(v)),
+        new("ServerContent", "--content", (o, v) => o.ContentRoot = NotEmpty(v)),
+        new("ServerRoomSize", "--room-size", (o, v) => o.RoomSize = Count(v, 1)),
+        new("ServerRoomWaitSeconds", "--room-wait", (o, v) => o.RoomWait = Seconds(v)),
+        new("ServerHeroSelectSeconds", "--hero-select", (o, v) => o.HeroSelectTime = Seconds(v)),
+        new("ServerRespawnSeconds", "--respawn", (o, v) => o.RespawnTime = Seconds(v)),
+        new("ServerBattleSeconds", "--battle-time", (o, v) => o.Modes.BattleTime = Seconds(v)),
+        new("ServerKillsToWin", "--kills-to-win", (o, v) => o.Modes.KillsToWin = Count(v, 1)),
+        new("ServerMaxConnections", "--max-connections", (o, v) => o.MaxConnections = Count(v, 1)),
+        new("ServerMaxBytesPerSecond", "--max-bytes-per-second", (o, v) => o.MaxBytesPerSecond = Count(v, 1)),
+        new("ServerMaxCommandsPerSecond", "--max-commands-per-second", (o, v) => o.MaxCommandsPerSecond = Count(v, 1)),
+        new("ServerMaxPendingSendBytes", "--max-pending-send-bytes", (o, v) => o.MaxPendingSendBytes = Count(v, 1)),
+    ];
+
+    /// <summary>The settings keys the program reads, in the order of the command-line help.</summary>
+    public static IEnumerable<string> Keys => Options.Select(o => o.Key);
+
+    /// <summary>The command-line flags that take a value.</summary>
+    public static IEnumerable<string> Flags => Options.Select(o => o.Flag);
+
+    /// <summary>
+    /// The options from the settings <paramref name="setting"/> finds (by default the game's settings),
+    /// then from <paramref name="args"/>; --stdin-stop is the one flag without a value.
+    /// </summary>
+    /// <exception cref="ArgumentException">An unknown flag, or a flag without its value.</exception>
+    /// <exception cref="FormatException">A value that does not parse.</exception>
+    public static (ServerOptions options, bool stdinStop) Read(string[] args, Func<string, string?>? setting = null)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        setting ??= key => GameSettings.TryGet(key, out var value) ? value : null;
+        var options = new ServerOptions();
+        foreach (var option in Options)
+        {
+            if (setting(option.Key) is { } value)
+            {
+                Apply(option, options, value, $"setting {option.Key}");
+            }
+        }
+
+        var stdinStop = false;
+        for (var i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--stdin-stop")
+            {
+                stdinStop = true;
+                continue;
+            }
+
+            var option = Array.Find(Options, o => o.Flag == args[i]) ?? throw new ArgumentException($"unknown option {args[i]}");
+            if (i + 1 >= args.Length)
+            {
+                throw new ArgumentException($"{args[i]} needs a value");
+            }
+
+            Apply(option, options, args[++i], option.Flag);
+        }
+
+        return (options, stdinStop);
+    }
+
+    private static void Apply(Option option, ServerOptions options, string value, string source)
+    {
+        try
+        {
+            option.Set(options, value.Trim());
+        }
+        catch (Exception e) when (e is FormatException or OverflowException or ArgumentException)
+        {
+            throw new FormatException($"{source} does not hold a valid value", e);
+        }
+    }
+
+    private static int Port(string text) =>
+        int.Parse(text, NumberStyles.None, CultureInfo.InvariantCulture) is var port and <= 65535 ? port : throw new OverflowException("a port is 0 to 65535");
+
+    private static int Count(string text, int least) =>
+        int.Parse(text, NumberStyles.None, CultureInfo.InvariantCulture) is var count && count >= least ? count : throw new OverflowException($"at least {least}");
+
+    private static TimeSpan Seconds(string text) =>
+        double.Parse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture) is var seconds && seconds <= TimeSpan.MaxValue.TotalSeconds / 2
+            ? TimeSpan.FromSeconds(seconds)
+            : throw new OverflowException("too long");
+
+    private static string NotEmpty(string text) => text.Length > 0 ? text : throw new FormatException("empty");
+
+    private sealed record Option(string Key, string Flag, Action<ServerOptions, string> Set);
+}

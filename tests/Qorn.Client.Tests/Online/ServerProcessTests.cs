@@ -1,0 +1,81 @@
+using Qorn.Net;
+using Qorn.Peers;
+using Qorn.Server.Accounts;
+using static Qorn.Net.NetworkHeader;
+
+namespace Qorn.Client.Tests.Online;
+
+/// <summary>The server program itself: killed between two battles, it comes back on the same file with the first one's rewards.</summary>
+[Collection(ProcessWideState.Name)]
+public sealed class ServerProcessTests : IDisposable
+{
+    // The battle's length comes through the environment, so the program's settings are on the road too.
+    private static readonly Dictionary<string, string> Environment = new() { ["QORN_SERVERKILLSTOWIN"] = "1" };
+
+    private readonly string m_database = Path.Combine(Path.GetTempPath(), "qorn-process-" + Guid.NewGuid().ToString("N") + ".db");
+    private readonly List<IDisposable> m_owned = [];
+
+    public void Dispose()
+    {
+        foreach (var owned in Enumerable.Reverse(m_owned))
+        {
+            owned.Dispose();
+        }
+
+        foreach (var suffix in new[] { string.Empty, "-wal", "-shm" })
+        {
+            File.Delete(m_database + suffix);
+        }
+    }
+
+    [Fact]
+    public void The_database_survives_a_kill_between_two_battles()
+    {
+        var server = StartServer();
+        var road = Battle(server.DataPort, 0, 0);
+        var (winner, loser) = (road.FirstId, road.SecondId);
+        server.Kill();
+
+        server = StartServer();
+        road = Battle(server.DataPort, winner, loser);
+        var data = road.First.SignalsOf<NotifyAllDataSignal>().Single().m_data;
+        Assert.Equal((winner, 100), (data.m_player_id, data.m_exp));
+        Assert.Equal(500 + 50, data.m_bag[AccountData.GoldItemId].m_number);
+        Assert.Equal(40, road.Second.SignalsOf<NotifyAllDataSignal>().Single().m_data.m_exp);
+        server.Kill();
+
+        using var store = SqliteAccountStore.Open(m_database);
+        var first = store.Find(winner)!;
+        Assert.Equal((2, 2, 200, 500L + 50 + 50), (first.Games, first.Wins, first.Experience, first.Gold));
+        Assert.Equal((2, 0, 80), (store.Find(loser)!.Games, store.Find(loser)!.Wins, store.Find(loser)!.Experience));
+    }
+
+    [Fact]
+    public void Stdin_closing_stops_the_program()
+    {
+        var server = StartServer();
+        Assert.True(server.Stop());
+        Assert.True(server.HasExited);
+    }
+
+    private ServerProcess StartServer()
+    {
+        var server = ServerProcess.Start(Environment, "--database", m_database, "--room-size", "2", "--room-wait", "30", "--stdin-stop");
+        m_owned.Add(server);
+        return server;
+    }
+
+    /// <summary>Two fresh clients log in under the ids (0: new guests) and fight one battle to its end; the first one wins.</summary>
+    private ServerRoad Battle(int dataPort, uint firstId, uint secondId)
+    {
+        var first = new NetworkHarness();
+        var second = new NetworkHarness();
+        m_owned.Add(first);
+        m_owned.Add(second);
+        var road = new ServerRoad(first, second);
+        road.LogIn(dataPort, firstId, secondId);
+        road.EnterBattle();
+        road.FightToTheEnd(hitsToKill: 3);
+        return road;
+    }
+}

@@ -1,0 +1,110 @@
+using System.Numerics;
+using Qorn.Peers;
+using static Qorn.Net.NetworkHeader;
+
+namespace Qorn.Client.Tests.Online;
+
+/// <summary>
+/// Two module clients on the whole road through one data server and its battle server, as a player goes:
+/// guest login, matchmaking into one room, the battle session, the join, the heroes, and a fight to the end.
+/// Each step pumps both clients in turn until both have what the step waits for, within a frame cap.
+/// </summary>
+internal sealed class ServerRoad(NetworkHarness first, NetworkHarness second)
+{
+    /// <summary>The starter hero every new guest owns.</summary>
+    public const uint Hero = 1;
+
+    public NetworkHarness First { get; } = first;
+
+    public NetworkHarness Second { get; } = second;
+
+    public uint FirstId { get; private set; }
+
+    public uint SecondId { get; private set; }
+
+    public NotifyGameInfoSignal FirstRoom => First.SignalsOf<NotifyGameInfoSignal>().Last();
+
+    public NotifyGameInfoSignal SecondRoom => Second.SignalsOf<NotifyGameInfoSignal>().Last();
+
+    public uint FirstHero => HeroOf(Second, FirstId);
+
+    public uint SecondHero => HeroOf(First, SecondId);
+
+    /// <summary>Logs both in under the ids given (0: a new guest each) and returns once both have their data.</summary>
+    public void LogIn(int dataPort, uint firstId = 0, uint secondId = 0)
+    {
+        foreach (var (net, id) in new[] { (First, firstId), (Second, secondId) })
+        {
+            net.ConnectTo(dataPort);
+            net.Call(new LoginDataServerParam { m_player_id = id });
+        }
+
+        Assert.True(PumpBoth(() => First.SignalsOf<NotifyAllDataSignal>().Any() && Second.SignalsOf<NotifyAllDataSignal>().Any()), "both clients log in");
+        FirstId = First.SignalsOf<NotifyAllDataSignal>().Last().m_data.m_player_id;
+        SecondId = Second.SignalsOf<NotifyAllDataSignal>().Last().m_data.m_player_id;
+    }
+
+    /// <summary>Search, the game information, the battle session, the join and both heroes, seen by both.</summary>
+    public void EnterBattle()
+    {
+        var started = Count<NotifyStartGameSignal>();
+        First.Call(new SearchGameParam());
+        Second.Call(new SearchGameParam());
+        Assert.True(PumpBoth(() => Count<NotifyStartGameSignal>() == started + 2), "both are matched");
+
+        foreach (var net in new[] { First, Second })
+        {
+            net.Call(new OpenGameServerParam());
+        }
+
+        Assert.True(PumpBoth(() => First.SignalsOf<OpenGameServerSuccessSignal>().Any() && Second.SignalsOf<OpenGameServerSuccessSignal>().Any(), 3000), "both battle sessions open");
+
+        var joined = Count<JoinBattleRoomSuccessSignal>();
+        foreach (var (net, room) in new[] { (First, FirstRoom), (Second, SecondRoom) })
+        {
+            net.Call(new JoinBattleRoomParam { m_room_id = room.m_room_id!, m_map_id = room.m_map_id, m_team_id = room.m_team_id, m_group_id = room.m_group_id });
+        }
+
+        Assert.True(PumpBoth(() => Count<JoinBattleRoomSuccessSignal>() == joined + 2), "both join the room");
+
+        foreach (var net in new[] { First, Second })
+        {
+            net.Call(new CreateHeroParam { m_hero_id = Hero, m_height = 1.8f, m_radius = 0.4f });
+            net.Call(new GameReadyParam());
+        }
+
+        Assert.True(PumpBoth(() => Sees(First, SecondId) && Sees(Second, FirstId) && Sees(First, FirstId) && Sees(Second, SecondId)), "both see both heroes");
+    }
+
+    /// <summary>The first moves its hero; true once the second hears it.</summary>
+    public NotifyObjMessageSignal Move(Vector3 to)
+    {
+        var hero = FirstHero;
+        First.Call(new ObjMessageParam { m_object_id = hero, m_pos = to, m_rotate = Quaternion.Identity, m_msg_id = 4, m_msg_data = [1, 2] });
+        Assert.True(PumpBoth(() => Second.SignalsOf<NotifyObjMessageSignal>().Any(s => s.m_object_id == hero)), "the move is relayed");
+        return Second.SignalsOf<NotifyObjMessageSignal>().Last(s => s.m_object_id == hero);
+    }
+
+    /// <summary>The first shoots the second's hero until it dies and the battle is over for both.</summary>
+    public void FightToTheEnd(int hitsToKill)
+    {
+        var target = SecondHero;
+        for (var i = 0; i < hitsToKill; i++)
+        {
+            First.Call(new ReportStrikerShootParam { m_from = Vector3.Zero, m_to = Vector3.UnitZ, m_target_obj_id = target });
+            First.Frame();
+        }
+
+        Assert.True(PumpBoth(() => First.SignalsOf<NotifyDeadSignal>().Any() && Second.SignalsOf<NotifyDeadSignal>().Any()), "both see the death");
+        Assert.True(PumpBoth(() => First.SignalsOf<NotifyStatisticsSignal>().Any() && Second.SignalsOf<NotifyStatisticsSignal>().Any()
+            && First.SignalsOf<NotifyGameResultDropSignal>().Any() && Second.SignalsOf<NotifyGameResultDropSignal>().Any()), "both see the end");
+    }
+
+    public bool PumpBoth(Func<bool> condition, int maxFrames = 2000) => NetworkHarness.PumpBoth(First, Second, condition, maxFrames);
+
+    private static bool Sees(NetworkHarness net, uint who) => net.SignalsOf<NotifyCreateHeroSignal>().Any(s => s.m_who == who);
+
+    private static uint HeroOf(NetworkHarness net, uint who) => net.SignalsOf<NotifyCreateHeroSignal>().Last(s => s.m_who == who).m_obj_id;
+
+    private int Count<T>() => First.SignalsOf<T>().Count() + Second.SignalsOf<T>().Count();
+}
