@@ -15,5 +15,8 @@ public static class ServerContent
 
     public static string ResourceFolder(string root) => Path.Combine(root, "server", "res");
 
+    /// <summary>The map information files the battle server plays the modes on, copied there by the content build.</summary>
+    public static string MapFolder(string root) => Path.Combine(root, "server", "maps");
+
     public static string StreamingAssets(string root) => Path.Combine(root, "StreamingAssets");
 }

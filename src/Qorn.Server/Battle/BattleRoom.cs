@@ -1,4 +1,5 @@
 using Protocol.Battle;
+using Qorn.Server.Battle.Modes;
 
 namespace Qorn.Server.Battle;
 
@@ -17,6 +18,15 @@ internal sealed class BattleRoom(string roomId, int mapId, long createdAt)
 
     /// <summary>Server time the battle began; 0 before.</summary>
     public long BattleStartedAt { get; set; }
+
+    /// <summary>The objective of the room's map, chosen by <see cref="ModeRules"/> when it is first asked.</summary>
+    public IModeRule? Mode { get; set; }
+
+    /// <summary>Server time up to which <see cref="Mode"/> has been moved on.</summary>
+    public long SteppedAt { get; set; }
+
+    /// <summary>Server time the clients were last sent the progress.</summary>
+    public long ProgressSentAt { get; set; }
 
     /// <summary>Kills of group 1 and group 2.</summary>
     public int[] GroupKills { get; } = new int[3];

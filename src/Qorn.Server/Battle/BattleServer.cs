@@ -131,6 +131,7 @@ public class BattleServer : CommandServer
                     return;
                 }
 
+                ModeRules.TakePlace(seat, message);
                 Relay(seat, command);
                 break;
             case SceneCommandCmd or SkillCmd:
@@ -350,6 +351,7 @@ public class BattleServer : CommandServer
             {
                 hero.Hp = hero.MaxHp;
                 hero.RespawnAt = 0;
+                hero.Position = null;
                 Broadcast(room, new NotifyHeroCreateCmd { m_hero_id = hero.HeroId, m_obj_id = hero.ObjId }, null, seat.PlayerId);
                 Broadcast(room, HeroState(hero), null, 0);
             }
@@ -358,6 +360,10 @@ public class BattleServer : CommandServer
         if (room.State == NotifyBattleRoomStateCmd.State.kBattling && m_rules.Outcome(room, now) is { } winner)
         {
             End(room, winner);
+        }
+        else if (m_rules.ProgressDue(room, now))
+        {
+            Broadcast(room, m_rules.Progress(room, now), null, 0);
         }
     }
 

@@ -1,27 +1,99 @@
+using System.Numerics;
 using Protocol.Battle;
 using Qorn.Server.Accounts;
+using Qorn.Server.Battle.Modes;
 
 namespace Qorn.Server.Battle;
 
 /// <summary>
-/// How every mode's battle goes on this server, kept in one place so the rules can be read at a glance.
-/// Until each mode has its own objective, all of them play the same simple way:
+/// How every mode's battle goes on this server, kept in one place so the rules can be read at a glance. The
+/// numbers are <see cref="ModeSettings"/>; the rule classes are in Battle/Modes.
+///
+/// Every mode:
 /// - The battle begins when every player who joined the room has said it is ready, or when the hero-select
 ///   time is over, whichever comes first.
 /// - Every reported hit takes <see cref="ModeSettings.DamagePerHit"/>; a hero at 0 is dead and comes back
 ///   with full health after <see cref="ServerOptions.RespawnTime"/>.
-/// - A kill moves the killer's group on by 100 / <see cref="ModeSettings.KillsToWin"/> percent. The first
-///   group at 100 wins; when the battle time runs out, the group with more kills wins, and equal kills is a
-///   draw (both groups are paid as losers).
-/// - Winners get the win experience and gold, everyone else the lose amounts, written to their accounts.
+/// - A hero stands where its owner's last object message about it said (m_pos, network fixed point, a
+///   thousandth of a metre); a hero counts for an objective only while it lives and after it has said so,
+///   so a respawned hero is nowhere until its next message.
+/// - The progress command goes to the room's clients every <see cref="ModeSettings.ProgressInterval"/>, when
+///   the battle begins, after every kill and at the end.
+/// - Winners get the win experience and gold, everyone else the lose amounts (a draw pays both groups as
+///   losers), written to their accounts; the end is told with the statistics, the last progress and the
+///   room state.
+///
+/// Which rule a room plays comes from its map's information file (ServerContent.MapFolder, "&lt;map id&gt;.json"),
+/// by the elements the map has: a "CarPath" plays the kart escort, a "ResourcePoint" the race point,
+/// "CheckPoint"s alone attack and defence, anything else (or no file) the kill rule. In the shipped content:
+/// 101 race point, 102 and 105 kart escort, 103 attack and defence, 104 kills. Group 1 is the attacker where
+/// a mode has sides (the battle server tells team 1 it attacks).
+///
+/// The objective modes (<see cref="ObjectiveRule"/>) share: nothing can be taken or pushed for the first
+/// <see cref="ModeSettings.UnlockTime"/>; the time limit is <see cref="ModeSettings.BattleTime"/>; when it runs
+/// out while the group that would lose contests the objective, the battle goes into overtime, which lasts
+/// while that group contests and for <see cref="ModeSettings.OvertimeGrace"/> after (the overtime progress
+/// counts that grace down from 100), never past <see cref="ModeSettings.MaxOvertime"/>.
+///
+/// Race point (<see cref="RacePointRule"/>, NotifyRacePointProgressCmd), on the map's first "ResourcePoint":
+/// - A group whose live heroes stand alone on the point first wears the other group's occupy progress down
+///   to 0, then raises its own to 100 in <see cref="ModeSettings.OccupyTime"/>; at 100 it owns the point.
+///   Contested (both groups on it) or empty, nothing changes.
+/// - While the point is owned and not contested, the owner's race progress rises from 0 to 100 in
+///   <see cref="ModeSettings.HoldTime"/>; at 100 the owner wins.
+/// - Time out: the group ahead in race progress wins (on equal progress the owner; with neither, a draw),
+///   after overtime while the other group stands on the point.
+/// - The hero counts are the heroes on the point; "racing" means the point is contested.
+///
+/// Kart escort (<see cref="KartEscortRule"/>, NotifyGoCartProgressCmd):
+/// - The kart starts at the beginning of its path and moves <see cref="ModeSettings.KartSpeed"/> metres a
+///   second while heroes of group 1 are within <see cref="ModeSettings.KartRadius"/> of it and no hero of
+///   group 2 is.
+/// - At each check point ("percent" along the path) it stops for the point's "waitTime", or
+///   <see cref="ModeSettings.CheckPointWait"/>, whoever stands by it.
+/// - Reaching the end wins for group 1; time out wins for group 2, after overtime while group 1 is at the kart.
+/// - The distance travels as thousandths of the path (0 to 1000), like the map's own "percent"; the wait
+///   as whole seconds left; the hero counts are the heroes at the kart.
+///
+/// Attack and defence (<see cref="AttackDefenseRule"/>, NotifyAttackDefenseProgressCmd), on the map's
+/// "CheckPoint"s in their "Order":
+/// - Group 1, alone in the current area, takes it from 0 to 100 in <see cref="ModeSettings.CaptureTime"/>;
+///   contested or empty, the capture stands still. A taken area moves the fight to the next one.
+/// - All areas taken wins for group 1; time out wins for group 2, after overtime while group 1 is in the
+///   current area. The hero counts are the heroes in the current area.
+///
+/// Kills (<see cref="KillRule"/>, NotifyRacePointProgressCmd): a kill moves the killer's group on by
+/// 100 / <see cref="ModeSettings.KillsToWin"/> percent; the first group at 100 wins; at the time limit the
+/// group with more kills wins, and equal kills is a draw.
 /// </summary>
 internal sealed class ModeRules(ServerOptions options)
 {
+    private readonly MapLibrary m_maps = new(ServerContent.MapFolder(options.ContentRoot));
+    private readonly ModeTick m_tick = new();
+
     private ModeSettings Settings => options.Modes;
 
     public int MaxHp => Settings.MaxHp;
 
     public int DamagePerHit => Settings.DamagePerHit;
+
+    /// <summary>The rule a map plays: see the summary above.</summary>
+    public static IModeRule For(MapObjectives? map, ModeSettings settings) => map switch
+    {
+        { KartPath.Count: >= 2 } => new KartEscortRule(map.KartPath, map.KartStops, settings),
+        { RacePoints.Count: > 0 } => new RacePointRule(map.RacePoints[0], settings),
+        { Areas.Count: > 0 } => new AttackDefenseRule(map.Areas, settings),
+        _ => new KillRule(settings),
+    };
+
+    /// <summary>Where the hero says it is, when the message is its owner's about that hero.</summary>
+    public static void TakePlace(BattleSeat seat, ObjectMessageCmd message)
+    {
+        if (seat.Hero is { Alive: true } hero && hero.ObjId == message.m_obj_id && message.is_scene_msg == 0)
+        {
+            hero.Position = new Vector3(message.m_pos_x, message.m_pos_y, message.m_pos_z) * 0.001f;
+        }
+    }
 
     public bool ShouldBegin(BattleRoom room, long now)
     {
@@ -37,30 +109,22 @@ internal sealed class ModeRules(ServerOptions options)
     public int SelectSecondsLeft(BattleRoom room, long now) =>
         (int)Math.Max(0, ((long)options.HeroSelectTime.TotalMilliseconds - (now - room.CreatedAt)) / 1000);
 
-    public byte ProgressOf(BattleRoom room, int group) =>
-        (byte)Math.Min(100, room.GroupKills[group] * 100 / Math.Max(1, Settings.KillsToWin));
-
-    public int SecondsLeft(BattleRoom room, long now) => room.BattleStartedAt == 0
-        ? (int)Settings.BattleTime.TotalSeconds
-        : (int)Math.Max(0, ((long)Settings.BattleTime.TotalMilliseconds - (now - room.BattleStartedAt)) / 1000);
-
-    /// <summary>The winning group (1 or 2), 0 for a draw, or null while the battle goes on.</summary>
+    /// <summary>The winning group (1 or 2), 0 for a draw, or null while the battle goes on (or has not begun).</summary>
     public byte? Outcome(BattleRoom room, long now)
     {
-        for (var group = 1; group <= 2; group++)
-        {
-            if (room.GroupKills[group] >= Settings.KillsToWin)
-            {
-                return (byte)group;
-            }
-        }
+        Step(room, now);
+        return room.BattleStartedAt == 0 ? null : RuleOf(room).Winner;
+    }
 
-        if (room.BattleStartedAt != 0 && now - room.BattleStartedAt >= (long)Settings.BattleTime.TotalMilliseconds)
-        {
-            return room.GroupKills[1] == room.GroupKills[2] ? (byte)0 : room.GroupKills[1] > room.GroupKills[2] ? (byte)1 : (byte)2;
-        }
+    /// <summary>Whether the room's clients are due the progress again.</summary>
+    public bool ProgressDue(BattleRoom room, long now) =>
+        room.State == NotifyBattleRoomStateCmd.State.kBattling && now - room.ProgressSentAt >= (long)Settings.ProgressInterval.TotalMilliseconds;
 
-        return null;
+    public object Progress(BattleRoom room, long now)
+    {
+        Step(room, now);
+        room.ProgressSentAt = now;
+        return RuleOf(room).Progress(m_tick);
     }
 
     public BattleReward RewardFor(BattleSeat seat, byte winner)
@@ -69,16 +133,34 @@ internal sealed class ModeRules(ServerOptions options)
         return new BattleReward(won, won ? Settings.WinExperience : Settings.LoseExperience, won ? Settings.WinGold : Settings.LoseGold, Settings.ExperiencePerLevel);
     }
 
-    public NotifyRacePointProgressCmd Progress(BattleRoom room, long now) => new()
+    private IModeRule RuleOf(BattleRoom room) => room.Mode ??= For(m_maps.Find(room.MapId), Settings);
+
+    /// <summary>Tells the room's rule the time and the heroes; the objective moves only while the battle is on.</summary>
+    private void Step(BattleRoom room, long now)
     {
-        m_state = (byte)(room.Ended ? NotifyRacePointProgressCmd.RaceState.racestate_success : NotifyRacePointProgressCmd.RaceState.racestate_racing),
-        m_current_group_id = (byte)(room.GroupKills[2] > room.GroupKills[1] ? 2 : 1),
-        m_group1_id = 1,
-        m_group1_race_progress = ProgressOf(room, 1),
-        m_group2_id = 2,
-        m_group2_race_progress = ProgressOf(room, 2),
-        m_group1_hero_num = (byte)room.Seats.Count(s => s.GroupId == 1 && s.Hero is { Alive: true }),
-        m_group2_hero_num = (byte)room.Seats.Count(s => s.GroupId == 2 && s.Hero is { Alive: true }),
-        m_remain_game_time = SecondsLeft(room, now),
-    };
+        var started = room.BattleStartedAt != 0;
+        m_tick.Heroes.Clear();
+        Array.Clear(m_tick.Alive);
+        foreach (var seat in room.Seats)
+        {
+            if (seat.Hero is { Alive: true } hero && seat.GroupId is 1 or 2)
+            {
+                m_tick.Alive[seat.GroupId]++;
+                if (hero.Position is { } position)
+                {
+                    m_tick.Heroes.Add(new HeroPlace(seat.GroupId, position));
+                }
+            }
+        }
+
+        m_tick.Kills = room.GroupKills;
+        m_tick.BattleTime = started ? now - room.BattleStartedAt : 0;
+        var from = Math.Max(room.SteppedAt, room.BattleStartedAt);
+        m_tick.Elapsed = started ? Math.Max(0, now - from) : 0;
+        if (started && !room.Ended)
+        {
+            room.SteppedAt = Math.Max(from, now);
+            RuleOf(room).Step(m_tick);
+        }
+    }
 }
