@@ -57,6 +57,9 @@ public sealed class ModeSettings
     /// <summary>Experience from one level to the next.</summary>
     public int ExperiencePerLevel { get; set; } = 300;
 
-    /// <summary>The maps the matchmaker opens rooms on, in turn.</summary>
-    public int[] MapIds { get; set; } = [1];
+    /// <summary>
+    /// The map-and-mode rows the matchmaker opens rooms on, in turn: the shipped ones that are not hidden, each
+    /// with its map information file, so every room plays its mode's objective.
+    /// </summary>
+    public int[] MapIds { get; set; } = [101, 102, 103, 104];
 }

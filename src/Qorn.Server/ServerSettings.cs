@@ -28,6 +28,7 @@ public static class ServerSettings
         new("ServerRespawnSeconds", "--respawn", (o, v) => o.RespawnTime = Seconds(v)),
         new("ServerBattleSeconds", "--battle-time", (o, v) => o.Modes.BattleTime = Seconds(v)),
         new("ServerKillsToWin", "--kills-to-win", (o, v) => o.Modes.KillsToWin = Count(v, 1)),
+        new("ServerMapIds", "--maps", (o, v) => o.Modes.MapIds = Ids(v)),
         new("ServerMaxConnections", "--max-connections", (o, v) => o.MaxConnections = Count(v, 1)),
         new("ServerMaxBytesPerSecond", "--max-bytes-per-second", (o, v) => o.MaxBytesPerSecond = Count(v, 1)),
         new("ServerMaxCommandsPerSecond", "--max-commands-per-second", (o, v) => o.MaxCommandsPerSecond = Count(v, 1)),
@@ -102,6 +103,18 @@ public static class ServerSettings
         double.Parse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture) is var seconds && seconds <= TimeSpan.MaxValue.TotalSeconds / 2
             ? TimeSpan.FromSeconds(seconds)
             : throw new OverflowException("too long");
+
+    // "101,104": the map-and-mode rows rooms open on, in turn.
+    private static int[] Ids(string text)
+    {
+        var parts = text.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
+        if (parts.Length == 0 || parts.Length > 64)
+        {
+            throw new FormatException("one to 64 map ids, separated by commas");
+        }
+
+        return Array.ConvertAll(parts, part => Count(part, 1));
+    }
 
     private static string NotEmpty(string text) => text.Length > 0 ? text : throw new FormatException("empty");
 

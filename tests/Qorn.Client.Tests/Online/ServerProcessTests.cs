@@ -10,7 +10,7 @@ namespace Qorn.Client.Tests.Online;
 public sealed class ServerProcessTests : IDisposable
 {
     // The battle's length comes through the environment, so the program's settings are on the road too.
-    private static readonly Dictionary<string, string> Environment = new() { ["QORN_SERVERKILLSTOWIN"] = "1" };
+    private static readonly Dictionary<string, string> Environment = new() { ["QORN_SERVERKILLSTOWIN"] = "1", ["QORN_SERVERMAPIDS"] = "104" };
 
     private readonly string m_database = Path.Combine(Path.GetTempPath(), "qorn-process-" + Guid.NewGuid().ToString("N") + ".db");
     private readonly List<IDisposable> m_owned = [];

@@ -38,6 +38,8 @@ public sealed class ServerRoadTests : IDisposable
         options.RoomSize = 2;
         options.RoomWait = TimeSpan.FromSeconds(30);
         options.Modes.KillsToWin = 1;
+        // The Domination row has no objective the server runs, so one kill ends it.
+        options.Modes.MapIds = [104];
         options.Modes.MaxHp = 1000;
         options.Modes.DamagePerHit = 1000 / HitsToKill + 1;
         return options;
