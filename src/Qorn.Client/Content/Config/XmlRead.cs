@@ -131,12 +131,17 @@ public static class XmlRead
     public static Dictionary<string, string> Properties(XElement element)
     {
         var map = new Dictionary<string, string>(StringComparer.Ordinal);
-        foreach (var property in element.Elements("Property"))
+        // Every record reads its properties this way; names made once spare a name-table lookup per attribute.
+        foreach (var property in element.Elements(PropertyName))
         {
-            map[AttrOrEmpty(property, "key")] = AttrOrEmpty(property, "value");
+            map[property.Attribute(KeyName)?.Value ?? string.Empty] = property.Attribute(ValueName)?.Value ?? string.Empty;
         }
         return map;
     }
+
+    private static readonly XName PropertyName = "Property";
+    private static readonly XName KeyName = "key";
+    private static readonly XName ValueName = "value";
 
     private sealed class SourceText(string text)
     {
