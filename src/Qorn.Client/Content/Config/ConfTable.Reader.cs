@@ -107,29 +107,116 @@ public sealed partial class ConfTable
 
     private List<string[]> ReadRows(ref Utf8JsonReader reader)
     {
+        var rows = new RowList();
+        ReadRows(ref reader, rows);
+        return rows.Rows;
+    }
+
+    private void ReadRows(ref Utf8JsonReader reader, IRowSink sink)
+    {
         if (reader.TokenType != JsonTokenType.StartArray)
         {
             throw new ConfigException($"Table '{Label}': \"data\" is missing or not an array.");
         }
-        var rows = new List<string[]>();
+        var count = 0;
         var cells = new List<string>();
         var repeated = new string?[RepeatedSlots];
         while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
         {
             if (reader.TokenType != JsonTokenType.StartArray)
             {
-                throw new ConfigException($"Table '{Label}' row {rows.Count}: not an array of cells.");
+                throw new ConfigException($"Table '{Label}' row {count}: not an array of cells.");
             }
             cells.Clear();
             while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
             {
                 cells.Add(reader.TokenType == JsonTokenType.String
-                    ? Cell(ref reader, repeated, rows.Count, cells.Count)
-                    : throw new ConfigException($"Table '{Label}' row {rows.Count} cell {cells.Count}: not a JSON string."));
+                    ? Cell(ref reader, repeated, count, cells.Count)
+                    : throw new ConfigException($"Table '{Label}' row {count} cell {cells.Count}: not a JSON string."));
             }
-            rows.Add([.. cells]);
+            sink.Row(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(cells));
+            count++;
         }
-        return rows;
+    }
+
+    /// <summary>
+    /// Reads one table object from UTF-8 JSON and hands the header, then each row, to <paramref name="sink"/>
+    /// as they are read, keeping no rows. Errors are those of <see cref="LoadTable(ReadOnlySpan{byte}, string)"/>.
+    /// False when the rows come before the header or a member repeats: the sink has then been told part of
+    /// the table, and the caller reads it whole instead.
+    /// </summary>
+    internal bool TryStreamTable(ReadOnlySpan<byte> utf8, string source, IRowSink sink)
+    {
+        var reader = new Utf8JsonReader(GameRule.WithoutMark(utf8), ReaderOptions);
+        ConfigException? header = null;
+        var (hasHeader, hasData) = (false, false);
+        try
+        {
+            reader.Read();
+            if (reader.TokenType != JsonTokenType.StartObject)
+            {
+                throw new ConfigException($"Table '{Label}': expected an object with \"header\" and \"data\", found {Kind(reader.TokenType)}.");
+            }
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+            {
+                var member = Member(ref reader);
+                reader.Read();
+                if (member == TableMember.Header && !hasHeader)
+                {
+                    var names = ReadHeader(ref reader);
+                    // A repeated column is told after the whole text is read, as a whole-table read tells it.
+                    header = Columns(names, out _);
+                    sink.Header(names);
+                    hasHeader = true;
+                }
+                else if (member == TableMember.Data && hasHeader && !hasData)
+                {
+                    ReadRows(ref reader, sink);
+                    hasData = true;
+                }
+                else if (member != TableMember.Other)
+                {
+                    return false;
+                }
+                else
+                {
+                    reader.Skip();
+                }
+            }
+            reader.Read();
+        }
+        catch (JsonException e)
+        {
+            throw Malformed(source, e);
+        }
+        if (!hasHeader)
+        {
+            throw new ConfigException($"Table '{Label}': \"header\" is missing or not an array.");
+        }
+        if (!hasData)
+        {
+            throw new ConfigException($"Table '{Label}': \"data\" is missing or not an array.");
+        }
+        return header is null ? true : throw header;
+    }
+
+    /// <summary>Takes a table's header and then its rows, in order; the cells are lent for the call only.</summary>
+    internal interface IRowSink
+    {
+        void Header(List<string> names);
+
+        void Row(ReadOnlySpan<string> cells);
+    }
+
+    private sealed class RowList : IRowSink
+    {
+        public List<string[]> Rows { get; } = [];
+
+        public void Header(List<string> names)
+        {
+        }
+
+        public void Row(ReadOnlySpan<string> cells) => Rows.Add(cells.ToArray());
     }
 
     // Tables repeat short values (flags, numbers, colours, empty cells) row after row; a small cache by

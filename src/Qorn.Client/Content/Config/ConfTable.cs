@@ -138,17 +138,27 @@ public sealed partial class ConfTable
 
     private void SetContent(List<string> names, List<string[]> rows)
     {
-        var columns = new Dictionary<string, int>(names.Count, StringComparer.Ordinal);
-        for (var i = 0; i < names.Count; i++)
+        if (Columns(names, out var columns) is { } repeated)
         {
-            if (!columns.TryAdd(names[i], i))
-            {
-                throw new ConfigException($"Table '{Label}': column '{names[i]}' appears twice in the header.");
-            }
+            throw repeated;
         }
         m_header = names;
         m_header_index = columns;
         m_data = rows;
+    }
+
+    /// <summary>The column map of a header, or the error of a column that appears twice.</summary>
+    private ConfigException? Columns(List<string> names, out Dictionary<string, int> columns)
+    {
+        columns = new Dictionary<string, int>(names.Count, StringComparer.Ordinal);
+        for (var i = 0; i < names.Count; i++)
+        {
+            if (!columns.TryAdd(names[i], i))
+            {
+                return new ConfigException($"Table '{Label}': column '{names[i]}' appears twice in the header.");
+            }
+        }
+        return null;
     }
 
     public ConfTable CreateIndexUnique(string column)

@@ -105,13 +105,15 @@ public sealed class ConfigsLoader : Behaviour
 
     public IEnumerator LoadBuffEffectConfig()
     {
-        Try("Skills/BuffEffectLists", () => LoadBuffEffectConfigData(LoadFiles.LoadFile("Skills", "BuffEffectLists", ".xml")));
+        Try("Skills/BuffEffectLists", () => ReadBuffEffects(XmlRead.Parse(LoadFiles.LoadFileUtf8("Skills", "BuffEffectLists"), "Skills/BuffEffectLists")));
         yield return null;
     }
 
-    public void LoadBuffEffectConfigData(string text)
+    public void LoadBuffEffectConfigData(string text) => ReadBuffEffects(XmlRead.Parse(text, "Skills/BuffEffectLists"));
+
+    private void ReadBuffEffects(XDocument document)
     {
-        var root = XmlRead.Root(XmlRead.Parse(text, "Skills/BuffEffectLists"), "Skills/BuffEffectLists");
+        var root = XmlRead.Root(document, "Skills/BuffEffectLists");
         var store = DataConfigsManager.Instance;
         store.ClearBuffEffect();
         foreach (var element in root.Descendants("BuffEffect"))
@@ -126,13 +128,15 @@ public sealed class ConfigsLoader : Behaviour
 
     public IEnumerator LoadSummonsConfig()
     {
-        Try("Skills/Summons", () => LoadSummonsConfigData(LoadFiles.LoadFile("Skills", "Summons", ".xml")));
+        Try("Skills/Summons", () => ReadSummons(XmlRead.Parse(LoadFiles.LoadFileUtf8("Skills", "Summons"), "Skills/Summons")));
         yield return null;
     }
 
-    public void LoadSummonsConfigData(string text)
+    public void LoadSummonsConfigData(string text) => ReadSummons(XmlRead.Parse(text, "Skills/Summons"));
+
+    private void ReadSummons(XDocument document)
     {
-        var root = XmlRead.Root(XmlRead.Parse(text, "Skills/Summons"), "Skills/Summons");
+        var root = XmlRead.Root(document, "Skills/Summons");
         var store = DataConfigsManager.Instance;
         store.ClearSummonConfig();
         foreach (var unit in root.Descendants("Unit"))

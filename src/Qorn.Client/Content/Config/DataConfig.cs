@@ -65,8 +65,7 @@ public sealed class DataConfig : Behaviour
                 {
                     continue;
                 }
-                var text = LoadFiles.LoadFile(string.Empty, name, ".xml");
-                Load(kind, text);
+                Load(kind, LoadFiles.LoadFileUtf8(string.Empty, name));
             }
             IsLoaded = true;
         }
@@ -79,20 +78,30 @@ public sealed class DataConfig : Behaviour
     }
 
     /// <summary>Replaces one table from its text; faults carry the table's name.</summary>
-    public void Load(DataConfigType kind, string text)
+    public void Load(DataConfigType kind, string text) => Load(kind, table => XmlRead.Parse(text, table), () => text);
+
+    /// <summary>
+    /// The same from the table's UTF-8 bytes, parsed as they are: a grown table's text would be one large
+    /// string per start-up for the collector to reclaim.
+    /// </summary>
+    public void Load(DataConfigType kind, ReadOnlyMemory<byte> utf8) =>
+        Load(kind, table => XmlRead.Parse(utf8, table), () => System.Text.Encoding.UTF8.GetString(utf8.Span));
+
+    private void Load(DataConfigType kind, Func<string, XDocument> parse, Func<string> text)
     {
         var name = configs_name[(int)kind];
+        XElement Root() => XmlRead.Root(parse(name), name);
         try
         {
             switch (kind)
             {
-                case DataConfigType.Role: LoadRoleConfigData(text); break;
-                case DataConfigType.Weapon: LoadWeaponConfigData(text); break;
-                case DataConfigType.Skill: LoadSkillConfigData(text); break;
-                case DataConfigType.Camera: LoadCameraConfigData(text); break;
-                case DataConfigType.Misc: LoadMiscConfigData(text); break;
-                case DataConfigType.Upgrade: LoadUpgradeConfigData(text); break;
-                case DataConfigType.Statistics: LoadStatisticsConfigData(text); break;
+                case DataConfigType.Role: LoadRoleConfig(Root); break;
+                case DataConfigType.Weapon: LoadWeaponConfig(Root); break;
+                case DataConfigType.Skill: LoadSkillConfig(Root); break;
+                case DataConfigType.Camera: LoadCameraConfig(Root); break;
+                case DataConfigType.Misc: LoadMiscConfigData(text()); break;
+                case DataConfigType.Upgrade: LoadUpgradeConfig(Root); break;
+                case DataConfigType.Statistics: LoadStatisticsConfig(Root); break;
             }
         }
         catch (ConfigException e) when (!e.Message.StartsWith(name + ":", StringComparison.Ordinal))
@@ -101,10 +110,12 @@ public sealed class DataConfig : Behaviour
         }
     }
 
-    public void LoadRoleConfigData(string text)
+    public void LoadRoleConfigData(string text) => LoadRoleConfig(() => Root(text, "RoleConfig"));
+
+    private void LoadRoleConfig(Func<XElement> document)
     {
         roleConfigs = [];
-        var root = Root(text, "RoleConfig");
+        var root = document();
         var roles = XmlRead.RequiredDescendant(root, "Roles");
         useRoleType = (Role.RoleType)XmlRead.AttrInt(roles, "use");
         foreach (var element in roles.Descendants("Role"))
@@ -115,20 +126,26 @@ public sealed class DataConfig : Behaviour
         }
     }
 
-    public void LoadWeaponConfigData(string text)
+    public void LoadWeaponConfigData(string text) => LoadWeaponConfig(() => Root(text, "WeaponConfig"));
+
+    private void LoadWeaponConfig(Func<XElement> document)
     {
         m_WeaponInfos = [];
-        var weapons = XmlRead.RequiredDescendant(Root(text, "WeaponConfig"), "Weapons");
+        var root = document();
+        var weapons = XmlRead.RequiredDescendant(root, "Weapons");
         foreach (var element in weapons.Descendants("Weapon"))
         {
             m_WeaponInfos.Add(new WeaponInfo(element));
         }
     }
 
-    public void LoadSkillConfigData(string text)
+    public void LoadSkillConfigData(string text) => LoadSkillConfig(() => Root(text, "SkillConfig"));
+
+    private void LoadSkillConfig(Func<XElement> document)
     {
         skillConfigList = [];
-        var skills = XmlRead.RequiredDescendant(Root(text, "SkillConfig"), "Skills");
+        var root = document();
+        var skills = XmlRead.RequiredDescendant(root, "Skills");
         foreach (var node in skills.Nodes())
         {
             if (node is not XElement element)
@@ -146,10 +163,12 @@ public sealed class DataConfig : Behaviour
         }
     }
 
-    public void LoadCameraConfigData(string text)
+    public void LoadCameraConfigData(string text) => LoadCameraConfig(() => Root(text, "CameraConfig"));
+
+    private void LoadCameraConfig(Func<XElement> document)
     {
         dirCameraConfigs = [];
-        var root = Root(text, "CameraConfig");
+        var root = document();
         foreach (var element in root.Descendants("CameraConfig"))
         {
             var config = new CameraConfig();
@@ -178,19 +197,25 @@ public sealed class DataConfig : Behaviour
         miscConfig.Load(text);
     }
 
-    public void LoadUpgradeConfigData(string text)
+    public void LoadUpgradeConfigData(string text) => LoadUpgradeConfig(() => Root(text, "Upgrade"));
+
+    private void LoadUpgradeConfig(Func<XElement> document)
     {
         UpgradeConfigs = [];
-        foreach (var element in Root(text, "Upgrade").Descendants("Role"))
+        var root = document();
+        foreach (var element in root.Descendants("Role"))
         {
             UpgradeConfigs.Add(new UpgradeConfig(element, this));
         }
     }
 
-    public void LoadStatisticsConfigData(string text)
+    public void LoadStatisticsConfigData(string text) => LoadStatisticsConfig(() => Root(text, "StatisticsConfig"));
+
+    private void LoadStatisticsConfig(Func<XElement> document)
     {
         StatisticsConfig = [];
-        foreach (var element in Root(text, "StatisticsConfig").Descendants("Item"))
+        var root = document();
+        foreach (var element in root.Descendants("Item"))
         {
             StatisticsConfig.Add(new StatisticsConfig(element));
         }

@@ -86,41 +86,68 @@ public sealed class Localization : Behaviour
             table = new Dictionary<string, TextInfo>(StringComparer.Ordinal);
             m_all_language_text.Add(language, table);
         }
-        var source = new ConfTable(tableName).LoadTable(utf8, $"Language table '{tableName}'");
-        var positions = new int[Columns.Length];
-        for (var c = 0; c < Columns.Length; c++)
+        var source = $"Language table '{tableName}'";
+        var rows = new LanguageRows();
+        var reader = new ConfTable(tableName);
+        if (!reader.TryStreamTable(utf8, source, rows))
         {
-            positions[c] = source.m_header_index.TryGetValue(Columns[c], out var p) ? p : -1;
-        }
-        table.EnsureCapacity(table.Count + source.m_data.Count);
-        for (var row = 0; row < source.m_data.Count; row++)
-        {
-            var cells = source.m_data[row];
-            string Cell(int c)
+            // An unusual layout (rows before the header, a repeated member) is read whole, as it always was.
+            rows = new LanguageRows();
+            reader.LoadTable(utf8, source);
+            rows.Header(reader.m_header);
+            foreach (var cells in reader.m_data)
             {
-                if (positions[c] < 0)
-                {
-                    Log.Error("Get error, key:" + Columns[c]);
-                    return string.Empty;
-                }
-                return positions[c] < cells.Length ? cells[positions[c]] : string.Empty;
+                rows.Row(cells);
             }
-            var info = new TextInfo
-            {
-                Key = Cell(0),
-                Text = Cell(1),
-                FontColor = Cell(2),
-                FontStyle = Cell(3),
-                FontSize = Cell(4),
-                Linespacing = Cell(5),
-                StrokeColor = Cell(6),
-                GradientColor = Cell(7),
-            };
+        }
+        table.EnsureCapacity(table.Count + rows.Infos.Count);
+        for (var row = 0; row < rows.Infos.Count; row++)
+        {
+            var info = rows.Infos[row];
             if (!table.TryAdd(info.Key, info))
             {
                 Log.Error(info.Key);
                 throw new ConfigException($"Language table '{tableName}' row {row}: the key '{info.Key}' appears twice.");
             }
+        }
+    }
+
+    /// <summary>The text records of a language table's rows, made as the rows are read.</summary>
+    private sealed class LanguageRows : ConfTable.IRowSink
+    {
+        private readonly int[] _positions = new int[Columns.Length];
+
+        public List<TextInfo> Infos { get; } = [];
+
+        public void Header(List<string> names)
+        {
+            for (var c = 0; c < Columns.Length; c++)
+            {
+                _positions[c] = names.IndexOf(Columns[c]);
+            }
+        }
+
+        public void Row(ReadOnlySpan<string> cells) => Infos.Add(new TextInfo
+        {
+            Key = Cell(cells, 0),
+            Text = Cell(cells, 1),
+            FontColor = Cell(cells, 2),
+            FontStyle = Cell(cells, 3),
+            FontSize = Cell(cells, 4),
+            Linespacing = Cell(cells, 5),
+            StrokeColor = Cell(cells, 6),
+            GradientColor = Cell(cells, 7),
+        });
+
+        private string Cell(ReadOnlySpan<string> cells, int column)
+        {
+            var position = _positions[column];
+            if (position < 0)
+            {
+                Log.Error("Get error, key:" + Columns[column]);
+                return string.Empty;
+            }
+            return position < cells.Length ? cells[position] : string.Empty;
         }
     }
 

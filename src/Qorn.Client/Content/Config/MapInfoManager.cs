@@ -42,7 +42,13 @@ public sealed class MapInfoManager : Singleton<MapInfoManager>
     public static MapInfo Load(string text) => Load(Encoding.UTF8.GetBytes(text));
 
     /// <summary>Parses one map information file from its UTF-8 bytes.</summary>
-    public static MapInfo Load(ReadOnlyMemory<byte> text)
+    public static MapInfo Load(ReadOnlyMemory<byte> text) => MapInfoReader.TryRead(text.Span) ?? LoadDocument(text);
+
+    /// <summary>
+    /// The same through the JSON document: the reference the forward reader must agree with, and the reader
+    /// that names what is wrong when the forward one gives up.
+    /// </summary>
+    internal static MapInfo LoadDocument(ReadOnlyMemory<byte> text)
     {
         try
         {

@@ -26,9 +26,44 @@ public static class XmlRead
         }
         catch (XmlException e)
         {
-            throw new ConfigException($"{table}: malformed XML at line {e.LineNumber}: {e.Message}", e);
+            throw Malformed(table, e);
         }
     }
+
+    /// <summary>
+    /// The same from the table's UTF-8 bytes, read through a small decoding window instead of one string of
+    /// the whole text. The bytes are read as UTF-8 whatever the declaration says, as the text would be.
+    /// </summary>
+    public static XDocument Parse(ReadOnlyMemory<byte> utf8, string table)
+    {
+        try
+        {
+            var bytes = System.Runtime.InteropServices.MemoryMarshal.TryGetArray(utf8, out var segment)
+                ? new MemoryStream(segment.Array!, segment.Offset, segment.Count, writable: false)
+                : new MemoryStream(utf8.ToArray(), writable: false);
+            using var text = new StreamReader(bytes, Utf8, detectEncodingFromByteOrderMarks: false);
+            using var reader = XmlReader.Create(text, DocumentSettings);
+            var document = XDocument.Load(reader);
+            document.AddAnnotation(new SourceText(utf8));
+            return document;
+        }
+        catch (XmlException e)
+        {
+            throw Malformed(table, e);
+        }
+    }
+
+    private static ConfigException Malformed(string table, XmlException e) => new($"{table}: malformed XML at line {e.LineNumber}: {e.Message}", e);
+
+    // What a document parse of a text uses: white space dropped, document types parsed, entities bounded.
+    private static readonly XmlReaderSettings DocumentSettings = new()
+    {
+        IgnoreWhitespace = true,
+        DtdProcessing = DtdProcessing.Parse,
+        MaxCharactersFromEntities = 10_000_000,
+    };
+
+    private static readonly System.Text.UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false);
 
     public static XElement Root(XDocument document, string table) =>
         document.Root ?? throw new ConfigException($"{table}: the document has no root element.");
@@ -52,7 +87,7 @@ public static class XmlRead
         {
             return null;
         }
-        source.Lined ??= XDocument.Parse(source.Text, LoadOptions.SetLineInfo);
+        source.Lined ??= XDocument.Parse(source.Text(), LoadOptions.SetLineInfo);
         // The same text gives the same elements, so the element's place among its parents finds its twin.
         var path = new Stack<int>();
         for (var node = element; node.Parent is { } parent; node = parent)
@@ -131,16 +166,35 @@ public static class XmlRead
     public static Dictionary<string, string> Properties(XElement element)
     {
         var map = new Dictionary<string, string>(StringComparer.Ordinal);
-        foreach (var property in element.Elements("Property"))
+        // Every record reads its properties this way; names made once spare a name-table lookup per attribute.
+        foreach (var property in element.Elements(PropertyName))
         {
-            map[AttrOrEmpty(property, "key")] = AttrOrEmpty(property, "value");
+            map[property.Attribute(KeyName)?.Value ?? string.Empty] = property.Attribute(ValueName)?.Value ?? string.Empty;
         }
         return map;
     }
 
-    private sealed class SourceText(string text)
+    private static readonly XName PropertyName = "Property";
+    private static readonly XName KeyName = "key";
+    private static readonly XName ValueName = "value";
+
+    /// <summary>The text a document was parsed from, kept as it came: decoded only when an error needs a line.</summary>
+    private sealed class SourceText
     {
-        public string Text { get; } = text;
+        private readonly string? _text;
+        private readonly ReadOnlyMemory<byte> _utf8;
+
+        public SourceText(string text)
+        {
+            _text = text;
+        }
+
+        public SourceText(ReadOnlyMemory<byte> utf8)
+        {
+            _utf8 = utf8;
+        }
+
+        public string Text() => _text ?? System.Text.Encoding.UTF8.GetString(_utf8.Span);
 
         public XDocument? Lined { get; set; }
     }

@@ -58,7 +58,7 @@ public sealed class ConfigTableFuzzTests : IDisposable
         var failures = 0;
         for (var i = 0; i < Inputs; i++)
         {
-            var input = Mutate(source, random);
+            var input = ByteMutation.Mutate(source, random, Splices);
             try
             {
                 switch (kind)
@@ -100,36 +100,6 @@ public sealed class ConfigTableFuzzTests : IDisposable
         var localization = new SceneObject("language").AddComponent<Localization>();
         var error = Assert.Throws<ConfigException>(() => localization.LoadTable(table, Localization.GameLanguages.GameLanguages_eng, "Language/eng"));
         Assert.Contains("'Language/eng' row 1 cell 1", error.Message);
-    }
-
-    private static byte[] Mutate(byte[] source, System.Random random)
-    {
-        var bytes = new List<byte>(source);
-        var steps = random.Next(1, 4);
-        for (var s = 0; s < steps && bytes.Count > 0; s++)
-        {
-            var at = random.Next(bytes.Count);
-            switch (random.Next(5))
-            {
-                case 0:
-                    bytes[at] = (byte)random.Next(256);
-                    break;
-                case 1:
-                    bytes.InsertRange(at, Splices[random.Next(Splices.Length)]);
-                    break;
-                case 2:
-                    bytes.RemoveRange(at, Math.Min(random.Next(1, 8), bytes.Count - at));
-                    break;
-                case 3:
-                    bytes.RemoveRange(at, bytes.Count - at);
-                    break;
-                default:
-                    var length = Math.Min(random.Next(1, 24), bytes.Count - at);
-                    bytes.InsertRange(random.Next(bytes.Count), bytes.GetRange(at, length));
-                    break;
-            }
-        }
-        return [.. bytes];
     }
 
     private sealed class FuzzRule() : OperateRule("FuzzOperateRuleTable");

@@ -11,12 +11,14 @@ public sealed class OperateRuleTests
     public void Cells_read_switch_then_weight_and_empty_cells_give_no_value()
     {
         var rule = SkillCheckOperate.Instance;
-        rule.Load($$"""{"header":{{Header}},"data":[["7","1",",7","1,10,99","","0,0","","","",""]]}""");
+        rule.Load($$"""{"header":{{Header}},"data":[["7","1",",7","1,10,99",""," 0 , 3 ","2,","","",""]]}""");
         var row = rule.GetItemByKeyValue(7)!;
         Assert.Equal(new OperateRuleValue { m_switch = true }, row.Jump);
         Assert.Equal(new OperateRuleValue { m_weight = 7 }, row.Fire);
         Assert.Equal(new OperateRuleValue { m_switch = true, m_weight = 10 }, row.Move);
         Assert.Null(row.Turn);
+        Assert.Equal(new OperateRuleValue { m_weight = 3 }, row.Weapon);
+        Assert.Equal(new OperateRuleValue { m_switch = true }, row.Clip);
         Assert.Null(rule.GetItemByKeyValue(8));
     }
 

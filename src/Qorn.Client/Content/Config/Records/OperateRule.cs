@@ -75,25 +75,31 @@ public class OperateRule
             return null;
         }
         var value = new OperateRuleValue();
-        var parts = cell.Split(',');
-        for (var i = 0; i < parts.Length && i < 2; i++)
+        var rest = cell.AsSpan();
+        for (var i = 0; i < 2; i++)
         {
-            if (parts[i].Length == 0)
+            var comma = rest.IndexOf(',');
+            var part = comma < 0 ? rest : rest[..comma];
+            if (part.Length != 0)
             {
-                continue;
+                if (!short.TryParse(part.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var number))
+                {
+                    throw new ConfigException($"{TableName} row {item.m_itemIndex} column '{column}': '{cell}' is not \"switch,weight\".");
+                }
+                if (i == 0)
+                {
+                    value.m_switch = number != 0;
+                }
+                else
+                {
+                    value.m_weight = number;
+                }
             }
-            if (!short.TryParse(parts[i].Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var number))
+            if (comma < 0)
             {
-                throw new ConfigException($"{TableName} row {item.m_itemIndex} column '{column}': '{cell}' is not \"switch,weight\".");
+                break;
             }
-            if (i == 0)
-            {
-                value.m_switch = number != 0;
-            }
-            else
-            {
-                value.m_weight = number;
-            }
+            rest = rest[(comma + 1)..];
         }
         return value;
     }
