@@ -5,16 +5,13 @@ namespace Qorn.Engine;
 /// <summary>The engine's own components as templates and scenes may name them, with their settable fields.</summary>
 public static class EngineComponentTypes
 {
-    private static int s_registered;
+    private static readonly RegisterOnce s_once = new();
 
     /// <summary>Registers them for every world, once per process; later calls do nothing.</summary>
-    public static void Register()
-    {
-        if (Interlocked.Exchange(ref s_registered, 1) != 0)
-        {
-            return;
-        }
+    public static void Register() => s_once.Run(RegisterAll);
 
+    private static void RegisterAll()
+    {
         var registry = ComponentTypeRegistry.Shared;
         registry.Register<Camera>("Camera")
             .Field<Camera>("fieldOfView", static (c, v) => c.FieldOfView = v.AsFloat())

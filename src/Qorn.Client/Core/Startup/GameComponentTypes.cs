@@ -10,27 +10,13 @@ namespace Qorn.Core;
 /// </summary>
 public static class GameComponentTypes
 {
-    private static readonly Lock s_gate = new();
-    private static bool s_registered;
+    private static readonly RegisterOnce s_once = new();
 
     /// <summary>
     /// Registers them for every world, once per process; later calls do nothing. Worlds on other threads wait
     /// until the first call has finished.
     /// </summary>
-    public static void Register()
-    {
-        lock (s_gate)
-        {
-            // Set first: a registration that itself asks for the vocabulary must not start it again.
-            if (s_registered)
-            {
-                return;
-            }
-
-            s_registered = true;
-            RegisterAll();
-        }
-    }
+    public static void Register() => s_once.Run(RegisterAll);
 
     private static void RegisterAll()
     {

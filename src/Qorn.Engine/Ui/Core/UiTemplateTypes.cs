@@ -11,7 +11,7 @@ namespace Qorn.Engine.Ui;
 /// </summary>
 public static class UiTemplateTypes
 {
-    private static int s_registered;
+    private static readonly RegisterOnce s_once = new();
 
     private static Lookups State => EngineWorld.Current.Singletons.GetOrCreate<Lookups>();
 
@@ -37,13 +37,10 @@ public static class UiTemplateTypes
     }
 
     /// <summary>Registers the UI vocabulary for every world, once per process; later calls do nothing.</summary>
-    public static void Register()
-    {
-        if (Interlocked.Exchange(ref s_registered, 1) != 0)
-        {
-            return;
-        }
+    public static void Register() => s_once.Run(RegisterAll);
 
+    private static void RegisterAll()
+    {
         var registry = ComponentTypeRegistry.Shared;
         registry.Register<RectTransform>("RectTransform")
             .Field<RectTransform>("anchorMin", static (c, v) => c.AnchorMin = v.AsVector2())
