@@ -22,6 +22,12 @@ public class TCPSession : Session
     // Received bytes wait here until the main thread has cut them into packets; one receive never wraps.
     private const int ReceiveRingSize = 4 * RecvBufferSize;
 
+    /// <summary>
+    /// Longest a send may block the main thread. Sends go straight into the socket's buffer, so they wait only
+    /// when a server has stopped reading and that buffer is full; past this the connection counts as broken.
+    /// </summary>
+    public const int SendTimeoutMs = 2000;
+
     private const string PacketErrorLine = "!!!!!!!!!!!!!!!!!!!!!!!!!!!!packet error!!!!!!!!!!!!!!!";
 
     private readonly CircleBuffer<Event> m_EventQueue = new(EventQueueSize);
@@ -92,7 +98,7 @@ public class TCPSession : Session
         CurrentState = State.connecting;
         try
         {
-            var socket = new Socket(parsed.AddressFamily, SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
+            var socket = new Socket(parsed.AddressFamily, SocketType.Stream, ProtocolType.Tcp) { NoDelay = true, SendTimeout = SendTimeoutMs };
             m_socket = socket;
             socket.ConnectAsync(new IPEndPoint(parsed, port)).ContinueWith(t => OnConnectCompleted(socket, t), TaskScheduler.Default);
         }
