@@ -1,7 +1,9 @@
 using System.Net;
 using Qorn.Core;
 using Qorn.Engine;
+using Qorn.Net;
 using Qorn.Server;
+using Qorn.Server.Dispatcher;
 
 namespace Qorn.Desktop;
 
@@ -40,6 +42,7 @@ public sealed class EmbeddedServers : IDisposable
         {
             Point(key, value);
         }
+        Point(VelmoraWebSocket.AddressSetting, DispatcherEndpoint.Address(servers.Http));
 
         Log.Info($"embedded servers: data {servers.Data.Port}, battle {servers.Battle.Port}, http {servers.Http.Port}");
         return new EmbeddedServers(servers);

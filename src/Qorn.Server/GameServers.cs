@@ -1,6 +1,7 @@
 using Qorn.Server.Accounts;
 using Qorn.Server.Battle;
 using Qorn.Server.Data;
+using Qorn.Server.Dispatcher;
 using Qorn.Server.Http;
 using Qorn.Server.Rooms;
 
@@ -46,6 +47,7 @@ public sealed class GameServers : IDisposable
             ContentEndpoints.ServeResources(http, ServerContent.ResourceFolder(options.ContentRoot));
             ContentEndpoints.ServePublisherLists(http, ServerContent.StreamingAssets(options.ContentRoot));
             PlaceholderEndpoints.Register(http);
+            DispatcherEndpoint.Register(http, options);
             battle = new BattleServer(options, directory, accounts);
             var battlePort = battle.Port;
             var data = new DataServer(options, accounts, directory, () => battlePort);

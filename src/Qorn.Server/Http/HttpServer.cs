@@ -22,6 +22,7 @@ public class HttpServer : IDisposable
     private readonly CancellationTokenSource _stop;
     private readonly ConcurrentDictionary<string, HttpRoute> _routes = new(StringComparer.Ordinal);
     private readonly ConcurrentQueue<HttpRequestRecord> _requests = new();
+    private readonly ConcurrentDictionary<string, Func<HttpRequestRecord, NetworkStream, CancellationToken, Task>> _upgrades = new(StringComparer.Ordinal);
     private readonly Task _acceptLoop;
 
     private int _open;
@@ -69,6 +70,13 @@ public class HttpServer : IDisposable
 
     public HttpRoute Serve(string path, string text, string contentType = "application/json; charset=utf-8") =>
         Serve(path, Encoding.UTF8.GetBytes(text), contentType);
+
+    /// <summary>
+    /// Hands every connection whose request is for <paramref name="path"/> to <paramref name="handler"/>, which
+    /// answers and keeps the connection as long as it needs (WebSocket upgrades); the server's stop ends it.
+    /// </summary>
+    public void ServeUpgrade(string path, Func<HttpRequestRecord, NetworkStream, CancellationToken, Task> handler) =>
+        _upgrades[path] = handler ?? throw new ArgumentNullException(nameof(handler));
 
     public HttpRoute? GetRoute(string path) => _routes.TryGetValue(path, out var route) ? route : null;
 
@@ -147,6 +155,11 @@ public class HttpServer : IDisposable
                 if (RecordRequests && _requests.Count < MaxRecordedRequests)
                 {
                     _requests.Enqueue(request);
+                }
+                if (_upgrades.TryGetValue(request.Path, out var upgrade))
+                {
+                    await upgrade(request, stream, _stop.Token).ConfigureAwait(false);
+                    return;
                 }
                 await Answer(stream, request).ConfigureAwait(false);
             }
