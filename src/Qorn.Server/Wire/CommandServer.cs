@@ -26,6 +26,10 @@ public abstract class CommandServer : IDisposable, INetEventListener
     private const int ReadChunk = 16384;
     private const int WaitMicroseconds = 1000;
 
+    // Past this many warnings about one connection in a second the rest are counted, not written: a flood of
+    // broken packets must not become a flood of log lines on the server's thread.
+    private const int MaxWarningsPerSecond = 8;
+
     private readonly TcpListener m_listener;
     private readonly NetManager? m_udp;
     private readonly Thread m_thread;
@@ -33,8 +37,9 @@ public abstract class CommandServer : IDisposable, INetEventListener
     private readonly ConcurrentQueue<Action> m_requests = new();
     private readonly List<ServerConnection> m_clients = [];
     private readonly Dictionary<NetPeer, ServerConnection> m_udp_clients = [];
-    private readonly List<(long due, ServerConnection client, byte[] bytes)> m_delayed = [];
+    private readonly List<(long due, ServerConnection client, byte[] bytes, RecordedSend[]? sends)> m_delayed = [];
     private readonly List<RecordedCommand> m_received = [];
+    private readonly List<RecordedSend> m_sent = [];
     private readonly List<Exception> m_errors = [];
     private readonly List<Packet> m_packets = [];
     private readonly List<CommandPacket> m_commands = [];
@@ -45,6 +50,9 @@ public abstract class CommandServer : IDisposable, INetEventListener
     private int m_packet_index;
     private int m_drop_incoming;
     private Type? m_drop_type;
+    private long m_turn;
+    private long m_refused;
+    private long m_dropped_commands;
 
     protected CommandServer(ServerOptions options, int port, bool withUdp)
     {
@@ -86,6 +94,34 @@ public abstract class CommandServer : IDisposable, INetEventListener
             }
         }
     }
+
+    /// <summary>
+    /// Commands that left the server, in leaving order, with the turn their packet was handed to the socket,
+    /// when <see cref="ServerOptions.RecordCommands"/> is on. A command held back by a fault is recorded when
+    /// it finally goes, one dropped by <see cref="ServerFaults.Silent"/> never.
+    /// </summary>
+    public IReadOnlyList<RecordedSend> Sent
+    {
+        get
+        {
+            lock (m_sent)
+            {
+                return m_sent.ToArray();
+            }
+        }
+    }
+
+    /// <summary>Turns the server's loop has begun: the unit fairness between clients is decided in.</summary>
+    public long TurnCount => Interlocked.Read(ref m_turn);
+
+    /// <summary>Connections closed as they were accepted because the listener was at <see cref="ServerOptions.MaxConnections"/>.</summary>
+    public long RefusedConnections => Interlocked.Read(ref m_refused);
+
+    /// <summary>Commands dropped unread because their connection was over its commands per second.</summary>
+    public long DroppedCommands => Interlocked.Read(ref m_dropped_commands);
+
+    /// <summary>Bytes the server holds for its clients that have not gone out yet (unsent and delayed), or -1 when it does not answer.</summary>
+    public long PendingSendBytes => Ask(() => m_clients.Sum(c => (long)c.PendingBytes) + m_delayed.Sum(d => (long)d.bytes.Length), -1L);
 
     /// <summary>Faults of the server's own code, caught and logged so that one bad turn cannot end the process.</summary>
     public IReadOnlyList<Exception> Errors
@@ -233,7 +269,12 @@ public abstract class CommandServer : IDisposable, INetEventListener
     {
         if (!client.Closed)
         {
-            client.Queue(client.Make(cmd, extra, playerId, ServerTime).ToByteArray());
+            var packet = client.Make(cmd, extra, playerId, ServerTime);
+            client.Queue(packet.ToByteArray());
+            if (Options.RecordCommands)
+            {
+                client.QueueRecord(new RecordedSend(client.Id, 0, packet.head, cmd, extra));
+            }
         }
     }
 
@@ -280,6 +321,37 @@ public abstract class CommandServer : IDisposable, INetEventListener
         Guard(() => OnDisconnected(client));
     }
 
+    /// <summary>
+    /// A connection whose packets go to <paramref name="sink"/> instead of a socket, for driving the server's
+    /// own turns without its thread (benchmarks of the relay). Never while the thread runs.
+    /// </summary>
+    internal ServerConnection ConnectInMemory(Stream sink)
+    {
+        if (m_thread.IsAlive)
+        {
+            throw new InvalidOperationException("the server's own thread runs its turns");
+        }
+
+        var client = new ServerConnection(++m_next_client_id, null, null, sink);
+        m_clients.Add(client);
+        Guard(() => OnConnected(client));
+        return client;
+    }
+
+    /// <summary>Takes stream bytes from an in-memory connection as a read of its socket would.</summary>
+    internal void TakeInMemory(ServerConnection client, ReadOnlySpan<byte> bytes) => Take(client, bytes);
+
+    /// <summary>One turn of the loop on the calling thread, when the server's own thread was never started.</summary>
+    internal void RunTurn()
+    {
+        if (m_thread.IsAlive)
+        {
+            throw new InvalidOperationException("the server's own thread runs its turns");
+        }
+
+        Turn();
+    }
+
     private void Run()
     {
         try
@@ -305,6 +377,7 @@ public abstract class CommandServer : IDisposable, INetEventListener
 
     private void Turn()
     {
+        Interlocked.Increment(ref m_turn);
         while (m_requests.TryDequeue(out var request))
         {
             Guard(request);
@@ -389,7 +462,11 @@ public abstract class CommandServer : IDisposable, INetEventListener
             var socket = m_listener.AcceptSocket();
             if (m_clients.Count >= Options.MaxConnections)
             {
-                ServerLog.Warning($"{GetType().Name}: connection limit of {Options.MaxConnections} reached; closing a new connection");
+                if (Interlocked.Increment(ref m_refused) % 1000 == 1)
+                {
+                    ServerLog.Warning($"{GetType().Name}: connection limit of {Options.MaxConnections} reached; closing new connections ({RefusedConnections} so far)");
+                }
+
                 socket.Dispose();
                 continue;
             }
@@ -469,14 +546,14 @@ public abstract class CommandServer : IDisposable, INetEventListener
         var payload = Unpack(client, packet);
         if (payload == null)
         {
-            ServerLog.Warning($"{GetType().Name}: client {client.Id} sent a packet that does not open; dropped");
+            Warn(client, "sent a packet that does not open; dropped");
             return;
         }
 
         m_commands.Clear();
         if (!CommandPacket.ParsePayload(payload, m_commands))
         {
-            ServerLog.Warning($"{GetType().Name}: client {client.Id} sent a payload with a broken command head; the rest of it is dropped");
+            Warn(client, "sent a payload with a broken command head; the rest of it is dropped");
         }
 
         var index = ++m_packet_index;
@@ -486,6 +563,7 @@ public abstract class CommandServer : IDisposable, INetEventListener
         {
             if (client.Budget.Commands <= 0)
             {
+                Interlocked.Increment(ref m_dropped_commands);
                 if (client.Budget.Dropped++ == 0)
                 {
                     ServerLog.Warning($"{GetType().Name}: client {client.Id} is over {Options.MaxCommandsPerSecond} commands a second; dropping the rest of this second's");
@@ -504,7 +582,7 @@ public abstract class CommandServer : IDisposable, INetEventListener
 
             if (command.cmd is UnknownCommand)
             {
-                ServerLog.Warning($"{GetType().Name}: client {client.Id} sent an unknown command {command.head.protocol}/{command.head.cmd}; dropped");
+                Warn(client, $"sent an unknown command {command.head.protocol}/{command.head.cmd}; dropped");
                 continue;
             }
 
@@ -523,8 +601,37 @@ public abstract class CommandServer : IDisposable, INetEventListener
         {
             if (m_received.Count < Options.MaxRecordedCommands)
             {
-                m_received.Add(new RecordedCommand(client.Id, index, command.head, command.cmd, command.extra, client.OverUdp));
+                m_received.Add(new RecordedCommand(client.Id, index, command.head, command.cmd, command.extra, client.OverUdp, m_turn));
                 Monitor.PulseAll(m_received);
+            }
+        }
+    }
+
+    private void Warn(ServerConnection client, string what)
+    {
+        client.Budget.Refill(ServerTime, Options.MaxBytesPerSecond, Options.MaxCommandsPerSecond);
+        var count = ++client.Budget.Warnings;
+        if (count <= MaxWarningsPerSecond)
+        {
+            ServerLog.Warning($"{GetType().Name}: client {client.Id} {what}{(count == MaxWarningsPerSecond ? "; further warnings about it this second are not logged" : string.Empty)}");
+        }
+    }
+
+    private void RecordSent(RecordedSend[]? sends)
+    {
+        if (sends == null)
+        {
+            return;
+        }
+
+        lock (m_sent)
+        {
+            foreach (var send in sends)
+            {
+                if (m_sent.Count < Options.MaxRecordedCommands)
+                {
+                    m_sent.Add(send with { Turn = m_turn });
+                }
             }
         }
     }
@@ -542,6 +649,7 @@ public abstract class CommandServer : IDisposable, INetEventListener
             }
 
             var payload = client.TakeOutbox();
+            var sends = client.TakeRecords();
             if (payload == null || client.Closed || silent)
             {
                 continue;
@@ -550,11 +658,12 @@ public abstract class CommandServer : IDisposable, INetEventListener
             var bytes = Pack(client, payload).TEMP_BYTE_ARRAY;
             if (delay > 0)
             {
-                m_delayed.Add((now + delay, client, bytes));
+                m_delayed.Add((now + delay, client, bytes, sends));
             }
             else
             {
                 Transmit(client, bytes);
+                RecordSent(sends);
             }
         }
 
@@ -563,6 +672,7 @@ public abstract class CommandServer : IDisposable, INetEventListener
             if (m_delayed[i].due <= now)
             {
                 Transmit(m_delayed[i].client, m_delayed[i].bytes);
+                RecordSent(m_delayed[i].sends);
                 m_delayed.RemoveAt(i);
             }
             else
@@ -580,6 +690,12 @@ public abstract class CommandServer : IDisposable, INetEventListener
         }
 
         ServerActivity.Pulse();
+        if (client.Memory != null)
+        {
+            client.Memory.Write(bytes);
+            return;
+        }
+
         if (client.UdpPeer != null)
         {
             client.UdpPeer.Send(bytes, DeliveryMethod.ReliableOrdered);

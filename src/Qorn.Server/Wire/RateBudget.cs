@@ -15,6 +15,9 @@ internal struct RateBudget
     /// <summary>Commands dropped in the current second; the first one of a second is logged.</summary>
     public int Dropped;
 
+    /// <summary>Warnings about the connection in the current second.</summary>
+    public int Warnings;
+
     public void Refill(long nowMs, int bytesPerSecond, int commandsPerSecond)
     {
         // Counted from 1, so a budget that was never filled differs from every second.
@@ -28,5 +31,6 @@ internal struct RateBudget
         Bytes = bytesPerSecond;
         Commands = commandsPerSecond;
         Dropped = 0;
+        Warnings = 0;
     }
 }

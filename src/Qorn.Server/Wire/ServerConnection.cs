@@ -14,12 +14,14 @@ public sealed class ServerConnection
     private readonly List<byte> m_outbox = [];
     private byte[] m_pending = [];
     private int m_pending_count;
+    private List<RecordedSend>? m_records;
 
-    internal ServerConnection(int id, Socket? socket, NetPeer? udpPeer)
+    internal ServerConnection(int id, Socket? socket, NetPeer? udpPeer, Stream? memory = null)
     {
         Id = id;
         Socket = socket;
         UdpPeer = udpPeer;
+        Memory = memory;
     }
 
     public int Id { get; }
@@ -42,6 +44,9 @@ public sealed class ServerConnection
     internal Socket? Socket { get; }
 
     internal NetPeer? UdpPeer { get; }
+
+    /// <summary>Where the packets of a connection without a socket go (benchmarks drive the server's turns on their own thread).</summary>
+    internal Stream? Memory { get; }
 
     internal uint Sequence { get; set; } = 1;
 
@@ -66,6 +71,21 @@ public sealed class ServerConnection
         var bytes = m_outbox.ToArray();
         m_outbox.Clear();
         return bytes;
+    }
+
+    /// <summary>What the outbox holds, kept beside its bytes only while the server records commands.</summary>
+    internal void QueueRecord(RecordedSend send) => (m_records ??= []).Add(send);
+
+    internal RecordedSend[]? TakeRecords()
+    {
+        if (m_records is not { Count: > 0 })
+        {
+            return null;
+        }
+
+        var records = m_records.ToArray();
+        m_records.Clear();
+        return records;
     }
 
     internal CommandPacket Make(object cmd, byte[]? extra, uint playerId, long serverTime)
