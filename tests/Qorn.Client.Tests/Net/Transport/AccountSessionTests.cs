@@ -65,7 +65,8 @@ public sealed class AccountSessionTests : IDisposable
         session.m_callback_connecttimeout = () => timeouts++;
         session.Connect("127.0.0.1", "127.0.0.1", ((IPEndPoint)m_listener.LocalEndpoint).Port);
         using var server = m_listener.AcceptSocket();
-        Assert.True(KcpTestPeer.WaitFor(() => session.CurrentState == Session.State.establish, Tick(session)));
+        // The clock stands still until the connect is through, however long the machine takes.
+        Assert.True(KcpTestPeer.WaitFor(() => session.CurrentState == Session.State.establish, Tick(session, 0)));
 
         m_now += 10_000;
         session.Update(10);
@@ -74,9 +75,9 @@ public sealed class AccountSessionTests : IDisposable
         session.Close();
     }
 
-    private Action Tick(AccountSession session) => () =>
+    private Action Tick(AccountSession session, long stepMs = 10) => () =>
     {
-        m_now += 10;
+        m_now += stepMs;
         session.Update(0.01f);
         Thread.Yield();
     };
