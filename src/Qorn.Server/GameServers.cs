@@ -33,6 +33,9 @@ public sealed class GameServers : IDisposable
 
     public BattleServer Battle { get; }
 
+    /// <summary>The battle server over the KCP engine and the datagram echo of raw commands; null when their ports could not be taken.</summary>
+    public SideDoors? Doors { get; private init; }
+
     public static GameServers Start(ServerOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
@@ -53,8 +56,9 @@ public sealed class GameServers : IDisposable
             var data = new DataServer(options, accounts, directory, () => battlePort);
             battle.Start();
             data.Start();
+            var sideDoors = SideDoors.Open(options, battlePort);
             ServerLog.Info($"servers up: data {data.Port}, battle {battle.Port}{(battle.UdpEnabled ? " (tcp+udp)" : " (tcp)")}, http {http.Port}, on {options.BindAddress}");
-            return new GameServers(options, accounts, http, data, battle);
+            return new GameServers(options, accounts, http, data, battle) { Doors = sideDoors };
         }
         catch
         {
@@ -70,6 +74,7 @@ public sealed class GameServers : IDisposable
 
     public void Dispose()
     {
+        Doors?.Dispose();
         Data.Dispose();
         Battle.Dispose();
         Http.Dispose();

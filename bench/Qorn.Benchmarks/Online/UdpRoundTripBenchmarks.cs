@@ -4,13 +4,15 @@ using System.Net.Sockets;
 using BenchmarkDotNet.Attributes;
 using LiteNetLib;
 using NetSdk;
+using Qorn.Battle;
 
 namespace Qorn.Benchmarks.Online;
 
 /// <summary>
 /// One battle command to a loopback LiteNetLib echo and back: through the battle session over our
 /// reliable-UDP layer, and as the same packet bytes from a bare LiteNetLib client with the same settings
-/// (update time 1 ms, woken on send, events polled by the caller), which is the floor.
+/// (update time 1 ms, woken on send, events polled by the caller), which is the floor. Beside them the same
+/// packet through the KCP session to a loopback KCP echo, whose engine flushes on its 10 ms interval.
 /// </summary>
 [MemoryDiagnoser]
 public class UdpRoundTripBenchmarks : INetEventListener
@@ -37,6 +39,34 @@ public class UdpRoundTripBenchmarks : INetEventListener
         }
 
         m_session = new RoundTripSession("udp", m_echo.Port);
+
+        m_kcp_echo = new KcpEchoServer(3);
+        NetworkClock.UseClock(() => m_kcp_clock.ElapsedMilliseconds);
+        m_kcp = new KcpSession(3) { m_OnPacket = _ => m_kcp_answers++ };
+        m_kcp.Connect("", "127.0.0.1", m_kcp_echo.Port);
+        while (m_kcp.CurrentState != Session.State.establish && m_kcp_clock.Elapsed < TimeSpan.FromSeconds(5))
+        {
+            m_kcp.Update();
+        }
+
+        m_kcp_packet = new Packet(m_packet, true);
+    }
+
+    private KcpEchoServer m_kcp_echo = null!;
+    private KcpSession m_kcp = null!;
+    private Packet m_kcp_packet = null!;
+    private readonly Stopwatch m_kcp_clock = Stopwatch.StartNew();
+    private int m_kcp_answers;
+
+    [Benchmark]
+    public void KcpSessionRoundTrip()
+    {
+        var target = m_kcp_answers + 1;
+        m_kcp.SendPacket(m_kcp_packet);
+        while (m_kcp_answers < target)
+        {
+            m_kcp.Update();
+        }
     }
 
     [Benchmark(Baseline = true)]
@@ -58,6 +88,9 @@ public class UdpRoundTripBenchmarks : INetEventListener
     public void Cleanup()
     {
         m_session.Dispose();
+        m_kcp.Close();
+        m_kcp_echo.Dispose();
+        NetworkClock.UseClock(null);
         m_bare.Stop();
         m_echo.Dispose();
     }
