@@ -76,6 +76,56 @@ public sealed class PayloadCodecTests
         }, _ => false);
     }
 
+    [Fact]
+    public void OneCompressorRoundTripsThousandsOfMixedPayloadsInARow()
+    {
+        // Payloads built from copies of earlier stretches, fresh bytes and runs, at lengths either side of the
+        // match limits, all through one compressor: any match it finds must still hold byte for byte.
+        var random = new Random(20261230);
+        var deflater = new FastDeflater();
+        for (int round = 0; round < 2000; round++)
+        {
+            var payload = Mixed(random, random.Next(1, 6000));
+            var output = new byte[ZlibPlugin.CompressBound(payload.Length)];
+            var written = deflater.Deflate(payload, output);
+            using var inflater = new DeflateStream(new MemoryStream(output, 0, written), CompressionMode.Decompress);
+            var back = new MemoryStream();
+            inflater.CopyTo(back);
+            Assert.True(payload.AsSpan().SequenceEqual(back.ToArray()), $"round {round}: {payload.Length} bytes did not come back");
+        }
+    }
+
+    private static byte[] Mixed(Random random, int length)
+    {
+        var bytes = new byte[length];
+        int at = 0;
+        while (at < length)
+        {
+            int piece = Math.Min(length - at, random.Next(1, 300));
+            switch (random.Next(3))
+            {
+                case 0 when at > 0:
+                    int from = random.Next(at);
+                    for (int i = 0; i < piece; i++)
+                    {
+                        bytes[at + i] = bytes[from + (i % (at - from))];
+                    }
+
+                    break;
+                case 1:
+                    bytes.AsSpan(at, piece).Fill((byte)random.Next(256));
+                    break;
+                default:
+                    random.NextBytes(bytes.AsSpan(at, piece));
+                    break;
+            }
+
+            at += piece;
+        }
+
+        return bytes;
+    }
+
     private static byte[] Make(string kind, int length, int seed)
     {
         var random = new Random(seed);
