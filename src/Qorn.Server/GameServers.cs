@@ -2,6 +2,7 @@ using Qorn.Server.Accounts;
 using Qorn.Server.Battle;
 using Qorn.Server.Data;
 using Qorn.Server.Http;
+using Qorn.Server.Login;
 using Qorn.Server.Rooms;
 
 namespace Qorn.Server;
@@ -49,6 +50,7 @@ public sealed class GameServers : IDisposable
             battle = new BattleServer(options, directory, accounts);
             var battlePort = battle.Port;
             var data = new DataServer(options, accounts, directory, () => battlePort);
+            LoginEndpoints.Register(http, options.Login, options.ClientFacingAddress.ToString(), data.Port, options.RuleVersion);
             battle.Start();
             data.Start();
             ServerLog.Info($"servers up: data {data.Port}, battle {battle.Port}{(battle.UdpEnabled ? " (tcp+udp)" : " (tcp)")}, http {http.Port}, on {options.BindAddress}");
