@@ -18,9 +18,11 @@ public class SelectServerManager : Behaviour
 
         foreach (var name in ServerManager.GetAllSeverGroups().Where(SelectServerFactory.IsSelectable))
         {
-            var copy = SceneObject.Instantiate(toggle_prefab, toggle_prefab.Transform.Parent);
-            copy.SetActive(true);
-            var control = copy.GetComponent<ServerToggleControl>()!;
+            // The engine copies no live objects, so each toggle is made like the template: a toggle and its control.
+            var copy = new SceneObject(toggle_prefab.Name) { Layer = toggle_prefab.Layer };
+            copy.Transform.SetParent(toggle_prefab.Transform.Parent, false);
+            copy.AddComponent<Qorn.Engine.Ui.Toggle>();
+            var control = copy.AddComponent<ServerToggleControl>();
             control.Chooser = this;
             control.SetServerName(name);
             toggle_list.Add(control);
