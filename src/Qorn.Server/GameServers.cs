@@ -3,6 +3,7 @@ using Qorn.Server.Battle;
 using Qorn.Server.Data;
 using Qorn.Server.Dispatcher;
 using Qorn.Server.Http;
+using Qorn.Server.Login;
 using Qorn.Server.Rooms;
 
 namespace Qorn.Server;
@@ -54,6 +55,7 @@ public sealed class GameServers : IDisposable
             battle = new BattleServer(options, directory, accounts);
             var battlePort = battle.Port;
             var data = new DataServer(options, accounts, directory, () => battlePort);
+            LoginEndpoints.Register(http, options.Login, options.ClientFacingAddress.ToString(), data.Port, options.RuleVersion);
             battle.Start();
             data.Start();
             var sideDoors = SideDoors.Open(options, battlePort);

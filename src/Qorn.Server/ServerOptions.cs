@@ -44,6 +44,9 @@ public sealed class ServerOptions
 
     public ModeSettings Modes { get; set; } = new();
 
+    /// <summary>The server list's groups, the login queue, the maintenance notice and the account service's key.</summary>
+    public Login.LoginOptions Login { get; set; } = new();
+
     /// <summary>Open connections per listener; one more is closed as soon as it is accepted.</summary>
     public int MaxConnections { get; set; } = 512;
 

@@ -29,6 +29,10 @@ public static class ServerSettings
         new("ServerBattleSeconds", "--battle-time", (o, v) => o.Modes.BattleTime = Seconds(v)),
         new("ServerKillsToWin", "--kills-to-win", (o, v) => o.Modes.KillsToWin = Count(v, 1)),
         new("ServerMapIds", "--maps", (o, v) => o.Modes.MapIds = Ids(v)),
+        new("ServerGroups", "--groups", (o, v) => o.Login.Groups = Names(v)),
+        new("ServerLoginQueue", "--login-queue", (o, v) => o.Login.QueueLength = Count(v, 0)),
+        new("ServerLoginQueueInterval", "--login-queue-interval", (o, v) => o.Login.QueueIntervalSeconds = Count(v, 1)),
+        new("ServerMaintenance", "--maintenance", (o, v) => o.Login.Maintenance = Maintenance(v)),
         new("ServerMaxConnections", "--max-connections", (o, v) => o.MaxConnections = Count(v, 1)),
         new("ServerMaxBytesPerSecond", "--max-bytes-per-second", (o, v) => o.MaxBytesPerSecond = Count(v, 1)),
         new("ServerMaxCommandsPerSecond", "--max-commands-per-second", (o, v) => o.MaxCommandsPerSecond = Count(v, 1)),
@@ -105,6 +109,20 @@ public static class ServerSettings
             : throw new OverflowException("too long");
 
     // "101,104": the map-and-mode rows rooms open on, in turn.
+    private static string[] Names(string text)
+    {
+        var parts = text.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);
+        return parts.Length is > 0 and <= 64 ? parts : throw new FormatException("one to 64 group names, separated by commas");
+    }
+
+    private static Login.MaintenanceMode Maintenance(string text) => text.ToLowerInvariant() switch
+    {
+        "off" => Login.MaintenanceMode.Off,
+        "closable" => Login.MaintenanceMode.Closable,
+        "blocking" => Login.MaintenanceMode.Blocking,
+        _ => throw new FormatException("off, closable or blocking"),
+    };
+
     private static int[] Ids(string text)
     {
         var parts = text.Split(',', StringSplitOptions.TrimEntries | StringSplitOptions.RemoveEmptyEntries);

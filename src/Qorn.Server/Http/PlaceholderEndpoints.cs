@@ -3,31 +3,16 @@ using System.Text;
 namespace Qorn.Server.Http;
 
 /// <summary>
-/// The HTTP services the login road will need, answering in an empty, neutral form until it fills them:
-/// all of them here, so that work has one place to change. Every answer is JSON.
+/// The account-id service, answering in an empty, neutral form until the account layer fills it. The rest
+/// of the login road is served by <see cref="Login.LoginEndpoints"/>.
 /// </summary>
 public static class PlaceholderEndpoints
 {
-    public const string AccountPath = "/account";
     public const string AccountIdPath = "/account/id";
-    public const string ServerListPath = "/serverlist";
-    public const string LoginQueuePath = "/queue";
-    public const string MaintenancePath = "/notice";
 
     public static void Register(HttpServer http)
     {
         ArgumentNullException.ThrowIfNull(http);
-
-        // No account system yet: the answer says so instead of inventing one.
-        Json(http, AccountPath, """{"result":0,"accounts":[]}""");
-        Json(http, AccountIdPath, """{"result":0,"id":0}""");
-        Json(http, ServerListPath, """{"servers":[]}""");
-
-        // Nobody waits in the login queue, and there is no maintenance.
-        Json(http, LoginQueuePath, """{"position":0,"wait":0}""");
-        Json(http, MaintenancePath, """{"maintenance":false,"text":""}""");
+        http.Serve(AccountIdPath, Encoding.UTF8.GetBytes("""{"result":0,"id":0}"""), "application/json; charset=utf-8");
     }
-
-    private static void Json(HttpServer http, string path, string body) =>
-        http.Serve(path, Encoding.UTF8.GetBytes(body), "application/json; charset=utf-8");
 }

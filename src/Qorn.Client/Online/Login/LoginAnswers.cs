@@ -1,0 +1,81 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Qorn.Net;
+
+namespace Qorn.Online;
+
+/// <summary>
+/// Reads the answers of the login queue and the maintenance service: Base64 of gzip of a JSON object.
+/// Anything else is a <see cref="FormatException"/>, the one error these readers raise.
+/// </summary>
+public static class LoginAnswers
+{
+    public const int MaxAnswerChars = 1 << 20;
+
+    public static JsonObject ReadObject(string? body)
+    {
+        if (string.IsNullOrEmpty(body) || body.Length > MaxAnswerChars)
+        {
+            throw new FormatException("The answer is empty or too long.");
+        }
+
+        string text;
+        try
+        {
+            text = QornZip.unZip(body.Trim());
+        }
+        catch (Exception e) when (e is FormatException or InvalidDataException)
+        {
+            throw new FormatException("The answer is not Base64 of gzip: " + e.Message, e);
+        }
+
+        try
+        {
+            return JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { MaxDepth = 16 }) as JsonObject
+                ?? throw new FormatException("The answer is not a JSON object.");
+        }
+        catch (JsonException e)
+        {
+            throw new FormatException("The answer is not JSON: " + e.Message, e);
+        }
+    }
+
+    /// <summary>The integer member, or null when it is missing or not a JSON integer.</summary>
+    public static long? Int(JsonObject data, string name) =>
+        data[name] is JsonValue value && value.GetValueKind() == JsonValueKind.Number && value.TryGetValue<long>(out var number) ? number : null;
+
+    /// <summary>
+    /// Whether a queue answer keeps the account waiting: "wait" non-zero and "position" not 0. A member that is
+    /// not an integer is a malformed answer.
+    /// </summary>
+    public static bool MustWait(JsonObject answer)
+    {
+        ArgumentNullException.ThrowIfNull(answer);
+        foreach (var name in new[] { "wait", "position", "interval", "need_time" })
+        {
+            if (answer.ContainsKey(name) && Int(answer, name) is null)
+            {
+                throw new FormatException($"\"{name}\" of the queue answer must be an integer.");
+            }
+        }
+
+        return Int(answer, "wait") is { } wait && wait != 0 && Int(answer, "position") is not 0;
+    }
+
+    /// <summary>The notice of a maintenance answer, or null when it gives none ("code" not the integer 0, no "data", an empty list).</summary>
+    public static JsonObject? Notice(JsonObject answer)
+    {
+        ArgumentNullException.ThrowIfNull(answer);
+        if (Int(answer, "code") is not 0)
+        {
+            return null;
+        }
+
+        return answer["data"] switch
+        {
+            JsonObject notice => notice,
+            JsonArray { Count: > 0 } list => list[0] as JsonObject,
+            _ => null,
+        };
+    }
+}

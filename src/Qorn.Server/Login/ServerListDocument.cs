@@ -1,0 +1,45 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+
+namespace Qorn.Server.Login;
+
+/// <summary>
+/// The server list these servers publish: every group of <see cref="LoginOptions.Groups"/> holds every role
+/// at these servers' addresses, and every group serves the same versions. The default group is the first.
+/// </summary>
+public static class ServerListDocument
+{
+    public static string Build(LoginOptions options, string host, int dataPort, string httpUrl, ulong ruleVersion)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        var version = ruleVersion.ToString(CultureInfo.InvariantCulture);
+        var groups = new JsonArray();
+        foreach (var name in options.Groups)
+        {
+            groups.Add(new JsonObject
+            {
+                ["name"] = name,
+                ["ResourceVersion"] = version,
+                ["GameRuleVersion"] = version,
+                ["WordFilterControl"] = "0",
+                ["servers"] = new JsonArray(
+                    new JsonObject { ["name"] = "Login", ["ip"] = host, ["domain"] = host, ["port"] = dataPort },
+                    Role("Account", httpUrl),
+                    Role("LoginLineUp", httpUrl + LoginEndpoints.QueuePath + "?" + LoginEndpoints.QueueIdQuery),
+                    Role("LoginMaintain", httpUrl + LoginEndpoints.NoticePath + "?" + LoginEndpoints.NoticeKindQuery),
+                    Role("Res", httpUrl + "/res"),
+                    Role("GameRule", httpUrl)),
+            });
+        }
+
+        var document = new JsonObject
+        {
+            ["serverGroup"] = groups,
+            ["versionGroup"] = new JsonArray(),
+            ["defaultServerGroup"] = new JsonObject { ["serverGroup"] = options.Groups.FirstOrDefault() ?? string.Empty, ["status"] = 0, ["message"] = string.Empty },
+        };
+        return document.ToJsonString();
+    }
+
+    private static JsonObject Role(string name, string url) => new() { ["name"] = name, ["url"] = url };
+}
