@@ -1,6 +1,4 @@
-using Qorn.Content;
-
-namespace Qorn.Online;
+namespace Qorn.Content;
 
 /// <summary>A row of the key/value data table "CommonValue".</summary>
 [ConfData("CommonValue")]
