@@ -1,3 +1,5 @@
+using Qorn.Engine;
+
 namespace Qorn.Content;
 
 /// <summary>
@@ -34,16 +36,41 @@ public static class ConfRowLookup
             }
         }
 
-        return found == null ? null : data.FillData(new T(), found);
+        if (found == null)
+        {
+            return null;
+        }
+
+        try
+        {
+            return data.FillData(new T(), found);
+        }
+        catch (ConfigException e)
+        {
+            // A row that does not convert is reported and treated as missing, so the request it serves is refused.
+            Log.Error(e.Message);
+            return null;
+        }
     }
 
-    /// <summary>Every row of the record's table in table order; none when the table is not loaded.</summary>
+    /// <summary>Every row of the record's table in table order; none when the table is not loaded or a row does not convert.</summary>
     public static List<T> All<T>()
         where T : class
     {
         var data = ConfData.Instance;
-        return data.Catalogue.TryGet(typeof(T), out var entry) && data.TryGetTable(entry.Database, out _)
-            ? data.GetAllDatas<T>()
-            : [];
+        if (!data.Catalogue.TryGet(typeof(T), out var entry) || !data.TryGetTable(entry.Database, out _))
+        {
+            return [];
+        }
+
+        try
+        {
+            return data.GetAllDatas<T>();
+        }
+        catch (ConfigException e)
+        {
+            Log.Error(e.Message);
+            return [];
+        }
     }
 }

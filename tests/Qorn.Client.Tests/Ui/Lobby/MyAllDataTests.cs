@@ -164,4 +164,56 @@ public sealed class MyAllDataTests : IDisposable
 
         Assert.Equal(markAfter, m_data.m_bag[8].m_mark);
     }
+
+    [Fact]
+    public void Mutated_outfit_exchange_and_level_cells_never_throw_nor_leave_a_negative_count()
+    {
+        var random = new Random(14116);
+        string[] seeds = ["4,4001;3,0;junk", "2,50", "1-5"];
+        const string alphabet = "0123456789,;- x\t";
+        for (var i = 0; i < 1000; i++)
+        {
+            var cells = seeds.Select(seed => Mutate(seed, random, alphabet)).ToArray();
+            var tables = System.Text.Json.JsonSerializer.Serialize(new Dictionary<string, object>
+            {
+                ["RoleUnlock"] = new { header = new[] { "RoleId", "origin_level", "max_level", "origin_equipment", "Cost" }, data = new[] { new[] { "9", "1", "10", cells[0], "5,1" } } },
+                ["ItemList"] = new { header = new[] { "ItemID", "Exchange" }, data = new[] { new[] { "40", cells[1] } } },
+                ["AccountLevel"] = new { header = new[] { "Level", "Exp" }, data = new[] { new[] { cells[2], "100" } } },
+            });
+            const string index = """
+                { "tableNameList": ["RoleUnlock", "ItemList", "AccountLevel"], "tableIndexDic": {
+                  "RoleUnlock": { "groupList": ["RoleId"] }, "ItemList": { "uniqueList": ["ItemID"] }, "AccountLevel": {} } }
+                """;
+            Qorn.Content.ConfData.Instance.Clear();
+            Qorn.Content.ConfData.Instance.Load(tables, index);
+            var data = new MyAllData { m_level = 4, m_exp = 90 };
+
+            data.AddHero(9);
+            data.Exchange(40, 3, out _);
+            data.AddBag(MyAllData.ExperienceItemId, 50, true);
+
+            Assert.All(data.m_bag.Values, e => Assert.True(e.m_number >= 0, string.Join(" | ", cells)));
+            // An exchange rule mutated into experience may level up once more.
+            Assert.InRange(data.m_level, 4, 6);
+        }
+    }
+
+    private static string Mutate(string seed, Random random, string alphabet)
+    {
+        var chars = seed.ToList();
+        for (var m = random.Next(1, 4); m > 0; m--)
+        {
+            var at = random.Next(chars.Count + 1);
+            if (random.Next(2) == 0 && at < chars.Count)
+            {
+                chars[at] = alphabet[random.Next(alphabet.Length)];
+            }
+            else
+            {
+                chars.Insert(at, alphabet[random.Next(alphabet.Length)]);
+            }
+        }
+
+        return new string([.. chars]);
+    }
 }
