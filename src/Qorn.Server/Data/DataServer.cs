@@ -137,6 +137,9 @@ public class DataServer : CommandServer
             case DragUserDataCmd drag:
                 SendUserData(client, drag.m_who);
                 break;
+            case DragCareerDataCmd:
+                SendCareer(client);
+                break;
         }
     }
 
@@ -170,6 +173,14 @@ public class DataServer : CommandServer
 
         var payload = UserDataPayload.Write(account);
         Send(client, new DragUserDataResultCmd { m_result = (byte)DragUserDataResultCmd.Result.kOk, m_who = who, m_who_data_len = (uint)payload.Length }, payload);
+    }
+
+    private void SendCareer(ServerConnection client)
+    {
+        if (m_accounts.Find(client.PlayerId) is { } account)
+        {
+            Send(client, new DragCareerDataResultCmd(), CareerPayload.Write(account));
+        }
     }
 
     private void SetName(ServerConnection client, byte[]? extra)

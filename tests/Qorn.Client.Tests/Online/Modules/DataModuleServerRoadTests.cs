@@ -124,4 +124,20 @@ public sealed class DataModuleServerRoadTests : IDisposable
         var mine = DataOf(m_first).m_my_data;
         Assert.Equal((0L, 10L, 1), (mine.NumberInBag(AccountData.GoldItemId), mine.NumberInBag(AccountData.DiamondItemId), mine.m_gold_shop_buy_history[4]));
     }
+
+    [Fact]
+    public void The_career_the_player_info_screen_asks_for_lands_in_the_data_module()
+    {
+        LogBothIn();
+        var before = DataOf(m_first).m_career_data;
+
+        m_first.Call(new DragCareerDataParam());
+        Assert.True(m_first.PumpUntil(() => m_first.SignalsOf<NotifyCareerDataSignal>().Any()));
+
+        var career = new DataHeader.GetCareerDataParam();
+        Assert.Equal(1, m_first.Call(career));
+        Assert.NotSame(before, career.m_data);
+        Assert.Same(m_first.SignalsOf<NotifyCareerDataSignal>().Single().m_career_data, career.m_data);
+        Assert.Equal((0u, 0u), (career.m_data!.m_game_num, career.m_data.m_win_num));
+    }
 }
