@@ -134,6 +134,12 @@ public class DataServer : CommandServer
             case CancelGameCmd:
                 m_matchmaker.Cancel(client);
                 break;
+            case DragUserDataCmd drag:
+                SendUserData(client, drag.m_who);
+                break;
+            case DragCareerDataCmd:
+                SendCareer(client);
+                break;
         }
     }
 
@@ -153,6 +159,28 @@ public class DataServer : CommandServer
         client.PlayerId = account.PlayerId;
         Send(client, new LoginResultCmd { m_result = (byte)LoginResultCmd.Result.kOk });
         Send(client, new NotifyAllDataCmd(), AccountPayload.Write(account), account.PlayerId);
+    }
+
+    /// <summary>Answers another player's public record, or an error when there is no such account.</summary>
+    private void SendUserData(ServerConnection client, uint who)
+    {
+        var account = who == 0 ? null : m_accounts.Find(who);
+        if (account == null)
+        {
+            Send(client, new DragUserDataResultCmd { m_result = (byte)DragUserDataResultCmd.Result.kError, m_who = who });
+            return;
+        }
+
+        var payload = UserDataPayload.Write(account);
+        Send(client, new DragUserDataResultCmd { m_result = (byte)DragUserDataResultCmd.Result.kOk, m_who = who, m_who_data_len = (uint)payload.Length }, payload);
+    }
+
+    private void SendCareer(ServerConnection client)
+    {
+        if (m_accounts.Find(client.PlayerId) is { } account)
+        {
+            Send(client, new DragCareerDataResultCmd(), CareerPayload.Write(account));
+        }
     }
 
     private void SetName(ServerConnection client, byte[]? extra)

@@ -48,6 +48,7 @@ internal static class AreaMap
         ["Protocol.NetworkVector3"] = "Battle",
         ["QORN.GameHelper"] = "Battle",
         ["QORN.QORNUIUtils"] = "Ui",
+        ["QORN.UserDataContainer"] = "Online",
         ["QORN.Utils"] = "Core",
         ["VelmoraGame.Platform"] = "Platform",
         ["VelmoraGame.Publisher"] = "Online",

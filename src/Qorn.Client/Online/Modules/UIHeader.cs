@@ -7,6 +7,8 @@ public static partial class UIHeader
 {
     public enum SERVICE
     {
+        LOGIN_DATASERVER = 0,
+        SEARCH_GAME = 1,
     }
 
     public enum SIGNAL
@@ -25,6 +27,25 @@ public static partial class UIHeader
     {
         public BaseSignal(int value, MID dst)
             : base(value, MID.UI, dst)
+        {
+        }
+    }
+
+    public class LoginDataServer : BaseParam
+    {
+        /// <summary>The account's short numeric id, which the data server takes as the player id.</summary>
+        public uint m_short_vid;
+
+        public LoginDataServer()
+            : base((int)SERVICE.LOGIN_DATASERVER)
+        {
+        }
+    }
+
+    public class SearchGame : BaseParam
+    {
+        public SearchGame()
+            : base((int)SERVICE.SEARCH_GAME)
         {
         }
     }

@@ -1,0 +1,41 @@
+using System.Buffers.Binary;
+using System.Text;
+using Qorn.Net;
+
+namespace Qorn.Server.Data;
+
+/// <summary>
+/// Another player's public record as the user-data answer carries it, little-endian: nickname (length byte
+/// and UTF-8), level, head id, experience (always 0: it is not public), heroes (count byte; id, level, no
+/// equipment). Nothing of the bag leaves the server.
+/// </summary>
+public static class UserDataPayload
+{
+    public static byte[] Write(AccountData account)
+    {
+        ArgumentNullException.ThrowIfNull(account);
+        var name = Encoding.UTF8.GetBytes(account.Nickname);
+        if (name.Length > AccountData.MaxNicknameBytes || account.Heroes.Count > byte.MaxValue)
+        {
+            throw new ArgumentException("The account does not fit the user-data record.", nameof(account));
+        }
+
+        var bytes = new byte[1 + name.Length + 12 + 1 + (account.Heroes.Count * 3)];
+        var span = bytes.AsSpan();
+        span[0] = (byte)name.Length;
+        name.CopyTo(span[1..]);
+        var at = 1 + name.Length;
+        BinaryPrimitives.WriteInt32LittleEndian(span[at..], account.Level);
+        BinaryPrimitives.WriteUInt32LittleEndian(span[(at + 4)..], account.HeadId);
+        at += 12;
+        span[at++] = (byte)account.Heroes.Count;
+        foreach (var (hero, level) in account.Heroes)
+        {
+            span[at++] = hero;
+            span[at++] = level;
+            span[at++] = 0;
+        }
+
+        return bytes;
+    }
+}
