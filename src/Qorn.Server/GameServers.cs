@@ -46,6 +46,7 @@ public sealed class GameServers : IDisposable
             ContentEndpoints.ServeResources(http, ServerContent.ResourceFolder(options.ContentRoot));
             ContentEndpoints.ServePublisherLists(http, ServerContent.StreamingAssets(options.ContentRoot));
             PlaceholderEndpoints.Register(http);
+            AccountIdEndpoint.Register(http, accounts);
             battle = new BattleServer(options, directory, accounts);
             var battlePort = battle.Port;
             var data = new DataServer(options, accounts, directory, () => battlePort);

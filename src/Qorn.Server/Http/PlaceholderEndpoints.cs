@@ -20,7 +20,6 @@ public static class PlaceholderEndpoints
 
         // No account system yet: the answer says so instead of inventing one.
         Json(http, AccountPath, """{"result":0,"accounts":[]}""");
-        Json(http, AccountIdPath, """{"result":0,"id":0}""");
         Json(http, ServerListPath, """{"servers":[]}""");
 
         // Nobody waits in the login queue, and there is no maintenance.
