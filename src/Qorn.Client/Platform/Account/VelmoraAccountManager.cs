@@ -443,6 +443,9 @@ public sealed class VelmoraAccountManager
         }
         if (!reply.Has("error"))
         {
+            // The query that follows confirms the bind, and its result is a bind result: reported as a
+            // login, it would send the game through its whole login once more.
+            bindkey = true;
             QueryAgain();
             return;
         }
