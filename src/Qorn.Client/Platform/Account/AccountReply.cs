@@ -36,11 +36,16 @@ internal sealed class AccountReply
             var members = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
             foreach (var member in document.RootElement.EnumerateObject())
             {
+                if (member.Value.ValueKind == JsonValueKind.String)
+                {
+                    // Decoded once here, so a lone surrogate escape fails now and not in a later read.
+                    _ = member.Value.GetString();
+                }
                 members[member.Name] = member.Value.Clone();
             }
             return new AccountReply(members);
         }
-        catch (JsonException)
+        catch (Exception e) when (e is JsonException or InvalidOperationException)
         {
             return null;
         }
