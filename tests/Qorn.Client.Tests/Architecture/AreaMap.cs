@@ -37,6 +37,7 @@ internal static class AreaMap
         ["VelmoraGame.FSM"] = "Core",
         ["VelmoraGame.ResourceManagement"] = "Content",
         ["VelmoraGame.UI.Extra"] = "Ui",
+        ["velmora.account"] = "Platform",
     };
 
     private static readonly Dictionary<string, string> DesignTypesElsewhere = new(StringComparer.Ordinal)

@@ -1,5 +1,4 @@
 using System.Collections;
-using Qorn.Content;
 using Qorn.Core;
 
 namespace velmora.account;
@@ -18,7 +17,7 @@ public static class AccountRequestRunner
     public static CoroutineHelper? helper => S.Helper is { IsDestroyed: false } live ? live : null;
 
     /// <summary>The running world's handlers of failed requests (error text, response code).</summary>
-    public static event WebRequestErrorHandler? networkErrorHandler
+    public static event Action<string, long>? networkErrorHandler
     {
         add => S.ErrorHandler += value;
         remove => S.ErrorHandler -= value;
@@ -41,22 +40,16 @@ public static class AccountRequestRunner
     {
         using var request = WebRequest.Post(protocol.GetUrl(), protocol.PackRequest());
         yield return request.Send();
-        WebRequestHelper.ProcessResponse(
-            new WebRequestOutcome(request),
-            outcome =>
-            {
-                if (protocol.UnpackResponse(outcome.Request.Data ?? []))
-                {
-                    callback(protocol);
-                }
-            },
-            HandleNetworkError);
+        if (AccountWeb.Succeeded(request, HandleNetworkError) && protocol.UnpackResponse(request.Data ?? []))
+        {
+            callback(protocol);
+        }
     }
 
     private sealed class State
     {
         public CoroutineHelper? Helper { get; set; }
 
-        public WebRequestErrorHandler? ErrorHandler { get; set; }
+        public Action<string, long>? ErrorHandler { get; set; }
     }
 }

@@ -1,5 +1,4 @@
 using System.Collections;
-using Qorn.Content;
 
 namespace velmora.account;
 
@@ -20,11 +19,7 @@ public sealed class VelmoraHttps : Behaviour
         m_id = id;
         using var request = WebRequest.Get(url);
         yield return request.Send();
-        var text = string.Empty;
-        WebRequestHelper.ProcessResponse(
-            new WebRequestOutcome(request),
-            outcome => text = outcome.Request.Text ?? string.Empty,
-            (error, _) => logMgr.LogError(error));
+        var text = AccountWeb.Succeeded(request, (error, _) => logMgr.LogError(error)) ? request.Text ?? string.Empty : string.Empty;
         OnGet?.Invoke(m_id, text);
     }
 }

@@ -1,5 +1,4 @@
 using System.Collections;
-using Qorn.Content;
 using VelmoraGame;
 
 namespace velmora.account;
@@ -135,11 +134,7 @@ public sealed class VelmoraIDManager : Behaviour
         using var request = WebRequest.Post(Config.server_account_url, XXTEA.Encrypt(json, key));
         yield return request.Send();
         linkkey = false;
-        string? reply = string.Empty;
-        WebRequestHelper.ProcessResponse(
-            new WebRequestOutcome(request),
-            outcome => reply = XXTEA.Decrypt(outcome.Request.Data ?? [], key),
-            (_, _) => reply = string.Empty);
+        var reply = AccountWeb.Succeeded(request, null) ? XXTEA.Decrypt(request.Data ?? [], key) : string.Empty;
         raise(reply);
     }
 
