@@ -50,8 +50,8 @@ public sealed class GameServers : IDisposable
             ContentEndpoints.ServeRulePackage(http, ServerContent.RulePackage(options.ContentRoot), options.RuleVersion);
             ContentEndpoints.ServeResources(http, ServerContent.ResourceFolder(options.ContentRoot));
             ContentEndpoints.ServePublisherLists(http, ServerContent.StreamingAssets(options.ContentRoot));
-            PlaceholderEndpoints.Register(http);
             DispatcherEndpoint.Register(http, options);
+            AccountIdEndpoint.Register(http, accounts);
             battle = new BattleServer(options, directory, accounts);
             var battlePort = battle.Port;
             var data = new DataServer(options, accounts, directory, () => battlePort);

@@ -6,7 +6,7 @@ namespace Qorn.Server.Accounts;
 /// Where accounts and player data live. Every write is one transaction, and a write that returned is on
 /// disk. Safe to call from the servers' threads at once.
 /// </summary>
-public interface IAccountStore : IDisposable
+public partial interface IAccountStore : IDisposable
 {
     /// <summary>The account, or null when there is none under that id.</summary>
     AccountData? Find(uint playerId);

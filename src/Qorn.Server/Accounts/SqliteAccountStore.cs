@@ -11,7 +11,7 @@ namespace Qorn.Server.Accounts;
 /// a ".damaged-&lt;time&gt;" suffix and reported, never overwritten.
 /// Only ADO.NET is used, so another provider (a server database) can stand in through the same code.
 /// </summary>
-public sealed class SqliteAccountStore : IAccountStore
+public sealed partial class SqliteAccountStore : IAccountStore
 {
     private const byte StarterHeroLevel = 1;
     private const long StarterGold = 500;
@@ -96,17 +96,23 @@ public sealed class SqliteAccountStore : IAccountStore
 
             using var transaction = m_connection.BeginTransaction();
             var id = playerId != 0 ? playerId : AllocateId(transaction);
-            Run(transaction, "INSERT INTO accounts (player_id, nickname, level, experience, head_id, mmr, games, wins, guest) VALUES ($id, $name, 1, 0, 0, 0, 0, 0, 1);",
-                ("$id", id), ("$name", "guest" + id.ToString(CultureInfo.InvariantCulture)));
-            foreach (var hero in StarterHeroes)
-            {
-                Run(transaction, "INSERT INTO heroes (player_id, hero_id, level) VALUES ($id, $hero, $level);", ("$id", id), ("$hero", hero), ("$level", StarterHeroLevel));
-            }
-
-            Run(transaction, "INSERT INTO items (player_id, item_id, number) VALUES ($id, $item, $number);", ("$id", id), ("$item", AccountData.GoldItemId), ("$number", StarterGold));
+            InsertNewAccount(transaction, id);
             transaction.Commit();
             return Load(id)!;
         }
+    }
+
+    /// <summary>A fresh guest account with its starting heroes and gold, inside the caller's transaction.</summary>
+    private void InsertNewAccount(SqliteTransaction transaction, uint id)
+    {
+        Run(transaction, "INSERT INTO accounts (player_id, nickname, level, experience, head_id, mmr, games, wins, guest) VALUES ($id, $name, 1, 0, 0, 0, 0, 0, 1);",
+            ("$id", id), ("$name", "guest" + id.ToString(CultureInfo.InvariantCulture)));
+        foreach (var hero in StarterHeroes)
+        {
+            Run(transaction, "INSERT INTO heroes (player_id, hero_id, level) VALUES ($id, $hero, $level);", ("$id", id), ("$hero", hero), ("$level", StarterHeroLevel));
+        }
+
+        Run(transaction, "INSERT INTO items (player_id, item_id, number) VALUES ($id, $item, $number);", ("$id", id), ("$item", AccountData.GoldItemId), ("$number", StarterGold));
     }
 
     public bool SetNickname(uint playerId, string nickname)

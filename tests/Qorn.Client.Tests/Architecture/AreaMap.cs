@@ -37,11 +37,13 @@ internal static class AreaMap
         ["VelmoraGame.FSM"] = "Core",
         ["VelmoraGame.ResourceManagement"] = "Content",
         ["VelmoraGame.UI.Extra"] = "Ui",
-        ["velmora.account"] = "Net",
+        ["velmora.account"] = "Platform",
     };
 
     private static readonly Dictionary<string, string> DesignTypesElsewhere = new(StringComparer.Ordinal)
     {
+        // The message channel's kinds share the account layer's namespace but travel with the channel.
+        ["velmora.account.MessageType"] = "Net",
         // Generated at build time from the configuration records, beside them.
         ["Qorn.Client.ConfRecordRegistrations"] = "Content",
         ["Protocol.NetworkVector2"] = "Battle",
