@@ -102,6 +102,21 @@ public sealed class AccountPersistenceTests : IDisposable
         Assert.Equal(AccountService.CodeOk, Login(Address, Password).Code);
     }
 
+    [Fact]
+    public void A_device_bound_to_an_e_mail_account_plays_that_account_after_a_restart()
+    {
+        Start();
+        var guest = Guest();
+        var registered = Ask(() => VALogin.EMailRegister(Address, Password), h => VALogin.eMailRegisterResultHandler += h);
+        Guest();
+        Assert.Equal((AccountService.CodeWrongLogin, (string?)null), Ask(() => VALogin.EMailBind(Address, "not it"), h => VALogin.eMailBindResultHandler += h));
+        Assert.Equal(guest, Guest());
+
+        Assert.Equal((AccountService.CodeOk, registered.Vid), Ask(() => VALogin.EMailBind(Address, Password), h => VALogin.eMailBindResultHandler += h));
+        Restart();
+        Assert.Equal(registered.Vid, Guest());
+    }
+
     private void Start()
     {
         var options = TestServerOptions.Make(database: database);
