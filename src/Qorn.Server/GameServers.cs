@@ -55,7 +55,7 @@ public sealed class GameServers : IDisposable
             battle = new BattleServer(options, directory, accounts);
             var battlePort = battle.Port;
             var data = new DataServer(options, accounts, directory, () => battlePort);
-            LoginEndpoints.Register(http, options.Login, options.ClientFacingAddress.ToString(), data.Port, options.RuleVersion);
+            LoginEndpoints.Register(http, options.Login, accounts, options.ClientFacingAddress.ToString(), data.Port, options.RuleVersion);
             battle.Start();
             data.Start();
             var sideDoors = SideDoors.Open(options, battlePort);

@@ -18,5 +18,8 @@ public static class ServerContent
     /// <summary>The map information files the battle server plays the modes on, copied there by the content build.</summary>
     public static string MapFolder(string root) => Path.Combine(root, "server", "maps");
 
+    /// <summary>The rule tables the data server checks the lobby's changes against, copied there by the content build.</summary>
+    public static string RuleTables(string root) => Path.Combine(root, "server", "rules", "data.json");
+
     public static string StreamingAssets(string root) => Path.Combine(root, "StreamingAssets");
 }

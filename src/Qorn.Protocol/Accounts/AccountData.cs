@@ -35,5 +35,11 @@ public sealed class AccountData
     /// <summary>Owned items, currencies included: item id to count.</summary>
     public SortedDictionary<uint, long> Items { get; } = [];
 
+    /// <summary>What each owned hero wears: hero id to outfit slot to item id.</summary>
+    public SortedDictionary<byte, SortedDictionary<byte, uint>> Outfits { get; } = [];
+
+    /// <summary>Items the player has not looked at yet (the bag's "new" mark).</summary>
+    public SortedSet<uint> NewMarks { get; } = [];
+
     public long Gold => Items.GetValueOrDefault(GoldItemId);
 }

@@ -5,8 +5,9 @@ namespace Qorn.Net;
 
 /// <summary>
 /// The login payload of an account (the extra bytes of the all-data command), little-endian: nickname
-/// (length byte and UTF-8), level, head id, experience, heroes (count byte; id, level, no equipment), bag
-/// (count; id, number, "new" mark), rating, and two empty shop histories.
+/// (length byte and UTF-8), level, head id, experience, heroes (count byte; id, level, outfit count byte and
+/// per part its slot byte and item id), bag (count; id, number, "new" mark), rating, and two empty shop
+/// histories.
 /// </summary>
 public static class AccountPayload
 {
@@ -19,12 +20,7 @@ public static class AccountPayload
             throw new ArgumentException("The nickname is longer than the wire allows.", nameof(account));
         }
 
-        if (account.Heroes.Count > byte.MaxValue)
-        {
-            throw new ArgumentException("More heroes than the wire counts.", nameof(account));
-        }
-
-        var bytes = new byte[1 + name.Length + 12 + 1 + (account.Heroes.Count * 3) + 4 + (account.Items.Count * 13) + 4 + 8];
+        var bytes = new byte[1 + name.Length + 12 + HeroesLength(account) + 4 + (account.Items.Count * 13) + 4 + 8];
         var span = bytes.AsSpan();
         span[0] = (byte)name.Length;
         name.CopyTo(span[1..]);
@@ -33,13 +29,7 @@ public static class AccountPayload
         BinaryPrimitives.WriteUInt32LittleEndian(span[(at + 4)..], account.HeadId);
         BinaryPrimitives.WriteInt32LittleEndian(span[(at + 8)..], account.Experience);
         at += 12;
-        span[at++] = (byte)account.Heroes.Count;
-        foreach (var (hero, level) in account.Heroes)
-        {
-            span[at++] = hero;
-            span[at++] = level;
-            span[at++] = 0;
-        }
+        at += WriteHeroes(span[at..], account);
 
         BinaryPrimitives.WriteInt32LittleEndian(span[at..], account.Items.Count);
         at += 4;
@@ -47,7 +37,7 @@ public static class AccountPayload
         {
             BinaryPrimitives.WriteUInt32LittleEndian(span[at..], item);
             BinaryPrimitives.WriteInt64LittleEndian(span[(at + 4)..], number);
-            span[at + 12] = 0;
+            span[at + 12] = account.NewMarks.Contains(item) ? (byte)1 : (byte)0;
             at += 13;
         }
 
@@ -55,5 +45,57 @@ public static class AccountPayload
 
         // The chest-store and gold-shop histories stay empty until the shops exist.
         return bytes;
+    }
+
+    /// <summary>Bytes the heroes take: the count byte, then per hero its id, level, outfit count and parts.</summary>
+    public static int HeroesLength(AccountData account)
+    {
+        ArgumentNullException.ThrowIfNull(account);
+        if (account.Heroes.Count > byte.MaxValue)
+        {
+            throw new ArgumentException("More heroes than the wire counts.", nameof(account));
+        }
+
+        var length = 1;
+        foreach (var hero in account.Heroes.Keys)
+        {
+            var parts = account.Outfits.TryGetValue(hero, out var outfit) ? outfit.Count : 0;
+            if (parts > byte.MaxValue)
+            {
+                throw new ArgumentException("More outfit parts than the wire counts.", nameof(account));
+            }
+
+            length += 3 + (parts * 5);
+        }
+
+        return length;
+    }
+
+    /// <summary>Writes the heroes as <see cref="HeroesLength"/> counts them; answers the bytes written.</summary>
+    public static int WriteHeroes(Span<byte> span, AccountData account)
+    {
+        ArgumentNullException.ThrowIfNull(account);
+        var at = 0;
+        span[at++] = (byte)account.Heroes.Count;
+        foreach (var (hero, level) in account.Heroes)
+        {
+            span[at++] = hero;
+            span[at++] = level;
+            if (!account.Outfits.TryGetValue(hero, out var outfit))
+            {
+                span[at++] = 0;
+                continue;
+            }
+
+            span[at++] = (byte)outfit.Count;
+            foreach (var (slot, item) in outfit)
+            {
+                span[at] = slot;
+                BinaryPrimitives.WriteUInt32LittleEndian(span[(at + 1)..], item);
+                at += 5;
+            }
+        }
+
+        return at;
     }
 }

@@ -45,8 +45,7 @@ public sealed partial class SqliteAccountStore
             using var transaction = m_connection.BeginTransaction();
             var playerId = AllocateId(transaction);
             InsertNewAccount(transaction, playerId);
-            Run(transaction, "INSERT INTO account_ids (platform_key, vid, player_id, token_digest) VALUES ($key, $vid, $player, $token);",
-                ("$key", PlatformKey(platform, platformId)), ("$vid", vid), ("$player", playerId), ("$token", tokenDigest));
+            InsertIdentity(transaction, PlatformKey(platform, platformId), vid, playerId, tokenDigest);
             transaction.Commit();
             return new AccountIdentity(vid, playerId);
         }
@@ -68,8 +67,7 @@ public sealed partial class SqliteAccountStore
             }
 
             using var transaction = m_connection.BeginTransaction();
-            Run(transaction, "INSERT INTO account_ids (platform_key, vid, player_id, token_digest) VALUES ($key, $vid, $player, $token);",
-                ("$key", PlatformKey(platform, platformId)), ("$vid", vid), ("$player", playerId), ("$token", tokenDigest));
+            InsertIdentity(transaction, PlatformKey(platform, platformId), vid, playerId, tokenDigest);
             transaction.Commit();
             return BindOutcome.Bound;
         }
@@ -108,6 +106,10 @@ public sealed partial class SqliteAccountStore
         }
     }
 
+    private void InsertIdentity(SqliteTransaction transaction, byte[] key, string vid, uint playerId, byte[] tokenDigest) =>
+        Run(transaction, "INSERT INTO account_ids (platform_key, vid, player_id, token_digest) VALUES ($key, $vid, $player, $token);",
+            ("$key", key), ("$vid", vid), ("$player", playerId), ("$token", tokenDigest));
+
     /// <summary>The digest a platform account is found by; the separator keeps ("a", "bc") apart from ("ab", "c").</summary>
     private static byte[] PlatformKey(string platform, string platformId)
     {
@@ -116,18 +118,21 @@ public sealed partial class SqliteAccountStore
         return SHA256.HashData(Encoding.UTF8.GetBytes(platform + "\0" + platformId));
     }
 
-    private void EnsureIdentitySchema()
+    private void EnsureIdentitySchema() => EnsureSchema(ref m_identitySchemaReady, IdentitySchema);
+
+    /// <summary>Makes the tables of one part of the store on first use, in one transaction.</summary>
+    private void EnsureSchema(ref bool ready, string schema)
     {
-        if (m_identitySchemaReady)
+        if (ready)
         {
             return;
         }
         using var transaction = m_connection.BeginTransaction();
         using var command = m_connection.CreateCommand();
         command.Transaction = transaction;
-        command.CommandText = IdentitySchema;
+        command.CommandText = schema;
         command.ExecuteNonQuery();
         transaction.Commit();
-        m_identitySchemaReady = true;
+        ready = true;
     }
 }

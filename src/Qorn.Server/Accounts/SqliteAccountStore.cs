@@ -209,6 +209,30 @@ public sealed partial class SqliteAccountStore : IAccountStore
             }
         }
 
+        command.CommandText = "SELECT hero_id, slot, item_id FROM hero_parts WHERE player_id = $id;";
+        using (var reader = command.ExecuteReader())
+        {
+            while (reader.Read())
+            {
+                var hero = (byte)reader.GetInt32(0);
+                if (!account.Outfits.TryGetValue(hero, out var outfit))
+                {
+                    account.Outfits[hero] = outfit = [];
+                }
+
+                outfit[(byte)reader.GetInt32(1)] = (uint)reader.GetInt64(2);
+            }
+        }
+
+        command.CommandText = "SELECT item_id FROM item_marks WHERE player_id = $id;";
+        using (var reader = command.ExecuteReader())
+        {
+            while (reader.Read())
+            {
+                account.NewMarks.Add((uint)reader.GetInt64(0));
+            }
+        }
+
         return account;
     }
 
@@ -271,6 +295,12 @@ public sealed partial class SqliteAccountStore : IAccountStore
                 PRIMARY KEY (player_id, hero_id));
             CREATE TABLE IF NOT EXISTS items (
                 player_id INTEGER NOT NULL REFERENCES accounts (player_id), item_id INTEGER NOT NULL, number INTEGER NOT NULL,
+                PRIMARY KEY (player_id, item_id));
+            CREATE TABLE IF NOT EXISTS hero_parts (
+                player_id INTEGER NOT NULL REFERENCES accounts (player_id), hero_id INTEGER NOT NULL, slot INTEGER NOT NULL,
+                item_id INTEGER NOT NULL, PRIMARY KEY (player_id, hero_id, slot));
+            CREATE TABLE IF NOT EXISTS item_marks (
+                player_id INTEGER NOT NULL REFERENCES accounts (player_id), item_id INTEGER NOT NULL,
                 PRIMARY KEY (player_id, item_id));
             """;
         command.ExecuteNonQuery();

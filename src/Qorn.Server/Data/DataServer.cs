@@ -15,7 +15,10 @@ namespace Qorn.Server.Data;
 /// <summary>
 /// The data (lobby) server: hands each connection its session key, logs guests in from the account store
 /// and sends them their data, keeps nicknames, and matches the players searching a mode into rooms, which it
-/// names to the battle server through the room directory.
+/// names to the battle server through the room directory. The lobby's changes to an account (buying a hero,
+/// the head picture, outfit parts, "new" marks) are checked against the account and the rule tables and
+/// written to the store; the protocol has no refusal for them, so a refused change is logged and answered
+/// with the account as stored, which puts the client's copy (changed ahead of the answer) back.
 /// </summary>
 public class DataServer : CommandServer
 {
@@ -30,6 +33,7 @@ public class DataServer : CommandServer
     private readonly IRoomDirectory m_directory;
     private readonly Func<int> m_battle_port;
     private readonly Matchmaker m_matchmaker;
+    private readonly LobbyRules m_rules;
     private readonly Dictionary<uint, ServerConnection> m_logged_in = [];
     private uint m_room_index;
     private int m_next_map;
@@ -41,6 +45,7 @@ public class DataServer : CommandServer
         m_directory = directory ?? throw new ArgumentNullException(nameof(directory));
         m_battle_port = battlePort ?? throw new ArgumentNullException(nameof(battlePort));
         m_matchmaker = new Matchmaker(options.RoomSize, options.RoomWait);
+        m_rules = LobbyRules.Open(options.ContentRoot);
     }
 
     /// <summary>Sends the kick command to every client.</summary>
@@ -140,6 +145,74 @@ public class DataServer : CommandServer
             case DragCareerDataCmd:
                 SendCareer(client);
                 break;
+            case BuyHeroCmd buy:
+                BuyHero(client, buy.m_hero_id);
+                break;
+            case EquipHeadCmd head:
+                Settle(client, $"head {head.m_head_id}", m_accounts.SetHead(client.PlayerId, head.m_head_id));
+                break;
+            case EquipHeroItemCmd part:
+                SetOutfit(client, part.m_hero_id, part.m_item_id);
+                break;
+            case RemoveNewMarkCmd mark:
+                Settle(client, $"new mark of item {mark.m_item_id}", m_accounts.RemoveNewMark(client.PlayerId, mark.m_item_id));
+                break;
+            case BuyGoldShopCmd gold:
+                // The gold shop's prices are money, which this server does not take.
+                Refuse(client, $"gold shop offer {gold.m_shop_id}", "is paid in money");
+                break;
+            case BuyChestStoreCmd chest:
+                Refuse(client, $"chest store offer {chest.m_chest_id}", "has no price in the rule tables");
+                break;
+            case BuyBlackstoreItemCmd black:
+                Refuse(client, $"black store offer {black.m_item_index}", "has no price in the rule tables");
+                break;
+        }
+    }
+
+    private void BuyHero(ServerConnection client, byte heroId)
+    {
+        if (m_rules.Hero(heroId) is not { } offer)
+        {
+            Refuse(client, $"hero {heroId}", "is not for sale");
+            return;
+        }
+
+        Settle(client, $"hero {heroId}", m_accounts.BuyHero(client.PlayerId, heroId, offer.Level, offer.Cost, offer.Outfit));
+    }
+
+    private void SetOutfit(ServerConnection client, byte heroId, uint itemId)
+    {
+        if (m_rules.OutfitSlot(heroId, itemId) is not { } slot)
+        {
+            Refuse(client, $"outfit item {itemId} for hero {heroId}", "is no outfit part of that hero");
+            return;
+        }
+
+        Settle(client, $"outfit item {itemId} for hero {heroId}", m_accounts.SetOutfit(client.PlayerId, heroId, slot, itemId));
+    }
+
+    /// <summary>Nothing to answer when the store applied the change; otherwise the refusal.</summary>
+    private void Settle(ServerConnection client, string what, LobbyOutcome outcome)
+    {
+        if (outcome != LobbyOutcome.Applied)
+        {
+            Refuse(client, what, outcome switch
+            {
+                LobbyOutcome.AlreadyOwned => "is owned already",
+                LobbyOutcome.NotOwned => "needs a hero or item the account does not own",
+                LobbyOutcome.CannotPay => "costs more than the account holds",
+                _ => "has no account",
+            });
+        }
+    }
+
+    private void Refuse(ServerConnection client, string what, string reason)
+    {
+        Warn(client, $"(player {client.PlayerId}): {what} {reason}; refused");
+        if (m_accounts.Find(client.PlayerId) is { } account)
+        {
+            Send(client, new NotifyAllDataCmd(), AccountPayload.Write(account), account.PlayerId);
         }
     }
 

@@ -6,8 +6,8 @@ namespace Qorn.Server.Data;
 
 /// <summary>
 /// Another player's public record as the user-data answer carries it, little-endian: nickname (length byte
-/// and UTF-8), level, head id, experience (always 0: it is not public), heroes (count byte; id, level, no
-/// equipment). Nothing of the bag leaves the server.
+/// and UTF-8), level, head id, experience (always 0: it is not public), heroes (count byte; id, level, what
+/// each wears). Nothing of the bag leaves the server.
 /// </summary>
 public static class UserDataPayload
 {
@@ -15,12 +15,12 @@ public static class UserDataPayload
     {
         ArgumentNullException.ThrowIfNull(account);
         var name = Encoding.UTF8.GetBytes(account.Nickname);
-        if (name.Length > AccountData.MaxNicknameBytes || account.Heroes.Count > byte.MaxValue)
+        if (name.Length > AccountData.MaxNicknameBytes)
         {
-            throw new ArgumentException("The account does not fit the user-data record.", nameof(account));
+            throw new ArgumentException("The nickname does not fit the user-data record.", nameof(account));
         }
 
-        var bytes = new byte[1 + name.Length + 12 + 1 + (account.Heroes.Count * 3)];
+        var bytes = new byte[1 + name.Length + 12 + AccountPayload.HeroesLength(account)];
         var span = bytes.AsSpan();
         span[0] = (byte)name.Length;
         name.CopyTo(span[1..]);
@@ -28,13 +28,7 @@ public static class UserDataPayload
         BinaryPrimitives.WriteInt32LittleEndian(span[at..], account.Level);
         BinaryPrimitives.WriteUInt32LittleEndian(span[(at + 4)..], account.HeadId);
         at += 12;
-        span[at++] = (byte)account.Heroes.Count;
-        foreach (var (hero, level) in account.Heroes)
-        {
-            span[at++] = hero;
-            span[at++] = level;
-            span[at++] = 0;
-        }
+        AccountPayload.WriteHeroes(span[at..], account);
 
         return bytes;
     }

@@ -1,6 +1,5 @@
 using System.Buffers;
 using System.Globalization;
-using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using Qorn.Core;
@@ -123,7 +122,7 @@ public static class AccountIdEndpoint
                 {
                     return Error(103);
                 }
-                var newVid = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(16));
+                var newVid = AccountTokens.NewVid();
                 if (accounts.CreateIdentity(platform!, platformId!, newVid, TokenDigest(Token(newVid, platformId!))) is not { } created)
                 {
                     return Error(104);
@@ -178,14 +177,9 @@ public static class AccountIdEndpoint
     private static string? Field(Dictionary<string, JsonElement> request, string name) =>
         request.TryGetValue(name, out var value) && value.ValueKind == JsonValueKind.String && value.GetString() is { Length: <= MaxFieldLength } text ? text : null;
 
-    /// <summary>
-    /// An account's token on one platform account, derived rather than stored: whoever may ask for it holds
-    /// the platform id already, and the store keeps only its digest for the check.
-    /// </summary>
-    private static string Token(string vid, string platformId) =>
-        Convert.ToHexStringLower(HMACSHA256.HashData(Encoding.UTF8.GetBytes(platformId), Encoding.UTF8.GetBytes("qorn-account-token\0" + vid)));
+    private static string Token(string vid, string platformId) => AccountTokens.Token(vid, platformId);
 
-    private static byte[] TokenDigest(string token) => SHA256.HashData(Encoding.UTF8.GetBytes(token));
+    private static byte[] TokenDigest(string token) => AccountTokens.Digest(token);
 
     private static string Error(int code) => Write(("error", (long)code));
 

@@ -1,17 +1,18 @@
-using System.Collections.Concurrent;
-using System.Security.Cryptography;
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Qorn.Server.Accounts;
 using VelmoraGame;
 
 namespace Qorn.Server.Login;
 
 /// <summary>
 /// The account service: device (guest) accounts and e-mail accounts, one action per POST named in the query
-/// ("action=vaHandler.…"), bodies of XXTEA-enciphered JSON under the shared key. Passwords are kept only as
-/// salted PBKDF2 digests; device ids and passwords are never logged. The accounts live in memory, for as
-/// long as the server runs.
+/// ("action=vaHandler.…"), bodies of XXTEA-enciphered JSON under the shared key. The accounts live in the
+/// account store, so they outlast the server: a device is an account-id entry of the "guest" platform and an
+/// address one of the "email" platform, whose account id is the one the account-id service and the data
+/// server know. Passwords are kept only as salted PBKDF2 digests, addresses only as digests of their
+/// lower-cased form; device ids, addresses and passwords are never logged.
 /// </summary>
 public sealed class AccountService
 {
@@ -21,20 +22,22 @@ public sealed class AccountService
     public const string CodeEmailTaken = "3";
     public const string CodeNoDevice = "4";
 
+    public const string GuestPlatform = "guest";
+
     private const int MaxTextLength = 256;
-    private const int MaxAccounts = 100_000;
-    private const int Iterations = 20_000;
 
     private static readonly byte[] WrongKey = Encoding.UTF8.GetBytes("NotTheKey12345");
 
-    private readonly byte[] m_key;
-    private readonly ConcurrentDictionary<string, string> m_devices = new(StringComparer.Ordinal);
-    private readonly ConcurrentDictionary<string, EmailAccount> m_emails = new(StringComparer.OrdinalIgnoreCase);
+    private static readonly PasswordDigest s_stranger = PasswordDigest.Make("no account has this password");
 
-    public AccountService(string key)
+    private readonly byte[] m_key;
+    private readonly IAccountStore m_accounts;
+
+    public AccountService(string key, IAccountStore accounts)
     {
         ArgumentException.ThrowIfNullOrEmpty(key);
         m_key = Encoding.UTF8.GetBytes(key);
+        m_accounts = accounts ?? throw new ArgumentNullException(nameof(accounts));
     }
 
     /// <summary>When set, replies are enciphered under another key (a client with the wrong key must cope).</summary>
@@ -57,14 +60,14 @@ public sealed class AccountService
         {
             "vaHandler.instantEnter" => InstantEnter(Text(request, "deviceId")),
             "vaHandler.emailEnter" => EmailEnter(Text(request, "email"), Text(request, "password")),
-            "vaHandler.registerEmail" => Register(Text(request, "email"), Text(request, "password"), null),
+            "vaHandler.registerEmail" => Register(Text(request, "email"), Text(request, "password")),
             "vaHandler.emailBind" => Bind(Text(request, "deviceId"), Text(request, "email"), Text(request, "password"), register: false),
             "vaHandler.emailRegisterAndBind" => Bind(Text(request, "deviceId"), Text(request, "email"), Text(request, "password"), register: true),
             // Whether an address is known is not told to whoever asks.
             "vaHandler.remindEmailPassword" => Reply(CodeOk, null),
             _ => Reply(CodeBadRequest, null),
         };
-        ServerLog.Info($"account: {action} answered {reply["code"]}");
+        ServerLog.Info($"account: {(action.Length <= 64 ? action : "an unknown action")} answered {reply["code"]}");
         var plain = Encoding.UTF8.GetBytes(reply.ToJsonString());
         return XXTEA.Encrypt(plain, ReplyWithWrongKey ? WrongKey : m_key);
     }
@@ -76,38 +79,45 @@ public sealed class AccountService
             return Reply(CodeBadRequest, null);
         }
 
-        if (!m_devices.TryGetValue(deviceId, out var vid))
-        {
-            if (m_devices.Count >= MaxAccounts)
-            {
-                return Reply(CodeBadRequest, null);
-            }
-
-            vid = m_devices.GetOrAdd(deviceId, _ => NewVid());
-        }
-
-        return Reply(CodeOk, vid);
+        var vid = AccountTokens.NewVid();
+        var identity = m_accounts.FindIdentity(GuestPlatform, deviceId)
+            ?? m_accounts.CreateIdentity(GuestPlatform, deviceId, vid, AccountTokens.DigestFor(vid, deviceId))
+            // Another request of the same device made the entry in between.
+            ?? m_accounts.FindIdentity(GuestPlatform, deviceId);
+        return identity is null ? Reply(CodeBadRequest, null) : Reply(CodeOk, identity.Vid);
     }
 
-    private JsonObject EmailEnter(string? email, string? password)
+    private JsonObject EmailEnter(string? email, string? password) =>
+        Check(email, password) is { } identity ? Reply(CodeOk, identity.Vid) : Reply(CodeWrongLogin, null);
+
+    /// <summary>The account of the address when the password is its own; null for a wrong password or an unknown address alike.</summary>
+    private AccountIdentity? Check(string? email, string? password)
     {
-        if (string.IsNullOrEmpty(email) || password is null || !m_emails.TryGetValue(email, out var account) || !account.Matches(password))
+        if (string.IsNullOrEmpty(email) || password is null)
         {
-            return Reply(CodeWrongLogin, null);
+            return null;
         }
 
-        return Reply(CodeOk, account.Vid);
+        if (m_accounts.FindEmailLogin(email) is not { } login)
+        {
+            // The same work as a real check, so the answer's time does not tell which addresses exist.
+            s_stranger.Matches(password);
+            return null;
+        }
+
+        return login.Password.Matches(password) ? login.Identity : null;
     }
 
-    private JsonObject Register(string? email, string? password, string? vid)
+    private JsonObject Register(string? email, string? password)
     {
-        if (string.IsNullOrEmpty(email) || string.IsNullOrEmpty(password) || m_emails.Count >= MaxAccounts)
+        if (string.IsNullOrEmpty(email) || string.IsNullOrEmpty(password))
         {
             return Reply(CodeBadRequest, null);
         }
 
-        var account = EmailAccount.Make(vid ?? NewVid(), password);
-        return m_emails.TryAdd(email, account) ? Reply(CodeOk, account.Vid) : Reply(CodeEmailTaken, null);
+        var vid = AccountTokens.NewVid();
+        var created = m_accounts.CreateEmailLogin(email, vid, EmailTokenDigest(vid, email), PasswordDigest.Make(password));
+        return created is null ? Reply(CodeEmailTaken, null) : Reply(CodeOk, created.Vid);
     }
 
     private JsonObject Bind(string? deviceId, string? email, string? password, bool register)
@@ -117,7 +127,7 @@ public sealed class AccountService
             return Reply(CodeBadRequest, null);
         }
 
-        if (!m_devices.TryGetValue(deviceId, out var vid))
+        if (m_accounts.FindIdentity(GuestPlatform, deviceId) is not { } device)
         {
             return Reply(CodeNoDevice, null);
         }
@@ -125,19 +135,30 @@ public sealed class AccountService
         if (!register)
         {
             // Binding an existing e-mail account needs its password; the device then plays that account.
-            var entered = EmailEnter(email, password);
-            if (entered["code"]!.GetValue<string>() == CodeOk)
+            if (Check(email, password) is not { } account)
             {
-                m_devices[deviceId] = entered["vid"]!.GetValue<string>();
+                return Reply(CodeWrongLogin, null);
             }
 
-            return entered;
+            m_accounts.MoveIdentity(GuestPlatform, deviceId, account.Vid, AccountTokens.DigestFor(account.Vid, deviceId));
+            return Reply(CodeOk, account.Vid);
         }
 
-        return Register(email, password, vid);
+        if (string.IsNullOrEmpty(email) || string.IsNullOrEmpty(password))
+        {
+            return Reply(CodeBadRequest, null);
+        }
+
+        // The device's account keeps its account id and gains the address as a second way in.
+        return m_accounts.BindEmailLogin(email, device.Vid, EmailTokenDigest(device.Vid, email), PasswordDigest.Make(password)) switch
+        {
+            BindOutcome.Bound => Reply(CodeOk, device.Vid),
+            BindOutcome.AlreadyBound => Reply(CodeEmailTaken, null),
+            _ => Reply(CodeNoDevice, null),
+        };
     }
 
-    private static string NewVid() => Guid.NewGuid().ToString("N");
+    private static byte[] EmailTokenDigest(string vid, string email) => AccountTokens.DigestFor(vid, SqliteAccountStore.EmailPlatformId(email));
 
     private static JsonObject Reply(string code, string? vid)
     {
@@ -175,18 +196,4 @@ public sealed class AccountService
 
     private static string? Text(JsonObject request, string name) =>
         request[name] is JsonValue value && value.TryGetValue<string>(out var text) && text.Length <= MaxTextLength ? text : null;
-
-    private sealed record EmailAccount(string Vid, byte[] Salt, byte[] Digest)
-    {
-        public static EmailAccount Make(string vid, string password)
-        {
-            var salt = RandomNumberGenerator.GetBytes(16);
-            return new EmailAccount(vid, salt, Hash(password, salt));
-        }
-
-        public bool Matches(string password) => CryptographicOperations.FixedTimeEquals(Hash(password, Salt), Digest);
-
-        private static byte[] Hash(string password, byte[] salt) =>
-            Rfc2898DeriveBytes.Pbkdf2(Encoding.UTF8.GetBytes(password), salt, Iterations, HashAlgorithmName.SHA256, 32);
-    }
 }

@@ -1,5 +1,6 @@
 using System.Text;
 using Qorn.Core;
+using Qorn.Server.Accounts;
 using Qorn.Server.Http;
 
 namespace Qorn.Server.Login;
@@ -20,13 +21,14 @@ public static class LoginEndpoints
 
     private const string Json = "application/json; charset=utf-8";
 
-    public static AccountService Register(HttpServer http, LoginOptions options, string host, int dataPort, ulong ruleVersion)
+    public static AccountService Register(HttpServer http, LoginOptions options, IAccountStore store, string host, int dataPort, ulong ruleVersion)
     {
         ArgumentNullException.ThrowIfNull(http);
         ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(store);
         http.Serve(ServerListPath, ServerListDocument.Build(options, host, dataPort, http.Url, ruleVersion), Json);
 
-        var accounts = new AccountService(options.AccountKey ?? GameSettings.Get(LoginOptions.AccountKeySetting));
+        var accounts = new AccountService(options.AccountKey ?? GameSettings.Get(LoginOptions.AccountKeySetting), store);
         var accountRoute = http.Serve(AccountPath, [], "application/octet-stream");
         accountRoute.Responder = request =>
         {

@@ -607,7 +607,7 @@ public abstract class CommandServer : IDisposable, INetEventListener
         }
     }
 
-    private void Warn(ServerConnection client, string what)
+    protected void Warn(ServerConnection client, string what)
     {
         client.Budget.Refill(ServerTime, Options.MaxBytesPerSecond, Options.MaxCommandsPerSecond);
         var count = ++client.Budget.Warnings;

@@ -73,6 +73,12 @@ public sealed class ServerInputFuzzTests : IDisposable
             RawClient.Command(new CancelGameCmd(), null, playerId),
             RawClient.Command(new VerifySessionCmd(), null, playerId),
             RawClient.Command(new HeartbeatCmd(), null, playerId),
+            RawClient.Command(new BuyHeroCmd { m_hero_id = 14 }, null, playerId),
+            RawClient.Command(new EquipHeadCmd { m_head_id = 5001 }, null, playerId),
+            RawClient.Command(new EquipHeroItemCmd { m_hero_id = 1, m_item_id = 5001 }, null, playerId),
+            RawClient.Command(new RemoveNewMarkCmd { m_item_id = 1 }, null, playerId),
+            RawClient.Command(new BuyGoldShopCmd { m_shop_id = 1 }, null, playerId),
+            RawClient.Command(new BuyChestStoreCmd { m_chest_id = 10 }, null, playerId),
         ];
 
         for (var i = 0; i < 3000; i++)
@@ -106,6 +112,11 @@ public sealed class ServerInputFuzzTests : IDisposable
 
         Assert.Empty(m_servers.Battle.Errors);
         Assert.Empty(m_servers.Data.Errors);
+
+        // Whatever the lobby commands became, no bag went below 0 and every worn part is owned.
+        var account = m_servers.Accounts.Find(playerId)!;
+        Assert.All(account.Items.Values, number => Assert.True(number >= 0));
+        Assert.All(account.Outfits.Values.SelectMany(o => o.Values), item => Assert.True(account.Items.GetValueOrDefault(item) > 0));
         using var fresh = LogIn(out var freshId);
         Assert.NotEqual(0u, freshId);
     }

@@ -4,6 +4,7 @@ using Qorn.Net;
 using Qorn.Online;
 using Qorn.Peers;
 using Qorn.Peers.Http;
+using Qorn.Server.Accounts;
 using Qorn.Server.Http;
 using Qorn.Server.Login;
 using static Qorn.Net.NetworkHeader;
@@ -20,19 +21,22 @@ public sealed class LoginRoadTests : IDisposable
     private readonly HttpPeer http = new(TimeSpan.FromSeconds(30));
     private readonly LoginOptions options = new() { AccountKey = Key, QueueIntervalSeconds = 1 };
     private readonly string root = Path.Combine(Path.GetTempPath(), "qorn-login-" + Guid.NewGuid().ToString("N"));
+    private readonly SqliteAccountStore store;
 
     public LoginRoadTests()
     {
         Folders.UseRoot(root);
+        store = SqliteAccountStore.Open(Path.Combine(root, "server.db"));
         VAProtocol.SetKey(Key);
         VALogin.xxvaKey = "TestSaveKey014";
-        LoginEndpoints.Register(http, options, "127.0.0.1", 1, 1);
+        LoginEndpoints.Register(http, options, store, "127.0.0.1", 1, 1);
     }
 
     public void Dispose()
     {
         http.Dispose();
         host.Dispose();
+        store.Dispose();
         try
         {
             Directory.Delete(root, true);
@@ -46,7 +50,7 @@ public sealed class LoginRoadTests : IDisposable
     public void Several_selectable_groups_ask_for_a_choice_and_the_choice_holds()
     {
         options.Groups = ["ServerEast", "intranet", "ServerWest"];
-        LoginEndpoints.Register(http, options, "127.0.0.1", 1, 1);
+        LoginEndpoints.Register(http, options, store, "127.0.0.1", 1, 1);
         LoadList();
 
         Assert.Equal("ServerEast", ServerManager.currentServerGroup);
