@@ -39,11 +39,14 @@ public class LineUpManager : Behaviour
     }
 
     /// <summary>The data-server login the queue ends in; the player id is the login's short id (0: a new guest).</summary>
-    public static Action<int> DataServerLogin { get; set; } = shortId =>
-        UIModule.Instance.CallService(new UIHeader.LoginDataServer { m_short_vid = unchecked((uint)shortId) });
+    public static Action<int> DataServerLogin { get; set; } = LoginThroughUIModule;
 
     /// <summary>Makes the queue panel when the bundled one cannot be had; the screens set it.</summary>
     public static Func<ILineUpPanel>? PanelFactory { get; set; }
+
+    /// <summary>The data-server login the game uses: the UI module's service, so the request leaves in the screens' name.</summary>
+    public static void LoginThroughUIModule(int shortId) =>
+        UIModule.Instance.CallService(new UIHeader.LoginDataServer { m_short_vid = unchecked((uint)shortId) });
 
     public IEnumerator RequestLineUp()
     {

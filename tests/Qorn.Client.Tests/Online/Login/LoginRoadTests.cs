@@ -31,6 +31,7 @@ public sealed class LoginRoadTests : IDisposable
 
     public void Dispose()
     {
+        LineUpManager.DataServerLogin = LineUpManager.LoginThroughUIModule;
         http.Dispose();
         host.Dispose();
         try
