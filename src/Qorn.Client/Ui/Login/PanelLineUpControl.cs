@@ -60,9 +60,13 @@ public sealed class PanelLineUpControl : Behaviour
 
     public void OnClickCloseButton() => OnClose?.Invoke();
 
-    // The queue has checked the answer's shape; a member that is no whole number shows as nothing.
+    // The queue has checked the answer's shape; a member that is no whole number shows as nothing. The text
+    // is read back rather than the value, which may be held as any integer type.
     private static string Number(JsonObject data, string name) =>
-        data[name] is JsonValue value && value.TryGetValue<long>(out var number) ? number.ToString(CultureInfo.InvariantCulture) : string.Empty;
+        data[name] is JsonValue value && value.GetValueKind() == System.Text.Json.JsonValueKind.Number
+            && long.TryParse(value.ToJsonString(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var number)
+            ? number.ToString(CultureInfo.InvariantCulture)
+            : string.Empty;
 
     private static SceneObject Child(SceneObject parent, string name)
     {
