@@ -17,6 +17,9 @@ internal static class AreaMap
         "Qorn.Core.AppCoreEngine",
         "Qorn.Core.ComponentVocabularySetup",
         "Qorn.Core.GameComponentTypes",
+        "Qorn.Core.LoginScreensSetup",
+        "Qorn.Core.LoginPrompts",
+        "Qorn.Core.LineUpPanelAdapter",
         "Qorn.Core.SequenceLoaderHelper",
     };
 

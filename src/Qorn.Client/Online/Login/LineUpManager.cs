@@ -39,8 +39,14 @@ public class LineUpManager : Behaviour
     }
 
     /// <summary>The data-server login the queue ends in; the player id is the login's short id (0: a new guest).</summary>
-    public static Action<int> DataServerLogin { get; set; } = shortId =>
-        AppModule.Instance.CallService(new LoginDataServerParam { m_player_id = unchecked((uint)shortId) });
+    public static Action<int> DataServerLogin { get; set; } = LoginThroughUIModule;
+
+    /// <summary>Makes the queue panel when the bundled one cannot be had; the screens set it.</summary>
+    public static Func<ILineUpPanel>? PanelFactory { get; set; }
+
+    /// <summary>The data-server login the game uses: the UI module's service, so the request leaves in the screens' name.</summary>
+    public static void LoginThroughUIModule(int shortId) =>
+        UIModule.Instance.CallService(new UIHeader.LoginDataServer { m_short_vid = unchecked((uint)shortId) });
 
     public IEnumerator RequestLineUp()
     {
@@ -115,16 +121,23 @@ public class LineUpManager : Behaviour
 
     protected override void Start()
     {
-        // Without the resource system there is no panel to load; the queue works without one.
+        // Without the resource system there is no bundled panel to load; the simple one stands in.
         if (!GameResource.Instance.IsInited)
         {
+            UseFallbackPanel();
             return;
         }
 
         GameResource.Instance.LoadAsset<Template>(Bundle, TemplateName, template =>
         {
-            if (template is null || IsDestroyed)
+            if (IsDestroyed)
             {
+                return;
+            }
+
+            if (template is null)
+            {
+                UseFallbackPanel();
                 return;
             }
 
@@ -134,6 +147,12 @@ public class LineUpManager : Behaviour
             _control = copy.GetComponentInChildren<ILineUpPanel>(includeInactive: true);
             SetData();
         });
+    }
+
+    private void UseFallbackPanel()
+    {
+        _control ??= PanelFactory?.Invoke();
+        SetData();
     }
 
     protected override void Update()

@@ -5,6 +5,7 @@ using System.Xml.Linq;
 using Qorn.Core;
 using Qorn.Engine;
 using Qorn.Net;
+using velmora.account;
 using static Qorn.Net.NetworkHeader;
 
 namespace Qorn.Online;
@@ -21,6 +22,9 @@ public class QORNLogin : Singleton<QORNLogin>
     public const int PageGlobal_iOS = 3;
     public const int PagePC = 99;
 
+    /// <summary>Where the account-id service sits under the address of the server list's "Account" role.</summary>
+    public const string AccountIdPath = "/account/id";
+
     private static readonly Dictionary<string, int> PageTypes = new(StringComparer.Ordinal)
     {
         ["None"] = 0, ["China_iOS"] = 1, ["China_Android"] = 2, ["Global_iOS"] = 3, ["Global_Android"] = 4, ["PC"] = 99,
@@ -35,8 +39,8 @@ public class QORNLogin : Singleton<QORNLogin>
     public int short_id;
     public bool login;
 
-    /// <summary>Makes the platform login manager; the account layer sets it.</summary>
-    public static Func<ILoginPlatform>? PlatformFactory { get; set; }
+    /// <summary>Makes the platform login manager: the account layer's facade unless something else is set.</summary>
+    public static Func<ILoginPlatform>? PlatformFactory { get; set; } = VelmoraLoginPlatform.Create;
 
     /// <summary>Shows the login's message boxes; the screens set it. Without it the login only logs.</summary>
     public static ILoginPrompts? Prompts { get; set; }
@@ -60,11 +64,17 @@ public class QORNLogin : Singleton<QORNLogin>
         if (ServerManager.GetServer("Account", out var account))
         {
             m_config.server_account_url = account!.url;
+            // The account-id requests read the running world's settings, so two clients in one process can
+            // each follow their own server list.
+            VelmoraIDManager.SetUrl(account.url.TrimEnd('/') + AccountIdPath);
         }
 
         m_login_manager.OnLogin += OnLoginCallback;
         m_login_manager.OnBind += OnBindCallback;
         m_login_manager.OnCheckVID += OnCheckVIDCallback;
+        var ui = UIModule.Instance;
+        ui.loginToDataServerResultCallback += LoginToDataServerResult;
+        ui.failServerResultCallback += FailServerResultCallBack;
         GetLoginPlatform();
         m_page_type = GetPageType(DeviceInfo.PackageId, VelmoraGame.Platform.GetPlatformName());
         GameEventDispatcher.Instance.AddGameEventHandlerByType((int)GameEventType.UI_Logout, LogOut, 0, 0);

@@ -1,8 +1,8 @@
-using System.Collections;
 using System.Globalization;
 using System.Text;
 using Qorn.Content;
 using Qorn.Core;
+using velmora.account;
 
 namespace Qorn.Online;
 
@@ -21,11 +21,13 @@ public static partial class VALogin
     public const string credentialsKey = "credentials";
     public const string splitString = "_::_";
     public const string CredentialsKeySetting = "AccountCredentialsKey";
+    private const string UnreadableReply = "the account service's reply cannot be read";
 
     public static string xxvaKey { get => S.CredentialsKey ??= GameSettings.Get(CredentialsKeySetting); set => S.CredentialsKey = value; }
 
     public static event Action<string?, string?>? loginResultHandler { add => S.Login += value; remove => S.Login -= value; }
-    public static event WebRequestErrorHandler? networkErrorHandler { add => S.NetworkError += value; remove => S.NetworkError -= value; }
+    /// <summary>Failed requests (error text, response code): the request runner's handlers, which every account-service request reports to.</summary>
+    public static event Action<string, long>? networkErrorHandler { add => AccountRequestRunner.networkErrorHandler += value; remove => AccountRequestRunner.networkErrorHandler -= value; }
     public static event Action<string?, string?>? eMailRegisterResultHandler { add => S.Register += value; remove => S.Register -= value; }
     public static event Action<string?, string?>? eMailBindResultHandler { add => S.Bind += value; remove => S.Bind -= value; }
     public static event Action<string?>? remindEMailPasswordResultHandler { add => S.Remind += value; remove => S.Remind -= value; }
@@ -100,19 +102,14 @@ public static partial class VALogin
 
     public static void Logout() => SaveLoginSession(null);
 
-    public static void SendProtocol<T>(T protocol, Action<T> callback) where T : VAProtocol
-    {
-        ArgumentNullException.ThrowIfNull(protocol);
-        ArgumentNullException.ThrowIfNull(callback);
-        if (S.Helper == null || S.Helper.IsDestroyed)
-        {
-            S.Helper = CoroutineHelper.Create("VALogin", true);
-        }
+    /// <summary>
+    /// Runs the request on the account layer's runner. A reply under another key, or no reply at all, is a
+    /// failed exchange rather than silence: the error handlers hear of it.
+    /// </summary>
+    public static void SendProtocol<T>(T protocol, Action<T> callback) where T : VAProtocol =>
+        AccountRequestRunner.SendProtocol(protocol, callback, UnreadableReply);
 
-        S.Helper.StartTask(DoSendProtocol(protocol, callback));
-    }
-
-    public static void HandleNetworkError(string error, long responseCode) => S.NetworkError?.Invoke(error, responseCode);
+    public static void HandleNetworkError(string error, long responseCode) => AccountRequestRunner.HandleNetworkError(error, responseCode);
 
     public static void SaveLoginSession(Session? session)
     {
@@ -230,33 +227,11 @@ public static partial class VALogin
         SaveLoginSession(session);
     }
 
-    private static IEnumerator DoSendProtocol<T>(T protocol, Action<T> callback) where T : VAProtocol
-    {
-        using var request = WebRequest.Post(protocol.GetUrl(), protocol.PackRequest());
-        yield return request.Send();
-        if (!WebRequestHelper.IsSuccess(request.ResponseCode, request.IsNetworkError))
-        {
-            WebRequestHelper.ThrowNetworkError(request.Error ?? string.Empty, request.ResponseCode, HandleNetworkError);
-            yield break;
-        }
-
-        if (protocol.UnpackResponse(request.Data ?? []))
-        {
-            callback(protocol);
-        }
-        else
-        {
-            // A reply under another key, or no reply at all, is a failed exchange: the caller must hear of it.
-            WebRequestHelper.ThrowNetworkError("the account service's reply cannot be read", request.ResponseCode, HandleNetworkError);
-        }
-    }
-
     private static State S => EngineWorld.Current.Singletons.GetOrCreate<State>();
 
     private sealed class State
     {
         public Action<string?, string?>? Login;
-        public WebRequestErrorHandler? NetworkError;
         public Action<string?, string?>? Register;
         public Action<string?, string?>? Bind;
         public Action<string?>? Remind;
@@ -264,6 +239,5 @@ public static partial class VALogin
         public string GameId { get; set; } = string.Empty;
         public string Url { get; set; } = string.Empty;
         public Session? Session { get; set; }
-        public CoroutineHelper? Helper { get; set; }
     }
 }

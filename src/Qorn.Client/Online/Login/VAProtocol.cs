@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Qorn.Core;
+using velmora.account;
 
 namespace Qorn.Online;
 
@@ -9,7 +10,7 @@ namespace Qorn.Online;
 /// One action of the account service: a POST to "{Url}/gameapi/va.do?action={name}" whose body, like the
 /// reply, is UTF-8 JSON enciphered with XXTEA under <see cref="Key"/>. The key is a setting, never logged.
 /// </summary>
-public abstract class VAProtocol
+public abstract class VAProtocol : IAccountProtocol
 {
     public const string KeySetting = "AccountServiceKey";
 

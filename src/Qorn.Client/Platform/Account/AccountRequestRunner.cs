@@ -26,23 +26,38 @@ public static class AccountRequestRunner
     private static State S => EngineWorld.Current.Singletons.GetOrCreate<State>();
 
     /// <summary>Starts the request and returns at once; the callback runs later on the main thread.</summary>
-    public static void SendProtocol<T>(T protocol, Action<T> callback) where T : IAccountProtocol
+    public static void SendProtocol<T>(T protocol, Action<T> callback) where T : IAccountProtocol => SendProtocol(protocol, callback, null);
+
+    /// <summary>
+    /// As <see cref="SendProtocol{T}(T, Action{T})"/>; when <paramref name="refusedError"/> is given, a reply the
+    /// exchange refuses goes to the error handler with that text, for callers that must hear of every failure.
+    /// </summary>
+    public static void SendProtocol<T>(T protocol, Action<T> callback, string? refusedError) where T : IAccountProtocol
     {
         ArgumentNullException.ThrowIfNull(protocol);
         ArgumentNullException.ThrowIfNull(callback);
         var runner = helper ?? (S.Helper = CoroutineHelper.Create(ObjectName, dontDestroyOnLoad: true));
-        runner.StartTask(DoSendProtocol(protocol, callback));
+        runner.StartTask(DoSendProtocol(protocol, callback, refusedError));
     }
 
     public static void HandleNetworkError(string error, long responseCode) => S.ErrorHandler?.Invoke(error, responseCode);
 
-    private static IEnumerator DoSendProtocol<T>(T protocol, Action<T> callback) where T : IAccountProtocol
+    private static IEnumerator DoSendProtocol<T>(T protocol, Action<T> callback, string? refusedError) where T : IAccountProtocol
     {
         using var request = WebRequest.Post(protocol.GetUrl(), protocol.PackRequest());
         yield return request.Send();
-        if (AccountWeb.Succeeded(request, HandleNetworkError) && protocol.UnpackResponse(request.Data ?? []))
+        if (!AccountWeb.Succeeded(request, HandleNetworkError))
+        {
+            yield break;
+        }
+
+        if (protocol.UnpackResponse(request.Data ?? []))
         {
             callback(protocol);
+        }
+        else if (refusedError is not null)
+        {
+            HandleNetworkError(refusedError, request.ResponseCode);
         }
     }
 

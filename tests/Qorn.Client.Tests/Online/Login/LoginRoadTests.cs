@@ -34,6 +34,7 @@ public sealed class LoginRoadTests : IDisposable
 
     public void Dispose()
     {
+        LineUpManager.DataServerLogin = LineUpManager.LoginThroughUIModule;
         http.Dispose();
         host.Dispose();
         store.Dispose();
@@ -101,6 +102,8 @@ public sealed class LoginRoadTests : IDisposable
         LoadList();
         var logins = new List<int>();
         LineUpManager.DataServerLogin = logins.Add;
+        // An account the server queues: an answer that beats the cancel keeps it waiting instead of letting it in.
+        QORNLogin.Instance.m_tempvid = "queued";
         var queue = LineUpManager.Instance;
         var task = queue.StartTask(queue.RequestLineUp());
         host.RunFrames(2);
