@@ -16,22 +16,11 @@ public static class DeviceInfo
     private static string? _systemLanguage;
     private static string? _processorType;
 
-    /// <summary>A random id made on first use and kept in the preferences, so it stays the same for this install.</summary>
-    public static string UniqueId
-    {
-        get
-        {
-            string id = Preferences.GetString(UniqueIdKey);
-            if (id.Length == 0)
-            {
-                id = Guid.NewGuid().ToString("N");
-                Preferences.SetString(UniqueIdKey, id);
-                Preferences.Save();
-            }
-
-            return id;
-        }
-    }
+    /// <summary>
+    /// A random id made on first use and kept in the preferences, so it stays the same for this install.
+    /// It proves a guest account, so the preferences hold it only enciphered under this install's own key.
+    /// </summary>
+    public static string UniqueId => DeviceIdStore.Read(UniqueIdKey);
 
     /// <summary>The system's language as a name such as "English" or "ChineseSimplified"; settable for tests.</summary>
     public static string SystemLanguage

@@ -38,6 +38,85 @@ public class DeviceInfoTests : TempRoot
     }
 
     [Fact]
+    public void UniqueIdIsKeptEncipheredAndNeverLogged()
+    {
+        string id = DeviceInfo.UniqueId;
+        string file = File.ReadAllText(Preferences.FilePath);
+
+        Assert.DoesNotContain(id, file, StringComparison.OrdinalIgnoreCase);
+        Assert.DoesNotContain(id, Preferences.GetString(DeviceInfo.UniqueIdKey), StringComparison.OrdinalIgnoreCase);
+        string secret = Path.Combine(Folders.PersistentData, DeviceIdStore.SecretFileName);
+        if (!OperatingSystem.IsWindows())
+        {
+            Assert.Equal(UnixFileMode.UserRead | UnixFileMode.UserWrite, File.GetUnixFileMode(secret));
+        }
+
+        // A restart of the same install: the preferences are read again from the file.
+        Preferences.Reload();
+        Assert.Equal(id, DeviceInfo.UniqueId);
+        Assert.DoesNotContain(Logged, line => line.Condition.Contains(id, StringComparison.OrdinalIgnoreCase));
+    }
+
+    [Theory]
+    [InlineData("not base64", "v1.%%%")]
+    [InlineData("too short", "v1.AAAA")]
+    [InlineData("tampered", "")]
+    [InlineData("another install's", "")]
+    [InlineData("unknown form", "hello")]
+    [InlineData("damaged key file", "")]
+    public void AnUnreadableStoredIdGivesAFreshOneWithAWarning(string damage, string stored)
+    {
+        string id = DeviceInfo.UniqueId;
+        string secret = Path.Combine(Folders.PersistentData, DeviceIdStore.SecretFileName);
+        switch (damage)
+        {
+            case "tampered":
+                var sealedId = Convert.FromBase64String(Preferences.GetString(DeviceInfo.UniqueIdKey)["v1.".Length..]);
+                sealedId[^1] ^= 1;
+                stored = "v1." + Convert.ToBase64String(sealedId);
+                break;
+            case "another install's":
+                Folders.UseRoot(Path.Combine(Root, "other"));
+                _ = DeviceInfo.UniqueId;
+                stored = Preferences.GetString(DeviceInfo.UniqueIdKey);
+                Folders.UseRoot(Root);
+                break;
+            case "damaged key file":
+                File.WriteAllBytes(secret, [1, 2, 3]);
+                break;
+        }
+
+        if (stored.Length > 0)
+        {
+            Preferences.SetString(DeviceInfo.UniqueIdKey, stored);
+            Preferences.Save();
+        }
+
+        Preferences.Reload();
+        Logged.Clear();
+        string fresh = DeviceInfo.UniqueId;
+
+        Assert.NotEqual(id, fresh);
+        Assert.Equal(32, fresh.Length);
+        Assert.Contains(Logged, line => line.Type == LogType.Warning);
+        Preferences.Reload();
+        Assert.Equal(fresh, DeviceInfo.UniqueId);
+    }
+
+    [Fact]
+    public void AnIdKeptInTheClearByAnOlderInstallIsKeptAndEnciphered()
+    {
+        const string Legacy = "0123456789abcdef0123456789abcdef";
+        Preferences.SetString(DeviceInfo.UniqueIdKey, Legacy);
+        Preferences.Save();
+
+        Assert.Equal(Legacy, DeviceInfo.UniqueId);
+        Assert.DoesNotContain(Legacy, File.ReadAllText(Preferences.FilePath), StringComparison.Ordinal);
+        Preferences.Reload();
+        Assert.Equal(Legacy, DeviceInfo.UniqueId);
+    }
+
+    [Fact]
     public void FactsOfTheRunningMachine()
     {
         string expected = OperatingSystem.IsWindows() ? "Windows" : OperatingSystem.IsMacOS() ? "OSX" : "Linux";

@@ -124,7 +124,8 @@ public static partial class VALogin
 
         Preferences.SetString(vidKey, session.vid);
         Preferences.SetString(vNickNameKey, session.nickName);
-        Preferences.SetString(deviceIdKey, session.did);
+        // The session's device is this install, whose id the device facts keep enciphered; a copy here would be in the clear.
+        Preferences.DeleteKey(deviceIdKey);
         Preferences.SetInt(guestKey, session.isGuest ? 1 : 0);
         if (session.isGuest)
         {
@@ -155,7 +156,7 @@ public static partial class VALogin
         var session = new Session
         {
             vid = vid,
-            did = Preferences.GetString(deviceIdKey),
+            did = DeviceInfo.UniqueId,
             isGuest = Preferences.GetInt(guestKey) == 1,
         };
         var credentials = Preferences.GetString(credentialsKey);

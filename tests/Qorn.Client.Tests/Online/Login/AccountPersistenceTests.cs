@@ -68,6 +68,8 @@ public sealed class AccountPersistenceTests : IDisposable
         Restart();
         Assert.Equal((AccountService.CodeOk, guest), Login("Second@Example.org", Password));
 
+        // The client's saved session names its device, whose id proves the guest account.
+        Assert.DoesNotContain(DeviceInfo.UniqueId, File.ReadAllText(Preferences.FilePath), StringComparison.OrdinalIgnoreCase);
         servers!.Dispose();
         servers = null;
         var stored = string.Concat(Directory.GetFiles(root, "server.db*").Select(f => Encoding.Latin1.GetString(File.ReadAllBytes(f))));

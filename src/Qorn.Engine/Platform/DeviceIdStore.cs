@@ -1,0 +1,146 @@
+using System.Security.Cryptography;
+using System.Text;
+
+namespace Qorn.Engine;
+
+/// <summary>
+/// Keeps the device id in the preferences enciphered (AES-GCM) under a key derived from a random per-install
+/// secret in its own file, readable by the user alone. The preferences file can then be copied, shared or
+/// attached to a report without giving away the guest account it proves.
+/// </summary>
+internal static class DeviceIdStore
+{
+    public const string SecretFileName = "device.key";
+
+    private const string Prefix = "v1.";
+    private const int SecretSize = 32;
+    private const int NonceSize = 12;
+    private const int TagSize = 16;
+
+    private static readonly byte[] KeyPurpose = Encoding.UTF8.GetBytes("qorn.device.unique_id");
+
+    public static string Read(string preferenceKey)
+    {
+        string stored = Preferences.GetString(preferenceKey);
+        if (stored.Length > 0)
+        {
+            if (Open(stored, preferenceKey) is { } id)
+            {
+                return id;
+            }
+
+            // Installs from before the id was enciphered keep their id, and with it their guest account.
+            if (!IsLegacyId(stored))
+            {
+                Log.Warning("The device id in the preferences cannot be read; a new one is made.");
+                return Store(preferenceKey, NewId());
+            }
+
+            return Store(preferenceKey, stored);
+        }
+
+        return Store(preferenceKey, NewId());
+    }
+
+    private static string NewId() => Guid.NewGuid().ToString("N");
+
+    private static bool IsLegacyId(string value) => value.Length == 32 && value.All(char.IsAsciiHexDigitLower);
+
+    private static string Store(string preferenceKey, string id)
+    {
+        byte[] plain = Encoding.UTF8.GetBytes(id);
+        byte[] sealedId = new byte[NonceSize + TagSize + plain.Length];
+        var nonce = sealedId.AsSpan(0, NonceSize);
+        RandomNumberGenerator.Fill(nonce);
+        using (var aes = new AesGcm(Key(), TagSize))
+        {
+            aes.Encrypt(nonce, plain, sealedId.AsSpan(NonceSize + TagSize), sealedId.AsSpan(NonceSize, TagSize), Encoding.UTF8.GetBytes(preferenceKey));
+        }
+
+        Preferences.SetString(preferenceKey, Prefix + Convert.ToBase64String(sealedId));
+        Preferences.Save();
+        return id;
+    }
+
+    private static string? Open(string stored, string preferenceKey)
+    {
+        if (!stored.StartsWith(Prefix, StringComparison.Ordinal))
+        {
+            return null;
+        }
+
+        byte[] sealedId;
+        try
+        {
+            sealedId = Convert.FromBase64String(stored[Prefix.Length..]);
+        }
+        catch (FormatException)
+        {
+            return null;
+        }
+
+        if (sealedId.Length <= NonceSize + TagSize)
+        {
+            return null;
+        }
+
+        byte[] plain = new byte[sealedId.Length - NonceSize - TagSize];
+        try
+        {
+            using var aes = new AesGcm(Key(), TagSize);
+            aes.Decrypt(sealedId.AsSpan(0, NonceSize), sealedId.AsSpan(NonceSize + TagSize), sealedId.AsSpan(NonceSize, TagSize), plain, Encoding.UTF8.GetBytes(preferenceKey));
+        }
+        catch (CryptographicException)
+        {
+            return null;
+        }
+
+        string id = Encoding.UTF8.GetString(plain);
+        return IsLegacyId(id) ? id : null;
+    }
+
+    private static byte[] Key() => HKDF.DeriveKey(HashAlgorithmName.SHA256, Secret(), 32, info: KeyPurpose);
+
+    /// <summary>The install's secret, made on first use; a missing or damaged file is replaced, which orphans the stored id.</summary>
+    private static byte[] Secret()
+    {
+        string path = Path.Combine(Folders.PersistentData, SecretFileName);
+        try
+        {
+            if (File.Exists(path))
+            {
+                byte[] secret = File.ReadAllBytes(path);
+                if (secret.Length == SecretSize)
+                {
+                    return secret;
+                }
+
+                Log.Warning($"The device key at {path} is damaged; a new one is made.");
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The device key at {path} cannot be read ({e.Message}); a new one is made.");
+        }
+
+        byte[] made = RandomNumberGenerator.GetBytes(SecretSize);
+        try
+        {
+            var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write };
+            if (!OperatingSystem.IsWindows())
+            {
+                options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+            }
+
+            using var file = new FileStream(path, options);
+            file.Write(made);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The id then holds for this run only; the next run makes another.
+            Log.Error($"The device key could not be saved to {path}: {e.Message}");
+        }
+
+        return made;
+    }
+}
