@@ -51,6 +51,8 @@ public abstract class Component
 
     public bool SendMessage(string methodName, object? argument = null) => SceneObject.SendMessage(methodName, argument);
 
+    public bool SendMessageUpwards(string methodName, object? argument = null) => SceneObject.SendMessageUpwards(methodName, argument);
+
     public bool CompareTag(string tag) => SceneObject.Tag == tag;
 
     /// <summary>Called once when the component leaves its object; behaviours raise their callbacks here.</summary>

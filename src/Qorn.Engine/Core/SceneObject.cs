@@ -330,6 +330,23 @@ public sealed class SceneObject
     /// <summary>Calls the handlers registered under the name for this object's components; true when one took it.</summary>
     public bool SendMessage(string methodName, object? argument = null) => World.MessageHandlers.Dispatch(this, methodName, argument);
 
+    /// <summary>
+    /// Offers the message to this object and then to each parent in turn, nearest first, and stops at the first
+    /// object whose components took it; true when one did.
+    /// </summary>
+    public bool SendMessageUpwards(string methodName, object? argument = null)
+    {
+        for (var node = Transform; node != null; node = node.Parent)
+        {
+            if (node.SceneObject.SendMessage(methodName, argument))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>An active object by name, or by path from a root ("a/b/c").</summary>
     public static SceneObject? Find(string nameOrPath) => EngineWorld.Current.Find(nameOrPath);
 

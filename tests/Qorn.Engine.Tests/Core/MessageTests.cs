@@ -52,6 +52,35 @@ public class MessageTests : EngineFixture
         }
     }
 
+    [Theory]
+    [InlineData(false, true, true, "parent")]
+    [InlineData(true, true, true, "self")]
+    [InlineData(false, false, true, "root")]
+    [InlineData(false, false, false, "none")]
+    public void MessageUpwardsStopsAtTheNearestObjectThatTakesIt(bool onSelf, bool onParent, bool onRoot, string expected)
+    {
+        var root = new SceneObject("root");
+        var parent = new SceneObject("parent");
+        parent.Transform.SetParent(root.Transform, false);
+        var self = new SceneObject("self");
+        self.Transform.SetParent(parent.Transform, false);
+        var receivers = new List<(SceneObject Owner, Health Health)>();
+        foreach (var (owner, has) in new[] { (self, onSelf), (parent, onParent), (root, onRoot) })
+        {
+            owner.AddComponent<Plain>();
+            if (has)
+            {
+                receivers.Add((owner, owner.AddComponent<Health>()));
+            }
+        }
+
+        bool taken = self.GetComponent<Plain>()!.SendMessageUpwards("OnHit", 3);
+
+        Assert.Equal(expected != "none", taken);
+        var heard = receivers.Where(r => r.Health.Calls.Count > 0).Select(r => r.Owner.Name);
+        Assert.Equal(expected == "none" ? [] : [expected], heard);
+    }
+
     [Fact]
     public void UnknownMessageOrReceiverAnswersFalse()
     {

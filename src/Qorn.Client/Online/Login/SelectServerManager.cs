@@ -7,6 +7,17 @@ public class SelectServerManager : Behaviour
     public readonly List<ServerToggleControl> toggle_list = [];
     public string? select_server_name;
 
+    public const string ToggleChangedMessage = "ToggleChanged";
+
+    static SelectServerManager() =>
+        MessageRegistry.Register<SelectServerManager>(ToggleChangedMessage, static (manager, name) =>
+        {
+            if (name is string chosen)
+            {
+                manager.ToggleChanged(chosen);
+            }
+        });
+
     public void Init()
     {
         SceneObject.SetActive(true);
@@ -23,7 +34,6 @@ public class SelectServerManager : Behaviour
             copy.Transform.SetParent(toggle_prefab.Transform.Parent, false);
             copy.AddComponent<Qorn.Engine.Ui.Toggle>();
             var control = copy.AddComponent<ServerToggleControl>();
-            control.Chooser = this;
             control.SetServerName(name);
             toggle_list.Add(control);
         }

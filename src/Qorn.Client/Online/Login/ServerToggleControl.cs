@@ -2,15 +2,12 @@ using Qorn.Engine.Ui;
 
 namespace Qorn.Online;
 
-/// <summary>One group in the server chooser: shows the group's name less its "Server" prefix and reports when chosen.</summary>
+/// <summary>One group in the server chooser: shows the group's name less its "Server" prefix and tells the chooser above it when chosen.</summary>
 public class ServerToggleControl : Behaviour
 {
     public Toggle? toggle;
     public string server_name = string.Empty;
     public Label? label;
-
-    /// <summary>The chooser this toggle reports to.</summary>
-    public SelectServerManager? Chooser { get; set; }
 
     protected override void Awake()
     {
@@ -19,7 +16,7 @@ public class ServerToggleControl : Behaviour
         {
             if (on)
             {
-                Chooser?.ToggleChanged(server_name);
+                SendMessageUpwards(SelectServerManager.ToggleChangedMessage, server_name);
             }
         });
     }
