@@ -1,6 +1,4 @@
-using Qorn.Content;
-
-namespace Qorn.Online;
+namespace Qorn.Content;
 
 /// <summary>A row of the configuration table "ServerURL": an address and port known by an id.</summary>
 [ConfData("ServerURL")]
