@@ -8,19 +8,21 @@ using Qorn.Net;
 namespace NetSdk;
 
 /// <summary>
-/// A session over one TCP connection. Socket completions run on pool threads and do nothing but receive into
-/// the byte ring and append events (saying how many bytes came) to the event ring; <see cref="Update"/> drains
-/// it on the main thread, cuts the stream into packets and raises the callbacks. Packets leave with a plain
-/// send from the main thread: the socket takes a battle frame into its buffer at once. A stream that goes out of step, a receive error, a full
-/// ring or the server's close takes the connection down and the owner hears "closed".
+/// A session over one TCP connection. The connect completes on a pool thread, which only posts its outcome to
+/// the event ring. <see cref="Update"/> raises those events on the main thread, then reads what the socket holds
+/// without waiting for more, cuts the stream into packets and raises the callbacks: received bytes reach the
+/// game with no thread hop. Packets leave with a plain send from the main thread: the socket takes a battle
+/// frame into its buffer at once. A stream that goes out of step, a receive error, a full event ring or the
+/// server's close takes the connection down and the owner hears "closed".
 /// </summary>
 public class TCPSession : Session
 {
     public const int RecvBufferSize = 32768;
     public const int EventQueueSize = 1024;
 
-    // Received bytes wait here until the main thread has cut them into packets; one receive never wraps.
-    private const int ReceiveRingSize = 4 * RecvBufferSize;
+    // Reads per update are bounded so that a flood cannot hold one frame; the rest waits in the socket, whose
+    // window then slows the sender instead of the client dropping bytes.
+    private const int MaxReceivesPerUpdate = 4;
 
     /// <summary>
     /// Longest a send may block the main thread. Sends go straight into the socket's buffer, so they wait only
@@ -33,21 +35,16 @@ public class TCPSession : Session
     private readonly CircleBuffer<Event> m_EventQueue = new(EventQueueSize);
     private readonly PacketStreamFramer m_framer = new();
     private readonly PacketBytesHandler m_deliver_packet;
-    private readonly byte[] m_receive_ring = new byte[ReceiveRingSize];
+    private readonly byte[] m_receive_buffer = new byte[RecvBufferSize];
 
-    // Events that carry received bytes are reused in turn: the event ring holds one fewer than there are, so
-    // one comes back round only after the main thread has read the one before it.
-    private readonly Event[] m_received_events = CreateReceivedEvents();
-    private int m_next_received_event;
-
-    // Bytes ever received into the ring and bytes the main thread is done with; only the socket side moves the
-    // first and only the main thread the second.
-    private long m_ring_written;
-    private long m_ring_consumed;
-    // Read by socket completions to tell whether they still belong to the live connection.
+    // Read by the connect completion to tell whether it still belongs to the live connection.
     private volatile Socket? m_socket;
 
-    // Set by a socket thread that found the ring full: bytes were lost, so the stream can no longer be trusted.
+    // Set once the owner has heard "connected" for the live socket: bytes are read only after that, so no
+    // packet ever comes before the connect event.
+    private bool m_receiving;
+
+    // Set by the connect completion when the event ring was full: the owner would miss an event.
     private volatile bool m_overflow;
 
     private volatile string? m_send_error;
@@ -177,22 +174,13 @@ public class TCPSession : Session
             switch (ev.m_type)
             {
                 case Event.TYPE.kConnected:
+                    m_receiving = CurrentState == State.establish;
                     Log.Info("Connected ");
                     m_OnConnected?.Invoke();
-                    break;
-                case Event.TYPE.kPacked:
-                    if (!DeliverFromRing(ev.m_length))
-                    {
-                        return;
-                    }
-
                     break;
                 case Event.TYPE.kConnectError:
                     m_OnConnectError?.Invoke();
                     break;
-                case Event.TYPE.kSystemError:
-                    SystemClose();
-                    return;
             }
         }
 
@@ -200,6 +188,11 @@ public class TCPSession : Session
         {
             Log.Error("TcpSession event ring full; connection dropped");
             SystemClose();
+        }
+
+        if (!ReceiveAvailable())
+        {
+            return;
         }
 
         if (m_send_error is { } sendError && CurrentState == State.establish)
@@ -213,13 +206,57 @@ public class TCPSession : Session
     /// <summary>Bytes in the stream that do not yet make a whole packet (tests).</summary>
     internal int BufferedBytes => m_framer.Buffered;
 
-    /// <summary>Hands the next <paramref name="length"/> ring bytes on, then frees them for the socket side.</summary>
-    private bool DeliverFromRing(int length)
+    /// <summary>
+    /// Reads and hands on what the socket already holds, never waiting for more; false once the connection is
+    /// gone. A poll that finds the socket readable with nothing in it is the server's close or a reset.
+    /// </summary>
+    private bool ReceiveAvailable()
     {
-        var consumed = m_ring_consumed;
-        var delivered = Deliver(m_receive_ring.AsSpan((int)(consumed % ReceiveRingSize), length));
-        Volatile.Write(ref m_ring_consumed, consumed + length);
-        return delivered;
+        for (var i = 0; i < MaxReceivesPerUpdate; i++)
+        {
+            var socket = m_socket;
+            if (!m_receiving || CurrentState != State.establish || socket == null)
+            {
+                return true;
+            }
+
+            int count;
+            try
+            {
+                if (!socket.Poll(0, SelectMode.SelectRead))
+                {
+                    return true;
+                }
+
+                count = socket.Receive(m_receive_buffer, 0, m_receive_buffer.Length, SocketFlags.None);
+            }
+            catch (Exception e) when (e is SocketException or ObjectDisposedException)
+            {
+                Log.Warning($"TcpSession receive {e.Message}");
+                SystemClose();
+                return false;
+            }
+
+            if (count <= 0)
+            {
+                Log.Warning("TcpSession server closed the connection");
+                SystemClose();
+                return false;
+            }
+
+            if (!Deliver(m_receive_buffer.AsSpan(0, count)))
+            {
+                return false;
+            }
+
+            if (count < m_receive_buffer.Length)
+            {
+                // The socket is drained; asking again would only cost another poll.
+                return true;
+            }
+        }
+
+        return true;
     }
 
     private bool Deliver(ReadOnlySpan<byte> data)
@@ -283,6 +320,7 @@ public class TCPSession : Session
     {
         var socket = m_socket;
         m_socket = null;
+        m_receiving = false;
         if (socket == null)
         {
             return;
@@ -330,68 +368,6 @@ public class TCPSession : Session
         }
 
         Post(new Event(Event.TYPE.kConnected, message: null));
-        _ = ReceiveLoop(socket);
-    }
-
-    private async Task ReceiveLoop(Socket socket)
-    {
-        try
-        {
-            // Each receive lands straight in the ring's free run; the event says only how many bytes came.
-            while (CurrentState == State.establish && ReferenceEquals(socket, m_socket))
-            {
-                var written = m_ring_written;
-                var start = (int)(written % ReceiveRingSize);
-                var free = ReceiveRingSize - (int)(written - Volatile.Read(ref m_ring_consumed));
-                var room = Math.Min(Math.Min(free, ReceiveRingSize - start), RecvBufferSize);
-                if (room == 0)
-                {
-                    // The main thread has fallen a whole ring behind: the same as a full event ring.
-                    m_overflow = true;
-                    return;
-                }
-
-                var count = await socket.ReceiveAsync(m_receive_ring.AsMemory(start, room), SocketFlags.None).ConfigureAwait(false);
-                if (count <= 0)
-                {
-                    Post(new Event(Event.TYPE.kSystemError, message: "TcpSession server closed the connection"));
-                    return;
-                }
-
-                if (!ReferenceEquals(socket, m_socket))
-                {
-                    // Closed while the receive was out: the bytes belong to nobody, and the ring may be a new connection's.
-                    return;
-                }
-
-                m_ring_written = written + count;
-                var ev = m_received_events[m_next_received_event];
-                m_next_received_event = (m_next_received_event + 1) % m_received_events.Length;
-                ev.m_length = count;
-                if (!Post(ev))
-                {
-                    return;
-                }
-            }
-        }
-        catch (Exception e) when (e is SocketException or ObjectDisposedException)
-        {
-            if (CurrentState == State.establish && ReferenceEquals(socket, m_socket))
-            {
-                Post(new Event(Event.TYPE.kSystemError, message: $"TcpSession receive {e.Message}"));
-            }
-        }
-    }
-
-    private static Event[] CreateReceivedEvents()
-    {
-        var events = new Event[EventQueueSize];
-        for (var i = 0; i < events.Length; i++)
-        {
-            events[i] = new Event(Event.TYPE.kPacked);
-        }
-
-        return events;
     }
 
     private bool Post(Event ev)
