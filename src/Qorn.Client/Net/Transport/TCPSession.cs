@@ -49,8 +49,9 @@ public class TCPSession : Session
 
     private volatile string? m_send_error;
 
-    // Set while received packets are being handed on: they are lent from the framer's buffer, so an update
-    // called from a receiver leaves the events queued for the update already draining them.
+    // Set while received packets are being handed on: they are lent from the framer's buffer, which a read
+    // would overwrite, so an update called from a receiver leaves the events and the socket's unread bytes
+    // to the update already draining them.
     private bool m_delivering;
 
     public TCPSession()
