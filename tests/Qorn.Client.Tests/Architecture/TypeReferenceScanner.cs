@@ -258,9 +258,9 @@ internal sealed class TypeReferenceScanner
 
                 break;
             case HandleKind.MethodSpecification:
-                var specification = reader.GetMethodSpecification((MethodSpecificationHandle)handle);
-                AddEntity(specification.Method);
-                specification.DecodeSignature(provider, null);
+                var instantiation = reader.GetMethodSpecification((MethodSpecificationHandle)handle);
+                AddEntity(instantiation.Method);
+                instantiation.DecodeSignature(provider, null);
                 break;
             case HandleKind.StandaloneSignature:
                 var signature = reader.GetStandaloneSignature((StandaloneSignatureHandle)handle);
