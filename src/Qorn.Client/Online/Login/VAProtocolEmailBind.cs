@@ -1,42 +1,18 @@
-using System.Globalization;
-
 namespace Qorn.Online;
 
-/// <summary>The account service's action "vaHandler.emailBind".</summary>
-public class VAProtocolEmailBind : VAProtocolImpl<VAProtocolEmailBind.RequestData, VAProtocolEmailBind.ResponseData>
+/// <summary>The account service's action "vaHandler.emailBind": an e-mail action that names the device too.</summary>
+public class VAProtocolEmailBind : VAProtocolEmailAction<VAProtocolEmailBind.RequestData, VAProtocolEmailBind.ResponseData>
 {
-    public override string GetUrl() => MakeUrl("vaHandler.emailBind");
+    protected override string Action => "vaHandler.emailBind";
 
-    public override byte[] PackRequest()
-    {
-        // The device id and the password are secrets: the log names the action and the e-mail only.
-        Log.Info(string.Format(CultureInfo.InvariantCulture, "VA_Request:{0} GameId:{1} Email:{2}", GetUrl(), request.GameId, request.Email));
-        return Pack(("deviceId", request.DeviceId), ("gameId", request.GameId), ("email", request.Email), ("password", request.Password));
-    }
+    protected override (string Name, string? Value)[] Members() => [("deviceId", request.DeviceId), .. base.Members()];
 
-    public override bool UnpackResponse(byte[] data)
-    {
-        if (!ReadReply(data, true, out var code, out var vid))
-        {
-            return false;
-        }
-
-        response.Code = code;
-        response.VelmoraId = vid;
-        return true;
-    }
-
-    public class RequestData
+    public class RequestData : VAEmailRequest
     {
         public string? DeviceId;
-        public string? GameId;
-        public string? Email;
-        public string? Password;
     }
 
-    public class ResponseData
+    public class ResponseData : VAEmailReply
     {
-        public string? Code;
-        public string? VelmoraId;
     }
 }

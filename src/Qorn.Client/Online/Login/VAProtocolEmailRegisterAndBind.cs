@@ -1,42 +1,18 @@
-using System.Globalization;
-
 namespace Qorn.Online;
 
-/// <summary>The account service's action "vaHandler.emailRegisterAndBind".</summary>
-public class VAProtocolEmailRegisterAndBind : VAProtocolImpl<VAProtocolEmailRegisterAndBind.RequestData, VAProtocolEmailRegisterAndBind.ResponseData>
+/// <summary>The account service's action "vaHandler.emailRegisterAndBind": an e-mail action that names the device too.</summary>
+public class VAProtocolEmailRegisterAndBind : VAProtocolEmailAction<VAProtocolEmailRegisterAndBind.RequestData, VAProtocolEmailRegisterAndBind.ResponseData>
 {
-    public override string GetUrl() => MakeUrl("vaHandler.emailRegisterAndBind");
+    protected override string Action => "vaHandler.emailRegisterAndBind";
 
-    public override byte[] PackRequest()
-    {
-        // The device id and the password are secrets: the log names the action and the e-mail only.
-        Log.Info(string.Format(CultureInfo.InvariantCulture, "VA_Request:{0} GameId:{1} Email:{2}", GetUrl(), request.GameId, request.Email));
-        return Pack(("deviceId", request.DeviceId), ("gameId", request.GameId), ("email", request.Email), ("password", request.Password));
-    }
+    protected override (string Name, string? Value)[] Members() => [("deviceId", request.DeviceId), .. base.Members()];
 
-    public override bool UnpackResponse(byte[] data)
-    {
-        if (!ReadReply(data, true, out var code, out var vid))
-        {
-            return false;
-        }
-
-        response.Code = code;
-        response.VelmoraId = vid;
-        return true;
-    }
-
-    public class RequestData
+    public class RequestData : VAEmailRequest
     {
         public string? DeviceId;
-        public string? GameId;
-        public string? Email;
-        public string? Password;
     }
 
-    public class ResponseData
+    public class ResponseData : VAEmailReply
     {
-        public string? Code;
-        public string? VelmoraId;
     }
 }
