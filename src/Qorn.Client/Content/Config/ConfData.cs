@@ -29,8 +29,6 @@ public sealed class ConfData : Singleton<ConfData>
 
     public ConfRecordCatalogue Catalogue => records;
 
-    private static readonly JsonDocumentOptions JsonOptions = new() { AllowTrailingCommas = false, MaxDepth = 64 };
-
     /// <summary>
     /// Loads every table listed in the index text with its indexes, in the listed order. The first fault
     /// stops the load with a <see cref="ConfigException"/>; tables loaded before it stay loaded.
@@ -45,36 +43,18 @@ public sealed class ConfData : Singleton<ConfData>
     public void Load(ReadOnlyMemory<byte> data, ReadOnlyMemory<byte> index)
     {
         using var indexDocument = ParseIndex(index);
-        JsonElement nameList;
-        JsonElement indexes;
-        try
-        {
-            (nameList, indexes) = IndexMembers(indexDocument.RootElement);
-        }
-        catch (InvalidOperationException e)
-        {
-            // A member name that is not valid text throws while it is compared.
-            throw new ConfigException("index: a member name of the document is not valid UTF-8 or holds a lone surrogate escape.", e);
-        }
+        var (nameList, indexes) = IndexMembers(indexDocument.RootElement);
         var names = new List<string>(nameList.GetArrayLength());
         foreach (var nameElement in nameList.EnumerateArray())
         {
             names.Add(nameElement.ValueKind == JsonValueKind.String
-                ? IndexText(nameElement, $"entry {names.Count} of \"tableNameList\"")
+                ? nameElement.GetString()!
                 : throw new ConfigException($"index: entry {names.Count} of \"tableNameList\" is not a string."));
         }
         var tables = ReadTables(data.Span, [.. names]);
         foreach (var name in names)
         {
-            try
-            {
-                AddTable(name, tables, indexes);
-            }
-            catch (InvalidOperationException e)
-            {
-                // A member name of the index that is not valid text throws while it is compared.
-                throw new ConfigException($"index: the entry of table '{name}' holds a name that is not valid UTF-8 or a lone surrogate escape.", e);
-            }
+            AddTable(name, tables, indexes);
         }
     }
 
@@ -301,29 +281,9 @@ public sealed class ConfData : Singleton<ConfData>
         return texts;
     }
 
-    private static JsonDocument ParseIndex(ReadOnlyMemory<byte> index)
-    {
-        try
-        {
-            return JsonDocument.Parse(GameRule.WithoutMark(index), JsonOptions);
-        }
-        catch (JsonException e)
-        {
-            throw ConfTable.Malformed("index", e);
-        }
-    }
-
-    private static string IndexText(JsonElement text, string what)
-    {
-        try
-        {
-            return text.GetString()!;
-        }
-        catch (InvalidOperationException e)
-        {
-            throw new ConfigException($"index: {what} is not valid UTF-8 or holds a lone surrogate escape.", e);
-        }
-    }
+    // Every name and text of the index is checked once here, so the walk below meets only valid text.
+    private static JsonDocument ParseIndex(ReadOnlyMemory<byte> index) =>
+        JsonInput.Parse(index, static (problem, e) => e is JsonException json ? ConfTable.Malformed("index", json) : new ConfigException($"index: {problem}.", e));
 
     private static List<string> Strings(JsonElement tableIndex, string member, string table)
     {
@@ -344,7 +304,7 @@ public sealed class ConfData : Singleton<ConfData>
         foreach (var entry in list.EnumerateArray())
         {
             strings.Add(entry.ValueKind == JsonValueKind.String
-                ? IndexText(entry, what)
+                ? entry.GetString()!
                 : throw new ConfigException($"index: {what} holds a value that is not a string."));
         }
         return strings;
