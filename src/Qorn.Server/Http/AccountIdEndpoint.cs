@@ -81,29 +81,7 @@ public static class AccountIdEndpoint
         {
             return null;
         }
-        try
-        {
-            using var document = JsonDocument.Parse(text, new JsonDocumentOptions { MaxDepth = 8 });
-            if (document.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                return null;
-            }
-            var members = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
-            foreach (var member in document.RootElement.EnumerateObject())
-            {
-                if (member.Value.ValueKind == JsonValueKind.String)
-                {
-                    // Decoded once here, so a lone surrogate escape fails now and not in a later read.
-                    _ = member.Value.GetString();
-                }
-                members[member.Name] = member.Value.Clone();
-            }
-            return members;
-        }
-        catch (Exception e) when (e is JsonException or InvalidOperationException)
-        {
-            return null;
-        }
+        return JsonMembers.TryRead(text, maxDepth: 8);
     }
 
     private static string Dispatch(IAccountStore accounts, Dictionary<string, JsonElement> request)

@@ -13,7 +13,7 @@ internal sealed class AccountReply
     /// <summary>Replies are a handful of short members; a longer text is not one of them.</summary>
     public const int MaxLength = 64 * 1024;
 
-    private static readonly JsonDocumentOptions Options = new() { MaxDepth = 16 };
+    private const int MaxDepth = 16;
 
     private readonly Dictionary<string, JsonElement> m_members;
 
@@ -26,29 +26,7 @@ internal sealed class AccountReply
         {
             return null;
         }
-        try
-        {
-            using var document = JsonDocument.Parse(text, Options);
-            if (document.RootElement.ValueKind != JsonValueKind.Object)
-            {
-                return null;
-            }
-            var members = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
-            foreach (var member in document.RootElement.EnumerateObject())
-            {
-                if (member.Value.ValueKind == JsonValueKind.String)
-                {
-                    // Decoded once here, so a lone surrogate escape fails now and not in a later read.
-                    _ = member.Value.GetString();
-                }
-                members[member.Name] = member.Value.Clone();
-            }
-            return new AccountReply(members);
-        }
-        catch (Exception e) when (e is JsonException or InvalidOperationException)
-        {
-            return null;
-        }
+        return Qorn.Net.JsonMembers.TryRead(text, MaxDepth) is { } members ? new AccountReply(members) : null;
     }
 
     public bool Has(string name) => m_members.ContainsKey(name);
