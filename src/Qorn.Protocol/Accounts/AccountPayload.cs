@@ -22,13 +22,7 @@ public static class AccountPayload
 
         var bytes = new byte[1 + name.Length + 12 + HeroesLength(account) + 4 + (account.Items.Count * 13) + 4 + 8];
         var span = bytes.AsSpan();
-        span[0] = (byte)name.Length;
-        name.CopyTo(span[1..]);
-        var at = 1 + name.Length;
-        BinaryPrimitives.WriteInt32LittleEndian(span[at..], account.Level);
-        BinaryPrimitives.WriteUInt32LittleEndian(span[(at + 4)..], account.HeadId);
-        BinaryPrimitives.WriteInt32LittleEndian(span[(at + 8)..], account.Experience);
-        at += 12;
+        var at = WriteProfile(span, name, account, account.Experience);
         at += WriteHeroes(span[at..], account);
 
         BinaryPrimitives.WriteInt32LittleEndian(span[at..], account.Items.Count);
@@ -45,6 +39,22 @@ public static class AccountPayload
 
         // The chest-store and gold-shop histories stay empty until the shops exist.
         return bytes;
+    }
+
+    /// <summary>
+    /// Writes what the login and the public record begin with (nickname as a length byte and UTF-8, level, head
+    /// id, experience) and answers the bytes written.
+    /// </summary>
+    public static int WriteProfile(Span<byte> span, ReadOnlySpan<byte> name, AccountData account, int experience)
+    {
+        ArgumentNullException.ThrowIfNull(account);
+        span[0] = (byte)name.Length;
+        name.CopyTo(span[1..]);
+        var at = 1 + name.Length;
+        BinaryPrimitives.WriteInt32LittleEndian(span[at..], account.Level);
+        BinaryPrimitives.WriteUInt32LittleEndian(span[(at + 4)..], account.HeadId);
+        BinaryPrimitives.WriteInt32LittleEndian(span[(at + 8)..], experience);
+        return at + 12;
     }
 
     /// <summary>Bytes the heroes take: the count byte, then per hero its id, level, outfit count and parts.</summary>

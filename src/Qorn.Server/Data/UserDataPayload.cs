@@ -1,4 +1,3 @@
-using System.Buffers.Binary;
 using System.Text;
 using Qorn.Net;
 
@@ -22,12 +21,8 @@ public static class UserDataPayload
 
         var bytes = new byte[1 + name.Length + 12 + AccountPayload.HeroesLength(account)];
         var span = bytes.AsSpan();
-        span[0] = (byte)name.Length;
-        name.CopyTo(span[1..]);
-        var at = 1 + name.Length;
-        BinaryPrimitives.WriteInt32LittleEndian(span[at..], account.Level);
-        BinaryPrimitives.WriteUInt32LittleEndian(span[(at + 4)..], account.HeadId);
-        at += 12;
+        // Experience is not public: the record carries 0 in its place.
+        var at = AccountPayload.WriteProfile(span, name, account, experience: 0);
         AccountPayload.WriteHeroes(span[at..], account);
 
         return bytes;
