@@ -197,8 +197,7 @@ public sealed class KcpGateway : IDisposable
         private bool m_closing;
         private long m_closing_since;
         private long m_last_heard;
-        private long m_budget_second = -1;
-        private int m_budget_used;
+        private RateBudget m_budget;
 
         public Conversation(KcpGateway gateway, IPEndPoint from, uint conv, long now)
         {
@@ -211,16 +210,11 @@ public sealed class KcpGateway : IDisposable
 
         public void Take(KcpGateway gateway, ReadOnlySpan<byte> datagram, long now)
         {
-            var second = now / 1000;
-            if (second != m_budget_second)
+            // The datagrams of a conversation are counted as the command servers count commands.
+            m_budget.Refill(now, 0, gateway.MaxDatagramsPerSecond);
+            if (m_budget.Commands-- <= 0)
             {
-                m_budget_second = second;
-                m_budget_used = 0;
-            }
-
-            if (++m_budget_used > gateway.MaxDatagramsPerSecond)
-            {
-                if (m_budget_used == gateway.MaxDatagramsPerSecond + 1)
+                if (m_budget.Dropped++ == 0)
                 {
                     ServerLog.Warning($"{nameof(KcpGateway)}: {m_from} is over {gateway.MaxDatagramsPerSecond} datagrams a second; dropping the rest of this second's");
                 }

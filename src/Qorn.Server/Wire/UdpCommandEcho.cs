@@ -22,7 +22,7 @@ public sealed class UdpCommandEcho : IDisposable
     private readonly Thread m_thread;
     private readonly Stopwatch m_clock = Stopwatch.StartNew();
     private readonly byte[] m_datagram = new byte[MaxDatagram];
-    private readonly Dictionary<IPEndPoint, (long second, int count)> m_budgets = [];
+    private readonly Dictionary<IPEndPoint, RateBudget> m_budgets = [];
     private volatile bool m_stop;
 
     public UdpCommandEcho(IPAddress bind, int port, int maxDatagramsPerSecond = 2000)
@@ -79,19 +79,15 @@ public sealed class UdpCommandEcho : IDisposable
 
     private void Answer(IPEndPoint from, int count)
     {
-        var second = m_clock.ElapsedMilliseconds / 1000;
-        if (!m_budgets.TryGetValue(from, out var budget) || budget.second != second)
+        if (!m_budgets.TryGetValue(from, out var budget) && m_budgets.Count >= MaxSenders)
         {
-            if (m_budgets.Count >= MaxSenders)
-            {
-                m_budgets.Clear();
-            }
-
-            budget = (second, 0);
+            m_budgets.Clear();
         }
 
-        m_budgets[from] = (second, budget.count + 1);
-        if (budget.count >= MaxDatagramsPerSecond)
+        budget.Refill(m_clock.ElapsedMilliseconds, 0, MaxDatagramsPerSecond);
+        var allowed = budget.Commands-- > 0;
+        m_budgets[from] = budget;
+        if (!allowed)
         {
             return;
         }
