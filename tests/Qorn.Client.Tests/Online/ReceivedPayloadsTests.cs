@@ -1,3 +1,4 @@
+using Qorn.Net;
 using Qorn.Online;
 using Qorn.Peers;
 using Qorn.Ui;

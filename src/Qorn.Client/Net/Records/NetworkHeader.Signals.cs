@@ -2,7 +2,6 @@ using System.Numerics;
 using ModuleSDK;
 using QORN;
 using Qorn.Battle;
-using Qorn.Ui;
 
 namespace Qorn.Net;
 

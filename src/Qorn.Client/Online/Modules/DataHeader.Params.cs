@@ -1,4 +1,4 @@
-using Qorn.Ui;
+using Qorn.Net;
 
 namespace Qorn.Online;
 

@@ -5,7 +5,6 @@ using QORN;
 using Qorn.Content;
 using Qorn.Core;
 using Qorn.Net;
-using Qorn.Ui;
 using static Qorn.Online.DataHeader;
 
 namespace Qorn.Online;

@@ -2,7 +2,7 @@ using System.Globalization;
 using Qorn.Battle;
 using Qorn.Content;
 using Qorn.Online;
-using Qorn.Ui;
+using Qorn.Net;
 
 namespace QORN;
 

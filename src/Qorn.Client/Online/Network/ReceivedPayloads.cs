@@ -1,6 +1,5 @@
 using Qorn.Engine;
 using Qorn.Net;
-using Qorn.Ui;
 
 namespace Qorn.Online;
 

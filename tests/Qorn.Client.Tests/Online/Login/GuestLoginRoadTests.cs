@@ -77,7 +77,7 @@ public sealed class GuestLoginRoadTests : IDisposable
         Assert.Equal(requests + 1, m_client.AccountIdRequests);
     }
 
-    private sealed record LoginOutcome(string Vid, int ShortId, bool LoggedIn, Qorn.Ui.MyAllData Data);
+    private sealed record LoginOutcome(string Vid, int ShortId, bool LoggedIn, Qorn.Net.MyAllData Data);
 
     /// <summary>
     /// One client world over a persistent folder, with the five modules the start-up loads. It plays the login

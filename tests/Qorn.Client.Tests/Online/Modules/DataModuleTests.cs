@@ -1,3 +1,4 @@
+using Qorn.Net;
 using System.Text;
 using System.Xml.Linq;
 using ModuleSDK;
@@ -333,7 +334,7 @@ public sealed class DataModuleTests : IDisposable
         Account.m_level = 4;
         Account.m_exp = 90;
         Hold(1, 10);
-        var career = new Qorn.Ui.CareerData { m_game_num = 12 };
+        var career = new Qorn.Net.CareerData { m_game_num = 12 };
         var drops = new Wire.NotifyGameResultDropSignal();
         drops.m_drop_map[1] = 25;
         drops.m_drop_map[MyAllData.ExperienceItemId] = 30;

@@ -1,3 +1,4 @@
+using Qorn.Net;
 using QORN;
 using Qorn.Online;
 using Qorn.Ui;

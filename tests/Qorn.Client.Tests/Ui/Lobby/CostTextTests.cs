@@ -1,3 +1,4 @@
+using Qorn.Net;
 using Qorn.Ui;
 
 namespace Qorn.Client.Tests.Ui.Lobby;

@@ -1,3 +1,4 @@
+using Qorn.Net;
 using QORN;
 using Qorn.Client.Tests.Online.Modules;
 using Qorn.Core;

@@ -1,4 +1,4 @@
-namespace Qorn.Ui;
+namespace Qorn.Net;
 
 /// <summary>Another player's public profile.</summary>
 public class UserData

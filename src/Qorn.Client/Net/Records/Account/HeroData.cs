@@ -1,4 +1,4 @@
-namespace Qorn.Ui;
+namespace Qorn.Net;
 
 /// <summary>One owned hero: its level and what it wears in each part.</summary>
 public class HeroData

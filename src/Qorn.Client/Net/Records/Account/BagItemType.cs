@@ -1,4 +1,4 @@
-namespace Qorn.Ui;
+namespace Qorn.Net;
 
 /// <summary>Equipment part kinds of a hero's outfit.</summary>
 public enum BagItemType : byte

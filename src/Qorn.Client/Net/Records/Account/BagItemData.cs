@@ -1,4 +1,4 @@
-namespace Qorn.Ui;
+namespace Qorn.Net;
 
 /// <summary>One kind of item in the bag: how many are held and whether it is still marked new.</summary>
 public class BagItemData

@@ -1,9 +1,10 @@
+using Qorn.Net;
 using System.Globalization;
 using QORN;
 using Qorn.Content;
 using Qorn.Core;
 
-namespace Qorn.Ui;
+namespace Qorn.Net;
 
 /// <summary>The client's copy of the local player's account as the data server sent it, and the changes the lobby makes to it.</summary>
 public class MyAllData

@@ -1,7 +1,7 @@
 using System.Globalization;
 using QORN;
 
-namespace Qorn.Ui;
+namespace Qorn.Net;
 
 /// <summary>
 /// Prices as the tables write them: costs separated by ";", each an item id and a count separated by ",".

@@ -1,4 +1,4 @@
-namespace Qorn.Ui;
+namespace Qorn.Net;
 
 /// <summary>The player's career statistics.</summary>
 public class CareerData
