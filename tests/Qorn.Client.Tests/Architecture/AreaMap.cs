@@ -20,7 +20,6 @@ internal static class AreaMap
         "Qorn.Core.LoginScreensSetup",
         "Qorn.Core.LoginPrompts",
         "Qorn.Core.LineUpPanelAdapter",
-        "Qorn.Core.SequenceLoaderHelper",
     };
 
     // Longest matching namespace wins, so "VelmoraGame.FSM" is placed apart from "VelmoraGame".

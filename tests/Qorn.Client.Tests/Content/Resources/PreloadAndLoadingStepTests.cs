@@ -1,3 +1,4 @@
+using Qorn.Battle;
 using Qorn.Content;
 using Qorn.Core;
 using VelmoraGame.ResourceManagement;

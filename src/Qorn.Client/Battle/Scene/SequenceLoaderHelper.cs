@@ -1,8 +1,8 @@
-using Qorn.Battle;
+using Qorn.Core;
 using Qorn.Content;
 using Qorn.Engine;
 
-namespace Qorn.Core;
+namespace Qorn.Battle;
 
 /// <summary>
 /// The common first half of every scene change after start-up: through the loading scene, clearing the battle-side
