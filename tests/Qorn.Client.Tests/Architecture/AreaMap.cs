@@ -19,7 +19,6 @@ internal static class AreaMap
         "Qorn.Core.GameComponentTypes",
         "Qorn.Core.LoginScreensSetup",
         "Qorn.Core.LoginPrompts",
-        "Qorn.Core.LineUpPanelAdapter",
     };
 
     // Longest matching namespace wins, so "VelmoraGame.FSM" is placed apart from "VelmoraGame".

@@ -12,6 +12,12 @@ public static class CheckNewResourceFactory
     /// <summary>Builds the dialog's view (the panel template) for a new dialog; without one the dialog has no face.</summary>
     public static Func<ICheckNewResourceView>? createView { get => S.CreateView; set => S.CreateView = value; }
 
+    /// <summary>
+    /// The view every world starts with, set once when the client loads: the screens plug it in before any
+    /// world asks, and a world may still set its own <see cref="createView"/>.
+    /// </summary>
+    public static Func<ICheckNewResourceView>? defaultView { get; set; }
+
     public static CheckNewResourceControl? Control => _control.Current;
 
     public static CheckNewResourceControl CreateCheckNewResourceControl(ulong size)
@@ -30,6 +36,6 @@ public static class CheckNewResourceFactory
 
     private sealed class State
     {
-        public Func<ICheckNewResourceView>? CreateView { get; set; }
+        public Func<ICheckNewResourceView>? CreateView { get; set; } = defaultView;
     }
 }

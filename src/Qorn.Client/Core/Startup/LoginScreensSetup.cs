@@ -1,9 +1,14 @@
 using System.Runtime.CompilerServices;
+using Qorn.Content;
 using Qorn.Online;
+using Qorn.Ui;
 
 namespace Qorn.Core;
 
-/// <summary>Gives the login its screens: the message boxes and the queue panel live in the UI, which the login may not name.</summary>
+/// <summary>
+/// Gives the login and the start-up their screens: the message boxes, the queue panel and the new-resources
+/// dialog live in the UI, which neither of them may name.
+/// </summary>
 internal static class LoginScreensSetup
 {
     // Whoever hosts the client (the desktop, a test) gets a login that can speak to the player without
@@ -14,6 +19,7 @@ internal static class LoginScreensSetup
     internal static void Install()
     {
         QORNLogin.Prompts ??= new LoginPrompts();
-        LineUpManager.PanelFactory ??= LineUpPanelAdapter.Create;
+        LineUpManager.PanelFactory ??= PanelLineUpControl.Create;
+        CheckNewResourceFactory.defaultView ??= CheckNewResourceView.Create;
     }
 }

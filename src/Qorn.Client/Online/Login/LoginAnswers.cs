@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Qorn.Net;
@@ -40,9 +41,13 @@ public static class LoginAnswers
         }
     }
 
-    /// <summary>The integer member, or null when it is missing or not a JSON integer.</summary>
+    /// <summary>
+    /// The integer member, or null when it is missing or not a JSON integer. Read from its JSON text, so a
+    /// member set in code (held as an int, a byte, ...) reads like one that was parsed.
+    /// </summary>
     public static long? Int(JsonObject data, string name) =>
-        data[name] is JsonValue value && value.GetValueKind() == JsonValueKind.Number && value.TryGetValue<long>(out var number) ? number : null;
+        data[name] is JsonValue value && value.GetValueKind() == JsonValueKind.Number
+            && long.TryParse(value.ToJsonString(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var number) ? number : null;
 
     /// <summary>
     /// Whether a queue answer keeps the account waiting: "wait" non-zero and "position" not 0. A member that is

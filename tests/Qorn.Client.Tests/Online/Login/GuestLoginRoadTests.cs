@@ -1,11 +1,7 @@
-using ModuleSDK;
-using Qorn.Battle;
 using Qorn.Core;
-using Qorn.Net;
 using Qorn.Online;
 using Qorn.Peers;
 using Qorn.Server;
-using Qorn.Server.Login;
 using velmora.account;
 using static Qorn.Net.NetworkHeader;
 
@@ -93,17 +89,7 @@ public sealed class GuestLoginRoadTests : IDisposable
             m_servers = servers;
             using var scope = m_host.World.Enter();
             Folders.UseRoot(folder);
-            AppModule.ResetForTests();
-            NetworkModule.ResetForTests();
-            DataModule.ResetForTests();
-            SceneModule.ResetForTests();
-            UIModule.ResetForTests();
-            var hub = AppModule.Instance;
-            hub.AddModule(hub);
-            hub.AddModule(NetworkModule.Instance);
-            hub.AddModule(DataModule.Instance);
-            hub.AddModule(SceneModule.Instance);
-            hub.AddModule(UIModule.Instance);
+            LoginClientWorld.AddModules();
             UIModule.Instance.loginToDataServerResultCallback += result => LoginResult = result;
             GameEventDispatcher.Instance.AddGameEventHandlerByType((int)GameEventType.UI_CheckQueue, _ =>
             {
@@ -130,13 +116,7 @@ public sealed class GuestLoginRoadTests : IDisposable
         {
             using (m_host.World.Enter())
             {
-                VelmoraGame.Publisher.currentData = null;
-                ServerManager.url = m_servers.Http.Url + LoginEndpoints.ServerListPath;
-                var list = ServerManager.Initialize();
-                Assert.True(Pump(() => !list.IsRunning), "the server list did not arrive");
-                Assert.True(ServerManager.GetServer("Login", out var data));
-                AppModule.Instance.InvokeService(new SetServerAddressParam { m_data_ip = data!.ip, m_data_port = data.port, m_data_domain = data.domain });
-
+                LoginClientWorld.UseServerList(m_host, m_servers);
                 var login = QORNLogin.Instance;
                 login.InitLogin();
                 Assert.Equal(QORNLogin.PagePC, login.GetPageType());
@@ -148,30 +128,14 @@ public sealed class GuestLoginRoadTests : IDisposable
 
         public void Dispose()
         {
-            using var scope = m_host.World.Enter();
-            NetworkModule.ResetForTests();
-            NetSdk.Enet.CloseAll();
-            AppModule.ResetForTests();
+            using (m_host.World.Enter())
+            {
+                LoginClientWorld.Close();
+            }
+
             m_host.Dispose();
         }
 
-        // Frames on the manual clock, each followed by a short wait for the loopback servers, within a frame cap.
-        private bool Pump(Func<bool> condition, int maxFrames = 3000)
-        {
-            for (var i = 0; i < maxFrames; i++)
-            {
-                if (condition())
-                {
-                    return true;
-                }
-
-                var seen = LoopbackActivity.Count;
-                m_host.RunFrame();
-                AppModule.Instance.RenderUpdate();
-                LoopbackActivity.WaitPast(seen, TimeSpan.FromMilliseconds(1));
-            }
-
-            return condition();
-        }
+        private bool Pump(Func<bool> condition) => LoginClientWorld.Pump(m_host, condition);
     }
 }
