@@ -1,8 +1,10 @@
+using System.Text;
 using System.Text.Json.Nodes;
 using Qorn.Client.Tests.Ui.Login;
 using Qorn.Content;
 using Qorn.Core;
 using Qorn.Engine.Ui;
+using Qorn.Net;
 using Qorn.Online;
 using Qorn.Ui;
 
@@ -98,5 +100,35 @@ public sealed class LineUpPanelTests : IDisposable
         panel.SetLineUpData(answer);
 
         Assert.Equal(shown, panel.info_text!.Text);
+    }
+
+    [Fact]
+    public void Mutated_queue_answers_render_or_are_refused_as_malformed()
+    {
+        var panel = PanelLineUpControl.Create();
+        var random = new Random(14104);
+        var seed = Encoding.UTF8.GetBytes("""{"wait":1,"position":1200,"interval":5,"need_time":3599}""");
+        const string Alphabet = "0123456789-.e{}[]\":, x";
+        for (var i = 0; i < 3000; i++)
+        {
+            var json = (byte[])seed.Clone();
+            for (var edit = random.Next(1, 4); edit > 0; edit--)
+            {
+                json[random.Next(json.Length)] = (byte)Alphabet[random.Next(Alphabet.Length)];
+            }
+
+            try
+            {
+                var answer = LoginAnswers.ReadObject(QornZip.zip(Encoding.UTF8.GetString(json)));
+                if (LoginAnswers.MustWait(answer))
+                {
+                    panel.SetLineUpData(answer);
+                    Assert.StartsWith("#", panel.info_text!.Text, StringComparison.Ordinal);
+                }
+            }
+            catch (FormatException)
+            {
+            }
+        }
     }
 }

@@ -168,6 +168,37 @@ public sealed class LoginPanelRoadTests : IDisposable
         Assert.Null(m_loginResult);
     }
 
+    [Fact]
+    public void Each_queue_event_starts_its_own_queue_request()
+    {
+        using var scope = m_host.World.Enter();
+        Start(login => login.QueueLength = 1000);
+        OpenPanel();
+        LineUpManager.Instance.cancle = false;
+
+        GameEventDispatcher.Instance.Dispatcher(new GameEvent(0, (int)GameEventType.UI_CheckQueue, null), 0);
+        GameEventDispatcher.Instance.Dispatcher(new GameEvent(0, (int)GameEventType.UI_CheckQueue, null), 0);
+
+        Assert.True(Pump(() => QueueRequests() >= 2), "the two queue requests were not both made");
+        Assert.Equal(2, QueueRequests());
+    }
+
+    [Fact]
+    public void Off_the_desktop_page_the_platform_login_starts_at_once_behind_the_waiting_indicator()
+    {
+        using var scope = m_host.World.Enter();
+        Start(_ => { });
+        QORNLogin.Instance.m_page_type = QORNLogin.PageGlobal_iOS;
+
+        var panel = OpenPanel();
+
+        Assert.True(panel.loginBar!.login_waiting_obj!.ActiveSelf);
+        Assert.False(panel.loginBar.login_center_obj!.ActiveSelf);
+        Assert.True(Pump(() => m_servers!.Http.Requests.Any(r => r.Path is AccountIdEndpoint.Path or LoginEndpoints.AccountPath)), "the platform login sent nothing");
+    }
+
+    private int QueueRequests() => m_servers!.Http.Requests.Count(r => r.Path == LoginEndpoints.QueuePath);
+
     private static PanelLineUpControl? ShownQueuePanel() =>
         SceneObject.FindAllOfType<PanelLineUpControl>(includeInactive: true).FirstOrDefault(p => p.SceneObject.ActiveSelf);
 
