@@ -102,6 +102,12 @@ public class GameLoadingManager : Behaviour
             }
         }
 
+        // A screen left out must not stay up over the game with nothing to close it.
+        foreach (var entry in loadingObjectList)
+        {
+            entry.gameObject?.SetActive(false);
+        }
+
         CloseAll();
     }
 
