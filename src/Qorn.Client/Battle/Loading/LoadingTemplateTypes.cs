@@ -2,6 +2,7 @@ using System.Text.Json;
 using Qorn.Content;
 using Qorn.Engine.Rendering;
 using Qorn.Engine.Ui;
+using static Qorn.Engine.TemplateEntries;
 
 namespace Qorn.Battle;
 
@@ -60,23 +61,4 @@ public static class LoadingTemplateTypes
                 : throw Bad(value, "a \"loadType\" (None, Common, EnterBattle or LeaveBattle) in every entry"),
             gameObject = Below(owner, Text(e, "gameObject", value), value),
         }));
-
-    private static List<T> Entries<T>(Component owner, TemplateValue value, Func<Component, JsonElement, TemplateValue, T> read)
-    {
-        if (value.Element.ValueKind != JsonValueKind.Array)
-        {
-            throw Bad(value, "an array of entries");
-        }
-
-        return value.Element.EnumerateArray().Select(e => e.ValueKind == JsonValueKind.Object ? read(owner, e, value) : throw Bad(value, "entries that are JSON objects")).ToList();
-    }
-
-    private static SceneObject Below(Component owner, string path, TemplateValue value) =>
-        owner.Transform.Find(path)?.SceneObject ?? throw Bad(value, $"paths of objects below '{owner.Name}'; '{path}' is not one");
-
-    private static string Text(JsonElement entry, string name, TemplateValue value) =>
-        entry.TryGetProperty(name, out var text) && text.ValueKind == JsonValueKind.String ? text.GetString()! : throw Bad(value, $"a text \"{name}\" in every entry");
-
-    private static AssetLoadException Bad(TemplateValue value, string expected) =>
-        new($"{value.Origin}: object '{value.ObjectPath}': field '{value.FieldName}' must hold {expected}");
 }

@@ -1,6 +1,7 @@
 using System.Text;
 using ModuleSDK;
 using Qorn.Battle;
+using Qorn.Client.Tests.Online.Modules;
 using Qorn.Core;
 using Qorn.Engine;
 using Qorn.Online;
@@ -15,7 +16,7 @@ namespace Qorn.Client.Tests.Online.App;
 /// </summary>
 internal sealed class AppStateFixture : IDisposable
 {
-    private readonly ServiceRecorder m_network = new();
+    private readonly NetworkRecorder m_network = new();
     private readonly SignalRecorder m_signals = new();
     private readonly AssetBundle m_scenes;
 
@@ -94,19 +95,6 @@ internal sealed class AppStateFixture : IDisposable
     private sealed class HubPump : Behaviour
     {
         protected override void Update() => AppModule.Instance.RenderUpdate();
-    }
-
-    private sealed class ServiceRecorder : IModuleImpl
-    {
-        public List<Param> Calls { get; } = [];
-
-        public override MID GetModuleID() => MID.NETWORK;
-
-        public override int OnService(Param param)
-        {
-            Calls.Add(param);
-            return 1;
-        }
     }
 
     private sealed class SignalRecorder : IModuleImpl
