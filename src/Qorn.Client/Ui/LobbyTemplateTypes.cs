@@ -3,6 +3,7 @@ using Qorn.Battle;
 using Qorn.Core;
 using Qorn.Engine.Ui;
 using Qorn.Engine;
+using static Qorn.Engine.TemplateEntries;
 
 namespace Qorn.Ui;
 
@@ -68,12 +69,12 @@ public static class LobbyTemplateTypes
             {
                 animationObj = Below(owner, Text(e, "animationObj", value), value),
                 delay = Number(e, "delay", 0f, value),
-            }))
+            }).ToArray())
             .Field<UIAnimationSequneceController>("animationParentList", (c, v) => c.animationParentList = Entries(c, v, static (owner, e, value) => new AnimationChildrenData
             {
                 animationObj = Below(owner, Text(e, "animationObj", value), value),
                 delay = Number(e, "delay", 0f, value),
-            }))
+            }).ToArray())
             .Field<UIAnimationSequneceController>("changeAlphaList", (c, v) => c.changeAlphaList = Entries(c, v, static (owner, e, value) => new AlphaData
             {
                 goList = Paths(e, value).Select(path => Below(owner, path, value)).ToArray(),
@@ -82,25 +83,8 @@ public static class LobbyTemplateTypes
                 duration = Number(e, "duration", 1f, value),
                 delay = Number(e, "delay", 0f, value),
                 ignoreTimeScale = e.TryGetProperty("ignoreTimeScale", out var flag) && flag.ValueKind == JsonValueKind.True,
-            }));
+            }).ToArray());
     }
-
-    private static T[] Entries<T>(Component owner, TemplateValue value, Func<Component, JsonElement, TemplateValue, T> read)
-    {
-        if (value.Element.ValueKind != JsonValueKind.Array)
-        {
-            throw Bad(value, "an array of entries");
-        }
-
-        return value.Element.EnumerateArray().Select(e => e.ValueKind == JsonValueKind.Object ? read(owner, e, value) : throw Bad(value, "entries that are JSON objects")).ToArray();
-    }
-
-    private static SceneObject Below(Component owner, string path, TemplateValue value) =>
-        (path.Length == 0 ? owner.Transform : owner.Transform.Find(path))?.SceneObject
-        ?? throw Bad(value, $"paths of objects below '{owner.Name}'; '{path}' is not one");
-
-    private static string Text(JsonElement entry, string name, TemplateValue value) =>
-        entry.TryGetProperty(name, out var text) && text.ValueKind == JsonValueKind.String ? text.GetString()! : throw Bad(value, $"a text \"{name}\" in every entry");
 
     private static float Number(JsonElement entry, string name, float fallback, TemplateValue value)
     {
@@ -121,7 +105,4 @@ public static class LobbyTemplateTypes
 
         return list.EnumerateArray().Select(p => p.ValueKind == JsonValueKind.String ? p.GetString()! : throw Bad(value, "paths as texts")).ToList();
     }
-
-    private static AssetLoadException Bad(TemplateValue value, string expected) =>
-        new($"{value.Origin}: object '{value.ObjectPath}': field '{value.FieldName}' must hold {expected}");
 }

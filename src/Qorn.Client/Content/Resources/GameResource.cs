@@ -35,6 +35,9 @@ public sealed partial class GameResource : Behaviour
         remove => Swap(ref Handlers.NetworkError, h => (WebRequestErrorHandler?)Delegate.Remove(h, value));
     }
 
+    /// <summary>Tells the running world's listeners that a resource request failed.</summary>
+    public static void HandleNetworkError(string error, long responseCode) => Handlers.NetworkError?.Invoke(error, responseCode);
+
     public static GameResource Instance
     {
         get

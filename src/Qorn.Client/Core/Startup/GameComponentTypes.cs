@@ -24,6 +24,7 @@ public static class GameComponentTypes
         EngineComponentTypes.Register();
         Qorn.Ui.LobbyTemplateTypes.Register();
         Qorn.Ui.LoginTemplateTypes.Register();
+        Qorn.Battle.LoadingTemplateTypes.Register();
         registry.Register<SaveTExtraData>("SaveTExtraData")
             .Field<SaveTExtraData>("data", static (c, v) => c.data = ExtraData(v));
         registry.Register<GameResourceTest>("GameResourceTest")

@@ -136,6 +136,7 @@ public class QORNLogin : Singleton<QORNLogin>
             {
                 m_tempvid = vid;
                 short_id = intId;
+                QORNApplicationLogicFactory.ApplicationLogic.app_State = QORNApplicationLogic.AppState.AppState_LogIn;
                 CheckQueue();
                 return;
             }

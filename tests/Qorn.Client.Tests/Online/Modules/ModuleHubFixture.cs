@@ -96,17 +96,4 @@ internal sealed class ModuleHubFixture : IDisposable
         UIModule.ResetForTests();
         Host.Dispose();
     }
-
-    private sealed class NetworkRecorder : IModuleImpl
-    {
-        public List<Param> Calls { get; } = [];
-
-        public override MID GetModuleID() => MID.NETWORK;
-
-        public override int OnService(Param param)
-        {
-            Calls.Add(param);
-            return 1;
-        }
-    }
 }
