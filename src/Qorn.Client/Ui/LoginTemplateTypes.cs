@@ -1,10 +1,11 @@
 using Qorn.Core;
+using Qorn.Online;
 using Qorn.Engine.Ui;
 
 namespace Qorn.Ui;
 
 /// <summary>
-/// The login screen's, the login queue's and the update prompt's components that templates may name, and the
+/// The login screen's, the login queue's, the maintenance notice's and the update prompt's components that templates may name, and the
 /// login panel among the menu panels.
 /// </summary>
 public static class LoginTemplateTypes
@@ -30,6 +31,11 @@ public static class LoginTemplateTypes
         registry.Register<PanelLineUpControl>("PanelLineUpControl")
             .Field<PanelLineUpControl>("info_text", static (c, v) => c.info_text = v.AsComponent<Label>())
             .Field<PanelLineUpControl>("cancel_button", static (c, v) => c.cancel_button = v.AsComponent<Button>());
+        registry.Register<MaintainControl>("MaintainControl")
+            .Field<MaintainControl>("m_title_text", static (c, v) => c.m_title_text = v.AsComponent<Label>())
+            .Field<MaintainControl>("m_info_text", static (c, v) => c.m_info_text = v.AsComponent<Label>())
+            .Field<MaintainControl>("m_close_button", static (c, v) => c.m_close_button = v.AsComponent<Button>())
+            .Field<MaintainControl>("m_content", static (c, v) => c.m_content = v.AsComponent<RectTransform>());
         registry.Register<LocalizedLabel>("LocalizedLabel")
             .Field<LocalizedLabel>("key", static (c, v) => c.key = v.AsString())
             .Field<LocalizedLabel>("label", static (c, v) => c.label = v.AsComponent<Label>());

@@ -42,6 +42,7 @@ public class MaintainControl : Behaviour
     {
         m_canvas = GetComponent<Canvas>() ?? SceneObject.AddComponent<Canvas>();
         m_canvas.SortingOrder = 104;
+        m_close_button?.OnClick.AddListener(OnClickCloseButton);
     }
 
     protected override void Update()
