@@ -23,6 +23,7 @@ public static class GameComponentTypes
         var registry = ComponentTypeRegistry.Shared;
         EngineComponentTypes.Register();
         Qorn.Ui.LobbyTemplateTypes.Register();
+        StartupTemplateTypes.Register();
         registry.Register<SaveTExtraData>("SaveTExtraData")
             .Field<SaveTExtraData>("data", static (c, v) => c.data = ExtraData(v));
         registry.Register<GameResourceTest>("GameResourceTest")
