@@ -51,13 +51,15 @@ public sealed class AppInitialize : Behaviour
     /// <summary>The crash reporter's application id, a setting.</summary>
     public static string BuglyAppId => GameSettings.TryGet("BuglyAppId", out var id) ? id : string.Empty;
 
+    // The gates' buttons and the rule download's failures are heard from the moment the scene is built.
+    protected override void Awake() => Listen(true);
+
     protected override void Start()
     {
         Log.Enabled = false;
         InitBugly();
         QORNApplicationView.CreateAppView();
         QORNApplicationLogicFactory.ApplicationLogic.ApplicationState(AppState.AppState_Init, AppStateType.AppStateType_Normal);
-        Listen(true);
         ConfigsLoader.LoadTextAsset ??= LoadTextAsset;
 
         loader = SequenceLoader.CreateInstance();
@@ -339,7 +341,16 @@ public sealed class AppInitialize : Behaviour
             return;
         }
 
-        if (update_details?.downloadList is not { Count: > 0 } downloads)
+        HoldForUpdate(update_details);
+    }
+
+    /// <summary>
+    /// Hands the download's total to the progress display and, when there is anything to fetch, asks the
+    /// player and holds the start-up; no details or an empty list hold nothing.
+    /// </summary>
+    public static void HoldForUpdate(UpdateDetails? details)
+    {
+        if (details?.downloadList is not { Count: > 0 } downloads)
         {
             return;
         }
@@ -347,10 +358,11 @@ public sealed class AppInitialize : Behaviour
         ulong size = 0;
         foreach (var entry in downloads)
         {
-            size += entry.size;
+            // Sizes come from the server's list: a total past the largest count still asks, never wraps to nothing.
+            size = entry.size > ulong.MaxValue - size ? ulong.MaxValue : size + entry.size;
         }
 
-        DownloadAssetStatusManager.Instance.SetUpdateDetails(size, update_details);
+        DownloadAssetStatusManager.Instance.SetUpdateDetails(size, details);
         if (size > 0)
         {
             need_update = true;

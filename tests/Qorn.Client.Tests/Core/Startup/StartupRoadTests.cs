@@ -63,6 +63,72 @@ public sealed class StartupRoadTests : IDisposable
         Assert.Equal(FontResource.FontType.FontType_AssetBundle, m_client.Read(() => FontResource.type));
     }
 
+    [Fact]
+    public void An_unreachable_server_list_stops_after_the_first_progress_event_and_a_restart_reuses_the_core_engine()
+    {
+        m_client = new StartupClient(Path.Combine(m_folder, "client"), "http://127.0.0.1:" + ClosedPort() + "/serverlist");
+        var noNetEvents = 0;
+        m_client.Read(() =>
+        {
+            // The application logic turns a failed server list into the no-network state.
+            ServerManager.networkErrorHandler += (_, _) => QORNApplicationLogicFactory.ApplicationLogic.ApplicationState(AppState.AppState_NoNet, QORNApplicationLogic.AppStateType.AppStateType_Normal);
+            GameEventDispatcher.Instance.AddGameEventHandlerByType((int)GameEventType.Application_InitNoNet, _ => noNetEvents++, 0, 0);
+            return 0;
+        });
+
+        m_client.Launch();
+        Assert.True(m_client.Pump(() => QORNApplicationLogicFactory.ApplicationLogic.ApplicationState() == AppState.AppState_NoNet));
+        m_client.RunFrames(30);
+
+        // The steps that only act (progress events, gates) still run; the resource step, a task, never starts.
+        Assert.Equal(s_untilResources, m_client.Progress.Select(p => (p.Status, p.Current, p.Count)));
+        Assert.Equal("Start", m_client.ActiveScene);
+        Assert.Equal(1, noNetEvents);
+        var engine = m_client.Read(() => Assert.Single(SceneObject.FindAllOfType<AppCoreEngine>()));
+
+        // The dialog's retry.
+        m_client.Read(() =>
+        {
+            Qorn.Ui.QORNApplicationView.Instance.ReloadStartScene();
+            return 0;
+        });
+        m_client.RunFrames(3);
+        Assert.Equal(AppState.AppState_Init, m_client.State);
+        Assert.True(m_client.Pump(() => QORNApplicationLogicFactory.ApplicationLogic.ApplicationState() == AppState.AppState_NoNet));
+        m_client.RunFrames(30);
+
+        Assert.Equal(s_untilResources.Concat(s_untilResources), m_client.Progress.Select(p => (p.Status, p.Current, p.Count)));
+        Assert.Same(engine, m_client.Read(() => Assert.Single(SceneObject.FindAllOfType<AppCoreEngine>())));
+        Assert.Single(m_client.Read(() => SceneObject.FindAllOfType<SequenceLoader>(includeInactive: true)));
+        Assert.Equal(2, noNetEvents);
+    }
+
+    [Fact]
+    public void Without_any_network_the_display_gets_the_first_progress_event_and_nothing_more()
+    {
+        m_client = new StartupClient(Path.Combine(m_folder, "client"), "http://127.0.0.1:1/serverlist");
+        m_client.Read(() => NetworkReachability.Current = InternetReachability.NotReachable);
+
+        m_client.Launch();
+        Assert.True(m_client.Pump(() => QORNApplicationLogicFactory.ApplicationLogic.ApplicationState() == AppState.AppState_NoNet));
+        m_client.RunFrames(60);
+
+        Assert.Equal([(Status.Status_Init, 0, 3)], m_client.Progress.Select(p => (p.Status, p.Current, p.Count)));
+        // The publisher step never started, so the server list was never asked for.
+        Assert.Null(m_client.Read(() => VelmoraGame.Publisher.currentData));
+    }
+
+    private static readonly (Status, int, int)[] s_untilResources = [(Status.Status_Init, 0, 3), (Status.Status_Init, 1, 3), (Status.Status_Init, 2, 3)];
+
+    private static int ClosedPort()
+    {
+        var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        listener.Start();
+        var port = ((System.Net.IPEndPoint)listener.LocalEndpoint).Port;
+        listener.Stop();
+        return port;
+    }
+
     private static bool SceneLoaderIs(string name) => EngineWorld.Current.ActiveScene.Name == name;
 
     private static IEnumerable<(Status, int, int)> ExpectedProgress()
