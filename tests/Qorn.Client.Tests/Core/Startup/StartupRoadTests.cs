@@ -120,6 +120,64 @@ public sealed class StartupRoadTests : IDisposable
 
     private static readonly (Status, int, int)[] s_untilResources = [(Status.Status_Init, 0, 3), (Status.Status_Init, 1, 3), (Status.Status_Init, 2, 3)];
 
+    [Theory]
+    [InlineData("rule package answers 500", Status.Status_Reload, 2)]
+    [InlineData("rule package under another key", Status.Status_Reload, 2)]
+    [InlineData("no GameRule server", Status.Status_Reload, 2)]
+    [InlineData("no Res server", Status.Status_Reload, 0)]
+    [InlineData("no Login server", Status.Status_Reload, 15)]
+    public void A_failure_on_the_way_shows_the_no_network_state_and_the_start_up_stops_there(string fault, Status lastStatus, int lastStep)
+    {
+        m_servers = GameServers.Start(TestServerOptions.Make(database: Path.Combine(m_folder, "server.db")));
+        var rule = m_servers.Http.GetRoute(Qorn.Server.Http.ContentEndpoints.RulePath(m_servers.Options.RuleVersion))!;
+        switch (fault)
+        {
+            case "rule package answers 500":
+                rule.Fault = Qorn.Server.Http.HttpFault.ServerError;
+                break;
+            case "rule package under another key":
+                rule.AlternativeBody = [.. rule.Body.Select(b => (byte)(b ^ 0x5A))];
+                rule.Fault = Qorn.Server.Http.HttpFault.WrongKey;
+                break;
+            default:
+                WithoutRole(fault.Split(' ')[1]);
+                break;
+        }
+
+        m_client = new StartupClient(Path.Combine(m_folder, "client"), m_servers.Http.Url + LoginEndpoints.ServerListPath);
+        m_client.Launch();
+        Assert.True(m_client.Pump(() =>
+        {
+            if (AppInitialize.need_update)
+            {
+                Qorn.Content.CheckNewResourceFactory.Control!.OnClickYesButton();
+            }
+
+            return QORNApplicationLogicFactory.ApplicationLogic.ApplicationState() == AppState.AppState_NoNet;
+        }));
+        m_client.RunFrames(30);
+
+        var last = m_client.Progress[^1];
+        Assert.Equal((lastStatus, lastStep), (last.Status, last.Current));
+        Assert.Equal("Start", m_client.ActiveScene);
+    }
+
+    private void WithoutRole(string role)
+    {
+        var route = m_servers!.Http.GetRoute(LoginEndpoints.ServerListPath)!;
+        var list = System.Text.Json.Nodes.JsonNode.Parse(route.Body)!;
+        foreach (var group in list["serverGroup"]!.AsArray())
+        {
+            var servers = group!["servers"]!.AsArray();
+            foreach (var server in servers.Where(s => (string?)s!["name"] == role).ToList())
+            {
+                servers.Remove(server);
+            }
+        }
+
+        route.Body = System.Text.Encoding.UTF8.GetBytes(list.ToJsonString());
+    }
+
     private static int ClosedPort()
     {
         var listener = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
