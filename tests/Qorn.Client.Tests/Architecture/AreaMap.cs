@@ -28,6 +28,7 @@ internal static class AreaMap
         "Qorn.Core.MainLobby",
         "Qorn.Core.StartupTemplateTypes",
         "Qorn.Core.StartupServicesSetup",
+        "Qorn.Core.NewResourcePrompt",
     };
 
     // Longest matching namespace wins, so "VelmoraGame.FSM" is placed apart from "VelmoraGame".

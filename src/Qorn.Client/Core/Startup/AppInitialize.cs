@@ -48,9 +48,6 @@ public sealed class AppInitialize : Behaviour
 
     public static bool need_update { get => S.NeedUpdate; set => S.NeedUpdate = value; }
 
-    /// <summary>The crash reporter's application id, a setting.</summary>
-    public static string BuglyAppId => GameSettings.TryGet("BuglyAppId", out var id) ? id : string.Empty;
-
     // The gates' buttons and the rule download's failures are heard from the moment the scene is built.
     protected override void Awake() => Listen(true);
 
@@ -61,6 +58,7 @@ public sealed class AppInitialize : Behaviour
         QORNApplicationView.CreateAppView();
         QORNApplicationLogicFactory.ApplicationLogic.ApplicationState(AppState.AppState_Init, AppStateType.AppStateType_Normal);
         ConfigsLoader.LoadTextAsset ??= LoadTextAsset;
+        CheckNewResourceFactory.createView ??= NewResourcePrompt.Create;
 
         loader = SequenceLoader.CreateInstance();
         AddSteps(loader);
@@ -150,11 +148,8 @@ public sealed class AppInitialize : Behaviour
 
     private static void Action(SequenceLoader sequence, Action action) => sequence.AddInitialize(action, static () => true);
 
-    private static void InitBugly()
-    {
-        // The reporter writes unhandled exceptions to the crash file; the id only names the application.
-        CrashReport.Install();
-    }
+    // No crash service is reached from the desktop: unhandled exceptions go to the crash file.
+    private static void InitBugly() => CrashReport.Install();
 
     // ---- steps ----
 

@@ -127,18 +127,27 @@ public sealed class StartupGateTests : IDisposable
         Assert.Same(details, DownloadAssetStatusManager.Instance.update_details);
     }
 
-    [Fact]
-    public void A_download_asks_the_player_and_the_yes_button_lets_the_start_up_go_on()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_download_asks_the_player_whose_yes_lets_the_start_up_go_on_and_whose_no_runs_it_again(bool yes)
     {
+        var texts = Localization.Instance;
+        texts.LoadTable(BuiltInText.Load("Configs/Language/eng_small"), Localization.GameLanguages.GameLanguages_eng, "eng_small");
+        texts.ModifyLanguageConfig(Localization.GameLanguages.GameLanguages_eng);
+        CheckNewResourceFactory.createView = NewResourcePrompt.Create;
         new SceneObject("Startup").AddComponent<AppInitialize>();
 
         AppInitialize.HoldForUpdate(Details(1024, 0, 2048));
 
         Assert.True(AppInitialize.need_update);
-        var dialog = CheckNewResourceFactory.Control!;
-        Assert.True(dialog.IsShown);
-        dialog.OnClickYesButton();
-        Assert.False(AppInitialize.need_update);
+        Assert.True(CheckNewResourceFactory.Control!.IsShown);
+        var box = Assert.Single(MessageBoxFactory.g_messages);
+        Assert.Equal((2, "tanchuang_NO", "tanchuang_OK"), (box.button_number, box.left_text, box.right_text));
+        Assert.Equal("An update of 3.0 KB is available. Download it now?", box.show_text_key);
+        (yes ? box.right_action : box.left_action)!();
+        Assert.Equal(!yes, AppInitialize.need_update);
+        Assert.Equal(!yes, EngineWorld.Current.ActiveScene.Name == "Start");
     }
 
     [Fact]
