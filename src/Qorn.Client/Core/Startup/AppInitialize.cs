@@ -551,7 +551,13 @@ public sealed class AppInitialize : Behaviour
             next_scene = LoginSceneName;
         }
 
-        SceneLoader.LoadScene(next_scene, LoadSceneMode.Single);
+        if (!SceneLoader.LoadScene(next_scene, LoadSceneMode.Single))
+        {
+            // Left in the start-up scene with every step done, the player would wait for nothing.
+            Fail("The scene \"" + next_scene + "\" could not be loaded.");
+            return;
+        }
+
         FontResource.UnloadStreamingAssetsFont();
     }
 

@@ -31,6 +31,38 @@ public sealed class SceneComponentTests : IDisposable
     }
 
     [Theory]
+    [InlineData(true, "Main", "Login")]
+    [InlineData(false, "Lobby", "Lobby")]
+    [InlineData(false, "Main", null)]
+    public void The_last_step_points_the_client_at_the_data_server_and_loads_the_next_scene(bool online, string nextScene, string? loaded)
+    {
+        ServerManager.Parse("""
+            { "serverGroup": [ { "name": "ServerEast", "ResourceVersion": "1", "GameRuleVersion": "1",
+                "servers": [ { "name": "Login", "ip": "10.0.0.7", "domain": "east.example", "port": 7001 } ] } ],
+              "versionGroup": [], "defaultServerGroup": { "serverGroup": "ServerEast", "status": 0, "message": "" } }
+            """);
+        ServerManager.SwitchServerGroup("ServerEast");
+        Qorn.Battle.GameInitData.isOnline = online;
+        AppInitialize.next_scene = nextScene;
+        var analytics = Qorn.Platform.QornTapDB.Instance;
+
+        AppInitialize.ChangeScene();
+
+        var sent = m_hub.Sent.OfType<Qorn.Net.NetworkHeader.SetServerAddressParam>().Select(p => (p.m_data_ip, p.m_data_port, p.m_data_domain));
+        Assert.Equal(online ? [("10.0.0.7", 7001, "east.example")] : [], sent);
+        Assert.Equal(online ? "10.0.0.7" : null, analytics.server);
+        if (loaded is null)
+        {
+            Assert.Equal(QORNApplicationLogic.AppState.AppState_NoNet, QORNApplicationLogicFactory.ApplicationLogic.ApplicationState());
+        }
+        else
+        {
+            Assert.Equal(loaded, EngineWorld.Current.ActiveScene.Name);
+            Assert.Equal(FontResource.FontType.FontType_AssetBundle, FontResource.type);
+        }
+    }
+
+    [Theory]
     [InlineData(null, true)]
     [InlineData("", false)]
     [InlineData("Vex", false)]
