@@ -29,6 +29,18 @@ public static class SceneLoader
         return error == null;
     }
 
+    /// <summary>Loads the scene at a build index of <see cref="BuildScenes"/> now; false (logged) when there is none.</summary>
+    public static bool LoadScene(int buildIndex, LoadSceneMode mode)
+    {
+        if (BuildScenes.NameOf(buildIndex) is { } name)
+        {
+            return LoadScene(name, mode);
+        }
+
+        Log.Error($"No scene has the build index {buildIndex}");
+        return false;
+    }
+
     /// <summary>The scene document of that name, from a loaded bundle first, then the built-in folder.</summary>
     public static SceneAsset? Find(string sceneName)
     {

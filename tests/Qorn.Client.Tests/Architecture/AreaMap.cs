@@ -19,6 +19,14 @@ internal static class AreaMap
         "Qorn.Core.GameComponentTypes",
         "Qorn.Core.LoginScreensSetup",
         "Qorn.Core.LoginPrompts",
+        "Qorn.Core.AppInitialize",
+        "Qorn.Core.InitForIEnumerator",
+        "Qorn.Core.InitializeStatusHandler",
+        "Qorn.Core.Launch",
+        "Qorn.Core.MainStart",
+        "Qorn.Core.MainLobby",
+        "Qorn.Core.StartupTemplateTypes",
+        "Qorn.Core.StartupServicesSetup",
     };
 
     // Longest matching namespace wins, so "VelmoraGame.FSM" is placed apart from "VelmoraGame".

@@ -58,6 +58,23 @@ public class SceneLoaderTests : TempRoot
     }
 
     [Fact]
+    public void ABuildIndexLoadsTheSceneTheGameListedThereAndAnUnlistedIndexLoadsNothing()
+    {
+        AssetBundle.LoadFromMemory(TestBundles.Bundle("scenes/arena", [], ("Arena", "scene", Scene)));
+        BuildScenes.Set("First", "Arena");
+        var old = new SceneObject("old");
+
+        Assert.False(SceneLoader.LoadScene(2, LoadSceneMode.Single));
+        Assert.False(old.IsDestroyed);
+        Assert.Contains(Logged, l => l.Type == LogType.Error && l.Condition.Contains("build index 2", StringComparison.Ordinal));
+
+        Assert.True(SceneLoader.LoadScene(1, LoadSceneMode.Single));
+        Assert.Equal(("Arena", 1, -1), (Host.World.ActiveScene.Name, BuildScenes.IndexOf("Arena"), BuildScenes.IndexOf("Nowhere")));
+        Assert.Throws<ArgumentException>(() => BuildScenes.Set("A", "B", "A"));
+        Assert.Equal("First", BuildScenes.NameOf(0));
+    }
+
+    [Fact]
     public void AMissingSceneCompletesWithAnErrorAndChangesNothing()
     {
         var old = new SceneObject("old");

@@ -31,6 +31,16 @@ public class DownloadAssetStatusManager : Behaviour
 
     public static DownloadAssetStatusManager Instance => instance.Instance;
 
+    // The update sources take their status listener when the front end starts, so the start-up makes this
+    // display before that: from then on every download and extraction reaches the loading screen.
+    protected override void Awake()
+    {
+        GameResource.DownloadAssetStatus += DownloadAssetStatusHandler;
+        stopAllUpdate ??= static () => GameResource.Instance.StopAllUpdate();
+    }
+
+    protected override void OnDestroy() => GameResource.DownloadAssetStatus -= DownloadAssetStatusHandler;
+
     public void SetUpdateDetails(ulong size, UpdateDetails? detail)
     {
         update_details = detail;

@@ -68,6 +68,26 @@ public sealed class GameResourceUpdateTests : BundleFixture
         Assert.Null(missing);
     }
 
+    [Fact]
+    public void TheDownloadDisplayMadeBeforeTheStartHearsTheDownloadAndItsExtraction()
+    {
+        var display = DownloadAssetStatusManager.Instance;
+        var kinds = new List<int>();
+        display.dispatcher = new Qorn.Core.GameEventDispatcher();
+        display.dispatcher.AddGameEventHandlerByType((int)Qorn.Core.GameEventType.UI_SendDownloadInfo, evt => kinds.Add((int)evt.param[0]!));
+        var front = GameResource.Instance;
+
+        Run(Wait(front.Init(resources.ResUrl, ServerVersion)));
+        var details = front.Verify();
+        display.SetUpdateDetails(details.downloadList.Aggregate(0UL, (sum, d) => sum + d.size), details);
+        Run(Wait(front.UpdateResource()));
+        Host.RunFrames(2);
+
+        Assert.True(front.IsInited);
+        Assert.Contains(0, kinds);
+        Assert.Equal(0, kinds[^1]);
+    }
+
     private static System.Collections.IEnumerator Wait(Qorn.Engine.TaskHandle handle)
     {
         yield return handle;

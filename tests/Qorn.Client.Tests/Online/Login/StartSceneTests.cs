@@ -27,12 +27,21 @@ public sealed class StartSceneTests : IDisposable
     private readonly ModuleHubFixture m_hub = new(withTables: false);
     private readonly LogCapture m_logs = new();
 
-    public StartSceneTests() => ServerManager.Parse(List);
+    private readonly string m_noScenes = Directory.CreateTempSubdirectory("qorn-no-scenes-").FullName;
+
+    public StartSceneTests()
+    {
+        ServerManager.Parse(List);
+        // A world without the login scene: the hand-over shows as the loader's report of it missing, and the
+        // start scene's objects stay to be looked at.
+        BuiltInResources.UseRoot(m_noScenes);
+    }
 
     public void Dispose()
     {
         m_logs.Dispose();
         m_hub.Dispose();
+        Directory.Delete(m_noScenes, recursive: true);
     }
 
     [Theory]

@@ -1,0 +1,16 @@
+namespace Qorn.Battle;
+
+/// <summary>The character build-data lookup tables; the data tables hold no build rows yet, so there is nothing to index.</summary>
+public static class CharacterDataExUtility
+{
+    public static bool IsInitialized => S.Initialized;
+
+    public static void Initialize() => S.Initialized = true;
+
+    private static State S => EngineWorld.Current.Singletons.GetOrCreate<State>();
+
+    private sealed class State
+    {
+        public bool Initialized { get; set; }
+    }
+}

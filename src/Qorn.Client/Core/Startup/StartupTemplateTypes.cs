@@ -1,0 +1,39 @@
+using Qorn.Content;
+using Qorn.Engine.Ui;
+using Qorn.Fx;
+using Qorn.Ui;
+
+namespace Qorn.Core;
+
+/// <summary>The components the start-up's scenes and its bundled data objects name, with their settable fields.</summary>
+public static class StartupTemplateTypes
+{
+    private static readonly RegisterOnce s_once = new();
+
+    /// <summary>Registers them once per process; worlds on other threads wait until the first call has finished.</summary>
+    public static void Register() => s_once.Run(RegisterAll);
+
+    private static void RegisterAll()
+    {
+        var registry = ComponentTypeRegistry.Shared;
+        registry.Register<Launch>("Launch");
+        registry.Register<AppInitialize>("AppInitialize")
+            .Field<AppInitialize>("assetbundleName", static (c, v) => c.assetbundleName = v.AsString())
+            .Field<AppInitialize>("assetName", static (c, v) => c.assetName = v.AsString())
+            .Field<AppInitialize>("audioAssetbundleName", static (c, v) => c.audioAssetbundleName = v.AsString())
+            .Field<AppInitialize>("audioAssetName", static (c, v) => c.audioAssetName = v.AsString());
+        registry.Register<InitializeStatusHandler>("InitializeStatusHandler")
+            .Field<InitializeStatusHandler>("loading", static (c, v) => c.loading = v.AsComponent<StartLoading>());
+        registry.Register<StartLoading>("StartLoading")
+            .Field<StartLoading>("infoText", static (c, v) => c.infoText = v.AsComponent<Label>())
+            .Field<StartLoading>("loadingSlider", static (c, v) => c.loadingSlider = v.AsComponent<Slider>());
+        registry.Register<MainStart>("MainStart");
+        registry.Register<MainLobby>("MainLobby");
+        registry.Register<ConfigData>("ConfigData");
+        registry.Register<SoundBankLoader>("SoundBankLoader")
+            .Field<SoundBankLoader>("banks", static (c, v) => c.banks = v.AsStringList())
+            .Field<SoundBankLoader>("maserBus", static (c, v) => c.maserBus = v.AsString())
+            .Field<SoundBankLoader>("soundFXGroup", static (c, v) => c.soundFXGroup = v.AsString())
+            .Field<SoundBankLoader>("bgmGroup", static (c, v) => c.bgmGroup = v.AsString());
+    }
+}

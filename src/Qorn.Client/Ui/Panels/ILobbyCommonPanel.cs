@@ -1,0 +1,7 @@
+namespace Qorn.Ui;
+
+/// <summary>The lobby's common panel as the lobby scene sets it up: whether it must first ask for a nickname.</summary>
+public interface ILobbyCommonPanel
+{
+    bool IsOpenNickName { get; set; }
+}

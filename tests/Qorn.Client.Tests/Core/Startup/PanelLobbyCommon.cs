@@ -1,0 +1,16 @@
+using Qorn.Ui;
+
+namespace Qorn.Client.Tests.Core.Startup;
+
+/// <summary>Stands in for the lobby's common panel under its class name; notes when it is opened.</summary>
+[UIPanelAsset("ui/test", "PanelLobbyCommon")]
+public sealed class PanelLobbyCommon : BaseMenuPanel, ILobbyCommonPanel
+{
+    public bool IsOpenNickName { get; set; }
+
+    public override void Init()
+    {
+        base.Init();
+        PanelOpenings.Note(nameof(PanelLobbyCommon));
+    }
+}

@@ -1,0 +1,80 @@
+using Qorn.Client.Tests.Online.Modules;
+using Qorn.Core;
+using Qorn.Online;
+using Qorn.Ui;
+
+namespace Qorn.Client.Tests.Core.Startup;
+
+/// <summary>The login and lobby scenes' components, against stand-in panels of the real panels' names.</summary>
+public sealed class SceneComponentTests : IDisposable
+{
+    private readonly ModuleHubFixture m_hub = new(withTables: false);
+
+    public SceneComponentTests()
+    {
+        PanelMainLoginController.RegisterUnlessPresent();
+        MenuPanelRegistry.Register<PanelLobbyCommon>();
+        MenuPanelRegistry.Register<PanelLobbyController>();
+    }
+
+    public void Dispose() => m_hub.Dispose();
+
+    [Fact]
+    public void The_login_scene_logs_the_client_out_and_opens_the_login_screen()
+    {
+        new SceneObject("MainStart").AddComponent<MainStart>();
+
+        Assert.Equal(QORNApplicationLogic.AppState.AppState_LogOut, QORNApplicationLogicFactory.ApplicationLogic.ApplicationState());
+        var panel = BaseGlobalUIController.instance.GetBaseMenuPanel(MainStart.LoginPanel);
+        Assert.NotNull(panel);
+        Assert.True(panel!.m_hideParentPanel);
+    }
+
+    [Theory]
+    [InlineData(true, "Main", "Login")]
+    [InlineData(false, "Lobby", "Lobby")]
+    [InlineData(false, "Main", null)]
+    public void The_last_step_points_the_client_at_the_data_server_and_loads_the_next_scene(bool online, string nextScene, string? loaded)
+    {
+        ServerManager.Parse("""
+            { "serverGroup": [ { "name": "ServerEast", "ResourceVersion": "1", "GameRuleVersion": "1",
+                "servers": [ { "name": "Login", "ip": "10.0.0.7", "domain": "east.example", "port": 7001 } ] } ],
+              "versionGroup": [], "defaultServerGroup": { "serverGroup": "ServerEast", "status": 0, "message": "" } }
+            """);
+        ServerManager.SwitchServerGroup("ServerEast");
+        Qorn.Battle.GameInitData.isOnline = online;
+        AppInitialize.next_scene = nextScene;
+        var analytics = Qorn.Platform.QornTapDB.Instance;
+
+        AppInitialize.ChangeScene();
+
+        var sent = m_hub.Sent.OfType<Qorn.Net.NetworkHeader.SetServerAddressParam>().Select(p => (p.m_data_ip, p.m_data_port, p.m_data_domain));
+        Assert.Equal(online ? [("10.0.0.7", 7001, "east.example")] : [], sent);
+        Assert.Equal(online ? "10.0.0.7" : null, analytics.server);
+        if (loaded is null)
+        {
+            Assert.Equal(QORNApplicationLogic.AppState.AppState_NoNet, QORNApplicationLogicFactory.ApplicationLogic.ApplicationState());
+        }
+        else
+        {
+            Assert.Equal(loaded, EngineWorld.Current.ActiveScene.Name);
+            Assert.Equal(FontResource.FontType.FontType_AssetBundle, FontResource.type);
+        }
+    }
+
+    [Theory]
+    [InlineData(null, true)]
+    [InlineData("", false)]
+    [InlineData("Vex", false)]
+    public void The_lobby_asks_for_a_nickname_only_when_the_account_has_none(string? nickname, bool asks)
+    {
+        ModuleHubFixture.Data.m_my_data.m_nickname = nickname;
+
+        var lobby = new SceneObject("MainLobby").AddComponent<MainLobby>();
+
+        Assert.Equal([nameof(PanelLobbyCommon), nameof(PanelLobbyController)], PanelOpenings.All);
+        Assert.Equal(asks, ((PanelLobbyCommon)lobby.lobbyCommon!).IsOpenNickName);
+        Assert.Same(ModuleHubFixture.Data.m_my_data, lobby.myDataParam.m_data);
+        Assert.IsType<PanelLobbyController>(lobby.lobbyController);
+    }
+}
