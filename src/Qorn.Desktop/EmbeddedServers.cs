@@ -2,13 +2,16 @@ using System.Net;
 using Qorn.Core;
 using Qorn.Engine;
 using Qorn.Net;
+using Qorn.Online;
 using Qorn.Server;
 using Qorn.Server.Dispatcher;
+using Qorn.Server.Login;
 
 namespace Qorn.Desktop;
 
 /// <summary>
-/// Decides where the client finds its servers. "--server HOST" names a running server program; settings
+/// Decides where the client finds its servers. "--server HOST" names a running server program (its server
+/// list on the program's HTTP port); settings
 /// that name a data server host are used as they are; otherwise the servers start here, on 127.0.0.1 with
 /// free ports, and the client's settings are pointed at them (through the environment overrides the
 /// settings already read first). Disposing stops the embedded servers.
@@ -29,6 +32,7 @@ public sealed class EmbeddedServers : IDisposable
         if (serverHost != null)
         {
             Point(ServerSettingKeys.DataHost, serverHost);
+            Point(ServerManager.ServerListSetting, $"http://{serverHost}:{ServerSettings.ProgramHttpPort}{LoginEndpoints.ServerListPath}");
             return new EmbeddedServers(null);
         }
 
@@ -43,6 +47,7 @@ public sealed class EmbeddedServers : IDisposable
             Point(key, value);
         }
         Point(VelmoraWebSocket.AddressSetting, DispatcherEndpoint.Address(servers.Http));
+        Point(ServerManager.ServerListSetting, servers.Http.Url + LoginEndpoints.ServerListPath);
 
         Log.Info($"embedded servers: data {servers.Data.Port}, battle {servers.Battle.Port}, http {servers.Http.Port}");
         return new EmbeddedServers(servers);
