@@ -27,6 +27,7 @@ public sealed class EmbeddedServers : IDisposable
 
     public bool Embedded => m_servers != null;
 
+    /// <exception cref="FormatException">A server setting does not parse (the message names it).</exception>
     public static EmbeddedServers Start(string? serverHost)
     {
         if (serverHost != null)
@@ -41,7 +42,15 @@ public sealed class EmbeddedServers : IDisposable
             return new EmbeddedServers(null);
         }
 
-        var servers = GameServers.Start(new ServerOptions { BindAddress = IPAddress.Loopback });
+        // The server program's settings shape the embedded servers too (room size, queue, battle length), but
+        // they stay on loopback and on free ports: they serve this game only.
+        var (options, _) = ServerSettings.Read([]);
+        options.BindAddress = IPAddress.Loopback;
+        options.AdvertisedAddress = null;
+        options.DataPort = 0;
+        options.BattlePort = 0;
+        options.HttpPort = 0;
+        var servers = GameServers.Start(options);
         foreach (var (key, value) in servers.ClientSettings)
         {
             Point(key, value);

@@ -35,8 +35,20 @@ public static class Program
             return 1;
         }
 
+        EmbeddedServers servers;
+        try
+        {
+            servers = EmbeddedServers.Start(options.ServerHost);
+        }
+        catch (Exception e) when (e is FormatException or ArgumentException)
+        {
+            Console.Error.WriteLine(e.Message);
+            host.Dispose();
+            return 1;
+        }
+
         using (host)
-        using (EmbeddedServers.Start(options.ServerHost))
+        using (servers)
         {
             GameComponentTypes.Register();
             if (options.BundlePath is not null)
