@@ -2,13 +2,16 @@ using System.Net;
 using Qorn.Core;
 using Qorn.Engine;
 using Qorn.Net;
+using Qorn.Online;
 using Qorn.Server;
 using Qorn.Server.Dispatcher;
+using Qorn.Server.Login;
 
 namespace Qorn.Desktop;
 
 /// <summary>
-/// Decides where the client finds its servers. "--server HOST" names a running server program; settings
+/// Decides where the client finds its servers. "--server HOST" names a running server program (its server
+/// list on the program's HTTP port); settings
 /// that name a data server host are used as they are; otherwise the servers start here, on 127.0.0.1 with
 /// free ports, and the client's settings are pointed at them (through the environment overrides the
 /// settings already read first). Disposing stops the embedded servers.
@@ -24,11 +27,13 @@ public sealed class EmbeddedServers : IDisposable
 
     public bool Embedded => m_servers != null;
 
+    /// <exception cref="FormatException">A server setting does not parse (the message names it).</exception>
     public static EmbeddedServers Start(string? serverHost)
     {
         if (serverHost != null)
         {
             Point(ServerSettingKeys.DataHost, serverHost);
+            Point(ServerManager.ServerListSetting, $"http://{serverHost}:{ServerSettings.ProgramHttpPort}{LoginEndpoints.ServerListPath}");
             return new EmbeddedServers(null);
         }
 
@@ -37,12 +42,21 @@ public sealed class EmbeddedServers : IDisposable
             return new EmbeddedServers(null);
         }
 
-        var servers = GameServers.Start(new ServerOptions { BindAddress = IPAddress.Loopback });
+        // The server program's settings shape the embedded servers too (room size, queue, battle length), but
+        // they stay on loopback and on free ports: they serve this game only.
+        var (options, _) = ServerSettings.Read([]);
+        options.BindAddress = IPAddress.Loopback;
+        options.AdvertisedAddress = null;
+        options.DataPort = 0;
+        options.BattlePort = 0;
+        options.HttpPort = 0;
+        var servers = GameServers.Start(options);
         foreach (var (key, value) in servers.ClientSettings)
         {
             Point(key, value);
         }
         Point(VelmoraWebSocket.AddressSetting, DispatcherEndpoint.Address(servers.Http));
+        Point(ServerManager.ServerListSetting, servers.Http.Url + LoginEndpoints.ServerListPath);
 
         Log.Info($"embedded servers: data {servers.Data.Port}, battle {servers.Battle.Port}, http {servers.Http.Port}");
         return new EmbeddedServers(servers);

@@ -1,11 +1,14 @@
 using Qorn.Core;
 using Qorn.Engine;
 using Qorn.Engine.Backends.Raylib;
+using Qorn.Engine.Rendering;
 
 namespace Qorn.Desktop;
 
 public static class Program
 {
+    public const string FirstScene = "Launch";
+
     public static int Main(string[] args)
     {
         if (!DesktopOptions.TryParse(args, out var options, out var error))
@@ -18,12 +21,13 @@ public static class Program
         RaylibHost host;
         try
         {
-            host = new RaylibHost(new RaylibHostOptions
+            host = new RaylibHost(WindowSettings.Apply(new RaylibHostOptions
             {
                 Title = ClientInfo.Name,
+                IconPath = Path.Combine(Folders.BuiltIn, "icons", "qorn-64.png"),
                 FrameLimit = options.Frames,
                 ScreenshotPath = options.ScreenshotPath,
-            });
+            }));
         }
         catch (InvalidOperationException e)
         {
@@ -31,16 +35,33 @@ public static class Program
             return 1;
         }
 
-        using (host)
-        using (EmbeddedServers.Start(options.ServerHost))
+        EmbeddedServers servers;
+        try
         {
-            // The core engine object runs the module hub for the whole session; the demo scene is what
-            // the window shows until the game's own screens exist.
-            new SceneObject("AppCoreEngine").AddComponent<AppCoreEngine>();
-            DemoScene.Build();
-            DemoCanvas.Build();
-            if (options.BundlePath is not null && !ShowTemplate(options.BundlePath, options.TemplateName!))
+            servers = EmbeddedServers.Start(options.ServerHost);
+        }
+        catch (Exception e) when (e is FormatException or ArgumentException)
+        {
+            Console.Error.WriteLine(e.Message);
+            host.Dispose();
+            return 1;
+        }
+
+        using (host)
+        using (servers)
+        {
+            GameComponentTypes.Register();
+            if (options.BundlePath is not null)
             {
+                // A check of bundled content: the template alone, without the game around it.
+                if (!ShowTemplate(options.BundlePath, options.TemplateName!))
+                {
+                    return 1;
+                }
+            }
+            else if (!SceneLoader.LoadScene(FirstScene, LoadSceneMode.Single))
+            {
+                Console.Error.WriteLine($"The first scene {FirstScene} is missing from the built-in resources.");
                 return 1;
             }
 
@@ -51,7 +72,6 @@ public static class Program
 
     private static bool ShowTemplate(string bundlePath, string templateName)
     {
-        GameComponentTypes.Register();
         var template = AssetBundle.LoadFromFile(bundlePath)?.LoadAsset<Template>(templateName);
         if (template is null)
         {
@@ -59,6 +79,7 @@ public static class Program
             return false;
         }
 
+        new SceneObject("Camera").AddComponent<Camera>().ClearColor = Color.FromBytes(20, 40, 70);
         template.Instantiate();
         return true;
     }

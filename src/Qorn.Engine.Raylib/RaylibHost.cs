@@ -53,6 +53,13 @@ public sealed class RaylibHost : EngineHost, IDisposable
             throw new InvalidOperationException("The window could not be opened (is there a display?).");
         }
 
+        Raylib_cs.Raylib.SetWindowMinSize(Math.Min(options.MinWidth, options.Width), Math.Min(options.MinHeight, options.Height));
+        if (options.TargetFrameRate > 0)
+        {
+            Raylib_cs.Raylib.SetTargetFPS(options.TargetFrameRate);
+        }
+
+        SetIcon(options.IconPath);
         ReportScreen();
 
         // Escape belongs to the game's menus, not to closing the window.
@@ -128,6 +135,27 @@ public sealed class RaylibHost : EngineHost, IDisposable
             _minimised = minimised;
             SetPaused(minimised);
         }
+    }
+
+    private static void SetIcon(string? path)
+    {
+        if (path is null || !File.Exists(path))
+        {
+            return;
+        }
+
+        var icon = Raylib_cs.Raylib.LoadImage(path);
+        if (icon.Width > 0 && icon.Height > 0)
+        {
+            Raylib_cs.Raylib.ImageFormat(ref icon, PixelFormat.UncompressedR8G8B8A8);
+            Raylib_cs.Raylib.SetWindowIcon(icon);
+        }
+        else
+        {
+            Log.Warning($"The window icon {path} could not be read.");
+        }
+
+        Raylib_cs.Raylib.UnloadImage(icon);
     }
 
     /// <summary>The game reads the window's size and density from the device facts; the window may be resized.</summary>

@@ -39,6 +39,12 @@ public static class ServerSettings
         new("ServerMaxPendingSendBytes", "--max-pending-send-bytes", (o, v) => o.MaxPendingSendBytes = Count(v, 1)),
     ];
 
+    /// <summary>
+    /// The program's HTTP port unless told otherwise: the one the shipped publisher list names for the server
+    /// list, so that a client pointed at a host finds it. Embedded servers take free ports instead.
+    /// </summary>
+    public const int ProgramHttpPort = 8088;
+
     /// <summary>The settings keys the program reads, in the order of the command-line help.</summary>
     public static IEnumerable<string> Keys => Options.Select(o => o.Key);
 
@@ -55,7 +61,7 @@ public static class ServerSettings
     {
         ArgumentNullException.ThrowIfNull(args);
         setting ??= key => GameSettings.TryGet(key, out var value) ? value : null;
-        var options = new ServerOptions();
+        var options = new ServerOptions { HttpPort = ProgramHttpPort };
         foreach (var option in Options)
         {
             if (setting(option.Key) is { } value)

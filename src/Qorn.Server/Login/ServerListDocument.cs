@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
+using Qorn.Server.Http;
 
 namespace Qorn.Server.Login;
 
@@ -27,7 +28,7 @@ public static class ServerListDocument
                     Role("Account", httpUrl),
                     Role("LoginLineUp", httpUrl + LoginEndpoints.QueuePath + "?" + LoginEndpoints.QueueIdQuery),
                     Role("LoginMaintain", httpUrl + LoginEndpoints.NoticePath + "?" + LoginEndpoints.NoticeKindQuery),
-                    Role("Res", httpUrl + "/res"),
+                    Role("Res", httpUrl + ContentEndpoints.ResPath),
                     Role("GameRule", httpUrl)),
             });
         }

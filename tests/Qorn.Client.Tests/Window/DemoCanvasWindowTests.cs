@@ -2,7 +2,7 @@ namespace Qorn.Client.Tests.Window;
 
 /// <summary>
 /// Runs the desktop program and checks that its demo canvas is drawn over the scene. The probe points follow
-/// src/Qorn.Desktop/DemoCanvas.cs (panel at the right edge, 420x440, button at its bottom): keep them in step.
+/// tests/Qorn.Window.Demo/DemoCanvas.cs (panel at the right edge, 420x440, button at its bottom): keep them in step.
 /// </summary>
 public class DemoCanvasWindowTests
 {
@@ -13,7 +13,7 @@ public class DemoCanvasWindowTests
         try
         {
             var shot = Path.Combine(work.FullName, "ui.png");
-            var (exitCode, output) = DesktopProcess.Run(work.FullName, null, "--frames", "90", "--screenshot", shot);
+            var (exitCode, output) = DesktopProcess.RunDemo(work.FullName, "--frames", "90", "--screenshot", shot);
             Assert.True(exitCode == 0, $"desktop program exited with {exitCode}:\n{output}");
             var image = PngImage.Load(shot);
 

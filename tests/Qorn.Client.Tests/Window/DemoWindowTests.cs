@@ -2,7 +2,7 @@ namespace Qorn.Client.Tests.Window;
 
 /// <summary>
 /// Runs the built desktop program in a real window and checks its screenshot. The probe points follow
-/// the demo scene's camera and layout (src/Qorn.Desktop/DemoScene.cs): keep them in step.
+/// the demo scene's camera and layout (tests/Qorn.Window.Demo/DemoScene.cs): keep them in step.
 /// </summary>
 public class DemoWindowTests
 {
@@ -15,7 +15,7 @@ public class DemoWindowTests
             // The screenshot goes to a folder that does not exist yet and is not the working directory.
             var shot = Path.Combine(work.FullName, "shots", "demo.png");
             var cwd = Directory.CreateDirectory(Path.Combine(work.FullName, "cwd")).FullName;
-            var (exitCode, output) = DesktopProcess.Run(cwd, null, "--frames", "120", "--screenshot", shot);
+            var (exitCode, output) = DesktopProcess.RunDemo(cwd, "--frames", "120", "--screenshot", shot);
             Assert.True(exitCode == 0, $"desktop program exited with {exitCode}:\n{output}");
             Assert.True(File.Exists(shot), $"no screenshot at {shot}:\n{output}");
             Assert.Empty(Directory.GetFiles(cwd, "*.png", SearchOption.AllDirectories));

@@ -15,13 +15,25 @@ internal static class DesktopProcess
     public static string Program =>
         Path.Combine(ContentPaths.RepoRoot, "src", "Qorn.Desktop", "bin", Configuration, "net10.0", "Qorn.Desktop.dll");
 
+    /// <summary>The renderer's demo: a lit scene and a sample panel, without the game.</summary>
+    public static string DemoProgram =>
+        Path.Combine(ContentPaths.RepoRoot, "tests", "Qorn.Window.Demo", "bin", Configuration, "net10.0", "Qorn.Window.Demo.dll");
+
     /// <param name="environment">Variables to set for the child; a null value removes the variable.</param>
     public static (int ExitCode, string Output) Run(
         string workingDirectory,
         IReadOnlyDictionary<string, string?>? environment,
-        params string[] arguments)
+        params string[] arguments) => RunProgram(Program, workingDirectory, environment, arguments);
+
+    public static (int ExitCode, string Output) RunDemo(string workingDirectory, params string[] arguments) =>
+        RunProgram(DemoProgram, workingDirectory, null, arguments);
+
+    private static (int ExitCode, string Output) RunProgram(
+        string program,
+        string workingDirectory,
+        IReadOnlyDictionary<string, string?>? environment,
+        string[] arguments)
     {
-        var program = Program;
         Assert.True(File.Exists(program), $"desktop program not built at {program}");
         var start = new ProcessStartInfo("dotnet")
         {
@@ -55,7 +67,7 @@ internal static class DesktopProcess
         {
             process.Kill(entireProcessTree: true);
             process.WaitForExit();
-            Assert.Fail($"desktop program did not finish within {RunLimit.TotalSeconds} s");
+            Assert.Fail($"{Path.GetFileName(program)} did not finish within {RunLimit.TotalSeconds} s");
         }
 
         return (process.ExitCode, stdout.Result + stderr.Result);

@@ -17,6 +17,8 @@ public static class ServerManager
     /// <summary>Longest list accepted; a longer answer is not a server list.</summary>
     public const int MaxListBytes = 1 << 20;
 
+    public const string ServerListSetting = "ServerListUrl";
+
     public static event WebRequestErrorHandler? networkErrorHandler
     {
         add => S.NetworkError += value;
@@ -32,7 +34,12 @@ public static class ServerManager
     /// <summary>Starts the download; the start-up waits for the task to end.</summary>
     public static TaskHandle Initialize()
     {
-        if (Publisher.GetSeverManagerUrl() is { Length: > 0 } listUrl)
+        // A configured list (the desktop's own servers, an operator's choice) wins over the publisher's.
+        if (GameSettings.TryGet(ServerListSetting, out var configured) && configured.Length > 0)
+        {
+            url = configured;
+        }
+        else if (Publisher.GetSeverManagerUrl() is { Length: > 0 } listUrl)
         {
             url = listUrl;
         }
@@ -266,7 +273,7 @@ public static class ServerManager
     private sealed class State
     {
         public WebRequestErrorHandler? NetworkError;
-        public string Url { get; set; } = GameSettings.TryGet("ServerListUrl", out var value) ? value : "http://127.0.0.1/static/qorn/Server/";
+        public string Url { get; set; } = GameSettings.TryGet(ServerListSetting, out var value) ? value : "http://127.0.0.1/static/qorn/Server/";
         public PlatformGroup PlatformGroup { get; set; } = new();
         public Dictionary<string, ServerGroup> Groups { get; set; } = new(StringComparer.Ordinal);
         public List<string> Order { get; set; } = [];

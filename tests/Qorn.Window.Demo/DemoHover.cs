@@ -1,7 +1,7 @@
 using System.Numerics;
 using Qorn.Engine;
 
-namespace Qorn.Desktop;
+namespace Qorn.Window.Demo;
 
 /// <summary>Slowly turns and bobs its object, so consecutive frames of the demo differ.</summary>
 public sealed class DemoHover : Behaviour

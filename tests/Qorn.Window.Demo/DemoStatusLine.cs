@@ -1,7 +1,7 @@
 using Qorn.Engine;
 using Qorn.Engine.Rendering;
 
-namespace Qorn.Desktop;
+namespace Qorn.Window.Demo;
 
 /// <summary>Keeps the demo's status line up to date with the frame rate.</summary>
 public sealed class DemoStatusLine : Behaviour

@@ -3,7 +3,7 @@ using Qorn.Engine;
 using Qorn.Engine.Rendering;
 using Qorn.Engine.Ui;
 
-namespace Qorn.Desktop;
+namespace Qorn.Window.Demo;
 
 /// <summary>
 /// A small UI over the demo scene: a framed panel with a title, rich text in English and Chinese, a button,

@@ -2,7 +2,7 @@ using System.Numerics;
 using Qorn.Engine;
 using Qorn.Engine.Rendering;
 
-namespace Qorn.Desktop;
+namespace Qorn.Window.Demo;
 
 /// <summary>
 /// The scene the desktop program shows until the game's own start-up takes over: a lit low-poly yard
