@@ -7,8 +7,6 @@ namespace Qorn.Desktop;
 
 public static class Program
 {
-    public const string FirstScene = "Launch";
-
     public static int Main(string[] args)
     {
         if (!DesktopOptions.TryParse(args, out var options, out var error))
@@ -59,9 +57,9 @@ public static class Program
                     return 1;
                 }
             }
-            else if (!SceneLoader.LoadScene(FirstScene, LoadSceneMode.Single))
+            else if (!SceneLoader.LoadScene(0, LoadSceneMode.Single))
             {
-                Console.Error.WriteLine($"The first scene {FirstScene} is missing from the built-in resources.");
+                Console.Error.WriteLine($"The first scene ({BuildScenes.NameOf(0) ?? "none listed"}) could not be loaded.");
                 return 1;
             }
 
