@@ -19,6 +19,12 @@ public class Transform : Component
     private Matrix4x4 _localToWorld;
     private Quaternion _worldRotation;
 
+    /// <summary>
+    /// Changes each time the world pose goes from settled to changed, so a reader that settled it (by reading
+    /// it) learns whether it moved since without comparing matrices.
+    /// </summary>
+    internal int PoseVersion { get; private set; }
+
     public Transform? Parent
     {
         get => _parent;
@@ -355,6 +361,7 @@ public class Transform : Component
         }
 
         _worldDirty = true;
+        PoseVersion++;
         for (int i = 0; i < _children.Count; i++)
         {
             _children[i].MarkDirty();
