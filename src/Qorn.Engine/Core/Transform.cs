@@ -25,6 +25,19 @@ public class Transform : Component
     /// </summary>
     internal int PoseVersion { get; private set; }
 
+    /// <summary>
+    /// Settles the world pose and returns its version: a version kept for later comparison must be read
+    /// settled, or a change made before the next settle would leave it as it was.
+    /// </summary>
+    internal int SettledPoseVersion
+    {
+        get
+        {
+            Clean();
+            return PoseVersion;
+        }
+    }
+
     public Transform? Parent
     {
         get => _parent;

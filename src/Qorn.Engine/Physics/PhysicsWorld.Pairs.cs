@@ -91,43 +91,62 @@ internal sealed partial class PhysicsWorld
         return NarrowPhase.Overlap(in a, in b, in orientationA, in orientationB, in positionA, in positionB);
     }
 
-    /// <summary>The solid contacts the step kept, one pair per two colliders, with up to four points.</summary>
+    /// <summary>
+    /// The solid contacts the step kept, one pair per two colliders, with up to four points. Every contact
+    /// has a dynamic body on one side, so walking the dynamic bodies' contacts finds them all; a contact
+    /// between two of them is read from its first body only.
+    /// </summary>
     private void FindContactPairs()
     {
-        var contacts = _world.RawData.Contacts;
-        for (int i = 0; i < contacts.Length; i++)
+        for (int r = 0; r < _rigidbodies.Count; r++)
         {
-            ref var contact = ref contacts[i];
-            if ((contact.UsageMask & ContactData.MaskContactAll) == 0 ||
-                !_byShapeId.TryGetValue(contact.Key.Key1, out var first) ||
-                !_byShapeId.TryGetValue(contact.Key.Key2, out var second) || first == second)
+            var body = _rigidbodies[r].Body!;
+            if (body.MotionType != MotionType.Dynamic)
             {
                 continue;
             }
 
-            ulong key = KeyOf(first, second);
-            ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(_contactPairs, key, out bool exists);
-            if (!exists)
+            foreach (var arbiter in body.Contacts)
             {
-                pair = new Pair(first.Id < second.Id ? first : second, first.Id < second.Id ? second : first);
+                if (arbiter.Body1 == body || arbiter.Body1.MotionType != MotionType.Dynamic)
+                {
+                    AddContact(ref arbiter.Handle.Data);
+                }
             }
-
-            if (pair.Seen != StepCount)
-            {
-                pair.Seen = StepCount;
-                pair.Contacts.Clear();
-                pair.Contacts.RelativeVelocity = VelocityOf(pair.A) - VelocityOf(pair.B);
-            }
-
-            // The library's normal pushes the second shape away from the first; ours points at the pair's first.
-            bool firstIsA = first == pair.A;
-            var position1 = PhysicsMath.ToV(first.Body!.Position);
-            var position2 = PhysicsMath.ToV(second.Body!.Position);
-            AddPoint(ref pair.Contacts, in contact.Contact0, contact.UsageMask & ContactData.MaskContact0, position1, position2, firstIsA);
-            AddPoint(ref pair.Contacts, in contact.Contact1, contact.UsageMask & ContactData.MaskContact1, position1, position2, firstIsA);
-            AddPoint(ref pair.Contacts, in contact.Contact2, contact.UsageMask & ContactData.MaskContact2, position1, position2, firstIsA);
-            AddPoint(ref pair.Contacts, in contact.Contact3, contact.UsageMask & ContactData.MaskContact3, position1, position2, firstIsA);
         }
+    }
+
+    private void AddContact(ref ContactData contact)
+    {
+        if ((contact.UsageMask & ContactData.MaskContactAll) == 0 ||
+            !_byShapeId.TryGetValue(contact.Key.Key1, out var first) ||
+            !_byShapeId.TryGetValue(contact.Key.Key2, out var second) || first == second)
+        {
+            return;
+        }
+
+        ulong key = KeyOf(first, second);
+        ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(_contactPairs, key, out bool exists);
+        if (!exists)
+        {
+            pair = new Pair(first.Id < second.Id ? first : second, first.Id < second.Id ? second : first);
+        }
+
+        if (pair.Seen != StepCount)
+        {
+            pair.Seen = StepCount;
+            pair.Contacts.Clear();
+            pair.Contacts.RelativeVelocity = VelocityOf(pair.A) - VelocityOf(pair.B);
+        }
+
+        // The library's normal pushes the second shape away from the first; ours points at the pair's first.
+        bool firstIsA = first == pair.A;
+        var position1 = PhysicsMath.ToV(first.Body!.Position);
+        var position2 = PhysicsMath.ToV(second.Body!.Position);
+        AddPoint(ref pair.Contacts, in contact.Contact0, contact.UsageMask & ContactData.MaskContact0, position1, position2, firstIsA);
+        AddPoint(ref pair.Contacts, in contact.Contact1, contact.UsageMask & ContactData.MaskContact1, position1, position2, firstIsA);
+        AddPoint(ref pair.Contacts, in contact.Contact2, contact.UsageMask & ContactData.MaskContact2, position1, position2, firstIsA);
+        AddPoint(ref pair.Contacts, in contact.Contact3, contact.UsageMask & ContactData.MaskContact3, position1, position2, firstIsA);
     }
 
     private static void AddPoint(ref ContactSnapshot snapshot, in ContactData.Contact contact, uint used, Vector3 position1,

@@ -174,7 +174,7 @@ internal sealed partial class PhysicsWorld : IWorldSystem, IBroadPhaseFilter
         var transform = rigidbody.Transform;
         body.Position = PhysicsMath.ToJ(transform.Position);
         body.Orientation = PhysicsMath.ToJ(transform.Rotation);
-        rigidbody.SyncedPose = transform.PoseVersion;
+        rigidbody.SyncedPose = transform.SettledPoseVersion;
         rigidbody.Body = body;
         rigidbody.Registered = this;
         _rigidbodies.Add(rigidbody);
@@ -252,7 +252,7 @@ internal sealed partial class PhysicsWorld : IWorldSystem, IBroadPhaseFilter
             collider.OwnsBody = true;
         }
 
-        collider.SyncedPose = transform.PoseVersion;
+        collider.SyncedPose = transform.SettledPoseVersion;
         collider.Body = body;
         for (int i = 0; i < collider.Shapes.Count; i++)
         {
@@ -326,7 +326,7 @@ internal sealed partial class PhysicsWorld : IWorldSystem, IBroadPhaseFilter
                 collider.Body.Orientation = PhysicsMath.ToJ(transform.Rotation);
             }
 
-            collider.SyncedPose = transform.PoseVersion;
+            collider.SyncedPose = transform.SettledPoseVersion;
         }
 
         for (int i = 0; i < _rigidbodies.Count; i++)
@@ -341,7 +341,7 @@ internal sealed partial class PhysicsWorld : IWorldSystem, IBroadPhaseFilter
             var body = rigidbody.Body!;
             body.Position = PhysicsMath.ToJ(transform.Position);
             body.Orientation = PhysicsMath.ToJ(transform.Rotation);
-            rigidbody.SyncedPose = transform.PoseVersion;
+            rigidbody.SyncedPose = transform.SettledPoseVersion;
         }
     }
 
@@ -354,12 +354,33 @@ internal sealed partial class PhysicsWorld : IWorldSystem, IBroadPhaseFilter
         }
 
         SyncTransforms();
+        ApplyForces(step);
         _world.Step(step, multiThread: false);
         WriteBack();
         StepCount++;
         FindTriggerPairs();
         FindContactPairs();
         DispatchPairs();
+    }
+
+    /// <summary>
+    /// Forces become velocity here: the library leaves a force on a body at rest unapplied, and a grenade's
+    /// per-body pull must work from its first step.
+    /// </summary>
+    private void ApplyForces(float step)
+    {
+        for (int i = 0; i < _rigidbodies.Count; i++)
+        {
+            var rigidbody = _rigidbodies[i];
+            if (rigidbody.PendingForce == Vector3.Zero)
+            {
+                continue;
+            }
+
+            var body = rigidbody.Body!;
+            body.Velocity += PhysicsMath.ToJ(rigidbody.PendingForce * (step / rigidbody.Mass));
+            rigidbody.PendingForce = Vector3.Zero;
+        }
     }
 
     private void WriteBack()
@@ -376,7 +397,7 @@ internal sealed partial class PhysicsWorld : IWorldSystem, IBroadPhaseFilter
             var transform = rigidbody.Transform;
             transform.Position = PhysicsMath.ToV(body.Position);
             transform.Rotation = PhysicsMath.ToQ(body.Orientation);
-            rigidbody.SyncedPose = transform.PoseVersion;
+            rigidbody.SyncedPose = transform.SettledPoseVersion;
         }
     }
 }

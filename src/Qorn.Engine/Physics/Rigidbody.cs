@@ -150,11 +150,10 @@ public sealed class Rigidbody : Behaviour
 
     protected override void OnDisable() => Registered?.Remove(this);
 
-    private void Push(Vector3 force)
-    {
-        var j = PhysicsMath.ToJ(force);
-        Body!.AddForce(j, true);
-    }
+    // Held until the step, which turns it into velocity over its own length.
+    private void Push(Vector3 force) => PendingForce += force;
+
+    internal Vector3 PendingForce { get; set; }
 
     internal void ApplySettings()
     {
@@ -166,6 +165,8 @@ public sealed class Rigidbody : Behaviour
         Body.MotionType = _isKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         Body.AffectedByGravity = _useGravity && !_isKinematic;
         Body.EnableCcd = _continuous;
+        // Projectiles keep their speed: no loss of linear velocity unless something is met.
+        Body.Damping = (0f, Body.Damping.angular);
         // A body taken over by its transform must not drift on with what the simulation gave it.
         if (_isKinematic)
         {
