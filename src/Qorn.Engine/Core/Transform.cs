@@ -375,6 +375,10 @@ public class Transform : Component
 
         _worldDirty = true;
         PoseVersion++;
+        if (IsAttached)
+        {
+            SceneObject.World.PoseEpoch++;
+        }
         for (int i = 0; i < _children.Count; i++)
         {
             _children[i].MarkDirty();

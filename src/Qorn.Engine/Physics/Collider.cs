@@ -17,7 +17,14 @@ public abstract class Collider : Behaviour
     public bool IsTrigger
     {
         get => _isTrigger;
-        set => _isTrigger = value;
+        set
+        {
+            if (_isTrigger != value)
+            {
+                _isTrigger = value;
+                Registered?.TriggerChanged(value);
+            }
+        }
     }
 
     /// <summary>The rigidbody on this object that carries the collider, while both are enabled.</summary>
@@ -83,7 +90,11 @@ public abstract class Collider : Behaviour
     protected sealed override void OnDisable() => Registered?.Remove(this);
 
     /// <summary>A size or offset changed: the shapes are rebuilt before the next step or query.</summary>
-    protected void ShapeChanged() => ShapeDirty = true;
+    protected void ShapeChanged()
+    {
+        ShapeDirty = true;
+        Registered?.ShapesChanged();
+    }
 
     /// <summary>Adds the shapes for a world scale of <paramref name="scale"/> (absolute values) to <see cref="Shapes"/>.</summary>
     internal abstract void BuildShapes(Vector3 scale);

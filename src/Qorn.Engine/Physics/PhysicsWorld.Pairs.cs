@@ -45,7 +45,7 @@ internal sealed partial class PhysicsWorld
                 _world.DynamicTree.Query(_candidates, in box);
                 for (int c = 0; c < _candidates.Count; c++)
                 {
-                    if (_candidates[c] is not IColliderShape found || found.Owner is not { } other || other == collider)
+                    if (ColliderShape.OwnerOf(_candidates[c]) is not { } other || other == collider)
                     {
                         continue;
                     }

@@ -43,7 +43,7 @@ internal sealed partial class PhysicsWorld
         _ignore = ignore;
     }
 
-    private bool AcceptsProxy(IDynamicTreeProxy proxy) => proxy is IColliderShape shape && Accepts(shape.Owner);
+    private bool AcceptsProxy(IDynamicTreeProxy proxy) => ColliderShape.OwnerOf(proxy) is { } owner && Accepts(owner);
 
     private bool Accepts(Collider collider) =>
         collider != _ignore && (_hitTriggers || !collider.IsTrigger) && (_mask & (1 << collider.SceneObject.Layer)) != 0;
@@ -72,12 +72,12 @@ internal sealed partial class PhysicsWorld
 
         Begin(layerMask, triggers, null);
         if (!_world.DynamicTree.RayCast(PhysicsMath.ToJ(origin), PhysicsMath.ToJ(unit), limit, _rayPre, null,
-                out var proxy, out var normal, out float lambda) || proxy is not IColliderShape shape)
+                out var proxy, out var normal, out float lambda) || ColliderShape.OwnerOf(proxy) is not { } owner)
         {
             return false;
         }
 
-        hit = new RaycastHit { Point = origin + unit * lambda, Normal = PhysicsMath.ToV(normal), Distance = lambda, Collider = shape.Owner };
+        hit = new RaycastHit { Point = origin + unit * lambda, Normal = PhysicsMath.ToV(normal), Distance = lambda, Collider = owner };
         return true;
     }
 
@@ -112,14 +112,14 @@ internal sealed partial class PhysicsWorld
 
     private bool CollectRay(DynamicTree.RayCastResult result)
     {
-        if (result.Entity is IColliderShape shape && result.Lambda <= _maxDistance)
+        if (ColliderShape.OwnerOf(result.Entity) is { } owner && result.Lambda <= _maxDistance)
         {
             AddHit(new RaycastHit
             {
                 Point = _origin + _direction * result.Lambda,
                 Normal = PhysicsMath.ToV(result.Normal),
                 Distance = result.Lambda,
-                Collider = shape.Owner,
+                Collider = owner,
             });
         }
 
@@ -139,12 +139,12 @@ internal sealed partial class PhysicsWorld
 
         Begin(layerMask, triggers, ignore);
         if (!RunSweep(in shape, unit, limit, _sweepFirst, out var proxy, out var pointB, out var normal, out float lambda) ||
-            proxy is not IColliderShape found)
+            ColliderShape.OwnerOf(proxy) is not { } found)
         {
             return false;
         }
 
-        hit = new RaycastHit { Point = PhysicsMath.ToV(pointB), Normal = SurfaceNormal(normal), Distance = lambda, Collider = found.Owner };
+        hit = new RaycastHit { Point = PhysicsMath.ToV(pointB), Normal = SurfaceNormal(normal), Distance = lambda, Collider = found };
         return true;
     }
 
@@ -203,14 +203,14 @@ internal sealed partial class PhysicsWorld
 
     private bool CollectSweep(DynamicTree.SweepCastResult result)
     {
-        if (IsSweepHit(result) && result.Entity is IColliderShape shape && result.Lambda <= _maxDistance)
+        if (IsSweepHit(result) && ColliderShape.OwnerOf(result.Entity) is { } owner && result.Lambda <= _maxDistance)
         {
             AddHit(new RaycastHit
             {
                 Point = PhysicsMath.ToV(result.PointB),
                 Normal = SurfaceNormal(result.Normal),
                 Distance = result.Lambda,
-                Collider = shape.Owner,
+                Collider = owner,
             });
         }
 
@@ -346,8 +346,8 @@ internal sealed partial class PhysicsWorld
         int count = 0;
         for (int i = 0; i < _candidates.Count; i++)
         {
-            if (_candidates[i] is not IColliderShape found || !Accepts(found.Owner) ||
-                Array.IndexOf(results, found.Owner, 0, count) >= 0)
+            if (ColliderShape.OwnerOf(_candidates[i]) is not { } found || !Accepts(found) ||
+                Array.IndexOf(results, found, 0, count) >= 0)
             {
                 continue;
             }
@@ -367,7 +367,7 @@ internal sealed partial class PhysicsWorld
                 Array.Resize(ref results, results.Length * 2);
             }
 
-            results[count++] = found.Owner;
+            results[count++] = found;
             if (firstOnly)
             {
                 break;

@@ -23,6 +23,9 @@ internal sealed partial class PhysicsWorld : IWorldSystem, IBroadPhaseFilter
     private readonly uint[] _ignoredLayers = new uint[32];
     private readonly List<Collider> _sameObject = new();
     private int _nextColliderId;
+    private int _triggerCount;
+    private int _syncedEpoch = -1;
+    private bool _shapesDirty;
 
     private PhysicsWorld(EngineWorld owner)
     {
@@ -108,13 +111,11 @@ internal sealed partial class PhysicsWorld : IWorldSystem, IBroadPhaseFilter
     /// <summary>Which pairs the step may push apart: no triggers, no ignored layers, no switched-off bodies.</summary>
     bool IBroadPhaseFilter.Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {
-        if (proxyA is not IColliderShape a || proxyB is not IColliderShape b)
+        if (ColliderShape.OwnerOf(proxyA) is not { } first || ColliderShape.OwnerOf(proxyB) is not { } second)
         {
             return true;
         }
 
-        var first = a.Owner;
-        var second = b.Owner;
         return !first.IsTrigger && !second.IsTrigger && LayersMeet(first, second) && Detects(first) && Detects(second);
     }
 
@@ -135,6 +136,7 @@ internal sealed partial class PhysicsWorld : IWorldSystem, IBroadPhaseFilter
         }
 
         collider.Registered = this;
+        _triggerCount += collider.IsTrigger ? 1 : 0;
         collider.Slot = _colliders.Count;
         _colliders.Add(collider);
         var rigidbody = collider.GetComponent<Rigidbody>();
@@ -158,6 +160,7 @@ internal sealed partial class PhysicsWorld : IWorldSystem, IBroadPhaseFilter
         _colliders.RemoveAt(last);
         collider.Slot = -1;
         collider.Registered = null;
+        _triggerCount -= collider.IsTrigger ? 1 : 0;
         collider.AttachedRigidbody = null;
         EndPairsOf(collider);
     }
@@ -226,6 +229,10 @@ internal sealed partial class PhysicsWorld : IWorldSystem, IBroadPhaseFilter
         rigidbody.Body = null;
         rigidbody.Registered = null;
     }
+
+    public void ShapesChanged() => _shapesDirty = true;
+
+    public void TriggerChanged(bool isTrigger) => _triggerCount += isTrigger ? 1 : -1;
 
     /// <summary>Builds the collider's shapes at the transform's scale and puts them on their body.</summary>
     private void Attach(Collider collider)
@@ -303,6 +310,12 @@ internal sealed partial class PhysicsWorld : IWorldSystem, IBroadPhaseFilter
     /// </summary>
     public void SyncTransforms()
     {
+        if (_syncedEpoch == _owner.PoseEpoch && !_shapesDirty)
+        {
+            return;
+        }
+
+        _shapesDirty = false;
         for (int i = 0; i < _colliders.Count; i++)
         {
             var collider = _colliders[i];
@@ -322,8 +335,7 @@ internal sealed partial class PhysicsWorld : IWorldSystem, IBroadPhaseFilter
 
             if (collider.OwnsBody)
             {
-                collider.Body!.Position = PhysicsMath.ToJ(transform.Position);
-                collider.Body.Orientation = PhysicsMath.ToJ(transform.Rotation);
+                MoveBody(collider.Body!, transform);
             }
 
             collider.SyncedPose = transform.SettledPoseVersion;
@@ -338,10 +350,27 @@ internal sealed partial class PhysicsWorld : IWorldSystem, IBroadPhaseFilter
                 continue;
             }
 
-            var body = rigidbody.Body!;
-            body.Position = PhysicsMath.ToJ(transform.Position);
-            body.Orientation = PhysicsMath.ToJ(transform.Rotation);
+            MoveBody(rigidbody.Body!, transform);
             rigidbody.SyncedPose = transform.SettledPoseVersion;
+        }
+
+        // Rebuilt shapes and moved bodies touched no transform, so this is the count the next call compares with.
+        _syncedEpoch = _owner.PoseEpoch;
+    }
+
+    /// <summary>Each part of a body's pose that is set costs a bounds update and its saved contacts: only what changed.</summary>
+    private static void MoveBody(RigidBody body, Transform transform)
+    {
+        var position = PhysicsMath.ToJ(transform.Position);
+        if (body.Position != position)
+        {
+            body.Position = position;
+        }
+
+        var orientation = PhysicsMath.ToJ(transform.Rotation);
+        if (body.Orientation != orientation)
+        {
+            body.Orientation = orientation;
         }
     }
 
@@ -358,7 +387,11 @@ internal sealed partial class PhysicsWorld : IWorldSystem, IBroadPhaseFilter
         _world.Step(step, multiThread: false);
         WriteBack();
         StepCount++;
-        FindTriggerPairs();
+        if (_triggerCount > 0 || _triggerPairs.Count > 0)
+        {
+            FindTriggerPairs();
+        }
+
         FindContactPairs();
         DispatchPairs();
     }
