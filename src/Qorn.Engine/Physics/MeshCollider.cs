@@ -18,7 +18,10 @@ public sealed class MeshCollider : Collider
     /// <summary>Three vertex indices per triangle.</summary>
     public ReadOnlySpan<int> Triangles => _triangles;
 
-    /// <summary>Copies the mesh; throws when an index falls outside the vertices or the count is not a multiple of three.</summary>
+    /// <summary>
+    /// Copies the mesh; throws an argument error when an index falls outside the vertices, the count is not a
+    /// multiple of three, or a vertex is not a finite point within a thousand kilometres.
+    /// </summary>
     public void SetMesh(ReadOnlySpan<Vector3> vertices, ReadOnlySpan<int> triangles)
     {
         if (triangles.Length % 3 != 0)
@@ -36,9 +39,11 @@ public sealed class MeshCollider : Collider
 
         for (int i = 0; i < vertices.Length; i++)
         {
-            if (!float.IsFinite(vertices[i].X) || !float.IsFinite(vertices[i].Y) || !float.IsFinite(vertices[i].Z))
+            var v = Vector3.Abs(vertices[i]);
+            if (!(v.X <= PhysicsMath.MaximumSize && v.Y <= PhysicsMath.MaximumSize && v.Z <= PhysicsMath.MaximumSize))
             {
-                throw new ArgumentException($"Vertex {i} is not a finite point.", nameof(vertices));
+                throw new ArgumentException($"Vertex {i} ({vertices[i]}) is not a point within {PhysicsMath.MaximumSize} of the origin.",
+                    nameof(vertices));
             }
         }
 
@@ -57,7 +62,7 @@ public sealed class MeshCollider : Collider
         var points = new JVector[_vertices.Length];
         for (int i = 0; i < points.Length; i++)
         {
-            points[i] = PhysicsMath.ToJ(_vertices[i] * scale);
+            points[i] = PhysicsMath.ToJ(PhysicsMath.Bounded(_vertices[i] * scale));
         }
 
         var mesh = new TriangleMesh(points, _triangles, ignoreDegenerated: true);

@@ -9,6 +9,9 @@ internal static class PhysicsMath
     /// <summary>Sizes below this are raised to it: the physics library rejects empty shapes.</summary>
     public const float MinimumSize = 1e-4f;
 
+    /// <summary>Sizes and mesh coordinates above this are cut down to it: the library's tree refuses larger boxes.</summary>
+    public const float MaximumSize = 1e6f;
+
     public static JVector ToJ(Vector3 v) => new(v.X, v.Y, v.Z);
 
     public static Vector3 ToV(in JVector v) => new(v.X, v.Y, v.Z);
@@ -67,5 +70,8 @@ internal static class PhysicsMath
         _ => MathF.Max(scale.X, scale.Z),
     };
 
-    public static float Positive(float value) => value > MinimumSize && float.IsFinite(value) ? value : MinimumSize;
+    public static float Positive(float value) =>
+        value > MinimumSize && float.IsFinite(value) ? MathF.Min(value, MaximumSize) : MinimumSize;
+
+    public static Vector3 Bounded(Vector3 v) => Vector3.Clamp(v, new Vector3(-MaximumSize), new Vector3(MaximumSize));
 }

@@ -85,11 +85,12 @@ public sealed class Rigidbody : Behaviour
 
     public Vector3 Velocity
     {
-        get => Body != null ? PhysicsMath.ToV(Body.Velocity) : _velocity;
+        get => Body != null && !_isKinematic ? PhysicsMath.ToV(Body.Velocity) : _velocity;
         set
         {
             _velocity = value;
-            if (Body != null)
+            // A kinematic body goes where its transform goes; a velocity would carry it off on its own.
+            if (Body != null && !_isKinematic)
             {
                 Body.Velocity = PhysicsMath.ToJ(value);
             }
@@ -99,11 +100,11 @@ public sealed class Rigidbody : Behaviour
     /// <summary>Radians per second about each world axis.</summary>
     public Vector3 AngularVelocity
     {
-        get => Body != null ? PhysicsMath.ToV(Body.AngularVelocity) : _angularVelocity;
+        get => Body != null && !_isKinematic ? PhysicsMath.ToV(Body.AngularVelocity) : _angularVelocity;
         set
         {
             _angularVelocity = value;
-            if (Body != null)
+            if (Body != null && !_isKinematic)
             {
                 Body.AngularVelocity = PhysicsMath.ToJ(value);
             }

@@ -131,4 +131,19 @@ public sealed class TriggerTests : EngineFixture
         Assert.Equal(2, _zoneLog.Count("TriggerExit"));
         Assert.Equal(0, _zoneLog.Count("TriggerStay"));
     }
+
+    [Fact]
+    public void A_static_volume_moved_onto_a_mover_enters_and_a_kinematic_velocity_moves_nothing()
+    {
+        var body = _ball.GetComponent<Rigidbody>()!;
+        body.Velocity = new Vector3(-50f, 0f, 0f);
+        Steps(2);
+        Assert.Empty(_zoneLog.Entries);
+        Assert.Equal(Away, body.Position);
+
+        _zone.Transform.Position = Away;
+        Steps(1);
+
+        Assert.Equal(["Zone:TriggerEnter:Ball"], _zoneLog.Entries);
+    }
 }
