@@ -43,6 +43,10 @@ internal sealed partial class PhysicsWorld : IWorldSystem, IBroadPhaseFilter
         _sweepCollect = CollectSweep;
     }
 
+    // The library's world holds about 2 MB outside the managed heap and frees it only when disposed; an
+    // engine world has no end of its own, so its physics lets go of that memory when the world is collected.
+    ~PhysicsWorld() => _world.Dispose();
+
     /// <summary>The physics of <paramref name="world"/>, made on first use.</summary>
     public static PhysicsWorld Of(EngineWorld world)
     {
