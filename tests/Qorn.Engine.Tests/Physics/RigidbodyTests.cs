@@ -57,6 +57,22 @@ public sealed class RigidbodyTests : EngineFixture
     }
 
     [Theory]
+    [InlineData("Ground")]
+    [InlineData("Crate")]
+    public void Switching_off_either_side_of_a_resting_contact_ends_it_once(string name)
+    {
+        var (body, log, groundLog) = FallingBoxOverGround();
+        Host.RunFrames(100);
+
+        SceneObject.Find(name)!.SetActive(false);
+        Host.RunFrames(20);
+
+        Assert.Equal(1, log.Count("CollisionExit"));
+        Assert.Equal(1, groundLog.Count("CollisionExit"));
+        Assert.Equal(name == "Ground", body.Transform.Position.Y < 0f);
+    }
+
+    [Theory]
     [InlineData("ignored layers")]
     [InlineData("collisions off")]
     [InlineData("ground is a trigger")]
