@@ -79,6 +79,34 @@ public abstract class Behaviour : Component
     {
     }
 
+    /// <summary>Another collider began to overlap a trigger on this object, or this trigger began to overlap it.</summary>
+    protected virtual void OnTriggerEnter(Collider other)
+    {
+    }
+
+    /// <summary>Once per physics step while the overlap lasts.</summary>
+    protected virtual void OnTriggerStay(Collider other)
+    {
+    }
+
+    /// <summary>The overlap ended: the two moved apart, or one of them was disabled, deactivated or destroyed.</summary>
+    protected virtual void OnTriggerExit(Collider other)
+    {
+    }
+
+    /// <summary>A solid contact began; <paramref name="collision"/> is lent for the call only.</summary>
+    protected virtual void OnCollisionEnter(Collision collision)
+    {
+    }
+
+    protected virtual void OnCollisionStay(Collision collision)
+    {
+    }
+
+    protected virtual void OnCollisionExit(Collision collision)
+    {
+    }
+
     /// <summary>Starts a task that belongs to this behaviour; it runs to its first wait at once.</summary>
     public TaskHandle StartTask(IEnumerator routine)
     {
@@ -159,6 +187,32 @@ public abstract class Behaviour : Component
         {
             DestroyCalled = true;
             Invoke(LifeCycleStep.OnDestroy);
+        }
+    }
+
+    internal void Invoke(ContactCallback callback, Collider other, Collision? collision)
+    {
+        // Contact callbacks reach disabled behaviours too, as long as they woke and are not destroyed.
+        if (!Awoken || DestroyCalled)
+        {
+            return;
+        }
+
+        try
+        {
+            switch (callback)
+            {
+                case ContactCallback.TriggerEnter: OnTriggerEnter(other); break;
+                case ContactCallback.TriggerStay: OnTriggerStay(other); break;
+                case ContactCallback.TriggerExit: OnTriggerExit(other); break;
+                case ContactCallback.CollisionEnter: OnCollisionEnter(collision!); break;
+                case ContactCallback.CollisionStay: OnCollisionStay(collision!); break;
+                case ContactCallback.CollisionExit: OnCollisionExit(collision!); break;
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
         }
     }
 

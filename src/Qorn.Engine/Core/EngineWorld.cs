@@ -84,6 +84,12 @@ public sealed class EngineWorld
     /// <summary>The cameras, meshes, lights and screen texts that are enabled in this world.</summary>
     public RenderRegistry Rendering { get; }
 
+    /// <summary>
+    /// Counts the world poses of this world's transforms that changed: a reader that saw the same count last
+    /// time knows that nothing moved, without walking what it keeps.
+    /// </summary>
+    internal int PoseEpoch { get; set; }
+
     /// <summary>The host that runs this world's frames, once one does.</summary>
     public EngineHost? Host { get; internal set; }
 

@@ -19,6 +19,25 @@ public class Transform : Component
     private Matrix4x4 _localToWorld;
     private Quaternion _worldRotation;
 
+    /// <summary>
+    /// Changes each time the world pose goes from settled to changed, so a reader that settled it (by reading
+    /// it) learns whether it moved since without comparing matrices.
+    /// </summary>
+    internal int PoseVersion { get; private set; }
+
+    /// <summary>
+    /// Settles the world pose and returns its version: a version kept for later comparison must be read
+    /// settled, or a change made before the next settle would leave it as it was.
+    /// </summary>
+    internal int SettledPoseVersion
+    {
+        get
+        {
+            Clean();
+            return PoseVersion;
+        }
+    }
+
     public Transform? Parent
     {
         get => _parent;
@@ -355,6 +374,11 @@ public class Transform : Component
         }
 
         _worldDirty = true;
+        PoseVersion++;
+        if (IsAttached)
+        {
+            SceneObject.World.PoseEpoch++;
+        }
         for (int i = 0; i < _children.Count; i++)
         {
             _children[i].MarkDirty();

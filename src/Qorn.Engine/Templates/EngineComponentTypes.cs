@@ -33,5 +33,35 @@ public static class EngineComponentTypes
             .Field<ScreenText>("fontSize", static (c, v) => c.FontSize = v.AsFloat())
             .Field<ScreenText>("color", static (c, v) => c.Color = v.AsColor())
             .Field<ScreenText>("style", static (c, v) => c.Style = v.AsEnum<FontStyle>());
+        RegisterPhysics(registry);
     }
+
+    private static void RegisterPhysics(ComponentTypeRegistry registry)
+    {
+        Trigger(registry.Register<BoxCollider>("BoxCollider"))
+            .Field<BoxCollider>("center", static (c, v) => c.Center = v.AsVector3())
+            .Field<BoxCollider>("size", static (c, v) => c.Size = v.AsVector3());
+        Trigger(registry.Register<SphereCollider>("SphereCollider"))
+            .Field<SphereCollider>("center", static (c, v) => c.Center = v.AsVector3())
+            .Field<SphereCollider>("radius", static (c, v) => c.Radius = v.AsFloat());
+        Axial(registry.Register<CapsuleCollider>("CapsuleCollider"));
+        Axial(registry.Register<CylinderCollider>("CylinderCollider"));
+        registry.Register<Rigidbody>("Rigidbody")
+            .Field<Rigidbody>("isKinematic", static (c, v) => c.IsKinematic = v.AsBool())
+            .Field<Rigidbody>("useGravity", static (c, v) => c.UseGravity = v.AsBool())
+            .Field<Rigidbody>("continuousDetection", static (c, v) => c.ContinuousDetection = v.AsBool())
+            .Field<Rigidbody>("freezeRotation", static (c, v) => c.FreezeRotation = v.AsBool())
+            .Field<Rigidbody>("detectCollisions", static (c, v) => c.DetectCollisions = v.AsBool())
+            .Field<Rigidbody>("mass", static (c, v) => c.Mass = v.AsFloat());
+    }
+
+    private static ComponentType Trigger(ComponentType type) =>
+        type.Field<Collider>("isTrigger", static (c, v) => c.IsTrigger = v.AsBool());
+
+    private static void Axial(ComponentType type) =>
+        Trigger(type)
+            .Field<AxialCollider>("center", static (c, v) => c.Center = v.AsVector3())
+            .Field<AxialCollider>("radius", static (c, v) => c.Radius = v.AsFloat())
+            .Field<AxialCollider>("height", static (c, v) => c.Height = v.AsFloat())
+            .Field<AxialCollider>("direction", static (c, v) => c.Direction = v.AsEnum<ColliderAxis>());
 }

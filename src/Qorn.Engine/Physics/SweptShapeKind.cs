@@ -1,0 +1,8 @@
+namespace Qorn.Engine;
+
+internal enum SweptShapeKind
+{
+    Sphere,
+    Capsule,
+    Box,
+}
