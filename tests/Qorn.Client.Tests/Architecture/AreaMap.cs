@@ -48,11 +48,9 @@ internal static class AreaMap
         ["velmora.account.MessageType"] = "Net",
         // Generated at build time from the configuration records, beside them.
         ["Qorn.Client.ConfRecordRegistrations"] = "Content",
-        ["Protocol.NetworkVector2"] = "Battle",
-        ["Protocol.NetworkVector3"] = "Battle",
         ["QORN.GameHelper"] = "Battle",
         ["QORN.QORNUIUtils"] = "Ui",
-        ["QORN.UserDataContainer"] = "Online",
+        ["QORN.UserDataContainer"] = "Battle",
         ["QORN.Utils"] = "Core",
         ["VelmoraGame.Platform"] = "Platform",
         ["VelmoraGame.Publisher"] = "Online",
