@@ -32,6 +32,7 @@ internal static class AreaMap
         ["NetSdk"] = "Net",
         ["Protocol"] = "Net",
         ["QORN"] = "Content",
+        ["QORN.QORNGameState"] = "Battle",
         ["VelmoraGame"] = "Core",
         ["VelmoraGame.Collections"] = "Core",
         ["VelmoraGame.Context"] = "Core",
@@ -49,7 +50,10 @@ internal static class AreaMap
         // Generated at build time from the configuration records, beside them.
         ["Qorn.Client.ConfRecordRegistrations"] = "Content",
         ["QORN.GameHelper"] = "Battle",
+        ["QORN.QORNGameManager"] = "Battle",
+        ["QORN.QORNNewGame"] = "Battle",
         ["QORN.QORNUIUtils"] = "Ui",
+        ["QORN.SyncSignalContainer"] = "Battle",
         ["QORN.UserDataContainer"] = "Battle",
         ["QORN.Utils"] = "Core",
         ["VelmoraGame.Platform"] = "Platform",
