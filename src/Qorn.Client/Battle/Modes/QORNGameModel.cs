@@ -16,6 +16,7 @@ public class QORNGameModel
     private readonly Queue<Action> m_init_steps = new();
     private readonly GameObjectContainer m_object_container = new();
     private Dictionary<int, Action<Signal>>? m_handlers;
+    private bool m_loaded;
 
     public GameModelContext Context { get; } = new();
 
@@ -37,15 +38,16 @@ public class QORNGameModel
             new GameEvent((int)GameEventType.GameModelInitializeFinish, (int)GameEventType.GameModelInitializeFinish, null), 0));
     }
 
-    /// <summary>Runs one loading step, then answers whether loading is over.</summary>
+    /// <summary>Runs one loading step, then answers whether loading is over; a cleared model stays loaded.</summary>
     public bool IsInitialized()
     {
-        if (m_init_steps.TryDequeue(out var step))
+        if (!m_loaded && m_init_steps.TryDequeue(out var step))
         {
             step();
+            m_loaded = m_init_steps.Count == 0;
         }
 
-        return m_init_steps.Count == 0 && m_handlers != null;
+        return m_loaded;
     }
 
     public void ProcessSignal(Signal signal)
