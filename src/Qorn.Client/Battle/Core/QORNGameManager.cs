@@ -125,20 +125,6 @@ public class QORNGameManager
         }
     }
 
-    private void WaitForLeave()
-    {
-        var now = EngineTime.UnscaledTime;
-        if (m_end_seen_at < 0f)
-        {
-            m_end_seen_at = now;
-        }
-        else if (now - m_end_seen_at >= LeaveWaitSeconds)
-        {
-            Log.Warning("QORNGameManager.Update() - no leave came for the ended battle; leaving it");
-            m_need_over_game = true;
-        }
-    }
-
     public void ProcessSignal(Signal signal)
     {
         ArgumentNullException.ThrowIfNull(signal);
@@ -390,6 +376,21 @@ public class QORNGameManager
             case SIGNAL.NOTIFY_STATISTICS when signal is NotifyStatisticsSignal statistics:
                 OnStatistics?.Invoke(statistics);
                 break;
+        }
+    }
+
+    /// <summary>An ended battle gives the data server <see cref="LeaveWaitSeconds"/> of the world's unscaled clock to say the local player left.</summary>
+    private void WaitForLeave()
+    {
+        var now = EngineTime.UnscaledTime;
+        if (m_end_seen_at < 0f)
+        {
+            m_end_seen_at = now;
+        }
+        else if (now - m_end_seen_at >= LeaveWaitSeconds)
+        {
+            Log.Warning("QORNGameManager.Update() - no leave came for the ended battle; leaving it");
+            m_need_over_game = true;
         }
     }
 

@@ -1,5 +1,4 @@
 using Qorn.Content;
-using Qorn.Core;
 
 namespace Qorn.Battle;
 

@@ -41,8 +41,6 @@ public class SceneModule : IModuleImpl
 
     public static SceneModule Instance => EngineWorld.Current.Singletons.GetOrCreate(static () => new SceneModule());
 
-    public static IReadOnlyList<SIGNAL> HeardSignals => BattleSignals;
-
     /// <summary>True once a module manager has loaded the module, so services can go out through it.</summary>
     public bool IsLoaded => m_module_manager != null;
 
