@@ -64,6 +64,22 @@ public sealed class SyncSignalContainerTests : IDisposable
     }
 
     [Fact]
+    public void Estimates_raised_by_a_long_burst_of_late_signals_hold_even_a_prompt_one_at_the_cap()
+    {
+        for (var i = 0; i < 2000; i++)
+        {
+            m_buffer.CacheSignal(Arrived(new NotifyBuffSignal(), m_now - 200, 0));
+        }
+
+        Assert.InRange(m_buffer.Delay, 150f, 200f);
+        var sent = m_now - 2;
+        var prompt = Arrived(new NotifyDamageSignal(), sent, 2);
+        m_buffer.CacheSignal(prompt);
+
+        Assert.Equal(sent + 120, prompt.m_server_time);
+    }
+
+    [Fact]
     public void Kinds_that_are_not_held_go_straight_on_and_overtake_held_ones()
     {
         Assert.True(m_buffer.CacheSignal(Arrived(new NotifyDamageSignal(), m_now, 0)));
