@@ -62,9 +62,8 @@ public sealed class BattleLifeCycleRoadTests : IDisposable
     [Fact]
     public void Two_battles_in_a_row_walk_the_whole_road_and_the_second_starts_clean()
     {
-        var options = ServerRoadTests.Options(m_database);
-        options.LeaveAfterBattle = TimeSpan.FromMilliseconds(200);
-        m_servers = GameServers.Start(options);
+        // The test servers' short wait for the leave still lets the battle's own end arrive first.
+        m_servers = GameServers.Start(ServerRoadTests.Options(m_database));
         var road = new ServerRoad(m_first, m_second);
         road.LogIn(m_servers.Data.Port);
 
