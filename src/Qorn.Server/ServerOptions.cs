@@ -42,6 +42,12 @@ public sealed class ServerOptions
 
     public TimeSpan RespawnTime { get; set; } = TimeSpan.FromSeconds(3);
 
+    /// <summary>
+    /// How long after a room's battle has gone the data server tells its players they left the room, so the
+    /// battle's own end (statistics, rewards, the final state) reaches them first.
+    /// </summary>
+    public TimeSpan LeaveAfterBattle { get; set; } = TimeSpan.FromSeconds(2);
+
     public ModeSettings Modes { get; set; } = new();
 
     /// <summary>The server list's groups, the login queue, the maintenance notice and the account service's key.</summary>

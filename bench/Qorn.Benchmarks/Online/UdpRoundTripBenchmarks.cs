@@ -1,3 +1,4 @@
+using Qorn.Net;
 using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;

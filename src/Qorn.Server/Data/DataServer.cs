@@ -35,6 +35,9 @@ public class DataServer : CommandServer
     private readonly Matchmaker m_matchmaker;
     private readonly LobbyRules m_rules;
     private readonly Dictionary<uint, ServerConnection> m_logged_in = [];
+
+    // The rooms this server opened, with the time their battle was first found gone (0 while it runs).
+    private readonly Dictionary<string, (RoomInfo room, long goneAt)> m_open_rooms = new(StringComparer.Ordinal);
     private uint m_room_index;
     private int m_next_map;
 
@@ -105,6 +108,58 @@ public class DataServer : CommandServer
         foreach (var (mode, players) in m_matchmaker.TakeRooms(ServerTime))
         {
             OpenRoom(mode, players);
+        }
+
+        CloseFinishedRooms(ServerTime);
+    }
+
+    /// <summary>
+    /// A room whose battle the battle server has ended or closed is over for its players too: once the wait
+    /// after the battle has passed, every player still logged in hears that each of the room's players left
+    /// it, which is what takes the clients back to the lobby.
+    /// </summary>
+    private void CloseFinishedRooms(long now)
+    {
+        var gone = new List<string>();
+        var told = new List<string>();
+        foreach (var (roomId, (room, goneAt)) in m_open_rooms)
+        {
+            if (goneAt == 0)
+            {
+                if (m_directory.Find(roomId) == null)
+                {
+                    gone.Add(roomId);
+                }
+            }
+            else if (now - goneAt >= (long)Options.LeaveAfterBattle.TotalMilliseconds)
+            {
+                TellEveryoneLeft(room);
+                told.Add(roomId);
+            }
+        }
+
+        foreach (var roomId in gone)
+        {
+            m_open_rooms[roomId] = (m_open_rooms[roomId].room, Math.Max(1, now));
+        }
+
+        foreach (var roomId in told)
+        {
+            m_open_rooms.Remove(roomId);
+        }
+    }
+
+    private void TellEveryoneLeft(RoomInfo room)
+    {
+        foreach (var listener in room.Seats)
+        {
+            if (m_logged_in.TryGetValue(listener.PlayerId, out var client) && !client.Closed)
+            {
+                foreach (var seat in room.Seats)
+                {
+                    Send(client, new NotifyUserLeaveGameCmd { m_who = seat.PlayerId });
+                }
+            }
         }
     }
 
@@ -295,7 +350,9 @@ public class DataServer : CommandServer
         var roomId = NewRoomId();
         var seats = players.Select((p, i) => new RoomSeat(p.PlayerId, (uint)(i % 2) + 1, (byte)((i % 2) + 1))).ToList();
         var index = ++m_room_index;
-        m_directory.Add(new RoomInfo(roomId, index, mapId, seats));
+        var info = new RoomInfo(roomId, index, mapId, seats);
+        m_directory.Add(info);
+        m_open_rooms[roomId] = (info, 0);
         var host = Encoding.UTF8.GetBytes(Options.ClientFacingAddress.ToString());
         var extra = new byte[RoomInfo.RoomIdLength + 1 + host.Length];
         Encoding.ASCII.GetBytes(roomId, 0, Math.Min(roomId.Length, RoomInfo.RoomIdLength), extra, 0);

@@ -41,6 +41,14 @@ public sealed class WorldIsolationTests : IDisposable
         ["panel dictionary"] = static () => UIHelper.panelDic,
         ["publisher list"] = static () => Publisher.idDic,
         ["battle reset list"] = static () => SingletonResetRegistry.Singletons,
+        ["QORNGameManager"] = static () => QORN.QORNGameManager.Instance,
+        ["GameInput"] = static () => Qorn.Battle.GameInput.Instance,
+        ["GameTime"] = static () => Qorn.Battle.GameTime.Instance,
+        ["GameInitData"] = static () => Qorn.Battle.GameInitData.Instance,
+        ["TeamHelper"] = static () => Qorn.Battle.TeamHelper.Instance,
+        ["GameEntityRepertory"] = static () => Qorn.Battle.GameEntityRepertory.Instance,
+        ["GameUniqueIDControl"] = static () => Qorn.Battle.GameUniqueIDControl.Instance,
+        ["LocalUniqueIds"] = static () => Qorn.Battle.LocalUniqueIds.Instance,
     };
 
     // Each case changes something in one world; the other world must still read what it read before.

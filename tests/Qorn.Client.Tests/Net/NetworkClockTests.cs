@@ -1,6 +1,6 @@
 using System.Numerics;
 using Protocol;
-using Qorn.Battle;
+using Qorn.Net;
 using Qorn.Engine;
 
 namespace Qorn.Client.Tests.Net;

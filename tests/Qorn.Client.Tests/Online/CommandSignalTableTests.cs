@@ -6,7 +6,7 @@ using Protocol.Common;
 using Protocol.Global;
 using Protocol.Role;
 using QORN;
-using Qorn.Battle;
+using Qorn.Net;
 using Qorn.Core;
 using static Qorn.Net.NetworkHeader;
 

@@ -1,7 +1,7 @@
 using Protocol.Battle;
 using Protocol.Common;
 using Protocol.Role;
-using Qorn.Battle;
+using Qorn.Net;
 using Qorn.Online;
 using Qorn.Peers;
 using static Qorn.Net.NetworkHeader;

@@ -1,4 +1,5 @@
 using ModuleSDK;
+using Qorn.Battle;
 using Qorn.Core;
 using Qorn.Engine;
 using Qorn.Net;
@@ -16,12 +17,21 @@ internal sealed class NetworkHarness : IDisposable
 {
     private readonly List<Signal> m_signals = [];
 
-    public NetworkHarness()
+    /// <param name="withBattle">Also loads the data and scene modules, in the hub's real order, so the battle side plays along.</param>
+    public NetworkHarness(bool withBattle = false)
     {
         Host = new HeadlessHost();
         AppModule.ResetForTests();
         NetworkModule.ResetForTests();
         AppModule.Instance.AddModule(NetworkModule.Instance);
+        if (withBattle)
+        {
+            DataModule.ResetForTests();
+            SceneModule.ResetForTests();
+            AppModule.Instance.AddModule(DataModule.Instance);
+            AppModule.Instance.AddModule(SceneModule.Instance);
+        }
+
         AppModule.Instance.AddModule(new SignalSink(m_signals));
     }
 
@@ -121,6 +131,8 @@ internal sealed class NetworkHarness : IDisposable
         // A test that failed half-way can leave a second client's connection open; the next test must not
         // inherit it.
         NetSdk.Enet.CloseAll();
+        DataModule.ResetForTests();
+        SceneModule.ResetForTests();
         AppModule.ResetForTests();
         Host.Dispose();
     }

@@ -32,12 +32,21 @@ public sealed class DataServerPeer : DataServer
     }
 
     private DataServerPeer(ServerOptions options, SqliteAccountStore store, PortBox battle)
-        : base(options, store, new RoomDirectory(), () => battle.Port)
+        : this(options, store, battle, new RoomDirectory())
+    {
+    }
+
+    private DataServerPeer(ServerOptions options, SqliteAccountStore store, PortBox battle, RoomDirectory rooms)
+        : base(options, store, rooms, () => battle.Port)
     {
         m_store = store;
         m_battle = battle;
+        Rooms = rooms;
         Start();
     }
+
+    /// <summary>The rooms the server has opened and no battle server has closed yet.</summary>
+    public RoomDirectory Rooms { get; }
 
     private readonly PortBox m_battle;
 

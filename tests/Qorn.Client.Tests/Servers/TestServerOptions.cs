@@ -15,5 +15,6 @@ public static class TestServerOptions
         DatabasePath = database ?? Path.Combine(Path.GetTempPath(), "qorn-test-" + Guid.NewGuid().ToString("N") + ".db"),
         RoomSize = 1,
         RoomWait = TimeSpan.Zero,
+        LeaveAfterBattle = TimeSpan.FromMilliseconds(100),
     };
 }

@@ -1,15 +1,22 @@
+using Qorn.Core;
+using Qorn.Net;
+
 namespace Qorn.Battle;
 
-/// <summary>How the client was started: with servers (the normal case) or offline for a developer test.</summary>
-public static class GameInitData
+/// <summary>The start-up choices of a battle.</summary>
+public class GameInitData : Singleton<GameInitData>
 {
-    /// <summary>True unless a developer start turned the servers off.</summary>
-    public static bool isOnline { get => S.IsOnline; set => S.IsOnline = value; }
+    public int m_charID;
 
-    private static State S => EngineWorld.Current.Singletons.GetOrCreate<State>();
+    /// <summary>The skill shown in the hero preview.</summary>
+    public int m_show_skill;
 
-    private sealed class State
-    {
-        public bool IsOnline { get; set; } = true;
-    }
+    /// <summary>The map of an offline preview start; -1 for none.</summary>
+    public int selectMapID = -1;
+
+    /// <summary>False for the stand-alone and preview starts.</summary>
+    public bool isOnline = true;
+
+    /// <summary>The transport the game manager asks for when it opens the battle session.</summary>
+    public NetworkHeader.NetType cur_select_net_type = NetworkHeader.NetType.enet;
 }

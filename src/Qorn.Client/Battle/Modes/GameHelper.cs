@@ -2,9 +2,14 @@ using Qorn.Content;
 
 namespace QORN;
 
-/// <summary>Keeps the running battle's map creators so the scene change can give their bundles back.</summary>
+/// <summary>The running battle, and its map creators so the scene change can give their bundles back.</summary>
 public static class GameHelper
 {
+    public static QORNNewGame? GetCurrentGame() => S.CurrentGame;
+
+    /// <summary>A battle sets itself when it is made and clears the field when it is destroyed.</summary>
+    public static void SetCurrentGame(QORNNewGame? game) => S.CurrentGame = game;
+
     private static ExtraMapAssetCreator? extraMapCreater { get => S.ExtraMapCreater; set => S.ExtraMapCreater = value; }
 
     public static ExtraMapAssetCreator? BattleExtraMapCreater => extraMapCreater;
@@ -23,5 +28,7 @@ public static class GameHelper
     private sealed class State
     {
         public ExtraMapAssetCreator? ExtraMapCreater { get; set; }
+
+        public QORNNewGame? CurrentGame { get; set; }
     }
 }

@@ -7,6 +7,7 @@ public static partial class SceneHeader
 {
     public enum SERVICE
     {
+        StartGame = 0,
     }
 
     public enum SIGNAL
@@ -25,6 +26,14 @@ public static partial class SceneHeader
     {
         public BaseSignal(int value, MID dst)
             : base(value, MID.SCENE, dst)
+        {
+        }
+    }
+
+    public class StartGameParam : BaseParam
+    {
+        public StartGameParam()
+            : base((int)SERVICE.StartGame)
         {
         }
     }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using ModuleSDK;
+using QORN;
 using Qorn.Battle;
 using Qorn.Engine;
 using Qorn.Online;
@@ -31,6 +32,7 @@ public sealed class AppCoreEngine : Behaviour
         m_app_module.AddModule(m_data_module);
         m_app_module.AddModule(m_scene_module);
         m_app_module.AddModule(m_ui_module);
+        BattleScreensSetup.Connect(QORNGameManager.Instance);
     }
 
     protected override void Start() => m_app_module.EmitSignal(new AppHeader.StartSignal());

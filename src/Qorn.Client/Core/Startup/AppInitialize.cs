@@ -205,7 +205,7 @@ public sealed class AppInitialize : Behaviour
     }
 
     /// <summary>The server-group gate: several "Server…" groups wait for the player's choice.</summary>
-    public static void ShowServerList() => SelectServerFactory.AskIfNeeded(GameInitData.isOnline);
+    public static void ShowServerList() => SelectServerFactory.AskIfNeeded(GameInitData.Instance.isOnline);
 
     /// <summary>The version gate: an installed version older than the group's holds the start-up for good.</summary>
     public static void CheckUpgrade()
@@ -537,7 +537,7 @@ public sealed class AppInitialize : Behaviour
     /// <summary>Points the network module at the group's data server and loads the next scene.</summary>
     public static void ChangeScene()
     {
-        if (GameInitData.isOnline)
+        if (GameInitData.Instance.isOnline)
         {
             if (!ServerManager.GetServer("Login", out var login))
             {

@@ -1,3 +1,4 @@
+using Qorn.Net;
 using ModuleSDK;
 using Qorn.Online;
 using Qorn.Ui;

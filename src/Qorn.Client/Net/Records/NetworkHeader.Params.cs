@@ -1,7 +1,6 @@
 using System.Numerics;
 using ModuleSDK;
 using QORN;
-using Qorn.Battle;
 
 namespace Qorn.Net;
 

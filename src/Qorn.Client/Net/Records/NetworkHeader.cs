@@ -1,5 +1,4 @@
 using ModuleSDK;
-using Qorn.Battle;
 
 namespace Qorn.Net;
 

@@ -1,7 +1,7 @@
 using Protocol.Command;
 using Protocol.Common;
-using Qorn.Battle;
 using Qorn.Engine;
+using Qorn.Net;
 
 namespace NetSdk;
 

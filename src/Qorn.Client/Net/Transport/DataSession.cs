@@ -1,6 +1,5 @@
 using Protocol.Binary;
 using Protocol.Command;
-using Qorn.Battle;
 using Qorn.Core;
 using Qorn.Engine;
 using Qorn.Net;

@@ -1,5 +1,4 @@
 using Protocol.Binary;
-using Qorn.Battle;
 using Qorn.Engine;
 using Qorn.Net;
 

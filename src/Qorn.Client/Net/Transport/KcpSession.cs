@@ -1,6 +1,6 @@
+using Qorn.Net;
 using System.Net;
 using System.Net.Sockets;
-using Qorn.Battle;
 using Qorn.Core;
 using Qorn.Engine;
 

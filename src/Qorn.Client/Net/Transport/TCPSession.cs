@@ -1,6 +1,5 @@
 using System.Net;
 using System.Net.Sockets;
-using Qorn.Battle;
 using Qorn.Core;
 using Qorn.Engine;
 using Qorn.Net;

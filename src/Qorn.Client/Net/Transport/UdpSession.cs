@@ -1,7 +1,7 @@
+using Qorn.Net;
 using System.Net;
 using System.Net.Sockets;
 using Protocol.Command;
-using Qorn.Battle;
 using Qorn.Core;
 using Qorn.Engine;
 

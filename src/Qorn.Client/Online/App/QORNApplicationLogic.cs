@@ -43,9 +43,6 @@ public sealed class QORNApplicationLogic : Behaviour
     public bool wait_check;
     public float wait_time;
 
-    // The scene module hands on the network's own record; kept so that the same delegate is removed again.
-    private Action<Signal>? m_fail_server;
-
     /// <summary>Moves to <paramref name="statue"/> unless the client is there already (whatever the type).</summary>
     public void ApplicationState(AppState statue, AppStateType type)
     {
@@ -145,14 +142,7 @@ public sealed class QORNApplicationLogic : Behaviour
         var scene = SceneModule.Instance;
         scene.checkDataSessionResultCallback += CheckDataSessionResult;
         scene.checkGameSessionResultCallback += CheckGameSessionResult;
-        m_fail_server = signal =>
-        {
-            if (signal is NetworkHeader.FailServerSignal fail)
-            {
-                FailServer(fail);
-            }
-        };
-        scene.failServerCallback += m_fail_server;
+        scene.failServerCallback += FailServer;
     }
 
     protected override void OnDestroy()
@@ -163,7 +153,7 @@ public sealed class QORNApplicationLogic : Behaviour
         var scene = SceneModule.Instance;
         scene.checkDataSessionResultCallback -= CheckDataSessionResult;
         scene.checkGameSessionResultCallback -= CheckGameSessionResult;
-        scene.failServerCallback -= m_fail_server;
+        scene.failServerCallback -= FailServer;
     }
 
     /// <summary>Only coming back matters: an interrupted start-up begins again, a battle checks its session.</summary>

@@ -5,7 +5,7 @@ using QORN;
 using Qorn.Content;
 using Qorn.Core;
 using Qorn.Net;
-using static Qorn.Online.DataHeader;
+using static Qorn.Net.DataHeader;
 
 namespace Qorn.Online;
 

@@ -1,3 +1,4 @@
+using Qorn.Net;
 using System.Numerics;
 using System.Text;
 using Protocol.Battle;

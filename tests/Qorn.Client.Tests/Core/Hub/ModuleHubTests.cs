@@ -1,6 +1,7 @@
 using ModuleSDK;
 using Qorn.Core;
 using Qorn.Engine;
+using Qorn.Net;
 using Qorn.Online;
 
 namespace Qorn.Client.Tests.Core.Hub;

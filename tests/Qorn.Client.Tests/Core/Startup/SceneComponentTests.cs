@@ -42,7 +42,7 @@ public sealed class SceneComponentTests : IDisposable
               "versionGroup": [], "defaultServerGroup": { "serverGroup": "ServerEast", "status": 0, "message": "" } }
             """);
         ServerManager.SwitchServerGroup("ServerEast");
-        Qorn.Battle.GameInitData.isOnline = online;
+        Qorn.Battle.GameInitData.Instance.isOnline = online;
         AppInitialize.next_scene = nextScene;
         var analytics = Qorn.Platform.QornTapDB.Instance;
 

@@ -3,7 +3,7 @@ using System.Net.Sockets;
 using NetSdk;
 using Protocol.Command;
 using Protocol.Common;
-using Qorn.Battle;
+using Qorn.Net;
 
 namespace Qorn.Client.Tests.Net.Transport;
 

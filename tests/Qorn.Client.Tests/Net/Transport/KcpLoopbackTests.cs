@@ -2,7 +2,7 @@ using System.Buffers.Binary;
 using System.Net;
 using System.Net.Sockets;
 using NetSdk;
-using Qorn.Battle;
+using Qorn.Net;
 using Qorn.Server;
 
 namespace Qorn.Client.Tests.Net.Transport;

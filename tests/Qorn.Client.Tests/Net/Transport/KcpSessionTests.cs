@@ -1,7 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 using NetSdk;
-using Qorn.Battle;
+using Qorn.Net;
 
 namespace Qorn.Client.Tests.Net.Transport;
 

@@ -3,7 +3,7 @@ using NetSdk;
 using Protocol.Battle;
 using Protocol.Command;
 using Protocol.Common;
-using Qorn.Battle;
+using Qorn.Net;
 using Qorn.Server;
 
 namespace Qorn.Client.Tests.Net.Transport;

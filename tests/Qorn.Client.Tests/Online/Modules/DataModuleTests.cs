@@ -5,7 +5,7 @@ using ModuleSDK;
 using QORN;
 using Qorn.Online;
 using Qorn.Ui;
-using static Qorn.Online.DataHeader;
+using static Qorn.Net.DataHeader;
 using Wire = Qorn.Net.NetworkHeader;
 
 namespace Qorn.Client.Tests.Online.Modules;

@@ -1,6 +1,5 @@
-using Qorn.Net;
 
-namespace Qorn.Online;
+namespace Qorn.Net;
 
 // Request records of the data module's services; "out" fields are filled by the service before it returns.
 public static partial class DataHeader

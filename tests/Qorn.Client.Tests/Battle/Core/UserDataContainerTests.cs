@@ -1,9 +1,10 @@
 using Qorn.Net;
 using QORN;
+using Qorn.Client.Tests.Online.Modules;
 using Qorn.Online;
 using Qorn.Ui;
 
-namespace Qorn.Client.Tests.Online.Modules;
+namespace Qorn.Client.Tests.Battle.Core;
 
 /// <summary>The battle's questions about players: the local one from the account copy, the others from their records.</summary>
 public sealed class UserDataContainerTests : IDisposable

@@ -1,7 +1,6 @@
 using System.Globalization;
 using Qorn.Battle;
 using Qorn.Content;
-using Qorn.Online;
 using Qorn.Net;
 
 namespace QORN;

@@ -1,6 +1,6 @@
 using ModuleSDK;
 
-namespace Qorn.Online;
+namespace Qorn.Net;
 
 /// <summary>The data module's services, signals and records.</summary>
 public static partial class DataHeader

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Protocol;
 
-namespace Qorn.Battle;
+namespace Qorn.Net;
 
 /// <summary>
 /// Network fixed point: distances, angles, speeds and times travel as the integer of the value times 1000,

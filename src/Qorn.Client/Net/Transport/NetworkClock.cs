@@ -1,6 +1,6 @@
 using Qorn.Engine;
 
-namespace Qorn.Battle;
+namespace Qorn.Net;
 
 /// <summary>
 /// The client's millisecond clock and its estimate of the battle server's clock, measured from each battle
