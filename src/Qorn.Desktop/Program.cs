@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Qorn.Core;
 using Qorn.Engine;
 using Qorn.Engine.Backends.Raylib;
@@ -49,6 +50,7 @@ public static class Program
         using (servers)
         {
             GameComponentTypes.Register();
+            ReportLoginScene(host.World);
             if (options.BundlePath is not null)
             {
                 // A check of bundled content: the template alone, without the game around it.
@@ -66,6 +68,22 @@ public static class Program
             host.Run();
             return options.ScreenshotPath is null || host.ScreenshotWritten ? 0 : 1;
         }
+    }
+
+    // One line a maintainer can time the start-up by; the game's own log is off once the start-up begins.
+    private static void ReportLoginScene(EngineWorld world)
+    {
+        void Changed(EngineScene scene)
+        {
+            if (scene.Name == "Login")
+            {
+                world.ActiveSceneChanged -= Changed;
+                var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
+                Console.WriteLine($"login scene after {since.TotalMilliseconds:F0} ms since the process started");
+            }
+        }
+
+        world.ActiveSceneChanged += Changed;
     }
 
     private static bool ShowTemplate(string bundlePath, string templateName)
