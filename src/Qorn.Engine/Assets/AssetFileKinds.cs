@@ -10,6 +10,7 @@ public static class AssetFileKinds
     [
         (".template.json", AssetDecoders.Template),
         (".scene.json", AssetDecoders.Scene),
+        (".controller.json", AssetDecoders.AnimatorController),
         (".txt", AssetDecoders.Text),
         (".json", AssetDecoders.Text),
         (".xml", AssetDecoders.Text),

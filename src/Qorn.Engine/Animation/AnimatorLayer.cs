@@ -1,0 +1,38 @@
+namespace Qorn.Engine;
+
+/// <summary>A layer of a controller: its states, the state it starts in and how much of its pose it lays over those below.</summary>
+public sealed class AnimatorLayer
+{
+    internal AnimatorLayer(string name, float defaultWeight, AnimatorState[] states, int defaultState)
+    {
+        Name = name;
+        DefaultWeight = defaultWeight;
+        StateArray = states;
+        DefaultState = defaultState;
+    }
+
+    public string Name { get; }
+
+    /// <summary>The weight at start and on rebind; the first layer always counts in full.</summary>
+    public float DefaultWeight { get; }
+
+    public IReadOnlyList<AnimatorState> States => StateArray;
+
+    public int DefaultState { get; }
+
+    internal AnimatorState[] StateArray { get; }
+
+    /// <summary>The index of the state of that name hash, or -1.</summary>
+    public int IndexOf(int stateHash)
+    {
+        for (int i = 0; i < StateArray.Length; i++)
+        {
+            if (StateArray[i].Hash == stateHash)
+            {
+                return i;
+            }
+        }
+
+        return -1;
+    }
+}

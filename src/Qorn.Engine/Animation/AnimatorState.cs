@@ -1,0 +1,29 @@
+namespace Qorn.Engine;
+
+/// <summary>A state of a layer: the clip it plays, how fast, and its ways out in the order they are tested.</summary>
+public sealed class AnimatorState
+{
+    internal AnimatorState(string name, AnimationClip? clip, float speed)
+    {
+        Name = name;
+        Hash = Animator.StringToHash(name);
+        Clip = clip;
+        Speed = speed;
+    }
+
+    public string Name { get; }
+
+    public int Hash { get; }
+
+    /// <summary>The clip played; a state without one holds the pose below it and lasts one second.</summary>
+    public AnimationClip? Clip { get; }
+
+    public float Speed { get; }
+
+    public IReadOnlyList<AnimatorTransition> Transitions => TransitionArray;
+
+    internal AnimatorTransition[] TransitionArray { get; set; } = [];
+
+    /// <summary>Seconds of one pass through the state at speed 1.</summary>
+    public float Length => Clip?.Length ?? 1f;
+}

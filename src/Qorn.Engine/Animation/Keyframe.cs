@@ -1,0 +1,3 @@
+namespace Qorn.Engine;
+
+public readonly record struct Keyframe(float Time, float Value);
