@@ -65,6 +65,7 @@ public sealed class RaylibHost : EngineHost, IDisposable
         // Escape belongs to the game's menus, not to closing the window.
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         BackKey.Source = static () => Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.Escape);
+        InputSystem.For(World).Device = new RaylibInputDevice();
         _renderer = new RaylibSceneRenderer(options.BuiltInFolder ?? Folders.BuiltIn);
         _ui = new Ui.RaylibUiRenderer(_renderer.TextDrawer, World);
     }
@@ -105,6 +106,9 @@ public sealed class RaylibHost : EngineHost, IDisposable
 
         _disposed = true;
         BackKey.Source = null;
+        // Nothing may reach raylib's input once the window is gone.
+        InputSystem.For(World).Device = null;
+
         _ui.Dispose();
         _renderer.Dispose();
         Raylib_cs.Raylib.CloseWindow();

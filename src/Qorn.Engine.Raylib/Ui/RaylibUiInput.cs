@@ -21,7 +21,7 @@ internal sealed class RaylibUiInput : IPointerSource, ITextInputSource
         into.Add(new PointerSample(
             -1,
             new Vector2(mouse.X, height - mouse.Y),
-            Raylib_cs.Raylib.IsMouseButtonDown(MouseButton.Left),
+            Raylib_cs.Raylib.IsMouseButtonDown(Raylib_cs.MouseButton.Left),
             new Vector2(wheel.X, wheel.Y)));
     }
 

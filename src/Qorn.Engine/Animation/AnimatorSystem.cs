@@ -2,11 +2,11 @@ namespace Qorn.Engine;
 
 /// <summary>
 /// Advances the enabled animators of one world in its Animation phase, after Update and the UI, so the poses
-/// they write are what late update, the cameras and the renderer see.
+/// they write are what late update, the cameras and the renderer see. Animators run in the order they were enabled.
 /// </summary>
 public sealed class AnimatorSystem : IWorldSystem
 {
-    private readonly List<Animator> _animators = new();
+    private readonly SlotList<Animator> _animators = new(static a => a.SystemIndex, static (a, slot) => a.SystemIndex = slot);
 
     private AnimatorSystem(EngineWorld world) => world.Systems.Add(WorldPhase.Animation, this);
 
@@ -23,41 +23,26 @@ public sealed class AnimatorSystem : IWorldSystem
         return system;
     }
 
-    public int Count => _animators.Count;
+    public int Count => _animators.LiveCount;
 
     public void Run(EngineWorld world)
     {
         float deltaTime = world.Clock.DeltaTime;
-        // An animator may disable another from a callback of its own; the swap-remove keeps the walk in bounds.
         for (int i = 0; i < _animators.Count; i++)
         {
-            _animators[i].Advance(deltaTime);
+            _animators[i]?.Advance(deltaTime);
         }
+
+        _animators.Compact();
     }
 
     internal void Add(Animator animator)
     {
-        if (animator.SystemIndex >= 0)
+        if (animator.SystemIndex < 0)
         {
-            return;
+            _animators.Add(animator);
         }
-
-        animator.SystemIndex = _animators.Count;
-        _animators.Add(animator);
     }
 
-    internal void Remove(Animator animator)
-    {
-        int index = animator.SystemIndex;
-        if (index < 0 || index >= _animators.Count || !ReferenceEquals(_animators[index], animator))
-        {
-            return;
-        }
-
-        var last = _animators[^1];
-        _animators[index] = last;
-        last.SystemIndex = index;
-        _animators.RemoveAt(_animators.Count - 1);
-        animator.SystemIndex = -1;
-    }
+    internal void Remove(Animator animator) => _animators.Remove(animator);
 }

@@ -21,6 +21,14 @@ public sealed class HeadlessHost : EngineHost, IDisposable
 
     public float Step { get; set; }
 
+    /// <summary>Installs a <see cref="ScriptedInput"/> as this world's keyboard and mouse and answers it.</summary>
+    public ScriptedInput UseScriptedInput()
+    {
+        var input = new ScriptedInput();
+        InputSystem.For(World).Device = input;
+        return input;
+    }
+
     public void RunFrames(int count)
     {
         ArgumentOutOfRangeException.ThrowIfNegative(count);

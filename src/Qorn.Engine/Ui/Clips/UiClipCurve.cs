@@ -4,6 +4,7 @@ namespace Qorn.Engine.Ui;
 public sealed class UiClipCurve
 {
     private readonly UiKeyframe[] _keys;
+    private readonly Keyframe[] _frames;
 
     public UiClipCurve(string path, UiClipProperty property, IEnumerable<UiKeyframe> keys)
     {
@@ -24,6 +25,8 @@ public sealed class UiClipCurve
                 throw new ArgumentException($"The curve of {property} at '{path}' has a key that is not a number.", nameof(keys));
             }
         }
+
+        _frames = Array.ConvertAll(_keys, static k => new Keyframe(k.Time, k.Value));
     }
 
     public string Path { get; }
@@ -35,24 +38,5 @@ public sealed class UiClipCurve
     public float EndTime => _keys[^1].Time;
 
     /// <summary>The value at a time, linear between keys and held before the first and after the last.</summary>
-    public float Evaluate(float time)
-    {
-        if (time <= _keys[0].Time)
-        {
-            return _keys[0].Value;
-        }
-
-        for (int i = 1; i < _keys.Length; i++)
-        {
-            var b = _keys[i];
-            if (time <= b.Time)
-            {
-                var a = _keys[i - 1];
-                float span = b.Time - a.Time;
-                return span <= 0f ? b.Value : a.Value + (b.Value - a.Value) * ((time - a.Time) / span);
-            }
-        }
-
-        return _keys[^1].Value;
-    }
+    public float Evaluate(float time) => AnimationCurve.Evaluate(_frames, time);
 }

@@ -1,0 +1,285 @@
+using System.Globalization;
+using System.Numerics;
+using Qorn.Core;
+using Qorn.Engine;
+
+namespace Qorn.Battle;
+
+/// <summary>
+/// Mouse and keyboard onto the virtual input in battle: the same keys and numbers the on-screen controls write,
+/// so the key triggers cannot tell the two apart. While <see cref="Active"/> the cursor is captured for mouse
+/// look; Escape frees it and a click in the window captures it again (that click fires nothing). Only changes are
+/// written, so on-screen controls driving the same keys are not overwritten every frame. Bindings and the mouse
+/// sensitivity are settings; a bad one is reported and its default used.
+/// </summary>
+public sealed class DesktopBattleInput : IWorldSystem
+{
+    public const string SensitivitySetting = "Input.MouseSensitivity";
+
+    /// <summary>Degrees of yaw per pixel of mouse movement; pitch moves the look point by the same factor.</summary>
+    public const float DefaultSensitivity = 0.15f;
+
+    private const string SkillButtonDown = "SkillButtonDown";
+    private const string SkillButtonUp = "SkillButtonUp";
+
+    private static readonly Command[] Commands =
+    [
+        new("Input.MoveForward", "moveForward", Kind.Axis, InputBinding.Of(Key.W)),
+        new("Input.MoveBack", "moveBack", Kind.Axis, InputBinding.Of(Key.S)),
+        new("Input.MoveLeft", "moveLeft", Kind.Axis, InputBinding.Of(Key.A)),
+        new("Input.MoveRight", "moveRight", Kind.Axis, InputBinding.Of(Key.D)),
+        new("Input.Jump", "jump", Kind.Hold, InputBinding.Of(Key.Space)),
+        new("Input.Fire", "fire", Kind.Fire, InputBinding.Of(MouseButton.Left)),
+        new("Input.Aim", "aim", Kind.Hold, InputBinding.Of(MouseButton.Right)),
+        new("Input.Reload", "reload", Kind.Hold, InputBinding.Of(Key.R)),
+        new("Input.Skill1", "skill1", Kind.Skill, InputBinding.Of(Key.Q)),
+        new("Input.Skill2", "skill2", Kind.Skill, InputBinding.Of(Key.E)),
+        new("Input.Skill3", "skill3", Kind.Skill, InputBinding.Of(Key.F)),
+    ];
+
+    private readonly EngineWorld _world;
+    private readonly InputBinding[] _bindings = new InputBinding[Commands.Length];
+    private readonly bool[] _held = new bool[Commands.Length];
+    private readonly bool[] _swallowed = new bool[Enum.GetValues<MouseButton>().Length];
+    private Vector2 _look;
+    private bool _active;
+
+    private DesktopBattleInput(EngineWorld world, Func<string, string?> settings)
+    {
+        _world = world;
+        for (int i = 0; i < Commands.Length; i++)
+        {
+            _bindings[i] = ReadBinding(Commands[i], settings);
+        }
+
+        MouseSensitivity = ReadSensitivity(settings);
+        // The engine reads the devices first in the same phase.
+        InputSystem.For(world);
+        world.Systems.Add(WorldPhase.Input, this);
+    }
+
+    public static DesktopBattleInput? Current => EngineWorld.Current.Singletons.Get<DesktopBattleInput>();
+
+    public float MouseSensitivity { get; }
+
+    /// <summary>In battle: the cursor is captured and the bindings drive the virtual input. Off lets every held key go.</summary>
+    public bool Active
+    {
+        get => _active;
+        set
+        {
+            if (_active == value)
+            {
+                return;
+            }
+
+            _active = value;
+            using (_world.Enter())
+            {
+                if (value)
+                {
+                    Capture();
+                }
+                else
+                {
+                    ReleaseAll();
+                    Free();
+                }
+            }
+        }
+    }
+
+    public bool CursorCaptured => InputSystem.For(_world).CursorLocked;
+
+    /// <summary>Adds the desktop input to a world, reading its settings through <paramref name="settings"/> (the game's settings by default).</summary>
+    public static DesktopBattleInput Install(EngineWorld world, Func<string, string?>? settings = null)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var existing = world.Singletons.Get<DesktopBattleInput>();
+        if (existing != null)
+        {
+            return existing;
+        }
+
+        var input = new DesktopBattleInput(world, settings ?? ReadGameSetting);
+        world.Singletons.Set(input);
+        return input;
+    }
+
+    /// <summary>The binding in use for a setting ("Input.Jump").</summary>
+    public InputBinding BindingOf(string setting)
+    {
+        int i = Array.FindIndex(Commands, a => a.Setting == setting);
+        return i >= 0 ? _bindings[i] : throw new ArgumentException($"No desktop binding is read from \"{setting}\".", nameof(setting));
+    }
+
+    public void Run(EngineWorld world)
+    {
+        if (!_active)
+        {
+            return;
+        }
+
+        var input = InputSystem.For(world);
+        if (input.CursorLocked && input.GetKeyDown(Key.Escape))
+        {
+            Free();
+        }
+        else if (!input.CursorLocked && (input.GetMouseButtonDown(MouseButton.Left) || input.GetMouseButtonDown(MouseButton.Right)))
+        {
+            Capture();
+            // The click that brought the cursor back is not a shot; its button counts again once released.
+            for (int b = 0; b < _swallowed.Length; b++)
+            {
+                _swallowed[b] = input.GetMouseButton((MouseButton)b);
+            }
+        }
+
+        var game = GameInput.Instance;
+        for (int i = 0; i < Commands.Length; i++)
+        {
+            Apply(game, i, IsHeld(input, _bindings[i]));
+        }
+
+        var look = input.CursorLocked ? input.MouseDelta * MouseSensitivity : Vector2.Zero;
+        WriteLook(game, look);
+    }
+
+    private static string? ReadGameSetting(string key) => GameSettings.TryGet(key, out var value) ? value : null;
+
+    private static InputBinding ReadBinding(Command action, Func<string, string?> settings)
+    {
+        string? text = settings(action.Setting);
+        if (text is null)
+        {
+            return action.Default;
+        }
+
+        if (InputBinding.TryParse(text, out var binding))
+        {
+            return binding.Value;
+        }
+
+        Log.Warning($"DesktopBattleInput: the setting \"{action.Setting}\" is not a key or mouse button that can be bound; using {action.Default}");
+        return action.Default;
+    }
+
+    private static float ReadSensitivity(Func<string, string?> settings)
+    {
+        string? text = settings(SensitivitySetting);
+        if (text is null)
+        {
+            return DefaultSensitivity;
+        }
+
+        if (float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float value) && float.IsFinite(value) && value > 0f)
+        {
+            return value;
+        }
+
+        Log.Warning($"DesktopBattleInput: the setting \"{SensitivitySetting}\" is not a positive number; using {DefaultSensitivity.ToString(CultureInfo.InvariantCulture)}");
+        return DefaultSensitivity;
+    }
+
+    private bool IsHeld(InputSystem input, InputBinding binding)
+    {
+        if (binding.Button is not { } button)
+        {
+            return input.GetKey(binding.Key);
+        }
+
+        if (!input.GetMouseButton(button))
+        {
+            _swallowed[(int)button] = false;
+            return false;
+        }
+
+        return input.CursorLocked && !_swallowed[(int)button];
+    }
+
+    private void Apply(GameInput game, int index, bool held)
+    {
+        if (_held[index] == held)
+        {
+            return;
+        }
+
+        _held[index] = held;
+        var action = Commands[index];
+        switch (action.Kind)
+        {
+            case Kind.Axis:
+                game.SetFloat(action.Key, held ? 1f : 0f);
+                break;
+            case Kind.Hold:
+                game.SetKey(action.Key, held);
+                break;
+            case Kind.Fire:
+                game.SetKey(action.Key, held);
+                game.SetKey(held ? "fireTriggerDown" : "fireTriggerUp", true);
+                break;
+            case Kind.Skill:
+                // As the skill buttons do: the skill key plus a press or release flag, both consumed by its trigger.
+                game.SetKey(action.Key, true);
+                game.SetKey(action.Key + (held ? SkillButtonDown : SkillButtonUp), true);
+                break;
+        }
+    }
+
+    private void WriteLook(GameInput game, Vector2 look)
+    {
+        if (look.X != _look.X)
+        {
+            game.SetFloat("deltaYaw", look.X);
+        }
+
+        if (look.Y != _look.Y)
+        {
+            game.SetFloat("deltaPitch", look.Y);
+        }
+
+        _look = look;
+    }
+
+    private void ReleaseAll()
+    {
+        var game = GameInput.Instance;
+        for (int i = 0; i < Commands.Length; i++)
+        {
+            Apply(game, i, false);
+        }
+
+        WriteLook(game, Vector2.Zero);
+    }
+
+    private void Capture()
+    {
+        var input = InputSystem.For(_world);
+        input.CursorLocked = true;
+        input.CursorVisible = false;
+    }
+
+    private void Free()
+    {
+        var input = InputSystem.For(_world);
+        input.CursorLocked = false;
+        input.CursorVisible = true;
+    }
+
+    private enum Kind
+    {
+        /// <summary>A move number: 1 while held, 0 when let go.</summary>
+        Axis,
+
+        /// <summary>A key set while held.</summary>
+        Hold,
+
+        /// <summary>Held like a key, with the trigger-down and trigger-up flags at the edges.</summary>
+        Fire,
+
+        /// <summary>A skill button's press and release.</summary>
+        Skill,
+    }
+
+    private sealed record Command(string Setting, string Key, Kind Kind, InputBinding Default);
+}

@@ -1,0 +1,8 @@
+namespace Qorn.Engine;
+
+public enum MouseButton
+{
+    Left,
+    Right,
+    Middle,
+}
