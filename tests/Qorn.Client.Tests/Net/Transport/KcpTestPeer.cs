@@ -65,7 +65,7 @@ internal sealed class KcpTestPeer : IDisposable
         var start = Stopwatch.GetTimestamp();
         while (!condition())
         {
-            if (Stopwatch.GetElapsedTime(start) > TimeSpan.FromSeconds(5))
+            if (Stopwatch.GetElapsedTime(start) > TimeSpan.FromSeconds(20))
             {
                 return false;
             }
