@@ -120,7 +120,7 @@ public sealed partial class ConfTable
         }
         var count = 0;
         var cells = new List<string>();
-        var repeated = new string?[RepeatedSlots];
+        var repeated = t_repeated ??= new string?[RepeatedSlots];
         while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
         {
             if (reader.TokenType != JsonTokenType.StartArray)
@@ -220,9 +220,14 @@ public sealed partial class ConfTable
     }
 
     // Tables repeat short values (flags, numbers, colours, empty cells) row after row; a small cache by
-    // their bytes gives every repeat the same string instead of a new one.
+    // their bytes gives every repeat the same string instead of a new one. One cache serves every table the
+    // thread reads (a start-up reads dozens of small ones, and a cache each cost more than their cells), and
+    // a slot is only taken when its bytes match, so what an earlier table left is as good as new.
     private const int RepeatedSlots = 512;
     private const int RepeatedLength = 24;
+
+    [ThreadStatic]
+    private static string?[]? t_repeated;
 
     private string Cell(ref Utf8JsonReader reader, string?[] repeated, int row, int cell)
     {
