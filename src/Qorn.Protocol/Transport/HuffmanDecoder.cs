@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Qorn.Net;
 
 /// <summary>
@@ -15,21 +17,31 @@ internal sealed class HuffmanDecoder
     public const int LengthMask = 15;
     private const int MaxBits = 15;
 
-    private readonly int[] m_fast = new int[1 << FastBits];
+    private readonly int[] m_fast;
+    private readonly int m_mask;
     private readonly short[] m_counts = new short[MaxBits + 1];
     private readonly short[] m_offsets = new short[MaxBits + 2];
     private readonly short[] m_symbols;
     private readonly int[] m_meanings;
 
     /// <param name="meanings">Per symbol, what an entry carries above the length bits.</param>
-    public HuffmanDecoder(int[] meanings)
+    /// <param name="fastBits">
+    /// How long a code the table holds. Every dynamic block clears and fills its tables, so each is no larger
+    /// than its codes need: <see cref="FastBits"/> for literals and lengths, fewer for distances (longer ones
+    /// are rare) and 7 for the code of the code lengths, whose codes are never longer.
+    /// </param>
+    public HuffmanDecoder(int[] meanings, int fastBits = FastBits)
     {
         m_meanings = meanings;
         m_symbols = new short[meanings.Length];
+        m_fast = new int[1 << fastBits];
+        m_mask = (1 << fastBits) - 1;
     }
 
-    /// <summary>The table the block loop indexes with the next <see cref="FastBits"/> bits; 0 sends it to <see cref="DecodeLong"/>.</summary>
+    /// <summary>The table the block loop indexes with the next bits (<see cref="Mask"/>); 0 sends it to <see cref="DecodeLong"/>.</summary>
     public int[] Fast => m_fast;
+
+    public int Mask => m_mask;
 
     /// <summary>
     /// Builds the code; false when it is over-subscribed, or incomplete where deflate forbids it: only a
@@ -87,12 +99,13 @@ internal sealed class HuffmanDecoder
         Array.Clear(fast);
         var code = 0;
         var index = 0;
-        for (var length = 1; length <= FastBits; length++)
+        var fastBits = BitOperations.PopCount((uint)m_mask);
+        for (var length = 1; length <= fastBits; length++)
         {
             for (var n = 0; n < counts[length]; n++)
             {
                 var entry = m_meanings[m_symbols[index++]] | length;
-                for (var slot = Reverse(code, length); slot <= FastMask; slot += 1 << length)
+                for (var slot = (int)FastDeflater.Reverse((uint)code, length); slot <= m_mask; slot += 1 << length)
                 {
                     fast[slot] = entry;
                 }
@@ -139,7 +152,7 @@ internal sealed class HuffmanDecoder
     /// <summary>Decodes one symbol's entry and consumes its code.</summary>
     public int Decode(ref BitInput bits)
     {
-        var entry = m_fast[(int)bits.Peek & FastMask];
+        var entry = m_fast[(int)bits.Peek & m_mask];
         if (entry == 0)
         {
             entry = DecodeLong(bits.Peek, bits.m_count);
@@ -147,16 +160,5 @@ internal sealed class HuffmanDecoder
 
         bits.Drop(entry & LengthMask);
         return entry;
-    }
-
-    private static int Reverse(int code, int length)
-    {
-        var reversed = 0;
-        for (var i = 0; i < length; i++)
-        {
-            reversed = (reversed << 1) | ((code >> i) & 1);
-        }
-
-        return reversed;
     }
 }

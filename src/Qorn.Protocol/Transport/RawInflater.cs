@@ -18,6 +18,7 @@ internal sealed class RawInflater
     private const int DistanceSymbols = 32;
     private const int CodeLengthSymbols = 19;
     private const int EndOfBlock = 256;
+    private const int DistanceFastBits = 8;
 
     private static readonly ushort[] LengthBase =
         [3, 4, 5, 6, 7, 8, 9, 10, 11, 13, 15, 17, 19, 23, 27, 31, 35, 43, 51, 59, 67, 83, 99, 115, 131, 163, 195, 227, 258];
@@ -61,11 +62,11 @@ internal sealed class RawInflater
     private static readonly int[] CodeLengthMeanings = Meanings(CodeLengthSymbols, s => s << ValueShift);
 
     private static readonly HuffmanDecoder FixedLiterals = Fixed(LiteralMeanings, s => s switch { < 144 => 8, < 256 => 9, < 280 => 7, _ => 8 });
-    private static readonly HuffmanDecoder FixedDistances = Fixed(DistanceMeanings, _ => 5);
+    private static readonly HuffmanDecoder FixedDistances = Fixed(DistanceMeanings, _ => 5, DistanceFastBits);
 
     private readonly HuffmanDecoder m_literals = new(LiteralMeanings);
-    private readonly HuffmanDecoder m_distances = new(DistanceMeanings);
-    private readonly HuffmanDecoder m_code_lengths = new(CodeLengthMeanings);
+    private readonly HuffmanDecoder m_distances = new(DistanceMeanings, DistanceFastBits);
+    private readonly HuffmanDecoder m_code_lengths = new(CodeLengthMeanings, fastBits: 7);
     private readonly byte[] m_lengths = new byte[LiteralLengthSymbols + DistanceSymbols];
 
     /// <summary>
@@ -161,6 +162,7 @@ internal sealed class RawInflater
         var input = state.Input;
         var literalTable = literals.Fast;
         var distanceTable = distances.Fast;
+        var distanceMask = distances.Mask;
         var bits = state.m_bits;
         var count = state.m_count;
         var position = state.m_position;
@@ -232,7 +234,7 @@ internal sealed class RawInflater
             bits >>= taken;
             count -= taken;
 
-            entry = distanceTable[(int)bits & HuffmanDecoder.FastMask];
+            entry = distanceTable[(int)bits & distanceMask];
             if (entry == 0)
             {
                 entry = distances.DecodeLong(bits, count);
@@ -387,7 +389,7 @@ internal sealed class RawInflater
         return meanings;
     }
 
-    private static HuffmanDecoder Fixed(int[] meanings, Func<int, int> length)
+    private static HuffmanDecoder Fixed(int[] meanings, Func<int, int> length, int fastBits = HuffmanDecoder.FastBits)
     {
         var lengths = new byte[meanings.Length];
         for (var s = 0; s < lengths.Length; s++)
@@ -395,7 +397,7 @@ internal sealed class RawInflater
             lengths[s] = (byte)length(s);
         }
 
-        var decoder = new HuffmanDecoder(meanings);
+        var decoder = new HuffmanDecoder(meanings, fastBits);
         decoder.Build(lengths, allowSingleCode: false);
         return decoder;
     }
