@@ -32,8 +32,9 @@ public class RulePackageLoadBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        Log.Enabled = false;
+        // The switch is the world's: set it once the host's world is the current one, or the load logs to the console.
         _host = new HeadlessHost();
+        Log.Enabled = false;
         _key = Encoding.UTF8.GetBytes(KeyHolder.GetKey());
         var folder = RuleGrowth.Grow(RuleGrowth.RulesSource(), Growth);
         try

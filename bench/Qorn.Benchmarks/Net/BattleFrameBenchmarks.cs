@@ -14,12 +14,13 @@ namespace Qorn.Benchmarks.Net;
 /// unenciphered packet, as the battle session does. Encoding lays the ten records straight into the reused
 /// send queue and packs it into the reused packet buffer; decoding takes the received copy, unpacks it in
 /// place and walks the commands, reading each record where it lies. The floors are the same ingredients
-/// alone: the reused compressor (or inflater) on the same bytes, CRC-32 and one copy.
+/// alone: the reused compressor (or our reused inflater, the fastest one at hand) on the same bytes, CRC-32 and one copy.
 /// </summary>
 [MemoryDiagnoser]
 public class BattleFrameBenchmarks
 {
     private const int MessagesPerFrame = 10;
+    private static readonly int MessageWireLength = CommandPacket.HeadSize + ObjectMessageCmd.WireSize + 24;
 
     private readonly List<CommandPacket> m_decoded = new(MessagesPerFrame);
     private BlowFish m_cipher = null!;
@@ -69,14 +70,50 @@ public class BattleFrameBenchmarks
         return crc;
     }
 
+    /// <summary>
+    /// Floor of decode: the decode's own ingredients with nothing around them. The received copy, the three
+    /// cipher blocks, CRC-32 of the payload, our reused inflater (the fastest at hand: DeflateStream's row below)
+    /// and the ten records read where the frame's layout puts them, without heads, lookups or checks.
+    /// </summary>
     [Benchmark]
-    public uint DecodeFloor()
+    public long DecodeFloor()
     {
-        var crc = Crc32.HashToUInt32(m_deflated);
-        var length = m_work.Length;
-        ZlibPlugin.Uncompress(m_deflated, m_deflated.Length, m_work, ref length);
-        m_work.AsSpan(0, length).CopyTo(m_copy);
-        return crc;
+        m_compressed_packet.CopyTo(m_received, 0);
+        var packet = m_received.AsSpan(0, m_compressed_packet.Length);
+        PacketBlocks.Decipher(m_cipher, packet);
+        var crc = Crc32.HashToUInt32(packet[Protocol.Binary.Header.WireSize..]);
+        ZlibPlugin.Inflater.TryInflate(packet[Protocol.Binary.Header.WireSize..], m_inflated, out _);
+        long sum = crc;
+        for (var i = 0; i < MessagesPerFrame; i++)
+        {
+            var record = m_inflated.AsSpan((i * MessageWireLength) + CommandPacket.HeadSize);
+            sum += ObjectMessageCmd.ReadFrom(record).m_pos_x + 24;
+        }
+
+        return sum;
+    }
+
+    /// <summary>The inflating part of the floor through DeflateStream, set up per packet as .NET has it, for comparison.</summary>
+    [Benchmark]
+    public long DotNetInflate()
+    {
+        using var inflater = new DeflateStream(new MemoryStream(m_deflated, writable: false), CompressionMode.Decompress);
+        var length = 0;
+        int n;
+        while ((n = inflater.Read(m_work, length, m_work.Length - length)) > 0)
+        {
+            length += n;
+        }
+
+        return length;
+    }
+
+    /// <summary>The inflating part of the floor: our reused inflater on the same bytes.</summary>
+    [Benchmark]
+    public long RawInflate()
+    {
+        ZlibPlugin.Inflater.TryInflate(m_deflated, m_work, out var length);
+        return length;
     }
 
     /// <summary>What a fresh .NET deflater per packet costs on the same bytes, for comparison.</summary>
@@ -158,7 +195,7 @@ public class BattleFrameBenchmarks
 
     private byte[] BuildPayload()
     {
-        var size = MessagesPerFrame * (CommandPacket.HeadSize + ObjectMessageCmd.WireSize + 24);
+        var size = MessagesPerFrame * MessageWireLength;
         var payload = new byte[size];
         var offset = 0;
         for (var i = 0; i < MessagesPerFrame; i++)

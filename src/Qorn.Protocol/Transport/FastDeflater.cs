@@ -173,7 +173,8 @@ internal sealed class FastDeflater
         _ => (Reverse((uint)(0xC0 + symbol - 280), 8), 8),
     };
 
-    private static uint Reverse(uint code, int width) => BitOperations.RotateLeft(ReverseBits(code), width) & ((1u << width) - 1);
+    /// <summary>The low <paramref name="width"/> bits of <paramref name="code"/> in reverse order, as deflate's codes go on the wire.</summary>
+    internal static uint Reverse(uint code, int width) => BitOperations.RotateLeft(ReverseBits(code), width) & ((1u << width) - 1);
 
     private static uint ReverseBits(uint v)
     {

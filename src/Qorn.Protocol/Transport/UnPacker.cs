@@ -18,10 +18,6 @@ public static class UnPacker
     [ThreadStatic]
     private static byte[]? t_data;
 
-    // Compressed bytes of a packet lent as a span, copied here for the inflater, which reads arrays.
-    [ThreadStatic]
-    private static byte[]? t_compressed;
-
     internal static byte[] m_data
     {
         get => t_data ??= new byte[InitialWorkBuffer];
@@ -50,7 +46,7 @@ public static class UnPacker
         }
 
         var output = m_data;
-        var inflated = Inflate(bytes, Header.WireSize, payloadLength, ref output, bytes.Length);
+        var inflated = Inflate(bytes.AsSpan(Header.WireSize, payloadLength), ref output, bytes.Length);
         m_data = output;
         return inflated < 0 ? null : output.AsSpan(0, inflated).ToArray();
     }
@@ -78,14 +74,7 @@ public static class UnPacker
             return true;
         }
 
-        var input = t_compressed;
-        if (input == null || input.Length < payloadLength)
-        {
-            t_compressed = input = new byte[Math.Max(payloadLength, InitialWorkBuffer)];
-        }
-
-        body.CopyTo(input);
-        var length = Inflate(input, 0, payloadLength, ref inflated, packet.Length);
+        var length = Inflate(body, ref inflated, packet.Length);
         if (length < 0)
         {
             return false;
@@ -133,11 +122,11 @@ public static class UnPacker
     }
 
     /// <summary>Inflates into <paramref name="output"/>, growing it once when it is too small; the length, or -1 when broken.</summary>
-    private static int Inflate(byte[] data, int offset, int length, ref byte[] output, int packetLength)
+    private static int Inflate(ReadOnlySpan<byte> data, ref byte[] output, int packetLength)
     {
         var outLength = output.Length;
         int result;
-        while ((result = ZlibPlugin.Uncompress(data, offset, length, output, ref outLength)) == ZlibPlugin.BufferTooSmall)
+        while ((result = ZlibPlugin.Uncompress(data, output, ref outLength)) == ZlibPlugin.BufferTooSmall)
         {
             output = new byte[outLength];
         }

@@ -95,7 +95,8 @@ public sealed class PayloadCodecTests
         }
     }
 
-    private static byte[] Mixed(Random random, int length)
+    /// <summary>Copies of earlier stretches, runs and fresh bytes, so every compressor finds matches of every kind.</summary>
+    internal static byte[] Mixed(Random random, int length)
     {
         var bytes = new byte[length];
         int at = 0;

@@ -99,7 +99,7 @@ public sealed partial class ConfTable
         while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
         {
             names.Add(reader.TokenType == JsonTokenType.String
-                ? Text(ref reader, $"header column {names.Count}")
+                ? Text(ref reader, HeaderRow, names.Count)
                 : throw new ConfigException($"Table '{Label}': header column {names.Count} is not a string."));
         }
         return names;
@@ -120,7 +120,7 @@ public sealed partial class ConfTable
         }
         var count = 0;
         var cells = new List<string>();
-        var repeated = new string?[RepeatedSlots];
+        var repeated = t_repeated ??= new string?[RepeatedSlots];
         while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
         {
             if (reader.TokenType != JsonTokenType.StartArray)
@@ -220,16 +220,21 @@ public sealed partial class ConfTable
     }
 
     // Tables repeat short values (flags, numbers, colours, empty cells) row after row; a small cache by
-    // their bytes gives every repeat the same string instead of a new one.
+    // their bytes gives every repeat the same string instead of a new one. One cache serves every table the
+    // thread reads (a start-up reads dozens of small ones, and a cache each cost more than their cells), and
+    // a slot is only taken when its bytes match, so what an earlier table left is as good as new.
     private const int RepeatedSlots = 512;
     private const int RepeatedLength = 24;
+
+    [ThreadStatic]
+    private static string?[]? t_repeated;
 
     private string Cell(ref Utf8JsonReader reader, string?[] repeated, int row, int cell)
     {
         var bytes = reader.ValueSpan;
         if (bytes.Length > RepeatedLength || reader.ValueIsEscaped || !System.Text.Ascii.IsValid(bytes))
         {
-            return Text(ref reader, $"row {row} cell {cell}");
+            return Text(ref reader, row, cell);
         }
         var hash = new HashCode();
         hash.AddBytes(bytes);
@@ -238,12 +243,16 @@ public sealed partial class ConfTable
         {
             return known;
         }
-        return repeated[slot] = Text(ref reader, $"row {row} cell {cell}");
+        return repeated[slot] = Text(ref reader, row, cell);
     }
+
+    // Stands for the row of a header cell: its place is named only when it is wrong, so no cell pays for
+    // the words of an error it does not have.
+    private const int HeaderRow = -1;
 
     // The reader checks a string's UTF-8 and escapes only when it is turned into text, and says so with
     // InvalidOperationException: that is bad data, so it becomes the loader's own error.
-    private string Text(ref Utf8JsonReader reader, string where)
+    private string Text(ref Utf8JsonReader reader, int row, int cell)
     {
         if (reader.ValueSpan.IsEmpty)
         {
@@ -255,9 +264,11 @@ public sealed partial class ConfTable
         }
         catch (InvalidOperationException e)
         {
-            throw InvalidText(where, e);
+            throw InvalidText(Place(row, cell), e);
         }
     }
+
+    private static string Place(int row, int cell) => row == HeaderRow ? $"header column {cell}" : $"row {row} cell {cell}";
 
     internal ConfigException InvalidText(string where, InvalidOperationException e) =>
         new($"Table '{Label}' {where}: the text is not valid UTF-8 or holds a lone surrogate escape.", e);

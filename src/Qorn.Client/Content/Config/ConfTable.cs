@@ -62,7 +62,7 @@ public sealed partial class ConfTable
         foreach (var cell in header.EnumerateArray())
         {
             names.Add(cell.ValueKind == JsonValueKind.String
-                ? ElementText(cell, $"header column {column}")
+                ? ElementText(cell, HeaderRow, column)
                 : throw new ConfigException($"Table '{Label}': header column {column} is not a string."));
             column++;
         }
@@ -79,7 +79,7 @@ public sealed partial class ConfTable
             foreach (var cell in row.EnumerateArray())
             {
                 cells[i] = cell.ValueKind == JsonValueKind.String
-                    ? ElementText(cell, $"row {rowNumber} cell {i}")
+                    ? ElementText(cell, rowNumber, i)
                     : throw new ConfigException($"Table '{Label}' row {rowNumber} cell {i}: not a JSON string.");
                 i++;
             }
@@ -90,7 +90,7 @@ public sealed partial class ConfTable
         return this;
     }
 
-    private string ElementText(JsonElement cell, string where)
+    private string ElementText(JsonElement cell, int row, int column)
     {
         try
         {
@@ -98,7 +98,7 @@ public sealed partial class ConfTable
         }
         catch (InvalidOperationException e)
         {
-            throw InvalidText(where, e);
+            throw InvalidText(Place(row, column), e);
         }
     }
 

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Runtime.CompilerServices;
 using System.Xml.Linq;
 using Qorn.Content;
 using Qorn.Core;
@@ -21,8 +20,10 @@ public sealed class UpgradeConfig
     private readonly DataConfig _tables;
 
     // Every levelled skill attribute of every hero reads its skill's text; parse each text once, for as
-    // long as the skill store keeps it.
-    private static readonly ConditionalWeakTable<string, XElement> SkillRoots = new();
+    // long as the skill store keeps that same text. One slot per skill type and world, so a new load's
+    // texts replace the last load's trees instead of piling up, and no lock is taken per attribute.
+    private static Dictionary<int, (string Text, XElement Root)> SkillRoots =>
+        EngineWorld.Current.Singletons.GetOrCreate<SkillRootCache>().Roots;
 
     public UpgradeConfig(XElement element, DataConfig tables)
     {
@@ -83,7 +84,14 @@ public sealed class UpgradeConfig
             return 0f;
         }
         var table = "skill " + skill_type.ToString(CultureInfo.InvariantCulture);
-        var root = SkillRoots.GetValue(text, skill => XmlRead.Root(XmlRead.Parse(skill, table), table));
+        var roots = SkillRoots;
+        if (!roots.TryGetValue(skill_type, out var parsed) || !ReferenceEquals(parsed.Text, text))
+        {
+            parsed = (text, XmlRead.Root(XmlRead.Parse(text, table), table));
+            roots[skill_type] = parsed;
+        }
+
+        var root = parsed.Root;
         if (root.Name.LocalName != "Skill")
         {
             throw new ConfigException($"{table}: the root element is <{root.Name.LocalName}>, not <Skill>.");
@@ -252,4 +260,9 @@ public sealed class UpgradeConfig
         float.TryParse(text.Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out var value)
             ? value
             : throw new ConfigException($"{what} = \"{text}\" is not a number.");
+
+    private sealed class SkillRootCache
+    {
+        public readonly Dictionary<int, (string Text, XElement Root)> Roots = [];
+    }
 }
