@@ -82,7 +82,7 @@ public sealed class MapView : Behaviour
 
         var installed = new LocalResourceManifest();
         var bundles = new AssetBundleManifest();
-        var folder = Path.Combine(Path.GetTempPath(), "qorn-map-view-" + Environment.ProcessId);
+        var folder = BundleFolder;
         Directory.CreateDirectory(folder);
         foreach (var source in Directory.GetDirectories(Path.Combine(content, "bundles", "map")))
         {
@@ -99,6 +99,9 @@ public sealed class MapView : Behaviour
     }
 
     private const string MapElementBundle = "map/elements";
+
+    /// <summary>Where the map's bundles are packed for this run; the program removes it when it ends.</summary>
+    public static string BundleFolder { get; } = Path.Combine(Path.GetTempPath(), "qorn-map-view-" + Environment.ProcessId);
 
     /// <summary>A bundle container of the folder's files, named as the content builder names them.</summary>
     private static byte[] Pack(string name, IReadOnlyList<string> dependencies, string folder)

@@ -10,6 +10,7 @@ namespace Qorn.Window.Maps;
 /// </summary>
 public static class Program
 {
+
     public static int Main(string[] args)
     {
         var options = new MapView.Options();
@@ -51,7 +52,15 @@ public static class Program
         using (host)
         {
             var view = MapView.Start(options);
-            host.Run();
+            try
+            {
+                host.Run();
+            }
+            finally
+            {
+                RemoveFolder(MapView.BundleFolder);
+            }
+
             if (view.Failure is { } failure)
             {
                 Console.Error.WriteLine(failure);
@@ -59,6 +68,18 @@ public static class Program
             }
 
             return shot is null || host.ScreenshotWritten ? 0 : 1;
+        }
+    }
+
+    private static void RemoveFolder(string folder)
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (IOException)
+        {
+            // Left for the system's cleaning of temporary files.
         }
     }
 }
