@@ -36,6 +36,8 @@ internal static class AreaMap
         // The client's own facts at the project root (no folder): the lowest layer may read them.
         ["Qorn"] = "Core",
         ["BehaviorTree"] = "Core",
+        ["CheckPointState"] = "Battle",
+        ["ResourcePointState"] = "Battle",
         ["ModuleSDK"] = "Core",
         ["NetSdk"] = "Net",
         ["Protocol"] = "Net",

@@ -18,6 +18,10 @@ public sealed class MapInfoManager : Singleton<MapInfoManager>
     public object? cylinderColliderPrefab;
 
     public readonly Dictionary<int, MapInfo> mapInfoDic = [];
+
+    /// <summary>The current map's elements by type, in element order; filled when the battle's elements are made.</summary>
+    public readonly Dictionary<string, List<MapElement>> currentMapElementTemp = new(StringComparer.Ordinal);
+
     public readonly Dictionary<int, long> mapModeConfigFileCrc = [];
     public int curMapInfoId;
 
@@ -113,9 +117,30 @@ public sealed class MapInfoManager : Singleton<MapInfoManager>
 
     public int GetMapId(int mapInfoId) => MapModeDataHelper.GetMapModeData(mapInfoId).mapId;
 
-    private static MapElementInfo Element(JsonElement element, int mapId, int index)
+    /// <summary>The element's index in that map's element list; -1 for an element of another map or no map.</summary>
+    public int GetMapElementId(int mapInfoId, MapElement element) =>
+        element != null && GetMapInfo(mapInfoId) is { } info ? info.elements.IndexOf(element) : -1;
+
+    public int GetMapElementId(MapElement element) => GetMapElementId(curMapInfoId, element);
+
+    /// <summary>The current map's element of that index, or null (logged) when the map has none there.</summary>
+    public MapElement? GetMapElement(int id)
     {
-        var info = new MapElementInfo();
+        if (GetMapInfo(curMapInfoId) is { } info && (uint)id < (uint)info.elements.Count)
+        {
+            return info.elements[id];
+        }
+        Log.Error("MapInfoManager: map " + curMapInfoId.ToString(CultureInfo.InvariantCulture) + " has no element " + id.ToString(CultureInfo.InvariantCulture));
+        return null;
+    }
+
+    /// <summary>The current map's elements of that type, in element order; empty when it has none.</summary>
+    public IReadOnlyList<MapElement> GetMapElements(string type) =>
+        currentMapElementTemp.TryGetValue(type, out var list) ? list : [];
+
+    private static MapElement Element(JsonElement element, int mapId, int index)
+    {
+        var info = new MapElement();
         if (element.TryGetProperty("type", out var type))
         {
             info.type = type.GetString() ?? info.type;

@@ -87,7 +87,7 @@ internal static class MapInfoReader
         }
     }
 
-    private static bool Elements(ref Utf8JsonReader reader, List<MapElementInfo> elements, ref NameCache names)
+    private static bool Elements(ref Utf8JsonReader reader, List<MapElement> elements, ref NameCache names)
     {
         if (reader.TokenType != JsonTokenType.StartArray)
         {
@@ -104,13 +104,13 @@ internal static class MapInfoReader
         return true;
     }
 
-    private static MapElementInfo? Element(ref Utf8JsonReader reader, ref NameCache names)
+    private static MapElement? Element(ref Utf8JsonReader reader, ref NameCache names)
     {
         if (reader.TokenType != JsonTokenType.StartObject)
         {
             return null;
         }
-        var info = new MapElementInfo();
+        var info = new MapElement();
         var seen = Seen.None;
         while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
         {

@@ -16,12 +16,15 @@ public sealed class MapExtraData
 
     public bool Contains(string key) => _values.ContainsKey(key);
 
+    /// <summary>A new map of the same entries, so a copy of an element can change its values alone.</summary>
+    public MapExtraData Copy() => new(new Dictionary<string, object?>(_values, StringComparer.Ordinal));
+
     /// <summary>Whether the value was written as a JSON integer (orders must be).</summary>
     public bool IsInteger(string key) => _values.TryGetValue(key, out var value) && value is long;
 
     public int GetInt(string key, int fallback = 0) => _values.TryGetValue(key, out var value) ? value switch
     {
-        long l => checked((int)l),
+        long l when l is >= int.MinValue and <= int.MaxValue => (int)l,
         double d => (int)d,
         string s when int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var i) => i,
         bool b => b ? 1 : 0,

@@ -6,5 +6,5 @@ public sealed class MapInfo
     public int id;
     public ModeType mode = ModeType.OccupyMode;
     public MapExtraData extraData = new([]);
-    public List<MapElementInfo> elements = [];
+    public List<MapElement> elements = [];
 }

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Qorn.Content;
 
 /// <summary>One element of a map information file; its position in the element list is its element id.</summary>
-public sealed class MapElementInfo
+public class MapElement
 {
     public string type = "MapElement";
     public Vector3 position;
@@ -12,4 +12,12 @@ public sealed class MapElementInfo
     public Vector3 areaCenter;
     public Vector4 areaInfo;
     public MapExtraData extraData = new([]);
+
+    public bool Contains(string key) => extraData.Contains(key);
+
+    public int GetIntExtraData(string key, int defaultValue) => extraData.GetInt(key, defaultValue);
+
+    public float GetFloatExtraData(string key, float defaultValue) => extraData.GetFloat(key, defaultValue);
+
+    public string GetStringExtraData(string key, string defaultValue) => extraData.GetText(key, defaultValue);
 }

@@ -1,0 +1,7 @@
+namespace Qorn.Battle;
+
+public enum BagCapacity
+{
+    Small = 0,
+    Large = 1,
+}

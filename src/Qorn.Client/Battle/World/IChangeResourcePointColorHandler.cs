@@ -1,0 +1,6 @@
+namespace Qorn.Battle;
+
+public interface IChangeResourcePointColorHandler
+{
+    void ChangeColor(ResourcePointColor color);
+}

@@ -1,0 +1,6 @@
+namespace Qorn.Battle;
+
+public interface IIntChangeHandler
+{
+    void OnIntChange(int i);
+}

@@ -1,0 +1,8 @@
+namespace Qorn.Battle;
+
+public interface IMapElementEnableDisableHandler
+{
+    void OnMapElementEnable();
+
+    void OnMapElementDisable();
+}

@@ -1,0 +1,8 @@
+namespace Qorn.Battle;
+
+public interface IOpenCloseHandler
+{
+    void Open();
+
+    void Close(bool immediately);
+}

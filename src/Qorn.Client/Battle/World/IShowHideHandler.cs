@@ -1,0 +1,8 @@
+namespace Qorn.Battle;
+
+public interface IShowHideHandler
+{
+    void Show();
+
+    void Hide();
+}
