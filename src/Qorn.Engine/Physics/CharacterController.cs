@@ -1,5 +1,4 @@
 using System.Numerics;
-using Jitter2.Collision.Shapes;
 
 namespace Qorn.Engine;
 
@@ -169,10 +168,7 @@ public sealed class CharacterController : Collider
 
     internal override void BuildShapes(Vector3 scale)
     {
-        float radius = RadiusAt(scale);
-        float length = MathF.Max(0f, HeightAt(scale) - 2f * radius);
-        RigidBodyShape shape = length > PhysicsMath.MinimumSize ? new CapsuleShape(radius, length) : new SphereShape(radius);
-        AddPrimitive(shape, _center * scale, Quaternion.Identity);
+        AddPrimitive(CapsuleCollider.ShapeOf(RadiusAt(scale), HeightAt(scale)), _center * scale, Quaternion.Identity);
     }
 
     private float RadiusAt(Vector3 scale) => PhysicsMath.Positive(MathF.Abs(_radius) * MathF.Max(scale.X, scale.Z));
