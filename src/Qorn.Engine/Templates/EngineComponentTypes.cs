@@ -46,6 +46,13 @@ public static class EngineComponentTypes
             .Field<SphereCollider>("radius", static (c, v) => c.Radius = v.AsFloat());
         Axial(registry.Register<CapsuleCollider>("CapsuleCollider"));
         Axial(registry.Register<CylinderCollider>("CylinderCollider"));
+        registry.Register<CharacterController>("CharacterController")
+            .Field<CharacterController>("center", static (c, v) => c.Center = v.AsVector3())
+            .Field<CharacterController>("radius", static (c, v) => c.Radius = v.AsFloat())
+            .Field<CharacterController>("height", static (c, v) => c.Height = v.AsFloat())
+            .Field<CharacterController>("stepOffset", static (c, v) => c.StepOffset = v.AsFloat())
+            .Field<CharacterController>("skinWidth", static (c, v) => c.SkinWidth = v.AsFloat())
+            .Field<CharacterController>("slopeLimit", static (c, v) => c.SlopeLimit = v.AsFloat());
         registry.Register<Rigidbody>("Rigidbody")
             .Field<Rigidbody>("isKinematic", static (c, v) => c.IsKinematic = v.AsBool())
             .Field<Rigidbody>("useGravity", static (c, v) => c.UseGravity = v.AsBool())
