@@ -3,11 +3,13 @@ using System.Numerics;
 namespace Qorn.Engine;
 
 /// <summary>
-/// A kinematic, upright capsule that goes only where <see cref="Move"/> takes it: it collides and slides along
-/// what it meets, climbs steps up to <see cref="StepOffset"/>, keeps <see cref="SkinWidth"/> off surfaces and
-/// does not walk up slopes steeper than <see cref="SlopeLimit"/>. The capsule is a collider like any other:
-/// casts and bodies meet it, triggers see it, the layer matrix holds for it, and its own moves never hit it.
-/// A move starts from wherever the transform is in the world, so a moving parent carries the controller.
+/// A kinematic capsule along its object's up axis that goes only where <see cref="Move"/> takes it: it collides
+/// and slides along what it meets, climbs steps up to <see cref="StepOffset"/>, keeps <see cref="SkinWidth"/> off
+/// surfaces and does not walk up slopes steeper than <see cref="SlopeLimit"/>. Lifts, steps and slopes are
+/// measured along world Y, which is the capsule's axis for a character turned about Y only. The capsule is a
+/// collider like any other: casts and bodies meet it, triggers see it, the layer matrix holds for it, and its
+/// own moves never hit it. A move starts from wherever the transform is in the world, so a moving parent
+/// carries the controller.
 /// </summary>
 public sealed class CharacterController : Collider
 {

@@ -295,6 +295,22 @@ public sealed class CharacterControllerTests : EngineFixture
     }
 
     [Fact]
+    public void A_falling_body_comes_to_rest_on_the_capsule()
+    {
+        Floor();
+        Standing();
+        var ball = Build.Sphere("Ball", new Vector3(0f, 4f, 0f), 0.25f);
+        Build.Body(ball);
+
+        for (int i = 0; i < 100; i++)
+        {
+            Engine.Physics.Simulate(0.02f);
+        }
+
+        Assert.InRange(ball.Transform.Position.Y, 2f + Skin + 0.2f, 2f + Skin + 0.3f);
+    }
+
+    [Fact]
     public void Each_collider_met_in_a_move_gets_one_callback_after_the_move()
     {
         Floor();
