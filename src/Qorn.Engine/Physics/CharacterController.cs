@@ -11,7 +11,7 @@ namespace Qorn.Engine;
 /// own moves never hit it. A move starts from wherever the transform is in the world, so a moving parent
 /// carries the controller.
 /// </summary>
-public sealed class CharacterController : Collider
+public sealed class CharacterController : RoundCollider
 {
     private const int MaxSlides = 4;
     private const int MaxFrees = 4;
@@ -31,9 +31,6 @@ public sealed class CharacterController : Collider
     private readonly PendingHit[] _hits = new PendingHit[MaxHits];
     private readonly ControllerColliderHit _lent = new();
     private readonly List<Behaviour> _receivers = new();
-    private Vector3 _center;
-    private float _radius = 0.5f;
-    private float _height = 2f;
     private float _stepOffset = 0.6f;
     private float _skinWidth = 0.08f;
     private float _slopeLimit = 45f;
@@ -53,38 +50,6 @@ public sealed class CharacterController : Collider
     {
         // Triggers it walks into see it as they see a body.
         SeeksTriggers = true;
-    }
-
-    /// <summary>Centre of the capsule in the object's local space.</summary>
-    public Vector3 Center
-    {
-        get => _center;
-        set
-        {
-            _center = value;
-            ShapeChanged();
-        }
-    }
-
-    public float Radius
-    {
-        get => _radius;
-        set
-        {
-            _radius = value;
-            ShapeChanged();
-        }
-    }
-
-    /// <summary>From the bottom of the lower hemisphere to the top of the upper one.</summary>
-    public float Height
-    {
-        get => _height;
-        set
-        {
-            _height = value;
-            ShapeChanged();
-        }
     }
 
     /// <summary>The highest step a move climbs by itself, in world units.</summary>
@@ -138,7 +103,7 @@ public sealed class CharacterController : Collider
         var scale = Vector3.Abs(transform.LossyScale);
         var rotation = transform.Rotation;
         var start = transform.Position;
-        var offset = Vector3.Transform(_center * scale, rotation);
+        var offset = Vector3.Transform(Center * scale, rotation);
         Prepare(physics, scale, rotation);
 
         var center = Free(start + offset);
@@ -168,22 +133,19 @@ public sealed class CharacterController : Collider
         return flags;
     }
 
-    internal override void BuildShapes(Vector3 scale)
-    {
-        AddPrimitive(CapsuleCollider.ShapeOf(RadiusAt(scale), HeightAt(scale)), _center * scale, Quaternion.Identity);
-    }
+    /// <summary>Always the object's up axis: a character stands.</summary>
+    internal override ColliderAxis Axis => ColliderAxis.Y;
 
-    private float RadiusAt(Vector3 scale) => PhysicsMath.Positive(MathF.Abs(_radius) * MathF.Max(scale.X, scale.Z));
-
-    private float HeightAt(Vector3 scale) => MathF.Abs(_height) * scale.Y;
+    internal override void BuildShapes(Vector3 scale) =>
+        AddPrimitive(CapsuleCollider.ShapeOf(ScaledRadius(scale), ScaledHeight(scale)), Center * scale, Quaternion.Identity);
 
     private void Prepare(PhysicsWorld physics, Vector3 scale, Quaternion rotation)
     {
         _physics = physics;
         _mask = physics.CollisionMaskOf(SceneObject.Layer);
         _axis = Vector3.Transform(Vector3.UnitY, rotation);
-        _castRadius = RadiusAt(scale);
-        _halfSegment = MathF.Max(0f, HeightAt(scale) * 0.5f - _castRadius);
+        _castRadius = ScaledRadius(scale);
+        _halfSegment = MathF.Max(0f, ScaledHeight(scale) * 0.5f - _castRadius);
         _skin = _skinWidth;
         _walkableY = MathF.Cos(_slopeLimit * (MathF.PI / 180f)) - 1e-4f;
         ForgetHits();

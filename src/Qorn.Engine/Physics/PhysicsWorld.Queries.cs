@@ -237,12 +237,7 @@ internal sealed partial class PhysicsWorld
         }
 
         Begin(layerMask, QueryTriggerInteraction.Ignore, ignore);
-        var bounds = shape.Bounds;
-        var box = new JBoundingBox(PhysicsMath.ToJ(bounds.Min), PhysicsMath.ToJ(bounds.Max));
-        _candidates.Clear();
-        _world.DynamicTree.Query(_candidates, in box);
-        var position = PhysicsMath.ToJ(shape.Position);
-        var orientation = PhysicsMath.ToJ(shape.Orientation);
+        QueryCandidates(in shape, out var position, out var orientation);
         var deepest = Vector3.Zero;
         float depth = 0f;
         for (int i = 0; i < _candidates.Count; i++)
@@ -263,6 +258,17 @@ internal sealed partial class PhysicsWorld
 
         _candidates.Clear();
         return deepest;
+    }
+
+    /// <summary>Fills the candidates with the shapes whose boxes meet the shape's, and gives the shape's pose.</summary>
+    private void QueryCandidates(in SweptShape shape, out JVector position, out JQuaternion orientation)
+    {
+        var bounds = shape.Bounds;
+        var box = new JBoundingBox(PhysicsMath.ToJ(bounds.Min), PhysicsMath.ToJ(bounds.Max));
+        _candidates.Clear();
+        _world.DynamicTree.Query(_candidates, in box);
+        position = PhysicsMath.ToJ(shape.Position);
+        orientation = PhysicsMath.ToJ(shape.Orientation);
     }
 
     // ---- collected hits ----
@@ -377,12 +383,7 @@ internal sealed partial class PhysicsWorld
         }
 
         Begin(layerMask, triggers, ignore);
-        var bounds = shape.Bounds;
-        var box = new JBoundingBox(PhysicsMath.ToJ(bounds.Min), PhysicsMath.ToJ(bounds.Max));
-        _candidates.Clear();
-        _world.DynamicTree.Query(_candidates, in box);
-        var position = PhysicsMath.ToJ(shape.Position);
-        var orientation = PhysicsMath.ToJ(shape.Orientation);
+        QueryCandidates(in shape, out var position, out var orientation);
         int count = 0;
         for (int i = 0; i < _candidates.Count; i++)
         {
