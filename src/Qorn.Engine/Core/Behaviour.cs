@@ -107,6 +107,14 @@ public abstract class Behaviour : Component
     {
     }
 
+    /// <summary>
+    /// This object's character controller met a collider during a move; <paramref name="hit"/> is lent for the
+    /// call only. It comes once per collider and move, after the move has placed the object.
+    /// </summary>
+    protected virtual void OnControllerColliderHit(ControllerColliderHit hit)
+    {
+    }
+
     /// <summary>Starts a task that belongs to this behaviour; it runs to its first wait at once.</summary>
     public TaskHandle StartTask(IEnumerator routine)
     {
@@ -209,6 +217,23 @@ public abstract class Behaviour : Component
                 case ContactCallback.CollisionStay: OnCollisionStay(collision!); break;
                 case ContactCallback.CollisionExit: OnCollisionExit(collision!); break;
             }
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+        }
+    }
+
+    internal void Invoke(ControllerColliderHit hit)
+    {
+        if (!Awoken || DestroyCalled)
+        {
+            return;
+        }
+
+        try
+        {
+            OnControllerColliderHit(hit);
         }
         catch (Exception e)
         {

@@ -1,45 +1,9 @@
-using System.Numerics;
-
 namespace Qorn.Engine;
 
-/// <summary>A round collider standing along one local axis: what capsules and cylinders share.</summary>
-public abstract class AxialCollider : Collider
+/// <summary>A round collider standing along any one local axis: what capsules and cylinders share.</summary>
+public abstract class AxialCollider : RoundCollider
 {
-    private Vector3 _center;
-    private float _radius = 0.5f;
-    private float _height = 2f;
     private ColliderAxis _direction = ColliderAxis.Y;
-
-    public Vector3 Center
-    {
-        get => _center;
-        set
-        {
-            _center = value;
-            ShapeChanged();
-        }
-    }
-
-    public float Radius
-    {
-        get => _radius;
-        set
-        {
-            _radius = value;
-            ShapeChanged();
-        }
-    }
-
-    /// <summary>Length along <see cref="Direction"/>, end to end.</summary>
-    public float Height
-    {
-        get => _height;
-        set
-        {
-            _height = value;
-            ShapeChanged();
-        }
-    }
 
     public ColliderAxis Direction
     {
@@ -51,8 +15,5 @@ public abstract class AxialCollider : Collider
         }
     }
 
-    /// <summary>The radius at a world scale: the larger of the two scales across the axis.</summary>
-    internal float ScaledRadius(Vector3 scale) => PhysicsMath.Positive(MathF.Abs(_radius) * PhysicsMath.CrossScale(scale, _direction));
-
-    internal float ScaledHeight(Vector3 scale) => MathF.Abs(_height) * PhysicsMath.AxisScale(scale, _direction);
+    internal override ColliderAxis Axis => _direction;
 }

@@ -11,9 +11,13 @@ public sealed class CapsuleCollider : AxialCollider
 {
     internal override void BuildShapes(Vector3 scale)
     {
-        float radius = ScaledRadius(scale);
-        float length = MathF.Max(0f, ScaledHeight(scale) - 2f * radius);
-        RigidBodyShape shape = length > PhysicsMath.MinimumSize ? new CapsuleShape(radius, length) : new SphereShape(radius);
-        AddPrimitive(shape, Center * scale, PhysicsMath.AxisRotation(Direction));
+        AddPrimitive(ShapeOf(ScaledRadius(scale), ScaledHeight(scale)), Center * scale, PhysicsMath.AxisRotation(Direction));
+    }
+
+    /// <summary>A capsule <paramref name="height"/> from tip to tip, or a sphere when the caps leave no straight part.</summary>
+    internal static RigidBodyShape ShapeOf(float radius, float height)
+    {
+        float length = MathF.Max(0f, height - 2f * radius);
+        return length > PhysicsMath.MinimumSize ? new CapsuleShape(radius, length) : new SphereShape(radius);
     }
 }

@@ -36,6 +36,15 @@ public static class Physics
 
     public static bool GetIgnoreLayerCollision(int layer1, int layer2) => Current.GetIgnoreLayerCollision(layer1, layer2);
 
+    /// <summary>
+    /// Replaces the whole layer collision matrix: <paramref name="masks"/>[n] names the layers layer n may collide
+    /// with, and two layers collide only when each names the other. Layers past the end collide with all.
+    /// </summary>
+    public static void SetLayerCollisionMasks(ReadOnlySpan<int> masks) => Current.SetCollisionMasks(masks);
+
+    /// <summary>The layers that <paramref name="layer"/> collides with, as a mask.</summary>
+    public static int GetLayerCollisionMask(int layer) => Current.CollisionMaskOf(layer);
+
     /// <summary>Runs one step now; the world's Physics phase calls it on every fixed step.</summary>
     public static void Simulate(float step) => Current.Simulate(step);
 

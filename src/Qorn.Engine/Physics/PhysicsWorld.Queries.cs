@@ -62,7 +62,7 @@ internal sealed partial class PhysicsWorld
     // ---- rays ----
 
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask,
-        QueryTriggerInteraction triggers)
+        QueryTriggerInteraction triggers, Collider? ignore = null)
     {
         hit = default;
         if (!Normalise(direction, maxDistance, out var unit, out float limit) || !Finite(origin))
@@ -70,7 +70,7 @@ internal sealed partial class PhysicsWorld
             return false;
         }
 
-        Begin(layerMask, triggers, null);
+        Begin(layerMask, triggers, ignore);
         if (!_world.DynamicTree.RayCast(PhysicsMath.ToJ(origin), PhysicsMath.ToJ(unit), limit, _rayPre, null,
                 out var proxy, out var normal, out float lambda) || ColliderShape.OwnerOf(proxy) is not { } owner)
         {
@@ -225,6 +225,52 @@ internal sealed partial class PhysicsWorld
         return length > 0f ? n / length : Vector3.Zero;
     }
 
+    /// <summary>
+    /// The move that takes <paramref name="shape"/> out of the deepest solid collider it overlaps, or zero when it
+    /// overlaps none: sweeps pass through what they start inside, so a character is freed before it casts.
+    /// </summary>
+    public Vector3 Penetration(in SweptShape shape, int layerMask, Collider? ignore)
+    {
+        if (!shape.IsValid)
+        {
+            return Vector3.Zero;
+        }
+
+        Begin(layerMask, QueryTriggerInteraction.Ignore, ignore);
+        QueryCandidates(in shape, out var position, out var orientation);
+        var deepest = Vector3.Zero;
+        float depth = 0f;
+        for (int i = 0; i < _candidates.Count; i++)
+        {
+            if (ColliderShape.OwnerOf(_candidates[i]) is not { } found || !Accepts(found) ||
+                !shape.Penetration((RigidBodyShape)_candidates[i], ref orientation, ref position, out var push))
+            {
+                continue;
+            }
+
+            float length = push.Length();
+            if (length > depth)
+            {
+                depth = length;
+                deepest = push;
+            }
+        }
+
+        _candidates.Clear();
+        return deepest;
+    }
+
+    /// <summary>Fills the candidates with the shapes whose boxes meet the shape's, and gives the shape's pose.</summary>
+    private void QueryCandidates(in SweptShape shape, out JVector position, out JQuaternion orientation)
+    {
+        var bounds = shape.Bounds;
+        var box = new JBoundingBox(PhysicsMath.ToJ(bounds.Min), PhysicsMath.ToJ(bounds.Max));
+        _candidates.Clear();
+        _world.DynamicTree.Query(_candidates, in box);
+        position = PhysicsMath.ToJ(shape.Position);
+        orientation = PhysicsMath.ToJ(shape.Orientation);
+    }
+
     // ---- collected hits ----
 
     private void StartHits(RaycastHit[] results, bool grow, Vector3 origin, Vector3 unit, float limit)
@@ -337,12 +383,7 @@ internal sealed partial class PhysicsWorld
         }
 
         Begin(layerMask, triggers, ignore);
-        var bounds = shape.Bounds;
-        var box = new JBoundingBox(PhysicsMath.ToJ(bounds.Min), PhysicsMath.ToJ(bounds.Max));
-        _candidates.Clear();
-        _world.DynamicTree.Query(_candidates, in box);
-        var position = PhysicsMath.ToJ(shape.Position);
-        var orientation = PhysicsMath.ToJ(shape.Orientation);
+        QueryCandidates(in shape, out var position, out var orientation);
         int count = 0;
         for (int i = 0; i < _candidates.Count; i++)
         {

@@ -101,6 +101,41 @@ internal sealed partial class PhysicsWorld : IWorldSystem, IBroadPhaseFilter
         return (_ignoredLayers[layer1] & (1u << layer2)) != 0;
     }
 
+    /// <summary>The layers <paramref name="layer"/> collides with, as a mask.</summary>
+    public int CollisionMaskOf(int layer)
+    {
+        CheckLayer(layer, nameof(layer));
+        return ~(int)_ignoredLayers[layer];
+    }
+
+    /// <summary>
+    /// Sets the whole matrix at once: <paramref name="masks"/>[n] names the layers layer n may collide with, and
+    /// two layers collide only when each names the other. Layers past the end of the span collide with all.
+    /// </summary>
+    public void SetCollisionMasks(ReadOnlySpan<int> masks)
+    {
+        if (masks.Length > 32)
+        {
+            throw new ArgumentException($"There are 32 layers; {masks.Length} masks were given.", nameof(masks));
+        }
+
+        for (int i = 0; i < 32; i++)
+        {
+            uint mine = i < masks.Length ? (uint)masks[i] : uint.MaxValue;
+            uint ignored = 0;
+            for (int j = 0; j < 32; j++)
+            {
+                uint theirs = j < masks.Length ? (uint)masks[j] : uint.MaxValue;
+                if ((mine & (1u << j)) == 0 || (theirs & (1u << i)) == 0)
+                {
+                    ignored |= 1u << j;
+                }
+            }
+
+            _ignoredLayers[i] = ignored;
+        }
+    }
+
     private bool LayersMeet(Collider a, Collider b) =>
         (_ignoredLayers[a.SceneObject.Layer] & (1u << b.SceneObject.Layer)) == 0;
 

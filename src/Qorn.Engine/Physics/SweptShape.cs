@@ -20,6 +20,9 @@ internal readonly struct SweptShape
         IsValid = valid && Finite(position) && Finite(halfExtents) && float.IsFinite(radius) && float.IsFinite(halfLength);
     }
 
+    /// <summary>Overlaps deeper than this get the slower, exact depth.</summary>
+    private const float EpaThreshold = 1e-3f;
+
     public SweptShapeKind Kind { get; }
 
     public Vector3 Position { get; }
@@ -95,6 +98,40 @@ internal readonly struct SweptShape
                 var box = SupportPrimitives.CreateBox(PhysicsMath.ToJ(HalfExtents));
                 return Test(ref box, other, ref orientation, ref position);
         }
+    }
+
+    /// <summary>Whether the shape overlaps <paramref name="other"/>, and the move of the shape that would part them.</summary>
+    public bool Penetration(RigidBodyShape other, ref JQuaternion orientation, ref JVector position, out Vector3 push)
+    {
+        switch (Kind)
+        {
+            case SweptShapeKind.Sphere:
+                var sphere = SupportPrimitives.CreateSphere(Radius);
+                return Depth(ref sphere, other, ref orientation, ref position, out push);
+            case SweptShapeKind.Capsule:
+                var capsule = SupportPrimitives.CreateCapsule(Radius, HalfLength);
+                return Depth(ref capsule, other, ref orientation, ref position, out push);
+            default:
+                var box = SupportPrimitives.CreateBox(PhysicsMath.ToJ(HalfExtents));
+                return Depth(ref box, other, ref orientation, ref position, out push);
+        }
+    }
+
+    private static bool Depth<T>(ref T support, RigidBodyShape other, ref JQuaternion orientation, ref JVector position, out Vector3 push)
+        where T : struct, ISupportMappable
+    {
+        var otherOrientation = other.RigidBody.Orientation;
+        var otherPosition = other.RigidBody.Position;
+        // The library's normal moves the other shape away; this shape leaves the opposite way.
+        if (NarrowPhase.MprEpa(in support, in other, in orientation, in otherOrientation, in position, in otherPosition,
+                out _, out _, out var normal, out float penetration, EpaThreshold) && penetration > 0f && float.IsFinite(penetration))
+        {
+            push = -PhysicsMath.ToV(normal) * penetration;
+            return true;
+        }
+
+        push = Vector3.Zero;
+        return false;
     }
 
     private static bool Test<T>(ref T support, RigidBodyShape other, ref JQuaternion orientation, ref JVector position)

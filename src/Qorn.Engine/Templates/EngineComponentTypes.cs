@@ -46,6 +46,10 @@ public static class EngineComponentTypes
             .Field<SphereCollider>("radius", static (c, v) => c.Radius = v.AsFloat());
         Axial(registry.Register<CapsuleCollider>("CapsuleCollider"));
         Axial(registry.Register<CylinderCollider>("CylinderCollider"));
+        Round(registry.Register<CharacterController>("CharacterController"))
+            .Field<CharacterController>("stepOffset", static (c, v) => c.StepOffset = v.AsFloat())
+            .Field<CharacterController>("skinWidth", static (c, v) => c.SkinWidth = v.AsFloat())
+            .Field<CharacterController>("slopeLimit", static (c, v) => c.SlopeLimit = v.AsFloat());
         registry.Register<Rigidbody>("Rigidbody")
             .Field<Rigidbody>("isKinematic", static (c, v) => c.IsKinematic = v.AsBool())
             .Field<Rigidbody>("useGravity", static (c, v) => c.UseGravity = v.AsBool())
@@ -58,10 +62,12 @@ public static class EngineComponentTypes
     private static ComponentType Trigger(ComponentType type) =>
         type.Field<Collider>("isTrigger", static (c, v) => c.IsTrigger = v.AsBool());
 
+    private static ComponentType Round(ComponentType type) =>
+        type.Field<RoundCollider>("center", static (c, v) => c.Center = v.AsVector3())
+            .Field<RoundCollider>("radius", static (c, v) => c.Radius = v.AsFloat())
+            .Field<RoundCollider>("height", static (c, v) => c.Height = v.AsFloat());
+
     private static void Axial(ComponentType type) =>
-        Trigger(type)
-            .Field<AxialCollider>("center", static (c, v) => c.Center = v.AsVector3())
-            .Field<AxialCollider>("radius", static (c, v) => c.Radius = v.AsFloat())
-            .Field<AxialCollider>("height", static (c, v) => c.Height = v.AsFloat())
+        Round(Trigger(type))
             .Field<AxialCollider>("direction", static (c, v) => c.Direction = v.AsEnum<ColliderAxis>());
 }

@@ -39,4 +39,26 @@ public sealed class PhysicsTemplateTests : EngineFixture
         Assert.True(Engine.Physics.Raycast(new Vector3(0f, 1f, -10f), Vector3.UnitZ, out var side, 20f, 1 << 10));
         Assert.Equal(10f - 0.4f, side.Distance, 0.002f);
     }
+
+    [Fact]
+    public void A_template_body_can_carry_a_character_controller_and_a_bad_skin_is_a_load_error()
+    {
+        const string Body = """
+            {"name":"Body","layer":22,"components":[
+              {"type":"CharacterController","fields":{"center":[0,0.9,0],"radius":0.4,"height":1.8,"stepOffset":0.5,
+               "skinWidth":SKIN,"slopeLimit":50}}]}
+            """;
+
+        var body = Template.Parse(Body.Replace("SKIN", "0.05"), "bodies/Body.json").Instantiate();
+
+        var controller = body.GetComponent<CharacterController>()!;
+        Assert.Equal((0.4f, 1.8f, 0.5f, 0.05f, 50f), (controller.Radius, controller.Height, controller.StepOffset, controller.SkinWidth,
+            controller.SlopeLimit));
+        Assert.True(Engine.Physics.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out var top, 20f, 1 << 22));
+        Assert.Equal(10f - 1.8f, top.Distance, 0.002f);
+
+        var bad = Template.Parse(Body.Replace("SKIN", "-1"), "bodies/Bad.json");
+        var error = Assert.Throws<AssetLoadException>(() => bad.Instantiate());
+        Assert.Contains("bodies/Bad.json", error.Message);
+    }
 }
