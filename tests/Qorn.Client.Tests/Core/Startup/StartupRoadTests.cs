@@ -70,8 +70,6 @@ public sealed class StartupRoadTests : IDisposable
         var noNetEvents = 0;
         m_client.Read(() =>
         {
-            // The application logic turns a failed server list into the no-network state.
-            ServerManager.networkErrorHandler += (_, _) => QORNApplicationLogicFactory.ApplicationLogic.ApplicationState(AppState.AppState_NoNet, QORNApplicationLogic.AppStateType.AppStateType_Normal);
             GameEventDispatcher.Instance.AddGameEventHandlerByType((int)GameEventType.Application_InitNoNet, _ => noNetEvents++, 0, 0);
             return 0;
         });
@@ -86,10 +84,16 @@ public sealed class StartupRoadTests : IDisposable
         Assert.Equal(1, noNetEvents);
         var engine = m_client.Read(() => Assert.Single(SceneObject.FindAllOfType<AppCoreEngine>()));
 
-        // The dialog's retry.
+        // The no-network dialog is up; its one button is the retry.
+        var retry = m_client.Read(() =>
+        {
+            var box = Assert.Single(Qorn.Ui.MessageBoxFactory.g_messages, m => m.show_text_key == "ingame_disconnection");
+            Assert.Equal("tanchuang_retry", box.right_text);
+            return box.right_action!;
+        });
         m_client.Read(() =>
         {
-            Qorn.Ui.QORNApplicationView.Instance.ReloadStartScene();
+            retry();
             return 0;
         });
         m_client.RunFrames(3);
