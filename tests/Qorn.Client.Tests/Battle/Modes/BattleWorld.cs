@@ -28,6 +28,7 @@ internal sealed class BattleWorld : IDisposable
     public BattleWorld(Purpose purpose = Purpose.kAttacker)
     {
         m_hub.Host.Step = 0.5f;
+        EngineTime.MaximumDeltaTime = 1f;
         ModuleHubFixture.Data.m_my_data.m_player_id = Me;
         var manager = QORNGameManager.Instance;
         manager.CreateRoom(new NotifyGameInfoSignal { m_room_id = "room", m_owner_id = Me });
