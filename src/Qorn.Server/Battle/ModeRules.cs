@@ -24,9 +24,10 @@ namespace Qorn.Server.Battle;
 ///   room state.
 ///
 /// Which rule a room plays comes from its map's information file (ServerContent.MapFolder, "&lt;map id&gt;.json"),
-/// by the elements the map has: a "CarPath" plays the kart escort, a "ResourcePoint" the race point,
-/// "CheckPoint"s alone attack and defence, anything else (or no file) the kill rule. In the shipped content:
-/// 101 race point, 102 and 105 kart escort, 103 attack and defence, 104 kills. Group 1 is the attacker where
+/// by the elements the map has: a "CarPath" plays the kart escort; "ResourcePoint"s on a map of "mode" 2 attack
+/// and defence (the areas in their "Order"), on any other map the race point; "CheckPoint"s alone attack and
+/// defence; anything else (or no file) the kill rule. In the shipped content: 101 race point, 102 and 105 kart
+/// escort, 103 attack and defence, 104 kills. Group 1 is the attacker where
 /// a mode has sides (the battle server tells team 1 it attacks).
 ///
 /// The objective modes (<see cref="ObjectiveRule"/>) share: nothing can be taken or pushed for the first
@@ -56,7 +57,7 @@ namespace Qorn.Server.Battle;
 ///   as whole seconds left; the hero counts are the heroes at the kart.
 ///
 /// Attack and defence (<see cref="AttackDefenseRule"/>, NotifyAttackDefenseProgressCmd), on the map's
-/// "CheckPoint"s in their "Order":
+/// "ResourcePoint"s (mode 2) or "CheckPoint"s in their "Order":
 /// - Group 1, alone in the current area, takes it from 0 to 100 in <see cref="ModeSettings.CaptureTime"/>;
 ///   contested or empty, the capture stands still. A taken area moves the fight to the next one.
 /// - All areas taken wins for group 1; time out wins for group 2, after overtime while group 1 is in the
@@ -68,6 +69,9 @@ namespace Qorn.Server.Battle;
 /// </summary>
 internal sealed class ModeRules(ServerOptions options)
 {
+    /// <summary>The map information's "mode" of attack and defence, whose areas are its "ResourcePoint"s.</summary>
+    public const int AttackDefenseMode = 2;
+
     private readonly MapLibrary m_maps = new(ServerContent.MapFolder(options.ContentRoot));
     private readonly ModeTick m_tick = new();
 
@@ -81,6 +85,7 @@ internal sealed class ModeRules(ServerOptions options)
     public static IModeRule For(MapObjectives? map, ModeSettings settings) => map switch
     {
         { KartPath.Count: >= 2 } => new KartEscortRule(map.KartPath, map.KartStops, settings),
+        { Mode: AttackDefenseMode, RacePoints.Count: > 0 } => new AttackDefenseRule(map.RacePoints, settings),
         { RacePoints.Count: > 0 } => new RacePointRule(map.RacePoints[0], settings),
         { Areas.Count: > 0 } => new AttackDefenseRule(map.Areas, settings),
         _ => new KillRule(settings),

@@ -24,17 +24,7 @@ public class DemoWindowTests
             Assert.Equal((1280, 720), (image.Width, image.Height));
 
             // Not blank: brightness varies across the frame.
-            var samples = new List<double>();
-            for (var y = 0; y < image.Height; y += 16)
-            {
-                for (var x = 0; x < image.Width; x += 16)
-                {
-                    samples.Add(image.Brightness(x, y));
-                }
-            }
-
-            var mean = samples.Average();
-            var deviation = Math.Sqrt(samples.Average(s => (s - mean) * (s - mean)));
+            var deviation = image.BrightnessDeviation();
             Assert.True(deviation > 20, $"frame looks flat: brightness deviation {deviation:F1}");
 
             // The sky is the camera's clear colour.

@@ -19,6 +19,10 @@ internal static class DesktopProcess
     public static string DemoProgram =>
         Path.Combine(ContentPaths.RepoRoot, "tests", "Qorn.Window.Demo", "bin", Configuration, "net10.0", "Qorn.Window.Demo.dll");
 
+    /// <summary>One battle map seen from a spawn point, loaded as a battle loads it.</summary>
+    public static string MapsProgram =>
+        Path.Combine(ContentPaths.RepoRoot, "tests", "Qorn.Window.Maps", "bin", Configuration, "net10.0", "Qorn.Window.Maps.dll");
+
     /// <param name="environment">Variables to set for the child; a null value removes the variable.</param>
     public static (int ExitCode, string Output) Run(
         string workingDirectory,
@@ -27,6 +31,9 @@ internal static class DesktopProcess
 
     public static (int ExitCode, string Output) RunDemo(string workingDirectory, params string[] arguments) =>
         RunProgram(DemoProgram, workingDirectory, null, arguments);
+
+    public static (int ExitCode, string Output) RunMaps(string workingDirectory, params string[] arguments) =>
+        RunProgram(MapsProgram, workingDirectory, null, arguments);
 
     private static (int ExitCode, string Output) RunProgram(
         string program,

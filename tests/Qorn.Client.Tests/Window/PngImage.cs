@@ -69,6 +69,22 @@ internal sealed class PngImage
         return count;
     }
 
+    /// <summary>The spread of brightness over a grid of samples every <paramref name="step"/> pixels: near 0 for a blank frame.</summary>
+    public double BrightnessDeviation(int step = 16)
+    {
+        var samples = new List<double>();
+        for (var y = 0; y < Height; y += step)
+        {
+            for (var x = 0; x < Width; x += step)
+            {
+                samples.Add(Brightness(x, y));
+            }
+        }
+
+        var mean = samples.Average();
+        return Math.Sqrt(samples.Average(s => (s - mean) * (s - mean)));
+    }
+
     public static PngImage Load(string path) => Decode(File.ReadAllBytes(path));
 
     public static PngImage Decode(byte[] file)

@@ -1,6 +1,9 @@
 namespace Qorn.Battle;
 
-/// <summary>The kart's path; the payload mode reads its <see cref="length"/> and colours it for the local side.</summary>
+/// <summary>
+/// The kart's path; the payload mode reads its <see cref="length"/>, colours it for the local side and moves
+/// the kart along the <see cref="SplinePath"/> its object carries, built from the same data the server reads.
+/// </summary>
 public sealed class CarPathMono : MapPathMono
 {
     public float length;
@@ -8,6 +11,7 @@ public sealed class CarPathMono : MapPathMono
     public override void DoInitialize()
     {
         length = data.GetFloatExtraData("length", 0f);
+        (GetComponent<SplinePath>() ?? SceneObject.AddComponent<SplinePath>()).Build(data);
         CreateMeshPath();
     }
 }

@@ -74,6 +74,14 @@ public sealed class MapElementColliderHelper : Behaviour
         Raise(GameEventType.MyselfExitMapElement, other);
     }
 
-    private void Raise(GameEventType type, Collider? collider) =>
+    private void Raise(GameEventType type, Collider? collider)
+    {
+        if (elementIndex < 0 && element != null)
+        {
+            // An overlap told before the first frame still names its element.
+            elementIndex = MapInfoManager.Instance.GetMapElementId(element);
+        }
+
         GameEventDispatcher.Instance.Dispatcher(new GameEvent(-1, (int)type, [elementIndex, element, collider]));
+    }
 }

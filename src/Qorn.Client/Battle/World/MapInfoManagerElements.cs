@@ -33,6 +33,7 @@ public static class MapInfoManagerElements
                 return;
             }
 
+            PhysicsLayer.SetMapElementCollisions();
             manager.utility = MapElementUtility.Create(info);
             foreach (var element in info.elements)
             {

@@ -25,6 +25,7 @@ public static class GameComponentTypes
         Qorn.Ui.LobbyTemplateTypes.Register();
         Qorn.Ui.LoginTemplateTypes.Register();
         Qorn.Battle.LoadingTemplateTypes.Register();
+        Qorn.Battle.MapTemplateTypes.Register();
         StartupTemplateTypes.Register();
         registry.Register<SaveTExtraData>("SaveTExtraData")
             .Field<SaveTExtraData>("data", static (c, v) => c.data = ExtraData(v));

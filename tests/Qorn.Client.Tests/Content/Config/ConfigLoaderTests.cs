@@ -72,7 +72,7 @@ public sealed class ConfigLoaderTests : IDisposable
         var push = SkillPushOperate.Instance.GetItemByKeyValue(2)!;
         Assert.Equal(new OperateRuleValue { m_switch = true, m_weight = 10 }, push.Fire);
 
-        Assert.Equal(20, ConfData.Instance.confTables.Count);
+        Assert.Equal(21, ConfData.Instance.confTables.Count);
         var page = new LoadingPageData();
         Assert.True(ConfData.Instance.GetData(page, ConfData.GetFieldKey(typeof(LoadingPageData), "id"), "101"));
         Assert.Equal((4, 3, "FFFFFFFF"), (page.tips.Count, page.thumbnailNamePosition.Count, page.imageColor));
@@ -117,7 +117,8 @@ public sealed class ConfigLoaderTests : IDisposable
         Assert.True(RoleUnlockConfigHelper.IsRoleUnlocked(RoleMedic));
         Assert.False(RoleUnlockConfigHelper.IsRoleUnlocked(RoleShotgun));
         Assert.Equal("map_name_2", MapDataHelper.GetMapData(MapInfoManager.Instance.GetMapId(102)).mapNameTitle);
-        Assert.Equal(2, ModeDataHelper.GetModeType(102));
+        Assert.Equal(3, ModeDataHelper.GetModeType(102));
+        Assert.Equal(2, ModeDataHelper.GetModeType(103));
         Assert.Equal(0, ModeDataHelper.GetModeType(999));
         Assert.Equal(5, MapModeDataHelper.GetAllMapModes().Count);
         Assert.Equal(0f, MapDataHelper.GetMapData(999).id);

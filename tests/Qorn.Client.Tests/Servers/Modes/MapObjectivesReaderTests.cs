@@ -24,13 +24,27 @@ public sealed class MapObjectivesReaderTests
     }
 
     [Fact]
-    public void The_escort_map_has_a_sixty_metre_path_with_a_stop_half_way()
+    public void The_escort_map_has_a_winding_path_with_a_stop_at_each_check_point()
     {
         var map = MapObjectivesReader.Read(File.ReadAllBytes(MapFile(102)), "102");
 
-        Assert.Equal([new(-30, 0, 0), new(30, 0, 0)], map.KartPath);
-        Assert.Equal(new KartStop(0.5f, null), Assert.Single(map.KartStops));
+        Assert.Equal(7, map.KartPath.Count);
+        Assert.Equal((new System.Numerics.Vector3(-40, 0, -14), new System.Numerics.Vector3(44, 0, 18)), (map.KartPath[0], map.KartPath[^1]));
+        Assert.Equal(2, map.KartStops.Count);
+        Assert.True(map.KartStops[0].Fraction is > 0.2f and < 0.5f && map.KartStops[1].Fraction is > 0.5f and < 0.9f, string.Join(", ", map.KartStops));
         Assert.Empty(map.Areas);
+    }
+
+    [Fact]
+    public void The_attack_and_defence_map_plays_its_capture_points_in_order()
+    {
+        var map = MapObjectivesReader.Read(File.ReadAllBytes(MapFile(103)), "103");
+
+        Assert.Equal([6f, 36f], map.RacePoints.Select(p => p.Centre.Z));
+        // A hero standing in an area counts, on the courtyard floor and on the terrace alike.
+        Assert.True(map.RacePoints[0].Contains(new System.Numerics.Vector3(2, 0, 7), 0));
+        Assert.True(map.RacePoints[1].Contains(new System.Numerics.Vector3(-3, 2, 35), 0));
+        Assert.False(map.RacePoints[0].Contains(new System.Numerics.Vector3(0, 0, 20), 0));
     }
 
     [Theory]

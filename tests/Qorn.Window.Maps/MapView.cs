@@ -1,0 +1,203 @@
+using System.Numerics;
+using Protocol.Battle;
+using QORN;
+using Qorn.Battle;
+using Qorn.Content;
+using Qorn.Core;
+using Qorn.Engine;
+using VelmoraGame.ResourceManagement;
+using static Qorn.Net.NetworkHeader;
+
+namespace Qorn.Window.Maps;
+
+/// <summary>
+/// Loads a map the way a battle does: its rule tables and map information, its scene from its bundle through
+/// the bundle manager (<see cref="MapCreator"/>), its elements, the respawn index; then puts the scene's main
+/// camera at a respawn point of the chosen side and opens that side's first strongholds.
+/// </summary>
+public sealed class MapView : Behaviour
+{
+    private Options m_options = new();
+    private MapCreator? m_creator;
+    private int m_step;
+
+    public string? Failure { get; private set; }
+
+    public static MapView Start(Options options)
+    {
+        var holder = new SceneObject("Map view");
+        SceneObject.KeepAcrossSceneLoads(holder);
+        var view = holder.AddComponent<MapView>();
+        view.m_options = options;
+        try
+        {
+            view.Prepare();
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or ConfigException or AssetLoadException)
+        {
+            view.Failure = e.Message;
+        }
+
+        return view;
+    }
+
+    protected override void Update()
+    {
+        if (Failure != null)
+        {
+            return;
+        }
+
+        switch (m_step)
+        {
+            case 0:
+                m_creator = new MapCreator(MapInfoManager.Instance.GetMapId(m_options.MapModeId));
+                m_creator.Initialize();
+                m_step = 1;
+                break;
+            case 1 when m_creator!.IsDone():
+                MapInfoManager.Instance.CreateMapElements(m_options.MapModeId);
+                PlayerRespawnManager.Instance.Init();
+                // The middle point of the stronghold, so every run shows the same view.
+                PlayerRespawnManager.Instance.pick = static count => count / 2;
+                PlaceCamera();
+                OpenOwnStrongholds();
+                ColourPoints();
+                m_step = 2;
+                break;
+        }
+    }
+
+    private void Prepare()
+    {
+        GameComponentTypes.Register();
+        var content = Path.Combine(RepoRoot(), "content");
+        var rules = Path.Combine(content, "rules");
+        ConfData.Instance.Load(File.ReadAllText(Path.Combine(rules, "data.json")), File.ReadAllText(Path.Combine(rules, "index.json")));
+        MapInfoManager.Instance.Load(Directory.GetFiles(Path.Combine(rules, "Map"), "*.json").Order(StringComparer.Ordinal).Select(File.ReadAllText));
+
+        QORNGameManager.Instance.CreateRoom(new NotifyGameInfoSignal { m_room_id = "map view", m_group_id = m_options.Team });
+        // Without a data server the local player's id is 0; the room puts it on the chosen side.
+        QORNGameManager.Instance.GetRoomData()!.PlayerEnterRoom(new RoomData.PlayerDataInRoom { player_id = 0, group_id = m_options.Team });
+
+        var installed = new LocalResourceManifest();
+        var bundles = new AssetBundleManifest();
+        var folder = BundleFolder;
+        Directory.CreateDirectory(folder);
+        foreach (var source in Directory.GetDirectories(Path.Combine(content, "bundles", "map")))
+        {
+            var name = "map/" + Path.GetFileName(source);
+            var dependencies = name == MapElementBundle ? Array.Empty<string>() : [MapElementBundle];
+            var path = Path.Combine(folder, Path.GetFileName(source) + ".bundle");
+            var bytes = Pack(name, dependencies, source);
+            File.WriteAllBytes(path, bytes);
+            installed.resources[name] = new LocalResourceData { path = path, size = (ulong)bytes.Length, encrypType = EncryptType.None, hash = "view" };
+            bundles.assetBundles[name] = new AssetBundleData { resource = name, dependencies = [.. dependencies] };
+        }
+
+        LocalAssetBundleManager.Initialize(new LocalAssetBundleManifest(installed, bundles));
+    }
+
+    private const string MapElementBundle = "map/elements";
+
+    /// <summary>Where the map's bundles are packed for this run; the program removes it when it ends.</summary>
+    public static string BundleFolder { get; } = Path.Combine(Path.GetTempPath(), "qorn-map-view-" + Environment.ProcessId);
+
+    /// <summary>A bundle container of the folder's files, named as the content builder names them.</summary>
+    private static byte[] Pack(string name, IReadOnlyList<string> dependencies, string folder)
+    {
+        var assets = new List<BundleManifestAsset>();
+        var entries = new Dictionary<string, byte[]>(StringComparer.Ordinal);
+        foreach (var file in Directory.GetFiles(folder).Order(StringComparer.Ordinal))
+        {
+            var entry = Path.GetFileName(file);
+            if (entry == "bundle.json")
+            {
+                continue;
+            }
+
+            var (asset, kind) = AssetFileKinds.Of(entry);
+            assets.Add(new BundleManifestAsset(asset, kind, entry));
+            entries.Add(entry, File.ReadAllBytes(file));
+        }
+
+        return BundleWriter.Write(new BundleManifest(name, dependencies, assets), entries);
+    }
+
+    private void PlaceCamera()
+    {
+        var camera = SceneObject.Find("Main Camera");
+        var spawn = PlayerRespawnManager.Instance.GetRespawnPointForReborn(m_options.Team, 0, 0);
+        if (camera == null || spawn == null)
+        {
+            Failure = camera == null ? "the map scene has no Main Camera" : "the map has no respawn point for that side";
+            return;
+        }
+
+        camera.Transform.Position = spawn.Position + new Vector3(0f, 1.9f, 0f);
+        camera.Transform.Rotation = spawn.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI * 6f / 180f);
+    }
+
+    private void OpenOwnStrongholds()
+    {
+        var maps = MapInfoManager.Instance;
+        foreach (var element in maps.GetMapElements("TeamStronghold"))
+        {
+            var obj = maps.GetMapElementGo(maps.GetMapElementId(element));
+            var own = element.GetIntExtraData("team", 0) == m_options.Team && element.GetIntExtraData("index", 0) == 0;
+            MapElementMessage.Send<IOpenCloseHandler>(obj, h =>
+            {
+                if (own)
+                {
+                    h.Open();
+                }
+                else
+                {
+                    h.Close(false);
+                }
+            });
+        }
+    }
+
+    /// <summary>
+    /// The points as their mode shows them when the battle starts: the race point neutral; of the attack and
+    /// defence areas the first held by the defenders and the later ones not yet shown.
+    /// </summary>
+    private void ColourPoints()
+    {
+        var maps = MapInfoManager.Instance;
+        var attackDefense = maps.GetMapInfo(m_options.MapModeId)?.mode == ModeType.Mode2;
+        foreach (var element in maps.GetMapElements("ResourcePoint"))
+        {
+            var obj = maps.GetMapElementGo(maps.GetMapElementId(element));
+            var first = element.GetIntExtraData("Order", 0) == 1;
+            var color = !attackDefense ? ResourcePointColor.Grey
+                : PointStateSteps.GetColor(JoinBattleRoomSuccessCmd.Purpose.kDefenser, (JoinBattleRoomSuccessCmd.Purpose)m_options.Team);
+            MapElementMessage.Send<IChangeResourcePointColorHandler>(obj, h => h.ChangeColor(color));
+            if (attackDefense && !first)
+            {
+                MapElementMessage.Send<IOpenCloseHandler>(obj, static h => h.Close(true));
+            }
+        }
+    }
+
+    private static string RepoRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Qorn.slnx")))
+            {
+                return dir.FullName;
+            }
+        }
+
+        throw new IOException("The map view runs from inside the repository, to find content/.");
+    }
+
+    public sealed class Options
+    {
+        public int MapModeId { get; set; } = 101;
+
+        public byte Team { get; set; } = 1;
+    }
+}

@@ -1,0 +1,85 @@
+using System.Globalization;
+using Qorn.Engine;
+using Qorn.Engine.Backends.Raylib;
+
+namespace Qorn.Window.Maps;
+
+/// <summary>
+/// Shows one map: "--map ID" (a map-mode id, 101 by default), "--team 1|2" (the side whose spawn the camera
+/// takes), "--frames N" quits after N frames, "--screenshot FILE" keeps the last one.
+/// </summary>
+public static class Program
+{
+
+    public static int Main(string[] args)
+    {
+        var options = new MapView.Options();
+        var frames = 0;
+        string? shot = null;
+        for (var i = 0; i + 1 < args.Length; i += 2)
+        {
+            switch (args[i])
+            {
+                case "--map":
+                    options.MapModeId = int.Parse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture);
+                    break;
+                case "--team":
+                    options.Team = byte.Parse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture);
+                    break;
+                case "--frames":
+                    frames = int.Parse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture);
+                    break;
+                case "--screenshot":
+                    shot = args[i + 1];
+                    break;
+                default:
+                    Console.Error.WriteLine($"Unknown option '{args[i]}'.");
+                    return 2;
+            }
+        }
+
+        RaylibHost host;
+        try
+        {
+            host = new RaylibHost(new RaylibHostOptions { Title = "Qorn map " + options.MapModeId, FrameLimit = frames, ScreenshotPath = shot });
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 1;
+        }
+
+        using (host)
+        {
+            var view = MapView.Start(options);
+            try
+            {
+                host.Run();
+            }
+            finally
+            {
+                RemoveFolder(MapView.BundleFolder);
+            }
+
+            if (view.Failure is { } failure)
+            {
+                Console.Error.WriteLine(failure);
+                return 3;
+            }
+
+            return shot is null || host.ScreenshotWritten ? 0 : 1;
+        }
+    }
+
+    private static void RemoveFolder(string folder)
+    {
+        try
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+        catch (IOException)
+        {
+            // Left for the system's cleaning of temporary files.
+        }
+    }
+}
