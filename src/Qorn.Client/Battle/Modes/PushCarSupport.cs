@@ -30,11 +30,11 @@ public sealed class PushCarSupport
             return;
         }
 
-        var p = path.GetPosition(percent);
-        var d = p - path.GetPosition(percent - LookBack);
+        var p = path.GetPoint(percent);
+        var d = p - path.GetPoint(percent - LookBack);
         if (percent <= StartLookAhead)
         {
-            d = path.GetPosition(percent + StartLookAhead) - p;
+            d = path.GetPoint(percent + StartLookAhead) - p;
         }
 
         car.Transform.Position = p;

@@ -29,13 +29,11 @@ public sealed class ModeProgressTests : IDisposable
     {
         Map(ModeType.Mode3,
             Element("Car", "CarMono"),
-            Element("CarPath", "CarPathMono"),
+            Element("CarPath", "CarPathMono", ("points", "0,0,0; 0,0,10; 10,0,10")),
             Element("CheckPoint", "CheckPointMono", ("Order", 1), ("nextStronghold", ",0,0")),
             Element("CheckPoint", "CheckPointMono", ("Order", 2), ("nextStronghold", ",1,0")),
             Element("CheckPoint", "CheckPointMono", ("Order", 3), ("nextStronghold", ",1,0")),
             Stronghold(1, 0), Stronghold(1, 1), Stronghold(2, -1), Stronghold(2, 0));
-        var path = MapInfoManager.Instance.GetMapElementGo(1)!.AddComponent<SplinePath>();
-        path.points = [Vector3.Zero, new Vector3(0, 0, 10), new Vector3(10, 0, 10)];
         for (var i = 2; i <= 8; i++)
         {
             Probe(i);
