@@ -13,8 +13,12 @@ public sealed class LaunchMachMono : MapElementMono
     public Vector3 targetPosition;
     public Transform? target;
 
-    /// <summary>Plays an effect id on an object; the effects front end plugs itself in here.</summary>
-    public static Action<SceneObject, string>? EffectPlayer { get; set; }
+    /// <summary>Plays an effect id on an object; the effects front end of the running world plugs itself in here.</summary>
+    public static Action<SceneObject, string>? EffectPlayer
+    {
+        get => EngineWorld.Current.Singletons.GetOrCreate<EffectHook>().Play;
+        set => EngineWorld.Current.Singletons.GetOrCreate<EffectHook>().Play = value;
+    }
 
     public override void DoInitialize()
     {
@@ -45,5 +49,10 @@ public sealed class LaunchMachMono : MapElementMono
         }
 
         target.Position = new Vector3(x, y, z);
+    }
+
+    private sealed class EffectHook
+    {
+        public Action<SceneObject, string>? Play { get; set; }
     }
 }

@@ -31,6 +31,10 @@ public sealed class PlayerRespawnManager : Singleton<PlayerRespawnManager>
     /// One place of stronghold <paramref name="index"/> of the team, uniformly at random. A team or stronghold the
     /// map does not give places for is a map data error: it is reported and the answer is null.
     /// </summary>
+    public Transform? GetRespawnPointForReborn(ClientRoom.TeamFlag teamFlag, uint userId, int index) =>
+        GetRespawnPointForReborn((int)teamFlag, userId, index);
+
+    /// <summary>The same for a team given by its number.</summary>
     public Transform? GetRespawnPointForReborn(int teamFlag, uint userId, int index)
     {
         var list = respawnPoints?.GetTeamRespawnPointsList((TeamType)teamFlag, index);

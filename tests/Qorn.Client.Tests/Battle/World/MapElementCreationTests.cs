@@ -154,6 +154,18 @@ public sealed class MapElementCreationTests : MapWorldFixture
     }
 
     [Fact]
+    public void A_launch_pad_plays_its_effect_once_when_its_marker_is_made()
+    {
+        var played = new List<string>();
+        LaunchMachMono.EffectPlayer = (obj, id) => played.Add(obj.Name + ":" + id);
+        var pad = (LaunchMachMono)CreateMap(Element("LaunchMach", "LaunchMachMono", "\"Effect\":\"fx_pad\"")).elements[0];
+
+        pad.CreateTarget(1, 1, 1);
+
+        Assert.Equal(["LaunchMach:fx_pad"], played);
+    }
+
+    [Fact]
     public void A_health_pack_tells_its_model_the_full_cool_down_in_milliseconds()
     {
         var root = CreateMap(Element("HPBag", "HPBagMono", "\"CD\":2.5,\"capacity\":1"));

@@ -96,7 +96,7 @@ public sealed class StrongholdAndRespawnTests : MapWorldFixture
 
         for (var i = 0; i < 20; i++)
         {
-            Assert.Equal(7f, manager.GetRespawnPointForReborn((int)TeamType.Red, Me, 3)!.Position.X);
+            Assert.Equal(7f, manager.GetRespawnPointForReborn(ClientRoom.TeamFlag.Red, Me, 3)!.Position.X);
         }
     }
 
