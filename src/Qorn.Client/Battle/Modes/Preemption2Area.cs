@@ -62,8 +62,8 @@ public class Preemption2Area : QORNGameModel
         Register(SIGNAL.NOTIFY_ATTACKDEFENSE_STATE, HandleNotifyAttackDefenseStateSignal);
     }
 
-    public override Transform? GetRespawnPointOfHero(TeamType teamFlag, uint userId) =>
-        PlayerRespawnManager.Instance.GetRespawnPointForReborn((int)teamFlag, userId, curStrongholdOpenedIndex);
+    public override Transform? GetRespawnPointOfHero(ClientRoom.TeamFlag teamFlag, uint userId) =>
+        PlayerRespawnManager.Instance.GetRespawnPointForReborn(teamFlag, userId, curStrongholdOpenedIndex);
 
     public int HandleNotifyAttackDefenseStateSignal(Signal signal)
     {

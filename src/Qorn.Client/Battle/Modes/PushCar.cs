@@ -104,8 +104,8 @@ public class PushCar : QORNGameModel
     }
 
     /// <summary>A hero standing in an own stronghold comes back there; otherwise at the stronghold the front has opened.</summary>
-    public override Transform? GetRespawnPointOfHero(TeamType teamFlag, uint userId) =>
-        PlayerRespawnManager.Instance.GetRespawnPointForReborn((int)teamFlag, userId,
+    public override Transform? GetRespawnPointOfHero(ClientRoom.TeamFlag teamFlag, uint userId) =>
+        PlayerRespawnManager.Instance.GetRespawnPointForReborn(teamFlag, userId,
             curEnteredStrongholdIndex != invalidEnteredStrongholdIndex ? curEnteredStrongholdIndex : curStrongholdOpenedIndex);
 
     public int HandleNotifyGoCartStateSignal(Signal signal)

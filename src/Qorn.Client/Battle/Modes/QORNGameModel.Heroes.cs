@@ -41,8 +41,8 @@ public partial class QORNGameModel
         return context.Contains(key) ? context.GetFloat(key, DefaultRespawnTime) : DefaultRespawnTime;
     }
 
-    public virtual Transform? GetRespawnPointOfHero(TeamType teamFlag, uint userId) =>
-        PlayerRespawnManager.Instance.GetRespawnPointForReborn((int)teamFlag, userId, 0);
+    public virtual Transform? GetRespawnPointOfHero(ClientRoom.TeamFlag teamFlag, uint userId) =>
+        PlayerRespawnManager.Instance.GetRespawnPointForReborn(teamFlag, userId, 0);
 
     /// <summary>The local player's team mates are comrades; everyone else is an enemy.</summary>
     public static TeamHelper.PlayerType GetPlayerTeamType(uint userId)
@@ -81,7 +81,7 @@ public partial class QORNGameModel
         if (isLocal)
         {
             // The purpose numbers are the team flags: attackers are blue, defenders red.
-            if (GetRespawnPointOfHero((TeamType)(int)myPurpose, create.m_who) is { } point)
+            if (GetRespawnPointOfHero((ClientRoom.TeamFlag)(int)myPurpose, create.m_who) is { } point)
             {
                 position = point.Position;
                 rotation = point.Rotation;

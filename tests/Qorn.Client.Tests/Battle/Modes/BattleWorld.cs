@@ -42,6 +42,9 @@ internal sealed class BattleWorld : IDisposable
 
     public void Dispose() => m_hub.Dispose();
 
+    /// <summary>The services the battle called, in order.</summary>
+    public IReadOnlyList<ModuleSDK.Param> Sent => m_hub.Sent;
+
     /// <summary>The events of that type raised on the global channel since the world was made.</summary>
     public List<GameEvent> Events(GameEventType type)
     {
@@ -73,6 +76,18 @@ internal sealed class BattleWorld : IDisposable
         var info = new MapInfo { id = MapId, mode = mode, elements = [.. elements] };
         MapInfoManager.Instance.mapInfoDic[MapId] = info;
         MapInfoManager.Instance.CreateMapElements(MapId);
+    }
+
+    public static byte[] MapFile(int id) =>
+        File.ReadAllBytes(Path.Combine(Qorn.Peers.ContentPaths.RepoRoot, "content", "rules", "Map", id + ".json"));
+
+    /// <summary>A shipped map's information under the test's map id; its elements are built by whoever sets the scene up.</summary>
+    public static MapInfo ShippedMap(int id)
+    {
+        var info = MapInfoManager.Load(MapFile(id));
+        info.id = MapId;
+        MapInfoManager.Instance.mapInfoDic[MapId] = info;
+        return info;
     }
 
     public static MapElement Element(string type, string monoType, params (string Key, object Value)[] extra)

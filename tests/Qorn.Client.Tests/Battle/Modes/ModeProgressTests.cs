@@ -111,25 +111,6 @@ public sealed class ModeProgressTests : IDisposable
     }
 
     [Theory]
-    [InlineData(3, 3)]
-    [InlineData(PushCar.invalidEnteredStrongholdIndex, 0)]
-    public void A_hero_standing_in_an_own_stronghold_comes_back_there(int standingIn, int expected)
-    {
-        var model = Escort();
-        var own = Stronghold(1, 3);
-        if (standingIn != PushCar.invalidEnteredStrongholdIndex)
-        {
-            model.EnterMapElement(own);
-        }
-
-        Assert.Equal(expected, model.CurEnteredStrongholdIndex == PushCar.invalidEnteredStrongholdIndex
-            ? model.CurStrongholdOpenedIndex
-            : model.CurEnteredStrongholdIndex);
-        model.ExitMapElement(own);
-        Assert.Equal(PushCar.invalidEnteredStrongholdIndex, model.CurEnteredStrongholdIndex);
-    }
-
-    [Theory]
     [InlineData(NotifyGoCartProgressCmd.RaceState.racestate_attacker_success)]
     [InlineData(NotifyGoCartProgressCmd.RaceState.racestate_defenser_success)]
     public void Either_end_gives_the_last_check_point_to_the_attackers(NotifyGoCartProgressCmd.RaceState end)

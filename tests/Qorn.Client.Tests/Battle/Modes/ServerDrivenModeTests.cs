@@ -1,7 +1,6 @@
 using System.Numerics;
 using Protocol.Battle;
 using Qorn.Battle;
-using Qorn.Peers;
 using Qorn.Client.Tests.Servers.Modes;
 using Qorn.Content;
 using Qorn.Server.Battle.Modes;
@@ -20,13 +19,9 @@ public sealed class ServerDrivenModeTests : IDisposable
 
     public void Dispose() => m_world.Dispose();
 
-    private static byte[] MapFile(int id) => File.ReadAllBytes(Path.Combine(ContentPaths.RepoRoot, "content", "rules", "Map", id + ".json"));
-
     private static void LoadMap(int id)
     {
-        var info = MapInfoManager.Load(MapFile(id));
-        info.id = MapId;
-        MapInfoManager.Instance.mapInfoDic[MapId] = info;
+        ShippedMap(id);
         MapInfoManager.Instance.CreateMapElements(MapId);
     }
 
