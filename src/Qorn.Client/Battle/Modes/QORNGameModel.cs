@@ -3,6 +3,7 @@ using Protocol.Battle;
 using QORN;
 using Qorn.Content;
 using Qorn.Core;
+using Qorn.Fx;
 using VelmoraGame;
 using static Qorn.Net.NetworkHeader;
 using Purpose = Protocol.Battle.JoinBattleRoomSuccessCmd.Purpose;
@@ -127,6 +128,7 @@ public partial class QORNGameModel : GameModel<QORNGamePlayer>
     protected override void OnInitialize()
     {
         InstanceIdUtility.Instance.Clear();
+        Preload.AddBattlePreload(initializeManager, MapMode, [.. PreloadRows()], EffectPlayerHelper.GetPreloadEffectList());
         InitializeScene();
         InitializeUI();
         RegisterGameEvent();
@@ -259,6 +261,11 @@ public partial class QORNGameModel : GameModel<QORNGamePlayer>
 
         gameObjectContainer.Clear();
         MapInfoManager.Instance.DestroyMapelementUtility();
+        foreach (var bundle in PreloadRows().SelectMany(row => row.assetBundleList ?? []))
+        {
+            GameResource.Instance.UnloadAsset(bundle, true);
+        }
+
         initializeManager.queue.Clear();
         IsCleared = true;
         Log.Info("QORNGameModel.Clear END - " + EngineTime.FrameCount);
@@ -361,6 +368,25 @@ public partial class QORNGameModel : GameModel<QORNGamePlayer>
             }
         }
     }
+
+    /// <summary>The bundles a battle of that mode loads first (-1: every mode); none without a row.</summary>
+    public static List<string> GetPreloadAssetBundleListOfMode(int modeId) => PreloadRowOf(modeId)?.assetBundleList ?? [];
+
+    private int MapMode => (int)(MapInfoManager.Instance.GetMapInfo(context.mapId)?.mode ?? ModeType.FreeMode);
+
+    private IEnumerable<PreloadAssetBundle> PreloadRows()
+    {
+        foreach (var mode in (int[])[-1, MapMode])
+        {
+            if (PreloadRowOf(mode) is { } row)
+            {
+                yield return row;
+            }
+        }
+    }
+
+    private static PreloadAssetBundle? PreloadRowOf(int modeId) =>
+        ConfRowLookup.Find<PreloadAssetBundle>("modeId", modeId.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
     /// <summary>The scene object of one of the current map's elements, or none.</summary>
     protected static SceneObject? ElementGo(MapElement element)
