@@ -6,15 +6,20 @@ namespace Qorn.Client.Tests.Battle;
 /// <summary>A game model that takes every network signal and keeps it, in the order it came.</summary>
 internal sealed class RecordingModel : QORNGameModel
 {
-    public RecordingModel() => Initialize();
+    public RecordingModel() => RegisterSignalHandler();
 
     public List<Signal> Got { get; } = [];
 
-    protected override void RegisterHandlers(Dictionary<int, Action<Signal>> handlers)
+    public override void RegisterSignalHandler()
     {
+        base.RegisterSignalHandler();
         for (var id = 0; id < 64; id++)
         {
-            handlers[id] = Got.Add;
+            signalHandlerRegister!.RegisterSignalHandler(MID.NETWORK, id, s =>
+            {
+                Got.Add(s);
+                return -1;
+            });
         }
     }
 }

@@ -72,5 +72,9 @@ public class ClientMessageRequester
     public void RequestGuardianSupporterExplode(Vector3 from, Vector3 to, uint targetId) =>
         Send(new ReportGuardianShootParam { m_from = from, m_to = to, m_target_obj_id = targetId });
 
+    public void ReportHeroEnterArea(int areaIndex) => Send(new ReportHeroEnterAreaParam { m_area_index = areaIndex });
+
+    public void ReportHeroLeaveArea(int areaIndex) => Send(new ReportHeroLeaveAreaParam { m_area_index = areaIndex });
+
     private static void Send(Param param) => SceneModule.Instance.CallService(param);
 }

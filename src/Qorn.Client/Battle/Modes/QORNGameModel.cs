@@ -1,91 +1,407 @@
-using ModuleSDK;
+using System.Numerics;
 using Protocol.Battle;
 using QORN;
+using Qorn.Content;
 using Qorn.Core;
+using Qorn.Fx;
+using VelmoraGame;
 using static Qorn.Net.NetworkHeader;
+using Purpose = Protocol.Battle.JoinBattleRoomSuccessCmd.Purpose;
 
 namespace Qorn.Battle;
 
 /// <summary>
-/// The model of one battle's mode: it loads in steps, then takes the battle's signals through its handler
-/// table and ticks each frame. Modes add their own loading steps and handlers. Once cleared at the battle's
-/// end it has no handlers, and signals that still reach it are dropped.
+/// The battle world of one battle: its players and heroes, the registry of live battle objects, the loading of
+/// the map, and the handler table through which every server signal changes the world. Each mode is a subclass
+/// that adds its own loading step and handlers. Once cleared it has no handlers, and signals that still reach it
+/// are dropped.
 /// </summary>
-public class QORNGameModel
+public partial class QORNGameModel : GameModel<QORNGamePlayer>
 {
-    private readonly Queue<Action> m_init_steps = new();
-    private readonly GameObjectContainer m_object_container = new();
-    private Dictionary<int, Action<Signal>>? m_handlers;
-    private bool m_loaded;
+    public const string NextBirthRoleTypeKey = "NextBirthRoleType";
+    public const string RequestCreateHeroTimeKey = "RequestCreateHeroTime";
+    public const string LastReceiveCreateHeroTimeKey = "LastReceiveCreateHeroTime";
+    public const float kSendScreenEnemyInfoInterval = 0.5f;
+    public const float DefaultRespawnTime = 10f;
 
-    public GameModelContext Context { get; } = new();
+    protected readonly GameObjectContainer gameObjectContainer = new();
+    protected readonly BattleFlagContainer battleFlagContainer = new();
+    protected SignalHandlerRegister? signalHandlerRegister;
+    protected readonly ClientMessageRequester clientMsgRequester = new();
+    protected MapCreator? mapCreater;
+    protected ExtraMapAssetCreator? extMapCreater;
+    protected readonly Purpose myPurpose;
+    protected QORNActor? localPlayerActor;
+    protected float myselfDeadTime = -1f;
+    protected float myDeadCounterTime = 6f;
+    protected float sendScreenEnemyInfoTimer;
+    protected string voiceRoomName = string.Empty;
+    protected readonly List<Hero> summonCharactersOfMine = [];
+    protected readonly List<Hero> summonCharactersOfOther = [];
 
+    protected readonly GameEventType[] gameEventListToObserve =
+    [
+        GameEventType.MyselfEnterMapElement,
+        GameEventType.MyselfExitMapElement,
+        GameEventType.SkillTeleportToPosition,
+        GameEventType.SkillFaceToPosition,
+    ];
+
+    protected readonly GameEventType[] gameEventListToObserveForController =
+    [
+        GameEventType.PlayerDead,
+        GameEventType.PlayerBorn,
+        GameEventType.PlayerStatus,
+        GameEventType.SkillSeneseShowEffect,
+    ];
+
+    protected readonly Dictionary<uint, DamageCollector> dicDamageCollector = [];
+    protected readonly List<uint> needRemoveDamageCollector = [];
+
+    private readonly GameEventHandler m_game_event_handler;
+    private readonly Dictionary<uint, GameEventHandler> m_controller_handlers = [];
+
+    public QORNGameModel()
+    {
+        m_game_event_handler = HandleGameEvent;
+        myPurpose = QORNGameManager.Instance.GetRoomData()?.AimPurpose ?? Purpose.kAttacker;
+    }
+
+    public QORNActor? LocalPlayerActor => localPlayerActor;
+
+    /// <summary>True once the battle has ended for this model.</summary>
     public bool IsCleared { get; private set; }
 
-    public GameObjectContainer GetGameObjectContainer() => m_object_container;
+    public Purpose MyPurpose => myPurpose;
 
-    /// <summary>Queues the loading steps; the last tells everyone the model is ready.</summary>
-    public void Initialize()
+    public GameObjectContainer GetGameObjectContainer() => gameObjectContainer;
+
+    public BattleFlagContainer GetBattleFlagContainer() => battleFlagContainer;
+
+    public IReadOnlyList<Hero> SummonCharactersOfMine => summonCharactersOfMine;
+
+    public IReadOnlyList<Hero> SummonCharactersOfOther => summonCharactersOfOther;
+
+    /// <summary>The seconds a dead local hero waits, as fixed when the scene was set up.</summary>
+    public float MyDeadCounterTime => myDeadCounterTime;
+
+    public override void AddPlayer(QORNGamePlayer player, Actor<QORNGamePlayer> actor)
     {
-        m_handlers = [];
-        RegisterHandlers(m_handlers);
-        foreach (var step in LoadingSteps())
+        base.AddPlayer(player, actor);
+        if (actor.GetController() is { } controller)
         {
-            m_init_steps.Enqueue(step);
+            GameEventHandler handler = controller.ReceiveMessage;
+            m_controller_handlers[player.UniqueId] = handler;
+            foreach (var type in gameEventListToObserveForController)
+            {
+                GameEventDispatcher.Instance.AddGameEventHandlerByType((int)type, handler, (int)player.UniqueId, 1);
+            }
         }
 
-        m_init_steps.Enqueue(static () => GameEventDispatcher.Instance.Dispatcher(
-            new GameEvent((int)GameEventType.GameModelInitializeFinish, (int)GameEventType.GameModelInitializeFinish, null), 0));
-    }
-
-    /// <summary>Runs one loading step, then answers whether loading is over; a cleared model stays loaded.</summary>
-    public bool IsInitialized()
-    {
-        if (!m_loaded && m_init_steps.TryDequeue(out var step))
+        if (player.ControllerType == GamePlayerControllerType.Local)
         {
-            step();
-            m_loaded = m_init_steps.Count == 0;
+            localPlayerActor = actor as QORNActor;
         }
 
-        return m_loaded;
+        gameObjectContainer.AddGameObjectItem(player.Id, player.UniqueId, GameObjectContainer.ObjectType.Player);
     }
 
-    public void ProcessSignal(Signal signal)
+    public override void RemovePlayer(QORNGamePlayer player)
     {
-        ArgumentNullException.ThrowIfNull(signal);
-        if (m_handlers != null && signal.m_src_mid == MID.NETWORK && m_handlers.TryGetValue(signal.m_value, out var handler))
+        ArgumentNullException.ThrowIfNull(player);
+        Log.Warning("QORNGameModel.RemovePlayer() - Id:" + player.Id + " uniqueId:" + player.UniqueId + " frame:" + EngineTime.FrameCount);
+        var actor = GetActorOfPlayer(player);
+        GameEventDispatcher.Instance.Dispatcher(new GameEvent(-1, (int)GameEventType.RemoveCharacter, [actor?.Character]));
+        battleFlagContainer.CheckDeleteBattleFlag(player.UniqueId);
+        actor?.Character?.Destroy();
+        if (player.ControllerType == GamePlayerControllerType.Local && ReferenceEquals(localPlayerActor, actor))
         {
-            handler(signal);
+            localPlayerActor = null;
+        }
+
+        m_controller_handlers.Remove(player.UniqueId);
+        GameEventDispatcher.Instance.ClearGameEventChannel((int)player.UniqueId);
+        gameObjectContainer.RemoveGameObjectItem(player.UniqueId);
+        base.RemovePlayer(player);
+    }
+
+    protected override void OnInitialize()
+    {
+        InstanceIdUtility.Instance.Clear();
+        Preload.AddBattlePreload(initializeManager, MapMode, [.. PreloadRows()], EffectPlayerHelper.GetPreloadEffectList());
+        InitializeScene();
+        InitializeUI();
+        RegisterGameEvent();
+        RegisterSignalHandler();
+    }
+
+    /// <summary>Queues the map scene, its extra objects, and the set-up of the map's elements and respawn places.</summary>
+    public virtual void InitializeScene()
+    {
+        int mapId;
+        try
+        {
+            mapId = MapInfoManager.Instance.GetMapId(context.mapId);
+        }
+        catch (ConfigException e)
+        {
+            // Without the map's mode row the scene has no name to load; the battle still runs on what is there.
+            Log.Error("QORNGameModel.InitializeScene() - " + e.Message);
+            mapId = context.mapId;
+        }
+
+        Log.Warning("QORNGameModel.InitializeScene() - mapId:" + mapId + " frame:" + EngineTime.FrameCount);
+        mapCreater = new MapCreator(mapId);
+        AddGuardedStep(mapCreater);
+        extMapCreater = new ExtraMapAssetCreator(mapId);
+        AddGuardedStep(extMapCreater);
+        GameHelper.SetBattleGameMapCreater(extMapCreater);
+        initializeManager.AddInitialize(SetUpScene, static () =>
+        {
+            Log.Warning("QORNGameModel 场景信息(出生点等)初始化完成! - " + EngineTime.FrameCount);
+            return true;
+        });
+    }
+
+    /// <summary>A loading step whose start fails on missing map data is reported and counts as done, so the battle still starts.</summary>
+    private void AddGuardedStep(IInitializable step)
+    {
+        var failed = false;
+        initializeManager.AddInitialize(() =>
+        {
+            try
+            {
+                step.Initialize();
+            }
+            catch (ConfigException e)
+            {
+                Log.Error("QORNGameModel - " + step.GetType().Name + " cannot start: " + e.Message);
+                failed = true;
+            }
+        }, () => failed || step.IsDone());
+    }
+
+    /// <summary>The map's respawn waits, its element objects and the respawn index, once the scene is there.</summary>
+    public void SetUpScene()
+    {
+        if (MapInfoManager.Instance.GetMapInfo(context.mapId) is { } info)
+        {
+            if (info.extraData.Contains("RespawntimeA"))
+            {
+                context.SetValue(nameof(Purpose.kAttacker), info.extraData.GetFloat("RespawntimeA", DefaultRespawnTime));
+            }
+
+            if (info.extraData.Contains("RespawntimeB"))
+            {
+                context.SetValue(nameof(Purpose.kDefenser), info.extraData.GetFloat("RespawntimeB", DefaultRespawnTime));
+            }
+        }
+
+        myDeadCounterTime = GetRespawnTime();
+        MapInfoManager.Instance.CreateMapElements(context.mapId);
+        PlayerRespawnManager.Instance.Init();
+    }
+
+    /// <summary>The battle's own interface comes with the HUD; what is fixed here is the signal that loading is over.</summary>
+    protected virtual void InitializeUI()
+    {
+        Log.Warning("QORNGameModel.InitializeUI() frame:" + EngineTime.FrameCount);
+        initializeManager.AddInitialize(static () => { }, static () =>
+        {
+            Log.Warning("QORNGameMode - GameModelInitializeFinish() MSG");
+            // The game manager listens for this one by id, so the id names the event too.
+            GameEventDispatcher.Instance.Dispatcher(new GameEvent((int)GameEventType.GameModelInitializeFinish, (int)GameEventType.GameModelInitializeFinish, null), 0);
+            return true;
+        });
+        Log.Warning("QORNGameMode.InitializeUI() END");
+        var room = QORNGameManager.Instance.GetRoomData();
+        voiceRoomName = (room?.RoomID ?? string.Empty) + "_" + (room?.GetPlayerGroupIDByPlayerID(QORNGameManager.Instance.GetMyPlayerID()) ?? 0);
+    }
+
+    public virtual void RegisterGameEvent()
+    {
+        foreach (var type in gameEventListToObserve)
+        {
+            GameEventDispatcher.Instance.AddGameEventHandlerByType((int)type, m_game_event_handler, 0, 0);
         }
     }
 
-    public virtual void Update()
+    /// <summary>Only the local hero is ticked here: the others follow their object messages.</summary>
+    public override void UpdateActors() => localPlayerActor?.Update();
+
+    public override void Update()
     {
+        base.Update();
+        sendScreenEnemyInfoTimer += EngineTime.DeltaTime;
+        if (sendScreenEnemyInfoTimer >= kSendScreenEnemyInfoInterval)
+        {
+            sendScreenEnemyInfoTimer = 0f;
+        }
+
+        if (myselfDeadTime >= 0f)
+        {
+            UpdateRespawnCountDown();
+        }
+
+        UpdateCollectDamage(EngineTime.DeltaTime);
     }
 
-    /// <summary>The battle is over for this model: no more handlers, no objects, no input.</summary>
-    public virtual void Clear()
+    public override void Clear()
     {
-        m_handlers = null;
-        m_init_steps.Clear();
-        m_object_container.Clear();
+        Log.Warning("QORNGameMode.Clear()");
+        base.Clear();
         GameInput.Instance.Clear();
-        IsCleared = true;
-    }
-
-    protected virtual IEnumerable<Action> LoadingSteps() => [];
-
-    protected virtual void RegisterHandlers(Dictionary<int, Action<Signal>> handlers)
-    {
-        handlers[(int)SIGNAL.NOTIFY_BATTLE_ROOM_STATE] = OnBattleRoomState;
-    }
-
-    // The server's "over" ends the battle for everyone in the room.
-    private static void OnBattleRoomState(Signal signal)
-    {
-        if (signal is NotifyBattleRoomStateSignal { m_cmd.m_state: (byte)NotifyBattleRoomStateCmd.State.kGameOver })
+        UnRegisterSignalHandler();
+        battleFlagContainer.Clear();
+        PlayerRespawnManager.Instance.Clear();
+        foreach (var type in gameEventListToObserve)
         {
-            GameHelper.GetCurrentGame()?.GameOver();
+            GameEventDispatcher.Instance.RemoveGameEventHandlerByType((int)type, m_game_event_handler, 0);
+        }
+
+        gameObjectContainer.Clear();
+        MapInfoManager.Instance.DestroyMapelementUtility();
+        foreach (var bundle in PreloadRows().SelectMany(row => row.assetBundleList ?? []))
+        {
+            GameResource.Instance.UnloadAsset(bundle, true);
+        }
+
+        initializeManager.queue.Clear();
+        IsCleared = true;
+        Log.Info("QORNGameModel.Clear END - " + EngineTime.FrameCount);
+    }
+
+    public virtual void HandleGameEvent(GameEvent evt)
+    {
+        ArgumentNullException.ThrowIfNull(evt);
+        switch ((GameEventType)evt.type)
+        {
+            case GameEventType.MyselfEnterMapElement:
+            {
+                var (index, element, collider) = AreaEvent(evt);
+                if (collider != null && BelongsToLocalHero(collider))
+                {
+                    clientMsgRequester.ReportHeroEnterArea(index);
+                }
+
+                if (element != null)
+                {
+                    EnterMapElement(element);
+                }
+
+                break;
+            }
+
+            case GameEventType.MyselfExitMapElement:
+            {
+                var (index, element, collider) = AreaEvent(evt);
+                Log.Info("QORNGameModel.HandleGameEvent() - MyselfExitMapElement - id:" + index);
+                if (collider != null && !BelongsToLocalHero(collider))
+                {
+                    return;
+                }
+
+                if (element != null)
+                {
+                    ExitMapElement(element);
+                }
+
+                clientMsgRequester.ReportHeroLeaveArea(index);
+                break;
+            }
+
+            case GameEventType.SkillTeleportToPosition when evt.param.Count > 0 && evt.param[0] is Vector3 to:
+                if (LocalBody() is { } body)
+                {
+                    body.Transform.Position = to;
+                }
+
+                break;
+            case GameEventType.SkillFaceToPosition when evt.param.Count > 0 && evt.param[0] is Vector3 target:
+                if (LocalBody() is { } turned)
+                {
+                    var local = turned.Transform.InverseTransformPoint(target);
+                    local.Y = 0f;
+                    turned.Transform.LookAt(turned.Transform.TransformPoint(local));
+                }
+
+                break;
         }
     }
+
+    /// <summary>A jump pad throws the local hero toward its target; other kinds do nothing here.</summary>
+    public virtual void EnterMapElement(MapElement element)
+    {
+        ArgumentNullException.ThrowIfNull(element);
+        if (element.type != "LaunchMach")
+        {
+            return;
+        }
+
+        Log.Warning("LaunchMach");
+        var target = new Vector3(
+            element.GetFloatExtraData("targetPosX", 0f),
+            element.GetFloatExtraData("targetPosY", 0f),
+            element.GetFloatExtraData("targetPosZ", 0f));
+        GameEventDispatcher.Instance.Dispatcher(new GameEvent(-1, (int)GameEventType.HeroLaunch,
+        [
+            target,
+            element.GetFloatExtraData("launchTime", 0f),
+            element.GetFloatExtraData("heightOffset", 0f),
+            element.GetFloatExtraData("moveSpeedFactor", 0f),
+        ]));
+    }
+
+    public virtual void ExitMapElement(MapElement element)
+    {
+    }
+
+    /// <summary>Opens the strongholds of that team and index, as the front moves.</summary>
+    public void OpenStronghold(TeamType teamType, int index)
+    {
+        Log.Warning("QORNGameModel.OpenStronghold() - " + teamType + " index:" + index);
+        foreach (var element in MapInfoManager.Instance.GetMapElements("TeamStronghold"))
+        {
+            if (element.GetIntExtraData("team", 0) == (int)teamType && element.GetIntExtraData("index", 0) == index)
+            {
+                MapElementMessage.Send<IOpenCloseHandler>(ElementGo(element), static h => h.Open());
+            }
+        }
+    }
+
+    /// <summary>The bundles a battle of that mode loads first (-1: every mode); none without a row.</summary>
+    public static List<string> GetPreloadAssetBundleListOfMode(int modeId) => PreloadRowOf(modeId)?.assetBundleList ?? [];
+
+    private int MapMode => (int)(MapInfoManager.Instance.GetMapInfo(context.mapId)?.mode ?? ModeType.FreeMode);
+
+    private IEnumerable<PreloadAssetBundle> PreloadRows()
+    {
+        foreach (var mode in (int[])[-1, MapMode])
+        {
+            if (PreloadRowOf(mode) is { } row)
+            {
+                yield return row;
+            }
+        }
+    }
+
+    private static PreloadAssetBundle? PreloadRowOf(int modeId) =>
+        ConfRowLookup.Find<PreloadAssetBundle>("modeId", modeId.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+    /// <summary>The scene object of one of the current map's elements, or none.</summary>
+    protected static SceneObject? ElementGo(MapElement element)
+    {
+        var maps = MapInfoManager.Instance;
+        return maps.GetMapElementGo(maps.GetMapElementId(element));
+    }
+
+    private SceneObject? LocalBody() => localPlayerActor?.Character?.Context.gameActor;
+
+    private bool BelongsToLocalHero(Collider collider) =>
+        LocalBody() is { } body && (ReferenceEquals(collider.SceneObject, body) || collider.Transform.IsChildOf(body.Transform));
+
+    private static (int Index, MapElement? Element, Collider? Collider) AreaEvent(GameEvent evt) =>
+        (evt.param.Count > 0 && evt.param[0] is int index ? index : -1,
+         evt.param.Count > 1 ? evt.param[1] as MapElement : null,
+         evt.param.Count > 2 ? evt.param[2] as Collider : null);
 }

@@ -44,10 +44,11 @@ internal sealed class AttackDefenseRule(IReadOnlyList<MapArea> areas, ModeSettin
         }
     }
 
+    // Clients number the areas from 1 in the order they are fought for ("Order").
     public override object Progress(ModeTick tick) => new NotifyAttackDefenseProgressCmd
     {
         m_state = SidedState(tick),
-        m_current_point_index = (byte)Math.Min(255, Current),
+        m_current_point_index = (byte)Math.Min(255, Current + 1),
         m_race_progress = (byte)Capture,
         m_overtime_progress = OvertimeProgress,
         m_is_racing = (byte)(m_in_area.attackers > 0 && m_in_area.defenders > 0 ? 1 : 0),

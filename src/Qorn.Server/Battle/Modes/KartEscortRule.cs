@@ -82,14 +82,18 @@ internal sealed class KartEscortRule : ObjectiveRule
         }
     }
 
+    /// <summary>The kart's distance travels in millionths of the path's length.</summary>
+    public const int WholePath = 1_000_000;
+
+    // Clients number their check points from 1 in driving order and want the one the kart heads for or holds.
     public override object Progress(ModeTick tick) => new NotifyGoCartProgressCmd
     {
         m_state = SidedState(tick),
-        m_car_distance_percent = (int)Math.Clamp(Distance / Length * 1000, 0, 1000),
+        m_car_distance_percent = (int)Math.Clamp(Distance / Length * WholePath, 0, WholePath),
         m_overtime_progress = OvertimeProgress,
         m_is_racing = (byte)(m_near.attackers > 0 && m_near.defenders > 0 ? 1 : 0),
         m_remain_game_time = GameSecondsLeft(tick),
-        m_check_point_index = (byte)Math.Min(255, NextStop),
+        m_check_point_index = (byte)Math.Min(255, NextStop + 1),
         m_check_point_waittime = (short)Math.Min(short.MaxValue, (m_wait_left + 999) / 1000),
         m_group1_hero_num = (byte)Math.Min(255, m_near.attackers),
         m_group2_hero_num = (byte)Math.Min(255, m_near.defenders),

@@ -39,6 +39,17 @@ public sealed class QORNGameManagerTests : IDisposable
         }
     }
 
+    // The model loads its map in steps, one a frame, before the battle runs.
+    private void UntilRunning(QORNNewGame game)
+    {
+        for (var i = 0; i < 100 && game.StateMachine!.Current!.Name != "GameRun"; i++)
+        {
+            Frames(1);
+        }
+
+        Assert.Equal("GameRun", game.StateMachine!.Current!.Name);
+    }
+
     private IEnumerable<T> SentOf<T>() => m_hub.Sent.OfType<T>();
 
     private void Matched()
@@ -54,8 +65,7 @@ public sealed class QORNGameManagerTests : IDisposable
         m_hub.Deliver(new JoinBattleRoomSuccessSignal { m_map_id = 104, m_aim_purpose = JoinBattleRoomSuccessCmd.Purpose.kAttacker, m_obj_id = 5000 });
         var game = Manager.GetCurrentGame()!;
         Assert.True(m_hub.Host.RunUntil(() => game.StateMachine != null, 600));
-        Frames(3);
-        Assert.Equal("GameRun", game.StateMachine!.Current!.Name);
+        UntilRunning(game);
         return game;
     }
 
@@ -90,8 +100,7 @@ public sealed class QORNGameManagerTests : IDisposable
         Assert.Null(game.StateMachine);
 
         Assert.True(m_hub.Host.RunUntil(() => game.StateMachine != null, 600));
-        Frames(3);
-        Assert.Equal("GameRun", game.StateMachine!.Current!.Name);
+        UntilRunning(game);
         Assert.Equal(["open 2", "close"], m_loading);
     }
 

@@ -20,6 +20,17 @@ public sealed class QORNNewGameTests : IDisposable
 
     private static string? StateOf(QORNNewGame game) => game.StateMachine?.Current?.Name;
 
+    // The model loads its map in steps, one a frame; how many depends on the map, not on the life cycle.
+    private static void UntilRunning(QORNNewGame game)
+    {
+        for (var i = 0; i < 100 && StateOf(game) != "GameRun"; i++)
+        {
+            game.Update();
+        }
+
+        Assert.Equal("GameRun", StateOf(game));
+    }
+
     private static List<string?> Steps(QORNNewGame game, int count)
     {
         var seen = new List<string?>();
@@ -70,7 +81,8 @@ public sealed class QORNNewGameTests : IDisposable
         GameEventDispatcher.Instance.AddGameEventHandler((int)GameEventType.GameOver, _ => overs++, 0, 0);
         game.CreateFSM();
         Assert.Equal("GameStart", StateOf(game));
-        Assert.Equal(["GameStart", "GameRun", "GameRun"], Steps(game, 3));
+        UntilRunning(game);
+        Assert.Equal(["GameRun"], Steps(game, 1));
 
         game.Break();
         Assert.Equal(["GameBreak", "GameBreak", "GameEnd", "GameEnd"], Steps(game, 4));
@@ -86,7 +98,9 @@ public sealed class QORNNewGameTests : IDisposable
         game.CreateFSM();
         game.GameOver();
 
-        Assert.Equal(["GameStart", "GameRun", "GameOver", "GameOver", "GameEnd"], Steps(game, 5));
+        Assert.Equal(["GameStart"], Steps(game, 1));
+        UntilRunning(game);
+        Assert.Equal(["GameOver", "GameOver", "GameEnd"], Steps(game, 3));
     }
 
     [Fact]
@@ -94,7 +108,7 @@ public sealed class QORNNewGameTests : IDisposable
     {
         var game = new QORNNewGame();
         game.CreateFSM();
-        Steps(game, 2);
+        UntilRunning(game);
         game.GameOver();
         game.Update();
         game.Break();
@@ -110,7 +124,7 @@ public sealed class QORNNewGameTests : IDisposable
         Assert.Equal(1, game.CachedSignalCount);
 
         game.CreateFSM();
-        Assert.Equal(["GameStart", "GameRun"], Steps(game, 2));
+        UntilRunning(game);
         Assert.Equal(0, game.CachedSignalCount);
         Assert.Equal(["GameOver", "GameOver", "GameEnd"], Steps(game, 3));
 

@@ -35,7 +35,7 @@ public sealed class AttackDefenseRuleTests
 
         Assert.Equal((current, capture), (m_rule.Current, (int)Math.Round(m_rule.Capture)));
         var progress = m_driver.Progress<NotifyAttackDefenseProgressCmd>();
-        Assert.Equal((current, capture), (progress.m_current_point_index, progress.m_race_progress));
+        Assert.Equal((current + 1, capture), (progress.m_current_point_index, progress.m_race_progress));
         Assert.Equal((byte)RaceState.racestate_racing, progress.m_state);
     }
 

@@ -29,7 +29,7 @@ public sealed class KartEscortRuleTests
 
         Assert.Equal(metres, m_rule.Distance, 3);
         var progress = m_driver.Progress<NotifyGoCartProgressCmd>();
-        Assert.Equal((int)(metres / 60 * 1000), progress.m_car_distance_percent);
+        Assert.Equal((int)(metres / 60 * 1_000_000), progress.m_car_distance_percent);
         Assert.Equal((byte)(attackers > 0 && defenders > 0 ? 1 : 0), progress.m_is_racing);
         Assert.Equal((attackers, defenders), (progress.m_group1_hero_num, progress.m_group2_hero_num));
     }
@@ -49,12 +49,16 @@ public sealed class KartEscortRuleTests
         Assert.Equal((30f, true, 0), (m_rule.Distance, m_rule.Waiting, m_rule.NextStop));
         Assert.Equal(4, m_driver.Progress<NotifyGoCartProgressCmd>().m_check_point_waittime);
 
+        // Clients number check points from 1: the one held here is the first.
+        Assert.Equal(1, m_driver.Progress<NotifyGoCartProgressCmd>().m_check_point_index);
+
         m_driver.Run(3.9, () => ModeDriver.At(m_rule.Position, 0, 1));
         Assert.Equal((30f, true), (m_rule.Distance, m_rule.Waiting));
         Assert.Equal(1, m_driver.Progress<NotifyGoCartProgressCmd>().m_check_point_waittime);
 
         m_driver.Run(0.1, []).Run(2, Escort);
         Assert.Equal((false, 1), (m_rule.Waiting, m_rule.NextStop));
+        Assert.Equal(2, m_driver.Progress<NotifyGoCartProgressCmd>().m_check_point_index);
         Assert.Equal(34f, m_rule.Distance, 3);
         Assert.Equal(0f, Vector3.Distance(new Vector3(0, 0, 4), m_rule.Position), 3);
     }
@@ -67,7 +71,7 @@ public sealed class KartEscortRuleTests
         Assert.Equal((byte)1, m_rule.Winner);
         Assert.Equal(34_000, m_driver.Tick.BattleTime);
         var progress = m_driver.Progress<NotifyGoCartProgressCmd>();
-        Assert.Equal(((byte)RaceState.racestate_attacker_success, 1000), (progress.m_state, progress.m_car_distance_percent));
+        Assert.Equal(((byte)RaceState.racestate_attacker_success, 1_000_000), (progress.m_state, progress.m_car_distance_percent));
     }
 
     [Fact]

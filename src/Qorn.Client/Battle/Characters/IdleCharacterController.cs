@@ -1,0 +1,20 @@
+using Qorn.Core;
+
+namespace Qorn.Battle;
+
+/// <summary>
+/// The controller of a hero whose real controller is not built yet: it asks for nothing and ignores events,
+/// so the model can run its birth, death and respawn without the input and network controllers.
+/// </summary>
+public sealed class IdleCharacterController : ICharacterController
+{
+    public CharacterContext? Bound { get; private set; }
+
+    public List<GameEvent> Received { get; } = [];
+
+    public void Bind(CharacterContext context) => Bound = context;
+
+    public IReadOnlyList<BehaviorPacket> Think(CharacterContext context) => [];
+
+    public void ReceiveMessage(GameEvent evt) => Received.Add(evt);
+}

@@ -1,0 +1,6 @@
+
+namespace Qorn.Battle;
+
+public class QORNGamePlayer(GamePlayerControllerType controllerType) : GamePlayer(controllerType)
+{
+}
