@@ -41,6 +41,46 @@ public class EmbeddedServersWindowTests
         }
     }
 
+    [WindowFact]
+    public void A_window_setting_that_does_not_read_is_reported_and_its_default_used()
+    {
+        var work = Directory.CreateTempSubdirectory("qorn-window-");
+        try
+        {
+            var environment = Isolated(work);
+            environment["QORN_WINDOWWIDTH"] = "wide";
+            var (exitCode, output) = DesktopProcess.Run(work.FullName, environment, "--frames", "2");
+
+            Assert.True(exitCode == 0, $"desktop program exited with {exitCode}:\n{output}");
+            Assert.Contains("The setting WindowWidth is 'wide'", output, StringComparison.Ordinal);
+            Assert.Contains("1280 is used", output, StringComparison.Ordinal);
+        }
+        finally
+        {
+            work.Delete(recursive: true);
+        }
+    }
+
+    [WindowFact]
+    public void A_server_setting_that_does_not_parse_stops_the_program_naming_the_setting()
+    {
+        var work = Directory.CreateTempSubdirectory("qorn-window-");
+        try
+        {
+            var environment = Isolated(work);
+            environment["QORN_SERVERROOMSIZE"] = "plenty";
+            var (exitCode, output) = DesktopProcess.Run(work.FullName, environment, "--frames", "2");
+
+            Assert.Equal(1, exitCode);
+            Assert.Contains("ServerRoomSize", output, StringComparison.Ordinal);
+            Assert.DoesNotContain("embedded servers:", output, StringComparison.Ordinal);
+        }
+        finally
+        {
+            work.Delete(recursive: true);
+        }
+    }
+
     // The embedded servers keep their accounts in the user's data folder: give the child a folder of its own.
     private static Dictionary<string, string?> Isolated(DirectoryInfo work) => new()
     {
