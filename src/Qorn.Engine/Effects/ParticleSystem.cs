@@ -76,9 +76,9 @@ public sealed class ParticleSystem : Behaviour
             ArgumentOutOfRangeException.ThrowIfNegative(value);
             if (value != _maxParticles)
             {
+                // Set up after the component played on enable: the system keeps playing into the new arrays.
                 _maxParticles = value;
-                Clear();
-                _positions = Array.Empty<Vector3>();
+                EnsureStorage();
             }
         }
     }

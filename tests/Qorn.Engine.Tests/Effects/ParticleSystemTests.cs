@@ -69,11 +69,10 @@ public sealed class ParticleSystemTests : EngineFixture
     }
 
     [Fact]
-    public void Max_particles_caps_the_live_count()
+    public void Max_particles_set_on_a_playing_system_caps_the_live_count()
     {
         var system = Emitter(100f, lifetime: 100f);
         system.MaxParticles = 7;
-        system.Play();
         Host.RunFrames(3);
         Assert.Equal(7, system.ParticleCount);
     }
