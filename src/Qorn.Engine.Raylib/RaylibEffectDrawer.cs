@@ -84,10 +84,15 @@ internal sealed class RaylibEffectDrawer : IDisposable
 
     private static void DrawParticles(ParticleSystem system, Vector3 right, Vector3 up)
     {
-        for (int i = 0; i < system.ParticleCount; i++)
+        // One pose per system rather than a walk up the hierarchy per particle.
+        bool local = system.SimulationSpace == ParticleSimulationSpace.Local;
+        var toWorld = local ? system.Transform.LocalToWorld : Matrix4x4.Identity;
+        var positions = system.ParticlePositions;
+        for (int i = 0; i < positions.Length; i++)
         {
             float half = system.GetParticleSize(i) * 0.5f;
-            Quad(system.GetParticlePosition(i), right * half, up * half, system.GetParticleColor(i));
+            var position = local ? Vector3.Transform(positions[i], toWorld) : positions[i];
+            Quad(position, right * half, up * half, system.GetParticleColor(i));
         }
     }
 

@@ -126,6 +126,9 @@ public sealed class ParticleSystem : Behaviour
         EmitAt(count, EmissionOrigin(), EmissionRotation());
     }
 
+    /// <summary>The live particles' positions in <see cref="SimulationSpace"/>: world, or the emitter's local space.</summary>
+    public ReadOnlySpan<Vector3> ParticlePositions => _positions.AsSpan(0, _count);
+
     /// <summary>Where particle <paramref name="index"/> is, in world space.</summary>
     public Vector3 GetParticlePosition(int index)
     {

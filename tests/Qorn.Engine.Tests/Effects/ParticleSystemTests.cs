@@ -136,6 +136,7 @@ public sealed class ParticleSystemTests : EngineFixture
         system.Transform.Position = new Vector3(10f, 0f, 0f);
         Host.RunFrame();
         Assert.Equal(expectedX, system.GetParticlePosition(0).X, 4);
+        Assert.Equal(0f, system.ParticlePositions[0].X, 4);
     }
 
     [Fact]
