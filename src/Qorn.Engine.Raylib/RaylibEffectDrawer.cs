@@ -14,6 +14,8 @@ internal sealed class RaylibEffectDrawer : IDisposable
 {
     private const int DotSize = 64;
 
+    private static readonly ParticleBlend[] Blends = [ParticleBlend.Alpha, ParticleBlend.Additive];
+
     private readonly Texture2D _dot;
 
     public RaylibEffectDrawer()
@@ -79,8 +81,6 @@ internal sealed class RaylibEffectDrawer : IDisposable
     }
 
     public void Dispose() => Raylib_cs.Raylib.UnloadTexture(_dot);
-
-    private static ReadOnlySpan<ParticleBlend> Blends => [ParticleBlend.Alpha, ParticleBlend.Additive];
 
     private static void DrawParticles(ParticleSystem system, Vector3 right, Vector3 up)
     {
