@@ -5,7 +5,7 @@ using Raylib_cs;
 namespace Qorn.Engine.Backends.Raylib;
 
 /// <summary>
-/// Draws one frame of a world from its render registry: every enabled camera by depth with the meshes and the light,
+/// Draws one frame of a world from its render registry: every enabled camera by depth with the meshes, the light and the effects,
 /// then the screen texts on top.
 /// </summary>
 internal sealed class RaylibSceneRenderer : IDisposable
@@ -13,6 +13,7 @@ internal sealed class RaylibSceneRenderer : IDisposable
     private readonly RaylibMeshes _meshes = new();
     private readonly RaylibLitMaterial _material;
     private readonly RaylibTextDrawer _text;
+    private readonly RaylibEffectDrawer _effects = new();
     private readonly List<Camera> _cameras = new();
 
     public RaylibSceneRenderer(string builtInFolder)
@@ -38,7 +39,7 @@ internal sealed class RaylibSceneRenderer : IDisposable
             SetLighting(rendering);
             for (int i = 0; i < _cameras.Count; i++)
             {
-                DrawCamera(_cameras[i], rendering.Meshes);
+                DrawCamera(_cameras[i], rendering, world.Singletons.Get<DecalSystem>());
             }
         }
 
@@ -49,6 +50,7 @@ internal sealed class RaylibSceneRenderer : IDisposable
 
     public void Dispose()
     {
+        _effects.Dispose();
         _text.Dispose();
         _material.Dispose();
         _meshes.Dispose();
@@ -63,8 +65,9 @@ internal sealed class RaylibSceneRenderer : IDisposable
         _material.SetLighting(travel, lightColor, ToVector(rendering.AmbientColor));
     }
 
-    private void DrawCamera(Camera camera, IReadOnlyList<MeshRenderer> meshes)
+    private void DrawCamera(Camera camera, RenderRegistry rendering, DecalSystem? decals)
     {
+        var meshes = rendering.Meshes;
         Clear(camera);
         var transform = camera.Transform;
         var position = transform.Position;
@@ -85,6 +88,7 @@ internal sealed class RaylibSceneRenderer : IDisposable
             _material.Draw(_meshes.Get(mesh.Primitive), mesh.Transform.LocalToWorld, RaylibColors.ToRaylib(mesh.Color));
         }
 
+        _effects.Draw(camera, rendering, decals);
         Raylib_cs.Raylib.EndMode3D();
     }
 

@@ -3,15 +3,32 @@ using Qorn.Engine.Backends.Raylib;
 
 namespace Qorn.Window.Demo;
 
-/// <summary>Shows the demo scene and panel: "--frames N" quits after N frames, "--screenshot FILE" keeps the last one.</summary>
+/// <summary>
+/// Shows the demo scene and panel: "--frames N" quits after N frames, "--screenshot FILE" keeps the last one,
+/// "--effects" adds particles, a beam and bullet marks.
+/// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
         var frames = 0;
         string? shot = null;
-        for (var i = 0; i + 1 < args.Length; i += 2)
+        var effects = false;
+        for (var i = 0; i < args.Length; i += 2)
         {
+            if (args[i] == "--effects")
+            {
+                effects = true;
+                i--;
+                continue;
+            }
+
+            if (i + 1 >= args.Length)
+            {
+                Console.Error.WriteLine($"Option '{args[i]}' needs a value.");
+                return 2;
+            }
+
             switch (args[i])
             {
                 case "--frames":
@@ -41,6 +58,11 @@ public static class Program
         {
             DemoScene.Build();
             DemoCanvas.Build();
+            if (effects)
+            {
+                DemoEffects.Build();
+            }
+
             host.Run();
             return shot is null || host.ScreenshotWritten ? 0 : 1;
         }

@@ -3,7 +3,7 @@ using Qorn.Engine.Rendering;
 namespace Qorn.Engine;
 
 /// <summary>
-/// What one world draws: the cameras, meshes, lights and screen texts that are active and enabled. Each joins
+/// What one world draws: the cameras, meshes, lights, screen texts, particle systems and strips that are active and enabled. Each joins
 /// when it is enabled and leaves when it is disabled or destroyed, so a frame walks these lists instead of the
 /// world. Cameras, lights and texts keep creation order (draw order and ties depend on it); meshes are drawn
 /// with a depth test, so theirs may change.
@@ -14,6 +14,8 @@ public sealed class RenderRegistry
     private readonly List<MeshRenderer> _meshes = new();
     private readonly List<DirectionalLight> _lights = new();
     private readonly List<ScreenText> _texts = new();
+    private readonly List<ParticleSystem> _particles = new();
+    private readonly List<StripRenderer> _strips = new();
 
     /// <summary>Light that reaches every face, lit or not.</summary>
     public Color AmbientColor { get; set; } = RenderSettings.DefaultAmbientColor;
@@ -25,6 +27,11 @@ public sealed class RenderRegistry
     public IReadOnlyList<DirectionalLight> Lights => _lights;
 
     public IReadOnlyList<ScreenText> Texts => _texts;
+
+    public IReadOnlyList<ParticleSystem> Particles => _particles;
+
+    /// <summary>The enabled lines and trails.</summary>
+    public IReadOnlyList<StripRenderer> Strips => _strips;
 
     /// <summary>The first enabled light, or null.</summary>
     public DirectionalLight? MainLight => _lights.Count > 0 ? _lights[0] : null;
@@ -59,6 +66,14 @@ public sealed class RenderRegistry
 
     internal void Remove(ScreenText text) => _texts.Remove(text);
 
+    internal void Add(ParticleSystem particles) => AddOnce(_particles, particles);
+
+    internal void Remove(ParticleSystem particles) => _particles.Remove(particles);
+
+    internal void Add(StripRenderer strip) => AddOnce(_strips, strip);
+
+    internal void Remove(StripRenderer strip) => _strips.Remove(strip);
+
     internal void Add(MeshRenderer mesh)
     {
         if (mesh.RenderSlot >= 0)
@@ -85,6 +100,14 @@ public sealed class RenderRegistry
         moved.RenderSlot = slot;
         _meshes.RemoveAt(last);
         mesh.RenderSlot = -1;
+    }
+
+    private static void AddOnce<T>(List<T> list, T item)
+    {
+        if (!list.Contains(item))
+        {
+            list.Add(item);
+        }
     }
 
     private static void InsertInCreationOrder<T>(List<T> list, T item) where T : Behaviour
