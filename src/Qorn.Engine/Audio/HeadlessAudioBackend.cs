@@ -2,7 +2,8 @@ namespace Qorn.Engine;
 
 /// <summary>
 /// Plays nothing and remembers everything: the voices that would be sounding now, with their gain, pan and
-/// pitch, and a log of starts and stops ("start Shot", "stop Shot"), so tests can check what a player would hear.
+/// pitch, and a log of voices starting and stopping ("start Shot", "stop Shot"; a loop starting over or a
+/// replay of a sounding voice counts in <see cref="HeadlessAudioVoice.Starts"/> instead), so tests can check what a player would hear.
 /// The world plays into one of these when no device is open.
 /// </summary>
 public sealed class HeadlessAudioBackend : IAudioBackend
@@ -23,13 +24,13 @@ public sealed class HeadlessAudioBackend : IAudioBackend
         {
             voice = new HeadlessAudioVoice(source);
             _voices.Add(source, voice);
+            _events.Add($"start {source.Clip?.Name}");
         }
 
         voice.Clip = source.Clip;
         voice.Streamed = source.Streamed;
         voice.Paused = false;
         voice.Starts++;
-        _events.Add($"start {source.Clip?.Name}");
     }
 
     public void Stop(AudioSource source)
