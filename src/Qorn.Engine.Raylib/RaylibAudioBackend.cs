@@ -16,11 +16,10 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     private readonly Dictionary<AudioClip, Sound> _sounds = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<AudioSource, Voice> _voices = new(ReferenceEqualityComparer.Instance);
     private readonly List<Voice> _streams = new();
+    private readonly EngineWorld _world;
     private bool _disposed;
 
-    private RaylibAudioBackend()
-    {
-    }
+    private RaylibAudioBackend(EngineWorld world) => _world = world;
 
     /// <summary>Opens the device and makes it the world's audio back end; null (and silence) when there is none.</summary>
     public static RaylibAudioBackend? Install(EngineWorld world)
@@ -36,7 +35,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             return null;
         }
 
-        var backend = new RaylibAudioBackend();
+        var backend = new RaylibAudioBackend(world);
         AudioSystem.For(world).Backend = backend;
         return backend;
     }
@@ -153,6 +152,13 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         if (_disposed)
         {
             return;
+        }
+
+        // The world may run on after the window closes; its sources go back to being recorded, not played.
+        var system = AudioSystem.For(_world);
+        if (ReferenceEquals(system.Backend, this))
+        {
+            system.Backend = new HeadlessAudioBackend();
         }
 
         foreach (var source in _voices.Keys.ToArray())
