@@ -4,9 +4,9 @@ using Raylib_cs;
 namespace Qorn.Engine.Backends.Raylib;
 
 /// <summary>
-/// Plays a world's sources on raylib's audio device: a clip is loaded once as a sound and each source plays
-/// its own alias of it, so one clip can sound from several places; a streamed source gets its own music
-/// stream, fed every frame. Without a device (no sound card, as under Xvfb) nothing is installed, a warning
+/// Plays a world's sources on raylib's audio device: a clip is loaded once as a sound and each voice plays
+/// its own alias of it, so one clip can sound from several places and one-shots can overlap; a streamed
+/// source gets its own music stream, fed every frame. Without a device (no sound card, as under Xvfb) nothing is installed, a warning
 /// is logged once and the world stays on its silent recording back end.
 /// </summary>
 internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
@@ -14,7 +14,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     private static readonly object WarnedKey = new();
 
     private readonly Dictionary<AudioClip, Sound> _sounds = new(ReferenceEqualityComparer.Instance);
-    private readonly Dictionary<AudioSource, Voice> _voices = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<AudioVoice, Voice> _voices = new(ReferenceEqualityComparer.Instance);
     private readonly List<Voice> _streams = new();
     private readonly EngineWorld _world;
     private bool _disposed;
@@ -40,29 +40,29 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         return backend;
     }
 
-    public void Start(AudioSource source)
+    public void Start(AudioVoice played)
     {
-        var clip = source.Clip;
+        var clip = played.Clip;
         if (_disposed || clip == null || clip.IsReleased)
         {
             return;
         }
 
-        if (_voices.TryGetValue(source, out var voice) && (voice.Clip != clip || voice.IsStream != source.Streamed))
+        if (_voices.TryGetValue(played, out var voice) && (voice.Clip != clip || voice.IsStream != played.Streamed))
         {
-            Stop(source);
+            Stop(played);
             voice = null;
         }
 
         if (voice == null)
         {
-            voice = source.Streamed ? OpenStream(clip) : OpenSound(clip);
+            voice = played.Streamed ? OpenStream(clip) : OpenSound(clip);
             if (voice == null)
             {
                 return;
             }
 
-            _voices.Add(source, voice);
+            _voices.Add(played, voice);
             if (voice.IsStream)
             {
                 _streams.Add(voice);
@@ -80,9 +80,9 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         }
     }
 
-    public void Stop(AudioSource source)
+    public void Stop(AudioVoice played)
     {
-        if (!_voices.Remove(source, out var voice))
+        if (!_voices.Remove(played, out var voice))
         {
             return;
         }
@@ -101,9 +101,9 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         }
     }
 
-    public void SetPaused(AudioSource source, bool paused)
+    public void SetPaused(AudioVoice played, bool paused)
     {
-        if (!_voices.TryGetValue(source, out var voice))
+        if (!_voices.TryGetValue(played, out var voice))
         {
             return;
         }
@@ -117,9 +117,18 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         }
     }
 
-    public void Apply(AudioSource source, float gain, float pan, float pitch)
+    /// <summary>Only streams can seek; a loaded sound plays on from where the device has it.</summary>
+    public void Seek(AudioVoice played, float seconds)
     {
-        if (!_voices.TryGetValue(source, out var voice))
+        if (_voices.TryGetValue(played, out var voice) && voice.IsStream)
+        {
+            Raylib_cs.Raylib.SeekMusicStream(voice.Music, seconds);
+        }
+    }
+
+    public void Apply(AudioVoice played, float gain, float pan, float pitch)
+    {
+        if (!_voices.TryGetValue(played, out var voice))
         {
             return;
         }
@@ -161,9 +170,9 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             system.Backend = new HeadlessAudioBackend();
         }
 
-        foreach (var source in _voices.Keys.ToArray())
+        foreach (var played in _voices.Keys.ToArray())
         {
-            Stop(source);
+            Stop(played);
         }
 
         foreach (var sound in _sounds.Values)

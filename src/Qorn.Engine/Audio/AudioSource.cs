@@ -3,14 +3,20 @@ namespace Qorn.Engine;
 /// <summary>
 /// Plays a clip on one bus, flat (2D) or placed in the world (3D) and fading with distance from the listener.
 /// Play position is tracked on the world's unscaled clock, as the device plays in real time: a one-shot ends
-/// (and stops itself) once its length has passed at its pitch; a loop starts over. Disabling the source stops it.
+/// (and stops itself) once its length has passed at its pitch; a loop starts over. One-shots may be laid over
+/// the source's own play. Disabling the source stops it all.
 /// </summary>
 public sealed class AudioSource : Behaviour
 {
+    private readonly AudioVoice _voice;
+    private readonly List<AudioVoice> _oneShots = new();
+    private readonly Stack<AudioVoice> _spareOneShots = new();
     private float _volume = 1f;
     private float _pitch = 1f;
     private float _minDistance = 1f;
     private float _maxDistance = 500f;
+
+    public AudioSource() => _voice = new AudioVoice(this, isMain: true);
 
     public AudioClip? Clip { get; set; }
 
@@ -58,8 +64,30 @@ public sealed class AudioSource : Behaviour
 
     public bool IsPaused { get; private set; }
 
-    /// <summary>Seconds into the clip.</summary>
-    public float Time { get; private set; }
+    /// <summary>
+    /// Seconds into the clip. Setting it seeks; a streamed source follows at once, a loaded one keeps sounding
+    /// from where the device has it (only streams can seek) while the engine counts from the new place.
+    /// </summary>
+    public float Time
+    {
+        get => _voice.Time;
+        set
+        {
+            if (!float.IsFinite(value))
+            {
+                throw new ArgumentOutOfRangeException(nameof(value));
+            }
+
+            _voice.Time = Math.Clamp(value, 0f, Clip?.Length ?? 0f);
+            if (IsPlaying)
+            {
+                System?.Backend.Seek(_voice, _voice.Time);
+            }
+        }
+    }
+
+    /// <summary>One-shots laid over the source's own play and still sounding.</summary>
+    public int OneShotCount => _oneShots.Count;
 
     /// <summary>The gain the source was last given to play at: volume, bus and distance together.</summary>
     public float EffectiveGain { get; internal set; }
@@ -67,9 +95,14 @@ public sealed class AudioSource : Behaviour
     /// <summary>The pan it was last given: -1 left, 0 centre, +1 right.</summary>
     public float Pan { get; internal set; }
 
+    /// <summary>The source's own play, as the back end knows it.</summary>
+    public AudioVoice MainVoice => _voice;
+
     internal int SystemIndex { get; set; } = -1;
 
     internal AudioSystem? System { get; private set; }
+
+    internal List<AudioVoice> OneShots => _oneShots;
 
     /// <summary>Starts the clip from the beginning. Without a clip, or while the source is inactive, nothing plays.</summary>
     public void Play()
@@ -82,12 +115,43 @@ public sealed class AudioSource : Behaviour
         var system = Attach();
         IsPlaying = true;
         IsPaused = false;
-        Time = 0f;
-        system.Start(this);
+        _voice.Clip = Clip;
+        _voice.Time = 0f;
+        system.Start(_voice);
     }
 
+    /// <summary>
+    /// Plays a clip once over whatever the source is playing, from its place and through its bus, at a share of
+    /// its volume; shots and footsteps overlap this way instead of cutting each other off.
+    /// </summary>
+    public void PlayOneShot(AudioClip clip, float volumeScale = 1f)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        if (!IsActiveAndEnabled)
+        {
+            return;
+        }
+
+        var voice = _spareOneShots.Count > 0 ? _spareOneShots.Pop() : new AudioVoice(this, isMain: false);
+        voice.Clip = clip;
+        voice.Time = 0f;
+        voice.VolumeScale = float.IsFinite(volumeScale) ? Math.Clamp(volumeScale, 0f, 1f) : 1f;
+        _oneShots.Add(voice);
+        Attach().Start(voice);
+        if (IsPaused)
+        {
+            System!.Backend.SetPaused(voice, true);
+        }
+    }
+
+    /// <summary>Stops the source's play and its one-shots.</summary>
     public void Stop()
     {
+        for (int i = _oneShots.Count - 1; i >= 0; i--)
+        {
+            EndOneShot(i);
+        }
+
         if (!IsPlaying)
         {
             return;
@@ -95,25 +159,23 @@ public sealed class AudioSource : Behaviour
 
         IsPlaying = false;
         IsPaused = false;
-        Time = 0f;
-        System?.Backend.Stop(this);
+        _voice.Time = 0f;
+        System?.Backend.Stop(_voice);
     }
 
     public void Pause()
     {
-        if (IsPlaying && !IsPaused)
+        if ((IsPlaying || _oneShots.Count > 0) && !IsPaused)
         {
-            IsPaused = true;
-            System?.Backend.SetPaused(this, true);
+            SetPaused(true);
         }
     }
 
     public void UnPause()
     {
-        if (IsPlaying && IsPaused)
+        if (IsPaused)
         {
-            IsPaused = false;
-            System?.Backend.SetPaused(this, false);
+            SetPaused(false);
         }
     }
 
@@ -132,29 +194,42 @@ public sealed class AudioSource : Behaviour
         System?.Remove(this);
     }
 
-    /// <summary>Moves the play position on; false once a one-shot has run out.</summary>
-    internal bool Advance(float seconds, out bool wrapped)
+    /// <summary>The source's own play ran out (a clip that does not loop): it stops as if told to.</summary>
+    internal void Finish()
     {
-        wrapped = false;
-        float length = Clip?.Length ?? 0f;
-        Time += seconds * _pitch;
-        if (Time < length)
-        {
-            return true;
-        }
-
-        if (!Loop || length <= 0f)
-        {
-            return false;
-        }
-
-        Time %= length;
-        wrapped = true;
-        return true;
+        IsPlaying = false;
+        IsPaused = false;
+        _voice.Time = 0f;
+        System?.Backend.Stop(_voice);
     }
 
-    /// <summary>A one-shot that ran out stops as if told to, so the back end frees its voice.</summary>
-    internal void Finish() => Stop();
+    internal void EndOneShot(int index)
+    {
+        var voice = _oneShots[index];
+        _oneShots.RemoveAt(index);
+        System?.Backend.Stop(voice);
+        voice.Clip = null;
+        _spareOneShots.Push(voice);
+    }
+
+    private void SetPaused(bool paused)
+    {
+        IsPaused = paused;
+        if (System is not { } system)
+        {
+            return;
+        }
+
+        if (IsPlaying)
+        {
+            system.Backend.SetPaused(_voice, paused);
+        }
+
+        for (int i = 0; i < _oneShots.Count; i++)
+        {
+            system.Backend.SetPaused(_oneShots[i], paused);
+        }
+    }
 
     private AudioSystem Attach() => System ??= AudioSystem.For(SceneObject.World);
 }

@@ -3,9 +3,9 @@ using System.Numerics;
 namespace Qorn.Engine;
 
 /// <summary>
-/// Runs the enabled audio sources of one world in its Audio phase, after the cameras have moved: advances each
-/// playing source, ends the one-shots that ran out, and hands the back end every playing source's gain (volume
-/// times bus times distance fade) and pan from the current listener. Until a device back end is installed the
+/// Runs the enabled audio sources of one world in its Audio phase, after the cameras have moved: advances
+/// each playing source and its one-shots, ends the clips that ran out, and hands the back end every sounding
+/// voice's gain (volume times bus times distance fade) and pan from the current listener. Until a device back end is installed the
 /// world plays into a <see cref="HeadlessAudioBackend"/>, which records what would be heard.
 /// </summary>
 public sealed class AudioSystem : IWorldSystem
@@ -47,14 +47,19 @@ public sealed class AudioSystem : IWorldSystem
             _backend = value;
             for (int i = 0; i < _sources.Count; i++)
             {
-                if (_sources[i] is { IsPlaying: true } source)
+                if (_sources[i] is not { } source)
                 {
-                    old.Stop(source);
-                    value.Start(source);
-                    if (source.IsPaused)
-                    {
-                        value.SetPaused(source, true);
-                    }
+                    continue;
+                }
+
+                if (source.IsPlaying)
+                {
+                    MoveVoice(source.MainVoice, old, value);
+                }
+
+                for (int s = 0; s < source.OneShots.Count; s++)
+                {
+                    MoveVoice(source.OneShots[s], old, value);
                 }
             }
         }
@@ -85,20 +90,37 @@ public sealed class AudioSystem : IWorldSystem
         for (int i = 0; i < _sources.Count; i++)
         {
             var source = _sources[i];
-            if (source is not { IsPlaying: true, IsPaused: false })
+            if (source == null || source.IsPaused || (!source.IsPlaying && source.OneShots.Count == 0))
             {
                 continue;
             }
 
-            if (!source.Advance(seconds, out bool wrapped))
+            float step = seconds * source.Pitch;
+            var main = source.MainVoice;
+            if (source.IsPlaying)
             {
-                source.Finish();
-                continue;
+                if (!main.Advance(step, source.Loop, out bool wrapped))
+                {
+                    source.Finish();
+                }
+                else if (wrapped)
+                {
+                    _backend.Start(main);
+                }
             }
 
-            if (wrapped)
+            var oneShots = source.OneShots;
+            for (int s = oneShots.Count - 1; s >= 0; s--)
             {
-                _backend.Start(source);
+                if (!oneShots[s].Advance(step, loop: false, out _))
+                {
+                    source.EndOneShot(s);
+                }
+            }
+
+            if (!source.IsPlaying && oneShots.Count == 0)
+            {
+                continue;
             }
 
             float gain = source.Volume * _busGains[(int)source.Bus];
@@ -121,7 +143,15 @@ public sealed class AudioSystem : IWorldSystem
 
             source.EffectiveGain = gain;
             source.Pan = pan;
-            _backend.Apply(source, gain, pan, source.Pitch);
+            if (source.IsPlaying)
+            {
+                _backend.Apply(main, gain, pan, source.Pitch);
+            }
+
+            for (int s = 0; s < oneShots.Count; s++)
+            {
+                _backend.Apply(oneShots[s], gain * oneShots[s].VolumeScale, pan, source.Pitch);
+            }
         }
 
         _sources.Compact();
@@ -138,10 +168,10 @@ public sealed class AudioSystem : IWorldSystem
 
     internal void Remove(AudioSource source) => _sources.Remove(source);
 
-    internal void Start(AudioSource source)
+    internal void Start(AudioVoice voice)
     {
-        Add(source);
-        _backend.Start(source);
+        Add(voice.Source);
+        _backend.Start(voice);
     }
 
     internal void AddListener(AudioListener listener)
@@ -152,6 +182,17 @@ public sealed class AudioSystem : IWorldSystem
     }
 
     internal void RemoveListener(AudioListener listener) => _listeners.Remove(listener);
+
+    private static void MoveVoice(AudioVoice voice, IAudioBackend from, IAudioBackend to)
+    {
+        from.Stop(voice);
+        to.Start(voice);
+        to.Seek(voice, voice.Time);
+        if (voice.Source.IsPaused)
+        {
+            to.SetPaused(voice, true);
+        }
+    }
 
     private void WarnNoListener()
     {

@@ -3,59 +3,70 @@ namespace Qorn.Engine;
 /// <summary>
 /// Plays nothing and remembers everything: the voices that would be sounding now, with their gain, pan and
 /// pitch, and a log of voices starting and stopping ("start Shot", "stop Shot"; a loop starting over or a
-/// replay of a sounding voice counts in <see cref="HeadlessAudioVoice.Starts"/> instead), so tests can check what a player would hear.
-/// The world plays into one of these when no device is open.
+/// replay of a sounding voice counts in <see cref="HeadlessAudioVoice.Starts"/> instead), so tests can check
+/// what a player would hear. The world plays into one of these when no device is open.
 /// </summary>
 public sealed class HeadlessAudioBackend : IAudioBackend
 {
-    private readonly Dictionary<AudioSource, HeadlessAudioVoice> _voices = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<AudioVoice, HeadlessAudioVoice> _voices = new(ReferenceEqualityComparer.Instance);
     private readonly List<string> _events = new();
 
     public IReadOnlyCollection<HeadlessAudioVoice> Voices => _voices.Values;
 
     public IReadOnlyList<string> Events => _events;
 
-    /// <summary>The voice of a source, or null when it is not sounding.</summary>
-    public HeadlessAudioVoice? VoiceOf(AudioSource source) => _voices.GetValueOrDefault(source);
+    /// <summary>The source's own play, or null when it is not sounding.</summary>
+    public HeadlessAudioVoice? VoiceOf(AudioSource source) => VoiceOf(source.MainVoice);
 
-    public void Start(AudioSource source)
+    public HeadlessAudioVoice? VoiceOf(AudioVoice voice) => _voices.GetValueOrDefault(voice);
+
+    public void Start(AudioVoice voice)
     {
-        if (!_voices.TryGetValue(source, out var voice))
+        if (!_voices.TryGetValue(voice, out var played))
         {
-            voice = new HeadlessAudioVoice(source);
-            _voices.Add(source, voice);
-            _events.Add($"start {source.Clip?.Name}");
+            played = new HeadlessAudioVoice(voice);
+            _voices.Add(voice, played);
+            _events.Add($"start {voice.Clip?.Name}");
         }
 
-        voice.Clip = source.Clip;
-        voice.Streamed = source.Streamed;
-        voice.Paused = false;
-        voice.Starts++;
+        played.Clip = voice.Clip;
+        played.Streamed = voice.Streamed;
+        played.Paused = false;
+        played.SeekedTo = 0f;
+        played.Starts++;
     }
 
-    public void Stop(AudioSource source)
+    public void Stop(AudioVoice voice)
     {
-        if (_voices.Remove(source, out var voice))
+        if (_voices.Remove(voice, out var played))
         {
-            _events.Add($"stop {voice.Clip?.Name}");
-        }
-    }
-
-    public void SetPaused(AudioSource source, bool paused)
-    {
-        if (_voices.TryGetValue(source, out var voice))
-        {
-            voice.Paused = paused;
+            _events.Add($"stop {played.Clip?.Name}");
         }
     }
 
-    public void Apply(AudioSource source, float gain, float pan, float pitch)
+    public void SetPaused(AudioVoice voice, bool paused)
     {
-        if (_voices.TryGetValue(source, out var voice))
+        if (_voices.TryGetValue(voice, out var played))
         {
-            voice.Gain = gain;
-            voice.Pan = pan;
-            voice.Pitch = pitch;
+            played.Paused = paused;
+        }
+    }
+
+    public void Seek(AudioVoice voice, float seconds)
+    {
+        if (_voices.TryGetValue(voice, out var played))
+        {
+            played.SeekedTo = seconds;
+        }
+    }
+
+    public void Apply(AudioVoice voice, float gain, float pan, float pitch)
+    {
+        if (_voices.TryGetValue(voice, out var played))
+        {
+            played.Gain = gain;
+            played.Pan = pan;
+            played.Pitch = pitch;
         }
     }
 

@@ -3,9 +3,11 @@ namespace Qorn.Engine;
 /// <summary>One voice the headless back end would be playing, with what it was last told.</summary>
 public sealed class HeadlessAudioVoice
 {
-    internal HeadlessAudioVoice(AudioSource source) => Source = source;
+    internal HeadlessAudioVoice(AudioVoice voice) => Voice = voice;
 
-    public AudioSource Source { get; }
+    public AudioVoice Voice { get; }
+
+    public AudioSource Source => Voice.Source;
 
     public AudioClip? Clip { get; internal set; }
 
@@ -18,6 +20,9 @@ public sealed class HeadlessAudioVoice
     public float Pan { get; internal set; }
 
     public float Pitch { get; internal set; } = 1f;
+
+    /// <summary>Where the last seek put it, in seconds.</summary>
+    public float SeekedTo { get; internal set; }
 
     /// <summary>How many times the clip was started on this voice: the first play and every loop.</summary>
     public int Starts { get; internal set; }

@@ -251,6 +251,69 @@ public class AudioSystemTests : TempRoot
     }
 
     [Fact]
+    public void OneShotsOverlapEachEndingOnItsOwnLength()
+    {
+        Listener(Vector3.Zero);
+        var gun = Source("Reload", 10f, new Vector3(-2f, 0f, 0f), spatial: true);
+        gun.MinDistance = 4f;
+        gun.Volume = 0.8f;
+        gun.Loop = true;
+        gun.Play();
+        var shot = TestWav.Clip("Shot", 0.6f);
+        gun.PlayOneShot(shot, 0.5f);
+        Host.RunFrames(1);
+        gun.PlayOneShot(shot);
+        Host.RunFrames(1);
+
+        Assert.Equal(2, gun.OneShotCount);
+        var shots = _played.Voices.Where(v => !v.Voice.IsMain).OrderBy(v => v.Gain).ToArray();
+        Assert.Equal([0.4f, 0.8f], shots.Select(v => v.Gain));
+        Assert.All(shots, v => Assert.Equal(-1f, v.Pan, 4));
+
+        // The first ends after two frames, the second one frame later; the source's own loop plays on.
+        Host.RunFrames(1);
+        Assert.Equal(1, gun.OneShotCount);
+        Host.RunFrames(1);
+        Assert.Equal(0, gun.OneShotCount);
+        Assert.True(gun.IsPlaying);
+        Assert.Equal(["start Reload", "start Shot", "start Shot", "stop Shot", "stop Shot"], _played.Events);
+
+        gun.PlayOneShot(shot);
+        gun.Stop();
+        Assert.Empty(_played.Voices);
+    }
+
+    [Fact]
+    public void PausingASourceHoldsItsOneShotsToo()
+    {
+        var radio = Source("Radio", 10f);
+        radio.PlayOneShot(TestWav.Clip("Beep", 0.5f));
+        radio.Pause();
+        Host.RunFrames(4);
+
+        Assert.Equal(1, radio.OneShotCount);
+        Assert.True(_played.Voices.Single().Paused);
+        radio.UnPause();
+        Host.RunFrames(2);
+        Assert.Equal(0, radio.OneShotCount);
+    }
+
+    [Theory]
+    [InlineData(1.5f, 1.5f)]
+    [InlineData(-1f, 0f)]
+    [InlineData(9f, 2f)]
+    public void SeekingMovesThePlayPositionWithinTheClip(float to, float at)
+    {
+        var music = Source("Theme", 2f);
+        music.Streamed = true;
+        music.Play();
+        music.Time = to;
+
+        Assert.Equal(at, music.Time);
+        Assert.Equal(at, _played.VoiceOf(music)!.SeekedTo);
+    }
+
+    [Fact]
     public void ASteadyFrameWithSourcesPlayingAllocatesNothing()
     {
         Listener(Vector3.Zero);
@@ -262,10 +325,17 @@ public class AudioSystemTests : TempRoot
             source.Play();
         }
 
+        var gun = Source("Gun", 100f, new Vector3(0f, 0f, 5f), spatial: true);
+        for (int i = 0; i < 3; i++)
+        {
+            gun.PlayOneShot(TestWav.Clip("Burst", 60f));
+        }
+
         Host.RunFrames(10);
         long before = GC.GetAllocatedBytesForCurrentThread();
         Host.RunFrames(100);
 
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(3, gun.OneShotCount);
     }
 }
