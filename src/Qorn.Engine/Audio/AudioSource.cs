@@ -78,7 +78,7 @@ public sealed class AudioSource : Behaviour
                 throw new ArgumentOutOfRangeException(nameof(value));
             }
 
-            _voice.Time = Math.Clamp(value, 0f, Clip?.Length ?? 0f);
+            _voice.Time = Math.Clamp(value, 0f, (IsPlaying ? _voice.Clip : Clip)?.Length ?? 0f);
             if (IsPlaying)
             {
                 System?.Backend.Seek(_voice, _voice.Time);
@@ -113,8 +113,13 @@ public sealed class AudioSource : Behaviour
         }
 
         var system = Attach();
+        if (IsPaused)
+        {
+            // Playing again resumes the one-shots held with the old play.
+            SetPaused(false);
+        }
+
         IsPlaying = true;
-        IsPaused = false;
         _voice.Clip = Clip;
         _voice.Time = 0f;
         system.Start(_voice);

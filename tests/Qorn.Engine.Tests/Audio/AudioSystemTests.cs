@@ -293,7 +293,8 @@ public class AudioSystemTests : TempRoot
 
         Assert.Equal(1, radio.OneShotCount);
         Assert.True(_played.Voices.Single().Paused);
-        radio.UnPause();
+        radio.Play();
+        Assert.False(_played.Voices.Single(v => !v.Voice.IsMain).Paused);
         Host.RunFrames(2);
         Assert.Equal(0, radio.OneShotCount);
     }
