@@ -5,7 +5,7 @@ namespace Qorn.Engine.Backends.Raylib;
 
 /// <summary>
 /// Runs the engine in a desktop window: a real monotonic clock, drawing through raylib, minimising the
-/// window pauses the game and closing it quits. No audio device is opened here; the engine stays silent.
+/// window pauses the game and closing it quits. Sound goes to the audio device when there is one, else nowhere.
 /// </summary>
 public sealed class RaylibHost : EngineHost, IDisposable
 {
@@ -19,6 +19,7 @@ public sealed class RaylibHost : EngineHost, IDisposable
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly RaylibSceneRenderer _renderer;
     private readonly Ui.RaylibUiRenderer _ui;
+    private readonly RaylibAudioBackend? _audio;
     private TimeSpan _lastFrameAt;
     private bool _firstFrame = true;
     private bool _minimised;
@@ -68,6 +69,7 @@ public sealed class RaylibHost : EngineHost, IDisposable
         InputSystem.For(World).Device = new RaylibInputDevice();
         _renderer = new RaylibSceneRenderer(options.BuiltInFolder ?? Folders.BuiltIn);
         _ui = new Ui.RaylibUiRenderer(_renderer.TextDrawer, World);
+        _audio = RaylibAudioBackend.Install(World);
     }
 
     /// <summary>Whether the last frame was written to <see cref="RaylibHostOptions.ScreenshotPath"/>.</summary>
@@ -109,6 +111,7 @@ public sealed class RaylibHost : EngineHost, IDisposable
         // Nothing may reach raylib's input once the window is gone.
         InputSystem.For(World).Device = null;
 
+        _audio?.Dispose();
         _ui.Dispose();
         _renderer.Dispose();
         Raylib_cs.Raylib.CloseWindow();

@@ -2,7 +2,7 @@ namespace Qorn.Engine;
 
 /// <summary>
 /// Turns the bytes of a bundle entry or built-in file into an asset, by the kind the manifest gives. Text, bytes,
-/// templates, scenes and animator controllers are built in; other kinds stay <see cref="RawAsset"/> until a decoder is registered for them.
+/// templates, scenes, animator controllers and WAV sounds are built in; other kinds stay <see cref="RawAsset"/> until a decoder is registered for them.
 /// </summary>
 public static class AssetDecoders
 {
@@ -11,6 +11,7 @@ public static class AssetDecoders
     public const string Template = "template";
     public const string Scene = "scene";
     public const string AnimatorController = "animator";
+    public const string Audio = "audio";
 
     private static readonly Dictionary<string, Func<AssetSource, object>> Decoders = new(StringComparer.Ordinal)
     {
@@ -19,6 +20,7 @@ public static class AssetDecoders
         [Template] = static s => Qorn.Engine.Template.Parse(s.Bytes, s.Origin),
         [Scene] = static s => SceneAsset.Parse(s.Bytes, s.Origin),
         [AnimatorController] = static s => Qorn.Engine.AnimatorController.Parse(s.Bytes, s.Origin),
+        [Audio] = static s => WavDecoder.Decode(s.Name, s.Bytes, s.Origin),
     };
 
     /// <summary>Registers (or replaces) the decoder of a kind, for example "texture" once images can be decoded.</summary>

@@ -18,7 +18,7 @@ public static class AssetFileKinds
         (".glsl", "shader"),
         (".png", "texture"),
         (".ttf", "font"),
-        (".wav", "audio"),
+        (".wav", AssetDecoders.Audio),
     ];
 
     /// <summary>The asset name (the path without its kind extension) and kind of a file; other files are bytes.</summary>

@@ -34,6 +34,23 @@ public static class EngineComponentTypes
             .Field<ScreenText>("color", static (c, v) => c.Color = v.AsColor())
             .Field<ScreenText>("style", static (c, v) => c.Style = v.AsEnum<FontStyle>());
         RegisterPhysics(registry);
+        RegisterAudio(registry);
+    }
+
+    private static void RegisterAudio(ComponentTypeRegistry registry)
+    {
+        registry.Register<AudioListener>("AudioListener");
+        registry.Register<AudioSource>("AudioSource")
+            .Field<AudioSource>("bus", static (c, v) => c.Bus = v.AsEnum<AudioBus>())
+            .Field<AudioSource>("loop", static (c, v) => c.Loop = v.AsBool())
+            .Field<AudioSource>("playOnEnable", static (c, v) => c.PlayOnEnable = v.AsBool())
+            .Field<AudioSource>("streamed", static (c, v) => c.Streamed = v.AsBool())
+            .Field<AudioSource>("spatial", static (c, v) => c.Spatial = v.AsBool())
+            .Field<AudioSource>("rolloff", static (c, v) => c.Rolloff = v.AsEnum<AudioRolloff>())
+            .Field<AudioSource>("volume", static (c, v) => c.Volume = v.AsFloat())
+            .Field<AudioSource>("pitch", static (c, v) => c.Pitch = v.AsFloat())
+            .Field<AudioSource>("minDistance", static (c, v) => c.MinDistance = v.AsFloat())
+            .Field<AudioSource>("maxDistance", static (c, v) => c.MaxDistance = v.AsFloat());
     }
 
     private static void RegisterPhysics(ComponentTypeRegistry registry)
