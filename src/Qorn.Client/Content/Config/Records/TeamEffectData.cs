@@ -1,7 +1,7 @@
 namespace Qorn.Content;
 
-/// <summary>The two side variants of one effect id: a row of the data table "TeamEffectData".</summary>
-[ConfData("TeamEffectData")]
+/// <summary>The two side variants of one effect id: a row of the data table "TeamEffect".</summary>
+[ConfData("TeamEffect")]
 public sealed class TeamEffectData
 {
     [ConfDataField] public string id = string.Empty;
