@@ -44,6 +44,7 @@ public sealed class EffectPlayerHelperTests : IDisposable
               "PreloadEffect": { "uniqueList": [], "compositeList": [], "groupList": [] },
               "TagMaterial": { "uniqueList": [], "compositeList": [], "groupList": [] } } }
             """;
+        ConfData.Instance.Clear();
         ConfData.Instance.Load(data, index);
         EffectPlayerHelper.Initialize();
     }
@@ -252,5 +253,52 @@ public sealed class EffectPlayerHelperTests : IDisposable
         }
 
         Assert.Empty(m_logs.Errors);
+    }
+
+    [Fact]
+    public void Mutated_effect_rows_fail_only_with_a_table_error_or_a_missing_key()
+    {
+        string[] pieces = ["", ";", "1;2", "1;2;3;4", "x", "true", "-1e39", "NaN", "_L", "hit", "blast", "\\u0000", "0;0;0"];
+        var random = new System.Random(26);
+        var rows = Effects.Select(r => System.Text.Json.JsonSerializer.Deserialize<string[]>(r)!).ToArray();
+        var ids = new[] { "hit", "blast", "blast_L", "team", "", "x" };
+        var started = 0;
+        for (var i = 0; i < 2000; i++)
+        {
+            var mutated = rows.Select(r => (string[])r.Clone()).ToArray();
+            for (var n = random.Next(1, 4); n > 0; n--)
+            {
+                var row = mutated[random.Next(mutated.Length)];
+                row[random.Next(row.Length)] = pieces[random.Next(pieces.Length)];
+            }
+
+            EffectPlayerHelper.lowEffect = random.Next(2) == 0;
+            try
+            {
+                Load(mutated.Select(r => System.Text.Json.JsonSerializer.Serialize(r)), preload: random.Next(3) == 0 ? """["hit","2"]""" : "");
+            }
+            catch (ConfigException)
+            {
+                continue;
+            }
+
+            started++;
+            foreach (var id in ids)
+            {
+                var index = random.Next(-1, 6);
+                try
+                {
+                    _ = EffectPlayerHelper.GetEffectData(id);
+                    _ = EffectPlayerHelper.GetEffectData(index);
+                }
+                catch (Exception e) when (e is ConfigException or KeyNotFoundException)
+                {
+                }
+
+                _ = EffectPlayerHelper.TryGetEffectData(id, out _);
+            }
+        }
+
+        Assert.InRange(started, 200, 2000);
     }
 }
