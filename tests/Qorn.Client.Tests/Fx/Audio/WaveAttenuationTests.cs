@@ -94,6 +94,43 @@ public sealed class WaveAttenuationTests : IDisposable
         Assert.Equal(0f, forward.Z, 4);
     }
 
+    [Fact]
+    public void A_sound_object_template_carries_its_check_points_and_layers_and_finds_its_own_wave_source()
+    {
+        SoundTemplateTypes.Register();
+        Wall(5, "0.5@MapItem");
+        new SceneObject("Listener") { Transform = { Position = Listener } }.AddComponent<WaveTarget>();
+        var sound = Template.Parse("""
+            {"name":"Shot","components":[
+              {"type":"BankEventEmitter","fields":{"eventPath":"event:/Shot"}},
+              {"type":"WaveSource","fields":{"checkPoints":[[0,0,0],[4,0,0]]}},
+              {"type":"BankEffectWaveAttenuation","fields":{"layers":["MapItem"],"parameterName":"Walls"}}]}
+            """, "audio/Shot.json").Instantiate();
+        var emitter = sound.GetComponent<BankEventEmitter>()!;
+
+        sound.GetComponent<BankEffectWaveAttenuation>()!.OnAudioPlay(emitter, "i", emitter);
+
+        Assert.Same(sound.GetComponent<WaveSource>(), sound.GetComponent<BankEffectWaveAttenuation>()!.wave);
+        Assert.True(emitter.TryGetParameter("Walls", out var value));
+        Assert.Equal(0.25f, value, 4);
+    }
+
+    [Theory]
+    [InlineData("[[0,0]]")]
+    [InlineData("[[0,0,\"1\"]]")]
+    [InlineData("[0,0,0]")]
+    [InlineData("\"here\"")]
+    public void Check_points_that_are_not_points_are_a_load_error_naming_the_template(string points)
+    {
+        SoundTemplateTypes.Register();
+        var text = "{\"name\":\"Shot\",\"components\":[{\"type\":\"WaveSource\",\"fields\":{\"checkPoints\":" + points + "}}]}";
+
+        var error = Assert.Throws<AssetLoadException>(() => Template.Parse(text, "audio/Shot.json").Instantiate());
+
+        Assert.Contains("audio/Shot.json", error.Message, StringComparison.Ordinal);
+        Assert.Contains("checkPoints", error.Message, StringComparison.Ordinal);
+    }
+
     private static (BankEffectWaveAttenuation Sound, BankEventEmitter Emitter) Sound(List<Vector3> checkPoints, string[] layers)
     {
         var owner = new SceneObject("Sound");
