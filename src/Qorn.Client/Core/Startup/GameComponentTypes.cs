@@ -27,6 +27,7 @@ public static class GameComponentTypes
         Qorn.Battle.LoadingTemplateTypes.Register();
         Qorn.Battle.MapTemplateTypes.Register();
         StartupTemplateTypes.Register();
+        Qorn.Fx.SoundTemplateTypes.Register();
         registry.Register<SaveTExtraData>("SaveTExtraData")
             .Field<SaveTExtraData>("data", static (c, v) => c.data = ExtraData(v));
         registry.Register<GameResourceTest>("GameResourceTest")

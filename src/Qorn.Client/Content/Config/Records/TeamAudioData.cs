@@ -1,7 +1,7 @@
 namespace Qorn.Content;
 
-/// <summary>The two side variants of one sound id: a row of the data table "TeamAudioData".</summary>
-[ConfData("TeamAudioData")]
+/// <summary>The two side variants of one sound id: a row of the data table "TeamAudio".</summary>
+[ConfData("TeamAudio")]
 public sealed class TeamAudioData
 {
     [ConfDataField] public string id = string.Empty;

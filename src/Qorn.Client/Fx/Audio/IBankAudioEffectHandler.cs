@@ -1,0 +1,11 @@
+namespace Qorn.Fx;
+
+/// <summary>Components of a sound object that hear when its sound starts, stops and gets a parameter.</summary>
+public interface IBankAudioEffectHandler
+{
+    void OnAudioPlay(Component player, string instanceId, BankEventEmitter audio);
+
+    void OnAudioStop(Component player, string instanceId, BankEventEmitter audio);
+
+    void OnSetParameter(Component player, string instanceId, BankEventEmitter audio, string key, float value);
+}

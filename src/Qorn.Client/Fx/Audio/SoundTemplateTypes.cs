@@ -1,0 +1,46 @@
+using System.Numerics;
+using System.Text.Json;
+
+namespace Qorn.Fx;
+
+/// <summary>The components that sound object templates, listeners and obstacles may name, with their settable fields.</summary>
+public static class SoundTemplateTypes
+{
+    private static readonly RegisterOnce s_once = new();
+
+    /// <summary>Registers them once per process; worlds on other threads wait until the first call has finished.</summary>
+    public static void Register() => s_once.Run(RegisterAll);
+
+    private static void RegisterAll()
+    {
+        var registry = ComponentTypeRegistry.Shared;
+        registry.Register<BankEventEmitter>("BankEventEmitter")
+            .Field<BankEventEmitter>("eventPath", static (c, v) => c.eventPath = v.AsString());
+        registry.Register<WaveTarget>("WaveTarget");
+        registry.Register<WaveSource>("WaveSource")
+            .Field<WaveSource>("checkPoints", static (c, v) => c.checkPoints = Points(v));
+        registry.Register<WaveMedium>("WaveMedium")
+            .Field<WaveMedium>("attenuation", static (c, v) => c.attenuation = v.AsFloat());
+        registry.Register<BankEffectWaveAttenuation>("BankEffectWaveAttenuation")
+            .Field<BankEffectWaveAttenuation>("layers", static (c, v) => c.layers = v.AsStringList())
+            .Field<BankEffectWaveAttenuation>("parameterName", static (c, v) => c.parameterName = v.AsString());
+    }
+
+    /// <summary>[[x, y, z], …]</summary>
+    private static List<Vector3> Points(TemplateValue value)
+    {
+        var points = new List<Vector3>();
+        if (value.Element.ValueKind == JsonValueKind.Array)
+        {
+            foreach (var item in value.Element.EnumerateArray())
+            {
+                if (item.ValueKind != JsonValueKind.Array || item.GetArrayLength() != 3 || item.EnumerateArray().Any(n => n.ValueKind != JsonValueKind.Number))
+                    break;
+                points.Add(new Vector3(item[0].GetSingle(), item[1].GetSingle(), item[2].GetSingle()));
+            }
+            if (points.Count == value.Element.GetArrayLength())
+                return points;
+        }
+        throw new AssetLoadException($"{value.Origin}: object '{value.ObjectPath}': field '{value.FieldName}' must be an array of [x, y, z] points");
+    }
+}
