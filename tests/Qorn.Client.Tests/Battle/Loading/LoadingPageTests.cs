@@ -141,9 +141,9 @@ public sealed class LoadingPageTests : LoadingScreenFixture
         holder.SetActive(false);
         holder.AddComponent<RectTransform>();
         var control = holder.AddComponent<LoadingBGControl>();
-        foreach (var (spec, i) in pictures.Split(' ').Select((s, i) => (s, i)))
+        foreach (var (size, i) in pictures.Split(' ').Select((s, i) => (s, i)))
         {
-            var parts = spec.Split('r');
+            var parts = size.Split('r');
             var width = int.Parse(parts[0], System.Globalization.CultureInfo.InvariantCulture);
             var height = parts.Length > 1 ? int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture) : 10;
             var picture = new SceneObject("Picture" + i);
