@@ -7,6 +7,9 @@ public static class CharacterDataExUtility
 
     public static void Initialize() => S.Initialized = true;
 
+    /// <summary>The body component class of a role's build row; every hero uses the hero body until the rows arrive.</summary>
+    public static string GetMainScriptName(string characterId, int suit) => "HeroMono";
+
     private static State S => EngineWorld.Current.Singletons.GetOrCreate<State>();
 
     private sealed class State

@@ -11,9 +11,9 @@ public class GamePlayer
 
     public GamePlayerControllerType ControllerType { get; }
 
-    public List<int> AssemblyList { get; } = [];
+    public CharacterAssemblyList? AssemblyList { get; set; }
 
-    public int CharacterId { get; set; }
+    public uint CharacterId { get; set; }
 
     public int AvatarId { get; set; }
 

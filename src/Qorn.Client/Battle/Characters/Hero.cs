@@ -15,7 +15,7 @@ public class Hero : Character
     {
         if (Context.gameActor is { IsDestroyed: false } body)
         {
-            body.Layer = 0;
+            body.SceneObject.Layer = 0;
         }
 
         if (Context.GetValue(ColliderKey) is SceneObject { IsDestroyed: false } colliders)

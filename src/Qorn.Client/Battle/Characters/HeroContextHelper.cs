@@ -12,6 +12,17 @@ public static class HeroContextHelper
     public const string LastAttackedTimeKey = "lastAttackingPlayerTime";
     public const string ChestKey = "chestTransform";
     public const string NamePlateCheckKey = "namePlateCheckTransform";
+    public const string BehaviorSwitchKey = "_heroBehaviorsSwitch";
+
+    public static void SetHeroBehaviorSwitch(CharacterContext context, CharacterBehaviorSwitch? behaviorSwitch)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        context.SetValue(BehaviorSwitchKey, behaviorSwitch);
+    }
+
+    /// <summary>The local hero's switch; other heroes have none.</summary>
+    public static CharacterBehaviorSwitch? GetHeroBehaviorSwitch(CharacterContext context) =>
+        context?.GetValue(BehaviorSwitchKey) as CharacterBehaviorSwitch;
 
     public static void SetHeroHp(CharacterContext context, float value, float max)
     {

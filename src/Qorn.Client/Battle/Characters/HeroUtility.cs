@@ -17,7 +17,7 @@ public static class HeroUtility
         {
             Id = userId,
             UniqueId = objUniqueId,
-            CharacterId = (int)roleType,
+            CharacterId = (uint)roleType,
             AvatarId = avatarId,
             TatooId = tatooId,
         };
@@ -51,12 +51,16 @@ public static class HeroUtility
         context.CharacterId = player.CharacterId;
         context.PlayerType = playerType;
         context.InstanceId = instanceId;
-        context.gameActor = body;
-        hero.SetInited();
-        var actor = new QORNActor();
-        actor.Bind(player, new IdleCharacterController());
-        actor.Act(hero);
-        return actor;
+        var actor = GameActor.Get(body);
+        actor.id = instanceId;
+        actor.SetInited();
+        context.gameActor = actor;
+        hero.isInited = true;
+        var battleActor = new QORNActor();
+        battleActor.Bind(player, new IdleCharacterController());
+        battleActor.Act(hero);
+        hero.AsyncLoadAllFinish();
+        return battleActor;
     }
 
     private static State S => EngineWorld.Current.Singletons.GetOrCreate<State>();

@@ -8,13 +8,17 @@ namespace Qorn.Battle;
 /// </summary>
 public sealed class IdleCharacterController : ICharacterController
 {
+    private readonly List<BehaviorPacket> m_none = [];
+
+    public uint id { get; set; }
+
     public CharacterContext? Bound { get; private set; }
 
     public List<GameEvent> Received { get; } = [];
 
     public void Bind(CharacterContext context) => Bound = context;
 
-    public IReadOnlyList<BehaviorPacket> Think(CharacterContext context) => [];
+    public List<BehaviorPacket> Think(CharacterContext context) => m_none;
 
     public void ReceiveMessage(GameEvent evt) => Received.Add(evt);
 }

@@ -118,9 +118,9 @@ public abstract class GameModel<TGamePlayer>
 
     public ICharacterController? GetControllerOfUser(uint userId) => ActorOf(GetGamePlayerByUserId(userId))?.GetController();
 
-    public SceneObject? GetGameObjectOfUserByUserId(uint userId) => GetCharacterByUserId(userId)?.Context.gameActor;
+    public SceneObject? GetGameObjectOfUserByUserId(uint userId) => GetCharacterByUserId(userId)?.Context.gameActor?.SceneObject;
 
-    public SceneObject? GetGameObjectOfUserByUniqueId(uint uniqueId) => GetCharacterByUniqueId(uniqueId)?.Context.gameActor;
+    public SceneObject? GetGameObjectOfUserByUniqueId(uint uniqueId) => GetCharacterByUniqueId(uniqueId)?.Context.gameActor?.SceneObject;
 
     private Actor<TGamePlayer>? ActorOf(TGamePlayer? player) => player == null ? null : playerActorDic.GetValueOrDefault(player);
 }

@@ -43,7 +43,7 @@ public class PushCar : QORNGameModel
         if (player.ControllerType == GamePlayerControllerType.Local && actor.Character?.Context.gameActor is { } body
             && body.GetComponent<BindPlayerWithCar>() == null)
         {
-            body.AddComponent<BindPlayerWithCar>();
+            body.SceneObject.AddComponent<BindPlayerWithCar>();
         }
     }
 

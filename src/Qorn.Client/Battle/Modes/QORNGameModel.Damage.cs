@@ -50,7 +50,7 @@ public partial class QORNGameModel
         ArgumentNullException.ThrowIfNull(targetCharacter);
         Raise(new GameEvent(0, (int)GameEventType.IAttackOtherPlayer, [targetCharacter]));
         var offset = HeroContextHelper.GetNamePlateCheckTransform(targetCharacter.Context)?.LocalPosition ?? HeadOffset;
-        RaiseDamageNumber(false, targetCharacter.Context.gameActor, offset, damageVal,
+        RaiseDamageNumber(false, targetCharacter.Context.gameActor?.SceneObject, offset, damageVal,
             gameObjectContainer.FindGameObjectByUniqueId(targetCharacter.Context.PlayerUniqueId), isIncrease, isDecrease);
     }
 

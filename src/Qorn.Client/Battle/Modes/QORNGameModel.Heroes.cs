@@ -92,7 +92,7 @@ public partial class QORNGameModel
             }
         }
 
-        var actor = HeroUtility.CreateActor(player, GetPlayerTeamType(player.Id), position, rotation, HeroUtility.GetWeaponAvatarId(player.Id, player.CharacterId));
+        var actor = HeroUtility.CreateActor(player, GetPlayerTeamType(player.Id), position, rotation, HeroUtility.GetWeaponAvatarId(player.Id, (int)player.CharacterId));
         actor.Character?.InitNetworkModule();
         AddPlayer(player, actor);
         Raise(new GameEvent(0, (int)GameEventType.UserCreateHeroDone, [player]));
@@ -187,7 +187,7 @@ public partial class QORNGameModel
 
         if (OnAsyncLoadFinish != null)
         {
-            hero.OnAsyncLoadFinish(OnAsyncLoadFinish);
+            hero.WhenLoaded(OnAsyncLoadFinish);
         }
 
         hero.Context.SetValue("ownerUniqueId", player_unique_id);

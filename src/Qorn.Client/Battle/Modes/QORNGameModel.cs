@@ -395,7 +395,7 @@ public partial class QORNGameModel : GameModel<QORNGamePlayer>
         return maps.GetMapElementGo(maps.GetMapElementId(element));
     }
 
-    private SceneObject? LocalBody() => localPlayerActor?.Character?.Context.gameActor;
+    private SceneObject? LocalBody() => localPlayerActor?.Character?.Context.gameActor?.SceneObject;
 
     private bool BelongsToLocalHero(Collider collider) =>
         LocalBody() is { } body && (ReferenceEquals(collider.SceneObject, body) || collider.Transform.IsChildOf(body.Transform));

@@ -162,7 +162,7 @@ public sealed class HeroLifeTests : IDisposable
         var decoy = m_model.CreateOtherAiHero(Foe, 30, Role.RoleType.RoleGhostSniper, 80, At(2, 2), default)!;
         var removed = m_world.Events(GameEventType.RemoveSniperDummy);
         var deaths = 0;
-        decoy.Context.gameActor!.GetComponent<UniqueIdScript>()!.onDead = () => deaths++;
+        decoy.Context.gameActor!.SceneObject.GetComponent<UniqueIdScript>()!.onDead = () => deaths++;
 
         m_model.ProcessSignal(Dead(80));
         m_model.ProcessSignal(Dead(80));

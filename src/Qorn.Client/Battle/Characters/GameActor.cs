@@ -1,0 +1,82 @@
+namespace Qorn.Battle;
+
+/// <summary>
+/// The visual body of a battle object: a component on its own scene object, whose model hangs below it.
+/// Logic code never waits for the model; until the model is initialised the animation calls that need it are
+/// dropped, and the parameter forms go straight to the model's animator once it exists.
+/// </summary>
+public class GameActor : Behaviour
+{
+    public string id = string.Empty;
+    public bool isInited;
+    public bool isDestroyed;
+    public bool animationPlayerUsable = true;
+    public SceneObject? actorGo;
+
+    public SceneObject? ActorGo => actorGo;
+
+    /// <summary>The actor of an object, added when it has none.</summary>
+    public static GameActor Get(SceneObject go)
+    {
+        ArgumentNullException.ThrowIfNull(go);
+        return go.GetComponent<GameActor>() ?? go.AddComponent<GameActor>();
+    }
+
+    public void SetActorGameObject(SceneObject go) => actorGo = go;
+
+    public void SetInited() => isInited = true;
+
+    public bool IsDone() => isInited;
+
+    public void SetAnimationPlayerUsable(bool usable) => animationPlayerUsable = usable;
+
+    public void SetDestroyed(bool destroyed) => isDestroyed = destroyed;
+
+    /// <summary>The animator of the model, when it has loaded and has one.</summary>
+    public Animator? ModelAnimator =>
+        actorGo is { IsDestroyed: false } model ? model.GetComponent<Animator>() ?? model.GetComponentInChildren<Animator>(includeInactive: true) : null;
+
+    /// <summary>Sets one animator parameter by name: a bool, an int, a float, or a trigger for a null value.</summary>
+    public void PlayAnimation(string key, object? value)
+    {
+        if (isDestroyed || !animationPlayerUsable || !isInited || ModelAnimator is not { } animator)
+        {
+            return;
+        }
+
+        switch (value)
+        {
+            case null:
+                animator.SetTrigger(key);
+                break;
+            case bool flag:
+                animator.SetBool(key, flag);
+                break;
+            case int number:
+                animator.SetInteger(key, number);
+                break;
+            case float real:
+                animator.SetFloat(key, real);
+                break;
+        }
+    }
+
+    /// <summary>Moves a float parameter towards a value, as far as the damping allows in this frame.</summary>
+    public void PlayAnimation(string key, object? value, float dampTime, float deltaTime)
+    {
+        if (value is not float target || dampTime <= 0f)
+        {
+            PlayAnimation(key, value);
+            return;
+        }
+
+        if (isDestroyed || !animationPlayerUsable || !isInited || ModelAnimator is not { } animator)
+        {
+            return;
+        }
+
+        var current = animator.GetFloat(key);
+        var step = Math.Clamp(deltaTime / dampTime, 0f, 1f);
+        animator.SetFloat(key, current + ((target - current) * step));
+    }
+}

@@ -1,0 +1,6 @@
+namespace Qorn.Battle;
+
+/// <summary>A shield a character has deployed.</summary>
+public class ATShieldItem
+{
+}

@@ -1,0 +1,28 @@
+namespace Qorn.Battle;
+
+/// <summary>
+/// What a character needs of its weapon: selection, a frame tick and the trigger. The weapon classes that fire
+/// override these; a bare weapon holds its trigger and nothing else.
+/// </summary>
+public class Weapon
+{
+    public WeaponTrigger trigger = new();
+
+    public virtual void OnSelect()
+    {
+    }
+
+    public virtual void OnDeselect()
+    {
+    }
+
+    public virtual void OnUpdate(float deltaTime)
+    {
+    }
+
+    public virtual void HandleTriggerEvent(WeaponTrigger.Event evt) => trigger.HandleEvent(evt);
+
+    public virtual void Destroy()
+    {
+    }
+}
