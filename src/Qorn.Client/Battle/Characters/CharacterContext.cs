@@ -166,13 +166,7 @@ public class CharacterContext : VariableContextEx
     {
         var a1 = GetFloat("attackAnim1Length");
         var a2 = GetFloat("attackAnim2Length");
-        var attackSpeed = CharacterData?.GetAttackSpeed() ?? 0f;
-        if (attackSpeed <= 0f)
-        {
-            return 100f;
-        }
-
-        var interval = 1f / attackSpeed;
+        var interval = 1f / (CharacterData?.GetAttackSpeed() ?? 0f);
         return interval <= a1 ? 100f : a2 / (interval - a1);
     }
 }
