@@ -125,7 +125,7 @@ public sealed class RacePointRuleTests
         var driver = new ModeDriver(rule).Run(7.5, ModeDriver.At(OnPoint, 1, 0));
 
         var progress = driver.Progress<NotifyRacePointProgressCmd>();
-        Assert.Equal(((byte)RaceState.racestate_lock, (short)3, (byte)0), (progress.m_state, progress.m_remain_time, progress.m_group1_occupy_progress));
+        Assert.Equal(((byte)RaceState.racestate_lock, (short)2500, (byte)0), (progress.m_state, progress.m_remain_time, progress.m_group1_occupy_progress));
 
         driver.Run(2.4 + 1, ModeDriver.At(OnPoint, 1, 0));
         Assert.Equal(20, rule.OccupyOf(1), 3);
