@@ -70,7 +70,11 @@ public class DominationModeTagObject : ModeTagBase
         }
 
         var placement = Place(v, TagArea);
-        ResetPose();
+        if (parent_canvas != null)
+        {
+            ResetPose();
+        }
+
         MoveTo(placement.Tag);
         TurnArrow(arrow_parent, placement.ArrowAngle);
         Show(arrow_parent, !CheckPointInArea(v, TagArea));

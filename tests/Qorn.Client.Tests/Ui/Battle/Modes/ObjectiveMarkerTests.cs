@@ -166,6 +166,21 @@ public sealed class ObjectiveMarkerTests : IDisposable
         Assert.Equal(new Vector3(0f, 1f, distance), tag.carCenterPos);
     }
 
+    [Theory]
+    [InlineData(0f, "InArea")]
+    [InlineData(60f, "OutArea")]
+    public void The_kart_marker_cues_whether_the_kart_is_in_the_tag_area(float sideways, string cue)
+    {
+        var tag = Kart(20f, false);
+        var cues = new TriggerRecorder(tag.SceneObject, "InArea", "OutArea");
+        tag.animator = cues.Animator;
+        FpsCameraScript.Instance.MainCamera!.Transform.Position = new Vector3(-sideways, 1f, 0f);
+        m_world!.Frames(1);
+
+        Assert.Equal([cue], cues.Take());
+        Assert.Equal(cue == "OutArea", tag.carCenterPos.X - FpsCameraScript.Instance.MainCamera.Transform.Position.X > 20f);
+    }
+
     [Fact]
     public void The_kart_marker_tells_the_defenders_to_block()
     {
