@@ -43,6 +43,8 @@ namespace Qorn.Server.Battle;
 ///   Contested (both groups on it) or empty, nothing changes.
 /// - While the point is owned and not contested, the owner's race progress rises from 0 to 100 in
 ///   <see cref="ModeSettings.HoldTime"/>; at 100 the owner wins.
+/// - In the command the two travel under the names the clients show them by: the taking of the point (the
+///   occupy progress above) as "race progress", the holding (the race progress above) as "occupy progress".
 /// - Time out: the group ahead in race progress wins (on equal progress the owner; with neither, a draw),
 ///   after overtime while the other group stands on the point.
 /// - The hero counts are the heroes on the point; "racing" means the point is contested.

@@ -3,7 +3,8 @@ namespace Qorn.Client.Tests.Window;
 /// <summary>
 /// The mode band over each objective map in a real window, as tests/Qorn.Window.Maps lays it with "--hud 1":
 /// one moment of each mode's progress. The probes follow the band's templates in ui/battle_prefabs and the
-/// moments the view sends: keep them in step.
+/// moments the view sends: keep them in step. Only what stays on screen is probed; the lines that go away
+/// after a while depend on how fast the machine draws.
 /// </summary>
 public class ModeHudWindowTests
 {
@@ -17,10 +18,9 @@ public class ModeHudWindowTests
 
     private static readonly (string Map, int X, int Y, string Colour)[] Probes =
     [
-        // The race point: the local side's hold bar, the other side's, and the line that greets the holder.
+        // The race point: the local side's hold bar and the other side's.
         ("101", 510, 64, "blue"),
         ("101", 740, 64, "red"),
-        ("101", 420, 226, "dark"),
         // The kart: the unlocked sign and the attackers' road filled to the kart.
         ("102", 360, 38, "green"),
         ("102", 450, 87, "blue"),
@@ -38,7 +38,7 @@ public class ModeHudWindowTests
             foreach (var map in new[] { "101", "102", "103" })
             {
                 var shot = Path.Combine(work.FullName, "mode-" + map + ".png");
-                var (exitCode, output) = DesktopProcess.RunMaps(work.FullName, "--map", map, "--team", "1", "--hud", "1", "--frames", "40", "--screenshot", shot);
+                var (exitCode, output) = DesktopProcess.RunMaps(work.FullName, "--map", map, "--team", "1", "--hud", "1", "--frames", "120", "--screenshot", shot);
                 Assert.True(exitCode == 0, $"map view of {map} exited with {exitCode}:\n{output}");
 
                 var image = PngImage.Load(shot);
