@@ -63,6 +63,11 @@ public sealed class MapView : Behaviour
                 PlaceCamera();
                 OpenOwnStrongholds();
                 ColourPoints();
+                if (m_options.ModeHud)
+                {
+                    ModeHudView.Show(Path.Combine(RepoRoot(), "content"), m_options.MapModeId);
+                }
+
                 m_step = 2;
                 break;
         }
@@ -199,5 +204,8 @@ public sealed class MapView : Behaviour
         public int MapModeId { get; set; } = 101;
 
         public byte Team { get; set; } = 1;
+
+        /// <summary>Lays the mode band of the map's mode over the view.</summary>
+        public bool ModeHud { get; set; }
     }
 }

@@ -6,7 +6,8 @@ namespace Qorn.Window.Maps;
 
 /// <summary>
 /// Shows one map: "--map ID" (a map-mode id, 101 by default), "--team 1|2" (the side whose spawn the camera
-/// takes), "--frames N" quits after N frames, "--screenshot FILE" keeps the last one.
+/// takes), "--frames N" quits after N frames, "--screenshot FILE" keeps the last one, "--hud 1" lays the mode
+/// band of the map's mode over the view.
 /// </summary>
 public static class Program
 {
@@ -28,6 +29,9 @@ public static class Program
                     break;
                 case "--frames":
                     frames = int.Parse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture);
+                    break;
+                case "--hud":
+                    options.ModeHud = args[i + 1] == "1";
                     break;
                 case "--screenshot":
                     shot = args[i + 1];

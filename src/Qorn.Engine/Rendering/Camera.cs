@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Qorn.Engine.Rendering;
 
 /// <summary>
@@ -23,6 +25,27 @@ public sealed class Camera : Behaviour
 
     /// <summary>Draw order among cameras: lower depth draws first, higher depth draws on top.</summary>
     public float Depth { get; set; }
+
+    /// <summary>
+    /// Where a world point falls in this camera's view: x and y from 0 at the lower left to 1 at the upper right
+    /// of a screen of that aspect (width / height), z the distance along the view axis in world units. A point
+    /// behind the camera has z below 0 and x and y mirrored through the centre, as the perspective divide
+    /// leaves them; callers test z before trusting the place.
+    /// </summary>
+    public Vector3 WorldToViewportPoint(Vector3 world, float aspect)
+    {
+        var transform = Transform;
+        var local = transform.InverseTransformDirection(world - transform.Position);
+        float depth = local.Z;
+        // A point exactly in the camera's plane has no place on the screen; a hair in front keeps the divide finite.
+        float divisor = MathF.Abs(depth) < 1e-6f ? 1e-6f : depth;
+        float halfHeight = MathF.Tan(FieldOfView * MathF.PI / 360f);
+        float safeAspect = aspect > 0f && float.IsFinite(aspect) ? aspect : 1f;
+        return new Vector3(
+            0.5f + local.X / (divisor * halfHeight * safeAspect) * 0.5f,
+            0.5f + local.Y / (divisor * halfHeight) * 0.5f,
+            depth);
+    }
 
     /// <summary>The cameras that draw this frame: active and enabled, lowest depth first, ties in creation order.</summary>
     public static Camera[] AllInDrawOrder()

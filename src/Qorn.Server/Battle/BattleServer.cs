@@ -403,7 +403,7 @@ public class BattleServer : CommandServer
     private NotifyBattleRoomStateCmd RoomState(BattleRoom room) => new()
     {
         m_state = (byte)room.State,
-        m_select_remain_time = room.State == NotifyBattleRoomStateCmd.State.kHeroSelect ? m_rules.SelectSecondsLeft(room, ServerTime) : 0,
+        m_select_remain_time = room.State == NotifyBattleRoomStateCmd.State.kHeroSelect ? m_rules.SelectTimeLeft(room, ServerTime) : 0,
     };
 
     /// <summary>Who hears a room: its seated clients, or in the shared room every client of the server.</summary>

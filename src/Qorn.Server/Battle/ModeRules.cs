@@ -34,7 +34,8 @@ namespace Qorn.Server.Battle;
 /// <see cref="ModeSettings.UnlockTime"/>; the time limit is <see cref="ModeSettings.BattleTime"/>; when it runs
 /// out while the group that would lose contests the objective, the battle goes into overtime, which lasts
 /// while that group contests and for <see cref="ModeSettings.OvertimeGrace"/> after (the overtime progress
-/// counts that grace down from 100), never past <see cref="ModeSettings.MaxOvertime"/>.
+/// counts that grace down from 100), never past <see cref="ModeSettings.MaxOvertime"/>. The lock's and the
+/// battle's time left travel, like the hero choice's, in thousandths of a second (network fixed point).
 ///
 /// Race point (<see cref="RacePointRule"/>, NotifyRacePointProgressCmd), on the map's first "ResourcePoint":
 /// - A group whose live heroes stand alone on the point first wears the other group's occupy progress down
@@ -42,6 +43,8 @@ namespace Qorn.Server.Battle;
 ///   Contested (both groups on it) or empty, nothing changes.
 /// - While the point is owned and not contested, the owner's race progress rises from 0 to 100 in
 ///   <see cref="ModeSettings.HoldTime"/>; at 100 the owner wins.
+/// - In the command the two travel under the names the clients show them by: the taking of the point (the
+///   occupy progress above) as "race progress", the holding (the race progress above) as "occupy progress".
 /// - Time out: the group ahead in race progress wins (on equal progress the owner; with neither, a draw),
 ///   after overtime while the other group stands on the point.
 /// - The hero counts are the heroes on the point; "racing" means the point is contested.
@@ -111,8 +114,9 @@ internal sealed class ModeRules(ServerOptions options)
         return (joined.Count > 0 && joined.All(s => s.Ready)) || now - room.CreatedAt >= (long)options.HeroSelectTime.TotalMilliseconds;
     }
 
-    public int SelectSecondsLeft(BattleRoom room, long now) =>
-        (int)Math.Max(0, ((long)options.HeroSelectTime.TotalMilliseconds - (now - room.CreatedAt)) / 1000);
+    /// <summary>The hero choice's time left in thousandths of a second, as the clients read it.</summary>
+    public int SelectTimeLeft(BattleRoom room, long now) =>
+        (int)Math.Clamp((long)options.HeroSelectTime.TotalMilliseconds - (now - room.CreatedAt), 0, int.MaxValue);
 
     /// <summary>The winning group (1 or 2), 0 for a draw, or null while the battle goes on (or has not begun).</summary>
     public byte? Outcome(BattleRoom room, long now)

@@ -24,6 +24,7 @@ public static class GameComponentTypes
         EngineComponentTypes.Register();
         Qorn.Ui.LobbyTemplateTypes.Register();
         Qorn.Ui.LoginTemplateTypes.Register();
+        Qorn.Ui.BattleModeTemplateTypes.Register();
         Qorn.Battle.LoadingTemplateTypes.Register();
         Qorn.Battle.MapTemplateTypes.Register();
         StartupTemplateTypes.Register();

@@ -52,9 +52,9 @@ internal sealed class AttackDefenseRule(IReadOnlyList<MapArea> areas, ModeSettin
         m_race_progress = (byte)Capture,
         m_overtime_progress = OvertimeProgress,
         m_is_racing = (byte)(m_in_area.attackers > 0 && m_in_area.defenders > 0 ? 1 : 0),
-        m_remain_game_time = GameSecondsLeft(tick),
+        m_remain_game_time = GameTimeLeft(tick),
         m_group1_hero_num = (byte)Math.Min(255, m_in_area.attackers),
         m_group2_hero_num = (byte)Math.Min(255, m_in_area.defenders),
-        m_remain_unlock_time = UnlockSecondsLeft(tick),
+        m_remain_unlock_time = UnlockTimeLeft(tick),
     };
 }

@@ -92,12 +92,12 @@ internal sealed class KartEscortRule : ObjectiveRule
         m_car_distance_percent = (int)Math.Clamp(Distance / Length * WholePath, 0, WholePath),
         m_overtime_progress = OvertimeProgress,
         m_is_racing = (byte)(m_near.attackers > 0 && m_near.defenders > 0 ? 1 : 0),
-        m_remain_game_time = GameSecondsLeft(tick),
+        m_remain_game_time = GameTimeLeft(tick),
         m_check_point_index = (byte)Math.Min(255, NextStop + 1),
         m_check_point_waittime = (short)Math.Min(short.MaxValue, (m_wait_left + 999) / 1000),
         m_group1_hero_num = (byte)Math.Min(255, m_near.attackers),
         m_group2_hero_num = (byte)Math.Min(255, m_near.defenders),
-        m_remain_unlock_time = UnlockSecondsLeft(tick),
+        m_remain_unlock_time = UnlockTimeLeft(tick),
     };
 
     private void Move(long elapsed)

@@ -25,9 +25,14 @@ internal abstract class ObjectiveRule(ModeSettings settings) : IModeRule
 
     protected bool TimeIsOut(ModeTick tick) => tick.BattleTime >= (long)Settings.BattleTime.TotalMilliseconds;
 
-    protected short UnlockSecondsLeft(ModeTick tick) => (short)Math.Clamp(Ceiling((long)Settings.UnlockTime.TotalMilliseconds - tick.BattleTime), 0, short.MaxValue);
+    /// <summary>
+    /// The lock's time left as the clients read every time of the progress commands: thousandths of a second
+    /// (network fixed point). The field holds about half a minute; a longer lock reads as that until it is less.
+    /// </summary>
+    protected short UnlockTimeLeft(ModeTick tick) => (short)Math.Clamp((long)Settings.UnlockTime.TotalMilliseconds - tick.BattleTime, 0, short.MaxValue);
 
-    protected int GameSecondsLeft(ModeTick tick) => (int)Math.Max(0, Ceiling((long)Settings.BattleTime.TotalMilliseconds - tick.BattleTime));
+    /// <summary>The battle's time left in thousandths of a second, as <see cref="UnlockTimeLeft"/>.</summary>
+    protected int GameTimeLeft(ModeTick tick) => (int)Math.Clamp((long)Settings.BattleTime.TotalMilliseconds - tick.BattleTime, 0, int.MaxValue);
 
     /// <summary>Overtime left as 100 (just contested) down to 0 (over), 0 outside overtime.</summary>
     protected byte OvertimeProgress
@@ -68,5 +73,4 @@ internal abstract class ObjectiveRule(ModeSettings settings) : IModeRule
 
     protected static double Seconds(long milliseconds) => milliseconds / 1000.0;
 
-    private static long Ceiling(long milliseconds) => milliseconds <= 0 ? 0 : (milliseconds + 999) / 1000;
 }

@@ -60,18 +60,20 @@ internal sealed class RacePointRule(MapArea point, ModeSettings settings) : Obje
             : Owner != 0 ? NotifyRacePointProgressCmd.RaceState.racestate_occupy
             : NotifyRacePointProgressCmd.RaceState.racestate_racing),
         m_current_group_id = Owner,
-        m_remain_time = UnlockSecondsLeft(tick),
+        m_remain_time = UnlockTimeLeft(tick),
+        // On the wire a group's race progress is how far it has got in taking the point and its occupy progress
+        // how long it has held it, which is how the clients' displays read them.
         m_group1_id = 1,
-        m_group1_race_progress = (byte)m_race[1],
-        m_group1_occupy_progress = (byte)m_occupy[1],
+        m_group1_race_progress = (byte)m_occupy[1],
+        m_group1_occupy_progress = (byte)m_race[1],
         m_group2_id = 2,
-        m_group2_race_progress = (byte)m_race[2],
-        m_group2_occupy_progress = (byte)m_occupy[2],
+        m_group2_race_progress = (byte)m_occupy[2],
+        m_group2_occupy_progress = (byte)m_race[2],
         m_overtime_progress = OvertimeProgress,
         m_is_racing = (byte)(Contested ? 1 : 0),
         m_group1_hero_num = (byte)Math.Min(255, m_on_point.group1),
         m_group2_hero_num = (byte)Math.Min(255, m_on_point.group2),
-        m_remain_game_time = GameSecondsLeft(tick),
+        m_remain_game_time = GameTimeLeft(tick),
     };
 
     /// <summary>The group ahead in race progress; on equal progress the owner, and 0 when that is no one.</summary>

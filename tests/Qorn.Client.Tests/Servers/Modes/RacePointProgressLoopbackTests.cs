@@ -34,12 +34,12 @@ public sealed class RacePointProgressLoopbackTests : IDisposable
         // Ready alone, the battle begins; the hero has not said where it is, so it holds nothing.
         m_net.Call(new GameReadyParam());
         Assert.True(m_net.PumpUntil(() => m_net.SignalsOf<NotifyRacePointStateSignal>().Count() >= 3, maxFrames: 5000));
-        Assert.All(m_net.SignalsOf<NotifyRacePointStateSignal>(), s => Assert.Equal((0, 0), (s.m_cmd.m_group1_occupy_progress, s.m_cmd.m_group1_hero_num)));
+        Assert.All(m_net.SignalsOf<NotifyRacePointStateSignal>(), s => Assert.Equal((0, 0), (s.m_cmd.m_group1_race_progress, s.m_cmd.m_group1_hero_num)));
 
         m_net.Call(new ObjMessageParam { m_object_id = hero, m_pos = new Vector3(1, 0, 1), m_rotate = Quaternion.Identity, m_msg_id = 1, m_msg_data = [] });
-        Assert.True(m_net.PumpUntil(() => m_net.SignalsOf<NotifyRacePointStateSignal>().Any(s => s.m_cmd.m_group1_occupy_progress > 0), maxFrames: 20000));
+        Assert.True(m_net.PumpUntil(() => m_net.SignalsOf<NotifyRacePointStateSignal>().Any(s => s.m_cmd.m_group1_race_progress > 0), maxFrames: 20000));
 
         var last = m_net.SignalsOf<NotifyRacePointStateSignal>().Last().m_cmd;
-        Assert.Equal((1, 0, 0), (last.m_group1_hero_num, last.m_group2_hero_num, last.m_group2_occupy_progress));
+        Assert.Equal((1, 0, 0), (last.m_group1_hero_num, last.m_group2_hero_num, last.m_group2_race_progress));
     }
 }

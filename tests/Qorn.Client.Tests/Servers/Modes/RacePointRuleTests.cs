@@ -29,7 +29,7 @@ public sealed class RacePointRuleTests
         m_driver.Run(seconds, ModeDriver.At(OnPoint, group1, group2).Concat(ModeDriver.At(OffPoint, 2, 2)));
 
         var progress = m_driver.Progress<NotifyRacePointProgressCmd>();
-        Assert.Equal((occupy1, occupy2, owner), (progress.m_group1_occupy_progress, progress.m_group2_occupy_progress, progress.m_current_group_id));
+        Assert.Equal((occupy1, occupy2, owner), (progress.m_group1_race_progress, progress.m_group2_race_progress, progress.m_current_group_id));
         Assert.Equal((byte)(group1 > 0 && group2 > 0 ? 1 : 0), progress.m_is_racing);
         Assert.Equal((group1, group2), (progress.m_group1_hero_num, progress.m_group2_hero_num));
         Assert.Equal((byte)(owner == 0 ? RaceState.racestate_racing : RaceState.racestate_occupy), progress.m_state);
@@ -52,7 +52,7 @@ public sealed class RacePointRuleTests
         Assert.Equal((byte)1, m_rule.Winner);
         var progress = m_driver.Progress<NotifyRacePointProgressCmd>();
         Assert.Equal((byte)RaceState.racestate_success, progress.m_state);
-        Assert.Equal(100, progress.m_group1_race_progress);
+        Assert.Equal(100, progress.m_group1_occupy_progress);
     }
 
     [Fact]
@@ -125,7 +125,7 @@ public sealed class RacePointRuleTests
         var driver = new ModeDriver(rule).Run(7.5, ModeDriver.At(OnPoint, 1, 0));
 
         var progress = driver.Progress<NotifyRacePointProgressCmd>();
-        Assert.Equal(((byte)RaceState.racestate_lock, (short)3, (byte)0), (progress.m_state, progress.m_remain_time, progress.m_group1_occupy_progress));
+        Assert.Equal(((byte)RaceState.racestate_lock, (short)2500, (byte)0), (progress.m_state, progress.m_remain_time, progress.m_group1_race_progress));
 
         driver.Run(2.4 + 1, ModeDriver.At(OnPoint, 1, 0));
         Assert.Equal(20, rule.OccupyOf(1), 3);
