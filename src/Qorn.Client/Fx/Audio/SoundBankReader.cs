@@ -40,22 +40,34 @@ public static class SoundBankReader
 
         using (document)
         {
-            var root = document.RootElement;
-            Expect(root.ValueKind == JsonValueKind.Object, origin, "the event table must be an object");
-            CheckFields(root, s_rootFields, origin, "the event table");
-            Expect(root.TryGetProperty("events", out var list) && list.ValueKind == JsonValueKind.Array, origin, "\"events\" must be an array");
-            Expect(list.GetArrayLength() <= MaxEvents, origin, $"more than {MaxEvents} events");
-            var events = new Dictionary<string, SoundBankEvent>(StringComparer.Ordinal);
-            var index = 0;
-            foreach (var item in list.EnumerateArray())
+            try
             {
-                var evt = ReadEvent(item, $"{origin}: event {index}", clips);
-                Expect(events.TryAdd(evt.Path, evt), origin, $"the event \"{evt.Path}\" is there twice");
-                index++;
+                return ReadRoot(name, document.RootElement, origin, clips);
             }
-
-            return new SoundBank(name, events);
+            catch (InvalidOperationException e)
+            {
+                // Text that is not valid UTF-8 only shows when a string is taken out of the document.
+                throw new AssetLoadException($"{origin}: the event table holds text that is not UTF-8: {e.Message}", e);
+            }
         }
+    }
+
+    private static SoundBank ReadRoot(string name, JsonElement root, string origin, Func<string, Qorn.Engine.AudioClip?> clips)
+    {
+        Expect(root.ValueKind == JsonValueKind.Object, origin, "the event table must be an object");
+        CheckFields(root, s_rootFields, origin, "the event table");
+        Expect(root.TryGetProperty("events", out var list) && list.ValueKind == JsonValueKind.Array, origin, "\"events\" must be an array");
+        Expect(list.GetArrayLength() <= MaxEvents, origin, $"more than {MaxEvents} events");
+        var events = new Dictionary<string, SoundBankEvent>(StringComparer.Ordinal);
+        var index = 0;
+        foreach (var item in list.EnumerateArray())
+        {
+            var evt = ReadEvent(item, $"{origin}: event {index}", clips);
+            Expect(events.TryAdd(evt.Path, evt), origin, $"the event \"{evt.Path}\" is there twice");
+            index++;
+        }
+
+        return new SoundBank(name, events);
     }
 
     private static SoundBankEvent ReadEvent(JsonElement item, string where, Func<string, Qorn.Engine.AudioClip?> clips)
