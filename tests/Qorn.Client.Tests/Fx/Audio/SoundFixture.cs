@@ -18,12 +18,12 @@ internal static class SoundFixture
         }
         """;
 
-    /// <summary>shot: a 0.5 s one-shot cut by a stop; loop: a loop that plays out; late: the loop after 0.5 s; snap: a snapshot.</summary>
+    /// <summary>shot: a 0.5 s one-shot cut by a stop; loop: a loop that plays out; late: the loop after 0.5 s; snap: a snapshot; tail: the one-shot played out (its object is the test's).</summary>
     public const string Tables = """
         {
           "Audio": { "header": ["id", "assetBundle", "delay", "autoStop"], "data": [
             ["shot", "audio;Shot", "0", "true"], ["loop", "audio;Loop", "0", "false"], ["late", "audio;Loop", "0.5", "false"],
-            ["late_cut", "audio;Loop", "0.5", "true"], ["snap", "audio;Snap", "0", "true"]] },
+            ["late_cut", "audio;Loop", "0.5", "true"], ["snap", "audio;Snap", "0", "true"], ["tail", "audio;Tail", "0", "false"]] },
           "EffectAudio": { "header": ["effectId", "audioId", "delay"], "data": [["fx_blast", "shot", "0.25"]] },
           "LogicAudio": { "header": ["key", "id", "action", "paramKey", "paramValue"], "data": [
             ["Attack", "loop", "", "", "0"], ["Quiet", "", "  ", "Obstruction", "1"], ["Halt", "", "stop", "", "0"]] }
