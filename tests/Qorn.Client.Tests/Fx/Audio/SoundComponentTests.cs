@@ -82,6 +82,31 @@ public sealed class SoundComponentTests : IDisposable
     }
 
     [Fact]
+    public void The_test_player_loads_its_banks_travels_forward_while_playing_and_stop_ends_its_sound()
+    {
+        var loader = new SceneObject("Loader").AddComponent<SoundBankLoader>();
+        loader.maserBus = "bus:/Test";
+        var tester = new SceneObject("Tester");
+        tester.SetActive(false);
+        var test = tester.AddComponent<BankTestPlayer>();
+        (test.loader, test.speed) = (loader.SceneObject, 6f);
+        tester.Transform.Rotation = System.Numerics.Quaternion.CreateFromAxisAngle(System.Numerics.Vector3.UnitY, MathF.PI / 2f);
+        tester.SetActive(true);
+        m_host.RunFrames(2);
+        Assert.Equal("bus:/Test", AudioPlayerHelper.MasterBus);
+
+        test.id = AudioPlayerHelper.Play(tester, "loop", string.Empty);
+        test.Play();
+        m_host.RunFrames(60);
+        test.Stop();
+        m_host.RunFrames(10);
+
+        Assert.Equal(6f, tester.Transform.Position.X, 1);
+        Assert.Equal(0f, tester.Transform.Position.Z, 3);
+        Assert.True(BankAudioPlayer.Get(tester).WaitingStop.ContainsKey(test.id));
+    }
+
+    [Fact]
     public void The_adaptor_relays_start_and_stop_to_its_companion_effect()
     {
         Preload.AddAudioPrefab("tail", Template.Parse("""
