@@ -53,9 +53,35 @@ public static class BundleSources
                 .Where(file => !InNestedBundle(folder, file))
                 .Select(file => (Path.GetRelativePath(folder, file).Replace('\\', '/'), File.ReadAllBytes(file)))
                 .ToList();
+            files.AddRange(Sounds.SampleSounds.For(name));
+            if (name.StartsWith(Qorn.Fx.SoundBanks.BundlePrefix, StringComparison.Ordinal))
+            {
+                CheckBank(name, files);
+            }
             bundles.Add(new ResourceEntry(name, Bundles.BundleContainerBuilder.Build(name, dependencies, files), group, dependencies));
         }
         return bundles;
+    }
+
+    /// <summary>A bank's event table is read against the bank's own clips now, so a bad one fails the build.</summary>
+    private static void CheckBank(string name, List<(string Path, byte[] Bytes)> files)
+    {
+        var table = files.FirstOrDefault(f => f.Path == Qorn.Fx.SoundBanks.EventTable + ".json");
+        if (table.Bytes is null)
+        {
+            throw new InvalidDataException($"{name}: the sound bank has no {Qorn.Fx.SoundBanks.EventTable}.json");
+        }
+        var clips = files.Where(f => f.Path.EndsWith(".wav", StringComparison.OrdinalIgnoreCase))
+            .ToDictionary(f => f.Path[..^4], f => f, StringComparer.Ordinal);
+        try
+        {
+            Qorn.Fx.SoundBankReader.Read(name, table.Bytes, name + "/" + table.Path, clip =>
+                clips.TryGetValue(clip, out var file) ? Qorn.Engine.WavDecoder.Decode(clip, file.Bytes, name + "/" + file.Path) : null);
+        }
+        catch (Qorn.Engine.AssetLoadException e)
+        {
+            throw new InvalidDataException(e.Message, e);
+        }
     }
 
     private static bool InNestedBundle(string bundleFolder, string file)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Qorn.Content;
 
 namespace Qorn.Fx;
@@ -15,9 +16,10 @@ public static class AudioPlayerHelper
 
     public static bool IsInitialized => S.Initialized;
 
-    public static bool AnyBankLoading => false;
+    public static bool AnyBankLoading => SoundBanks.AnyLoading;
 
-    public static IReadOnlyList<string> LoadedBanks => S.Banks;
+    /// <summary>The banks asked for at start-up, in order; one that could not be read is logged and plays nothing.</summary>
+    public static IReadOnlyList<string> LoadedBanks => SoundBanks.Requested;
 
     public static string MasterBus => S.Master;
 
@@ -25,13 +27,7 @@ public static class AudioPlayerHelper
 
     public static string SoundFXBus => S.SoundFX;
 
-    public static void LoadBank(string bank)
-    {
-        if (!string.IsNullOrEmpty(bank) && !S.Banks.Contains(bank))
-        {
-            S.Banks.Add(bank);
-        }
-    }
+    public static void LoadBank(string bank) => SoundBanks.Load(bank);
 
     /// <summary>
     /// Takes the bus paths, hands the stored volume and mutes to the buses and reads the sound tables. A key that
@@ -80,6 +76,7 @@ public static class AudioPlayerHelper
                 return;
         }
 
+        BankAudioPlayer.loadFunction = LoadAudioResource;
         state.Initialized = true;
     }
 
@@ -107,6 +104,87 @@ public static class AudioPlayerHelper
     public static float GetBusVolume(string bus) => S.Volumes.GetValueOrDefault(bus, 1f);
 
     public static bool IsBusMuted(string bus) => S.Muted.Contains(bus);
+
+    /// <summary>
+    /// What a sound on <paramref name="bus"/> is multiplied by: the master volume, or nothing while the bus or the
+    /// master is muted. The mutes sit below the volume, so a muted bus stays silent whatever the volume.
+    /// </summary>
+    public static float GetGain(string bus)
+    {
+        var state = S;
+        if (state.Muted.Count > 0 && (state.Muted.Contains(bus) || state.Muted.Contains(state.Master)))
+            return 0f;
+        var volume = state.Volumes.GetValueOrDefault(state.Master, 1f);
+        return float.IsFinite(volume) ? Math.Max(0f, volume) : 1f;
+    }
+
+    /// <summary>A row's sound object template, loaded at once from its bundle; nothing when it is not there.</summary>
+    public static Template? LoadAudioResource(AudioData data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        if (data.assetBundle.Count < 2)
+            return null;
+        try
+        {
+            return GameResource.Instance.LoadAssetImmediately<Template>(data.assetBundle[0], data.assetBundle[1]);
+        }
+        catch (InvalidOperationException e)
+        {
+            Log.Error("AudioPlayerHelper.LoadAudioResource: " + e.Message);
+            return null;
+        }
+    }
+
+    // ---- play, stop, parameters ----
+
+    /// <summary>Plays the sound id on the object's bank player (added when missing); empty when the id has no row.</summary>
+    public static string Play(SceneObject obj, string id, string instanceId) => Play(obj, id, null, null, instanceId);
+
+    /// <summary>As <see cref="Play(SceneObject, string, string)"/>, the sound object made at this world pose.</summary>
+    public static string Play(SceneObject obj, string id, Vector3 position, Quaternion rotation, string instanceId) =>
+        Play(obj, id, null, (position, rotation), instanceId);
+
+    /// <summary>As <see cref="Play(SceneObject, string, string)"/> with <paramref name="delay"/> instead of the row's.</summary>
+    public static string Play(SceneObject obj, string id, float delay, string instanceId) => Play(obj, id, delay, null, instanceId);
+
+    public static string Play(SceneObject obj, string id, float delay, Vector3 position, Quaternion rotation, string instanceId) =>
+        Play(obj, id, delay, (position, rotation), instanceId);
+
+    public static void Stop(SceneObject obj, string instanceId)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        BankAudioPlayer.Get(obj).Stop(instanceId);
+    }
+
+    public static void SetParameter(SceneObject obj, string instanceId, string parameterName, float parameterValue)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        BankAudioPlayer.Get(obj).SetParameter(instanceId, parameterName, parameterValue);
+    }
+
+    /// <summary>Plays the sound bound to an effect with the binding's delay; empty (logged once) for an effect with no binding.</summary>
+    public static string PlayEffectAudio(SceneObject obj, string effectId)
+    {
+        if (GetEffectAudioId(effectId) is not { } bound)
+        {
+            if (S.ReportedEffects.Add(effectId))
+                Log.Error($"The effect \"{effectId}\" has no bound sound.");
+            return string.Empty;
+        }
+
+        return Play(obj, bound.audioId, bound.delay, string.Empty);
+    }
+
+    private static string Play(SceneObject obj, string id, float? delay, (Vector3 Position, Quaternion Rotation)? pose, string instanceId)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        if (GetAudioData(id) is not { } data)
+            return string.Empty;
+        if (delay is { } d)
+            data.delay = d;
+        var player = BankAudioPlayer.Get(obj);
+        return pose is { } at ? player.Play(instanceId, data, at.Position, at.Rotation) : player.Play(instanceId, data);
+    }
 
     // ---- tables ----
 
@@ -188,7 +266,7 @@ public static class AudioPlayerHelper
 
     private sealed class State
     {
-        public readonly List<string> Banks = [];
+        public readonly HashSet<string> ReportedEffects = new(StringComparer.Ordinal);
         public readonly Dictionary<string, AudioData> ById = new(StringComparer.Ordinal);
         public readonly Dictionary<int, AudioData> ByIndex = [];
         public readonly Dictionary<AudioData, int> IndexOf = new(ReferenceEqualityComparer.Instance);
@@ -214,6 +292,7 @@ public static class AudioPlayerHelper
             TeamAudio.Clear();
             ReportedIds.Clear();
             ReportedIndexes.Clear();
+            ReportedEffects.Clear();
         }
     }
 }

@@ -12,18 +12,18 @@ public sealed class BankEffectWaveAttenuation : Behaviour, IBankAudioEffectHandl
 
     protected override void Awake() => wave = GetComponent<WaveSource>();
 
-    public void OnAudioPlay(Component player, string instanceId, BankEventEmitter audio)
+    public void OnAudioPlay(BankAudioPlayer player, string instanceId, BankEventEmitter audio)
     {
         var value = wave is null ? 0f : WaveAttenuationManager.Instance.CalculateAttenuationToTarget(wave, LayerNames.GetMask(layers));
         audio.SetParameter(parameterName, value);
         Log.Info(string.Format(CultureInfo.InvariantCulture, "{0} is {1}", parameterName, value));
     }
 
-    public void OnAudioStop(Component player, string instanceId, BankEventEmitter audio)
+    public void OnAudioStop(BankAudioPlayer player, string instanceId, BankEventEmitter audio)
     {
     }
 
-    public void OnSetParameter(Component player, string instanceId, BankEventEmitter audio, string key, float value)
+    public void OnSetParameter(BankAudioPlayer player, string instanceId, BankEventEmitter audio, string key, float value)
     {
     }
 }

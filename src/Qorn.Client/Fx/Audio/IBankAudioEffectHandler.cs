@@ -3,9 +3,9 @@ namespace Qorn.Fx;
 /// <summary>Components of a sound object that hear when its sound starts, stops and gets a parameter.</summary>
 public interface IBankAudioEffectHandler
 {
-    void OnAudioPlay(Component player, string instanceId, BankEventEmitter audio);
+    void OnAudioPlay(BankAudioPlayer player, string instanceId, BankEventEmitter audio);
 
-    void OnAudioStop(Component player, string instanceId, BankEventEmitter audio);
+    void OnAudioStop(BankAudioPlayer player, string instanceId, BankEventEmitter audio);
 
-    void OnSetParameter(Component player, string instanceId, BankEventEmitter audio, string key, float value);
+    void OnSetParameter(BankAudioPlayer player, string instanceId, BankEventEmitter audio, string key, float value);
 }

@@ -24,6 +24,37 @@ public static class SoundTemplateTypes
         registry.Register<BankEffectWaveAttenuation>("BankEffectWaveAttenuation")
             .Field<BankEffectWaveAttenuation>("layers", static (c, v) => c.layers = v.AsStringList())
             .Field<BankEffectWaveAttenuation>("parameterName", static (c, v) => c.parameterName = v.AsString());
+        registry.Register<BankEffectAutoStop>("BankEffectAutoStop")
+            .Field<BankEffectAutoStop>("when", static (c, v) => c.when = v.AsEnum<BankEffectWhen>());
+        registry.Register<BankEffectAutoStopAfterSetParameter>("BankEffectAutoStopAfterSetParameter")
+            .Field<BankEffectAutoStopAfterSetParameter>("key", static (c, v) => c.key = v.AsString())
+            .Field<BankEffectAutoStopAfterSetParameter>("value", static (c, v) => c.value = v.AsFloat());
+        registry.Register<BankEffectSetParameter>("BankEffectSetParameter")
+            .Field<BankEffectSetParameter>("parameters", static (c, v) => c.parameters = Parameters(v))
+            .Field<BankEffectSetParameter>("autoStop", static (c, v) => c.autoStop = v.AsBool())
+            .Field<BankEffectSetParameter>("when", static (c, v) => c.when = v.AsEnum<BankEffectWhen>());
+        registry.Register<BankEffectAdaptor>("BankEffectAdaptor")
+            .Field<BankEffectAdaptor>("copy", static (c, v) => c.copy = v.AsBool())
+            .Field<BankEffectAdaptor>("obj", static (c, v) => c.obj = v.AsObject());
+    }
+
+    /// <summary>[{ "name": "P", "value": 1 }, …]</summary>
+    private static List<ParameterData> Parameters(TemplateValue value)
+    {
+        var list = new List<ParameterData>();
+        if (value.Element.ValueKind == JsonValueKind.Array)
+        {
+            foreach (var item in value.Element.EnumerateArray())
+            {
+                if (item.ValueKind != JsonValueKind.Object || !item.TryGetProperty("name", out var name) || name.ValueKind != JsonValueKind.String
+                    || !item.TryGetProperty("value", out var number) || number.ValueKind != JsonValueKind.Number)
+                    break;
+                list.Add(new ParameterData { name = name.GetString()!, value = number.GetSingle() });
+            }
+            if (list.Count == value.Element.GetArrayLength())
+                return list;
+        }
+        throw new AssetLoadException($"{value.Origin}: object '{value.ObjectPath}': field '{value.FieldName}' must be an array of {{ \"name\", \"value\" }} entries");
     }
 
     /// <summary>[[x, y, z], …]</summary>

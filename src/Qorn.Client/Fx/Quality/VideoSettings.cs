@@ -4,35 +4,48 @@ using System.Text;
 namespace Qorn.Fx;
 
 /// <summary>
-/// The player's video settings: resolution, quality level and frame pacing, kept in the ini file
-/// "VideoSettings.ini" of the persistent folder. Read once per run; what was read (or made) is then applied.
+/// The player's video settings (resolution, quality level, vertical sync, frame-rate cap), kept in the ini file
+/// "VideoSettings.ini" of the persistent folder with the sections "Resolution", "GraphicsQuality" and "Other".
+/// Read once per run (or made from the machine's capabilities and saved), then applied by <see cref="Accept"/>,
+/// which the window host carries out from <see cref="LastApplied"/>.
 /// </summary>
 public static class VideoSettings
 {
     public const string FileName = "VideoSettings.ini";
+    public const string ResolutionSectionName = "Resolution";
+    public const string GraphicsQualitySectionName = "GraphicsQuality";
+    public const string OtherSectionName = "Other";
+    public const int limitHeightOnMobile = 720;
+    public const int LowDeviceLimitHeight = 640;
+
+    private static readonly string[] s_keys =
+    [
+        "Resolution.limitHeight", "Resolution.renderWidth", "Resolution.renderHeight", "Resolution.refreshRate", "Resolution.fullScreen",
+        "GraphicsQuality.currentLevel", "Other.vSync", "Other.limitFPS",
+    ];
 
     public sealed class Resolution
     {
-        public int limitHeight = 720;
+        public int limitHeight;
         public int renderWidth;
         public int renderHeight;
-        public int refreshRate = 60;
-        public bool fullScreen = true;
+        public int refreshRate;
+        public int fullScreen;
     }
 
     public sealed class GraphicsQuality
     {
-        public int currentLevel = 3;
+        public int currentLevel;
     }
 
     public sealed class Other
     {
         public int vSync;
-        public int limitFPS = 30;
+        public int limitFPS;
     }
 
     /// <summary>What the last <see cref="Accept"/> asked of the screen and renderer.</summary>
-    public sealed record Applied(int Width, int Height, bool FullScreen, int QualityLevel, int VSync, int TargetFrameRate);
+    public sealed record Applied(int Width, int Height, bool FullScreen, int QualityLevel, int VSync, int TargetFrameRate, int RefreshRate, int GraphicsTier);
 
     public static Resolution resolution => S.Resolution;
 
@@ -46,6 +59,13 @@ public static class VideoSettings
 
     public static string FilePath => Path.Combine(Folders.PersistentData, FileName);
 
+    /// <summary>The machine the settings are chosen for; set it before the first use in a world.</summary>
+    public static VideoDevice Device
+    {
+        get => EngineWorld.Current.Singletons.GetOrCreate(VideoDevice.FromDeviceInfo);
+        set => EngineWorld.Current.Singletons.Set(value);
+    }
+
     /// <summary>
     /// Once per run: from <paramref name="settings"/> when given (then saved), else from the file, else the
     /// defaults (then saved). A file that cannot be read gives the defaults with a warning. Then applies them.
@@ -54,17 +74,15 @@ public static class VideoSettings
     {
         var state = S;
         if (state.Initialized)
-        {
             return;
-        }
 
         state.Initialized = true;
-        if (settings is not null)
+        if (!string.IsNullOrEmpty(settings))
         {
             if (!TryRead(settings, state))
             {
                 Log.Warning("The video settings given are not readable; the defaults are used.");
-                Defaults(state);
+                SetDefault();
             }
 
             Save();
@@ -75,29 +93,29 @@ public static class VideoSettings
         else
         {
             if (File.Exists(FilePath))
-            {
                 Log.Warning("The video settings file " + FilePath + " is damaged; the defaults are used.");
-            }
-
-            Defaults(state);
+            SetDefault();
             Save();
         }
 
         Accept();
     }
 
+    /// <summary>Replaces the three records by those of the ini text; text that is not readable leaves them as they are.</summary>
+    public static bool Set(string settings) => TryRead(settings, S);
+
     public static void Save()
     {
         var text = new StringBuilder()
-            .Append("[resolution]\n")
+            .Append('[').Append(ResolutionSectionName).Append("]\n")
             .Append(Line("limitHeight", resolution.limitHeight))
             .Append(Line("renderWidth", resolution.renderWidth))
             .Append(Line("renderHeight", resolution.renderHeight))
             .Append(Line("refreshRate", resolution.refreshRate))
-            .Append(Line("fullScreen", resolution.fullScreen ? 1 : 0))
-            .Append("[graphicsQuality]\n")
+            .Append(Line("fullScreen", resolution.fullScreen))
+            .Append('[').Append(GraphicsQualitySectionName).Append("]\n")
             .Append(Line("currentLevel", graphicsQuality.currentLevel))
-            .Append("[other]\n")
+            .Append('[').Append(OtherSectionName).Append("]\n")
             .Append(Line("vSync", other.vSync))
             .Append(Line("limitFPS", other.limitFPS))
             .ToString();
@@ -111,31 +129,91 @@ public static class VideoSettings
         }
     }
 
-    /// <summary>Works out what the screen and renderer should do; the window host reads <see cref="LastApplied"/>.</summary>
-    public static void Accept()
+    /// <summary>Settings chosen from the machine: the largest screen mode, full screen, its tier, no vsync, 30 frames a second.</summary>
+    public static void SetDefault()
     {
-        var level = Math.Clamp(graphicsQuality.currentLevel, 0, 3);
-        var heightLimit = level switch
-        {
-            3 => 1080,
-            2 => 720,
-            _ => 640,
-        };
-        var height = Math.Min(resolution.renderHeight, heightLimit);
-        var width = resolution.renderHeight > 0 ? (int)((long)resolution.renderWidth * height / resolution.renderHeight) : resolution.renderWidth;
-        var frameRate = other.limitFPS == -1 ? 10000 : other.limitFPS;
-        S.LastApplied = new Applied(width, height, resolution.fullScreen, level, other.vSync, frameRate);
+        var state = S;
+        var max = GetMaxResolution();
+        state.Resolution = new Resolution { renderWidth = max.width, renderHeight = max.height, refreshRate = max.refreshRate, fullScreen = 1 };
+        SetLimitHeight();
+        state.Quality = new GraphicsQuality { currentLevel = Device.GraphicsTier };
+        state.Other = new Other { vSync = 0, limitFPS = 30 };
     }
 
-    /// <summary>The screen size in inches.</summary>
-    public static (float Width, float Height) GetDeviceSize() =>
-        (DeviceInfo.ScreenWidth / DeviceInfo.Dpi, DeviceInfo.ScreenHeight / DeviceInfo.Dpi);
+    public static void SetLimitHeight() => resolution.limitHeight = IsLowDevice() ? LowDeviceLimitHeight : limitHeightOnMobile;
 
-    private static void Defaults(State state)
+    public static bool IsLowDevice()
     {
-        state.Resolution = new Resolution { renderWidth = DeviceInfo.ScreenWidth, renderHeight = DeviceInfo.ScreenHeight };
-        state.Quality = new GraphicsQuality();
-        state.Other = new Other();
+        var device = Device;
+        return device.SystemMemoryMB < 2000 || device.GraphicsMemoryMB < 1024 || device.ProcessorMHz < 1550;
+    }
+
+    /// <summary>
+    /// Applies the records: tier and quality level from the level, the height limit of the level (1080, 720, else
+    /// 640; a negative level keeps the stored limit, -1 meaning the stored render size), the width keeping the
+    /// aspect of the largest screen mode, full screen, refresh rate, vertical sync and the frame-rate cap.
+    /// </summary>
+    public static void Accept()
+    {
+        var level = graphicsQuality.currentLevel;
+        var tier = Math.Min(Device.GraphicsTier, level);
+        if (level >= 0)
+        {
+            resolution.limitHeight = level switch
+            {
+                3 => 1080,
+                2 => 720,
+                _ => 640,
+            };
+        }
+
+        var max = GetMaxResolution();
+        int width, height;
+        if (resolution.limitHeight == -1)
+        {
+            (width, height) = (resolution.renderWidth, resolution.renderHeight);
+        }
+        else if (resolution.limitHeight < max.height)
+        {
+            height = resolution.limitHeight;
+            width = (int)MathF.Ceiling((float)max.width / max.height * height);
+        }
+        else
+        {
+            (width, height) = (max.width, max.height);
+        }
+
+        var frameRate = other.limitFPS == -1 ? 10000 : other.limitFPS;
+        S.LastApplied = new Applied(width, height, resolution.fullScreen > 0, level, other.vSync, frameRate, resolution.refreshRate, tier);
+    }
+
+    /// <summary>
+    /// The largest screen mode: the first one, then each later one at least as wide and as tall as the one kept and
+    /// larger in one of the two (1920x1200 follows 1920x1080; 2400x1080 does not, being no taller).
+    /// </summary>
+    public static ScreenResolution GetMaxResolution()
+    {
+        var device = Device;
+        if (device.Resolutions.Count == 0)
+            return device.Current;
+        var max = device.Resolutions[0];
+        foreach (var mode in device.Resolutions)
+        {
+            if (mode.width >= max.width && mode.height >= max.height && (mode.width > max.width || mode.height > max.height))
+                max = mode;
+        }
+
+        return max;
+    }
+
+    public static ScreenResolution GetCurrentResolution() => Device.Current;
+
+    /// <summary>The screen size in inches.</summary>
+    public static (float Width, float Height) GetDeviceSize()
+    {
+        var device = Device;
+        var dpi = device.Dpi > 0 ? device.Dpi : 96f;
+        return (device.Current.width / dpi, device.Current.height / dpi);
     }
 
     private static string? ReadFile()
@@ -151,18 +229,19 @@ public static class VideoSettings
         }
     }
 
-    /// <summary>Reads the three sections; every key must be there once, as a whole number.</summary>
+    /// <summary>
+    /// Reads the three sections (names in any letter case). Every key must be there once as a whole number, and
+    /// the render size must be positive: a file that lacks a key would otherwise cap the frame rate at 0.
+    /// </summary>
     private static bool TryRead(string text, State state)
     {
-        var values = new Dictionary<string, int>(StringComparer.Ordinal);
+        var values = new Dictionary<string, int>(StringComparer.OrdinalIgnoreCase);
         var section = string.Empty;
         foreach (var raw in text.Split('\n'))
         {
             var line = raw.Trim();
             if (line.Length == 0 || line[0] == ';' || line[0] == '#')
-            {
                 continue;
-            }
 
             if (line[0] == '[' && line[^1] == ']')
             {
@@ -178,22 +257,19 @@ public static class VideoSettings
             }
         }
 
-        string[] keys = ["resolution.limitHeight", "resolution.renderWidth", "resolution.renderHeight", "resolution.refreshRate", "resolution.fullScreen", "graphicsQuality.currentLevel", "other.vSync", "other.limitFPS"];
-        if (!keys.All(values.ContainsKey) || values["resolution.renderWidth"] <= 0 || values["resolution.renderHeight"] <= 0)
-        {
+        if (!Array.TrueForAll(s_keys, values.ContainsKey) || values["Resolution.renderWidth"] <= 0 || values["Resolution.renderHeight"] <= 0)
             return false;
-        }
 
         state.Resolution = new Resolution
         {
-            limitHeight = values["resolution.limitHeight"],
-            renderWidth = values["resolution.renderWidth"],
-            renderHeight = values["resolution.renderHeight"],
-            refreshRate = values["resolution.refreshRate"],
-            fullScreen = values["resolution.fullScreen"] != 0,
+            limitHeight = values["Resolution.limitHeight"],
+            renderWidth = values["Resolution.renderWidth"],
+            renderHeight = values["Resolution.renderHeight"],
+            refreshRate = values["Resolution.refreshRate"],
+            fullScreen = values["Resolution.fullScreen"],
         };
-        state.Quality = new GraphicsQuality { currentLevel = values["graphicsQuality.currentLevel"] };
-        state.Other = new Other { vSync = values["other.vSync"], limitFPS = values["other.limitFPS"] };
+        state.Quality = new GraphicsQuality { currentLevel = values["GraphicsQuality.currentLevel"] };
+        state.Other = new Other { vSync = values["Other.vSync"], limitFPS = values["Other.limitFPS"] };
         return true;
     }
 

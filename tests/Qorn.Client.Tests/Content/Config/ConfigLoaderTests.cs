@@ -72,7 +72,7 @@ public sealed class ConfigLoaderTests : IDisposable
         var push = SkillPushOperate.Instance.GetItemByKeyValue(2)!;
         Assert.Equal(new OperateRuleValue { m_switch = true, m_weight = 10 }, push.Fire);
 
-        Assert.Equal(26, ConfData.Instance.confTables.Count);
+        Assert.Equal(29, ConfData.Instance.confTables.Count);
         var page = new LoadingPageData();
         Assert.True(ConfData.Instance.GetData(page, ConfData.GetFieldKey(typeof(LoadingPageData), "id"), "101"));
         Assert.Equal((4, 3, "FFFFFFFF"), (page.tips.Count, page.thumbnailNamePosition.Count, page.imageColor));
@@ -140,8 +140,10 @@ public sealed class ConfigLoaderTests : IDisposable
                 tables.Add(record.Database);
             }
         }
-        // Every sample table has a record class, and each class fills only from its own table.
-        Assert.Equal(ConfData.Instance.confTables.Keys.Order(), tables.Order());
+        // Every sample table has a record class, and each class fills only from its own table; the logic
+        // sound table alone is read by two records (the sound a key plays, and what it does to a running one).
+        Assert.Equal(ConfData.Instance.confTables.Keys.Order(), tables.Distinct().Order());
+        Assert.Equal(["LogicAudio"], tables.GroupBy(t => t).Where(g => g.Count() > 1).Select(g => g.Key));
     }
 
     [Fact]

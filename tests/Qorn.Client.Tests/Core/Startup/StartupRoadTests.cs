@@ -61,6 +61,9 @@ public sealed class StartupRoadTests : IDisposable
         Assert.NotEmpty(m_client.Read(() => Qorn.Content.ConfData.Instance.confTables));
         Assert.NotNull(m_client.Read(() => Qorn.Ui.BaseGlobalUIController.instance.GetBaseMenuPanel(MainStart.LoginPanel)));
         Assert.Equal(FontResource.FontType.FontType_AssetBundle, m_client.Read(() => FontResource.type));
+        // The audio step read the shipped banks and the sound tables behind them.
+        Assert.Equal(["Battle", "Master"], m_client.Read(() => Qorn.Fx.SoundBanks.Loaded.Select(b => b.Name).Order().ToList()));
+        Assert.True(m_client.Read(() => Qorn.Fx.AudioPlayerHelper.IsInitialized && Qorn.Fx.AudioPlayerHelper.GetAudioDataIndex("sfx_rifle_shot") >= 0));
     }
 
     [Fact]

@@ -44,7 +44,7 @@ public sealed class WaveAttenuationTests : IDisposable
         new SceneObject("Listener") { Transform = { Position = Listener } }.AddComponent<WaveTarget>();
         var (sound, emitter) = Sound(Points(checkPoints), layers.Split(',', StringSplitOptions.RemoveEmptyEntries));
 
-        sound.OnAudioPlay(sound, "i", emitter);
+        sound.OnAudioPlay(BankAudioPlayer.Get(sound.SceneObject), "i", emitter);
 
         Assert.True(emitter.TryGetParameter("Obstruction", out var value));
         Assert.Equal(expected, value, 4);
@@ -58,7 +58,7 @@ public sealed class WaveAttenuationTests : IDisposable
         var (sound, emitter) = Sound([Vector3.Zero], ["Terrain"]);
         sound.parameterName = "Walls";
 
-        sound.OnAudioPlay(sound, "i", emitter);
+        sound.OnAudioPlay(BankAudioPlayer.Get(sound.SceneObject), "i", emitter);
 
         Assert.True(emitter.TryGetParameter("Walls", out var value));
         Assert.Equal(0f, value);
@@ -108,7 +108,7 @@ public sealed class WaveAttenuationTests : IDisposable
             """, "audio/Shot.json").Instantiate();
         var emitter = sound.GetComponent<BankEventEmitter>()!;
 
-        sound.GetComponent<BankEffectWaveAttenuation>()!.OnAudioPlay(emitter, "i", emitter);
+        sound.GetComponent<BankEffectWaveAttenuation>()!.OnAudioPlay(BankAudioPlayer.Get(sound), "i", emitter);
 
         Assert.Same(sound.GetComponent<WaveSource>(), sound.GetComponent<BankEffectWaveAttenuation>()!.wave);
         Assert.True(emitter.TryGetParameter("Walls", out var value));

@@ -7,7 +7,7 @@ namespace Qorn.Client.Tests.Fx.Quality;
 /// <summary>The video settings file: made with defaults when absent, read when sound, replaced by defaults when damaged.</summary>
 public sealed class VideoSettingsTests : IDisposable
 {
-    private const string Saved = "[resolution]\nlimitHeight=640\nrenderWidth=1920\nrenderHeight=1080\nrefreshRate=75\nfullScreen=0\n[graphicsQuality]\ncurrentLevel=2\n[other]\nvSync=1\nlimitFPS=-1\n";
+    private const string Saved = "[Resolution]\nlimitHeight=640\nrenderWidth=1920\nrenderHeight=1080\nrefreshRate=75\nfullScreen=0\n[GraphicsQuality]\ncurrentLevel=2\n[Other]\nvSync=1\nlimitFPS=-1\n";
 
     private readonly string m_folder = Directory.CreateTempSubdirectory("qorn-video-").FullName;
     private readonly HeadlessHost m_host = new();
@@ -27,7 +27,7 @@ public sealed class VideoSettingsTests : IDisposable
     {
         VideoSettings.Initialize(null);
 
-        Assert.Equal((DeviceInfo.ScreenWidth, DeviceInfo.ScreenHeight, true, 30), (VideoSettings.resolution.renderWidth, VideoSettings.resolution.renderHeight, VideoSettings.resolution.fullScreen, VideoSettings.other.limitFPS));
+        Assert.Equal((DeviceInfo.ScreenWidth, DeviceInfo.ScreenHeight, 1, 30), (VideoSettings.resolution.renderWidth, VideoSettings.resolution.renderHeight, VideoSettings.resolution.fullScreen, VideoSettings.other.limitFPS));
         Assert.Contains("limitFPS=30", File.ReadAllText(VideoSettings.FilePath), StringComparison.Ordinal);
         Assert.DoesNotContain(m_logs.Lines, l => l.Type == LogType.Warning);
     }
@@ -41,9 +41,9 @@ public sealed class VideoSettingsTests : IDisposable
         File.WriteAllText(VideoSettings.FilePath, "changed later");
         VideoSettings.Initialize(null);
 
-        Assert.Equal((1920, 1080, 75, false, 2, 1, -1), (VideoSettings.resolution.renderWidth, VideoSettings.resolution.renderHeight, VideoSettings.resolution.refreshRate, VideoSettings.resolution.fullScreen, VideoSettings.graphicsQuality.currentLevel, VideoSettings.other.vSync, VideoSettings.other.limitFPS));
+        Assert.Equal((1920, 1080, 75, 0, 2, 1, -1), (VideoSettings.resolution.renderWidth, VideoSettings.resolution.renderHeight, VideoSettings.resolution.refreshRate, VideoSettings.resolution.fullScreen, VideoSettings.graphicsQuality.currentLevel, VideoSettings.other.vSync, VideoSettings.other.limitFPS));
         // Level 2 caps the height at 720; an unlimited frame rate asks for 10000.
-        Assert.Equal(new VideoSettings.Applied(1280, 720, false, 2, 1, 10000), VideoSettings.LastApplied);
+        Assert.Equal(new VideoSettings.Applied(1280, 720, false, 2, 1, 10000, 75, 2), VideoSettings.LastApplied);
     }
 
     [Theory]
