@@ -5,7 +5,8 @@ namespace Qorn.Window.Demo;
 
 /// <summary>
 /// Shows the demo scene and panel: "--frames N" quits after N frames, "--screenshot FILE" keeps the last one,
-/// "--effects" adds particles, a beam and bullet marks.
+/// "--effects" adds particles, a beam and bullet marks; "--fxplay" plays the game's sample effects through the
+/// effect player.
 /// </summary>
 public static class Program
 {
@@ -14,11 +15,19 @@ public static class Program
         var frames = 0;
         string? shot = null;
         var effects = false;
+        var fxplay = false;
         for (var i = 0; i < args.Length; i += 2)
         {
             if (args[i] == "--effects")
             {
                 effects = true;
+                i--;
+                continue;
+            }
+
+            if (args[i] == "--fxplay")
+            {
+                fxplay = true;
                 i--;
                 continue;
             }
@@ -57,10 +66,18 @@ public static class Program
         using (host)
         {
             DemoScene.Build();
-            DemoCanvas.Build();
+            if (!fxplay)
+            {
+                DemoCanvas.Build();
+            }
             if (effects)
             {
                 DemoEffects.Build();
+            }
+
+            if (fxplay)
+            {
+                DemoEffectPlayer.Build(frames);
             }
 
             host.Run();
