@@ -5,8 +5,8 @@ namespace Qorn.Window.Demo;
 
 /// <summary>
 /// Shows the demo scene and panel: "--frames N" quits after N frames, "--screenshot FILE" keeps the last one,
-/// "--effects" adds particles, a beam and bullet marks; "--fxplay" plays the game's sample effects through the
-/// effect player.
+/// "--effects" adds particles, a beam and bullet marks; "--fxplay VIEW" (all, shot, blast, beam) plays the
+/// game's sample effects through the effect player.
 /// </summary>
 public static class Program
 {
@@ -15,19 +15,12 @@ public static class Program
         var frames = 0;
         string? shot = null;
         var effects = false;
-        var fxplay = false;
+        string? fxplay = null;
         for (var i = 0; i < args.Length; i += 2)
         {
             if (args[i] == "--effects")
             {
                 effects = true;
-                i--;
-                continue;
-            }
-
-            if (args[i] == "--fxplay")
-            {
-                fxplay = true;
                 i--;
                 continue;
             }
@@ -46,6 +39,12 @@ public static class Program
                 case "--screenshot":
                     shot = args[i + 1];
                     break;
+                case "--fxplay" when DemoEffectPlayer.Views.Contains(args[i + 1]):
+                    fxplay = args[i + 1];
+                    break;
+                case "--fxplay":
+                    Console.Error.WriteLine($"View '{args[i + 1]}' is not one of {string.Join(", ", DemoEffectPlayer.Views)}.");
+                    return 2;
                 default:
                     Console.Error.WriteLine($"Unknown option '{args[i]}'.");
                     return 2;
@@ -66,7 +65,7 @@ public static class Program
         using (host)
         {
             DemoScene.Build();
-            if (!fxplay)
+            if (fxplay is null)
             {
                 DemoCanvas.Build();
             }
@@ -75,9 +74,9 @@ public static class Program
                 DemoEffects.Build();
             }
 
-            if (fxplay)
+            if (fxplay is not null)
             {
-                DemoEffectPlayer.Build(frames);
+                DemoEffectPlayer.Build(fxplay, frames);
             }
 
             host.Run();
