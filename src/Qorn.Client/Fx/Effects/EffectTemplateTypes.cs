@@ -35,6 +35,10 @@ public static class EffectTemplateTypes
             .Field<AutoRotation>("rotation_speed", static (c, v) => c.rotation_speed = v.AsFloat())
             .Field<AutoRotation>("clock_wise", static (c, v) => c.clock_wise = v.AsBool());
         registry.Register<ClearTrailRenderOnDisable>("ClearTrailRenderOnDisable");
+        registry.Register<BattleFlag>("BattleFlag")
+            .Field<BattleFlag>("anchor", static (c, v) => c.anchor = v.AsObject()?.Transform);
+        registry.Register<BattleFlagPublic>("BattleFlagPublic")
+            .Field<BattleFlag>("anchor", static (c, v) => c.anchor = v.AsObject()?.Transform);
         registry.Register<BulletMark>("BulletMark")
             .Field<BulletMark>("color", static (c, v) => c.color = v.AsColor())
             .Field<BulletMark>("size", static (c, v) => c.size = v.AsFloat())
