@@ -35,6 +35,7 @@ public static class EffectTemplateTypes
             .Field<AutoRotation>("rotation_speed", static (c, v) => c.rotation_speed = v.AsFloat())
             .Field<AutoRotation>("clock_wise", static (c, v) => c.clock_wise = v.AsBool());
         registry.Register<ClearTrailRenderOnDisable>("ClearTrailRenderOnDisable");
+        registry.Register<ScaleParticles>("ScaleParticles");
         registry.Register<BattleFlag>("BattleFlag")
             .Field<BattleFlag>("anchor", static (c, v) => c.anchor = v.AsObject()?.Transform);
         registry.Register<BattleFlagPublic>("BattleFlagPublic")

@@ -97,4 +97,29 @@ public sealed class EffectComponentsTests : IDisposable
         Assert.Equal(plays, m_fx.Player.PlayingCount);
         Assert.Equal(plays == 1, !string.IsNullOrEmpty(behaviour.instanceId));
     }
+
+    [Fact]
+    public void Scaling_an_effect_rescales_its_emitters_and_the_second_form_spreads_the_children_instead_of_the_scale()
+    {
+        var template = Template.Parse("""
+            { "name": "Puff", "children": [
+              { "name": "A", "transform": { "position": [1, 0, 0] }, "components": [ { "type": "ParticleSystem", "fields": { "startSize": 0.5, "startSpeed": 2 } } ],
+                "children": [ { "name": "B", "transform": { "position": [0, 1, 0] } } ] } ],
+              "components": [ { "type": "ScaleParticles" } ] }
+            """, "test/Puff");
+        var puff = template.Instantiate();
+        var scaler = puff.GetComponent<ScaleParticles>()!;
+        var emitter = puff.GetComponentInChildren<ParticleSystem>()!;
+        Assert.Equal([0.5f, 2f], scaler.initialSizes);
+
+        puff.Transform.LocalScale = new Vector3(2f, 2f, 2f);
+        scaler.UpdateScale();
+        Assert.Equal((1f, 4f), (emitter.StartSize, emitter.StartSpeed));
+
+        scaler.UpdateScale2();
+        Assert.Equal(Vector3.One, puff.Transform.LocalScale);
+        Assert.Equal(new Vector3(2f, 0f, 0f), puff.Transform.Find("A")!.LocalPosition);
+        Assert.Equal(new Vector3(0f, 2f, 0f), puff.Transform.Find("A/B")!.LocalPosition);
+        Assert.Equal((1f, 4f), (emitter.StartSize, emitter.StartSpeed));
+    }
 }
