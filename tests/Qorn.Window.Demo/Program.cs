@@ -5,7 +5,8 @@ namespace Qorn.Window.Demo;
 
 /// <summary>
 /// Shows the demo scene and panel: "--frames N" quits after N frames, "--screenshot FILE" keeps the last one,
-/// "--effects" adds particles, a beam and bullet marks.
+/// "--effects" adds particles, a beam and bullet marks; "--fxplay VIEW" (all, shot, blast, beam) plays the
+/// game's sample effects through the effect player.
 /// </summary>
 public static class Program
 {
@@ -14,6 +15,7 @@ public static class Program
         var frames = 0;
         string? shot = null;
         var effects = false;
+        string? fxplay = null;
         for (var i = 0; i < args.Length; i += 2)
         {
             if (args[i] == "--effects")
@@ -37,6 +39,12 @@ public static class Program
                 case "--screenshot":
                     shot = args[i + 1];
                     break;
+                case "--fxplay" when DemoEffectPlayer.Views.Contains(args[i + 1]):
+                    fxplay = args[i + 1];
+                    break;
+                case "--fxplay":
+                    Console.Error.WriteLine($"View '{args[i + 1]}' is not one of {string.Join(", ", DemoEffectPlayer.Views)}.");
+                    return 2;
                 default:
                     Console.Error.WriteLine($"Unknown option '{args[i]}'.");
                     return 2;
@@ -57,10 +65,18 @@ public static class Program
         using (host)
         {
             DemoScene.Build();
-            DemoCanvas.Build();
+            if (fxplay is null)
+            {
+                DemoCanvas.Build();
+            }
             if (effects)
             {
                 DemoEffects.Build();
+            }
+
+            if (fxplay is not null)
+            {
+                DemoEffectPlayer.Build(fxplay, frames);
             }
 
             host.Run();

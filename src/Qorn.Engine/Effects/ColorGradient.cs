@@ -20,8 +20,7 @@ public sealed class ColorGradient
         return blend == 0f ? _colors[index] : Lerp(_colors[index], _colors[index + 1], blend);
     }
 
-    internal static Color Lerp(Color a, Color b, float t) =>
-        new(a.R + ((b.R - a.R) * t), a.G + ((b.G - a.G) * t), a.B + ((b.B - a.B) * t), a.A + ((b.A - a.A) * t));
+    internal static Color Lerp(Color a, Color b, float t) => Color.Lerp(a, b, t);
 
     internal static Color Multiply(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
 }

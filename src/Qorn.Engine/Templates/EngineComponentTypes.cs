@@ -35,6 +35,7 @@ public static class EngineComponentTypes
             .Field<ScreenText>("style", static (c, v) => c.Style = v.AsEnum<FontStyle>());
         RegisterPhysics(registry);
         RegisterAudio(registry);
+        EffectComponentTypes.Register(registry);
     }
 
     private static void RegisterAudio(ComponentTypeRegistry registry)

@@ -79,6 +79,12 @@ public sealed class PrefabPool
         }
 
         instance.SetActive(false);
+        // Back under the pool's root, so destroying whatever held the instance does not take it along.
+        if (Owner != null && !Owner.IsDestroyed)
+        {
+            instance.Transform.SetParent(Owner.Transform, keepWorldPose: false);
+        }
+
         _despawned.Add(instance);
         return true;
     }

@@ -8,6 +8,8 @@ namespace Qorn.Engine;
 /// </summary>
 public sealed class Template : IReleasableAsset
 {
+    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<SceneObject, Template> s_sources = new();
+
     private TemplateNode? _root;
 
     private Template(TemplateNode root, string origin)
@@ -59,8 +61,13 @@ public sealed class Template : IReleasableAsset
         var instantiation = new TemplateInstantiation(Origin);
         var root = instantiation.BuildInactive(RootNode, parent);
         instantiation.Complete([root]);
+        s_sources.AddOrUpdate(root, this);
         return root;
     }
+
+    /// <summary>The template a tree's root was built from: how a copy of a live object is made.</summary>
+    public static bool TryGetSource(SceneObject root, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out Template? template) =>
+        s_sources.TryGetValue(root, out template);
 
     public void Release() => _root = null;
 

@@ -102,6 +102,24 @@ public readonly struct TemplateValue
         return list;
     }
 
+    /// <summary>The items of a JSON array, each read like a field value of its own (errors name this field).</summary>
+    public TemplateValue[] AsArray()
+    {
+        if (Element.ValueKind != JsonValueKind.Array)
+        {
+            throw Wrong("an array");
+        }
+
+        var items = new TemplateValue[Element.GetArrayLength()];
+        var i = 0;
+        foreach (var item in Element.EnumerateArray())
+        {
+            items[i++] = new TemplateValue(item, Origin, ObjectPath, FieldName, _instantiation);
+        }
+
+        return items;
+    }
+
     /// <summary>The referenced object of the same tree; null for a JSON null.</summary>
     public SceneObject? AsObject()
     {

@@ -59,6 +59,7 @@ internal static class AreaMap
         ["velmora.account.MessageType"] = "Net",
         // Generated at build time from the configuration records, beside them.
         ["Qorn.Client.ConfRecordRegistrations"] = "Content",
+        ["QORN.BattleFlagContainer"] = "Battle",
         ["QORN.GameHelper"] = "Battle",
         ["QORN.QORNGameManager"] = "Battle",
         ["QORN.QORNNewGame"] = "Battle",

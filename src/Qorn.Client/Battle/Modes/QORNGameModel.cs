@@ -25,7 +25,7 @@ public partial class QORNGameModel : GameModel<QORNGamePlayer>
     public const float DefaultRespawnTime = 10f;
 
     protected readonly GameObjectContainer gameObjectContainer = new();
-    protected readonly BattleFlagContainer battleFlagContainer = new();
+    protected readonly BattleFlagContainer battleFlagContainer;
     protected SignalHandlerRegister? signalHandlerRegister;
     protected readonly ClientMessageRequester clientMsgRequester = new();
     protected MapCreator? mapCreater;
@@ -64,6 +64,7 @@ public partial class QORNGameModel : GameModel<QORNGamePlayer>
     public QORNGameModel()
     {
         m_game_event_handler = HandleGameEvent;
+        battleFlagContainer = new BattleFlagContainer(this);
         myPurpose = QORNGameManager.Instance.GetRoomData()?.AimPurpose ?? Purpose.kAttacker;
     }
 

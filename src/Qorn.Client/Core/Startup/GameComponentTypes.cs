@@ -29,6 +29,7 @@ public static class GameComponentTypes
         Qorn.Battle.MapTemplateTypes.Register();
         StartupTemplateTypes.Register();
         Qorn.Fx.SoundTemplateTypes.Register();
+        Qorn.Fx.EffectTemplateTypes.Register();
         registry.Register<SaveTExtraData>("SaveTExtraData")
             .Field<SaveTExtraData>("data", static (c, v) => c.data = ExtraData(v));
         registry.Register<GameResourceTest>("GameResourceTest")

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Qorn.Content;
 
 namespace Qorn.Fx;
@@ -72,6 +73,7 @@ public static class EffectPlayerHelper
             });
         }
 
+        EffectPlayer.loadFunction = LoadEffectResource;
         if (VideoSettings.graphicsQuality.currentLevel <= 1)
         {
             state.LowEffect = true;
@@ -172,6 +174,117 @@ public static class EffectPlayerHelper
 
     /// <summary>The surface material id of a collider tag; -1 for a tag the table does not name.</summary>
     public static int GetMaterialId(string tagName) => S.Materials.TryGetValue(tagName, out var id) ? id : -1;
+
+    /// <summary>
+    /// Plays a row copy on an object (its effect player is added when missing) and answers the play id. When the
+    /// effect has a bound sound, the sound starts once the instance exists, before the caller's own action.
+    /// </summary>
+    public static string Play(SceneObject obj, EffectData data, EffectClosure? afterCreated, string? id)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        ArgumentNullException.ThrowIfNull(data);
+        return EffectPlayer.Get(obj).Play(data, id, WithBoundSound(obj, data, afterCreated));
+    }
+
+    /// <summary>Plays an effect id as its row says; an id without a row is logged once and plays nothing (empty id).</summary>
+    public static string Play(SceneObject obj, string effectId, Dictionary<string, object>? extraParam, EffectClosure? closure, string? id)
+    {
+        if (!TryGetEffectData(effectId, out var data))
+        {
+            return string.Empty;
+        }
+
+        data.extraParam = extraParam;
+        return Play(obj, data, closure, id);
+    }
+
+    public static string Play(SceneObject obj, string effectId, Vector3 localPosition, Quaternion localRotation, Dictionary<string, object>? extraParam, EffectClosure? closure, string? id) =>
+        PlayPlaced(obj, effectId, localPosition, localRotation, extraParam, closure, id, null);
+
+    public static string Play(SceneObject obj, string effectId, Vector3 localPosition, Quaternion localRotation, bool bindMountPoint, Dictionary<string, object>? extraParam, EffectClosure? closure, string? id) =>
+        PlayPlaced(obj, effectId, localPosition, localRotation, extraParam, closure, id, data => data.bindMountPoint = bindMountPoint);
+
+    public static string Play(SceneObject obj, string effectId, Vector3 localPosition, Quaternion localRotation, float lazyTime, float destroyTime, bool bindMountPoint, Dictionary<string, object>? extraParam, EffectClosure? closure, string? id) =>
+        PlayPlaced(obj, effectId, localPosition, localRotation, extraParam, closure, id, data =>
+        {
+            data.lazyTime = lazyTime;
+            data.destroyTime = destroyTime;
+            data.bindMountPoint = bindMountPoint;
+        });
+
+    /// <summary>Stops one play on the object, then the sound bound to it.</summary>
+    public static void Stop(SceneObject obj, string id)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        EffectPlayer.Get(obj).Stop(id);
+        EffectAudioManager.Get(obj).Stop(id);
+    }
+
+    public static void StopAll(SceneObject obj)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        EffectPlayer.Get(obj).StopAll();
+        EffectAudioManager.Get(obj).StopAll();
+    }
+
+    /// <summary>Starts a bound sound once the instance exists: the surface's own sound when the play names a surface that has one.</summary>
+    internal static void AfterCreatedPlayAudio(string id, SceneObject instance, EffectClosure closure)
+    {
+        if (closure.paramList is not [EffectAudioData sound, SceneObject target, EffectData data, ..])
+        {
+            return;
+        }
+
+        if (data.extraParam != null && data.extraParam.TryGetValue("MaterialId", out var value) && value is int materialId
+            && AudioPlayerHelper.GetMaterialEffectAudioData(data.id, materialId) is { } surface)
+        {
+            sound.audioId = surface.audioId ?? string.Empty;
+            sound.delay = surface.delay;
+        }
+
+        EffectAudioManager.Get(target).Play(id, sound);
+    }
+
+    internal static Template? LoadEffectResource(EffectData data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        return data.assetBundle is { Count: >= 2 } names ? GameResource.Instance.LoadAssetImmediately<Template>(names[0], names[1]) : null;
+    }
+
+    private static string PlayPlaced(SceneObject obj, string effectId, Vector3 localPosition, Quaternion localRotation, Dictionary<string, object>? extraParam, EffectClosure? closure, string? id, Action<EffectData>? adjust)
+    {
+        if (!TryGetEffectData(effectId, out var data))
+        {
+            return string.Empty;
+        }
+
+        data.extraParam = extraParam;
+        data.positionOffset = [localPosition.X, localPosition.Y, localPosition.Z];
+        var euler = Rotations.ToEuler(localRotation);
+        data.rotationOffset = [Degrees(euler.X), Degrees(euler.Y), Degrees(euler.Z)];
+        adjust?.Invoke(data);
+        return Play(obj, data, closure, id);
+    }
+
+    private static float Degrees(float angle)
+    {
+        var wrapped = angle % 360f;
+        return wrapped < 0f ? wrapped + 360f : wrapped;
+    }
+
+    private static EffectClosure? WithBoundSound(SceneObject target, EffectData data, EffectClosure? afterCreated)
+    {
+        if (AudioPlayerHelper.GetEffectAudioId(data.id) is not { } sound)
+        {
+            return afterCreated;
+        }
+
+        var closure = new EffectClosure(AfterCreatedPlayAudio);
+        closure.paramList.Add(sound);
+        closure.paramList.Add(target);
+        closure.paramList.Add(data);
+        return closure.Combine(afterCreated);
+    }
 
     /// <summary>Puts an instance back into the effect's pool; nothing happens when that pool does not exist.</summary>
     public static void GC(EffectData data, SceneObject instance)

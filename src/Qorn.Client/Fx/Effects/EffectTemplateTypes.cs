@@ -1,0 +1,49 @@
+namespace Qorn.Fx;
+
+/// <summary>The effect components that effect templates may name.</summary>
+public static class EffectTemplateTypes
+{
+    private static readonly RegisterOnce s_once = new();
+
+    /// <summary>Registers them once per process; worlds on other threads wait until the first call has finished.</summary>
+    public static void Register() => s_once.Run(RegisterAll);
+
+    private static void RegisterAll()
+    {
+        var registry = ComponentTypeRegistry.Shared;
+        EngineComponentTypes.Register();
+        registry.Register<IEffectGroup>("IEffectGroup")
+            .Field<IEffectGroup>("effectList", static (c, v) =>
+            {
+                c.effectList.Clear();
+                foreach (var item in v.AsArray())
+                {
+                    c.effectList.Add(item.AsComponent<IEffect>()!);
+                }
+            });
+        registry.Register<IEffectAnimMaterialColor>("IEffectAnimMaterialColor")
+            .Field<IEffectAnimMaterialColor>("colorName", static (c, v) => c.colorName = v.AsString())
+            .Field<IEffectAnimMaterialColor>("startColor", static (c, v) => c.startColor = v.AsColor())
+            .Field<IEffectAnimMaterialColor>("endColor", static (c, v) => c.endColor = v.AsColor())
+            .Field<IEffectAnimMaterialColor>("duration", static (c, v) => c.duration = v.AsFloat());
+        registry.Register<IEffectTestPlayer>("IEffectTestPlayer")
+            .Field<IEffectTestPlayer>("target", static (c, v) => c.target = v.AsObject())
+            .Field<IEffectTestPlayer>("effect", static (c, v) => c.effect = v.AsComponent<IEffect>());
+        registry.Register<AutoDestroy>("AutoDestroy")
+            .Field<AutoDestroy>("delay", static (c, v) => c.delay = v.AsFloat());
+        registry.Register<AutoRotation>("AutoRotation")
+            .Field<AutoRotation>("rotation_speed", static (c, v) => c.rotation_speed = v.AsFloat())
+            .Field<AutoRotation>("clock_wise", static (c, v) => c.clock_wise = v.AsBool());
+        registry.Register<ClearTrailRenderOnDisable>("ClearTrailRenderOnDisable");
+        registry.Register<ScaleParticles>("ScaleParticles");
+        registry.Register<BattleFlag>("BattleFlag")
+            .Field<BattleFlag>("anchor", static (c, v) => c.anchor = v.AsObject()?.Transform);
+        registry.Register<BattleFlagPublic>("BattleFlagPublic")
+            .Field<BattleFlag>("anchor", static (c, v) => c.anchor = v.AsObject()?.Transform);
+        registry.Register<BulletMark>("BulletMark")
+            .Field<BulletMark>("color", static (c, v) => c.color = v.AsColor())
+            .Field<BulletMark>("size", static (c, v) => c.size = v.AsFloat())
+            .Field<BulletMark>("duration", static (c, v) => c.duration = v.AsFloat())
+            .Field<BulletMark>("destroyDuration", static (c, v) => c.destroyDuration = v.AsFloat());
+    }
+}

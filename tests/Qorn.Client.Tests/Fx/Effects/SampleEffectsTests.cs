@@ -1,0 +1,56 @@
+using System.Text.Json;
+using Qorn.Content;
+using Qorn.Core;
+using Qorn.Fx;
+
+namespace Qorn.Client.Tests.Fx.Effects;
+
+/// <summary>Every effect row the game ships names a template that, played through the effect player, shows something.</summary>
+public sealed class SampleEffectsTests
+{
+    public static TheoryData<string, string, string> Rows()
+    {
+        using var document = JsonDocument.Parse(File.ReadAllText(Path.Combine(ContentRoot(), "rules", "data.json")));
+        var data = new TheoryData<string, string, string>();
+        foreach (var row in document.RootElement.GetProperty("Effect").GetProperty("data").EnumerateArray())
+        {
+            var names = row[1].GetString()!.Split(';');
+            data.Add(row[0].GetString()!, names[0], names[1]);
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Rows))]
+    public void The_row_plays_a_template_that_draws_something(string id, string bundle, string asset)
+    {
+        GameComponentTypes.Register();
+        var path = Path.Combine(ContentRoot(), "bundles", bundle, asset + ".template.json");
+        Assert.True(File.Exists(path), $"{id}: {path} is missing");
+        using var host = new HeadlessHost(0.02f);
+        Preload.AddEffectPrefab(id, Template.Parse(File.ReadAllBytes(path), path));
+        var target = new SceneObject("Target");
+
+        var play = EffectPlayer.Get(target).Play(new EffectData { id = id, group = "Common", positionOffset = [0, 0, 0], rotationOffset = [0, 0, 0] }, null, null);
+        host.RunFrames(3);
+
+        var instance = EffectPlayer.Get(target).GetEffectGameObject(play)!.Transform.GetChild(0).SceneObject;
+        var shows = instance.GetComponentsInChildren<ParticleSystem>().Any(p => p.ParticleCount > 0)
+            || instance.GetComponentsInChildren<LineRenderer>().Any(l => l.PositionCount > 1)
+            || instance.GetComponentsInChildren<TrailRenderer>().Length > 0
+            || (instance.GetComponent<BulletMark>() != null && DecalSystem.For(host.World).Count > 0);
+        Assert.True(shows, $"{id} ({asset}) shows nothing");
+    }
+
+    private static string ContentRoot()
+    {
+        var root = new DirectoryInfo(AppContext.BaseDirectory);
+        while (!File.Exists(Path.Combine(root!.FullName, "Qorn.slnx")))
+        {
+            root = root.Parent;
+        }
+
+        return Path.Combine(root.FullName, "content");
+    }
+}
