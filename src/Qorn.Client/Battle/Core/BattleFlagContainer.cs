@@ -53,7 +53,7 @@ public class BattleFlagContainer
             return;
         }
 
-        if (QORNGameManager.Instance.GetUserDataContainer().GetHeroData(killerUserId, killer.CharacterId) is not { } hero)
+        if (QORNGameManager.Instance.GetUserDataContainer().GetHeroData(killerUserId, (int)killer.CharacterId) is not { } hero)
         {
             return;
         }

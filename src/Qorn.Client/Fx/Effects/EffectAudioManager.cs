@@ -82,7 +82,7 @@ public class EffectAudioManager : Behaviour
 
     private sealed class State
     {
-        public IEffectSoundPlayer? SoundPlayer { get; set; }
+        public IEffectSoundPlayer? SoundPlayer { get; set; } = FrontEndEffectSoundPlayer.Instance;
         public bool SilenceReported { get; set; }
     }
 }
