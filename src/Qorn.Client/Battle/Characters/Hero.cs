@@ -24,5 +24,10 @@ public class Hero : Character
         }
     }
 
+    /// <summary>Gives the hero what it needs to act in battle, after its body is built.</summary>
+    public virtual void InitLogicModule()
+    {
+    }
+
     public virtual void HandleStateData(byte[]? data) => LastStateData = data;
 }

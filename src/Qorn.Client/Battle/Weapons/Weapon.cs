@@ -20,6 +20,9 @@ public class Weapon
     {
     }
 
+    /// <summary>True when the clip must be reloaded before the next shot.</summary>
+    public virtual bool NeedReload() => false;
+
     public virtual void HandleTriggerEvent(WeaponTrigger.Event evt) => trigger.HandleEvent(evt);
 
     public virtual void Destroy()
