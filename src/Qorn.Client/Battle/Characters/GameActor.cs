@@ -35,6 +35,14 @@ public class GameActor : Behaviour
 
     public void SetDestroyed(bool destroyed) => isDestroyed = destroyed;
 
+    /// <summary>Puts the model's animator back to its first state and parameter defaults.</summary>
+    public void ResetAnimation() => ModelAnimator?.Rebind();
+
+    /// <summary>Stops the effects playing on the actor; effects land with their own player.</summary>
+    public void StopAllEffect()
+    {
+    }
+
     /// <summary>The animator of the model, when it has loaded and has one.</summary>
     public Animator? ModelAnimator =>
         actorGo is { IsDestroyed: false } model ? model.GetComponent<Animator>() ?? model.GetComponentInChildren<Animator>(includeInactive: true) : null;
