@@ -15,6 +15,9 @@ public class GameActor : Behaviour
 
     public SceneObject? ActorGo => actorGo;
 
+    /// <summary>The instance ids of the effects playing on this body, with the effect each one shows.</summary>
+    public readonly Dictionary<string, string> playingEffects = [];
+
     /// <summary>The actor of an object, added when it has none.</summary>
     public static GameActor Get(SceneObject go)
     {
@@ -32,6 +35,14 @@ public class GameActor : Behaviour
 
     public void SetDestroyed(bool destroyed) => isDestroyed = destroyed;
 
+    /// <summary>Puts the model's animator back to its first state and parameter defaults.</summary>
+    public void ResetAnimation() => ModelAnimator?.Rebind();
+
+    /// <summary>Stops the effects playing on the actor; effects land with their own player.</summary>
+    public void StopAllEffect()
+    {
+    }
+
     /// <summary>The animator of the model, when it has loaded and has one.</summary>
     public Animator? ModelAnimator =>
         actorGo is { IsDestroyed: false } model ? model.GetComponent<Animator>() ?? model.GetComponentInChildren<Animator>(includeInactive: true) : null;
@@ -44,21 +55,7 @@ public class GameActor : Behaviour
             return;
         }
 
-        switch (value)
-        {
-            case null:
-                animator.SetTrigger(key);
-                break;
-            case bool flag:
-                animator.SetBool(key, flag);
-                break;
-            case int number:
-                animator.SetInteger(key, number);
-                break;
-            case float real:
-                animator.SetFloat(key, real);
-                break;
-        }
+        AnimationPlayer.SetParameter(animator, key, value);
     }
 
     /// <summary>Moves a float parameter towards a value, as far as the damping allows in this frame.</summary>
@@ -79,4 +76,19 @@ public class GameActor : Behaviour
         var step = Math.Clamp(deltaTime / dampTime, 0f, 1f);
         animator.SetFloat(key, current + ((target - current) * step));
     }
+
+    /// <summary>Starts an effect on the body by its table id and answers its instance id; a destroyed body plays nothing.</summary>
+    public string PlayEffect(string effectId, Dictionary<string, object?>? param = null)
+    {
+        if (isDestroyed || IsDestroyed)
+        {
+            return string.Empty;
+        }
+
+        var instanceId = Guid.NewGuid().ToString();
+        playingEffects[instanceId] = effectId;
+        return instanceId;
+    }
+
+    public void StopEffect(string effectId) => playingEffects.Remove(effectId);
 }

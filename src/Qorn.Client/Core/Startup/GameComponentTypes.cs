@@ -26,6 +26,7 @@ public static class GameComponentTypes
         Qorn.Ui.LoginTemplateTypes.Register();
         Qorn.Battle.LoadingTemplateTypes.Register();
         Qorn.Battle.MapTemplateTypes.Register();
+        Qorn.Battle.CharacterBodyTypes.Register();
         StartupTemplateTypes.Register();
         Qorn.Fx.SoundTemplateTypes.Register();
         registry.Register<SaveTExtraData>("SaveTExtraData")

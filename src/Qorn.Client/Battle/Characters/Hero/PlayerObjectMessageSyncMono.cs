@@ -6,7 +6,7 @@ namespace Qorn.Battle;
 /// The object-message side of a player's body: it plays animations here and tells the other clients, and keeps
 /// what it sent, in order, until the sender takes it. Only the local player's hero sends its transform by itself.
 /// </summary>
-public class PlayerObjectMessageSyncMono : Behaviour
+public class PlayerObjectMessageSyncMono : ObjectMessageSyncMono
 {
     /// <summary>Past this many unsent messages the oldest go: a body nobody drains must not grow without end.</summary>
     public const int OutboxLimit = 256;
