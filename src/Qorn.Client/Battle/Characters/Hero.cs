@@ -198,20 +198,7 @@ public partial class Hero : Character
         Log.Info("InitWeapon() : weaponGameActors.count = " + weaponGameActors.Count.ToString(CultureInfo.InvariantCulture));
     }
 
-    private void InitGroundState()
-    {
-        Context.SetValue(OffGroundKey, false);
-        groundState = new FSM();
-        groundState.Context = new ContextAdapter(groundState, Context);
-        groundState.Context.SetValue(CharContextKey, Context);
-        AddGroundStates(groundState);
-        groundState.EnterDefaultState();
-    }
-
-    /// <summary>Ground, fall and land with their transitions; ground is the default.</summary>
-    partial void AddGroundStatesCore(FSM fsm);
-
-    private void AddGroundStates(FSM fsm) => AddGroundStatesCore(fsm);
+    private void InitGroundState() => groundState = HeroGroundMachine.Create(Context);
 
     public void SelectWeapon(ushort index)
     {
@@ -328,10 +315,16 @@ public partial class Hero : Character
         SetCollider(colliderObject, Context.PlayerType == TeamHelper.PlayerType.Self);
         Context.SetValue(ColliderKey, colliderObject);
 
+        // The body component replays through the player's sync component; a plain one made first would shadow it.
+        if (body.GetComponent<PlayerObjectMessageSyncMono>() == null)
+        {
+            body.AddComponent<PlayerObjectMessageSyncMono>();
+        }
+
         var uniqueId = body.GetComponent<UniqueIdScript>() ?? body.AddComponent<UniqueIdScript>();
         uniqueId.Id = Context.PlayerUniqueId;
 
-        if (HeroBodyParts.GetOrAddByName(body, Context.ControllerScriptName) is { } utility)
+        if (HeroUtility.AddNamedComponent(body, Context.ControllerScriptName) is ICharacterUtility utility)
         {
             Context.CharacterUtility = utility;
             utility.Initialize(Context);
@@ -342,13 +335,11 @@ public partial class Hero : Character
     }
 
     /// <summary>Movement physics update by themselves only for the local player's own hero.</summary>
-    partial void SetMovementAutoUpdateCore(SceneObject body, bool on);
-
     private void SetMovementAutoUpdate(bool on)
     {
-        if (BodyObject is { } body)
+        if (BodyObject?.GetComponent<GamePhysics>() is { } physics)
         {
-            SetMovementAutoUpdateCore(body, on);
+            physics.autoUpdate = on;
         }
     }
 
@@ -373,12 +364,12 @@ public partial class Hero : Character
     public override void InitBehaviors()
     {
         var behaviors = Context.Behaviors ??= [];
-        AddMovementBehaviors(behaviors);
+        behaviors.AddRange([new MoveForward(), new MoveBack(), new MoveLeft(), new MoveRight()]);
         behaviors.Add(new Reload(true));
         behaviors.Add(new Reload(false));
         var category = Context.WeaponList is [{ weaponInfo: { } first }, ..] ? first.category : WeaponCategory.NoWeapon;
         behaviors.AddRange(AttackBehaviors(category));
-        AddLookAndAirBehaviors(behaviors);
+        behaviors.AddRange([new Pitch(), new Yaw(), new Jump(), new Fall(), new Land()]);
         behaviors.Add(new SkillBehavior());
         behaviors.Add(new SkillBehavior());
         behaviors.Add(new SkillBehavior());
@@ -396,16 +387,6 @@ public partial class Hero : Character
         WeaponCategory.BigShieldGun => [new ShootTriggerDown(), new ShootTriggerUp(), new BigShieldAttack()],
         _ => [new ShootTriggerDown(), new ShootTriggerUp(), new Shoot()],
     };
-
-    /// <summary>MoveForward, MoveBack, MoveLeft and MoveRight.</summary>
-    partial void AddMovementBehaviorsCore(List<ICharacterBehavior> behaviors);
-
-    /// <summary>Pitch, Yaw, Jump, Fall and Land.</summary>
-    partial void AddLookAndAirBehaviorsCore(List<ICharacterBehavior> behaviors);
-
-    private void AddMovementBehaviors(List<ICharacterBehavior> behaviors) => AddMovementBehaviorsCore(behaviors);
-
-    private void AddLookAndAirBehaviors(List<ICharacterBehavior> behaviors) => AddLookAndAirBehaviorsCore(behaviors);
 
     private void InitSkillBehaviors()
     {

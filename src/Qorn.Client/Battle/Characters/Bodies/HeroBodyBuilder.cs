@@ -25,12 +25,25 @@ public static class HeroBodyBuilder
     public const string RightHandPath = ChestPath + "/RightShoulder/RightArm/RightHand";
     public const string LeftHandPath = ChestPath + "/LeftShoulder/LeftArm/LeftHand";
 
-    /// <summary>The body of a role on a side; the animator plays <paramref name="controller"/> when one is given.</summary>
+    /// <summary>A whole body of a role on a side, at the origin; the animator plays <paramref name="controller"/> when one is given.</summary>
     public static SceneObject Build(Role.RoleType role, TeamHelper.PlayerType playerType, float height, AnimatorController? controller, string? name = null)
     {
-        var style = HeroBodyStyles.For(role);
         var actorObject = new SceneObject(name ?? "Hero_" + ((int)role).ToString(CultureInfo.InvariantCulture));
-        var model = new SceneObject(ModelName);
+        var actor = GameActor.Get(actorObject);
+        actor.id = actorObject.Name;
+        AttachModel(actorObject, role, playerType, height, controller);
+        return actorObject;
+    }
+
+    /// <summary>
+    /// Hangs the model of a role below an actor object built without one, and marks the actor loaded: the
+    /// model is made at once, so the mount points that name its bones resolve in the set-up that follows.
+    /// </summary>
+    public static SceneObject AttachModel(SceneObject actorObject, Role.RoleType role, TeamHelper.PlayerType playerType, float height, AnimatorController? controller)
+    {
+        ArgumentNullException.ThrowIfNull(actorObject);
+        var style = HeroBodyStyles.For(role);
+        var model = new SceneObject(ModelName) { Layer = actorObject.Layer };
         model.Transform.SetParent(actorObject.Transform, false);
         var scale = height > 0f ? height / StandardHeight : 1f;
         model.Transform.LocalScale = new Vector3(scale);
@@ -53,10 +66,9 @@ public static class HeroBodyBuilder
         }
 
         var actor = GameActor.Get(actorObject);
-        actor.id = actorObject.Name;
         actor.SetActorGameObject(model);
         actor.SetInited();
-        return actorObject;
+        return model;
     }
 
     /// <summary>
