@@ -94,6 +94,10 @@ public partial class Hero : Character
         role ??= ConfigManager.Instance.GetDataConfig().GetRoleConfig((Role.RoleType)Context.CharacterId)
             ?? throw new ConfigException("Hero: no role record for the character id " + Context.CharacterId.ToString(CultureInfo.InvariantCulture) + ".");
 
+    /// <summary>The role record when the table has one; the steps after the set-up go on without it.</summary>
+    private Role.RoleConfig? KnownRole =>
+        role ??= ConfigManager.Instance.GetDataConfig().GetRoleConfig((Role.RoleType)Context.CharacterId);
+
     /// <summary>Whether this hero is the local player's own.</summary>
     public bool IsMyself => Context.PlayerId == RunningBattle.LocalPlayerId;
 
@@ -450,8 +454,7 @@ public partial class Hero : Character
 
     private void CreateExtraModels()
     {
-        var entries = RoleConfig.extraModels;
-        if (entries.Count == 0 || BodyObject is not { } body)
+        if (KnownRole is not { extraModels: { Count: > 0 } entries } config || BodyObject is not { } body)
         {
             return;
         }
@@ -471,7 +474,7 @@ public partial class Hero : Character
             item.Transform.LocalRotation = Quaternion.Identity;
             item.Transform.LocalScale = Vector3.One;
             extraGameActors.Add(actor);
-            if (RoleConfig.outlineEffectId is { Length: > 0 } outline)
+            if (config.outlineEffectId is { Length: > 0 } outline)
             {
                 extraGOEffects.Add(PlayingEffects.Play(item, TeamHelper.GetEffectId(outline, Context.PlayerType)));
             }
@@ -501,7 +504,7 @@ public partial class Hero : Character
             defaultOutlineEffectInstanceId = null;
         }
 
-        if (RoleConfig.outlineEffectId is not { Length: > 0 } effectId)
+        if (KnownRole?.outlineEffectId is not { Length: > 0 } effectId)
         {
             return;
         }

@@ -18,8 +18,13 @@ public sealed class HeroSetupTests : IDisposable
     [InlineData(Side.Enemy, 18, false)]
     public void Only_the_local_hero_gets_behaviours_a_switch_a_moving_body_and_a_rigid_capsule(Side side, int colliderLayer, bool local)
     {
+        using var log = new LogCapture();
         var hero = m_rig.Battle(Role.RoleType.RoleGatling, side);
         var context = hero.Context;
+        Assert.Empty(log.Errors);
+        Assert.DoesNotContain(log.Lines, l => l.Message.StartsWith("MountPointAvatar", StringComparison.Ordinal));
+        Assert.True(log.Has("InitWeapon() : weaponGameActors.count = 0"));
+        Assert.True(log.Has("Hero.AsyncLoadAllFinish() - playerId:" + context.PlayerId + " uniqueId:" + context.PlayerUniqueId));
 
         var collider = Assert.IsType<SceneObject>(context.GetValue(Hero.ColliderKey));
         Assert.Equal(colliderLayer, collider.Layer);
