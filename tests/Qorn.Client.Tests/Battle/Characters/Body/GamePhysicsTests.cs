@@ -147,6 +147,20 @@ public sealed class GamePhysicsTests
     }
 
     [Fact]
+    public void The_local_velocity_is_the_direction_of_travel_in_the_body_axes()
+    {
+        using var rig = new HeroBodyRig();
+        rig.Physics.autoUpdate = false;
+        Assert.Equal(Vector3.Zero, rig.Physics.LocalVelocity);
+        rig.Body.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2f);
+
+        rig.Physics.AddVelocityOnce(Vector3.UnitZ, 3f, GamePhysics.SpaceType.Local);
+
+        Near(new Vector3(3f, 0f, 0f), rig.Physics.Velocity);
+        Near(Vector3.UnitZ, rig.Physics.LocalVelocity);
+    }
+
+    [Fact]
     public void Only_an_automatic_body_integrates_by_itself()
     {
         using var rig = new HeroBodyRig(floor: false, feet: new Vector3(0f, 50f, 0f));
