@@ -139,7 +139,7 @@ public static class HeroContextHelper
         }
 
         var (group, point) = role.nameplateMountPointInfo;
-        return MountPointOf(body.SceneObject.Transform, group, point);
+        return MountPointOf(body.SceneObject, group, point);
     }
 
     /// <summary>The chest point of the hero's hit avatar.</summary>
@@ -147,38 +147,14 @@ public static class HeroContextHelper
     {
         ArgumentNullException.ThrowIfNull(context);
         return context.gameActor is { IsDestroyed: false } body
-            ? MountPointOf(body.SceneObject.Transform, Character.BeAttackedAvatarId(context.CharacterId), ChestPointName)
+            ? MountPointOf(body.SceneObject, Character.BeAttackedAvatarId(context.CharacterId), ChestPointName)
             : null;
     }
 
-    /// <summary>A point of a mount-point avatar on a body: the avatar is a descendant named by its id, the point one of its descendants.</summary>
-    public static Transform? MountPointOf(Transform body, string avatarId, string pointName)
+    /// <summary>A point of a mount-point avatar on a body, or none when the body lacks either.</summary>
+    public static Transform? MountPointOf(SceneObject body, string avatarId, string pointName)
     {
         ArgumentNullException.ThrowIfNull(body);
-        if (string.IsNullOrEmpty(avatarId) || string.IsNullOrEmpty(pointName))
-        {
-            return null;
-        }
-
-        return Descendant(body, avatarId) is { } avatar ? Descendant(avatar, pointName) : null;
-    }
-
-    private static Transform? Descendant(Transform parent, string name)
-    {
-        for (var i = 0; i < parent.ChildCount; i++)
-        {
-            var child = parent.GetChild(i);
-            if (child.SceneObject.Name == name)
-            {
-                return child;
-            }
-
-            if (Descendant(child, name) is { } found)
-            {
-                return found;
-            }
-        }
-
-        return null;
+        return string.IsNullOrEmpty(avatarId) || string.IsNullOrEmpty(pointName) ? null : MountPointAvatar.Get(body, avatarId)?.GetPoint(pointName);
     }
 }

@@ -128,15 +128,14 @@ public static class HeroUtility
         GameEntityRepertory.Instance.Set(context.InstanceId, body);
 
         var controller = body.GetComponent<CharacterController>() ?? body.AddComponent<CharacterController>();
-        var role = ConfigManager.Instance.GetDataConfig().GetRoleConfig((Role.RoleType)context.CharacterId);
-        controller.Height = context.GetFloat("height", role?.charHeight ?? 3f);
-        controller.Radius = context.GetFloat("width", role?.charRadius ?? 1f);
-        controller.Center = new Vector3(0f, context.GetFloat("centerOffset", role?.charCenterOffset ?? 1.5f), 0f);
+        controller.Height = context.GetFloat("height");
+        controller.Radius = context.GetFloat("width");
+        controller.Center = new Vector3(0f, context.GetFloat("centerOffset"), 0f);
         controller.StepOffset = 0.6f;
         controller.SkinWidth = 0.08f;
 
         AddNamedComponent(body, GamePhysicsName);
-        if (AddNamedComponent(body, context.ControllerScriptName) is ICharacterUtility utility)
+        if (HeroBodyParts.GetOrAddByName(body, context.ControllerScriptName) is { } utility)
         {
             context.CharacterUtility = utility;
         }
@@ -167,7 +166,10 @@ public static class HeroUtility
         return target.GetComponent(type.Type) ?? target.AddComponent(type.Type);
     }
 
-    /// <summary>A hero whose body is a bare object with the battle object's id, registered like every body.</summary>
+    /// <summary>
+    /// A hero whose body is a bare object with the battle object's id, registered like every body. It counts as
+    /// loaded from the start and never runs the hero's set-up, so it needs no role record.
+    /// </summary>
     public static QORNActor CreatePlainActor(QORNGamePlayer player, TeamHelper.PlayerType playerType, Vector3 position, Quaternion rotation, int weaponAvatarId)
     {
         ArgumentNullException.ThrowIfNull(player);
@@ -192,7 +194,6 @@ public static class HeroUtility
         var battleActor = new QORNActor();
         battleActor.Bind(player, new IdleCharacterController());
         battleActor.Act(hero);
-        hero.AsyncLoadAllFinish();
         return battleActor;
     }
 

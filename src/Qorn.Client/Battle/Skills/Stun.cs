@@ -13,9 +13,8 @@ public sealed class Stun : ICharacterBehavior, IPersistentCharacterBehavior
 
     public bool IsPersistent => m_context?.IsStun == true;
 
-    public void Initialize(CharacterContext characterContext)
-    {
-    }
+    /// <summary>Only remembers whose stun it is, so a stun that ends before it ran still clears the flag.</summary>
+    public void Initialize(CharacterContext characterContext) => m_context = characterContext;
 
     public bool Validate(CharacterContext characterContext) => characterContext?.IsDead == false;
 
@@ -23,7 +22,7 @@ public sealed class Stun : ICharacterBehavior, IPersistentCharacterBehavior
     {
         ArgumentNullException.ThrowIfNull(characterContext);
         var now = EngineTime.Time;
-        if (m_context == null || m_startTime < 0f)
+        if (m_startTime < 0f)
         {
             m_context = characterContext;
             m_startTime = now;

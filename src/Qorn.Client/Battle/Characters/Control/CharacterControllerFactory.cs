@@ -8,7 +8,7 @@ public static class CharacterControllerFactory
 {
     public static ICharacterController? Create(GamePlayerControllerType type) => type switch
     {
-        GamePlayerControllerType.Local => new IdleCharacterController(),
+        GamePlayerControllerType.Local => new LocalController(),
         GamePlayerControllerType.Netwrok => new NetworkController(),
         GamePlayerControllerType.AI => new IdleCharacterController(),
         _ => null,
