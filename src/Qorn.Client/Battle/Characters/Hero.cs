@@ -328,7 +328,7 @@ public partial class Hero : Character
         var uniqueId = body.GetComponent<UniqueIdScript>() ?? body.AddComponent<UniqueIdScript>();
         uniqueId.Id = Context.PlayerUniqueId;
 
-        if (HeroUtility.AddNamedComponent(body, Context.ControllerScriptName) is ICharacterUtility utility)
+        if (HeroBodyParts.GetOrAddByName(body, Context.ControllerScriptName) is { } utility)
         {
             Context.CharacterUtility = utility;
             utility.Initialize(Context);
