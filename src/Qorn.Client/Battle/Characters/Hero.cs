@@ -149,6 +149,7 @@ public partial class Hero : Character
     private void InitHeroGameObject()
     {
         var body = RequireBody();
+        EnsureModel(body);
         body.Layer = 0;
         body.Tag = PlayerTag;
         Context.SetValue(OutlineEffectKey, RoleConfig.outlineEffectId ?? string.Empty);
@@ -176,6 +177,22 @@ public partial class Hero : Character
                 }
             }
         }
+    }
+
+    /// <summary>
+    /// Heroes have no model files: a body built without a model gets the role's procedural one here, with the
+    /// role's mount points, before anything looks for its bones.
+    /// </summary>
+    private void EnsureModel(SceneObject body)
+    {
+        if (Context.gameActor is not { ActorGo: null })
+        {
+            return;
+        }
+
+        var config = RoleConfig;
+        HeroBodyBuilder.RegisterMountPoints(config.type, config.charHeight);
+        HeroBodyBuilder.AttachModel(body, config.type, Context.PlayerType, config.charHeight, HeroBodyBuilder.FindController());
     }
 
     private void InitWeapon()

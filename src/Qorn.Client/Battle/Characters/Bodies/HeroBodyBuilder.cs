@@ -25,6 +25,14 @@ public static class HeroBodyBuilder
     public const string RightHandPath = ChestPath + "/RightShoulder/RightArm/RightHand";
     public const string LeftHandPath = ChestPath + "/LeftShoulder/LeftArm/LeftHand";
 
+    /// <summary>The bundle and asset of the animator every hero body plays.</summary>
+    public const string ControllerBundle = "animator";
+    public const string ControllerAsset = "HeroBody";
+
+    /// <summary>The hero animator from its loaded bundle; none while the bundle is not loaded.</summary>
+    public static AnimatorController? FindController() =>
+        AssetBundle.GetLoaded(ControllerBundle)?.LoadAsset<AnimatorController>(ControllerAsset);
+
     /// <summary>A whole body of a role on a side, at the origin; the animator plays <paramref name="controller"/> when one is given.</summary>
     public static SceneObject Build(Role.RoleType role, TeamHelper.PlayerType playerType, float height, AnimatorController? controller, string? name = null)
     {

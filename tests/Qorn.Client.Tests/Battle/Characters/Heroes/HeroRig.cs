@@ -54,7 +54,7 @@ internal sealed class HeroRig : IDisposable
     }
 
     /// <summary>A hero of a role for a side, as far as the lobby goes (no logic, no network).</summary>
-    public Hero Body(Role.RoleType role, TeamHelper.PlayerType side, Hero? hero = null)
+    public Hero Body(Role.RoleType role, TeamHelper.PlayerType side, Hero? hero = null, bool attachModel = true)
     {
         hero ??= new Hero();
         var player = new QORNGamePlayer(side == TeamHelper.PlayerType.Self ? GamePlayerControllerType.Local : GamePlayerControllerType.Netwrok)
@@ -66,9 +66,13 @@ internal sealed class HeroRig : IDisposable
         hero.Context.PlayerType = side;
         hero.Init(player);
         var config = Tables.GetRoleConfig(role)!;
-        HeroBodyBuilder.RegisterMountPoints(role, config.charHeight);
         var actor = HeroUtility.BuildCharacter(hero, 0, Vector3.Zero, Quaternion.Identity);
-        HeroBodyBuilder.AttachModel(actor.SceneObject, role, side, config.charHeight, null);
+        if (attachModel)
+        {
+            HeroBodyBuilder.RegisterMountPoints(role, config.charHeight);
+            HeroBodyBuilder.AttachModel(actor.SceneObject, role, side, config.charHeight, null);
+        }
+
         hero.InitGameObject();
         return hero;
     }

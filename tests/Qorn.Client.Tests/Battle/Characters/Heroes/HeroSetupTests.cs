@@ -188,6 +188,21 @@ public sealed class HeroSetupTests : IDisposable
     }
 
     [Fact]
+    public void A_body_built_without_a_model_gets_the_role_model_before_its_points_are_looked_for()
+    {
+        using var log = new LogCapture();
+        var hero = m_rig.Body(Role.RoleType.RoleMegaBazooka, Side.Enemy, attachModel: false);
+
+        var model = hero.Context.gameActor!.ActorGo!;
+        Assert.Equal(HeroBodyBuilder.ModelName, model.Name);
+        Assert.NotNull(model.Transform.Find("Root/Hips/Spine/Chest/RightShoulder/launcher"));
+        Assert.Equal(6, hero.GetLogicCheckPoints().Count);
+        Assert.Equal("Head", hero.GetLogicCheckPoints()[0].Parent!.SceneObject.Name);
+        Assert.NotNull(MountPointAvatar.Get(hero.BodyObject!, "weapon")!.GetPoint("hand_r"));
+        Assert.Empty(log.Errors);
+    }
+
+    [Fact]
     public void The_load_batch_finishes_with_the_body_and_then_holds_nothing()
     {
         var hero = new Hero();
