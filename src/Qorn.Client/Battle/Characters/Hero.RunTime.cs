@@ -135,8 +135,6 @@ public partial class Hero
     }
 
     /// <summary>The launch is played here and on the other clients as the jump; the launch controller of the body carries it out.</summary>
-    partial void StartLaunchCore(SceneObject body, Vector3 target, float launchTime, float heightOffset, float moveSpeedFactor);
-
     private void Launch(Vector3 target, float launchTime, float heightOffset, float moveSpeedFactor)
     {
         if (BodyObject is not { } body)
@@ -146,7 +144,9 @@ public partial class Hero
 
         syncMono?.PlayAnimation("default", "jump", null);
         syncMono?.PlayAnimation("default", "jumpTrigger", null);
-        StartLaunchCore(body, target, launchTime, heightOffset, moveSpeedFactor);
+        var launcher = HeroLaunchController.Get(body);
+        launcher.Stop();
+        launcher.StartLaunch(Context, target, launchTime, heightOffset, moveSpeedFactor);
     }
 
     public void OnContextValueChange(VariableContextEx context, string valueName, object? oldValue)

@@ -94,6 +94,10 @@ public partial class Hero : Character
         role ??= ConfigManager.Instance.GetDataConfig().GetRoleConfig((Role.RoleType)Context.CharacterId)
             ?? throw new ConfigException("Hero: no role record for the character id " + Context.CharacterId.ToString(CultureInfo.InvariantCulture) + ".");
 
+    /// <summary>The role record when the table has one; the steps after the set-up go on without it.</summary>
+    private Role.RoleConfig? KnownRole =>
+        role ??= ConfigManager.Instance.GetDataConfig().GetRoleConfig((Role.RoleType)Context.CharacterId);
+
     /// <summary>Whether this hero is the local player's own.</summary>
     public bool IsMyself => Context.PlayerId == RunningBattle.LocalPlayerId;
 
@@ -145,6 +149,7 @@ public partial class Hero : Character
     private void InitHeroGameObject()
     {
         var body = RequireBody();
+        EnsureModel(body);
         body.Layer = 0;
         body.Tag = PlayerTag;
         Context.SetValue(OutlineEffectKey, RoleConfig.outlineEffectId ?? string.Empty);
@@ -174,6 +179,22 @@ public partial class Hero : Character
         }
     }
 
+    /// <summary>
+    /// Heroes have no model files: a body built without a model gets the role's procedural one here, with the
+    /// role's mount points, before anything looks for its bones.
+    /// </summary>
+    private void EnsureModel(SceneObject body)
+    {
+        if (Context.gameActor is not { ActorGo: null })
+        {
+            return;
+        }
+
+        var config = RoleConfig;
+        HeroBodyBuilder.RegisterMountPoints(config.type, config.charHeight);
+        HeroBodyBuilder.AttachModel(body, config.type, Context.PlayerType, config.charHeight, HeroBodyBuilder.FindController());
+    }
+
     private void InitWeapon()
     {
         weaponGameActors = [];
@@ -198,20 +219,7 @@ public partial class Hero : Character
         Log.Info("InitWeapon() : weaponGameActors.count = " + weaponGameActors.Count.ToString(CultureInfo.InvariantCulture));
     }
 
-    private void InitGroundState()
-    {
-        Context.SetValue(OffGroundKey, false);
-        groundState = new FSM();
-        groundState.Context = new ContextAdapter(groundState, Context);
-        groundState.Context.SetValue(CharContextKey, Context);
-        AddGroundStates(groundState);
-        groundState.EnterDefaultState();
-    }
-
-    /// <summary>Ground, fall and land with their transitions; ground is the default.</summary>
-    partial void AddGroundStatesCore(FSM fsm);
-
-    private void AddGroundStates(FSM fsm) => AddGroundStatesCore(fsm);
+    private void InitGroundState() => groundState = HeroGroundMachine.Create(Context);
 
     public void SelectWeapon(ushort index)
     {
@@ -328,6 +336,12 @@ public partial class Hero : Character
         SetCollider(colliderObject, Context.PlayerType == TeamHelper.PlayerType.Self);
         Context.SetValue(ColliderKey, colliderObject);
 
+        // The body component replays through the player's sync component; a plain one made first would shadow it.
+        if (body.GetComponent<PlayerObjectMessageSyncMono>() == null)
+        {
+            body.AddComponent<PlayerObjectMessageSyncMono>();
+        }
+
         var uniqueId = body.GetComponent<UniqueIdScript>() ?? body.AddComponent<UniqueIdScript>();
         uniqueId.Id = Context.PlayerUniqueId;
 
@@ -342,13 +356,11 @@ public partial class Hero : Character
     }
 
     /// <summary>Movement physics update by themselves only for the local player's own hero.</summary>
-    partial void SetMovementAutoUpdateCore(SceneObject body, bool on);
-
     private void SetMovementAutoUpdate(bool on)
     {
-        if (BodyObject is { } body)
+        if (BodyObject?.GetComponent<GamePhysics>() is { } physics)
         {
-            SetMovementAutoUpdateCore(body, on);
+            physics.autoUpdate = on;
         }
     }
 
@@ -373,12 +385,12 @@ public partial class Hero : Character
     public override void InitBehaviors()
     {
         var behaviors = Context.Behaviors ??= [];
-        AddMovementBehaviors(behaviors);
+        behaviors.AddRange([new MoveForward(), new MoveBack(), new MoveLeft(), new MoveRight()]);
         behaviors.Add(new Reload(true));
         behaviors.Add(new Reload(false));
         var category = Context.WeaponList is [{ weaponInfo: { } first }, ..] ? first.category : WeaponCategory.NoWeapon;
         behaviors.AddRange(AttackBehaviors(category));
-        AddLookAndAirBehaviors(behaviors);
+        behaviors.AddRange([new Pitch(), new Yaw(), new Jump(), new Fall(), new Land()]);
         behaviors.Add(new SkillBehavior());
         behaviors.Add(new SkillBehavior());
         behaviors.Add(new SkillBehavior());
@@ -396,16 +408,6 @@ public partial class Hero : Character
         WeaponCategory.BigShieldGun => [new ShootTriggerDown(), new ShootTriggerUp(), new BigShieldAttack()],
         _ => [new ShootTriggerDown(), new ShootTriggerUp(), new Shoot()],
     };
-
-    /// <summary>MoveForward, MoveBack, MoveLeft and MoveRight.</summary>
-    partial void AddMovementBehaviorsCore(List<ICharacterBehavior> behaviors);
-
-    /// <summary>Pitch, Yaw, Jump, Fall and Land.</summary>
-    partial void AddLookAndAirBehaviorsCore(List<ICharacterBehavior> behaviors);
-
-    private void AddMovementBehaviors(List<ICharacterBehavior> behaviors) => AddMovementBehaviorsCore(behaviors);
-
-    private void AddLookAndAirBehaviors(List<ICharacterBehavior> behaviors) => AddLookAndAirBehaviorsCore(behaviors);
 
     private void InitSkillBehaviors()
     {
@@ -469,8 +471,7 @@ public partial class Hero : Character
 
     private void CreateExtraModels()
     {
-        var entries = RoleConfig.extraModels;
-        if (entries.Count == 0 || BodyObject is not { } body)
+        if (KnownRole is not { extraModels: { Count: > 0 } entries } config || BodyObject is not { } body)
         {
             return;
         }
@@ -490,7 +491,7 @@ public partial class Hero : Character
             item.Transform.LocalRotation = Quaternion.Identity;
             item.Transform.LocalScale = Vector3.One;
             extraGameActors.Add(actor);
-            if (RoleConfig.outlineEffectId is { Length: > 0 } outline)
+            if (config.outlineEffectId is { Length: > 0 } outline)
             {
                 extraGOEffects.Add(PlayingEffects.Play(item, TeamHelper.GetEffectId(outline, Context.PlayerType)));
             }
@@ -520,7 +521,7 @@ public partial class Hero : Character
             defaultOutlineEffectInstanceId = null;
         }
 
-        if (RoleConfig.outlineEffectId is not { Length: > 0 } effectId)
+        if (KnownRole?.outlineEffectId is not { Length: > 0 } effectId)
         {
             return;
         }

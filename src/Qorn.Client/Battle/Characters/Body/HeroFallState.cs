@@ -29,7 +29,7 @@ public class HeroFallState : State
     {
         gamePhysics ??= HeroBodyLookup.PhysicsOf(characterContext!);
         var grounded = gamePhysics is { IsDestroyed: false } physics && physics.IsGrounded;
-        context.SetValue("offGround", !grounded);
+        context.SetValue("offGround", HeroBodyLookup.Flag(!grounded));
         if (grounded)
         {
             context.SetTrigger(HeroStateTrigger.LandTrigger);

@@ -44,7 +44,7 @@ public class HeroGroundState : State
         }
 
         var near = IsNearGround();
-        context.SetValue("offGround", !near);
+        context.SetValue("offGround", HeroBodyLookup.Flag(!near));
         if (!near)
         {
             context.SetTrigger(HeroStateTrigger.FallTrigger);

@@ -340,7 +340,14 @@ public class HeroMono : Behaviour, ICharacterUtility, ICharacterMotionUtility
         }
     }
 
-    private void SetParameter(string name, float value) => gameActor?.PlayAnimation(name, value);
+    // The actor's parameter call, without boxing the value: the blends write one or two floats every frame.
+    private void SetParameter(string name, float value)
+    {
+        if (gameActor is { isDestroyed: false, animationPlayerUsable: true, isInited: true } actor && actor.ModelAnimator is { } animator)
+        {
+            animator.SetFloat(name, value);
+        }
+    }
 
     /// <summary>A per-frame stepper that began in some frame and next runs in a later one.</summary>
     private abstract class AxisTask(HeroMono owner, MoveDirection direction)

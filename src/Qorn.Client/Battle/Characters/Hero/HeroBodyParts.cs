@@ -7,12 +7,12 @@ public static class HeroBodyParts
     public static ICharacterUtility? GetOrAddByName(SceneObject body, string componentName)
     {
         ArgumentNullException.ThrowIfNull(body);
-        if (string.IsNullOrEmpty(componentName) || !ComponentRegistry.TryGet(componentName, out var type) || !typeof(ICharacterUtility).IsAssignableFrom(type.Type))
+        if (!string.IsNullOrEmpty(componentName) && ComponentRegistry.TryGet(componentName, out var type) && !typeof(ICharacterUtility).IsAssignableFrom(type.Type))
         {
-            Log.Error("Hero: the body component \"" + componentName + "\" is not a known character utility");
+            Log.Error("Hero: the body component \"" + componentName + "\" is not a character utility");
             return null;
         }
 
-        return (body.GetComponent(type.Type) ?? body.AddComponent(type.Type)) as ICharacterUtility;
+        return HeroUtility.AddNamedComponent(body, componentName) as ICharacterUtility;
     }
 }

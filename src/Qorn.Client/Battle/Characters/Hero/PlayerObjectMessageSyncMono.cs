@@ -32,6 +32,19 @@ public class PlayerObjectMessageSyncMono : ObjectMessageSyncMono
         }
     }
 
+    /// <summary>The body's own calls (steps, jumps, reactions) take the same road as the hero's.</summary>
+    public override void SyncAnimator(bool send, string animGroupId, string animId, params object[] customParams)
+    {
+        ArgumentNullException.ThrowIfNull(customParams);
+        var parameters = new float[customParams.Length];
+        for (var i = 0; i < customParams.Length; i++)
+        {
+            parameters[i] = customParams[i] is IConvertible number ? number.ToSingle(System.Globalization.CultureInfo.InvariantCulture) : 0f;
+        }
+
+        PlayAnimation(animGroupId, animId, parameters, localOnly: !send);
+    }
+
     public void SyncPlayerChangeWeapon(ushort index) => Queue(ObjectMessageId.SyncPlayerChangeWeapon, Vector3.Zero, Quaternion.Identity, string.Empty, string.Empty, [index]);
 
     public void SyncPlayerInvisible(bool invisible) => Queue(ObjectMessageId.SyncPlayerInvisible, Vector3.Zero, Quaternion.Identity, string.Empty, string.Empty, [invisible ? 1f : 0f]);

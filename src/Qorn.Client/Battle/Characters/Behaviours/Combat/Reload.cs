@@ -58,15 +58,17 @@ public class Reload : ICharacterBehavior, IPersistentCharacterBehavior
     public void Excute(CharacterContext characterContext, BehaviorContext behaviorContext)
     {
         ArgumentNullException.ThrowIfNull(characterContext);
+
+        // A start while this instance already reloads changes nothing; its own flag would fail the re-check.
+        if (isReloading)
+        {
+            return;
+        }
+
         if (!Validate(characterContext))
         {
             Log.Warning("Reload.Execute 0 () - validate is false. IsAuto: " + IsAuto + " time:" + Now());
             ResetOwnState();
-            return;
-        }
-
-        if (isReloading)
-        {
             return;
         }
 
