@@ -15,15 +15,6 @@ public class AnimatorFrameBenchmark
     private const float Step = 1f / 60f;
     private const int Bodies = 10;
 
-    private static readonly string[] Bones =
-    [
-        "Root/Hips/Spine/Chest/Neck/Head",
-        "Root/Hips/Spine/Chest/LeftShoulder/LeftArm",
-        "Root/Hips/Spine/Chest/RightShoulder/RightArm",
-        "Root/Hips/LeftUpLeg/LeftLeg",
-        "Root/Hips/RightUpLeg/RightLeg",
-    ];
-
     private readonly Animator[] _animators = new Animator[Bodies];
     private readonly List<(Transform Bone, AnimationCurve X, AnimationCurve? Y)> _bare = new();
     private HeadlessHost _host = null!;
@@ -34,17 +25,16 @@ public class AnimatorFrameBenchmark
     public void Setup()
     {
         _host = new HeadlessHost(Step);
-        var file = Path.Combine(RepositoryRoot(), "content", "bundles", "animator", "HeroBody.controller.json");
-        var controller = AnimatorController.Parse(File.ReadAllBytes(file), "animator/HeroBody.controller.json");
+        var controller = HeroSkeleton.LoadController();
         _run = controller.FindClip("run")!;
         for (int i = 0; i < Bodies; i++)
         {
-            var model = Body($"Hero{i}");
+            var model = HeroSkeleton.Build($"Hero{i}");
             _animators[i] = model.AddComponent<Animator>();
             _animators[i].Controller = controller;
             _animators[i].Enabled = false;
 
-            var bare = Body($"Bare{i}");
+            var bare = HeroSkeleton.Build($"Bare{i}");
             foreach (var group in _run.Curves.GroupBy(c => c.Path))
             {
                 var x = group.FirstOrDefault(c => c.Channel == TransformChannel.RotationX);
@@ -92,41 +82,5 @@ public class AnimatorFrameBenchmark
 
             animator.Advance(Step);
         }
-    }
-
-    private static SceneObject Body(string name)
-    {
-        var model = new SceneObject(name);
-        foreach (var path in Bones)
-        {
-            var parent = model.Transform;
-            foreach (var part in path.Split('/'))
-            {
-                var next = parent.Find(part);
-                if (next == null)
-                {
-                    var child = new SceneObject(part);
-                    child.Transform.SetParent(parent, false);
-                    next = child.Transform;
-                }
-
-                parent = next;
-            }
-        }
-
-        return model;
-    }
-
-    private static string RepositoryRoot()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-        {
-            if (File.Exists(Path.Combine(dir.FullName, "Qorn.slnx")))
-            {
-                return dir.FullName;
-            }
-        }
-
-        throw new InvalidOperationException("No Qorn.slnx above the benchmark.");
     }
 }

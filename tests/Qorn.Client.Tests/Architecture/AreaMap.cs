@@ -21,6 +21,7 @@ internal static class AreaMap
         "Qorn.Core.LoginPrompts",
         "Qorn.Core.AppInitialize",
         "Qorn.Core.BattleScreensSetup",
+        "Qorn.Core.BattleControlsSetup",
         "Qorn.Core.InitForIEnumerator",
         "Qorn.Core.InitializeStatusHandler",
         "Qorn.Core.Launch",

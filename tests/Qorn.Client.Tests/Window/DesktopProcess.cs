@@ -23,6 +23,10 @@ internal static class DesktopProcess
     public static string MapsProgram =>
         Path.Combine(ContentPaths.RepoRoot, "tests", "Qorn.Window.Maps", "bin", Configuration, "net10.0", "Qorn.Window.Maps.dll");
 
+    /// <summary>The hero bodies of the roles lined up in front of the camera, friends and foes.</summary>
+    public static string HeroesProgram =>
+        Path.Combine(ContentPaths.RepoRoot, "tests", "Qorn.Window.Heroes", "bin", Configuration, "net10.0", "Qorn.Window.Heroes.dll");
+
     /// <param name="environment">Variables to set for the child; a null value removes the variable.</param>
     public static (int ExitCode, string Output) Run(
         string workingDirectory,
@@ -34,6 +38,9 @@ internal static class DesktopProcess
 
     public static (int ExitCode, string Output) RunMaps(string workingDirectory, params string[] arguments) =>
         RunProgram(MapsProgram, workingDirectory, null, arguments);
+
+    public static (int ExitCode, string Output) RunHeroes(string workingDirectory, params string[] arguments) =>
+        RunProgram(HeroesProgram, workingDirectory, null, arguments);
 
     private static (int ExitCode, string Output) RunProgram(
         string program,

@@ -32,6 +32,14 @@ public class GameActor : Behaviour
 
     public void SetDestroyed(bool destroyed) => isDestroyed = destroyed;
 
+    /// <summary>Puts the model's animator back to its first state and parameter defaults.</summary>
+    public void ResetAnimation() => ModelAnimator?.Rebind();
+
+    /// <summary>Stops the effects playing on the actor; effects land with their own player.</summary>
+    public void StopAllEffect()
+    {
+    }
+
     /// <summary>The animator of the model, when it has loaded and has one.</summary>
     public Animator? ModelAnimator =>
         actorGo is { IsDestroyed: false } model ? model.GetComponent<Animator>() ?? model.GetComponentInChildren<Animator>(includeInactive: true) : null;
@@ -44,21 +52,7 @@ public class GameActor : Behaviour
             return;
         }
 
-        switch (value)
-        {
-            case null:
-                animator.SetTrigger(key);
-                break;
-            case bool flag:
-                animator.SetBool(key, flag);
-                break;
-            case int number:
-                animator.SetInteger(key, number);
-                break;
-            case float real:
-                animator.SetFloat(key, real);
-                break;
-        }
+        AnimationPlayer.SetParameter(animator, key, value);
     }
 
     /// <summary>Moves a float parameter towards a value, as far as the damping allows in this frame.</summary>
@@ -79,4 +73,17 @@ public class GameActor : Behaviour
         var step = Math.Clamp(deltaTime / dampTime, 0f, 1f);
         animator.SetFloat(key, current + ((target - current) * step));
     }
+
+    /// <summary>Starts an effect on the body by its table id and answers its instance id; a destroyed body plays nothing.</summary>
+    public string PlayEffect(string effectId, Dictionary<string, object?>? param = null)
+    {
+        if (isDestroyed || IsDestroyed)
+        {
+            return string.Empty;
+        }
+
+        return PlayingEffects.Play(SceneObject, effectId);
+    }
+
+    public void StopEffect(string effectId) => PlayingEffects.Stop(SceneObject, effectId);
 }

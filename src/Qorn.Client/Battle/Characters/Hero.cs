@@ -1,28 +1,551 @@
+using System.Globalization;
+using System.Numerics;
+using QORN;
+using Qorn.Content;
+using Qorn.Core;
+using Qorn.Net;
+using VelmoraGame.Context;
+using VelmoraGame.FSM;
 
 namespace Qorn.Battle;
 
-/// <summary>A hero: a character with a body that shots can hit and a state of its own the server may send.</summary>
-public class Hero : Character
+/// <summary>
+/// The character of every player in battle and of every hero model in the lobby. Its set-up runs in a fixed
+/// order: constructor, <see cref="Init"/>, body, <see cref="InitGameObject"/>, then in battle
+/// <see cref="InitLogicModule"/> and <see cref="InitNetworkModule"/>, and <see cref="AsyncLoadAllFinish"/> once
+/// the body and weapon models exist.
+/// </summary>
+public partial class Hero : Character
 {
     /// <summary>Name, in the context, of a separate object that carries the hero's hit colliders.</summary>
     public const string ColliderKey = "_Collider";
+    public const string OutlineEffectKey = "OutlineEffect";
+    public const string CharContextKey = "charContext";
+    public const string ColliderParamKey = "colliderParam";
+    public const string OffGroundKey = "offGround";
+    public const string DisableAutoAttackKey = "DisableAutoAttack";
+    public const string LastWeaponClipAmmoCountKey = "lastWeaponClipAmmoCount";
+    public const string PlayerTag = "player";
+
+    /// <summary>Layers of the hero's hit capsule: the local player's own, a comrade's, an enemy's.</summary>
+    public const int SelfColliderLayer = 10;
+    public const int ComradeColliderLayer = 17;
+    public const int EnemyColliderLayer = 18;
+
+    /// <summary>The layer the moving body sits on once its logic runs.</summary>
+    public const int BodyLayer = 22;
+
+    public FSM? groundState;
+    public GameActorAssemblyList? gameActorAssemblyList;
+    public List<GameActor>? weaponGameActors;
+    public GameActorAssemblyList? extraGameActorAssemblyList;
+    public List<GameActor>? extraGameActors;
+    public List<string>? extraGOEffects;
+    public PlayerObjectMessageSyncMono? syncMono;
+    public readonly List<GameEventType> gameEventListToObserve;
+    public readonly List<Transform> logicCheckPoints = [];
+    public string? defaultOutlineEffectInstanceId;
+    public HeroStateData? stateData;
+    public readonly string disableAutoAttackKey = DisableAutoAttackKey;
+
+    private Role.RoleConfig? role;
+    private bool gameEventsRegistered;
+
+    public Hero()
+    {
+        Context.InstanceId = Guid.NewGuid().ToString("D");
+        Context.SetValue("pitchSpeed", 1f);
+        Context.SetValue("yawSpeed", 1f);
+        Context.SetValue("moveAnimBlendTime", 0.3f);
+        Context.SetValue("forwardSpeed", 9f);
+        Context.SetValue("backSpeed", 9f);
+        Context.SetValue("sideSpeed", 9f);
+        Context.SetValue("height", 3.6f);
+        Context.SetValue("width", 1f);
+        Context.SetValue(ColliderParamKey, new Role.RoleConfig.RoleCollider { charHeight = 3.6f, charCenterOffset = 1.8f, charRadius = 1f });
+        Context.SetValue("jumpHeight", 6f);
+        Context.SetValue("jumpPrepareTime", 0.1f);
+        Context.SetValue("jumpDelayTimeAfterLand", 1f);
+        Context.SetValue(OffGroundKey, false);
+        Context.SetValue("isAttacking", false);
+        Context.IsInvisible = false;
+        var data = new CharacterData();
+        data.SetMoveSpeed(9f, 9f, 9f);
+        data.SetAttackSpeed(1f);
+        data.SetReloadSpeed(1f);
+        data.SetOffGroundManualMoveSpeedPercent(1f);
+        Context.CharacterData = data;
+        gameEventListToObserve =
+        [
+            GameEventType.SkillChangeWeapon,
+            GameEventType.SkillChangeAutoAttack,
+            GameEventType.HeroLaunch,
+            GameEventType.SkillSendFireAtWill,
+            GameEventType.HeroShowModel,
+            GameEventType.SkillChangeCharacterCapsule,
+        ];
+    }
 
     /// <summary>The last hero-specific state blob the server sent.</summary>
     public byte[]? LastStateData { get; private set; }
 
-    /// <summary>A dead hero's body no longer takes shots or queries: it moves to the default layer.</summary>
-    public void HideColliders()
+    /// <summary>The role record of this hero; the set-up has no fallback for a role the table lacks.</summary>
+    public Role.RoleConfig RoleConfig =>
+        role ??= ConfigManager.Instance.GetDataConfig().GetRoleConfig((Role.RoleType)Context.CharacterId)
+            ?? throw new ConfigException("Hero: no role record for the character id " + Context.CharacterId.ToString(CultureInfo.InvariantCulture) + ".");
+
+    /// <summary>The role record when the table has one; the steps after the set-up go on without it.</summary>
+    private Role.RoleConfig? KnownRole =>
+        role ??= ConfigManager.Instance.GetDataConfig().GetRoleConfig((Role.RoleType)Context.CharacterId);
+
+    /// <summary>Whether this hero is the local player's own.</summary>
+    public bool IsMyself => Context.PlayerId == RunningBattle.LocalPlayerId;
+
+    public SceneObject? BodyObject => Context.gameActor is { IsDestroyed: false } body ? body.SceneObject : null;
+
+    public override void Init(GamePlayer gamePlayer)
     {
-        if (Context.gameActor is { IsDestroyed: false } body)
+        base.Init(gamePlayer);
+        var config = RoleConfig;
+        var collider = config.roleCollider
+            ?? throw new ConfigException("Hero: the role " + ((int)config.type).ToString(CultureInfo.InvariantCulture) + " has no RoleCollider.");
+        Context.SetValue("moveAnimBlendTime", config.moveAnimBlendTime);
+        Context.SetValue("forwardSpeed", config.moveForwardSpeed);
+        Context.SetValue("backSpeed", config.moveBackSpeed);
+        Context.SetValue("sideSpeed", config.moveSideSpeed);
+        Context.SetValue("height", config.charHeight);
+        Context.SetValue("centerOffset", config.charCenterOffset);
+        Context.SetValue("width", config.charRadius);
+        Context.SetValue(ColliderParamKey, collider);
+        Context.SetValue("jumpHeight", config.jumpHeight);
+        Context.SetValue("jumpPrepareTime", config.jumpPrepareTime);
+        Context.SetValue("jumpDelayTimeAfterLand", config.jumpDelayTimeAfterLand);
+        Context.SetValue("lookUpLimit", config.lookUpLimit);
+        Context.SetValue("lookDownLimit", config.lookDownLimit);
+        Context.SetValue("GroundRayCheckDis", config.offGroundCheckDis);
+        var data = Context.CharacterData!;
+        data.SetMoveSpeed(config.moveForwardSpeed, config.moveBackSpeed, config.moveSideSpeed);
+        data.SetOffGroundManualMoveSpeedPercent(config.moveSpeedFacOfJumping);
+        Context.onValueChanged += OnContextValueChange;
+    }
+
+    public override void InitGameObject()
+    {
+        InitHeroGameObject();
+        InitWeapon();
+        var batch = new List<GameActor>();
+        if (Context.gameActor is { } body)
         {
-            body.SceneObject.Layer = 0;
+            batch.Add(body);
         }
 
-        if (Context.GetValue(ColliderKey) is SceneObject { IsDestroyed: false } colliders)
+        batch.AddRange(weaponGameActors!);
+        gameActorAssemblyList = new GameActorAssemblyList(batch, AsyncLoadAllFinish);
+        gameActorAssemblyList.BeginCreate();
+        SelectWeapon(0);
+        InitGroundState();
+    }
+
+    private void InitHeroGameObject()
+    {
+        var body = RequireBody();
+        EnsureModel(body);
+        body.Layer = 0;
+        body.Tag = PlayerTag;
+        Context.SetValue(OutlineEffectKey, RoleConfig.outlineEffectId ?? string.Empty);
+        PlayOutline();
+        foreach (var avatarId in RoleConfig.logicMountPointList)
         {
-            colliders.Layer = 0;
+            if (MountPointRepertory.Instance.Contains(avatarId))
+            {
+                MountPointAvatar.Generate(body, MountPointRepertory.Instance.Get(avatarId));
+            }
+            else
+            {
+                Log.Error("Hero.InitHeroGameObject() - no mount points " + avatarId);
+            }
+        }
+
+        logicCheckPoints.Clear();
+        if (MountPointAvatar.Get(body, BeAttackedAvatarId(Context.CharacterId)) is { } hitAvatar)
+        {
+            for (var i = 1; i <= 6; i++)
+            {
+                if (hitAvatar.GetPoint("bangdian" + i.ToString("D3", CultureInfo.InvariantCulture)) is { } point)
+                {
+                    logicCheckPoints.Add(point);
+                }
+            }
         }
     }
 
-    public virtual void HandleStateData(byte[]? data) => LastStateData = data;
+    /// <summary>
+    /// Heroes have no model files: a body built without a model gets the role's procedural one here, with the
+    /// role's mount points, before anything looks for its bones.
+    /// </summary>
+    private void EnsureModel(SceneObject body)
+    {
+        if (Context.gameActor is not { ActorGo: null })
+        {
+            return;
+        }
+
+        var config = RoleConfig;
+        HeroBodyBuilder.RegisterMountPoints(config.type, config.charHeight);
+        HeroBodyBuilder.AttachModel(body, config.type, Context.PlayerType, config.charHeight, HeroBodyBuilder.FindController());
+    }
+
+    private void InitWeapon()
+    {
+        weaponGameActors = [];
+        var weapons = new List<Weapon>();
+        Context.WeaponList = weapons;
+        var body = RequireBody();
+        foreach (var category in RoleConfig.weaponCategories)
+        {
+            var record = ConfigManager.Instance.GetDataConfig().GetWeaponInfo(category)
+                ?? throw new ConfigException("Hero: no weapon record for the category " + ((int)category).ToString(CultureInfo.InvariantCulture) + ".");
+            var weapon = WeaponBuilder.CreateWeapon(record);
+            weapon.Initialize(record, this);
+            weaponGameActors.AddRange(weapon.gameActors);
+            foreach (var actor in weaponGameActors)
+            {
+                actor.Transform.SetParent(body.Transform, false);
+            }
+
+            weapons.Add(weapon);
+        }
+
+        Log.Info("InitWeapon() : weaponGameActors.count = " + weaponGameActors.Count.ToString(CultureInfo.InvariantCulture));
+    }
+
+    private void InitGroundState() => groundState = HeroGroundMachine.Create(Context);
+
+    public void SelectWeapon(ushort index)
+    {
+        var weapons = Context.WeaponList ?? [];
+        if (index >= weapons.Count)
+        {
+            Log.Error("Hero.SelectWeapon() - no weapon " + index.ToString(CultureInfo.InvariantCulture));
+            return;
+        }
+
+        Context.Weapon?.OnDeselect();
+        var weapon = weapons[index];
+        Context.Weapon = weapon;
+        weapon.OnSelect();
+        var config = RoleConfig;
+        var data = Context.CharacterData!;
+        Context.SetValue("attackAnim1Length", config.attackAnim1Length);
+        Context.SetValue("attackAnim2Length", config.attackAnim2Length);
+        data.SetAttackSpeed((weapon.weaponInfo?.attrRPM ?? 60f) / 60f);
+        Context.SetValue("reloadAnimLengh", config.reloadAnimLength);
+        data.SetReloadSpeed(config.reloadAnimLength / (weapon.weaponInfo?.reloadTime ?? 1f));
+        PlaySpeedAnimations();
+        if (weapon is WeaponPlayerRPG && weapon.weaponInfo is { } info)
+        {
+            if (!info.paramList.TryGetValue("rpgDmgMaxRadius", out var radius)
+                || !float.TryParse(radius, NumberStyles.Float, CultureInfo.InvariantCulture, out var value))
+            {
+                throw new ConfigException("Hero: the rocket weapon " + info.name + " has no rpgDmgMaxRadius.");
+            }
+
+            data.SetMaxExplodeRadius(value);
+        }
+
+        weapon.SetCamera(IsMyself ? SniperZoomCamera.MainCamera : null);
+    }
+
+    private void PlaySpeedAnimations()
+    {
+        HeroAnimation.Play(Context.gameActor, HeroAnimation.SetAttackSpeed, [Context.GetAttackAnimSpeed()]);
+        HeroAnimation.Play(Context.gameActor, HeroAnimation.SetReloadSpeed, [Context.CharacterData!.GetReloadSpeed()]);
+    }
+
+    public virtual void InitLogicModule()
+    {
+        InitLogicScript();
+        if (Context.SkillsManager == null)
+        {
+            var skills = new SkillsManager();
+            Context.SkillsManager = skills;
+            skills.CreateSkills(this, RoleConfig.skillList);
+        }
+
+        if (Context.BuffObject == null)
+        {
+            var body = RequireBody();
+            var buffs = body.GetComponent<CharacterBuffObject>() ?? body.AddComponent<CharacterBuffObject>();
+            Context.BuffObject = buffs;
+            buffs.Init(this);
+        }
+
+        if (IsMyself)
+        {
+            InitBehaviors();
+            var behaviorSwitch = new CharacterBehaviorSwitch();
+            behaviorSwitch.Init();
+            HeroContextHelper.SetHeroBehaviorSwitch(Context, behaviorSwitch);
+        }
+    }
+
+    public virtual void InitLogicScript()
+    {
+        var body = RequireBody();
+        foreach (var actor in weaponGameActors ?? [])
+        {
+            var sync = actor.SceneObject.GetComponent<PlayerObjectMessageSyncMono>() ?? actor.SceneObject.AddComponent<PlayerObjectMessageSyncMono>();
+            sync.uniqueId = uint.MaxValue;
+        }
+
+        var (teamAnim, colliderLayer) = HeroTeamLook.For(Context.PlayerType);
+        if (teamAnim != null)
+        {
+            HeroAnimation.Play(Context.gameActor, teamAnim, null);
+            foreach (var actor in weaponGameActors ?? [])
+            {
+                HeroAnimation.Play(actor, teamAnim, null);
+            }
+        }
+
+        switch (Context.PlayerType)
+        {
+            case TeamHelper.PlayerType.Enemy:
+                PlayOutline();
+                break;
+            case TeamHelper.PlayerType.Self:
+                PlaySpeedAnimations();
+                break;
+        }
+
+        foreach (var effectId in RoleConfig.roleEffectListEx)
+        {
+            var teamEffect = TeamHelper.GetEffectId(effectId, Context.PlayerType);
+            if (teamEffect.Length > 0)
+            {
+                PlayingEffects.Play(body, teamEffect);
+            }
+        }
+
+        body.Layer = BodyLayer;
+        var colliderObject = new SceneObject(ColliderKey) { Layer = colliderLayer };
+        colliderObject.Transform.SetParent(body.Transform, false);
+        colliderObject.Transform.LocalPosition = Vector3.Zero;
+        colliderObject.Transform.LocalRotation = Quaternion.Identity;
+        colliderObject.Transform.LocalScale = Vector3.One;
+        SetCollider(colliderObject, Context.PlayerType == TeamHelper.PlayerType.Self);
+        Context.SetValue(ColliderKey, colliderObject);
+
+        // The body component replays through the player's sync component; a plain one made first would shadow it.
+        if (body.GetComponent<PlayerObjectMessageSyncMono>() == null)
+        {
+            body.AddComponent<PlayerObjectMessageSyncMono>();
+        }
+
+        var uniqueId = body.GetComponent<UniqueIdScript>() ?? body.AddComponent<UniqueIdScript>();
+        uniqueId.Id = Context.PlayerUniqueId;
+
+        if (HeroBodyParts.GetOrAddByName(body, Context.ControllerScriptName) is { } utility)
+        {
+            Context.CharacterUtility = utility;
+            utility.Initialize(Context);
+        }
+
+        SetMovementAutoUpdate(Context.PlayerType == TeamHelper.PlayerType.Self);
+        stateData = new HeroStateData(Context.PlayerUniqueId) { onSkill3State = HandleSkill3StateData };
+    }
+
+    /// <summary>Movement physics update by themselves only for the local player's own hero.</summary>
+    private void SetMovementAutoUpdate(bool on)
+    {
+        if (BodyObject?.GetComponent<GamePhysics>() is { } physics)
+        {
+            physics.autoUpdate = on;
+        }
+    }
+
+    public void SetCollider(SceneObject colliderObj, bool withRigidbody)
+    {
+        ArgumentNullException.ThrowIfNull(colliderObj);
+        var param = Context.GetValue(ColliderParamKey) as Role.RoleConfig.RoleCollider ?? new Role.RoleConfig.RoleCollider();
+        var capsule = colliderObj.AddComponent<CapsuleCollider>();
+        capsule.Height = param.charHeight;
+        capsule.Radius = param.charRadius;
+        capsule.Center = new Vector3(0f, param.charCenterOffset, 0f);
+        if (withRigidbody)
+        {
+            var body = colliderObj.AddComponent<Rigidbody>();
+            body.UseGravity = false;
+            body.IsKinematic = true;
+            body.FreezeRotation = true;
+            body.ContinuousDetection = true;
+        }
+    }
+
+    public override void InitBehaviors()
+    {
+        var behaviors = Context.Behaviors ??= [];
+        behaviors.AddRange([new MoveForward(), new MoveBack(), new MoveLeft(), new MoveRight()]);
+        behaviors.Add(new Reload(true));
+        behaviors.Add(new Reload(false));
+        var category = Context.WeaponList is [{ weaponInfo: { } first }, ..] ? first.category : WeaponCategory.NoWeapon;
+        behaviors.AddRange(AttackBehaviors(category));
+        behaviors.AddRange([new Pitch(), new Yaw(), new Jump(), new Fall(), new Land()]);
+        behaviors.Add(new SkillBehavior());
+        behaviors.Add(new SkillBehavior());
+        behaviors.Add(new SkillBehavior());
+        InitSkillBehaviors();
+        base.InitBehaviors();
+    }
+
+    /// <summary>The attack behaviours a weapon category gets, in list order.</summary>
+    public static List<ICharacterBehavior> AttackBehaviors(WeaponCategory category) => category switch
+    {
+        WeaponCategory.ElectricMasterGun => [new CircleShoot("004_character", "fireStop"), new CircleShootEnd()],
+        WeaponCategory.GhostSniper => [new SniperShoot()],
+        WeaponCategory.PhantomAssassinKnife => [new ShootTriggerDown(), new ShootTriggerUp(), new PhantomAssassinKnifeAttack { maxCount = 2 }],
+        WeaponCategory.GuardianSupporterGun => [new ShootTriggerDown(), new ShootTriggerUp(), new GuardianSupporterAttack()],
+        WeaponCategory.BigShieldGun => [new ShootTriggerDown(), new ShootTriggerUp(), new BigShieldAttack()],
+        _ => [new ShootTriggerDown(), new ShootTriggerUp(), new Shoot()],
+    };
+
+    private void InitSkillBehaviors()
+    {
+        var skills = Context.SkillsManager;
+        var count = Math.Min(skills?.SkillCount ?? 0, 3);
+        var slot = 0;
+        foreach (var behavior in Context.Behaviors!)
+        {
+            if (behavior is not SkillBehavior skillBehavior)
+            {
+                continue;
+            }
+
+            if (slot >= count)
+            {
+                break;
+            }
+
+            skillBehavior.Set(skills!.GetSkill(slot));
+            skillBehavior.SetSwitchType(CharacterBehaviorSwitch.SwitchType.Skill1 + slot);
+            skillBehavior.SetSkillKey("skill" + (slot + 1).ToString(CultureInfo.InvariantCulture));
+            slot++;
+        }
+    }
+
+    public override void InitNetworkModule()
+    {
+        var body = RequireBody();
+        syncMono = body.GetComponent<PlayerObjectMessageSyncMono>() ?? body.AddComponent<PlayerObjectMessageSyncMono>();
+        syncMono.autoSyncTransform = IsMyself;
+        syncMono.SetUniqueId(Context.PlayerUniqueId);
+        if (IsMyself)
+        {
+            RegisterGameEventHandler();
+            CallScene(new NetworkHeader.HeroReadyParam());
+        }
+        else
+        {
+            var receiver = body.GetComponent<ObjectMessageReceiver>() ?? body.AddComponent<ObjectMessageReceiver>();
+            receiver.handler = new PlayerObjectMessageSyncHandler(syncMono, this);
+            ObjectMessageReceiver.Register(Context.PlayerUniqueId, receiver);
+            CallScene(new NetworkHeader.GetObjectDataParam { m_object_id = Context.PlayerUniqueId });
+        }
+    }
+
+    public bool WithNetworkModule() => syncMono is { IsDestroyed: false };
+
+    public override void AsyncLoadAllFinish()
+    {
+        Log.Info("Hero.AsyncLoadAllFinish() - playerId:" + Context.PlayerId.ToString(CultureInfo.InvariantCulture) + " uniqueId:" + Context.PlayerUniqueId.ToString(CultureInfo.InvariantCulture));
+        foreach (var weapon in Context.WeaponList ?? [])
+        {
+            weapon.MountToRole();
+        }
+
+        CreateExtraModels();
+        PlayOutline();
+        gameActorAssemblyList = null;
+        base.AsyncLoadAllFinish();
+    }
+
+    private void CreateExtraModels()
+    {
+        if (KnownRole is not { extraModels: { Count: > 0 } entries } config || BodyObject is not { } body)
+        {
+            return;
+        }
+
+        extraGameActors = [];
+        extraGOEffects = [];
+        foreach (var entry in entries)
+        {
+            var avatar = MountPointAvatar.Get(body, entry.GetValueOrDefault("MountPointGroup", string.Empty));
+            var point = avatar?.GetPoint(entry.GetValueOrDefault("MountPoint", string.Empty));
+            var item = new SceneObject(entry.GetValueOrDefault("Model", "extra"));
+            var actor = GameActor.Get(item);
+            actor.id = item.Name;
+            actor.SetInited();
+            item.Transform.SetParent(point ?? body.Transform, false);
+            item.Transform.LocalPosition = Vector3.Zero;
+            item.Transform.LocalRotation = Quaternion.Identity;
+            item.Transform.LocalScale = Vector3.One;
+            extraGameActors.Add(actor);
+            if (config.outlineEffectId is { Length: > 0 } outline)
+            {
+                extraGOEffects.Add(PlayingEffects.Play(item, TeamHelper.GetEffectId(outline, Context.PlayerType)));
+            }
+        }
+
+        extraGameActorAssemblyList = new GameActorAssemblyList(extraGameActors, CreateExtraModelsDone);
+        extraGameActorAssemblyList.BeginCreate();
+    }
+
+    private void CreateExtraModelsDone()
+    {
+        PlayOutline();
+        extraGameActorAssemblyList = null;
+    }
+
+    /// <summary>Replaces the outline on the body by the role's, in its team variant once the hero is networked.</summary>
+    public void PlayOutline()
+    {
+        if (BodyObject is not { } body)
+        {
+            return;
+        }
+
+        if (defaultOutlineEffectInstanceId != null)
+        {
+            PlayingEffects.Stop(body, defaultOutlineEffectInstanceId);
+            defaultOutlineEffectInstanceId = null;
+        }
+
+        if (KnownRole?.outlineEffectId is not { Length: > 0 } effectId)
+        {
+            return;
+        }
+
+        if (WithNetworkModule())
+        {
+            effectId = TeamHelper.GetEffectId(effectId, Context.PlayerType);
+        }
+
+        defaultOutlineEffectInstanceId = PlayingEffects.Play(body, effectId);
+        Context.SetValue(OutlineEffectKey, effectId);
+    }
+
+    public override List<Transform> GetLogicCheckPoints() => logicCheckPoints;
+
+    public virtual List<SceneObject> GetGameObjectControlled() => BodyObject is { } body ? [body] : [];
+
+    private SceneObject RequireBody() => BodyObject ?? throw new InvalidOperationException("Hero: the body must exist before this step of the set-up.");
+
+    private static void CallScene(ModuleSDK.Param param)
+    {
+        if (SceneModule.Instance.IsLoaded)
+        {
+            SceneModule.Instance.CallService(param);
+        }
+    }
 }

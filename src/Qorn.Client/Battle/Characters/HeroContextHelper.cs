@@ -1,63 +1,160 @@
+using QORN;
+using Qorn.Content;
 
 namespace Qorn.Battle;
 
-/// <summary>Named values of a hero's context that several parts of the battle read and write.</summary>
+/// <summary>
+/// The hero's own values on its context (every key begins with "_hero") and the two body points the HUD and
+/// the targeting ask for. Every write goes through the store, so value-changed subscribers hear each change.
+/// </summary>
 public static class HeroContextHelper
 {
-    public const string HpKey = "hp";
-    public const string HpMaxKey = "hpMax";
-    public const string ShieldKey = "shield";
-    public const string ShieldMaxKey = "shieldMax";
-    public const string LastAttackedUniqueIdKey = "lastAttackingPlayerUniqueId";
-    public const string LastAttackedTimeKey = "lastAttackingPlayerTime";
-    public const string ChestKey = "chestTransform";
-    public const string NamePlateCheckKey = "namePlateCheckTransform";
     public const string BehaviorSwitchKey = "_heroBehaviorsSwitch";
+    public const string LastAttackingPlayerKey = "_heroLastAttackingPlayer";
+    public const string HpKey = "_heroHp";
+    public const string HpMaxKey = "_heroMaxHp";
+    public const string ShieldKey = "_heroShield";
+    public const string ShieldMaxKey = "_heroMaxShield";
+    public const string ReloadNeedTimeKey = "_heroReloadNeedTime";
+    public const string ReloadingKey = "_heroReloading";
+    public const string WeaponFirePointKey = "_heroWeaponFirePoint";
 
-    public static void SetHeroBehaviorSwitch(CharacterContext context, CharacterBehaviorSwitch? behaviorSwitch)
+    /// <summary>The point of the hit avatar that sits on the chest.</summary>
+    public const string ChestPointName = "bangdian002";
+
+    public static void SetHeroBehaviorSwitch(CharacterContext context, CharacterBehaviorSwitch? charBehaviorSwitch)
     {
         ArgumentNullException.ThrowIfNull(context);
-        context.SetValue(BehaviorSwitchKey, behaviorSwitch);
+        context.SetValue(BehaviorSwitchKey, charBehaviorSwitch);
     }
 
     /// <summary>The local hero's switch; other heroes have none.</summary>
     public static CharacterBehaviorSwitch? GetHeroBehaviorSwitch(CharacterContext context) =>
         context?.GetValue(BehaviorSwitchKey) as CharacterBehaviorSwitch;
 
-    public static void SetHeroHp(CharacterContext context, float value, float max)
+    public static void SetLastAttackingPlayerUniqueInfo(CharacterContext context, uint playerObjUniqueId, float time)
     {
         ArgumentNullException.ThrowIfNull(context);
-        context.SetValue(HpKey, value);
-        context.SetValue(HpMaxKey, max);
+        context.SetValue(LastAttackingPlayerKey, (playerObjUniqueId, time));
     }
 
-    public static void SetHeroShield(CharacterContext context, float value, float max)
+    /// <summary>The object that last hurt the hero and when; (0, 0) before any damage.</summary>
+    public static (uint UniqueId, float Time) GetLastAttackingPlayerUniqueInfo(CharacterContext context)
     {
         ArgumentNullException.ThrowIfNull(context);
-        context.SetValue(ShieldKey, value);
-        context.SetValue(ShieldMaxKey, max);
+        return context.GetValue(LastAttackingPlayerKey) is ValueTuple<uint, float> info ? info : (0u, 0f);
+    }
+
+    public static void SetHeroHp(CharacterContext context, float hp, float maxHp)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        context.SetValue(HpKey, hp);
+        context.SetValue(HpMaxKey, maxHp);
+    }
+
+    public static void GetHeroHp(CharacterContext context, out float hp, out float maxHp)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        hp = context.GetFloat(HpKey);
+        maxHp = context.GetFloat(HpMaxKey);
     }
 
     public static (float Value, float Max) GetHeroHp(CharacterContext context)
     {
+        GetHeroHp(context, out var hp, out var maxHp);
+        return (hp, maxHp);
+    }
+
+    public static void SetHeroShield(CharacterContext context, float shield, float maxShield)
+    {
         ArgumentNullException.ThrowIfNull(context);
-        return (context.GetFloat(HpKey), context.GetFloat(HpMaxKey));
+        context.SetValue(ShieldKey, shield);
+        context.SetValue(ShieldMaxKey, maxShield);
+    }
+
+    public static void GetHeroShield(CharacterContext context, out float shield, out float maxShield)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        shield = context.GetFloat(ShieldKey);
+        maxShield = context.GetFloat(ShieldMaxKey);
     }
 
     public static (float Value, float Max) GetHeroShield(CharacterContext context)
     {
-        ArgumentNullException.ThrowIfNull(context);
-        return (context.GetFloat(ShieldKey), context.GetFloat(ShieldMaxKey));
+        GetHeroShield(context, out var shield, out var maxShield);
+        return (shield, maxShield);
     }
 
-    public static void SetLastAttackingPlayerUniqueInfo(CharacterContext context, uint uniqueId, float time)
+    /// <summary>What is left of hp and shield together; a hero with no maxima yet counts as whole.</summary>
+    public static float GetHeroHpAndShieldPercent(CharacterContext context)
+    {
+        GetHeroHp(context, out var hp, out var maxHp);
+        GetHeroShield(context, out var shield, out var maxShield);
+        var max = maxHp + maxShield;
+        return max > 0f ? (hp + shield) / max : 1f;
+    }
+
+    public static void SetHeroWeaponReloadNeedTime(CharacterContext context, float weaponReloadNeedTime)
     {
         ArgumentNullException.ThrowIfNull(context);
-        context.SetValue(LastAttackedUniqueIdKey, uniqueId);
-        context.SetValue(LastAttackedTimeKey, time);
+        context.SetValue(ReloadNeedTimeKey, weaponReloadNeedTime);
     }
 
-    public static Transform? GetChestTransform(CharacterContext context) => context?.GetValue(ChestKey) as Transform;
+    public static float GetHeroWeaponReloadNeedTime(CharacterContext context)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        return context.GetFloat(ReloadNeedTimeKey);
+    }
 
-    public static Transform? GetNamePlateCheckTransform(CharacterContext context) => context?.GetValue(NamePlateCheckKey) as Transform;
+    public static void SetHeroWeaponReloading(CharacterContext context, bool value)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        context.SetValue(ReloadingKey, value);
+    }
+
+    public static bool GetHeroWeaponReloading(CharacterContext context)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        return context.GetBool(ReloadingKey);
+    }
+
+    /// <summary>Nothing writes it yet, so its readers must live with none.</summary>
+    public static Transform? GetHeroWeaponFirePoint(CharacterContext context) =>
+        context?.GetValue(WeaponFirePointKey) as Transform;
+
+    /// <summary>The point the name plate hangs from, as the role names it: an avatar on the body and a point in it.</summary>
+    public static Transform? GetNamePlateCheckTransform(CharacterContext context)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        if (context.gameActor is not { IsDestroyed: false } body)
+        {
+            Log.Warning("HeroContextHelper.GetNamePlateCheckTransform() gameActor is null : instId:" + context.InstanceId);
+            return null;
+        }
+
+        var role = ConfigManager.Instance.GetDataConfig().GetRoleConfig((Role.RoleType)context.CharacterId);
+        if (role == null)
+        {
+            return null;
+        }
+
+        var (group, point) = role.nameplateMountPointInfo;
+        return MountPointOf(body.SceneObject, group, point);
+    }
+
+    /// <summary>The chest point of the hero's hit avatar.</summary>
+    public static Transform? GetChestTransform(CharacterContext context)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        return context.gameActor is { IsDestroyed: false } body
+            ? MountPointOf(body.SceneObject, Character.BeAttackedAvatarId(context.CharacterId), ChestPointName)
+            : null;
+    }
+
+    /// <summary>A point of a mount-point avatar on a body, or none when the body lacks either.</summary>
+    public static Transform? MountPointOf(SceneObject body, string avatarId, string pointName)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        return string.IsNullOrEmpty(avatarId) || string.IsNullOrEmpty(pointName) ? null : MountPointAvatar.Get(body, avatarId)?.GetPoint(pointName);
+    }
 }

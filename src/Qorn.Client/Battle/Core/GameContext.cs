@@ -1,19 +1,27 @@
 using Qorn.Content;
+using VelmoraGame.Context;
 
 namespace Qorn.Battle;
 
-/// <summary>What a battle is: online or not, its mode and its map-and-mode id.</summary>
-public class GameContext
+/// <summary>The battle's blackboard: online or not, its mode and its map-and-mode id; an unset value reads 0.</summary>
+public class GameContext : VariableContext
 {
+    public const string BattleModeKey = "_BattleMode";
+    public const string MapIdKey = "_MapID";
+
     public bool isOnline = true;
-    private ModeType battleMode;
-    private int mapId;
 
-    public ModeType GetBattleMode() => battleMode;
+    public void SetBattleMode(int battle_mode) => SetValue(BattleModeKey, battle_mode);
 
-    public void SetBattleMode(ModeType mode) => battleMode = mode;
+    public void SetBattleMode(ModeType mode) => SetBattleMode((int)mode);
 
-    public int GetMapId() => mapId;
+    public ModeType GetBattleMode() => (ModeType)GetInt(BattleModeKey);
 
-    public void SetMapId(int id) => mapId = id;
+    public void SetMapID(int map_id) => SetValue(MapIdKey, map_id);
+
+    public int GetMapID() => GetInt(MapIdKey);
+
+    public void SetMapId(int id) => SetMapID(id);
+
+    public int GetMapId() => GetMapID();
 }

@@ -15,6 +15,11 @@ public class SkillsManager
         m_skillList.AddRange(skillTypes);
     }
 
+    public virtual int SkillCount => m_skillList.Count;
+
+    /// <summary>The skill at a slot; none until the skill trees arrive.</summary>
+    public virtual ISkill? GetSkill(int index) => null;
+
     public virtual void Update(float deltaTime)
     {
     }

@@ -1,12 +1,41 @@
+using QORN;
+using VelmoraGame.Context;
+
 namespace Qorn.Battle;
 
 /// <summary>
-/// What a character needs of its weapon: selection, a frame tick and the trigger. The weapon classes that fire
-/// override these; a bare weapon holds its trigger and nothing else.
+/// What a character needs of its weapon: selection, a frame tick, the trigger, the clip and the shot rhythm. The
+/// weapon classes that fire override these; a bare weapon holds its trigger, a plain clip and its record's rate.
 /// </summary>
 public class Weapon
 {
     public WeaponTrigger trigger = new();
+
+    /// <summary>The weapon's own named values (zoom settings, attack types) that behaviours read and write.</summary>
+    public readonly VariableContext context = new();
+
+    public WeaponInfo? weaponInfo;
+
+    public Hero? owner;
+
+    /// <summary>Model actors made on demand for this weapon; they hang under the body until mounted.</summary>
+    public readonly List<GameActor> gameActors = [];
+
+    public int ammoCurrent;
+
+    public int ammoCapacity;
+
+    public float lastFireTime = float.NegativeInfinity;
+
+    public object? camera;
+
+    public virtual void Initialize(WeaponInfo record, Hero hero)
+    {
+        weaponInfo = record;
+        owner = hero;
+        ammoCapacity = record.clipParams is { } clip && clip.TryGetValue("ClipSize", out var size) && int.TryParse(size, System.Globalization.CultureInfo.InvariantCulture, out var n) ? n : 0;
+        ammoCurrent = ammoCapacity;
+    }
 
     public virtual void OnSelect()
     {
@@ -21,6 +50,57 @@ public class Weapon
     }
 
     public virtual void HandleTriggerEvent(WeaponTrigger.Event evt) => trigger.HandleEvent(evt);
+
+    /// <summary>Seconds between two shots: the record's rounds per minute, one a second without a record.</summary>
+    public virtual float GetFireIntervalTime() => weaponInfo is { attrRPM: > 0f } info ? 60f / info.attrRPM : 1f;
+
+    public virtual bool CouldMakeNextShoot() => ammoCurrent > 0 && EngineTime.Time - lastFireTime >= GetFireIntervalTime();
+
+    public virtual void Fire()
+    {
+        lastFireTime = EngineTime.Time;
+        ammoCurrent = Math.Max(0, ammoCurrent - 1);
+    }
+
+    public virtual bool NeedReload() => ammoCurrent <= 0;
+
+    public virtual float GetReloadTime() => weaponInfo?.reloadTime ?? 1f;
+
+    public virtual void BeginReload()
+    {
+    }
+
+    public virtual void Reload() => ammoCurrent = ammoCapacity;
+
+    public virtual int GetAmmoCurrentAmount() => ammoCurrent;
+
+    public virtual int GetAmmoCapacity() => ammoCapacity;
+
+    public virtual void ReloadToInfinity() => ammoCurrent = int.MaxValue;
+
+    public virtual void ClipReloadTo(int count) => ammoCurrent = count;
+
+    public virtual void SetCamera(object? firstPersonCamera) => camera = firstPersonCamera;
+
+    public virtual void MountToRole()
+    {
+    }
+
+    public virtual void ChangeGunFireEffect(string effectId)
+    {
+    }
+
+    public virtual void ChangeAttackExEffects(List<string> effectIds)
+    {
+    }
+
+    public virtual void ResetGunFireEffect()
+    {
+    }
+
+    public virtual void ResetAttackExEffects()
+    {
+    }
 
     public virtual void Destroy()
     {

@@ -33,6 +33,7 @@ public sealed class AppCoreEngine : Behaviour
         m_app_module.AddModule(m_scene_module);
         m_app_module.AddModule(m_ui_module);
         BattleScreensSetup.Connect(QORNGameManager.Instance);
+        BattleControlsSetup.Connect(SceneObject.World);
     }
 
     protected override void Start() => m_app_module.EmitSignal(new AppHeader.StartSignal());

@@ -27,6 +27,7 @@ public static class GameComponentTypes
         Qorn.Ui.BattleModeTemplateTypes.Register();
         Qorn.Battle.LoadingTemplateTypes.Register();
         Qorn.Battle.MapTemplateTypes.Register();
+        Qorn.Battle.CharacterBodyTypes.Register();
         StartupTemplateTypes.Register();
         Qorn.Fx.SoundTemplateTypes.Register();
         Qorn.Fx.EffectTemplateTypes.Register();

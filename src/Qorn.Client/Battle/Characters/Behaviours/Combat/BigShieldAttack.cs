@@ -1,0 +1,13 @@
+namespace Qorn.Battle;
+
+/// <summary>The big shield's fist: one of three punches per shot.</summary>
+public class BigShieldAttack : SteppedMeleeAttack
+{
+    protected override int SwingBound => Enum.GetNames<WeaponBigShieldFist.AttackType>().Length;
+
+    protected override string AttackTypeKey => "BigShieldFistAttackType";
+
+    protected override string AnimGroupId => "015_character";
+
+    protected override object StoredType(int swing) => (WeaponBigShieldFist.AttackType)swing;
+}

@@ -1,0 +1,45 @@
+using Qorn.Core;
+
+namespace Qorn.Battle;
+
+/// <summary>The checks and calls the combat behaviours share.</summary>
+public static class CombatChecks
+{
+    /// <summary>Shared by the automatic and the manual reload: true while either runs.</summary>
+    public const string HeroReloadingKey = "_heroReloading";
+    public const string HeroReloadNeedTimeKey = "_heroReloadNeedTime";
+    public const string LastAttackIntervalTimeKey = "LastAttackIntervalTime";
+    public const string IsAttackingKey = "isAttacking";
+    public const string CircleShootAttackKey = "circleShootAttack";
+
+    /// <summary>A hero without a switch (every hero but the local player's) is never held back by it.</summary>
+    public static bool IsSwitchDisabled(CharacterContext context, CharacterBehaviorSwitch.SwitchType type) =>
+        HeroContextHelper.GetHeroBehaviorSwitch(context)?.IsSwitchDisable(type) ?? false;
+
+    public static bool InNoFireState(CharacterContext context) =>
+        context.CharState?.CheckHaveStateType(CharacterState_Type.CharacterState_Type_UnFire) ?? false;
+
+    public static bool IsReloading(CharacterContext context) => context.GetBool(HeroReloadingKey);
+
+    /// <summary>Plays an animation on the body and sends it to the other clients; without a sync component it only plays here.</summary>
+    public static void PlaySynced(CharacterContext context, string groupId, string animId, float[]? parameters)
+    {
+        var body = context.gameActor;
+        if (body is not { IsDestroyed: false })
+        {
+            return;
+        }
+
+        if (body.SceneObject.GetComponent<PlayerObjectMessageSyncMono>() is { } sync)
+        {
+            sync.PlayAnimation(groupId, animId, parameters);
+        }
+        else
+        {
+            HeroAnimation.Play(body, animId, parameters);
+        }
+    }
+
+    public static void Raise(GameEventType type, int id, int channel, params object?[] parameters) =>
+        GameEventDispatcher.Instance.Dispatcher(new GameEvent(id, (int)type, parameters), channel);
+}

@@ -1,0 +1,143 @@
+using System.Globalization;
+using Qorn.Core;
+
+namespace Qorn.Battle;
+
+/// <summary>
+/// Refills the clip after the last shot's interval and the weapon's reload time. A hero carries two: an automatic
+/// one for an empty clip and a manual one for the reload key. They share the hero's reloading flag, so each
+/// clears that flag only while it is the one reloading: when both start in one frame, the loser's refusal
+/// must not end the winner's reload.
+/// </summary>
+public class Reload : ICharacterBehavior, IPersistentCharacterBehavior
+{
+    public CharacterContext? characterContext;
+    public Weapon? weapon;
+    public bool isReloading;
+    public float reloadNeedTime;
+    public float reloadStartTime = -1f;
+
+    public Reload(bool auto) => IsAuto = auto;
+
+    public bool IsAuto { get; }
+
+    public bool IsPersistent => isReloading;
+
+    public void Initialize(CharacterContext characterContext)
+    {
+        ArgumentNullException.ThrowIfNull(characterContext);
+        this.characterContext = characterContext;
+        weapon = characterContext.Weapon;
+        reloadNeedTime = weapon?.GetReloadTime() ?? 0f;
+        characterContext.SetValue(CombatChecks.HeroReloadNeedTimeKey, reloadNeedTime);
+        characterContext.SetValue(CombatChecks.HeroReloadingKey, false);
+    }
+
+    public bool Validate(CharacterContext characterContext)
+    {
+        ArgumentNullException.ThrowIfNull(characterContext);
+        if (characterContext.IsDead || characterContext.IsStun
+            || CombatChecks.IsSwitchDisabled(characterContext, CharacterBehaviorSwitch.SwitchType.ReloadWeapon))
+        {
+            return false;
+        }
+
+        if (!ReferenceEquals(weapon, characterContext.Weapon))
+        {
+            weapon = characterContext.Weapon;
+        }
+
+        if (CombatChecks.IsReloading(characterContext) || weapon == null)
+        {
+            return false;
+        }
+
+        return weapon.GetAmmoCurrentAmount() < weapon.GetAmmoCapacity();
+    }
+
+    public void Excute(CharacterContext characterContext, BehaviorContext behaviorContext)
+    {
+        ArgumentNullException.ThrowIfNull(characterContext);
+
+        // A start while this instance already reloads changes nothing; its own flag would fail the re-check.
+        if (isReloading)
+        {
+            return;
+        }
+
+        if (!Validate(characterContext))
+        {
+            Log.Warning("Reload.Execute 0 () - validate is false. IsAuto: " + IsAuto + " time:" + Now());
+            ResetOwnState();
+            return;
+        }
+
+        this.characterContext = characterContext;
+        isReloading = true;
+        reloadStartTime = EngineTime.Time;
+        weapon = characterContext.Weapon!;
+        weapon.BeginReload();
+        characterContext.SetValue(CombatChecks.HeroReloadingKey, true);
+        var lastInterval = characterContext.Contains(CombatChecks.LastAttackIntervalTimeKey) ? characterContext.GetFloat(CombatChecks.LastAttackIntervalTimeKey) : 1f;
+        reloadNeedTime = lastInterval + weapon.GetReloadTime();
+        characterContext.SetValue(CombatChecks.HeroReloadNeedTimeKey, reloadNeedTime);
+
+        var speed = characterContext.CharacterData?.GetReloadSpeed() ?? 1f;
+        if (characterContext.gameActor is { IsDestroyed: false } body)
+        {
+            if (body.SceneObject.GetComponent<PlayerObjectMessageSyncMono>() is { } sync)
+            {
+                sync.PlayAnimation(string.Empty, HeroAnimation.SetReloadSpeed, [speed], localOnly: true);
+            }
+            else
+            {
+                HeroAnimation.Play(body, HeroAnimation.SetReloadSpeed, [speed]);
+            }
+        }
+
+        var utility = characterContext.CharacterUtility;
+        utility?.Reload();
+        CombatChecks.Raise(GameEventType.PlayerReloadOnce, 0, 0);
+        if (characterContext.gameActor?.SceneObject.GetComponent<PlayerObjectMessageSyncMono>() is { } sender)
+        {
+            sender.SendNotice(
+                ObjectMessageId.SyncPlayerReloadBegin,
+                utility?.GetPosition() ?? default,
+                utility?.GetRotation() ?? System.Numerics.Quaternion.Identity);
+        }
+    }
+
+    public void Update()
+    {
+        if (reloadStartTime < 0f || EngineTime.Time - reloadStartTime <= reloadNeedTime)
+        {
+            return;
+        }
+
+        Log.Warning("Reload.DoReloadWeapon() - IsAuto:" + IsAuto + " time:" + Now());
+        weapon?.Reload();
+        ResetOwnState();
+    }
+
+    public void Stop()
+    {
+        Log.Warning("Reload.Stop() - IsAuto:" + IsAuto + " time:" + Now());
+        ResetOwnState();
+    }
+
+    public void Reset() => ResetOwnState();
+
+    /// <summary>Ends this instance's reload; the shared flag goes down only if this instance had raised it.</summary>
+    private void ResetOwnState()
+    {
+        var wasReloading = isReloading;
+        isReloading = false;
+        reloadStartTime = -1f;
+        if (wasReloading)
+        {
+            characterContext?.SetValue(CombatChecks.HeroReloadingKey, false);
+        }
+    }
+
+    private static string Now() => EngineTime.Time.ToString(CultureInfo.InvariantCulture);
+}

@@ -1,0 +1,77 @@
+namespace Qorn.Battle;
+
+/// <summary>
+/// One shot of an ordinary gun, taken in every frame the fire key is held and the weapon's rhythm allows: the
+/// attack animation at the speed that fits the interval, the body's shot reaction, then the weapon's own fire.
+/// </summary>
+public class Shoot : ICharacterBehavior
+{
+    public float lastAttackIntervalTime = 1f;
+
+    void ICharacterBehavior.Initialize(CharacterContext characterContext) => Initialize(characterContext);
+
+    bool ICharacterBehavior.Validate(CharacterContext characterContext) => Validate(characterContext);
+
+    void ICharacterBehavior.Excute(CharacterContext characterContext, BehaviorContext behaviorContext) => Excute(characterContext, behaviorContext);
+
+    public virtual void Initialize(CharacterContext characterContext)
+    {
+        ArgumentNullException.ThrowIfNull(characterContext);
+        RefreshInterval(characterContext);
+    }
+
+    public virtual bool Validate(CharacterContext characterContext)
+    {
+        ArgumentNullException.ThrowIfNull(characterContext);
+        if (!PartValidate(characterContext) || characterContext.Weapon is not { } weapon || !weapon.CouldMakeNextShoot())
+        {
+            return false;
+        }
+
+        RefreshInterval(characterContext);
+        return true;
+    }
+
+    public virtual void Excute(CharacterContext characterContext, BehaviorContext behaviorContext)
+    {
+        ArgumentNullException.ThrowIfNull(characterContext);
+        CharacterAttack(characterContext);
+        WeaponAttack(characterContext);
+    }
+
+    /// <summary>Everything but the weapon's rhythm; a stun alone does not stop a gun.</summary>
+    public virtual bool PartValidate(CharacterContext characterContext)
+    {
+        ArgumentNullException.ThrowIfNull(characterContext);
+        return !characterContext.IsDead
+            && !CombatChecks.IsReloading(characterContext)
+            && !CombatChecks.InNoFireState(characterContext)
+            && !CombatChecks.IsSwitchDisabled(characterContext, CharacterBehaviorSwitch.SwitchType.Fire);
+    }
+
+    public virtual void CharacterAttack(CharacterContext characterContext)
+    {
+        ArgumentNullException.ThrowIfNull(characterContext);
+        RefreshInterval(characterContext);
+        var speed = characterContext.GetAttackAnimSpeed();
+        CombatChecks.PlaySynced(characterContext, string.Empty, HeroAnimation.SetAttackSpeed, [speed]);
+        characterContext.CharacterUtility?.Shoot();
+    }
+
+    public virtual void WeaponAttack(CharacterContext characterContext)
+    {
+        ArgumentNullException.ThrowIfNull(characterContext);
+        characterContext.Weapon?.Fire();
+    }
+
+    /// <summary>The reload that follows a shot waits this interval first, so it is kept where the reload finds it.</summary>
+    private void RefreshInterval(CharacterContext characterContext)
+    {
+        if (characterContext.Weapon is { } weapon)
+        {
+            lastAttackIntervalTime = weapon.GetFireIntervalTime();
+        }
+
+        characterContext.SetValue(CombatChecks.LastAttackIntervalTimeKey, lastAttackIntervalTime);
+    }
+}

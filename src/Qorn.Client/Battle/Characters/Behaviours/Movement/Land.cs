@@ -1,0 +1,27 @@
+namespace Qorn.Battle;
+
+/// <summary>Plays the landing and stamps when it began, which holds the next jump back for a moment.</summary>
+public class Land : ICharacterBehavior
+{
+    public SceneObject? characterObj;
+
+    public void Initialize(CharacterContext characterContext)
+    {
+        ArgumentNullException.ThrowIfNull(characterContext);
+        characterObj = HeroBodyLookup.BodyOf(characterContext);
+        characterContext.SetValue("shouldLand", false);
+        characterContext.SetValue("Landing", false);
+    }
+
+    public bool Validate(CharacterContext characterContext) =>
+        !characterContext.IsDead
+        && !BehaviourChecks.IsDisabled(characterContext, CharacterBehaviorSwitch.SwitchType.Land)
+        && characterContext.GetBool("shouldLand");
+
+    public void Excute(CharacterContext characterContext, BehaviorContext behaviorContext)
+    {
+        ArgumentNullException.ThrowIfNull(characterContext);
+        characterContext.SetValue("lastLandStartTime", EngineTime.RealtimeSinceStartup);
+        BehaviourChecks.SyncOf(characterObj)?.SyncAnimator(true, "default", "jumpLand");
+    }
+}

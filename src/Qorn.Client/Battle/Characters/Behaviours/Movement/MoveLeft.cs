@@ -1,0 +1,17 @@
+using System.Numerics;
+
+namespace Qorn.Battle;
+
+/// <summary>Steps left at the side speed.</summary>
+public class MoveLeft : MoveBehaviour
+{
+    protected override float BaseSpeed(CharacterData data) => data.GetSMoveSpeed();
+
+    protected override void Apply(ICharacterMotionUtility motion, float s)
+    {
+        motion.MoveSide(-s);
+        motion.SlowdownSide(-SlowdownFactor * s);
+    }
+
+    protected override Vector2 EventVector(float s) => new(0f, -s);
+}

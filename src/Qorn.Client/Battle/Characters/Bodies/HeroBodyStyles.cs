@@ -1,0 +1,107 @@
+using System.Numerics;
+using QORN;
+using Qorn.Engine.Rendering;
+using static Qorn.Battle.HeroBodyPaint;
+using Shape = Qorn.Engine.Rendering.PrimitiveKind;
+
+namespace Qorn.Battle;
+
+/// <summary>The look of each role with a body of its own; any other role wears the plain trooper.</summary>
+public static class HeroBodyStyles
+{
+    private const string Chest = "Root/Hips/Spine/Chest";
+    private const string RightShoulder = Chest + "/RightShoulder";
+    private const string LeftShoulder = Chest + "/LeftShoulder";
+    private const string RightHand = RightShoulder + "/RightArm/RightHand";
+    private const string Head = Chest + "/Neck/Head";
+
+    private static readonly Vector3 AlongZ = new(90f, 0f, 0f);
+    private static readonly Vector3 AlongX = new(0f, 0f, 90f);
+
+    /// <summary>A broad rocket trooper: heavy pads, a crested helmet and a launcher tube over the right shoulder.</summary>
+    public static readonly HeroBodyStyle MegaBazooka = new()
+    {
+        Primary = new Color(0.36f, 0.45f, 0.24f),
+        Secondary = new Color(0.30f, 0.30f, 0.32f),
+        Accent = new Color(0.95f, 0.55f, 0.12f),
+        ShoulderHalfWidth = 0.30f,
+        Bulk = 1.3f,
+        Parts =
+        [
+            new(LeftShoulder, "pad_l", Shape.Cube, new(-0.04f, 0.02f, 0f), new(0.24f, 0.14f, 0.28f), Accent),
+            new(RightShoulder, "pad_r", Shape.Cube, new(0.04f, 0.02f, 0f), new(0.24f, 0.14f, 0.28f), Accent),
+            new(RightShoulder, "launcher", Shape.Cylinder, new(0.06f, 0.2f, 0.05f), new(0.22f, 0.5f, 0.22f), Secondary, AlongZ),
+            new(RightShoulder, "launcher_mouth", Shape.Cylinder, new(0.06f, 0.2f, 0.56f), new(0.26f, 0.04f, 0.26f), Accent, AlongZ),
+            new(Head, "crest", Shape.Cube, new(0f, 0.27f, -0.02f), new(0.05f, 0.08f, 0.26f), Accent),
+            new(Chest, "backpack", Shape.Cube, new(0f, 0.06f, -0.2f), new(0.36f, 0.36f, 0.14f), Secondary),
+            new(RightHand, "grip", Shape.Cube, new(0f, -0.02f, 0.06f), new(0.08f, 0.12f, 0.16f), Dark),
+        ],
+    };
+
+    /// <summary>A squat heavy gunner: a wide armoured belly, an ammunition drum on the back and a six-barrelled gun in hand.</summary>
+    public static readonly HeroBodyStyle Gatling = new()
+    {
+        Primary = new Color(0.78f, 0.62f, 0.22f),
+        Secondary = new Color(0.38f, 0.26f, 0.16f),
+        Accent = new Color(0.75f, 0.76f, 0.8f),
+        ShoulderHalfWidth = 0.30f,
+        Bulk = 1.45f,
+        Parts =
+        [
+            new("Root/Hips/Spine", "belly_plate", Shape.Cube, new(0f, 0.06f, 0.1f), new(0.46f, 0.28f, 0.16f), Secondary),
+            new(Chest, "drum", Shape.Cylinder, new(0f, 0.02f, -0.24f), new(0.36f, 0.24f, 0.36f), Accent, AlongX),
+            new(Chest, "belt", Shape.Cube, new(0.12f, 0f, 0.16f), new(0.08f, 0.44f, 0.04f), Accent, new(0f, 0f, 35f)),
+            new(RightHand, "gun_body", Shape.Cube, new(0f, -0.04f, 0.14f), new(0.18f, 0.18f, 0.34f), Secondary),
+            .. Barrels(RightHand, new Vector3(0f, -0.04f, 0.52f), 0.06f, 6),
+            new(Head, "goggles", Shape.Cube, new(0f, 0.14f, 0.12f), new(0.22f, 0.06f, 0.04f), Accent),
+        ],
+    };
+
+    /// <summary>A slim assault trooper with a rifle and twin jets on the back.</summary>
+    public static readonly HeroBodyStyle HellStriker = new()
+    {
+        Primary = new Color(0.22f, 0.24f, 0.28f),
+        Secondary = new Color(0.14f, 0.6f, 0.62f),
+        Accent = new Color(0.9f, 0.9f, 0.92f),
+        Parts =
+        [
+            new(Chest, "jet_l", Shape.Cylinder, new(-0.1f, 0f, -0.17f), new(0.1f, 0.18f, 0.1f), Secondary),
+            new(Chest, "jet_r", Shape.Cylinder, new(0.1f, 0f, -0.17f), new(0.1f, 0.18f, 0.1f), Secondary),
+            new(RightHand, "rifle", Shape.Cube, new(0f, -0.03f, 0.24f), new(0.07f, 0.1f, 0.56f), Dark),
+        ],
+    };
+
+    /// <summary>A white medic with a green cross and an antenna pack.</summary>
+    public static readonly HeroBodyStyle Medic = new()
+    {
+        Primary = new Color(0.92f, 0.92f, 0.9f),
+        Secondary = new Color(0.2f, 0.7f, 0.35f),
+        Accent = new Color(0.5f, 0.52f, 0.56f),
+        Parts =
+        [
+            new(Chest, "cross_v", Shape.Cube, new(0f, 0.04f, 0.13f), new(0.06f, 0.18f, 0.02f), Secondary),
+            new(Chest, "cross_h", Shape.Cube, new(0f, 0.04f, 0.13f), new(0.18f, 0.06f, 0.02f), Secondary),
+            new(Chest, "pack", Shape.Cube, new(0f, 0f, -0.17f), new(0.28f, 0.3f, 0.12f), Accent),
+            new(Chest, "antenna", Shape.Cylinder, new(0.1f, 0.32f, -0.18f), new(0.02f, 0.2f, 0.02f), Accent),
+            new(RightHand, "needle_gun", Shape.Cube, new(0f, -0.03f, 0.14f), new(0.08f, 0.12f, 0.3f), Secondary),
+        ],
+    };
+
+    public static HeroBodyStyle For(Role.RoleType role) => role switch
+    {
+        Role.RoleType.RoleMegaBazooka => MegaBazooka,
+        Role.RoleType.RoleGatling => Gatling,
+        Role.RoleType.RoleMedic => Medic,
+        _ => HellStriker,
+    };
+
+    private static IEnumerable<HeroBodyPart> Barrels(string bone, Vector3 centre, float radius, int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            var angle = MathF.Tau * i / count;
+            var at = centre + new Vector3(MathF.Cos(angle) * radius, MathF.Sin(angle) * radius, 0f);
+            yield return new HeroBodyPart(bone, "barrel_" + i, Shape.Cylinder, at, new Vector3(0.04f, 0.2f, 0.04f), Dark, AlongZ);
+        }
+    }
+}

@@ -1,0 +1,13 @@
+using VelmoraGame.FSM;
+
+namespace Qorn.Battle;
+
+/// <summary>Holds while the trigger "HeroFall" is set; the state it leads to resets it.</summary>
+public class HeroFallCondition : Condition
+{
+    public override void OnInitialize(Context context)
+    {
+    }
+
+    public override bool OnCheck(Context context) => context.GetTrigger(HeroStateTrigger.FallTrigger);
+}

@@ -1,0 +1,28 @@
+using VelmoraGame.FSM;
+
+namespace Qorn.Battle;
+
+/// <summary>A stage of a jump; the machine's context holds the hero's context under "character".</summary>
+public abstract class JumpState : State
+{
+    public const string CharacterKey = "character";
+
+    public CharacterContext? characterContext;
+    public SceneObject? characterObj;
+    public GamePhysics? physics;
+
+    public override void OnInitialize(Context context)
+    {
+        characterContext = HeroBodyLookup.CharacterContextOf(context, CharacterKey);
+        characterObj = HeroBodyLookup.BodyOf(characterContext);
+        physics = characterObj != null ? GamePhysics.Get(characterObj) : null;
+    }
+
+    protected void PlaySynced(string animId)
+    {
+        if (characterObj is { IsDestroyed: false } body)
+        {
+            ObjectMessageSyncMono.Get(body).SyncAnimator(true, "default", animId);
+        }
+    }
+}

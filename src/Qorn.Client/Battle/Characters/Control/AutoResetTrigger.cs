@@ -1,0 +1,25 @@
+namespace Qorn.Battle;
+
+/// <summary>Fires on a one-shot key and clears it, so each edge the controls report is used once.</summary>
+public sealed class AutoResetTrigger : IKeyTrigger
+{
+    public AutoResetTrigger(string key = "") => Key = key;
+
+    public string Key { get; set; }
+
+    public bool Trigger(ref BehaviorContext context)
+    {
+        var input = GameInput.Instance;
+        if (!input.GetKey(Key))
+        {
+            return false;
+        }
+
+        input.SetKey(Key, false);
+        return true;
+    }
+
+    public void Reset()
+    {
+    }
+}

@@ -1,0 +1,41 @@
+namespace Qorn.Battle;
+
+/// <summary>Fires in every frame a key is held, handing on when the hold began on the battle clock.</summary>
+public class PushTrigger : IKeyTrigger
+{
+    public const string FirstPressTimeName = "firstPressTime";
+    public const string ValueName = "Value";
+
+    private bool m_holding;
+    private float m_firstPressTime;
+
+    public PushTrigger(string key = "") => Key = key;
+
+    public string Key { get; set; }
+
+    public bool Trigger(ref BehaviorContext context)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        if (!GameInput.Instance.GetKey(Key))
+        {
+            m_holding = false;
+            return false;
+        }
+
+        var firstFrame = !m_holding;
+        if (firstFrame)
+        {
+            m_holding = true;
+            m_firstPressTime = GameTime.Instance.CurrentTime;
+        }
+
+        context.SetValue(FirstPressTimeName, m_firstPressTime);
+        context.SetValue(ValueName, 1f);
+        return Fires(firstFrame);
+    }
+
+    public void Reset() => m_holding = false;
+
+    /// <summary>Whether a frame of the hold fires; every one does.</summary>
+    protected virtual bool Fires(bool firstFrameOfHold) => true;
+}

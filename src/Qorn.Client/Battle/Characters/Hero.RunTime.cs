@@ -1,0 +1,426 @@
+using System.Globalization;
+using System.Numerics;
+using QORN;
+using Qorn.Core;
+using Qorn.Engine.Rendering;
+using VelmoraGame.Context;
+
+namespace Qorn.Battle;
+
+public partial class Hero
+{
+    public override void Update()
+    {
+        base.Update();
+        gameActorAssemblyList?.Update();
+        extraGameActorAssemblyList?.Update();
+        groundState?.Update();
+    }
+
+    public void RegisterGameEventHandler()
+    {
+        if (gameEventsRegistered)
+        {
+            return;
+        }
+
+        gameEventsRegistered = true;
+        var dispatcher = GameEventDispatcher.Instance;
+        foreach (var type in gameEventListToObserve)
+        {
+            dispatcher.AddGameEventHandlerByType((int)type, HandleGameEvent, dispatcher.CurrentChannel, 0);
+        }
+    }
+
+    public void UnRegisterGameEventHandler()
+    {
+        if (!gameEventsRegistered)
+        {
+            return;
+        }
+
+        gameEventsRegistered = false;
+        var dispatcher = GameEventDispatcher.Instance;
+        foreach (var type in gameEventListToObserve)
+        {
+            dispatcher.RemoveGameEventHandlerByType((int)type, HandleGameEvent, dispatcher.CurrentChannel);
+        }
+    }
+
+    /// <summary>The local hero's answer to what skills and the camera ask of it; the raisers pass the parameters in order.</summary>
+    public virtual void HandleGameEvent(GameEvent evt)
+    {
+        ArgumentNullException.ThrowIfNull(evt);
+        var p = evt.param;
+        switch ((GameEventType)evt.type)
+        {
+            case GameEventType.SkillChangeWeapon:
+                if (ReferenceEquals(p[0], Context))
+                {
+                    var index = unchecked((ushort)(int.Parse((string)p[1]!, CultureInfo.InvariantCulture) - 1));
+                    SelectWeapon(index);
+                    syncMono?.SyncPlayerChangeWeapon(index);
+                }
+
+                break;
+            case GameEventType.SkillChangeAutoAttack:
+                var disable = int.Parse((string)p[1]!, CultureInfo.InvariantCulture) != 0;
+                Log.Info("SkillChangeAutoAttack msg : " + disable);
+                if (disable)
+                {
+                    AddDisableAutoAttack();
+                }
+                else
+                {
+                    RemoveDisableAutoAttack();
+                }
+
+                break;
+            case GameEventType.SkillSendFireAtWill:
+                var on = (string)p[1]! != "0";
+                Log.Info("SkillSendFireAtWill - " + on);
+                if (on)
+                {
+                    StartFireAtWill((string)p[2]!, (string)p[3]!);
+                }
+                else
+                {
+                    StopFireAtWill();
+                }
+
+                break;
+            case GameEventType.HeroLaunch:
+                Launch((Vector3)p[0]!, Convert.ToSingle(p[1], CultureInfo.InvariantCulture), Convert.ToSingle(p[2], CultureInfo.InvariantCulture), Convert.ToSingle(p[3], CultureInfo.InvariantCulture));
+                break;
+            case GameEventType.HeroShowModel:
+                ShowModel((bool)p[0]!);
+                break;
+            case GameEventType.SkillChangeCharacterCapsule:
+                if ((bool)p[0]!)
+                {
+                    SetCharacterControllerData((Vector3)p[3]!, Convert.ToSingle(p[2], CultureInfo.InvariantCulture), Convert.ToSingle(p[1], CultureInfo.InvariantCulture));
+                }
+                else
+                {
+                    ResetCharacterController();
+                }
+
+                break;
+        }
+    }
+
+    private void StartFireAtWill(string gunFireEffect, string attackEffect)
+    {
+        AddDisableAutoAttack();
+        var weapon = Context.Weapon!;
+        Context.SetValue(LastWeaponClipAmmoCountKey, weapon.GetAmmoCurrentAmount());
+        weapon.ReloadToInfinity();
+        GameInput.Instance.SetKey("fire", true);
+        weapon.HandleTriggerEvent(WeaponTrigger.Event.PressTrigger);
+        weapon.ChangeGunFireEffect(gunFireEffect);
+        weapon.ChangeAttackExEffects([attackEffect]);
+        CombatChecks.Raise(GameEventType.UI_EnableAttackJoystick, 0, GameEventDispatcher.Instance.CurrentChannel, false);
+    }
+
+    private void StopFireAtWill()
+    {
+        RemoveDisableAutoAttack();
+        var weapon = Context.Weapon!;
+        weapon.ClipReloadTo(Context.GetInt(LastWeaponClipAmmoCountKey));
+        GameInput.Instance.SetKey("fire", false);
+        weapon.HandleTriggerEvent(WeaponTrigger.Event.ReleaseTrigger);
+        weapon.ResetGunFireEffect();
+        weapon.ResetAttackExEffects();
+        CombatChecks.Raise(GameEventType.UI_EnableAttackJoystick, 0, GameEventDispatcher.Instance.CurrentChannel, true);
+    }
+
+    /// <summary>The launch is played here and on the other clients as the jump; the launch controller of the body carries it out.</summary>
+    private void Launch(Vector3 target, float launchTime, float heightOffset, float moveSpeedFactor)
+    {
+        if (BodyObject is not { } body)
+        {
+            return;
+        }
+
+        syncMono?.PlayAnimation("default", "jump", null);
+        syncMono?.PlayAnimation("default", "jumpTrigger", null);
+        var launcher = HeroLaunchController.Get(body);
+        launcher.Stop();
+        launcher.StartLaunch(Context, target, launchTime, heightOffset, moveSpeedFactor);
+    }
+
+    public void OnContextValueChange(VariableContextEx context, string valueName, object? oldValue)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        switch (valueName)
+        {
+            case CombatChecks.IsAttackingKey:
+                OnAttackingChanged(context.GetBool(valueName));
+                break;
+            case CharacterContext.IsStunKey:
+                if (context.GetBool(valueName))
+                {
+                    ClearSomeState();
+                    SniperZoomCamera.ZoomOut(0.3f);
+                }
+
+                break;
+            case CharacterContext.IsInvisibleKey:
+                if (oldValue == null)
+                {
+                    break;
+                }
+
+                var invisible = context.GetBool(valueName);
+                Log.Info("IsMyself:" + IsMyself + " Invisible:" + invisible);
+                if (Context.PlayerType == TeamHelper.PlayerType.Self)
+                {
+                    if (BodyObject != null)
+                    {
+                        syncMono?.SyncPlayerInvisible(invisible);
+                    }
+                }
+                else if (Context.PlayerType == TeamHelper.PlayerType.Enemy)
+                {
+                    CombatChecks.Raise(GameEventType.UI_EnemyShowNamePlate, 0, GameEventDispatcher.Instance.CurrentChannel, Context.PlayerUniqueId, invisible);
+                }
+
+                break;
+        }
+    }
+
+    /// <summary>Attacking slows the walk by the weapon's factor, as a percentage on the three move speeds.</summary>
+    private void OnAttackingChanged(bool attacking)
+    {
+        var factor = Context.Weapon?.weaponInfo?.moveSpeedFacWhenAttack ?? 0f;
+        if (Context.CharacterData is { } data)
+        {
+            const int percentage = (int)GameValueSetType.PValue;
+            if (attacking)
+            {
+                data.AddFMoveSpeed(percentage, factor, 1);
+                data.AddBMoveSpeed(percentage, factor, 1);
+                data.AddSMoveSpeed(percentage, factor, 1);
+            }
+            else
+            {
+                data.RemoveFMoveSpeed(percentage, factor, 1);
+                data.RemoveBMoveSpeed(percentage, factor, 1);
+                data.RemoveSMoveSpeed(percentage, factor, 1);
+            }
+        }
+
+        CombatChecks.Raise(GameEventType.HeroIsAttacking, -1, GameEventDispatcher.Instance.CurrentChannel, attacking);
+    }
+
+    public void AddDisableAutoAttack()
+    {
+        if (HeroContextHelper.GetHeroBehaviorSwitch(Context) is not { } behaviorSwitch)
+        {
+            return;
+        }
+
+        var locks = Context.GetValue(DisableAutoAttackKey) as List<int> ?? [];
+        locks.Add(behaviorSwitch.Add(CharacterBehaviorSwitch.SwitchType.AutoAttack, CharacterBehaviorSwitch.SwitchFunction.Disable, 0, -1f));
+        Context.SetValue(DisableAutoAttackKey, locks);
+    }
+
+    public void RemoveDisableAutoAttack()
+    {
+        if (HeroContextHelper.GetHeroBehaviorSwitch(Context) is not { } behaviorSwitch)
+        {
+            return;
+        }
+
+        var locks = Context.GetValue(DisableAutoAttackKey) as List<int>;
+        if (locks is { Count: > 0 })
+        {
+            behaviorSwitch.Remove(locks[^1]);
+            locks.RemoveAt(locks.Count - 1);
+        }
+
+        Context.SetValue(DisableAutoAttackKey, locks);
+    }
+
+    /// <summary>Shows or hides every renderer of the body, inactive parts included.</summary>
+    public void ShowModel(bool show)
+    {
+        if (BodyObject is not { } body)
+        {
+            return;
+        }
+
+        foreach (var renderer in body.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        {
+            renderer.Enabled = show;
+        }
+    }
+
+    public void SetCharacterControllerData(Vector3 offset, float radius, float height)
+    {
+        if (BodyObject?.GetComponent<CharacterController>() is not { } controller)
+        {
+            return;
+        }
+
+        controller.Height = height;
+        controller.Radius = radius;
+        controller.Center = offset;
+    }
+
+    public void ResetCharacterController() =>
+        SetCharacterControllerData(new Vector3(0f, Context.GetFloat("centerOffset"), 0f), Context.GetFloat("width"), Context.GetFloat("height"));
+
+    /// <summary>A dead hero's body no longer takes shots or queries: it moves to the default layer.</summary>
+    public void HideColliders()
+    {
+        if (Context.gameActor is { IsDestroyed: false } body)
+        {
+            body.SceneObject.Layer = 0;
+        }
+
+        if (Context.GetValue(ColliderKey) is SceneObject { IsDestroyed: false } colliders)
+        {
+            colliders.Layer = 0;
+        }
+    }
+
+    public void SetStateData(HeroStateData.DataType type, byte[] data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        Log.Info("Hero.SetStateData() - " + type + " - " + data.Length.ToString(CultureInfo.InvariantCulture));
+        stateData ??= new HeroStateData(Context.PlayerUniqueId) { onSkill3State = HandleSkill3StateData };
+        stateData.SetData(type, data);
+        if (type == HeroStateData.DataType.Skill3State)
+        {
+            HandleSkill3StateData(HeroStateData.Skill3StateParam.Decode(data));
+        }
+    }
+
+    public virtual void HandleStateData(byte[]? data)
+    {
+        LastStateData = data;
+        Log.Info("Hero.HandleStateData() - " + (data?.Length ?? 0).ToString(CultureInfo.InvariantCulture) + " id:" + Context.PlayerId.ToString(CultureInfo.InvariantCulture));
+        if (data is { Length: > 0 })
+        {
+            stateData ??= new HeroStateData(Context.PlayerUniqueId) { onSkill3State = HandleSkill3StateData };
+            stateData.Unpack(data);
+        }
+    }
+
+    public void HandleSkill3StateData(HeroStateData.Skill3StateParam param)
+    {
+        Log.Info("HandleSkill3StateData() - " + param.isOk + " id:" + Context.PlayerId.ToString(CultureInfo.InvariantCulture));
+        SetSkill3StateData(param.isOk);
+    }
+
+    public void SetSkill3StateData(bool isOk)
+    {
+        Log.Info("SetSkill3StateData() - isOk:" + isOk + " id:" + Context.PlayerId.ToString(CultureInfo.InvariantCulture));
+        Context.UltimateSkillOk = isOk;
+        CombatChecks.Raise(GameEventType.UI_CharacterUtilmateSkillStateChange, 0, GameEventDispatcher.Instance.CurrentChannel, this, isOk);
+    }
+
+    /// <summary>The local sniper leaves its zoom when it dies or is stunned.</summary>
+    public void ClearSomeState()
+    {
+        if (Context.PlayerType == TeamHelper.PlayerType.Self && Context.CharacterId == (uint)Role.RoleType.RoleGhostSniper)
+        {
+            CombatChecks.Raise(GameEventType.SniperZoomOut, 0, GameEventDispatcher.Instance.CurrentChannel);
+        }
+    }
+
+    public override void OnDead()
+    {
+        base.OnDead();
+        if (BodyObject is { } body)
+        {
+            PlayingEffects.StopAll(body);
+        }
+
+        ClearSomeState();
+    }
+
+    /// <summary>Readies the hero for the end-of-battle show: still, animations reset, effects gone, extra models let go.</summary>
+    public void Reset()
+    {
+        SetMovementAutoUpdate(false);
+        ResetActor(Context.gameActor);
+        foreach (var actor in extraGameActors ?? [])
+        {
+            ResetActor(actor);
+        }
+
+        extraGameActors = null;
+        extraGOEffects = null;
+    }
+
+    private static void ResetActor(GameActor? actor)
+    {
+        if (actor is not { IsDestroyed: false })
+        {
+            return;
+        }
+
+        actor.ModelAnimator?.Rebind();
+        PlayingEffects.StopAll(actor.SceneObject);
+    }
+
+    public override void Destroy()
+    {
+        if (IsDestroyed)
+        {
+            return;
+        }
+
+        Log.Info("Hero.Destroy() - playerId:" + Context.PlayerId.ToString(CultureInfo.InvariantCulture) + " uniqueId:" + Context.PlayerUniqueId.ToString(CultureInfo.InvariantCulture) + " instId:" + Context.InstanceId);
+        Context.onValueChanged -= OnContextValueChange;
+        if (IsMyself)
+        {
+            UnRegisterGameEventHandler();
+        }
+
+        if (gameActorAssemblyList != null)
+        {
+            gameActorAssemblyList.Destroy();
+            gameActorAssemblyList = null;
+        }
+
+        var body = BodyObject;
+        if (body == null)
+        {
+            Log.Warning("Hero.Destroy() - exception, playerId:" + Context.PlayerId.ToString(CultureInfo.InvariantCulture) + " uniqueId:" + Context.PlayerUniqueId.ToString(CultureInfo.InvariantCulture) + " instanceId:" + Context.InstanceId);
+        }
+
+        foreach (var actor in extraGameActors ?? [])
+        {
+            if (!actor.IsDestroyed)
+            {
+                PlayingEffects.StopAll(actor.SceneObject);
+                SceneObject.Destroy(actor.SceneObject);
+            }
+        }
+
+        extraGameActors?.Clear();
+        extraGOEffects?.Clear();
+        if (body != null)
+        {
+            PlayingEffects.StopAll(body);
+            ObjectMessageReceiver.Unregister(Context.PlayerUniqueId);
+        }
+
+        if (Context.WeaponList is { } weapons)
+        {
+            foreach (var weapon in weapons)
+            {
+                weapon.Destroy();
+            }
+
+            weapons.Clear();
+        }
+
+        Context.CharacterUtility = null;
+        base.Destroy();
+        Context.SkillsManager?.Clear();
+    }
+}

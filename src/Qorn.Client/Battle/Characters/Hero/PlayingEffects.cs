@@ -1,0 +1,31 @@
+namespace Qorn.Battle;
+
+/// <summary>
+/// The effects playing on one object, by instance id. The effect players plug in here; until then an effect is
+/// only its id and instance, which is what the hero's outline and death logic keep track of.
+/// </summary>
+public sealed class PlayingEffects : Behaviour
+{
+    private readonly Dictionary<string, string> byInstance = new(StringComparer.Ordinal);
+
+    public int Count => byInstance.Count;
+
+    public IEnumerable<string> EffectIds => byInstance.Values;
+
+    /// <summary>Starts an effect on an object and answers its new instance id.</summary>
+    public static string Play(SceneObject target, string effectId)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        ArgumentNullException.ThrowIfNull(effectId);
+        var effects = target.GetComponent<PlayingEffects>() ?? target.AddComponent<PlayingEffects>();
+        var instanceId = Guid.NewGuid().ToString("N");
+        effects.byInstance[instanceId] = effectId;
+        return instanceId;
+    }
+
+    public static void Stop(SceneObject target, string instanceId) => target?.GetComponent<PlayingEffects>()?.byInstance.Remove(instanceId);
+
+    public static void StopAll(SceneObject target) => target?.GetComponent<PlayingEffects>()?.byInstance.Clear();
+
+    public static int CountOn(SceneObject target) => target?.GetComponent<PlayingEffects>()?.Count ?? 0;
+}

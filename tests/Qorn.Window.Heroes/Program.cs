@@ -1,0 +1,50 @@
+using System.Globalization;
+using Qorn.Engine;
+using Qorn.Engine.Backends.Raylib;
+
+namespace Qorn.Window.Heroes;
+
+/// <summary>Shows the hero line-up: "--frames N" quits after N frames, "--screenshot FILE" keeps the last one.</summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var frames = 0;
+        string? shot = null;
+        for (var i = 0; i + 1 < args.Length; i += 2)
+        {
+            switch (args[i])
+            {
+                case "--frames":
+                    frames = int.Parse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture);
+                    break;
+                case "--screenshot":
+                    shot = args[i + 1];
+                    break;
+                default:
+                    Console.Error.WriteLine($"Unknown option '{args[i]}'.");
+                    return 2;
+            }
+        }
+
+        var controllerFile = Path.Combine(AppContext.BaseDirectory, "HeroBody.controller.json");
+        var controller = AnimatorController.Parse(File.ReadAllBytes(controllerFile), "animator/HeroBody.controller.json");
+        RaylibHost host;
+        try
+        {
+            host = new RaylibHost(new RaylibHostOptions { Title = "Qorn heroes", FrameLimit = frames, ScreenshotPath = shot });
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 1;
+        }
+
+        using (host)
+        {
+            HeroLineUp.Build(controller);
+            host.Run();
+            return shot is null || host.ScreenshotWritten ? 0 : 1;
+        }
+    }
+}
