@@ -67,7 +67,7 @@ public partial class Hero : Character
         Context.SetValue("jumpPrepareTime", 0.1f);
         Context.SetValue("jumpDelayTimeAfterLand", 1f);
         Context.SetValue(OffGroundKey, false);
-        Context.SetValue("isAttacking", false);
+        Context.SetValue(CombatChecks.IsAttackingKey, false);
         Context.IsInvisible = false;
         var data = new CharacterData();
         data.SetMoveSpeed(9f, 9f, 9f);
