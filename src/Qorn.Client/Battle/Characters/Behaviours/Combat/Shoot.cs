@@ -67,8 +67,9 @@ public class Shoot : ICharacterBehavior
         characterContext.Weapon?.Fire();
     }
 
-    /// <summary>Layers a diagnostic shot can hit: map, own hero, shields and scenery.</summary>
-    public const int DebugShootLayers = (1 << 8) | (1 << 10) | (1 << 24) | (1 << 25) | (1 << 30);
+    /// <summary>Layers a diagnostic shot can hit: terrain, the local hero's capsule, the own stronghold, hurting skill items, map items.</summary>
+    public const int DebugShootLayers = (1 << PhysicsLayer.Terrain) | (1 << PhysicsLayer.Player) | (1 << PhysicsLayer.StrongholdComrade)
+        | (1 << PhysicsLayer.SkillItemHurt) | (1 << PhysicsLayer.MapItem);
 
     /// <summary>A diagnostic: where a ray between two points, rounded towards zero to 0.001, first hits within 300 units.</summary>
     public static bool DebugShoot(Vector3 from, Vector3 to)
