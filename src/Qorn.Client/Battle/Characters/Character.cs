@@ -144,6 +144,10 @@ public class Character
     public static string BeAttackedAvatarId(uint characterId) =>
         "bangdian" + characterId.ToString(characterId < 100 ? "D3" : "D", System.Globalization.CultureInfo.InvariantCulture);
 
+    /// <summary>The avatar of the six hit-check points on the body; none before the body exists or when it lacks it.</summary>
+    public MountPointAvatar? GetBeAttackedCheckPoints() =>
+        Context.gameActor is { IsDestroyed: false } body ? MountPointAvatar.Get(body.SceneObject, BeAttackedAvatarId(Context.CharacterId)) : null;
+
     public virtual List<Transform> GetLogicCheckPoints() => [];
 
     /// <summary>Releases the body; a second call does nothing.</summary>

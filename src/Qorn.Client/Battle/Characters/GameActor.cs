@@ -15,9 +15,6 @@ public class GameActor : Behaviour
 
     public SceneObject? ActorGo => actorGo;
 
-    /// <summary>The instance ids of the effects playing on this body, with the effect each one shows.</summary>
-    public readonly Dictionary<string, string> playingEffects = [];
-
     /// <summary>The actor of an object, added when it has none.</summary>
     public static GameActor Get(SceneObject go)
     {
@@ -85,10 +82,8 @@ public class GameActor : Behaviour
             return string.Empty;
         }
 
-        var instanceId = Guid.NewGuid().ToString();
-        playingEffects[instanceId] = effectId;
-        return instanceId;
+        return PlayingEffects.Play(SceneObject, effectId);
     }
 
-    public void StopEffect(string effectId) => playingEffects.Remove(effectId);
+    public void StopEffect(string effectId) => PlayingEffects.Stop(SceneObject, effectId);
 }

@@ -63,8 +63,21 @@ public static class HeroUtility
     /// <summary>Replaces the actor factory of this world; none goes back to the plain one.</summary>
     public static void SetActorFactory(ActorFactory? factory) => S.Factory = factory;
 
-    public static int GetWeaponAvatarId(uint playerId, int roleType) =>
-        QORNGameManager.Instance.GetUserDataContainer().GetGameItemAvatarId(playerId, roleType, 0);
+    public static int GetWeaponAvatarId(uint playerId, int roleType) => GetWeaponAvatarId(playerId, (Role.RoleType)roleType);
+
+    /// <summary>
+    /// The player's skin of the model of the role's first weapon. A role without a record or a weapon has no
+    /// skin to look up; its hero then fails where it is built, not here.
+    /// </summary>
+    public static int GetWeaponAvatarId(uint playerId, Role.RoleType roleType)
+    {
+        var config = ConfigManager.Instance.GetDataConfig();
+        var model = config.GetRoleConfig(roleType)?.weaponCategories is [var first, ..] && config.GetWeaponInfo(first) is { modelList: [var m, ..] }
+            ? m.model
+            : null;
+        var modelId = int.TryParse(model, NumberStyles.Integer, CultureInfo.InvariantCulture, out var id) ? id : 0;
+        return QORNGameManager.Instance.GetUserDataContainer().GetGameItemAvatarId(playerId, (int)roleType, modelId);
+    }
 
     /// <summary>
     /// A battle hero: the hero with its body and logic, the controller of the player's kind bound to it, and the

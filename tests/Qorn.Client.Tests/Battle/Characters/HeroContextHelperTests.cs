@@ -79,7 +79,7 @@ public sealed class HeroContextHelperTests : IDisposable
     [InlineData(3u, "bangdian003")]
     [InlineData(15u, "bangdian015")]
     [InlineData(120u, "bangdian120")]
-    public void The_chest_is_the_second_point_of_the_roles_hit_avatar(uint role, string avatarId)
+    public void The_hit_avatar_is_the_roles_and_the_chest_is_its_second_point(uint role, string avatarId)
     {
         var body = GameActor.Get(new SceneObject("body"));
         var avatarObject = new SceneObject(avatarId);
@@ -92,12 +92,17 @@ public sealed class HeroContextHelperTests : IDisposable
         avatar.points["bangdian001"] = new SceneObject("bangdian001").Transform;
         m_context.CharacterId = role;
 
+        var character = new Character { Context = m_context };
+
         Assert.Null(HeroContextHelper.GetChestTransform(m_context));
+        Assert.Null(character.GetBeAttackedCheckPoints());
         m_context.gameActor = body;
         Assert.Same(chest, HeroContextHelper.GetChestTransform(m_context));
+        Assert.Same(avatar, character.GetBeAttackedCheckPoints());
 
         m_context.CharacterId = role + 1;
         Assert.Null(HeroContextHelper.GetChestTransform(m_context));
+        Assert.Null(character.GetBeAttackedCheckPoints());
     }
 
     [Fact]

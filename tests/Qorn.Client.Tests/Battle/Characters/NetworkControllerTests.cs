@@ -40,17 +40,18 @@ public sealed class NetworkControllerTests : IDisposable
     [InlineData("s h s", 1, 2)]
     public void The_sense_mark_is_shown_once_and_hidden_once(string steps, int playing, int started)
     {
-        var ids = new HashSet<string>();
+        var starts = 0;
         foreach (var step in steps.Split(' '))
         {
+            var before = PlayingEffects.CountOn(m_body.SceneObject);
             Raise(GameEventType.SkillSeneseShowEffect, step == "s");
-            ids.UnionWith(m_body.playingEffects.Keys);
+            starts += Math.Max(0, PlayingEffects.CountOn(m_body.SceneObject) - before);
         }
 
-        Assert.Equal(playing, m_body.playingEffects.Count);
-        Assert.Equal(started, ids.Count);
+        Assert.Equal(playing, PlayingEffects.CountOn(m_body.SceneObject));
+        Assert.Equal(started, starts);
         Assert.Equal(playing == 1, m_controller.IsShowingSenseMark);
-        Assert.All(m_body.playingEffects.Values, effect => Assert.Equal(NetworkController.SenseMarkEffectId, effect));
+        Assert.All(m_body.SceneObject.GetComponent<PlayingEffects>()?.EffectIds ?? [], effect => Assert.Equal(NetworkController.SenseMarkEffectId, effect));
     }
 
     [Fact]
