@@ -59,7 +59,12 @@ public partial class Hero
                 {
                     var index = unchecked((ushort)(int.Parse((string)p[1]!, CultureInfo.InvariantCulture) - 1));
                     SelectWeapon(index);
-                    syncMono?.SyncPlayerChangeWeapon(index);
+
+                    // A number the hero has no weapon for changes nothing, so nothing is sent either.
+                    if (Context.WeaponList is { } weapons && index < weapons.Count)
+                    {
+                        syncMono?.SyncPlayerChangeWeapon(index);
+                    }
                 }
 
                 break;

@@ -28,12 +28,12 @@ public partial class Hero : Character
     public const string PlayerTag = "player";
 
     /// <summary>Layers of the hero's hit capsule: the local player's own, a comrade's, an enemy's.</summary>
-    public const int SelfColliderLayer = 10;
-    public const int ComradeColliderLayer = 17;
-    public const int EnemyColliderLayer = 18;
+    public const int SelfColliderLayer = PhysicsLayer.Player;
+    public const int ComradeColliderLayer = PhysicsLayer.ComradePlayer;
+    public const int EnemyColliderLayer = PhysicsLayer.EnemyPlayer;
 
     /// <summary>The layer the moving body sits on once its logic runs.</summary>
-    public const int BodyLayer = 22;
+    public const int BodyLayer = PhysicsLayer.PlayerMove;
 
     public FSM? groundState;
     public GameActorAssemblyList? gameActorAssemblyList;
@@ -67,7 +67,7 @@ public partial class Hero : Character
         Context.SetValue("jumpPrepareTime", 0.1f);
         Context.SetValue("jumpDelayTimeAfterLand", 1f);
         Context.SetValue(OffGroundKey, false);
-        Context.SetValue("isAttacking", false);
+        Context.SetValue(CombatChecks.IsAttackingKey, false);
         Context.IsInvisible = false;
         var data = new CharacterData();
         data.SetMoveSpeed(9f, 9f, 9f);

@@ -51,6 +51,22 @@ public sealed class HeroRunTimeTests : IDisposable
         Assert.Contains(hero.syncMono!.outbox, m => m.Id == ObjectMessageId.SyncPlayerChangeWeapon && m.Parameters[0] == 1f);
     }
 
+    [Theory]
+    [InlineData("0")]
+    [InlineData("3")]
+    public void A_weapon_number_the_hero_lacks_is_logged_and_keeps_the_current_weapon(string number)
+    {
+        var hero = m_rig.Battle(Role.RoleType.RoleGatling, Side.Self);
+        var first = hero.Context.Weapon;
+        using var log = new LogCapture();
+
+        Raise(GameEventType.SkillChangeWeapon, hero.Context, number);
+
+        Assert.Same(first, hero.Context.Weapon);
+        Assert.Single(log.Errors, e => e.StartsWith("Hero.SelectWeapon() - no weapon", StringComparison.Ordinal));
+        Assert.DoesNotContain(hero.syncMono!.outbox, m => m.Id == ObjectMessageId.SyncPlayerChangeWeapon);
+    }
+
     [Fact]
     public void Fire_at_will_holds_the_trigger_with_an_endless_clip_and_its_end_gives_back_the_saved_count()
     {

@@ -6,10 +6,10 @@ namespace Qorn.Battle;
 public static class CombatChecks
 {
     /// <summary>Shared by the automatic and the manual reload: true while either runs.</summary>
-    public const string HeroReloadingKey = "_heroReloading";
-    public const string HeroReloadNeedTimeKey = "_heroReloadNeedTime";
+    public const string HeroReloadingKey = HeroContextHelper.ReloadingKey;
+    public const string HeroReloadNeedTimeKey = HeroContextHelper.ReloadNeedTimeKey;
     public const string LastAttackIntervalTimeKey = "LastAttackIntervalTime";
-    public const string IsAttackingKey = "isAttacking";
+    public const string IsAttackingKey = LocalController.IsAttackingKey;
     public const string CircleShootAttackKey = "circleShootAttack";
 
     /// <summary>A hero without a switch (every hero but the local player's) is never held back by it.</summary>
@@ -19,7 +19,7 @@ public static class CombatChecks
     public static bool InNoFireState(CharacterContext context) =>
         context.CharState?.CheckHaveStateType(CharacterState_Type.CharacterState_Type_UnFire) ?? false;
 
-    public static bool IsReloading(CharacterContext context) => context.GetBool(HeroReloadingKey);
+    public static bool IsReloading(CharacterContext context) => HeroContextHelper.GetHeroWeaponReloading(context);
 
     /// <summary>Plays an animation on the body and sends it to the other clients; without a sync component it only plays here.</summary>
     public static void PlaySynced(CharacterContext context, string groupId, string animId, float[]? parameters)

@@ -1,3 +1,6 @@
+using System.Globalization;
+using System.Numerics;
+
 namespace Qorn.Battle;
 
 /// <summary>
@@ -62,6 +65,26 @@ public class Shoot : ICharacterBehavior
     {
         ArgumentNullException.ThrowIfNull(characterContext);
         characterContext.Weapon?.Fire();
+    }
+
+    /// <summary>Layers a diagnostic shot can hit: terrain, the local hero's capsule, the own stronghold, hurting skill items, map items.</summary>
+    public const int DebugShootLayers = (1 << PhysicsLayer.Terrain) | (1 << PhysicsLayer.Player) | (1 << PhysicsLayer.StrongholdComrade)
+        | (1 << PhysicsLayer.SkillItemHurt) | (1 << PhysicsLayer.MapItem);
+
+    /// <summary>A diagnostic: where a ray between two points, rounded towards zero to 0.001, first hits within 300 units.</summary>
+    public static bool DebugShoot(Vector3 from, Vector3 to)
+    {
+        static Vector3 Round(Vector3 v) => new(MathF.Truncate(v.X * 1000f) / 1000f, MathF.Truncate(v.Y * 1000f) / 1000f, MathF.Truncate(v.Z * 1000f) / 1000f);
+        var start = Round(from);
+        var direction = Round(to) - start;
+        if (direction == Vector3.Zero || !Physics.Raycast(start, Vector3.Normalize(direction), out var hit, 300f, DebugShootLayers))
+        {
+            return false;
+        }
+
+        var p = hit.Point;
+        Log.Info("New Ray hit pos: " + p.X.ToString(CultureInfo.InvariantCulture) + "," + p.Y.ToString(CultureInfo.InvariantCulture) + "," + p.Z.ToString(CultureInfo.InvariantCulture) + " )");
+        return true;
     }
 
     /// <summary>The reload that follows a shot waits this interval first, so it is kept where the reload finds it.</summary>
