@@ -63,6 +63,7 @@ public sealed class MapView : Behaviour
                 PlaceCamera();
                 OpenOwnStrongholds();
                 ColourPoints();
+                PlaceHero();
                 if (m_options.ModeHud)
                 {
                     ModeHudView.Show(Path.Combine(RepoRoot(), "content"), m_options.MapModeId);
@@ -101,6 +102,15 @@ public sealed class MapView : Behaviour
         }
 
         LocalAssetBundleManager.Initialize(new LocalAssetBundleManifest(installed, bundles));
+
+        if (m_options.HeroRole != 0)
+        {
+            var config = ConfigManager.Instance.GetDataConfig();
+            config.LoadRoleConfigData(File.ReadAllText(Path.Combine(rules, "RoleConfig.xml")));
+            config.LoadWeaponConfigData(File.ReadAllText(Path.Combine(rules, "WeaponConfig.xml")));
+            // The hero bodies play the animator of their own bundle.
+            AssetBundle.LoadFromMemory(Pack(HeroBodyBuilder.ControllerBundle, [], Path.Combine(content, "bundles", HeroBodyBuilder.ControllerBundle)));
+        }
     }
 
     private const string MapElementBundle = "map/elements";
@@ -142,6 +152,20 @@ public sealed class MapView : Behaviour
         camera.Transform.Position = spawn.Position + new Vector3(0f, 1.9f, 0f);
         camera.Transform.Rotation = spawn.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI * 6f / 180f);
     }
+
+    /// <summary>With a role asked for, the local hero stands at the spawn point and the camera looks through its eyes.</summary>
+    private void PlaceHero()
+    {
+        if (m_options.HeroRole == 0 || Failure != null)
+        {
+            return;
+        }
+
+        var spawn = PlayerRespawnManager.Instance.GetRespawnPointForReborn(m_options.Team, 0, 0)!;
+        Hero = HeroView.Start((Role.RoleType)m_options.HeroRole, spawn.Position, spawn.Rotation, m_options.Walk);
+    }
+
+    public HeroView? Hero { get; private set; }
 
     private void OpenOwnStrongholds()
     {
@@ -202,6 +226,12 @@ public sealed class MapView : Behaviour
     public sealed class Options
     {
         public int MapModeId { get; set; } = 101;
+
+        /// <summary>A role id: the local hero of that role on the map, seen through its eyes; 0 for the bare map.</summary>
+        public int HeroRole { get; set; }
+
+        /// <summary>The hero plays the scripted walk instead of reading the mouse and keyboard.</summary>
+        public bool Walk { get; set; }
 
         public byte Team { get; set; } = 1;
 

@@ -7,7 +7,9 @@ namespace Qorn.Window.Maps;
 /// <summary>
 /// Shows one map: "--map ID" (a map-mode id, 101 by default), "--team 1|2" (the side whose spawn the camera
 /// takes), "--frames N" quits after N frames, "--screenshot FILE" keeps the last one, "--hud 1" lays the mode
-/// band of the map's mode over the view.
+/// band of the map's mode over the view, "--hero ROLE" puts the local hero of that role at the spawn and looks
+/// through its eyes (the mouse and keyboard drive it; "--walk 1" plays a scripted walk instead and prints the
+/// hero's pose every ten frames).
 /// </summary>
 public static class Program
 {
@@ -29,6 +31,12 @@ public static class Program
                     break;
                 case "--frames":
                     frames = int.Parse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture);
+                    break;
+                case "--hero":
+                    options.HeroRole = int.Parse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture);
+                    break;
+                case "--walk":
+                    options.Walk = args[i + 1] == "1";
                     break;
                 case "--hud":
                     options.ModeHud = args[i + 1] == "1";

@@ -235,7 +235,8 @@ public sealed class DesktopBattleInput : IWorldSystem
 
         if (look.Y != _look.Y)
         {
-            game.SetFloat("deltaPitch", look.Y);
+            // The window counts down the screen; the look rises with a positive pitch, so pushing the mouse away looks up.
+            game.SetFloat("deltaPitch", -look.Y);
         }
 
         _look = look;

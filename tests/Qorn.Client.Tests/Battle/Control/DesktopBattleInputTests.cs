@@ -122,7 +122,8 @@ public sealed class DesktopBattleInputTests : IDisposable
         _devices.MoveMouse(new Vector2(10f, -4f));
         _host.RunFrame();
         Assert.Equal(10f * factor, Game.GetFloat("deltaYaw"), 1e-5f);
-        Assert.Equal(-4f * factor, Game.GetFloat("deltaPitch"), 1e-5f);
+        // Up the screen (a negative window delta) is a look upwards.
+        Assert.Equal(4f * factor, Game.GetFloat("deltaPitch"), 1e-5f);
 
         // A still mouse stops the look rather than leaving the last movement in place.
         _host.RunFrame();

@@ -1,0 +1,97 @@
+using System.Globalization;
+using System.Numerics;
+using QORN;
+using Qorn.Battle;
+using Qorn.Engine;
+
+namespace Qorn.Window.Maps;
+
+/// <summary>
+/// A local hero on the map, seen through its own eyes: built by the battle's hero factory at the spawn point,
+/// ticked as the game model ticks the local actor, driven by the desktop mouse and keyboard through the
+/// virtual input. With a script the keys and mouse are played back from <see cref="WalkScript"/> instead, and
+/// the hero's pose is printed every ten frames ("hero frame F at X Y Z yaw A grounded G").
+/// </summary>
+public sealed class HeroView : Behaviour
+{
+    /// <summary>Height of the eyes over the body's feet, as the roles' camera offset puts them.</summary>
+    public const float EyeHeight = 1.62f;
+
+    private QORNActor? m_actor;
+    private ScriptedInput? m_script;
+    private int m_frame;
+    private float? m_restPitch;
+    private bool m_bodyHidden;
+
+    public Character? Hero => m_actor?.Character;
+
+    public static HeroView Start(Role.RoleType role, Vector3 position, Quaternion rotation, bool scripted)
+    {
+        PhysicsLayer.ApplyCollisionMatrix();
+        CharacterBodyTypes.Register();
+        HeroUtility.SetActorFactory(HeroUtility.CreateHeroActor);
+        RunningBattle.LocalPlayerId = 0;
+        var player = HeroUtility.CreatePlayer(0, GamePlayerControllerType.Local, role, 7, 0, 0);
+        var holder = new SceneObject("Hero view");
+        var view = holder.AddComponent<HeroView>();
+        view.m_actor = HeroUtility.CreateActor(player, TeamHelper.PlayerType.Self, position, rotation, 0);
+        var input = DesktopBattleInput.Install(EngineWorld.Current);
+        if (scripted)
+        {
+            view.m_script = new ScriptedInput();
+            InputSystem.Current.Device = view.m_script;
+        }
+
+        input.Active = true;
+        return view;
+    }
+
+    protected override void Update()
+    {
+        if (m_script != null)
+        {
+            WalkScript.Play(m_script, m_frame);
+        }
+
+        // The battle's clock, which the scene module advances in a battle: the jump and land machines run on it.
+        GameTime.Instance.AddDeltaTime(EngineTime.DeltaTime);
+        m_actor?.Update();
+    }
+
+    protected override void LateUpdate()
+    {
+        if (Hero?.Context.gameActor is not { IsDestroyed: false } actor || SceneObject.Find("Main Camera") is not { } camera)
+        {
+            return;
+        }
+
+        var body = actor.SceneObject.Transform;
+        if (!m_bodyHidden && Hero is Hero hero)
+        {
+            // The eyes sit inside the head: the hero's own body would fill the view.
+            hero.ShowModel(false);
+            m_bodyHidden = true;
+        }
+
+        var eye = body.Position + new Vector3(0f, EyeHeight, 0f);
+        camera.Transform.Position = eye;
+        // The view turns with the body and tilts as far as the look point stands above or below the eyes.
+        var look = Hero.Context.CharacterUtility?.GetLookAtPosition() ?? eye + body.Forward;
+        var local = Vector3.Transform(look - eye, Quaternion.Inverse(body.Rotation));
+        var pitch = MathF.Atan2(local.Y, MathF.Max(0.1f, MathF.Abs(local.Z)));
+        // Level at rest, wherever the body carries its look point.
+        m_restPitch ??= pitch;
+        pitch -= m_restPitch.Value;
+        camera.Transform.Rotation = body.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -pitch);
+
+        if (m_script != null && m_frame % 5 == 0)
+        {
+            var p = body.Position;
+            var grounded = actor.SceneObject.GetComponent<CharacterController>()?.IsGrounded ?? false;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"hero frame {m_frame} at {p.X:F3} {p.Y:F3} {p.Z:F3} yaw {body.EulerAngles.Y:F1} grounded {grounded}"));
+        }
+
+        m_frame++;
+    }
+}
