@@ -34,6 +34,7 @@ public class DataServer : CommandServer
     private readonly Func<int> m_battle_port;
     private readonly Matchmaker m_matchmaker;
     private readonly LobbyRules m_rules;
+    private readonly NicknameRules m_names;
     private readonly Dictionary<uint, ServerConnection> m_logged_in = [];
 
     // The rooms this server opened, with the time their battle was first found gone (0 while it runs).
@@ -49,6 +50,7 @@ public class DataServer : CommandServer
         m_battle_port = battlePort ?? throw new ArgumentNullException(nameof(battlePort));
         m_matchmaker = new Matchmaker(options.RoomSize, options.RoomWait);
         m_rules = LobbyRules.Open(options.ContentRoot);
+        m_names = NicknameRules.Open(options.ContentRoot);
     }
 
     /// <summary>Sends the kick command to every client.</summary>
@@ -315,7 +317,7 @@ public class DataServer : CommandServer
     {
         if (extra == null || extra.Length == 0 || extra.Length > AccountData.MaxNicknameBytes)
         {
-            ServerLog.Warning($"data: client {client.Id} sent a nickname of {extra?.Length ?? 0} bytes; dropped");
+            Refuse(client, "nickname", $"is {extra?.Length ?? 0} bytes long, outside 1 to {AccountData.MaxNicknameBytes}");
             return;
         }
 
@@ -330,13 +332,18 @@ public class DataServer : CommandServer
             return;
         }
 
-        if (name.Any(char.IsControl))
+        if (m_names.Refusal(name) is { } reason)
         {
-            ServerLog.Warning($"data: client {client.Id} sent a nickname with control characters; dropped");
+            // The client renamed its copy ahead of the answer; the account as stored puts the old name back.
+            Refuse(client, "nickname", reason);
             return;
         }
 
         m_accounts.SetNickname(client.PlayerId, name);
+        if (m_accounts.Find(client.PlayerId) is { } account)
+        {
+            Send(client, new NotifyAllDataCmd(), AccountPayload.Write(account), account.PlayerId);
+        }
     }
 
     private int NextMap()

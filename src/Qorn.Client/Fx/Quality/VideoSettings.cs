@@ -114,13 +114,16 @@ public static class VideoSettings
     /// <summary>Works out what the screen and renderer should do; the window host reads <see cref="LastApplied"/>.</summary>
     public static void Accept()
     {
+        // A level of 0 or more sets the height itself; only below 0 does the chosen height count.
         var level = Math.Clamp(graphicsQuality.currentLevel, 0, 3);
-        var heightLimit = level switch
-        {
-            3 => 1080,
-            2 => 720,
-            _ => 640,
-        };
+        var heightLimit = graphicsQuality.currentLevel < 0
+            ? (resolution.limitHeight > 0 ? resolution.limitHeight : resolution.renderHeight)
+            : level switch
+            {
+                3 => 1080,
+                2 => 720,
+                _ => 640,
+            };
         var height = Math.Min(resolution.renderHeight, heightLimit);
         var width = resolution.renderHeight > 0 ? (int)((long)resolution.renderWidth * height / resolution.renderHeight) : resolution.renderWidth;
         var frameRate = other.limitFPS == -1 ? 10000 : other.limitFPS;

@@ -1,0 +1,101 @@
+using Qorn.Engine.Rendering;
+using Qorn.Engine.Ui;
+
+namespace Qorn.Ui;
+
+/// <summary>The lobby's, its modal views' and the settings screens' components that templates may name, and their menu panels.</summary>
+public static class LobbyScreenTypes
+{
+    private static readonly RegisterOnce s_once = new();
+
+    /// <summary>Registers them once per process; worlds on other threads wait until the first call has finished.</summary>
+    public static void Register() => s_once.Run(RegisterAll);
+
+    private static void RegisterAll()
+    {
+        var registry = ComponentTypeRegistry.Shared;
+        MenuPanelRegistry.Register<PanelLobbyController>();
+        MenuPanelRegistry.Register<PanelLobbyCommon>();
+        MenuPanelRegistry.Register<UIMainSetController>();
+        registry.Register<PanelLobbyBar>("PanelLobbyBar")
+            .Field<PanelLobbyBar>("setBtn", static (c, v) => c.setBtn = v.AsComponent<Button>())
+            .Field<PanelLobbyBar>("playerInfoBtn", static (c, v) => c.playerInfoBtn = v.AsComponent<Button>())
+            .Field<PanelLobbyBar>("factoryBtn", static (c, v) => c.factoryBtn = v.AsComponent<Button>())
+            .Field<PanelLobbyBar>("selectRoomBtn", static (c, v) => c.selectRoomBtn = v.AsComponent<Button>())
+            .Field<PanelLobbyBar>("friendBtn", static (c, v) => c.friendBtn = v.AsComponent<Button>())
+            .Field<PanelLobbyBar>("shopBtn", static (c, v) => c.shopBtn = v.AsComponent<Button>())
+            .Field<PanelLobbyBar>("addBtn", static (c, v) => c.addBtn = v.AsComponent<Button>())
+            .Field<PanelLobbyBar>("battleButton", static (c, v) => c.battleButton = v.AsComponent<Button>())
+            .Field<PanelLobbyBar>("lobbyMainCamera", static (c, v) => c.lobbyMainCamera = v.AsComponent<Camera>())
+            .Field<PanelLobbyBar>("HeroPos", static (c, v) => c.HeroPos = v.AsObject())
+            .Field<PanelLobbyBar>("heroPoint", static (c, v) => c.heroPoint = v.AsObject())
+            .Field<PanelLobbyBar>("PlayerIcon", static (c, v) => c.PlayerIcon = v.AsComponent<Image>())
+            .Field<PanelLobbyBar>("PlayerName", static (c, v) => c.PlayerName = v.AsComponent<Label>())
+            .Field<PanelLobbyBar>("PlayerLevel", static (c, v) => c.PlayerLevel = v.AsComponent<Label>())
+            .Field<PanelLobbyBar>("ShopBtn", static (c, v) => c.ShopBtn = v.AsObject())
+            .Field<PanelLobbyBar>("ShopNew", static (c, v) => c.ShopNew = v.AsObject())
+            .Field<PanelLobbyBar>("battleCH", static (c, v) => c.battleCH = v.AsObject())
+            .Field<PanelLobbyBar>("battleEN", static (c, v) => c.battleEN = v.AsObject())
+            .Field<PanelLobbyBar>("hangarCH", static (c, v) => c.hangarCH = v.AsObject())
+            .Field<PanelLobbyBar>("hangarEN", static (c, v) => c.hangarEN = v.AsObject())
+            .Field<PanelLobbyBar>("shopCH", static (c, v) => c.shopCH = v.AsObject())
+            .Field<PanelLobbyBar>("shopEN", static (c, v) => c.shopEN = v.AsObject())
+            .Field<PanelLobbyBar>("lobbyCanvas", static (c, v) => c.lobbyCanvas = v.AsObject())
+            .Field<PanelLobbyBar>("playerCoin", static (c, v) => c.playerCoin = v.AsComponent<PlayerCoinResource>())
+            .Field<PanelLobbyBar>("levelBar", static (c, v) => c.levelBar = v.AsComponent<UpLevel>());
+        registry.Register<PanelLobbyCommonBar>("PanelLobbyCommonBar")
+            .Field<PanelLobbyCommonBar>("BGPanel", static (c, v) => c.BGPanel = v.AsObject())
+            .Field<PanelLobbyCommonBar>("uiCamera", static (c, v) => c.uiCamera = v.AsObject())
+            .Field<PanelLobbyCommonBar>("nicknamePanel", static (c, v) => c.nicknamePanel = v.AsObject())
+            .Field<PanelLobbyCommonBar>("waitingPanel", static (c, v) => c.waitingPanel = v.AsObject())
+            .Field<PanelLobbyCommonBar>("okBtn", static (c, v) => c.okBtn = v.AsComponent<Button>())
+            .Field<PanelLobbyCommonBar>("nickName", static (c, v) => c.nickName = v.AsComponent<InputField>())
+            .Field<PanelLobbyCommonBar>("timeText", static (c, v) => c.timeText = v.AsComponent<Label>())
+            .Field<PanelLobbyCommonBar>("waitInfoText", static (c, v) => c.waitInfoText = v.AsComponent<Label>())
+            .Field<PanelLobbyCommonBar>("closeBtn", static (c, v) => c.closeBtn = v.AsComponent<Button>())
+            .Field<PanelLobbyCommonBar>("MaxNameLength", static (c, v) => c.MaxNameLength = v.AsInt())
+            .Field<PanelLobbyCommonBar>("MinNameLength", static (c, v) => c.MinNameLength = v.AsInt())
+            .Field<PanelLobbyCommonBar>("waitPanelBlue", static (c, v) => c.waitPanelBlue = v.AsObject())
+            .Field<PanelLobbyCommonBar>("waitPanelIconBlue", static (c, v) => c.waitPanelIconBlue = v.AsObject())
+            .Field<PanelLobbyCommonBar>("successGreen", static (c, v) => c.successGreen = v.AsObject())
+            .Field<PanelLobbyCommonBar>("successIconGreen", static (c, v) => c.successIconGreen = v.AsObject())
+            .Field<PanelLobbyCommonBar>("successLight", static (c, v) => c.successLight = v.AsObject());
+        registry.Register<UIMainSetBar>("UIMainSetBar")
+            .Field<UIMainSetBar>("playerID", static (c, v) => c.playerID = v.AsComponent<Label>())
+            .Field<UIMainSetBar>("versionNum", static (c, v) => c.versionNum = v.AsComponent<Label>())
+            .Field<UIMainSetBar>("closeBtn", static (c, v) => c.closeBtn = v.AsComponent<Button>())
+            .Field<UIMainSetBar>("Prompt", static (c, v) => c.Prompt = v.AsObject())
+            .Field<UIMainSetBar>("qualityBtn", static (c, v) => c.qualityBtn = v.AsComponent<Button>())
+            .Field<UIMainSetBar>("qualityText", static (c, v) => c.qualityText = v.AsComponent<Label>())
+            .Field<UIMainSetBar>("soundBtn", static (c, v) => c.soundBtn = v.AsComponent<Toggle>())
+            .Field<UIMainSetBar>("musicBtn", static (c, v) => c.musicBtn = v.AsComponent<Toggle>())
+            .Field<UIMainSetBar>("logoutBtn", static (c, v) => c.logoutBtn = v.AsComponent<Button>())
+            .Field<UIMainSetBar>("mouseSlider", static (c, v) => c.mouseSlider = v.AsComponent<Slider>())
+            .Field<UIMainSetBar>("mouseValue", static (c, v) => c.mouseValue = v.AsComponent<Label>())
+            .Field<UIMainSetBar>("volumeSlider", static (c, v) => c.volumeSlider = v.AsComponent<Slider>())
+            .Field<UIMainSetBar>("volumeValue", static (c, v) => c.volumeValue = v.AsComponent<Label>())
+            .Field<UIMainSetBar>("videoBtn", static (c, v) => c.videoBtn = v.AsComponent<Button>());
+        registry.Register<UIPanelVideoSettings>("UIPanelVideoSettings")
+            .Field<UIPanelVideoSettings>("fade", static (c, v) => c.fade = v.AsComponent<CanvasFade>())
+            .Field<UIPanelVideoSettings>("resolution", static (c, v) => c.resolution = v.AsComponent<Dropdown>())
+            .Field<UIPanelVideoSettings>("quality", static (c, v) => c.quality = v.AsComponent<Dropdown>())
+            .Field<UIPanelVideoSettings>("fps", static (c, v) => c.fps = v.AsComponent<Dropdown>())
+            .Field<UIPanelVideoSettings>("vSync", static (c, v) => c.vSync = v.AsComponent<Dropdown>())
+            .Field<UIPanelVideoSettings>("acceptBtn", static (c, v) => c.acceptBtn = v.AsComponent<Button>())
+            .Field<UIPanelVideoSettings>("closeBtn", static (c, v) => c.closeBtn = v.AsComponent<Button>());
+        registry.Register<UpLevel>("UpLevel")
+            .Field<UpLevel>("slider", static (c, v) => c.slider = v.AsComponent<Image>())
+            .Field<UpLevel>("levelText", static (c, v) => c.levelText = v.AsComponent<Label>());
+        registry.Register<PlayerCoinResource>("PlayerCoinResource")
+            .Field<PlayerCoinResource>("CoinIcon", static (c, v) => c.CoinIcon = v.AsComponent<Image>())
+            .Field<PlayerCoinResource>("CrystalIcon", static (c, v) => c.CrystalIcon = v.AsComponent<Image>())
+            .Field<PlayerCoinResource>("CoinText", static (c, v) => c.CoinText = v.AsComponent<Label>())
+            .Field<PlayerCoinResource>("CrystalText", static (c, v) => c.CrystalText = v.AsComponent<Label>())
+            .Field<PlayerCoinResource>("AddCrystalBtn", static (c, v) => c.AddCrystalBtn = v.AsComponent<Button>());
+        registry.Register<UICurrencyLabel>("UICurrencyLabel")
+            .Field<UICurrencyLabel>("text", static (c, v) => c.text = v.AsComponent<Label>())
+            .Field<UICurrencyLabel>("currencySize", static (c, v) => c.currencySize = v.AsEnum<CurrencySize>())
+            .Field<UICurrencyLabel>("disappearWhenZero", static (c, v) => c.disappearWhenZero = v.AsBool())
+            .Field<UICurrencyLabel>("textFormat", static (c, v) => c.textFormat = v.AsString());
+    }
+}
