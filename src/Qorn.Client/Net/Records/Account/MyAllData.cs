@@ -65,7 +65,9 @@ public class MyAllData
             m_bag.Add(id, entry);
         }
 
-        entry.m_number = Math.Max(0, entry.m_number + num);
+        // A count at the top of the 64-bit range stays there rather than wrapping to a negative one, which
+        // the floor below would then turn into nothing.
+        entry.m_number = num > 0 && entry.m_number > long.MaxValue - num ? long.MaxValue : Math.Max(0, entry.m_number + num);
         if (num > 0 && new_mark)
         {
             entry.m_mark = 1;
