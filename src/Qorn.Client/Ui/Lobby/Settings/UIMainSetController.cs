@@ -68,6 +68,21 @@ public sealed class UIMainSetController : BaseMenuPanel
     public void BtnEven()
     {
         var bar = settingBar!;
+
+        // A slider pulls its value into a new range and reports it: the ranges go on before anyone listens,
+        // or opening the panel would store the range's end over the player's value.
+        if (bar.mouseSlider != null)
+        {
+            bar.mouseSlider.MinValue = MouseLookSetting.Min;
+            bar.mouseSlider.MaxValue = MouseLookSetting.Max;
+        }
+
+        if (bar.volumeSlider != null)
+        {
+            bar.volumeSlider.MinValue = 0f;
+            bar.volumeSlider.MaxValue = 1f;
+        }
+
         if (!m_wired)
         {
             m_wired = true;
@@ -93,16 +108,12 @@ public sealed class UIMainSetController : BaseMenuPanel
 
         if (bar.mouseSlider != null)
         {
-            bar.mouseSlider.MinValue = MouseLookSetting.Min;
-            bar.mouseSlider.MaxValue = MouseLookSetting.Max;
             bar.mouseSlider.SetValueWithoutNotify(MouseLookSetting.Get());
             ShowMouse(bar.mouseSlider.Value);
         }
 
         if (bar.volumeSlider != null)
         {
-            bar.volumeSlider.MinValue = 0f;
-            bar.volumeSlider.MaxValue = 1f;
             bar.volumeSlider.SetValueWithoutNotify(Math.Clamp(AudioPlayerHelper.GetVolume(), 0f, 1f));
             ShowVolume(bar.volumeSlider.Value);
         }
