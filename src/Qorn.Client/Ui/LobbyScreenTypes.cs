@@ -97,5 +97,32 @@ public static class LobbyScreenTypes
             .Field<UICurrencyLabel>("currencySize", static (c, v) => c.currencySize = v.AsEnum<CurrencySize>())
             .Field<UICurrencyLabel>("disappearWhenZero", static (c, v) => c.disappearWhenZero = v.AsBool())
             .Field<UICurrencyLabel>("textFormat", static (c, v) => c.textFormat = v.AsString());
+
+        registry.Register<EnterRoomPanel>("EnterRoomPanel")
+            .Field<EnterRoomPanel>("mainPanelStep1", static (c, v) => c.mainPanelStep1 = v.AsObject())
+            .Field<EnterRoomPanel>("mainPanelStep2_1", static (c, v) => c.mainPanelStep2_1 = v.AsObject())
+            .Field<EnterRoomPanel>("mainPanelStep2_2", static (c, v) => c.mainPanelStep2_2 = v.AsObject())
+            .Field<EnterRoomPanel>("backBtn", static (c, v) => c.backBtn = v.AsComponent<Button>())
+            .Field<EnterRoomPanel>("selectCreateRoomBtn", static (c, v) => c.selectCreateRoomBtn = v.AsComponent<Button>())
+            .Field<EnterRoomPanel>("selectJoinRoomBtn", static (c, v) => c.selectJoinRoomBtn = v.AsComponent<Button>())
+            .Field<EnterRoomPanel>("createRoomBtn", static (c, v) => c.createRoomBtn = v.AsComponent<Button>())
+            .Field<EnterRoomPanel>("joinRoomBtn", static (c, v) => c.joinRoomBtn = v.AsComponent<Button>())
+            .Field<EnterRoomPanel>("createRoomName", static (c, v) => c.createRoomName = v.AsComponent<InputField>())
+            .Field<EnterRoomPanel>("createRoomPwd", static (c, v) => c.createRoomPwd = v.AsComponent<InputField>())
+            .Field<EnterRoomPanel>("joinRoomIndex", static (c, v) => c.joinRoomIndex = v.AsComponent<InputField>())
+            .Field<EnterRoomPanel>("mapTogglePrefab", static (c, v) => c.mapTogglePrefab = v.AsComponent<Toggle>())
+            .Field<EnterRoomPanel>("errorMessage", static (c, v) => c.errorMessage = v.AsComponent<Label>());
+        registry.Register<WaitingRoomPanel>("WaitingRoomPanel")
+            .Field<WaitingRoomPanel>("roomIDText", static (c, v) => c.roomIDText = v.AsComponent<Label>())
+            .Field<WaitingRoomPanel>("roomNumberText", static (c, v) => c.roomNumberText = v.AsComponent<InputField>())
+            .Field<WaitingRoomPanel>("backButton", static (c, v) => c.backButton = v.AsComponent<Button>())
+            .Field<WaitingRoomPanel>("startRoomButton", static (c, v) => c.startRoomButton = v.AsComponent<Button>())
+            .Field<WaitingRoomPanel>("teamPlayerItemPrefab", static (c, v) => c.teamPlayerItemPrefab = v.AsObject())
+            .Field<WaitingRoomPanel>("gridGroup1", static (c, v) => c.gridGroup1 = v.AsObject())
+            .Field<WaitingRoomPanel>("gridGroup2", static (c, v) => c.gridGroup2 = v.AsObject())
+            .Field<WaitingRoomPanel>("blockImg", static (c, v) => c.blockImg = v.AsObject());
+        registry.Register<SelectMap>("SelectMap")
+            .Field<SelectMap>("mapTogglePrefab", static (c, v) => c.mapTogglePrefab = v.AsComponent<Toggle>())
+            .Field<SelectMap>("toggleGroup", static (c, v) => c.toggleGroup = v.AsComponent<ToggleGroup>());
     }
 }
