@@ -17,6 +17,26 @@ public static class LobbyScreenTypes
         MenuPanelRegistry.Register<PanelLobbyController>();
         MenuPanelRegistry.Register<PanelLobbyCommon>();
         MenuPanelRegistry.Register<UIMainSetController>();
+        MenuPanelRegistry.Register<PanelNoticeController>();
+        registry.Register<PanelNoticeBar>("PanelNoticeBar")
+            .Field<PanelNoticeBar>("noticeContent", static (c, v) => c.noticeContent = v.AsComponent<RectTransform>())
+            .Field<PanelNoticeBar>("btnItem", static (c, v) => c.btnItem = v.AsObject())
+            .Field<PanelNoticeBar>("closeBtn", static (c, v) => c.closeBtn = v.AsComponent<Button>())
+            .Field<PanelNoticeBar>("notice_control", static (c, v) => c.notice_control = v.AsComponent<NoticeControl>());
+        registry.Register<NoticeBtnItem>("NoticeBtnItem")
+            .Field<NoticeBtnItem>("normalTitle", static (c, v) => c.normalTitle = v.AsComponent<Label>())
+            .Field<NoticeBtnItem>("selectTitle", static (c, v) => c.selectTitle = v.AsComponent<Label>())
+            .Field<NoticeBtnItem>("newObj", static (c, v) => c.newObj = v.AsObject())
+            .Field<NoticeBtnItem>("remindObj", static (c, v) => c.remindObj = v.AsObject())
+            .Field<NoticeBtnItem>("timeLimitObj", static (c, v) => c.timeLimitObj = v.AsObject())
+            .Field<NoticeBtnItem>("toggleNormalImage", static (c, v) => c.toggleNormalImage = v.AsObject())
+            .Field<NoticeBtnItem>("toggleCheckedImage", static (c, v) => c.toggleCheckedImage = v.AsObject());
+        registry.Register<NoticeControl>("NoticeControl")
+            .Field<NoticeControl>("title_text", static (c, v) => c.title_text = v.AsComponent<Label>())
+            .Field<NoticeControl>("info_text", static (c, v) => c.info_text = v.AsComponent<Label>())
+            .Field<NoticeControl>("goto_text", static (c, v) => c.goto_text = v.AsComponent<Label>())
+            .Field<NoticeControl>("goto_button", static (c, v) => c.goto_button = v.AsComponent<Button>())
+            .Field<NoticeControl>("scroll_rect", static (c, v) => c.scroll_rect = v.AsComponent<ScrollRect>());
         registry.Register<PanelLobbyBar>("PanelLobbyBar")
             .Field<PanelLobbyBar>("setBtn", static (c, v) => c.setBtn = v.AsComponent<Button>())
             .Field<PanelLobbyBar>("playerInfoBtn", static (c, v) => c.playerInfoBtn = v.AsComponent<Button>())

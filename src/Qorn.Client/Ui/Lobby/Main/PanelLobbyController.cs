@@ -8,6 +8,7 @@ using Qorn.Engine.Rendering;
 using Qorn.Engine.Ui;
 using Qorn.Net;
 using Qorn.Online;
+using Qorn.Platform;
 
 namespace Qorn.Ui;
 
@@ -93,6 +94,13 @@ public sealed class PanelLobbyController : BaseMenuPanel
         {
             var screen = UiSystem.Current.CurrentScreenSize;
             mainCamera.FieldOfView = LobbyShowPick.FieldOfView(screen.X, screen.Y);
+        }
+
+        var notices = QornNoticeManager.Instance;
+        if (notices.ShowNotice && notices.GetNoticesNumber() > 0)
+        {
+            notices.ShowNotice = false;
+            OnNotice();
         }
 
         // A new copy of the account (a rename answered, a battle's rewards) replaces the old object.
@@ -205,6 +213,8 @@ public sealed class PanelLobbyController : BaseMenuPanel
             manager.AutoNext = false;
             SearchBattle();
         }
+
+        StartTask(QornNoticeManager.Instance.DownloadAllNoticeInfo());
     }
 
     private void OpenOrWait(string className)
