@@ -1,3 +1,4 @@
+using Qorn.Engine;
 using Qorn.Engine.Rendering;
 using Qorn.Engine.Ui;
 
@@ -144,5 +145,34 @@ public static class LobbyScreenTypes
         registry.Register<SelectMap>("SelectMap")
             .Field<SelectMap>("mapTogglePrefab", static (c, v) => c.mapTogglePrefab = v.AsComponent<Toggle>())
             .Field<SelectMap>("toggleGroup", static (c, v) => c.toggleGroup = v.AsComponent<ToggleGroup>());
+
+        registry.Register<SettingPanel>("SettingPanel")
+            .Field<SettingPanel>("soundToggle", static (c, v) => c.soundToggle = v.AsComponent<Toggle>())
+            .Field<SettingPanel>("musicToggle", static (c, v) => c.musicToggle = v.AsComponent<Toggle>())
+            .Field<SettingPanel>("camera_slider", static (c, v) => c.camera_slider = v.AsComponent<Slider>())
+            .Field<SettingPanel>("fire_slider", static (c, v) => c.fire_slider = v.AsComponent<Slider>());
+        registry.Register<SettingSwitchButton>("SettingSwitchButton")
+            .Field<SettingSwitchButton>("open_image", static (c, v) => c.open_image = v.AsComponent<Image>())
+            .Field<SettingSwitchButton>("close_image", static (c, v) => c.close_image = v.AsComponent<Image>());
+        registry.Register<ToggleChangeImage>("ToggleChangeImage")
+            .Field<ToggleChangeImage>("toggleNormalImage", static (c, v) => c.toggleNormalImage = v.AsComponent<Image>())
+            .Field<ToggleChangeImage>("toggleCheckedImage", static (c, v) => c.toggleCheckedImage = v.AsComponent<Image>());
+        registry.Register<ToggleSwitchObject>("ToggleSwitchObject")
+            .Field<ToggleSwitchObject>("toggleNormalImage", static (c, v) => c.toggleNormalImage = v.AsObject())
+            .Field<ToggleSwitchObject>("toggleCheckedImage", static (c, v) => c.toggleCheckedImage = v.AsObject());
+        registry.Register<ToggleChangeAlpha>("ToggleChangeAlpha")
+            .Field<ToggleChangeAlpha>("toggledDatas", static (c, v) => c.toggledDatas = AlphaEntries(c, v))
+            .Field<ToggleChangeAlpha>("unToggledDatas", static (c, v) => c.unToggledDatas = AlphaEntries(c, v));
     }
+
+    // Each entry names a graphic below the component's object and the alpha it gets, 0 to 255.
+    private static List<ToggleChangeAlpha.Data> AlphaEntries(ToggleChangeAlpha owner, TemplateValue value) =>
+        TemplateEntries.Entries(owner, value, static (o, e, v) => new ToggleChangeAlpha.Data
+        {
+            graphic = TemplateEntries.Below(o, TemplateEntries.Text(e, "graphic", v), v).GetComponent<Graphic>()
+                ?? throw TemplateEntries.Bad(v, "graphics in every entry"),
+            targetAlpha32 = e.TryGetProperty("targetAlpha32", out var alpha) && alpha.ValueKind == System.Text.Json.JsonValueKind.Number && alpha.TryGetInt32(out var a) && a is >= 0 and <= 255
+                ? a
+                : throw TemplateEntries.Bad(v, "a whole \"targetAlpha32\" from 0 to 255 in every entry"),
+        }).ToList();
 }

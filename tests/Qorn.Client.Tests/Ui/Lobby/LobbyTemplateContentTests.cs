@@ -1,5 +1,4 @@
 using Qorn.Client.Tests.Online.Modules;
-using Qorn.Peers;
 using Qorn.Ui;
 
 namespace Qorn.Client.Tests.Ui.Lobby;
@@ -21,9 +20,7 @@ public sealed class LobbyTemplateContentTests : IDisposable
     [InlineData("notice", "PanelNotice")]
     public void A_shipped_lobby_template_builds(string bundle, string asset)
     {
-        var path = Path.Combine(ContentPaths.RepoRoot, "content", "bundles", "ui", bundle, asset + ".template.json");
-
-        var root = Template.Parse(File.ReadAllText(path), path).Instantiate();
+        var root = ShippedTemplates.Build(bundle, asset);
 
         Assert.Equal(asset, root.Name);
     }
@@ -31,8 +28,7 @@ public sealed class LobbyTemplateContentTests : IDisposable
     [Fact]
     public void The_shipped_notice_list_copies_its_button_for_each_notice()
     {
-        var path = Path.Combine(ContentPaths.RepoRoot, "content", "bundles", "ui", "notice", "PanelNotice.template.json");
-        var bar = Template.Parse(File.ReadAllText(path), path).Instantiate().GetComponentInChildren<PanelNoticeBar>(includeInactive: true)!;
+        var bar = ShippedTemplates.Build("notice", "PanelNotice").GetComponentInChildren<PanelNoticeBar>(includeInactive: true)!;
 
         Assert.True(TemplateCopy.CanCopy(bar.btnItem!));
         var copy = TemplateCopy.Instantiate(bar.btnItem!, bar.noticeContent!.Transform);

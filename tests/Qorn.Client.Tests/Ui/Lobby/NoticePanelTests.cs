@@ -1,7 +1,6 @@
 using Qorn.Client.Tests.Online.Modules;
 using Qorn.Engine.Ui;
 using Qorn.Net;
-using Qorn.Peers;
 using Qorn.Platform;
 using Qorn.Ui;
 
@@ -18,8 +17,7 @@ public sealed class NoticePanelTests : IDisposable
     {
         Folders.UseRoot(m_folder);
         LobbyTemplateTypes.Register();
-        var path = Path.Combine(ContentPaths.RepoRoot, "content", "bundles", "ui", "notice", "PanelNotice.template.json");
-        var root = Template.Parse(File.ReadAllText(path), path).Instantiate();
+        var root = ShippedTemplates.Build("notice", "PanelNotice");
         m_panel = new SceneObject("Controller").AddComponent<PanelNoticeController>();
         m_panel.noticeBar = root.GetComponentInChildren<PanelNoticeBar>(includeInactive: true);
         m_panel.noticeBar!.btnItem!.SetActive(false);
