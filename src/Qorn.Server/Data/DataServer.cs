@@ -166,6 +166,12 @@ public class DataServer : CommandServer
                 {
                     Send(client, new NotifyUserLeaveGameCmd { m_who = seat.PlayerId });
                 }
+
+                // The battle server has paid the battle into the store; the lobby shows the account as it is now.
+                if (m_accounts.Find(listener.PlayerId) is { } account)
+                {
+                    Send(client, new NotifyAllDataCmd(), AccountPayload.Write(account), account.PlayerId);
+                }
             }
         }
     }
