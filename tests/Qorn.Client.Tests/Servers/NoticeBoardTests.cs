@@ -1,4 +1,4 @@
-using Qorn.Platform;
+using Qorn.Online;
 using Qorn.Server.Accounts;
 using Qorn.Server.Login;
 

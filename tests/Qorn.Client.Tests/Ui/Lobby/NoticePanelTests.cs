@@ -1,7 +1,7 @@
 using Qorn.Client.Tests.Online.Modules;
 using Qorn.Engine.Ui;
 using Qorn.Net;
-using Qorn.Platform;
+using Qorn.Online;
 using Qorn.Ui;
 
 namespace Qorn.Client.Tests.Ui.Lobby;

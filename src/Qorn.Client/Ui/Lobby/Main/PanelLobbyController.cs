@@ -8,7 +8,6 @@ using Qorn.Engine.Rendering;
 using Qorn.Engine.Ui;
 using Qorn.Net;
 using Qorn.Online;
-using Qorn.Platform;
 
 namespace Qorn.Ui;
 

@@ -1,5 +1,5 @@
 using Qorn.Engine.Ui;
-using Qorn.Platform;
+using Qorn.Online;
 
 namespace Qorn.Ui;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Qorn.Engine.Ui;
-using Qorn.Platform;
+using Qorn.Online;
 
 namespace Qorn.Ui;
 

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Qorn.Engine;
 using Qorn.Engine.Ui;
-using Qorn.Platform;
+using Qorn.Online;
 
 namespace Qorn.Ui;
 

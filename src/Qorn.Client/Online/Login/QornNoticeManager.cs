@@ -4,9 +4,8 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using Qorn.Content;
 using Qorn.Net;
-using Qorn.Online;
 
-namespace Qorn.Platform;
+namespace Qorn.Online;
 
 /// <summary>
 /// Keeps the operator's notices for the notice panel: downloads the list from the notice service of the current

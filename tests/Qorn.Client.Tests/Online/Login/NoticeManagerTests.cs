@@ -1,8 +1,8 @@
 using Qorn.Net;
-using Qorn.Platform;
+using Qorn.Online;
 using Qorn.Server.Login;
 
-namespace Qorn.Client.Tests.Platform.Social;
+namespace Qorn.Client.Tests.Online.Login;
 
 /// <summary>The notice manager's answers and read marks, and the notice service's list it reads.</summary>
 public sealed class NoticeManagerTests : IDisposable

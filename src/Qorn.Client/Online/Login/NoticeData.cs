@@ -1,4 +1,4 @@
-namespace Qorn.Platform;
+namespace Qorn.Online;
 
 /// <summary>One of the operator's notices as the notice service sends it; a key the answer lacks keeps its default.</summary>
 public sealed class NoticeData
