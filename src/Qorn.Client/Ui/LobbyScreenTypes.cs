@@ -146,6 +146,14 @@ public static class LobbyScreenTypes
             .Field<SelectMap>("mapTogglePrefab", static (c, v) => c.mapTogglePrefab = v.AsComponent<Toggle>())
             .Field<SelectMap>("toggleGroup", static (c, v) => c.toggleGroup = v.AsComponent<ToggleGroup>());
 
+        registry.Register<UIBtnsBar>("UIBtnsBar")
+            .Field<UIBtnsBar>("Light", static (c, v) => c.Light = v.AsComponent<Image>())
+            .Field<UIBtnsBar>("label", static (c, v) => c.label = v.AsComponent<Label>())
+            .Field<UIBtnsBar>("clickNameId", static (c, v) => c.clickNameId = v.AsString())
+            .Field<UIBtnsBar>("unClickNameId", static (c, v) => c.unClickNameId = v.AsString());
+        registry.Register<UILeftPanel>("UILeftPanel")
+            .Field<UILeftPanel>("setBtn", static (c, v) => c.setBtn = v.AsComponent<Button>())
+            .Field<UILeftPanel>("playerInfoBtn", static (c, v) => c.playerInfoBtn = v.AsComponent<Button>());
         registry.Register<SettingPanel>("SettingPanel")
             .Field<SettingPanel>("soundToggle", static (c, v) => c.soundToggle = v.AsComponent<Toggle>())
             .Field<SettingPanel>("musicToggle", static (c, v) => c.musicToggle = v.AsComponent<Toggle>())

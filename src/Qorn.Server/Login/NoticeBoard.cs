@@ -58,7 +58,7 @@ public static class NoticeBoard
 
             store.SeedNotices(Read(File.ReadAllText(path)));
         }
-        catch (Exception e) when (e is FormatException or JsonException or IOException or UnauthorizedAccessException or InvalidOperationException)
+        catch (Exception e) when (e is FormatException or IOException or UnauthorizedAccessException)
         {
             ServerLog.Error($"notices: {path} cannot be read ({e.Message}); no notice is added");
         }
@@ -68,18 +68,26 @@ public static class NoticeBoard
     /// <exception cref="FormatException">The text is not such an array.</exception>
     public static List<NoticeRecord> Read(string json)
     {
-        if (JsonNode.Parse(json, documentOptions: new JsonDocumentOptions { MaxDepth = 8 }) is not JsonArray array)
+        try
         {
-            throw new FormatException("the notices are not a JSON array");
-        }
+            if (JsonNode.Parse(json, documentOptions: new JsonDocumentOptions { MaxDepth = 8 }) is not JsonArray array)
+            {
+                throw new FormatException("the notices are not a JSON array");
+            }
 
-        return array.Select(node => node is JsonObject o
-            ? new NoticeRecord(
-                o["id"]?.GetValue<int>() ?? throw new FormatException("a notice has no id"),
-                o["title"]?.GetValue<string>() ?? string.Empty,
-                o["type"]?.GetValue<int>() ?? 0,
-                o["corner_mark"]?.GetValue<string>() ?? string.Empty,
-                o["content"]?.GetValue<string>() ?? string.Empty)
-            : throw new FormatException("a notice is not a JSON object")).ToList();
+            return array.Select(node => node is JsonObject o
+                ? new NoticeRecord(
+                    o["id"]?.GetValue<int>() ?? throw new FormatException("a notice has no id"),
+                    o["title"]?.GetValue<string>() ?? string.Empty,
+                    o["type"]?.GetValue<int>() ?? 0,
+                    o["corner_mark"]?.GetValue<string>() ?? string.Empty,
+                    o["content"]?.GetValue<string>() ?? string.Empty)
+                : throw new FormatException("a notice is not a JSON object")).ToList();
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)
+        {
+            // A member of the wrong kind ("id": "one") or a document that does not parse.
+            throw new FormatException(e.Message, e);
+        }
     }
 }

@@ -55,4 +55,28 @@ public sealed class NoticeBoardTests : IDisposable
 
         Assert.Empty(store.Notices());
     }
+
+    [Fact]
+    public void Mutated_notice_files_read_or_fail_with_a_format_error_only()
+    {
+        const string seed = """[{"id":3,"title":"Hello","type":1,"corner_mark":"2","content":"Body"},{"id":4,"title":"Two","type":2}]""";
+        const string alphabet = "[]{}\",:0123456789-.aetrux ";
+        var random = new Random(14105);
+        for (var i = 0; i < 4000; i++)
+        {
+            var chars = seed.ToCharArray();
+            for (var m = random.Next(1, 5); m > 0; m--)
+            {
+                chars[random.Next(chars.Length)] = alphabet[random.Next(alphabet.Length)];
+            }
+
+            try
+            {
+                Assert.All(NoticeBoard.Read(new string(chars, 0, random.Next(4) == 0 ? random.Next(chars.Length) : chars.Length)), n => Assert.NotNull(n.Title));
+            }
+            catch (FormatException)
+            {
+            }
+        }
+    }
 }

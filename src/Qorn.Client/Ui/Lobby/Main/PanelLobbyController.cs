@@ -216,7 +216,8 @@ public sealed class PanelLobbyController : BaseMenuPanel
         StartTask(QornNoticeManager.Instance.DownloadAllNoticeInfo());
     }
 
-    private void OpenOrWait(string className)
+    /// <summary>Opens a screen by class name, or says "not available" for a screen this client does not have.</summary>
+    public static void OpenOrWait(string className)
     {
         if (!MenuPanelRegistry.IsRegistered(className))
         {
