@@ -154,6 +154,25 @@ public static class LobbyScreenTypes
         registry.Register<UILeftPanel>("UILeftPanel")
             .Field<UILeftPanel>("setBtn", static (c, v) => c.setBtn = v.AsComponent<Button>())
             .Field<UILeftPanel>("playerInfoBtn", static (c, v) => c.playerInfoBtn = v.AsComponent<Button>());
+        registry.Register<TabSelect>("TabSelect")
+            .Field<TabSelect>("tabBtn", static (c, v) => c.tabBtn = v.AsObjectList().ToArray())
+            .Field<TabSelect>("clickNameId", static (c, v) => c.clickNameId = v.AsStringList().ToArray())
+            .Field<TabSelect>("unClickNameId", static (c, v) => c.unClickNameId = v.AsStringList().ToArray())
+            .Field<TabSelect>("showObj", static (c, v) => c.showObj = v.AsObjectList().ToArray())
+            .Field<TabSelect>("btnImage", static (c, v) => c.btnImage = v.AsComponentList<Image>().ToArray())
+            .Field<TabSelect>("clickColor", static (c, v) => c.clickColor = v.AsColor())
+            .Field<TabSelect>("normalColor", static (c, v) => c.normalColor = v.AsColor())
+            .Field<TabSelect>("clickSize", static (c, v) => c.clickSize = v.AsInt())
+            .Field<TabSelect>("normalSize", static (c, v) => c.normalSize = v.AsInt());
+        registry.Register<SetLockInfo>("SetLockInfo")
+            .Field<SetLockInfo>("lockObj", static (c, v) => c.lockObj = v.AsObject())
+            .Field<SetLockInfo>("infoObj", static (c, v) => c.infoObj = v.AsObject())
+            .Field<SetLockInfo>("needNum", static (c, v) => c.needNum = v.AsComponentList<Label>().ToArray())
+            .Field<SetLockInfo>("needIcon", static (c, v) => c.needIcon = v.AsComponentList<Image>().ToArray())
+            .Field<SetLockInfo>("levelText", static (c, v) => c.levelText = v.AsComponent<Label>());
+        registry.Register<SetCanvasBounds>("SetCanvasBounds")
+            .Field<SetCanvasBounds>("canvas", static (c, v) => c.canvas = v.AsComponent<RectTransform>())
+            .Field<SetCanvasBounds>("panel", static (c, v) => c.panel = v.AsComponent<RectTransform>());
         registry.Register<SettingPanel>("SettingPanel")
             .Field<SettingPanel>("soundToggle", static (c, v) => c.soundToggle = v.AsComponent<Toggle>())
             .Field<SettingPanel>("musicToggle", static (c, v) => c.musicToggle = v.AsComponent<Toggle>())
