@@ -29,8 +29,10 @@ public sealed class DataServerCustomRoomTests : IDisposable
         Assert.NotNull(ann.WaitFor(c => c.cmd is NotifyUserEnterGameCmd { m_who: var who } && who == bobId, Limit));
         Assert.NotNull(bob.WaitFor(c => c.cmd is NotifyUserEnterGameCmd { m_who: var who } && who == annId, Limit));
 
-        // Not the owner: nothing starts.
+        // Not the owner: nothing starts. The career answer shows the server has read the start before Ann leaves.
         bob.Send(new StartGameCmd(), playerId: bobId);
+        bob.Send(new DragCareerDataCmd(), playerId: bobId);
+        Assert.NotNull(bob.WaitFor(c => c.cmd is DragCareerDataResultCmd, Limit));
         ann.Send(new CancelGameCmd(), playerId: annId);
         Assert.NotNull(bob.WaitFor(c => c.cmd is NotifyGameOwnerCmd { m_owner_id: var owner } && owner == bobId, Limit));
         Assert.DoesNotContain(bob.Received, c => c.cmd is NotifyStartGameCmd);
