@@ -135,6 +135,11 @@ public sealed class RaylibHost : EngineHost, IDisposable
     protected override void BeginFrame()
     {
         base.BeginFrame();
+        using (World.Enter())
+        {
+            ApplyDisplayRequest(DisplayRequest.Take());
+        }
+
         ReportScreen();
         var minimised = Raylib_cs.Raylib.IsWindowMinimized();
         if (minimised != _minimised)
@@ -163,6 +168,25 @@ public sealed class RaylibHost : EngineHost, IDisposable
         }
 
         Raylib_cs.Raylib.UnloadImage(icon);
+    }
+
+    private static void ApplyDisplayRequest(DisplayRequest.Request? request)
+    {
+        if (request == null)
+        {
+            return;
+        }
+
+        if (request.Width > 0 && request.Height > 0
+            && (request.Width != Raylib_cs.Raylib.GetScreenWidth() || request.Height != Raylib_cs.Raylib.GetScreenHeight()))
+        {
+            Raylib_cs.Raylib.SetWindowSize(request.Width, request.Height);
+        }
+
+        if (request.TargetFrameRate > 0)
+        {
+            Raylib_cs.Raylib.SetTargetFPS(request.TargetFrameRate);
+        }
     }
 
     /// <summary>The game reads the window's size and density from the device facts; the window may be resized.</summary>

@@ -55,6 +55,7 @@ public sealed class GameServers : IDisposable
             battle = new BattleServer(options, directory, accounts);
             var battlePort = battle.Port;
             var data = new DataServer(options, accounts, directory, () => battlePort);
+            Login.NoticeBoard.Seed(accounts, ServerContent.Notices(options.ContentRoot));
             LoginEndpoints.Register(http, options.Login, accounts, options.ClientFacingAddress.ToString(), data.Port, options.RuleVersion);
             battle.Start();
             data.Start();

@@ -21,5 +21,8 @@ public static class ServerContent
     /// <summary>The rule tables the data server checks the lobby's changes against, copied there by the content build.</summary>
     public static string RuleTables(string root) => Path.Combine(root, "server", "rules", "data.json");
 
+    /// <summary>The notices the first start puts into the store, copied there by the content build.</summary>
+    public static string Notices(string root) => Path.Combine(root, "server", "notices.json");
+
     public static string StreamingAssets(string root) => Path.Combine(root, "StreamingAssets");
 }

@@ -10,10 +10,18 @@ internal sealed class TemplateInstantiation
     private readonly Dictionary<string, SceneObject> _byPath = new(StringComparer.Ordinal);
     private readonly List<(TemplateNode Node, SceneObject Object)> _built = new();
     private readonly string _origin;
+    private readonly TemplateInstantiation? _outside;
 
-    public TemplateInstantiation(string origin) => _origin = origin;
+    public TemplateInstantiation(string origin, TemplateInstantiation? outside = null)
+    {
+        _origin = origin;
+        _outside = outside;
+    }
 
-    public SceneObject? Find(string path) => _byPath.GetValueOrDefault(path);
+    public string Origin => _origin;
+
+    /// <summary>An object of this tree by path; a copy of part of a tree finds the rest in the tree it was copied from.</summary>
+    public SceneObject? Find(string path) => _byPath.GetValueOrDefault(path) ?? _outside?.Find(path);
 
     /// <summary>Builds a root and its subtree inactive under <paramref name="parent"/>.</summary>
     public SceneObject BuildInactive(TemplateNode root, Transform? parent)
@@ -84,6 +92,7 @@ internal sealed class TemplateInstantiation
     {
         _byPath[node.Path] = target;
         _built.Add((node, target));
+        TemplateCopy.Remember(target, node, this);
         target.Layer = node.Layer;
         target.Tag = node.Tag;
         var transform = target.Transform;

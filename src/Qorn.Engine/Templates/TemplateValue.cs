@@ -120,6 +120,35 @@ public readonly struct TemplateValue
         return items;
     }
 
+    /// <summary>An array of references to objects of the same tree, in order.</summary>
+    public List<SceneObject> AsObjectList()
+    {
+        if (Element.ValueKind != JsonValueKind.Array)
+        {
+            throw Wrong("an array of references");
+        }
+
+        var list = new List<SceneObject>();
+        foreach (var item in Element.EnumerateArray())
+        {
+            list.Add(new TemplateValue(item, Origin, ObjectPath, FieldName, _instantiation).AsObject() ?? throw Wrong("an array of references, none of them null"));
+        }
+
+        return list;
+    }
+
+    /// <summary>The component of type <typeparamref name="T"/> on each referenced object; a missing one is a load error.</summary>
+    public List<T> AsComponentList<T>() where T : class
+    {
+        var list = new List<T>();
+        foreach (var target in AsObjectList())
+        {
+            list.Add(target.GetComponent<T>() ?? throw new AssetLoadException($"{Origin}: object '{ObjectPath}': field '{FieldName}' refers to '{target.Name}', which has no {typeof(T).Name}"));
+        }
+
+        return list;
+    }
+
     /// <summary>The referenced object of the same tree; null for a JSON null.</summary>
     public SceneObject? AsObject()
     {

@@ -29,11 +29,16 @@ public class DataServer : CommandServer
 
     public const int KeyExtraLength = 96;
 
+    /// <summary>Players one room made by hand may hold: two teams of five.</summary>
+    public const int CustomRoomCapacity = 10;
+
     private readonly IAccountStore m_accounts;
     private readonly IRoomDirectory m_directory;
     private readonly Func<int> m_battle_port;
     private readonly Matchmaker m_matchmaker;
     private readonly LobbyRules m_rules;
+    private readonly NicknameRules m_names;
+    private readonly CustomRooms m_custom = new(CustomRoomCapacity);
     private readonly Dictionary<uint, ServerConnection> m_logged_in = [];
 
     // The rooms this server opened, with the time their battle was first found gone (0 while it runs).
@@ -49,6 +54,7 @@ public class DataServer : CommandServer
         m_battle_port = battlePort ?? throw new ArgumentNullException(nameof(battlePort));
         m_matchmaker = new Matchmaker(options.RoomSize, options.RoomWait);
         m_rules = LobbyRules.Open(options.ContentRoot);
+        m_names = NicknameRules.Open(options.ContentRoot);
     }
 
     /// <summary>Sends the kick command to every client.</summary>
@@ -92,6 +98,7 @@ public class DataServer : CommandServer
     protected override void OnDisconnected(ServerConnection client)
     {
         m_matchmaker.Cancel(client);
+        LeaveCustomRoom(client);
         if (client.PlayerId != 0 && m_logged_in.TryGetValue(client.PlayerId, out var current) && current == client)
         {
             m_logged_in.Remove(client.PlayerId);
@@ -159,6 +166,12 @@ public class DataServer : CommandServer
                 {
                     Send(client, new NotifyUserLeaveGameCmd { m_who = seat.PlayerId });
                 }
+
+                // The battle server has paid the battle into the store; the lobby shows the account as it is now.
+                if (m_accounts.Find(listener.PlayerId) is { } account)
+                {
+                    Send(client, new NotifyAllDataCmd(), AccountPayload.Write(account), account.PlayerId);
+                }
             }
         }
     }
@@ -189,10 +202,21 @@ public class DataServer : CommandServer
                 SetName(client, command.extra);
                 break;
             case SearchGameCmd:
+                LeaveCustomRoom(client);
                 m_matchmaker.Search(NextMap(), client, ServerTime);
                 break;
             case CancelGameCmd:
                 m_matchmaker.Cancel(client);
+                LeaveCustomRoom(client);
+                break;
+            case CreateGameCmd create:
+                CreateCustomRoom(client, create.m_map_id);
+                break;
+            case JoinGameCmd join:
+                JoinCustomRoom(client, join.m_room_index);
+                break;
+            case StartGameCmd:
+                StartCustomRoom(client);
                 break;
             case DragUserDataCmd drag:
                 SendUserData(client, drag.m_who);
@@ -315,7 +339,7 @@ public class DataServer : CommandServer
     {
         if (extra == null || extra.Length == 0 || extra.Length > AccountData.MaxNicknameBytes)
         {
-            ServerLog.Warning($"data: client {client.Id} sent a nickname of {extra?.Length ?? 0} bytes; dropped");
+            Refuse(client, "nickname", $"is {extra?.Length ?? 0} bytes long, outside 1 to {AccountData.MaxNicknameBytes}");
             return;
         }
 
@@ -330,13 +354,18 @@ public class DataServer : CommandServer
             return;
         }
 
-        if (name.Any(char.IsControl))
+        if (m_names.Refusal(name) is { } reason)
         {
-            ServerLog.Warning($"data: client {client.Id} sent a nickname with control characters; dropped");
+            // The client renamed its copy ahead of the answer; the account as stored puts the old name back.
+            Refuse(client, "nickname", reason);
             return;
         }
 
         m_accounts.SetNickname(client.PlayerId, name);
+        if (m_accounts.Find(client.PlayerId) is { } account)
+        {
+            Send(client, new NotifyAllDataCmd(), AccountPayload.Write(account), account.PlayerId);
+        }
     }
 
     private int NextMap()
@@ -353,25 +382,11 @@ public class DataServer : CommandServer
         var info = new RoomInfo(roomId, index, mapId, seats);
         m_directory.Add(info);
         m_open_rooms[roomId] = (info, 0);
-        var host = Encoding.UTF8.GetBytes(Options.ClientFacingAddress.ToString());
-        var extra = new byte[RoomInfo.RoomIdLength + 1 + host.Length];
-        Encoding.ASCII.GetBytes(roomId, 0, Math.Min(roomId.Length, RoomInfo.RoomIdLength), extra, 0);
-        host.CopyTo(extra, RoomInfo.RoomIdLength + 1);
-        var address = Options.ClientFacingAddress.MapToIPv4().GetAddressBytes();
         var owner = seats[0].PlayerId;
         for (var i = 0; i < players.Count; i++)
         {
             var client = players[i];
-            Send(client, new NotifyGameInfoCmd
-            {
-                m_owner_id = owner,
-                m_map_id = mapId,
-                m_room_index = index,
-                m_team_id = seats[i].TeamId,
-                m_group_id = seats[i].GroupId,
-                m_game_ip = BitConverter.ToUInt32(address),
-                m_game_port = (ushort)m_battle_port(),
-            }, extra);
+            SendGameInfo(client, roomId, index, mapId, owner, seats[i].TeamId);
             foreach (var seat in seats)
             {
                 Send(client, new NotifyUserEnterGameCmd { m_who = seat.PlayerId, m_team_id = seat.TeamId, m_group_id = seat.GroupId });
@@ -381,5 +396,116 @@ public class DataServer : CommandServer
         }
 
         ServerLog.Info($"data: room {roomId} opened on map {mapId} for {players.Count} player(s)");
+    }
+
+    /// <summary>Where the room's battle is and which team the player is on; the room id travels in the extra bytes.</summary>
+    private void SendGameInfo(ServerConnection client, string roomId, uint index, int mapId, uint owner, uint teamId)
+    {
+        var host = Encoding.UTF8.GetBytes(Options.ClientFacingAddress.ToString());
+        var extra = new byte[RoomInfo.RoomIdLength + 1 + host.Length];
+        Encoding.ASCII.GetBytes(roomId, 0, Math.Min(roomId.Length, RoomInfo.RoomIdLength), extra, 0);
+        host.CopyTo(extra, RoomInfo.RoomIdLength + 1);
+        var address = Options.ClientFacingAddress.MapToIPv4().GetAddressBytes();
+        Send(client, new NotifyGameInfoCmd
+        {
+            m_owner_id = owner,
+            m_map_id = mapId,
+            m_room_index = index,
+            m_team_id = teamId,
+            m_group_id = (byte)teamId,
+            m_game_ip = BitConverter.ToUInt32(address),
+            m_game_port = (ushort)m_battle_port(),
+        }, extra);
+    }
+
+    /// <summary>A room made by hand on one of the map-and-mode rows the battle server plays; its maker owns it.</summary>
+    private void CreateCustomRoom(ServerConnection client, int mapId)
+    {
+        if (!Options.Modes.MapIds.Contains(mapId))
+        {
+            Warn(client, $"(player {client.PlayerId}): a room on map {mapId}, which is not played; refused");
+            Send(client, new JoinGameErrorCmd { m_room_id = 0 });
+            return;
+        }
+
+        m_matchmaker.Cancel(client);
+        LeaveCustomRoom(client);
+        var room = m_custom.Create(++m_room_index, NewRoomId(), mapId, client);
+        SendGameInfo(client, room.RoomId, room.Index, mapId, client.PlayerId, room.Members[0].TeamId);
+        Send(client, new NotifyUserEnterGameCmd { m_who = client.PlayerId, m_team_id = room.Members[0].TeamId, m_group_id = room.Members[0].GroupId });
+        ServerLog.Info($"data: player {client.PlayerId} made room {room.Index} on map {mapId}");
+    }
+
+    private void JoinCustomRoom(ServerConnection client, uint index)
+    {
+        if (m_custom.Of(client) is { } current && current.Index == index)
+        {
+            return;
+        }
+
+        m_matchmaker.Cancel(client);
+        LeaveCustomRoom(client);
+        if (m_custom.Join(index, client) is not { } room)
+        {
+            Send(client, new JoinGameErrorCmd { m_room_id = index });
+            return;
+        }
+
+        var joined = room.Members[^1];
+        SendGameInfo(client, room.RoomId, room.Index, room.MapId, room.Owner!.PlayerId, joined.TeamId);
+        foreach (var member in room.Members)
+        {
+            Send(client, new NotifyUserEnterGameCmd { m_who = member.Client.PlayerId, m_team_id = member.TeamId, m_group_id = member.GroupId });
+            if (member.Client != client)
+            {
+                Send(member.Client, new NotifyUserEnterGameCmd { m_who = client.PlayerId, m_team_id = joined.TeamId, m_group_id = joined.GroupId });
+            }
+        }
+    }
+
+    /// <summary>The members hear who left; when the owner left, the next member owns the room.</summary>
+    private void LeaveCustomRoom(ServerConnection client)
+    {
+        var owner = m_custom.Of(client)?.Owner;
+        if (m_custom.Leave(client) is not { } room)
+        {
+            return;
+        }
+
+        if (!client.Closed)
+        {
+            Send(client, new NotifyUserLeaveGameCmd { m_who = client.PlayerId });
+        }
+
+        foreach (var member in room.Members)
+        {
+            Send(member.Client, new NotifyUserLeaveGameCmd { m_who = client.PlayerId });
+            if (owner == client && room.Owner is { } next)
+            {
+                Send(member.Client, new NotifyGameOwnerCmd { m_owner_id = next.PlayerId });
+            }
+        }
+    }
+
+    /// <summary>Only the owner starts the room: the battle server is told of it, then every member goes.</summary>
+    private void StartCustomRoom(ServerConnection client)
+    {
+        if (m_custom.Of(client) is not { } room || room.Owner != client)
+        {
+            Warn(client, $"(player {client.PlayerId}): start of a room it does not own; refused");
+            return;
+        }
+
+        var seats = room.Members.Select(m => new RoomSeat(m.Client.PlayerId, m.TeamId, m.GroupId)).ToList();
+        var info = new RoomInfo(room.RoomId, room.Index, room.MapId, seats);
+        m_directory.Add(info);
+        m_open_rooms[room.RoomId] = (info, 0);
+        m_custom.Close(room);
+        foreach (var member in room.Members)
+        {
+            Send(member.Client, new NotifyStartGameCmd());
+        }
+
+        ServerLog.Info($"data: room {room.RoomId} (number {room.Index}) started on map {room.MapId} for {seats.Count} player(s)");
     }
 }

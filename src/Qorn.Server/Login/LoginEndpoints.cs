@@ -18,6 +18,7 @@ public static class LoginEndpoints
     public const string NoticePath = "/notice";
     public const string QueueIdQuery = "vid=";
     public const string NoticeKindQuery = "kind=";
+    public const string NoticeListKind = "4";
 
     private const string Json = "application/json; charset=utf-8";
 
@@ -40,7 +41,9 @@ public static class LoginEndpoints
         http.Serve(QueuePath, [], "text/plain").Responder = request =>
             Encoding.UTF8.GetBytes(queue.Answer(QueryValue(request.Query, QueueIdQuery)));
 
-        http.Serve(NoticePath, [], "text/plain").Responder = _ => Encoding.UTF8.GetBytes(MaintenanceNotice.Answer(options));
+        // Kind 4 is the lobby's notice list; every other kind is the maintenance notice.
+        http.Serve(NoticePath, [], "text/plain").Responder = request => Encoding.UTF8.GetBytes(
+            QueryValue(request.Query, NoticeKindQuery) == NoticeListKind ? NoticeBoard.Answer(store) : MaintenanceNotice.Answer(options));
         return accounts;
     }
 

@@ -41,6 +41,7 @@ public sealed class LobbyChangeTests : IDisposable
     {
         Directory.CreateDirectory(Path.GetDirectoryName(ServerContent.RuleTables(m_root))!);
         File.WriteAllText(ServerContent.RuleTables(m_root), Tables);
+        File.WriteAllText(Path.Combine(Path.GetDirectoryName(ServerContent.RuleTables(m_root))!, "sensitive_word.txt"), "cheater\n  \nAimBot\n");
         Start();
     }
 
@@ -120,6 +121,28 @@ public sealed class LobbyChangeTests : IDisposable
         Assert.DoesNotContain(OwnedFlag, account.NewMarks);
         Assert.True(ReceivedPayloads.TryReadAllData(m_player, AccountPayload.Write(account), out var data));
         Assert.Equal((byte)0, data.m_bag[OwnedFlag].m_mark);
+    }
+
+    [Theory]
+    [InlineData("Nova", true)]
+    [InlineData("abc", true)]
+    [InlineData("twelve_chars", true)]
+    [InlineData("ab", false)]
+    [InlineData("thirteen_char", false)]
+    [InlineData("xCheaterx", false)]
+    [InlineData("AIMBOT99", false)]
+    [InlineData("tab\tname", false)]
+    [InlineData("一二三四五六七八九十一", false)]
+    public void A_rename_is_answered_with_the_name_as_stored_and_kept_only_when_allowed(string name, bool kept)
+    {
+        var before = Account().Nickname;
+
+        var answer = Change(new SetNameParam { m_name_bytes = System.Text.Encoding.UTF8.GetBytes(name) });
+        Restart();
+
+        var expected = kept ? name : before;
+        Assert.Equal(expected, answer.m_nickname ?? string.Empty);
+        Assert.Equal(expected, Account().Nickname);
     }
 
     private AccountData Account() => m_servers!.Accounts.Find(m_player)!;

@@ -48,6 +48,9 @@ public sealed class DataServerPeer : DataServer
     /// <summary>The rooms the server has opened and no battle server has closed yet.</summary>
     public RoomDirectory Rooms { get; }
 
+    /// <summary>The store the server keeps its accounts in, as the battle server would pay a battle into it.</summary>
+    public IAccountStore Accounts => m_store;
+
     private readonly PortBox m_battle;
 
     /// <summary>When false, the server never sends the session key (the client's connect time-out must end it).</summary>

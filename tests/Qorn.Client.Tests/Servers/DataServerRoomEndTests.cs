@@ -35,4 +35,23 @@ public sealed class DataServerRoomEndTests : IDisposable
         Assert.NotNull(client.WaitFor(c => c.cmd is NotifyStartGameCmd && !ReferenceEquals(c, started), Limit));
         Assert.Single(client.Received, c => c.cmd is NotifyUserLeaveGameCmd);
     }
+
+    [Fact]
+    public void A_room_whose_battle_has_gone_sends_its_player_the_account_as_stored_after_the_leave()
+    {
+        using var client = new RawClient(m_data.Port, compress: false);
+        client.TakeKey(Limit);
+        client.Send(new LoginCmd());
+        var me = client.WaitFor(c => c.cmd is NotifyAllDataCmd, Limit)!.head.m_player_id;
+        client.Send(new SearchGameCmd(), playerId: me);
+        Assert.NotNull(client.WaitFor(c => c.cmd is NotifyStartGameCmd, Limit));
+        Assert.True(m_data.Accounts.AddBattleResult(me, new Qorn.Server.Accounts.BattleReward(true, 120, 30, 300)));
+
+        m_data.Rooms.Remove(DataServerPeer.RoomId);
+
+        var leave = client.WaitFor(c => c.cmd is NotifyUserLeaveGameCmd, Limit);
+        var data = client.WaitFor(c => c.cmd is NotifyAllDataCmd && client.Received.IndexOf(c) > client.Received.IndexOf(leave!), Limit);
+        Assert.True(Qorn.Online.ReceivedPayloads.TryReadAllData(me, data!.extra!, out var account));
+        Assert.Equal(120, account.m_exp);
+    }
 }

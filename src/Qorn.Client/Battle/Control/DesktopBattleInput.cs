@@ -43,6 +43,7 @@ public sealed class DesktopBattleInput : IWorldSystem
     private readonly bool[] _swallowed = new bool[Enum.GetValues<MouseButton>().Length];
     private Vector2 _look;
     private bool _active;
+    private float _sensitivity;
 
     private DesktopBattleInput(EngineWorld world, Func<string, string?> settings)
     {
@@ -60,7 +61,12 @@ public sealed class DesktopBattleInput : IWorldSystem
 
     public static DesktopBattleInput? Current => EngineWorld.Current.Singletons.Get<DesktopBattleInput>();
 
-    public float MouseSensitivity { get; }
+    /// <summary>Look per pixel of mouse movement; the settings panel changes it at once, a value that is no positive number is refused.</summary>
+    public float MouseSensitivity
+    {
+        get => _sensitivity;
+        set => _sensitivity = float.IsFinite(value) && value > 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "Mouse sensitivity must be a positive number.");
+    }
 
     /// <summary>In battle: the cursor is captured and the bindings drive the virtual input. Off lets every held key go.</summary>
     public bool Active

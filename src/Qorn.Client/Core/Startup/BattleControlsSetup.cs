@@ -27,7 +27,7 @@ internal sealed class BattleControlsSetup : IWorldSystem
         {
             CharacterBodyTypes.Register();
             HeroUtility.SetActorFactory(HeroUtility.CreateHeroActor);
-            var setup = new BattleControlsSetup(DesktopBattleInput.Install(world));
+            var setup = new BattleControlsSetup(DesktopBattleInput.Install(world, Qorn.Ui.MouseLookSetting.Read));
             world.Singletons.Set(setup);
             // Before the desktop input reads the devices, so the first battle frame already looks and moves.
             world.Systems.Add(WorldPhase.Input, setup, order: -1);

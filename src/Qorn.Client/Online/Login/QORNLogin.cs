@@ -176,6 +176,7 @@ public class QORNLogin : Singleton<QORNLogin>
             case Protocol.Role.LoginResultCmd.Result.kOk:
             case Protocol.Role.LoginResultCmd.Result.kRegister:
                 login = true;
+                QornNoticeManager.Instance.ShowNotice = true;
                 SceneLoader.LoadScene("Lobby", LoadSceneMode.Single);
                 break;
             case Protocol.Role.LoginResultCmd.Result.kLock:

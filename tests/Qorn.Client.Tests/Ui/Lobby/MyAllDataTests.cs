@@ -38,6 +38,29 @@ public sealed class MyAllDataTests : IDisposable
         Assert.Equal((count, marked), (m_data.m_bag[5].m_number, m_data.m_bag[5].m_mark));
     }
 
+    public static TheoryData<long, int, long, int, bool> WideCountCases => new()
+    {
+        // held before, added → held after; a cost asked of it and whether the bag meets it
+        { 3_000_000_000L, 2_000_000_000, 5_000_000_000L, int.MaxValue, true },
+        { long.MaxValue - 1, 5, long.MaxValue, int.MaxValue, true },
+        { long.MaxValue, int.MaxValue, long.MaxValue, 1, true },
+        { 5_000_000_000L, int.MinValue, 5_000_000_000L - 2_147_483_648L, int.MaxValue, true },
+        { 10, int.MinValue, 0, 1, false },
+        { 0, 0, 0, -1, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(WideCountCases))]
+    public void Bag_counts_are_64_bit_never_wrap_and_never_go_below_zero(long held, int added, long after, int cost, bool meets)
+    {
+        m_data.m_bag[7] = new BagItemData { m_item_id = 7, m_number = held };
+
+        m_data.AddBag(7, added, false);
+
+        Assert.Equal(after, m_data.NumberInBag(7));
+        Assert.Equal(meets, m_data.CheckCost(7, cost));
+    }
+
     [Theory]
     [InlineData(30, 5, 20)]
     [InlineData(230, 5, 220)]

@@ -65,7 +65,9 @@ public class MyAllData
             m_bag.Add(id, entry);
         }
 
-        entry.m_number = Math.Max(0, entry.m_number + num);
+        // A count at the top of the 64-bit range stays there rather than wrapping to a negative one, which
+        // the floor below would then turn into nothing.
+        entry.m_number = num > 0 && entry.m_number > long.MaxValue - num ? long.MaxValue : Math.Max(0, entry.m_number + num);
         if (num > 0 && new_mark)
         {
             entry.m_mark = 1;
@@ -176,7 +178,7 @@ public class MyAllData
     private void AddExperience(int num)
     {
         m_exp += num;
-        var needed = LevelExp(m_level);
+        var needed = AccountLevelConfig.ExpOf(m_level);
         if (needed == null || m_exp < needed)
         {
             return;
@@ -185,22 +187,5 @@ public class MyAllData
         m_level += 1;
         m_exp -= needed.Value;
         GameEventDispatcher.Instance.Dispatcher(new GameEvent((int)GameEventType.TapDB_SendData, (int)GameEventType.TapDB_SendData, [1, m_level]), 0);
-    }
-
-    private static int? LevelExp(int level)
-    {
-        foreach (var row in ConfRowLookup.All<AccountLevelConfig>())
-        {
-            var range = (row.Level ?? string.Empty).Split('-');
-            if (range.Length == 2
-                && int.TryParse(range[0].Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var low)
-                && int.TryParse(range[1].Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var high)
-                && low <= level && level <= high)
-            {
-                return int.TryParse(row.Exp?.Trim(), NumberStyles.Integer, CultureInfo.InvariantCulture, out var exp) ? exp : null;
-            }
-        }
-
-        return null;
     }
 }
