@@ -122,6 +122,7 @@ public partial class QORNGameModel : GameModel<QORNGamePlayer>
         m_controller_handlers.Remove(player.UniqueId);
         GameEventDispatcher.Instance.ClearGameEventChannel((int)player.UniqueId);
         gameObjectContainer.RemoveGameObjectItem(player.UniqueId);
+        ObjectMessageDispatcher.Instance.RemoveObjectMessageReciever(player.UniqueId);
         base.RemovePlayer(player);
     }
 
@@ -260,6 +261,7 @@ public partial class QORNGameModel : GameModel<QORNGamePlayer>
         }
 
         gameObjectContainer.Clear();
+        ClearReplication();
         MapInfoManager.Instance.DestroyMapelementUtility();
         foreach (var bundle in PreloadRows().SelectMany(row => row.assetBundleList ?? []))
         {

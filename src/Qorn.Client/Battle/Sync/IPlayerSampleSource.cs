@@ -1,0 +1,11 @@
+using System.Numerics;
+
+namespace QORN;
+
+/// <summary>What the local hero's periodic sample reads: where it aims and how fast it moves, in world space.</summary>
+public interface IPlayerSampleSource
+{
+    Vector3 AimPoint { get; }
+
+    Vector3 Velocity { get; }
+}
