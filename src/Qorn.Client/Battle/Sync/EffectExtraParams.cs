@@ -87,7 +87,7 @@ public static class EffectExtraParams
 
             return table;
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)
         {
             throw new ObjectMessageFormatException("effect extra parameters are not valid JSON: " + e.Message, e);
         }
