@@ -11,9 +11,10 @@ namespace Qorn.Client.Tests.Battle.Sync;
 /// </summary>
 internal sealed class SyncWorld : IDisposable
 {
-    public SyncWorld(float step = 1f / 60f)
+    /// <param name="ownWorld">False: the world of the calling flow, which some other fixture has made.</param>
+    public SyncWorld(float step = 1f / 60f, bool ownWorld = true)
     {
-        Host = new HeadlessHost(step);
+        Host = ownWorld ? new HeadlessHost(step) : null;
         ObjectMessageTables.Current = new Tables();
         ObjectMessageSendManager.Instance.Route = p =>
         {
@@ -22,11 +23,11 @@ internal sealed class SyncWorld : IDisposable
         };
     }
 
-    public HeadlessHost Host { get; }
+    public HeadlessHost? Host { get; }
 
     public List<ObjMessageParam> Sent { get; } = [];
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose() => Host?.Dispose();
 
     /// <summary>A remote object registered under the id, with its handler of that kind and a recording actor.</summary>
     public ObjectMessageReciever Remote<THandler>(uint id, out THandler handler, ObjectMessageReciever? receiver = null)
