@@ -37,16 +37,29 @@ public partial class QORNGameModel
 
     public int HandleNotifySceneMessageSignal(Signal signal)
     {
-        if (signal is not NotifySceneCommandSignal command || !MaySend(command))
+        if (signal is not NotifySceneCommandSignal command)
         {
             return -1;
         }
 
-        var created = SceneCommandHandler.CreatedUniqueId(command);
-        sceneCommandHandler.ExecuteSignal(command);
-        if (created is { } id)
+        try
         {
-            ReplicationOwners.Instance.SetOwner(id, command.m_who);
+            if (!MaySend(command))
+            {
+                return -1;
+            }
+
+            var created = SceneCommandHandler.CreatedUniqueId(command);
+            sceneCommandHandler.ExecuteSignal(command);
+            if (created is { } id)
+            {
+                ReplicationOwners.Instance.SetOwner(id, command.m_who);
+            }
+        }
+        catch (ObjectMessageFormatException e)
+        {
+            // Bad data from another client: its command goes, the rest of the frame stays.
+            Log.Warning("QORNGameModel - scene command " + command.m_msg_id.ToString(CultureInfo.InvariantCulture) + " from player " + Id(command.m_who) + " dropped: " + e.Message);
         }
 
         return -1;
