@@ -19,7 +19,7 @@ public class ItemBeSeenStateParam
         id_number = text.Int();
         if (id_number is < 0 or > MaxIds)
         {
-            throw new QORN.ObjectMessageFormatException($"{nameof(ItemBeSeenStateParam)}: {id_number} ids");
+            throw new ObjectMessageFormatException($"{nameof(ItemBeSeenStateParam)}: {id_number} ids");
         }
 
         ids = new List<uint>(id_number);

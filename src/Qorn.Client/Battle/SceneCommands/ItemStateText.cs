@@ -18,7 +18,7 @@ public static class ItemStateText
         var state = text.Int();
         if (state is < 0 or > (int)ItemStateParam.State.State_Miss)
         {
-            throw new QORN.ObjectMessageFormatException($"{nameof(ItemStateParam)}: no state {state}");
+            throw new ObjectMessageFormatException($"{nameof(ItemStateParam)}: no state {state}");
         }
 
         var time = text.Float();

@@ -1,6 +1,7 @@
+using QORN;
 using System.Text;
 
-namespace QORN;
+namespace Qorn.Battle;
 
 /// <summary>The name of a shield animator trigger: the whole payload is its UTF-8 text.</summary>
 public class ATShieldAnimatorTriggerParam

@@ -1,6 +1,7 @@
+using QORN;
 using static Qorn.Net.NetworkHeader;
 
-namespace QORN;
+namespace Qorn.Battle;
 
 /// <summary>A remote damage-absorbing item: deleted by its own message.</summary>
 public class AbsorbDamageObjectMessageSyncHandler : ObjectMessageSyncHandler

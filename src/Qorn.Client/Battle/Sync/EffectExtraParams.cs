@@ -1,9 +1,10 @@
+using QORN;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Protocol.Command;
 
-namespace QORN;
+namespace Qorn.Battle;
 
 /// <summary>
 /// The extra parameters of a played effect: a JSON object after the fixed record. Only members that are

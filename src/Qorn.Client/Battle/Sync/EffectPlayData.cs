@@ -1,6 +1,7 @@
+using QORN;
 using System.Numerics;
 
-namespace QORN;
+namespace Qorn.Battle;
 
 /// <summary>How an effect instance plays on an object: the row it comes from and where, when and how long.</summary>
 public sealed class EffectPlayData

@@ -1,6 +1,7 @@
+using QORN;
 using static Qorn.Net.NetworkHeader;
 
-namespace QORN;
+namespace Qorn.Battle;
 
 /// <summary>A remote object that carries one effect: its delete message stops the effect and destroys the object.</summary>
 public class GameObjectWithEffectObjectMessageSyncHandler : ObjectMessageSyncHandler

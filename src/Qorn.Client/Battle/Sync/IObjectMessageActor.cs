@@ -1,6 +1,7 @@
+using QORN;
 using System.Numerics;
 
-namespace QORN;
+namespace Qorn.Battle;
 
 /// <summary>
 /// What a synced object's actor does for replication: play and stop animations, effects and sounds, and set

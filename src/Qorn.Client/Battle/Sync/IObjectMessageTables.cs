@@ -1,4 +1,5 @@
-namespace QORN;
+using QORN;
+namespace Qorn.Battle;
 
 /// <summary>
 /// The rows that effects, sounds and animations travel as: every client of a battle loads the same tables,

@@ -1,6 +1,7 @@
+using QORN;
 using System.Numerics;
 
-namespace QORN;
+namespace Qorn.Battle;
 
 /// <summary>What the local hero's periodic sample reads: where it aims and how fast it moves, in world space.</summary>
 public interface IPlayerSampleSource

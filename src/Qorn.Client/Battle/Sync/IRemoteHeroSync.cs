@@ -1,6 +1,7 @@
+using QORN;
 using System.Numerics;
 
-namespace QORN;
+namespace Qorn.Battle;
 
 /// <summary>A hero of another player, as its object messages act on it.</summary>
 public interface IRemoteHeroSync

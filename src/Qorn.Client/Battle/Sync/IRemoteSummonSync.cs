@@ -1,6 +1,7 @@
+using QORN;
 using System.Numerics;
 
-namespace QORN;
+namespace Qorn.Battle;
 
 /// <summary>
 /// The parts of a remote summon or item that its object messages reach. Each answers false when the object

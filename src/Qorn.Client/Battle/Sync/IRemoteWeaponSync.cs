@@ -1,4 +1,5 @@
-namespace QORN;
+using QORN;
+namespace Qorn.Battle;
 
 /// <summary>The current weapon of a remote hero, as replication drives it; sending is always off here.</summary>
 public interface IRemoteWeaponSync

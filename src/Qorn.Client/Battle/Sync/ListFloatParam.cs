@@ -1,4 +1,5 @@
-namespace QORN;
+using QORN;
+namespace Qorn.Battle;
 
 /// <summary>
 /// A list of floats as a block: an int32 byte length, then the inner block of an int32 count and the values

@@ -1,7 +1,8 @@
+using QORN;
 using System.Numerics;
 using static Qorn.Net.NetworkHeader;
 
-namespace QORN;
+namespace Qorn.Battle;
 
 /// <summary>An aircraft that rides on its owner between flights: carried poses apply only while it flies.</summary>
 public class NewAircraftObjectMessageSyncHandler : ObjectMessageSyncHandler

@@ -1,6 +1,7 @@
+using QORN;
 using static Qorn.Net.NetworkHeader;
 
-namespace QORN;
+namespace Qorn.Battle;
 
 /// <summary>The deployable shield: it sits on its hero, so transform messages are ignored; its trigger message plays on the shield.</summary>
 public class NoNeedTransformObjectMessageSyncHandler : ObjectMessageSyncHandler

@@ -2,7 +2,7 @@ using Qorn.Engine;
 using QORN;
 using static Qorn.Net.NetworkHeader;
 
-namespace QORN;
+namespace Qorn.Battle;
 
 /// <summary>
 /// The play-out buffer of a remote object. Messages wait grouped by sender frame and are replayed against a

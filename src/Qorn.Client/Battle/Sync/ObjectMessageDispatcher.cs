@@ -1,9 +1,10 @@
+using QORN;
 using System.Globalization;
 using Qorn.Core;
 using Qorn.Engine;
 using static Qorn.Net.NetworkHeader;
 
-namespace QORN;
+namespace Qorn.Battle;
 
 /// <summary>Routes received object messages by object unique id to that object's receiver.</summary>
 public class ObjectMessageDispatcher : Singleton<ObjectMessageDispatcher>

@@ -1,4 +1,5 @@
-namespace QORN;
+using QORN;
+namespace Qorn.Battle;
 
 /// <summary>An object message or scene command payload that does not hold the record its id names.</summary>
 public sealed class ObjectMessageFormatException : FormatException

@@ -1,8 +1,9 @@
+using QORN;
 using System.Numerics;
 using Qorn.Core;
 using static Qorn.Net.NetworkHeader;
 
-namespace QORN;
+namespace Qorn.Battle;
 
 /// <summary>Sends a message for an object that has no sync component at hand.</summary>
 public class ObjectMessageParamCreater : Singleton<ObjectMessageParamCreater>

@@ -1,6 +1,7 @@
+using QORN;
 using Protocol.Command;
 
-namespace QORN;
+namespace Qorn.Battle;
 
 /// <summary>Fixed payload records to bytes and back; a payload too short for its record is a format error.</summary>
 public static class ObjectMessagePayload

@@ -1,7 +1,8 @@
+using QORN;
 using Qorn.Engine;
 using static Qorn.Net.NetworkHeader;
 
-namespace QORN;
+namespace Qorn.Battle;
 
 /// <summary>Receives the object messages of one object; this plain form applies each one the moment it arrives.</summary>
 public class ObjectMessageReciever : Behaviour

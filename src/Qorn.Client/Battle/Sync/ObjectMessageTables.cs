@@ -1,6 +1,7 @@
+using QORN;
 using Qorn.Engine;
 
-namespace QORN;
+namespace Qorn.Battle;
 
 /// <summary>The running world's tables for object messages; a row that is not there fails the message.</summary>
 public static class ObjectMessageTables

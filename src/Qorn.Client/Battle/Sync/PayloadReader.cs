@@ -1,7 +1,8 @@
+using QORN;
 using System.Buffers.Binary;
 using System.Text;
 
-namespace QORN;
+namespace Qorn.Battle;
 
 /// <summary>Reads the fields of a serial payload in order; running out of bytes is a format error.</summary>
 internal ref struct PayloadReader(ReadOnlySpan<byte> data, string record)

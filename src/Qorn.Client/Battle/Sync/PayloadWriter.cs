@@ -1,7 +1,8 @@
+using QORN;
 using System.Buffers.Binary;
 using Qorn.Net;
 
-namespace QORN;
+namespace Qorn.Battle;
 
 /// <summary>Writes the fields of a serial payload in order into a buffer of the exact size.</summary>
 internal ref struct PayloadWriter(Span<byte> destination)

@@ -1,4 +1,5 @@
-namespace QORN;
+using QORN;
+namespace Qorn.Battle;
 
 /// <summary>An animation row index and the float parameters the animation plays with.</summary>
 public class PlayerAnimatorParam

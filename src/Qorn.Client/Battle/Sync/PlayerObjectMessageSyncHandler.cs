@@ -1,8 +1,9 @@
+using QORN;
 using Qorn.Battle;
 using Qorn.Net;
 using static Qorn.Net.NetworkHeader;
 
-namespace QORN;
+namespace Qorn.Battle;
 
 /// <summary>Applies a remote hero's messages: its aim and move speeds, its weapon's shots and events, and its life events.</summary>
 public class PlayerObjectMessageSyncHandler : ObjectMessageSyncHandler

@@ -1,8 +1,9 @@
+using QORN;
 using System.Numerics;
 using Qorn.Net;
 using static Qorn.Net.NetworkHeader;
 
-namespace QORN;
+namespace Qorn.Battle;
 
 /// <summary>
 /// The local hero's sync component: every periodic sample carries the aim point and the movement speeds,

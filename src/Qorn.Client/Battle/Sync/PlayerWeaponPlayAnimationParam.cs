@@ -1,4 +1,5 @@
-namespace QORN;
+using QORN;
+namespace Qorn.Battle;
 
 /// <summary>An animation played by one part of a weapon: the part, the animation row and its float parameters.</summary>
 public class PlayerWeaponPlayAnimationParam

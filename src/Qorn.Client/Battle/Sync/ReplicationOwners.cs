@@ -1,6 +1,7 @@
+using QORN;
 using Qorn.Core;
 
-namespace QORN;
+namespace Qorn.Battle;
 
 /// <summary>
 /// Which player each replicated object belongs to, as far as this client has seen it created: the objects

@@ -1,6 +1,7 @@
+using QORN;
 using System.Numerics;
 
-namespace QORN;
+namespace Qorn.Battle;
 
 /// <summary>Where a sense shell stuck and what it senses: its parent, its collider and its sensing volume.</summary>
 public class SenseShellActivationParam

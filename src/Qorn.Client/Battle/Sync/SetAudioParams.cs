@@ -1,8 +1,9 @@
+using QORN;
 using System.Buffers.Binary;
 using System.Text;
 using Protocol.Command;
 
-namespace QORN;
+namespace Qorn.Battle;
 
 /// <summary>A named parameter of a playing sound: its 64-bit instance id, a 64-byte text field and the value x1000.</summary>
 public struct SetAudioParams : IWireRecord<SetAudioParams>

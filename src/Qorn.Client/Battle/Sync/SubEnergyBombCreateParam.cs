@@ -1,4 +1,5 @@
-namespace QORN;
+using QORN;
+namespace Qorn.Battle;
 
 /// <summary>How many sub-bombs a remote energy bomb makes, and the seconds between them.</summary>
 public class SubEnergyBombCreateParam

@@ -1,7 +1,8 @@
+using QORN;
 using Qorn.Core;
 using static Qorn.Net.NetworkHeader;
 
-namespace QORN;
+namespace Qorn.Battle;
 
 /// <summary>Applies the messages of remote summons and items: deletion, and the events of their own parts.</summary>
 public class SummonObjectMessageSyncHandler : ObjectMessageSyncHandler

@@ -1,4 +1,5 @@
-namespace QORN;
+using QORN;
+namespace Qorn.Battle;
 
 /// <summary>The target a tower locks and the seconds it waits first.</summary>
 public class TowerLockUniqueIDParam

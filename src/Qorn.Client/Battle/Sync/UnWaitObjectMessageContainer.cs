@@ -1,4 +1,5 @@
-namespace QORN;
+using QORN;
+namespace Qorn.Battle;
 
 /// <summary>A container that applies everything it holds once per frame, without a clock or interpolation.</summary>
 public class UnWaitObjectMessageContainer : ObjectMessageContainer

@@ -1,4 +1,5 @@
-namespace QORN;
+using QORN;
+namespace Qorn.Battle;
 
 /// <summary>Replicated weapon events, with the list each one carries.</summary>
 public enum WeaponSyncMessageType

@@ -1,3 +1,4 @@
+using Qorn.Battle;
 using QORN;
 using static Qorn.Client.Tests.Battle.Sync.SyncWorld;
 

@@ -1,3 +1,4 @@
+using Qorn.Battle;
 using System.Text;
 using Protocol;
 using Protocol.Battle;

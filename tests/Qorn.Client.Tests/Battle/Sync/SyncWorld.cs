@@ -1,3 +1,4 @@
+using Qorn.Battle;
 using System.Numerics;
 using QORN;
 using Qorn.Engine;
