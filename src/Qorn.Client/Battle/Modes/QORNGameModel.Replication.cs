@@ -14,9 +14,9 @@ namespace Qorn.Battle;
 /// </summary>
 public partial class QORNGameModel
 {
-    private readonly SceneCommandHandler sceneCommandHandler = new();
+    private SceneCommandHandler? sceneCommandHandler;
 
-    public SceneCommandHandler GetSceneCommandHandler() => sceneCommandHandler;
+    public SceneCommandHandler GetSceneCommandHandler() => sceneCommandHandler ??= new SceneCommandHandler(this);
 
     public int HandleNotifyObjMessageSignal(Signal signal)
     {
@@ -50,7 +50,7 @@ public partial class QORNGameModel
             }
 
             var created = SceneCommandHandler.CreatedUniqueId(command);
-            sceneCommandHandler.ExecuteSignal(command);
+            GetSceneCommandHandler().ExecuteSignal(command);
             if (created is { } id)
             {
                 ReplicationOwners.Instance.SetOwner(id, command.m_who);
@@ -187,6 +187,24 @@ public partial class QORNGameModel
         {
             ObjectMessageDispatcher.Instance.AddObjectMessageReciever(sceneObjId, root);
         }
+    }
+
+    /// <summary>
+    /// Another client's AI hero plays out its owner's messages through a container, as a hero does; its
+    /// handler is the base one, since nothing but poses, animations, effects and sounds reach it.
+    /// </summary>
+    private static void ReceiveMessagesOf(Hero hero, uint uniqueId)
+    {
+        if (hero.Context.gameActor?.SceneObject is not { } obj)
+        {
+            return;
+        }
+
+        var container = obj.GetComponent<ObjectMessageContainer>() ?? obj.AddComponent<ObjectMessageContainer>();
+        var handler = new ObjectMessageSyncHandler();
+        handler.SetObjectMessageSyncMono(ObjectMessageSyncMono.Get(obj));
+        container.SetObjectMessageSyncHandler(handler);
+        ObjectMessageDispatcher.Instance.AddObjectMessageReciever(uniqueId, container);
     }
 
     /// <summary>What replication keeps for one battle goes with it.</summary>

@@ -27,7 +27,4 @@ public interface ISceneCommandFactories
     void CreateNetBombingMissle(string type, string name, System.Numerics.Vector3 start, System.Numerics.Vector3 target, uint playerId);
 
     void CreateNetChargedBoltBombItem(CreatChargedBoltBombParam param, uint playerId);
-
-    /// <summary>Builds another client's AI hero; answers false when it could not be built.</summary>
-    bool CreateOtherAiHero(uint playerId, uint playerUniqueId, int roleType, uint uniqueId, System.Numerics.Vector3 position, System.Numerics.Vector3 rotation);
 }

@@ -9,7 +9,7 @@ namespace Qorn.Battle;
 /// Both ends of scene commands: the sender that tells the other clients what this client created, and the
 /// executor the game model runs for each received command, which builds the remote copies.
 /// </summary>
-public class SceneCommandHandler
+public class SceneCommandHandler(QORNGameModel? model)
 {
     public enum SceneCommandType : ushort
     {
@@ -87,7 +87,7 @@ public class SceneCommandHandler
             case SceneCommandType.SyncCreateAiHero:
             {
                 var param = ObjectMessagePayload.Read<PlayerCreateAiHeroParam>(signal.m_msg_data);
-                factories?.CreateOtherAiHero(param.playerId, param.playerUniqueId, param.roleType, param.uniqueId,
+                model?.CreateOtherAiHero(param.playerId, param.playerUniqueId, (QORN.Role.RoleType)param.roleType, param.uniqueId,
                     NetworkTool.ToLocalVector3(param.position), NetworkTool.ToLocalVector3(param.rotation));
                 break;
             }

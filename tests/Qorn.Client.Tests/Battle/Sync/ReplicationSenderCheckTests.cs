@@ -127,17 +127,23 @@ public sealed class ReplicationSenderCheckTests : IDisposable
     [InlineData(Foe2, Foe2, FoeHero, false)]
     public void An_ai_hero_is_built_only_in_its_senders_name_and_for_its_senders_hero(uint sender, uint named, uint forHero, bool built)
     {
-        var factories = new Factories();
-        SceneCommandHandler.Factories = factories;
         var record = new PlayerCreateAiHeroParam
         {
-            playerId = named, playerUniqueId = forHero, roleType = 3, uniqueId = 88,
+            playerId = named, playerUniqueId = forHero, roleType = (int)Role.RoleType.RoleGhostSniper, uniqueId = 88,
             position = new Protocol.NetworkVector3 { x = 1500, y = -250 },
         };
 
         m_model.ProcessSignal(new NotifySceneCommandSignal { m_who = sender, m_msg_id = 6, m_msg_data = ObjectMessagePayload.Bytes(record) });
 
-        Assert.Equal(built ? ["ai hero 201 88 <1.5, -0.25, 0>"] : [], factories.Got);
+        var decoy = m_model.GetSummonedCharacter(88);
+        Assert.Equal(built, decoy != null);
+        if (decoy != null)
+        {
+            var obj = decoy.Context.gameActor!.SceneObject;
+            Assert.Equal(new System.Numerics.Vector3(1.5f, -0.25f, 0), obj.Transform.Position, new VectorNear());
+            Assert.Same(obj.GetComponent<ObjectMessageContainer>(), ObjectMessageDispatcher.Instance.GetObjectMessageReciever(88));
+            Assert.Equal(Foe, m_model.OwnerOfObject(88));
+        }
     }
 
     [Fact]
@@ -240,11 +246,5 @@ public sealed class ReplicationSenderCheckTests : IDisposable
         public void CreateNetBombingMissle(string type, string name, System.Numerics.Vector3 start, System.Numerics.Vector3 target, uint playerId) => Got.Add("missile");
 
         public void CreateNetChargedBoltBombItem(CreatChargedBoltBombParam param, uint playerId) => Got.Add("bolt");
-
-        public bool CreateOtherAiHero(uint playerId, uint playerUniqueId, int roleType, uint uniqueId, System.Numerics.Vector3 position, System.Numerics.Vector3 rotation)
-        {
-            Got.Add($"ai hero {playerId} {uniqueId} <{position.X:0.###}, {position.Y:0.###}, {position.Z:0.###}>");
-            return true;
-        }
     }
 }
