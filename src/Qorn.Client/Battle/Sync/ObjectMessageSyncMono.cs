@@ -208,6 +208,14 @@ public class ObjectMessageSyncMono : Behaviour
     public string? SyncPlayEffect(bool send, string effectId, IReadOnlyDictionary<string, double>? param = null, Action<string>? afterCreated = null) =>
         SyncPlayEffect(send, new EffectPlayData { effectId = effectId, extraParam = param }, afterCreated);
 
+    public string? SyncPlayEffect(bool send, string effectId, Vector3 position, Vector3 rotation,
+        IReadOnlyDictionary<string, double>? param = null, Action<string>? afterCreated = null) =>
+        SyncPlayEffect(send, effectId, position, rotation, 0, 0, false, param, afterCreated);
+
+    public string? SyncPlayEffect(bool send, string effectId, Vector3 position, Vector3 rotation, bool bindMountPoint,
+        IReadOnlyDictionary<string, double>? param = null, Action<string>? afterCreated = null) =>
+        SyncPlayEffect(send, effectId, position, rotation, 0, 0, bindMountPoint, param, afterCreated);
+
     public string? SyncPlayEffect(bool send, string effectId, Vector3 position, Vector3 rotation, float lazyTime, float destroyTime, bool bindMountPoint,
         IReadOnlyDictionary<string, double>? param = null, Action<string>? afterCreated = null) =>
         SyncPlayEffect(send, new EffectPlayData

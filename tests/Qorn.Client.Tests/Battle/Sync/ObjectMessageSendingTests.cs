@@ -126,6 +126,21 @@ public sealed class ObjectMessageSendingTests : IDisposable
     }
 
     [Fact]
+    public void A_placed_effect_sends_its_offsets_times_and_mount_flag_under_the_objects_next_instance_id()
+    {
+        var mono = Synced(id: 41, autoSend: false);
+        mono.SyncPlayEffect(true, "fx1");
+
+        var local = mono.SyncPlayEffect(true, "fx6", new Vector3(0.5f, 1, -2), new Vector3(0, 90, 0), 0.25f, 3f, true);
+
+        var (record, extra) = EffectExtraParams.Read(m_world.Sent[^1].m_msg_data);
+        Assert.Equal("fx#1", local);
+        Assert.Equal(((41UL << 32) | 1, 6, (byte)1, 250, 3000), (record.instanceId, record.effectIndex, record.bindMountPoint, record.lazyTime, record.destroyTime));
+        Assert.Equal((500, 1000, -2000, 90000), (record.positionOffset.x, record.positionOffset.y, record.positionOffset.z, record.rotationOffset.y));
+        Assert.Null(extra);
+    }
+
+    [Fact]
     public void An_animator_parameter_that_is_not_a_float_is_left_out_and_the_rest_is_sent()
     {
         var mono = Synced(autoSend: false);
