@@ -15,7 +15,7 @@ public class GameObjectWithEffectObjectMessageSyncHandler : ObjectMessageSyncHan
         {
             if (effect_id.Length > 0)
             {
-                objMessageSyncMono?.gameActor?.StopEffect(effect_id);
+                objMessageSyncMono?.Actor?.StopEffect(effect_id);
             }
 
             DeleteObject(objMessageSignal.m_object_id);

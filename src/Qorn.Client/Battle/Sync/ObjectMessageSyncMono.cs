@@ -19,6 +19,9 @@ public class ObjectMessageSyncMono : Behaviour
     public const uint NoUniqueId = uint.MaxValue;
 
     public IObjectMessageActor? gameActor;
+
+    /// <summary>The actor, looked up again when it came to the object after this component.</summary>
+    public IObjectMessageActor? Actor => gameActor ??= IsDestroyed ? null : SceneObject.GetComponent<IObjectMessageActor>();
     protected uint uniqueObjId = NoUniqueId;
     public bool isSceneObj;
     protected bool autoSendTransform;
@@ -150,7 +153,7 @@ public class ObjectMessageSyncMono : Behaviour
     public void SyncRotation(Quaternion rotation) => Transform.Rotation = rotation;
 
     public void PlayAnimation(string animGroupId, string animId, IReadOnlyList<float> customParams) =>
-        gameActor?.PlayAnimation(animGroupId, animId, customParams);
+        Actor?.PlayAnimation(animGroupId, animId, customParams);
 
     public void PlayEffect(PlayEffectDataCmdParam effectDataParam, IReadOnlyDictionary<string, double>? paramEx, Action<string>? afterCreated)
     {
@@ -165,21 +168,21 @@ public class ObjectMessageSyncMono : Behaviour
             extraParam = paramEx,
         };
         var id = InstanceIdUtility.Instance.GetIntanceId(effectDataParam.instanceId);
-        gameActor?.PlayEffect(data, id);
+        Actor?.PlayEffect(data, id);
         afterCreated?.Invoke(id);
     }
 
-    public void StopEffect(ulong instanceId) => gameActor?.StopEffect(InstanceIdUtility.Instance.GetIntanceId(instanceId));
+    public void StopEffect(ulong instanceId) => Actor?.StopEffect(InstanceIdUtility.Instance.GetIntanceId(instanceId));
 
-    public void PlayAudio(string audioId, string instanceId) => gameActor?.PlayAudio(audioId, null, null, instanceId);
+    public void PlayAudio(string audioId, string instanceId) => Actor?.PlayAudio(audioId, null, null, instanceId);
 
     public void PlayAudio(string audioId, Vector3 positionOffset, Quaternion rotation, string instanceId) =>
-        gameActor?.PlayAudio(audioId, positionOffset, rotation, instanceId);
+        Actor?.PlayAudio(audioId, positionOffset, rotation, instanceId);
 
-    public void StopAudio(string instanceId) => gameActor?.StopAudio(instanceId);
+    public void StopAudio(string instanceId) => Actor?.StopAudio(instanceId);
 
     public void SetAudioParams(string instanceId, string parameterName, float parameterValue) =>
-        gameActor?.SetAudioParams(instanceId, parameterName, parameterValue);
+        Actor?.SetAudioParams(instanceId, parameterName, parameterValue);
 
     // Play locally, and tell the other clients when asked to.
     public void SyncAnimator(bool send, string animGroupId, string animId, IReadOnlyList<object>? customParams)
@@ -197,7 +200,7 @@ public class ObjectMessageSyncMono : Behaviour
             }
         }
 
-        gameActor?.PlayAnimation(animGroupId, animId, floats);
+        Actor?.PlayAnimation(animGroupId, animId, floats);
         if (send && CheckUniqueId())
         {
             var param = new PlayerAnimatorParam { animationIndex = ObjectMessageTables.AnimationIndexOf(animGroupId, animId), customParams = floats };
@@ -231,12 +234,12 @@ public class ObjectMessageSyncMono : Behaviour
 
     private string? SyncPlayEffect(bool send, EffectPlayData data, Action<string>? afterCreated)
     {
-        if (gameActor == null)
+        if (Actor is not { } actor)
         {
             return null;
         }
 
-        var id = gameActor.PlayEffect(data, null);
+        var id = actor.PlayEffect(data, null);
         afterCreated?.Invoke(id);
         if (send)
         {
@@ -253,7 +256,7 @@ public class ObjectMessageSyncMono : Behaviour
             return;
         }
 
-        var data = gameActor?.GetEffectData(instanceId) ?? new EffectPlayData { effectId = effectId };
+        var data = Actor?.GetEffectData(instanceId) ?? new EffectPlayData { effectId = effectId };
         var record = new PlayEffectDataCmdParam
         {
             instanceId = InstanceIdUtility.Instance.GetUlongId(uniqueObjId, instanceId),
@@ -269,7 +272,7 @@ public class ObjectMessageSyncMono : Behaviour
 
     public void SyncStopEffect(bool send, string instanceId)
     {
-        gameActor?.StopEffect(instanceId);
+        Actor?.StopEffect(instanceId);
         if (send && CheckUniqueId())
         {
             var record = new StopEffectDataCmdParam { id = InstanceIdUtility.Instance.GetUlongId(uniqueObjId, instanceId) };
@@ -283,7 +286,7 @@ public class ObjectMessageSyncMono : Behaviour
 
     public string? SyncPlayAudio(bool send, string audioId)
     {
-        var id = gameActor?.PlayAudio(audioId, null, null, null);
+        var id = Actor?.PlayAudio(audioId, null, null, null);
         if (id != null && send && CheckUniqueId())
         {
             var record = new PlayAudioParam { instanceId = InstanceIdUtility.Instance.GetUlongId(uniqueObjId, id), audioIndex = ObjectMessageTables.AudioIndexOf(audioId) };
@@ -295,7 +298,7 @@ public class ObjectMessageSyncMono : Behaviour
 
     public string? SyncPlayAudio(bool send, string audioId, Vector3 positionOffset, Quaternion rotation)
     {
-        var id = gameActor?.PlayAudio(audioId, positionOffset, rotation, null);
+        var id = Actor?.PlayAudio(audioId, positionOffset, rotation, null);
         if (id != null && send && CheckUniqueId())
         {
             var record = new PlayAudioParam2
@@ -313,7 +316,7 @@ public class ObjectMessageSyncMono : Behaviour
 
     public void SyncStopAudio(bool send, string instanceId)
     {
-        gameActor?.StopAudio(instanceId);
+        Actor?.StopAudio(instanceId);
         if (send && CheckUniqueId())
         {
             var record = new StopAudioParam { instanceId = InstanceIdUtility.Instance.GetUlongId(uniqueObjId, instanceId) };
@@ -323,7 +326,7 @@ public class ObjectMessageSyncMono : Behaviour
 
     public void SyncSetAudioParams(bool send, string instanceId, string parameterName, float parameterValue)
     {
-        gameActor?.SetAudioParams(instanceId, parameterName, parameterValue);
+        Actor?.SetAudioParams(instanceId, parameterName, parameterValue);
         if (send && CheckUniqueId())
         {
             var record = new SetAudioParams

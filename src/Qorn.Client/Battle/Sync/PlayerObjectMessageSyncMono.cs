@@ -46,7 +46,7 @@ public class PlayerObjectMessageSyncMono : ObjectMessageSyncMono
 
     public void SyncMoveAnimParam(float playerMoveSpeed, float playerStraftSpeed)
     {
-        gameActor?.SetFloat("ForwardMove", playerMoveSpeed);
-        gameActor?.SetFloat("SideMove", playerStraftSpeed);
+        Actor?.SetFloat("ForwardMove", playerMoveSpeed);
+        Actor?.SetFloat("SideMove", playerStraftSpeed);
     }
 }

@@ -108,24 +108,24 @@ public sealed class ObjectMessageContainerTests : IDisposable
     }
 
     [Fact]
-    public void A_late_sample_older_than_the_last_waits_behind_it_and_is_applied_when_reached_never_moving_back_past_it()
+    public void A_late_sample_waits_behind_the_newer_one_and_everything_is_applied_in_arrival_order()
     {
-        Receive(new Sample(1000, 0), new Sample(1200, 2), new Sample(1100, 1), new Sample(1300, 3));
-        m_container.Update(0.016f);
+        var arrived = new[] { 1000L, 1200, 1100, 1300 }.Select(t => Message(30, t, x: (t - 1000) / 100f)).ToList();
+        foreach (var message in arrived)
+        {
+            ObjectMessageDispatcher.Instance.ReceiveObjectMessage(message);
+        }
 
-        var seen = new List<float>();
+        Assert.Equal(4, m_container.WaitingPackets);
         for (var i = 0; i < 40; i++)
         {
             m_container.Update(0.016f);
-            seen.Add(X);
         }
 
         Assert.Equal(0, m_container.WaitingPackets);
+        Assert.Equal(arrived, m_handler.Applied.Where(arrived.Contains));
         Assert.Equal(3f, X, 3);
-        Assert.Equal([1000L, 1200, 1100, 1300], m_handler.Applied.Where(a => a.m_msg_id == 1 && a.m_game_time % 100 == 0 && IsSample(a)).Select(a => a.m_game_time).Distinct());
     }
-
-    private static bool IsSample(Qorn.Net.NetworkHeader.NotifyObjMessageSignal a) => a.m_pos.X == (a.m_game_time - 1000) / 100;
 
     [Fact]
     public void Early_samples_pile_up_and_are_worked_off_faster_than_real_time()
