@@ -43,6 +43,38 @@ public sealed class ObjectMessageSendingTests : IDisposable
         Assert.All(m_world.Sent, p => Assert.Equal(40u, p.m_object_id));
     }
 
+    [Theory]
+    [InlineData("animation")]
+    [InlineData("effect")]
+    [InlineData("sound")]
+    public void What_the_tables_have_no_row_for_plays_here_is_logged_and_is_not_sent(string kind)
+    {
+        var mono = Synced(autoSend: false);
+        var actor = mono.SceneObject.GetComponent<Actor>()!;
+        using var log = new LogCapture();
+
+        switch (kind)
+        {
+            case "animation":
+                mono.SyncAnimator(true, "default", "wave");
+                mono.SyncAnimator(true, "body", "3");
+                break;
+            case "effect":
+                mono.SyncPlayEffect(true, "smoke");
+                mono.SyncPlayEffect(true, "fx3");
+                break;
+            default:
+                mono.SyncPlayAudio(true, "horn");
+                mono.SyncPlayAudio(true, "snd3");
+                break;
+        }
+
+        Assert.Equal(2, actor.Got.Count);
+        var sent = Assert.Single(m_world.Sent);
+        Assert.Equal(kind switch { "animation" => ObjectMessageType.SyncPlayerAnimator, "effect" => ObjectMessageType.SyncObjPlayEffect, _ => ObjectMessageType.SyncObjPlayAudio }, (ObjectMessageType)sent.m_msg_id);
+        Assert.Single(log.Lines, l => l.Message.Contains("not sent", StringComparison.Ordinal));
+    }
+
     [Fact]
     public void A_sent_effect_puts_off_the_next_pose_sample_by_a_whole_interval()
     {

@@ -124,6 +124,22 @@ public sealed class ReplicationSenderCheckTests : IDisposable
         Assert.Empty(m_foe_hero.Applied);
     }
 
+    [Fact]
+    public void The_scene_effect_root_listens_under_my_scene_id_and_plays_the_effects_of_other_players_scene_messages()
+    {
+        QORNGameManager.Instance.GetRoomData()!.MySceneObjId = 900;
+        QORNGameModel.CreateSceneEffectRoot();
+        QORNGameModel.CreateSceneEffectRoot();
+        var root = Qorn.Fx.MiscSceneEffectRoot.Instance.RootObject!;
+        Assert.Same(root, ObjectMessageDispatcher.Instance.GetObjectMessageReciever(900)?.SceneObject);
+
+        var effect = EffectExtraParams.Append(new PlayEffectDataCmdParam { instanceId = 77, effectIndex = 5 }, null);
+        Send(Scene(Message(950, 1000, ObjectMessageType.SyncObjPlayEffect, effect, who: Foe)));
+
+        Assert.Same(root, ObjectMessageDispatcher.Instance.GetObjectMessageReciever(950)?.SceneObject);
+        Assert.Equal(["fx205"], root.GetComponent<PlayingEffects>()!.EffectIds);
+    }
+
     [Theory]
     [InlineData(Foe, Foe, FoeHero, true)]
     [InlineData(Foe2, Foe, FoeHero, false)]

@@ -296,10 +296,12 @@ public class HeroMono : Behaviour, ICharacterUtility, ICharacterMotionUtility, I
         return null;
     }
 
+    /// <summary>Only the local player's own hero tells the others; a copy of another player's hero plays here alone.</summary>
     private void PlaySynced(string animId)
     {
         syncMono ??= GetComponent<ObjectMessageSyncMono>();
-        syncMono?.SyncAnimator(true, "default", animId);
+        var send = characterContext == null || characterContext.PlayerType == TeamHelper.PlayerType.Self;
+        syncMono?.SyncAnimator(send, AnimationPlayerHelper.DefaultGroup, animId);
     }
 
     private void StartWalking(MoveDirection direction)

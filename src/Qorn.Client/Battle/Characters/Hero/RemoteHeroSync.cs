@@ -50,6 +50,6 @@ public sealed class RemoteHeroSync(Hero hero) : IRemoteHeroSync
 
     public void SetSkill3StateData(bool isOk) => Hero.SetSkill3StateData(isOk);
 
-    /// <summary>The death animation, played here only: the hero's own client has sent it already.</summary>
-    public void Dead() => Hero.syncMono?.SyncAnimator(false, AnimationPlayerHelper.DefaultGroup, "dead");
+    /// <summary>The body plays the death; a copy's body sends nothing, its owner's client has told everyone.</summary>
+    public void Dead() => Hero.Context.CharacterUtility?.Dead();
 }

@@ -138,6 +138,22 @@ public sealed class HeroReplicationTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData(Side.Self, 2)]
+    [InlineData(Side.Comrade, 0)]
+    [InlineData(Side.Enemy, 0)]
+    public void Only_the_local_heros_body_tells_the_others_what_it_plays(Side side, int sent)
+    {
+        using var scope = m_mine.Host.World.Enter();
+        var hero = m_mine.Battle(Role.RoleType.RoleGatling, side);
+        m_mine.Messages.Clear();
+
+        hero.Context.CharacterUtility!.Shoot();
+        hero.Context.CharacterUtility.Dead();
+
+        Assert.Equal(sent, m_mine.Messages.All.Count(m => m.Id == ObjectMessageType.SyncPlayerAnimator));
+    }
+
     /// <summary>Passes everything on to the hero's own actor and remembers the animations asked for.</summary>
     private sealed class RecordingActor(GameActor actor) : IObjectMessageActor
     {
