@@ -10,7 +10,7 @@ using Side = Qorn.Battle.TeamHelper.PlayerType;
 namespace Qorn.Client.Tests.Battle.Characters.Heroes;
 
 /// <summary>
-/// Two clients, each in its own world with the same tables: the first moves, shoots, changes weapon and hides
+/// Two clients, each in its own world with the same tables: the first moves, shoots, jumps, changes weapon and hides
 /// its hero, the object messages it sends reach the second, and the second's copy of that hero follows.
 /// </summary>
 public sealed class HeroReplicationTests : IDisposable
@@ -19,7 +19,7 @@ public sealed class HeroReplicationTests : IDisposable
 
     private const string AnimationTables = """
         { "Animation": { "header": ["groupId","animId","playParams"], "data": [
-            ["default","jump",""], ["default","shoot",""], ["default","reload",""], ["004_character","attackStep",""]] } }
+            ["default","jump",""], ["default","jumpTrigger",""], ["default","shoot",""], ["default","reload",""], ["004_character","attackStep",""]] } }
         """;
 
     private const string AnimationIndex = """
@@ -106,9 +106,20 @@ public sealed class HeroReplicationTests : IDisposable
             {
                 using var scope = m_mine.Host.World.Enter();
                 mine.Context.CharacterUtility!.Shoot();
-                ((HeroMono)mine.Context.CharacterUtility).MoveForward(1f);
                 GameEventDispatcher.Instance.Dispatcher(new GameEvent(0, (int)GameEventType.SkillChangeWeapon, [mine.Context, "2"]), GameEventDispatcher.Instance.CurrentChannel);
                 mine.Context.IsInvisible = true;
+            }
+
+            if (i == 60)
+            {
+                using var scope = m_mine.Host.World.Enter();
+                GameEventDispatcher.Instance.Dispatcher(new GameEvent(0, (int)GameEventType.HeroLaunch, [new Vector3(Speed * 2f, 0f, 0f), 0.2f, 0.5f, 1f]), GameEventDispatcher.Instance.CurrentChannel);
+            }
+
+            if (i == 100)
+            {
+                using var scope = m_mine.Host.World.Enter();
+                ((HeroMono)mine.Context.CharacterUtility!).MoveForward(1f);
             }
 
             Frame(mine, i * 0.02f);
@@ -130,7 +141,7 @@ public sealed class HeroReplicationTests : IDisposable
 
         using (m_theirs.Host.World.Enter())
         {
-            Assert.Contains("default/shoot", played.Animations);
+            Assert.Equal(["default/shoot", "default/jump", "default/jumpTrigger"], played.Animations.Where(a => a is "default/shoot" or "default/jump" or "default/jumpTrigger"));
             Assert.Same(theirs.Context.WeaponList![1], theirs.Context.Weapon);
             Assert.True(theirs.Context.IsInvisible);
             Assert.True(Vector3.Distance(aim, ((HeroMono)theirs.Context.CharacterUtility!).GetLookAtPosition()) < Speed * 0.5f, "the copy aims where its owner does");
