@@ -244,11 +244,21 @@ public class ObjectMessageSyncMono : Behaviour
         }
         catch (ObjectMessageFormatException e)
         {
-            Log.Warning("ObjectMessageSyncMono - message " + msgType + " of " + SceneObject.Name + " not sent: " + e.Message);
+            // Once per missing row: a hero plays the same animations all battle long.
+            if (EngineWorld.Current.Singletons.GetOrCreate<UnsentRows>().Reported.Add(e.Message))
+            {
+                Log.Warning("ObjectMessageSyncMono - message " + msgType + " of " + SceneObject.Name + " not sent: " + e.Message);
+            }
+
             return;
         }
 
         SampleObjectMessage(MakeObjMessageParam(msgType, data));
+    }
+
+    private sealed class UnsentRows
+    {
+        public readonly HashSet<string> Reported = new(StringComparer.Ordinal);
     }
 
     public string? SyncPlayEffect(bool send, string effectId, IReadOnlyDictionary<string, double>? param = null, Action<string>? afterCreated = null) =>

@@ -47,7 +47,7 @@ public sealed class ObjectMessageSendingTests : IDisposable
     [InlineData("animation")]
     [InlineData("effect")]
     [InlineData("sound")]
-    public void What_the_tables_have_no_row_for_plays_here_is_logged_and_is_not_sent(string kind)
+    public void What_the_tables_have_no_row_for_plays_here_is_logged_once_and_is_not_sent(string kind)
     {
         var mono = Synced(autoSend: false);
         var actor = mono.SceneObject.GetComponent<Actor>()!;
@@ -58,18 +58,22 @@ public sealed class ObjectMessageSendingTests : IDisposable
             case "animation":
                 mono.SyncAnimator(true, "default", "wave");
                 mono.SyncAnimator(true, "body", "3");
+                mono.SyncAnimator(true, "default", "wave");
                 break;
             case "effect":
                 mono.SyncPlayEffect(true, "smoke");
                 mono.SyncPlayEffect(true, "fx3");
+                mono.SyncPlayEffect(true, "smoke");
                 break;
             default:
                 mono.SyncPlayAudio(true, "horn");
                 mono.SyncPlayAudio(true, "snd3");
+                mono.SyncPlayAudio(true, "horn");
                 break;
         }
 
-        Assert.Equal(2, actor.Got.Count);
+        // Logged once per missing row, however often it is played.
+        Assert.Equal(3, actor.Got.Count);
         var sent = Assert.Single(m_world.Sent);
         Assert.Equal(kind switch { "animation" => ObjectMessageType.SyncPlayerAnimator, "effect" => ObjectMessageType.SyncObjPlayEffect, _ => ObjectMessageType.SyncObjPlayAudio }, (ObjectMessageType)sent.m_msg_id);
         Assert.Single(log.Lines, l => l.Message.Contains("not sent", StringComparison.Ordinal));
