@@ -1,11 +1,30 @@
 using Qorn.Battle;
 using Qorn.Client.Tests.Fx.Effects;
+using Qorn.Content;
+using Qorn.Fx;
 
 namespace Qorn.Client.Tests.Battle.Sync;
 
 /// <summary>The loaded tables as object messages name their rows; what a table lacks answers nothing.</summary>
 public sealed class BattleObjectMessageTablesTests : IDisposable
 {
+    private const string TeamTables = """
+        {
+          "Effect": { "header": ["id","assetBundle","mountPointAvatarId","mountPoint","positionOffset","rotationOffset","bindMountPoint","lazyTime","destroyTime","group"], "data": [
+            ["base", "", "", "", "0;0;0", "0;0;0", "false", "0", "0", "Common"],
+            ["base_ally", "", "", "", "0;0;0", "0;0;0", "false", "0", "0", "Common"],
+            ["base_foe", "", "", "", "0;0;0", "0;0;0", "false", "0", "0", "Common"],
+            ["lone", "", "", "", "0;0;0", "0;0;0", "false", "0", "0", "Common"]] },
+          "TeamEffect": { "header": ["id","comradeId","enemyId"], "data": [["base","base_ally","base_foe"], ["lone","lone",""]] }
+        }
+        """;
+
+    private const string TeamIndex = """
+        { "tableNameList": ["Effect","TeamEffect"], "tableIndexDic": {
+          "Effect": { "uniqueList": [], "compositeList": [], "groupList": [] },
+          "TeamEffect": { "uniqueList": [], "compositeList": [], "groupList": [] } } }
+        """;
+
     private readonly EffectPlayerFixture m_fx = new();
     private readonly BattleObjectMessageTables m_tables = new();
 
@@ -32,6 +51,23 @@ public sealed class BattleObjectMessageTablesTests : IDisposable
     {
         Assert.Null(m_tables.EffectIdAt(row));
         Assert.Null(m_tables.TeamEffectIndex(row, sameSideAsMe: true));
+    }
+
+    [Theory]
+    [InlineData("base", true, "base_ally")]
+    [InlineData("base", false, "base_foe")]
+    [InlineData("lone", true, "lone")]
+    [InlineData("lone", false, null)]
+    [InlineData("base_foe", false, "base_foe")]
+    public void A_received_effect_plays_as_the_variant_for_the_senders_side_and_an_empty_variant_plays_nothing(string effect, bool sameSide, string? shown)
+    {
+        ConfData.Instance.Clear();
+        ConfData.Instance.Load(TeamTables, TeamIndex);
+        EffectPlayerHelper.Initialize();
+
+        var variant = m_tables.TeamEffectIndex(m_tables.EffectIndexOf(effect)!.Value, sameSide);
+
+        Assert.Equal(shown, variant is { } row ? m_tables.EffectIdAt(row) : null);
     }
 
     [Theory]
