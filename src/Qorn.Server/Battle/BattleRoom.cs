@@ -31,6 +31,9 @@ internal sealed class BattleRoom(string roomId, int mapId, long createdAt)
     /// <summary>Kills of group 1 and group 2.</summary>
     public int[] GroupKills { get; } = new int[3];
 
+    /// <summary>Objects the players created through scene commands, by unique id, with the seat that created each.</summary>
+    public Dictionary<uint, BattleSeat> Objects { get; } = [];
+
     public bool Ended => State == NotifyBattleRoomStateCmd.State.kGameOver;
 
     public BattleSeat? SeatOf(uint playerId) => Seats.Find(s => s.PlayerId == playerId);
@@ -48,6 +51,31 @@ internal sealed class BattleRoom(string roomId, int mapId, long createdAt)
             }
         }
     }
+
+    /// <summary>
+    /// The seat an object belongs to: a hero, what a hero carries under its id plus an offset, or an object
+    /// made by a scene command; null for an id the room has not seen.
+    /// </summary>
+    public BattleSeat? OwnerOf(uint objId)
+    {
+        if (HeroByObjId(objId) is { } hero)
+        {
+            return hero.Owner;
+        }
+
+        foreach (var offset in HeroOffsets)
+        {
+            if (objId > offset && HeroByObjId(objId - offset) is { } carrier)
+            {
+                return carrier.Owner;
+            }
+        }
+
+        return Objects.GetValueOrDefault(objId);
+    }
+
+    /// <summary>A hero's deployed shield, mounted aircraft and healing drone take its id plus these.</summary>
+    private static readonly uint[] HeroOffsets = [5, 6, 10];
 
     public BattleHero? HeroByObjId(uint objId)
     {

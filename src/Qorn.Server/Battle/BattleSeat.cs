@@ -15,6 +15,9 @@ internal sealed class BattleSeat(BattleRoom room, uint playerId, uint teamId, by
 
     public BattleHero? Hero { get; set; }
 
+    /// <summary>The scene object id the join gave this player; its scene effects travel under it.</summary>
+    public uint SceneObjId { get; set; }
+
     public bool Ready { get; set; }
 
     public int Kills { get; set; }

@@ -124,17 +124,25 @@ public class BattleServer : CommandServer
                 Broadcast(seat.Room, new NotifyUserGameReadyCmd(), null, seat.PlayerId);
                 break;
             case ObjectMessageCmd message:
-                // A client moves its own things; a message about another player's hero is a lie.
-                if (seat.Room.HeroByObjId(message.m_obj_id) is { } owned && owned.Owner != seat)
+                if (!ReplicationRules.MaySend(seat, message, out var why))
                 {
-                    ServerLog.Warning($"battle: player {seat.PlayerId} sent a message for another player's object {message.m_obj_id}; dropped");
+                    ServerLog.Warning($"battle: player {seat.PlayerId} sent {why}; dropped");
                     return;
                 }
 
                 ModeRules.TakePlace(seat, message);
                 Relay(seat, command);
                 break;
-            case SceneCommandCmd or SkillCmd:
+            case SceneCommandCmd scene:
+                if (!ReplicationRules.MaySend(seat, scene, command.extra, out var refused))
+                {
+                    ServerLog.Warning($"battle: player {seat.PlayerId} sent {refused}; dropped");
+                    return;
+                }
+
+                Relay(seat, command);
+                break;
+            case SkillCmd:
                 Relay(seat, command);
                 break;
             default:
@@ -166,11 +174,12 @@ public class BattleServer : CommandServer
         seat.Connection = client;
         client.Tag = seat;
         client.PlayerId = who;
+        seat.SceneObjId = NewObjId();
         Send(client, new JoinBattleRoomSuccessCmd
         {
             m_map_id = room.MapId,
             m_aim_action = (byte)(seat.TeamId == 2 ? JoinBattleRoomSuccessCmd.Purpose.kDefenser : JoinBattleRoomSuccessCmd.Purpose.kAttacker),
-            m_obj_id = NewObjId(),
+            m_obj_id = seat.SceneObjId,
             m_map_crc32 = MapCrc,
         });
         Broadcast(room, new NotifyUserEnterBattleRoomCmd(), null, who);
@@ -256,6 +265,11 @@ public class BattleServer : CommandServer
 
     private void Relay(BattleSeat seat, CommandPacket command)
     {
+        if (command.cmd is ObjectMessageCmd or SceneCommandCmd && Faults.LoseRelayed())
+        {
+            return;
+        }
+
         foreach (var other in Members(seat.Room))
         {
             if (other != seat.Connection)

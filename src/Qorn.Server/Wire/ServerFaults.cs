@@ -9,6 +9,8 @@ public sealed class ServerFaults
     private volatile bool m_silent;
     private volatile int m_delay_ms;
     private volatile bool m_withhold_key;
+    private volatile int m_relay_loss_percent;
+    private Random m_loss = new(1);
 
     /// <summary>The server sends nothing at all (no answers, no heartbeat echo).</summary>
     public bool Silent
@@ -23,6 +25,22 @@ public sealed class ServerFaults
         get => m_delay_ms;
         set => m_delay_ms = value;
     }
+
+    /// <summary>
+    /// The battle server loses this share (0 to 100) of the object messages and scene commands it relays,
+    /// chosen by a seeded draw, as a lossy link would.
+    /// </summary>
+    public int RelayLossPercent
+    {
+        get => m_relay_loss_percent;
+        set => m_relay_loss_percent = Math.Clamp(value, 0, 100);
+    }
+
+    /// <summary>Starts the draw of <see cref="RelayLossPercent"/> again from this seed.</summary>
+    public void SeedRelayLoss(int seed) => m_loss = new Random(seed);
+
+    /// <summary>Whether the next relayed command is lost; drawn on the server's thread only.</summary>
+    internal bool LoseRelayed() => m_relay_loss_percent > 0 && m_loss.Next(100) < m_relay_loss_percent;
 
     /// <summary>The data server never sends the session key, so the client's connect time-out must end it.</summary>
     public bool WithholdKey

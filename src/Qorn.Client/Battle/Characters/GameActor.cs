@@ -1,3 +1,7 @@
+using QORN;
+using System.Numerics;
+using Qorn.Fx;
+
 namespace Qorn.Battle;
 
 /// <summary>
@@ -5,7 +9,7 @@ namespace Qorn.Battle;
 /// Logic code never waits for the model; until the model is initialised the animation calls that need it are
 /// dropped, and the parameter forms go straight to the model's animator once it exists.
 /// </summary>
-public class GameActor : Behaviour
+public class GameActor : Behaviour, IObjectMessageActor
 {
     public string id = string.Empty;
     public bool isInited;
@@ -86,4 +90,44 @@ public class GameActor : Behaviour
     }
 
     public void StopEffect(string effectId) => PlayingEffects.Stop(SceneObject, effectId);
+
+    // ---- replication: what another client's copy of this actor did, played here ----
+
+    /// <summary>Until the animation table's play steps are read, an animation plays as the hero animator understands its id.</summary>
+    public void PlayAnimation(string animGroupId, string animId, IReadOnlyList<float> customParams) =>
+        HeroAnimation.Play(this, animId, [.. customParams]);
+
+    public string PlayEffect(EffectPlayData data, string? instanceId)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        return isDestroyed || IsDestroyed ? string.Empty : PlayingEffects.Play(SceneObject, data, instanceId);
+    }
+
+    public EffectPlayData? GetEffectData(string instanceId) => PlayingEffects.DataOf(SceneObject, instanceId);
+
+    /// <summary>Plays a sound row of the audio table on the actor; without a row nothing plays and the id is empty.</summary>
+    public string PlayAudio(string audioId, Vector3? positionOffset, Quaternion? rotation, string? instanceId)
+    {
+        if (isDestroyed || IsDestroyed)
+        {
+            return string.Empty;
+        }
+
+        var id = string.IsNullOrEmpty(instanceId) ? Guid.NewGuid().ToString("N") : instanceId;
+        if (positionOffset is not { } offset)
+        {
+            return AudioPlayerHelper.Play(SceneObject, audioId, id);
+        }
+
+        // The offset and rotation are the actor's own; the sound object is placed in the world.
+        var pose = Transform.Rotation;
+        return AudioPlayerHelper.Play(SceneObject, audioId, Transform.Position + Vector3.Transform(offset, pose), pose * (rotation ?? Quaternion.Identity), id);
+    }
+
+    public void StopAudio(string instanceId) => AudioPlayerHelper.Stop(SceneObject, instanceId);
+
+    public void SetAudioParams(string instanceId, string parameterName, float parameterValue) =>
+        AudioPlayerHelper.SetParameter(SceneObject, instanceId, parameterName, parameterValue);
+
+    public void SetFloat(string parameterName, float value) => PlayAnimation(parameterName, value);
 }

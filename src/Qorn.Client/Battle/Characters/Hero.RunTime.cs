@@ -147,8 +147,8 @@ public partial class Hero
             return;
         }
 
-        syncMono?.PlayAnimation("default", "jump", null);
-        syncMono?.PlayAnimation("default", "jumpTrigger", null);
+        syncMono?.SyncAnimator(true, AnimationPlayerHelper.DefaultGroup, "jump");
+        syncMono?.SyncAnimator(true, AnimationPlayerHelper.DefaultGroup, "jumpTrigger");
         var launcher = HeroLaunchController.Get(body);
         launcher.Stop();
         launcher.StartLaunch(Context, target, launchTime, heightOffset, moveSpeedFactor);
@@ -411,7 +411,10 @@ public partial class Hero
         if (body != null)
         {
             PlayingEffects.StopAll(body);
-            ObjectMessageReceiver.Unregister(Context.PlayerUniqueId);
+            if (ObjectMessageDispatcher.Instance.GetObjectMessageReciever(Context.PlayerUniqueId) is { } receiver && receiver.SceneObject == body)
+            {
+                ObjectMessageDispatcher.Instance.RemoveObjectMessageReciever(Context.PlayerUniqueId);
+            }
         }
 
         if (Context.WeaponList is { } weapons)

@@ -294,8 +294,11 @@ public partial class Hero : Character
         var body = RequireBody();
         foreach (var actor in weaponGameActors ?? [])
         {
-            var sync = actor.SceneObject.GetComponent<PlayerObjectMessageSyncMono>() ?? actor.SceneObject.AddComponent<PlayerObjectMessageSyncMono>();
-            sync.uniqueId = uint.MaxValue;
+            // Weapon parts replay through the hero's messages; their own components keep no id.
+            if (actor.SceneObject.GetComponent<PlayerObjectMessageSyncMono>() == null)
+            {
+                actor.SceneObject.AddComponent<PlayerObjectMessageSyncMono>();
+            }
         }
 
         var (teamAnim, colliderLayer) = HeroTeamLook.For(Context.PlayerType);
@@ -437,19 +440,41 @@ public partial class Hero : Character
     {
         var body = RequireBody();
         syncMono = body.GetComponent<PlayerObjectMessageSyncMono>() ?? body.AddComponent<PlayerObjectMessageSyncMono>();
-        syncMono.autoSyncTransform = IsMyself;
-        syncMono.SetUniqueId(Context.PlayerUniqueId);
+        syncMono.NeedSendTransform = IsMyself;
+        syncMono.UniqueObjId = Context.PlayerUniqueId;
         if (IsMyself)
         {
+            syncMono.characterUtility = Context.CharacterUtility as IPlayerSampleSource ?? body.GetComponent<IPlayerSampleSource>();
             RegisterGameEventHandler();
             CallScene(new NetworkHeader.HeroReadyParam());
         }
         else
         {
-            var receiver = body.GetComponent<ObjectMessageReceiver>() ?? body.AddComponent<ObjectMessageReceiver>();
-            receiver.handler = new PlayerObjectMessageSyncHandler(syncMono, this);
-            ObjectMessageReceiver.Register(Context.PlayerUniqueId, receiver);
+            ReceiveObjectMessages(body);
             CallScene(new NetworkHeader.GetObjectDataParam { m_object_id = Context.PlayerUniqueId });
+        }
+    }
+
+    /// <summary>
+    /// Another player's hero plays its owner's messages out through a container, so its pose moves smoothly
+    /// between samples; the handler drives this hero and its current weapon.
+    /// </summary>
+    private void ReceiveObjectMessages(SceneObject body)
+    {
+        var container = body.GetComponent<ObjectMessageContainer>() ?? body.AddComponent<ObjectMessageContainer>();
+        var handler = new PlayerObjectMessageSyncHandler { character = new RemoteHeroSync(this) };
+        handler.SetObjectMessageSyncMono(syncMono!);
+        container.SetObjectMessageSyncHandler(handler);
+        var dispatcher = ObjectMessageDispatcher.Instance;
+        if (dispatcher.GetObjectMessageReciever(Context.PlayerUniqueId) is { } old && old != container)
+        {
+            // A body made again for the same player takes over its id.
+            dispatcher.RemoveObjectMessageReciever(Context.PlayerUniqueId);
+        }
+
+        if (dispatcher.GetObjectMessageReciever(Context.PlayerUniqueId) == null)
+        {
+            dispatcher.AddObjectMessageReciever(Context.PlayerUniqueId, container);
         }
     }
 

@@ -213,6 +213,7 @@ public partial class QORNGameModel
 
         summonCharactersOfOther.Add(hero);
         gameObjectContainer.AddGameObjectItem(userId, uniqueId, GameObjectContainer.ObjectType.CallVirtualPlayer);
+        ReceiveMessagesOf(hero, uniqueId);
         return hero;
     }
 

@@ -141,9 +141,6 @@ public partial class QORNGameModel
         return -1;
     }
 
-    /// <summary>Object messages belong to the replication of battle objects, which takes them from the game manager's side.</summary>
-    public int HandleNotifyObjMessageSignal(Signal signal) => -1;
-
     public int HandleNotifyUserReleaseSkillSignal(Signal signal)
     {
         if (signal is NotifyUserReleaseSkillSignal skill)
@@ -272,9 +269,6 @@ public partial class QORNGameModel
 
         return -1;
     }
-
-    /// <summary>Scene commands are executed by their own handler, which comes with the replication of battle objects.</summary>
-    public int HandleNotifySceneMessageSignal(Signal signal) => -1;
 
     public int HandleNotifyGameAchievementSignal(Signal signal)
     {

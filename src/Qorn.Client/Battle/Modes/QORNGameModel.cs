@@ -123,12 +123,14 @@ public partial class QORNGameModel : GameModel<QORNGamePlayer>
         m_controller_handlers.Remove(player.UniqueId);
         GameEventDispatcher.Instance.ClearGameEventChannel((int)player.UniqueId);
         gameObjectContainer.RemoveGameObjectItem(player.UniqueId);
+        ObjectMessageDispatcher.Instance.RemoveObjectMessageReciever(player.UniqueId);
         base.RemovePlayer(player);
     }
 
     protected override void OnInitialize()
     {
         InstanceIdUtility.Instance.Clear();
+        ObjectMessageTables.Current ??= new BattleObjectMessageTables();
         Preload.AddBattlePreload(initializeManager, MapMode, [.. PreloadRows()], EffectPlayerHelper.GetPreloadEffectList());
         InitializeScene();
         InitializeUI();
@@ -201,6 +203,7 @@ public partial class QORNGameModel : GameModel<QORNGamePlayer>
         myDeadCounterTime = GetRespawnTime();
         MapInfoManager.Instance.CreateMapElements(context.mapId);
         PlayerRespawnManager.Instance.Init();
+        CreateSceneEffectRoot();
     }
 
     /// <summary>The battle's own interface comes with the HUD; what is fixed here is the signal that loading is over.</summary>
@@ -261,6 +264,7 @@ public partial class QORNGameModel : GameModel<QORNGamePlayer>
         }
 
         gameObjectContainer.Clear();
+        ClearReplication();
         MapInfoManager.Instance.DestroyMapelementUtility();
         foreach (var bundle in PreloadRows().SelectMany(row => row.assetBundleList ?? []))
         {

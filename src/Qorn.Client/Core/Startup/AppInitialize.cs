@@ -474,6 +474,7 @@ public sealed class AppInitialize : Behaviour
         yield return resources.PreloadAssetBundle("effect", null);
         EffectPlayerHelper.Initialize();
         AnimationPlayerHelper.Initialize();
+        ObjectMessageTables.Current = new BattleObjectMessageTables();
         CharacterDataExUtility.Initialize();
     }
 

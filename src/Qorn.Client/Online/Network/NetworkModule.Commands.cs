@@ -112,17 +112,7 @@ public partial class NetworkModule
         c.Add<NotifyHeroStateCmd>((h, cmd, x, t) => EmitStamped(h, t, new NotifyHeroStateSignal { m_cmd = cmd }));
         c.Add<NotifyObjectStateCmd>((h, cmd, x, t) => EmitStamped(h, t, new NotifyObjectStateSignal { m_cmd = cmd }));
         c.Add<SceneCommandCmd>((h, cmd, x, t) => EmitStamped(h, t, new NotifySceneCommandSignal { m_who = h.m_player_id, m_msg_id = cmd.m_msg_id, m_msg_data = x }));
-        c.Add<ObjectMessageCmd>((h, cmd, x, t) => EmitStamped(h, t, new NotifyObjMessageSignal
-        {
-            m_who = h.m_player_id,
-            m_object_id = cmd.m_obj_id,
-            m_is_scene_msg = cmd.is_scene_msg,
-            m_game_time = cmd.m_game_time,
-            m_pos = new Vector3(NetworkTool.ToLocalFloat(cmd.m_pos_x), NetworkTool.ToLocalFloat(cmd.m_pos_y), NetworkTool.ToLocalFloat(cmd.m_pos_z)),
-            m_rotate = new Quaternion(NetworkTool.ToLocalFloat(cmd.m_rotate_x), NetworkTool.ToLocalFloat(cmd.m_rotate_y), NetworkTool.ToLocalFloat(cmd.m_rotate_z), NetworkTool.ToLocalFloat(cmd.m_rotate_w)),
-            m_msg_id = cmd.m_msg_id,
-            m_msg_data = x,
-        }));
+        c.Add<ObjectMessageCmd>((h, cmd, x, t) => EmitStamped(h, t, ObjectMessageWire.ToSignal(h.m_player_id, cmd, x)));
         c.Add<SkillCmd>(ProcessSkillCmd);
         c.Add<NotifySkillSubCDCmd>((h, cmd, x, t) => EmitStamped(h, t, new NotifySkillSubCDSignal { m_cmd = cmd }));
         c.Add<NotifyRacePointProgressCmd>((h, cmd, x, t) => EmitStamped(h, t, new NotifyRacePointStateSignal { m_cmd = cmd }));

@@ -76,20 +76,7 @@ public partial class NetworkModule
         Battle<HeroReadyParam>(SERVICE.HERO_READY, _ => new HeroReadyCmd());
         Battle<ReleaseSkillParam>(SERVICE.RELEASE_SKILL, p => new SkillCmd { m_skill_id = (uint)p.m_skill_id, m_is_passive = Flag(p.m_is_passive) }, p => p.m_data);
         Battle<SceneCommandParam>(SERVICE.SCENE_COMMAND, p => new SceneCommandCmd { m_msg_id = p.m_msg_id }, p => p.m_msg_data);
-        Battle<ObjMessageParam>(SERVICE.OBJ_MESSSAGE, p => new ObjectMessageCmd
-        {
-            m_game_time = p.m_game_time,
-            m_obj_id = p.m_object_id,
-            is_scene_msg = p.is_scene_msg,
-            m_pos_x = Fixed(p.m_pos.X),
-            m_pos_y = Fixed(p.m_pos.Y),
-            m_pos_z = Fixed(p.m_pos.Z),
-            m_rotate_x = Fixed(p.m_rotate.X),
-            m_rotate_y = Fixed(p.m_rotate.Y),
-            m_rotate_z = Fixed(p.m_rotate.Z),
-            m_rotate_w = Fixed(p.m_rotate.W),
-            m_msg_id = p.m_msg_id,
-        }, p => p.m_msg_data);
+        Battle<ObjMessageParam>(SERVICE.OBJ_MESSSAGE, p => ObjectMessageWire.ToCommand(p), p => p.m_msg_data);
         Battle<ReportHeroEnterAreaParam>(SERVICE.REPORT_HERO_ENTER_AREA, p => new HeroEnterAreaCmd { m_area_index = p.m_area_index });
         Battle<ReportHeroLeaveAreaParam>(SERVICE.REPORT_HERO_LEAVE_AREA, p => new HeroLeaveAreaCmd { m_area_index = p.m_area_index });
 

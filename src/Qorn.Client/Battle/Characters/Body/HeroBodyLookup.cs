@@ -1,3 +1,4 @@
+using QORN;
 using VelmoraGame.FSM;
 
 namespace Qorn.Battle;

@@ -10,7 +10,7 @@ namespace Qorn.Battle;
 /// rest once the move calls stop. The blends and slow-downs are stepped once per frame by this component itself
 /// (they restart every frame while a key is held, and a started task per restart would allocate every frame).
 /// </summary>
-public class HeroMono : Behaviour, ICharacterUtility, ICharacterMotionUtility
+public class HeroMono : Behaviour, ICharacterUtility, ICharacterMotionUtility, IPlayerSampleSource
 {
     public enum MoveDirection
     {
@@ -113,6 +113,14 @@ public class HeroMono : Behaviour, ICharacterUtility, ICharacterMotionUtility
 
     /// <summary>Where the hero looks at; without a look point, a point straight ahead at the body's height.</summary>
     public virtual Vector3 GetLookAtPosition() => lookAtPoint?.Position ?? Transform.Position + Transform.Forward;
+
+    Vector3 IPlayerSampleSource.AimPoint => GetLookAtPosition();
+
+    /// <summary>
+    /// The walking rates (1 is full speed) turned into the world: the sample carries them in the body's own
+    /// frame, and the other clients' animators take them as "ForwardMove" and "SideMove".
+    /// </summary>
+    Vector3 IPlayerSampleSource.Velocity => Vector3.Transform(new Vector3(curMoveSideSpeed, 0f, curMoveForwardSpeed), Transform.Rotation);
 
     public virtual void SetLookAtPosition(Vector3 position)
     {
@@ -288,10 +296,12 @@ public class HeroMono : Behaviour, ICharacterUtility, ICharacterMotionUtility
         return null;
     }
 
+    /// <summary>Only the local player's own hero tells the others; a copy of another player's hero plays here alone.</summary>
     private void PlaySynced(string animId)
     {
         syncMono ??= GetComponent<ObjectMessageSyncMono>();
-        syncMono?.SyncAnimator(true, "default", animId);
+        var send = characterContext == null || characterContext.PlayerType == TeamHelper.PlayerType.Self;
+        syncMono?.SyncAnimator(send, AnimationPlayerHelper.DefaultGroup, animId);
     }
 
     private void StartWalking(MoveDirection direction)

@@ -6,22 +6,33 @@ namespace Qorn.Battle;
 /// </summary>
 public sealed class PlayingEffects : Behaviour
 {
-    private readonly Dictionary<string, string> byInstance = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, EffectPlayData> byInstance = new(StringComparer.Ordinal);
 
     public int Count => byInstance.Count;
 
-    public IEnumerable<string> EffectIds => byInstance.Values;
+    public IEnumerable<string> EffectIds => byInstance.Values.Select(d => d.effectId);
 
     /// <summary>Starts an effect on an object and answers its new instance id.</summary>
     public static string Play(SceneObject target, string effectId)
     {
-        ArgumentNullException.ThrowIfNull(target);
         ArgumentNullException.ThrowIfNull(effectId);
-        var effects = target.GetComponent<PlayingEffects>() ?? target.AddComponent<PlayingEffects>();
-        var instanceId = Guid.NewGuid().ToString("N");
-        effects.byInstance[instanceId] = effectId;
-        return instanceId;
+        return Play(target, new EffectPlayData { effectId = effectId }, null);
     }
+
+    /// <summary>Starts an effect under the given instance id (another client's, for a replayed effect) or a new one.</summary>
+    public static string Play(SceneObject target, EffectPlayData data, string? instanceId)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        ArgumentNullException.ThrowIfNull(data);
+        var effects = target.GetComponent<PlayingEffects>() ?? target.AddComponent<PlayingEffects>();
+        var id = string.IsNullOrEmpty(instanceId) ? Guid.NewGuid().ToString("N") : instanceId;
+        effects.byInstance[id] = data;
+        return id;
+    }
+
+    /// <summary>What an instance still playing on the object was started with.</summary>
+    public static EffectPlayData? DataOf(SceneObject target, string instanceId) =>
+        target?.GetComponent<PlayingEffects>()?.byInstance.GetValueOrDefault(instanceId);
 
     public static void Stop(SceneObject target, string instanceId) => target?.GetComponent<PlayingEffects>()?.byInstance.Remove(instanceId);
 

@@ -33,6 +33,9 @@ internal sealed class HeroBodyRig : IDisposable
 
     private readonly List<(ICharacterBehavior Behavior, BehaviorContext Context)> m_asked = [];
 
+    /// <summary>The shipped hero body animator, with the move floats and the action triggers.</summary>
+    public static AnimatorController HeroBodyController => s_controller.Value;
+
     public HeroBodyRig(float frameStep = 0.02f, float fixedStep = 0.02f, bool floor = true, Vector3? feet = null)
     {
         Host = new HeadlessHost(frameStep);

@@ -16,16 +16,16 @@ internal sealed class RecordingSync : PlayerObjectMessageSyncMono
 
     public List<string> Stopped { get; } = [];
 
-    public override void SyncAnimator(bool send, string animGroupId, string animId, params object[] customParams)
+    public override void SyncAnimator(bool send, string animGroupId, string animId, IReadOnlyList<float>? customParams)
     {
         Played?.Invoke(animId);
         Animations.Add(animGroupId + "/" + animId + (send ? "" : " (here only)"));
         base.SyncAnimator(send, animGroupId, animId, customParams);
     }
 
-    public override string SyncPlayEffect(bool send, string effectId, object? param, Action<string, SceneObject?>? afterCreated)
+    protected override string? SyncPlayEffect(bool send, EffectPlayData data, Action<string>? afterCreated)
     {
-        Effects.Add(effectId);
+        Effects.Add(data.effectId);
         return "play" + ++m_effects;
     }
 

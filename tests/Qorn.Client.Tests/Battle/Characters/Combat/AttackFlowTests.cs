@@ -1,3 +1,4 @@
+using QORN;
 using Qorn.Battle;
 using Qorn.Core;
 
@@ -20,8 +21,11 @@ public sealed class AttackFlowTests
 
         Assert.Equal(["fire"], rig.Weapon.Calls);
         Assert.Equal(["shoot"], rig.Utility.Calls);
-        var message = Assert.Single(rig.Sync.outbox);
-        Assert.Equal(("/setAttackSpeed", 0.1f / (0.25f - 0.1f)), (message.GroupId + "/" + message.AnimId, message.Parameters[0]));
+        var message = Assert.Single(rig.Messages.All);
+        Assert.Equal("/setAttackSpeed", message.GroupId + "/" + message.AnimId);
+
+        // Numbers travel in thousandths.
+        Assert.Equal(0.1f / (0.25f - 0.1f), message.Parameters[0], 0.001f);
         Assert.Empty(rig.Character.persistentBehaviors);
     }
 
@@ -45,13 +49,14 @@ public sealed class AttackFlowTests
 
         for (var i = 0; i < 30; i++)
         {
-            rig.Sync.outbox.Clear();
+            rig.Messages.Clear();
             attack.CharacterAttack(rig.Context);
             var stored = Convert.ToInt32(rig.Weapon.context.GetValue(fist ? "BigShieldFistAttackType" : "PhantomAssassinKnifeAttackType"), System.Globalization.CultureInfo.InvariantCulture);
-            var step = rig.Sync.outbox[0];
+            var sent = rig.Messages.All;
+            var step = sent[0];
             Assert.Equal((fist ? "015_character" : "009_character", "attackStep"), (step.GroupId, step.AnimId));
             Assert.Equal(stored - 1, step.Parameters[0]);
-            Assert.Equal("setAttackSpeed", rig.Sync.outbox[1].AnimId);
+            Assert.Equal("setAttackSpeed", sent[1].AnimId);
         }
 
         Assert.Equal([1, 2, 3], drawn.Order());

@@ -1,3 +1,5 @@
+using QORN;
+using Qorn.Client.Tests.Battle.Sync;
 using System.Numerics;
 using Qorn.Battle;
 using Qorn.Core;
@@ -100,7 +102,9 @@ internal sealed class CombatRig : IDisposable
         Host = new HeadlessHost(0.1f);
         Character = new Character();
         var body = new SceneObject("body");
+        Messages = new SentMessages();
         Sync = body.AddComponent<PlayerObjectMessageSyncMono>();
+        Sync.UniqueObjId = 1;
         var actor = GameActor.Get(body);
         actor.SetInited();
         Context.gameActor = actor;
@@ -125,8 +129,11 @@ internal sealed class CombatRig : IDisposable
 
     public PlayerObjectMessageSyncMono Sync { get; }
 
+    /// <summary>The object messages the body sent, read back.</summary>
+    public SentMessages Messages { get; }
+
     /// <summary>Group and id of each animator message sent, in order.</summary>
-    public List<string> Animations => [.. Sync.outbox.Where(m => m.Id == ObjectMessageId.SyncPlayerAnimator).Select(m => m.GroupId + "/" + m.AnimId)];
+    public List<string> Animations => [.. Messages.All.Where(m => m.Id == ObjectMessageType.SyncPlayerAnimator).Select(m => m.GroupId + "/" + m.AnimId)];
 
     public List<GameEvent> Events(GameEventType type)
     {

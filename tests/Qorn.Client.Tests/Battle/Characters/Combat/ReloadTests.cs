@@ -1,3 +1,4 @@
+using QORN;
 using Qorn.Battle;
 using Qorn.Core;
 
@@ -21,9 +22,9 @@ public sealed class ReloadTests
         Assert.Single(started);
         Assert.Equal(["beginReload"], rig.Weapon.Calls);
         Assert.Equal(["reload"], rig.Utility.Calls);
-        var notice = Assert.Single(rig.Sync.outbox, m => m.Id == ObjectMessageId.SyncPlayerReloadBegin);
+        var notice = Assert.Single(rig.Messages.All, m => m.Id == ObjectMessageType.SyncPlayerReloadBegin);
         Assert.Equal(new System.Numerics.Vector3(1f, 2f, 3f), notice.Position);
-        Assert.DoesNotContain(rig.Sync.outbox, m => m.Id == ObjectMessageId.SyncPlayerAnimator);
+        Assert.DoesNotContain(rig.Messages.All, m => m.Id == ObjectMessageType.SyncPlayerAnimator);
 
         var refilledAt = -1f;
         for (var i = 0; i < 40 && refilledAt < 0f; i++)

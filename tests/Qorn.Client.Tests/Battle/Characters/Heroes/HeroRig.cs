@@ -1,5 +1,6 @@
 using System.Numerics;
 using Qorn.Battle;
+using Qorn.Client.Tests.Battle.Sync;
 using Qorn.Client.Tests.Online.Modules;
 using Qorn.Core;
 using Qorn.Peers;
@@ -30,7 +31,11 @@ internal sealed class HeroRig : IDisposable
         data.LoadRoleConfigData(RoleXml);
         data.LoadWeaponConfigData(WeaponXml);
         RunningBattle.LocalPlayerId = Me;
+        Messages = new SentMessages();
     }
+
+    /// <summary>The object messages the heroes sent, read back.</summary>
+    public SentMessages Messages { get; }
 
     public HeadlessHost Host => m_hub.Host;
 

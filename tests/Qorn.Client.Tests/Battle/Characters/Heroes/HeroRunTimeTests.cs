@@ -48,7 +48,7 @@ public sealed class HeroRunTimeTests : IDisposable
         Raise(GameEventType.SkillChangeWeapon, hero.Context, "2");
         Assert.Same(hero.Context.WeaponList![1], hero.Context.Weapon);
         Assert.IsType<WeaponPlayerRPG>(hero.Context.Weapon);
-        Assert.Contains(hero.syncMono!.outbox, m => m.Id == ObjectMessageId.SyncPlayerChangeWeapon && m.Parameters[0] == 1f);
+        Assert.Contains(m_rig.Messages.All, m => m.Id == ObjectMessageType.SyncPlayerChangeWeapon && m.ObjectId == hero.Context.PlayerUniqueId && m.Parameters[0] == 1f);
     }
 
     [Theory]
@@ -64,7 +64,7 @@ public sealed class HeroRunTimeTests : IDisposable
 
         Assert.Same(first, hero.Context.Weapon);
         Assert.Single(log.Errors, e => e.StartsWith("Hero.SelectWeapon() - no weapon", StringComparison.Ordinal));
-        Assert.DoesNotContain(hero.syncMono!.outbox, m => m.Id == ObjectMessageId.SyncPlayerChangeWeapon);
+        Assert.DoesNotContain(m_rig.Messages.All, m => m.Id == ObjectMessageType.SyncPlayerChangeWeapon);
     }
 
     [Fact]
@@ -104,7 +104,7 @@ public sealed class HeroRunTimeTests : IDisposable
         hero.Context.IsInvisible = true;
 
         Assert.True(log.Has("IsMyself:" + (side == Side.Self) + " Invisible:True"));
-        Assert.Equal(sends, hero.syncMono!.outbox.Any(m => m.Id == ObjectMessageId.SyncPlayerInvisible));
+        Assert.Equal(sends, m_rig.Messages.All.Any(m => m.Id == ObjectMessageType.SyncPlayerInvisible));
         Assert.Equal(plate, plates.Count == 1);
         if (plate)
         {

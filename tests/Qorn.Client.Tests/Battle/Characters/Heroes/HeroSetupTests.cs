@@ -37,7 +37,8 @@ public sealed class HeroSetupTests : IDisposable
         Assert.Equal(local, context.Behaviors is { Count: > 0 });
         Assert.Equal(local, HeroContextHelper.GetHeroBehaviorSwitch(context) != null);
         Assert.Equal(local, hero.BodyObject.GetComponent<GamePhysics>()!.autoUpdate);
-        Assert.Equal(local, hero.syncMono!.autoSyncTransform);
+        Assert.Equal(local, hero.syncMono!.NeedSendTransform);
+        Assert.Equal(context.PlayerUniqueId, hero.syncMono.UniqueObjId);
         Assert.Equal(context.PlayerUniqueId, hero.BodyObject.GetComponent<UniqueIdScript>()!.Id);
         Assert.IsType<HeroMono>(context.CharacterUtility);
 
@@ -49,7 +50,9 @@ public sealed class HeroSetupTests : IDisposable
         var services = m_rig.Sent.Select(p => p.m_value).ToList();
         Assert.Equal(local, services.Contains((int)SERVICE.HERO_READY));
         Assert.Equal(!local, m_rig.Sent.OfType<GetObjectDataParam>().Any(p => p.m_object_id == context.PlayerUniqueId));
-        Assert.Equal(!local, ObjectMessageReceiver.Find(context.PlayerUniqueId)?.handler?.Hero == hero);
+        var receiver = ObjectMessageDispatcher.Instance.GetObjectMessageReciever(context.PlayerUniqueId);
+        Assert.Equal(!local, receiver is ObjectMessageContainer && receiver.SceneObject == hero.BodyObject
+            && receiver.objMessageSyncHandler is PlayerObjectMessageSyncHandler { character: RemoteHeroSync { Hero: var remote } } && remote == hero);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using QORN;
 using Qorn.Core;
 
 namespace Qorn.Battle;
@@ -30,9 +31,9 @@ public static class CombatChecks
             return;
         }
 
-        if (body.SceneObject.GetComponent<PlayerObjectMessageSyncMono>() is { } sync)
+        if (body.SceneObject.GetComponent<ObjectMessageSyncMono>() is { } sync)
         {
-            sync.PlayAnimation(groupId, animId, parameters);
+            sync.SyncAnimator(true, groupId, animId, parameters);
         }
         else
         {

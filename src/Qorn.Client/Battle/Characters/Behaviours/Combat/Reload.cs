@@ -1,3 +1,4 @@
+using QORN;
 using System.Globalization;
 using Qorn.Core;
 
@@ -85,9 +86,9 @@ public class Reload : ICharacterBehavior, IPersistentCharacterBehavior
         var speed = characterContext.CharacterData?.GetReloadSpeed() ?? 1f;
         if (characterContext.gameActor is { IsDestroyed: false } body)
         {
-            if (body.SceneObject.GetComponent<PlayerObjectMessageSyncMono>() is { } sync)
+            if (body.SceneObject.GetComponent<ObjectMessageSyncMono>() is { } sync)
             {
-                sync.PlayAnimation(string.Empty, HeroAnimation.SetReloadSpeed, [speed], localOnly: true);
+                sync.SyncAnimator(false, string.Empty, HeroAnimation.SetReloadSpeed, new[] { speed });
             }
             else
             {
@@ -98,10 +99,10 @@ public class Reload : ICharacterBehavior, IPersistentCharacterBehavior
         var utility = characterContext.CharacterUtility;
         utility?.Reload();
         CombatChecks.Raise(GameEventType.PlayerReloadOnce, 0, 0);
-        if (characterContext.gameActor?.SceneObject.GetComponent<PlayerObjectMessageSyncMono>() is { } sender)
+        if (characterContext.gameActor?.SceneObject.GetComponent<ObjectMessageSyncMono>() is { } sender)
         {
-            sender.SendNotice(
-                ObjectMessageId.SyncPlayerReloadBegin,
+            sender.SendObjectMessage(
+                ObjectMessageType.SyncPlayerReloadBegin,
                 utility?.GetPosition() ?? default,
                 utility?.GetRotation() ?? System.Numerics.Quaternion.Identity);
         }

@@ -1,3 +1,4 @@
+using QORN;
 using System.Numerics;
 using Qorn.Core;
 

@@ -1,3 +1,4 @@
+using QORN;
 namespace Qorn.Battle;
 
 /// <summary>Plays the fall once per fall: "Falling" stays set until the ground machine clears it.</summary>

@@ -1,3 +1,4 @@
+using QORN;
 namespace Qorn.Battle;
 
 /// <summary>Shows the hero's invincibility with its two effects for as long as the hero is invincible.</summary>

@@ -1,3 +1,4 @@
+using QORN;
 namespace Qorn.Battle;
 
 /// <summary>Plays the landing and stamps when it began, which holds the next jump back for a moment.</summary>

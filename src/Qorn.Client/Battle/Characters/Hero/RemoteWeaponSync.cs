@@ -1,0 +1,49 @@
+using System.Globalization;
+
+namespace Qorn.Battle;
+
+/// <summary>
+/// A remote hero's weapon as replication drives it. The weapon classes here have no weapon-specific sync
+/// messages, knife effect or mode swap yet, so those messages change nothing on them.
+/// </summary>
+public sealed class RemoteWeaponSync(Weapon weapon) : IRemoteWeaponSync
+{
+    public Weapon Weapon { get; } = weapon ?? throw new ArgumentNullException(nameof(weapon));
+
+    public bool IsPhantomAssassinKnife => Weapon is WeaponPhantomAssassinKnife;
+
+    public void SetContextValue(string key, object value) => Weapon.context.SetValue(key, value);
+
+    public void Fire() => Weapon.Fire();
+
+    public void HandleSyncMessage(WeaponSyncMessageType syncMessageType, IReadOnlyList<object> paramList)
+    {
+    }
+
+    public void HandleTriggerEvent(int evt)
+    {
+        if (!Enum.IsDefined((WeaponTrigger.Event)evt))
+        {
+            throw new ObjectMessageFormatException("trigger event " + evt.ToString(CultureInfo.InvariantCulture));
+        }
+
+        Weapon.HandleTriggerEvent((WeaponTrigger.Event)evt);
+    }
+
+    public void PlayAnimation(string animationGroupId, string animationId, short goIndex, IReadOnlyList<float> customParams) =>
+        Part(goIndex)?.PlayAnimation(animationGroupId, animationId, customParams);
+
+    public void PlayEffect(string effectId, short goIndex) => Part(goIndex)?.PlayEffect(effectId);
+
+    public void ShowWeaponEffect(bool show)
+    {
+    }
+
+    public void SwapWeaponMode(bool newMode)
+    {
+    }
+
+    /// <summary>The weapon's model part of that index; none for a part this weapon does not have loaded.</summary>
+    private GameActor? Part(short goIndex) =>
+        goIndex >= 0 && goIndex < Weapon.gameActors.Count && Weapon.gameActors[goIndex] is { IsDestroyed: false } part ? part : null;
+}

@@ -1,0 +1,136 @@
+using Qorn.Engine;
+using Qorn.Net;
+using QORN;
+using static Qorn.Net.NetworkHeader;
+
+namespace Qorn.Battle;
+
+/// <summary>
+/// Both ends of scene commands: the sender that tells the other clients what this client created, and the
+/// executor the game model runs for each received command, which builds the remote copies.
+/// </summary>
+public class SceneCommandHandler(QORNGameModel? model)
+{
+    public enum SceneCommandType : ushort
+    {
+        None = 0,
+        SyncSummonCreate = 1,
+        SyncCreateElectricField = 2,
+        SyncCreateAbsorbDamage = 3,
+        SyncCreateElectricWall = 4,
+        SyncCreateGameObjectWithEffect = 5,
+        SyncCreateAiHero = 6,
+        SyncCreateNewAircraft = 7,
+        SyncMountNewAircraft = 8,
+        SyncNewAircraftBullet = 9,
+        SyncItemState = 10,
+        SyncItemsBeSeenState = 11,
+        SyncCreateBombingMissle = 12,
+        SyncCreateChargedBoltBomb = 13,
+    }
+
+    /// <summary>The running world's builders of remote copies; without them the building commands do nothing.</summary>
+    public static ISceneCommandFactories? Factories
+    {
+        get => EngineWorld.Current.Singletons.Get<ISceneCommandFactories>();
+        set => EngineWorld.Current.Singletons.Set(value);
+    }
+
+    public static void SendSceneCommand(SceneCommandType type, byte[]? bytes)
+    {
+        if (SceneModule.Instance.IsLoaded)
+        {
+            SceneModule.Instance.CallService(new SceneCommandParam { m_msg_id = (ushort)type, m_msg_data = bytes });
+        }
+    }
+
+    /// <summary>
+    /// The unique id a building command creates, read from the front of its payload, or null for commands
+    /// that create nothing under an id of their own.
+    /// </summary>
+    public static uint? CreatedUniqueId(NotifySceneCommandSignal signal)
+    {
+        ArgumentNullException.ThrowIfNull(signal);
+        switch ((SceneCommandType)signal.m_msg_id)
+        {
+            case SceneCommandType.SyncSummonCreate or SceneCommandType.SyncCreateElectricField or SceneCommandType.SyncCreateAbsorbDamage
+                or SceneCommandType.SyncCreateElectricWall:
+                return new SceneCommandText(signal.m_msg_data, ((SceneCommandType)signal.m_msg_id).ToString()).UInt();
+            case SceneCommandType.SyncCreateAiHero:
+                return ObjectMessagePayload.Read<PlayerCreateAiHeroParam>(signal.m_msg_data).uniqueId;
+            default:
+                return null;
+        }
+    }
+
+    public void ExecuteSignal(NotifySceneCommandSignal signal)
+    {
+        ArgumentNullException.ThrowIfNull(signal);
+        var factories = Factories;
+        switch ((SceneCommandType)signal.m_msg_id)
+        {
+            case SceneCommandType.SyncSummonCreate:
+                factories?.CreateNetworkSummon(signal);
+                break;
+            case SceneCommandType.SyncCreateElectricField:
+                factories?.CreateNetworkElectricField(signal);
+                break;
+            case SceneCommandType.SyncCreateAbsorbDamage:
+                factories?.CreateNetworkAbsorbDamage(signal);
+                break;
+            case SceneCommandType.SyncCreateElectricWall:
+                factories?.CreateNetworkElectricWall(signal);
+                break;
+            case SceneCommandType.SyncCreateGameObjectWithEffect:
+                factories?.CreateGameObjectWithEffect(signal);
+                break;
+            case SceneCommandType.SyncCreateAiHero:
+            {
+                var param = ObjectMessagePayload.Read<PlayerCreateAiHeroParam>(signal.m_msg_data);
+                model?.CreateOtherAiHero(param.playerId, param.playerUniqueId, (QORN.Role.RoleType)param.roleType, param.uniqueId,
+                    NetworkTool.ToLocalVector3(param.position), NetworkTool.ToLocalVector3(param.rotation));
+                break;
+            }
+
+            case SceneCommandType.SyncCreateNewAircraft:
+                factories?.CreateNewAircraft(signal);
+                break;
+            case SceneCommandType.SyncMountNewAircraft:
+                factories?.MountNewAircraft(signal);
+                break;
+            case SceneCommandType.SyncNewAircraftBullet:
+                factories?.NewAircraftBullet(signal);
+                break;
+            case SceneCommandType.SyncItemState:
+                ItemShowStateManager.Instance.SetItemState(ItemStateText.Decode(signal.m_msg_data));
+                break;
+            case SceneCommandType.SyncItemsBeSeenState:
+            {
+                var param = new ItemBeSeenStateParam();
+                param.Decode(signal.m_msg_data);
+                foreach (var id in param.ids)
+                {
+                    ItemShowStateManager.Instance.SetItemState(new ItemStateParam { unique_id = id, state = ItemStateParam.State.State_BeSeen, time = 3f, compel = 0 });
+                }
+
+                break;
+            }
+
+            case SceneCommandType.SyncCreateBombingMissle:
+            {
+                var param = new CreatBombingMissleParam();
+                param.Decode(signal.m_msg_data);
+                factories?.CreateNetBombingMissle(param.type, param.name, NetworkTool.ToLocalVector3(param.pos), NetworkTool.ToLocalVector3(param.target), signal.m_who);
+                break;
+            }
+
+            case SceneCommandType.SyncCreateChargedBoltBomb:
+            {
+                var param = new CreatChargedBoltBombParam();
+                param.Decode(signal.m_msg_data);
+                factories?.CreateNetChargedBoltBombItem(param, signal.m_who);
+                break;
+            }
+        }
+    }
+}

@@ -1,0 +1,6 @@
+namespace Qorn.Battle;
+
+public enum JumpBashDataType
+{
+    JumpBashDataType_Trigger = 0,
+}

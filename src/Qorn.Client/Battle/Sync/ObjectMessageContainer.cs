@@ -1,0 +1,147 @@
+using Qorn.Engine;
+using QORN;
+using static Qorn.Net.NetworkHeader;
+
+namespace Qorn.Battle;
+
+/// <summary>
+/// The play-out buffer of a remote object. Messages wait grouped by sender frame and are replayed against a
+/// clock that runs in the sender's time: faster while packets pile up, slower while they run short, and
+/// between two samples the object moves along the interpolated path every frame.
+/// </summary>
+public class ObjectMessageContainer : ObjectMessageReciever
+{
+    /// <summary>The messages of one sender frame.</summary>
+    public sealed class FramePacket(long gameTime)
+    {
+        public readonly long gameTime = gameTime;
+        public readonly List<NotifyObjMessageSignal> frameMessageList = [];
+    }
+
+    protected readonly List<FramePacket> frameList = [];
+
+    // Seconds in the sender's time base; double so a long battle keeps millisecond steps exact.
+    protected double time;
+    protected NotifyObjMessageSignal? lastSignal;
+    protected int baseAccelCountForCalc = 5;
+    protected int baseSlowDownCountForCalc = 3;
+
+    public double PlayOutTime => time;
+
+    public int WaitingPackets => frameList.Count;
+
+    public IReadOnlyList<FramePacket> Packets => frameList;
+
+    protected override void Start()
+    {
+        var misc = ConfigManager.Instance.GetDataConfig().miscConfig;
+        SetCounts(misc.GetObjectMessageAccelCount(), misc.GetObjectMessageSlowDownCount());
+    }
+
+    public void SetCounts(int accelCount, int slowDownCount)
+    {
+        baseAccelCountForCalc = accelCount;
+        baseSlowDownCountForCalc = slowDownCount;
+    }
+
+    public override void ReceiveObjectMessageSignal(NotifyObjMessageSignal signal)
+    {
+        ArgumentNullException.ThrowIfNull(signal);
+        if (frameList.Count == 0)
+        {
+            if (time <= 0)
+            {
+                time = signal.m_game_time / 1000.0;
+            }
+        }
+        else if (frameList[^1].gameTime == signal.m_game_time)
+        {
+            frameList[^1].frameMessageList.Add(signal);
+            return;
+        }
+
+        // Never sorted or merged: an older sender time behind a newer one starts its own packet.
+        var packet = new FramePacket(signal.m_game_time);
+        packet.frameMessageList.Add(signal);
+        frameList.Add(packet);
+    }
+
+    protected override void Update() => Update(EngineTime.DeltaTime);
+
+    /// <summary>The play-out speed for this many waiting packets.</summary>
+    public double Speed(int waiting)
+    {
+        if (waiting > baseAccelCountForCalc)
+        {
+            return 2 + ((waiting - baseAccelCountForCalc) / 10.0);
+        }
+
+        if (waiting < baseSlowDownCountForCalc)
+        {
+            return waiting / (double)baseSlowDownCountForCalc;
+        }
+
+        return 1;
+    }
+
+    public virtual void Update(float deltaTime)
+    {
+        if (frameList.Count == 0)
+        {
+            if (time > 0)
+            {
+                time += deltaTime;
+            }
+
+            return;
+        }
+
+        time += Speed(frameList.Count) * deltaTime;
+        while (frameList.Count > 0)
+        {
+            var packet = frameList[0];
+            var first = packet.frameMessageList[0];
+            if (packet.gameTime <= 0)
+            {
+                lastSignal = first;
+                ApplyFirstPacket();
+                return;
+            }
+
+            if (lastSignal == null)
+            {
+                ApplyFirstPacket();
+                lastSignal = first;
+                time = first.m_game_time * 0.001;
+                return;
+            }
+
+            if (first.m_game_time <= time * 1000)
+            {
+                ApplyFirstPacket();
+                lastSignal = first;
+                continue;
+            }
+
+            var span = first.m_game_time - lastSignal.m_game_time;
+            var factor = span == 0 ? 1f : (float)(((time * 1000) - lastSignal.m_game_time) / span);
+            if (objMessageSyncHandler != null)
+            {
+                Apply(objMessageSyncHandler.Interpolate(lastSignal, first, factor));
+            }
+
+            return;
+        }
+    }
+
+    /// <summary>Takes the head packet off the line before applying it, so a bad message cannot hold the line.</summary>
+    protected void ApplyFirstPacket()
+    {
+        var packet = frameList[0];
+        frameList.RemoveAt(0);
+        foreach (var message in packet.frameMessageList)
+        {
+            Apply(message);
+        }
+    }
+}

@@ -1,0 +1,152 @@
+using System.Numerics;
+using Qorn.Battle;
+using Qorn.Engine;
+using Qorn.Net;
+using VelmoraGame;
+using static Qorn.Net.NetworkHeader;
+
+namespace QORN;
+
+/// <summary>
+/// Applies the messages of one remote object to its local copy: every message places the object, and the
+/// ids every synced object shares replay animations, effects and sounds through its sync component.
+/// </summary>
+public class ObjectMessageSyncHandler
+{
+    public ObjectMessageSyncMono? objMessageSyncMono;
+
+    public void SetObjectMessageSyncMono(ObjectMessageSyncMono mono) => objMessageSyncMono = mono;
+
+    /// <summary>Snaps a normalised move speed that is within 0.002 of 0 or of full speed.</summary>
+    public static float MoveAnimSpeedCorrection(float speed)
+    {
+        if (speed > 0)
+        {
+            return speed >= 0.998f ? 1 : speed <= 0.002f ? 0 : speed;
+        }
+
+        return speed <= -0.998f ? -1 : speed >= -0.002f ? 0 : speed;
+    }
+
+    public virtual NotifyObjMessageSignal Interpolate(NotifyObjMessageSignal start, NotifyObjMessageSignal target, float factor)
+    {
+        ArgumentNullException.ThrowIfNull(start);
+        ArgumentNullException.ThrowIfNull(target);
+        var f = Math.Clamp(factor, 0f, 1f);
+        return new NotifyObjMessageSignal
+        {
+            m_msg_id = (ushort)ObjectMessageType.SyncTransform,
+            m_who = start.m_who,
+            m_object_id = start.m_object_id,
+            m_game_time = start.m_game_time,
+            m_pos = Vector3.Lerp(start.m_pos, target.m_pos, f),
+            m_rotate = NormalisedLerp(start.m_rotate, target.m_rotate, f),
+        };
+    }
+
+    private static Quaternion NormalisedLerp(Quaternion a, Quaternion b, float f)
+    {
+        var q = Quaternion.Lerp(a, b, f);
+        return float.IsFinite(q.W) ? q : a;
+    }
+
+    public virtual void HandleTransformInfo(Vector3 pos, Quaternion rot)
+    {
+        objMessageSyncMono?.SyncPosition(pos);
+        objMessageSyncMono?.SyncRotation(rot);
+    }
+
+    public virtual void HandleObjectMessageSignal(NotifyObjMessageSignal objMessageSignal)
+    {
+        ArgumentNullException.ThrowIfNull(objMessageSignal);
+        HandleTransformInfo(objMessageSignal.m_pos, objMessageSignal.m_rotate);
+        var mono = objMessageSyncMono;
+        if (mono == null)
+        {
+            return;
+        }
+
+        var data = objMessageSignal.m_msg_data;
+        switch ((ObjectMessageType)objMessageSignal.m_msg_id)
+        {
+            case ObjectMessageType.SyncForceTransform:
+                mono.SyncPosition(objMessageSignal.m_pos);
+                mono.SyncRotation(objMessageSignal.m_rotate);
+                break;
+            case ObjectMessageType.SyncPlayerAnimator:
+            {
+                var param = new PlayerAnimatorParam();
+                param.Decode(data);
+                var (group, anim) = ObjectMessageTables.AnimationAt(param.animationIndex);
+                mono.PlayAnimation(group, anim, param.customParams);
+                break;
+            }
+
+            case ObjectMessageType.SyncObjPlayEffect:
+            {
+                var (record, extra) = EffectExtraParams.Read(data);
+                ObjectMessageTables.EffectIdAt(record.effectIndex);
+                var sameSide = QORNGameManager.Instance.GetRoomData()?.IsSameGroupWithMeByPlayerID(objMessageSignal.m_who) ?? false;
+                if (ObjectMessageTables.Current?.TeamEffectIndex(record.effectIndex, sameSide) is not { } variant)
+                {
+                    return;
+                }
+
+                record.effectIndex = variant;
+                mono.PlayEffect(record, extra, null);
+                break;
+            }
+
+            case ObjectMessageType.SyncObjStopEffect:
+                mono.StopEffect(ObjectMessagePayload.Read<StopEffectDataCmdParam>(data).id);
+                break;
+            case ObjectMessageType.SyncObjPlayAudio:
+            {
+                var record = ObjectMessagePayload.Read<PlayAudioParam>(data);
+                mono.PlayAudio(ObjectMessageTables.AudioIdAt(record.audioIndex), InstanceIdUtility.Instance.GetIntanceId(record.instanceId));
+                break;
+            }
+
+            case ObjectMessageType.SyncObjPlayAudio2:
+            {
+                var record = ObjectMessagePayload.Read<PlayAudioParam2>(data);
+                var audio = ObjectMessageTables.AudioIdAt(record.audioIndex);
+                mono.PlayAudio(audio, NetworkTool.ToLocalVector3(record.positionOffset),
+                    Rotations.FromEuler(NetworkTool.ToLocalVector3(record.rotationEuler)), InstanceIdUtility.Instance.GetIntanceId(record.instanceId));
+                break;
+            }
+
+            case ObjectMessageType.SyncObjStopAudio:
+                mono.StopAudio(InstanceIdUtility.Instance.GetIntanceId(ObjectMessagePayload.Read<StopAudioParam>(data).instanceId));
+                break;
+            case ObjectMessageType.SyncObjSetAudioParams:
+            {
+                var record = ObjectMessagePayload.Read<SetAudioParams>(data);
+                mono.SetAudioParams(InstanceIdUtility.Instance.GetIntanceId(record.instanceId), record.parameterName, NetworkTool.ToLocalFloat(record.parameterValue));
+                break;
+            }
+        }
+    }
+
+    /// <summary>The object's own summon or item parts, when it has them.</summary>
+    protected IRemoteSummonSync? SummonParts => objMessageSyncMono?.SceneObject.GetComponent<IRemoteSummonSync>();
+
+    /// <summary>Unregisters the receiver first, so later messages for the id are dropped, then forgets the id and deletes the object.</summary>
+    protected void DeleteObject(uint uniqueId)
+    {
+        ObjectMessageDispatcher.Instance.RemoveObjectMessageReciever(uniqueId);
+        GameUniqueIDControl.Instance.RemoveByUniqueID(uniqueId);
+        ReplicationOwners.Instance.Forget(uniqueId);
+        if (objMessageSyncMono is { IsDestroyed: false } mono)
+        {
+            if (SummonParts is { } parts)
+            {
+                parts.Delete();
+            }
+            else
+            {
+                SceneObject.Destroy(mono.SceneObject);
+            }
+        }
+    }
+}

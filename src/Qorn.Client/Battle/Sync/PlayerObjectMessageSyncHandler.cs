@@ -1,0 +1,181 @@
+using QORN;
+using Qorn.Battle;
+using Qorn.Net;
+using static Qorn.Net.NetworkHeader;
+
+namespace Qorn.Battle;
+
+/// <summary>Applies a remote hero's messages: its aim and move speeds, its weapon's shots and events, and its life events.</summary>
+public class PlayerObjectMessageSyncHandler : ObjectMessageSyncHandler
+{
+    /// <summary>The hero whose character id this number is never shows on radar when it attacks.</summary>
+    public const int NoAttackRadarCharacterId = 9;
+
+    public IRemoteHeroSync? character;
+
+    public override NotifyObjMessageSignal Interpolate(NotifyObjMessageSignal start, NotifyObjMessageSignal target, float factor)
+    {
+        var result = base.Interpolate(start, target, factor);
+        if (start.m_msg_id != (ushort)ObjectMessageType.SyncPlayerLookAtPosition)
+        {
+            return result;
+        }
+
+        result.m_msg_id = start.m_msg_id;
+        if (target.m_msg_id != (ushort)ObjectMessageType.SyncPlayerLookAtPosition
+            || !Protocol.Command.Converter.TryBytesToStructure<PlayerLookAtPositionCmdParam>(start.m_msg_data, out var a)
+            || !Protocol.Command.Converter.TryBytesToStructure<PlayerLookAtPositionCmdParam>(target.m_msg_data, out var b))
+        {
+            result.m_msg_data = start.m_msg_data;
+            return result;
+        }
+
+        var f = Math.Clamp(factor, 0f, 1f);
+        result.m_msg_data = ObjectMessagePayload.Bytes(new PlayerLookAtPositionCmdParam
+        {
+            playerLookAtPosition = new Protocol.NetworkVector3
+            {
+                x = Lerp(a.playerLookAtPosition.x, b.playerLookAtPosition.x, f),
+                y = Lerp(a.playerLookAtPosition.y, b.playerLookAtPosition.y, f),
+                z = Lerp(a.playerLookAtPosition.z, b.playerLookAtPosition.z, f),
+            },
+            moveSpeed = Lerp(a.moveSpeed, b.moveSpeed, f),
+            straftSpeed = Lerp(a.straftSpeed, b.straftSpeed, f),
+        });
+        return result;
+    }
+
+    private static int Lerp(int a, int b, float f) => (int)Math.Round(a + ((double)(b - a) * f), MidpointRounding.ToEven);
+
+    public override void HandleObjectMessageSignal(NotifyObjMessageSignal objMessageSignal)
+    {
+        base.HandleObjectMessageSignal(objMessageSignal);
+        var hero = character;
+        var data = objMessageSignal.m_msg_data;
+        var weapon = hero?.CurrentWeapon;
+        switch ((ObjectMessageType)objMessageSignal.m_msg_id)
+        {
+            case ObjectMessageType.SyncPlayerLookAtPosition:
+            {
+                var record = ObjectMessagePayload.Read<PlayerLookAtPositionCmdParam>(data);
+                var forward = MoveAnimSpeedCorrection(NetworkTool.ToLocalFloat(record.moveSpeed));
+                var side = MoveAnimSpeedCorrection(NetworkTool.ToLocalFloat(record.straftSpeed));
+                (objMessageSyncMono as PlayerObjectMessageSyncMono)?.SyncMoveAnimParam(forward, side);
+                hero?.AimAt(NetworkTool.ToLocalVector3(record.playerLookAtPosition));
+                break;
+            }
+
+            case ObjectMessageType.SyncPlayerReloadBegin:
+                weapon?.HandleSyncMessage(WeaponSyncMessageType.WeaponReloadBegin, []);
+                break;
+            case ObjectMessageType.SyncPlayerAttackOnce:
+                if (hero != null && hero.CharacterId != NoAttackRadarCharacterId)
+                {
+                    ItemShowStateManager.Instance.SetItemState(new ItemStateParam { unique_id = hero.UniqueId, state = ItemStateParam.State.State_Attack, time = 2f });
+                }
+
+                break;
+            case ObjectMessageType.SyncPlayerShoot:
+            {
+                var record = ObjectMessagePayload.Read<PlayerShootParam>(data);
+                weapon?.SetContextValue("Network_PlayerShootWeapon_AimTargetPos", NetworkTool.ToLocalVector3(record.hitTargetPos));
+                weapon?.Fire();
+                break;
+            }
+
+            case ObjectMessageType.SyncPlayerKnifeAttack:
+            {
+                var record = ObjectMessagePayload.Read<PlayerKnifeAttackParam>(data);
+                weapon?.SetContextValue("knifeAttackPos", NetworkTool.ToLocalVector3(record.pos));
+                weapon?.SetContextValue("knifeAttackSize", NetworkTool.ToLocalVector3(record.boxSize));
+                weapon?.SetContextValue("knifeAttackDir", NetworkTool.ToLocalVector3(record.dirEuler));
+                weapon?.Fire();
+                break;
+            }
+
+            case ObjectMessageType.SyncPlayerChangeWeapon:
+                hero?.SelectWeapon(ObjectMessagePayload.Read<PlayerChangeWeaponParam>(data).weaponIndex);
+                break;
+            case ObjectMessageType.SyncPlayerInvisible:
+            {
+                var invisible = ObjectMessagePayload.Read<PlayerInvisibleParam>(data).invisible != 0;
+                hero?.SetInvisible(invisible);
+                if (hero != null && invisible)
+                {
+                    ItemShowStateManager.Instance.SetItemState(new ItemStateParam { unique_id = hero.UniqueId, state = ItemStateParam.State.State_Miss, compel = 1 });
+                }
+
+                break;
+            }
+
+            case ObjectMessageType.SyncPlayerWeaponPlayAnimation:
+            {
+                var record = new PlayerWeaponPlayAnimationParam();
+                record.Decode(data);
+                var (group, anim) = ObjectMessageTables.AnimationAt(record.animationId);
+                weapon?.PlayAnimation(group, anim, record.wIndex, record.customParams);
+                break;
+            }
+
+            case ObjectMessageType.SyncPlayerWeaponPlayEffect:
+                weapon?.PlayEffect(ObjectMessageTables.EffectIdAt(ObjectMessagePayload.Read<WeaponPlayEffectCmdParam>(data).id), 0);
+                break;
+            case ObjectMessageType.SyncPhantomAssassinShowKnifeEffect:
+            {
+                var show = ObjectMessagePayload.Read<PlayerPhantomAssassinKnifeShowEffectParam>(data).show;
+                if (weapon is { IsPhantomAssassinKnife: true })
+                {
+                    weapon.ShowWeaponEffect(show);
+                }
+
+                break;
+            }
+
+            case ObjectMessageType.SyncPhantomAssassinKnifeParam:
+                weapon?.SetContextValue("PhantomAssassinKnifeAttackType", ObjectMessagePayload.Read<PlayerPhantomAssassinKnifeParam>(data).attackType);
+                break;
+            case ObjectMessageType.SyncBigShieldFistParam:
+                weapon?.SetContextValue("BigShieldFistAttackType", ObjectMessagePayload.Read<PlayerBigShieldFistParam>(data).attackType);
+                break;
+            case ObjectMessageType.SyncGuardianSupporterParam:
+                weapon?.SetContextValue("GuardianSupporterAttackType", ObjectMessagePayload.Read<PlayerGuardianSupporterParam>(data).attackType);
+                break;
+            case ObjectMessageType.SyncSkill3State:
+                hero?.SetSkill3StateData(ObjectMessagePayload.Read<PlayerSkill3StateParam>(data).isOk != 0);
+                break;
+            case ObjectMessageType.SyncWeaponTriggerEvent:
+                weapon?.HandleTriggerEvent(ObjectMessagePayload.Read<PlayerWeaponTriggerEventParam>(data).evtType);
+                break;
+            case ObjectMessageType.SyncPlayerElectricMasterParam:
+            {
+                var record = ObjectMessagePayload.Read<PlayerWeaponElectricMasterParam>(data);
+                weapon?.HandleSyncMessage(WeaponSyncMessageType.SyncElectricMasterParam,
+                    [record.lockPlayerId, NetworkTool.ToLocalVector3(record.targetPosition), record.showTargetEffect]);
+                break;
+            }
+
+            case ObjectMessageType.SyncPlayerElectricMasterCreateEffectGroup:
+                weapon?.HandleSyncMessage(WeaponSyncMessageType.SyncElectricMasterCreateEffectGroup,
+                    [ObjectMessagePayload.Read<PlayerWeaponElectricMasterCreateEffectObjectParam>(data).effectLevel]);
+                break;
+            case ObjectMessageType.SyncPlayerElectricMasterStopEffectGroup:
+                weapon?.HandleSyncMessage(WeaponSyncMessageType.SyncElectricMasterStopEffectGroup,
+                    [ObjectMessagePayload.Read<PlayerWeaponElectricMasterStopEffectObjectParam>(data).effectLevel]);
+                break;
+            case ObjectMessageType.SyncPlayerPhantomAssassinKnifeSwapMode:
+            {
+                var mode = ObjectMessagePayload.Read<PlayerWeaponPhantomAssasinKnifeSwapModeParam>(data).newMode;
+                if (weapon is { IsPhantomAssassinKnife: true })
+                {
+                    weapon.SwapWeaponMode(mode);
+                }
+
+                break;
+            }
+
+            case ObjectMessageType.SyncPlayerDead:
+                hero?.Dead();
+                break;
+        }
+    }
+}

@@ -1,0 +1,69 @@
+using QORN;
+using Qorn.Core;
+using static Qorn.Net.NetworkHeader;
+
+namespace Qorn.Battle;
+
+/// <summary>Applies the messages of remote summons and items: deletion, and the events of their own parts.</summary>
+public class SummonObjectMessageSyncHandler : ObjectMessageSyncHandler
+{
+    public const int AddSmokeAreaEvent = 39;
+    public const int RemoveSmokeAreaEvent = 40;
+
+    public override void HandleObjectMessageSignal(NotifyObjMessageSignal objMessageSignal)
+    {
+        base.HandleObjectMessageSignal(objMessageSignal);
+        var data = objMessageSignal.m_msg_data;
+        var id = objMessageSignal.m_object_id;
+        switch ((ObjectMessageType)objMessageSignal.m_msg_id)
+        {
+            case ObjectMessageType.SyncSummonDel:
+                DeleteObject(id);
+                break;
+            case ObjectMessageType.SyncCreateSubEnergyBomb:
+            {
+                var param = new SubEnergyBombCreateParam();
+                param.Decode(data);
+                SummonParts?.CreateSubSummonItem(param);
+                break;
+            }
+
+            case ObjectMessageType.SyncUFOShootTarget:
+                SummonParts?.SetTargetUniqueID(ObjectMessagePayload.Read<UFOShootTargetParam>(data).target_unique_id);
+                break;
+            case ObjectMessageType.SyncSenseShellActivation:
+            {
+                var param = new SenseShellActivationParam();
+                param.Decode(data);
+                SummonParts?.ActivateSenseShell(param, objMessageSignal.m_pos);
+                break;
+            }
+
+            case ObjectMessageType.SyncFlyingTowerLockUniqueID or ObjectMessageType.SyncRoctetTowerLockUniqueID:
+            {
+                var param = new TowerLockUniqueIDParam();
+                param.Decode(data);
+                SummonParts?.LockTarget((ObjectMessageType)objMessageSignal.m_msg_id, param.target_unique_id, param.wait_time);
+                break;
+            }
+
+            case ObjectMessageType.SyncGravityLiftActive:
+                SummonParts?.ActivateGravityLift();
+                break;
+            case ObjectMessageType.SyncGravityLiftUse:
+                SummonParts?.AddOneUse();
+                break;
+            case ObjectMessageType.SyncAddSmokeArea:
+            {
+                var param = ObjectMessagePayload.Read<AddSmokeAreaParam>(data);
+                GameEventDispatcher.Instance.Dispatcher(new GameEvent(0, AddSmokeAreaEvent,
+                    [id, param.player_id, objMessageSignal.m_pos, Qorn.Net.NetworkTool.ToLocalFloat(param.radius)]), 0);
+                break;
+            }
+
+            case ObjectMessageType.SyncRemoveSmokeArea:
+                GameEventDispatcher.Instance.Dispatcher(new GameEvent(0, RemoveSmokeAreaEvent, [id]), 0);
+                break;
+        }
+    }
+}

@@ -1,0 +1,14 @@
+using QORN;
+namespace Qorn.Battle;
+
+/// <summary>A container that applies everything it holds once per frame, without a clock or interpolation.</summary>
+public class UnWaitObjectMessageContainer : ObjectMessageContainer
+{
+    public override void Update(float deltaTime)
+    {
+        while (frameList.Count > 0)
+        {
+            ApplyFirstPacket();
+        }
+    }
+}

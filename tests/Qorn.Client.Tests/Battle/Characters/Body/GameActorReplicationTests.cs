@@ -1,0 +1,66 @@
+using System.Numerics;
+using Qorn.Battle;
+
+namespace Qorn.Client.Tests.Battle.Characters.Body;
+
+/// <summary>The body's actor as replication plays another client's hero on it.</summary>
+public sealed class GameActorReplicationTests : IDisposable
+{
+    private readonly HeroBodyRig m_rig = new();
+
+    public void Dispose() => m_rig.Dispose();
+
+    private IObjectMessageActor Actor => m_rig.Actor;
+
+    [Theory]
+    [InlineData("shoot", new float[0], "shoot", 0f)]
+    [InlineData("setAttackSpeed", new[] { 1.5f }, "AttackSpeed", 1.5f)]
+    [InlineData("setReloadSpeed", new[] { 0.5f, 9f }, "ReloadSpeed", 0.5f)]
+    public void A_replayed_animation_pulls_its_trigger_or_sets_its_speed(string animId, float[] parameters, string parameter, float value)
+    {
+        Actor.PlayAnimation("default", animId, parameters);
+
+        if (parameters.Length == 0)
+        {
+            Assert.True(m_rig.Animator.GetBool(parameter));
+        }
+        else
+        {
+            Assert.Equal(value, m_rig.Animator.GetFloat(parameter));
+        }
+    }
+
+    [Fact]
+    public void The_move_floats_go_to_the_animator()
+    {
+        Actor.SetFloat(HeroMono.ForwardMoveParameter, 0.75f);
+        Actor.SetFloat(HeroMono.SideMoveParameter, -1f);
+
+        Assert.Equal((0.75f, -1f), (m_rig.Animator.GetFloat(HeroMono.ForwardMoveParameter), m_rig.Animator.GetFloat(HeroMono.SideMoveParameter)));
+    }
+
+    [Fact]
+    public void A_replayed_effect_keeps_the_senders_instance_id_and_its_data_until_it_stops()
+    {
+        var data = new EffectPlayData { effectId = "fx_muzzle", positionOffset = new Vector3(0f, 1f, 0f), lazyTime = 0.5f };
+
+        var id = Actor.PlayEffect(data, "77:3");
+        var fresh = Actor.PlayEffect(new EffectPlayData { effectId = "fx_dust" }, null);
+
+        Assert.Equal("77:3", id);
+        Assert.NotEqual(id, fresh);
+        Assert.Same(data, Actor.GetEffectData(id));
+        Actor.StopEffect(id);
+        Assert.Null(Actor.GetEffectData(id));
+        Assert.Equal(["fx_dust"], m_rig.Body.GetComponent<PlayingEffects>()!.EffectIds);
+    }
+
+    [Fact]
+    public void A_destroyed_actor_plays_no_effect()
+    {
+        m_rig.Actor.SetDestroyed(true);
+
+        Assert.Equal(string.Empty, Actor.PlayEffect(new EffectPlayData { effectId = "fx_dust" }, "1"));
+        Assert.Null(Actor.GetEffectData("1"));
+    }
+}
