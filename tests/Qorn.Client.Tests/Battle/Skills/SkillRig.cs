@@ -23,6 +23,7 @@ internal sealed class SkillRig : IDisposable
         Hero.Context.CharacterId = 11;
         Switch.Init();
         HeroContextHelper.SetHeroBehaviorSwitch(Hero.Context, Switch);
+        Hero.Context.SkillsManager = Manager;
     }
 
     public Character Hero { get; } = new();

@@ -63,6 +63,10 @@ public static class SkillNodes
             Add<SkillWaitAction>();
             Add<SkillWaitEventAction>();
             Add<SkillWaitReleaseAction>();
+            Add<SkillCreateBuffAction>();
+            Add<SkillCreateDebuffToTargetsAction>();
+            Add<SkillDeleteBuffAction>();
+            Add<SkillCheckBuffConditionAction>();
             s_done = true;
         }
     }
