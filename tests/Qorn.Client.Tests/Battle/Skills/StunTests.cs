@@ -47,25 +47,4 @@ public sealed class StunTests : IDisposable
         Assert.False(m_rig.Context.IsStun);
         Assert.Empty(m_sync.Calls);
     }
-
-    private sealed class RecordingSync : ObjectMessageSyncMono
-    {
-        private int m_count;
-
-        public List<string> Calls { get; } = [];
-
-        public override void SyncAnimator(bool send, string animGroupId, string animId, params object[] customParams)
-        {
-            Assert.True(send);
-            Calls.Add(animGroupId + "/" + animId);
-        }
-
-        public override string SyncPlayEffect(bool send, string effectId, object? param, Action<string, SceneObject?>? afterCreated)
-        {
-            Calls.Add("play " + effectId);
-            return "fx" + (++m_count).ToString(System.Globalization.CultureInfo.InvariantCulture);
-        }
-
-        public override void SyncStopEffect(bool send, string instanceId) => Calls.Add("stop " + instanceId);
-    }
 }
