@@ -142,8 +142,8 @@ public class BattleServer : CommandServer
 
                 Relay(seat, command);
                 break;
-            case SkillCmd:
-                Relay(seat, command);
+            case SkillCmd skill:
+                ReleaseSkill(seat, skill, command.extra);
                 break;
             default:
                 ApplyHits(seat, command);
@@ -261,6 +261,42 @@ public class BattleServer : CommandServer
         seat.Hero = hero;
         Broadcast(room, new NotifyHeroCreateCmd { m_hero_id = hero.HeroId, m_obj_id = hero.ObjId }, null, seat.PlayerId);
         Broadcast(room, HeroState(hero), null, 0);
+    }
+
+    /// <summary>
+    /// Answers a release: the verdict, ids for what the skill will create, and the client's data echoed. A dead
+    /// hero's release, a server-side skill type or a passive one is refused; the others see only granted releases.
+    /// </summary>
+    private void ReleaseSkill(BattleSeat seat, SkillCmd skill, byte[]? extra)
+    {
+        var granted = seat.Hero is not { Alive: false } && skill.m_skill_id < SkillIdsPerRelease.FirstServerSkill && skill.m_is_passive == 0;
+        var answer = new SkillCmd { m_vaild = (byte)(granted ? 1 : 0), m_skill_id = skill.m_skill_id };
+        if (granted)
+        {
+            answer.m_unique_id_num = SkillIdsPerRelease.Count;
+            answer.m_unique_id_0 = NewObjId();
+            answer.m_unique_id_1 = NewObjId();
+            answer.m_unique_id_2 = NewObjId();
+        }
+
+        if (seat.Connection is { } sender)
+        {
+            Send(sender, answer, extra, seat.PlayerId);
+        }
+
+        if (!granted)
+        {
+            ServerLog.Warning($"battle: player {seat.PlayerId} released skill {skill.m_skill_id} while it may not; refused");
+            return;
+        }
+
+        foreach (var other in Members(seat.Room))
+        {
+            if (other != seat.Connection)
+            {
+                Send(other, answer, extra, seat.PlayerId);
+            }
+        }
     }
 
     private void Relay(BattleSeat seat, CommandPacket command)

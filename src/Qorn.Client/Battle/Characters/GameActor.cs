@@ -97,13 +97,13 @@ public class GameActor : Behaviour, IObjectMessageActor
     public void PlayAnimation(string animGroupId, string animId, IReadOnlyList<float> customParams) =>
         HeroAnimation.Play(this, animId, [.. customParams]);
 
-    public string PlayEffect(EffectPlayData data, string? instanceId)
+    public string PlayEffect(ObjectEffectPlay data, string? instanceId)
     {
         ArgumentNullException.ThrowIfNull(data);
         return isDestroyed || IsDestroyed ? string.Empty : PlayingEffects.Play(SceneObject, data, instanceId);
     }
 
-    public EffectPlayData? GetEffectData(string instanceId) => PlayingEffects.DataOf(SceneObject, instanceId);
+    public ObjectEffectPlay? GetEffectData(string instanceId) => PlayingEffects.DataOf(SceneObject, instanceId);
 
     /// <summary>Plays a sound row of the audio table on the actor; without a row nothing plays and the id is empty.</summary>
     public string PlayAudio(string audioId, Vector3? positionOffset, Quaternion? rotation, string? instanceId)

@@ -1,39 +1,55 @@
+using QORN;
+using Qorn.Fx;
+
 namespace Qorn.Battle;
 
 /// <summary>
-/// The stun of a hero: lasts while the buff says the hero is stunned, shows the stun on the body when it
-/// starts, and the recovery when it is stopped. A stun prolonged by a later start begins its time again.
+/// The stun of a hero while a stun buff holds: the first execution shows the stun on the body and its effect
+/// on the other clients too; later executions during the same stun show nothing more; the stop shows the
+/// recovery and clears the stunned flag.
 /// </summary>
 public sealed class Stun : ICharacterBehavior, IPersistentCharacterBehavior
 {
-    public const string StunTimeKey = "stunTime";
+    public const string StunEffect = "jingu";
 
-    private CharacterContext? m_context;
-    private float m_startTime = -1f;
+    private CharacterContext? characterContext;
+    private SceneObject? charObject;
+    private bool startStunAnim;
+    private string stunEffectId = string.Empty;
 
-    public bool IsPersistent => m_context?.IsStun == true;
+    public bool IsPersistent => characterContext?.IsStun == true;
 
     /// <summary>Only remembers whose stun it is, so a stun that ends before it ran still clears the flag.</summary>
-    public void Initialize(CharacterContext characterContext) => m_context = characterContext;
+    public void Initialize(CharacterContext characterContext) => this.characterContext = characterContext;
 
     public bool Validate(CharacterContext characterContext) => characterContext?.IsDead == false;
 
     public void Excute(CharacterContext characterContext, BehaviorContext behaviorContext)
     {
         ArgumentNullException.ThrowIfNull(characterContext);
-        var now = EngineTime.Time;
-        if (m_startTime < 0f)
+        if (startStunAnim)
         {
-            m_context = characterContext;
-            m_startTime = now;
-            characterContext.gameActor?.PlayAnimation("stun", null);
             return;
         }
 
-        var stunTime = characterContext.GetFloat(StunTimeKey);
-        if (stunTime > 0f && stunTime > now - m_startTime)
+        startStunAnim = true;
+        this.characterContext = characterContext;
+        charObject = characterContext.gameActor?.SceneObject;
+        if (charObject == null)
         {
-            m_startTime = now;
+            return;
+        }
+
+        var sync = ObjectMessageSyncMono.Get(charObject);
+        sync.SyncAnimator(true, "default", "stun");
+        if (stunEffectId.Length == 0)
+        {
+            var side = characterContext.PlayerType == TeamHelper.PlayerType.Enemy ? 2 : 1;
+            var effect = EffectPlayerHelper.IsInitialized ? EffectPlayerHelper.GetEffectIdByTeamType(StunEffect, side) : StunEffect;
+            if (!string.IsNullOrEmpty(effect))
+            {
+                stunEffectId = sync.SyncPlayEffect(true, effect, null, null) ?? string.Empty;
+            }
         }
     }
 
@@ -43,13 +59,22 @@ public sealed class Stun : ICharacterBehavior, IPersistentCharacterBehavior
 
     public void Stop()
     {
-        if (m_context == null)
+        if (characterContext != null)
         {
-            return;
+            characterContext.IsStun = false;
         }
 
-        m_context.IsStun = false;
-        m_context.gameActor?.PlayAnimation("stunStop", null);
-        m_startTime = -1f;
+        startStunAnim = false;
+        if (charObject is { IsDestroyed: false } body)
+        {
+            var sync = ObjectMessageSyncMono.Get(body);
+            sync.SyncAnimator(true, "001_character", "stunStop");
+            if (stunEffectId.Length > 0)
+            {
+                sync.SyncStopEffect(true, stunEffectId);
+            }
+        }
+
+        stunEffectId = string.Empty;
     }
 }

@@ -12,10 +12,10 @@ public interface IObjectMessageActor
     void PlayAnimation(string animGroupId, string animId, IReadOnlyList<float> customParams);
 
     /// <summary>Plays the effect under the given text instance id, or a new one when null; answers the id used.</summary>
-    string PlayEffect(EffectPlayData data, string? instanceId);
+    string PlayEffect(ObjectEffectPlay data, string? instanceId);
 
     /// <summary>The data an effect instance of this actor was started with, when it still knows it.</summary>
-    EffectPlayData? GetEffectData(string instanceId);
+    ObjectEffectPlay? GetEffectData(string instanceId);
 
     void StopEffect(string instanceId);
 

@@ -157,7 +157,7 @@ public class ObjectMessageSyncMono : Behaviour
 
     public void PlayEffect(PlayEffectDataCmdParam effectDataParam, IReadOnlyDictionary<string, double>? paramEx, Action<string>? afterCreated)
     {
-        var data = new EffectPlayData
+        var data = new ObjectEffectPlay
         {
             effectId = ObjectMessageTables.EffectIdAt(effectDataParam.effectIndex),
             positionOffset = NetworkTool.ToLocalVector3(effectDataParam.positionOffset),
@@ -262,7 +262,7 @@ public class ObjectMessageSyncMono : Behaviour
     }
 
     public string? SyncPlayEffect(bool send, string effectId, IReadOnlyDictionary<string, double>? param = null, Action<string>? afterCreated = null) =>
-        SyncPlayEffect(send, new EffectPlayData { effectId = effectId, extraParam = param }, afterCreated);
+        SyncPlayEffect(send, new ObjectEffectPlay { effectId = effectId, extraParam = param }, afterCreated);
 
     public string? SyncPlayEffect(bool send, string effectId, Vector3 position, Vector3 rotation,
         IReadOnlyDictionary<string, double>? param = null, Action<string>? afterCreated = null) =>
@@ -274,7 +274,7 @@ public class ObjectMessageSyncMono : Behaviour
 
     public string? SyncPlayEffect(bool send, string effectId, Vector3 position, Vector3 rotation, float lazyTime, float destroyTime, bool bindMountPoint,
         IReadOnlyDictionary<string, double>? param = null, Action<string>? afterCreated = null) =>
-        SyncPlayEffect(send, new EffectPlayData
+        SyncPlayEffect(send, new ObjectEffectPlay
         {
             effectId = effectId,
             positionOffset = position,
@@ -285,7 +285,7 @@ public class ObjectMessageSyncMono : Behaviour
             extraParam = param,
         }, afterCreated);
 
-    protected virtual string? SyncPlayEffect(bool send, EffectPlayData data, Action<string>? afterCreated)
+    protected virtual string? SyncPlayEffect(bool send, ObjectEffectPlay data, Action<string>? afterCreated)
     {
         if (Actor is not { } actor)
         {
@@ -309,7 +309,7 @@ public class ObjectMessageSyncMono : Behaviour
             return;
         }
 
-        var data = Actor?.GetEffectData(instanceId) ?? new EffectPlayData { effectId = effectId };
+        var data = Actor?.GetEffectData(instanceId) ?? new ObjectEffectPlay { effectId = effectId };
         SendBuilt(ObjectMessageType.SyncObjPlayEffect, () => EffectExtraParams.Append(new PlayEffectDataCmdParam
         {
             instanceId = InstanceIdUtility.Instance.GetUlongId(uniqueObjId, instanceId),

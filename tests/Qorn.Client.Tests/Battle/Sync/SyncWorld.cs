@@ -81,12 +81,12 @@ internal sealed class Actor : Behaviour, IObjectMessageActor
 
     public Dictionary<string, float> Floats { get; } = [];
 
-    public Dictionary<string, EffectPlayData> Effects { get; } = [];
+    public Dictionary<string, ObjectEffectPlay> Effects { get; } = [];
 
     public void PlayAnimation(string animGroupId, string animId, IReadOnlyList<float> customParams) =>
         Got.Add($"anim {animGroupId}/{animId} [{string.Join(",", customParams)}]");
 
-    public string PlayEffect(EffectPlayData data, string? instanceId)
+    public string PlayEffect(ObjectEffectPlay data, string? instanceId)
     {
         var id = instanceId ?? "fx#" + m_next++;
         Effects[id] = data;
@@ -94,7 +94,7 @@ internal sealed class Actor : Behaviour, IObjectMessageActor
         return id;
     }
 
-    public EffectPlayData? GetEffectData(string instanceId) => Effects.GetValueOrDefault(instanceId);
+    public ObjectEffectPlay? GetEffectData(string instanceId) => Effects.GetValueOrDefault(instanceId);
 
     public void StopEffect(string instanceId) => Got.Add("stop effect " + instanceId);
 

@@ -6,7 +6,7 @@ namespace Qorn.Battle;
 /// </summary>
 public sealed class PlayingEffects : Behaviour
 {
-    private readonly Dictionary<string, EffectPlayData> byInstance = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, ObjectEffectPlay> byInstance = new(StringComparer.Ordinal);
 
     public int Count => byInstance.Count;
 
@@ -16,11 +16,11 @@ public sealed class PlayingEffects : Behaviour
     public static string Play(SceneObject target, string effectId)
     {
         ArgumentNullException.ThrowIfNull(effectId);
-        return Play(target, new EffectPlayData { effectId = effectId }, null);
+        return Play(target, new ObjectEffectPlay { effectId = effectId }, null);
     }
 
     /// <summary>Starts an effect under the given instance id (another client's, for a replayed effect) or a new one.</summary>
-    public static string Play(SceneObject target, EffectPlayData data, string? instanceId)
+    public static string Play(SceneObject target, ObjectEffectPlay data, string? instanceId)
     {
         ArgumentNullException.ThrowIfNull(target);
         ArgumentNullException.ThrowIfNull(data);
@@ -31,7 +31,7 @@ public sealed class PlayingEffects : Behaviour
     }
 
     /// <summary>What an instance still playing on the object was started with.</summary>
-    public static EffectPlayData? DataOf(SceneObject target, string instanceId) =>
+    public static ObjectEffectPlay? DataOf(SceneObject target, string instanceId) =>
         target?.GetComponent<PlayingEffects>()?.byInstance.GetValueOrDefault(instanceId);
 
     public static void Stop(SceneObject target, string instanceId) => target?.GetComponent<PlayingEffects>()?.byInstance.Remove(instanceId);

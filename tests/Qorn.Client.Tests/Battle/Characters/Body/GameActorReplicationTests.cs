@@ -42,10 +42,10 @@ public sealed class GameActorReplicationTests : IDisposable
     [Fact]
     public void A_replayed_effect_keeps_the_senders_instance_id_and_its_data_until_it_stops()
     {
-        var data = new EffectPlayData { effectId = "fx_muzzle", positionOffset = new Vector3(0f, 1f, 0f), lazyTime = 0.5f };
+        var data = new ObjectEffectPlay { effectId = "fx_muzzle", positionOffset = new Vector3(0f, 1f, 0f), lazyTime = 0.5f };
 
         var id = Actor.PlayEffect(data, "77:3");
-        var fresh = Actor.PlayEffect(new EffectPlayData { effectId = "fx_dust" }, null);
+        var fresh = Actor.PlayEffect(new ObjectEffectPlay { effectId = "fx_dust" }, null);
 
         Assert.Equal("77:3", id);
         Assert.NotEqual(id, fresh);
@@ -60,7 +60,7 @@ public sealed class GameActorReplicationTests : IDisposable
     {
         m_rig.Actor.SetDestroyed(true);
 
-        Assert.Equal(string.Empty, Actor.PlayEffect(new EffectPlayData { effectId = "fx_dust" }, "1"));
+        Assert.Equal(string.Empty, Actor.PlayEffect(new ObjectEffectPlay { effectId = "fx_dust" }, "1"));
         Assert.Null(Actor.GetEffectData("1"));
     }
 }

@@ -23,7 +23,7 @@ internal sealed class RecordingSync : PlayerObjectMessageSyncMono
         base.SyncAnimator(send, animGroupId, animId, customParams);
     }
 
-    protected override string? SyncPlayEffect(bool send, EffectPlayData data, Action<string>? afterCreated)
+    protected override string? SyncPlayEffect(bool send, ObjectEffectPlay data, Action<string>? afterCreated)
     {
         Effects.Add(data.effectId);
         return "play" + ++m_effects;

@@ -176,9 +176,9 @@ public sealed class HeroReplicationTests : IDisposable
             actor.PlayAnimation(animGroupId, animId, customParams);
         }
 
-        public string PlayEffect(EffectPlayData data, string? instanceId) => actor.PlayEffect(data, instanceId);
+        public string PlayEffect(ObjectEffectPlay data, string? instanceId) => actor.PlayEffect(data, instanceId);
 
-        public EffectPlayData? GetEffectData(string instanceId) => actor.GetEffectData(instanceId);
+        public ObjectEffectPlay? GetEffectData(string instanceId) => actor.GetEffectData(instanceId);
 
         public void StopEffect(string instanceId) => actor.StopEffect(instanceId);
 

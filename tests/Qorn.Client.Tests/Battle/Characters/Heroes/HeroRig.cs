@@ -30,6 +30,7 @@ internal sealed class HeroRig : IDisposable
         var data = ConfigManager.Instance.GetDataConfig();
         data.LoadRoleConfigData(RoleXml);
         data.LoadWeaponConfigData(WeaponXml);
+        Qorn.Client.Tests.Battle.Skills.SampleSkills.Load();
         RunningBattle.LocalPlayerId = Me;
         Messages = new SentMessages();
     }

@@ -220,7 +220,7 @@ public sealed class HeroRunTimeTests : IDisposable
         Assert.Equal(0, PlayingEffects.CountOn(body));
 
         var weapon = hero.Context.Weapon!;
-        hero.Context.SkillsManager!.m_skillList.Add(3);
+        hero.Context.SkillsManager!.m_skillList.Add(new NewSkill(QORN.Skill.enSkillType.Missile));
         hero.Destroy();
         m_rig.Frames(1);
 

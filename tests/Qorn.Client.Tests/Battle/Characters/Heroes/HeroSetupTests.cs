@@ -67,7 +67,10 @@ public sealed class HeroSetupTests : IDisposable
             hero.Context.Behaviors!.Select(b => b.GetType()));
         var reloads = hero.Context.Behaviors!.OfType<Reload>().ToList();
         Assert.Equal([true, false], reloads.Select(r => r.IsAuto));
-        Assert.All(hero.Context.Behaviors!.OfType<SkillBehavior>(), s => Assert.Null(s.skill));
+        var skills = hero.Context.Behaviors!.OfType<SkillBehavior>().ToList();
+        Assert.Equal([QORN.Skill.enSkillType.Jump, QORN.Skill.enSkillType.FireAtWill, QORN.Skill.enSkillType.ATShield], skills.Select(s => Assert.IsType<NewSkill>(s.skill).SkillType));
+        Assert.Equal(["skill1", "skill2", "skill3"], skills.Select(s => ((NewSkill)s.skill!).m_skill_key));
+        Assert.All(skills, s => Assert.Equal(SkillStateType.SkillStateType_Unuse, ((NewSkill)s.skill!).State));
     }
 
     private sealed class Skill : ISkill

@@ -4,7 +4,7 @@ using System.Numerics;
 namespace Qorn.Battle;
 
 /// <summary>How an effect instance plays on an object: the row it comes from and where, when and how long.</summary>
-public sealed class EffectPlayData
+public sealed class ObjectEffectPlay
 {
     public string effectId = string.Empty;
     public Vector3 positionOffset;

@@ -1,0 +1,8 @@
+using BehaviorTree;
+
+namespace Qorn.Battle;
+
+public class SkillCheckNetReleaseCondition : Condition
+{
+    public override Status OnUpdate(Context context) => Status.Success;
+}

@@ -1,0 +1,13 @@
+using BehaviorTree;
+
+namespace Qorn.Battle;
+
+/// <summary>Stores param1 minus param2 under the key.</summary>
+public class SkillSetParamBySubAction : SkillTwoParamAction
+{
+    protected override Status Apply(Context context, float param1, float param2)
+    {
+        context.Set(m_key, SkillAttrToNodeAttr.ToText(param1 - param2));
+        return Status.Success;
+    }
+}

@@ -1,0 +1,18 @@
+using System.Globalization;
+using System.Xml;
+using BehaviorTree;
+
+namespace Qorn.Battle;
+
+public class SkillSetSaveNumberToParamAction : BehaviorTree.Action
+{
+    private string m_key = string.Empty;
+
+    public override void Parse(XmlNode node, Context context) => m_key = SkillNodeXml.Attr(node, "key");
+
+    public override Status OnUpdate(Context context)
+    {
+        context.Set(m_key, SkillContextHelper.GetCurrentSaveNumber(context).ToString(CultureInfo.InvariantCulture));
+        return Status.Success;
+    }
+}
