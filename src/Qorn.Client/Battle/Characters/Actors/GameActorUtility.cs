@@ -220,6 +220,8 @@ public static class GameActorUtility
             AddAvatar(obj, avatarId);
         }
 
+        AddIK(obj, item.ikData);
+
         obj.SetActive(false);
         if (wantsController)
         {
@@ -280,6 +282,8 @@ public static class GameActorUtility
         {
             AddAvatar(model, avatarId);
         }
+
+        AddIK(model, extended.ikData);
 
         model.SetActive(false);
         if (wantsController)
@@ -347,6 +351,22 @@ public static class GameActorUtility
         }
 
         MountPointAvatar.Generate(model, MountPointRepertory.Instance.Get(avatarId));
+    }
+
+    private static void AddIK(SceneObject model, string ikData)
+    {
+        if (string.IsNullOrEmpty(ikData))
+        {
+            return;
+        }
+
+        if (!IKDataRepertory.Instance.Contains(ikData))
+        {
+            Log.Error("GameActorUtility.AddIK() - no IK data, id:" + ikData);
+            return;
+        }
+
+        IKDataUtility.SetIK(model, IKDataRepertory.Instance.Get(ikData));
     }
 
     private static void AddComponents(SceneObject model, List<string> names)
