@@ -23,6 +23,7 @@ internal sealed class ActorFixture : IDisposable
         {
           "Effect": { "header": ["id","assetBundle","mountPointAvatarId","mountPoint","positionOffset","rotationOffset","bindMountPoint","lazyTime","destroyTime","group"], "data": [
             ["spark", "effect;Spark", "", "", "0;0;0", "0;0;0", "false", "0", "0", "Common"]] },
+          "TeamEffect": { "header": ["id","comradeId","enemyId"], "data": [["glow","glow_blue","glow_red"],["mark","","mark_red"]] },
           "Animation": { "header": ["groupId","animId","playParams"], "data": [
             ["default", "one", "int:count,1"],
             ["default", "two", "int:count,2"],
@@ -44,7 +45,8 @@ internal sealed class ActorFixture : IDisposable
         """;
 
     private const string Index = """
-        { "tableNameList": ["Effect","Animation"], "tableIndexDic": {
+        { "tableNameList": ["Effect","TeamEffect","Animation"], "tableIndexDic": {
+          "TeamEffect": { "uniqueList": [], "compositeList": [], "groupList": [] },
           "Effect": { "uniqueList": [], "compositeList": [], "groupList": [] },
           "Animation": { "uniqueList": [], "compositeList": [], "groupList": ["groupId"] } } }
         """;
