@@ -72,7 +72,7 @@ public static class HeroAimLineUp
                     {
                         name = "aim", target = "_mnt_lookAtPoint", aim = HandChain + "/RightArm/RightHand", axis = "0;0;1", weight = 1,
                         clampWeight = 0.3, maxIterations = 4, tolerance = 1,
-                        bones = [new IKBoneData { bonePath = HeroBodyBuilder.ChestPath, weight = 0.3 }, new IKBoneData { bonePath = HandChain + "/RightArm", weight = 1 }],
+                        bones = [new IKBoneData { bonePath = HeroBodyBuilder.ChestPath, weight = 0.1 }, new IKBoneData { bonePath = HandChain + "/RightArm", weight = 1 }],
                     },
                 ],
                 lookAtIK = new LookAtIKData
@@ -89,7 +89,7 @@ public static class HeroAimLineUp
         protected override void Update()
         {
             var t = EngineTime.Time * 0.6f;
-            Transform.Position = new Vector3(MathF.Sin(t) * 4f, 2.2f + (MathF.Sin(t * 1.7f) * 0.4f), -3f);
+            Transform.Position = new Vector3(MathF.Sin(t) * 4.2f, 2.5f + (MathF.Sin(t * 1.7f) * 0.4f), -1.5f);
         }
     }
 

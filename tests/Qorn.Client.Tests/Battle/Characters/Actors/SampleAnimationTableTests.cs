@@ -6,17 +6,6 @@ namespace Qorn.Client.Tests.Battle.Characters.Actors;
 /// <summary>The shipped animation table loads, and every row plays on the hero body's controller without a warning.</summary>
 public sealed class SampleAnimationTableTests
 {
-    private static string Content(params string[] parts)
-    {
-        var root = new DirectoryInfo(AppContext.BaseDirectory);
-        while (!File.Exists(Path.Combine(root!.FullName, "Qorn.slnx")))
-        {
-            root = root.Parent;
-        }
-
-        return Path.Combine([root.FullName, "content", .. parts]);
-    }
-
     [Fact]
     public void Every_shipped_row_sets_only_parameters_the_hero_controller_has()
     {
@@ -24,12 +13,12 @@ public sealed class SampleAnimationTableTests
         using var logs = new LogCapture();
         ConfDataAttributeFactory.Initialize();
         var data = new ConfData();
-        data.Load(File.ReadAllBytes(Content("rules", "data.json")), File.ReadAllBytes(Content("rules", "index.json")));
+        data.Load(File.ReadAllBytes(ContentFiles.Path("rules", "data.json")), File.ReadAllBytes(ContentFiles.Path("rules", "index.json")));
         var rows = data.GetLoadedDatas<AnimationData>();
         Assert.NotEmpty(rows);
         var model = new SceneObject("model");
         var animator = model.AddComponent<Animator>();
-        animator.Controller = AnimatorController.Parse(File.ReadAllBytes(Content("bundles", "animator", "HeroBody.controller.json")), "HeroBody");
+        animator.Controller = ContentFiles.HeroController();
         var player = AnimationPlayer.Get(model);
 
         foreach (var row in rows)
