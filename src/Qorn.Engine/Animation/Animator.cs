@@ -197,6 +197,19 @@ public sealed class Animator : Behaviour
     public void CrossFade(int stateHash, float duration, int layer = -1, float normalizedTimeOffset = 0f) =>
         CrossFade(stateHash, duration, layer, normalizedTimeOffset, null);
 
+    /// <summary>
+    /// As <see cref="CrossFade(string, float, int, float)"/>, the blend lasting <paramref name="normalizedDuration"/>
+    /// passes of the state the layer is leaving (its length over its speed).
+    /// </summary>
+    public void CrossFadeNormalized(string stateName, float normalizedDuration, int layer = 0, float normalizedTimeOffset = 0f)
+    {
+        ArgumentNullException.ThrowIfNull(stateName);
+        CrossFadeNormalized(StringToHash(stateName), normalizedDuration, layer, normalizedTimeOffset, stateName);
+    }
+
+    public void CrossFadeNormalized(int stateHash, float normalizedDuration, int layer = 0, float normalizedTimeOffset = 0f) =>
+        CrossFadeNormalized(stateHash, normalizedDuration, layer, normalizedTimeOffset, null);
+
     public int GetInteger(string name) => GetInteger(StringToHash(name));
 
     public int GetInteger(int hash) => Find(hash, AnimatorParameterType.Int, null) is int i and >= 0 ? _ints[i] : 0;
@@ -538,6 +551,18 @@ public sealed class Animator : Behaviour
         }
 
         Log.Warning($"Animator.CrossFade: {controller.Name} has no state \"{name ?? stateHash.ToString(System.Globalization.CultureInfo.InvariantCulture)}\"");
+    }
+
+    private void CrossFadeNormalized(int stateHash, float normalizedDuration, int layer, float offset, string? name)
+    {
+        float seconds = 0f;
+        if (_controller != null && (uint)layer < (uint)_layers.Length)
+        {
+            var leaving = _controller.LayerArray[layer].StateArray[_layers[layer].Current];
+            seconds = leaving.Speed > 0f ? normalizedDuration * leaving.Length / leaving.Speed : 0f;
+        }
+
+        CrossFade(stateHash, seconds, layer, offset, name);
     }
 
     // A blend that is cut short by a new one lets go of the state it was blending into.

@@ -43,8 +43,7 @@ public static class AnimationPlayerHelper
     /// <summary>Rebuilds the row tables from the table "Animation"; a repeated (group, id) is a table error.</summary>
     public static void Initialize()
     {
-        StateMachineBehaviourRegistry.Shared.Register<StopAudio>(nameof(StopAudio));
-        StateMachineBehaviourRegistry.Shared.Register<SetParameter>(nameof(SetParameter));
+        CharacterStateBehaviours.Register();
         var state = S;
         state.Clear();
         foreach (var row in ConfData.Instance.GetLoadedDatas<AnimationData>())
