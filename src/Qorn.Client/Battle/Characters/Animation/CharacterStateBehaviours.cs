@@ -14,5 +14,15 @@ public static class CharacterStateBehaviours
         registry.Register<SyncGameItemAnimation2>(nameof(SyncGameItemAnimation2));
         registry.Register<SyncGameItemAnimationParamterFloat>(nameof(SyncGameItemAnimationParamterFloat));
         registry.Register<SyncGameItemAnimationSwitch>(nameof(SyncGameItemAnimationSwitch));
+        registry.Register<ModifyLayerWeight>(nameof(ModifyLayerWeight));
+        registry.Register<ModifyBoolParameter>(nameof(ModifyBoolParameter));
+        registry.Register<ModifyIntParameter>(nameof(ModifyIntParameter));
+        registry.Register<ModifyFloatParameter>(nameof(ModifyFloatParameter));
+        registry.Register<RandomIntParameter>(nameof(RandomIntParameter));
+        registry.Register<ModifyTriggerParameter>(nameof(ModifyTriggerParameter));
+        registry.Register<ModifyTriggerParameterAfterTime>(nameof(ModifyTriggerParameterAfterTime));
+        registry.Register<ModifyMoveState>(nameof(ModifyMoveState));
+        registry.Register<ModifyCullingMode>(nameof(ModifyCullingMode));
+        registry.Register<ModifyRootMotion>(nameof(ModifyRootMotion));
     }
 }

@@ -34,11 +34,6 @@ public sealed class SyncGameItemAnimationParamterFloat : StateMachineBehaviour
 
     public override void OnStateEnter(Animator animator, AnimatorStateInfo stateInfo, int layerIndex)
     {
-        if (getItemEveryTime || gameItem is not { IsDestroyed: false })
-        {
-            gameItem = GameItemHelper.GetGameItemByTag(animator.SceneObject, gameItemTag);
-        }
-
-        SyncStateBehaviour.ItemAnimator(gameItem)?.SetFloat(targetParamName, animator.GetFloat(paramName));
+        SyncStateBehaviour.ItemAnimator(SyncStateBehaviour.Item(animator, ref gameItem, gameItemTag, getItemEveryTime))?.SetFloat(targetParamName, animator.GetFloat(paramName));
     }
 }

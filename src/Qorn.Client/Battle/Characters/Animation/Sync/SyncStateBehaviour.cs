@@ -54,7 +54,7 @@ public abstract class SyncStateBehaviour : StateMachineBehaviour
     }
 
     /// <summary>The stored item, looked up again by tag when asked to every time or when it is gone.</summary>
-    protected static GameItemMono? Item(Animator animator, ref GameItemMono? stored, string tag, bool everyTime)
+    internal static GameItemMono? Item(Animator animator, ref GameItemMono? stored, string tag, bool everyTime)
     {
         if (everyTime || stored is not { IsDestroyed: false })
         {
