@@ -607,7 +607,14 @@ public sealed class Animator : Behaviour
         var behaviours = _behaviours[layer][state];
         for (int i = 0; i < behaviours.Length; i++)
         {
-            behaviours[i].OnStateEnter(this, StateInfo(layer, state, time), layer);
+            try
+            {
+                behaviours[i].OnStateEnter(this, StateInfo(layer, state, time), layer);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                Failed(behaviours[i], e);
+            }
         }
     }
 
@@ -616,7 +623,14 @@ public sealed class Animator : Behaviour
         var behaviours = _behaviours[layer][state];
         for (int i = 0; i < behaviours.Length; i++)
         {
-            behaviours[i].OnStateUpdate(this, StateInfo(layer, state, time), layer);
+            try
+            {
+                behaviours[i].OnStateUpdate(this, StateInfo(layer, state, time), layer);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                Failed(behaviours[i], e);
+            }
         }
     }
 
@@ -625,7 +639,14 @@ public sealed class Animator : Behaviour
         var behaviours = _behaviours[layer][state];
         for (int i = 0; i < behaviours.Length; i++)
         {
-            behaviours[i].OnStateExit(this, StateInfo(layer, state, time), layer);
+            try
+            {
+                behaviours[i].OnStateExit(this, StateInfo(layer, state, time), layer);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                Failed(behaviours[i], e);
+            }
         }
     }
 
@@ -635,9 +656,20 @@ public sealed class Animator : Behaviour
         int hash = StringToHash(_controller!.LayerArray[layer].Name);
         for (int i = 0; i < behaviours.Length; i++)
         {
-            behaviours[i].OnStateMachineEnter(this, hash);
+            try
+            {
+                behaviours[i].OnStateMachineEnter(this, hash);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                Failed(behaviours[i], e);
+            }
         }
     }
+
+    // A behaviour that fails loses that one call; the animator and the other behaviours carry on.
+    private void Failed(StateMachineBehaviour behaviour, Exception error) =>
+        Log.Error($"Animator: {_controller?.Name}: the state behaviour {behaviour.GetType().Name} failed: {error.Message}");
 
     private StateMachineBehaviour[][][] MakeBehaviours(AnimatorController controller)
     {

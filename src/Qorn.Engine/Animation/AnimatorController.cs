@@ -327,11 +327,11 @@ public sealed class AnimatorController
             foreach (var behaviour in Array(item, "behaviours", required: false))
             {
                 Object(behaviour);
-                string type = RequiredString(behaviour, "type");
+                string type = RequiredString(behaviour, "behaviour");
                 var fields = new Dictionary<string, System.Text.Json.JsonElement>(StringComparer.Ordinal);
                 foreach (var field in behaviour.EnumerateObject())
                 {
-                    if (field.Name != "type")
+                    if (field.Name != "behaviour")
                     {
                         fields[field.Name] = field.Value.Clone();
                     }

@@ -15,7 +15,7 @@ public sealed class AnimatorBehaviourTests : EngineFixture
     [Fact]
     public void A_behaviour_gets_its_authored_fields_and_its_callbacks_in_order_through_a_cross_fade()
     {
-        var (animator, _) = Body(WithBehaviour("""{"type": "TestJournal", "label": "b", "weight": 2.5}"""));
+        var (animator, _) = Body(WithBehaviour("""{"behaviour": "TestJournal", "label": "b", "weight": 2.5}"""));
         var journal = animator.GetBehaviour<Journal>()!;
         Assert.Equal(("b", 2.5f), (journal.Label, journal.Weight));
 
@@ -38,7 +38,7 @@ public sealed class AnimatorBehaviourTests : EngineFixture
     {
         var logs = new List<string>();
         Log.MessageLogged += (message, _, _) => logs.Add(message);
-        var (animator, _) = Body(WithBehaviour("""{"type": "Nobody"}, {"type": "TestJournal", "colour": 1}"""));
+        var (animator, _) = Body(WithBehaviour("""{"behaviour": "Nobody"}, {"behaviour": "TestJournal", "colour": 1}"""));
 
         Assert.NotNull(animator.GetBehaviour<Journal>());
         Assert.Contains(logs, l => l.Contains("no state behaviour \"Nobody\"", StringComparison.Ordinal));

@@ -24,5 +24,10 @@ public static class CharacterStateBehaviours
         registry.Register<ModifyMoveState>(nameof(ModifyMoveState));
         registry.Register<ModifyCullingMode>(nameof(ModifyCullingMode));
         registry.Register<ModifyRootMotion>(nameof(ModifyRootMotion));
+        registry.Register<LayerIKWeight>(nameof(LayerIKWeight));
+        registry.Register<LayerIKWeightManager>(nameof(LayerIKWeightManager));
+        registry.Register<SetAimIKWeight>(nameof(SetAimIKWeight));
+        registry.Register<SetLookAtIKWeight>(nameof(SetLookAtIKWeight));
+        registry.Register<SetMultiaxisLookAtIKWeight>(nameof(SetMultiaxisLookAtIKWeight));
     }
 }

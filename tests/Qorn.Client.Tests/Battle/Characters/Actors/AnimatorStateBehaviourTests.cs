@@ -32,7 +32,7 @@ public sealed class AnimatorStateBehaviourTests : IDisposable
     [InlineData(-0.5f, 0f, true)]
     public void The_move_flag_is_up_only_beyond_the_threshold(float forward, float side, bool moving)
     {
-        var animator = Rig("""{"type": "ModifyMoveState"}""");
+        var animator = Rig("""{"behaviour": "ModifyMoveState"}""");
         animator.SetFloat("ForwardMove", forward);
         animator.SetFloat("SideMove", side);
         animator.SetTrigger("go");
@@ -47,7 +47,7 @@ public sealed class AnimatorStateBehaviourTests : IDisposable
     [InlineData(0.5f, false, 12, true)]
     public void A_delayed_trigger_acts_once_its_time_has_run_or_on_leaving_when_it_must(float time, bool must, int framesInState, bool pulled)
     {
-        var animator = Rig($$"""{"type": "ModifyTriggerParameterAfterTime", "paramName": "pull", "value": true, "time": {{time.ToString(System.Globalization.CultureInfo.InvariantCulture)}}, "mustExcute": {{(must ? "true" : "false")}}}""");
+        var animator = Rig($$"""{"behaviour": "ModifyTriggerParameterAfterTime", "paramName": "pull", "value": true, "time": {{time.ToString(System.Globalization.CultureInfo.InvariantCulture)}}, "mustExcute": {{(must ? "true" : "false")}}}""");
         animator.SetTrigger("go");
         m_host.RunFrames(1 + framesInState);
         animator.SetTrigger("leave");
@@ -58,7 +58,7 @@ public sealed class AnimatorStateBehaviourTests : IDisposable
     [Fact]
     public void A_layer_weight_follows_the_transition_and_is_full_the_frame_after_it_ends()
     {
-        var animator = Rig("""{"type": "ModifyLayerWeight", "layer": 1, "weight": 1}""", blend: 0.25f);
+        var animator = Rig("""{"behaviour": "ModifyLayerWeight", "layer": 1, "weight": 1}""", blend: 0.25f);
         animator.SetTrigger("go");
         var weights = new List<float>();
         for (int i = 0; i < 8; i++)
@@ -75,7 +75,7 @@ public sealed class AnimatorStateBehaviourTests : IDisposable
     [Fact]
     public void An_immediate_weight_is_set_on_entry()
     {
-        var animator = Rig("""{"type": "ModifyLayerWeight", "layer": 1, "weight": 0.5, "immediately": true}""", blend: 0.25f);
+        var animator = Rig("""{"behaviour": "ModifyLayerWeight", "layer": 1, "weight": 0.5, "immediately": true}""", blend: 0.25f);
         animator.SetTrigger("go");
         m_host.RunFrames(2);
         Assert.Equal(0.5f, animator.GetLayerWeight(1));
@@ -86,7 +86,7 @@ public sealed class AnimatorStateBehaviourTests : IDisposable
     [InlineData(1, false)]
     public void A_parameter_is_set_at_its_moment(int when, bool setWhileInState)
     {
-        var animator = Rig($$"""{"type": "ModifyBoolParameter", "paramName": "flag", "value": true, "when": {{when}}}""");
+        var animator = Rig($$"""{"behaviour": "ModifyBoolParameter", "paramName": "flag", "value": true, "when": {{when}}}""");
         animator.SetTrigger("go");
         m_host.RunFrames(3);
         Assert.Equal(setWhileInState, animator.GetBool("flag"));
@@ -98,7 +98,7 @@ public sealed class AnimatorStateBehaviourTests : IDisposable
     [Fact]
     public void A_random_integer_stays_below_its_top()
     {
-        var animator = Rig("""{"type": "RandomIntParameter", "paramName": "n", "value": 1, "maxValue": 4}""");
+        var animator = Rig("""{"behaviour": "RandomIntParameter", "paramName": "n", "value": 1, "maxValue": 4}""");
         var seen = new HashSet<int>();
         for (int i = 0; i < 60; i++)
         {

@@ -53,7 +53,7 @@ public sealed class HeldItemSyncTests : IDisposable
     [InlineData("Burst", 0.4f, 0f)]
     public void The_item_starts_its_state_where_the_body_state_is_when_it_is_the_followed_one(string entered, float at, float itemAt)
     {
-        var (body, gun, _) = Rig("""{"type": "SyncGameItemAnimation", "gameItemTag": "gun", "animName": "Fire"}""");
+        var (body, gun, _) = Rig("""{"behaviour": "SyncGameItemAnimation", "gameItemTag": "gun", "animName": "Fire"}""");
         Enter(body, entered, at);
 
         var info = gun.GetCurrentAnimatorStateInfo(0);
@@ -64,7 +64,7 @@ public sealed class HeldItemSyncTests : IDisposable
     [Fact]
     public void An_empty_state_name_follows_the_followed_state_and_a_blend_lasts_its_share_of_the_clip()
     {
-        var (body, gun, _) = Rig("""{"type": "SyncGameItemAnimation", "gameItemTag": "gun", "duration": 0.5}""");
+        var (body, gun, _) = Rig("""{"behaviour": "SyncGameItemAnimation", "gameItemTag": "gun", "duration": 0.5}""");
         Enter(body, "Fire", 0f);
 
         Assert.True(gun.IsInTransition(0));
@@ -79,7 +79,7 @@ public sealed class HeldItemSyncTests : IDisposable
     [InlineData(2, "spare")]
     public void The_switch_follows_on_the_item_the_body_selects(int slot, string followed)
     {
-        var (body, gun, spare) = Rig("""{"type": "SyncGameItemAnimationSwitch", "gameItem0Tag": "gun", "gameItem1Tag": "spare", "currentItemParam": "slot", "animName": "Spin"}""");
+        var (body, gun, spare) = Rig("""{"behaviour": "SyncGameItemAnimationSwitch", "gameItem0Tag": "gun", "gameItem1Tag": "spare", "currentItemParam": "slot", "animName": "Spin"}""");
         body.SetInteger("slot", slot);
         Enter(body, "Fire", 0.25f);
 
@@ -92,7 +92,7 @@ public sealed class HeldItemSyncTests : IDisposable
     [InlineData(true, "Rest")]
     public void The_layer_follow_waits_while_the_hero_moves(bool moving, string upper)
     {
-        var (body, _, _) = Rig("""{"type": "SyncAnimation", "layer": 1, "animName": "Recoil"}""");
+        var (body, _, _) = Rig("""{"behaviour": "SyncAnimation", "layer": 1, "animName": "Recoil"}""");
         body.SetBool("IsMove", moving);
         Enter(body, "Fire", 0.3f);
 
@@ -102,12 +102,12 @@ public sealed class HeldItemSyncTests : IDisposable
     [Fact]
     public void A_body_without_the_item_changes_nothing_and_a_float_is_copied_onto_the_item()
     {
-        var (body, gun, _) = Rig("""{"type": "SyncGameItemAnimation", "gameItemTag": "nobody", "animName": "Fire"}""");
+        var (body, gun, _) = Rig("""{"behaviour": "SyncGameItemAnimation", "gameItemTag": "nobody", "animName": "Fire"}""");
         Enter(body, "Fire", 0.5f);
         Assert.Equal("Idle", gun.GetCurrentAnimatorStateInfo(0).Name);
 
         var copy = AnimatorController.Parse(ItemController.Replace("\"name\": \"Gun\",", "\"name\": \"Gun\", \"parameters\": [{\"name\": \"Speed\", \"type\": \"float\"}],", StringComparison.Ordinal), "test/Gun2");
-        var (body2, gun2, _) = Rig("""{"type": "SyncGameItemAnimationParamterFloat", "gameItemTag": "gun", "paramName": "Heat", "targetParamName": "Speed"}""");
+        var (body2, gun2, _) = Rig("""{"behaviour": "SyncGameItemAnimationParamterFloat", "gameItemTag": "gun", "paramName": "Heat", "targetParamName": "Speed"}""");
         gun2.Controller = copy;
         body2.SetFloat("Heat", 0.75f);
         Enter(body2, "Fire", 0f);
