@@ -29,5 +29,8 @@ public static class CharacterStateBehaviours
         registry.Register<SetAimIKWeight>(nameof(SetAimIKWeight));
         registry.Register<SetLookAtIKWeight>(nameof(SetLookAtIKWeight));
         registry.Register<SetMultiaxisLookAtIKWeight>(nameof(SetMultiaxisLookAtIKWeight));
+        registry.Register<ModifyAimIKWeight>(nameof(ModifyAimIKWeight));
+        registry.Register<ModifyLookAtIKWeight>(nameof(ModifyLookAtIKWeight));
+        registry.Register<ModifyMultiaxisLookAtIKWeight>(nameof(ModifyMultiaxisLookAtIKWeight));
     }
 }

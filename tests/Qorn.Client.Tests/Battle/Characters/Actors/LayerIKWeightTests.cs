@@ -81,4 +81,16 @@ public sealed class LayerIKWeightTests : IDisposable
         Assert.Equal(5, animator.GetInteger("n"));
         Assert.Contains(m_logs.Errors, e => e.Contains("SetAimIKWeight failed", StringComparison.Ordinal));
     }
+
+    [Theory]
+    [InlineData("""{"behaviour": "ModifyAimIKWeight", "weight": 1, "immediately": true}""", "AimIK", 1f)]
+    [InlineData("""{"behaviour": "ModifyLookAtIKWeight", "weight": 0.25, "immediately": true, "type": 2}""", "LookAtIK_Head", 0.25f)]
+    [InlineData("""{"behaviour": "ModifyMultiaxisLookAtIKWeight", "ikName": "Neck", "weight": 0, "immediately": true}""", "Neck", 0f)]
+    public void A_weight_member_writes_its_entry_in_the_layers_weights(string member, string entry, float expected)
+    {
+        var (animator, _, _, _) = Rig("""{"name": "AimIK", "weight": 0.5, "layerWeight": 1}""", "none", member);
+        m_host.RunFrames(2);
+        var weights = animator.GetBehaviour<LayerIKWeightManager>()![0];
+        Assert.Equal(expected, weights[entry], 4);
+    }
 }
