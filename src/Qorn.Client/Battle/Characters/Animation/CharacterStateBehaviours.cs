@@ -29,6 +29,7 @@ public static class CharacterStateBehaviours
         registry.Register<SetAimIKWeight>(nameof(SetAimIKWeight));
         registry.Register<SetLookAtIKWeight>(nameof(SetLookAtIKWeight));
         registry.Register<SetMultiaxisLookAtIKWeight>(nameof(SetMultiaxisLookAtIKWeight));
+        registry.Register<AnimatorManualRootMotion>(nameof(AnimatorManualRootMotion));
         registry.Register<ModifyAimIKWeight>(nameof(ModifyAimIKWeight));
         registry.Register<ModifyLookAtIKWeight>(nameof(ModifyLookAtIKWeight));
         registry.Register<ModifyMultiaxisLookAtIKWeight>(nameof(ModifyMultiaxisLookAtIKWeight));
