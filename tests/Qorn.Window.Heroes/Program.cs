@@ -4,13 +4,14 @@ using Qorn.Engine.Backends.Raylib;
 
 namespace Qorn.Window.Heroes;
 
-/// <summary>Shows the hero line-up: "--frames N" quits after N frames, "--screenshot FILE" keeps the last one.</summary>
+/// <summary>Shows the hero line-up: "--frames N" quits after N frames, "--screenshot FILE" keeps the last one, "--aim 1" shows every role of the sample rules aiming at a moving target.</summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
         var frames = 0;
         string? shot = null;
+        var aim = false;
         for (var i = 0; i + 1 < args.Length; i += 2)
         {
             switch (args[i])
@@ -20,6 +21,9 @@ public static class Program
                     break;
                 case "--screenshot":
                     shot = args[i + 1];
+                    break;
+                case "--aim":
+                    aim = args[i + 1] != "0";
                     break;
                 default:
                     Console.Error.WriteLine($"Unknown option '{args[i]}'.");
@@ -42,7 +46,15 @@ public static class Program
 
         using (host)
         {
-            HeroLineUp.Build(controller);
+            if (aim)
+            {
+                HeroAimLineUp.Build(controller, HeroAimLineUp.Roles(Path.Combine(AppContext.BaseDirectory, "RoleConfig.xml")));
+            }
+            else
+            {
+                HeroLineUp.Build(controller);
+            }
+
             host.Run();
             return shot is null || host.ScreenshotWritten ? 0 : 1;
         }

@@ -17,6 +17,16 @@ public sealed class Animator : Behaviour
     private float[] _pose = [];
     private float[] _layerPose = [];
     private float[] _nextPose = [];
+    private float[] _velocities = [];
+    private StateMachineBehaviour[][][] _behaviours = [];
+
+    /// <summary>Raised with the layer index after the pose is written, for each layer that asks for an IK pass.</summary>
+    public event Action<int>? IKPass;
+
+    /// <summary>Whether the clips' movement of the animator's own object is applied to it.</summary>
+    public bool ApplyRootMotion { get; set; }
+
+    public AnimatorCullingMode CullingMode { get; set; } = AnimatorCullingMode.AlwaysAnimate;
 
     /// <summary>Multiplies the time each frame advances the states by.</summary>
     public float Speed { get; set; } = 1f;
@@ -43,6 +53,8 @@ public sealed class Animator : Behaviour
             _pose = new float[numbers];
             _layerPose = new float[numbers];
             _nextPose = new float[numbers];
+            _velocities = new float[parameters];
+            _behaviours = value == null ? [] : MakeBehaviours(value);
             if (value != null)
             {
                 Rebind();
@@ -119,6 +131,11 @@ public sealed class Animator : Behaviour
         {
             _layers[i] = new LayerRun { Current = layers[i].DefaultState, Next = -1, Weight = layers[i].DefaultWeight };
         }
+
+        for (int i = 0; i < _velocities.Length; i++)
+        {
+            _velocities[i] = 0f;
+        }
     }
 
     public float GetFloat(string name) => GetFloat(StringToHash(name));
@@ -128,6 +145,70 @@ public sealed class Animator : Behaviour
     public void SetFloat(string name, float value) => SetFloat(StringToHash(name), value, name);
 
     public void SetFloat(int hash, float value) => SetFloat(hash, value, null);
+
+    /// <summary>
+    /// Moves a float towards <paramref name="value"/> as a critically damped spring that takes about
+    /// <paramref name="dampTime"/> seconds, advanced by <paramref name="deltaTime"/>; the speed is kept between calls.
+    /// </summary>
+    public void SetFloat(string name, float value, float dampTime, float deltaTime) => SetFloatDamped(StringToHash(name), value, dampTime, deltaTime, name);
+
+    public void SetFloat(int hash, float value, float dampTime, float deltaTime) => SetFloatDamped(hash, value, dampTime, deltaTime, null);
+
+    /// <summary>The behaviour of that type on the layer's current state (first layer first), or none.</summary>
+    public T? GetBehaviour<T>()
+        where T : StateMachineBehaviour
+    {
+        foreach (var layer in _behaviours)
+        {
+            foreach (var state in layer)
+            {
+                foreach (var behaviour in state)
+                {
+                    if (behaviour is T found)
+                    {
+                        return found;
+                    }
+                }
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The behaviours this animator made for a state of a layer.</summary>
+    public IReadOnlyList<StateMachineBehaviour> GetBehaviours(int layer, int state) => _behaviours[layer][state];
+
+    public AnimatorTransitionInfo GetAnimatorTransitionInfo(int layer)
+    {
+        var run = _layers[layer];
+        return run.Next < 0 ? default : new AnimatorTransitionInfo(Math.Clamp(run.Elapsed / run.Duration, 0f, 1f), run.Duration);
+    }
+
+    /// <summary>
+    /// Blends from what the layer plays into the named state over <paramref name="duration"/> seconds, the new state
+    /// starting at <paramref name="normalizedTimeOffset"/>; a duration of 0 switches at once.
+    /// </summary>
+    public void CrossFade(string stateName, float duration, int layer = -1, float normalizedTimeOffset = 0f)
+    {
+        ArgumentNullException.ThrowIfNull(stateName);
+        CrossFade(StringToHash(stateName), duration, layer, normalizedTimeOffset, stateName);
+    }
+
+    public void CrossFade(int stateHash, float duration, int layer = -1, float normalizedTimeOffset = 0f) =>
+        CrossFade(stateHash, duration, layer, normalizedTimeOffset, null);
+
+    /// <summary>
+    /// As <see cref="CrossFade(string, float, int, float)"/>, the blend lasting <paramref name="normalizedDuration"/>
+    /// passes of the state the layer is leaving (its length over its speed).
+    /// </summary>
+    public void CrossFadeNormalized(string stateName, float normalizedDuration, int layer = 0, float normalizedTimeOffset = 0f)
+    {
+        ArgumentNullException.ThrowIfNull(stateName);
+        CrossFadeNormalized(StringToHash(stateName), normalizedDuration, layer, normalizedTimeOffset, stateName);
+    }
+
+    public void CrossFadeNormalized(int stateHash, float normalizedDuration, int layer = 0, float normalizedTimeOffset = 0f) =>
+        CrossFadeNormalized(stateHash, normalizedDuration, layer, normalizedTimeOffset, null);
 
     public int GetInteger(string name) => GetInteger(StringToHash(name));
 
@@ -199,9 +280,20 @@ public sealed class Animator : Behaviour
 
         float step = float.IsFinite(deltaTime * Speed) ? Math.Max(0f, deltaTime * Speed) : 0f;
         var layers = controller.LayerArray;
+        bool culled = CullingMode != AnimatorCullingMode.AlwaysAnimate && !AnyRendererShown();
+        if (culled && CullingMode == AnimatorCullingMode.CullCompletely)
+        {
+            return;
+        }
+
         for (int i = 0; i < layers.Length; i++)
         {
-            Step(ref _layers[i], layers[i].StateArray, step);
+            Step(ref _layers[i], layers[i].StateArray, step, i);
+        }
+
+        if (culled)
+        {
+            return;
         }
 
         Array.Copy(_rest, _pose, _rest.Length);
@@ -216,6 +308,17 @@ public sealed class Animator : Behaviour
             if (target != null && !target.IsDestroyed)
             {
                 Write(b, target, _pose);
+            }
+        }
+
+        if (IKPass != null)
+        {
+            for (int i = 0; i < layers.Length; i++)
+            {
+                if (layers[i].IKPass)
+                {
+                    IKPass(i);
+                }
             }
         }
     }
@@ -268,8 +371,15 @@ public sealed class Animator : Behaviour
         }
     }
 
-    private void Step(ref LayerRun run, AnimatorState[] states, float step)
+    private void Step(ref LayerRun run, AnimatorState[] states, float step, int layer)
     {
+        if (!run.Started)
+        {
+            run.Started = true;
+            MachineEnter(layer, run.Current);
+            Enter(layer, run.Current, run.Time);
+        }
+
         var current = states[run.Current];
         float previous = run.Time;
         run.Time = Advanced(current, run.Time, step);
@@ -277,15 +387,22 @@ public sealed class Animator : Behaviour
         {
             run.NextTime = Advanced(states[run.Next], run.NextTime, step);
             run.Elapsed += step;
+            Update(layer, run.Current, run.Time);
+            Update(layer, run.Next, run.NextTime);
             if (run.Elapsed >= run.Duration)
             {
+                int left = run.Current;
+                float leftTime = run.Time;
                 run.Current = run.Next;
                 run.Time = run.NextTime;
                 run.Next = -1;
+                Exit(layer, left, leftTime);
             }
 
             return;
         }
+
+        Update(layer, run.Current, run.Time);
 
         var transitions = current.TransitionArray;
         for (int t = 0; t < transitions.Length; t++)
@@ -297,19 +414,7 @@ public sealed class Animator : Behaviour
             }
 
             Consume(transition.ConditionArray);
-            if (transition.Duration <= 0f)
-            {
-                run.Current = transition.Destination;
-                run.Time = 0f;
-            }
-            else
-            {
-                run.Next = transition.Destination;
-                run.NextTime = 0f;
-                run.Elapsed = 0f;
-                run.Duration = transition.Duration;
-            }
-
+            Begin(ref run, layer, transition.Destination, 0f, transition.Duration);
             return;
         }
     }
@@ -409,15 +514,244 @@ public sealed class Animator : Behaviour
             int state = layers[i].IndexOf(stateHash);
             if (state >= 0)
             {
-                ref var run = ref _layers[i];
-                run.Current = state;
-                run.Time = float.IsFinite(normalizedTime) ? Math.Max(0f, normalizedTime) : 0f;
-                run.Next = -1;
+                Begin(ref _layers[i], i, state, float.IsFinite(normalizedTime) ? Math.Max(0f, normalizedTime) : 0f, 0f);
                 return;
             }
         }
 
         Log.Warning($"Animator.Play: {controller.Name} has no state \"{name ?? stateHash.ToString(System.Globalization.CultureInfo.InvariantCulture)}\"");
+    }
+
+    private void CrossFade(int stateHash, float duration, int layer, float offset, string? name)
+    {
+        var controller = _controller;
+        if (controller == null)
+        {
+            Log.Warning($"Animator.CrossFade: {this} has no controller");
+            return;
+        }
+
+        var layers = controller.LayerArray;
+        if (layer >= layers.Length)
+        {
+            Log.Warning($"Animator.CrossFade: {controller.Name} has no layer {layer}");
+            return;
+        }
+
+        int first = layer < 0 ? 0 : layer;
+        int last = layer < 0 ? layers.Length - 1 : layer;
+        for (int i = first; i <= last; i++)
+        {
+            int state = layers[i].IndexOf(stateHash);
+            if (state >= 0)
+            {
+                Begin(ref _layers[i], i, state, float.IsFinite(offset) ? Math.Max(0f, offset) : 0f, float.IsFinite(duration) ? duration : 0f);
+                return;
+            }
+        }
+
+        Log.Warning($"Animator.CrossFade: {controller.Name} has no state \"{name ?? stateHash.ToString(System.Globalization.CultureInfo.InvariantCulture)}\"");
+    }
+
+    private void CrossFadeNormalized(int stateHash, float normalizedDuration, int layer, float offset, string? name)
+    {
+        float seconds = 0f;
+        if (_controller != null && (uint)layer < (uint)_layers.Length)
+        {
+            var leaving = _controller.LayerArray[layer].StateArray[_layers[layer].Current];
+            seconds = leaving.Speed > 0f ? normalizedDuration * leaving.Length / leaving.Speed : 0f;
+        }
+
+        CrossFade(stateHash, seconds, layer, offset, name);
+    }
+
+    // A blend that is cut short by a new one lets go of the state it was blending into.
+    private void Begin(ref LayerRun run, int layer, int destination, float time, float duration)
+    {
+        if (run.Next >= 0)
+        {
+            int abandoned = run.Next;
+            run.Next = -1;
+            Exit(layer, abandoned, run.NextTime);
+        }
+
+        if (duration <= 0f)
+        {
+            int left = run.Current;
+            float leftTime = run.Time;
+            run.Current = destination;
+            run.Time = time;
+            if (run.Started)
+            {
+                Exit(layer, left, leftTime);
+                Enter(layer, destination, time);
+            }
+
+            return;
+        }
+
+        run.Next = destination;
+        run.NextTime = time;
+        run.Elapsed = 0f;
+        run.Duration = duration;
+        if (run.Started)
+        {
+            Enter(layer, destination, time);
+        }
+    }
+
+    private AnimatorStateInfo StateInfo(int layer, int state, float time) => Info(_controller!.LayerArray[layer].StateArray[state], time);
+
+    private void Enter(int layer, int state, float time)
+    {
+        var behaviours = _behaviours[layer][state];
+        for (int i = 0; i < behaviours.Length; i++)
+        {
+            try
+            {
+                behaviours[i].OnStateEnter(this, StateInfo(layer, state, time), layer);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                Failed(behaviours[i], e);
+            }
+        }
+    }
+
+    private void Update(int layer, int state, float time)
+    {
+        var behaviours = _behaviours[layer][state];
+        for (int i = 0; i < behaviours.Length; i++)
+        {
+            try
+            {
+                behaviours[i].OnStateUpdate(this, StateInfo(layer, state, time), layer);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                Failed(behaviours[i], e);
+            }
+        }
+    }
+
+    private void Exit(int layer, int state, float time)
+    {
+        var behaviours = _behaviours[layer][state];
+        for (int i = 0; i < behaviours.Length; i++)
+        {
+            try
+            {
+                behaviours[i].OnStateExit(this, StateInfo(layer, state, time), layer);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                Failed(behaviours[i], e);
+            }
+        }
+    }
+
+    private void MachineEnter(int layer, int state)
+    {
+        var behaviours = _behaviours[layer][state];
+        int hash = StringToHash(_controller!.LayerArray[layer].Name);
+        for (int i = 0; i < behaviours.Length; i++)
+        {
+            try
+            {
+                behaviours[i].OnStateMachineEnter(this, hash);
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                Failed(behaviours[i], e);
+            }
+        }
+    }
+
+    // A behaviour that fails loses that one call; the animator and the other behaviours carry on.
+    private void Failed(StateMachineBehaviour behaviour, Exception error) =>
+        Log.Error($"Animator: {_controller?.Name}: the state behaviour {behaviour.GetType().Name} failed: {error.Message}");
+
+    private StateMachineBehaviour[][][] MakeBehaviours(AnimatorController controller)
+    {
+        var layers = controller.LayerArray;
+        var made = new StateMachineBehaviour[layers.Length][][];
+        for (int l = 0; l < layers.Length; l++)
+        {
+            var states = layers[l].StateArray;
+            made[l] = new StateMachineBehaviour[states.Length][];
+            for (int s = 0; s < states.Length; s++)
+            {
+                var list = new List<StateMachineBehaviour>();
+                foreach (var data in states[s].BehaviourArray)
+                {
+                    if (!StateMachineBehaviourRegistry.Shared.TryCreate(data.Type, out var behaviour))
+                    {
+                        Log.Error($"Animator: {controller.Name}: state \"{layers[l].Name}/{states[s].Name}\": no state behaviour \"{data.Type}\"");
+                        continue;
+                    }
+
+                    foreach (var (field, value) in data.Fields)
+                    {
+                        if (!behaviour.SetField(field, value))
+                        {
+                            Log.Error($"Animator: {controller.Name}: state \"{layers[l].Name}/{states[s].Name}\": {data.Type} has no field \"{field}\" of that kind");
+                        }
+                    }
+
+                    list.Add(behaviour);
+                }
+
+                made[l][s] = list.ToArray();
+            }
+        }
+
+        return made;
+    }
+
+    private bool AnyRendererShown()
+    {
+        foreach (var renderer in SceneObject.GetComponentsInChildren<Rendering.MeshRenderer>())
+        {
+            if (renderer.Enabled)
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    private void SetFloatDamped(int hash, float value, float dampTime, float deltaTime, string? name)
+    {
+        int i = Find(hash, AnimatorParameterType.Float, name);
+        if (i < 0)
+        {
+            return;
+        }
+
+        if (!(dampTime > 0f) || !float.IsFinite(value))
+        {
+            _floats[i] = value;
+            _velocities[i] = 0f;
+            return;
+        }
+
+        float dt = float.IsFinite(deltaTime) ? Math.Max(0f, deltaTime) : 0f;
+        float omega = 2f / dampTime;
+        float x = omega * dt;
+        float decay = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
+        float change = _floats[i] - value;
+        float temp = (_velocities[i] + omega * change) * dt;
+        _velocities[i] = (_velocities[i] - omega * temp) * decay;
+        float next = value + (change + temp) * decay;
+        // The spring never passes its target.
+        if ((value - _floats[i] > 0f) == (next > value))
+        {
+            next = value;
+            _velocities[i] = 0f;
+        }
+
+        _floats[i] = next;
     }
 
     private int Find(int hash, AnimatorParameterType type, string? name)
@@ -497,5 +831,6 @@ public sealed class Animator : Behaviour
         public float Elapsed;
         public float Duration;
         public float Weight;
+        public bool Started;
     }
 }

@@ -252,7 +252,7 @@ public sealed class AnimatorController
         private AnimatorLayer Layer(JsonElement item, List<AnimationClip> clips)
         {
             Object(item);
-            Keys(item, "name", "weight", "defaultState", "states");
+            Keys(item, "name", "weight", "defaultState", "ikPass", "states");
             string name = RequiredString(item, "name");
             _place = $"layer \"{name}\"";
             float weight = item.TryGetProperty("weight", out var weightValue) ? Number(weightValue, "weight") : 1f;
@@ -300,13 +300,14 @@ public sealed class AnimatorController
                     .ToArray();
             }
 
-            return new AnimatorLayer(name, weight, states, defaultState);
+            bool ikPass = item.TryGetProperty("ikPass", out var ikValue) && Bool(ikValue, "ikPass");
+            return new AnimatorLayer(name, weight, states, defaultState) { IKPass = ikPass };
         }
 
         private AnimatorState State(JsonElement item, string layer, List<AnimationClip> clips)
         {
             Object(item);
-            Keys(item, "name", "clip", "speed", "transitions");
+            Keys(item, "name", "clip", "speed", "transitions", "behaviours");
             string name = RequiredString(item, "name");
             _place = $"state \"{layer}/{name}\"";
             AnimationClip? clip = null;
@@ -322,7 +323,24 @@ public sealed class AnimatorController
                 throw Fail("\"speed\" must not be negative");
             }
 
-            return new AnimatorState(name, clip, speed);
+            var behaviours = new List<StateBehaviourData>();
+            foreach (var behaviour in Array(item, "behaviours", required: false))
+            {
+                Object(behaviour);
+                string type = RequiredString(behaviour, "behaviour");
+                var fields = new Dictionary<string, System.Text.Json.JsonElement>(StringComparer.Ordinal);
+                foreach (var field in behaviour.EnumerateObject())
+                {
+                    if (field.Name != "behaviour")
+                    {
+                        fields[field.Name] = field.Value.Clone();
+                    }
+                }
+
+                behaviours.Add(new StateBehaviourData(type, fields));
+            }
+
+            return new AnimatorState(name, clip, speed) { BehaviourArray = behaviours.ToArray() };
         }
 
         private AnimatorTransition Transition(JsonElement item, AnimatorState[] states)

@@ -20,6 +20,9 @@ public sealed class AnimatorLayer
 
     public int DefaultState { get; }
 
+    /// <summary>Whether the animator raises its IK pass for this layer after writing the pose.</summary>
+    public bool IKPass { get; init; }
+
     internal AnimatorState[] StateArray { get; }
 
     /// <summary>The index of the state of that name hash, or -1.</summary>

@@ -24,6 +24,11 @@ public sealed class AnimatorState
 
     internal AnimatorTransition[] TransitionArray { get; set; } = [];
 
+    /// <summary>The behaviours each animator makes for this state, in the order given.</summary>
+    public IReadOnlyList<StateBehaviourData> Behaviours => BehaviourArray;
+
+    internal StateBehaviourData[] BehaviourArray { get; init; } = [];
+
     /// <summary>Seconds of one pass through the state at speed 1.</summary>
     public float Length => Clip?.Length ?? 1f;
 }

@@ -213,6 +213,11 @@ public sealed class ConfData : Singleton<ConfData>
         return Records(GetTable(entry.Database).GetItems(), entry, entry.CreateRecord);
     }
 
+    /// <summary>The rows of a record's table, or none when that table was not loaded (a table left out counts as empty).</summary>
+    public List<T> GetLoadedDatas<T>()
+        where T : class =>
+        records.TryGet(typeof(T), out var entry) && TryGetTable(entry.Database, out _) ? GetAllDatas<T>() : [];
+
     public List<object> GetDatas(Type type, string column, string value)
     {
         var entry = records.Get(type);

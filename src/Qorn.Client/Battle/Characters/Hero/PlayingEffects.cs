@@ -34,6 +34,19 @@ public sealed class PlayingEffects : Behaviour
     public static ObjectEffectPlay? DataOf(SceneObject target, string instanceId) =>
         target?.GetComponent<PlayingEffects>()?.byInstance.GetValueOrDefault(instanceId);
 
+    /// <summary>Notes an effect instance that was started elsewhere under its own id.</summary>
+    public static void Add(SceneObject target, string instanceId, string effectId)
+    {
+        ArgumentNullException.ThrowIfNull(target);
+        if (string.IsNullOrEmpty(instanceId))
+        {
+            return;
+        }
+
+        var effects = target.GetComponent<PlayingEffects>() ?? target.AddComponent<PlayingEffects>();
+        effects.byInstance[instanceId] = new ObjectEffectPlay { effectId = effectId };
+    }
+
     public static void Stop(SceneObject target, string instanceId) => target?.GetComponent<PlayingEffects>()?.byInstance.Remove(instanceId);
 
     public static void StopAll(SceneObject target) => target?.GetComponent<PlayingEffects>()?.byInstance.Clear();

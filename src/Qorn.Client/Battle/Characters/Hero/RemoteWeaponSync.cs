@@ -31,7 +31,7 @@ public sealed class RemoteWeaponSync(Weapon weapon) : IRemoteWeaponSync
     }
 
     public void PlayAnimation(string animationGroupId, string animationId, short goIndex, IReadOnlyList<float> customParams) =>
-        Part(goIndex)?.PlayAnimation(animationGroupId, animationId, customParams);
+        (Part(goIndex) as IObjectMessageActor)?.PlayAnimation(animationGroupId, animationId, customParams);
 
     public void PlayEffect(string effectId, short goIndex) => Part(goIndex)?.PlayEffect(effectId);
 

@@ -59,6 +59,7 @@ public partial class Role
         public List<RoleItem> weaponBarrelItems = [];
         public List<RoleItem> weaponPartsItems = [];
         public List<RoleItem> equipmentItems = [];
+        public List<CharacterTrait>? characterTraits;
         public List<int> skillList = [];
 
         /// <summary>Fills this record from one "Role" element; a missing or malformed value is a <see cref="ConfigException"/>.</summary>

@@ -166,8 +166,10 @@ public sealed class HeroReplicationTests : IDisposable
     }
 
     /// <summary>Passes everything on to the hero's own actor and remembers the animations asked for.</summary>
-    private sealed class RecordingActor(GameActor actor) : IObjectMessageActor
+    private sealed class RecordingActor(GameActor gameActor) : IObjectMessageActor
     {
+        private readonly IObjectMessageActor actor = gameActor;
+
         public List<string> Animations { get; } = [];
 
         public void PlayAnimation(string animGroupId, string animId, IReadOnlyList<float> customParams)

@@ -1,0 +1,6 @@
+namespace Qorn.Battle;
+
+public sealed class ModifyMultiaxisLookAtIKWeight : ModifyIKWeight
+{
+    protected override string DefaultName => SetMultiaxisLookAtIKWeight.DefaultName;
+}

@@ -1,0 +1,3 @@
+namespace QORN;
+
+public sealed class BuffPropertyItem : RoleItem;

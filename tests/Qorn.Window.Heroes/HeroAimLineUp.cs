@@ -1,0 +1,108 @@
+using System.Numerics;
+using System.Xml.Linq;
+using QORN;
+using Qorn.Battle;
+using Qorn.Engine;
+using Qorn.Engine.Rendering;
+using Side = Qorn.Battle.TeamHelper.PlayerType;
+
+namespace Qorn.Window.Heroes;
+
+/// <summary>
+/// Every role of the sample rules side by side, friends and foes in turn, each turning its chest, gun hand and
+/// head towards one floating target that circles in front of the line.
+/// </summary>
+public static class HeroAimLineUp
+{
+    private const string HandChain = HeroBodyBuilder.ChestPath + "/RightShoulder";
+
+    /// <summary>The role ids of the role table, in its order.</summary>
+    public static IReadOnlyList<Role.RoleType> Roles(string roleTable) =>
+        XDocument.Load(roleTable).Descendants("Role")
+            .Select(r => (Role.RoleType)int.Parse((string)r.Attribute("id")!, System.Globalization.CultureInfo.InvariantCulture))
+            .ToList();
+
+    public static void Build(AnimatorController controller, IReadOnlyList<Role.RoleType> roles)
+    {
+        RenderSettings.AmbientColor = Color.FromBytes(96, 104, 126);
+        var camera = new SceneObject("Main Camera");
+        camera.Transform.Position = new Vector3(0f, 1.8f, -7.8f);
+        camera.Transform.LookAt(new Vector3(0f, 1.1f, 0f), Vector3.UnitY);
+        var view = camera.AddComponent<Camera>();
+        view.FieldOfView = 50f;
+        view.ClearColor = HeroLineUp.Sky;
+
+        var sun = new SceneObject("Sun");
+        sun.Transform.LocalEulerAngles = new Vector3(45f, 20f, 0f);
+        var light = sun.AddComponent<DirectionalLight>();
+        light.Color = Color.FromBytes(255, 246, 232);
+        light.Intensity = 0.85f;
+
+        var ground = new SceneObject("Ground");
+        ground.Transform.LocalScale = new Vector3(14f, 1f, 12f);
+        var grass = ground.AddComponent<MeshRenderer>();
+        grass.Primitive = PrimitiveKind.Plane;
+        grass.Color = Color.FromBytes(128, 172, 100);
+
+        var target = new SceneObject("Target");
+        target.AddComponent<Orbit>();
+        var marker = new SceneObject("Marker");
+        marker.Transform.SetParent(target.Transform, false);
+        marker.Transform.LocalScale = new Vector3(0.3f);
+        var ball = marker.AddComponent<MeshRenderer>();
+        ball.Primitive = PrimitiveKind.Sphere;
+        ball.Color = Color.FromBytes(255, 206, 64);
+
+        var spacing = 2.1f;
+        for (int i = 0; i < roles.Count; i++)
+        {
+            var side = i % 2 == 0 ? Side.Comrade : Side.Enemy;
+            var body = HeroBodyBuilder.Build(roles[i], side, 1.9f, controller, $"{roles[i]} {side}");
+            body.Transform.Position = new Vector3((i - ((roles.Count - 1) / 2f)) * spacing, 0f, 0f);
+            body.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
+            var model = GameActor.Get(body).ActorGo!;
+            var aimAt = new SceneObject("_mnt_lookAtPoint");
+            aimAt.Transform.SetParent(model.Transform, false);
+            aimAt.AddComponent<Follow>().target = target.Transform;
+            IKDataUtility.SetIK(model, new IKData
+            {
+                aimIK =
+                [
+                    new AimIKData
+                    {
+                        name = "aim", target = "_mnt_lookAtPoint", aim = HandChain + "/RightArm/RightHand", axis = "0;0;1", weight = 1,
+                        clampWeight = 0.3, maxIterations = 4, tolerance = 1,
+                        bones = [new IKBoneData { bonePath = HeroBodyBuilder.ChestPath, weight = 0.1 }, new IKBoneData { bonePath = HandChain + "/RightArm", weight = 1 }],
+                    },
+                ],
+                lookAtIK = new LookAtIKData
+                {
+                    name = "look", target = "_mnt_lookAtPoint", head = HeroBodyBuilder.HeadPath, weight = 1, headWeight = 1, clampWeightHead = 0.5,
+                },
+            });
+        }
+    }
+
+    /// <summary>Circles the target slowly in front of the line, so the aims visibly follow it.</summary>
+    private sealed class Orbit : Behaviour
+    {
+        protected override void Update()
+        {
+            var t = EngineTime.Time * 0.6f;
+            Transform.Position = new Vector3(MathF.Sin(t) * 4.2f, 2.5f + (MathF.Sin(t * 1.7f) * 0.4f), -1.5f);
+        }
+    }
+
+    private sealed class Follow : Behaviour
+    {
+        public Transform? target;
+
+        protected override void LateUpdate()
+        {
+            if (target != null)
+            {
+                Transform.Position = target.Position;
+            }
+        }
+    }
+}
