@@ -3,6 +3,7 @@ using System.Numerics;
 using QORN;
 using Qorn.Battle;
 using Qorn.Engine;
+using Qorn.Ui;
 
 namespace Qorn.Window.Maps;
 
@@ -18,11 +19,12 @@ public sealed class HeroView : Behaviour
     private ScriptedInput? m_script;
     private int m_frame;
     private int? m_zoomAt;
+    private bool m_touch;
     private bool m_bodyHidden;
 
     public Character? Hero => m_actor?.Character;
 
-    public static HeroView Start(Role.RoleType role, Vector3 position, Quaternion rotation, bool scripted, int? zoomAt = null)
+    public static HeroView Start(Role.RoleType role, Vector3 position, Quaternion rotation, bool scripted, int? zoomAt = null, bool touch = false)
     {
         PhysicsLayer.ApplyCollisionMatrix();
         CharacterBodyTypes.Register();
@@ -32,6 +34,7 @@ public sealed class HeroView : Behaviour
         var holder = new SceneObject("Hero view");
         var view = holder.AddComponent<HeroView>();
         view.m_zoomAt = zoomAt;
+        view.m_touch = touch;
         view.m_actor = HeroUtility.CreateActor(player, TeamHelper.PlayerType.Self, position, rotation, 0);
         var input = DesktopBattleInput.Install(EngineWorld.Current);
         if (scripted)
@@ -70,6 +73,7 @@ public sealed class HeroView : Behaviour
             hero.ShowModel(false);
             m_bodyHidden = true;
             FollowWithBattleCamera(Hero, body);
+            BattleControlsHud.Build(m_touch || BattleControlsHud.JoysticksShown()).SetCharacter(Hero);
         }
 
         if (m_zoomAt is { } zoomAt && m_frame == zoomAt)

@@ -162,7 +162,7 @@ public sealed class MapView : Behaviour
         }
 
         var spawn = PlayerRespawnManager.Instance.GetRespawnPointForReborn(m_options.Team, 0, 0)!;
-        Hero = HeroView.Start((Role.RoleType)m_options.HeroRole, spawn.Position, spawn.Rotation, m_options.Walk, m_options.ZoomAt);
+        Hero = HeroView.Start((Role.RoleType)m_options.HeroRole, spawn.Position, spawn.Rotation, m_options.Walk, m_options.ZoomAt, m_options.Touch);
     }
 
     public HeroView? Hero { get; private set; }
@@ -235,6 +235,9 @@ public sealed class MapView : Behaviour
 
         /// <summary>The hero frame at which the view zooms as a raised scope does; none keeps the open view.</summary>
         public int? ZoomAt { get; set; }
+
+        /// <summary>Shows the on-screen sticks and drag plane, as the touch setting does.</summary>
+        public bool Touch { get; set; }
 
         public byte Team { get; set; } = 1;
 

@@ -34,8 +34,7 @@ public class CrosshairUIContainer : Behaviour
     private CrosshairUIObject? m_select_crosshair;
 
     /// <summary>Makes the crosshair object of a template name ("Weapon101"); the battle's bundle unless set.</summary>
-    public Func<string, Transform, SceneObject?> TemplateSource { get; set; } = static (name, parent) =>
-        GameResource.Instance.LoadAssetImmediately<Template>(Bundle, name)?.Instantiate(parent);
+    public Func<string, Transform, SceneObject?> TemplateSource { get; set; } = ShippedTemplate;
 
     /// <summary>The character that owns a battle object's unique id; the running game model's unless set.</summary>
     public static Func<uint, Character?> CharacterByUniqueId
@@ -132,6 +131,19 @@ public class CrosshairUIContainer : Behaviour
         }
 
         crosshair.SetPositin(Vector3.Zero);
+    }
+
+    /// <summary>The crosshair template of the battle's bundle, or none when the bundle lacks it.</summary>
+    public static SceneObject? ShippedTemplate(string name, Transform parent)
+    {
+        try
+        {
+            return GameResource.Instance.LoadAssetImmediately<Template>(Bundle, name)?.Instantiate(parent);
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
     }
 
     private Vector2? UiPointOf(Camera camera, Vector3 world)
