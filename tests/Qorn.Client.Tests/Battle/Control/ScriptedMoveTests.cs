@@ -102,9 +102,32 @@ public sealed class ScriptedMoveTests : IDisposable
     }
 
     [Theory]
+    [InlineData(true, true, "in 0.3;out 0.6")]
+    [InlineData(true, false, "in 0.3")]
+    [InlineData(false, true, "")]
+    public void A_fly_through_fades_in_as_it_starts_and_out_only_after_its_own_fade_in(bool fadeIn, bool fadeOut, string expected)
+    {
+        var calls = new List<string>();
+        var fade = new SceneObject("roam").AddComponent<CameraFadeEvent>();
+        (fade.isFadeIn, fade.fadeInTime, fade.isFadeOut, fade.fadeOutTime) = (fadeIn, 0.3f, fadeOut, 0.6f);
+        fade.FadeSource = () => new RecordingFade(calls);
+        fade.OnRoamTrigger();
+        fade.OnRoamStop();
+        fade.OnRoamStop();
+        Assert.Equal(expected, string.Join(';', calls));
+    }
+
+    [Theory]
     [InlineData(0.005f, 0)]
     [InlineData(0.5f, -1)]
     [InlineData(-0.5f, 1)]
     public void Movement_counts_against_the_panel(float value, int direction) =>
         Assert.Equal(direction, SmoothFollowEx.GetDir(value));
+
+    private sealed class RecordingFade(List<string> calls) : ICameraFade
+    {
+        public void OnCameraFadeIn(float time) => calls.Add(FormattableString.Invariant($"in {time}"));
+
+        public void OnCameraFadeOut(float time) => calls.Add(FormattableString.Invariant($"out {time}"));
+    }
 }
