@@ -3,6 +3,7 @@ using System.Numerics;
 using QORN;
 using Qorn.Battle;
 using Qorn.Engine;
+using Qorn.Ui;
 
 namespace Qorn.Window.Maps;
 
@@ -14,18 +15,16 @@ namespace Qorn.Window.Maps;
 /// </summary>
 public sealed class HeroView : Behaviour
 {
-    /// <summary>Height of the eyes over the body's feet, as the roles' camera offset puts them.</summary>
-    public const float EyeHeight = 1.62f;
-
     private QORNActor? m_actor;
     private ScriptedInput? m_script;
     private int m_frame;
-    private float? m_restPitch;
+    private int? m_zoomAt;
+    private bool m_touch;
     private bool m_bodyHidden;
 
     public Character? Hero => m_actor?.Character;
 
-    public static HeroView Start(Role.RoleType role, Vector3 position, Quaternion rotation, bool scripted)
+    public static HeroView Start(Role.RoleType role, Vector3 position, Quaternion rotation, bool scripted, int? zoomAt = null, bool touch = false)
     {
         PhysicsLayer.ApplyCollisionMatrix();
         CharacterBodyTypes.Register();
@@ -34,6 +33,8 @@ public sealed class HeroView : Behaviour
         var player = HeroUtility.CreatePlayer(0, GamePlayerControllerType.Local, role, 7, 0, 0);
         var holder = new SceneObject("Hero view");
         var view = holder.AddComponent<HeroView>();
+        view.m_zoomAt = zoomAt;
+        view.m_touch = touch;
         view.m_actor = HeroUtility.CreateActor(player, TeamHelper.PlayerType.Self, position, rotation, 0);
         var input = DesktopBattleInput.Install(EngineWorld.Current);
         if (scripted)
@@ -60,7 +61,7 @@ public sealed class HeroView : Behaviour
 
     protected override void LateUpdate()
     {
-        if (Hero?.Context.gameActor is not { IsDestroyed: false } actor || SceneObject.Find("Main Camera") is not { } camera)
+        if (Hero?.Context.gameActor is not { IsDestroyed: false } actor)
         {
             return;
         }
@@ -71,18 +72,15 @@ public sealed class HeroView : Behaviour
             // The eyes sit inside the head: the hero's own body would fill the view.
             hero.ShowModel(false);
             m_bodyHidden = true;
+            FollowWithBattleCamera(Hero, body);
+            BattleControlsHud.Build(m_touch || BattleControlsHud.JoysticksShown()).SetCharacter(Hero);
         }
 
-        var eye = body.Position + new Vector3(0f, EyeHeight, 0f);
-        camera.Transform.Position = eye;
-        // The view turns with the body and tilts as far as the look point stands above or below the eyes.
-        var look = Hero.Context.CharacterUtility?.GetLookAtPosition() ?? eye + body.Forward;
-        var local = Vector3.Transform(look - eye, Quaternion.Inverse(body.Rotation));
-        var pitch = MathF.Atan2(local.Y, MathF.Max(0.1f, MathF.Abs(local.Z)));
-        // Level at rest, wherever the body carries its look point.
-        m_restPitch ??= pitch;
-        pitch -= m_restPitch.Value;
-        camera.Transform.Rotation = body.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -pitch);
+        if (m_zoomAt is { } zoomAt && m_frame == zoomAt)
+        {
+            // As a scope raised by the fire button would.
+            SniperZoomCamera.ZoomIn(0.2f, 25f);
+        }
 
         if (m_script != null && m_frame % 5 == 0)
         {
@@ -93,5 +91,18 @@ public sealed class HeroView : Behaviour
         }
 
         m_frame++;
+    }
+
+    /// <summary>As the game model does for the local hero: the battle camera follows it from its role's offsets.</summary>
+    private static void FollowWithBattleCamera(Character hero, Transform body)
+    {
+        var camera = FpsCameraScript.Instance;
+        camera.Init();
+        camera.SetCharacter(hero);
+        var role = ConfigManager.Instance.GetDataConfig().GetRoleConfig((Role.RoleType)hero.Context.CharacterId);
+        var (group, point) = role?.lookAtPointMountPointInfo ?? (string.Empty, string.Empty);
+        var lookAt = HeroContextHelper.MountPointOf(body.SceneObject, group, point);
+        camera.SetFollowTarget(body, role?.cameraCollisionBaseOffsetWithRole ?? Vector3.Zero, role?.cameraPosOffsetWithRole ?? Vector3.Zero, lookAt);
+        camera.InitStates();
     }
 }

@@ -162,7 +162,7 @@ public sealed class MapView : Behaviour
         }
 
         var spawn = PlayerRespawnManager.Instance.GetRespawnPointForReborn(m_options.Team, 0, 0)!;
-        Hero = HeroView.Start((Role.RoleType)m_options.HeroRole, spawn.Position, spawn.Rotation, m_options.Walk);
+        Hero = HeroView.Start((Role.RoleType)m_options.HeroRole, spawn.Position, spawn.Rotation, m_options.Walk, m_options.ZoomAt, m_options.Touch);
     }
 
     public HeroView? Hero { get; private set; }
@@ -232,6 +232,12 @@ public sealed class MapView : Behaviour
 
         /// <summary>The hero plays the scripted walk instead of reading the mouse and keyboard.</summary>
         public bool Walk { get; set; }
+
+        /// <summary>The hero frame at which the view zooms as a raised scope does; none keeps the open view.</summary>
+        public int? ZoomAt { get; set; }
+
+        /// <summary>Shows the on-screen sticks and drag plane, as the touch setting does.</summary>
+        public bool Touch { get; set; }
 
         public byte Team { get; set; } = 1;
 

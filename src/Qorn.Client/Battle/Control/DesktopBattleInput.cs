@@ -147,7 +147,8 @@ public sealed class DesktopBattleInput : IWorldSystem
             Apply(game, i, IsHeld(input, _bindings[i]));
         }
 
-        var look = input.CursorLocked ? input.MouseDelta * MouseSensitivity : Vector2.Zero;
+        // A zoomed view turns slower under the mouse by as much as it narrows.
+        var look = input.CursorLocked ? input.MouseDelta * (MouseSensitivity * FpsCameraScript.Instance.LookSensitivityScale) : Vector2.Zero;
         WriteLook(game, look);
     }
 

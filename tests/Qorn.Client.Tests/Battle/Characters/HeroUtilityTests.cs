@@ -93,7 +93,7 @@ public sealed class HeroUtilityTests : IDisposable
     [Theory]
     [InlineData(GamePlayerControllerType.Local, typeof(LocalController))]
     [InlineData(GamePlayerControllerType.Netwrok, typeof(NetworkController))]
-    [InlineData(GamePlayerControllerType.AI, typeof(IdleCharacterController))]
+    [InlineData(GamePlayerControllerType.AI, typeof(AIController))]
     [InlineData((GamePlayerControllerType)7, null)]
     public void Each_kind_of_player_gets_its_controller(GamePlayerControllerType type, Type? expected)
     {

@@ -1,8 +1,8 @@
 namespace Qorn.Battle;
 
 /// <summary>
-/// The controller of a player's kind: the local player's input, a remote player's copy, or a bot. Bots stand
-/// still (only the local hero is ticked), so their controller asks for nothing.
+/// The controller of a player's kind: the local player's input, a remote player's copy, or a bot. Bots
+/// act on the virtual input through the same key triggers as the local hero.
 /// </summary>
 public static class CharacterControllerFactory
 {
@@ -10,7 +10,7 @@ public static class CharacterControllerFactory
     {
         GamePlayerControllerType.Local => new LocalController(),
         GamePlayerControllerType.Netwrok => new NetworkController(),
-        GamePlayerControllerType.AI => new IdleCharacterController(),
+        GamePlayerControllerType.AI => new AIController(),
         _ => null,
     };
 }

@@ -29,6 +29,7 @@ public static class SniperZoomCamera
         S.ZoomedIn = true;
         S.Fov = fov;
         S.Time = time;
+        FpsCameraScript.Instance.TriggerFovSniperZoomIn(time, fov);
     }
 
     public static void ZoomOut(float time)
@@ -36,7 +37,8 @@ public static class SniperZoomCamera
         S.ZoomedIn = false;
         S.Time = time;
         S.ZoomOuts++;
-        GameEventDispatcher.Instance.Dispatcher(new GameEvent(-1, (int)GameEventType.HeroShowModel, [true]), 0);
+        // The battle camera shows the hero model again as it zooms out.
+        FpsCameraScript.Instance.TriggerFovSniperZoomOut(time);
     }
 
     private static State S => EngineWorld.Current.Singletons.GetOrCreate<State>();

@@ -1,0 +1,44 @@
+using System.Numerics;
+using Qorn.Engine.Ui;
+
+namespace Qorn.Ui;
+
+/// <summary>
+/// The crosshair drawn from plain bars when no crosshair template of the weapon is shipped: four ticks around a
+/// gap and a dot, with a scope ring that shows while a sniper zoom is up.
+/// </summary>
+public static class CrosshairShapes
+{
+    private const float Gap = 14f;
+    private const float Length = 14f;
+    private const float Width = 3f;
+
+    public static SceneObject Make(string name, Transform parent)
+    {
+        var root = UiObjects.Create(name, parent, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(120f, 120f));
+        var cross = UiObjects.Create("Cross", root, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(2f * (Gap + Length), 2f * (Gap + Length)));
+        Bar(cross, "Up", new Vector2(0.5f, 1f), new Vector2(0f, -Length / 2f), new Vector2(Width, Length));
+        Bar(cross, "Down", new Vector2(0.5f, 0f), new Vector2(0f, Length / 2f), new Vector2(Width, Length));
+        Bar(cross, "Left", new Vector2(0f, 0.5f), new Vector2(Length / 2f, 0f), new Vector2(Length, Width));
+        Bar(cross, "Right", new Vector2(1f, 0.5f), new Vector2(-Length / 2f, 0f), new Vector2(Length, Width));
+        Bar(cross, "Dot", new Vector2(0.5f), Vector2.Zero, new Vector2(Width, Width));
+
+        var scope = UiObjects.Create("Scope", root, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(300f, 300f));
+        Bar(scope, "Horizontal", new Vector2(0.5f), Vector2.Zero, new Vector2(300f, 1f));
+        Bar(scope, "Vertical", new Vector2(0.5f), Vector2.Zero, new Vector2(1f, 300f));
+        scope.SceneObject.SetActive(false);
+
+        var crosshair = root.SceneObject.AddComponent<CrosshairUIObject>();
+        crosshair.weaponCrosshairItem = cross.SceneObject.AddComponent<CrosshairItem>();
+        crosshair.weaponCrosshairSniper = scope.SceneObject;
+        return root.SceneObject;
+    }
+
+    private static void Bar(RectTransform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
+    {
+        var bar = UiObjects.Create<Image>(name, parent);
+        bar.RectTransform.Set(anchor, anchor, new Vector2(0.5f), position, size);
+        // A press in the middle of the screen is meant for the controls under the crosshair, not for it.
+        bar.RaycastTarget = false;
+    }
+}

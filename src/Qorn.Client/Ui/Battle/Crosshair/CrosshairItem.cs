@@ -1,0 +1,49 @@
+using System.Numerics;
+using Qorn.Engine.Rendering;
+using Qorn.Engine.Ui;
+
+namespace Qorn.Ui;
+
+/// <summary>One crosshair graphic: it swells by resizing (so its lines keep their width) and takes the aim colour.</summary>
+public class CrosshairItem : Behaviour
+{
+    public bool change_scale = true;
+    private RectTransform? rectTransform;
+    private Vector2 defaultSize;
+    private bool sized;
+
+    public RectTransform GetRectTransform() => rectTransform ??= UiObjects.RectOf(SceneObject);
+
+    public void SetScale(float scale)
+    {
+        if (!change_scale)
+        {
+            return;
+        }
+
+        var rect = GetRectTransform();
+        if (!sized)
+        {
+            defaultSize = rect.SizeDelta;
+            sized = true;
+        }
+
+        rect.SizeDelta = defaultSize * scale;
+    }
+
+    /// <summary>Tints every image of the graphic; the crosshair's lines are its child images.</summary>
+    public void SetColor(Color color)
+    {
+        foreach (var image in SceneObject.GetComponentsInChildren<Image>(includeInactive: true))
+        {
+            image.Color = color;
+        }
+    }
+
+    protected override void Awake()
+    {
+        var rect = GetRectTransform();
+        defaultSize = rect.SizeDelta;
+        sized = true;
+    }
+}

@@ -1,0 +1,184 @@
+using System.Globalization;
+using System.Numerics;
+using QORN;
+using Qorn.Battle;
+using Qorn.Content;
+using Qorn.Engine.Rendering;
+using Qorn.Engine.Ui;
+using VelmoraGame.Context;
+
+namespace Qorn.Ui;
+
+/// <summary>
+/// The HUD's crosshairs: one per weapon of the hero's role, loaded once per role, the one of the weapon in hand
+/// shown, coloured each frame by what the weapon aims at (red for an enemy, blue for a friend, white for nothing
+/// or for an enemy hero who is invisible, so the crosshair does not give the hidden hero away) and, in follow
+/// mode, moved onto the nearest aim point.
+/// </summary>
+public class CrosshairUIContainer : Behaviour
+{
+    public const string Bundle = "ui/battle_prefabs";
+    public const string WeaponCrosshairMode = "WeaponCrosshairMode";
+
+    /// <summary>The weapon's aim types, as the weapon reports them.</summary>
+    public const int Aim_Normal = 0;
+    public const int Aim_Team = 1;
+    public const int Aim_Enemy = 2;
+
+    public static readonly Color EnemyColor = new(1f, 0f, 0f, 1f);
+    public static readonly Color TeamColor = new(0f, 0f, 1f, 1f);
+    public static readonly Color NormalColor = new(1f, 1f, 1f, 1f);
+
+    public readonly Dictionary<WeaponCategory, CrosshairUIObject> m_weapon_crosshair_list = [];
+    public Role.RoleType m_last_role_type;
+    private CrosshairUIObject? m_select_crosshair;
+
+    /// <summary>Makes the crosshair object of a template name ("Weapon101"); the battle's bundle unless set.</summary>
+    public Func<string, Transform, SceneObject?> TemplateSource { get; set; } = ShippedTemplate;
+
+    /// <summary>The character that owns a battle object's unique id; the running game model's unless set.</summary>
+    public static Func<uint, Character?> CharacterByUniqueId
+    {
+        get => EngineWorld.Current.Singletons.GetOrCreate(static () => new Lookup()).Find;
+        set => EngineWorld.Current.Singletons.GetOrCreate(static () => new Lookup()).Find = value;
+    }
+
+    public CrosshairUIObject? SelectedCrosshair => m_select_crosshair;
+
+    /// <summary>The colour for an aim type and the object aimed at.</summary>
+    public static Color AimColor(int aimType, SceneObject? aimObject)
+    {
+        switch (aimType)
+        {
+            case Aim_Enemy:
+                return IsInvisibleEnemyHero(aimObject) ? NormalColor : EnemyColor;
+            case Aim_Team:
+                return TeamColor;
+            default:
+                return NormalColor;
+        }
+    }
+
+    public void CreateWeaponCrosshair(Role.RoleType roleType, List<WeaponCategory> weaponCategories)
+    {
+        ArgumentNullException.ThrowIfNull(weaponCategories);
+        if (roleType == m_last_role_type)
+        {
+            return;
+        }
+
+        foreach (var crosshair in m_weapon_crosshair_list.Values)
+        {
+            SceneObject.Destroy(crosshair.SceneObject);
+        }
+
+        m_weapon_crosshair_list.Clear();
+        m_select_crosshair = null;
+        m_last_role_type = roleType;
+        foreach (var category in weaponCategories)
+        {
+            var name = "Weapon" + ((int)category).ToString(CultureInfo.InvariantCulture);
+            if (TemplateSource(name, Transform) is not { } made)
+            {
+                Log.Error("CrosshairUIContainer: no crosshair template " + name);
+                continue;
+            }
+
+            if (made.GetComponentInChildren<CrosshairUIObject>(includeInactive: true) is { } crosshair)
+            {
+                m_weapon_crosshair_list[category] = crosshair;
+            }
+
+            made.SetActive(false);
+        }
+    }
+
+    public void ChangeWeapon(WeaponCategory category) => SetSelectCrosshair(category);
+
+    public void SetSelectCrosshair(WeaponCategory category)
+    {
+        if (!m_weapon_crosshair_list.TryGetValue(category, out var crosshair))
+        {
+            Log.Error("武器准星不存在：" + category);
+            return;
+        }
+
+        m_select_crosshair?.SceneObject.SetActive(false);
+        m_select_crosshair = crosshair;
+        crosshair.SceneObject.SetActive(true);
+        crosshair.SetScale(1f);
+    }
+
+    /// <summary>
+    /// Each frame while a hero is bound: the weapon's aim type and its context ("CurWeaponAimObj",
+    /// "NearestCheckPoint").
+    /// </summary>
+    public void UpdateCrosshair(int aimType, VariableContext? weaponContext)
+    {
+        if (m_select_crosshair is not { } crosshair || weaponContext == null)
+        {
+            return;
+        }
+
+        crosshair.SetColor(AimColor(aimType, weaponContext.GetValue("CurWeaponAimObj") as SceneObject));
+        if (Preferences.GetInt(WeaponCrosshairMode, 0) != 0
+            && weaponContext.GetValue("NearestCheckPoint") is Transform { IsDestroyed: false } point
+            && FpsCameraScript.Instance.MainCamera is { } camera
+            && UiPointOf(camera, point.Position) is { } local)
+        {
+            crosshair.SetPositin(new Vector3(local, 0f));
+            return;
+        }
+
+        crosshair.SetPositin(Vector3.Zero);
+    }
+
+    /// <summary>The crosshair template of the battle's bundle, or none when the bundle lacks it.</summary>
+    public static SceneObject? ShippedTemplate(string name, Transform parent)
+    {
+        try
+        {
+            return GameResource.Instance.LoadAssetImmediately<Template>(Bundle, name)?.Instantiate(parent);
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
+    }
+
+    private Vector2? UiPointOf(Camera camera, Vector3 world)
+    {
+        var screen = UiSystem.Current.CurrentScreenSize;
+        var viewport = camera.WorldToViewportPoint(world, screen.Y > 0 ? screen.X / screen.Y : 1f);
+        if (viewport.Z <= 0f || Transform.Parent is not RectTransform parent)
+        {
+            return null;
+        }
+
+        return parent.ScreenPointToLocal(new Vector2(viewport.X * screen.X, viewport.Y * screen.Y), out var local) ? local : null;
+    }
+
+    private static bool IsInvisibleEnemyHero(SceneObject? aimObject)
+    {
+        if (aimObject is not { Layer: PhysicsLayer.EnemyPlayer })
+        {
+            return false;
+        }
+
+        for (var t = aimObject.Transform; t != null; t = t.Parent)
+        {
+            if (t.SceneObject.GetComponent<UniqueIdScript>() is { } id)
+            {
+                return CharacterByUniqueId(id.Id) is { Context.IsInvisible: true };
+            }
+        }
+
+        return false;
+    }
+
+    private sealed class Lookup
+    {
+        public Func<uint, Character?> Find { get; set; } =
+            static id => QORNGameManager.Instance.GetCurrentModel()?.GetCharacterByUniqueId(id);
+    }
+}

@@ -1,0 +1,166 @@
+using System.Globalization;
+using System.Numerics;
+using QORN;
+using Qorn.Battle;
+using Qorn.Core;
+using Qorn.Engine.Rendering;
+using Qorn.Engine.Ui;
+
+namespace Qorn.Ui;
+
+/// <summary>
+/// A weapon's crosshair: it swells by a step on every shot up to a cap and shrinks back at the weapon's restore
+/// speed, takes the aim colour, and shows the scope overlay while a sniper zoom is up. The four scale numbers
+/// come from the weapon's record.
+/// </summary>
+public class CrosshairUIObject : Behaviour
+{
+    public WeaponCategory weaponCategory;
+    public CrosshairItem? weaponCrosshairItem;
+    public SceneObject? weaponCrosshairSniper;
+    public Label? weaponCrosshairDamagePercent;
+    public Image? weaponCrosshairDamagePercent_image;
+
+    public float min_value = 1f;
+    public float max_value = 1f;
+    public float delta_add_once_zoom;
+    public float restore_speed;
+    public float current_scale = 1f;
+
+    private readonly GameEventHandler onAttackOnce;
+    private readonly GameEventHandler onZoomIn;
+    private readonly GameEventHandler onZoomOut;
+    private readonly GameEventHandler onGhostPercent;
+    private readonly GameEventHandler onElectricPercent;
+    private int attackChannel;
+
+    public CrosshairUIObject()
+    {
+        onAttackOnce = _ => current_scale = MathF.Min(current_scale + delta_add_once_zoom, max_value);
+        onZoomIn = _ => weaponCrosshairSniper?.SetActive(true);
+        onZoomOut = _ => weaponCrosshairSniper?.SetActive(false);
+        onGhostPercent = GhostPercent;
+        onElectricPercent = ElectricPercent;
+    }
+
+    /// <summary>The channel the hero's shots are raised on: the local player's unique id.</summary>
+    public int AttackChannel
+    {
+        get => attackChannel;
+        set
+        {
+            if (IsActiveAndEnabled)
+            {
+                GameEventDispatcher.Instance.RemoveGameEventHandlerByType((int)GameEventType.AttackOnce, onAttackOnce, attackChannel);
+                GameEventDispatcher.Instance.AddGameEventHandlerByType((int)GameEventType.AttackOnce, onAttackOnce, value, 0);
+            }
+
+            attackChannel = value;
+        }
+    }
+
+    public void SetScale(float scale) => weaponCrosshairItem?.SetScale(scale);
+
+    public void SetColor(Color color) => weaponCrosshairItem?.SetColor(color);
+
+    public void SetPositin(Vector3 uiPosition)
+    {
+        if (weaponCrosshairItem != null)
+        {
+            weaponCrosshairItem.Transform.LocalPosition = new Vector3(uiPosition.X, uiPosition.Y, 0f);
+        }
+    }
+
+    /// <summary>Reads the scale numbers of the weapon's record; a record without all four is a configuration error.</summary>
+    public void ReadScaleParams(WeaponInfo? weapon)
+    {
+        var table = weapon?.crosshairUIParams;
+        if (table == null)
+        {
+            throw new InvalidDataException($"The weapon record {weaponCategory} has no crosshair scale numbers.");
+        }
+
+        min_value = Number(table, "minValue");
+        max_value = Number(table, "maxValue");
+        delta_add_once_zoom = Number(table, "deltaAddOnceZoom");
+        restore_speed = Number(table, "restoreSpeed");
+        current_scale = min_value;
+    }
+
+    protected override void Start()
+    {
+        weaponCrosshairItem?.SceneObject.SetActive(true);
+        try
+        {
+            ReadScaleParams(ConfigManager.Instance.GetDataConfig().GetWeaponInfo(weaponCategory));
+        }
+        catch (InvalidDataException e)
+        {
+            Log.Error(e.Message);
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        var events = GameEventDispatcher.Instance;
+        events.AddGameEventHandlerByType((int)GameEventType.SniperZoomIn, onZoomIn, 0, 0);
+        events.AddGameEventHandlerByType((int)GameEventType.SniperZoomOut, onZoomOut, 0, 0);
+        events.AddGameEventHandlerByType((int)GameEventType.GhostSniperDamagePercent, onGhostPercent, 0, 0);
+        events.AddGameEventHandlerByType((int)GameEventType.ElectricMasterDamagePercent, onElectricPercent, 0, 0);
+        events.AddGameEventHandlerByType((int)GameEventType.AttackOnce, onAttackOnce, attackChannel, 0);
+        current_scale = min_value;
+    }
+
+    protected override void OnDisable()
+    {
+        var events = GameEventDispatcher.Instance;
+        events.RemoveGameEventHandlerByType((int)GameEventType.SniperZoomIn, onZoomIn, 0);
+        events.RemoveGameEventHandlerByType((int)GameEventType.SniperZoomOut, onZoomOut, 0);
+        events.RemoveGameEventHandlerByType((int)GameEventType.GhostSniperDamagePercent, onGhostPercent, 0);
+        events.RemoveGameEventHandlerByType((int)GameEventType.ElectricMasterDamagePercent, onElectricPercent, 0);
+        events.RemoveGameEventHandlerByType((int)GameEventType.AttackOnce, onAttackOnce, attackChannel);
+    }
+
+    protected override void Update()
+    {
+        float scale = min_value;
+        if (min_value < current_scale)
+        {
+            scale = current_scale - EngineTime.DeltaTime * restore_speed;
+        }
+
+        current_scale = scale;
+        SetScale(scale);
+    }
+
+    private void GhostPercent(GameEvent evt)
+    {
+        if (evt.param is not [float p, ..])
+        {
+            return;
+        }
+
+        if (weaponCrosshairDamagePercent != null)
+        {
+            weaponCrosshairDamagePercent.Text = ((int)(p * 100f)).ToString(CultureInfo.InvariantCulture) + "%";
+        }
+
+        if (weaponCrosshairDamagePercent_image != null)
+        {
+            weaponCrosshairDamagePercent_image.FillAmount = p;
+        }
+    }
+
+    private void ElectricPercent(GameEvent evt)
+    {
+        if (evt.param is [float a, float b, ..] && weaponCrosshairDamagePercent_image != null)
+        {
+            weaponCrosshairDamagePercent_image.FillAmount = b == 0f ? 1f : a / b;
+        }
+    }
+
+    private float Number(Dictionary<string, string> table, string key) =>
+        table.TryGetValue(key, out var text) && float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out float value)
+            ? value
+            : throw new InvalidDataException($"The weapon record {weaponCategory} lacks a crosshair number \"{key}\".");
+}

@@ -1,0 +1,138 @@
+using System.Numerics;
+using QORN;
+using Qorn.Battle;
+using Qorn.Core;
+using Qorn.Engine;
+using Qorn.Engine.Rendering;
+using Qorn.Engine.Ui;
+using Qorn.Ui;
+using VelmoraGame.Context;
+
+namespace Qorn.Client.Tests.Ui.Battle.Crosshair;
+
+/// <summary>The HUD crosshair: aim colours, the per-shot swell and its restore, and the per-role crosshair set.</summary>
+public sealed class CrosshairTests : IDisposable
+{
+    private const uint HiddenHero = 900;
+    private const uint SeenHero = 901;
+    private readonly HeadlessHost _host = new(0.05f);
+    private readonly CrosshairUIContainer _container;
+    private readonly List<string> _made = [];
+    private readonly List<string> _errors = [];
+    private readonly Action<string, string, LogType> _capture;
+
+    public CrosshairTests()
+    {
+        var canvas = UiObjects.CreateCanvas("Hud");
+        _container = UiObjects.Create("Crosshairs", canvas.Transform).SceneObject.AddComponent<CrosshairUIContainer>();
+        _container.TemplateSource = (name, parent) =>
+        {
+            _made.Add(name);
+            return Make(name, parent);
+        };
+        var hidden = new Character();
+        hidden.Context.IsInvisible = true;
+        var seen = new Character();
+        CrosshairUIContainer.CharacterByUniqueId = id => id switch { HiddenHero => hidden, SeenHero => seen, _ => null };
+        _capture = (text, _, type) =>
+        {
+            if (type == LogType.Error)
+            {
+                _errors.Add(text);
+            }
+        };
+        Log.MessageLogged += _capture;
+    }
+
+    public void Dispose()
+    {
+        Log.MessageLogged -= _capture;
+        _host.Dispose();
+    }
+
+    public static TheoryData<int, int, uint, Color> Aims => new()
+    {
+        { CrosshairUIContainer.Aim_Normal, -1, 0, CrosshairUIContainer.NormalColor },
+        { CrosshairUIContainer.Aim_Team, PhysicsLayer.ComradePlayer, SeenHero, CrosshairUIContainer.TeamColor },
+        { CrosshairUIContainer.Aim_Enemy, PhysicsLayer.EnemyPlayer, SeenHero, CrosshairUIContainer.EnemyColor },
+        // A hidden hero must not be revealed by the crosshair turning red.
+        { CrosshairUIContainer.Aim_Enemy, PhysicsLayer.EnemyPlayer, HiddenHero, CrosshairUIContainer.NormalColor },
+        // An enemy summon is no character: it stays red.
+        { CrosshairUIContainer.Aim_Enemy, PhysicsLayer.EnemyPlayer, 4242, CrosshairUIContainer.EnemyColor },
+    };
+
+    [Theory]
+    [MemberData(nameof(Aims))]
+    public void The_crosshair_takes_the_colour_of_what_the_weapon_aims_at(int aim, int layer, uint owner, Color expected)
+    {
+        _container.CreateWeaponCrosshair(Role.RoleType.RoleHellStriker, [WeaponCategory.HellStrikerGun]);
+        _container.SetSelectCrosshair(WeaponCategory.HellStrikerGun);
+        var context = new VariableContext();
+        if (layer >= 0)
+        {
+            var body = new SceneObject("body");
+            body.AddComponent<UniqueIdScript>().Id = owner;
+            var part = new SceneObject("part") { Layer = layer };
+            part.Transform.SetParent(body.Transform, false);
+            context.SetValue("CurWeaponAimObj", part);
+        }
+
+        _container.UpdateCrosshair(aim, context);
+        var lines = _container.SelectedCrosshair!.SceneObject.GetComponentsInChildren<Image>();
+        Assert.NotEmpty(lines);
+        Assert.All(lines, line => Assert.Equal(expected, line.Color));
+        Assert.Equal(Vector3.Zero, _container.SelectedCrosshair.weaponCrosshairItem!.Transform.LocalPosition);
+    }
+
+    [Fact]
+    public void Shots_swell_the_crosshair_to_its_cap_and_it_shrinks_back_at_the_restore_speed()
+    {
+        _container.CreateWeaponCrosshair(Role.RoleType.RoleHellStriker, [WeaponCategory.HellStrikerGun]);
+        _container.SetSelectCrosshair(WeaponCategory.HellStrikerGun);
+        var crosshair = _container.SelectedCrosshair!;
+        _host.RunFrame();
+        (crosshair.min_value, crosshair.max_value, crosshair.delta_add_once_zoom, crosshair.restore_speed) = (1f, 1.6f, 0.25f, 2f);
+        crosshair.current_scale = 1f;
+        for (int shot = 0; shot < 3; shot++)
+        {
+            GameEventDispatcher.Instance.Dispatcher(new GameEvent(0, (int)GameEventType.AttackOnce, null), 0);
+        }
+
+        Assert.Equal(1.6f, crosshair.current_scale, 4);
+        var sizes = new List<float>();
+        for (int frame = 0; frame < 8; frame++)
+        {
+            _host.RunFrame();
+            sizes.Add(crosshair.weaponCrosshairItem!.GetRectTransform().SizeDelta.X);
+        }
+
+        // 40 wide at rest: 0.1 a frame off 1.6, six frames to 1.0, then held there.
+        Assert.Equal([60f, 56f, 52f, 48f, 44f, 40f, 40f, 40f], sizes.Select(s => MathF.Round(s, 2)));
+    }
+
+    [Fact]
+    public void A_role_loads_its_crosshairs_once_and_an_unknown_weapon_keeps_the_shown_one()
+    {
+        _container.CreateWeaponCrosshair(Role.RoleType.RoleHellStriker, [WeaponCategory.HellStrikerGun, WeaponCategory.MegaBazookaRpg2]);
+        _container.SetSelectCrosshair(WeaponCategory.MegaBazookaRpg2);
+        _container.CreateWeaponCrosshair(Role.RoleType.RoleHellStriker, [WeaponCategory.HellStrikerGun]);
+        Assert.Equal(["Weapon" + (int)WeaponCategory.HellStrikerGun, "Weapon" + (int)WeaponCategory.MegaBazookaRpg2], _made);
+        var shown = _container.SelectedCrosshair;
+
+        _container.SetSelectCrosshair(WeaponCategory.NoWeapon);
+        Assert.Same(shown, _container.SelectedCrosshair);
+        Assert.True(shown!.SceneObject.ActiveSelf);
+        Assert.Single(_errors, e => e.StartsWith("武器准星不存在：", StringComparison.Ordinal));
+    }
+
+    private static SceneObject Make(string name, Transform parent)
+    {
+        var root = UiObjects.Create(name, parent);
+        var item = UiObjects.Create("Cross", root);
+        item.SizeDelta = new Vector2(40f, 40f);
+        UiObjects.Create<Image>("Line", item);
+        var crosshair = root.SceneObject.AddComponent<CrosshairUIObject>();
+        crosshair.weaponCrosshairItem = item.SceneObject.AddComponent<CrosshairItem>();
+        return root.SceneObject;
+    }
+}
