@@ -180,15 +180,23 @@ public sealed class WeaponBulletWithCollider : WeaponBullet
         }
 
         var velocity = rb.Velocity;
-        var length = velocity.Length() * fixedDeltaTime;
-        if (length < 1e-6f)
+        var moving = velocity.Length();
+        if (moving <= 0f && speed <= 0f)
         {
             return;
         }
 
+        // A ray along the centre's path is cheap and finds any wall the centre would cross. A body the engine has
+        // stopped short (a glancing contact at its rim) is swept with its whole shape along its flight line.
+        var stalled = moving < speed * 0.5f;
+        var direction = stalled ? gameObj.Transform.Forward : velocity / moving;
+        var reach = ((stalled ? speed : moving) * fixedDeltaTime) + SweepRadius() + SkinWidth;
         var origin = Position + SweepOffset();
-        if (Physics.SphereCast(origin, SweepRadius(), velocity / velocity.Length(), out var hit, length + SkinWidth, HitMask, QueryTriggerInteraction.Collide)
-            && hit.Collider is { } other)
+        RaycastHit hit;
+        var found = stalled
+            ? Physics.SphereCast(origin, SweepRadius(), direction, out hit, reach, HitMask, QueryTriggerInteraction.Collide)
+            : Physics.Raycast(origin, direction, out hit, reach, HitMask, QueryTriggerInteraction.Collide);
+        if (found && hit.Collider is { } other)
         {
             if (other.IsTrigger)
             {

@@ -21,22 +21,29 @@ internal sealed class WeaponRig : IDisposable
     {
         // Steps of 1/64 s add up without rounding, so a shot waits a whole number of frames.
         Host.Step = 1f / 64f;
-        var element = new XElement(Records.Single(r => (string?)r.Attribute("Category") == ((int)category).ToString(System.Globalization.CultureInfo.InvariantCulture)));
-        edit?.Invoke(element);
-        Record = new WeaponInfo(element);
         Character = new Character();
         Character.Context.PlayerId = 3;
         Character.Context.PlayerUniqueId = 1003;
-        Character.Context.PlayerType = TeamHelper.PlayerType.Self;
-        Character.Context.CharacterData = new CharacterData();
-        Character.Context.CharacterData.SetAttackSpeed(Record.attrRPM / 60f);
-        Weapon = Assert.IsAssignableFrom<WeaponBase>(WeaponBuilder.CreateWeapon(Record));
-        Weapon.Initialize(Record, Character);
+        (Record, Weapon) = Build(category, Character, edit);
         CameraObject = new SceneObject("camera");
         if (local)
         {
             Weapon.SetCamera(CameraObject.Transform);
         }
+    }
+
+    /// <summary>The table's weapon of a category, built and initialised for a character of the local side.</summary>
+    public static (WeaponInfo Record, WeaponBase Weapon) Build(WeaponCategory category, Character character, Action<XElement>? edit = null)
+    {
+        var element = new XElement(Records.Single(r => (string?)r.Attribute("Category") == ((int)category).ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        edit?.Invoke(element);
+        var record = new WeaponInfo(element);
+        character.Context.PlayerType = TeamHelper.PlayerType.Self;
+        character.Context.CharacterData = new CharacterData();
+        character.Context.CharacterData.SetAttackSpeed(record.attrRPM / 60f);
+        var weapon = Assert.IsAssignableFrom<WeaponBase>(WeaponBuilder.CreateWeapon(record));
+        weapon.Initialize(record, character);
+        return (record, weapon);
     }
 
     public WeaponInfo Record { get; }
