@@ -32,8 +32,11 @@ public abstract class WeaponBase : Weapon
     public List<string> attackExEffects = [];
     public float weaponAttackTimer = -1f;
     public float weaponAttackDelayTime;
-    protected readonly ClientMessageRequester requester = new();
+    private readonly ClientMessageRequester m_requester = new();
     private LogicUpdateChecker? m_crosshairStateUpdateChecker;
+
+    /// <summary>Where hit reports go: none while no scene module runs (a weapon outside a battle reports to no one).</summary>
+    protected ClientMessageRequester? requester => SceneModule.Instance.IsLoaded ? m_requester : null;
 
     /// <summary>The aim of the local player's weapon; none for every other copy.</summary>
     public IWeaponCamera? Aim { get; private set; }

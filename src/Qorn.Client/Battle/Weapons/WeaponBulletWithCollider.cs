@@ -141,7 +141,7 @@ public sealed class WeaponBulletWithCollider : WeaponBullet
             return;
         }
 
-        if (onHitTrigger == null || onHitTrigger(targetCollider, this))
+        if (Handled(() => onHitTrigger == null || onHitTrigger(targetCollider, this)))
         {
             Accept();
         }
@@ -161,7 +161,7 @@ public sealed class WeaponBulletWithCollider : WeaponBullet
             return;
         }
 
-        if (onHitCollision == null || onHitCollision(other, point, normal, this))
+        if (Handled(() => onHitCollision == null || onHitCollision(other, point, normal, this)))
         {
             Accept();
         }
@@ -225,6 +225,20 @@ public sealed class WeaponBulletWithCollider : WeaponBullet
         BoxCollider box => box.Center,
         _ => Vector3.Zero,
     };
+
+    /// <summary>A handler that fails still ends the projectile: one left flying would never come back to its pool.</summary>
+    private static bool Handled(Func<bool> handler)
+    {
+        try
+        {
+            return handler();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+            return true;
+        }
+    }
 
     private void Accept()
     {

@@ -26,5 +26,5 @@ public class WeaponGatlingHeavyGun : WeaponPlayerShootWeapon
     }
 
     public override void SendAttack(Vector3 bulletPosition, Vector3 hitPosition, uint targetObjUniqueId) =>
-        requester.RequestGatlingShootTarget(GetLogicBulletStartPos(0), hitPosition, targetObjUniqueId);
+        requester?.RequestGatlingShootTarget(GetLogicBulletStartPos(0), hitPosition, targetObjUniqueId);
 }

@@ -6,5 +6,5 @@ namespace Qorn.Battle;
 public class WeaponHellStrikerGun : WeaponPlayerShootWeapon
 {
     public override void SendAttack(Vector3 bulletPosition, Vector3 hitPosition, uint targetObjUniqueId) =>
-        requester.RequestStrikerShootTarget(AimStart(), hitPosition, targetObjUniqueId);
+        requester?.RequestStrikerShootTarget(AimStart(), hitPosition, targetObjUniqueId);
 }

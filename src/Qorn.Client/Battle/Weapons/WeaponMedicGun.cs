@@ -6,5 +6,5 @@ namespace Qorn.Battle;
 public class WeaponMedicGun : WeaponPlayerShootWeapon
 {
     public override void SendAttack(Vector3 bulletPosition, Vector3 hitPosition, uint targetObjUniqueId) =>
-        requester.RequestMedicShootTarget(AimStart(), hitPosition, targetObjUniqueId);
+        requester?.RequestMedicShootTarget(AimStart(), hitPosition, targetObjUniqueId);
 }

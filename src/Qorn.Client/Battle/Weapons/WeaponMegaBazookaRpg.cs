@@ -6,5 +6,5 @@ namespace Qorn.Battle;
 public class WeaponMegaBazookaRpg : WeaponPlayerRPG
 {
     public override void SendAttack(Vector3 bulletPosition, Vector3 hitPosition, uint targetObjUniqueId) =>
-        requester.RequestMegaBazookaRpgExplode(hitPosition, GetEliminatedObjs(bulletPosition));
+        requester?.RequestMegaBazookaRpgExplode(hitPosition, GetEliminatedObjs(bulletPosition));
 }

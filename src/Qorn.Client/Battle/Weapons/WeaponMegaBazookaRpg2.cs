@@ -38,5 +38,5 @@ public class WeaponMegaBazookaRpg2 : WeaponPlayerRPG
     public override bool NeedReload() => false;
 
     public override void SendAttack(Vector3 bulletPosition, Vector3 hitPosition, uint targetObjUniqueId) =>
-        requester.RequestMegaBazookaRpgExplode(hitPosition, GetEliminatedObjs(bulletPosition));
+        requester?.RequestMegaBazookaRpgExplode(hitPosition, GetEliminatedObjs(bulletPosition));
 }

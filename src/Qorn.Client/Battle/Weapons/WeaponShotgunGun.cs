@@ -8,5 +8,5 @@ public class WeaponShotgunGun : WeaponPlayerShootWeapon
     public override WeaponBullet? CreateBullet(Vector3 position) => null;
 
     public override void SendAttack(Vector3 bulletPosition, Vector3 hitPosition, uint targetObjUniqueId) =>
-        requester.RequestShotgunShootTarget(AimStart(), hitPosition, targetObjUniqueId);
+        requester?.RequestShotgunShootTarget(AimStart(), hitPosition, targetObjUniqueId);
 }

@@ -26,6 +26,7 @@ public sealed class ProjectileTests : IDisposable
     public void A_fast_projectile_stops_at_a_thin_wall_and_never_passes_it(float speed, float radius)
     {
         m_hub.Host.Step = 1f / 60f;
+        PhysicsLayer.ApplyCollisionMatrix();
         var wall = WeaponRig.Box(new Vector3(0f, 0f, 30f), new Vector3(6f, 6f, 0.1f), PhysicsLayer.Terrain);
         var bullet = Rocket(radius);
         var hits = new List<(Collider Other, Vector3 Point)>();
@@ -78,6 +79,28 @@ public sealed class ProjectileTests : IDisposable
         Assert.False(bullet.IsFlying);
         Assert.False(bullet.alive);
         Assert.Null(bullet.onHitCollision);
+    }
+
+    [Fact]
+    public void A_hit_handler_that_fails_still_ends_the_projectile_so_its_pool_gets_it_back()
+    {
+        using var log = new LogCapture();
+        WeaponRig.Box(new Vector3(0f, 0f, 10f), new Vector3(4f, 4f, 0.5f), PhysicsLayer.Terrain);
+        var pool = new WeaponBulletPool("pool");
+        pool.Init(_ => Rocket(0.1f), 1);
+        var bullet = (WeaponBulletWithCollider)pool.GetBullet()!;
+        bullet.SetPosition(Vector3.Zero);
+        bullet.SetSpeed(60f);
+        bullet.SetTargetPosition(new Vector3(0f, 0f, 10f));
+        bullet.SetTargetThresholdPosition(new Vector3(0f, 0f, 300f));
+        bullet.onHitCollision = (_, _, _, _) => throw new InvalidOperationException("no battle running");
+        bullet.Start();
+
+        m_hub.Host.RunUntil(() => !bullet.IsFlying, 120);
+
+        Assert.False(bullet.IsFlying);
+        Assert.Same(bullet, pool.GetBullet());
+        Assert.Contains(log.Errors, e => e.Contains("no battle running", StringComparison.Ordinal));
     }
 
     [Fact]
