@@ -35,6 +35,9 @@ public abstract class WeaponBase : Weapon
     private readonly ClientMessageRequester m_requester = new();
     private LogicUpdateChecker? m_crosshairStateUpdateChecker;
 
+    /// <summary>How often the crosshair looks at what it rests on, when the misc table gives no time.</summary>
+    public const float DefaultCrosshairStateTime = 0.33f;
+
     /// <summary>Where hit reports go: none while no scene module runs (a weapon outside a battle reports to no one).</summary>
     protected ClientMessageRequester? requester => SceneModule.Instance.IsLoaded ? m_requester : null;
 
@@ -63,7 +66,9 @@ public abstract class WeaponBase : Weapon
         attrAttackContinuouse = record.attrWeaponShotContinuous != 0;
         needRangeLock = record.crosshairRangeLockParam != null;
         rangeLockParam = record.crosshairRangeLockParam?.Clone();
-        m_crosshairStateUpdateChecker = new LogicUpdateChecker(0.1f);
+        var misc = ConfigManager.Instance.GetDataConfig().miscConfig;
+        enemyMonitorDistance = misc.GetEnemyMonitorParam().X;
+        m_crosshairStateUpdateChecker = new LogicUpdateChecker(misc.logicUpdateTimeData?.WeaponCrosshairStateTime ?? DefaultCrosshairStateTime);
         ResetGunFireEffect();
         ResetAttackExEffects();
         m_fire = false;
@@ -375,25 +380,92 @@ public abstract class WeaponBase : Weapon
         Clip?.Update(deltaTime);
     }
 
-    /// <summary>Whether the crosshair rests on an enemy player: the HUD turns its crosshair red.</summary>
+    /// <summary>
+    /// What the crosshair rests on, for the HUD: the aim type, the aimed object, and the aim-at-enemy event when
+    /// an enemy player is in the sights (within the weapon's range, or within the enemy monitor distance).
+    /// </summary>
     protected virtual void UpdateCrosshairState()
     {
-        if (Aim is not { } aim || weaponInfo is not { } info)
+        if (needRangeLock)
         {
+            CurWeaponAimType = rangeLockAimTargetUniqueId != 0 ? enAimTargetType.Aim_Enemy : enAimTargetType.Aim_Normal;
+            if (rangeLockAimTargetUniqueId != 0 && IsEnemy(rangeLockAimTargetUniqueId, null, playersOnly: true))
+            {
+                RaiseAimEnemy(rangeLockAimTargetUniqueId);
+            }
+
             return;
         }
 
-        var start = aim.GetCameraStartPosWithRole();
-        if (Physics.Raycast(new Ray(start, aim.CameraTransform.Forward), out var hit, info.partDamageDistance, PhysicsLayer.LayerMasks_WeaponCrosshairState)
-            && hit.Collider is { } collider)
+        var range = weaponInfo?.partDamageDistance ?? 0f;
+        var go = RaycastSomethingFromCamera(range, PhysicsLayer.LayerMasks_WeaponCrosshairState);
+        if (go != null)
         {
-            context.SetValue(CurWeaponAimObjKey, collider.SceneObject);
-            CurWeaponAimType = collider.SceneObject.Layer == PhysicsLayer.EnemyPlayer ? enAimTargetType.Aim_Enemy : enAimTargetType.Aim_Normal;
-            return;
+            context.SetValue(CurWeaponAimObjKey, go);
+            CurWeaponAimType = IsEnemy(UniqueIdScript.IdOf(go), go, playersOnly: false) ? enAimTargetType.Aim_Enemy : enAimTargetType.Aim_Normal;
+        }
+        else
+        {
+            CurWeaponAimType = enAimTargetType.Aim_Normal;
         }
 
-        CurWeaponAimType = enAimTargetType.Aim_Normal;
+        if (enemyMonitorDistance <= range)
+        {
+            go = enemyMonitorDistance > 0f ? RaycastSomethingFromCamera(enemyMonitorDistance, PhysicsLayer.LayerMasks_WeaponCrosshairState) : null;
+        }
+        else if (go == null)
+        {
+            go = RaycastSomethingFromCamera(enemyMonitorDistance, PhysicsLayer.LayerMasks_WeaponCrosshairState);
+        }
+
+        if (go != null && UniqueIdScript.IdOf(go) is var id and not 0 && IsEnemy(id, go, playersOnly: true))
+        {
+            RaiseAimEnemy(id);
+        }
     }
+
+    /// <summary>The object the camera's aim ray meets first within the distance, or none.</summary>
+    protected SceneObject? RaycastSomethingFromCamera(float distance, int layers)
+    {
+        if (Aim is not { } aim || distance <= 0f)
+        {
+            return null;
+        }
+
+        return Physics.Raycast(new Ray(aim.GetCameraStartPosWithRole(), aim.CameraTransform.Forward), out var hit, distance, layers) && hit.Collider is { } collider
+            ? collider.SceneObject
+            : null;
+    }
+
+    /// <summary>
+    /// Whether a unique id is one of the enemies that can be attacked (players only, when asked): the battle's
+    /// enemy list when a battle runs, else the enemy players' layer of the object.
+    /// </summary>
+    protected static bool IsEnemy(uint uniqueId, SceneObject? obj, bool playersOnly)
+    {
+        if (uniqueId == 0)
+        {
+            return false;
+        }
+
+        if (QORN.QORNGameManager.Instance.GetCurrentModel()?.GetGameObjectContainer() is { } container)
+        {
+            foreach (var item in container.GetEnemyGameObjectItemList(GameObjectContainer.kCanBeAttacked))
+            {
+                if (item.uniqueObjId == uniqueId)
+                {
+                    return !playersOnly || item.objectType == GameObjectContainer.ObjectType.Player;
+                }
+            }
+
+            return false;
+        }
+
+        return obj?.Layer == PhysicsLayer.EnemyPlayer;
+    }
+
+    private static void RaiseAimEnemy(uint uniqueId) =>
+        GameEventDispatcher.Instance.Dispatcher(new GameEvent(0, (int)GameEventType.UI_CrosshairAimEnemy, [uniqueId]));
 
     public override void SetCamera(object? firstPersonCamera)
     {
