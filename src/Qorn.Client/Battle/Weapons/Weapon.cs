@@ -5,10 +5,18 @@ namespace Qorn.Battle;
 
 /// <summary>
 /// What a character needs of its weapon: selection, a frame tick, the trigger, the clip and the shot rhythm. The
-/// weapon classes that fire override these; a bare weapon holds its trigger, a plain clip and its record's rate.
+/// weapon classes that fire (<see cref="WeaponBase"/> and below) override these; a bare weapon holds its trigger, a
+/// plain round count and its record's rate, which is all a character's behaviours need of it.
 /// </summary>
 public class Weapon
 {
+    public enum enAimTargetType
+    {
+        Aim_Normal = 0,
+        Aim_Team = 1,
+        Aim_Enemy = 2,
+    }
+
     public WeaponTrigger trigger = new();
 
     /// <summary>The weapon's own named values (zoom settings, attack types) that behaviours read and write.</summary>
@@ -16,7 +24,16 @@ public class Weapon
 
     public WeaponInfo? weaponInfo;
 
-    public Hero? owner;
+    public Character? owner;
+
+    /// <summary>The battle controls' test of whether a world point lies in the on-screen lock frame, and where.</summary>
+    public CheckAutoRangeLockHandler? CheckAutoRangeLock;
+
+    public delegate bool CheckAutoRangeLockHandler(CrosshairBoard.CrosshairBoardType boardType, System.Numerics.Vector3 worldPosition, out System.Numerics.Vector2 uiPosition);
+
+    public WeaponClip? Clip { get; set; }
+
+    public enAimTargetType CurWeaponAimType { get; set; }
 
     /// <summary>Model actors made on demand for this weapon; they hang under the body until mounted.</summary>
     public readonly List<GameActor> gameActors = [];
@@ -29,11 +46,22 @@ public class Weapon
 
     public object? camera;
 
-    public virtual void Initialize(WeaponInfo record, Hero hero)
+    /// <summary>The local player's weapon is the one that was given a camera: only it spends, sends and reports.</summary>
+    public bool IsLocalWeapon() => camera != null;
+
+    public WeaponInfo? GetWeaponInfo() => weaponInfo;
+
+    public WeaponCategory GetWeaponCategory() => weaponInfo?.category ?? WeaponCategory.NoWeapon;
+
+    public WeaponType GetWeaponType() => weaponInfo?.type ?? WeaponType.Knife;
+
+    public string GetName() => weaponInfo?.name ?? string.Empty;
+
+    public virtual void Initialize(WeaponInfo record, Character hero)
     {
         weaponInfo = record;
         owner = hero;
-        ammoCapacity = record.clipParams is { } clip && clip.TryGetValue("ClipSize", out var size) && int.TryParse(size, System.Globalization.CultureInfo.InvariantCulture, out var n) ? n : 0;
+        ammoCapacity = record.clipParams is { } clip && clip.TryGetValue("AmmoCapacity", out var size) && int.TryParse(size, System.Globalization.CultureInfo.InvariantCulture, out var n) ? n : 0;
         ammoCurrent = ammoCapacity;
     }
 

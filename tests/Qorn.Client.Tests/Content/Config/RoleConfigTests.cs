@@ -18,18 +18,7 @@ public sealed class RoleConfigTests
         return config;
     }
 
-    private static void SetProperty(XElement role, string key, string value)
-    {
-        var property = role.Elements("Property").FirstOrDefault(p => (string?)p.Attribute("key") == key);
-        if (property is null)
-        {
-            role.AddFirst(new XElement("Property", new XAttribute("key", key), new XAttribute("value", value)));
-        }
-        else
-        {
-            property.SetAttributeValue("value", value);
-        }
-    }
+    private static void SetProperty(XElement element, string key, string value) => XmlPropertyEdit.SetProperty(element, key, value);
 
     [Fact]
     public void Optional_parts_fall_back_to_empty_collections_and_null()
@@ -84,6 +73,8 @@ public sealed class RoleConfigTests
     [InlineData("WeaponCategory", "14;")]
     [InlineData("CameraPosOffsetWithRole", "0,1")]
     [InlineData("Hp", "lots")]
+    [InlineData("ReloadAnimLength", "0")]
+    [InlineData("ReloadAnimLength", "-1")]
     public void Malformed_values_fail_naming_the_key(string key, string value)
     {
         var error = Assert.Throws<Qorn.Content.ConfigException>(() => Parse(r => SetProperty(r, key, value)));

@@ -22,7 +22,7 @@ public sealed class WeaponInfoTests
         Assert.Equal(13, rifle.attrDMG);
         Assert.Equal(600f, rifle.attrRPM);
         Assert.Equal(WeaponClip.ClipType.Bullet, rifle.clipType);
-        Assert.Equal(40f, rifle.crosshairBoardRectangleParam!.width);
+        Assert.Equal(0.4f, rifle.crosshairBoardRectangleParam!.width);
         Assert.True(rifle.needAutoAttack);
         Assert.Equal(0f, rifle.autoFollowAimParamsSmall!.checkDistance);
         Assert.Equal(CrosshairRangeLockType.Rectangle, rifle.crosshairRangeLockParam!.type);

@@ -24,6 +24,9 @@ public abstract partial class CrosshairBoard
     /// </summary>
     public Func<Vector3>? CameraStartSource { get; set; }
 
+    /// <summary>The board's centre object: the aim point without scatter.</summary>
+    public SceneObject BoardCenter => boardCenterObj;
+
     public abstract void SetupDebug(bool setup);
 
     public virtual void SetCameraTransform(Transform cameraTransform)

@@ -133,6 +133,12 @@ public partial class Role
             attackAnim1Length = F("AttackAnim1Length");
             attackAnim2Length = F("AttackAnim2Length");
             reloadAnimLength = F("ReloadAnimLength");
+            if (!(reloadAnimLength > 0f))
+            {
+                // The reload speed is this length over the weapon's reload time, and the reload time this length
+                // over that speed: a length of 0 would make every reload last NaN seconds.
+                throw XmlRead.Error(xmlRole, "ReloadAnimLength must be above 0, not " + reloadAnimLength.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".");
+            }
             jumpDelayTimeAfterLand = F("JumpDelayTimeAfterLand");
             hp = F("Hp");
             shield = F("Shield");

@@ -47,7 +47,7 @@ public sealed class HeroRunTimeTests : IDisposable
 
         Raise(GameEventType.SkillChangeWeapon, hero.Context, "2");
         Assert.Same(hero.Context.WeaponList![1], hero.Context.Weapon);
-        Assert.IsType<WeaponPlayerRPG>(hero.Context.Weapon);
+        Assert.IsType<WeaponMegaBazookaRpg>(hero.Context.Weapon);
         Assert.Contains(m_rig.Messages.All, m => m.Id == ObjectMessageType.SyncPlayerChangeWeapon && m.ObjectId == hero.Context.PlayerUniqueId && m.Parameters[0] == 1f);
     }
 
@@ -77,9 +77,9 @@ public sealed class HeroRunTimeTests : IDisposable
         Raise(GameEventType.SkillSendFireAtWill, null, "0", "", "");
         Assert.Equal(0, weapon.GetAmmoCurrentAmount());
 
-        weapon.ammoCurrent = 37;
+        weapon.ClipReloadTo(37);
         Raise(GameEventType.SkillSendFireAtWill, null, "1", "fx_gun", "fx_hit");
-        Assert.Equal(int.MaxValue, weapon.GetAmmoCurrentAmount());
+        Assert.Equal(QORN.WeaponClip.InfiniteAmount, weapon.GetAmmoCurrentAmount());
         Assert.True(GameInput.Instance.GetKey("fire"));
         Assert.Equal(WeaponTrigger.State.On, weapon.trigger.TriggerState);
         Assert.True(HeroContextHelper.GetHeroBehaviorSwitch(hero.Context)!.IsSwitchDisable(SwitchType.AutoAttack));

@@ -45,7 +45,7 @@ public sealed class HeroSetupTests : IDisposable
         // Only the local hero answers the skills' events.
         var weapon = context.Weapon!;
         GameEventDispatcher.Instance.Dispatcher(new GameEvent(0, (int)GameEventType.SkillSendFireAtWill, [null, "1", "fx", "fx"]), GameEventDispatcher.Instance.CurrentChannel);
-        Assert.Equal(local, weapon.GetAmmoCurrentAmount() == int.MaxValue);
+        Assert.Equal(local, weapon.GetAmmoCurrentAmount() == QORN.WeaponClip.InfiniteAmount);
 
         var services = m_rig.Sent.Select(p => p.m_value).ToList();
         Assert.Equal(local, services.Contains((int)SERVICE.HERO_READY));
@@ -152,7 +152,7 @@ public sealed class HeroSetupTests : IDisposable
         Assert.Equal(attackSpeed, data.GetAttackSpeed(), 4);
         Assert.Equal(reloadSpeed, data.GetReloadSpeed(), 4);
         Assert.Equal(reloadAnim, hero.Context.GetFloat("reloadAnimLengh"));
-        Assert.IsType<WeaponPlayerRPG>(hero.Context.Weapon);
+        Assert.IsType<WeaponMegaBazookaRpg>(hero.Context.Weapon);
         Assert.Equal(4.5f, data.GetMaxExplodeRadius(), 4);
     }
 

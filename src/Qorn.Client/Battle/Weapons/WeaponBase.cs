@@ -1,0 +1,514 @@
+using System.Numerics;
+using QORN;
+using Qorn.Core;
+using Qorn.Engine;
+
+namespace Qorn.Battle;
+
+/// <summary>
+/// The fire loop every hero weapon shares: single-shot and continuous weapons, the least time between shots,
+/// shots whose bullet comes after a delay, reloads over the clip, the crosshair board, the aim rays and the hook
+/// through which a hit becomes a report. Damage is the battle server's to decide; a weapon only reports.
+/// </summary>
+public abstract class WeaponBase : Weapon
+{
+    public const string ReloadingKey = "Reloading";
+    public const string CurWeaponAimObjKey = "CurWeaponAimObj";
+    public const string NearestCheckPointKey = "NearestCheckPoint";
+
+    public CrosshairBoard? crosshairBoard;
+    public uint rangeLockAimTargetUniqueId;
+    public float enemyMonitorDistance;
+    public float enemyCheckDistanceAtBack;
+    public int m_attrDMG;
+    public bool attrAttackContinuouse = true;
+    public int attackContinuouseCounter;
+    public bool needRangeLock;
+    public CrosshairRangeLockParam? rangeLockParam;
+    public bool m_fire;
+    public float m_intervalTime;
+    public float m_LastFireTime = float.NegativeInfinity;
+    public string firePointEffect = string.Empty;
+    public List<string> attackExEffects = [];
+    public float weaponAttackTimer = -1f;
+    public float weaponAttackDelayTime;
+    private readonly ClientMessageRequester m_requester = new();
+    private LogicUpdateChecker? m_crosshairStateUpdateChecker;
+
+    /// <summary>How often the crosshair looks at what it rests on, when the misc table gives no time.</summary>
+    public const float DefaultCrosshairStateTime = 0.33f;
+
+    /// <summary>Where hit reports go: none while no scene module runs (a weapon outside a battle reports to no one).</summary>
+    protected ClientMessageRequester? requester => SceneModule.Instance.IsLoaded ? m_requester : null;
+
+    /// <summary>The aim of the local player's weapon; none for every other copy.</summary>
+    public IWeaponCamera? Aim { get; private set; }
+
+    public override void Initialize(WeaponInfo record, Character hero)
+    {
+        ArgumentNullException.ThrowIfNull(record);
+        ArgumentNullException.ThrowIfNull(hero);
+        base.Initialize(record, hero);
+        Clip = record.clipType switch
+        {
+            WeaponClip.ClipType.Bullet => new WeaponClipBullet(),
+            WeaponClip.ClipType.Energy => new WeaponClipEnergy(),
+            _ => null,
+        };
+        if (Clip != null)
+        {
+            Clip.Type = record.clipType;
+            Clip.Init(record.clipParams ?? []);
+        }
+
+        m_attrDMG = record.attrDMG;
+        m_intervalTime = record.attrRPM > 0f ? 60f / record.attrRPM : 1f;
+        attrAttackContinuouse = record.attrWeaponShotContinuous != 0;
+        needRangeLock = record.crosshairRangeLockParam != null;
+        rangeLockParam = record.crosshairRangeLockParam?.Clone();
+        var misc = ConfigManager.Instance.GetDataConfig().miscConfig;
+        enemyMonitorDistance = misc.GetEnemyMonitorParam().X;
+        m_crosshairStateUpdateChecker = new LogicUpdateChecker(misc.logicUpdateTimeData?.WeaponCrosshairStateTime ?? DefaultCrosshairStateTime);
+        ResetGunFireEffect();
+        ResetAttackExEffects();
+        m_fire = false;
+        // A record naming neither board leaves the weapon without one: its shots aim along the camera.
+        crosshairBoard = record.crosshairBoardType switch
+        {
+            CrosshairBoard.CrosshairBoardType.Circle when record.crosshairBoardCircleParam is { } circle => new CircleCrosshairBoard(circle),
+            CrosshairBoard.CrosshairBoardType.Rectangle when record.crosshairBoardRectangleParam is { } rectangle => new RectangleCrosshairBoard(rectangle),
+            _ => null,
+        };
+        trigger = new WeaponTrigger();
+        Reload();
+    }
+
+    public CrosshairBoard? GetCrosshairBoard() => crosshairBoard;
+
+    public bool IsReloading() => context.GetValue(ReloadingKey) is true;
+
+    public virtual float GetAttrDMG() => m_attrDMG;
+
+    /// <summary>The least time between two shots: one over the character's attack speed, the record's rate without one.</summary>
+    public override float GetFireIntervalTime()
+    {
+        var speed = owner?.Context.CharacterData?.GetAttackSpeed() ?? 0f;
+        return speed > 0f ? 1f / speed : m_intervalTime;
+    }
+
+    public override void Fire()
+    {
+        if (weaponInfo is not { bulletGenDelayTime: > 0f } info || !IsLocalWeapon())
+        {
+            RunShot();
+            return;
+        }
+
+        if (weaponAttackTimer < 0f)
+        {
+            weaponAttackDelayTime = Math.Min(info.bulletGenDelayTime, GetFireIntervalTime());
+            weaponAttackTimer = 0f;
+        }
+    }
+
+    private void RunShot()
+    {
+        PreFire();
+        StartFire();
+        UpdateFire();
+    }
+
+    public virtual void StartFire()
+    {
+        if (Clip is not { } clip || !clip.CouldMakeNextAttack())
+        {
+            m_fire = false;
+            return;
+        }
+
+        if (!attrAttackContinuouse)
+        {
+            if (attackContinuouseCounter != 0)
+            {
+                m_fire = false;
+                return;
+            }
+
+            attackContinuouseCounter = 1;
+        }
+
+        m_fire = true;
+        OnStartFire();
+    }
+
+    public virtual void UpdateFire()
+    {
+        if (!m_fire)
+        {
+            return;
+        }
+
+        if (Clip is { } clip && clip.CouldMakeNextAttack())
+        {
+            if (IsLocalWeapon())
+            {
+                clip.AttackOnce();
+            }
+
+            OnDoFire();
+            return;
+        }
+
+        m_fire = false;
+        OnStopFire();
+    }
+
+    public virtual void StopFire()
+    {
+        if (!m_fire)
+        {
+            return;
+        }
+
+        attackContinuouseCounter = 0;
+        m_fire = false;
+        OnStopFire();
+    }
+
+    public override bool CouldMakeNextShoot()
+    {
+        if (IsReloading())
+        {
+            return false;
+        }
+
+        var since = EngineTime.Time - m_LastFireTime;
+        bool timeOk;
+        if (weaponAttackDelayTime > 0f)
+        {
+            timeOk = weaponAttackTimer < 0f && since > GetFireIntervalTime() - weaponAttackDelayTime;
+        }
+        else
+        {
+            timeOk = since > GetFireIntervalTime();
+        }
+
+        return timeOk && (attrAttackContinuouse || attackContinuouseCounter < 1);
+    }
+
+    public override void HandleTriggerEvent(WeaponTrigger.Event evt)
+    {
+        trigger.HandleEvent(evt);
+        if (IsLocalWeapon() && owner != null)
+        {
+            WeaponMessages.Send(WeaponMessages.SyncWeaponTriggerEvent, owner, true, WeaponMessages.Int((int)evt));
+        }
+    }
+
+    /// <summary>Steps a pending delayed shot; it lands once the delay has passed, never later than the next shot allows.</summary>
+    public void UpdateDelayedFire(float deltaTime)
+    {
+        if (weaponAttackDelayTime <= 0f || weaponAttackTimer < 0f)
+        {
+            return;
+        }
+
+        weaponAttackTimer += deltaTime;
+        if (weaponAttackDelayTime <= weaponAttackTimer)
+        {
+            weaponAttackTimer = -1f;
+            RunShot();
+        }
+    }
+
+    /// <summary>The shot itself; the families run this first and add their own steps.</summary>
+    protected virtual void OnDoFire()
+    {
+        m_LastFireTime = EngineTime.Time;
+        if (!attrAttackContinuouse)
+        {
+            trigger.TriggerState = WeaponTrigger.State.Off;
+            attackContinuouseCounter = 0;
+        }
+
+        crosshairBoard?.Zoom();
+        if (owner == null)
+        {
+            return;
+        }
+
+        GameEventDispatcher.Instance.Dispatcher(new GameEvent(0, (int)GameEventType.AttackOnce, null), (int)owner.Context.PlayerUniqueId);
+        if (IsLocalWeapon())
+        {
+            WeaponMessages.Send(WeaponMessages.SyncPlayerAttackOnce, owner, true, null);
+        }
+    }
+
+    protected abstract void OnStartFire();
+
+    protected abstract void OnStopFire();
+
+    /// <summary>The weapon's hit report to the battle server; each family sends its own record.</summary>
+    public abstract void SendAttack(Vector3 bulletPosition, Vector3 hitPosition, uint targetObjUniqueId);
+
+    protected virtual void PreFire()
+    {
+    }
+
+    protected virtual void UpdateAimTargetInfo()
+    {
+    }
+
+    /// <summary>
+    /// A hit becomes a report when it is an enemy player or a hurting skill item with a unique id, and only on the
+    /// local player's weapon: every other copy only shows what its shooter reported.
+    /// </summary>
+    public virtual void OnDamageObject(SceneObject hitObj, Vector3 hitPosition)
+    {
+        ArgumentNullException.ThrowIfNull(hitObj);
+        if (!IsLocalWeapon() || owner == null)
+        {
+            return;
+        }
+
+        var id = UniqueIdScript.IdOf(hitObj);
+        if (id == 0)
+        {
+            return;
+        }
+
+        if (hitObj.Layer == PhysicsLayer.EnemyPlayer)
+        {
+            GameEventDispatcher.Instance.Dispatcher(
+                new GameEvent(0, (int)GameEventType.SendHitEnemyToBuff, [new WeaponHitEnemyEvent(WeaponHitEnemyEvent.HitObjType.Enemy, id)]),
+                (int)owner.Context.PlayerUniqueId);
+            SendAttack(Vector3.Zero, hitPosition, id);
+        }
+        else if (hitObj.Layer == PhysicsLayer.SkillItemHurt)
+        {
+            SendAttack(Vector3.Zero, hitPosition, id);
+        }
+    }
+
+    /// <summary>All hits of the ray within range, triggers included, nearest first.</summary>
+    public virtual RaycastHit[] GetAimTargetPositionList(Ray ray, int layerMask, float maxRange)
+    {
+        var hits = Physics.RaycastAll(ray, maxRange, layerMask, QueryTriggerInteraction.Collide);
+        Array.Sort(hits, static (a, b) => a.Distance.CompareTo(b.Distance));
+        return hits;
+    }
+
+    /// <summary>
+    /// The first thing the ray meets: the nearest hit in range, or the ray's point at the full range when there is
+    /// none. Hits are taken by distance, never in the order the query returned them.
+    /// </summary>
+    public AimTargetInfo GetAimTargetPositionWithSplit(Ray ray, int layerMask, float maxRange)
+    {
+        foreach (var hit in GetAimTargetPositionList(ray, layerMask, maxRange))
+        {
+            if (hit.Collider != null)
+            {
+                return new AimTargetInfo(hit.Point, hit, true);
+            }
+        }
+
+        return new AimTargetInfo(ray.GetPoint(maxRange), default, true);
+    }
+
+    /// <summary>Whether something on the mask stands on the line, and the nearest such thing.</summary>
+    public bool CheckRaycast(Vector3 begin, Vector3 direction, float maxDistance, int layerMask, out SceneObject? hitObj)
+    {
+        hitObj = null;
+        if (direction.LengthSquared() < 1e-12f)
+        {
+            return false;
+        }
+
+        var hits = GetAimTargetPositionList(new Ray(begin, direction), layerMask, maxDistance);
+        foreach (var hit in hits)
+        {
+            if (hit.Collider is { } collider)
+            {
+                hitObj = collider.SceneObject;
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    public override float GetReloadTime()
+    {
+        var length = owner?.Context.GetValue("reloadAnimLengh") is float f ? f : 0f;
+        var speed = owner?.Context.CharacterData?.GetReloadSpeed() ?? 0f;
+        return speed > 0f ? length / speed : weaponInfo?.reloadTime ?? 1f;
+    }
+
+    public override bool NeedReload() => Clip is { } clip && !clip.CouldMakeNextAttack();
+
+    public virtual bool ShouldReload() => false;
+
+    public override void BeginReload() => context.SetValue(ReloadingKey, true);
+
+    public override void Reload()
+    {
+        Clip?.Reload();
+        context.SetValue(ReloadingKey, false);
+    }
+
+    public override void ClipReloadTo(int count) => Clip?.ReloadTo(count);
+
+    public override void ReloadToInfinity() => Clip?.ReloadToInfinity();
+
+    public int GetAmmoTotal() => Clip is { } clip ? (int)MathF.Round(clip.GetAmmoTotal()) : 0;
+
+    public override int GetAmmoCapacity() => Clip is { } clip ? (int)MathF.Round(clip.GetCapacity()) : 0;
+
+    public override int GetAmmoCurrentAmount() => Clip is { } clip ? (int)MathF.Round(clip.GetCurrentAmmount()) : 0;
+
+    public override void OnUpdate(float deltaTime)
+    {
+        if (!IsLocalWeapon())
+        {
+            return;
+        }
+
+        UpdateAimTargetInfo();
+        UpdateDelayedFire(deltaTime);
+        if (m_crosshairStateUpdateChecker?.CheckUpdate() == true)
+        {
+            UpdateCrosshairState();
+        }
+
+        crosshairBoard?.OnUpdate(deltaTime);
+        Clip?.Update(deltaTime);
+    }
+
+    /// <summary>
+    /// What the crosshair rests on, for the HUD: the aim type, the aimed object, and the aim-at-enemy event when
+    /// an enemy player is in the sights (within the weapon's range, or within the enemy monitor distance).
+    /// </summary>
+    protected virtual void UpdateCrosshairState()
+    {
+        if (needRangeLock)
+        {
+            CurWeaponAimType = rangeLockAimTargetUniqueId != 0 ? enAimTargetType.Aim_Enemy : enAimTargetType.Aim_Normal;
+            if (rangeLockAimTargetUniqueId != 0 && IsEnemy(rangeLockAimTargetUniqueId, null, playersOnly: true))
+            {
+                RaiseAimEnemy(rangeLockAimTargetUniqueId);
+            }
+
+            return;
+        }
+
+        var range = weaponInfo?.partDamageDistance ?? 0f;
+        var go = RaycastSomethingFromCamera(range, PhysicsLayer.LayerMasks_WeaponCrosshairState);
+        if (go != null)
+        {
+            context.SetValue(CurWeaponAimObjKey, go);
+            CurWeaponAimType = IsEnemy(UniqueIdScript.IdOf(go), go, playersOnly: false) ? enAimTargetType.Aim_Enemy : enAimTargetType.Aim_Normal;
+        }
+        else
+        {
+            CurWeaponAimType = enAimTargetType.Aim_Normal;
+        }
+
+        if (enemyMonitorDistance <= range)
+        {
+            go = enemyMonitorDistance > 0f ? RaycastSomethingFromCamera(enemyMonitorDistance, PhysicsLayer.LayerMasks_WeaponCrosshairState) : null;
+        }
+        else if (go == null)
+        {
+            go = RaycastSomethingFromCamera(enemyMonitorDistance, PhysicsLayer.LayerMasks_WeaponCrosshairState);
+        }
+
+        if (go != null && UniqueIdScript.IdOf(go) is var id and not 0 && IsEnemy(id, go, playersOnly: true))
+        {
+            RaiseAimEnemy(id);
+        }
+    }
+
+    /// <summary>The object the camera's aim ray meets first within the distance, or none.</summary>
+    protected SceneObject? RaycastSomethingFromCamera(float distance, int layers)
+    {
+        if (Aim is not { } aim || distance <= 0f)
+        {
+            return null;
+        }
+
+        return Physics.Raycast(new Ray(aim.GetCameraStartPosWithRole(), aim.CameraTransform.Forward), out var hit, distance, layers) && hit.Collider is { } collider
+            ? collider.SceneObject
+            : null;
+    }
+
+    /// <summary>
+    /// Whether a unique id is one of the enemies that can be attacked (players only, when asked): the battle's
+    /// enemy list when a battle runs, else the enemy players' layer of the object.
+    /// </summary>
+    protected static bool IsEnemy(uint uniqueId, SceneObject? obj, bool playersOnly)
+    {
+        if (uniqueId == 0)
+        {
+            return false;
+        }
+
+        if (QORN.QORNGameManager.Instance.GetCurrentModel()?.GetGameObjectContainer() is { } container)
+        {
+            foreach (var item in container.GetEnemyGameObjectItemList(GameObjectContainer.kCanBeAttacked))
+            {
+                if (item.uniqueObjId == uniqueId)
+                {
+                    return !playersOnly || item.objectType == GameObjectContainer.ObjectType.Player;
+                }
+            }
+
+            return false;
+        }
+
+        return obj?.Layer == PhysicsLayer.EnemyPlayer;
+    }
+
+    private static void RaiseAimEnemy(uint uniqueId) =>
+        GameEventDispatcher.Instance.Dispatcher(new GameEvent(0, (int)GameEventType.UI_CrosshairAimEnemy, [uniqueId]));
+
+    public override void SetCamera(object? firstPersonCamera)
+    {
+        base.SetCamera(firstPersonCamera);
+        Aim = CameraAim.Of(firstPersonCamera);
+        if (Aim != null)
+        {
+            crosshairBoard?.SetCameraTransform(Aim.CameraTransform);
+        }
+    }
+
+    public override void ChangeGunFireEffect(string effectId) => firePointEffect = effectId ?? string.Empty;
+
+    public override void ResetGunFireEffect() => firePointEffect = weaponInfo?.firePointEffect ?? string.Empty;
+
+    public override void ChangeAttackExEffects(List<string> effectIds) => attackExEffects = effectIds ?? [];
+
+    public override void ResetAttackExEffects() => attackExEffects = weaponInfo?.attackEffectsEx ?? [];
+
+    /// <summary>Drops a pending delayed shot and the reloading mark.</summary>
+    public virtual void Reset()
+    {
+        context.SetValue(ReloadingKey, false);
+        if (weaponAttackDelayTime > 0f && weaponAttackTimer > 0f)
+        {
+            weaponAttackTimer = -1f;
+        }
+    }
+
+    public override void Destroy()
+    {
+        CheckAutoRangeLock = null;
+        crosshairBoard?.Destroy();
+        foreach (var actor in gameActors)
+        {
+            actor.StopAllEffect();
+            SceneObject.Destroy(actor.SceneObject);
+        }
+
+        gameActors.Clear();
+    }
+}

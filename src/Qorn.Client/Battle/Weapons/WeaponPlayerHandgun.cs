@@ -1,0 +1,6 @@
+namespace Qorn.Battle;
+
+/// <summary>A handgun built from its type alone.</summary>
+public class WeaponPlayerHandgun : WeaponPlayerShootWeapon
+{
+}

@@ -1,0 +1,6 @@
+namespace Qorn.Battle;
+
+/// <summary>A heavy gun built from its type alone.</summary>
+public class WeaponPlayerMachineGun : WeaponPlayerShootWeapon
+{
+}

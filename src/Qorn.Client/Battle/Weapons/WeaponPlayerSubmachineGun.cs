@@ -1,0 +1,6 @@
+namespace Qorn.Battle;
+
+/// <summary>A submachine gun (or a flame gun) built from its type alone.</summary>
+public class WeaponPlayerSubmachineGun : WeaponPlayerShootWeapon
+{
+}
