@@ -36,6 +36,8 @@ public sealed class HeroView : Behaviour
         view.m_zoomAt = zoomAt;
         view.m_touch = touch;
         view.m_actor = HeroUtility.CreateActor(player, TeamHelper.PlayerType.Self, position, rotation, 0);
+        // As the game model does once it has built a hero: the body takes its battle id and starts its messages.
+        view.m_actor.Character?.InitNetworkModule();
         var input = DesktopBattleInput.Install(EngineWorld.Current);
         if (scripted)
         {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Protocol.Battle;
 using QORN;
@@ -108,6 +109,14 @@ public sealed class MapView : Behaviour
             var config = ConfigManager.Instance.GetDataConfig();
             config.LoadRoleConfigData(File.ReadAllText(Path.Combine(rules, "RoleConfig.xml")));
             config.LoadWeaponConfigData(File.ReadAllText(Path.Combine(rules, "WeaponConfig.xml")));
+            // The heroes' skills read their trees from the skill files the skill list names.
+            var skills = Path.Combine(rules, "Skills");
+            foreach (var skill in System.Xml.Linq.XDocument.Load(Path.Combine(skills, "SkillLists.xml")).Root!.Elements("Skill"))
+            {
+                var index = int.Parse((string)skill.Attribute("index")!, CultureInfo.InvariantCulture);
+                DataConfigsManager.Instance.skillConfigList[(Skill.enSkillType)index] = File.ReadAllText(Path.Combine(skills, (string)skill.Attribute("name")! + ".xml"));
+            }
+
             // The hero bodies play the animator of their own bundle.
             AssetBundle.LoadFromMemory(Pack(HeroBodyBuilder.ControllerBundle, [], Path.Combine(content, "bundles", HeroBodyBuilder.ControllerBundle)));
         }

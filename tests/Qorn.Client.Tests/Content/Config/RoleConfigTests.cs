@@ -23,7 +23,12 @@ public sealed class RoleConfigTests
     [Fact]
     public void Optional_parts_fall_back_to_empty_collections_and_null()
     {
-        var config = Parse();
+        // The medic's row without the parts a battle hero needs.
+        var config = Parse(r =>
+        {
+            r.Element("RoleCollider")?.Remove();
+            r.Element("LogicMountPointList")?.Remove();
+        });
         Assert.Null(config.roleCollider);
         Assert.Null(config.outlineEffectId);
         Assert.Empty(config.roleEffectListEx);
@@ -58,6 +63,7 @@ public sealed class RoleConfigTests
     {
         var config = Parse(r =>
         {
+            r.Element("RoleCollider")?.Remove();
             r.Add(new XElement("Property", new XAttribute("key", "Hp"), new XAttribute("value", "999")));
             r.Add(new XElement("RoleCollider",
                 new XElement("Property", new XAttribute("key", "CharHeight"), new XAttribute("value", "2")),
