@@ -74,7 +74,7 @@ public sealed class HeroView : Behaviour
             // The eyes sit inside the head: the hero's own body would fill the view.
             hero.ShowModel(false);
             m_bodyHidden = true;
-            FollowWithBattleCamera(Hero, body);
+            FpsCameraScript.FollowLocalHero(Hero);
             BattleControlsHud.Build(m_touch || BattleControlsHud.JoysticksShown()).SetCharacter(Hero);
         }
 
@@ -95,16 +95,4 @@ public sealed class HeroView : Behaviour
         m_frame++;
     }
 
-    /// <summary>As the game model does for the local hero: the battle camera follows it from its role's offsets.</summary>
-    private static void FollowWithBattleCamera(Character hero, Transform body)
-    {
-        var camera = FpsCameraScript.Instance;
-        camera.Init();
-        camera.SetCharacter(hero);
-        var role = ConfigManager.Instance.GetDataConfig().GetRoleConfig((Role.RoleType)hero.Context.CharacterId);
-        var (group, point) = role?.lookAtPointMountPointInfo ?? (string.Empty, string.Empty);
-        var lookAt = HeroContextHelper.MountPointOf(body.SceneObject, group, point);
-        camera.SetFollowTarget(body, role?.cameraCollisionBaseOffsetWithRole ?? Vector3.Zero, role?.cameraPosOffsetWithRole ?? Vector3.Zero, lookAt);
-        camera.InitStates();
-    }
 }

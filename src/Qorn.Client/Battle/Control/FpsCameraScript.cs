@@ -94,6 +94,29 @@ public sealed class FpsCameraScript : SingletonNeedReset<FpsCameraScript>, IWorl
 
     public void SetCharacter(Character? hero) => character = hero;
 
+    /// <summary>
+    /// The battle camera of this world follows the local hero from its role's offsets and looks at its look
+    /// point; a hero without a body is not followed.
+    /// </summary>
+    public static void FollowLocalHero(Character hero)
+    {
+        ArgumentNullException.ThrowIfNull(hero);
+        if (hero.Context.gameActor is not { IsDestroyed: false } actor)
+        {
+            return;
+        }
+
+        var body = actor.Transform;
+        var camera = Instance;
+        camera.Init();
+        camera.SetCharacter(hero);
+        var role = ConfigManager.Instance.GetDataConfig().GetRoleConfig((Role.RoleType)hero.Context.CharacterId);
+        var (group, point) = role?.lookAtPointMountPointInfo ?? (string.Empty, string.Empty);
+        var lookAt = HeroContextHelper.MountPointOf(body.SceneObject, group, point);
+        camera.SetFollowTarget(body, role?.cameraCollisionBaseOffsetWithRole ?? Vector3.Zero, role?.cameraPosOffsetWithRole ?? Vector3.Zero, lookAt);
+        camera.InitStates();
+    }
+
     public void SetFollowTarget(Transform target, Vector3 headOffset, Vector3 targetOffset, Transform? lookAt)
     {
         ArgumentNullException.ThrowIfNull(target);

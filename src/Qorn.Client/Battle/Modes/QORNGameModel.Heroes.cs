@@ -94,6 +94,11 @@ public partial class QORNGameModel
 
         var actor = HeroUtility.CreateActor(player, GetPlayerTeamType(player.Id), position, rotation, HeroUtility.GetWeaponAvatarId(player.Id, (int)player.CharacterId));
         actor.Character?.InitNetworkModule();
+        if (player.ControllerType == GamePlayerControllerType.Local && actor.Character is { } mine)
+        {
+            // The player sees the battle through the eyes of the hero just born.
+            FpsCameraScript.FollowLocalHero(mine);
+        }
         AddPlayer(player, actor);
         Raise(new GameEvent(0, (int)GameEventType.UserCreateHeroDone, [player]));
         Raise(new GameEvent(0, (int)GameEventType.PlayerBorn, [actor.Character?.Context]));

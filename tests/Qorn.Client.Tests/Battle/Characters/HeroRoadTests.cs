@@ -32,6 +32,7 @@ public sealed class HeroRoadTests : IDisposable
     public void A_remote_hero_has_the_network_controller_and_dies_and_lives_by_the_signals()
     {
         m_model.ProcessSignal(Create(Foe, 30, Role.RoleType.RoleHellStriker));
+        Assert.Null(FpsCameraScript.Instance.character);
 
         var actor = Assert.IsType<QORNActor>(m_model.GetActorOfPlayer(m_model.GetGamePlayerByUniqueId(30)!));
         var controller = Assert.IsType<NetworkController>(actor.GetController());
@@ -60,6 +61,8 @@ public sealed class HeroRoadTests : IDisposable
         var controller = Assert.IsType<LocalController>(actor.GetController());
         var context = actor.Character!.Context;
         Assert.Equal(Me, controller.id);
+        Assert.Same(actor.Character, FpsCameraScript.Instance.character);
+        Assert.Same(context.gameActor!.Transform, FpsCameraScript.Instance.RelativeTarget);
         Assert.NotNull(HeroContextHelper.GetHeroBehaviorSwitch(context));
         Assert.All(context.Behaviors!.Where(b => b is not SkillBehavior), b => Assert.NotNull(controller.TriggerOf(b)));
 
