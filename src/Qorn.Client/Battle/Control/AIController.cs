@@ -11,80 +11,11 @@ namespace Qorn.Battle;
 /// bot never fires. Skills past the third share the first skill key. Life and status events queue packets for
 /// the next think, ahead of the triggers' packets.
 /// </summary>
-public sealed class AIController : ICharacterController
+public sealed class AIController : KeyTriggerController
 {
-    private readonly List<BehaviorPacket> temp = [];
-    private readonly List<BehaviorPacket> bpOfReceivedMsg = [];
-    private readonly Dictionary<ICharacterBehavior, IKeyTrigger> keyBinding = new(ReferenceEqualityComparer.Instance);
-    private readonly IPersistentCharacterBehavior?[] behaviorStatusList = new IPersistentCharacterBehavior?[(int)BuffType.kBuffNum];
+    protected override bool IsAttacking(Shoot shoot, CharacterContext context, bool fired, bool valid) => valid;
 
-    public uint id { get; set; }
-
-    public IKeyTrigger? TriggerOf(ICharacterBehavior behavior) => keyBinding.GetValueOrDefault(behavior);
-
-    public IPersistentCharacterBehavior? StatusBehavior(int slot) => behaviorStatusList[slot];
-
-    public void Bind(CharacterContext context)
-    {
-        ArgumentNullException.ThrowIfNull(context);
-        var skills = 0;
-        foreach (var behavior in context.Behaviors ?? [])
-        {
-            if (TriggerFor(behavior, context, ref skills) is not { } trigger)
-            {
-                Log.Warning("LocalController.Bind() - 这个Behavior没有绑定KeyTrigger - " + behavior.GetType().Name);
-                continue;
-            }
-
-            keyBinding[behavior] = trigger;
-        }
-
-        behaviorStatusList[InvincibleSlot] = new Invincible();
-        behaviorStatusList[StunSlot] = new Stun();
-        foreach (var status in behaviorStatusList)
-        {
-            (status as ICharacterBehavior)?.Initialize(context);
-        }
-    }
-
-    public List<BehaviorPacket> Think(CharacterContext context)
-    {
-        ArgumentNullException.ThrowIfNull(context);
-        temp.Clear();
-        temp.AddRange(bpOfReceivedMsg);
-        bpOfReceivedMsg.Clear();
-        foreach (var behavior in context.Behaviors ?? [])
-        {
-            if (!keyBinding.TryGetValue(behavior, out var trigger))
-            {
-                continue;
-            }
-
-            var behaviorContext = new BehaviorContext();
-            var valid = trigger.Trigger(ref behaviorContext) && behavior.Validate(context);
-            if (valid)
-            {
-                temp.Add(new BehaviorPacket(behavior, behaviorContext));
-            }
-
-            if (behavior is Shoot)
-            {
-                context.SetValue(IsAttackingKey, valid);
-            }
-        }
-
-        return temp;
-    }
-
-    public List<ICharacterBehavior> FilterBehaviorsByState(CharacterContext context)
-    {
-        ArgumentNullException.ThrowIfNull(context);
-        return (context.Behaviors ?? []).Where(b => b.Validate(context)).ToList();
-    }
-
-    public void ReceiveMessage(GameEvent evt) => CharacterControllerMessages.Receive(evt, id, behaviorStatusList, bpOfReceivedMsg);
-
-    private static IKeyTrigger? TriggerFor(ICharacterBehavior behavior, CharacterContext context, ref int skills) => behavior switch
+    protected override IKeyTrigger? TriggerFor(ICharacterBehavior behavior, CharacterContext context, ref int skills) => behavior switch
     {
         MoveForward => new UIDragMoveTrigger(BehaviorKey.MoveForward),
         MoveBack => new UIDragMoveTrigger(BehaviorKey.MoveBack),

@@ -5,21 +5,11 @@ using static Qorn.Net.NetworkHeader.NotifyBuffSignal;
 namespace Qorn.Battle;
 
 /// <summary>
-/// The controller of the local player's own hero. Each frame it asks one key trigger per behaviour whether the
-/// virtual input fires it and hands out the behaviours that fire and validate, in the order of the hero's
-/// list; the life and status events of its hero become packets of their own, handed out at the next think.
+/// The controller of the local player's own hero: every behaviour of the hero's list, circle shots included, on
+/// the virtual input's keys; the hero attacks while the fire key is held and its shot could go.
 /// </summary>
-public sealed class LocalController : ICharacterController
+public sealed class LocalController : KeyTriggerController
 {
-    public const int InvincibleSlot = (int)BuffType.InvincibleWTBuff;
-    public const int StunSlot = (int)BuffType.StunWTBuff;
-
-    private readonly List<BehaviorPacket> temp = [];
-    private readonly List<BehaviorPacket> bpOfReceivedMsg = [];
-    private readonly Dictionary<ICharacterBehavior, IKeyTrigger> keyBinding = new(ReferenceEqualityComparer.Instance);
-    private readonly BehaviorContext m_bc = new();
-    private readonly IPersistentCharacterBehavior?[] behaviorStatusList = new IPersistentCharacterBehavior?[(int)BuffType.kBuffNum];
-
     /// <summary>The names of the virtual input's keys and numbers.</summary>
     public static class BehaviorKey
     {
@@ -43,83 +33,10 @@ public sealed class LocalController : ICharacterController
         public const string FireTriggerUp = "fireTriggerUp";
     }
 
-    public const string IsAttackingKey = "isAttacking";
-
-    public uint id { get; set; }
-
-    /// <summary>The trigger bound to a behaviour, or none.</summary>
-    public IKeyTrigger? TriggerOf(ICharacterBehavior behavior) => keyBinding.GetValueOrDefault(behavior);
-
-    /// <summary>The behaviour in a status slot (one per buff kind), or none.</summary>
-    public IPersistentCharacterBehavior? StatusBehavior(int slot) => behaviorStatusList[slot];
-
-    public void Bind(CharacterContext context)
-    {
-        ArgumentNullException.ThrowIfNull(context);
-        var skills = 0;
-        foreach (var behavior in context.Behaviors ?? [])
-        {
-            var trigger = TriggerFor(behavior, context, ref skills);
-            if (trigger == null)
-            {
-                Log.Warning("LocalController.Bind() - 这个Behavior没有绑定KeyTrigger - " + behavior.GetType().Name);
-                continue;
-            }
-
-            keyBinding[behavior] = trigger;
-        }
-
-        behaviorStatusList[InvincibleSlot] = new Invincible();
-        behaviorStatusList[StunSlot] = new Stun();
-        foreach (var status in behaviorStatusList)
-        {
-            (status as ICharacterBehavior)?.Initialize(context);
-        }
-    }
-
-    public List<BehaviorPacket> Think(CharacterContext context)
-    {
-        ArgumentNullException.ThrowIfNull(context);
-        temp.Clear();
-        temp.AddRange(bpOfReceivedMsg);
-        bpOfReceivedMsg.Clear();
-        foreach (var behavior in context.Behaviors ?? [])
-        {
-            if (!keyBinding.TryGetValue(behavior, out var trigger))
-            {
-                continue;
-            }
-
-            m_bc.VariableDictionary.Clear();
-            var bc = m_bc;
-            var fired = trigger.Trigger(ref bc);
-            if (fired && behavior.Validate(context))
-            {
-                var packetContext = new BehaviorContext();
-                packetContext.VariableDictionary.Copy(m_bc.VariableDictionary);
-                temp.Add(new BehaviorPacket(behavior, packetContext));
-            }
-
-            if (behavior is Shoot shoot)
-            {
-                context.SetValue(IsAttackingKey, fired && shoot.PartValidate(context));
-            }
-        }
-
-        return temp;
-    }
-
-    /// <summary>The behaviours of the hero's list that would run now, in list order.</summary>
-    public List<ICharacterBehavior> FilterBehaviorsByState(CharacterContext context)
-    {
-        ArgumentNullException.ThrowIfNull(context);
-        return (context.Behaviors ?? []).Where(b => b.Validate(context)).ToList();
-    }
-
-    public void ReceiveMessage(GameEvent evt) => CharacterControllerMessages.Receive(evt, id, behaviorStatusList, bpOfReceivedMsg);
+    protected override bool IsAttacking(Shoot shoot, CharacterContext context, bool fired, bool valid) => fired && shoot.PartValidate(context);
 
     /// <summary>The trigger of a behaviour by its class, first matching row first; subclasses take their base's row.</summary>
-    private static IKeyTrigger? TriggerFor(ICharacterBehavior behavior, CharacterContext context, ref int skills) => behavior switch
+    protected override IKeyTrigger? TriggerFor(ICharacterBehavior behavior, CharacterContext context, ref int skills) => behavior switch
     {
         MoveForward => new UIDragMoveTrigger(BehaviorKey.MoveForward),
         MoveBack => new UIDragMoveTrigger(BehaviorKey.MoveBack),
