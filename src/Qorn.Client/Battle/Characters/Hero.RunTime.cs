@@ -294,11 +294,13 @@ public partial class Hero
     {
         ArgumentNullException.ThrowIfNull(data);
         Log.Info("Hero.SetStateData() - " + type + " - " + data.Length.ToString(CultureInfo.InvariantCulture));
-        stateData ??= new HeroStateData(Context.PlayerUniqueId) { onSkill3State = HandleSkill3StateData };
-        stateData.SetData(type, data);
+        stateData ??= NewStateData();
+        stateData.SetStateData(type, data);
         if (type == HeroStateData.DataType.Skill3State)
         {
-            HandleSkill3StateData(HeroStateData.Skill3StateParam.Decode(data));
+            var param = new HeroStateData.Skill3StateParam();
+            param.Decode(data);
+            HandleSkill3StateData(param);
         }
     }
 
@@ -308,15 +310,19 @@ public partial class Hero
         Log.Info("Hero.HandleStateData() - " + (data?.Length ?? 0).ToString(CultureInfo.InvariantCulture) + " id:" + Context.PlayerId.ToString(CultureInfo.InvariantCulture));
         if (data is { Length: > 0 })
         {
-            stateData ??= new HeroStateData(Context.PlayerUniqueId) { onSkill3State = HandleSkill3StateData };
-            stateData.Unpack(data);
+            stateData ??= NewStateData();
+            stateData.HandleStateData(data);
         }
     }
 
+    /// <summary>The state store of this hero, its third skill's value wired to this hero.</summary>
+    protected virtual HeroStateData NewStateData() => new(Context.PlayerUniqueId) { HandleSkill3State = HandleSkill3StateData };
+
     public void HandleSkill3StateData(HeroStateData.Skill3StateParam param)
     {
-        Log.Info("HandleSkill3StateData() - " + param.isOk + " id:" + Context.PlayerId.ToString(CultureInfo.InvariantCulture));
-        SetSkill3StateData(param.isOk);
+        ArgumentNullException.ThrowIfNull(param);
+        Log.Info("HandleSkill3StateData() - " + param.val + " id:" + Context.PlayerId.ToString(CultureInfo.InvariantCulture));
+        SetSkill3StateData(param.val);
     }
 
     public void SetSkill3StateData(bool isOk)

@@ -355,7 +355,7 @@ public partial class Hero : Character
         }
 
         SetMovementAutoUpdate(Context.PlayerType == TeamHelper.PlayerType.Self);
-        stateData = new HeroStateData(Context.PlayerUniqueId) { onSkill3State = HandleSkill3StateData };
+        stateData = NewStateData();
     }
 
     /// <summary>Movement physics update by themselves only for the local player's own hero.</summary>

@@ -78,7 +78,7 @@ public sealed class ConfigLoaderTests : IDisposable
         Assert.True(ConfData.Instance.GetData(page, ConfData.GetFieldKey(typeof(LoadingPageData), "id"), "101"));
         Assert.Equal((4, 3, "FFFFFFFF"), (page.tips.Count, page.thumbnailNamePosition.Count, page.imageColor));
         var data = ConfigManager.Instance.GetDataConfig();
-        Assert.Equal([RoleHellStriker, RoleMegaBazooka, RoleGatling, RoleMedic], data.roleConfigs.Select(r => r.type));
+        Assert.Equal([RoleHellStriker, RoleMegaBazooka, RoleGatling, RoleMedic, RolePhantomAssassin, RoleBigShield], data.roleConfigs.Select(r => r.type));
         Assert.Equal(WeaponCategory.MedicGun, data.GetRoleConfig(RoleMedic)!.weaponCategories[0]);
         Assert.Equal(13, data.GetWeaponInfo(WeaponCategory.HellStrikerGun)!.attrDMG);
         Assert.NotNull(data.GetWeaponInfo(WeaponCategory.MedicGun)!.crosshairBoardCircleParam);

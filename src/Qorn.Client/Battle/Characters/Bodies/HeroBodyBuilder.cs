@@ -81,7 +81,7 @@ public static class HeroBodyBuilder
 
     /// <summary>
     /// The logic mount points of a role's body, for a hero of that height: "logic" (look_at, name_plate,
-    /// attack), "weapon" (hand_r, muzzle) and the hit avatar with bangdian001 (head) to bangdian006.
+    /// attack), "weapon" (hand_r, muzzle, hand_l and back, where kits carry their companions) and the hit avatar with bangdian001 (head) to bangdian006.
     /// </summary>
     public static List<MountPointAvatarData> MountPoints(Role.RoleType role, float height)
     {
@@ -98,7 +98,9 @@ public static class HeroBodyBuilder
                 Point("attack", model + RightHandPath, new Vector3(0f, 0f, 0.7f))),
             Avatar("weapon",
                 Point("hand_r", model + RightHandPath, Vector3.Zero),
-                Point("muzzle", model + RightHandPath, new Vector3(0f, 0f, 0.7f))),
+                Point("muzzle", model + RightHandPath, new Vector3(0f, 0f, 0.7f)),
+                Point("hand_l", model + LeftHandPath, Vector3.Zero),
+                Point("back", model + ChestPath, new Vector3(0f, 0.1f, -0.3f))),
             Avatar(Character.BeAttackedAvatarId((uint)role),
                 Point("bangdian001", model + HeadPath, new Vector3(0f, 0.12f, 0f)),
                 Point("bangdian002", model + ChestPath, new Vector3(0f, 0.08f, 0f)),
@@ -183,13 +185,21 @@ public static class HeroBodyBuilder
             throw new InvalidOperationException("Hero body: no bone " + part.Bone + " for the part " + part.Name + ".");
         }
 
+        AddMesh(bone, part, style.Paint(part.Paint, playerType));
+    }
+
+    /// <summary>One coloured primitive of a part, hung below <paramref name="parent"/> at the part's local pose.</summary>
+    public static SceneObject AddMesh(Transform parent, HeroBodyPart part, Color color)
+    {
+        ArgumentNullException.ThrowIfNull(part);
         var mesh = new SceneObject(part.Name);
-        mesh.Transform.SetParent(bone, false);
+        mesh.Transform.SetParent(parent, false);
         mesh.Transform.LocalPosition = part.Position;
         mesh.Transform.LocalEulerAngles = part.Euler;
         mesh.Transform.LocalScale = part.Size;
         var renderer = mesh.AddComponent<MeshRenderer>();
         renderer.Primitive = part.Shape;
-        renderer.Color = style.Paint(part.Paint, playerType);
+        renderer.Color = color;
+        return mesh;
     }
 }

@@ -87,11 +87,51 @@ public static class HeroBodyStyles
         ],
     };
 
+    /// <summary>A lean, dark assassin: a pointed hood, a long scarf tail, and a glowing knife held low and forward.</summary>
+    public static readonly HeroBodyStyle PhantomAssassin = new()
+    {
+        Primary = new Color(0.2f, 0.16f, 0.26f),
+        Secondary = new Color(0.34f, 0.26f, 0.44f),
+        Accent = new Color(0.62f, 0.36f, 0.95f),
+        ShoulderHalfWidth = 0.21f,
+        Bulk = 0.85f,
+        Parts =
+        [
+            new(Head, "hood", Shape.Cube, new(0f, 0.2f, -0.03f), new(0.26f, 0.2f, 0.26f), Primary),
+            new(Head, "hood_tip", Shape.Cube, new(0f, 0.33f, -0.08f), new(0.12f, 0.1f, 0.12f), Primary, new(25f, 0f, 0f)),
+            new(Chest, "scarf", Shape.Cube, new(0.04f, 0.18f, -0.12f), new(0.3f, 0.06f, 0.2f), Accent),
+            new(Chest, "scarf_tail", Shape.Cube, new(0.1f, -0.06f, -0.2f), new(0.08f, 0.42f, 0.03f), Accent, new(-12f, 0f, -8f)),
+            new(RightHand, "knife_grip", Shape.Cube, new(0f, -0.04f, 0.04f), new(0.05f, 0.06f, 0.14f), Dark),
+            new(RightHand, "knife_blade", Shape.Cube, new(0f, -0.04f, 0.3f), new(0.03f, 0.09f, 0.4f), Accent),
+        ],
+    };
+
+    /// <summary>A towering shield bearer: a massive frame, a heavy fist on the right arm and a ridged helm.</summary>
+    public static readonly HeroBodyStyle BigShield = new()
+    {
+        Primary = new Color(0.52f, 0.55f, 0.6f),
+        Secondary = new Color(0.26f, 0.3f, 0.36f),
+        Accent = new Color(0.96f, 0.78f, 0.2f),
+        ShoulderHalfWidth = 0.34f,
+        Bulk = 1.55f,
+        Parts =
+        [
+            new(LeftShoulder, "pauldron_l", Shape.Cube, new(-0.06f, 0.04f, 0f), new(0.3f, 0.18f, 0.34f), Secondary),
+            new(RightShoulder, "pauldron_r", Shape.Cube, new(0.06f, 0.04f, 0f), new(0.3f, 0.18f, 0.34f), Secondary),
+            new(RightHand, "fist", Shape.Cube, new(0f, -0.06f, 0.04f), new(0.24f, 0.24f, 0.26f), Accent),
+            new(RightHand, "fist_knuckles", Shape.Cube, new(0f, -0.06f, 0.19f), new(0.26f, 0.08f, 0.06f), Dark),
+            new(Head, "helm_ridge", Shape.Cube, new(0f, 0.26f, 0f), new(0.06f, 0.06f, 0.3f), Accent),
+            new(Chest, "chest_plate", Shape.Cube, new(0f, 0.08f, 0.16f), new(0.5f, 0.26f, 0.06f), Secondary),
+        ],
+    };
+
     public static HeroBodyStyle For(Role.RoleType role) => role switch
     {
         Role.RoleType.RoleMegaBazooka => MegaBazooka,
         Role.RoleType.RoleGatling => Gatling,
         Role.RoleType.RoleMedic => Medic,
+        Role.RoleType.RolePhantomAssassin => PhantomAssassin,
+        Role.RoleType.RoleBigShield => BigShield,
         _ => HellStriker,
     };
 

@@ -5,8 +5,9 @@ using Qorn.Net;
 namespace Qorn.Battle;
 
 /// <summary>
-/// The state blobs of one hero that the server keeps for late joiners: one record per type, each
-/// [int32 length = 4 + payload][int32 type][payload], little-endian, Skill3State before BigShieldShieldState.
+/// The typed state values of one hero that the server keeps for late joiners. The owner packs every value into
+/// one blob of records [int32 length = 4 + n][int32 type][n payload bytes], little-endian, type 1 before type 2,
+/// and sends the whole blob whenever one value changes; the other clients unpack it into their copy's handlers.
 /// </summary>
 public sealed class HeroStateData
 {
@@ -17,103 +18,172 @@ public sealed class HeroStateData
         BigShieldShieldState = 2,
     }
 
-    /// <summary>The third skill's ready flag, a four-byte boolean on the wire.</summary>
-    public readonly struct Skill3StateParam(bool isOk)
+    /// <summary>One boolean as the command converter marshals it: four bytes, 1 for true and 0 for false.</summary>
+    public class BoolParam : INetworkSignalParamHandler
     {
-        public bool isOk { get; } = isOk;
+        public bool val;
 
-        public static Skill3StateParam Decode(ReadOnlySpan<byte> data) => new(data.Length >= 4 && BinaryPrimitives.ReadInt32LittleEndian(data) != 0);
-
-        public static byte[] Encode(bool isOk)
+        public virtual byte[] Encode()
         {
             var bytes = new byte[4];
-            BinaryPrimitives.WriteInt32LittleEndian(bytes, isOk ? 1 : 0);
+            BinaryPrimitives.WriteInt32LittleEndian(bytes, val ? 1 : 0);
             return bytes;
         }
+
+        public virtual void Decode(byte[] binData)
+        {
+            ArgumentNullException.ThrowIfNull(binData);
+            val = binData.Length >= 4 && BinaryPrimitives.ReadInt32LittleEndian(binData) != 0;
+        }
     }
 
-    private readonly SortedDictionary<DataType, byte[]> blobs = [];
+    /// <summary>Whether the hero's third skill is ready.</summary>
+    public sealed class Skill3StateParam : BoolParam
+    {
+    }
 
-    public HeroStateData(uint uniqueId) => UniqueId = uniqueId;
+    /// <summary>The big shield's skill state; remote copies play the skill animation when it turns true.</summary>
+    public sealed class BigShieldParam : BoolParam
+    {
+    }
 
-    public uint UniqueId { get; }
+    private const int LengthSize = 4;
+    private const int TypeSize = 4;
+    private const int BoolSize = 4;
 
-    public Action<Skill3StateParam>? onSkill3State;
+    /// <summary>The last payload set per type, in the order the blob is written.</summary>
+    public readonly OrderedDictionary<DataType, byte[]?> datas = new()
+    {
+        [DataType.Skill3State] = null,
+        [DataType.BigShieldShieldState] = null,
+    };
 
-    public Action<byte[]>? onBigShieldShieldState;
+    public Action<Skill3StateParam>? HandleSkill3State;
 
-    /// <summary>Where the packed blobs go when one changes; the scene module's SET_OBJECT_DATA unless a test swaps it.</summary>
+    public Action<BigShieldParam>? HandleBigShieldSkill1State;
+
+    /// <summary>Where a packed blob goes; the scene module's SET_OBJECT_DATA unless a caller swaps it.</summary>
     public Action<NetworkHeader.SetObjectDataParam>? send = SendToScene;
 
-    public byte[]? Get(DataType type) => blobs.TryGetValue(type, out var blob) ? blob : null;
+    /// <summary>The hero's unique id, the object id under which the server stores the blob.</summary>
+    public readonly uint playerUniqueId;
 
-    /// <summary>Stores one blob and sends every blob of the hero to the server.</summary>
-    public void SetData(DataType type, byte[] data)
+    public HeroStateData(uint playerUniqueId) => this.playerUniqueId = playerUniqueId;
+
+    /// <summary>Replaces the payload of one type and sends the whole blob again.</summary>
+    public void SetStateData(DataType type, byte[]? data)
     {
-        ArgumentNullException.ThrowIfNull(data);
-        blobs[type] = data;
-        send?.Invoke(new NetworkHeader.SetObjectDataParam { m_object_id = UniqueId, m_data = Pack() });
+        datas[type] = data;
+        SendStateData(PackAllData());
     }
 
-    public byte[] Pack()
+    public static byte[] PackData(DataType type, ReadOnlySpan<byte> data)
     {
-        var size = 0;
-        foreach (var blob in blobs.Values)
-        {
-            size += 8 + blob.Length;
-        }
-
-        var bytes = new byte[size];
-        var at = 0;
-        foreach (var (type, blob) in blobs)
-        {
-            BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(at), 4 + blob.Length);
-            BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(at + 4), (int)type);
-            blob.CopyTo(bytes, at + 8);
-            at += 8 + blob.Length;
-        }
-
-        return bytes;
+        var record = new byte[TypeSize + data.Length];
+        BinaryPrimitives.WriteInt32LittleEndian(record, (int)type);
+        data.CopyTo(record.AsSpan(TypeSize));
+        return record;
     }
+
+    /// <summary>The payload of a record without its leading type; null when the record is too short to have one.</summary>
+    public static byte[]? UnPackData(ReadOnlySpan<byte> dataWithId) => dataWithId.Length < TypeSize ? null : dataWithId[TypeSize..].ToArray();
+
+    public byte[] PackAllData()
+    {
+        var blob = new List<byte>();
+        Span<byte> length = stackalloc byte[LengthSize];
+        foreach (var (type, payload) in datas)
+        {
+            if (payload is not { Length: > 0 })
+            {
+                continue;
+            }
+
+            var record = PackData(type, payload);
+            BinaryPrimitives.WriteInt32LittleEndian(length, record.Length);
+            blob.AddRange(length);
+            blob.AddRange(record);
+        }
+
+        return [.. blob];
+    }
+
+    public void SendStateData(byte[] blob) =>
+        send?.Invoke(new NetworkHeader.SetObjectDataParam { m_object_id = playerUniqueId, m_data = blob });
 
     /// <summary>
-    /// Reads a blob the server sent and calls the typed callbacks. A truncated record ends the read quietly;
-    /// an unknown type is logged and skipped. Returns the number of records applied.
+    /// Reads a blob another client sent and calls the typed handlers, record by record. A record that claims more
+    /// bytes than the blob still holds ends the read: the bytes after it belong to that record, and reading them
+    /// as further records would apply values nobody sent. An unknown type is logged and skipped; nothing throws.
+    /// Answers the number of records applied.
     /// </summary>
-    public int Unpack(ReadOnlySpan<byte> data)
+    public int HandleStateData(ReadOnlySpan<byte> blob)
     {
         var applied = 0;
-        while (data.Length >= 8)
+        while (blob.Length >= LengthSize)
         {
-            var length = BinaryPrimitives.ReadInt32LittleEndian(data);
-            if (length < 4 || length - 4 > data.Length - 8)
+            var length = BinaryPrimitives.ReadInt32LittleEndian(blob);
+            blob = blob[LengthSize..];
+            if (length < TypeSize || length > blob.Length)
             {
                 break;
             }
 
-            var type = (DataType)BinaryPrimitives.ReadInt32LittleEndian(data[4..]);
-            var payload = data.Slice(8, length - 4);
+            var record = blob[..length];
+            blob = blob[length..];
+            var type = (DataType)BinaryPrimitives.ReadInt32LittleEndian(record);
+            var payload = UnPackData(record)!;
             switch (type)
             {
                 case DataType.Skill3State:
-                    blobs[type] = payload.ToArray();
-                    onSkill3State?.Invoke(Skill3StateParam.Decode(payload));
-                    applied++;
-                    break;
                 case DataType.BigShieldShieldState:
-                    blobs[type] = payload.ToArray();
-                    onBigShieldShieldState?.Invoke(blobs[type]);
+                    if (payload.Length < BoolSize)
+                    {
+                        break;
+                    }
+
                     applied++;
+                    if (type == DataType.Skill3State)
+                    {
+                        HandleSkill3State?.Invoke(Decode<Skill3StateParam>(payload));
+                    }
+                    else
+                    {
+                        HandleBigShieldSkill1State?.Invoke(Decode<BigShieldParam>(payload));
+                    }
+
                     break;
                 default:
-                    Log.Warning("id is wrong:" + ((int)type).ToString(CultureInfo.InvariantCulture));
+                    Log.Error("id is wrong:" + ((int)type).ToString(CultureInfo.InvariantCulture));
                     break;
             }
-
-            data = data[(4 + length)..];
         }
 
         return applied;
+    }
+
+    /// <summary>The stored value of a type, read back; null for another type or a type never set.</summary>
+    public BoolParam? GetData(DataType type)
+    {
+        if (!datas.TryGetValue(type, out var payload) || payload is not { Length: > 0 })
+        {
+            return null;
+        }
+
+        return type switch
+        {
+            DataType.Skill3State => Decode<Skill3StateParam>(payload),
+            DataType.BigShieldShieldState => Decode<BigShieldParam>(payload),
+            _ => null,
+        };
+    }
+
+    private static T Decode<T>(byte[] payload)
+        where T : BoolParam, new()
+    {
+        var param = new T();
+        param.Decode(payload);
+        return param;
     }
 
     private static void SendToScene(NetworkHeader.SetObjectDataParam param)

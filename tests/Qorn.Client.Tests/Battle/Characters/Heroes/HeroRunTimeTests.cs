@@ -159,7 +159,7 @@ public sealed class HeroRunTimeTests : IDisposable
         var sent = new List<Qorn.Net.NetworkHeader.SetObjectDataParam>();
         hero.stateData!.send = sent.Add;
 
-        hero.SetStateData(HeroStateData.DataType.Skill3State, HeroStateData.Skill3StateParam.Encode(true));
+        hero.SetStateData(HeroStateData.DataType.Skill3State, new HeroStateData.Skill3StateParam { val = true }.Encode());
 
         Assert.True(hero.Context.UltimateSkillOk);
         var packet = Assert.Single(sent);
