@@ -10,7 +10,8 @@ namespace Qorn.Window.Heroes;
 
 /// <summary>
 /// Every role of the sample rules side by side, friends and foes in turn, each turning its chest, gun hand and
-/// head towards one floating target that circles in front of the line.
+/// head towards one floating target that circles in front of the line. The heroes with a kit of their own show
+/// it: the striker's aircraft on its back, the big shield's shield on its left arm, the medic's drone beside it.
 /// </summary>
 public static class HeroAimLineUp
 {
@@ -60,6 +61,7 @@ public static class HeroAimLineUp
             var body = HeroBodyBuilder.Build(roles[i], side, 1.9f, controller, $"{roles[i]} {side}");
             body.Transform.Position = new Vector3((i - ((roles.Count - 1) / 2f)) * spacing, 0f, 0f);
             body.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
+            AddKit(body, roles[i], side);
             var model = GameActor.Get(body).ActorGo!;
             var aimAt = new SceneObject("_mnt_lookAtPoint");
             aimAt.Transform.SetParent(model.Transform, false);
@@ -80,6 +82,37 @@ public static class HeroAimLineUp
                     name = "look", target = "_mnt_lookAtPoint", head = HeroBodyBuilder.HeadPath, weight = 1, headWeight = 1, clampWeightHead = 0.5,
                 },
             });
+        }
+    }
+
+    /// <summary>Puts a kit hero's companion where the hero carries it, on the mount points its body has.</summary>
+    private static void AddKit(SceneObject body, Role.RoleType role, Side side)
+    {
+        var weapon = HeroBodyBuilder.MountPoints(role, 1.9f).Single(a => a.id == "weapon");
+        var points = MountPointAvatar.Generate(body, weapon);
+        SceneObject? companion = null;
+        switch (role)
+        {
+            case Role.RoleType.RoleHellStriker:
+                companion = HeroKitModels.Aircraft(side, "aircraft");
+                companion.Transform.SetParent(points["back"], false);
+                companion.Transform.LocalEulerAngles = new Vector3(-80f, 0f, 0f);
+                break;
+            case Role.RoleType.RoleBigShield:
+                companion = HeroKitModels.Shield(side, "shield");
+                companion.Transform.SetParent(points["hand_l"], false);
+                break;
+            case Role.RoleType.RoleMedic:
+                companion = HeroKitModels.Drone(side, "drone");
+                companion.Transform.SetParent(body.Transform, false);
+                companion.Transform.LocalPosition = new Vector3(0.6f, 2.2f, -0.4f);
+                break;
+        }
+
+        // The drone and the aircraft are small beside a hero; a little larger they read at this distance.
+        if (companion != null && role != Role.RoleType.RoleBigShield)
+        {
+            companion.Transform.LocalScale = new Vector3(1.3f);
         }
     }
 
