@@ -19,6 +19,7 @@ public sealed class Animator : Behaviour
     private float[] _nextPose = [];
     private float[] _velocities = [];
     private StateMachineBehaviour[][][] _behaviours = [];
+    private StateMachineBehaviour[][][] _machineBehaviours = [];
 
     /// <summary>Raised with the layer index after the pose is written, for each layer that asks for an IK pass.</summary>
     public event Action<int>? IKPass;
@@ -55,6 +56,7 @@ public sealed class Animator : Behaviour
             _nextPose = new float[numbers];
             _velocities = new float[parameters];
             _behaviours = value == null ? [] : MakeBehaviours(value);
+            _machineBehaviours = value == null ? [] : MakeMachineBehaviours(value);
             if (value != null)
             {
                 Rebind();
@@ -154,15 +156,27 @@ public sealed class Animator : Behaviour
 
     public void SetFloat(int hash, float value, float dampTime, float deltaTime) => SetFloatDamped(hash, value, dampTime, deltaTime, null);
 
-    /// <summary>The behaviour of that type on the layer's current state (first layer first), or none.</summary>
+    /// <summary>The first behaviour of that type this animator made, on a state or else on a state machine, or none.</summary>
     public T? GetBehaviour<T>()
+        where T : StateMachineBehaviour => First<T>(_behaviours) ?? First<T>(_machineBehaviours);
+
+    /// <summary>The behaviours this animator made for a state of a layer.</summary>
+    public IReadOnlyList<StateMachineBehaviour> GetBehaviours(int layer, int state) => _behaviours[layer][state];
+
+    /// <summary>The behaviours this animator made for a state machine of a layer (its index in the layer's machines).</summary>
+    public IReadOnlyList<StateMachineBehaviour> GetMachineBehaviours(int layer, int machine) => _machineBehaviours[layer][machine];
+
+    /// <summary>The full-path hash of the innermost state machine the layer is in; the layer's own when in none.</summary>
+    public int GetCurrentStateMachinePathHash(int layer) => _controller!.LayerArray[layer].MachineArray[_layers[layer].Machine].FullPathHash;
+
+    private static T? First<T>(StateMachineBehaviour[][][] made)
         where T : StateMachineBehaviour
     {
-        foreach (var layer in _behaviours)
+        foreach (var layer in made)
         {
-            foreach (var state in layer)
+            foreach (var owner in layer)
             {
-                foreach (var behaviour in state)
+                foreach (var behaviour in owner)
                 {
                     if (behaviour is T found)
                     {
@@ -174,9 +188,6 @@ public sealed class Animator : Behaviour
 
         return null;
     }
-
-    /// <summary>The behaviours this animator made for a state of a layer.</summary>
-    public IReadOnlyList<StateMachineBehaviour> GetBehaviours(int layer, int state) => _behaviours[layer][state];
 
     public AnimatorTransitionInfo GetAnimatorTransitionInfo(int layer)
     {
@@ -328,7 +339,7 @@ public sealed class Animator : Behaviour
     protected override void OnDisable() => AnimatorSystem.For(SceneObject.World).Remove(this);
 
     private static AnimatorStateInfo Info(AnimatorState state, float normalizedTime) =>
-        new(state.Name, state.Hash, normalizedTime, state.Length, state.Speed);
+        new(state.Name, state.Hash, normalizedTime, state.Length, state.Speed) { FullPathHash = state.FullPathHash };
 
     private static float Advanced(AnimatorState state, float normalizedTime, float step) =>
         normalizedTime + step * state.Speed / state.Length;
@@ -376,7 +387,9 @@ public sealed class Animator : Behaviour
         if (!run.Started)
         {
             run.Started = true;
+            run.Machine = 0;
             MachineEnter(layer, run.Current);
+            ChangeMachine(ref run, layer, run.Current);
             Enter(layer, run.Current, run.Time);
         }
 
@@ -584,6 +597,7 @@ public sealed class Animator : Behaviour
             if (run.Started)
             {
                 Exit(layer, left, leftTime);
+                ChangeMachine(ref run, layer, destination);
                 Enter(layer, destination, time);
             }
 
@@ -596,20 +610,58 @@ public sealed class Animator : Behaviour
         run.Duration = duration;
         if (run.Started)
         {
+            ChangeMachine(ref run, layer, destination);
             Enter(layer, destination, time);
         }
     }
 
     private AnimatorStateInfo StateInfo(int layer, int state, float time) => Info(_controller!.LayerArray[layer].StateArray[state], time);
 
-    private void Enter(int layer, int state, float time)
+    private enum StateCall
     {
-        var behaviours = _behaviours[layer][state];
+        Enter,
+        Update,
+        Exit,
+    }
+
+    private void Enter(int layer, int state, float time) => CallState(StateCall.Enter, layer, state, time);
+
+    private void Update(int layer, int state, float time) => CallState(StateCall.Update, layer, state, time);
+
+    private void Exit(int layer, int state, float time) => CallState(StateCall.Exit, layer, state, time);
+
+    // The state's own behaviours first, then those of the machines it sits in, from the innermost out: a
+    // machine's behaviours hear about every state inside it.
+    private void CallState(StateCall call, int layer, int state, float time)
+    {
+        CallState(_behaviours[layer][state], call, layer, state, time);
+        var layerData = _controller!.LayerArray[layer];
+        var machines = layerData.MachineArray;
+        for (int m = layerData.StateArray[state].Machine; m > 0; m = machines[m].Parent)
+        {
+            CallState(_machineBehaviours[layer][m], call, layer, state, time);
+        }
+    }
+
+    private void CallState(StateMachineBehaviour[] behaviours, StateCall call, int layer, int state, float time)
+    {
         for (int i = 0; i < behaviours.Length; i++)
         {
             try
             {
-                behaviours[i].OnStateEnter(this, StateInfo(layer, state, time), layer);
+                var info = StateInfo(layer, state, time);
+                switch (call)
+                {
+                    case StateCall.Enter:
+                        behaviours[i].OnStateEnter(this, info, layer);
+                        break;
+                    case StateCall.Update:
+                        behaviours[i].OnStateUpdate(this, info, layer);
+                        break;
+                    default:
+                        behaviours[i].OnStateExit(this, info, layer);
+                        break;
+                }
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
@@ -618,30 +670,59 @@ public sealed class Animator : Behaviour
         }
     }
 
-    private void Update(int layer, int state, float time)
+    /// <summary>
+    /// Moves the layer into the machine of <paramref name="state"/>: the machines it leaves hear of it from the
+    /// innermost out, then the machines it enters from the outermost in.
+    /// </summary>
+    private void ChangeMachine(ref LayerRun run, int layer, int state)
     {
-        var behaviours = _behaviours[layer][state];
-        for (int i = 0; i < behaviours.Length; i++)
+        var layerData = _controller!.LayerArray[layer];
+        var machines = layerData.MachineArray;
+        int target = layerData.StateArray[state].Machine;
+        int from = run.Machine;
+        if (from == target)
         {
-            try
-            {
-                behaviours[i].OnStateUpdate(this, StateInfo(layer, state, time), layer);
-            }
-            catch (Exception e) when (e is not OutOfMemoryException)
-            {
-                Failed(behaviours[i], e);
-            }
+            return;
         }
+
+        int common = from;
+        while (!layerData.IsInside(target, common))
+        {
+            MachineCall(layer, common, enter: false);
+            common = machines[common].Parent;
+        }
+
+        Span<int> entered = stackalloc int[machines.Length];
+        int count = 0;
+        for (int m = target; m != common; m = machines[m].Parent)
+        {
+            entered[count++] = m;
+        }
+
+        for (int i = count - 1; i >= 0; i--)
+        {
+            MachineCall(layer, entered[i], enter: true);
+        }
+
+        run.Machine = target;
     }
 
-    private void Exit(int layer, int state, float time)
+    private void MachineCall(int layer, int machine, bool enter)
     {
-        var behaviours = _behaviours[layer][state];
+        var behaviours = _machineBehaviours[layer][machine];
+        int hash = _controller!.LayerArray[layer].MachineArray[machine].FullPathHash;
         for (int i = 0; i < behaviours.Length; i++)
         {
             try
             {
-                behaviours[i].OnStateExit(this, StateInfo(layer, state, time), layer);
+                if (enter)
+                {
+                    behaviours[i].OnStateMachineEnter(this, hash);
+                }
+                else
+                {
+                    behaviours[i].OnStateMachineExit(this, hash);
+                }
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {
@@ -681,31 +762,53 @@ public sealed class Animator : Behaviour
             made[l] = new StateMachineBehaviour[states.Length][];
             for (int s = 0; s < states.Length; s++)
             {
-                var list = new List<StateMachineBehaviour>();
-                foreach (var data in states[s].BehaviourArray)
-                {
-                    if (!StateMachineBehaviourRegistry.Shared.TryCreate(data.Type, out var behaviour))
-                    {
-                        Log.Error($"Animator: {controller.Name}: state \"{layers[l].Name}/{states[s].Name}\": no state behaviour \"{data.Type}\"");
-                        continue;
-                    }
-
-                    foreach (var (field, value) in data.Fields)
-                    {
-                        if (!behaviour.SetField(field, value))
-                        {
-                            Log.Error($"Animator: {controller.Name}: state \"{layers[l].Name}/{states[s].Name}\": {data.Type} has no field \"{field}\" of that kind");
-                        }
-                    }
-
-                    list.Add(behaviour);
-                }
-
-                made[l][s] = list.ToArray();
+                made[l][s] = Make(controller, states[s].BehaviourArray, $"state \"{layers[l].Name}/{states[s].Name}\"");
             }
         }
 
         return made;
+    }
+
+    private static StateMachineBehaviour[][][] MakeMachineBehaviours(AnimatorController controller)
+    {
+        var layers = controller.LayerArray;
+        var made = new StateMachineBehaviour[layers.Length][][];
+        for (int l = 0; l < layers.Length; l++)
+        {
+            var machines = layers[l].MachineArray;
+            made[l] = new StateMachineBehaviour[machines.Length][];
+            for (int m = 0; m < machines.Length; m++)
+            {
+                made[l][m] = Make(controller, machines[m].BehaviourArray, $"state machine \"{machines[m].FullPath}\"");
+            }
+        }
+
+        return made;
+    }
+
+    private static StateMachineBehaviour[] Make(AnimatorController controller, StateBehaviourData[] data, string place)
+    {
+        var list = new List<StateMachineBehaviour>();
+        foreach (var item in data)
+        {
+            if (!StateMachineBehaviourRegistry.Shared.TryCreate(item.Type, out var behaviour))
+            {
+                Log.Error($"Animator: {controller.Name}: {place}: no state behaviour \"{item.Type}\"");
+                continue;
+            }
+
+            foreach (var (field, value) in item.Fields)
+            {
+                if (!behaviour.SetField(field, value))
+                {
+                    Log.Error($"Animator: {controller.Name}: {place}: {item.Type} has no field \"{field}\" of that kind");
+                }
+            }
+
+            list.Add(behaviour);
+        }
+
+        return list.ToArray();
     }
 
     private bool AnyRendererShown()
@@ -832,5 +935,6 @@ public sealed class Animator : Behaviour
         public float Duration;
         public float Weight;
         public bool Started;
+        public int Machine;
     }
 }

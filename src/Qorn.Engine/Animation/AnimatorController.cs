@@ -252,7 +252,7 @@ public sealed class AnimatorController
         private AnimatorLayer Layer(JsonElement item, List<AnimationClip> clips)
         {
             Object(item);
-            Keys(item, "name", "weight", "defaultState", "ikPass", "states");
+            Keys(item, "name", "weight", "defaultState", "ikPass", "states", "machines");
             string name = RequiredString(item, "name");
             _place = $"layer \"{name}\"";
             float weight = item.TryGetProperty("weight", out var weightValue) ? Number(weightValue, "weight") : 1f;
@@ -261,47 +261,125 @@ public sealed class AnimatorController
                 throw Fail("\"weight\" must lie between 0 and 1");
             }
 
-            var stateItems = Array(item, "states", required: true).ToList();
-            if (stateItems.Count == 0)
+            // Every state of every machine lives in one array of the layer, so a running layer only ever
+            // deals in state indices; each state knows its machine, each machine its parent.
+            var machines = new List<AnimatorStateMachine>();
+            var machineItems = _machineItems;
+            machineItems.Clear();
+            var stateItems = new List<JsonElement>();
+            var states = new List<AnimatorState>();
+            CollectMachine(item, name, name, -1, clips, machines, machineItems, stateItems, states);
+            var stateArray = states.ToArray();
+            var machineArray = machines.ToArray();
+            for (int i = 0; i < stateArray.Length; i++)
             {
-                throw Fail("a layer needs at least one state");
-            }
-
-            var states = new AnimatorState[stateItems.Count];
-            for (int i = 0; i < states.Length; i++)
-            {
-                states[i] = State(stateItems[i], name, clips);
                 for (int j = 0; j < i; j++)
                 {
-                    if (states[j].Hash == states[i].Hash)
+                    if (stateArray[j].Hash == stateArray[i].Hash)
                     {
-                        throw Fail($"two states are named \"{states[i].Name}\"");
+                        _place = $"state \"{name}/{stateArray[i].Name}\"";
+                        throw Fail($"two states are named \"{stateArray[i].Name}\"");
                     }
                 }
             }
 
-            _place = $"layer \"{name}\"";
-            int defaultState = 0;
-            if (item.TryGetProperty("defaultState", out var defaultValue))
+            for (int m = 0; m < machineArray.Length; m++)
             {
-                string defaultName = String(defaultValue, "defaultState");
-                defaultState = System.Array.FindIndex(states, s => s.Name == defaultName);
-                if (defaultState < 0)
+                _place = m == 0 ? $"layer \"{name}\"" : $"state machine \"{machineArray[m].FullPath}\"";
+                if (m > 0 && stateArray.Any(st => st.Name == machineArray[m].Name))
                 {
-                    throw Fail($"the default state \"{defaultName}\" is not a state of the layer");
+                    throw Fail($"the machine \"{machineArray[m].Name}\" has the name of a state");
                 }
+
+                for (int n = 1; n < m; n++)
+                {
+                    if (machineArray[n].Name == machineArray[m].Name)
+                    {
+                        throw Fail($"two state machines are named \"{machineArray[m].Name}\"");
+                    }
+                }
+
+                machineArray[m].DefaultState = MachineDefault(machineItems[m], m, stateArray, machineArray);
             }
 
-            for (int i = 0; i < states.Length; i++)
+            for (int i = 0; i < stateArray.Length; i++)
             {
-                _place = $"state \"{name}/{states[i].Name}\"";
-                states[i].TransitionArray = Array(stateItems[i], "transitions", required: false)
-                    .Select(t => Transition(t, states))
+                _place = $"state \"{name}/{stateArray[i].Name}\"";
+                stateArray[i].TransitionArray = Array(stateItems[i], "transitions", required: false)
+                    .Select(t => Transition(t, stateArray, machineArray))
                     .ToArray();
             }
 
             bool ikPass = item.TryGetProperty("ikPass", out var ikValue) && Bool(ikValue, "ikPass");
-            return new AnimatorLayer(name, weight, states, defaultState) { IKPass = ikPass };
+            return new AnimatorLayer(name, weight, stateArray, machineArray[0].DefaultState, machineArray) { IKPass = ikPass };
+        }
+
+        private void CollectMachine(JsonElement item, string machineName, string path, int parent, List<AnimationClip> clips,
+            List<AnimatorStateMachine> machines, List<JsonElement> machineItems, List<JsonElement> stateItems, List<AnimatorState> states)
+        {
+            int index = machines.Count;
+            _place = $"state machine \"{path}\"";
+            machines.Add(new AnimatorStateMachine(machineName, path, parent) { BehaviourArray = parent < 0 ? [] : Behaviours(item) });
+            machineItems.Add(item);
+            var ownStates = Array(item, "states", required: parent < 0 && !item.TryGetProperty("machines", out _)).ToList();
+            var subMachines = Array(item, "machines", required: false).ToList();
+            if (ownStates.Count == 0 && subMachines.Count == 0)
+            {
+                throw Fail(parent < 0 ? "a layer needs at least one state" : "a state machine needs at least one state");
+            }
+
+            foreach (var stateItem in ownStates)
+            {
+                var state = State(stateItem, path, clips);
+                state.Machine = index;
+                state.FullPathHash = Animator.StringToHash(path + "." + state.Name);
+                states.Add(state);
+                stateItems.Add(stateItem);
+            }
+
+            foreach (var sub in subMachines)
+            {
+                Object(sub);
+                Keys(sub, "name", "defaultState", "states", "machines", "behaviours");
+                string subName = RequiredString(sub, "name");
+                CollectMachine(sub, subName, path + "." + subName, index, clips, machines, machineItems, stateItems, states);
+            }
+        }
+
+        private readonly List<JsonElement> _machineItems = [];
+
+        private JsonElement Entry(int machine) => _machineItems[machine];
+
+        // A machine is entered by its named default (a state or a machine inside it), else by its first state,
+        // else by the entry of its first machine.
+        private int MachineDefault(JsonElement item, int machine, AnimatorState[] states, AnimatorStateMachine[] machines)
+        {
+            if (item.TryGetProperty("defaultState", out var defaultValue))
+            {
+                string defaultName = String(defaultValue, "defaultState");
+                int state = System.Array.FindIndex(states, s => s.Name == defaultName);
+                if (state >= 0 && AnimatorLayer.IsInside(machines, states[state].Machine, machine))
+                {
+                    return state;
+                }
+
+                int sub = System.Array.FindIndex(machines, m => m.Name == defaultName);
+                if (sub > machine && AnimatorLayer.IsInside(machines, sub, machine))
+                {
+                    return MachineDefault(Entry(sub), sub, states, machines);
+                }
+
+                throw Fail($"the default state \"{defaultName}\" is not a state of the {(machine == 0 ? "layer" : "machine")}");
+            }
+
+            int first = System.Array.FindIndex(states, s => s.Machine == machine);
+            if (first >= 0)
+            {
+                return first;
+            }
+
+            int firstMachine = System.Array.FindIndex(machines, m => m.Parent == machine);
+            return MachineDefault(Entry(firstMachine), firstMachine, states, machines);
         }
 
         private AnimatorState State(JsonElement item, string layer, List<AnimationClip> clips)
@@ -323,6 +401,11 @@ public sealed class AnimatorController
                 throw Fail("\"speed\" must not be negative");
             }
 
+            return new AnimatorState(name, clip, speed) { BehaviourArray = Behaviours(item) };
+        }
+
+        private StateBehaviourData[] Behaviours(JsonElement item)
+        {
             var behaviours = new List<StateBehaviourData>();
             foreach (var behaviour in Array(item, "behaviours", required: false))
             {
@@ -340,15 +423,22 @@ public sealed class AnimatorController
                 behaviours.Add(new StateBehaviourData(type, fields));
             }
 
-            return new AnimatorState(name, clip, speed) { BehaviourArray = behaviours.ToArray() };
+            return behaviours.ToArray();
         }
 
-        private AnimatorTransition Transition(JsonElement item, AnimatorState[] states)
+        private AnimatorTransition Transition(JsonElement item, AnimatorState[] states, AnimatorStateMachine[] machines)
         {
             Object(item);
             Keys(item, "to", "conditions", "exitTime", "duration");
             string to = RequiredString(item, "to");
             int destination = System.Array.FindIndex(states, s => s.Name == to);
+            if (destination < 0)
+            {
+                // A transition to a machine lands in the state that machine is entered by.
+                int machine = System.Array.FindIndex(machines, m => m.Name == to);
+                destination = machine > 0 ? machines[machine].DefaultState : -1;
+            }
+
             if (destination < 0)
             {
                 throw Fail($"a transition leads to \"{to}\", which is not a state of the layer");

@@ -29,6 +29,12 @@ public sealed class AnimatorState
 
     internal StateBehaviourData[] BehaviourArray { get; init; } = [];
 
+    /// <summary>The index of the machine the state sits in directly; 0 for the layer's own machine.</summary>
+    public int Machine { get; internal set; }
+
+    /// <summary>The hash of the machine's full path and the state's name joined by ".": "Base.Combat.shoot".</summary>
+    public int FullPathHash { get; internal set; }
+
     /// <summary>Seconds of one pass through the state at speed 1.</summary>
     public float Length => Clip?.Length ?? 1f;
 }
