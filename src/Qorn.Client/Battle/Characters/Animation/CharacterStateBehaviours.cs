@@ -33,5 +33,7 @@ public static class CharacterStateBehaviours
         registry.Register<ModifyAimIKWeight>(nameof(ModifyAimIKWeight));
         registry.Register<ModifyLookAtIKWeight>(nameof(ModifyLookAtIKWeight));
         registry.Register<ModifyMultiaxisLookAtIKWeight>(nameof(ModifyMultiaxisLookAtIKWeight));
+        registry.Register<ShowHideGameItem>(nameof(ShowHideGameItem));
+        registry.Register<SwitchGameItem>(nameof(SwitchGameItem));
     }
 }
