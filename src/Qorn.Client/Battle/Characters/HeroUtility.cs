@@ -45,14 +45,22 @@ public static class HeroUtility
     }
 
     /// <summary>The record of a player of a role, with the base body of the role and skin.</summary>
-    public static QORNGamePlayer CreatePlayer(uint characterId, int avatarId, int tatooId, GamePlayerControllerType type) =>
-        new(type)
+    public static QORNGamePlayer CreatePlayer(uint characterId, int avatarId, int tatooId, GamePlayerControllerType type)
+    {
+        var assembly = CharacterBuilderHelper.CreateBaseCharacterAssemblyListByRoleType((Role.RoleType)characterId, avatarId);
+        if (CharacterDataExUtility.Tatoo2MountElement(characterId.ToString(CultureInfo.InvariantCulture), tatooId, out var tatoo))
+        {
+            assembly.mountElements.Add(tatoo);
+        }
+
+        return new QORNGamePlayer(type)
         {
             CharacterId = characterId,
             AvatarId = avatarId,
             TatooId = tatooId,
-            AssemblyList = CharacterBuilderHelper.CreateBaseCharacterAssemblyListByRoleType((Role.RoleType)characterId, avatarId),
+            AssemblyList = assembly,
         };
+    }
 
     public static QORNActor CreateActor(QORNGamePlayer player, TeamHelper.PlayerType playerType, Vector3 position, Quaternion rotation, int weaponAvatarId)
     {

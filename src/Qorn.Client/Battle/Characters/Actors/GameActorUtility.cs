@@ -260,6 +260,16 @@ public static class GameActorUtility
             actor.SetAnimationPlayerUsable(false);
         }
 
+        var mounted = character.Context.AssemblyList?.mountElements ?? [];
+        foreach (var element in mounted)
+        {
+            creator.Add(element.assetBundle.Count > 0 ? element.assetBundle[0] : string.Empty, element.assetBundle.Count > 1 ? element.assetBundle[1] : string.Empty);
+            if (element.materialAssetBundle.Count >= 2)
+            {
+                creator.Add(element.materialAssetBundle[0], element.materialAssetBundle[1], createInstance: false);
+            }
+        }
+
         yield return creator.Create();
         Log.Info("CreateCharacter load completed " + label);
         if (data.isDestroyed)
@@ -293,8 +303,39 @@ public static class GameActorUtility
         }
 
         AddComponents(model, extended.monoBehaviors);
+        foreach (var element in mounted)
+        {
+            Mount(model, element, creator);
+        }
+
         Placed(actor, data, model);
         Log.Info("CreateCharacter completed " + label);
+    }
+
+    /// <summary>
+    /// Hangs a loaded part on the model's mount point at the element's offsets, taking off the material it asked for. A part whose point the model lacks is logged and dropped; the body itself still comes up.
+    /// </summary>
+    private static void Mount(SceneObject model, MountElement element, GameResourceListCreator creator)
+    {
+        var part = creator.Dequeue() as SceneObject;
+
+        // Bodies here are painted primitives without materials to swap, so a loaded material is only taken off.
+        if (element.materialAssetBundle.Count >= 2)
+        {
+            creator.Dequeue();
+        }
+
+        var point = MountPointAvatar.Get(model, element.mountAvatarId)?.GetPoint(element.mountId);
+        if (part == null || point == null)
+        {
+            Log.Error("GameActorUtility.CreateCharacter() - cannot mount a part on " + element.mountAvatarId + "/" + element.mountId);
+            SceneObject.Destroy(part);
+            return;
+        }
+
+        part.Transform.SetParent(point, false);
+        part.Transform.LocalPosition = element.positionOffset;
+        part.Transform.LocalEulerAngles = element.rotationOffset;
     }
 
     private static void Placed(GameActor actor, Data data, SceneObject model)

@@ -61,6 +61,28 @@ public static class CharacterDataExUtility
         S.Tatoos.TryGetValue(characterId, out var byId) && byId.TryGetValue(tatooId, out var tatoo) ? tatoo : null;
 
     /// <summary>
+    /// The tattoo of a character as a part to mount on its body: the decal's model and material on the mount
+    /// point its row names. False, with no element, for a tattoo the table does not have.
+    /// </summary>
+    public static bool Tatoo2MountElement(string characterId, int tatooId, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out MountElement? element)
+    {
+        if (GetTatoo(characterId, tatooId) is not { } tatoo)
+        {
+            element = null;
+            return false;
+        }
+
+        element = new MountElement
+        {
+            assetBundle = [.. tatoo.meshBundle],
+            materialAssetBundle = [.. tatoo.materialBundle],
+            mountAvatarId = tatoo.mountPoint.Count > 0 ? tatoo.mountPoint[0] : string.Empty,
+            mountId = tatoo.mountPoint.Count > 1 ? tatoo.mountPoint[1] : string.Empty,
+        };
+        return true;
+    }
+
+    /// <summary>
     /// The body component class of a role's build row. Before the tables are read, or for a role without a row,
     /// every hero uses the hero body.
     /// </summary>
