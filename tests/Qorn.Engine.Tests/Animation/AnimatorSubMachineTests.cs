@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Qorn.Engine;
+using Qorn.Peers.Fuzz;
 using static Qorn.Engine.Tests.Animation.AnimatorFixtures;
 
 namespace Qorn.Engine.Tests.Animation;
@@ -106,6 +107,15 @@ public sealed class AnimatorSubMachineTests : EngineFixture
         var error = Assert.Throws<AssetLoadException>(() => AnimatorController.Parse(bad, "test.controller.json"));
         Assert.Contains(message, error.Message, StringComparison.Ordinal);
         Assert.StartsWith("test.controller.json", error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Seeded_mutations_of_a_controller_with_machines_give_only_the_load_error()
+    {
+        int decoded = InputFuzzer.Run(System.Text.Encoding.UTF8.GetBytes(Layered), seed: 6119, 3000, allocationCap: 1 << 20,
+            input => AnimatorController.Parse(input, "fuzz"), static e => e is AssetLoadException);
+
+        Assert.InRange(decoded, 1, 2999);
     }
 
     private sealed class MachineJournal : StateMachineBehaviour
