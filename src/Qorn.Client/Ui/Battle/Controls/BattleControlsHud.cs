@@ -95,7 +95,7 @@ public static class BattleControlsHud
 
     /// <summary>
     /// A skill button: the icon over the face, the cool-down sweep and its seconds over the icon, the stored
-    /// charges in the upper right corner and the desktop key in the lower left, where the sweep leaves it readable.
+    /// charges in the upper right corner, the desktop key in the upper left and the skill's name along the bottom.
     /// </summary>
     private static SkillButton SkillButtonAt(string name, string key, Transform parent, Vector2 offsetFromRight)
     {
@@ -114,7 +114,8 @@ public static class BattleControlsHud
         button.cdMask = mask;
         button.cdText = Text(name + "Seconds", face.Transform, string.Empty, 30, TextAnchor.MiddleCenter, Color.White);
         button.numberText = Text(name + "Charges", face.Transform, string.Empty, 18, TextAnchor.TopRight, Charge);
-        Text(name + "Key", face.Transform, key, 16, TextAnchor.BottomLeft, Knob);
+        button.nameText = Text(name + "Name", face.Transform, string.Empty, 13, TextAnchor.BottomCenter, Knob);
+        Text(name + "Key", face.Transform, key, 16, TextAnchor.TopLeft, Knob);
         button.SetCdData(null);
         return button;
     }

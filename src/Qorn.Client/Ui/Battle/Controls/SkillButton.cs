@@ -31,6 +31,9 @@ public class SkillButton : Behaviour, IPointerDownHandler, IPointerUpHandler, ID
     public Label? cdText;
     public Label? numberText;
 
+    /// <summary>The skill's name, shown in place of an icon that is not shipped.</summary>
+    public Label? nameText;
+
     private UIMutexController? mutexController;
     private CameraDragController? dragController;
     private bool pressed;
@@ -41,6 +44,8 @@ public class SkillButton : Behaviour, IPointerDownHandler, IPointerUpHandler, ID
     private float iconStateEnd = -1f;
 
     public bool IsPressed => pressed;
+
+    public string Caption { get; set; } = string.Empty;
 
     /// <summary>The last icon state a skill asked for; it falls back to 0 when its time runs out.</summary>
     public int IconState => iconState;
@@ -78,7 +83,8 @@ public class SkillButton : Behaviour, IPointerDownHandler, IPointerUpHandler, ID
 
         if (numberText != null)
         {
-            numberText.Text = cdData is { m_store: true } ? cdData.m_left_number.ToString(CultureInfo.InvariantCulture) : string.Empty;
+            // No stored charge says nothing the sweep does not: a skill ready through its empty cool-down holds none.
+            numberText.Text = cdData is { m_store: true, m_left_number: > 0 } ? cdData.m_left_number.ToString(CultureInfo.InvariantCulture) : string.Empty;
         }
     }
 
@@ -186,14 +192,17 @@ public class SkillButton : Behaviour, IPointerDownHandler, IPointerUpHandler, ID
     // The pressed form of the icon while held; a name with no sprite keeps the plain face.
     private void ShowIcon()
     {
-        if (icon == null)
-        {
-            return;
-        }
-
         var name = pressed && !string.IsNullOrEmpty(reClickSpriteName) ? reClickSpriteName : spriteName;
         var sprite = string.IsNullOrEmpty(name) ? null : SpriteConfigHelper.GetSprite(name) as Sprite;
-        icon.Sprite = sprite;
-        icon.SceneObject.SetActive(sprite != null);
+        if (icon != null)
+        {
+            icon.Sprite = sprite;
+            icon.SceneObject.SetActive(sprite != null);
+        }
+
+        if (nameText != null)
+        {
+            nameText.Text = sprite == null ? Caption : string.Empty;
+        }
     }
 }

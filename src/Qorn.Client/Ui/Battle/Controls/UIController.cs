@@ -1,6 +1,7 @@
 using System.Numerics;
 using QORN;
 using Qorn.Battle;
+using Qorn.Content;
 using Qorn.Core;
 using Qorn.Engine.Ui;
 
@@ -68,6 +69,7 @@ public class UIController : Behaviour
             if (role == null || i >= role.skillList.Count)
             {
                 button.SkillType = -1;
+                button.Caption = string.Empty;
                 button.SetSprite(null, null);
                 continue;
             }
@@ -75,6 +77,7 @@ public class UIController : Behaviour
             var skillType = role.skillList[i];
             var skillConfig = tables.GetSkillConfig((Skill.enSkillType)skillType, 0);
             button.SkillType = skillType;
+            button.Caption = skillConfig == null ? string.Empty : StringFormat.LocalizationStringFormat(skillConfig.name).Text;
             button.SetSprite(skillConfig?.battleIcon, skillConfig?.reClickIcon);
             button.Init();
             button.SetCameraConfig(cameraConfig);

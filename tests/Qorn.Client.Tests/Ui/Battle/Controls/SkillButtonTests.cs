@@ -81,7 +81,7 @@ public sealed class SkillButtonTests : IDisposable
         var charges = _controls.skillButtons[0].numberText!;
 
         Frame();
-        Assert.Equal("0", charges.Text);
+        Assert.Equal(string.Empty, charges.Text);
         for (var i = 0; i < 4; i++)
         {
             Frame();
