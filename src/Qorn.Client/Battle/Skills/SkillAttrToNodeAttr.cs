@@ -73,7 +73,7 @@ public static class SkillAttrToNodeAttr
     private static int? HeroLevel(CharacterContext character)
     {
         var users = QORNGameManager.Instance.GetUserDataContainer();
-        var mine = users.GetMyAllData().m_player_id;
+        var mine = SceneModule.Instance.IsLoaded ? users.GetMyAllData().m_player_id : 0;
         if ((mine == 0 || character.PlayerId != mine) && !users.Contains(character.PlayerId))
         {
             return null;
