@@ -34,15 +34,9 @@ public sealed class BuffSideEffectTests : IDisposable
         m_host.Dispose();
     }
 
-    private static NotifyBuffSignal Start(BuffType type, uint id, float value) => new()
-    {
-        m_obj_id = SkillRig.MyUnique,
-        m_buff_type = type,
-        m_buff_id = id,
-        m_buff_data = new NotifyBuffSignal.BuffData { m_value = value, m_part = 2, m_remain_time = 2f, m_duration = 2f },
-    };
+    private static NotifyBuffSignal Start(BuffType type, uint id, float value = 0.3f, byte part = 2) => BuffSignals.Start(type, id, value, part);
 
-    private static NotifyBuffSignal End(BuffType type, uint id) => new() { m_obj_id = SkillRig.MyUnique, m_buff_type = type, m_buff_id = id };
+    private static NotifyBuffSignal End(BuffType type, uint id) => BuffSignals.End(type, id);
 
     [Fact]
     public void Speed_buffs_send_the_walk_pace_as_the_forward_speed_over_its_base_at_each_start_and_end()
