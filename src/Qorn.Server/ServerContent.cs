@@ -24,5 +24,8 @@ public static class ServerContent
     /// <summary>The notices the first start puts into the store, copied there by the content build.</summary>
     public static string Notices(string root) => Path.Combine(root, "server", "notices.json");
 
+    /// <summary>The skill files the battle server reads the buffs of releases from, copied there by the content build.</summary>
+    public static string SkillFolder(string root) => Path.Combine(root, "server", "skills");
+
     public static string StreamingAssets(string root) => Path.Combine(root, "StreamingAssets");
 }

@@ -20,11 +20,12 @@ public sealed class HeroView : Behaviour
     private int m_frame;
     private int? m_zoomAt;
     private bool m_touch;
+    private int? m_skillAt;
     private bool m_bodyHidden;
 
     public Character? Hero => m_actor?.Character;
 
-    public static HeroView Start(Role.RoleType role, Vector3 position, Quaternion rotation, bool scripted, int? zoomAt = null, bool touch = false)
+    public static HeroView Start(Role.RoleType role, Vector3 position, Quaternion rotation, bool scripted, int? zoomAt = null, bool touch = false, int? skillAt = null)
     {
         PhysicsLayer.ApplyCollisionMatrix();
         CharacterBodyTypes.Register();
@@ -35,6 +36,7 @@ public sealed class HeroView : Behaviour
         var view = holder.AddComponent<HeroView>();
         view.m_zoomAt = zoomAt;
         view.m_touch = touch;
+        view.m_skillAt = skillAt;
         view.m_actor = HeroUtility.CreateActor(player, TeamHelper.PlayerType.Self, position, rotation, 0);
         // As the game model does once it has built a hero: the body takes its battle id and starts its messages.
         view.m_actor.Character?.InitNetworkModule();
@@ -76,6 +78,14 @@ public sealed class HeroView : Behaviour
             m_bodyHidden = true;
             FpsCameraScript.FollowLocalHero(Hero);
             BattleControlsHud.Build(m_touch || BattleControlsHud.JoysticksShown()).SetCharacter(Hero);
+        }
+
+        if (m_skillAt is { } skillAt && (m_frame == skillAt || m_frame == skillAt + 2))
+        {
+            // As a tap on the first skill button does: its press, then its release.
+            var input = GameInput.Instance;
+            input.SetKey("skill1", true);
+            input.SetKey(m_frame == skillAt ? "skill1SkillButtonDown" : "skill1SkillButtonUp", true);
         }
 
         if (m_zoomAt is { } zoomAt && m_frame == zoomAt)

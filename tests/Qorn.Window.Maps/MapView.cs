@@ -171,7 +171,7 @@ public sealed class MapView : Behaviour
         }
 
         var spawn = PlayerRespawnManager.Instance.GetRespawnPointForReborn(m_options.Team, 0, 0)!;
-        Hero = HeroView.Start((Role.RoleType)m_options.HeroRole, spawn.Position, spawn.Rotation, m_options.Walk, m_options.ZoomAt, m_options.Touch);
+        Hero = HeroView.Start((Role.RoleType)m_options.HeroRole, spawn.Position, spawn.Rotation, m_options.Walk, m_options.ZoomAt, m_options.Touch, m_options.SkillAt);
     }
 
     public HeroView? Hero { get; private set; }
@@ -247,6 +247,9 @@ public sealed class MapView : Behaviour
 
         /// <summary>Shows the on-screen sticks and drag plane, as the touch setting does.</summary>
         public bool Touch { get; set; }
+
+        /// <summary>The hero's frame at which its first skill is pressed; it is let go two frames later.</summary>
+        public int? SkillAt { get; set; }
 
         public byte Team { get; set; } = 1;
 

@@ -34,6 +34,9 @@ internal sealed class BattleRoom(string roomId, int mapId, long createdAt)
     /// <summary>Objects the players created through scene commands, by unique id, with the seat that created each.</summary>
     public Dictionary<uint, BattleSeat> Objects { get; } = [];
 
+    /// <summary>The buffs lasting on the room's objects.</summary>
+    public RoomBuffs Buffs { get; } = new();
+
     public bool Ended => State == NotifyBattleRoomStateCmd.State.kGameOver;
 
     public BattleSeat? SeatOf(uint playerId) => Seats.Find(s => s.PlayerId == playerId);

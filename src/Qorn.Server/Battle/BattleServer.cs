@@ -22,6 +22,7 @@ public class BattleServer : CommandServer
     private readonly IRoomDirectory m_directory;
     private readonly IAccountStore? m_accounts;
     private readonly ModeRules m_rules;
+    private readonly SkillBuffTable m_skillBuffs;
     private readonly Dictionary<string, BattleRoom> m_rooms = new(StringComparer.Ordinal);
     private readonly List<uint> m_spared = [];
     private uint m_next_obj_id = ServerIds.First;
@@ -32,6 +33,7 @@ public class BattleServer : CommandServer
         m_directory = directory ?? throw new ArgumentNullException(nameof(directory));
         m_accounts = accounts;
         m_rules = new ModeRules(options);
+        m_skillBuffs = SkillBuffTable.Load(ServerContent.SkillFolder(options.ContentRoot));
     }
 
     /// <summary>
@@ -79,6 +81,7 @@ public class BattleServer : CommandServer
         if (seat.Hero is { } hero)
         {
             seat.Hero = null;
+            EndBuffs(room, room.Buffs.RemoveAll(hero.ObjId));
             Broadcast(room, new NotifyDeleteCmd { m_obj_id = hero.ObjId }, null, 0);
         }
 
@@ -144,6 +147,9 @@ public class BattleServer : CommandServer
                 break;
             case SkillCmd skill:
                 ReleaseSkill(seat, skill, command.extra);
+                break;
+            case RemoveBuffCmd remove:
+                RemoveBuff(seat, remove);
                 break;
             default:
                 ApplyHits(seat, command);
@@ -254,6 +260,7 @@ public class BattleServer : CommandServer
         var room = seat.Room;
         if (seat.Hero is { } old)
         {
+            EndBuffs(room, room.Buffs.RemoveAll(old.ObjId));
             Broadcast(room, new NotifyDeleteCmd { m_obj_id = old.ObjId }, null, 0);
         }
 
@@ -296,6 +303,35 @@ public class BattleServer : CommandServer
             {
                 Send(other, answer, extra, seat.PlayerId);
             }
+        }
+
+        // After the verdict, so a client knows the release before it sees what the release started.
+        if (seat.Hero is { } user)
+        {
+            foreach (var buff in m_skillBuffs.BuffsOf(skill.m_skill_id))
+            {
+                Broadcast(seat.Room, seat.Room.Buffs.Start(user.ObjId, buff, ServerTime), null, 0);
+            }
+        }
+    }
+
+    /// <summary>A player may end the buffs of its own hero only; a buff type that is none ends nothing.</summary>
+    private void RemoveBuff(BattleSeat seat, RemoveBuffCmd remove)
+    {
+        if (seat.Hero?.ObjId != remove.m_obj_id || !Enum.IsDefined((BuffType)remove.m_buff_type) || (BuffType)remove.m_buff_type == BuffType.kBuffNum)
+        {
+            ServerLog.Warning($"battle: player {seat.PlayerId} asked to end buff {remove.m_buff_type} of object {remove.m_obj_id}, which it may not; dropped");
+            return;
+        }
+
+        EndBuffs(seat.Room, seat.Room.Buffs.Remove(remove.m_obj_id, (BuffType)remove.m_buff_type));
+    }
+
+    private void EndBuffs(BattleRoom room, List<NotifyBuffStopCmd> stops)
+    {
+        foreach (var stop in stops)
+        {
+            Broadcast(room, stop, null, 0);
         }
     }
 
@@ -373,6 +409,7 @@ public class BattleServer : CommandServer
         }
 
         var now = ServerTime;
+        EndBuffs(room, room.Buffs.RemoveAll(targetId));
         target.RespawnAt = now + Math.Max(1, (long)Options.RespawnTime.TotalMilliseconds);
         attacker.Kills++;
         target.Owner.Deaths++;
@@ -387,6 +424,7 @@ public class BattleServer : CommandServer
 
     private void Tick(BattleRoom room, long now)
     {
+        EndBuffs(room, room.Buffs.Due(now));
         if (m_rules.ShouldBegin(room, now))
         {
             room.State = NotifyBattleRoomStateCmd.State.kBattling;

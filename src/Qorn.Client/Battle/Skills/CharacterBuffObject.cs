@@ -1,5 +1,6 @@
 using QORN;
 using Qorn.Core;
+using Qorn.Fx;
 using static Qorn.Net.NetworkHeader;
 using SwitchType = Qorn.Battle.CharacterBehaviorSwitch.SwitchType;
 
@@ -29,6 +30,7 @@ public class CharacterBuffObject : BuffObject
         m_channel = (int)character.Context.PlayerUniqueId;
         var events = GameEventDispatcher.Instance;
         events.AddGameEventHandlerByType((int)GameEventType.NotifyBuff, ReceiveNotifyMessage, m_channel, 1);
+        events.AddGameEventHandlerByType((int)GameEventType.SendHitEnemyToBuff, ReceiveHitEnemyMessage, m_channel, 1);
     }
 
     protected override void OnDestroy()
@@ -36,10 +38,70 @@ public class CharacterBuffObject : BuffObject
         if (m_channel >= 0)
         {
             GameEventDispatcher.Instance.RemoveGameEventHandlerByType((int)GameEventType.NotifyBuff, ReceiveNotifyMessage, m_channel);
+            GameEventDispatcher.Instance.RemoveGameEventHandlerByType((int)GameEventType.SendHitEnemyToBuff, ReceiveHitEnemyMessage, m_channel);
             m_channel = -1;
         }
 
         base.OnDestroy();
+    }
+
+    public const string LifeStealBuff = "RecoveryByHitWTBuff";
+    public const string LifeStealEffect = "03_xixue_C";
+    public const string LifeStealMountPoint = "xixuebangdian";
+
+    /// <summary>
+    /// While the hero holds the life-steal buff, each enemy player it hits sends an orb from above the enemy
+    /// to the hero. Only this client shows it: the other clients see their own hits.
+    /// </summary>
+    public void ReceiveHitEnemyMessage(GameEvent evt)
+    {
+        if (evt is not { param.Count: > 0 } || evt.param[0] is not WeaponHitEnemyEvent { hitObjType: WeaponHitEnemyEvent.HitObjType.Enemy } hit
+            || !CheckBuff(LifeStealBuff)
+            || QORNGameManager.Instance.GetCurrentModel()?.GetGameObjectOfUserByUniqueId(hit.uniqueId) is not { IsDestroyed: false } enemy
+            || MiscSceneEffectRoot.Instance.ActorObject is not { } root
+            || !EffectPlayerHelper.IsInitialized)
+        {
+            return;
+        }
+
+        var at = enemy.Transform.Position + new System.Numerics.Vector3(0f, 2f, 0f);
+        EffectPlayerHelper.Play(root, LifeStealEffect, at, System.Numerics.Quaternion.Identity, false, null, new EffectClosure(LineEffectCreateDone), null);
+    }
+
+    public void LineEffectCreateDone(string id, SceneObject instance, EffectClosure closure)
+    {
+        ArgumentNullException.ThrowIfNull(instance);
+        var orb = instance.AddComponent<AttackRecoveryObj>();
+        orb.m_target_transform = LifeStealPoint();
+        orb.m_effect_id = id;
+        orb.m_effect_parent = MiscSceneEffectRoot.Instance.ActorObject;
+    }
+
+    // The life-steal point of the hero's body, or the body itself when its model has none.
+    private Transform? LifeStealPoint()
+    {
+        if (FindOwnerGameObject() is not { IsDestroyed: false } body)
+        {
+            return null;
+        }
+
+        var pending = new Stack<Transform>();
+        pending.Push(body.Transform);
+        while (pending.Count > 0)
+        {
+            var next = pending.Pop();
+            if (next.SceneObject.Name == LifeStealMountPoint)
+            {
+                return next;
+            }
+
+            for (var i = 0; i < next.ChildCount; i++)
+            {
+                pending.Push(next.GetChild(i));
+            }
+        }
+
+        return body.Transform;
     }
 
     public void ReceiveNotifyMessage(GameEvent evt)
@@ -85,6 +147,7 @@ public class CharacterBuffObject : BuffObject
         values.AddFMoveSpeed((int)type, data, index);
         values.AddBMoveSpeed((int)type, data, index);
         values.AddSMoveSpeed((int)type, data, index);
+        SendMoveSpeed(values);
     }
 
     public override void RemoveMoveSpeed(GameValueSetType type, float data, int index)
@@ -97,6 +160,18 @@ public class CharacterBuffObject : BuffObject
         values.RemoveFMoveSpeed((int)type, data, index);
         values.RemoveBMoveSpeed((int)type, data, index);
         values.RemoveSMoveSpeed((int)type, data, index);
+        SendMoveSpeed(values);
+    }
+
+    public const string MoveSpeedParameter = "setMoveSpeed";
+
+    // The other clients pace the hero's walk by the ratio, since they never see its buffed speeds.
+    private void SendMoveSpeed(CharacterData values)
+    {
+        if (FindOwnerGameObject() is { IsDestroyed: false } body)
+        {
+            ObjectMessageSyncMono.Get(body).SyncAnimator(true, string.Empty, MoveSpeedParameter, (IReadOnlyList<float>)[values.GetSpeedPrecent()]);
+        }
     }
 
     public override void AddMaxExplodeRadius(GameValueSetType type, float data, int index) => Data?.AddMaxExplodeRadius((int)type, data, index);

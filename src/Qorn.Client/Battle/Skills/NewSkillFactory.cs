@@ -1,7 +1,9 @@
+using System.Numerics;
 using System.Xml;
 using BehaviorTree;
 using QORN;
 using Qorn.Core;
+using Qorn.Net;
 
 namespace Qorn.Battle;
 
@@ -37,16 +39,34 @@ public static class NewSkillFactory
 
     public static NewSkill? CreateSkill(Skill.enSkillType type) => (int)type >= FirstServerOnlyType ? null : new NewSkill(type);
 
-    /// <summary>Tells the HUD and the other clients that a cool-down kept over death started or ended.</summary>
+    /// <summary>
+    /// Tells the HUD, the other clients and the server that a cool-down kept over death started or ended: the
+    /// other clients by the hero's third-skill message, the server (for players who join later) by the hero's
+    /// state blob, which also applies the flag here.
+    /// </summary>
     public static void SendSpecialSkillCDData(Context skill_context, Skill.enSkillType skill_type, bool cd_end)
     {
         ArgumentNullException.ThrowIfNull(skill_context);
         var character = SkillContextHelper.GetCharacterContext(skill_context);
         var characterId = character?.CharacterId ?? 0;
         CombatChecks.Raise(cd_end ? GameEventType.SkillCDEnd : GameEventType.SkillSetCD, -1, GameEventDispatcher.Instance.CurrentChannel, characterId, (uint)(int)skill_type);
-        if (character != null && QORNGameManager.Instance.GetCurrentModel()?.GetCharacterByUniqueId(character.PlayerUniqueId) is Hero hero)
+        if (character == null)
         {
-            hero.SetSkill3StateData(cd_end);
+            return;
+        }
+
+        ObjectMessageSendManager.Instance.AddSample(new NetworkHeader.ObjMessageParam
+        {
+            m_object_id = character.PlayerUniqueId,
+            m_pos = Vector3.Zero,
+            m_rotate = Quaternion.Identity,
+            m_game_time = ObjectMessageSyncMono.GameTimeNow(),
+            m_msg_id = (ushort)ObjectMessageType.SyncSkill3State,
+            m_msg_data = ObjectMessagePayload.Bytes(new PlayerSkill3StateParam { isOk = cd_end ? (byte)1 : (byte)0 }),
+        });
+        if (QORNGameManager.Instance.GetCurrentModel()?.GetCharacterByUniqueId(character.PlayerUniqueId) is Hero hero)
+        {
+            hero.SetStateData(HeroStateData.DataType.Skill3State, new HeroStateData.Skill3StateParam { val = cd_end }.Encode());
         }
     }
 }

@@ -33,15 +33,9 @@ public sealed class BuffTests : IDisposable
 
     public void Dispose() => m_rig.Dispose();
 
-    private static NotifyBuffSignal Start(BuffType type, uint id, float value = 0.3f, byte part = 2) => new()
-    {
-        m_obj_id = SkillRig.MyUnique,
-        m_buff_type = type,
-        m_buff_id = id,
-        m_buff_data = new NotifyBuffSignal.BuffData { m_value = value, m_part = part, m_remain_time = 2f, m_duration = 2f },
-    };
+    private static NotifyBuffSignal Start(BuffType type, uint id, float value = 0.3f, byte part = 2) => BuffSignals.Start(type, id, value, part);
 
-    private static NotifyBuffSignal End(BuffType type, uint id) => new() { m_obj_id = SkillRig.MyUnique, m_buff_type = type, m_buff_id = id };
+    private static NotifyBuffSignal End(BuffType type, uint id) => BuffSignals.End(type, id);
 
     private static void Notify(NotifyBuffSignal signal) => BuffRoute.Deliver(signal);
 

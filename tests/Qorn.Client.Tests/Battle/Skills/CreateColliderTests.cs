@@ -64,4 +64,18 @@ public sealed class CreateColliderTests : IDisposable
         CreateCollider.CreateSkillItemTrigger(plain, new Vector3(1f, 0.2f, 1f), Vector3.Zero);
         Assert.True(plain.GetComponent<BoxCollider>()!.IsTrigger);
     }
+
+    [Fact]
+    public void The_hurt_cylinder_keeps_its_world_size_on_a_scaled_item_and_sits_at_its_local_centre()
+    {
+        var child = CreateCollider.CreateSkillItemHurtCylinderCollider(m_item, new Vector3(2f, 3f, 2f), new Vector3(0f, 0.5f, 0f));
+
+        Assert.Equal(new Vector3(2f, 3f, 2f), child.Transform.LossyScale);
+        Assert.Equal(new Vector3(3f, 2f, -2f), child.Transform.Position);
+        Assert.Equal(CreateCollider.SkillItemHurtLayer, child.Layer);
+        Assert.Same(m_item, child.GetComponent<SkillItemHurtObject>()!.parent_gameobject);
+        var cylinder = child.GetComponent<CylinderCollider>()!;
+        // A unit cylinder, so the scale is the world diameter and height.
+        Assert.Equal((true, 0.5f, 1f, ColliderAxis.Y), (cylinder.IsTrigger, cylinder.Radius, cylinder.Height, cylinder.Direction));
+    }
 }

@@ -10,10 +10,14 @@ internal sealed class RecordingSync : ObjectMessageSyncMono
 
     public List<string> Calls { get; } = [];
 
+    /// <summary>The numbers each animator change carried, in call order.</summary>
+    public List<float[]> Parameters { get; } = [];
+
     public override void SyncAnimator(bool send, string animGroupId, string animId, IReadOnlyList<float>? customParams)
     {
         Assert.True(send);
         Calls.Add(animGroupId + "/" + animId);
+        Parameters.Add([.. customParams ?? []]);
     }
 
     protected override string? SyncPlayEffect(bool send, ObjectEffectPlay data, Action<string>? afterCreated)

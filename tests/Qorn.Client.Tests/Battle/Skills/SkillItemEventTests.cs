@@ -78,4 +78,28 @@ public sealed class SkillItemEventTests : IDisposable
     {
         Assert.Throws<SkillLoadException>(() => Event("<LaunchRocketEvent />"));
     }
+
+    [Fact]
+    public void Facing_the_aim_point_tips_by_the_pitch_about_the_items_right_and_never_adds_it_up()
+    {
+        var aim = new Vector3(0f, 0f, 50f);
+        FaceToCameraAimEvent.AimPoint = range =>
+        {
+            Assert.Equal(FaceToCameraAimEvent.MaxRange, range);
+            return aim;
+        };
+        var face = Event("<FaceToCameraAimEvent pitch=\"-10\" />");
+        m_item.Transform.Position = new Vector3(0f, 0f, 10f);
+        m_item.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f);
+
+        face.Run(m_context);
+        var first = m_item.Transform.Forward;
+        face.Run(m_context);
+
+        Assert.Equal(first, m_item.Transform.Forward);
+        // Straight ahead is +Z; a pitch of -10 about the right axis turns the nose 10 degrees upward.
+        Assert.Equal(MathF.Sin(10f * MathF.PI / 180f), first.Y, 4);
+        Assert.Equal(MathF.Cos(10f * MathF.PI / 180f), first.Z, 4);
+        Assert.Equal(0f, first.X, 4);
+    }
 }

@@ -12,6 +12,29 @@ public sealed class SkillLoadTests : IDisposable
 
     public static TheoryData<int> SampleTypes() => [.. SampleSkills.Texts.Keys.Select(t => (int)t)];
 
+    public static TheoryData<int> SampleRoles() =>
+        [.. System.Xml.Linq.XDocument.Load(Path.Combine(Qorn.Peers.ContentPaths.RulesSource, "RoleConfig.xml")).Descendants("Role").Select(r => (int)r.Attribute("id")!)];
+
+    [Theory]
+    [MemberData(nameof(SampleRoles))]
+    public void Every_sample_hero_has_three_skills_that_load_into_its_buttons(int role)
+    {
+        var element = System.Xml.Linq.XDocument.Load(Path.Combine(Qorn.Peers.ContentPaths.RulesSource, "RoleConfig.xml"))
+            .Descendants("Role").Single(r => (int)r.Attribute("id")! == role);
+        var types = element.Element("Skills")!.Elements("Skill").Select(s => (int)s.Attribute("id")!).ToList();
+        Assert.Equal(3, types.Count);
+        SampleSkills.Load();
+        m_rig.Manager.CreateSkills(m_rig.Hero, types);
+        for (var i = 0; i < 3; i++)
+        {
+            var skill = Assert.IsType<NewSkill>(m_rig.Manager.GetSkill(i));
+            skill.Initialize(m_rig.Context);
+            Assert.Null(skill.LoadError);
+            Assert.Equal(SkillStateType.SkillStateType_Unuse, skill.State);
+            Assert.NotNull(m_rig.Manager.GetSkillCDPercent(i));
+        }
+    }
+
     [Theory]
     [MemberData(nameof(SampleTypes))]
     public void Every_sample_skill_loads_presses_releases_and_cools_down(int number)

@@ -37,7 +37,10 @@ public sealed class SkillReleaseOverServerTests : IDisposable
 
     private NewSkill Join()
     {
-        BattleClients.JoinBattle(m_net, m_data, m_battle, playerId: Me);
+        // The game manager joins the room itself once the battle server is open; a second join from here would
+        // be refused and could close the battle session under the skill.
+        BattleClients.OpenBattle(m_net, m_data, m_battle, playerId: Me);
+        Assert.True(m_net.PumpUntil(() => m_net.SignalsOf<JoinBattleRoomSuccessSignal>().Any(), maxFrames: 2000));
         GameInitData.Instance.isOnline = true;
         QORNGameManager.Instance.CreateGame();
         Assert.True(SkillEvents.IsOnline);
@@ -89,6 +92,9 @@ public sealed class SkillReleaseOverServerTests : IDisposable
         return condition();
     }
 
+    private bool AnsweredAfterPumping() =>
+        m_net.PumpUntil(() => m_net.SignalsOf<NotifyUserReleaseSkillSignal>().Any(), maxFrames: 600);
+
     private static void Press(NewSkill skill, CharacterContext context)
     {
         skill.Excute(context);
@@ -105,6 +111,9 @@ public sealed class SkillReleaseOverServerTests : IDisposable
         Assert.True(SkillEvents.IsOnline);
         Press(skill, m_hero.Context);
 
+        // The verdict travels over a real socket: wait for it in real time before the skill's own clock runs on,
+        // or a busy machine lets the skill's time-out come first.
+        Assert.True(RunUntil(() => AnsweredAfterPumping(), 5));
         Assert.True(RunUntil(() => SkillContextHelper.GetCurrentCDTime(skill.SkillContext) > 0f, 300));
         Assert.False(log.Has("return local success!!!"));
         var answer = Assert.Single(m_net.SignalsOf<NotifyUserReleaseSkillSignal>());

@@ -13,10 +13,12 @@ internal sealed class SkillRig : IDisposable
     public const uint MyUnique = 4001;
     public const float Step = 0.5f;
 
-    private readonly IDisposable m_world = new EngineWorld().Enter();
+    private readonly IDisposable m_world;
 
-    public SkillRig()
+    /// <summary>In a fresh world, or in a host's world when the test drives frames through a host.</summary>
+    public SkillRig(EngineWorld? world = null)
     {
+        m_world = (world ?? new EngineWorld()).Enter();
         RunningBattle.LocalPlayerId = Me;
         Hero.Context.PlayerId = Me;
         Hero.Context.PlayerUniqueId = MyUnique;

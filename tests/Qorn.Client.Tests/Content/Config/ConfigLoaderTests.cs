@@ -72,7 +72,7 @@ public sealed class ConfigLoaderTests : IDisposable
         var push = SkillPushOperate.Instance.GetItemByKeyValue(2)!;
         Assert.Equal(new OperateRuleValue { m_switch = true, m_weight = 10 }, push.Fire);
 
-        Assert.Equal(34, ConfData.Instance.confTables.Count);
+        Assert.Equal(35, ConfData.Instance.confTables.Count);
         Assert.Equal(300, AccountLevelConfig.ExpOf(1));
         var page = new LoadingPageData();
         Assert.True(ConfData.Instance.GetData(page, ConfData.GetFieldKey(typeof(LoadingPageData), "id"), "101"));
@@ -112,6 +112,10 @@ public sealed class ConfigLoaderTests : IDisposable
         Assert.True(ConfData.Instance.GetData(weapon, ConfData.GetFieldKeys(typeof(WeaponInfoConfig), "RoleID", "WeaponID"), ConfData.MakeValues(14, 14)));
         Assert.Equal("weapon_name_14", weapon.NameID);
         Assert.Equal(2, ConfData.Instance.GetDatas<LobbyShowConfig>("RoleID", "1").Count);
+        var tree = new SkillTreeConfig();
+        Assert.True(ConfData.Instance.GetData(tree, ConfData.GetFieldKeys(typeof(SkillTreeConfig), "roleId", "level"), ConfData.MakeValues("14", 3)));
+        Assert.Equal(("skilltree_name_14_3", "skilltree_desc_14_3"), (tree.name, tree.desc));
+        Assert.Equal([2, 3, 4], ConfData.Instance.GetDatas<SkillTreeConfig>("roleId", "1").Select(r => r.level));
         Assert.Equal("icon_robot_medic", SpriteConfigHelper.GetSpriteConfig("icon_robot_medic")!.sprite);
         Assert.Null(SpriteConfigHelper.GetSpriteConfig("nothing"));
         Assert.Equal([RoleHellStriker, RoleMedic], RoleUnlockConfigHelper.GetUnlockedRoles());

@@ -7,7 +7,7 @@ namespace Qorn.Battle;
 /// both its effect object and the hero's logic exist, whichever comes second; the shield's skill state travels
 /// to the other clients in the hero's state blob, where it plays the skill on their copy of the hero.
 /// </summary>
-public class HeroBigShield : Hero
+public class HeroBigShield : Hero, IShieldStateHero
 {
     public readonly ATShieldMountLogic mount_logic = new();
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Qorn.Content;
 
 namespace Qorn.Battle;
 
@@ -59,6 +60,32 @@ public static class CreateCollider
         var child = Child(item, SkillItemHurtLayer);
         var hurt = child.AddComponent<BoxCollider>();
         (hurt.IsTrigger, hurt.Size, hurt.Center) = (true, hurtSize, hurtCenter);
+        child.AddComponent<SkillItemHurtObject>().parent_gameobject = item;
+        return child;
+    }
+
+    /// <summary>
+    /// A hurt cylinder from the map's cylinder template (or a unit cylinder: diameter 1, height 1 along Y).
+    /// It is sized before it is attached, so <paramref name="size"/> is in world units whatever the item's
+    /// scale; its centre is in the item's local space.
+    /// </summary>
+    public static SceneObject CreateSkillItemHurtCylinderCollider(SceneObject item, Vector3 size, Vector3 center)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        var child = MapInfoManager.Instance.cylinderColliderPrefab is Template template ? template.Instantiate() : new SceneObject(item.Name + "_trigger");
+        child.Layer = SkillItemHurtLayer;
+        child.Transform.LocalScale = size;
+        child.Transform.SetParent(item.Transform, keepWorldPose: true);
+        child.Transform.LocalPosition = center;
+        child.Transform.LocalRotation = Quaternion.Identity;
+        if (child.GetComponent<Collider>() is not { } collider)
+        {
+            var cylinder = child.AddComponent<CylinderCollider>();
+            (cylinder.Radius, cylinder.Height, cylinder.Direction) = (0.5f, 1f, ColliderAxis.Y);
+            collider = cylinder;
+        }
+
+        collider.IsTrigger = true;
         child.AddComponent<SkillItemHurtObject>().parent_gameobject = item;
         return child;
     }

@@ -12,6 +12,7 @@ public static class SkillItemEvents
         [nameof(CreateEffectEvent)] = static () => new CreateEffectEvent(),
         [nameof(DelEffectEvent)] = static () => new DelEffectEvent(),
         [nameof(CreateSphereColliderEvent)] = static () => new CreateSphereColliderEvent(),
+        [nameof(FaceToCameraAimEvent)] = static () => new FaceToCameraAimEvent(),
     };
 
     public static bool Contains(string name) => s_factories.ContainsKey(name);

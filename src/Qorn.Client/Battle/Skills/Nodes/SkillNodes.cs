@@ -47,6 +47,7 @@ public static class SkillNodes
             Add<SkillSaveCurrentGameTimeAction>();
             Add<SkillSendReleaseToServerAction>();
             Add<SkillSetBeginTimeAction>();
+            Add<SkillSetCharacterStateAction>();
             Add<SkillSetCDAction>();
             Add<SkillSetCDTimepercentAction>();
             Add<SkillSetCDToParamAction>();

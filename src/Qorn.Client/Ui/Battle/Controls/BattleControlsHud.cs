@@ -18,6 +18,9 @@ public static class BattleControlsHud
     private static readonly Color Pad = new(0.1f, 0.12f, 0.16f, 0.35f);
     private static readonly Color Knob = new(0.9f, 0.93f, 1f, 0.8f);
     private static readonly Color Face = new(0.12f, 0.16f, 0.24f, 0.6f);
+    private static readonly Color CooldownShade = new(0.02f, 0.03f, 0.06f, 0.72f);
+    private static readonly Color Charge = new(1f, 0.82f, 0.3f, 1f);
+    private const float SkillButtonSize = 88f;
 
     /// <summary>Whether the sticks show: the setting's "true"/"1", else off.</summary>
     public static bool JoysticksShown(Func<string, string?>? settings = null)
@@ -41,11 +44,11 @@ public static class BattleControlsHud
         var move = Stick("Move", canvas.Transform, new Vector2(0f, 0f), new Vector2(190f, 170f));
         var fire = Stick("Fire", canvas.Transform, new Vector2(1f, 0f), new Vector2(-190f, 170f));
         var jump = Button("Jump", "JUMP", canvas.Transform, new Vector2(-90f, 330f), 90f);
-        var skills = new List<ButtonEx>
+        var skills = new List<SkillButton>
         {
-            Button("Skill1", "Q", canvas.Transform, new Vector2(-420f, 90f), 80f),
-            Button("Skill2", "E", canvas.Transform, new Vector2(-440f, 200f), 80f),
-            Button("Skill3", "F", canvas.Transform, new Vector2(-380f, 310f), 80f),
+            SkillButtonAt("Skill1", "Q", canvas.Transform, new Vector2(-420f, 90f)),
+            SkillButtonAt("Skill2", "E", canvas.Transform, new Vector2(-440f, 200f)),
+            SkillButtonAt("Skill3", "F", canvas.Transform, new Vector2(-380f, 310f)),
         };
 
         var controller = holder.AddComponent<UIController>();
@@ -84,14 +87,48 @@ public static class BattleControlsHud
     private static ButtonEx Button(string name, string caption, Transform parent, Vector2 offsetFromRight, float size)
     {
         var face = Area(name, parent, new Vector2(1f, 0f), new Vector2(1f, 0f), offsetFromRight, new Vector2(size, size), Face);
-        var label = UiObjects.Create<Label>(name + "Label", face.Transform);
-        label.RectTransform.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
-        label.Text = caption;
-        label.FontSize = 22;
-        label.Alignment = TextAnchor.MiddleCenter;
-        label.Color = Knob;
+        Text(name + "Label", face.Transform, caption, 22, TextAnchor.MiddleCenter, Knob);
         var button = face.SceneObject.AddComponent<ButtonEx>();
         button.TargetGraphic = face;
         return button;
+    }
+
+    /// <summary>
+    /// A skill button: the icon over the face, the cool-down sweep and its seconds over the icon, the stored
+    /// charges in the upper right corner, the desktop key in the upper left and the skill's name along the bottom.
+    /// </summary>
+    private static SkillButton SkillButtonAt(string name, string key, Transform parent, Vector2 offsetFromRight)
+    {
+        var size = new Vector2(SkillButtonSize, SkillButtonSize);
+        var face = Area(name, parent, new Vector2(1f, 0f), new Vector2(1f, 0f), offsetFromRight, size, Face);
+        var icon = Area(name + "Icon", face.Transform, Vector2.Zero, Vector2.One, Vector2.Zero, new Vector2(-12f, -12f), Color.White);
+        icon.RaycastTarget = false;
+        var mask = Area(name + "Cooldown", face.Transform, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, CooldownShade);
+        mask.Type = ImageType.Filled;
+        mask.FillMethod = FillMethod.Radial360;
+        mask.FillOrigin = 2;
+        mask.FillClockwise = false;
+        mask.RaycastTarget = false;
+        var button = face.SceneObject.AddComponent<SkillButton>();
+        button.icon = icon;
+        button.cdMask = mask;
+        button.cdText = Text(name + "Seconds", face.Transform, string.Empty, 30, TextAnchor.MiddleCenter, Color.White);
+        button.numberText = Text(name + "Charges", face.Transform, string.Empty, 18, TextAnchor.TopRight, Charge);
+        button.nameText = Text(name + "Name", face.Transform, string.Empty, 13, TextAnchor.BottomCenter, Knob);
+        Text(name + "Key", face.Transform, key, 16, TextAnchor.TopLeft, Knob);
+        button.SetCdData(null);
+        return button;
+    }
+
+    private static Label Text(string name, Transform parent, string text, int fontSize, TextAnchor alignment, Color color)
+    {
+        var label = UiObjects.Create<Label>(name, parent);
+        label.RectTransform.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, new Vector2(-10f, -6f));
+        label.Text = text;
+        label.FontSize = fontSize;
+        label.Alignment = alignment;
+        label.Color = color;
+        label.RaycastTarget = false;
+        return label;
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using QORN;
 using Qorn.Battle;
+using Qorn.Content;
 using Qorn.Core;
 using Qorn.Engine.Ui;
 
@@ -24,7 +25,7 @@ public class UIController : Behaviour
     public Joystick? move;
     public Joystick? fire;
     public DragPlane? dragPlane;
-    public List<ButtonEx> skillButtons = [];
+    public List<SkillButton> skillButtons = [];
     public ButtonEx? jumpButton;
     public CrosshairUIContainer? crosshairUiContainer;
 
@@ -33,6 +34,7 @@ public class UIController : Behaviour
     private Character? localCharacter;
     private bool enableFire;
     private bool created;
+    private GameEventHandler? skillButtonEventHandler;
 
     public Character? LocalCharacter => localCharacter;
 
@@ -59,9 +61,26 @@ public class UIController : Behaviour
         fire?.SetCameraConfig(cameraConfig, Preferences.GetFloat(FireSensitivity, 1f));
         fire?.SetMutexController(mutexControllerGroup1);
         dragPlane?.SetCameraConfig(cameraConfig, Preferences.GetFloat(DragSensitivity, 1f));
-        foreach (var button in skillButtons)
+        // The role's list has at most as many skills as there are buttons; an empty button keeps no skill.
+        for (int i = 0; i < skillButtons.Count; i++)
         {
+            var button = skillButtons[i];
             button.SetMutexController(mutexControllerGroup1);
+            if (role == null || i >= role.skillList.Count)
+            {
+                button.SkillType = -1;
+                button.Caption = string.Empty;
+                button.SetSprite(null, null);
+                continue;
+            }
+
+            var skillType = role.skillList[i];
+            var skillConfig = tables.GetSkillConfig((Skill.enSkillType)skillType, 0);
+            button.SkillType = skillType;
+            button.Caption = skillConfig == null ? string.Empty : StringFormat.LocalizationStringFormat(skillConfig.name).Text;
+            button.SetSprite(skillConfig?.battleIcon, skillConfig?.reClickIcon);
+            button.Init();
+            button.SetCameraConfig(cameraConfig);
         }
 
         LoadWeaponInfo();
@@ -194,13 +213,58 @@ public class UIController : Behaviour
         Input.SetKey(key + "SkillButtonUp", true);
     }
 
+    public static void OnSkillButtonDrag(int index, Vector2 v) => Turn(v);
+
+    /// <summary>A skill's change of its icon goes to the first button that shows that skill.</summary>
+    public void OnSkillButtonEvent(GameEvent evt)
+    {
+        if (evt.param.Count == 0 || evt.param[0] is not short skillType)
+        {
+            return;
+        }
+
+        foreach (var button in skillButtons)
+        {
+            if (button.SkillType == skillType)
+            {
+                button.SkillButtonEvent(evt.param);
+                return;
+            }
+        }
+    }
+
+    /// <summary>Each frame every button shows its skill's cool-down; nothing while there is no local hero.</summary>
+    public void UpdateSkillCooldowns()
+    {
+        if (localCharacter?.Context.SkillsManager is not { } skills)
+        {
+            return;
+        }
+
+        for (int i = 0; i < skills.m_skillList.Count && i < skillButtons.Count; i++)
+        {
+            skillButtons[i].SetCdData(skills.GetSkillCDPercent(i));
+        }
+    }
+
     // The widgets are handed over after the component is added, so the wiring waits for the first frame.
     protected override void Start() => EnsureCreated();
 
     protected override void OnDisable() => ResetUIControls();
 
+    protected override void OnDestroy()
+    {
+        if (skillButtonEventHandler != null)
+        {
+            GameEventDispatcher.Instance.RemoveGameEventHandlerByType((int)GameEventType.SkillButtonEvent, skillButtonEventHandler, 0);
+            skillButtonEventHandler = null;
+        }
+    }
+
     protected override void Update()
     {
+        UpdateSkillCooldowns();
+
         // The arrow keys turn the view as a slow drag does.
         var keys = InputSystem.Current;
         float y = keys.GetKey(Key.Up) ? 0.3f : keys.GetKey(Key.Down) ? -0.3f : 0f;
@@ -260,12 +324,14 @@ public class UIController : Behaviour
             uiControlsListNeedReset.Add(move);
         }
 
-        for (int i = 0; i < skillButtons.Count; i++)
+        foreach (var (button, i) in skillButtons.Select((b, i) => (b, i)))
         {
-            int index = i + 1;
-            skillButtons[i].onPointerDown = _ => OnSkillButtonDown(index);
-            skillButtons[i].onPointerUp = _ => OnSkillButtonUp(index);
-            skillButtons[i].SetMutexController(mutexControllerGroup1);
+            button.Button_Index = i + 1;
+            button.onPointerDown = OnSkillButtonDown;
+            button.onPointerUp = OnSkillButtonUp;
+            button.onPointerDrag = OnSkillButtonDrag;
+            button.SetMutexController(mutexControllerGroup1);
+            uiControlsListNeedReset.Add(button);
         }
 
         if (jumpButton != null)
@@ -274,6 +340,9 @@ public class UIController : Behaviour
             jumpButton.onPointerUp = _ => Input.SetKey("jump", false);
             jumpButton.SetMutexController(mutexControllerGroup1);
         }
+
+        skillButtonEventHandler = OnSkillButtonEvent;
+        GameEventDispatcher.Instance.AddGameEventHandlerByType((int)GameEventType.SkillButtonEvent, skillButtonEventHandler, 0, 0);
     }
 
     private static void ZeroMove()
