@@ -38,6 +38,8 @@ internal sealed class TargetRig : IDisposable
         }
 
         FindOthersByOneObject.Instance.Battle = Battle;
+        // Just under the feet, so heroes stand where they are put and no ray from the camera's height meets it.
+        Box(new Vector3(0f, -0.51f, 0f), new Vector3(400f, 1f, 400f), PhysicsLayer.Terrain);
         UiSystem.Current.ScreenSize = Screen;
         Camera = new SceneObject("Main Camera").AddComponent<Camera>();
         Camera.FieldOfView = 60f;
@@ -50,9 +52,21 @@ internal sealed class TargetRig : IDisposable
 
     public HeroRig Heroes => m_rig;
 
-    public void Dispose() => m_rig.Dispose();
+    public void Dispose()
+    {
+        ScreenEnemyChecker.Instance.Clear();
+        m_rig.Dispose();
+    }
 
     public void Frames(int count) => m_rig.Frames(count);
+
+    /// <summary>One frame, then the on-screen snapshot's tick, then the helper under test.</summary>
+    public void Tick(Action? helper = null)
+    {
+        m_rig.Frames(1);
+        ScreenEnemyChecker.Instance.Update();
+        helper?.Invoke();
+    }
 
     /// <summary>A registered hero of that player standing at the place, turned to face the camera at the origin.</summary>
     public Hero Hero(uint playerId, uint uniqueId, Vector3 at, Role.RoleType role = Role.RoleType.RoleHellStriker)
