@@ -31,6 +31,8 @@ public class ScreenEnemyChecker : Singleton<ScreenEnemyChecker>
     public void Init()
     {
         Log.Warning("ScreenEnemyChecker.Init()");
+        // The target queries join the battle's reset when the battle starts, not at whichever query comes first.
+        _ = Finder;
         updateChecker = new LogicUpdateChecker(TargetingConfig.UpdateTimes.ScreenEnemyCheckerTime);
     }
 
