@@ -144,4 +144,16 @@ public sealed class AimAssistTests : IDisposable
         Assert.Equal(5f, manual.CheckDistance);
         Assert.Equal(new Vector2(200f, 160f), manual.BigRange!.Size);
     }
+
+    [Fact]
+    public void A_hero_whose_chest_is_in_sight_is_pulled_towards_by_the_chest_alone()
+    {
+        var foe = m_rig.Hero(Foe, 30, new Vector3(0f, 0f, 10f));
+        var head = foe.GetLogicCheckPoints()[0].Position;
+        // The crosshair on the head: the head needs no turn, the chest below it does.
+        m_rig.Camera.Transform.Position = new Vector3(0f, head.Y, 0f);
+        Tick();
+        Assert.Equal(0f, Yaw, 3);
+        Assert.True(Pitch < 0f, $"the pull went to the head: pitch {Pitch}");
+    }
 }
