@@ -25,6 +25,16 @@ public sealed class HeroView : Behaviour
 
     public Character? Hero => m_actor?.Character;
 
+    /// <summary>Shown in place of the hero's own crosshair, after two shots, when set.</summary>
+    public WeaponCategory? Crosshair { get; set; }
+
+    /// <summary>A foe of the gatling role, standing still.</summary>
+    public static void StandFoe(Vector3 position, Quaternion rotation)
+    {
+        var foe = HeroUtility.CreatePlayer(99, GamePlayerControllerType.Netwrok, Role.RoleType.RoleGatling, 8, 0, 0);
+        HeroUtility.CreateActor(foe, TeamHelper.PlayerType.Enemy, position, rotation, 0).Character?.InitNetworkModule();
+    }
+
     public static HeroView Start(Role.RoleType role, Vector3 position, Quaternion rotation, bool scripted, int? zoomAt = null, bool touch = false, int? skillAt = null)
     {
         PhysicsLayer.ApplyCollisionMatrix();
@@ -77,7 +87,20 @@ public sealed class HeroView : Behaviour
             hero.ShowModel(false);
             m_bodyHidden = true;
             FpsCameraScript.FollowLocalHero(Hero);
-            BattleControlsHud.Build(m_touch || BattleControlsHud.JoysticksShown()).SetCharacter(Hero);
+            // The weapon was made before this view's camera existed: it aims (and colours the crosshair) through it.
+            Hero.Context.Weapon?.SetCamera(FpsCameraScript.Instance.MainCamera);
+            var controls = BattleControlsHud.Build(m_touch || BattleControlsHud.JoysticksShown());
+            controls.SetCharacter(Hero);
+            if (Crosshair is { } category && controls.crosshairUiContainer is { } crosshairs)
+            {
+                crosshairs.CreateWeaponCrosshair(Role.RoleType.None, [category]);
+                crosshairs.SetSelectCrosshair(category);
+                crosshairs.SetCharacter(Hero);
+                for (var shot = 0; shot < 2; shot++)
+                {
+                    Qorn.Core.GameEventDispatcher.Instance.Dispatcher(new Qorn.Core.GameEvent(0, (int)Qorn.Core.GameEventType.AttackOnce, null), (int)Hero.Context.PlayerUniqueId);
+                }
+            }
         }
 
         if (m_skillAt is { } skillAt && (m_frame == skillAt || m_frame == skillAt + 2))

@@ -172,6 +172,11 @@ public sealed class MapView : Behaviour
 
         var spawn = PlayerRespawnManager.Instance.GetRespawnPointForReborn(m_options.Team, 0, 0)!;
         Hero = HeroView.Start((Role.RoleType)m_options.HeroRole, spawn.Position, spawn.Rotation, m_options.Walk, m_options.ZoomAt, m_options.Touch, m_options.SkillAt);
+        Hero.Crosshair = m_options.Crosshair is > 0 and var category ? (WeaponCategory)category : null;
+        if (m_options.Enemy)
+        {
+            HeroView.StandFoe(spawn.Position + Vector3.Transform(new Vector3(0f, 0f, 7f), spawn.Rotation), spawn.Rotation);
+        }
     }
 
     public HeroView? Hero { get; private set; }
@@ -255,5 +260,11 @@ public sealed class MapView : Behaviour
 
         /// <summary>Lays the mode band of the map's mode over the view.</summary>
         public bool ModeHud { get; set; }
+
+        /// <summary>A foe stands seven metres ahead of the hero, facing the same way.</summary>
+        public bool Enemy { get; set; }
+
+        /// <summary>The weapon category whose crosshair shows instead of the hero's own.</summary>
+        public int? Crosshair { get; set; }
     }
 }

@@ -9,7 +9,8 @@ namespace Qorn.Window.Maps;
 /// takes), "--frames N" quits after N frames, "--screenshot FILE" keeps the last one, "--hud 1" lays the mode
 /// band of the map's mode over the view, "--hero ROLE" puts the local hero of that role at the spawn and looks
 /// through its eyes (the mouse and keyboard drive it; "--walk 1" plays a scripted walk instead and prints the
-/// hero's pose every ten frames; "--zoom F" zooms the view at the hero's frame F as a raised scope does; "--touch 1" shows the on-screen sticks; "--skill F" presses the first skill at the hero's frame F).
+/// hero's pose every ten frames; "--zoom F" zooms the view at the hero's frame F as a raised scope does; "--touch 1" shows the on-screen sticks; "--skill F" presses the first skill at the hero's frame F; "--enemy 1" stands a foe in the hero's line of sight; "--crosshair C" shows weapon
+/// category C's crosshair after two shots).
 /// </summary>
 public static class Program
 {
@@ -46,6 +47,12 @@ public static class Program
                     break;
                 case "--skill":
                     options.SkillAt = int.Parse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture);
+                    break;
+                case "--enemy":
+                    options.Enemy = args[i + 1] == "1";
+                    break;
+                case "--crosshair":
+                    options.Crosshair = int.Parse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture);
                     break;
                 case "--hud":
                     options.ModeHud = args[i + 1] == "1";

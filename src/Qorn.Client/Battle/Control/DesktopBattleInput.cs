@@ -59,6 +59,9 @@ public sealed class DesktopBattleInput : IWorldSystem
         world.Systems.Add(WorldPhase.Input, this);
     }
 
+    /// <summary>The fire button went down (true) or up, as the on-screen fire button reports it.</summary>
+    public event Action<bool>? FireButtonChanged;
+
     public static DesktopBattleInput? Current => EngineWorld.Current.Singletons.Get<DesktopBattleInput>();
 
     /// <summary>Look per pixel of mouse movement; the settings panel changes it at once, a value that is no positive number is refused.</summary>
@@ -224,6 +227,7 @@ public sealed class DesktopBattleInput : IWorldSystem
             case Kind.Fire:
                 game.SetKey(action.Key, held);
                 game.SetKey(held ? "fireTriggerDown" : "fireTriggerUp", true);
+                FireButtonChanged?.Invoke(held);
                 break;
             case Kind.Skill:
                 // As the skill buttons do: the skill key plus a press or release flag, both consumed by its trigger.

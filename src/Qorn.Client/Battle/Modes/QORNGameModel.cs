@@ -120,6 +120,7 @@ public partial class QORNGameModel : GameModel<QORNGamePlayer>
             localPlayerActor = null;
         }
 
+        ScreenEnemyChecker.Instance.RemoveCharacter(player.UniqueId);
         m_controller_handlers.Remove(player.UniqueId);
         GameEventDispatcher.Instance.ClearGameEventChannel((int)player.UniqueId);
         gameObjectContainer.RemoveGameObjectItem(player.UniqueId);
@@ -136,6 +137,7 @@ public partial class QORNGameModel : GameModel<QORNGamePlayer>
         InitializeUI();
         RegisterGameEvent();
         RegisterSignalHandler();
+        ScreenEnemyChecker.Instance.Init();
     }
 
     /// <summary>Queues the map scene, its extra objects, and the set-up of the map's elements and respawn places.</summary>
@@ -236,10 +238,12 @@ public partial class QORNGameModel : GameModel<QORNGamePlayer>
     public override void Update()
     {
         base.Update();
+        ScreenEnemyChecker.Instance.Update();
         sendScreenEnemyInfoTimer += EngineTime.DeltaTime;
         if (sendScreenEnemyInfoTimer >= kSendScreenEnemyInfoInterval)
         {
             sendScreenEnemyInfoTimer = 0f;
+            ScreenEnemyChecker.ReportSeen();
         }
 
         if (myselfDeadTime >= 0f)
@@ -255,6 +259,7 @@ public partial class QORNGameModel : GameModel<QORNGamePlayer>
         Log.Warning("QORNGameMode.Clear()");
         base.Clear();
         GameInput.Instance.Clear();
+        ScreenEnemyChecker.Instance.Clear();
         UnRegisterSignalHandler();
         battleFlagContainer.Clear();
         PlayerRespawnManager.Instance.Clear();

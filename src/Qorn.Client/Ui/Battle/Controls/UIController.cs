@@ -56,6 +56,8 @@ public class UIController : Behaviour
             crosshairUiContainer?.CreateWeaponCrosshair(roleType, role.weaponCategories);
         }
 
+        crosshairUiContainer?.SetCharacter(character);
+
         mutexControllerGroup1 ??= new UIMutexController();
         mutexControllerGroup1.Reset();
         fire?.SetCameraConfig(cameraConfig, Preferences.GetFloat(FireSensitivity, 1f));
@@ -158,6 +160,7 @@ public class UIController : Behaviour
 
         Input.SetKey("fire", true);
         Input.SetKey("fireTriggerDown", true);
+        crosshairUiContainer?.OnFireButton(true);
     }
 
     public void OnFireButtonPointerUp(PointerEventData? e)
@@ -165,6 +168,7 @@ public class UIController : Behaviour
         if (enableFire)
         {
             OnFireJoystickReset();
+            crosshairUiContainer?.OnFireButton(false);
         }
     }
 
@@ -276,7 +280,7 @@ public class UIController : Behaviour
 
         if (localCharacter?.Context.Weapon is { } weapon)
         {
-            crosshairUiContainer?.UpdateCrosshair(CrosshairUIContainer.Aim_Normal, weapon.context);
+            crosshairUiContainer?.UpdateCrosshair((int)weapon.CurWeaponAimType, weapon.context);
         }
     }
 

@@ -31,6 +31,8 @@ public class CrosshairUIContainer : Behaviour
 
     public readonly Dictionary<WeaponCategory, CrosshairUIObject> m_weapon_crosshair_list = [];
     public Role.RoleType m_last_role_type;
+    private int m_attack_channel;
+    private DesktopBattleInput? m_fire_input;
     private CrosshairUIObject? m_select_crosshair;
 
     /// <summary>Makes the crosshair object of a template name ("Weapon101"); the battle's bundle unless set.</summary>
@@ -87,6 +89,11 @@ public class CrosshairUIContainer : Behaviour
             if (made.GetComponentInChildren<CrosshairUIObject>(includeInactive: true) is { } crosshair)
             {
                 m_weapon_crosshair_list[category] = crosshair;
+                crosshair.AttackChannel = m_attack_channel;
+                if (category == WeaponCategory.MegaBazookaRpg2 && made.GetComponentInChildren<CrosshairUIObjectSpecial_101>(includeInactive: true) == null)
+                {
+                    Crosshair101Bar.Add(crosshair.SceneObject).EventChannel = m_attack_channel;
+                }
             }
 
             made.SetActive(false);
@@ -94,6 +101,44 @@ public class CrosshairUIContainer : Behaviour
     }
 
     public void ChangeWeapon(WeaponCategory category) => SetSelectCrosshair(category);
+
+    /// <summary>
+    /// Binds the local hero: the crosshairs swell on its shots (raised on its unique id's channel) and its aim
+    /// helpers run under the crosshair.
+    /// </summary>
+    public void SetCharacter(Character hero)
+    {
+        ArgumentNullException.ThrowIfNull(hero);
+        m_attack_channel = (int)hero.Context.PlayerUniqueId;
+        foreach (var crosshair in m_weapon_crosshair_list.Values)
+        {
+            crosshair.AttackChannel = m_attack_channel;
+            if (crosshair.SceneObject.GetComponentInChildren<CrosshairUIObjectSpecial_101>(includeInactive: true) is { } special)
+            {
+                special.EventChannel = m_attack_channel;
+            }
+        }
+
+        var assist = SceneObject.GetComponent<CrosshairAimAssist>() ?? SceneObject.AddComponent<CrosshairAimAssist>();
+        assist.SetCharacter(hero);
+        if (m_fire_input == null && DesktopBattleInput.Current is { } desktop)
+        {
+            m_fire_input = desktop;
+            desktop.FireButtonChanged += OnFireButton;
+        }
+    }
+
+    /// <summary>The fire button went down or up (on screen or the mouse).</summary>
+    public void OnFireButton(bool down) => SceneObject.GetComponent<CrosshairAimAssist>()?.OnFireButton(down);
+
+    protected override void OnDestroy()
+    {
+        if (m_fire_input != null)
+        {
+            m_fire_input.FireButtonChanged -= OnFireButton;
+            m_fire_input = null;
+        }
+    }
 
     public void SetSelectCrosshair(WeaponCategory category)
     {

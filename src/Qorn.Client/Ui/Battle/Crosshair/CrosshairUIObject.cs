@@ -20,6 +20,8 @@ public class CrosshairUIObject : Behaviour
     public SceneObject? weaponCrosshairSniper;
     public Label? weaponCrosshairDamagePercent;
     public Image? weaponCrosshairDamagePercent_image;
+    public EffectMergeType effectMergeType = EffectMergeType.Additive;
+    public List<SkillCrosshair> skillCrosshairList = [];
 
     public float min_value = 1f;
     public float max_value = 1f;
@@ -32,6 +34,8 @@ public class CrosshairUIObject : Behaviour
     private readonly GameEventHandler onZoomOut;
     private readonly GameEventHandler onGhostPercent;
     private readonly GameEventHandler onElectricPercent;
+    private readonly GameEventHandler onChangeSkillCrosshair;
+    private readonly GameEventHandler onResetCrosshair;
     private int attackChannel;
 
     public CrosshairUIObject()
@@ -41,6 +45,8 @@ public class CrosshairUIObject : Behaviour
         onZoomOut = _ => weaponCrosshairSniper?.SetActive(false);
         onGhostPercent = GhostPercent;
         onElectricPercent = ElectricPercent;
+        onChangeSkillCrosshair = ChangeSkillCrosshair;
+        onResetCrosshair = ResetCrosshair;
     }
 
     /// <summary>The channel the hero's shots are raised on: the local player's unique id.</summary>
@@ -90,6 +96,11 @@ public class CrosshairUIObject : Behaviour
     protected override void Start()
     {
         weaponCrosshairItem?.SceneObject.SetActive(true);
+        foreach (var skill in skillCrosshairList)
+        {
+            skill.skillCrosshairItem?.SceneObject.SetActive(false);
+        }
+
         try
         {
             ReadScaleParams(ConfigManager.Instance.GetDataConfig().GetWeaponInfo(weaponCategory));
@@ -108,6 +119,8 @@ public class CrosshairUIObject : Behaviour
         events.AddGameEventHandlerByType((int)GameEventType.GhostSniperDamagePercent, onGhostPercent, 0, 0);
         events.AddGameEventHandlerByType((int)GameEventType.ElectricMasterDamagePercent, onElectricPercent, 0, 0);
         events.AddGameEventHandlerByType((int)GameEventType.AttackOnce, onAttackOnce, attackChannel, 0);
+        events.AddGameEventHandlerByType((int)GameEventType.UI_ChangeSkillCrosshair, onChangeSkillCrosshair, 0, 0);
+        events.AddGameEventHandlerByType((int)GameEventType.UI_ResetCrosshair, onResetCrosshair, 0, 0);
         current_scale = min_value;
     }
 
@@ -119,6 +132,38 @@ public class CrosshairUIObject : Behaviour
         events.RemoveGameEventHandlerByType((int)GameEventType.GhostSniperDamagePercent, onGhostPercent, 0);
         events.RemoveGameEventHandlerByType((int)GameEventType.ElectricMasterDamagePercent, onElectricPercent, 0);
         events.RemoveGameEventHandlerByType((int)GameEventType.AttackOnce, onAttackOnce, attackChannel);
+        events.RemoveGameEventHandlerByType((int)GameEventType.UI_ChangeSkillCrosshair, onChangeSkillCrosshair, 0);
+        events.RemoveGameEventHandlerByType((int)GameEventType.UI_ResetCrosshair, onResetCrosshair, 0);
+    }
+
+    /// <summary>The first skill crosshair of that skill, or none.</summary>
+    public SkillCrosshair? FindSkillCrosshair(int skillType) => skillCrosshairList.Find(s => (int)s.skillType == skillType);
+
+    // [0] the skill type; a skill without a crosshair here leaves the weapon's alone.
+    private void ChangeSkillCrosshair(GameEvent evt)
+    {
+        if (evt.param is not [int skillType, ..] || FindSkillCrosshair(skillType) is not { } skill)
+        {
+            return;
+        }
+
+        if (effectMergeType == EffectMergeType.Replace)
+        {
+            weaponCrosshairItem?.SceneObject.SetActive(false);
+        }
+
+        skill.skillCrosshairItem?.SceneObject.SetActive(true);
+    }
+
+    private void ResetCrosshair(GameEvent evt)
+    {
+        if (evt.param is not [int skillType, ..])
+        {
+            return;
+        }
+
+        weaponCrosshairItem?.SceneObject.SetActive(true);
+        FindSkillCrosshair(skillType)?.skillCrosshairItem?.SceneObject.SetActive(false);
     }
 
     protected override void Update()

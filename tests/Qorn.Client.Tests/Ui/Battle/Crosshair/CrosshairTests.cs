@@ -125,6 +125,64 @@ public sealed class CrosshairTests : IDisposable
         Assert.Single(_errors, e => e.StartsWith("武器准星不存在：", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData(EffectMergeType.Additive, true)]
+    [InlineData(EffectMergeType.Replace, false)]
+    public void A_skill_swaps_in_its_own_crosshair_beside_or_instead_of_the_weapons_and_a_reset_puts_the_weapons_back(EffectMergeType merge, bool weaponStays)
+    {
+        _container.CreateWeaponCrosshair(Role.RoleType.RoleHellStriker, [WeaponCategory.HellStrikerGun]);
+        _container.SetSelectCrosshair(WeaponCategory.HellStrikerGun);
+        var crosshair = _container.SelectedCrosshair!;
+        var skillItem = UiObjects.Create("ClusterBombCross", crosshair.Transform).SceneObject.AddComponent<CrosshairItem>();
+        crosshair.effectMergeType = merge;
+        crosshair.skillCrosshairList.Add(new SkillCrosshair { skillType = Skill.enSkillType.ClusterBomb, skillCrosshairItem = skillItem });
+        _host.RunFrame();
+        Assert.False(skillItem.SceneObject.ActiveSelf);
+
+        Raise(GameEventType.UI_ChangeSkillCrosshair, (int)Skill.enSkillType.Missile);
+        Assert.False(skillItem.SceneObject.ActiveSelf);
+        Raise(GameEventType.UI_ChangeSkillCrosshair, (int)Skill.enSkillType.ClusterBomb);
+        Assert.True(skillItem.SceneObject.ActiveSelf);
+        Assert.Equal(weaponStays, crosshair.weaponCrosshairItem!.SceneObject.ActiveSelf);
+
+        Raise(GameEventType.UI_ResetCrosshair, (int)Skill.enSkillType.ClusterBomb);
+        Assert.False(skillItem.SceneObject.ActiveSelf);
+        Assert.True(crosshair.weaponCrosshairItem.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_second_rocket_launchers_bar_empties_by_a_third_per_shot_of_its_hero_stops_at_empty_and_fills_when_shown_again()
+    {
+        _container.CreateWeaponCrosshair(Role.RoleType.RoleMegaBazooka, [WeaponCategory.MegaBazookaRpg2]);
+        _container.SetSelectCrosshair(WeaponCategory.MegaBazookaRpg2);
+        var hero = new Character();
+        hero.Context.PlayerUniqueId = 55;
+        _container.SetCharacter(hero);
+        var bar = _container.SelectedCrosshair!.SceneObject.GetComponent<CrosshairUIObjectSpecial_101>()!;
+        Assert.Equal(1f, bar.Fill);
+        _host.RunFrame();
+        (_container.SelectedCrosshair.max_value, _container.SelectedCrosshair.delta_add_once_zoom) = (1.6f, 0.25f);
+
+        GameEventDispatcher.Instance.Dispatcher(new GameEvent(0, (int)GameEventType.AttackOnce, null), 0);
+        Assert.Equal(1f, bar.Fill);
+        var fills = new List<float>();
+        for (int shot = 0; shot < 4; shot++)
+        {
+            GameEventDispatcher.Instance.Dispatcher(new GameEvent(0, (int)GameEventType.AttackOnce, null), 55);
+            fills.Add(MathF.Round(bar.Fill, 3));
+        }
+
+        Assert.Equal([0.667f, 0.333f, 0f, 0f], fills);
+        Assert.True(_container.SelectedCrosshair.current_scale > _container.SelectedCrosshair.min_value, "the hero's shots did not swell its crosshair");
+
+        bar.SceneObject.SetActive(false);
+        bar.SceneObject.SetActive(true);
+        Assert.Equal(1f, bar.Fill);
+    }
+
+    private static void Raise(GameEventType type, int skillType) =>
+        GameEventDispatcher.Instance.Dispatcher(new GameEvent(0, (int)type, [skillType, new Dictionary<int, object>()]), 0);
+
     private static SceneObject Make(string name, Transform parent)
     {
         var root = UiObjects.Create(name, parent);

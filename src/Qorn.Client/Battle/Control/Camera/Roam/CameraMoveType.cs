@@ -1,0 +1,8 @@
+namespace Qorn.Battle;
+
+public enum CameraMoveType
+{
+    Normal,
+    Vibration,
+    Focalize,
+}

@@ -1,0 +1,7 @@
+namespace Qorn.Battle;
+
+/// <summary>One object a target query found.</summary>
+public class FindTargetInfo
+{
+    public uint selectID;
+}

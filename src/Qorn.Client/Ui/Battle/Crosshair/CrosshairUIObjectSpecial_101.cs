@@ -1,0 +1,73 @@
+using Qorn.Core;
+using Qorn.Engine.Ui;
+
+namespace Qorn.Ui;
+
+/// <summary>
+/// The second rocket launcher's crosshair bar: three rockets a volley, the fill shows what is left of it and
+/// fills again each time the crosshair shows.
+/// </summary>
+public class CrosshairUIObjectSpecial_101 : Behaviour
+{
+    public Image? sliderImg;
+    public ushort bulletCount = 3;
+    public ushort curBulletCount = 3;
+    private readonly GameEventHandler onAttackOnce;
+    private int eventChannel;
+
+    public CrosshairUIObjectSpecial_101() => onAttackOnce = _ => AttackOnce();
+
+    /// <summary>The channel the hero's shots are raised on: the local player's unique id.</summary>
+    public int EventChannel
+    {
+        get => eventChannel;
+        set
+        {
+            if (IsActiveAndEnabled)
+            {
+                GameEventDispatcher.Instance.RemoveGameEventHandlerByType((int)GameEventType.AttackOnce, onAttackOnce, eventChannel);
+                GameEventDispatcher.Instance.AddGameEventHandlerByType((int)GameEventType.AttackOnce, onAttackOnce, value, 1);
+            }
+
+            eventChannel = value;
+        }
+    }
+
+    public float Fill => sliderImg?.FillAmount ?? (float)curBulletCount / bulletCount;
+
+    /// <summary>One rocket gone; more shots than a volley leave the bar empty rather than wrapping round to full.</summary>
+    public void AttackOnce()
+    {
+        if (curBulletCount > 0)
+        {
+            curBulletCount--;
+        }
+
+        ShowFill();
+    }
+
+    protected override void Awake() => Refill();
+
+    protected override void OnEnable()
+    {
+        Refill();
+        GameEventDispatcher.Instance.AddGameEventHandlerByType((int)GameEventType.AttackOnce, onAttackOnce, eventChannel, 1);
+    }
+
+    protected override void OnDisable() => GameEventDispatcher.Instance.RemoveGameEventHandlerByType((int)GameEventType.AttackOnce, onAttackOnce, eventChannel);
+
+    private void Refill()
+    {
+        bulletCount = 3;
+        curBulletCount = 3;
+        ShowFill();
+    }
+
+    private void ShowFill()
+    {
+        if (sliderImg != null)
+        {
+            sliderImg.FillAmount = bulletCount == 0 ? 0f : (float)curBulletCount / bulletCount;
+        }
+    }
+}
