@@ -51,6 +51,11 @@ public static class Program
         {
             GameComponentTypes.Register();
             ReportLoginScene(host.World);
+            if (options.Offline)
+            {
+                Qorn.Tools.OfflinePreview.Choose(options.Hero, options.Map);
+            }
+
             if (options.BundlePath is not null)
             {
                 // A check of bundled content: the template alone, without the game around it.
