@@ -5,7 +5,7 @@ namespace Qorn.Desktop;
 /// <summary>The desktop program's command line.</summary>
 public sealed record DesktopOptions
 {
-    public const string Usage = "usage: Qorn.Desktop [--frames N] [--screenshot FILE.png] [--bundle FILE --template NAME] [--server HOST] [--offline [--hero N] [--map M]]";
+    public const string Usage = "usage: Qorn.Desktop [--frames N] [--screenshot FILE.png] [--bundle FILE --template NAME] [--server HOST] [--offline [--hero N] [--map M]] [--dev-scenes]";
 
     /// <summary>Quit after this many frames; 0 runs until the window is closed.</summary>
     public int Frames { get; init; }
@@ -22,6 +22,9 @@ public sealed record DesktopOptions
 
     /// <summary>Boot straight into a battle without servers: the offline preview.</summary>
     public bool Offline { get; init; }
+
+    /// <summary>Start at the developers' scene chooser (only with the DeveloperTools setting on).</summary>
+    public bool DevScenes { get; init; }
 
     /// <summary>The hero of the offline preview.</summary>
     public int Hero { get; init; } = DefaultHero;
@@ -71,6 +74,9 @@ public sealed record DesktopOptions
                 case "--offline":
                     options = options with { Offline = true };
                     break;
+                case "--dev-scenes":
+                    options = options with { DevScenes = true };
+                    break;
                 case "--hero" when TryNumber(value, out var hero):
                     options = options with { Hero = hero, HeroGiven = true };
                     i++;
@@ -100,6 +106,12 @@ public sealed record DesktopOptions
         if (!options.Offline && (options.HeroGiven || options.MapGiven))
         {
             error = "--hero and --map choose the offline preview's hero and map: they need --offline.";
+            return false;
+        }
+
+        if (options.Offline && options.DevScenes)
+        {
+            error = "--offline and --dev-scenes are two ways in: choose one.";
             return false;
         }
 

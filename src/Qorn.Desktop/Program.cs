@@ -64,6 +64,19 @@ public static class Program
                     return 1;
                 }
             }
+            else if (options.DevScenes)
+            {
+                if (!Qorn.Ui.DeveloperTools.Enabled)
+                {
+                    Console.Error.WriteLine($"--dev-scenes needs the setting {Qorn.Ui.DeveloperTools.SettingKey} at 1.");
+                    return 2;
+                }
+
+                if (!SceneLoader.LoadScene(Qorn.Tools.ChooseScene.SceneName, LoadSceneMode.Single))
+                {
+                    return 1;
+                }
+            }
             else if (!SceneLoader.LoadScene(0, LoadSceneMode.Single))
             {
                 Console.Error.WriteLine($"The first scene ({BuildScenes.NameOf(0) ?? "none listed"}) could not be loaded.");

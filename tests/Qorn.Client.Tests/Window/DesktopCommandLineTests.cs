@@ -15,6 +15,7 @@ public class DesktopCommandLineTests
     [InlineData(2, "--map needs a whole number", "--offline", "--map", "-3")]
     [InlineData(2, "they need --offline", "--hero", "2")]
     [InlineData(2, "--offline runs without servers", "--offline", "--server", "example.org")]
+    [InlineData(2, "choose one", "--offline", "--dev-scenes")]
     public void BadOptionsAreRefusedWithUsage(int exitCode, string message, params string[] arguments)
     {
         var (code, output) = DesktopProcess.Run(Path.GetTempPath(), null, arguments);

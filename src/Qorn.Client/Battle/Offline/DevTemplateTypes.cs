@@ -1,4 +1,6 @@
 using Qorn.Engine;
+using Qorn.Engine.Ui;
+using Qorn.Ui;
 
 namespace Qorn.Tools;
 
@@ -16,5 +18,30 @@ public static class DevTemplateTypes
         registry.Register<PreviewStart>("PreviewStart")
             .Field<PreviewStart>("assetbundleName", static (c, v) => c.assetbundleName = v.AsString())
             .Field<PreviewStart>("assetName", static (c, v) => c.assetName = v.AsString());
+        registry.Register<ChooseScene>("ChooseScene")
+            .Field<ChooseScene>("field", static (c, v) => c.field = v.AsComponent<InputField>())
+            .Field<ChooseScene>("videoSettings", static (c, v) => c.videoSettings = v.AsObject())
+            .Field<ChooseScene>("btnOnline", static (c, v) => c.btnOnline = v.AsComponent<Button>())
+            .Field<ChooseScene>("btnStandalone", static (c, v) => c.btnStandalone = v.AsComponent<Button>())
+            .Field<ChooseScene>("btnAnimator", static (c, v) => c.btnAnimator = v.AsComponent<Button>())
+            .Field<ChooseScene>("btnVideo", static (c, v) => c.btnVideo = v.AsComponent<Button>());
+        registry.Register<ShowUIRoot>("ShowUIRoot")
+            .Field<ShowUIRoot>("btnOk", static (c, v) => c.btnOk = v.AsComponent<Button>())
+            .Field<ShowUIRoot>("idText", static (c, v) => c.idText = v.AsComponent<InputField>())
+            .Field<ShowUIRoot>("errorText", static (c, v) => c.errorText = v.AsComponent<Label>())
+            .Field<ShowUIRoot>("selectMap", static (c, v) => c.selectMap = v.AsComponent<SelectMap>());
+        registry.Register<Test>("Test");
+        registry.Register<InputFinger>("InputFinger");
+        registry.Register<ShowFPS>("ShowFPS");
+        registry.Register<ShowDeviceInfo>("ShowDeviceInfo");
+        registry.Register<DebugShowHideList>("DebugShowHideList");
+        registry.Register<CameraPath>("CameraPath");
+        registry.Register<DrawCameraPath>("DrawCameraPath");
+        registry.Register<TestBezier>("TestBezier")
+            .Field<TestBezier>("c1", static (c, v) => c.c1 = v.AsObject()?.Transform);
+        registry.Register<TestLookAt>("TestLookAt")
+            .Field<TestLookAt>("target", static (c, v) => c.target = v.AsObject()?.Transform)
+            .Field<TestLookAt>("c1", static (c, v) => c.c1 = v.AsObject()?.Transform);
+        registry.Register<BattleDebugControl>("BattleDebugControl");
     }
 }
