@@ -55,7 +55,6 @@ public sealed class Test : Behaviour
 
         // The body alone, as the battle builds it, standing still: the viewer has no battle to drive it.
         var body = HeroBodyBuilder.Build((Role.RoleType)characterId, TeamHelper.PlayerType.Comrade, BodyHeight, HeroBodyBuilder.FindController(), "Viewer " + characterId);
-        body.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
         Body = body;
         yield return null;
 

@@ -120,6 +120,8 @@ public sealed class BattleDebugInfo : Behaviour
 
     public void RefreshIdString() => SetIdString();
 
+    public void ClickOpenVideoSetting() => UIHelper.OpenPanelLoadAssetImmediately<UIPanelVideoSettings>(99);
+
     public void SetIdString()
     {
         if (idValue != null)
