@@ -43,5 +43,7 @@ public static class DevTemplateTypes
             .Field<TestLookAt>("target", static (c, v) => c.target = v.AsObject()?.Transform)
             .Field<TestLookAt>("c1", static (c, v) => c.c1 = v.AsObject()?.Transform);
         registry.Register<BattleDebugControl>("BattleDebugControl");
+        registry.Register<SetMaxFPS>("SetMaxFPS")
+            .Field<SetMaxFPS>("maxFPS", static (c, v) => c.maxFPS = v.AsInt());
     }
 }

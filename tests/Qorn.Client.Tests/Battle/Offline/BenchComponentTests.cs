@@ -26,6 +26,14 @@ public sealed class BenchComponentTests : IDisposable
     }
 
     [Fact]
+    public void The_frame_rate_cap_reaches_the_window_and_keeps_its_size()
+    {
+        new SceneObject("cap").AddComponent<SetMaxFPS>();
+
+        Assert.Equal(new DisplayRequest.Request(0, 0, 60), DisplayRequest.Pending);
+    }
+
+    [Fact]
     public void A_drawn_path_has_both_ends_and_the_count_plus_one_points()
     {
         var go = new SceneObject("path");

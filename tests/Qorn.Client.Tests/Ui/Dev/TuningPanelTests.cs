@@ -1,5 +1,6 @@
 using System.Numerics;
 using QORN;
+using Qorn.Battle;
 using Qorn.Engine;
 using Qorn.Engine.Ui;
 using Qorn.Ui;
@@ -50,6 +51,36 @@ public sealed class TuningPanelTests : IDisposable
 
         Assert.Equal("fast 30", controller.Written[4]);
         Assert.Equal("middle 20", controller.Written[2]);
+    }
+
+    [Fact]
+    public void Half_the_forward_multiplier_halves_the_forward_speed_and_becomes_the_next_base()
+    {
+        var hero = new Character();
+        hero.Context.SetValue(DebugPanel01.ForwardSpeedKey, 6f);
+        hero.Context.SetValue(DebugPanel01.BackSpeedKey, 4f);
+        hero.Context.SetValue(DebugPanel01.SideSpeedKey, 5f);
+        hero.Context.SetValue(DebugPanel01.JumpHeightKey, 1.2f);
+        var go = new SceneObject("hero panel");
+        go.SetActive(false);
+        var panel = go.AddComponent<DebugPanel01>();
+        panel.okButton = new SceneObject("ok").AddComponent<Button>();
+        panel.moveSpeedForwardSlider = Row();
+        panel.moveSpeedBackSlider = Row();
+        panel.moveSpeedSideSlider = Row();
+        panel.jumpHeightSlider = Row();
+        go.SetActive(true);
+        panel.SetCharacter(hero);
+
+        panel.moveSpeedForwardSlider.slider!.Value = 0.5f;
+        panel.okButton.Press();
+
+        Assert.Equal(3f, hero.Context.GetFloat(DebugPanel01.ForwardSpeedKey), 5);
+        Assert.Equal((4f, 5f, 1.2f), (hero.Context.GetFloat(DebugPanel01.BackSpeedKey), hero.Context.GetFloat(DebugPanel01.SideSpeedKey), hero.Context.GetFloat(DebugPanel01.JumpHeightKey)));
+        Assert.False(go.ActiveSelf);
+
+        go.SetActive(true);
+        Assert.Equal(3f, panel.moveSpeedForwardSlider.defaultValue, 5);
     }
 
     [Fact]
