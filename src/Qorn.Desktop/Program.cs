@@ -17,6 +17,14 @@ public static class Program
             return 2;
         }
 
+        if (options.DevScenes && !Qorn.Ui.DeveloperTools.Enabled)
+        {
+            // A player's build keeps the developers' scenes shut whatever the command line says.
+            Console.Error.WriteLine($"--dev-scenes needs the setting {Qorn.Ui.DeveloperTools.SettingKey} at 1.");
+            Console.Error.WriteLine(DesktopOptions.Usage);
+            return 2;
+        }
+
         RaylibHost host;
         try
         {
@@ -66,12 +74,6 @@ public static class Program
             }
             else if (options.DevScenes)
             {
-                if (!Qorn.Ui.DeveloperTools.Enabled)
-                {
-                    Console.Error.WriteLine($"--dev-scenes needs the setting {Qorn.Ui.DeveloperTools.SettingKey} at 1.");
-                    return 2;
-                }
-
                 if (!SceneLoader.LoadScene(Qorn.Tools.ChooseScene.SceneName, LoadSceneMode.Single))
                 {
                     return 1;

@@ -16,6 +16,7 @@ public class DesktopCommandLineTests
     [InlineData(2, "they need --offline", "--hero", "2")]
     [InlineData(2, "--offline runs without servers", "--offline", "--server", "example.org")]
     [InlineData(2, "choose one", "--offline", "--dev-scenes")]
+    [InlineData(2, "--dev-scenes needs the setting DeveloperTools at 1", "--dev-scenes")]
     public void BadOptionsAreRefusedWithUsage(int exitCode, string message, params string[] arguments)
     {
         var (code, output) = DesktopProcess.Run(Path.GetTempPath(), null, arguments);
