@@ -43,6 +43,20 @@ public static class DevTemplateTypes
             .Field<TestLookAt>("target", static (c, v) => c.target = v.AsObject()?.Transform)
             .Field<TestLookAt>("c1", static (c, v) => c.c1 = v.AsObject()?.Transform);
         registry.Register<BattleDebugControl>("BattleDebugControl");
+        registry.Register<BattleDebugInfo>("BattleDebugInfo")
+            .Field<BattleDebugInfo>("debugOpen", static (c, v) => c.debugOpen = v.AsComponent<Toggle>())
+            .Field<BattleDebugInfo>("debugGroupRoot", static (c, v) => c.debugGroupRoot = v.AsObject())
+            .Field<BattleDebugInfo>("idValue", static (c, v) => c.idValue = v.AsComponent<Label>())
+            .Field<BattleDebugInfo>("pingValue", static (c, v) => c.pingValue = v.AsComponent<Label>())
+            .Field<BattleDebugInfo>("sendDataValue", static (c, v) => c.sendDataValue = v.AsComponent<Label>())
+            .Field<BattleDebugInfo>("recvDataValue", static (c, v) => c.recvDataValue = v.AsComponent<Label>())
+            .Field<BattleDebugInfo>("internalDebugValue", static (c, v) => c.internalDebugValue = v.AsComponent<Label>())
+            .Field<BattleDebugInfo>("inResourcePoint", static (c, v) => c.inResourcePoint = v.AsComponent<Toggle>())
+            .Field<BattleDebugInfo>("btnChangeCameraFollowPlayer", static (c, v) => c.btnChangeCameraFollowPlayer = v.AsComponent<Button>())
+            .Field<BattleDebugInfo>("debugShowAutoAttackRange", static (c, v) => c.debugShowAutoAttackRange = v.AsComponent<Toggle>())
+            .Field<BattleDebugInfo>("debugShowAutoFollowAimRange", static (c, v) => c.debugShowAutoFollowAimRange = v.AsComponent<Toggle>())
+            .Field<BattleDebugInfo>("debugShowWeaponRangeLockRange", static (c, v) => c.debugShowWeaponRangeLockRange = v.AsComponent<Toggle>())
+            .Field<BattleDebugInfo>("debugNewWeaponCrosshairMode", static (c, v) => c.debugNewWeaponCrosshairMode = v.AsComponent<Toggle>());
         registry.Register<SetMaxFPS>("SetMaxFPS")
             .Field<SetMaxFPS>("maxFPS", static (c, v) => c.maxFPS = v.AsInt());
     }

@@ -114,6 +114,26 @@ public sealed class BattleDebugInfoTests : IDisposable
         Assert.EndsWith("\nS:-1 | R:-1 -|RoleMedic", text, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void The_shipped_overlay_opens_its_group_from_its_toggle_and_shows_the_reports()
+    {
+        var file = Path.Combine(Qorn.Peers.ContentPaths.RepoRoot, "content", "bundles", BattleDebugInfo.BundleName, BattleDebugInfo.AssetName + ".template.json");
+        var info = Template.Parse(File.ReadAllText(file), file).Instantiate().GetComponent<BattleDebugInfo>()!;
+        m_host.RunFrames(1);
+
+        Assert.False(info.debugGroupRoot!.ActiveSelf);
+        info.debugOpen!.IsOn = true;
+        Assert.True(info.debugGroupRoot.ActiveSelf);
+
+        Qorn.Online.UIModule.Instance.notifyNetworkStateCallback?.Invoke(new NotifyNetworkStatusSignal { m_ping = 48, m_recv_data_total_size = 3 << 20 });
+        info.UpdateData(new BattleDebugInfo.DebugData { isInResourcePoint = true });
+
+        Assert.Equal("Ping: 48", info.pingValue!.Text);
+        Assert.Equal("Recv:  0.00 K | 3.00 MB", info.recvDataValue!.Text);
+        Assert.True(info.inResourcePoint!.IsOn);
+        Assert.Contains("S:-1 | R:-1 -|", info.idValue!.Text, StringComparison.Ordinal);
+    }
+
     private static void Room(uint[] enemies)
     {
         var manager = QORNGameManager.Instance;
