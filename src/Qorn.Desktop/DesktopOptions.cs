@@ -5,7 +5,7 @@ namespace Qorn.Desktop;
 /// <summary>The desktop program's command line.</summary>
 public sealed record DesktopOptions
 {
-    public const string Usage = "usage: Qorn.Desktop [--frames N] [--screenshot FILE.png] [--bundle FILE --template NAME] [--server HOST]";
+    public const string Usage = "usage: Qorn.Desktop [--frames N] [--screenshot FILE.png] [--bundle FILE --template NAME] [--server HOST] [--offline [--hero N] [--map M]] [--dev-scenes]";
 
     /// <summary>Quit after this many frames; 0 runs until the window is closed.</summary>
     public int Frames { get; init; }
@@ -19,6 +19,21 @@ public sealed record DesktopOptions
 
     /// <summary>A running server program to play against instead of the embedded servers.</summary>
     public string? ServerHost { get; init; }
+
+    /// <summary>Boot straight into a battle without servers: the offline preview.</summary>
+    public bool Offline { get; init; }
+
+    /// <summary>Start at the developers' scene chooser (only with the DeveloperTools setting on).</summary>
+    public bool DevScenes { get; init; }
+
+    /// <summary>The hero of the offline preview.</summary>
+    public int Hero { get; init; } = DefaultHero;
+
+    /// <summary>The map of the offline preview; -1 lets the preview take its own.</summary>
+    public int Map { get; init; } = -1;
+
+    /// <summary>The hero an offline preview shows when none is named.</summary>
+    public const int DefaultHero = 1;
 
     public static bool TryParse(IReadOnlyList<string> args, out DesktopOptions options, out string error)
     {
@@ -56,6 +71,23 @@ public sealed record DesktopOptions
                     options = options with { ServerHost = value };
                     i++;
                     break;
+                case "--offline":
+                    options = options with { Offline = true };
+                    break;
+                case "--dev-scenes":
+                    options = options with { DevScenes = true };
+                    break;
+                case "--hero" when TryNumber(value, out var hero):
+                    options = options with { Hero = hero, HeroGiven = true };
+                    i++;
+                    break;
+                case "--map" when TryNumber(value, out var map) && map >= 0:
+                    options = options with { Map = map, MapGiven = true };
+                    i++;
+                    break;
+                case "--hero" or "--map":
+                    error = $"{args[i]} needs a whole number.";
+                    return false;
                 case "--bundle" or "--template" or "--server":
                     error = $"{args[i]} needs a name.";
                     return false;
@@ -71,6 +103,31 @@ public sealed record DesktopOptions
             return false;
         }
 
+        if (!options.Offline && (options.HeroGiven || options.MapGiven))
+        {
+            error = "--hero and --map choose the offline preview's hero and map: they need --offline.";
+            return false;
+        }
+
+        if (options.Offline && options.DevScenes)
+        {
+            error = "--offline and --dev-scenes are two ways in: choose one.";
+            return false;
+        }
+
+        if (options.Offline && (options.ServerHost is not null || options.BundlePath is not null))
+        {
+            error = "--offline runs without servers and without a bundle check.";
+            return false;
+        }
+
         return true;
     }
+
+    private bool HeroGiven { get; init; }
+
+    private bool MapGiven { get; init; }
+
+    private static bool TryNumber(string? value, out int number) =>
+        int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out number);
 }

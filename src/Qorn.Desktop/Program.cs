@@ -17,6 +17,14 @@ public static class Program
             return 2;
         }
 
+        if (options.DevScenes && !Qorn.Ui.DeveloperTools.Enabled)
+        {
+            // A player's build keeps the developers' scenes shut whatever the command line says.
+            Console.Error.WriteLine($"--dev-scenes needs the setting {Qorn.Ui.DeveloperTools.SettingKey} at 1.");
+            Console.Error.WriteLine(DesktopOptions.Usage);
+            return 2;
+        }
+
         RaylibHost host;
         try
         {
@@ -51,10 +59,22 @@ public static class Program
         {
             GameComponentTypes.Register();
             ReportLoginScene(host.World);
+            if (options.Offline)
+            {
+                Qorn.Tools.OfflinePreview.Choose(options.Hero, options.Map);
+            }
+
             if (options.BundlePath is not null)
             {
                 // A check of bundled content: the template alone, without the game around it.
                 if (!ShowTemplate(options.BundlePath, options.TemplateName!))
+                {
+                    return 1;
+                }
+            }
+            else if (options.DevScenes)
+            {
+                if (!SceneLoader.LoadScene(Qorn.Tools.ChooseScene.SceneName, LoadSceneMode.Single))
                 {
                     return 1;
                 }

@@ -11,6 +11,12 @@ public class DesktopCommandLineTests
     [InlineData(2, "--frames needs", "--frames", "-5")]
     [InlineData(2, "--screenshot needs", "--screenshot")]
     [InlineData(2, "Unknown option '--fullscreen'", "--fullscreen")]
+    [InlineData(2, "--hero needs a whole number", "--offline", "--hero", "two")]
+    [InlineData(2, "--map needs a whole number", "--offline", "--map", "-3")]
+    [InlineData(2, "they need --offline", "--hero", "2")]
+    [InlineData(2, "--offline runs without servers", "--offline", "--server", "example.org")]
+    [InlineData(2, "choose one", "--offline", "--dev-scenes")]
+    [InlineData(2, "--dev-scenes needs the setting DeveloperTools at 1", "--dev-scenes")]
     public void BadOptionsAreRefusedWithUsage(int exitCode, string message, params string[] arguments)
     {
         var (code, output) = DesktopProcess.Run(Path.GetTempPath(), null, arguments);

@@ -50,6 +50,16 @@ public sealed class AppModule : IModuleImpl, IModuleManager
         return module.Load(this);
     }
 
+    /// <summary>Registers the modules in the order given, which is also the order they hear broadcast signals in.</summary>
+    public void AddModules(params IModule[] modules)
+    {
+        ArgumentNullException.ThrowIfNull(modules);
+        foreach (var module in modules)
+        {
+            AddModule(module);
+        }
+    }
+
     /// <summary>Unregisters the module if it is registered, and unloads it in any case.</summary>
     public int RemoveModule(IModule module)
     {

@@ -27,11 +27,7 @@ public sealed class AppCoreEngine : Behaviour
     protected override void Awake()
     {
         SceneObject.KeepAcrossSceneLoads(SceneObject);
-        m_app_module.AddModule(m_app_module);
-        m_app_module.AddModule(m_network_module);
-        m_app_module.AddModule(m_data_module);
-        m_app_module.AddModule(m_scene_module);
-        m_app_module.AddModule(m_ui_module);
+        m_app_module.AddModules(m_app_module, m_network_module, m_data_module, m_scene_module, m_ui_module);
         BattleScreensSetup.Connect(QORNGameManager.Instance);
         BattleControlsSetup.Connect(SceneObject.World);
     }

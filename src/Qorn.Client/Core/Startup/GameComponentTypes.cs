@@ -31,6 +31,8 @@ public static class GameComponentTypes
         StartupTemplateTypes.Register();
         Qorn.Fx.SoundTemplateTypes.Register();
         Qorn.Fx.EffectTemplateTypes.Register();
+        Qorn.Tools.DevTemplateTypes.Register();
+        Qorn.Tools.OfflinePreview.SetNextScene = static scene => AppInitialize.next_scene = scene;
         registry.Register<SaveTExtraData>("SaveTExtraData")
             .Field<SaveTExtraData>("data", static (c, v) => c.data = ExtraData(v));
         registry.Register<GameResourceTest>("GameResourceTest")

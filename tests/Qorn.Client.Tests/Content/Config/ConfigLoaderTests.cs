@@ -88,7 +88,10 @@ public sealed class ConfigLoaderTests : IDisposable
         Assert.Equal(15, data.miscConfig.GetTransformSendRpm());
         Assert.Equal(6, data.StatisticsConfig.Count);
         Assert.Equal(220f, data.GetUpgradeConfigByRoleID(RoleHellStriker)!.m_LevelNum[2]["Hero:Hp"].allNum, 3);
-        Assert.Equal(5, MapInfoManager.Instance.mapInfoDic.Count);
+        Assert.Equal(6, MapInfoManager.Instance.mapInfoDic.Count);
+        // The offline preview's own map: the Foundry, no mode, offered to nobody.
+        Assert.Equal(1, MapInfoManager.Instance.GetMapId(51));
+        Assert.Equal(ModeType.FreeMode, MapInfoManager.Instance.GetMapInfo(51)!.mode);
         Assert.NotEqual(0, MapInfoManager.Instance.GetCrc(104));
         Assert.Equal(ModeType.Mode4, MapInfoManager.Instance.GetMapInfo(104)!.mode);
         Assert.Equal("Hell Striker", Localization.Instance.Get("hero_name_1").Text);
@@ -125,7 +128,7 @@ public sealed class ConfigLoaderTests : IDisposable
         Assert.Equal(3, ModeDataHelper.GetModeType(102));
         Assert.Equal(2, ModeDataHelper.GetModeType(103));
         Assert.Equal(0, ModeDataHelper.GetModeType(999));
-        Assert.Equal(5, MapModeDataHelper.GetAllMapModes().Count);
+        Assert.Equal(6, MapModeDataHelper.GetAllMapModes().Count);
         Assert.Equal(0f, MapDataHelper.GetMapData(999).id);
     }
 

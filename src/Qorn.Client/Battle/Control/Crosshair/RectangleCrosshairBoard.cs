@@ -41,9 +41,20 @@ public sealed class RectangleCrosshairBoard : CrosshairBoard
 
     public Vector2 CurrentSize => new(curWidth, curHeight);
 
-    /// <summary>The developer's debug view is not part of the battle; there is nothing to attach.</summary>
+    /// <summary>The developer's box of the hit area, while the debug display is on.</summary>
+    public RectangleCrosshairBoardDebug? DebugBox => boardCenterObj.GetComponent<RectangleCrosshairBoardDebug>();
+
     public override void SetupDebug(bool setup)
     {
+        var box = DebugBox;
+        if (setup && box == null)
+        {
+            boardCenterObj.AddComponent<RectangleCrosshairBoardDebug>().SetParam(curWidth, curHeight);
+        }
+        else if (!setup && box != null)
+        {
+            SceneObject.Destroy(box);
+        }
     }
 
     public override void SetCameraTransform(Transform cameraTransform)
@@ -88,5 +99,6 @@ public sealed class RectangleCrosshairBoard : CrosshairBoard
         curWidth = Math.Clamp(curWidth, width, Math.Max(width, maxWidth));
         curHeight = Math.Clamp(curHeight, height, Math.Max(height, maxHeight));
         factor = width > 0f ? curWidth / width : 1f;
+        DebugBox?.SetParam(curWidth, curHeight);
     }
 }

@@ -1,0 +1,66 @@
+using System.Globalization;
+using Qorn.Battle;
+using Qorn.Core;
+using Qorn.Engine;
+using Qorn.Engine.Ui;
+using Qorn.Fx;
+using Qorn.Ui;
+
+namespace Qorn.Tools;
+
+/// <summary>
+/// The developers' scene chooser: the game online through the login, offline through the hero-and-map chooser
+/// into the preview, or offline into the character viewer. Every road runs the normal start-up first.
+/// </summary>
+public sealed class ChooseScene : Behaviour
+{
+    public const string SceneName = "ChooseScene";
+    public const string StartScene = "Start";
+    public const string StandaloneScene = "ShowSkillStartView";
+    public const string AnimatorScene = "AnimatorView";
+
+    public InputField? field;
+    public SceneObject? videoSettings;
+    public Button? btnOnline;
+    public Button? btnStandalone;
+    public Button? btnAnimator;
+    public Button? btnVideo;
+
+    protected override void Start()
+    {
+        VideoSettings.Initialize(null);
+        videoSettings?.SetActive(false);
+        btnOnline?.OnClick.AddListener(ChooseMultiplayer);
+        btnStandalone?.OnClick.AddListener(ChooseStandalone);
+        btnAnimator?.OnClick.AddListener(ChooseAnimatorView);
+        btnVideo?.OnClick.AddListener(OpenVideoSettings);
+    }
+
+    public void ChooseMultiplayer()
+    {
+        GameInitData.Instance.isOnline = true;
+        SceneLoader.LoadScene(StartScene, LoadSceneMode.Single);
+    }
+
+    public void ChooseStandalone()
+    {
+        GameInitData.Instance.isOnline = false;
+        OfflinePreview.SetNextScene?.Invoke(StandaloneScene);
+        SceneLoader.LoadScene(StartScene, LoadSceneMode.Single);
+    }
+
+    /// <summary>An empty or unreadable field keeps the character chosen before.</summary>
+    public void ChooseAnimatorView()
+    {
+        GameInitData.Instance.isOnline = false;
+        if (field?.Text is { Length: > 0 } text && int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var id))
+        {
+            Test.currentCharacter = id;
+        }
+
+        OfflinePreview.SetNextScene?.Invoke(AnimatorScene);
+        SceneLoader.LoadScene(StartScene, LoadSceneMode.Single);
+    }
+
+    public void OpenVideoSettings() => StartTask(UIHelper.OpenPanel<UIPanelVideoSettings>(100));
+}

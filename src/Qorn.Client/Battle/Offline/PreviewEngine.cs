@@ -1,0 +1,110 @@
+using ModuleSDK;
+using Protocol.Battle;
+using Protocol.Role;
+using QORN;
+using Qorn.Battle;
+using Qorn.Core;
+using Qorn.Engine;
+using Qorn.Net;
+using Qorn.Online;
+using static Qorn.Net.NetworkHeader;
+
+namespace Qorn.Tools;
+
+/// <summary>
+/// Fights without servers: at its start it posts, in one go, what the data and battle servers would tell a
+/// logged-in player who joins a room and gets a hero, so the modules build the battle as they would online.
+/// Three seconds in, once the battle and its map exist, it opens both teams' first strongholds, since no battle server
+/// ever will. Lives on the kept object "PreviewEngine".
+/// </summary>
+public sealed class PreviewEngine : Behaviour
+{
+    public const string ObjectName = "PreviewEngine";
+    public const uint UserId = 0;
+    public const string NickName = "God";
+    public const uint UniqueId = 1;
+    public const byte GroupId = 1;
+    public const int MapId = 51;
+    public const int SeatNum = 1;
+
+    /// <summary>How long after its start the preview opens the strongholds.</summary>
+    public const float OpenDoorSeconds = 3f;
+
+    private readonly AppModule m_app_module = AppModule.Instance;
+    private readonly NetworkModule m_network_module = NetworkModule.Instance;
+    private readonly DataModule m_data_module = DataModule.Instance;
+    private readonly SceneModule m_scene_module = SceneModule.Instance;
+    private readonly UIModule m_ui_module = UIModule.Instance;
+
+    private bool open_door;
+    private float open_door_time;
+
+    public bool DoorOpened => open_door;
+
+    /// <summary>The ten signals of a preview of that hero on that map (-1: the preview's own map), in posting order.</summary>
+    public static IReadOnlyList<Signal> BootSignals(int charId, int selectMapId)
+    {
+        var hero = new HeroData { m_hero_lv = 1 };
+        foreach (var part in new[] { BagItemType.UpMaterial, BagItemType.HeadPhoto, BagItemType.Pose, BagItemType.Avatar, BagItemType.Flag, BagItemType.Emblem })
+        {
+            hero.m_equip_map[part] = 0;
+        }
+
+        // One shared record for every role, None included: whatever id is previewed is owned.
+        var data = new MyAllData { m_player_id = UserId, m_nickname = NickName, m_level = 1, m_head_id = 0, m_exp = 0, m_bag = [] };
+        foreach (var role in Enum.GetValues<Role.RoleType>())
+        {
+            data.m_hero_map[unchecked((byte)role)] = hero;
+        }
+
+        return
+        [
+            new AppHeader.StartSignal(),
+            new LoginResultSignal { m_who = UserId, m_result = LoginResultCmd.Result.kOk },
+            new NotifyAllDataSignal { m_data = data },
+            new NotifyGameInfoSignal { m_owner_id = UserId, m_room_id = string.Empty, m_team_id = 0, m_group_id = GroupId },
+            new NotifyUserEnterGameSignal { m_who = UserId, m_team_id = 0, m_group_id = GroupId },
+            new JoinBattleRoomSuccessSignal
+            {
+                m_map_id = selectMapId != -1 ? selectMapId : MapId,
+                m_aim_purpose = JoinBattleRoomSuccessCmd.Purpose.kAttacker,
+            },
+            new NotifyUserEnterBattleRoomSignal { m_player_id = UserId },
+            new NotifyCreateHeroSignal { m_who = UserId, m_hero_id = unchecked((uint)charId), m_obj_id = UniqueId },
+            new NotifyBattleRoomStateSignal { m_cmd = new NotifyBattleRoomStateCmd { m_state = (byte)NotifyBattleRoomStateCmd.State.kHeroSelect } },
+        ];
+    }
+
+    protected override void Awake()
+    {
+        SceneObject.KeepAcrossSceneLoads(SceneObject);
+
+        // After a normal start-up the hub has them already and refuses the second registration.
+        m_app_module.AddModules(m_app_module, m_network_module, m_data_module, m_scene_module, m_ui_module);
+    }
+
+    protected override void Start()
+    {
+        var start = GameInitData.Instance;
+        PreviewContext.Instance.roleId = start.m_charID;
+        foreach (var signal in BootSignals(start.m_charID, start.selectMapID))
+        {
+            m_app_module.EmitSignal(signal);
+        }
+    }
+
+    protected override void Update()
+    {
+        open_door_time += EngineTime.DeltaTime;
+        // The model exists a while before its map does: a gate opened then would be opened on nothing.
+        if (open_door || open_door_time < OpenDoorSeconds
+            || QORNGameManager.Instance.GetCurrentGame()?.GameModel is not { } model || !model.IsInitialized())
+        {
+            return;
+        }
+
+        model.OpenStronghold(TeamType.Blue, 0);
+        model.OpenStronghold(TeamType.Red, 0);
+        open_door = true;
+    }
+}

@@ -1,0 +1,8 @@
+namespace Qorn.Tools;
+
+public enum VSyncCountSetting
+{
+    DontSync = 0,
+    EveryVBlank = 1,
+    EverSecondVBlank = 2,
+}
