@@ -55,6 +55,16 @@ public class WeaponPlayerKnife : WeaponPlayer
     {
     }
 
+    /// <summary>
+    /// The knife never runs dry: its clip is refilled before the fire loop asks it, or the single round of a
+    /// melee record would allow one attack only.
+    /// </summary>
+    public override void StartFire()
+    {
+        Clip?.Reload();
+        base.StartFire();
+    }
+
     protected override void OnStartFire()
     {
         Reload();
