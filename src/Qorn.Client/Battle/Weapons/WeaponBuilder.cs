@@ -51,6 +51,8 @@ public static class WeaponBuilder
                 return new WeaponEngineerGun();
             case WeaponCategory.GuardianSupporterGun:
                 return new WeaponGuardianSupporter();
+            case WeaponCategory.GrenadeLauncherGun:
+                return new WeaponGrenadeLauncher();
         }
 
         Log.Warning("WeaponBuilder.NewWeaponPlayer() - Weapon Type -- " + weaponType);
