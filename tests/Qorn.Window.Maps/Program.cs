@@ -9,7 +9,9 @@ namespace Qorn.Window.Maps;
 /// takes), "--frames N" quits after N frames, "--screenshot FILE" keeps the last one, "--hud 1" lays the mode
 /// band of the map's mode over the view, "--hero ROLE" puts the local hero of that role at the spawn and looks
 /// through its eyes (the mouse and keyboard drive it; "--walk 1" plays a scripted walk instead and prints the
-/// hero's pose every ten frames; "--zoom F" zooms the view at the hero's frame F as a raised scope does; "--touch 1" shows the on-screen sticks).
+/// hero's pose every ten frames; "--zoom F" zooms the view at the hero's frame F as a raised scope does; "--touch 1" shows the on-screen sticks;
+/// "--weapon CATEGORY" gives the hero that weapon category instead of its role's; "--fire F" holds the fire
+/// button from the hero's frame F).
 /// </summary>
 public static class Program
 {
@@ -40,6 +42,12 @@ public static class Program
                     break;
                 case "--zoom":
                     options.ZoomAt = int.Parse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture);
+                    break;
+                case "--weapon":
+                    options.Weapon = int.Parse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture);
+                    break;
+                case "--fire":
+                    options.FireAt = int.Parse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture);
                     break;
                 case "--touch":
                     options.Touch = args[i + 1] == "1";

@@ -60,7 +60,7 @@ public abstract class WeaponPlayer : WeaponBase
         return gameActors[goIndex].PlayEffect(variant);
     }
 
-    protected void ShowGunFire()
+    protected virtual void ShowGunFire()
     {
         if (weaponInfo?.firePointEffect is { Length: > 0 } effect)
         {
