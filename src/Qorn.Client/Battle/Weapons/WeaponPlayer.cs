@@ -68,7 +68,7 @@ public abstract class WeaponPlayer : WeaponBase
         }
     }
 
-    protected void ShowAttackEffectsEx()
+    protected virtual void ShowAttackEffectsEx()
     {
         foreach (var effect in attackExEffects)
         {

@@ -35,4 +35,62 @@ public sealed class GunEffectTests : IDisposable
 
         Assert.Equal(playing, EffectPlayer.Get(MiscSceneEffectRoot.Instance.ActorObject!).PlayingCount);
     }
+
+    private static WeaponGatlingHeavyGun Gatling(bool local)
+    {
+        var character = new Character();
+        character.Context.PlayerUniqueId = 1003;
+        var (_, weapon) = WeaponRig.Build(WeaponCategory.GatlingHeavyGun, character, e =>
+        {
+            WeaponFamilyTests.SetProperty(e, "FirePointEffect", "spark");
+            WeaponFamilyTests.SetProperty(e, "AttackEffectsEx", "boom");
+        });
+        var gatling = Assert.IsType<WeaponGatlingHeavyGun>(weapon);
+        for (var i = 0; i < 2; i++)
+        {
+            gatling.gameActors.Add(new SceneObject("barrel " + i).AddComponent<GameActor>());
+        }
+
+        if (local)
+        {
+            gatling.SetCamera(new SceneObject("camera").Transform);
+        }
+        else
+        {
+            gatling.context.SetValue(WeaponPlayerShootWeapon.NetworkAimTargetPosKey, new Vector3(0f, 1.4f, 30f));
+        }
+
+        return gatling;
+    }
+
+    [Fact]
+    public void The_gatling_loops_one_muzzle_and_one_set_of_attack_effects_per_barrel_until_the_trigger_is_released()
+    {
+        var gatling = Gatling(local: true);
+        gatling.HandleTriggerEvent(WeaponTrigger.Event.PressTrigger);
+
+        for (var i = 0; i < 3; i++)
+        {
+            gatling.m_LastFireTime = float.NegativeInfinity;
+            gatling.Fire();
+        }
+
+        Assert.Equal(2, gatling.gunFireEffectInstanceIdList.Count);
+        Assert.Equal([1, 1], gatling.attackEffectsExInstanceIdList.Select(l => l.Count));
+        gatling.HandleTriggerEvent(WeaponTrigger.Event.ReleaseTrigger);
+        Assert.Empty(gatling.gunFireEffectInstanceIdList);
+        Assert.Empty(gatling.attackEffectsExInstanceIdList);
+    }
+
+    [Fact]
+    public void A_remote_gatlings_loops_stop_when_its_owner_begins_to_reload()
+    {
+        var gatling = Gatling(local: false);
+        gatling.Fire();
+        Assert.Equal(2, gatling.gunFireEffectInstanceIdList.Count);
+
+        new RemoteWeaponSync(gatling).HandleSyncMessage(WeaponSyncMessageType.WeaponReloadBegin, []);
+
+        Assert.Empty(gatling.gunFireEffectInstanceIdList);
+    }
 }

@@ -4,7 +4,7 @@ namespace Qorn.Battle;
 
 /// <summary>
 /// A remote hero's weapon as replication drives it. Only the assassin's knife has a blade effect and a second
-/// mode; the other weapon-specific sync messages change nothing here yet.
+/// mode; weapon-specific sync messages go to the weapon, which ignores those it has nothing to do with.
 /// </summary>
 public sealed class RemoteWeaponSync(Weapon weapon) : IRemoteWeaponSync
 {
@@ -16,9 +16,8 @@ public sealed class RemoteWeaponSync(Weapon weapon) : IRemoteWeaponSync
 
     public void Fire() => Weapon.Fire();
 
-    public void HandleSyncMessage(WeaponSyncMessageType syncMessageType, IReadOnlyList<object> paramList)
-    {
-    }
+    public void HandleSyncMessage(WeaponSyncMessageType syncMessageType, IReadOnlyList<object> paramList) =>
+        Weapon.HandleSyncMessage(syncMessageType, paramList);
 
     public void HandleTriggerEvent(int evt)
     {
