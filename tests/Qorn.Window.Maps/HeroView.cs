@@ -22,6 +22,7 @@ public sealed class HeroView : Behaviour
     private bool m_touch;
     private int? m_skillAt;
     private bool m_bodyHidden;
+    private int? m_fireAt;
 
     public Character? Hero => m_actor?.Character;
 
@@ -35,7 +36,7 @@ public sealed class HeroView : Behaviour
         HeroUtility.CreateActor(foe, TeamHelper.PlayerType.Enemy, position, rotation, 0).Character?.InitNetworkModule();
     }
 
-    public static HeroView Start(Role.RoleType role, Vector3 position, Quaternion rotation, bool scripted, int? zoomAt = null, bool touch = false, int? skillAt = null)
+    public static HeroView Start(Role.RoleType role, Vector3 position, Quaternion rotation, bool scripted, int? zoomAt = null, bool touch = false, int? skillAt = null, int? fireAt = null)
     {
         PhysicsLayer.ApplyCollisionMatrix();
         CharacterBodyTypes.Register();
@@ -47,11 +48,12 @@ public sealed class HeroView : Behaviour
         view.m_zoomAt = zoomAt;
         view.m_touch = touch;
         view.m_skillAt = skillAt;
+        view.m_fireAt = fireAt;
         view.m_actor = HeroUtility.CreateActor(player, TeamHelper.PlayerType.Self, position, rotation, 0);
         // As the game model does once it has built a hero: the body takes its battle id and starts its messages.
         view.m_actor.Character?.InitNetworkModule();
         var input = DesktopBattleInput.Install(EngineWorld.Current);
-        if (scripted)
+        if (scripted || fireAt != null)
         {
             view.m_script = new ScriptedInput();
             InputSystem.Current.Device = view.m_script;
@@ -63,9 +65,16 @@ public sealed class HeroView : Behaviour
 
     protected override void Update()
     {
-        if (m_script != null)
+        if (m_script != null && m_fireAt == null)
         {
             WalkScript.Play(m_script, m_frame);
+        }
+
+        if (m_script != null && m_fireAt is { } fireAt && m_frame == fireAt)
+        {
+            // Held from here on, as a finger kept on the fire button: the screenshot catches a shot in flight.
+            m_script.SetCursorLocked(true);
+            m_script.Press(MouseButton.Left);
         }
 
         // The battle's clock, which the scene module advances in a battle: the jump and land machines run on it.
@@ -117,7 +126,7 @@ public sealed class HeroView : Behaviour
             SniperZoomCamera.ZoomIn(0.2f, 25f);
         }
 
-        if (m_script != null && m_frame % 5 == 0)
+        if (m_script != null && m_fireAt == null && m_frame % 5 == 0)
         {
             var p = body.Position;
             var grounded = actor.SceneObject.GetComponent<CharacterController>()?.IsGrounded ?? false;

@@ -102,6 +102,16 @@ public sealed class MapView : Behaviour
             bundles.assetBundles[name] = new AssetBundleData { resource = name, dependencies = [.. dependencies] };
         }
 
+        if (m_options.HeroRole != 0)
+        {
+            // Shots show their muzzle flashes, trails and impacts through the effect player, from the effect bundle.
+            var path = Path.Combine(folder, "effect.bundle");
+            var bytes = Pack("effect", [], Path.Combine(content, "bundles", "effect"));
+            File.WriteAllBytes(path, bytes);
+            installed.resources["effect"] = new LocalResourceData { path = path, size = (ulong)bytes.Length, encrypType = EncryptType.None, hash = "view" };
+            bundles.assetBundles["effect"] = new AssetBundleData { resource = "effect", dependencies = [] };
+        }
+
         LocalAssetBundleManager.Initialize(new LocalAssetBundleManifest(installed, bundles));
 
         if (m_options.HeroRole != 0)
@@ -109,6 +119,14 @@ public sealed class MapView : Behaviour
             var config = ConfigManager.Instance.GetDataConfig();
             config.LoadRoleConfigData(File.ReadAllText(Path.Combine(rules, "RoleConfig.xml")));
             config.LoadWeaponConfigData(File.ReadAllText(Path.Combine(rules, "WeaponConfig.xml")));
+            if (m_options.Weapon is { } weapon && config.GetRoleConfig((Role.RoleType)m_options.HeroRole) is { } role)
+            {
+                role.weaponCategories.Clear();
+                role.weaponCategories.Add((WeaponCategory)weapon);
+            }
+
+            Qorn.Fx.EffectTemplateTypes.Register();
+            Qorn.Fx.EffectPlayerHelper.Initialize();
             // The heroes' skills read their trees from the skill files the skill list names.
             var skills = Path.Combine(rules, "Skills");
             foreach (var skill in System.Xml.Linq.XDocument.Load(Path.Combine(skills, "SkillLists.xml")).Root!.Elements("Skill"))
@@ -171,7 +189,16 @@ public sealed class MapView : Behaviour
         }
 
         var spawn = PlayerRespawnManager.Instance.GetRespawnPointForReborn(m_options.Team, 0, 0)!;
-        Hero = HeroView.Start((Role.RoleType)m_options.HeroRole, spawn.Position, spawn.Rotation, m_options.Walk, m_options.ZoomAt, m_options.Touch, m_options.SkillAt);
+        // As the battle scene does: impacts, blasts and lines that belong to no object play on this root.
+        Qorn.Fx.MiscSceneEffectRoot.Instance.CreateRootObject(0);
+        // The local hero's weapon aims through the scene's camera, as in a battle.
+        SniperZoomCamera.MainCamera ??= FpsCameraScript.FindSceneMainCamera();
+        if (m_options.FireAt != null)
+        {
+            PlaceDummy(spawn.Position + Vector3.Transform(new Vector3(0f, 0f, 6f), spawn.Rotation));
+        }
+
+        Hero = HeroView.Start((Role.RoleType)m_options.HeroRole, spawn.Position, spawn.Rotation, m_options.Walk, m_options.ZoomAt, m_options.Touch, m_options.SkillAt, m_options.FireAt);
         Hero.Crosshair = m_options.Crosshair is > 0 and var category ? (WeaponCategory)category : null;
         if (m_options.Enemy)
         {
@@ -180,6 +207,19 @@ public sealed class MapView : Behaviour
     }
 
     public HeroView? Hero { get; private set; }
+
+    /// <summary>An enemy-coloured dummy in the line of fire, so shots land near enough to show their impacts.</summary>
+    private static void PlaceDummy(Vector3 feet)
+    {
+        var dummy = new SceneObject("Target dummy") { Layer = PhysicsLayer.EnemyPlayer };
+        dummy.Transform.Position = feet + new Vector3(0f, 1.5f, 0f);
+        dummy.Transform.LocalScale = new Vector3(1.4f, 3f, 1f);
+        dummy.AddComponent<BoxCollider>().Size = Vector3.One;
+        dummy.AddComponent<UniqueIdScript>().Id = 99;
+        var renderer = dummy.AddComponent<Qorn.Engine.Rendering.MeshRenderer>();
+        renderer.Primitive = Qorn.Engine.Rendering.PrimitiveKind.Cube;
+        renderer.Color = new Qorn.Engine.Rendering.Color(0.85f, 0.2f, 0.2f, 1f);
+    }
 
     private void OpenOwnStrongholds()
     {
@@ -257,6 +297,12 @@ public sealed class MapView : Behaviour
         public int? SkillAt { get; set; }
 
         public byte Team { get; set; } = 1;
+
+        /// <summary>A weapon category the hero carries instead of its role's own.</summary>
+        public int? Weapon { get; set; }
+
+        /// <summary>The hero frame from which the fire button is held; none never fires.</summary>
+        public int? FireAt { get; set; }
 
         /// <summary>Lays the mode band of the map's mode over the view.</summary>
         public bool ModeHud { get; set; }

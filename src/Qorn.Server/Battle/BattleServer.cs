@@ -364,6 +364,12 @@ public class BattleServer : CommandServer
             return;
         }
 
+        if (HitReports.IsStrikeList(command.cmd))
+        {
+            Strike(seat, command);
+            return;
+        }
+
         if (!HitReports.IsBlast(command.cmd))
         {
             return;
@@ -382,6 +388,24 @@ public class BattleServer : CommandServer
             {
                 Damage(seat, hero.ObjId);
             }
+        }
+    }
+
+    /// <summary>
+    /// A melee blow names the enemies it struck. A body with several colliders in the box is named once per
+    /// collider, so each enemy is damaged once per blow, however often the list names it.
+    /// </summary>
+    private void Strike(BattleSeat seat, CommandPacket command)
+    {
+        if (!HitReports.TryReadSpared(command.extra, m_spared))
+        {
+            ServerLog.Warning($"battle: player {seat.PlayerId} sent a melee report whose list does not fit; dropped");
+            return;
+        }
+
+        foreach (var target in m_spared.Distinct().ToList())
+        {
+            Damage(seat, target);
         }
     }
 

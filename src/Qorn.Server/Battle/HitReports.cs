@@ -2,7 +2,10 @@ using Protocol.Battle;
 
 namespace Qorn.Server.Battle;
 
-/// <summary>Reads the hit reports the battle server turns into damage: single-target shots, and blasts with the list of enemies they spare.</summary>
+/// <summary>
+/// Reads the hit reports the battle server turns into damage: single-target shots, blasts with the list of enemies
+/// they spare, and melee blows with the list of enemies they struck.
+/// </summary>
 internal static class HitReports
 {
     /// <summary>Longest list of spared enemies a blast may carry; a longer one is malformed.</summary>
@@ -24,6 +27,9 @@ internal static class HitReports
 
     public static bool IsBlast(object cmd) => cmd is RocketShootCmd or RocketBombCmd or RocketSubBombCmd or RocketBombMissileCmd or StrikerGrenadeCmd
         or GatlinHighGrenadeCmd or EngineerExplodeCmd or LauncherGrenadeExplodeCmd;
+
+    /// <summary>Melee reports: the list that follows names the enemies the blow struck.</summary>
+    public static bool IsStrikeList(object cmd) => cmd is PhantomAttackCmd or ShielderAttackCmd;
 
     /// <summary>
     /// The enemies a blast does not reach: a 16-bit count and that many 32-bit ids. False when the count is

@@ -100,4 +100,25 @@ public sealed class BattleRelayTests : IDisposable
         Assert.Equal(heroes[1], Assert.Single(m_net.SignalsOf<NotifyDamageSignal>()).m_obj_id);
         other.Close();
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_melee_blow_damages_each_enemy_it_names_once(bool fist)
+    {
+        BattleClients.JoinBattle(m_net, m_data, m_battle, playerId: 5);
+        var (other, _) = BattleClients.SecondClient(m_net, m_battle);
+        other.SendProtoCmd(new CreateHeroCmd { m_hero_id = 3 }, null, 6);
+        Assert.True(m_net.PumpUntil(() => m_net.SignalsOf<NotifyCreateHeroSignal>().Any(s => s.m_who == 6)));
+        var target = m_net.SignalsOf<NotifyCreateHeroSignal>().Single(s => s.m_who == 6).m_obj_id;
+
+        // A body with two colliders in the box is named once for each.
+        List<uint> struck = [target, target];
+        m_net.Call(fist ? new ReportShielderAttackParam { m_target_list = struck } : new ReportPhantomAttackParam { m_target_list = struck });
+        Assert.True(m_net.PumpUntil(() => m_net.SignalsOf<NotifyDamageSignal>().Any()));
+        m_net.PumpUntil(() => false, maxFrames: 10);
+
+        Assert.Equal(target, Assert.Single(m_net.SignalsOf<NotifyDamageSignal>()).m_obj_id);
+        other.Close();
+    }
 }

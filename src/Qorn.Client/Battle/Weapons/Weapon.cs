@@ -79,6 +79,11 @@ public class Weapon
 
     public virtual void HandleTriggerEvent(WeaponTrigger.Event evt) => trigger.HandleEvent(evt);
 
+    /// <summary>A replicated weapon event of the owner's client; most weapons have nothing to do with one.</summary>
+    public virtual void HandleSyncMessage(Qorn.Battle.WeaponSyncMessageType syncMessageType, IReadOnlyList<object> paramList)
+    {
+    }
+
     /// <summary>Seconds between two shots: the record's rounds per minute, one a second without a record.</summary>
     public virtual float GetFireIntervalTime() => weaponInfo is { attrRPM: > 0f } info ? 60f / info.attrRPM : 1f;
 

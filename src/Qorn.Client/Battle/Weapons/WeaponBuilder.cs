@@ -45,11 +45,21 @@ public static class WeaponBuilder
                 return new WeaponBigShieldFist();
             case WeaponCategory.MegaBazookaRpg2:
                 return new WeaponMegaBazookaRpg2();
+            case WeaponCategory.GhostSniper:
+                return new WeaponGhostSniper();
+            case WeaponCategory.EngineerGun:
+                return new WeaponEngineerGun();
+            case WeaponCategory.GuardianSupporterGun:
+                return new WeaponGuardianSupporter();
+            case WeaponCategory.GrenadeLauncherGun:
+                return new WeaponGrenadeLauncher();
         }
 
         Log.Warning("WeaponBuilder.NewWeaponPlayer() - Weapon Type -- " + weaponType);
         switch (weaponType)
         {
+            case WeaponType.Knife:
+                return new WeaponPlayerKnife();
             case WeaponType.Handgun:
                 return new WeaponPlayerHandgun();
             case WeaponType.HeavyGun:

@@ -83,8 +83,16 @@ public abstract class WeaponBullet
     /// <summary>How far the projectile may fly before it ends.</summary>
     public float ThresholdDistance => Vector3.Distance(startPosition, targetThresholdPosition);
 
+    /// <summary>False for a projectile that ends only by its weapon's own rules (a grenade's timers).</summary>
+    public bool EndsAtThreshold { get; set; } = true;
+
     internal void CheckArrived()
     {
+        if (!EndsAtThreshold)
+        {
+            return;
+        }
+
         var flown = Vector3.Distance(startPosition, Position);
         var limit = ThresholdDistance;
         if (flown >= limit || MathF.Abs(flown - limit) < 0.02f)

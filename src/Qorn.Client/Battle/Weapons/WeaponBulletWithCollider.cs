@@ -30,6 +30,27 @@ public sealed class WeaponBulletWithCollider : WeaponBullet
 
     public bool CollisionOnce { get; set; }
 
+    /// <summary>A grenade flies under gravity; every other projectile flies straight.</summary>
+    public bool UseGravity { get; set; }
+
+    /// <summary>Degrees the launch is turned up about the projectile's right axis (a grenade's lob).</summary>
+    public float LaunchTilt { get; set; }
+
+    /// <summary>The share of its speed a projectile keeps when it bounces.</summary>
+    public float BounceKeep { get; set; } = 1f;
+
+    /// <summary>The velocity of the last physics step.</summary>
+    public Vector3 GetLastVelocity() => rb?.Velocity ?? Vector3.Zero;
+
+    /// <summary>Flies on after a bounce with that velocity, less what the bounce takes.</summary>
+    public void SetCollideVelocity(Vector3 velocity)
+    {
+        if (rb != null)
+        {
+            rb.Velocity = velocity * BounceKeep;
+        }
+    }
+
     /// <summary>What the flight sweeps for: the layers a shot of the owner's side may hit.</summary>
     public int HitMask { get; set; } = PhysicsLayer.LayerMasks_ComradeBulletHit;
 
@@ -121,8 +142,19 @@ public sealed class WeaponBulletWithCollider : WeaponBullet
         alive = true;
         rb ??= MakeBody();
         rb.DetectCollisions = true;
+        rb.UseGravity = UseGravity;
         rb.Velocity = Vector3.Zero;
-        rb.AddForce(GetMoveDir() * speed, ForceMode.VelocityChange);
+        var direction = GetMoveDir();
+        if (LaunchTilt != 0f)
+        {
+            var right = Vector3.Cross(Vector3.UnitY, direction);
+            if (right.LengthSquared() > 1e-8f)
+            {
+                direction = Vector3.Transform(direction, Quaternion.CreateFromAxisAngle(Vector3.Normalize(right), -LaunchTilt * MathF.PI / 180f));
+            }
+        }
+
+        rb.AddForce(direction * speed, ForceMode.VelocityChange);
     }
 
     private Rigidbody MakeBody()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using ModuleSDK;
+using QORN;
 using static Qorn.Net.NetworkHeader;
 
 namespace Qorn.Battle;
@@ -44,11 +45,6 @@ internal static class WeaponMessages
         return bytes;
     }
 
-    private static void Send(Param param)
-    {
-        if (SceneModule.Instance.IsLoaded)
-        {
-            SceneModule.Instance.CallService(param);
-        }
-    }
+    /// <summary>Weapon messages take the same road as every other object message of this client.</summary>
+    private static void Send(ObjMessageParam param) => ObjectMessageSendManager.Instance.AddSample(param);
 }

@@ -60,7 +60,7 @@ public abstract class WeaponPlayer : WeaponBase
         return gameActors[goIndex].PlayEffect(variant);
     }
 
-    protected void ShowGunFire()
+    protected virtual void ShowGunFire()
     {
         if (weaponInfo?.firePointEffect is { Length: > 0 } effect)
         {
@@ -68,7 +68,7 @@ public abstract class WeaponPlayer : WeaponBase
         }
     }
 
-    protected void ShowAttackEffectsEx()
+    protected virtual void ShowAttackEffectsEx()
     {
         foreach (var effect in attackExEffects)
         {

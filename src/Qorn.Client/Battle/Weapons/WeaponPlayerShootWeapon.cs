@@ -219,6 +219,25 @@ public class WeaponPlayerShootWeapon : WeaponPlayer
         OnBulletRaycastHit(hitObj, target);
     }
 
+    /// <summary>
+    /// The muzzle flash plays on the weapon's model; a gun whose models are drawn as part of the hero's body has no
+    /// model of its own, and its flash plays in the scene at the point its shots leave from.
+    /// </summary>
+    protected override void ShowGunFire()
+    {
+        if (gameActors.Count > 0 || firePointEffect.Length == 0)
+        {
+            base.ShowGunFire();
+            return;
+        }
+
+        var from = GetLogicBulletStartPos(0);
+        var toward = context.GetValue(AimTargetPosKey) is Vector3 target && (target - from).LengthSquared() > 1e-12f
+            ? Vector3.Normalize(target - from)
+            : owner?.Context.gameActor?.Transform.Forward ?? Vector3.UnitZ;
+        CreateSceneEffect(firePointEffect, from, Rotations.LookRotation(toward, Vector3.UnitY), null);
+    }
+
     /// <summary>What this gun's shots may hit: the other side's players and the blocking layers.</summary>
     protected int HitMask() =>
         owner?.Context.PlayerType == TeamHelper.PlayerType.Enemy ? PhysicsLayer.LayerMasks_EnemyBulletHit : PhysicsLayer.LayerMasks_ComradeBulletHit;

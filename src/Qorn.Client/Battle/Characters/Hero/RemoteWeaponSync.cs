@@ -3,8 +3,8 @@ using System.Globalization;
 namespace Qorn.Battle;
 
 /// <summary>
-/// A remote hero's weapon as replication drives it. The weapon classes here have no weapon-specific sync
-/// messages, knife effect or mode swap yet, so those messages change nothing on them.
+/// A remote hero's weapon as replication drives it. Only the assassin's knife has a blade effect and a second
+/// mode; weapon-specific sync messages go to the weapon, which ignores those it has nothing to do with.
 /// </summary>
 public sealed class RemoteWeaponSync(Weapon weapon) : IRemoteWeaponSync
 {
@@ -16,9 +16,8 @@ public sealed class RemoteWeaponSync(Weapon weapon) : IRemoteWeaponSync
 
     public void Fire() => Weapon.Fire();
 
-    public void HandleSyncMessage(WeaponSyncMessageType syncMessageType, IReadOnlyList<object> paramList)
-    {
-    }
+    public void HandleSyncMessage(WeaponSyncMessageType syncMessageType, IReadOnlyList<object> paramList) =>
+        Weapon.HandleSyncMessage(syncMessageType, paramList);
 
     public void HandleTriggerEvent(int evt)
     {
@@ -35,13 +34,9 @@ public sealed class RemoteWeaponSync(Weapon weapon) : IRemoteWeaponSync
 
     public void PlayEffect(string effectId, short goIndex) => Part(goIndex)?.PlayEffect(effectId);
 
-    public void ShowWeaponEffect(bool show)
-    {
-    }
+    public void ShowWeaponEffect(bool show) => (Weapon as WeaponPhantomAssassinKnife)?.ShowWeaponEffect(show);
 
-    public void SwapWeaponMode(bool newMode)
-    {
-    }
+    public void SwapWeaponMode(bool newMode) => (Weapon as WeaponPhantomAssassinKnife)?.SwapWeaponMode(newMode);
 
     /// <summary>The weapon's model part of that index; none for a part this weapon does not have loaded.</summary>
     private GameActor? Part(short goIndex) =>

@@ -1,0 +1,83 @@
+using System.Numerics;
+using QORN;
+using Qorn.Core;
+
+namespace Qorn.Battle;
+
+/// <summary>
+/// The ghost sniper's rifle: a charged shot whose damage share climbs from its default while the trigger is held,
+/// reported with the share it reached, and a bullet line drawn along each shot.
+/// </summary>
+public class WeaponGhostSniper : WeaponPlayerShootWeapon
+{
+    public const string BulletLineEffectKey = "SniperBulletLineEffect";
+
+    public float damagePercent = 0.2f;
+    public float damagePercentAddSpeed = 1f;
+    public SniperZoomParam? sniperZoomParam;
+
+    private float DefaultPercent => sniperZoomParam?.defaultDamagePercent ?? 0.2f;
+
+    public override void Initialize(WeaponInfo record, Character hero)
+    {
+        base.Initialize(record, hero);
+        sniperZoomParam = record.sniperZoomParam;
+        if (sniperZoomParam is { } zoom)
+        {
+            damagePercent = zoom.defaultDamagePercent;
+            // A charge time of 0 or less means the shot is full at once.
+            damagePercentAddSpeed = zoom.damagePercentAddToFullTime > 0f ? 1f / zoom.damagePercentAddToFullTime : float.PositiveInfinity;
+            context.SetValue("SniperZoomInFov", zoom.zoomInFov);
+            context.SetValue("SniperZoomInTime", zoom.zoomInTime);
+            context.SetValue("SniperZoomOutTime", zoom.zoomOutTime);
+        }
+    }
+
+    public override void HandleTriggerEvent(WeaponTrigger.Event evt)
+    {
+        base.HandleTriggerEvent(evt);
+        if (evt is WeaponTrigger.Event.PressTrigger or WeaponTrigger.Event.ReleaseTrigger)
+        {
+            damagePercent = DefaultPercent;
+        }
+    }
+
+    public override void OnUpdate(float deltaTime)
+    {
+        base.OnUpdate(deltaTime);
+        var before = damagePercent;
+        if (trigger.TriggerState == WeaponTrigger.State.On)
+        {
+            if (damagePercent < 1f)
+            {
+                damagePercent = Math.Clamp(damagePercent + (damagePercentAddSpeed * deltaTime), 0f, 1f);
+            }
+        }
+        else if (damagePercent != DefaultPercent)
+        {
+            damagePercent = DefaultPercent;
+        }
+
+        if (damagePercent != before)
+        {
+            GameEventDispatcher.Instance.Dispatcher(new GameEvent(0, (int)GameEventType.GhostSniperDamagePercent, [damagePercent]));
+        }
+    }
+
+    /// <summary>The bullet line runs from the shot's start to the aimed point; the shot goes on without one.</summary>
+    public override WeaponBullet? FireBullet(Vector3 position)
+    {
+        if (weaponInfo?.paramList.TryGetValue(BulletLineEffectKey, out var line) == true && line.Trim().Length > 0
+            && RoleHelper.GetRoleTeamEffect(line.Trim(), owner?.Context.PlayerId ?? 0).Length > 0
+            && context.GetValue(AimTargetPosKey) is Vector3 target && (target - position).LengthSquared() > 1e-12f)
+        {
+            CreateSceneEffect(line.Trim(), position, Rotations.LookRotation(Vector3.Normalize(target - position), Vector3.UnitY), null);
+        }
+
+        return base.FireBullet(position);
+    }
+
+    public override void SendAttack(Vector3 bulletPosition, Vector3 hitPosition, uint targetObjUniqueId) =>
+        requester?.RequestGhostSniperShootTarget(AimStart(), hitPosition, targetObjUniqueId, damagePercent);
+
+}
