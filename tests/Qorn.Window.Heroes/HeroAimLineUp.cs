@@ -27,16 +27,7 @@ public static class HeroAimLineUp
     /// </summary>
     public static void LoadDocuments(string folder)
     {
-        foreach (var file in Directory.EnumerateFiles(Path.Combine(folder, "config", "mount"), "*.json").Order(StringComparer.Ordinal))
-        {
-            MountPointRepertory.Instance.Load(File.ReadAllText(file));
-        }
-
-        foreach (var file in Directory.EnumerateFiles(Path.Combine(folder, "config", "ik"), "*.json").Order(StringComparer.Ordinal))
-        {
-            IKDataRepertory.Instance.Load(File.ReadAllText(file));
-        }
-
+        HeroBodyDocuments.LoadSources(Path.Combine(folder, "config"));
         Qorn.Content.ConfDataAttributeFactory.Initialize();
         Qorn.Content.ConfData.Instance.Load(File.ReadAllBytes(Path.Combine(folder, "data.json")), File.ReadAllBytes(Path.Combine(folder, "index.json")));
         CharacterDataExUtility.Initialize();
