@@ -15,13 +15,23 @@ namespace Qorn.Window.Heroes;
 /// </summary>
 public static class HeroAimLineUp
 {
-    private const string HandChain = HeroBodyBuilder.ChestPath + "/RightShoulder";
-
     /// <summary>The role ids of the role table, in its order.</summary>
     public static IReadOnlyList<Role.RoleType> Roles(string roleTable) =>
         XDocument.Load(roleTable).Descendants("Role")
             .Select(r => (Role.RoleType)int.Parse((string)r.Attribute("id")!, System.Globalization.CultureInfo.InvariantCulture))
             .ToList();
+
+    /// <summary>
+    /// The game's own numbers for the bodies: the mount points and IK documents of the configuration bundle and
+    /// the build records that name each role's IK data, from the sources copied beside the program.
+    /// </summary>
+    public static void LoadDocuments(string folder)
+    {
+        HeroBodyDocuments.LoadSources(Path.Combine(folder, "config"));
+        Qorn.Content.ConfDataAttributeFactory.Initialize();
+        Qorn.Content.ConfData.Instance.Load(File.ReadAllBytes(Path.Combine(folder, "data.json")), File.ReadAllBytes(Path.Combine(folder, "index.json")));
+        CharacterDataExUtility.Initialize();
+    }
 
     public static void Build(AnimatorController controller, IReadOnlyList<Role.RoleType> roles)
     {
@@ -66,29 +76,14 @@ public static class HeroAimLineUp
             var aimAt = new SceneObject("_mnt_lookAtPoint");
             aimAt.Transform.SetParent(model.Transform, false);
             aimAt.AddComponent<Follow>().target = target.Transform;
-            IKDataUtility.SetIK(model, new IKData
-            {
-                aimIK =
-                [
-                    new AimIKData
-                    {
-                        name = "aim", target = "_mnt_lookAtPoint", aim = HandChain + "/RightArm/RightHand", axis = "0;0;1", weight = 1,
-                        clampWeight = 0.3, maxIterations = 4, tolerance = 1,
-                        bones = [new IKBoneData { bonePath = HeroBodyBuilder.ChestPath, weight = 0.1 }, new IKBoneData { bonePath = HandChain + "/RightArm", weight = 1 }],
-                    },
-                ],
-                lookAtIK = new LookAtIKData
-                {
-                    name = "look", target = "_mnt_lookAtPoint", head = HeroBodyBuilder.HeadPath, weight = 1, headWeight = 1, clampWeightHead = 0.5,
-                },
-            });
+            HeroBodyBuilder.SetUpIK(model, roles[i]);
         }
     }
 
     /// <summary>Puts a kit hero's companion where the hero carries it, on the mount points its body has.</summary>
     private static void AddKit(SceneObject body, Role.RoleType role, Side side)
     {
-        var weapon = HeroBodyBuilder.MountPoints(role, 1.9f).Single(a => a.id == "weapon");
+        var weapon = MountPointRepertory.Instance.Get(HeroBodyBuilder.WeaponAvatarId);
         var points = MountPointAvatar.Generate(body, weapon);
         SceneObject? companion = null;
         switch (role)

@@ -48,6 +48,7 @@ public static class Program
         {
             if (aim)
             {
+                HeroAimLineUp.LoadDocuments(AppContext.BaseDirectory);
                 HeroAimLineUp.Build(controller, HeroAimLineUp.Roles(Path.Combine(AppContext.BaseDirectory, "RoleConfig.xml")));
             }
             else

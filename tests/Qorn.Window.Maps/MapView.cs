@@ -135,6 +135,9 @@ public sealed class MapView : Behaviour
                 DataConfigsManager.Instance.skillConfigList[(Skill.enSkillType)index] = File.ReadAllText(Path.Combine(skills, (string)skill.Attribute("name")! + ".xml"));
             }
 
+            // The hero bodies stand on the mount points the configuration bundle ships.
+            HeroBodyDocuments.LoadSources(Path.Combine(content, "bundles", "config"));
+
             // The hero bodies play the animator of their own bundle.
             AssetBundle.LoadFromMemory(Pack(HeroBodyBuilder.ControllerBundle, [], Path.Combine(content, "bundles", HeroBodyBuilder.ControllerBundle)));
         }

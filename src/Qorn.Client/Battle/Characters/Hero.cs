@@ -166,6 +166,12 @@ public partial class Hero : Character
             }
         }
 
+        // After the points, so solvers aiming at them find them; a model loaded with its own IK keeps it.
+        if (Context.gameActor?.ActorGo is { } model && model.GetComponent<IKManager>() == null)
+        {
+            HeroBodyBuilder.SetUpIK(model, RoleConfig.type);
+        }
+
         logicCheckPoints.Clear();
         if (MountPointAvatar.Get(body, BeAttackedAvatarId(Context.CharacterId)) is { } hitAvatar)
         {
@@ -191,7 +197,7 @@ public partial class Hero : Character
         }
 
         var config = RoleConfig;
-        HeroBodyBuilder.RegisterMountPoints(config.type, config.charHeight);
+        HeroBodyBuilder.RegisterMountPoints(config.type);
         HeroBodyBuilder.AttachModel(body, config.type, Context.PlayerType, config.charHeight, HeroBodyBuilder.FindController());
     }
 

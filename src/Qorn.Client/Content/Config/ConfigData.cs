@@ -15,6 +15,10 @@ public sealed class ConfigData : Behaviour
     /// <summary>Inverse-kinematics documents (JSON texts), in load order.</summary>
     public List<string> ikDataList = [];
 
+    /// <summary>The asset names the texts above came from, index for index, so a bad one is named in its error.</summary>
+    public List<string> mountNames = [];
+    public List<string> ikDataNames = [];
+
     public object? sphereCollider;
     public object? cylinderCollider;
 
@@ -22,15 +26,17 @@ public sealed class ConfigData : Behaviour
     {
         var mounts = MountPointRepertory.Instance;
         mounts.Clear();
-        foreach (var text in mountList)
+        for (var i = 0; i < mountList.Count; i++)
         {
-            mounts.Load(text);
+            var text = mountList[i];
+            Named(mountNames, i, text, () => mounts.Load(text));
         }
         var ik = IKDataRepertory.Instance;
         ik.Clear();
-        foreach (var text in ikDataList)
+        for (var i = 0; i < ikDataList.Count; i++)
         {
-            ik.Load(text);
+            var text = ikDataList[i];
+            Named(ikDataNames, i, text, () => ik.Load(text));
         }
         var maps = MapInfoManager.Instance;
         maps.sphereColliderPrefab = sphereCollider;
@@ -46,5 +52,28 @@ public sealed class ConfigData : Behaviour
             }
         }
         maps.Load(texts);
+    }
+
+    private static void Named(List<string> names, int index, string text, Action load)
+    {
+        if (index >= names.Count)
+        {
+            load();
+            return;
+        }
+
+        if (text.Length == 0)
+        {
+            throw new ConfigException(names[index] + ": the configuration bundle has no such text.");
+        }
+
+        try
+        {
+            load();
+        }
+        catch (ConfigException e)
+        {
+            throw new ConfigException(names[index] + ": " + e.Message, e);
+        }
     }
 }

@@ -29,7 +29,35 @@ public sealed class IKDataRepertory : Repertory<string, IKData>
         {
             throw new ConfigException("IK data: a document has no \"id\".");
         }
+
+        // A JSON null where a list or record belongs would only fail later, on the first model set up with it.
+        NoNulls(id, "aimIK", data.aimIK);
+        foreach (var aim in data.aimIK)
+        {
+            NoNulls(id, "bones", aim.bones);
+        }
+
+        if (data.lookAtIK is { } lookAt)
+        {
+            NoNulls(id, "spine", lookAt.spine);
+            NoNulls(id, "eyes", lookAt.eyes);
+        }
+
+        if (data.multiaxisLookAtIK is { } multiaxis)
+        {
+            NoNulls(id, "bones", multiaxis.bones);
+        }
+
         Set(id, data);
         return data;
+    }
+
+    private static void NoNulls<T>(string id, string key, List<T>? items)
+        where T : class
+    {
+        if (items is null || items.Contains(null!))
+        {
+            throw new ConfigException($"IK data '{id}': \"{key}\" holds a null where a value belongs.");
+        }
     }
 }

@@ -29,11 +29,27 @@ public static class StartupTemplateTypes
             .Field<StartLoading>("loadingSlider", static (c, v) => c.loadingSlider = v.AsComponent<Slider>());
         registry.Register<MainStart>("MainStart");
         registry.Register<MainLobby>("MainLobby");
-        registry.Register<ConfigData>("ConfigData");
+        registry.Register<ConfigData>("ConfigData")
+            .Field<ConfigData>("mountList", static (c, v) => (c.mountNames, c.mountList) = BundleTexts(v))
+            .Field<ConfigData>("ikDataList", static (c, v) => (c.ikDataNames, c.ikDataList) = BundleTexts(v));
         registry.Register<SoundBankLoader>("SoundBankLoader")
             .Field<SoundBankLoader>("banks", static (c, v) => c.banks = v.AsStringList())
             .Field<SoundBankLoader>("maserBus", static (c, v) => c.maserBus = v.AsString())
             .Field<SoundBankLoader>("soundFXGroup", static (c, v) => c.soundFXGroup = v.AsString())
             .Field<SoundBankLoader>("bgmGroup", static (c, v) => c.bgmGroup = v.AsString());
+    }
+
+    /// <summary>
+    /// The texts of the assets a list field names, from the bundle the template came from. A name the bundle
+    /// lacks gives an empty text, so the catalogue that reads it fails with the asset's name rather than the
+    /// template failing half built.
+    /// </summary>
+    private static (List<string> Names, List<string> Texts) BundleTexts(TemplateValue value)
+    {
+        var names = value.AsStringList();
+        var cut = value.Origin.IndexOf('/', StringComparison.Ordinal);
+        var bundle = cut > 0 ? AssetBundle.GetLoaded(value.Origin[..cut]) : null;
+        var texts = names.ConvertAll(name => bundle?.LoadAsset<TextAsset>(name)?.Text ?? string.Empty);
+        return (names, texts);
     }
 }

@@ -79,49 +79,78 @@ public static class HeroBodyBuilder
         return model;
     }
 
+    /// <summary>The avatars every body of a role carries: "logic", "weapon" and the role's hit avatar.</summary>
+    public static string[] MountAvatarIds(Role.RoleType role) => [LogicAvatarId, WeaponAvatarId, Character.BeAttackedAvatarId((uint)role)];
+
+    public const string LogicAvatarId = "logic";
+    public const string WeaponAvatarId = "weapon";
+
     /// <summary>
-    /// The logic mount points of a role's body, for a hero of that height: "logic" (look_at, name_plate,
-    /// attack), "weapon" (hand_r, muzzle, hand_l and back, where kits carry their companions) and the hit avatar with bangdian001 (head) to bangdian006.
+    /// The stand-in avatars of a role when the configuration lacks them: each point sits on its bone with no
+    /// offset, so weapons, hit checks and the name plate still find their points. The placed points are content
+    /// (the configuration bundle's mount-point texts).
     /// </summary>
-    public static List<MountPointAvatarData> MountPoints(Role.RoleType role, float height)
+    public static List<MountPointAvatarData> DefaultMountPoints(Role.RoleType role)
     {
-        var k = height > 0f ? height / StandardHeight : 1f;
         var model = ModelName + "/";
-        MountPointData Point(string id, string parent, Vector3 position) => new() { id = id, parentPath = parent, localPosition = position * (parent.Length == 0 ? k : 1f) };
-        MountPointAvatarData Avatar(string id, params MountPointData[] points) =>
-            new() { id = id, points = points.ToDictionary(p => p.id, StringComparer.Ordinal) };
+        MountPointAvatarData Avatar(string id, params (string Id, string Parent)[] points) =>
+            new() { id = id, points = points.ToDictionary(p => p.Id, p => new MountPointData { id = p.Id, parentPath = p.Parent }, StringComparer.Ordinal) };
         return
         [
-            Avatar("logic",
-                Point("look_at", model + HeadPath, new Vector3(0f, 0.12f, 0.6f)),
-                Point("name_plate", string.Empty, new Vector3(0f, 2.05f, 0f)),
-                Point("attack", model + RightHandPath, new Vector3(0f, 0f, 0.7f))),
-            Avatar("weapon",
-                Point("hand_r", model + RightHandPath, Vector3.Zero),
-                Point("muzzle", model + RightHandPath, new Vector3(0f, 0f, 0.7f)),
-                Point("hand_l", model + LeftHandPath, Vector3.Zero),
-                Point("back", model + ChestPath, new Vector3(0f, 0.1f, -0.3f))),
+            Avatar(LogicAvatarId, ("look_at", model + HeadPath), ("name_plate", ModelName), ("attack", model + RightHandPath)),
+            Avatar(WeaponAvatarId, ("hand_r", model + RightHandPath), ("muzzle", model + RightHandPath), ("hand_l", model + LeftHandPath), ("back", model + ChestPath)),
             Avatar(Character.BeAttackedAvatarId((uint)role),
-                Point("bangdian001", model + HeadPath, new Vector3(0f, 0.12f, 0f)),
-                Point("bangdian002", model + ChestPath, new Vector3(0f, 0.08f, 0f)),
-                Point("bangdian003", model + SpinePath, Vector3.Zero),
-                Point("bangdian004", model + HipsPath, Vector3.Zero),
-                Point("bangdian005", model + HipsPath + "/LeftUpLeg/LeftLeg", new Vector3(0f, -0.2f, 0f)),
-                Point("bangdian006", model + HipsPath + "/RightUpLeg/RightLeg", new Vector3(0f, -0.2f, 0f))),
+                ("bangdian001", model + HeadPath),
+                ("bangdian002", model + ChestPath),
+                ("bangdian003", model + SpinePath),
+                ("bangdian004", model + HipsPath),
+                ("bangdian005", model + HipsPath + "/LeftUpLeg/LeftLeg"),
+                ("bangdian006", model + HipsPath + "/RightUpLeg/RightLeg")),
         ];
     }
 
-    /// <summary>Puts a role's avatars into the mount-point store unless the configuration already has them.</summary>
-    public static void RegisterMountPoints(Role.RoleType role, float height)
+    /// <summary>
+    /// Makes sure the mount-point store holds every avatar a role's body needs: one the configuration lacks is
+    /// logged and filled with its stand-in, so the hero still spawns.
+    /// </summary>
+    public static void RegisterMountPoints(Role.RoleType role)
     {
         var store = MountPointRepertory.Instance;
-        foreach (var avatar in MountPoints(role, height))
+        foreach (var avatar in DefaultMountPoints(role))
         {
             if (!store.Contains(avatar.id))
             {
+                Log.Warning("HeroBodyBuilder: no mount points '" + avatar.id + "' in the configuration for the role "
+                    + ((int)role).ToString(CultureInfo.InvariantCulture) + "; the points sit on their bones.");
                 store.Set(avatar.id, avatar);
             }
         }
+    }
+
+    /// <summary>The suit the procedural bodies wear: the build record whose IK data they take.</summary>
+    public const int BodySuit = 0;
+
+    /// <summary>
+    /// Puts on a role's model the IK solvers its build record names. A role without a record, or whose IK data
+    /// the configuration lacks, is logged and keeps its plain animation.
+    /// </summary>
+    public static void SetUpIK(SceneObject model, Role.RoleType role)
+    {
+        ArgumentNullException.ThrowIfNull(model);
+        var id = ((int)role).ToString(CultureInfo.InvariantCulture);
+        if (!CharacterDataExUtility.TryGetData(id, BodySuit, out var record) || string.IsNullOrEmpty(record.ikData))
+        {
+            Log.Warning("HeroBodyBuilder: the role " + id + " names no IK data; its body keeps its plain animation.");
+            return;
+        }
+
+        if (!IKDataRepertory.Instance.Contains(record.ikData))
+        {
+            Log.Warning("HeroBodyBuilder: no IK data '" + record.ikData + "' in the configuration for the role " + id + "; its body keeps its plain animation.");
+            return;
+        }
+
+        IKDataUtility.SetIK(model, IKDataRepertory.Instance.Get(record.ikData));
     }
 
     private static Dictionary<string, Transform> BuildSkeleton(SceneObject model, HeroBodyStyle style)

@@ -31,7 +31,8 @@ public sealed class HeroBodyTests : IDisposable
         Assert.All(new[] { HeroBodyBuilder.HeadPath, HeroBodyBuilder.RightHandPath, HeroBodyBuilder.LeftHandPath }, p => Assert.NotNull(model.Find(p)));
 
         using var log = new LogCapture();
-        foreach (var avatar in HeroBodyBuilder.MountPoints(role, 1.9f))
+        ShippedHeroDocuments.Load();
+        foreach (var avatar in HeroBodyBuilder.MountAvatarIds(role).Select(MountPointRepertory.Instance.Get))
         {
             var made = MountPointAvatar.Generate(body, avatar);
             Assert.Equal(avatar.points.Keys.Order(), made.points.Keys.Order());

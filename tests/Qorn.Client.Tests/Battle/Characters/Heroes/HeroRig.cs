@@ -31,6 +31,8 @@ internal sealed class HeroRig : IDisposable
         data.LoadRoleConfigData(RoleXml);
         data.LoadWeaponConfigData(WeaponXml);
         Qorn.Client.Tests.Battle.Skills.SampleSkills.Load();
+        ShippedHeroDocuments.Load();
+        ShippedHeroDocuments.LoadBuildRecords();
         RunningBattle.LocalPlayerId = Me;
         Messages = new SentMessages();
     }
@@ -75,7 +77,7 @@ internal sealed class HeroRig : IDisposable
         var actor = HeroUtility.BuildCharacter(hero, 0, Vector3.Zero, Quaternion.Identity);
         if (attachModel)
         {
-            HeroBodyBuilder.RegisterMountPoints(role, config.charHeight);
+            HeroBodyBuilder.RegisterMountPoints(role);
             HeroBodyBuilder.AttachModel(actor.SceneObject, role, side, config.charHeight, null);
         }
 

@@ -183,7 +183,7 @@ public sealed class HeroSetupTests : IDisposable
     [Fact]
     public void Hit_points_follow_their_numbers_whatever_order_the_avatar_holds_them_in()
     {
-        var avatar = HeroBodyBuilder.MountPoints(Role.RoleType.RoleGatling, 1.9f).Single(a => a.id == "bangdian011");
+        var avatar = MountPointRepertory.Instance.Get("bangdian011");
         avatar.points = avatar.points.Reverse().ToDictionary(p => p.Key, p => p.Value, StringComparer.Ordinal);
         MountPointRepertory.Instance.Set(avatar.id, avatar);
 

@@ -36,7 +36,7 @@ public sealed class SampleBuildRecordTests : IDisposable
         Assert.True(CharacterDataExUtility.TryGetData(id, 0, out var extended));
         Assert.Equal(CharacterDataExUtility.DefaultMainScript, extended.mainScrpit);
 
-        var avatars = HeroBodyBuilder.MountPoints(role, 1.8f).Select(a => a.id).ToHashSet();
+        var avatars = HeroBodyBuilder.MountAvatarIds(role).ToHashSet();
         Assert.Superset(new HashSet<string>([extended.ikMountAvatar, extended.effectMountAvatar, .. extended.mountAvatars]), avatars);
         Assert.Contains(Character.BeAttackedAvatarId((uint)role), extended.mountAvatars);
     }
