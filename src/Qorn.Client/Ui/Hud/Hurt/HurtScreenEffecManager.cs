@@ -13,7 +13,7 @@ public sealed class HurtScreenEffecManager : Behaviour
 {
     public static readonly Color BlueSet = new(0.25f, 0.6f, 1f, 1f);
     public static readonly Color RedSet = new(1f, 0.12f, 0.08f, 1f);
-    public static readonly Color BrokenSet = new(0.75f, 0.95f, 1f, 1f);
+    public static readonly Color BrokenSet = new(0.4f, 0.8f, 1f, 1f);
 
     public HurtVignetteOverlay? effect_object;
     public HurtVignetteOverlay? broken_shield_effect_object;

@@ -19,18 +19,22 @@ public sealed class HurtVignetteOverlay : Behaviour
     public float dissolveFactor;
     public Color tint = new(1f, 0.1f, 0.1f, 1f);
 
+    /// <summary>The alpha of one band at full strength; the bands overlap toward the edge.</summary>
+    public float peakAlpha = 0.22f;
+
     private readonly List<Image> edges = [];
 
     public float Strength => max_dissolveFactor > 0f ? 1f - dissolveFactor / max_dissolveFactor : 0f;
 
     /// <summary>Builds the bands filling <paramref name="parent"/>: three layers per edge, the outer ones darker.</summary>
-    public static HurtVignetteOverlay Build(string name, RectTransform parent, float maxDissolve)
+    public static HurtVignetteOverlay Build(string name, RectTransform parent, float maxDissolve, float peak)
     {
         var rect = UiObjects.Create(name, parent);
         rect.Stretch();
         var overlay = rect.SceneObject.AddComponent<HurtVignetteOverlay>();
         overlay.max_dissolveFactor = maxDissolve;
         overlay.dissolveFactor = maxDissolve;
+        overlay.peakAlpha = peak;
         for (int band = 0; band < Bands; band++)
         {
             float depth = 0.05f + 0.05f * band;
@@ -76,7 +80,7 @@ public sealed class HurtVignetteOverlay : Behaviour
 
     private void Apply()
     {
-        float alpha = Enabled ? Math.Clamp(Strength * vignetteAmount, 0f, 1f) * 0.22f : 0f;
+        float alpha = Enabled ? Math.Clamp(Strength * vignetteAmount, 0f, 1f) * peakAlpha : 0f;
         foreach (var edge in edges)
         {
             edge.Color = new Color(tint.R, tint.G, tint.B, alpha);

@@ -23,6 +23,7 @@ internal static class HudLook
         label.Color = color;
         label.Alignment = alignment;
         label.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        label.VerticalOverflow = VerticalWrapMode.Overflow;
         label.RaycastTarget = false;
         var outline = label.SceneObject.AddComponent<Outline>();
         outline.EffectColor = Shadow;
