@@ -1,0 +1,178 @@
+using System.Numerics;
+using Qorn.Battle;
+using Qorn.Content;
+using Qorn.Core;
+using Qorn.Engine;
+using Qorn.Engine.Ui;
+using Qorn.Ui;
+
+namespace Qorn.Client.Tests.Ui.Hud;
+
+/// <summary>The HUD's small widget components: segment bars, rings, wide-screen scale, switches and fades.</summary>
+public sealed class WidgetComponentTests : IDisposable
+{
+    private readonly HudTestWorld world = new(step: 0.125f);
+
+    public void Dispose() => world.Dispose();
+
+    [Theory]
+    [InlineData(0.5f, 1f, 0.5f, 0f)]
+    [InlineData(1f, 1f, 1f, 1f)]
+    [InlineData(0f, 0f, 0f, 0f)]
+    [InlineData(0.8f, 1f, 1f, 0.4f)]
+    public void A_segmented_bar_fills_its_segments_one_after_another(float percent, float a, float b, float c)
+    {
+        var bar = UiObjects.Create("Bar", world.Root);
+        var images = Enumerable.Range(0, 3).Select(i =>
+        {
+            var image = UiObjects.Create<Image>("Segment" + i, bar);
+            image.RectTransform.SizeDelta = new Vector2(100f, 10f);
+            return image;
+        }).ToArray();
+        var splice = bar.SceneObject.AddComponent<ProgressBarMultiSplice>();
+        splice.images = images;
+        world.Frames(1);
+        splice.SetPercent(percent);
+
+        Assert.Equal(300f, splice.maxLen);
+        Assert.Equal([a, b, c], images.Select(i => i.FillAmount));
+    }
+
+    [Theory]
+    [InlineData(2340f, 1080f, 0.923f)]
+    [InlineData(1920f, 1080f, 1f)]
+    [InlineData(2160f, 1080f, 1f)]
+    [InlineData(2560f, 1080f, 0.84375f)]
+    public void Screens_wider_than_two_to_one_shrink_the_panel(float width, float height, float scale) =>
+        Assert.Equal(scale, SetUIScale.ScaleFor(new Vector2(width, height)), 3);
+
+    [Fact]
+    public void A_ring_of_no_time_is_empty_when_shown_and_full_from_the_next_frame()
+    {
+        var holder = UiObjects.Create("Ring", world.Root);
+        holder.SceneObject.SetActive(false);
+        var timer = holder.SceneObject.AddComponent<CircleTimer>();
+        timer.circleImg = holder.SceneObject.AddComponent<Image>();
+        timer.circleImg.FillAmount = 0.7f;
+        holder.SceneObject.SetActive(true);
+        Assert.Equal(0f, timer.circleImg.FillAmount);
+        world.Frames(1);
+        Assert.Equal(1f, timer.circleImg.FillAmount);
+
+        timer.SetTime(1f);
+        holder.SceneObject.SetActive(false);
+        holder.SceneObject.SetActive(true);
+        world.Frames(4);
+        Assert.Equal(0.5f, timer.circleImg.FillAmount, 3);
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(1, 0)]
+    [InlineData(2, 1)]
+    [InlineData(3, 2)]
+    public void A_team_switch_shows_its_teams_object_and_the_neutral_team_the_first(int team, int shown)
+    {
+        var holder = new SceneObject("Teams");
+        holder.SetActive(false);
+        var show = holder.AddComponent<ShowByTeamGroup>();
+        show.objs = [new SceneObject("A"), new SceneObject("B"), new SceneObject("C")];
+        holder.SetActive(true);
+        Assert.True(show.objs[1]!.ActiveSelf);
+
+        show.SetTeamGroup(team);
+
+        Assert.Equal(Enumerable.Range(0, 3).Select(i => i == shown), show.objs.Select(o => o!.ActiveSelf));
+    }
+
+    [Fact]
+    public void An_index_past_the_list_keeps_what_shows_and_a_negative_one_hides_all()
+    {
+        var show = new SceneObject("Switch").AddComponent<ShowByInt>();
+        show.objs = [new SceneObject("A"), new SceneObject("B")];
+        show.OnIntChange(0);
+        show.OnIntChange(5);
+        Assert.Equal((5, true, false), (show.current, show.objs[0]!.ActiveSelf, show.objs[1]!.ActiveSelf));
+
+        show.OnIntChange(-1);
+        Assert.DoesNotContain(show.objs, o => o!.ActiveSelf);
+    }
+
+    private sealed class CoolDownProbe : Behaviour, ICDChangeHandler
+    {
+        public (int Cd, int Max)? Last;
+
+        public void OnCDChange(int cd, int max) => Last = (cd, max);
+    }
+
+    [Fact]
+    public void A_cool_down_switch_starts_ready_and_passes_the_count_down_to_its_cool_down_object()
+    {
+        var holder = new SceneObject("Pack");
+        holder.SetActive(false);
+        var cd = holder.AddComponent<HideAndShowCD>();
+        cd.actorGo = new SceneObject("Ready");
+        cd.cdGo = new SceneObject("Cooling");
+        var probe = cd.cdGo.AddComponent<CoolDownProbe>();
+        holder.SetActive(true);
+        Assert.Equal((true, false), (cd.actorGo.ActiveSelf, cd.cdGo.ActiveSelf));
+
+        MapElementMessage.Send<ICDChangeHandler>(holder, h => h.OnCDChange(3000, 10000));
+        Assert.Equal((false, true), (cd.actorGo.ActiveSelf, cd.cdGo.ActiveSelf));
+        Assert.Equal((3000, 10000), probe.Last);
+
+        cd.OnCDChange(0, 10000);
+        Assert.Equal((true, false), (cd.actorGo.ActiveSelf, cd.cdGo.ActiveSelf));
+    }
+
+    [Fact]
+    public void An_alpha_fade_is_halfway_at_half_its_length_and_hiding_stops_every_fade()
+    {
+        var holder = UiObjects.Create("Panel", world.Root);
+        holder.SceneObject.AddComponent<CanvasGroup>();
+        var fade = holder.SceneObject.AddComponent<CanvasGroupAlphaFade>();
+        fade.FadeOut(0.5f, 0f, EaseType.Linear);
+        world.Frames(2);
+        Assert.Equal(0.5f, fade.group!.Alpha, 3);
+
+        fade.FadeIn(0f, 0.8f, EaseType.Linear);
+        Assert.Equal(0.8f, fade.group.Alpha);
+        holder.SceneObject.SetActive(false);
+        holder.SceneObject.SetActive(true);
+        world.Frames(2);
+        Assert.Equal(0, fade.RunningCount);
+        Assert.Equal(0.8f, fade.group.Alpha);
+    }
+
+    [Fact]
+    public void Showing_and_hiding_a_panel_carries_its_background_and_calls_back()
+    {
+        var calls = new List<string>();
+        var back = new SceneObject("Back").AddComponent<UIShowHideController>();
+        back.SetShowCallback(() => calls.Add("back shown"));
+        var main = UiObjects.Create("Main", world.Root);
+        main.SceneObject.AddComponent<CanvasGroup>();
+        var controller = main.SceneObject.AddComponent<UIShowHideController>();
+        controller.mainObjectFade = main.SceneObject.AddComponent<CanvasFade>();
+        controller.backgroundObjectFade = back;
+        controller.SetShowCallback(() => calls.Add("shown"));
+        controller.SetHideCallback(() => calls.Add("hidden"));
+
+        controller.Hide();
+        Assert.Equal((0f, false), (main.SceneObject.GetComponent<CanvasGroup>()!.Alpha, main.SceneObject.GetComponent<CanvasGroup>()!.BlocksRaycasts));
+        controller.Show();
+
+        Assert.Equal(["hidden", "back shown", "shown"], calls);
+        Assert.Equal(1f, main.SceneObject.GetComponent<CanvasGroup>()!.Alpha);
+    }
+
+    [Fact]
+    public void Objects_take_the_size_of_the_area_their_map_element_covers()
+    {
+        var adapt = new SceneObject("Zone").AddComponent<AdaptSize>();
+        adapt.objs = [new SceneObject("Floor"), null];
+        adapt.OnInitialize(new MapElement { areaInfo = new Vector4(4f, 1f, 6f, 0f) });
+
+        Assert.Equal(new Vector3(4f, 1f, 6f), adapt.objs[0]!.Transform.LocalScale);
+    }
+}
