@@ -14,6 +14,8 @@ namespace Qorn.Ui;
 /// </summary>
 public sealed class BattleFieldInfoManager : Behaviour
 {
+    public const string AchievementTable = "AchievementBattleFieldInfo";
+
     public BattleFieldInfoPanel? panel;
 
     private readonly Action<NotifyDeadSignal> onDead;
@@ -81,6 +83,11 @@ public sealed class BattleFieldInfoManager : Behaviour
         var type = (CircleAchievements.AchievementType)evt.param[0]!;
         uint playerId = (uint)evt.param[1]!;
         if (type is < CircleAchievements.AchievementType.SecondKill or > CircleAchievements.AchievementType.MegaKill)
+        {
+            return;
+        }
+
+        if (!ConfData.Instance.TryGetTable(AchievementTable, out _))
         {
             return;
         }
