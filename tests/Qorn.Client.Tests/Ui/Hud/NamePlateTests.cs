@@ -206,4 +206,33 @@ public sealed class NamePlateTests : IDisposable
         Assert.Null(plates.Create(world.Root, world.Camera, "none", PlateType.None, Vector3.Zero, 10f));
         Assert.Same(plate, Plate("again", new Vector3(0f, 0f, 20f), PlateType.EnemyPlayer, false));
     }
+
+    [Fact]
+    public void A_team_show_name_stands_over_its_hero_raised_by_the_hero_height()
+    {
+        var label = UiObjects.Create<Label>("RoleName", world.Root);
+        var name = label.SceneObject.AddComponent<TeamRoleName>();
+        name.roleName = label;
+        name.cavs = world.Canvas;
+        name.SetRoleName(new Vector3(1f, 0f, 10f), 2f, "Vex", world.Camera);
+        world.Frames(1);
+
+        Assert.True(name.startShow);
+        Assert.Equal(world.Expected(new Vector3(1f, 2f, 10f)).Y, label.Transform.LocalPosition.Y, 2);
+    }
+
+    [Fact]
+    public void A_buff_icon_fills_its_mask_over_the_duration_and_an_empty_duration_leaves_it_empty()
+    {
+        var mask = UiObjects.Create<Image>("Mask", world.Root);
+        var icon = mask.SceneObject.AddComponent<BuffStatusIconItem>();
+        icon.precentMask = mask;
+        icon.SetParam("buff_icon", 2f);
+        world.Frames(10);
+        Assert.Equal(0.5f, mask.FillAmount, 2);
+
+        icon.SetParam("buff_icon", 0f);
+        world.Frames(2);
+        Assert.Equal(0f, mask.FillAmount);
+    }
 }
