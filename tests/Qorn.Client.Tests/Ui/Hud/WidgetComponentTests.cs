@@ -175,4 +175,66 @@ public sealed class WidgetComponentTests : IDisposable
 
         Assert.Equal(new Vector3(4f, 1f, 6f), adapt.objs[0]!.Transform.LocalScale);
     }
+
+    [Theory]
+    // start, end, step, vertex pairs
+    [InlineData(-30f, 30f, 1f, 61)]
+    [InlineData(10f, 10f, 1f, 2)]
+    [InlineData(0f, 90f, 45f, 3)]
+    [InlineData(0f, 10f, 0f, 101)]
+    public void A_ring_sector_has_a_pair_of_vertices_per_step_and_two_triangles_between_pairs(float start, float end, float step, int pairs)
+    {
+        var sector = UiObjects.Create<CustomMeshSector>("Sector", world.Root);
+        (sector.m_start_angle, sector.m_end_angle, sector.m_delta_angle) = (start, end, step);
+        sector.DoUpdate();
+
+        Assert.InRange(sector.m_vertices.Count, pairs * 2, pairs * 2 + 2);
+        Assert.Equal((sector.m_vertices.Count / 2 - 1) * 6, sector.m_triangles.Count);
+        Assert.Equal(5f, sector.m_vertices[0].Length(), 4);
+        Assert.Equal(5.5f, sector.m_vertices[^1].Length(), 4);
+        var mesh = new UiMesh();
+        sector.BuildMesh(mesh);
+        Assert.Equal(sector.m_vertices.Count, mesh.Vertices.Count);
+    }
+
+    [Fact]
+    public void The_default_sector_spans_sixty_degrees_in_120_triangles()
+    {
+        var sector = UiObjects.Create<CustomMeshSector>("Sector", world.Root);
+
+        Assert.Equal(122, sector.m_vertices.Count);
+        Assert.Equal(360, sector.m_triangles.Count);
+        Assert.Equal([0, 1, 3, 0, 3, 2], sector.m_triangles.Take(6));
+    }
+
+    [Fact]
+    public void Layer_switches_move_their_object_by_state_and_cool_down()
+    {
+        var target = new SceneObject("Door");
+        var byInt = new SceneObject("ByInt").AddComponent<SetLayerByInt>();
+        byInt.go = target;
+        byInt.layers = ["Terrain", "Player"];
+        byInt.OnIntChange(1);
+        Assert.Equal(10, target.Layer);
+        byInt.OnIntChange(4);
+        Assert.Equal((4, 10), (byInt.current, target.Layer));
+
+        var byCd = new SceneObject("ByCd").AddComponent<SetLayerByCD>();
+        byCd.go = target;
+        (byCd.cdLayer, byCd.enableLayer) = ("Terrain", "UI");
+        byCd.OnCDChange(500, 1000);
+        Assert.Equal(8, target.Layer);
+        byCd.OnCDDown();
+        Assert.Equal(5, target.Layer);
+    }
+
+    [Fact]
+    public void The_effect_switch_turns_the_effect_player_off_and_on()
+    {
+        var change = new SceneObject("Switch").AddComponent<ChangeEffect>();
+        change.Change(false);
+        Assert.False(Qorn.Fx.EffectPlayer.Enabled);
+        change.Change(true);
+        Assert.True(Qorn.Fx.EffectPlayer.Enabled);
+    }
 }
