@@ -237,4 +237,50 @@ public sealed class WidgetComponentTests : IDisposable
         change.Change(true);
         Assert.True(Qorn.Fx.EffectPlayer.Enabled);
     }
+
+    [Fact]
+    public void A_colour_switch_colours_its_renderer_by_state_and_ignores_states_without_a_colour()
+    {
+        var holder = new SceneObject("Path");
+        holder.SetActive(false);
+        var change = holder.AddComponent<ChangeColorByInt>();
+        change.render = holder.AddComponent<Qorn.Engine.Rendering.MeshRenderer>();
+        change.colors = [HudLook.Friend, HudLook.Enemy];
+        holder.SetActive(true);
+        Assert.Equal(HudLook.Friend, change.render.Color);
+
+        change.OnIntChange(1);
+        Assert.Equal(HudLook.Enemy, change.render.Color);
+        change.OnIntChange(7);
+        Assert.Equal((7, HudLook.Enemy), (change.current, change.render.Color));
+    }
+
+    [Fact]
+    public void A_children_tint_holds_while_enabled_and_gives_white_back()
+    {
+        var holder = UiObjects.Create("Group", world.Root);
+        var image = UiObjects.Create<Image>("Icon", holder);
+        var tint = holder.SceneObject.AddComponent<CanvasRendererChildrenColorChange>();
+        tint.targetColor = HudLook.Weak;
+        tint.Set();
+        Assert.Equal(HudLook.Weak, image.Color);
+
+        tint.Enabled = false;
+        Assert.Equal(Qorn.Engine.Rendering.Color.White, image.Color);
+    }
+
+    [Fact]
+    public void A_button_follows_the_end_of_its_text()
+    {
+        var label = UiObjects.Create<Label>("Name", world.Root);
+        label.Text = "A long player name";
+        var button = UiObjects.Create("Edit", world.Root);
+        button.LocalPosition = new Vector3(12f, 0f, 0f);
+        var move = button.SceneObject.AddComponent<DynamicBtnMove>();
+        move.text = label;
+        move.offsetX = 8f;
+        world.Frames(1);
+
+        Assert.Equal(label.PreferredWidth + 20f, button.LocalPosition.X, 3);
+    }
 }
