@@ -22,6 +22,7 @@ internal static class AreaMap
         "Qorn.Core.AppInitialize",
         "Qorn.Core.BattleScreensSetup",
         "Qorn.Core.BattleControlsSetup",
+        "Qorn.Core.BattleHudOverlaysSetup",
         "Qorn.Core.InitForIEnumerator",
         "Qorn.Core.InitializeStatusHandler",
         "Qorn.Core.Launch",

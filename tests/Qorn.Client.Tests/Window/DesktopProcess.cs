@@ -42,6 +42,12 @@ internal static class DesktopProcess
     public static (int ExitCode, string Output) RunHeroes(string workingDirectory, params string[] arguments) =>
         RunProgram(HeroesProgram, workingDirectory, null, arguments);
 
+    public static string HudProgram =>
+        Path.Combine(ContentPaths.RepoRoot, "tests", "Qorn.Window.Hud", "bin", Configuration, "net10.0", "Qorn.Window.Hud.dll");
+
+    public static (int ExitCode, string Output) RunHud(string workingDirectory, params string[] arguments) =>
+        RunProgram(HudProgram, workingDirectory, null, arguments);
+
     private static (int ExitCode, string Output) RunProgram(
         string program,
         string workingDirectory,

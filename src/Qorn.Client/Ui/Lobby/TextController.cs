@@ -1,11 +1,12 @@
 using System.Numerics;
+using Qorn.Battle;
 using Qorn.Engine;
 using Qorn.Engine.Ui;
 
 namespace Qorn.Ui;
 
 /// <summary>A floating text: shows its content with its tween and, when the tween ends, hides and reports back to its owner.</summary>
-public class TextController : Behaviour
+public class TextController : Behaviour, IShowHideHandler
 {
     public Label? text;
     public DamageTweenBase? dtb;

@@ -87,8 +87,11 @@ public abstract class Graphic : Behaviour
         PopulateMesh(mesh);
         var modifiers = _modifierScratch ??= new List<IMeshModifier>(2);
         SceneObject.GetComponents(modifiers);
-        foreach (var modifier in modifiers.ToArray())
+        // By index over the count found: a copy of the list per graphic per frame was the only allocation of a steady UI frame.
+        int count = modifiers.Count;
+        for (int i = 0; i < count && i < modifiers.Count; i++)
         {
+            var modifier = modifiers[i];
             if (modifier is Behaviour { IsActiveAndEnabled: false })
             {
                 continue;

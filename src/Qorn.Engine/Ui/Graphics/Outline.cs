@@ -18,34 +18,42 @@ public sealed class Outline : BaseMeshEffect
             return;
         }
 
-        var original = mesh.Vertices.ToArray();
-        var indices = mesh.Indices.ToArray();
-        var glyphs = mesh.Glyphs.ToArray();
-        mesh.Clear();
+        // In place, so a mesh rebuilt every frame allocates nothing once its lists have grown: three shifted
+        // copies and the original go after the first block, which then becomes the first shadow.
+        int indexCount = mesh.Indices.Count;
+        int glyphCount = mesh.Glyphs.Count;
         var d = EffectDistance;
-        Span<Vector2> offsets = [new(d.X, d.Y), new(d.X, -d.Y), new(-d.X, d.Y), new(-d.X, -d.Y)];
-        foreach (var offset in offsets)
+        Span<Vector2> offsets = [new(d.X, -d.Y), new(-d.X, d.Y), new(-d.X, -d.Y), Vector2.Zero];
+        for (int copy = 0; copy < offsets.Length; copy++)
         {
-            Append(mesh, original, indices, glyphs, offset, true);
+            bool tinted = copy < offsets.Length - 1;
+            int start = mesh.Vertices.Count;
+            for (int i = 0; i < count; i++)
+            {
+                mesh.Vertices.Add(Shifted(mesh.Vertices[i], offsets[copy], tinted));
+            }
+
+            for (int i = 0; i < indexCount; i++)
+            {
+                mesh.Indices.Add(start + mesh.Indices[i]);
+            }
+
+            for (int i = 0; i < glyphCount; i++)
+            {
+                mesh.Glyphs.Add(mesh.Glyphs[i]);
+            }
         }
 
-        Append(mesh, original, indices, glyphs, Vector2.Zero, false);
+        var first = new Vector2(d.X, d.Y);
+        for (int i = 0; i < count; i++)
+        {
+            mesh.Vertices[i] = Shifted(mesh.Vertices[i], first, true);
+        }
     }
 
-    private void Append(UiMesh mesh, UiVertex[] vertices, int[] indices, UiGlyph[] glyphs, Vector2 offset, bool tinted)
+    private UiVertex Shifted(UiVertex v, Vector2 offset, bool tinted)
     {
-        int start = mesh.Vertices.Count;
-        foreach (var v in vertices)
-        {
-            var color = tinted ? EffectColor with { A = EffectColor.A * v.Color.A } : v.Color;
-            mesh.Vertices.Add(new UiVertex(v.Position + offset, v.Uv, color));
-        }
-
-        foreach (var i in indices)
-        {
-            mesh.Indices.Add(start + i);
-        }
-
-        mesh.Glyphs.AddRange(glyphs);
+        var color = tinted ? EffectColor with { A = EffectColor.A * v.Color.A } : v.Color;
+        return new UiVertex(v.Position + offset, v.Uv, color);
     }
 }

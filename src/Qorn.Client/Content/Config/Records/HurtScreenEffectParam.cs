@@ -33,6 +33,27 @@ public sealed class HurtScreenEffectParam
         public float damageAlphaDelayTime = 0.5f;
         public float alphaRestoreTime = 1.2f;
 
+        /// <summary>The alpha a hit of that share adds: the weak step up to the weak share, a line to the strong step, then the strong step.</summary>
+        public float GetDeltaAlpha(float percent)
+        {
+            if (percent <= 0f)
+            {
+                return 0f;
+            }
+
+            if (percent <= weakDamagePercent)
+            {
+                return deltaWeakDamageImageAlpha;
+            }
+
+            if (percent <= strongDamagePercent)
+            {
+                return deltaWeakDamageImageAlpha + (percent - weakDamagePercent) / (strongDamagePercent - weakDamagePercent) * (deltaStrongDamageImageAlpha - deltaWeakDamageImageAlpha);
+            }
+
+            return deltaStrongDamageImageAlpha;
+        }
+
         internal static HurtImageEffectParam Read(XElement element)
         {
             var props = XmlRead.Properties(element);

@@ -1,0 +1,109 @@
+using QORN;
+using Qorn.Battle;
+using Qorn.Content;
+using Qorn.Core;
+using Qorn.Engine;
+using Qorn.Online;
+using static Qorn.Net.NetworkHeader;
+
+namespace Qorn.Ui;
+
+/// <summary>
+/// Turns the battle's notices into feed lines: kills, players joining or leaving the room, and the multi-kill
+/// achievements of any player, each with the names from the room and the side the player fights on.
+/// </summary>
+public sealed class BattleFieldInfoManager : Behaviour
+{
+    public const string AchievementTable = "AchievementBattleFieldInfo";
+
+    public BattleFieldInfoPanel? panel;
+
+    private readonly Action<NotifyDeadSignal> onDead;
+    private readonly Action<NotifyUserEnterBattleRoomSignal> onEnter;
+    private readonly Action<NotifyUserLeaveGameSignal> onLeave;
+    private readonly GameEventHandler onEvent;
+
+    public BattleFieldInfoManager()
+    {
+        onDead = OnDeadCallBack;
+        onEnter = OnUserEnterrBattleRoomRoom;
+        onLeave = OnUserLeaveGameRoom;
+        onEvent = HandleEvent;
+    }
+
+    protected override void OnEnable()
+    {
+        var ui = UIModule.Instance;
+        ui.notifyDeadCallback += onDead;
+        ui.notifyUserEnterBattleRoomCallback += onEnter;
+        ui.notifyUserLeaveGameCallback += onLeave;
+        GameEventDispatcher.Instance.AddGameEventHandlerByType((int)GameEventType.ShowAchievementBattleInfoUI, onEvent, 0, 0);
+    }
+
+    protected override void OnDisable()
+    {
+        var ui = UIModule.Instance;
+        ui.notifyDeadCallback -= onDead;
+        ui.notifyUserEnterBattleRoomCallback -= onEnter;
+        ui.notifyUserLeaveGameCallback -= onLeave;
+        GameEventDispatcher.Instance.RemoveGameEventHandlerByType((int)GameEventType.ShowAchievementBattleInfoUI, onEvent, 0);
+    }
+
+    public void OnDeadCallBack(NotifyDeadSignal dead)
+    {
+        if (QORNGameManager.Instance.GetRoomData() is not { } room || room.GetPlayerDataByUniqueID(dead.m_obj_id) is not { } victim)
+        {
+            return;
+        }
+
+        var killer = room.GetPlayerDataByPlayerID(dead.m_attacker);
+        var killerName = killer != null ? NickName(killer.player_id) : string.Empty;
+        panel?.AddKillMessage(killerName, NickName(victim.player_id), IsMate(room, dead.m_attacker));
+    }
+
+    public void OnUserEnterrBattleRoomRoom(NotifyUserEnterBattleRoomSignal enter) => CreateRoomObject(enter.m_player_id, true);
+
+    public void OnUserLeaveGameRoom(NotifyUserLeaveGameSignal leave) => CreateRoomObject(leave.m_who, false);
+
+    public void CreateRoomObject(uint player_id, bool enter)
+    {
+        if (QORNGameManager.Instance.GetRoomData() != null)
+        {
+            panel?.AddRoomMessage(NickName(player_id), enter);
+        }
+    }
+
+    public void HandleEvent(GameEvent evt)
+    {
+        if (evt.type != (int)GameEventType.ShowAchievementBattleInfoUI)
+        {
+            return;
+        }
+
+        var type = (CircleAchievements.AchievementType)evt.param[0]!;
+        uint playerId = (uint)evt.param[1]!;
+        if (type is < CircleAchievements.AchievementType.SecondKill or > CircleAchievements.AchievementType.MegaKill)
+        {
+            return;
+        }
+
+        if (!ConfData.Instance.TryGetTable(AchievementTable, out _))
+        {
+            return;
+        }
+
+        var row = new AchievementBattleFieldData();
+        var column = ConfData.GetFieldKey(typeof(AchievementBattleFieldData), nameof(AchievementBattleFieldData.id));
+        if (!ConfData.Instance.GetData(row, column, ((int)type).ToString(System.Globalization.CultureInfo.InvariantCulture)))
+        {
+            return;
+        }
+
+        bool mate = QORNGameManager.Instance.GetRoomData() is { } room && IsMate(room, playerId);
+        panel?.AddAchievementMessage((mate ? row.commradeInfoKey : row.enemyInfoKey) ?? string.Empty, NickName(playerId), !mate);
+    }
+
+    private static bool IsMate(RoomData room, uint playerId) => room.GetMyGroup()?.Contains(playerId) == true;
+
+    private static string NickName(uint playerId) => QORNGameManager.Instance.GetUserDataContainer().GetPlayerNickName(playerId);
+}

@@ -1,0 +1,118 @@
+using QORN;
+using Qorn.Content;
+using Qorn.Core;
+using Qorn.Engine;
+
+namespace Qorn.Ui;
+
+/// <summary>
+/// The HUD's half of the hurt feedback: shield hits flash the shield corners, health hits flash the blood
+/// corners, and a shield falling to nothing tells the blood overlay to show its broken-shield picture.
+/// </summary>
+public sealed class HurtScreenUIEffect : Behaviour
+{
+    public HurtUIEffect? shieldHurtUIEffect;
+    public HurtUIEffect? bloodHurtUIEffect;
+    public float maxHP = 100f;
+    public float maxShield = 100f;
+    public float lastShield;
+    public bool shieldBroken;
+
+    /// <summary>What the blood overlay does when the shield breaks.</summary>
+    public Action? onShieldBroken;
+
+    private readonly GameEventHandler onState;
+    private readonly GameEventHandler onHurt;
+
+    public HurtScreenUIEffect()
+    {
+        onState = OnStateEvent;
+        onHurt = OnHurtEvent;
+    }
+
+    protected override void Awake()
+    {
+        var param = ConfigManager.Instance.GetDataConfig().miscConfig?.GetHurtScreenEffectParam();
+        if (shieldHurtUIEffect != null)
+        {
+            if (param != null)
+            {
+                shieldHurtUIEffect.SetParam(param.shieldImageEffectParam);
+            }
+
+            shieldHurtUIEffect.shieldParent?.SetActive(false);
+        }
+
+        if (bloodHurtUIEffect != null)
+        {
+            if (param != null)
+            {
+                bloodHurtUIEffect.SetParam(param.bloodImageEffectParam);
+            }
+
+            bloodHurtUIEffect.shieldParent?.SetActive(false);
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        var events = GameEventDispatcher.Instance;
+        events.AddGameEventHandlerByType((int)GameEventType.ChangeSelfStateToUI, onState, 0, 0);
+        events.AddGameEventHandlerByType((int)GameEventType.ChangeSelfHurtToUI, onHurt, 0, 0);
+    }
+
+    protected override void OnDisable()
+    {
+        var events = GameEventDispatcher.Instance;
+        events.RemoveGameEventHandlerByType((int)GameEventType.ChangeSelfStateToUI, onState, 0);
+        events.RemoveGameEventHandlerByType((int)GameEventType.ChangeSelfHurtToUI, onHurt, 0);
+    }
+
+    public void Clear()
+    {
+        shieldHurtUIEffect?.HurtDone();
+        bloodHurtUIEffect?.HurtDone();
+    }
+
+    public void ShieldHurt(float percent) => shieldHurtUIEffect?.Hurt(percent);
+
+    public void BloodHurt(float percent) => bloodHurtUIEffect?.Hurt(percent);
+
+    public void SetMaxHPAndShield(float max_hp, float max_shield)
+    {
+        maxHP = max_hp;
+        maxShield = max_shield;
+    }
+
+    public void SetCurrentHpAndShield(float hp, float shield)
+    {
+        _ = hp;
+        if (shield == 0f && lastShield > 0f)
+        {
+            onShieldBroken?.Invoke();
+        }
+
+        lastShield = shield;
+    }
+
+    public void SetHurt(float damage, bool hp, bool shield)
+    {
+        _ = shield;
+        if (hp)
+        {
+            BloodHurt(maxHP > 0f ? damage / maxHP : 1f);
+        }
+        else
+        {
+            ShieldHurt(maxShield > 0f ? damage / maxShield : 1f);
+        }
+    }
+
+    private void OnStateEvent(GameEvent evt)
+    {
+        SetMaxHPAndShield((int)evt.param[0]!, (int)evt.param[1]!);
+        SetCurrentHpAndShield(0f, (int)evt.param[3]!);
+    }
+
+    private void OnHurtEvent(GameEvent evt) => SetHurt((float)evt.param[0]!, (bool)evt.param[1]!, false);
+}

@@ -1,0 +1,305 @@
+using System.Numerics;
+using QORN;
+using Qorn.Battle;
+using Qorn.Core;
+using Qorn.Engine;
+using Qorn.Engine.Rendering;
+using Qorn.Engine.Ui;
+using static Qorn.Net.NetworkHeader;
+
+namespace Qorn.Ui;
+
+/// <summary>
+/// The name plates over the other heroes and the summoned objects with health: two pools by side, one live
+/// plate per object instance id, fed by the battle's events (hits, aim, invisibility, health) and the smoke.
+/// </summary>
+public class NamePlates : Behaviour
+{
+    public enum Type
+    {
+        None = 0,
+        CommradePlayer = 1,
+        EnemyPlayer = 2,
+        CommradeItem = 3,
+        EnemyItem = 4,
+    }
+
+    public const int kOriginalItemCountInPool = 6;
+
+    public UIObjectNonActiveContainer commradeContainer = new();
+    public UIObjectNonActiveContainer enemyContainer = new();
+    public SceneObject? namePlateEnemyPrefab;
+    public SceneObject? namePlateCommradePrefab;
+    public Canvas? m_canvas;
+    public float enemyNameDisappearDelayTime;
+    public bool lastHaveSmokeArea;
+    public bool inited;
+
+    public readonly Dictionary<string, NamePlate> namePlates = [];
+
+    public readonly GameEventType[] gameEventListToObserve =
+    [
+        GameEventType.UI_CrosshairAimEnemy,
+        GameEventType.UI_EnemyShowNamePlate,
+        GameEventType.IAttackOtherPlayer,
+        GameEventType.IDamageOtherObj,
+        GameEventType.UI_OtherHeroStateUpdate,
+        GameEventType.UI_SummonedHeroStateUpdate,
+        GameEventType.UI_SummonedObjStateUpdate,
+    ];
+
+    private readonly GameEventHandler receive;
+
+    public NamePlates() => receive = ReceiveMessage;
+
+    /// <summary>Builds one plate of a side under a parent; the pools use it for every copy.</summary>
+    public Func<bool, Transform, SceneObject> makePlate = NamePlateWidgets.Build;
+
+    /// <summary>Whether any smoke area stands in the battle.</summary>
+    public Func<bool> anySmokeArea = static () => false;
+
+    /// <summary>Whether the object of a unique id (0: the local hero) stands in smoke.</summary>
+    public Func<uint, bool> inSmoke = static _ => false;
+
+    /// <summary>Where plates measure their range from; the battle camera's start with the role offset unless set.</summary>
+    public Func<Vector3>? rangeOrigin;
+
+    protected override void Awake()
+    {
+        var events = GameEventDispatcher.Instance;
+        foreach (var type in gameEventListToObserve)
+        {
+            events.AddGameEventHandlerByType((int)type, receive, 0, 0);
+        }
+
+        Init();
+    }
+
+    protected override void OnDestroy()
+    {
+        var events = GameEventDispatcher.Instance;
+        foreach (var type in gameEventListToObserve)
+        {
+            events.RemoveGameEventHandlerByType((int)type, receive, 0);
+        }
+    }
+
+    public void Init()
+    {
+        if (inited)
+        {
+            return;
+        }
+
+        inited = true;
+        var holder = UiObjects.RectOf(SceneObject);
+        namePlateCommradePrefab ??= makePlate(true, holder);
+        namePlateEnemyPrefab ??= makePlate(false, holder);
+        namePlateCommradePrefab.SetActive(false);
+        namePlateEnemyPrefab.SetActive(false);
+        commradeContainer.Init(namePlateCommradePrefab, holder, kOriginalItemCountInPool, p => makePlate(true, p));
+        enemyContainer.Init(namePlateEnemyPrefab, holder, kOriginalItemCountInPool, p => makePlate(false, p));
+        namePlateCommradePrefab.SetActive(false);
+        namePlateEnemyPrefab.SetActive(false);
+        var monitor = ConfigManager.Instance.GetDataConfig().miscConfig?.GetEnemyMonitorParam();
+        enemyNameDisappearDelayTime = monitor?.Y ?? 0f;
+    }
+
+    public NamePlate? Create(Transform parent, Camera currentCamera, string name, Type type, Vector3 offset, float distance)
+    {
+        if (type is < Type.CommradePlayer or > Type.EnemyItem)
+        {
+            return null;
+        }
+
+        Init();
+        var pool = type is Type.CommradePlayer or Type.CommradeItem ? commradeContainer : enemyContainer;
+        var copy = pool.Spawn();
+        copy.SetActive(true);
+        var plate = copy.GetComponent<NamePlate>() ?? copy.AddComponent<NamePlate>();
+        plate.Init(parent, currentCamera, null);
+        plate.InitData();
+        plate.rangeOrigin = rangeOrigin;
+        plate.SetType(type);
+        plate.SetName(name);
+        plate.SetDistance(distance);
+        plate.SetParentOffset(offset);
+        plate.ignoreCullTime = -1f;
+        plate.ignoreCullStartTime = EngineTime.Time;
+        plate.UpdatePosition();
+        plate.SetBloodProgressBar(1f);
+        plate.Show();
+        return plate;
+    }
+
+    public void Add(string instanceId, NamePlate namePlate)
+    {
+        namePlates[instanceId] = namePlate;
+        namePlate.SetEnable(!(lastHaveSmokeArea && inSmoke(0)));
+        if (!GameEntityRepertory.Instance.Contains(instanceId))
+        {
+            Log.Warning("GameEntityRepertory Donnot Contains: " + instanceId);
+        }
+    }
+
+    public void Remove(string instanceId)
+    {
+        if (!namePlates.TryGetValue(instanceId, out var plate))
+        {
+            return;
+        }
+
+        plate.Hide();
+        commradeContainer.Despawn(plate.SceneObject);
+        enemyContainer.Despawn(plate.SceneObject);
+        namePlates.Remove(instanceId);
+    }
+
+    public NamePlate? Get(string instanceId) => namePlates.GetValueOrDefault(instanceId);
+
+    protected override void Update()
+    {
+        bool any = anySmokeArea();
+        if (any == lastHaveSmokeArea)
+        {
+            if (any)
+            {
+                foreach (var (instanceId, plate) in namePlates)
+                {
+                    if (GameUniqueIDControl.Instance.GetByGoID(instanceId) is { } id)
+                    {
+                        plate.SetEnable(!inSmoke(id.UniqueID));
+                    }
+                }
+            }
+
+            return;
+        }
+
+        bool mineInSmoke = any && inSmoke(0);
+        foreach (var plate in namePlates.Values)
+        {
+            plate.SetEnable(!mineInSmoke);
+        }
+
+        lastHaveSmokeArea = any;
+    }
+
+    /// <summary>(hp + shield + extra) over the sum of their maxima; all maxima 0 reads as empty.</summary>
+    public static float GetHeroTotalBloodPercent(Protocol.Battle.NotifyHeroStateCmd cmd)
+    {
+        float max = (float)cmd.m_hp_max + cmd.m_shield_max + cmd.m_extra_shield_max;
+        return max > 0f ? Math.Clamp(((float)cmd.m_hp + cmd.m_shield + cmd.m_extra_shield) / max, 0f, 1f) : 0f;
+    }
+
+    public void ReceiveMessage(GameEvent evt)
+    {
+        switch ((GameEventType)evt.type)
+        {
+            case GameEventType.UI_CrosshairAimEnemy:
+                if (PlateOfUnique((uint)evt.param[0]!) is { } aimed)
+                {
+                    aimed.SetIgnoreCull(enemyNameDisappearDelayTime);
+                }
+
+                break;
+            case GameEventType.UI_EnemyShowNamePlate:
+            {
+                uint unique = (uint)evt.param[0]!;
+                if (InstanceOf(unique) is not { } instanceId)
+                {
+                    break;
+                }
+
+                if (namePlates.TryGetValue(instanceId, out var plate))
+                {
+                    plate.SetInvisible((bool)evt.param[1]!);
+                }
+                else
+                {
+                    Log.Error("Do not contains key - " + unique);
+                }
+
+                break;
+            }
+
+            case GameEventType.UI_OtherHeroStateUpdate:
+            {
+                var cmd = ((NotifyHeroStateSignal)evt.param[0]!).m_cmd;
+                if (QORNGameManager.Instance.GetCurrentModel()?.GetCharacterByUniqueId(cmd.m_obj_id) is not { } character)
+                {
+                    break;
+                }
+
+                var instanceId = character.Context.InstanceId;
+                if (namePlates.TryGetValue(instanceId, out var plate))
+                {
+                    plate.SetBloodProgressBar(GetHeroTotalBloodPercent(cmd));
+                }
+                else
+                {
+                    Log.Warning("NamePlates Do not contains key - " + instanceId);
+                }
+
+                break;
+            }
+
+            case GameEventType.UI_SummonedHeroStateUpdate:
+            {
+                var instanceId = (string)evt.param[0]!;
+                if (namePlates.TryGetValue(instanceId, out var plate))
+                {
+                    plate.SetBloodProgressBar((float)evt.param[1]!);
+                }
+                else
+                {
+                    Log.Warning("NamePlates Do not contains key - " + instanceId + ", with message: UI_SummonedHeroStateUpdate");
+                }
+
+                break;
+            }
+
+            case GameEventType.UI_SummonedObjStateUpdate:
+                PlateOfUnique((uint)evt.param[0]!)?.SetBloodProgressBar((float)evt.param[1]!);
+                break;
+            case GameEventType.IAttackOtherPlayer:
+            {
+                var instanceId = ((Character)evt.param[0]!).Context.InstanceId;
+                if (namePlates.TryGetValue(instanceId, out var plate))
+                {
+                    plate.SetAttackedShowTime(6f);
+                }
+                else
+                {
+                    Log.Warning("NamePlates Do not contains key - " + instanceId);
+                }
+
+                break;
+            }
+
+            case GameEventType.IDamageOtherObj:
+            {
+                if (evt.param.Count < 5 || evt.param[4] is not GameObjectContainer.GameObjectItem item || InstanceOf(item.uniqueObjId) is not { } instanceId)
+                {
+                    break;
+                }
+
+                if (namePlates.TryGetValue(instanceId, out var plate))
+                {
+                    plate.SetAttackedShowTime(6f);
+                }
+                else
+                {
+                    Log.Warning("Do not contains key - " + item.uniqueObjId);
+                }
+
+                break;
+            }
+        }
+    }
+
+    private static string? InstanceOf(uint uniqueId) => GameUniqueIDControl.Instance.GetByUniqueID(uniqueId)?.GameObjectID;
+
+    private NamePlate? PlateOfUnique(uint uniqueId) =>
+        InstanceOf(uniqueId) is { } instanceId ? namePlates.GetValueOrDefault(instanceId) : null;
+}

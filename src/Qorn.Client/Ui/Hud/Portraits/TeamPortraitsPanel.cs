@@ -1,0 +1,325 @@
+using QORN;
+using Qorn.Battle;
+using Qorn.Content;
+using Qorn.Core;
+using Qorn.Engine;
+using Qorn.Online;
+using static Qorn.Net.NetworkHeader;
+
+namespace Qorn.Ui;
+
+/// <summary>
+/// The team panel: one portrait per member of the local team (the local player first) and one per enemy,
+/// filled from the room and the battle. Notices only mark it for a refresh, which runs once in a frame and
+/// only while the panel shows, so a hidden panel costs nothing and catches up when opened.
+/// </summary>
+public class TeamPortraitsPanel : Behaviour
+{
+    public const string CloseMessage = "OnClickCloseButton";
+    public const string RoleInfoTable = "RoleInfo";
+    public const string kEmptyNameKey = "chosehero_team_noplayer";
+    public const string kMyselfNameKey = "teamset_player00";
+    public const string kCommradeNameKey = "teamset_player01";
+    public const string kEnemyNameKey = "teamset_player02";
+    public const string kNoPlayerSprite = "icon_heroteam_00";
+    public const string kAnimTriggerNoPlayer = "NoPlayer";
+    public const string kAnimTriggerNormal = "Normal";
+    public const string kAnimTriggerDead = "Dead";
+
+    public List<TeamPortraitControl> commradeItems = [];
+    public List<TeamPortraitControl> enemyItems = [];
+    public IEventClosure? closeWait;
+    public SceneObject? effectObj;
+    public bool racing;
+    public string noPlayerItemName = string.Empty;
+    public bool refreshList;
+    public Action? onClose;
+    public bool show;
+
+    private readonly List<uint> teamate = [];
+    private readonly Action<NotifyRacePointStateSignal?> onRace;
+    private readonly Action<NotifyAttackDefenseStateSignal?> onAttack;
+    private readonly Action<NotifyGoCartStateSignal?> onCart;
+    private readonly Action<NotifyUserEnterBattleRoomSignal> onEnter;
+    private readonly Action<NotifyUserLeaveGameSignal> onLeave;
+    private readonly Action<NotifyCreateHeroSignal> onCreate;
+    private readonly GameEventHandler onUltimate;
+
+    static TeamPortraitsPanel()
+    {
+        MessageRegistry.Register<TeamPortraitsPanel>(CloseMessage, static (panel, _) => panel.OnClickCloseButton());
+    }
+
+    public TeamPortraitsPanel()
+    {
+        onRace = RacePointState;
+        onAttack = AttackDefenseState;
+        onCart = GoCartState;
+        onEnter = UserEnterBattleResult;
+        onLeave = UserLeaveGameResult;
+        onCreate = CreateHeroResult;
+        onUltimate = CharacterUtilmateSkillStateChange;
+    }
+
+    public int RefreshCount { get; private set; }
+
+    protected override void Awake() => noPlayerItemName = Localization.Instance.Get(kEmptyNameKey).Text;
+
+    protected override void Start()
+    {
+        var manager = QORNGameManager.Instance;
+        manager.OnRacePointState += onRace;
+        manager.SendRacePointState();
+        manager.OnAttackDefenseState += onAttack;
+        manager.SendAttackDefenseState();
+        manager.OnGoCartState += onCart;
+        manager.SendGoCartState();
+        var ui = UIModule.Instance;
+        ui.notifyUserEnterBattleRoomCallback += onEnter;
+        ui.notifyUserLeaveGameCallback += onLeave;
+        ui.notifyCreateHeroCallback += onCreate;
+        GameEventDispatcher.Instance.AddGameEventHandlerByType((int)GameEventType.UI_CharacterUtilmateSkillStateChange, onUltimate, 0, 0);
+        refreshList = true;
+    }
+
+    protected override void OnDestroy()
+    {
+        var manager = QORNGameManager.Instance;
+        manager.OnRacePointState -= onRace;
+        manager.OnAttackDefenseState -= onAttack;
+        manager.OnGoCartState -= onCart;
+        var ui = UIModule.Instance;
+        ui.notifyUserEnterBattleRoomCallback -= onEnter;
+        ui.notifyUserLeaveGameCallback -= onLeave;
+        ui.notifyCreateHeroCallback -= onCreate;
+        GameEventDispatcher.Instance.RemoveGameEventHandlerByType((int)GameEventType.UI_CharacterUtilmateSkillStateChange, onUltimate, 0);
+    }
+
+    protected override void OnEnable()
+    {
+        QORNUIUtils.DispatchEvent(GameEventType.UI_BattleUIMasked, null);
+        closeWait = EventClosureFactory.CreateSendMessageEventHashCode(SceneObject.GetHashCode(), SceneObject, CloseMessage, SendMessageOptions.RequireReceiver, null);
+        HandleEscapeScript.Push(closeWait);
+        refreshList = true;
+    }
+
+    protected override void OnDisable()
+    {
+        QORNUIUtils.DispatchEvent(GameEventType.UI_BattleUIMaskDisappear, null);
+        HandleEscapeScript.Remove(closeWait);
+    }
+
+    public virtual void Show()
+    {
+        show = true;
+        effectObj?.SetActive(true);
+    }
+
+    public virtual void Hide()
+    {
+        show = false;
+        effectObj?.SetActive(false);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (show && refreshList)
+        {
+            RefreshLists();
+            refreshList = false;
+        }
+    }
+
+    public void OnClickCloseButton() => onClose?.Invoke();
+
+    public void SetRaceState(bool isRaceing)
+    {
+        if (racing != isRaceing)
+        {
+            refreshList = true;
+        }
+
+        racing = isRaceing;
+    }
+
+    public void RacePointState(NotifyRacePointStateSignal? notice)
+    {
+        if (notice != null)
+        {
+            SetRaceState(notice.m_cmd.m_state != 0);
+        }
+    }
+
+    public void AttackDefenseState(NotifyAttackDefenseStateSignal? notice)
+    {
+        if (notice != null)
+        {
+            SetRaceState(notice.m_cmd.m_state != 0);
+        }
+    }
+
+    public void GoCartState(NotifyGoCartStateSignal? notice)
+    {
+        if (notice != null)
+        {
+            SetRaceState(notice.m_cmd.m_state != 0);
+        }
+    }
+
+    public void UserEnterBattleResult(NotifyUserEnterBattleRoomSignal notice) => refreshList = true;
+
+    public void UserLeaveGameResult(NotifyUserLeaveGameSignal notice) => refreshList = true;
+
+    public void CreateHeroResult(NotifyCreateHeroSignal notice)
+    {
+        ArgumentNullException.ThrowIfNull(notice);
+        var item = commradeItems.Find(i => i.PlayerId == notice.m_who) ?? enemyItems.Find(i => i.PlayerId == notice.m_who);
+        if (item != null)
+        {
+            SetItemData(item, CharacterOf(notice.m_who));
+        }
+    }
+
+    public void CharacterUtilmateSkillStateChange(GameEvent evt)
+    {
+        if (evt.param.Count < 2 || evt.param[0] is not Character hero)
+        {
+            return;
+        }
+
+        var item = commradeItems.Find(i => i.PlayerId == hero.Context.PlayerId);
+        item?.ShowSkillOkImage((bool)evt.param[1]! && !hero.Context.IsDead);
+    }
+
+    public void RefreshLists()
+    {
+        RefreshCount++;
+        var game = QORNGameManager.Instance;
+        if (game.GetRoomData() is not { } room)
+        {
+            return;
+        }
+
+        var users = game.GetUserDataContainer();
+        uint me = game.GetMyPlayerID();
+        if (commradeItems.Count > 0)
+        {
+            var mine = commradeItems[0];
+            mine.PlayerId = me;
+            mine.SetName(kMyselfNameKey, users.GetPlayerNickName(me));
+            if (game.GetCurrentModel()?.LocalPlayerActor?.Character is { } local)
+            {
+                SetItemData(mine, local);
+            }
+            else
+            {
+                SetItemEmpty(mine, true);
+            }
+        }
+
+        if (room.GetMyGroup() is { } group)
+        {
+            if (commradeItems.Count < group.Count)
+            {
+                Log.Error("--------------teammate control's number is not enough!");
+            }
+            else
+            {
+                teamate.Clear();
+                foreach (var id in group)
+                {
+                    if (id != me)
+                    {
+                        teamate.Add(id);
+                    }
+                }
+
+                for (int i = 1; i < commradeItems.Count; i++)
+                {
+                    Fill(commradeItems[i], i - 1 < teamate.Count ? teamate[i - 1] : 0u, kMyselfNameKey, true);
+                }
+            }
+        }
+
+        var enemies = room.GetEnemyGroupOfPlayer(me);
+        if (enemies == null)
+        {
+            return;
+        }
+
+        if (enemyItems.Count < enemies.Count)
+        {
+            Log.Error("--------------opponent control's number is not enough!");
+            return;
+        }
+
+        for (int i = 0; i < enemyItems.Count; i++)
+        {
+            Fill(enemyItems[i], i < enemies.Count ? enemies[i] : 0u, kEnemyNameKey, false);
+        }
+    }
+
+    public void SetItemData(TeamPortraitControl item, Character? character)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        if (character != null && character.Context.CharacterId != 0 && racing)
+        {
+            bool dead = character.Context.IsDead;
+            item.SetSprite(GetHeroSpriteName(character.Context.CharacterId));
+            item.SetDead(dead);
+            item.SetAnimatorTrigger(dead ? kAnimTriggerDead : kAnimTriggerNormal);
+            item.ShowSkillOkImage(!dead && character.Context.UltimateSkillOk);
+            return;
+        }
+
+        NoPlayerLook(item);
+    }
+
+    public void SetItemEmpty(TeamPortraitControl item, bool isCommrade)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        item.SetName(isCommrade ? kCommradeNameKey : kEnemyNameKey, noPlayerItemName);
+        NoPlayerLook(item);
+    }
+
+    public static string GetHeroSpriteName(uint type)
+    {
+        if (type == 0)
+        {
+            return kNoPlayerSprite;
+        }
+
+        // A rule package without the role table shows every hero as the no-player icon rather than failing the panel.
+        if (!ConfData.Instance.TryGetTable(RoleInfoTable, out _))
+        {
+            return kNoPlayerSprite;
+        }
+
+        var info = new RoleInfoConfig();
+        var column = ConfData.GetFieldKey(typeof(RoleInfoConfig), nameof(RoleInfoConfig.RoleID));
+        return ConfData.Instance.GetData(info, column, ConfData.MakeValue(type)) && !string.IsNullOrEmpty(info.IconRobot) ? info.IconRobot : kNoPlayerSprite;
+    }
+
+    private void Fill(TeamPortraitControl item, uint playerId, string nameKey, bool commrade)
+    {
+        item.PlayerId = playerId;
+        if (playerId == 0)
+        {
+            SetItemEmpty(item, commrade);
+            return;
+        }
+
+        item.SetName(nameKey, QORNGameManager.Instance.GetUserDataContainer().GetPlayerNickName(playerId));
+        SetItemData(item, CharacterOf(playerId));
+    }
+
+    private static void NoPlayerLook(TeamPortraitControl item)
+    {
+        item.SetSprite(kNoPlayerSprite);
+        item.SetDead(false);
+        item.SetAnimatorTrigger(kAnimTriggerNoPlayer);
+        item.ShowSkillOkImage(false);
+    }
+
+    private static Character? CharacterOf(uint playerId) => QORNGameManager.Instance.GetCurrentModel()?.GetCharacterByUserId(playerId);
+}

@@ -1,0 +1,40 @@
+namespace Qorn.Client.Tests.Window;
+
+/// <summary>
+/// The battle HUD's overlays in a real window, as tests/Qorn.Window.Hud stages them on map 101: the feed's strips
+/// on the right in a fight, and the red corners and edges while the local hero takes health damage. Only what
+/// stays on screen to the last frame is probed.
+/// </summary>
+public class HudOverlaysWindowTests
+{
+    private static bool Reddish((byte R, byte G, byte B, byte A) p) => p.R > 150 && p.R > p.G + 50 && p.R > p.B + 50;
+
+    private static bool FeedStrip((byte R, byte G, byte B, byte A) p) => p.R < 120 && p.G < 130 && p.B < 150;
+
+    [WindowFact]
+    public void A_fight_shows_the_feed_and_taking_damage_reddens_the_corners()
+    {
+        var work = Directory.CreateTempSubdirectory("qorn-hud-window-");
+        try
+        {
+            var fight = Path.Combine(work.FullName, "fight.png");
+            var (code, output) = DesktopProcess.RunHud(work.FullName, "--scene", "fight", "--frames", "60", "--screenshot", fight);
+            Assert.True(code == 0, $"the fight exited with {code}:\n{output}");
+            var image = PngImage.Load(fight);
+            Assert.Equal((1280, 720), (image.Width, image.Height));
+            // Over the sky at the top right, where the feed's newest lines stand.
+            Assert.True(FeedStrip(image[850, 224]), $"the feed strip is {image[850, 224]}");
+
+            var hurt = Path.Combine(work.FullName, "hurt.png");
+            (code, output) = DesktopProcess.RunHud(work.FullName, "--scene", "hurt", "--frames", "102", "--screenshot", hurt);
+            Assert.True(code == 0, $"the hurt scene exited with {code}:\n{output}");
+            image = PngImage.Load(hurt);
+            Assert.True(Reddish(image[4, 716]), $"the lower left corner is {image[4, 716]}");
+            Assert.True(Reddish(image[1275, 4]), $"the upper right corner is {image[1275, 4]}");
+        }
+        finally
+        {
+            work.Delete(recursive: true);
+        }
+    }
+}
