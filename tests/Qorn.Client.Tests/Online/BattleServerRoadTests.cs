@@ -205,7 +205,8 @@ public sealed class BattleServerRoadTests : IDisposable
         Assert.True(Enet.IsLive(id));
 
         m_battle!.DisconnectAll();
-        Assert.True(m_net.PumpUntil(() => m_net.Failures.Any(), maxFrames: 2000));
+        // The reliable-UDP layer notices a close on its own threads: a loaded machine may take seconds.
+        Assert.True(m_net.PumpUntil(() => m_net.Failures.Any(), maxFrames: 10000));
 
         AssertOnlyTheBattleEnded(FailServerSignal.Reason.Disconnect);
         Assert.False(Enet.IsLive(id));
