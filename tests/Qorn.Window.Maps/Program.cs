@@ -9,7 +9,8 @@ namespace Qorn.Window.Maps;
 /// takes), "--frames N" quits after N frames, "--screenshot FILE" keeps the last one, "--hud 1" lays the mode
 /// band of the map's mode over the view, "--hero ROLE" puts the local hero of that role at the spawn and looks
 /// through its eyes (the mouse and keyboard drive it; "--walk 1" plays a scripted walk instead and prints the
-/// hero's pose every ten frames; "--zoom F" zooms the view at the hero's frame F as a raised scope does; "--touch 1" shows the on-screen sticks).
+/// hero's pose every ten frames; "--zoom F" zooms the view at the hero's frame F as a raised scope does; "--touch 1" shows the on-screen sticks; "--battlehud STATE" lays the whole battle HUD over the hero's view at
+/// one moment, see <see cref="BattleHudView"/>; "--size WxH" sizes the window).
 /// </summary>
 public static class Program
 {
@@ -18,6 +19,8 @@ public static class Program
     {
         var options = new MapView.Options();
         var frames = 0;
+        var width = 1280;
+        var height = 720;
         string? shot = null;
         for (var i = 0; i + 1 < args.Length; i += 2)
         {
@@ -31,6 +34,7 @@ public static class Program
                     break;
                 case "--frames":
                     frames = int.Parse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture);
+                    options.Frames = frames;
                     break;
                 case "--hero":
                     options.HeroRole = int.Parse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture);
@@ -47,6 +51,14 @@ public static class Program
                 case "--hud":
                     options.ModeHud = args[i + 1] == "1";
                     break;
+                case "--size":
+                    var size = args[i + 1].Split('x');
+                    width = int.Parse(size[0], NumberStyles.None, CultureInfo.InvariantCulture);
+                    height = int.Parse(size[^1], NumberStyles.None, CultureInfo.InvariantCulture);
+                    break;
+                case "--battlehud":
+                    options.BattleHud = args[i + 1];
+                    break;
                 case "--screenshot":
                     shot = args[i + 1];
                     break;
@@ -59,7 +71,7 @@ public static class Program
         RaylibHost host;
         try
         {
-            host = new RaylibHost(new RaylibHostOptions { Title = "Qorn map " + options.MapModeId, FrameLimit = frames, ScreenshotPath = shot });
+            host = new RaylibHost(new RaylibHostOptions { Title = "Qorn map " + options.MapModeId, FrameLimit = frames, ScreenshotPath = shot, Width = width, Height = height });
         }
         catch (InvalidOperationException e)
         {

@@ -31,13 +31,13 @@ public sealed class RebirthManager : Behaviour
         if (elapsed >= total)
         {
             onClose?.Invoke();
-            Show(rebirth_top_control, false);
-            Show(rebirth_control, false);
+            ModeDisplays.Show(rebirth_top_control, false);
+            ModeDisplays.Show(rebirth_control, false);
         }
         else if (elapsed >= showParam.X)
         {
-            Show(rebirth_top_control, true);
-            Show(rebirth_control, elapsed < showParam.X + showParam.Y);
+            ModeDisplays.Show(rebirth_top_control, true);
+            ModeDisplays.Show(rebirth_control, elapsed < showParam.X + showParam.Y);
         }
 
         rebirth_top_control?.SetRebirthTime(total - elapsed);
@@ -51,14 +51,6 @@ public sealed class RebirthManager : Behaviour
         {
             var info = model.GetMyselfDeadCounterInfo();
             Step(info.X, info.Y);
-        }
-    }
-
-    private static void Show(Component? part, bool show)
-    {
-        if (part != null && part.SceneObject.ActiveSelf != show)
-        {
-            part.SceneObject.SetActive(show);
         }
     }
 }
