@@ -62,6 +62,7 @@ public sealed partial class UIBattleEnd : BaseMenuPanel
 
     private Action<NotifyStatisticsSignal>? _statistics;
     private Action<NotifyGameResultDropSignal>? _drops;
+    private Action<string>? _battleLeft;
     private float _shownFor = -1f;
 
     public Stage CurrentStage { get; private set; } = Stage.Hidden;
@@ -213,6 +214,20 @@ public sealed partial class UIBattleEnd : BaseMenuPanel
         _drops = GetDropData;
         manager.OnStatistics += _statistics;
         manager.OnGameResultDrop += _drops;
+        _battleLeft = BattleLeft;
+        manager.LeaveBattle += _battleLeft;
+    }
+
+    /// <summary>The battle was left another way (the server's word, a lost connection): the screen goes with it.</summary>
+    private void BattleLeft(string scene)
+    {
+        CurrentStage = Stage.Left;
+        if (panelObj != null)
+        {
+            SceneObject.Destroy(panelObj);
+        }
+
+        SceneObject.Destroy(this);
     }
 
     private void Unsubscribe()
@@ -220,6 +235,7 @@ public sealed partial class UIBattleEnd : BaseMenuPanel
         var manager = QORNGameManager.Instance;
         manager.OnStatistics -= _statistics;
         manager.OnGameResultDrop -= _drops;
+        manager.LeaveBattle -= _battleLeft;
         _statistics = null;
         _drops = null;
     }

@@ -112,7 +112,7 @@ public static class BattleHudLayout
 
     private static BattleWeaponIconManager WeaponIcon(Transform parent)
     {
-        var plate = Box("WeaponIcon", parent, new Vector2(1f, 0f), new Vector2(-125f, 455f), new Vector2(200f, 64f), Plate);
+        var plate = Box("WeaponIcon", parent, new Vector2(1f, 0f), new Vector2(-125f, 500f), new Vector2(200f, 64f), Plate);
         plate.RaycastTarget = true;
         var icon = plate.SceneObject.AddComponent<BattleWeaponIconManager>();
         icon.m_icon_image = Box("Icon", plate.Transform, new Vector2(0f, 0.5f), new Vector2(34f, 0f), new Vector2(48f, 48f), Friend);

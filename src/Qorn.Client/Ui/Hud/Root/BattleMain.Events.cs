@@ -14,6 +14,7 @@ namespace Qorn.Ui;
 
 public sealed partial class BattleMain
 {
+    private const float UiUnitsPerRoleUnit = 100f;
     private const byte RaceOver = 5;
     private const byte DefendersWon = 3;
     private const byte AttackersWon = 4;
@@ -221,9 +222,11 @@ public sealed partial class BattleMain
         var role = ConfigManager.Instance.GetDataConfig().GetRoleConfig((Role.RoleType)character.Context.CharacterId);
         if (playerBattleInfoPanel != null && role != null)
         {
+            // The role rows give the panel's place in world units of a camera canvas; this HUD is a screen
+            // overlay, where a unit is 100 of its own, as a sprite's unit is.
             var rect = UiObjects.RectOf(playerBattleInfoPanel.SceneObject);
-            rect.AnchoredPosition = new Vector2(role.uiInfoPanelOffset.X, role.uiInfoPanelOffset.Y);
-            var scale = role.uiInfoPanelScale > 0f ? role.uiInfoPanelScale : 1f;
+            rect.AnchoredPosition = new Vector2(role.uiInfoPanelOffset.X, role.uiInfoPanelOffset.Y) * UiUnitsPerRoleUnit;
+            var scale = role.uiInfoPanelScale > 0f ? role.uiInfoPanelScale * UiUnitsPerRoleUnit : 1f;
             rect.LocalScale = new Vector3(scale);
             if (playerBattleInfoPanel.GetRootLocalMoveTrans() is { } inner)
             {
