@@ -18,6 +18,8 @@ public static class BattleEndLayout
 
     private static readonly Color Night = Color.FromBytes(16, 22, 34);
     private static readonly Color Gold = Color.FromBytes(42, 34, 16);
+    private static readonly Color Card = Color.FromBytes(30, 40, 58);
+    private static readonly Color Quiet = Color.FromBytes(58, 70, 92);
 
     public static void Build(UIBattleEndBar bar)
     {
@@ -100,7 +102,7 @@ public static class BattleEndLayout
         var panel = Stretch("PanMvpShow2D", root);
         bar.panMvpShow2D = panel.SceneObject;
         Text("Title", panel, new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(700f, 60f), 44, TextAnchor.MiddleCenter, "MVP");
-        var card = Box("Card", panel, new Vector2(0.5f), new Vector2(0f, 10f), new Vector2(620f, 240f), Plate);
+        var card = Box("Card", panel, new Vector2(0.5f), new Vector2(0f, 10f), new Vector2(620f, 240f), Card);
         bar.MVPName = Text("MVPName", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(580f, 44f), 32, TextAnchor.MiddleCenter);
         bar.ContributeName1 = Text("ContributeName1", card.Transform, new Vector2(0.5f), new Vector2(-140f, -10f), new Vector2(260f, 30f), 18, TextAnchor.MiddleCenter);
         bar.ContributeNum1 = Text("ContributeNum1", card.Transform, new Vector2(0.5f), new Vector2(-140f, -50f), new Vector2(260f, 44f), 32, TextAnchor.MiddleCenter);
@@ -149,7 +151,7 @@ public static class BattleEndLayout
     {
         var panel = Stretch("PanPlayerScore", root);
         bar.panPlayerScore = panel.SceneObject;
-        var card = Box("Card", panel, new Vector2(0.5f), new Vector2(0f, 30f), new Vector2(760f, 380f), Plate);
+        var card = Box("Card", panel, new Vector2(0.5f), new Vector2(0f, 40f), new Vector2(760f, 330f), Card);
         bar.playerIcon = Box("PlayerIcon", card.Transform, new Vector2(0f, 1f), new Vector2(70f, -70f), new Vector2(84f, 84f), Friend);
         bar.text_PlayerName = Text("PlayerName", card.Transform, new Vector2(0f, 1f), new Vector2(290f, -50f), new Vector2(320f, 40f), 30, TextAnchor.MiddleLeft);
         bar.resIconXp = Box("XpIcon", card.Transform, new Vector2(0f, 1f), new Vector2(148f, -96f), new Vector2(26f, 26f), Accent);
@@ -177,14 +179,14 @@ public static class BattleEndLayout
 
         bar.boxIcon = icons;
         bar.boxName = names;
-        bar.btn_PlayerScoreLeave = Button("Leave", panel, new Vector2(0.5f, 0f), new Vector2(-130f, 90f), new Vector2(220f, 56f), "LEAVE", Plate);
+        bar.btn_PlayerScoreLeave = Button("Leave", panel, new Vector2(0.5f, 0f), new Vector2(-130f, 90f), new Vector2(220f, 56f), "LEAVE", Quiet);
         bar.btn_PlayerScoreStartGameAgain = Button("PlayAgain", panel, new Vector2(0.5f, 0f), new Vector2(130f, 90f), new Vector2(220f, 56f), "PLAY AGAIN", Friend);
     }
 
     private static Label Stat(Transform card, int index, string caption)
     {
         var x = 96f + index * 142f;
-        Text("Caption" + index.ToString(CultureInfo.InvariantCulture), card, new Vector2(0f, 0.5f), new Vector2(x, 40f), new Vector2(136f, 24f), 14, TextAnchor.MiddleCenter, caption);
-        return Text("Value" + index.ToString(CultureInfo.InvariantCulture), card, new Vector2(0f, 0.5f), new Vector2(x, 4f), new Vector2(136f, 40f), 30, TextAnchor.MiddleCenter, "0");
+        Text("Caption" + index.ToString(CultureInfo.InvariantCulture), card, new Vector2(0f, 0.5f), new Vector2(x, 12f), new Vector2(136f, 24f), 14, TextAnchor.MiddleCenter, caption);
+        return Text("Value" + index.ToString(CultureInfo.InvariantCulture), card, new Vector2(0f, 0.5f), new Vector2(x, -24f), new Vector2(136f, 40f), 30, TextAnchor.MiddleCenter, "0");
     }
 }

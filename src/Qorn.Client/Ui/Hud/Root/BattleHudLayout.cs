@@ -196,15 +196,16 @@ public static class BattleHudLayout
         manager.rebirth_top_control.m_count_down_text = Caption("Text", top, 44, TextAnchor.MiddleCenter);
         top.SceneObject.SetActive(false);
 
-        var card = Box("KillerCard", screen.Transform, new Vector2(0.5f), new Vector2(0f, -120f), new Vector2(460f, 96f), Plate);
+        var card = Box("KillerCard", screen.Transform, new Vector2(0.5f), new Vector2(0f, -120f), new Vector2(320f, 84f), Plate);
         var control = card.SceneObject.AddComponent<RebirthControl>();
-        var iconParent = Box("IconFrame", card.Transform, new Vector2(0f, 0.5f), new Vector2(52f, 0f), new Vector2(72f, 72f), Enemy);
+        manager.rebirth_control = control;
+        var iconParent = Box("IconFrame", card.Transform, new Vector2(0f, 0.5f), new Vector2(44f, 0f), new Vector2(64f, 64f), Enemy);
         control.m_icon_parent = iconParent.SceneObject;
-        control.m_icon_image = Box("Icon", iconParent.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(64f, 64f), new Color(1f, 1f, 1f, 0.9f));
-        control.m_name_text = Text("Name", card.Transform, new Vector2(0f, 0.5f), new Vector2(270f, 0f), new Vector2(340f, 40f), 24, TextAnchor.MiddleLeft);
-        var reminder = Node("ReminderParent", card.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(460f, 30f));
+        control.m_icon_image = Box("Icon", iconParent.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(56f, 56f), new Color(1f, 1f, 1f, 0.9f));
+        control.m_name_text = Text("Name", card.Transform, new Vector2(0f, 0.5f), new Vector2(198f, 0f), new Vector2(228f, 36f), 19, TextAnchor.MiddleLeft);
+        var reminder = Node("ReminderParent", card.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(320f, 26f));
         control.m_reminder_parent = reminder;
-        control.m_reminder_obj = Text("Reminder", reminder, new Vector2(0.5f), new Vector2(0f, 165f), new Vector2(460f, 30f), 18, TextAnchor.MiddleCenter, "Pick a hero while you wait").SceneObject;
+        control.m_reminder_obj = Text("Reminder", reminder, new Vector2(0.5f), new Vector2(0f, 150f), new Vector2(320f, 26f), 16, TextAnchor.MiddleCenter, "Pick a hero while you wait").SceneObject;
         card.SceneObject.SetActive(false);
         return (screen, manager);
     }

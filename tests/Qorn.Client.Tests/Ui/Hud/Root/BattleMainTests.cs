@@ -77,6 +77,7 @@ public sealed class BattleMainTests : IDisposable
 
         Assert.Equal(1f, m_hud.deathInfoObj!.GetComponent<Qorn.Engine.Ui.CanvasGroup>()!.Alpha);
         Assert.Equal(ModeHudWorld.Foe, m_hud.deathManager!.attack_user_id);
+        Assert.True(m_hud.deathManager.rebirth_control!.m_reminder_obj!.ActiveSelf);
         Assert.True(m_hud.chooseMachBtn!.SceneObject.ActiveSelf);
     }
 
