@@ -24,8 +24,8 @@ public sealed class MedicCommradeIndicators : Behaviour
 
     private GameEventHandler? _handler;
 
-    /// <summary>Builds one marker under the given parent; the shipped template when there is one.</summary>
-    public Func<Transform, SceneObject>? markerFactory;
+    /// <summary>The character of a player id: the game model's, unless set.</summary>
+    public Func<uint, Character?>? characterOf;
 
     public void Init()
     {
@@ -57,7 +57,7 @@ public sealed class MedicCommradeIndicators : Behaviour
         foreach (var id in ids)
         {
             if (dicCommradePlayerIndicator.ContainsKey(id)
-                || GameHelper.GetCurrentGame()?.GameModel?.GetCharacterByUserId(id) is not { } character)
+                || (characterOf != null ? characterOf(id) : GameHelper.GetCurrentGame()?.GameModel?.GetCharacterByUserId(id)) is not { } character)
             {
                 continue;
             }
@@ -67,7 +67,7 @@ public sealed class MedicCommradeIndicators : Behaviour
                 Init();
             }
 
-            var obj = markerFactory?.Invoke(Transform) ?? uiPrefab?.Instantiate(Transform) ?? DefaultMarker(Transform);
+            var obj = uiPrefab?.Instantiate(Transform) ?? DefaultMarker(Transform);
             var marker = obj.GetComponent<MedicCommradeIndicator>() ?? obj.AddComponent<MedicCommradeIndicator>();
             marker.SetParams(HeroContextHelper.GetNamePlateCheckTransform(character.Context), Vector3.Zero, FpsCameraScript.Instance.MainCamera, null);
             dicCommradePlayerIndicator[id] = marker;
