@@ -46,7 +46,16 @@ internal static class BattleScreensSetup
         }
 
         var controls = BattleControlsHud.Build(BattleControlsHud.JoysticksShown());
-        BattleHudLayout.Build(controls, PanelAssets.LoadAssetImmediately("ui/battle_prefabs", "ModeHud"));
+        var hud = BattleHudLayout.Build(controls);
+
+        // The band's bundle may still be on its way; the band joins the HUD when it is in.
+        hud.StartTask(PanelAssets.LoadAsset(ModeDisplays.Bundle, "ModeHud", band =>
+        {
+            if (band != null && !hud.IsDestroyed && hud.Transform.Find(BattleHudLayout.ModeBandSlot) is { } slot)
+            {
+                BattleHudLayout.PlaceModeBand(slot, band);
+            }
+        }));
     }
 
     private static void EnterBattle() => QORNApplicationLogicFactory.ApplicationLogic.BattleCreated();

@@ -22,6 +22,16 @@ public static class BattleHudLayout
     public static readonly string[] Slots =
         ["NamePlates", "DamageNumbers", "HurtScreen", "HurtDirection", "Portraits", "Feed", "TeamPanel", "SummonIcons", "Radar"];
 
+    public const string ModeBandSlot = "ModeBand";
+
+    /// <summary>Puts the mode band in its slot of the HUD, under the plates and over nothing else.</summary>
+    public static void PlaceModeBand(Transform slot, Template modeBand)
+    {
+        // The band was drawn as a canvas of its own; here it is a part of the HUD's canvas and fills it.
+        var modes = modeBand.Instantiate(slot);
+        UiObjects.RectOf(modes).Set(Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+    }
+
     public static BattleMain Build(UIController? controls = null, Template? modeBand = null)
     {
         var canvas = UiObjects.CreateCanvas(CanvasName, SortingOrder, ReferenceResolution, match: 1f);
@@ -34,11 +44,10 @@ public static class BattleHudLayout
         Stretch("HurtScreen", root);
         Stretch("HurtDirection", root);
 
-        var band = Stretch("ModeBand", root);
-        if (modeBand?.Instantiate(band) is { } modes)
+        var band = Stretch(ModeBandSlot, root);
+        if (modeBand != null)
         {
-            // The band was drawn as a canvas of its own; here it is a part of the HUD's canvas and fills it.
-            UiObjects.RectOf(modes).Set(Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+            PlaceModeBand(band, modeBand);
         }
 
         Node("Portraits", root, new Vector2(0.5f, 1f), new Vector2(0f, -132f), new Vector2(640f, 64f));
