@@ -176,7 +176,11 @@ public sealed partial class BattleMain : Behaviour
             toggleAutoAttack.OnValueChanged.AddListener(OnAutoAttack);
         }
 
-        mainUiController?.ShowAttackJoystick(true);
+        // On the desktop the mouse fires; the fire stick shows only where the layout shows the sticks at all.
+        if (mainUiController is { move.SceneObject.ActiveSelf: true })
+        {
+            mainUiController.ShowAttackJoystick(true);
+        }
 
         Log.Info("Start - 5");
         InitReceiverAndMkf();

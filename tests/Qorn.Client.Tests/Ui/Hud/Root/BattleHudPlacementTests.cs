@@ -33,6 +33,8 @@ public sealed class BattleHudPlacementTests : IDisposable
         var huds = SceneObject.FindAllOfType<BattleMain>(includeInactive: true);
         Assert.Single(huds);
         Assert.NotNull(huds[0].mainUiController);
+        // The desktop hides the sticks by default; the HUD's set-up must not bring the fire stick back.
+        Assert.False(huds[0].mainUiController!.fire!.SceneObject.ActiveSelf);
         Assert.NotNull(huds[0].Transform.Find("ModeBand")!.GetComponentInChildren<GameModeManager>(includeInactive: true));
         Assert.Empty(m_logs.Errors);
     }
