@@ -43,10 +43,11 @@ public sealed class ServerOptions
     public TimeSpan RespawnTime { get; set; } = TimeSpan.FromSeconds(3);
 
     /// <summary>
-    /// How long after a room's battle has gone the data server tells its players they left the room, so the
-    /// battle's own end (statistics, rewards, the final state) reaches them first.
+    /// How long after a room's battle has gone the data server tells its players they left the room. The
+    /// players walk the end-of-battle screen meanwhile and normally leave by themselves; this is the word for
+    /// a client that never does, so it comes after the screen's own limit of a minute.
     /// </summary>
-    public TimeSpan LeaveAfterBattle { get; set; } = TimeSpan.FromSeconds(2);
+    public TimeSpan LeaveAfterBattle { get; set; } = TimeSpan.FromSeconds(75);
 
     public ModeSettings Modes { get; set; } = new();
 

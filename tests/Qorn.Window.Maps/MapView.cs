@@ -65,7 +65,11 @@ public sealed class MapView : Behaviour
                 OpenOwnStrongholds();
                 ColourPoints();
                 PlaceHero();
-                if (m_options.ModeHud)
+                if (m_options.BattleHud is { } state && Hero?.Hero is { } hero)
+                {
+                    BattleHudView.Start(Path.Combine(RepoRoot(), "content"), m_options.MapModeId, state, m_options.Frames, hero);
+                }
+                else if (m_options.ModeHud)
                 {
                     ModeHudView.Show(Path.Combine(RepoRoot(), "content"), m_options.MapModeId);
                 }
@@ -315,5 +319,10 @@ public sealed class MapView : Behaviour
 
         /// <summary>The weapon category whose crosshair shows instead of the hero's own.</summary>
         public int? Crosshair { get; set; }
+
+        /// <summary>The whole battle HUD held at one moment ("fight", "dead", "end", "end-score", "end-player"); needs a hero.</summary>
+        public string? BattleHud { get; set; }
+
+        public int Frames { get; set; }
     }
 }

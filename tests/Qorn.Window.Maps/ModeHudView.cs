@@ -16,7 +16,8 @@ namespace Qorn.Window.Maps;
 /// </summary>
 internal static class ModeHudView
 {
-    public static void Show(string content, int mapModeId)
+    /// <summary>Sets the band's world up; with <paramref name="band"/> false the caller places the band itself.</summary>
+    public static void Show(string content, int mapModeId, bool band = true)
     {
         var language = Localization.Instance;
         language.LoadTable(File.ReadAllBytes(Path.Combine(content, "rules", "Language", "eng.json")), Localization.GameLanguages.GameLanguages_eng, "Language/eng");
@@ -31,7 +32,10 @@ internal static class ModeHudView
         room.MapID = mapModeId;
         room.AimPurpose = JoinBattleRoomSuccessCmd.Purpose.kAttacker;
         FpsCameraScript.Instance.MainCamera = SceneObject.Find("Main Camera")?.GetComponent<Camera>();
-        PanelAssets.LoadAssetImmediately("ui/battle_prefabs", "ModeHud")?.Instantiate();
+        if (band)
+        {
+            PanelAssets.LoadAssetImmediately("ui/battle_prefabs", "ModeHud")?.Instantiate();
+        }
 
         // The displays subscribe when they start; the manager hands them the stored progress then.
         var manager = QORNGameManager.Instance;

@@ -11,7 +11,8 @@ namespace Qorn.Window.Maps;
 /// through its eyes (the mouse and keyboard drive it; "--walk 1" plays a scripted walk instead and prints the
 /// hero's pose every ten frames; "--zoom F" zooms the view at the hero's frame F as a raised scope does; "--touch 1" shows the on-screen sticks; "--skill F" presses the first skill at the hero's frame F; "--enemy 1" stands a foe in the hero's line of sight; "--crosshair C" shows weapon
 /// category C's crosshair after two shots; "--weapon CATEGORY" gives the hero that weapon category instead of its
-/// role's; "--fire F" holds the fire button from the hero's frame F).
+/// role's; "--fire F" holds the fire button from the hero's frame F; "--battlehud STATE" lays the whole battle HUD over the
+/// hero's view at one moment, see <see cref="BattleHudView"/>; "--size WxH" sizes the window).
 /// </summary>
 public static class Program
 {
@@ -20,6 +21,8 @@ public static class Program
     {
         var options = new MapView.Options();
         var frames = 0;
+        var width = 1280;
+        var height = 720;
         string? shot = null;
         for (var i = 0; i + 1 < args.Length; i += 2)
         {
@@ -33,6 +36,7 @@ public static class Program
                     break;
                 case "--frames":
                     frames = int.Parse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture);
+                    options.Frames = frames;
                     break;
                 case "--hero":
                     options.HeroRole = int.Parse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture);
@@ -64,6 +68,14 @@ public static class Program
                 case "--hud":
                     options.ModeHud = args[i + 1] == "1";
                     break;
+                case "--size":
+                    var size = args[i + 1].Split('x');
+                    width = int.Parse(size[0], NumberStyles.None, CultureInfo.InvariantCulture);
+                    height = int.Parse(size[^1], NumberStyles.None, CultureInfo.InvariantCulture);
+                    break;
+                case "--battlehud":
+                    options.BattleHud = args[i + 1];
+                    break;
                 case "--screenshot":
                     shot = args[i + 1];
                     break;
@@ -76,7 +88,7 @@ public static class Program
         RaylibHost host;
         try
         {
-            host = new RaylibHost(new RaylibHostOptions { Title = "Qorn map " + options.MapModeId, FrameLimit = frames, ScreenshotPath = shot });
+            host = new RaylibHost(new RaylibHostOptions { Title = "Qorn map " + options.MapModeId, FrameLimit = frames, ScreenshotPath = shot, Width = width, Height = height });
         }
         catch (InvalidOperationException e)
         {

@@ -43,6 +43,9 @@ public class DataServer : CommandServer
 
     // The rooms this server opened, with the time their battle was first found gone (0 while it runs).
     private readonly Dictionary<string, (RoomInfo room, long goneAt)> m_open_rooms = new(StringComparer.Ordinal);
+
+    // Players who went on from an ended room (back to the lobby, or searching again) before the wait was over.
+    private readonly HashSet<uint> m_moved_on = [];
     private uint m_room_index;
     private int m_next_map;
 
@@ -152,7 +155,27 @@ public class DataServer : CommandServer
 
         foreach (var roomId in told)
         {
+            foreach (var seat in m_open_rooms[roomId].room.Seats)
+            {
+                m_moved_on.Remove(seat.PlayerId);
+            }
+
             m_open_rooms.Remove(roomId);
+        }
+    }
+
+    /// <summary>
+    /// A player who leaves an ended room by himself is past it: the late word that its players left must not
+    /// reach him in the lobby, nor in the next room he has been matched into meanwhile.
+    /// </summary>
+    private void MovedOn(ServerConnection client)
+    {
+        foreach (var (room, goneAt) in m_open_rooms.Values)
+        {
+            if (goneAt != 0 && room.Seats.Any(seat => seat.PlayerId == client.PlayerId))
+            {
+                m_moved_on.Add(client.PlayerId);
+            }
         }
     }
 
@@ -160,6 +183,11 @@ public class DataServer : CommandServer
     {
         foreach (var listener in room.Seats)
         {
+            if (m_moved_on.Contains(listener.PlayerId))
+            {
+                continue;
+            }
+
             if (m_logged_in.TryGetValue(listener.PlayerId, out var client) && !client.Closed)
             {
                 foreach (var seat in room.Seats)
@@ -202,10 +230,12 @@ public class DataServer : CommandServer
                 SetName(client, command.extra);
                 break;
             case SearchGameCmd:
+                MovedOn(client);
                 LeaveCustomRoom(client);
                 m_matchmaker.Search(NextMap(), client, ServerTime);
                 break;
             case CancelGameCmd:
+                MovedOn(client);
                 m_matchmaker.Cancel(client);
                 LeaveCustomRoom(client);
                 break;

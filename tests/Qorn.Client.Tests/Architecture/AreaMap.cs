@@ -70,6 +70,7 @@ internal static class AreaMap
         ["QORN.ObjectMessageSyncMono"] = "Battle",
         ["QORN.ObjectMessageType"] = "Battle",
         ["QORN.QORNUIUtils"] = "Ui",
+        ["QORN.PlayerBattleInfoPanel"] = "Ui",
         ["QORN.SyncSignalContainer"] = "Battle",
         ["QORN.UserDataContainer"] = "Battle",
         ["QORN.Utils"] = "Core",

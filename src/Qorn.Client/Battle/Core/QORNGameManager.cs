@@ -74,6 +74,12 @@ public class QORNGameManager
 
     public bool AutoNext { get; set; }
 
+    /// <summary>
+    /// True while the end-of-battle screen holds an ended battle: the player leaves from it, and it leaves by
+    /// itself after its own limit, so the short wait for the data server's leave does not apply meanwhile.
+    /// </summary>
+    public bool EndScreenShown { get; set; }
+
     /// <summary>True from the local player's leave until the ended battle is taken down.</summary>
     public bool NeedOverGame => m_need_over_game;
 
@@ -233,6 +239,7 @@ public class QORNGameManager
         m_game = null;
         RunningBattle.IsRunning = false;
         m_end_seen_at = -1f;
+        EndScreenShown = false;
         userDataContainer.Clear();
         ResetSingleton();
     }
@@ -386,6 +393,12 @@ public class QORNGameManager
     private void WaitForLeave()
     {
         var now = EngineTime.UnscaledTime;
+        if (EndScreenShown)
+        {
+            m_end_seen_at = now;
+            return;
+        }
+
         if (m_end_seen_at < 0f)
         {
             m_end_seen_at = now;

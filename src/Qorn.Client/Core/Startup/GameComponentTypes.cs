@@ -25,6 +25,7 @@ public static class GameComponentTypes
         Qorn.Ui.LobbyTemplateTypes.Register();
         Qorn.Ui.LoginTemplateTypes.Register();
         Qorn.Ui.BattleModeTemplateTypes.Register();
+        Qorn.Ui.BattleHudTemplateTypes.Register();
         Qorn.Battle.LoadingTemplateTypes.Register();
         Qorn.Battle.MapTemplateTypes.Register();
         Qorn.Battle.CharacterBodyTypes.Register();

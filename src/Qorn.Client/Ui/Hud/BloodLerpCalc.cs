@@ -24,6 +24,8 @@ public sealed class BloodLerpCalc
 
     public float Lerp(int newDirection, float deltaTime, float current)
     {
+        // Only three directions exist: anything but 1 and -1 is standing still, and must not restart the return.
+        newDirection = newDirection is 1 or -1 ? newDirection : 0;
         if (newDirection != direction)
         {
             direction = newDirection;

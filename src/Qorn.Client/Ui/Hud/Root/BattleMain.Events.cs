@@ -1,0 +1,282 @@
+using System.Globalization;
+using System.Numerics;
+using Protocol.Battle;
+using QORN;
+using Qorn.Battle;
+using Qorn.Content;
+using Qorn.Core;
+using Qorn.Engine;
+using Qorn.Engine.Ui;
+using static Qorn.Net.NetworkHeader;
+using Purpose = Protocol.Battle.JoinBattleRoomSuccessCmd.Purpose;
+
+namespace Qorn.Ui;
+
+public sealed partial class BattleMain
+{
+    private const float UiUnitsPerRoleUnit = 100f;
+    private const byte RaceOver = 5;
+    private const byte DefendersWon = 3;
+    private const byte AttackersWon = 4;
+
+    public void HandleGameEvent(GameEvent evt)
+    {
+        var me = QORNGameManager.Instance.GetMyPlayerID();
+        switch ((GameEventType)evt.type)
+        {
+            case GameEventType.UserCreateHeroDone:
+                var player = (QORNGamePlayer)evt.param[0]!;
+                if (player.Id == me)
+                {
+                    OwnHeroReady(player);
+                }
+
+                break;
+            case GameEventType.RemoveCharacter:
+                if (evt.param[0] is Hero { Context: var context } && context.PlayerId == me)
+                {
+                    mainUiController?.Clear();
+                }
+
+                break;
+            case GameEventType.SniperZoomIn:
+                ShowPlayerBattleInfoPanel(false);
+                break;
+            case GameEventType.SniperZoomOut:
+                ShowPlayerBattleInfoPanel(true);
+                break;
+            case GameEventType.MySelfHeroDead:
+                var killer = (uint)evt.param[1]!;
+                Log.Info("BattleMain UI_DeadCounting message");
+                deathInfoObj?.FadeIn(0f, EaseType.Linear, true);
+                deathManager?.SetAttackUserID(killer);
+                ShowChooseMechButton(true);
+                break;
+            case GameEventType.GameOver:
+                mainUiController?.Clear();
+                SceneObject.SetActive(false);
+                break;
+            case GameEventType.UI_ShowBattleMain:
+                ShowPlayerBattleInfoPanel(!(bool)evt.param[0]!);
+                ShowMainUi(true);
+                break;
+            case GameEventType.UI_EnableAttackJoystick:
+                mainUiController?.EnableAttackJoystick((bool)evt.param[0]!);
+                break;
+            case GameEventType.UI_SolarStrikeNumber:
+                var count = short.Parse((string)evt.param[1]!, NumberStyles.Integer, CultureInfo.InvariantCulture);
+                ShowPlayerBattleInfoPanel(count < 1);
+                break;
+            case GameEventType.UI_SensivityChange:
+                mainUiController?.SensivityChange();
+                break;
+            case GameEventType.UI_BattleUIMasked:
+                if (masksCount <= 0)
+                {
+                    // The first mask over the controls lets go of every stick and key they were holding.
+                    masksCount = 0;
+                    mainUiController?.ResetUIControls();
+                    GameInput.Instance.Clear();
+                }
+
+                masksCount++;
+                break;
+            case GameEventType.UI_BattleUIMaskDisappear:
+                masksCount--;
+                break;
+            case GameEventType.UI_OpenGuide:
+                guidePanelController?.OpenGuideManualy();
+                break;
+        }
+    }
+
+    public void MyselfEnterMapGameEvent(GameEvent evt)
+    {
+        if (evt.param.Count > 1 && evt.param[1] is MapElement { type: "TeamStronghold" } element
+            && QORNGameManager.Instance.GetRoomData() is { } room
+            && (byte)element.extraData.GetInt("team", 0) == room.GetPlayerGroupIDByPlayerID(QORNGameManager.Instance.GetMyPlayerID()))
+        {
+            ShowChooseMechButton(true);
+        }
+    }
+
+    public void MyselfExitMapGameEvent(GameEvent evt)
+    {
+        if (evt.param.Count > 1 && evt.param[1] is MapElement { type: "TeamStronghold" })
+        {
+            ShowChooseMechButton(false);
+        }
+    }
+
+    public void RacePointState(NotifyRacePointStateSignal? signal)
+    {
+        if (!SceneObject.ActiveInHierarchy || signal == null || signal.m_cmd.m_state != RaceOver)
+        {
+            return;
+        }
+
+        RefreshBattleEnd(LocalGroup() == signal.m_cmd.m_current_group_id);
+    }
+
+    public void AttackDefenseState(NotifyAttackDefenseStateSignal? signal)
+    {
+        if (SceneObject.ActiveInHierarchy && signal != null)
+        {
+            SideWon(signal.m_cmd.m_state);
+        }
+    }
+
+    public void GoCartState(NotifyGoCartStateSignal? signal)
+    {
+        if (SceneObject.ActiveInHierarchy && signal != null)
+        {
+            SideWon(signal.m_cmd.m_state);
+        }
+    }
+
+    public void BattleRoomState(NotifyBattleRoomStateSignal? signal)
+    {
+        if (!SceneObject.ActiveInHierarchy || signal == null || signal.m_cmd.m_state != (byte)NotifyBattleRoomStateCmd.State.kGameOver)
+        {
+            return;
+        }
+
+        Raise(GameEventType.UI_ShowBattleMain, true);
+        if (uiBattleEnd != null)
+        {
+            uiBattleEnd.SetPanel(true);
+        }
+        else
+        {
+            Qorn.Core.AppModule.Instance.EmitSignal(new NotifyUserLeaveGameSignal { m_who = QORNGameManager.Instance.GetMyPlayerID() });
+        }
+
+        SceneObject.Destroy(SceneObject);
+    }
+
+    public void OnAutoAttack(bool isChecked)
+    {
+        Log.Info("OnAutoAttack() - " + isChecked);
+        Preferences.SetInt(autoAttackValueKey, isChecked ? 1 : 0);
+    }
+
+    public void OnReceiverComm(bool isChecked) => Preferences.SetInt(receiverValueKey, isChecked ? 1 : 0);
+
+    public void OnMkfComm(bool isChecked)
+    {
+        Preferences.SetInt(mkfValueKey, isChecked ? 1 : 0);
+        Preferences.SetInt(mkfChangedFlagValueKey, 1);
+        if (mkfIndicator != null)
+        {
+            mkfIndicator.Destroy();
+            mkfIndicator = null;
+        }
+    }
+
+    private void InitReceiverAndMkf()
+    {
+        if (toggleReceiverComm != null)
+        {
+            toggleReceiverComm.SetIsOnWithoutNotify(Preferences.GetInt(receiverValueKey, 100) != 0);
+            toggleReceiverComm.OnValueChanged.AddListener(OnReceiverComm);
+        }
+
+        if (toggleMkfComm != null)
+        {
+            toggleMkfComm.SetIsOnWithoutNotify(Preferences.GetInt(mkfValueKey, 0) != 0);
+            toggleMkfComm.OnValueChanged.AddListener(OnMkfComm);
+        }
+    }
+
+    private void CheckMkfIndicator()
+    {
+        if (mkfIndicator == null)
+        {
+            return;
+        }
+
+        if (Preferences.GetInt(mkfChangedFlagValueKey, 0) < 1)
+        {
+            mkfIndicator.Show();
+        }
+        else
+        {
+            SceneObject.Destroy(mkfIndicator.SceneObject);
+            mkfIndicator = null;
+        }
+    }
+
+    private void OwnHeroReady(QORNGamePlayer player)
+    {
+        if (GameHelper.GetCurrentGame()?.GameModel?.GetCharacterByUserId(player.Id) is not { } character)
+        {
+            return;
+        }
+
+        mainUiController?.SetCharacter(character);
+        mainUiController?.EnableAttackJoystick(true);
+        ShowPlayerBattleInfoPanel(true);
+        ShowMainUi(true);
+        playerBattleInfoPanel?.SetCharacter(character);
+
+        var role = ConfigManager.Instance.GetDataConfig().GetRoleConfig((Role.RoleType)character.Context.CharacterId);
+        if (playerBattleInfoPanel != null && role != null)
+        {
+            // The role rows give the panel's place in world units of a camera canvas; this HUD is a screen
+            // overlay, where a unit is 100 of its own, as a sprite's unit is.
+            var rect = UiObjects.RectOf(playerBattleInfoPanel.SceneObject);
+            rect.AnchoredPosition = new Vector2(role.uiInfoPanelOffset.X, role.uiInfoPanelOffset.Y) * UiUnitsPerRoleUnit;
+            var scale = role.uiInfoPanelScale > 0f ? role.uiInfoPanelScale * UiUnitsPerRoleUnit : 1f;
+            rect.LocalScale = new Vector3(scale);
+            if (playerBattleInfoPanel.GetRootLocalMoveTrans() is { } inner)
+            {
+                inner.LocalPosition = Vector3.Zero;
+                inner.LocalEulerAngles = role.uiInfoPanelRotation;
+                inner.LocalScale = Vector3.One;
+            }
+        }
+
+        m_battle_weapon_icon_manager?.SetCharacter(character);
+        if (character.Context.gameActor is { IsDestroyed: false } actor && playerBattleInfoPanel?.GetRootLocalMoveTrans() is { } moving)
+        {
+            followTarget = actor.SceneObject.Transform;
+            playerBattleInfoPanelSmoothFollow = new SmoothFollowEx();
+            playerBattleInfoPanelSmoothFollow.Init(moving, followTarget);
+        }
+
+        if (character.Context.CharacterId == MedicCharacterId)
+        {
+            if (medicCommradeIndicators == null && medicCommradeIndicatorParent != null)
+            {
+                var holder = UiObjects.Create(MedicIndicatorsName, medicCommradeIndicatorParent);
+                holder.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+                medicCommradeIndicators = holder.SceneObject.AddComponent<MedicCommradeIndicators>();
+            }
+        }
+        else if (medicCommradeIndicators != null)
+        {
+            SceneObject.Destroy(medicCommradeIndicators.SceneObject);
+            medicCommradeIndicators = null;
+        }
+    }
+
+    private void SideWon(byte state)
+    {
+        var aim = QORNGameManager.Instance.GetRoomData()?.AimPurpose;
+        switch (state)
+        {
+            case DefendersWon:
+                RefreshBattleEnd(aim == Purpose.kDefenser);
+                break;
+            case AttackersWon:
+                RefreshBattleEnd(aim == Purpose.kAttacker);
+                break;
+        }
+    }
+
+    private static byte LocalGroup()
+    {
+        var manager = QORNGameManager.Instance;
+        return manager.GetRoomData()?.GetPlayerGroupIDByPlayerID(manager.GetMyPlayerID()) ?? 0;
+    }
+}

@@ -1,0 +1,280 @@
+using System.Globalization;
+using System.Numerics;
+using ModuleSDK;
+using Protocol.Battle;
+using QORN;
+using Qorn.Battle;
+using Qorn.Core;
+using Qorn.Engine;
+using Qorn.Engine.Ui;
+using Qorn.Fx;
+using Qorn.Net;
+using Qorn.Online;
+using static Qorn.Net.NetworkHeader;
+using Purpose = Protocol.Battle.JoinBattleRoomSuccessCmd.Purpose;
+
+namespace Qorn.Ui;
+
+/// <summary>
+/// The root of the local player's battle HUD. It sets the widgets up once, routes the battle's game events to
+/// them, keeps the player's voice options, and turns the mode's end and the room's game over into the end
+/// screen. The widgets are set on its fields by whoever lays the HUD out; a missing optional one is skipped.
+/// </summary>
+public sealed partial class BattleMain : Behaviour
+{
+    public const string EndPanelClass = nameof(UIBattleEnd);
+    public const string autoAttackValueKey = "autoAttackValue";
+    public const string receiverValueKey = "ReceiverOpenValue";
+    public const string mkfValueKey = "MkfOpenValue";
+    public const string mkfChangedFlagValueKey = "MkfChangedFlagValue";
+    public const int MedicCharacterId = 14;
+    public const string MedicIndicatorsName = "_medicCommradeIndicators";
+
+    public CanvasFade? uiParent;
+    public UIController? mainUiController;
+    public GuidePanelController? guidePanelController;
+    public QualitySwitchChecker? qualitySwitchPanel;
+    public Transform? followTarget;
+    public SmoothFollowEx? playerBattleInfoPanelSmoothFollow;
+    public PlayerBattleInfoPanel? playerBattleInfoPanel;
+    public BattleWeaponIconManager? m_battle_weapon_icon_manager;
+    public RectTransform? autoAttackRangeCheckTransform;
+    public SceneObject? fpsIndicatorObj;
+    public Toggle? toggleAutoAttack;
+    public bool showAutoAttackToggle;
+    public Button? teamButton;
+    public SceneObject? teamPanelObj;
+    public Toggle? toggleReceiverComm;
+    public Toggle? toggleMkfComm;
+    public MkfIndicator? mkfIndicator;
+    public CanvasFade? deathInfoObj;
+    public RebirthManager? deathManager;
+    public int masksCount;
+    public Button? chooseMachBtn;
+    public CanvasFade? settingPanel;
+    public UIBattleEnd? uiBattleEnd;
+    public RectTransform? medicCommradeIndicatorParent;
+    public MedicCommradeIndicators? medicCommradeIndicators;
+    public int mainUIShowCounter;
+
+    /// <summary>The game events routed to <see cref="HandleGameEvent"/>, in the order they are subscribed.</summary>
+    public readonly GameEventType[] eventTypesToObserve =
+    [
+        GameEventType.UI_ShowBattleMain, GameEventType.MySelfHeroDead, GameEventType.UserCreateHeroDone,
+        GameEventType.UI_EnableAttackJoystick, GameEventType.SniperZoomIn, GameEventType.SniperZoomOut,
+        GameEventType.UI_SolarStrikeNumber, GameEventType.AddSniperDummy, GameEventType.RemoveSniperDummy,
+        GameEventType.RemoveCharacter, GameEventType.MyselfBeDamaged, GameEventType.IDamageOtherObj,
+        GameEventType.AddSummonItemWithBlood, GameEventType.RemoveSummonItemWithBlood, GameEventType.UI_SensivityChange,
+        GameEventType.GameOver, GameEventType.UI_BattleUIMasked, GameEventType.UI_BattleUIMaskDisappear, GameEventType.UI_OpenGuide,
+    ];
+
+    private GameEventHandler? _handler;
+    private GameEventHandler? _enterMap;
+    private GameEventHandler? _exitMap;
+    private Action<NotifyUserLeaveGameSignal>? _leave;
+    private Action<NotifyRacePointStateSignal?>? _race;
+    private Action<NotifyAttackDefenseStateSignal?>? _attackDefense;
+    private Action<NotifyGoCartStateSignal?>? _goCart;
+    private Action<NotifyBattleRoomStateSignal?>? _roomState;
+
+    public void ShowMainUi(bool show)
+    {
+        if (uiParent == null)
+        {
+            return;
+        }
+
+        if (show)
+        {
+            uiParent.FadeIn(0f, EaseType.Linear, true);
+            mainUIShowCounter++;
+            if (mainUIShowCounter == 1)
+            {
+                CheckMkfIndicator();
+            }
+        }
+        else
+        {
+            uiParent.FadeOut(0f, EaseType.Linear, true);
+        }
+    }
+
+    public void ShowPlayerBattleInfoPanel(bool show) => playerBattleInfoPanel?.SceneObject.SetActive(show);
+
+    public void ShowChooseMechButton(bool show) => chooseMachBtn?.SceneObject.SetActive(show);
+
+    public void OpenChooseMach() => ShowChooseMechButton(true);
+
+    public void OnCloseDeathInfoPanel() => deathInfoObj?.FadeOut(0f, EaseType.Linear, false);
+
+    public void OnClickOpenTeamButton() => teamPanelObj?.SetActive(true);
+
+    // Hiding the team panel deactivates it, so the mask it raises while shown is taken down with it.
+    public void OnClickCloseTeamButton() => teamPanelObj?.SetActive(false);
+
+    public void OpenSettingPanel() => settingPanel?.FadeIn(0f, EaseType.Linear, true);
+
+    public void OnClickOpenSettingButton() => OpenSettingPanel();
+
+    public void CloseSettingPanel() => settingPanel?.FadeOut(0f, EaseType.Linear, true);
+
+    public void OnClickChooseMechButton()
+    {
+        ShowMainUi(false);
+        ShowPlayerBattleInfoPanel(false);
+        Raise(GameEventType.UI_Stage_ChooseHero);
+    }
+
+    /// <summary>The local player left or the room is over: the HUD has nothing more to show.</summary>
+    public void UserLeaveGameResult(NotifyUserLeaveGameSignal signal)
+    {
+        if (signal.m_who == QORNGameManager.Instance.GetMyPlayerID())
+        {
+            SceneObject.Destroy(SceneObject);
+        }
+    }
+
+    public void RefreshBattleEnd(bool state) => uiBattleEnd?.RefreshBattleEnd(state);
+
+    protected override void Awake()
+    {
+        _handler = HandleGameEvent;
+        _enterMap = MyselfEnterMapGameEvent;
+        _exitMap = MyselfExitMapGameEvent;
+        var events = GameEventDispatcher.Instance;
+        foreach (var type in eventTypesToObserve)
+        {
+            events.AddGameEventHandlerByType((int)type, _handler, 0, 0);
+        }
+
+        events.AddGameEventHandlerByType((int)GameEventType.MyselfEnterMapElement, _enterMap, 0, 0);
+        events.AddGameEventHandlerByType((int)GameEventType.MyselfExitMapElement, _exitMap, 0, 0);
+        _leave = UserLeaveGameResult;
+        UIModule.Instance.notifyUserLeaveGameCallback += _leave;
+    }
+
+    protected override void Start()
+    {
+        Log.Info("Start - 1");
+        guidePanelController?.Init();
+
+        Log.Info("Start - 2");
+        mainUiController?.SceneObject.SetActive(true);
+        fpsIndicatorObj?.SetActive(ConfigManager.Instance.GetDataConfig().miscConfig.ShowFpsInBattle());
+
+        Log.Info("Start - 3");
+        teamButton?.OnClick.AddListener(OnClickOpenTeamButton);
+        chooseMachBtn?.OnClick.AddListener(OnClickChooseMechButton);
+
+        Log.Info("Start - 4");
+        var misc = ConfigManager.Instance.GetDataConfig().miscConfig;
+        showAutoAttackToggle = misc.ShowAutoAttackToggle();
+        if (toggleAutoAttack != null)
+        {
+            toggleAutoAttack.SceneObject.SetActive(showAutoAttackToggle);
+            toggleAutoAttack.IsOn = Preferences.GetInt(autoAttackValueKey, misc.DefaultAutoAttackToggled() ? 1 : 0) != 0;
+            toggleAutoAttack.OnValueChanged.AddListener(OnAutoAttack);
+        }
+
+        // On the desktop the mouse fires; the fire stick shows only where the layout shows the sticks at all.
+        if (mainUiController is { move.SceneObject.ActiveSelf: true })
+        {
+            mainUiController.ShowAttackJoystick(true);
+        }
+
+        Log.Info("Start - 5");
+        InitReceiverAndMkf();
+
+        Log.Info("Start - 6");
+
+        Log.Info("Start - 7");
+        if (deathManager != null)
+        {
+            deathManager.onClose = OnCloseDeathInfoPanel;
+        }
+
+        deathInfoObj?.FadeOut(0f, EaseType.Linear, false);
+        if (GameHelper.GetCurrentGame()?.Context.isOnline == true)
+        {
+            // Online the hero comes from the server a little later; until then there is nothing to control.
+            ShowMainUi(false);
+            ShowPlayerBattleInfoPanel(false);
+        }
+
+        Log.Info("Start - 8");
+        if (BaseGlobalUIController.instance.CreateBaseMenuPanel(EndPanelClass) is UIBattleEnd end)
+        {
+            uiBattleEnd = end;
+            end.OpenPanel(null, false, 0f);
+        }
+
+        Log.Info("Start - 9");
+        teamPanelObj?.SetActive(false);
+        if (settingPanel != null)
+        {
+            settingPanel.SceneObject.SetActive(true);
+            if (settingPanel.GetComponent<SettingPanel>() is { } setting)
+            {
+                setting.onClose = CloseSettingPanel;
+            }
+
+            CloseSettingPanel();
+        }
+
+        Log.Info("Start - 10");
+        var manager = QORNGameManager.Instance;
+        _race = RacePointState;
+        _attackDefense = AttackDefenseState;
+        _goCart = GoCartState;
+        _roomState = BattleRoomState;
+        manager.OnRacePointState += _race;
+        manager.SendRacePointState();
+        manager.OnAttackDefenseState += _attackDefense;
+        manager.SendAttackDefenseState();
+        manager.OnGoCartState += _goCart;
+        manager.SendGoCartState();
+        manager.OnBattleRoomState += _roomState;
+        manager.SendBattleRoomState();
+    }
+
+    protected override void Update()
+    {
+        if (playerBattleInfoPanelSmoothFollow != null && followTarget != null)
+        {
+            playerBattleInfoPanelSmoothFollow.Update(EngineTime.DeltaTime);
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        var events = GameEventDispatcher.Instance;
+        if (_handler != null)
+        {
+            foreach (var type in eventTypesToObserve)
+            {
+                events.RemoveGameEventHandlerByType((int)type, _handler, 0);
+            }
+        }
+
+        if (_enterMap != null)
+        {
+            events.RemoveGameEventHandlerByType((int)GameEventType.MyselfEnterMapElement, _enterMap, 0);
+        }
+
+        if (_exitMap != null)
+        {
+            events.RemoveGameEventHandlerByType((int)GameEventType.MyselfExitMapElement, _exitMap, 0);
+        }
+
+        UIModule.Instance.notifyUserLeaveGameCallback -= _leave;
+        var manager = QORNGameManager.Instance;
+        manager.OnRacePointState -= _race;
+        manager.OnAttackDefenseState -= _attackDefense;
+        manager.OnGoCartState -= _goCart;
+        manager.OnBattleRoomState -= _roomState;
+        MapMusicController.Stop();
+    }
+
+    private static void Raise(GameEventType type, params object?[] param) =>
+        GameEventDispatcher.Instance.Dispatcher(new GameEvent(0, (int)type, param), 0);
+}

@@ -1,0 +1,68 @@
+using QORN;
+using Qorn.Engine;
+using Qorn.Engine.Ui;
+
+namespace Qorn.Ui;
+
+/// <summary>
+/// The first-battle guide: it opens by itself while the player has closed it fewer times than the
+/// configuration asks, and counts only those closings; a guide opened by hand closes into the mode guide
+/// without counting.
+/// </summary>
+public sealed class GuidePanelController : Behaviour
+{
+    public const string battleGuideCountKey = "BattleGuideCount";
+
+    public BattleGuideManager? battleGuideManager;
+    public Button? battleGuideCloseButton;
+    public GameModeGuideController? modeGuideController;
+
+    /// <summary>How many closings of the automatic guide are enough; the misc configuration's "GuideParams", else 2.</summary>
+    public int configuredCount = -1;
+
+    public int ConfiguredCount => configuredCount >= 0 ? configuredCount : ConfigManager.Instance.GetDataConfig().miscConfig.BattleGuideCount;
+
+    public void Init()
+    {
+        if (Preferences.GetInt(battleGuideCountKey, 0) < ConfiguredCount)
+        {
+            battleGuideManager?.Show();
+            battleGuideCloseButton?.OnClick.AddListener(OnClickBattleGuideSkipButtonAuto);
+        }
+        else
+        {
+            battleGuideManager?.Hide();
+            modeGuideController?.CheckShowModeGuide();
+        }
+    }
+
+    public void OnClickBattleGuideSkipButtonAuto()
+    {
+        battleGuideManager?.Hide();
+        CountClosing();
+        modeGuideController?.CheckShowModeGuide();
+    }
+
+    public void CloseBattleGuidePanel()
+    {
+        battleGuideManager?.Hide();
+        CountClosing();
+    }
+
+    public void OpenGuideManualy()
+    {
+        battleGuideManager?.Show();
+        battleGuideCloseButton?.OnClick.RemoveListener(OnClickBattleGuideSkipButtonAuto);
+        battleGuideCloseButton?.OnClick.AddListener(OnClickBattleGuideSkipButtonManualy);
+    }
+
+    public void OnClickBattleGuideSkipButtonManualy()
+    {
+        battleGuideManager?.Hide();
+        modeGuideController?.ShowManualy(OnClickModeGuideSkipButtonManualy);
+    }
+
+    public void OnClickModeGuideSkipButtonManualy() => modeGuideController?.Hide();
+
+    private static void CountClosing() => Preferences.SetInt(battleGuideCountKey, Preferences.GetInt(battleGuideCountKey, 0) + 1);
+}

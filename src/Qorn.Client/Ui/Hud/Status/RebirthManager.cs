@@ -1,0 +1,56 @@
+using System.Numerics;
+using QORN;
+using Qorn.Engine;
+
+namespace Qorn.Ui;
+
+/// <summary>
+/// The death screen's clock: after the first delay the count-down shows, the killer card shows for its own
+/// while, and when the wait is over the screen asks to be closed.
+/// </summary>
+public sealed class RebirthManager : Behaviour
+{
+    public RebirthControl? rebirth_control;
+    public RebirthTopControl? rebirth_top_control;
+    public uint attack_user_id;
+
+    /// <summary>x: delay before the parts appear; y: how long the killer card stays after that.</summary>
+    public Vector2 showParam;
+
+    public Action? onClose;
+
+    public void SetAttackUserID(uint userId)
+    {
+        attack_user_id = userId;
+        rebirth_control?.SetAttackUserID(userId);
+    }
+
+    /// <summary>One step with <paramref name="elapsed"/> seconds dead of a <paramref name="total"/> wait.</summary>
+    public void Step(float elapsed, float total)
+    {
+        if (elapsed >= total)
+        {
+            onClose?.Invoke();
+            ModeDisplays.Show(rebirth_top_control, false);
+            ModeDisplays.Show(rebirth_control, false);
+        }
+        else if (elapsed >= showParam.X)
+        {
+            ModeDisplays.Show(rebirth_top_control, true);
+            ModeDisplays.Show(rebirth_control, elapsed < showParam.X + showParam.Y);
+        }
+
+        rebirth_top_control?.SetRebirthTime(total - elapsed);
+    }
+
+    protected override void Start() => showParam = ConfigManager.Instance.GetDataConfig().miscConfig.GetDeathWaitRebirthParam();
+
+    protected override void Update()
+    {
+        if (GameHelper.GetCurrentGame()?.GameModel is { } model)
+        {
+            var info = model.GetMyselfDeadCounterInfo();
+            Step(info.X, info.Y);
+        }
+    }
+}

@@ -1,0 +1,200 @@
+using Protocol.Battle;
+using QORN;
+using Qorn.Battle;
+using Qorn.Client.Tests.Ui.Battle.Modes;
+using Qorn.Content;
+using Qorn.Core;
+using Qorn.Engine;
+using Qorn.Net;
+using Qorn.Ui;
+using static Qorn.Net.NetworkHeader;
+using Stage = Qorn.Ui.UIBattleEnd.Stage;
+
+namespace Qorn.Client.Tests.Ui.Hud.EndBattle;
+
+/// <summary>
+/// The end screen in a room of four (me and a mate against two), opened hidden as the HUD opens it, then driven
+/// through its stages by its own buttons on the manual clock.
+/// </summary>
+public sealed class EndScreenTests : IDisposable
+{
+    private readonly ModeHudWorld m_world = new(ModeType.OccupyMode);
+    private readonly UIBattleEnd m_end;
+
+    public EndScreenTests()
+    {
+        BattleHudTemplateTypes.Register();
+        m_end = (UIBattleEnd)BaseGlobalUIController.instance.CreateBaseMenuPanel(nameof(UIBattleEnd));
+        m_end.OpenPanel(null, false, 0f);
+        m_world.Frames(4);
+    }
+
+    private UIBattleEndBar Bar => m_end.battleEndBar!;
+
+    public void Dispose() => m_world.Dispose();
+
+    [Fact]
+    public void TheScreenOpensHiddenAndShowsTheResultWhenTheModeEnds()
+    {
+        Assert.False(m_end.panelObj!.ActiveSelf);
+
+        m_end.RefreshBattleEnd(false);
+        m_world.Frames(1);
+
+        Assert.True(m_end.panelObj.ActiveSelf);
+        Assert.Equal(Stage.Result, m_end.CurrentStage);
+        Assert.True(Bar.BattleLose!.ActiveSelf);
+        Assert.False(Bar.BattleWin!.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheContinueButtonWaitsThreeSecondsFromTheStatistics()
+    {
+        m_end.RefreshBattleEnd(true);
+        m_world.Seconds(5);
+        Assert.False(Bar.btn_battleEnd!.SceneObject.ActiveSelf);
+
+        Statistics(ranks: 3);
+        m_world.Seconds(2.9);
+        Assert.False(Bar.btn_battleEnd.SceneObject.ActiveSelf);
+        m_world.Seconds(0.3);
+
+        Assert.True(Bar.btn_battleEnd.SceneObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(1, 3, new[] { Stage.Team, Stage.Mvp, Stage.BattleScore, Stage.PlayerScore })]
+    [InlineData(1, 1, new[] { Stage.Team, Stage.Mvp, Stage.PlayerScore })]
+    [InlineData(1, 0, new[] { Stage.Team, Stage.PlayerScore })]
+    [InlineData(0, 3, new[] { Stage.Mvp, Stage.BattleScore, Stage.PlayerScore })]
+    [InlineData(9, 0, new[] { Stage.PlayerScore })]
+    public void EachNextButtonGoesOnSkippingEmptyStages(byte winner, int ranks, Stage[] walk)
+    {
+        m_end.RefreshBattleEnd(true);
+        Statistics(winner, ranks);
+        var seen = new List<Stage>();
+
+        Next(Bar.btn_battleEnd);
+        seen.Add(m_end.CurrentStage);
+        while (m_end.CurrentStage != Stage.PlayerScore)
+        {
+            Next(m_end.CurrentStage switch
+            {
+                Stage.Team => Bar.btn_TeamShowNext,
+                Stage.Mvp => Bar.btn_MvpShowNext,
+                _ => Bar.btn_BattleScoreNext,
+            });
+            seen.Add(m_end.CurrentStage);
+        }
+
+        Assert.Equal(walk, seen);
+        Assert.True(Bar.panPlayerScore!.ActiveSelf);
+        Assert.False(Bar.panBattleScore!.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheBoardShowsTheRankedPlayersAfterTheMvpOnTheirSidesColour()
+    {
+        Statistics(ranks: 3);
+
+        var rows = m_end.WgRankList;
+        Assert.Equal([true, true, false, false], rows.Select(static r => r.SceneObject.ActiveSelf));
+        // Rank 1 is the mate (our side, blue); rank 2 a foe (red).
+        Assert.True(rows[0].Find("WgBlue")!.SceneObject.ActiveSelf);
+        Assert.True(rows[1].Find("WgRed")!.SceneObject.ActiveSelf);
+        Assert.False(rows[1].Find("WgBlue")!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void MoreRankedPlayersThanRowsFillTheRowsAndNoMore()
+    {
+        Statistics(ranks: 9);
+
+        Assert.All(m_end.WgRankList, static r => Assert.True(r.SceneObject.ActiveSelf));
+    }
+
+    [Fact]
+    public void ASecondStatisticsRecordDoesNotAddTheWinnersAgain()
+    {
+        Statistics(ranks: 2);
+        Statistics(ranks: 2);
+
+        Assert.Equal([ModeHudWorld.Me, ModeHudWorld.Mate], m_end.roleIDList);
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, true)]
+    public void LeavingTellsTheBattleTheLocalPlayerLeftAndSaysWhetherToSearchAgain(bool again, bool autoNext)
+    {
+        var left = new List<uint>();
+        Qorn.Online.UIModule.Instance.notifyUserLeaveGameCallback += s => left.Add(s.m_who);
+        m_end.RefreshBattleEnd(true);
+        Statistics(ranks: 0, winner: 9);
+        Next(Bar.btn_battleEnd);
+
+        Next(again ? Bar.btn_PlayerScoreStartGameAgain : Bar.btn_PlayerScoreLeave);
+        AppModule.Instance.RenderUpdate();
+
+        Assert.Equal(autoNext, QORNGameManager.Instance.AutoNext);
+        Assert.Equal([ModeHudWorld.Me], left);
+        Assert.False(QORNGameManager.Instance.EndScreenShown);
+        Assert.True(m_end.IsDestroyed);
+    }
+
+    [Fact]
+    public void NobodyLeavingStillLeavesOnceTheScreenHasWaitedItsLimit()
+    {
+        var left = new List<uint>();
+        Qorn.Online.UIModule.Instance.notifyUserLeaveGameCallback += s => left.Add(s.m_who);
+        m_end.RefreshBattleEnd(true);
+        m_world.Frames(1);
+        Assert.True(QORNGameManager.Instance.EndScreenShown);
+
+        m_world.Seconds(UIBattleEnd.StayLimitSeconds - 1);
+        AppModule.Instance.RenderUpdate();
+        Assert.Empty(left);
+        m_world.Seconds(2);
+        AppModule.Instance.RenderUpdate();
+
+        Assert.Equal([ModeHudWorld.Me], left);
+        Assert.False(QORNGameManager.Instance.AutoNext);
+    }
+
+    [Fact]
+    public void DropsFillExperienceAndOneBoxEachUpToTheLastBox()
+    {
+        var drops = new NotifyGameResultDropSignal();
+        drops.m_drop_map[UIBattleEnd.ExperienceItem] = 340;
+        drops.m_drop_map[UIBattleEnd.GoldItem] = 120;
+        for (uint item = 100; item < 112; item++)
+        {
+            drops.m_drop_map[item] = 1;
+        }
+
+        QORNGameManager.Instance.OnGameResultDrop!(drops);
+
+        Assert.Equal(340f, m_end.myUpExp);
+        Assert.Equal("+340", Bar.text_PlayerXPCount!.Text);
+        Assert.Equal(BattleEndLayout.BoxCount, Bar.boxIcon.Count(static b => b.SceneObject.ActiveSelf));
+    }
+
+    private void Next(Qorn.Engine.Ui.Button? button)
+    {
+        Assert.NotNull(button);
+        button.OnClick.Invoke();
+        m_world.Frames(1);
+    }
+
+    private static void Statistics(byte winner = 1, int ranks = 3)
+    {
+        var players = new[] { ModeHudWorld.Me, ModeHudWorld.Mate, ModeHudWorld.Foe, ModeHudWorld.Foe2 };
+        var statistics = new NotifyStatisticsSignal { m_win_group_id = winner, m_kill_sum = 4 };
+        for (int i = 0; i < ranks; i++)
+        {
+            statistics.m_rank.Add(new NotifyStatisticsSignal.RankItem { m_player_id = players[i % players.Length], m_hero_id = 2, m_value_list = [10f * (i + 1)] });
+        }
+
+        QORNGameManager.Instance.OnStatistics!(statistics);
+    }
+}

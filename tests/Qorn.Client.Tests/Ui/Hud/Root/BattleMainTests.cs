@@ -1,0 +1,139 @@
+using Protocol.Battle;
+using QORN;
+using Qorn.Battle;
+using Qorn.Client.Tests.Ui.Battle.Modes;
+using Qorn.Content;
+using Qorn.Core;
+using Qorn.Engine;
+using Qorn.Ui;
+using static Qorn.Net.NetworkHeader;
+using Purpose = Protocol.Battle.JoinBattleRoomSuccessCmd.Purpose;
+
+namespace Qorn.Client.Tests.Ui.Hud.Root;
+
+/// <summary>The HUD root as the battle lays it out, fed the game events and mode callbacks a battle sends.</summary>
+public sealed class BattleMainTests : IDisposable
+{
+    private readonly ModeHudWorld m_world;
+    private readonly BattleMain m_hud;
+
+    public BattleMainTests() : this(ModeType.Mode2, Purpose.kAttacker)
+    {
+    }
+
+    private BattleMainTests(ModeType mode, Purpose purpose)
+    {
+        m_world = new ModeHudWorld(mode, purpose);
+        BattleHudTemplateTypes.Register();
+        m_hud = BattleHudLayout.Build();
+        m_world.Frames(3);
+    }
+
+    public void Dispose() => m_world.Dispose();
+
+    [Fact]
+    public void SetUpOpensTheEndScreenHiddenAndNamesEverySlot()
+    {
+        Assert.NotNull(m_hud.uiBattleEnd);
+        Assert.False(m_hud.uiBattleEnd.panelObj!.ActiveSelf);
+        foreach (var slot in BattleHudLayout.Slots)
+        {
+            Assert.NotNull(m_hud.Transform.Find(slot));
+        }
+    }
+
+    [Fact]
+    public void MasksCountAndTheFirstMaskResetsTheInput()
+    {
+        GameInput.Instance.SetKey("reload", true);
+
+        Raise(GameEventType.UI_BattleUIMaskDisappear);
+        Assert.Equal(-1, m_hud.masksCount);
+        Assert.True(GameInput.Instance.GetKey("reload"));
+
+        Raise(GameEventType.UI_BattleUIMasked);
+        Assert.Equal(1, m_hud.masksCount);
+        Assert.False(GameInput.Instance.GetKey("reload"));
+
+        Raise(GameEventType.UI_BattleUIMasked);
+        Raise(GameEventType.UI_BattleUIMaskDisappear);
+        Assert.Equal(1, m_hud.masksCount);
+    }
+
+    [Theory]
+    [InlineData("0", true)]
+    [InlineData("3", false)]
+    public void TheSolarStrikeCountHidesTheHealthPanel(string count, bool shown)
+    {
+        Raise(GameEventType.UI_SolarStrikeNumber, null, count);
+
+        Assert.Equal(shown, m_hud.playerBattleInfoPanel!.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void TheDeathScreenFadesInWithTheKillerNamed()
+    {
+        Raise(GameEventType.MySelfHeroDead, null, ModeHudWorld.Foe);
+
+        Assert.Equal(1f, m_hud.deathInfoObj!.GetComponent<Qorn.Engine.Ui.CanvasGroup>()!.Alpha);
+        Assert.Equal(ModeHudWorld.Foe, m_hud.deathManager!.attack_user_id);
+        Assert.True(m_hud.deathManager.rebirth_control!.m_reminder_obj!.ActiveSelf);
+        Assert.True(m_hud.chooseMachBtn!.SceneObject.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(NotifyAttackDefenseProgressCmd.RaceState.racestate_racing, null)]
+    [InlineData((NotifyAttackDefenseProgressCmd.RaceState)3, false)]
+    [InlineData((NotifyAttackDefenseProgressCmd.RaceState)4, true)]
+    public void TheModesEndDecidesTheResultShown(NotifyAttackDefenseProgressCmd.RaceState state, bool? won)
+    {
+        ModeHudWorld.Deliver(ModeHudWorld.Area(state));
+        var end = m_hud.uiBattleEnd!;
+        m_world.Frames(1);
+
+        Assert.Equal(won == null ? UIBattleEnd.Stage.Hidden : UIBattleEnd.Stage.Result, end.CurrentStage);
+        if (won is { } w)
+        {
+            Assert.Equal(w, end.battleEndBar!.BattleWin!.ActiveSelf);
+        }
+    }
+
+    [Fact]
+    public void TheRoomsGameOverShowsTheEndScreenAndTakesTheHudDown()
+    {
+        var end = m_hud.uiBattleEnd!;
+
+        ModeHudWorld.Deliver(new NotifyBattleRoomStateSignal { m_cmd = new NotifyBattleRoomStateCmd { m_state = (byte)NotifyBattleRoomStateCmd.State.kGameOver } });
+        m_world.Frames(2);
+
+        Assert.True(m_hud.IsDestroyed);
+        Assert.True(end.panelObj!.ActiveSelf);
+    }
+
+    [Fact]
+    public void AnInactiveHudIgnoresTheModesEnd()
+    {
+        Raise(GameEventType.GameOver);
+        Assert.False(m_hud.SceneObject.ActiveSelf);
+
+        ModeHudWorld.Deliver(ModeHudWorld.Area((NotifyAttackDefenseProgressCmd.RaceState)4));
+        m_world.Frames(1);
+
+        Assert.Equal(UIBattleEnd.Stage.Hidden, m_hud.uiBattleEnd!.CurrentStage);
+    }
+
+    [Fact]
+    public void WithNoStoredChoiceTheSpeakerIsOnAndTheMicrophoneOff()
+    {
+        Preferences.DeleteKey(BattleMain.receiverValueKey);
+        Preferences.DeleteKey(BattleMain.mkfValueKey);
+        m_hud.OnMkfComm(true);
+
+        Assert.Equal(1, Preferences.GetInt(BattleMain.mkfChangedFlagValueKey, 0));
+        Assert.Equal(1, Preferences.GetInt(BattleMain.mkfValueKey, 0));
+        Assert.Equal(100, Preferences.GetInt(BattleMain.receiverValueKey, 100));
+    }
+
+    private static void Raise(GameEventType type, params object?[] param) =>
+        GameEventDispatcher.Instance.Dispatcher(new GameEvent(0, (int)type, param), 0);
+}
