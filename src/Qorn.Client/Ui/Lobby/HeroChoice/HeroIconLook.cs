@@ -32,7 +32,7 @@ internal static class HeroIconLook
         }
 
         image.SceneObject.SetActive(true);
-        var sprite = SpriteConfigHelper.GetHeroIconSprite(hero) as Sprite;
+        var sprite = HeroInfoText.Sprite(() => SpriteConfigHelper.GetHeroIconSprite(hero));
         image.Sprite = sprite;
         var tint = sprite != null ? Color.White : ClassColor(ClassOf(hero));
         image.Color = gray ? Color.Lerp(tint, Gray, 0.75f) : tint;
@@ -50,7 +50,7 @@ internal static class HeroIconLook
     public static RoleInfoConfig? RoleInfo(Role.RoleType hero)
     {
         var row = new RoleInfoConfig();
-        return ConfData.Instance.GetData(row, ConfData.GetFieldKey(typeof(RoleInfoConfig), nameof(RoleInfoConfig.RoleID)), ConfData.MakeValue((int)hero)) ? row : null;
+        return HeroInfoText.Find(row, ConfData.GetFieldKey(typeof(RoleInfoConfig), nameof(RoleInfoConfig.RoleID)), ConfData.MakeValue((int)hero)) ? row : null;
     }
 
     private static Role.HeroClass ClassOf(Role.RoleType hero) =>

@@ -1,5 +1,6 @@
 using QORN;
 using Qorn.Content;
+using Qorn.Engine;
 using Qorn.Engine.Ui;
 
 namespace Qorn.Ui;
@@ -7,35 +8,68 @@ namespace Qorn.Ui;
 /// <summary>What the hero info panels read from the tables, and the sprite names they show.</summary>
 internal static class HeroInfoText
 {
+    /// <summary>
+    /// A row by its key columns; a table the rule package lacks is logged and found empty, so a screen on a
+    /// thinner package still opens.
+    /// </summary>
+    public static bool Find(object row, IReadOnlyList<string> columns, IReadOnlyList<string> values)
+    {
+        try
+        {
+            return ConfData.Instance.GetData(row, columns, values);
+        }
+        catch (ConfigException e)
+        {
+            Log.Error("hero choice: " + e.Message);
+            return false;
+        }
+    }
+
+    public static bool Find(object row, string column, string value) => Find(row, [column], [value]);
+
     public static string Localized(string? key) => key is { Length: > 0 } ? StringFormat.LocalizationStringFormat(key).Text : string.Empty;
 
     /// <summary>A named sprite when it loads; a name without one leaves the image's own look.</summary>
     public static void SetSprite(Image? image, string? spriteName)
     {
-        if (image != null && spriteName is { Length: > 0 } && SpriteConfigHelper.GetSprite(spriteName) is Sprite sprite)
+        if (image != null && spriteName is { Length: > 0 } && Sprite(() => SpriteConfigHelper.GetSprite(spriteName)) is { } sprite)
         {
             image.Sprite = sprite;
+        }
+    }
+
+    /// <summary>A sprite from the sprite tables, or null when they lack it (or are not there at all).</summary>
+    public static Sprite? Sprite(Func<object?> load)
+    {
+        try
+        {
+            return load() as Sprite;
+        }
+        catch (ConfigException e)
+        {
+            Log.Error("hero choice: " + e.Message);
+            return null;
         }
     }
 
     public static HeroClassConfig? HeroClass(string? classType)
     {
         var row = new HeroClassConfig();
-        return classType is { Length: > 0 } && ConfData.Instance.GetData(row, ConfData.GetFieldKey(typeof(HeroClassConfig), nameof(HeroClassConfig.classType)), classType) ? row : null;
+        return classType is { Length: > 0 } && Find(row, ConfData.GetFieldKey(typeof(HeroClassConfig), nameof(HeroClassConfig.classType)), classType) ? row : null;
     }
 
     public static WeaponInfoConfig? WeaponInfo(Role.RoleType hero, WeaponCategory category)
     {
         var row = new WeaponInfoConfig();
         var keys = ConfData.GetFieldKeys(typeof(WeaponInfoConfig), nameof(WeaponInfoConfig.RoleID), nameof(WeaponInfoConfig.WeaponID));
-        return ConfData.Instance.GetData(row, keys, ConfData.MakeValues((int)hero, (int)category)) ? row : null;
+        return Find(row, keys, ConfData.MakeValues((int)hero, (int)category)) ? row : null;
     }
 
     public static SkillInfoConfig? SkillInfo(Role.RoleType hero, int skillId)
     {
         var row = new SkillInfoConfig();
         var keys = ConfData.GetFieldKeys(typeof(SkillInfoConfig), nameof(SkillInfoConfig.roleId), nameof(SkillInfoConfig.skillId));
-        return ConfData.Instance.GetData(row, keys, ConfData.MakeValues((int)hero, skillId)) ? row : null;
+        return Find(row, keys, ConfData.MakeValues((int)hero, skillId)) ? row : null;
     }
 
     /// <summary>

@@ -59,13 +59,13 @@ public sealed class HeroModelInitializer : Behaviour
     {
         var keys = ConfData.GetFieldKeys(typeof(ChooseHeroPositionConfig), nameof(ChooseHeroPositionConfig.mapId), nameof(ChooseHeroPositionConfig.heroId));
         var row = new ChooseHeroPositionConfig();
-        if (hero != Role.RoleType.None && ConfData.Instance.GetData(row, keys, ConfData.MakeValues(mapId, (int)hero)))
+        if (hero != Role.RoleType.None && HeroInfoText.Find(row, keys, ConfData.MakeValues(mapId, (int)hero)))
         {
             return row;
         }
 
         row = new ChooseHeroPositionConfig();
-        if (ConfData.Instance.GetData(row, keys, ConfData.MakeValues(mapId, 0)))
+        if (HeroInfoText.Find(row, keys, ConfData.MakeValues(mapId, 0)))
         {
             return row;
         }
