@@ -216,8 +216,10 @@ public partial class QORNGameModel : GameModel<QORNGamePlayer>
         Log.Warning("QORNGameModel.InitializeUI() frame:" + EngineTime.FrameCount);
         if (QORNGameManager.Instance.GetCurrentGame()?.Context.isOnline == true)
         {
-            // Online, the player picks the hero before the fight; offline the battle has nothing to ask.
-            initializeManager.AddInitialize(new AssetBundleSceneInitializer(ChooseHeroSceneName, LoadSceneMode.Additive, ChooseHeroBundleName));
+            // Online, the player picks the hero before the fight; offline the battle has nothing to ask. The
+            // battle's loading does not wait for the screen: it comes up when its bundle is read.
+            var chooseHero = new AssetBundleSceneInitializer(ChooseHeroSceneName, LoadSceneMode.Additive, ChooseHeroBundleName);
+            initializeManager.AddInitialize(chooseHero.Initialize, static () => true);
         }
 
         initializeManager.AddInitialize(static () => { }, static () =>
