@@ -12,11 +12,17 @@ internal static class HeroInfoText
     /// A row by its key columns; a table the rule package lacks is logged and found empty, so a screen on a
     /// thinner package still opens.
     /// </summary>
-    public static bool Find(object row, IReadOnlyList<string> columns, IReadOnlyList<string> values)
+    public static bool Find(object row, IReadOnlyList<string> columns, IReadOnlyList<string> values) =>
+        Guarded(() => ConfData.Instance.GetData(row, columns, values));
+
+    /// <summary>A row by its one key column (a unique index; the composite look-up above needs a composite one).</summary>
+    public static bool Find(object row, string column, string value) => Guarded(() => ConfData.Instance.GetData(row, column, value));
+
+    private static bool Guarded(Func<bool> find)
     {
         try
         {
-            return ConfData.Instance.GetData(row, columns, values);
+            return find();
         }
         catch (ConfigException e)
         {
@@ -24,8 +30,6 @@ internal static class HeroInfoText
             return false;
         }
     }
-
-    public static bool Find(object row, string column, string value) => Find(row, [column], [value]);
 
     public static string Localized(string? key) => key is { Length: > 0 } ? StringFormat.LocalizationStringFormat(key).Text : string.Empty;
 
