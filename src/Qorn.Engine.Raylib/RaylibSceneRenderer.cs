@@ -85,6 +85,11 @@ internal sealed class RaylibSceneRenderer : IDisposable
         for (int i = 0; i < meshes.Count; i++)
         {
             var mesh = meshes[i];
+            if (!camera.Renders(mesh.SceneObject.Layer))
+            {
+                continue;
+            }
+
             _material.Draw(_meshes.Get(mesh.Primitive), mesh.Transform.LocalToWorld, RaylibColors.ToRaylib(mesh.Color));
         }
 

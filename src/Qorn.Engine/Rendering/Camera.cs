@@ -23,6 +23,12 @@ public sealed class Camera : Behaviour
 
     public CameraClearFlags ClearFlags { get; set; } = CameraClearFlags.SolidColor;
 
+    /// <summary>The layers (bit n for layer n) whose meshes this camera draws; every layer by default.</summary>
+    public int CullingMask { get; set; } = -1;
+
+    /// <summary>Whether meshes of <paramref name="layer"/> (0-31) are drawn by this camera.</summary>
+    public bool Renders(int layer) => layer is >= 0 and < 32 && (CullingMask & (1 << layer)) != 0;
+
     /// <summary>Draw order among cameras: lower depth draws first, higher depth draws on top.</summary>
     public float Depth { get; set; }
 

@@ -20,6 +20,12 @@ internal sealed class BattleSeat(BattleRoom room, uint playerId, uint teamId, by
 
     public bool Ready { get; set; }
 
+    /// <summary>What the player last stored for the room to read (its hero pick); empty until it stores some.</summary>
+    public byte[] BattleData { get; set; } = [];
+
+    /// <summary>A hero is picked (the stored data names one) or already made, so the pick need not hold the room up.</summary>
+    public bool Picked => Hero != null || (BattleData.Length >= 4 && BitConverter.ToInt32(BattleData, 0) != 0);
+
     public int Kills { get; set; }
 
     public int Deaths { get; set; }

@@ -106,7 +106,8 @@ public class BattleServer : CommandServer
                 return;
         }
 
-        if (client.Tag is not BattleSeat && OpenRooms && command.head.m_player_id != 0)
+        // A question about another player names that player in its head; it must not take that player's seat.
+        if (client.Tag is not BattleSeat && OpenRooms && command.head.m_player_id != 0 && command.cmd is not GetUserBattleDataCmd)
         {
             TakeOpenSeat(client, command.head.m_player_id);
         }
@@ -125,6 +126,17 @@ public class BattleServer : CommandServer
             case GameReadyCmd:
                 seat.Ready = true;
                 Broadcast(seat.Room, new NotifyUserGameReadyCmd(), null, seat.PlayerId);
+                break;
+            case SetUserBattleDataCmd set:
+                StoreBattleData(seat, set, command.extra);
+                break;
+            case GetUserBattleDataCmd:
+                // The head names the player asked about; only a seat of the same room is told.
+                if (seat.Room.SeatOf(command.head.m_player_id) is { BattleData.Length: > 0 } asked)
+                {
+                    Send(client, new NotifyUserBattleDataCmd(), asked.BattleData, asked.PlayerId);
+                }
+
                 break;
             case ObjectMessageCmd message:
                 if (!ReplicationRules.MaySend(seat, message, out var why))
@@ -248,6 +260,26 @@ public class BattleServer : CommandServer
         m_rooms[roomId] = room;
         return room;
     }
+
+    /// <summary>
+    /// Keeps the player's data for the room and tells the room, sender included, under the sender's id. Data
+    /// longer than the cap, or whose length word disagrees with the bytes sent, is dropped.
+    /// </summary>
+    private void StoreBattleData(BattleSeat seat, SetUserBattleDataCmd set, byte[]? extra)
+    {
+        var data = extra ?? [];
+        if (data.Length != set.m_data_len || data.Length > MaxBattleData)
+        {
+            ServerLog.Warning($"battle: player {seat.PlayerId} stored {data.Length} bytes of battle data, said {set.m_data_len}; dropped");
+            return;
+        }
+
+        seat.BattleData = data;
+        Broadcast(seat.Room, new NotifyUserBattleDataCmd(), data, seat.PlayerId);
+    }
+
+    /// <summary>Room for a pick and more; nothing the client stores comes near it.</summary>
+    public const int MaxBattleData = 64;
 
     private void CreateHero(BattleSeat seat, byte heroId)
     {

@@ -111,7 +111,7 @@ internal sealed class ModeRules(ServerOptions options)
         }
 
         var joined = room.Seats.Where(s => s.Connection is { Closed: false }).ToList();
-        return (joined.Count > 0 && joined.All(s => s.Ready)) || now - room.CreatedAt >= (long)options.HeroSelectTime.TotalMilliseconds;
+        return (joined.Count > 0 && joined.All(s => s.Ready && s.Picked)) || now - room.CreatedAt >= (long)options.HeroSelectTime.TotalMilliseconds;
     }
 
     /// <summary>The hero choice's time left in thousandths of a second, as the clients read it.</summary>

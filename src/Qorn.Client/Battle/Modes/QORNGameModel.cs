@@ -20,6 +20,10 @@ public partial class QORNGameModel : GameModel<QORNGamePlayer>
 {
     public const string NextBirthRoleTypeKey = "NextBirthRoleType";
     public const string RequestCreateHeroTimeKey = "RequestCreateHeroTime";
+
+    /// <summary>The hero choice screen's scene and its bundle.</summary>
+    public const string ChooseHeroSceneName = "ChooseHeroNew";
+    public const string ChooseHeroBundleName = "ui/scene/choosehero";
     public const string LastReceiveCreateHeroTimeKey = "LastReceiveCreateHeroTime";
     public const float kSendScreenEnemyInfoInterval = 0.5f;
     public const float DefaultRespawnTime = 10f;
@@ -212,6 +216,14 @@ public partial class QORNGameModel : GameModel<QORNGamePlayer>
     protected virtual void InitializeUI()
     {
         Log.Warning("QORNGameModel.InitializeUI() frame:" + EngineTime.FrameCount);
+        if (QORNGameManager.Instance.GetCurrentGame()?.Context.isOnline == true)
+        {
+            // Online, the player picks the hero before the fight; offline the battle has nothing to ask. The
+            // battle's loading does not wait for the screen: it comes up when its bundle is read.
+            var chooseHero = new AssetBundleSceneInitializer(ChooseHeroSceneName, LoadSceneMode.Additive, ChooseHeroBundleName);
+            initializeManager.AddInitialize(chooseHero.Initialize, static () => true);
+        }
+
         initializeManager.AddInitialize(static () => { }, static () =>
         {
             Log.Warning("QORNGameMode - GameModelInitializeFinish() MSG");

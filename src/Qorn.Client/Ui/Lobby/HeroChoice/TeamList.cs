@@ -1,0 +1,242 @@
+using ModuleSDK;
+using QORN;
+using Qorn.Battle;
+using Qorn.Core;
+using Qorn.Engine;
+using Qorn.Online;
+using static Qorn.Net.NetworkHeader;
+
+namespace Qorn.Ui;
+
+/// <summary>
+/// The local player's group on the hero choice screen: the own entry and one per team mate, each with the hero
+/// picked so far. Changes only ask for a redraw; the redraw happens once, at the end of the frame.
+/// </summary>
+public sealed class TeamList : Behaviour
+{
+    public enum RefreshType
+    {
+        None = 0,
+        RefreshWithMe = 1,
+        RefreshWithoutMe = 2,
+    }
+
+    public RefreshType curRefreshType;
+    public bool show;
+    public TeamItem? myselfItem;
+    public TeamItem[] otherTeamItems = [];
+    public uint myPlayerId;
+    public Role.RoleType myselfCurHeroType;
+    public Role.RoleType tempHeroType;
+    public RoomData? roomData;
+    public readonly Dictionary<uint, Role.RoleType> userBattleDatas = [];
+
+    private readonly GameEventHandler _onChoose;
+    private readonly GameEventHandler _onRefresh;
+    private readonly Action<NotifyUserEnterBattleRoomSignal> _onEnter;
+    private readonly Action<NotifyUserLeaveGameSignal> _onLeave;
+    private readonly Action<NotifyCreateHeroSignal> _onHero;
+    private readonly Action<NotifyUserBattleDataSignal> _onData;
+    private bool _listening;
+
+    public TeamList()
+    {
+        _onChoose = OnChooseHero;
+        _onRefresh = _ => curRefreshType = RefreshType.RefreshWithoutMe;
+        _onEnter = _ => curRefreshType = RefreshType.RefreshWithoutMe;
+        _onLeave = _ => curRefreshType = RefreshType.RefreshWithoutMe;
+        _onHero = OnHeroCreated;
+        _onData = OnUserBattleData;
+    }
+
+    public void Show()
+    {
+        var manager = QORNGameManager.Instance;
+        roomData ??= manager.GetRoomData();
+        myPlayerId = manager.GetMyPlayerID();
+        myselfCurHeroType = tempHeroType = HeroPick.HeroOf(roomData?.GetPlayerDataByPlayerID(myPlayerId));
+        RefreshLists(true);
+        curRefreshType = RefreshType.None;
+        show = true;
+    }
+
+    public void Hide() => show = false;
+
+    public void RefreshAll() => curRefreshType = RefreshType.RefreshWithMe;
+
+    public void SetSelectedHero(Role.RoleType type)
+    {
+        tempHeroType = type;
+        myselfItem?.SetHeroType(type);
+    }
+
+    public void UseRoomPlayerData()
+    {
+        if (roomData?.GetMyGroup() is not { } group)
+        {
+            return;
+        }
+
+        foreach (var player in group)
+        {
+            userBattleDatas[player] = HeroPick.HeroOf(roomData.GetPlayerDataByPlayerID(player));
+        }
+    }
+
+    public void RefreshLists(bool refresh_self)
+    {
+        foreach (var item in otherTeamItems)
+        {
+            item.OnItemEmpty();
+        }
+
+        if (roomData == null)
+        {
+            Log.Error("ERROR - roomData is null!");
+            return;
+        }
+
+        if (roomData.GetMyGroup() is not { } group)
+        {
+            return;
+        }
+
+        if (group.Count > otherTeamItems.Length + 1)
+        {
+            Log.Error("--------------teammate control's number is not enough!");
+            return;
+        }
+
+        var mates = group.Where(id => id != myPlayerId).ToList();
+        var users = QORNGameManager.Instance.GetUserDataContainer();
+        if (refresh_self && myselfItem != null)
+        {
+            myselfItem.SetParam(myPlayerId, tempHeroType, "choosehero_myname", users.GetPlayerNickName(myPlayerId));
+            if (myselfCurHeroType == Role.RoleType.None && tempHeroType == Role.RoleType.None)
+            {
+                myselfItem.OnWaiting();
+            }
+            else if (myselfCurHeroType == tempHeroType)
+            {
+                myselfItem.OnItemSelected();
+            }
+            else
+            {
+                myselfItem.OnItemNormal();
+            }
+        }
+
+        for (var i = 0; i < otherTeamItems.Length && i < mates.Count; i++)
+        {
+            var hero = userBattleDatas.GetValueOrDefault(mates[i], Role.RoleType.None);
+            var item = otherTeamItems[i];
+            item.SetParam(mates[i], hero, "choosehero_playername", users.GetPlayerNickName(mates[i]));
+            if (hero == Role.RoleType.None)
+            {
+                item.OnWaiting();
+            }
+            else
+            {
+                item.OnItemSelected();
+            }
+        }
+    }
+
+    protected override void Start()
+    {
+        roomData ??= QORNGameManager.Instance.GetRoomData();
+        if (roomData?.GetPlayerGroupListByPlayerID(QORNGameManager.Instance.GetMyPlayerID()) is { } group)
+        {
+            foreach (var player in group)
+            {
+                SceneModule.Instance.CallService(new GetUserBattleDataParam { m_player_id = player });
+            }
+        }
+
+        QORNUIUtils.AddListener(GameEventType.UI_ChooseHero, _onChoose);
+        QORNUIUtils.AddListener(GameEventType.PlayerSelectedHero, _onRefresh);
+        var ui = UIModule.Instance;
+        ui.notifyUserEnterBattleRoomCallback += _onEnter;
+        ui.notifyUserLeaveGameCallback += _onLeave;
+        ui.notifyCreateHeroCallback += _onHero;
+        ui.notifyUserBattleDataCallback += _onData;
+        _listening = true;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (!show || curRefreshType == RefreshType.None)
+        {
+            return;
+        }
+
+        RefreshLists(curRefreshType == RefreshType.RefreshWithMe);
+        curRefreshType = RefreshType.None;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (!_listening)
+        {
+            return;
+        }
+
+        _listening = false;
+        QORNUIUtils.RemoveListener(GameEventType.UI_ChooseHero, _onChoose);
+        QORNUIUtils.RemoveListener(GameEventType.PlayerSelectedHero, _onRefresh);
+        var ui = UIModule.Instance;
+        ui.notifyUserEnterBattleRoomCallback -= _onEnter;
+        ui.notifyUserLeaveGameCallback -= _onLeave;
+        ui.notifyCreateHeroCallback -= _onHero;
+        ui.notifyUserBattleDataCallback -= _onData;
+    }
+
+    private void OnChooseHero(GameEvent evt)
+    {
+        if (evt.param is not [Role.RoleType hero, ..])
+        {
+            return;
+        }
+
+        var previous = tempHeroType;
+        tempHeroType = hero;
+        if (hero == previous)
+        {
+            return;
+        }
+
+        roomData ??= QORNGameManager.Instance.GetRoomData();
+        if (roomData == null || myselfItem == null)
+        {
+            return;
+        }
+
+        var me = QORNGameManager.Instance.GetMyPlayerID();
+        myselfItem.SetParam(me, hero, "choosehero_myname", QORNGameManager.Instance.GetUserDataContainer().GetPlayerNickName(me));
+        if (hero == myselfCurHeroType)
+        {
+            myselfItem.OnItemSelected();
+        }
+        else
+        {
+            myselfItem.OnItemNormal();
+        }
+    }
+
+    private void OnHeroCreated(NotifyCreateHeroSignal signal)
+    {
+        userBattleDatas[signal.m_who] = (Role.RoleType)(signal.m_hero_id & 0xFF);
+        curRefreshType = RefreshType.RefreshWithoutMe;
+    }
+
+    private void OnUserBattleData(NotifyUserBattleDataSignal signal)
+    {
+        userBattleDatas.TryAdd(signal.m_player_id, Role.RoleType.None);
+        if (HeroPick.Decode(signal.m_data) is { } hero)
+        {
+            userBattleDatas[signal.m_player_id] = hero;
+        }
+
+        curRefreshType = RefreshType.RefreshWithoutMe;
+    }
+}
