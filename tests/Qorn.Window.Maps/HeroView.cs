@@ -29,6 +29,9 @@ public sealed class HeroView : Behaviour
     /// <summary>Shown in place of the hero's own crosshair, after two shots, when set.</summary>
     public WeaponCategory? Crosshair { get; set; }
 
+    /// <summary>The hero frame at which the cluster bomb's aiming crosshair shows, its ring running 3 s; none never.</summary>
+    public int? SkillCrosshairAt { get; set; }
+
     /// <summary>A foe of the gatling role, standing still.</summary>
     public static void StandFoe(Vector3 position, Quaternion rotation)
     {
@@ -118,6 +121,14 @@ public sealed class HeroView : Behaviour
             var input = GameInput.Instance;
             input.SetKey("skill1", true);
             input.SetKey(m_frame == skillAt ? "skill1SkillButtonDown" : "skill1SkillButtonUp", true);
+        }
+
+        if (SkillCrosshairAt is { } crossAt && m_frame == crossAt)
+        {
+            // As the cluster bomb's aiming asks the HUD for its crosshair.
+            var states = new Dictionary<IconStates, object> { [IconStates.IconStates_stateTime] = 3f };
+            Qorn.Core.GameEventDispatcher.Instance.Dispatcher(
+                new Qorn.Core.GameEvent(-1, (int)Qorn.Core.GameEventType.UI_ChangeSkillCrosshair, [(int)Skill.enSkillType.ClusterBomb, states]), 0);
         }
 
         if (m_zoomAt is { } zoomAt && m_frame == zoomAt)

@@ -207,6 +207,7 @@ public sealed class MapView : Behaviour
 
         Hero = HeroView.Start((Role.RoleType)m_options.HeroRole, spawn.Position, spawn.Rotation, m_options.Walk, m_options.ZoomAt, m_options.Touch, m_options.SkillAt, m_options.FireAt);
         Hero.Crosshair = m_options.Crosshair is > 0 and var category ? (WeaponCategory)category : null;
+        Hero.SkillCrosshairAt = m_options.SkillCrosshairAt;
         if (m_options.Enemy)
         {
             HeroView.StandFoe(spawn.Position + Vector3.Transform(new Vector3(0f, 0f, 7f), spawn.Rotation), spawn.Rotation);
@@ -324,5 +325,8 @@ public sealed class MapView : Behaviour
         public string? BattleHud { get; set; }
 
         public int Frames { get; set; }
+
+        /// <summary>The hero frame at which the cluster bomb's aiming crosshair shows.</summary>
+        public int? SkillCrosshairAt { get; set; }
     }
 }

@@ -21,6 +21,19 @@ public sealed class SampleEffectsTests
         return data;
     }
 
+    [Fact]
+    public void The_life_steal_orb_the_buff_plays_has_a_row_that_does_not_outlive_a_lost_target()
+    {
+        var row = Rows().Single(r => (string)r[0] == Qorn.Battle.CharacterBuffObject.LifeStealEffect);
+        Assert.Equal("effect", row[1]);
+        using var document = JsonDocument.Parse(File.ReadAllText(Path.Combine(ContentRoot(), "rules", "data.json")));
+        var data = document.RootElement.GetProperty("Effect").GetProperty("data").EnumerateArray()
+            .Single(r => r[0].GetString() == Qorn.Battle.CharacterBuffObject.LifeStealEffect);
+        // Played at a world point, not on a mount point; the orb stops it on arrival, the timer if it never gets there.
+        Assert.Equal("false", data[6].GetString());
+        Assert.True(float.Parse(data[8].GetString()!, System.Globalization.CultureInfo.InvariantCulture) > 0f);
+    }
+
     [Theory]
     [MemberData(nameof(Rows))]
     public void The_row_plays_a_template_that_draws_something(string id, string bundle, string asset)

@@ -1,4 +1,6 @@
 using System.Numerics;
+using QORN;
+using Qorn.Engine.Rendering;
 using Qorn.Engine.Ui;
 
 namespace Qorn.Ui;
@@ -31,7 +33,19 @@ public static class CrosshairShapes
         var crosshair = root.SceneObject.AddComponent<CrosshairUIObject>();
         crosshair.weaponCrosshairItem = cross.SceneObject.AddComponent<CrosshairItem>();
         crosshair.weaponCrosshairSniper = scope.SceneObject;
+        crosshair.skillCrosshairList.Add(ClusterBombCrosshair(root));
         return root.SceneObject;
+    }
+
+    // The cluster bomb aims with a ring round the cross that fills over the skill's state time.
+    private static SkillCrosshair ClusterBombCrosshair(RectTransform root)
+    {
+        var item = UiObjects.Create("ClusterBomb", root, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(84f, 84f));
+        var track = SkillWidgetShapes.Ring("Track", item, 84f, new Color(1f, 1f, 1f, 0.25f));
+        track.FillAmount = 1f;
+        var timer = item.SceneObject.AddComponent<CircleTimer>();
+        timer.circleImg = SkillWidgetShapes.Ring("Timer", item, 84f, new Color(1f, 0.55f, 0.15f, 1f));
+        return new SkillCrosshair { skillType = Skill.enSkillType.ClusterBomb, skillCrosshairItem = item.SceneObject.AddComponent<SkillCrosshairUIItem>() };
     }
 
     private static void Bar(RectTransform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)

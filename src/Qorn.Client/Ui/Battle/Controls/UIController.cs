@@ -56,6 +56,8 @@ public class UIController : Behaviour
             crosshairUiContainer?.CreateWeaponCrosshair(roleType, role.weaponCategories);
         }
 
+        crosshairUiContainer?.ResetSkillUIPrefab((uint)roleType);
+
         crosshairUiContainer?.SetCharacter(character);
 
         mutexControllerGroup1 ??= new UIMutexController();
@@ -83,6 +85,10 @@ public class UIController : Behaviour
             button.SetSprite(skillConfig?.battleIcon, skillConfig?.reClickIcon);
             button.Init();
             button.SetCameraConfig(cameraConfig);
+            if (skillConfig != null)
+            {
+                crosshairUiContainer?.AddSkillUIPrefab(skillConfig);
+            }
         }
 
         LoadWeaponInfo();
@@ -248,6 +254,10 @@ public class UIController : Behaviour
         for (int i = 0; i < skills.m_skillList.Count && i < skillButtons.Count; i++)
         {
             skillButtons[i].SetCdData(skills.GetSkillCDPercent(i));
+            if (skills.m_skillList[i] is { } skill)
+            {
+                crosshairUiContainer?.SetSkillMultipleNumber(skill);
+            }
         }
     }
 

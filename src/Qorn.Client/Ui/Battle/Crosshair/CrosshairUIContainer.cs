@@ -3,6 +3,7 @@ using System.Numerics;
 using QORN;
 using Qorn.Battle;
 using Qorn.Content;
+using Qorn.Core;
 using Qorn.Engine.Rendering;
 using Qorn.Engine.Ui;
 using VelmoraGame.Context;
@@ -34,6 +35,11 @@ public class CrosshairUIContainer : Behaviour
     private int m_attack_channel;
     private DesktopBattleInput? m_fire_input;
     private CrosshairUIObject? m_select_crosshair;
+    private SkillMultipleManager? skill_multiple_manager;
+    private SkillTimeEffectManager? m_skill_time_effect_manager;
+    private SolarStrikeManager? m_solar_strike_manager;
+    private GameEventHandler? onSkillButtonEvent;
+    private GameEventHandler? onSolarStrikeNumber;
 
     /// <summary>Makes the crosshair object of a template name ("Weapon101"); the battle's bundle unless set.</summary>
     public Func<string, Transform, SceneObject?> TemplateSource { get; set; } = ShippedTemplate;
@@ -46,6 +52,23 @@ public class CrosshairUIContainer : Behaviour
     }
 
     public CrosshairUIObject? SelectedCrosshair => m_select_crosshair;
+
+    public SkillMultipleManager SkillMultiple => skill_multiple_manager ??= Manager<SkillMultipleManager>("SkillMultiple");
+
+    public SkillTimeEffectManager SkillTimeEffect => m_skill_time_effect_manager ??= Manager<SkillTimeEffectManager>("SkillTimeEffect");
+
+    public SolarStrikeManager SolarStrike => m_solar_strike_manager ??= Manager<SolarStrikeManager>("SolarStrike");
+
+    /// <summary>Makes the skill widgets the skills' configuration names; the battle's bundle (or drawn ones) unless set.</summary>
+    public Func<SkillUIShowInfo, Transform, SceneObject?> WidgetSource
+    {
+        set
+        {
+            SkillMultiple.WidgetSource = value;
+            SkillTimeEffect.WidgetSource = value;
+            SolarStrike.WidgetSource = value;
+        }
+    }
 
     /// <summary>The colour for an aim type and the object aimed at.</summary>
     public static Color AimColor(int aimType, SceneObject? aimObject)
@@ -128,11 +151,50 @@ public class CrosshairUIContainer : Behaviour
         }
     }
 
+    /// <summary>Forgets the skill widgets of the last hero; the charge counters stay while the role stays the same.</summary>
+    public void ResetSkillUIPrefab(uint characterId)
+    {
+        SkillMultiple.ResetSkillMultipleControl(characterId);
+        SkillTimeEffect.ResetSkillTimeUIShow();
+        SolarStrike.ResetSolarStrikeControl();
+    }
+
+    /// <summary>Builds the widgets one skill's configuration asks for beside the crosshair.</summary>
+    public void AddSkillUIPrefab(SkillConfig skillConfig)
+    {
+        ArgumentNullException.ThrowIfNull(skillConfig);
+        SkillMultiple.AddSkillMultipleControl(skillConfig);
+        SkillTimeEffect.AddSkillTimeUIShow(skillConfig);
+        SolarStrike.AddSolarStrikeControl(skillConfig);
+    }
+
+    public void SetSkillMultipleNumber(NewSkill skill) => SkillMultiple.SetMultipleNumber(skill);
+
+    protected override void Awake()
+    {
+        onSkillButtonEvent = OnSkillButtonEvent;
+        onSolarStrikeNumber = OnSolarStrikeNumber;
+        var events = GameEventDispatcher.Instance;
+        events.AddGameEventHandlerByType((int)GameEventType.SkillButtonEvent, onSkillButtonEvent, 0, 0);
+        events.AddGameEventHandlerByType((int)GameEventType.UI_SolarStrikeNumber, onSolarStrikeNumber, 0, 0);
+    }
+
     /// <summary>The fire button went down or up (on screen or the mouse).</summary>
     public void OnFireButton(bool down) => SceneObject.GetComponent<CrosshairAimAssist>()?.OnFireButton(down);
 
     protected override void OnDestroy()
     {
+        var events = GameEventDispatcher.Instance;
+        if (onSkillButtonEvent != null)
+        {
+            events.RemoveGameEventHandlerByType((int)GameEventType.SkillButtonEvent, onSkillButtonEvent, 0);
+        }
+
+        if (onSolarStrikeNumber != null)
+        {
+            events.RemoveGameEventHandlerByType((int)GameEventType.UI_SolarStrikeNumber, onSolarStrikeNumber, 0);
+        }
+
         if (m_fire_input != null)
         {
             m_fire_input.FireButtonChanged -= OnFireButton;
@@ -189,6 +251,34 @@ public class CrosshairUIContainer : Behaviour
         {
             return null;
         }
+    }
+
+    // Only the power and duration states start a ring; the other icon states are the button's own business.
+    private void OnSkillButtonEvent(GameEvent evt)
+    {
+        if (evt.param is [_, int state, ..] && state is SkillTimeEffectManager.DurationTime or SkillTimeEffectManager.PowerTime)
+        {
+            SkillTimeEffect.SetSkillTimeEffect(evt.param);
+        }
+    }
+
+    private void OnSolarStrikeNumber(GameEvent evt)
+    {
+        if (evt.param is not [var skill, string text, ..]
+            || !short.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out short number))
+        {
+            Log.Error("CrosshairUIContainer: a solar strike count that is no number was dropped");
+            return;
+        }
+
+        SolarStrike.SetSolarStrikeControl(skill is short s ? s : skill is int i ? i : 0, number);
+    }
+
+    private T Manager<T>(string name)
+        where T : Component, new()
+    {
+        var rect = UiObjects.Create(name, Transform, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+        return rect.SceneObject.AddComponent<T>();
     }
 
     private Vector2? UiPointOf(Camera camera, Vector3 world)

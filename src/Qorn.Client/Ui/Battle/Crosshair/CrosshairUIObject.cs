@@ -18,6 +18,7 @@ public class CrosshairUIObject : Behaviour
     public WeaponCategory weaponCategory;
     public CrosshairItem? weaponCrosshairItem;
     public SceneObject? weaponCrosshairSniper;
+    public Animator? weaponCrosshairAniamtor;
     public Label? weaponCrosshairDamagePercent;
     public Image? weaponCrosshairDamagePercent_image;
     public EffectMergeType effectMergeType = EffectMergeType.Additive;
@@ -36,6 +37,7 @@ public class CrosshairUIObject : Behaviour
     private readonly GameEventHandler onElectricPercent;
     private readonly GameEventHandler onChangeSkillCrosshair;
     private readonly GameEventHandler onResetCrosshair;
+    private readonly GameEventHandler onHeroIsAttacking;
     private int attackChannel;
 
     public CrosshairUIObject()
@@ -47,6 +49,7 @@ public class CrosshairUIObject : Behaviour
         onElectricPercent = ElectricPercent;
         onChangeSkillCrosshair = ChangeSkillCrosshair;
         onResetCrosshair = ResetCrosshair;
+        onHeroIsAttacking = HeroIsAttacking;
     }
 
     /// <summary>The channel the hero's shots are raised on: the local player's unique id.</summary>
@@ -121,6 +124,7 @@ public class CrosshairUIObject : Behaviour
         events.AddGameEventHandlerByType((int)GameEventType.AttackOnce, onAttackOnce, attackChannel, 0);
         events.AddGameEventHandlerByType((int)GameEventType.UI_ChangeSkillCrosshair, onChangeSkillCrosshair, 0, 0);
         events.AddGameEventHandlerByType((int)GameEventType.UI_ResetCrosshair, onResetCrosshair, 0, 0);
+        events.AddGameEventHandlerByType((int)GameEventType.HeroIsAttacking, onHeroIsAttacking, 0, 0);
         current_scale = min_value;
     }
 
@@ -134,12 +138,13 @@ public class CrosshairUIObject : Behaviour
         events.RemoveGameEventHandlerByType((int)GameEventType.AttackOnce, onAttackOnce, attackChannel);
         events.RemoveGameEventHandlerByType((int)GameEventType.UI_ChangeSkillCrosshair, onChangeSkillCrosshair, 0);
         events.RemoveGameEventHandlerByType((int)GameEventType.UI_ResetCrosshair, onResetCrosshair, 0);
+        events.RemoveGameEventHandlerByType((int)GameEventType.HeroIsAttacking, onHeroIsAttacking, 0);
     }
 
     /// <summary>The first skill crosshair of that skill, or none.</summary>
     public SkillCrosshair? FindSkillCrosshair(int skillType) => skillCrosshairList.Find(s => (int)s.skillType == skillType);
 
-    // [0] the skill type; a skill without a crosshair here leaves the weapon's alone.
+    // [0] the skill type, [1] its state values; a skill without a crosshair here leaves the weapon's alone.
     private void ChangeSkillCrosshair(GameEvent evt)
     {
         if (evt.param is not [int skillType, ..] || FindSkillCrosshair(skillType) is not { } skill)
@@ -153,6 +158,20 @@ public class CrosshairUIObject : Behaviour
         }
 
         skill.skillCrosshairItem?.SceneObject.SetActive(true);
+        if (skill.skillType == Skill.enSkillType.ClusterBomb
+            && skill.skillCrosshairItem?.SceneObject.GetComponentInChildren<CircleTimer>(includeInactive: true) is { } timer
+            && SkillStateValues.StateTime(evt.param.Count > 1 ? evt.param[1] : null) is { } seconds)
+        {
+            timer.SetTime(seconds);
+        }
+    }
+
+    private void HeroIsAttacking(GameEvent evt)
+    {
+        if (weaponCrosshairAniamtor != null && evt.param is [bool attacking, ..])
+        {
+            weaponCrosshairAniamtor.SetTrigger(attacking ? "fire" : "stop");
+        }
     }
 
     private void ResetCrosshair(GameEvent evt)

@@ -6,5 +6,5 @@ namespace Qorn.Ui;
 public sealed class SkillCrosshair
 {
     public Skill.enSkillType skillType;
-    public CrosshairItem? skillCrosshairItem;
+    public SkillCrosshairUIItem? skillCrosshairItem;
 }

@@ -133,7 +133,7 @@ public sealed class CrosshairTests : IDisposable
         _container.CreateWeaponCrosshair(Role.RoleType.RoleHellStriker, [WeaponCategory.HellStrikerGun]);
         _container.SetSelectCrosshair(WeaponCategory.HellStrikerGun);
         var crosshair = _container.SelectedCrosshair!;
-        var skillItem = UiObjects.Create("ClusterBombCross", crosshair.Transform).SceneObject.AddComponent<CrosshairItem>();
+        var skillItem = UiObjects.Create("ClusterBombCross", crosshair.Transform).SceneObject.AddComponent<SkillCrosshairUIItem>();
         crosshair.effectMergeType = merge;
         crosshair.skillCrosshairList.Add(new SkillCrosshair { skillType = Skill.enSkillType.ClusterBomb, skillCrosshairItem = skillItem });
         _host.RunFrame();
