@@ -62,7 +62,11 @@ public static class CommandFactory
 
     internal static CommandCodec? FindCodec(int protocol, int cmd)
     {
-        Initialize();
+        if (!s_initialized)
+        {
+            Initialize();
+        }
+
         return (uint)protocol < 256 && (uint)cmd < 256 ? s_codecsById[protocol]?[cmd] : null;
     }
 

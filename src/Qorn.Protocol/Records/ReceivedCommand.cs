@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Qorn.Net;
 
 namespace Protocol.Command;
@@ -63,30 +64,34 @@ public readonly ref struct ReceivedCommand
     /// </summary>
     internal static bool TryCut(ReadOnlySpan<byte> bytes, int startIndex, out ReceivedCommand command, out int length)
     {
-        command = default;
-        length = 0;
+        // Every received command passes here, so the path of a whole command stays small: the warnings of the
+        // broken ones are built in methods of their own, whose string building would otherwise make every call
+        // set up and clear their locals.
         var left = bytes.Length - startIndex;
         if (startIndex < 0 || left < CommandPacket.HeadSize)
         {
-            ProtocolLog.Warning($"Command head cut short: {Math.Max(left, 0)} bytes left at offset {startIndex}; rest of payload dropped");
-            return false;
+            command = default;
+            length = 0;
+            return HeadCutShort(left, startIndex);
         }
 
-        var head = CommandHead.ReadFrom(bytes[startIndex..]);
+        var tail = bytes[startIndex..];
+        var head = CommandHead.ReadFrom(tail);
         var codec = CommandFactory.FindCodec(head.protocol, head.cmd);
         if (head.length < CommandPacket.HeadSize || head.length > (uint)left)
         {
-            ProtocolLog.Warning($"Command {Describe(codec, head)} claims {head.length} bytes with {left} left; rest of payload dropped");
-            return false;
+            command = default;
+            length = 0;
+            return LengthOutOfRange(codec, head, left);
         }
 
         length = (int)head.length;
-        var rest = bytes.Slice(startIndex + CommandPacket.HeadSize, length - CommandPacket.HeadSize);
+        var rest = tail[CommandPacket.HeadSize..length];
         if (codec == null || rest.Length < codec.Size)
         {
             if (codec != null)
             {
-                ProtocolLog.Warning($"Command {Describe(codec, head)} has {rest.Length} bytes behind its head, fewer than its {codec.Size}-byte record; dropped");
+                RecordCutShort(codec, head, rest.Length);
             }
 
             command = new ReceivedCommand(head, null, default, rest);
@@ -96,6 +101,24 @@ public readonly ref struct ReceivedCommand
         command = new ReceivedCommand(head, codec, rest[..codec.Size], rest[codec.Size..]);
         return true;
     }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static bool HeadCutShort(int left, int startIndex)
+    {
+        ProtocolLog.Warning($"Command head cut short: {Math.Max(left, 0)} bytes left at offset {startIndex}; rest of payload dropped");
+        return false;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static bool LengthOutOfRange(CommandCodec? codec, CommandHead head, int left)
+    {
+        ProtocolLog.Warning($"Command {Describe(codec, head)} claims {head.length} bytes with {left} left; rest of payload dropped");
+        return false;
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void RecordCutShort(CommandCodec codec, CommandHead head, int behindHead) =>
+        ProtocolLog.Warning($"Command {Describe(codec, head)} has {behindHead} bytes behind its head, fewer than its {codec.Size}-byte record; dropped");
 
     private static string Describe(CommandCodec? codec, CommandHead head) =>
         codec == null ? $"{head.protocol}/{head.cmd}" : $"{codec.Type.Name} ({head.protocol}/{head.cmd})";
