@@ -42,7 +42,12 @@ public class HeroMedic : Hero
             groupOutlineMonitor.RegisterGameEventHandler();
         }
 
-        var outline = Context.PlayerType == TeamHelper.PlayerType.Enemy ? config?.outlineEffectEnemy : config?.outlineEffect;
+        var outline = Context.PlayerType switch
+        {
+            TeamHelper.PlayerType.Self or TeamHelper.PlayerType.Comrade => config?.outlineEffect,
+            TeamHelper.PlayerType.Enemy => config?.outlineEffectEnemy,
+            _ => "miaobian1",
+        };
         if (outline is { Length: > 0 } && aircraft?.gameActor is { IsDestroyed: false } drone)
         {
             PlayingEffects.Play(drone.SceneObject, outline);
