@@ -33,13 +33,7 @@ public class HeroMedic : Hero
         if (local)
         {
             groupOutlineMonitor = new MedicGroupOutlineMonitor();
-            if (config?.commradePlayerOutlineEffect is { Length: > 0 } comradeOutline)
-            {
-                groupOutlineMonitor.commradeOutlineEffect = comradeOutline;
-            }
-
-            groupOutlineMonitor.ShowGroupOutlineOfCurrentCommrade();
-            groupOutlineMonitor.RegisterGameEventHandler();
+            groupOutlineMonitor.Init(config?.commradePlayerOutlineEffect is { Length: > 0 } comradeOutline ? comradeOutline : groupOutlineMonitor.commradeOutlineEffect);
         }
 
         var outline = Context.PlayerType switch
