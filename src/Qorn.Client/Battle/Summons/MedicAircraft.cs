@@ -36,7 +36,9 @@ public class MedicAircraft
     private HeroMedic? owner;
     private MedicAircraftConfig? config;
     private bool dead;
-    private bool registered;
+    private GameEventSubscription? events;
+
+    private GameEventSubscription Events => events ??= new GameEventSubscription(HandleGameEvent, GameEventType.SkillSpotRepair, GameEventType.SkillSetUAVState, GameEventType.RemoveCharacter);
 
     public uint UniqueId { get; private set; }
 
@@ -321,33 +323,9 @@ public class MedicAircraft
         SceneModule.Instance.CallService(new ReportMedicUAVAddHPParam { m_target_obj_id = targetObjUniqueId, m_by_skill = isSkillHeal });
     }
 
-    public void RegisterGameEventHandler()
-    {
-        if (registered)
-        {
-            return;
-        }
+    public void RegisterGameEventHandler() => Events.Register();
 
-        registered = true;
-        var dispatcher = GameEventDispatcher.Instance;
-        dispatcher.AddGameEventHandlerByType((int)GameEventType.SkillSpotRepair, HandleGameEvent, 0, 0);
-        dispatcher.AddGameEventHandlerByType((int)GameEventType.SkillSetUAVState, HandleGameEvent, 0, 0);
-        dispatcher.AddGameEventHandlerByType((int)GameEventType.RemoveCharacter, HandleGameEvent, 0, 0);
-    }
-
-    public void UnRegisterGameEventHandler()
-    {
-        if (!registered)
-        {
-            return;
-        }
-
-        registered = false;
-        var dispatcher = GameEventDispatcher.Instance;
-        dispatcher.RemoveGameEventHandlerByType((int)GameEventType.SkillSpotRepair, HandleGameEvent, 0);
-        dispatcher.RemoveGameEventHandlerByType((int)GameEventType.SkillSetUAVState, HandleGameEvent, 0);
-        dispatcher.RemoveGameEventHandlerByType((int)GameEventType.RemoveCharacter, HandleGameEvent, 0);
-    }
+    public void UnRegisterGameEventHandler() => Events.UnRegister();
 
     /// <summary>The skill commands: a forced heal target for a time, the ultimate's point, a removed player.</summary>
     public void HandleGameEvent(GameEvent evt)

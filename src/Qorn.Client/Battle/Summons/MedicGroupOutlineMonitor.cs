@@ -25,7 +25,9 @@ public class MedicGroupOutlineMonitor
     public readonly List<uint> mostHurtCommrades = [];
     public int lastMostHurtCommradeCount;
 
-    private bool registered;
+    private GameEventSubscription? events;
+
+    private GameEventSubscription Events => events ??= new GameEventSubscription(HandleGameEvent, GameEventType.UserCreateHeroDone, GameEventType.RemoveCharacter);
 
     /// <summary>The comrades outlined now, with the effect instance on each.</summary>
     public IReadOnlyDictionary<Character, string> Outlined => commradeGroupOutlineInfo;
@@ -158,31 +160,9 @@ public class MedicGroupOutlineMonitor
     public void SendShowCommradeIndicatorMessage() =>
         GameEventDispatcher.Instance.Dispatcher(new GameEvent(0, (int)GameEventType.UI_MedicShowCommradeIndicators, [mostHurtCommrades]));
 
-    public void RegisterGameEventHandler()
-    {
-        if (registered)
-        {
-            return;
-        }
+    public void RegisterGameEventHandler() => Events.Register();
 
-        registered = true;
-        var dispatcher = GameEventDispatcher.Instance;
-        dispatcher.AddGameEventHandlerByType((int)GameEventType.UserCreateHeroDone, HandleGameEvent, 0, 0);
-        dispatcher.AddGameEventHandlerByType((int)GameEventType.RemoveCharacter, HandleGameEvent, 0, 0);
-    }
-
-    public void UnRegisterGameEventHandler()
-    {
-        if (!registered)
-        {
-            return;
-        }
-
-        registered = false;
-        var dispatcher = GameEventDispatcher.Instance;
-        dispatcher.RemoveGameEventHandlerByType((int)GameEventType.UserCreateHeroDone, HandleGameEvent, 0);
-        dispatcher.RemoveGameEventHandlerByType((int)GameEventType.RemoveCharacter, HandleGameEvent, 0);
-    }
+    public void UnRegisterGameEventHandler() => Events.UnRegister();
 
     public void HandleGameEvent(GameEvent evt)
     {
