@@ -85,8 +85,8 @@ public class MedicAircraft
     }
 
     /// <summary>
-    /// The owner's client flies the drone, sends its pose and takes the skill commands; every other client
-    /// listens for it under the drone's id. Every copy runs the state machine.
+    /// The owner's client flies the drone, runs its state machine, sends its pose and takes the skill commands;
+    /// every other client listens for it under the drone's id.
     /// </summary>
     public void InitLogicModule(bool local)
     {
@@ -109,7 +109,12 @@ public class MedicAircraft
             KitCompanion.MountLogic(actor, UniqueId, local, sendTransform: true, new MedicAircraftObjectMessageSyncHandler());
         }
 
-        InitFSM();
+        // Only the owner's copy decides: another client's copy would choose among this client's comrades and
+        // send heal messages and reports for a drone it does not own. Its pose and beam come by message.
+        if (local)
+        {
+            InitFSM();
+        }
     }
 
     /// <summary>Builds the drone's state machine and enters its first state.</summary>

@@ -36,6 +36,8 @@ public sealed class MedicAircraftSyncTests : IDisposable
         var remote = m_kit.Battle<HeroMedic>(Role.RoleType.RoleMedic, Side.Comrade).GetMedicAircraft()!;
         Assert.IsType<MedicAircraftObjectMessageSyncHandler>(HandlerOf(remote));
         Assert.False(remote.mono!.SelfUpdate);
+        Assert.Null(remote.fsm);
+        Assert.NotNull(local.fsm);
 
         // The periodic pose: 0.997 forward survives, 0.998 sideways snaps to full speed.
         local.gameActor!.Transform.Position = new Vector3(3f, 4f, 5f);
