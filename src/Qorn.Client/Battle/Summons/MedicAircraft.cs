@@ -1,27 +1,44 @@
+using Qorn.Fx;
 using System.Numerics;
 using QORN;
+using Qorn.Battle.MedicAircraftState;
 using Qorn.Content;
+using Qorn.Core;
+using Qorn.Engine;
+using VelmoraGame.FSM;
+using static Qorn.Net.NetworkHeader;
 
 namespace Qorn.Battle;
 
 /// <summary>
-/// The medic's healing drone. It hovers beside its hero at the configuration's offset, easing after it rather
-/// than sticking to it, so it reads as a flying thing; it dies with the hero and is destroyed with it.
+/// The medic's healing drone. It hovers beside its hero, looks for the most hurt comrade in range, flies or
+/// jumps to it and tells the battle server whom it heals (the client changes no hit points). What it does is
+/// decided by its state machine; how it flies and shows its beam is its body's (<see cref="MedicAircraftMono"/>).
 /// </summary>
 public class MedicAircraft
 {
     public const string SummonType = "UAV";
 
-    /// <summary>How quickly the drone closes the gap to its place beside the hero, per second.</summary>
-    private const float FollowRate = 6f;
+    /// <summary>Where a grounded drone waits, out of every map, until its hero is destroyed.</summary>
+    public static readonly Vector3 ParkedPosition = new(-1000f, -1000f, -1000f);
 
     private static readonly Vector3 DefaultOffset = new(0.6f, 2.2f, -0.4f);
 
     public GameActor? gameActor;
+    public MedicAircraftMono? mono;
+    public Character? healTarget;
+    public FSM? fsm;
+    public DeadState? deadState;
+    public float skill1LockTargetTime;
+    public float skill1LockTargetTimeCounter;
+    public Character? skill1LockTarget;
 
-    private Hero? owner;
+    private HeroMedic? owner;
     private MedicAircraftConfig? config;
     private bool dead;
+    private GameEventSubscription? events;
+
+    private GameEventSubscription Events => events ??= new GameEventSubscription(HandleGameEvent, GameEventType.SkillSpotRepair, GameEventType.SkillSetUAVState, GameEventType.RemoveCharacter);
 
     public uint UniqueId { get; private set; }
 
@@ -29,16 +46,26 @@ public class MedicAircraft
 
     public bool IsDead => dead;
 
+    public HeroMedic? Owner => owner;
+
     public GameActor? GetGameActor() => gameActor;
 
     public MedicAircraftConfig? Config => config;
 
+    /// <summary>The owner's hover offset; a configuration without one keeps the drone above the shoulder.</summary>
+    public Vector3 OffsetWithPlayer => config is { positionOffsetWithPlayer: var o } && o != Vector3.Zero ? o : DefaultOffset;
+
+    public Vector3 OffsetWithTarget => config?.positionOffsetWithTargetObject ?? Vector3.Zero;
+
+    public ObjectMessageSyncMono? Sync => gameActor is { IsDestroyed: false } actor ? actor.SceneObject.GetComponent<ObjectMessageSyncMono>() : null;
+
     public static MedicAircraftConfig? FindConfig() => DataConfigsManager.Instance.GetSummonConfigByType(SummonType, SummonType) as MedicAircraftConfig;
 
-    /// <summary>Makes the drone's actor beside the hero, under its own unique id, and starts following.</summary>
-    public void Init(Hero hero, uint uniqueId)
+    /// <summary>Makes the drone's actor beside the hero, under its own unique id, its body following the hero.</summary>
+    public void Init(HeroMedic hero, uint uniqueId)
     {
         ArgumentNullException.ThrowIfNull(hero);
+        Log.Warning("MedicAircraft.Init()");
         owner = hero;
         UniqueId = uniqueId;
         config = FindConfig();
@@ -46,39 +73,104 @@ public class MedicAircraft
         var made = HeroKitModels.Build(model, hero.Context.PlayerType, "UAV_" + uniqueId) ?? HeroKitModels.Drone(hero.Context.PlayerType, "UAV_" + uniqueId);
         gameActor = GameActor.Get(made);
         (made.GetComponent<UniqueIdScript>() ?? made.AddComponent<UniqueIdScript>()).Id = uniqueId;
-        if (FollowPoint() is { } place)
+        mono = made.GetComponent<MedicAircraftMono>() ?? made.AddComponent<MedicAircraftMono>();
+        mono.config = config;
+        mono.SetOwner(hero);
+        mono.SetSelfUpdate(true);
+        if (hero.BodyObject is { } body)
         {
-            made.Transform.Position = place;
+            made.Transform.Position = body.Transform.Position + Vector3.Transform(OffsetWithPlayer, body.Transform.Rotation);
+            mono.SetFollowTarget(body, OffsetWithPlayer);
         }
     }
 
-    /// <summary>The owner's client sends the drone's pose; every other client listens for it under the drone's id.</summary>
+    /// <summary>
+    /// The owner's client flies the drone, runs its state machine, sends its pose and takes the skill commands;
+    /// every other client listens for it under the drone's id.
+    /// </summary>
     public void InitLogicModule(bool local)
     {
+        Log.Warning("MedicAircraft.InitLogicModule()");
         IsLocal = local;
+        mono?.SetSelfUpdate(local);
+        if (local)
+        {
+            RegisterGameEventHandler();
+        }
+
         if (gameActor is { IsDestroyed: false } actor)
         {
-            KitCompanion.MountLogic(actor, UniqueId, local, sendTransform: true, new ObjectMessageSyncHandler());
+            var obj = actor.SceneObject;
+            if (obj.GetComponent<ObjectMessageSyncMono>() == null)
+            {
+                obj.AddComponent<MedicAircraftObjectMessageSyncMono>().mono = mono;
+            }
+
+            KitCompanion.MountLogic(actor, UniqueId, local, sendTransform: true, new MedicAircraftObjectMessageSyncHandler());
         }
+
+        // Only the owner's copy decides: another client's copy would choose among this client's comrades and
+        // send heal messages and reports for a drone it does not own. Its pose and beam come by message.
+        if (local)
+        {
+            InitFSM();
+        }
+    }
+
+    /// <summary>Builds the drone's state machine and enters its first state.</summary>
+    public void InitFSM()
+    {
+        fsm = MedicAircraftMachine.Build(this);
     }
 
     public void Update()
     {
-        if (dead || gameActor is not { IsDestroyed: false } actor || FollowPoint() is not { } place)
+        if (fsm == null)
         {
             return;
         }
 
-        var t = 1f - MathF.Exp(-FollowRate * EngineTime.DeltaTime);
-        var from = actor.Transform.Position;
-        actor.Transform.Position = from + ((place - from) * t);
-        if (owner?.BodyObject is { } body)
+        fsm.Update();
+        mono?.Step(EngineTime.DeltaTime);
+        if (skill1LockTarget == null)
         {
-            actor.Transform.Rotation = body.Transform.Rotation;
+            return;
+        }
+
+        if (skill1LockTarget.Context.IsDead || skill1LockTarget.Context.IsInvisible)
+        {
+            skill1LockTarget = null;
+            fsm.Context?.SetValue(MedicAircraftStateTrigger.IsSkill1Heal, false);
+            return;
+        }
+
+        skill1LockTargetTimeCounter -= EngineTime.DeltaTime;
+        if (skill1LockTargetTimeCounter <= 0f)
+        {
+            skill1LockTarget = null;
+            fsm.Context?.SetValue(MedicAircraftStateTrigger.IsSkill1Heal, false);
+            fsm.Context?.SetTrigger(MedicAircraftStateTrigger.ResetTrigger);
         }
     }
 
-    /// <summary>Shows the disappear effect and takes the drone out of the scene until it is destroyed.</summary>
+    /// <summary>Drops targets and effects and puts the machine in its dead state, so the current state's exit runs.</summary>
+    public void Clear()
+    {
+        if (mono != null)
+        {
+            mono.SetFollowTarget(null, Vector3.Zero);
+            mono.SetHealTarget(0, false);
+            healTarget = null;
+            skill1LockTarget = null;
+        }
+
+        if (fsm != null && deadState != null)
+        {
+            fsm.EnterState(deadState);
+        }
+    }
+
+    /// <summary>Shows the disappear effect where the drone was and parks it out of the map until it is destroyed.</summary>
     public void Dead()
     {
         if (dead || gameActor is not { IsDestroyed: false } actor)
@@ -86,31 +178,219 @@ public class MedicAircraft
             return;
         }
 
+        Log.Warning("MedicAircraft.Dead()");
         dead = true;
-        if (config?.itemDisappearEffect is { Length: > 0 } effect)
+        Clear();
+        PlayDisappearEffect();
+        actor.Transform.Position = ParkedPosition;
+        if (Sync is { } sync)
         {
-            PlayingEffects.Play(actor.SceneObject, effect);
+            sync.ForceSendTransformOnce(false);
+            sync.NeedSendTransform = false;
         }
 
+        fsm = null;
         actor.SceneObject.SetActive(false);
     }
 
     public void Destroy()
     {
+        Log.Warning("MedicAircraft.Destroy()");
+        Clear();
+        UnRegisterGameEventHandler();
+        fsm = null;
         KitCompanion.Delete(gameActor);
         gameActor = null;
+        mono = null;
         owner = null;
     }
 
-    /// <summary>The drone's place beside the hero: the configuration's offset turned with the hero's body.</summary>
-    private Vector3? FollowPoint()
+    /// <summary>Plays the vanish effect at the drone, sent, so every client sees where it went.</summary>
+    public void PlayDisappearEffect()
     {
-        if (owner?.BodyObject is not { } body)
+        if (config?.itemDisappearEffect is { Length: > 0 } effect && gameActor is { IsDestroyed: false } actor && owner != null)
+        {
+            RootSync()?.SyncPlayEffect(true, RoleHelper.GetRoleTeamEffect(effect, owner.Context.PlayerId), actor.Transform.Position, Vector3.Zero);
+        }
+    }
+
+    /// <summary>The scene-effect root's sync: effects left where something vanished outlive the thing.</summary>
+    private static ObjectMessageSyncMono? RootSync() =>
+        MiscSceneEffectRoot.Instance.ActorObject is { } root ? ObjectMessageSyncMono.Get(root) : null;
+
+    /// <summary>
+    /// The fill level of a character, hit points and shield over their maximums (1 when it has none), and its
+    /// maximum hit points without the shield.
+    /// </summary>
+    public static float GetScore(Character character, out float maxHpVal)
+    {
+        ArgumentNullException.ThrowIfNull(character);
+        maxHpVal = HeroContextHelper.GetHeroHp(character.Context).Max;
+        return HeroContextHelper.GetHeroHpAndShieldPercent(character.Context);
+    }
+
+    /// <summary>
+    /// Whom to heal: the skill-1 target when there is one, else the most hurt comrade in range and in sight
+    /// (ties go to fewer maximum hit points, then to the nearer, then to the later in the list). Never the
+    /// owner's own hero, nobody at full health.
+    /// </summary>
+    public virtual Character? GetHealTarget()
+    {
+        if (skill1LockTarget != null)
+        {
+            return skill1LockTarget;
+        }
+
+        healTarget = null;
+        if (owner == null || BodyPointOf(owner) is not { } from)
         {
             return null;
         }
 
-        var offset = config is { positionOffsetWithPlayer: var o } && o != Vector3.Zero ? o : DefaultOffset;
-        return body.Transform.Position + Vector3.Transform(offset, body.Transform.Rotation);
+        var model = QORNGameManager.Instance.GetCurrentModel();
+        var items = FindOthersByOneObject.Instance.GetGameContainer()?.GetCommradeGameObjectItemList() ?? [];
+        var candidates = new List<(Character, Vector3)>();
+        foreach (var item in items)
+        {
+            if (item.objectType != GameObjectContainer.ObjectType.Player || item.playerId == owner.Context.PlayerId
+                || model?.GetCharacterByUserId(item.playerId) is not { } character
+                || FindOthersByOneObject.Instance.GetBodyPointTransformByUniqueID(item.uniqueObjId) is not { } point
+                || !point.SceneObject.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            candidates.Add((character, point.Position));
+        }
+
+        healTarget = ChooseHealTarget(from, candidates);
+        if (healTarget != null)
+        {
+            Log.Info("GetHealTarget() result - " + healTarget.Context.PlayerId + " time:" + GameTime.Instance.CurrentTime);
+        }
+
+        return healTarget;
+    }
+
+    /// <summary>The choice among candidates with their body points, seen from the owner's body point.</summary>
+    public Character? ChooseHealTarget(Vector3 from, IEnumerable<(Character Character, Vector3 BodyPoint)> candidates)
+    {
+        ArgumentNullException.ThrowIfNull(candidates);
+        var radius = config?.checkRadius ?? 0f;
+        Character? best = null;
+        var (bestScore, bestMaxHp, bestDistance) = (100000f, 10000f, 10000f);
+        foreach (var (character, point) in candidates)
+        {
+            if (character.Context.IsDead || character.Context.IsInvisible)
+            {
+                continue;
+            }
+
+            var d = Vector3.Distance(from, point);
+            if (d >= radius || (d > 0f && Physics.Raycast(from, (point - from) / d, d, PhysicsLayer.LayerMasks_Wall)))
+            {
+                continue;
+            }
+
+            var score = GetScore(character, out var maxHp);
+            if (score >= 1f)
+            {
+                continue;
+            }
+
+            var better = score < bestScore
+                || (score == bestScore && (maxHp < bestMaxHp || (maxHp == bestMaxHp && d <= bestDistance)));
+            if (better)
+            {
+                (best, bestScore, bestMaxHp, bestDistance) = (character, score, maxHp, d);
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>The point a character is measured at: its body point, else its body's position.</summary>
+    public virtual Vector3? BodyPointOf(Character character)
+    {
+        ArgumentNullException.ThrowIfNull(character);
+        if (FindOthersByOneObject.Instance.GetBodyPointTransformByUniqueID(character.Context.PlayerUniqueId) is { } point)
+        {
+            return point.SceneObject.ActiveInHierarchy ? point.Position : null;
+        }
+
+        return character.Context.gameActor is { IsDestroyed: false } body ? body.Transform.Position : null;
+    }
+
+    /// <summary>Tells the battle server whom the drone heals now (0: nobody); the server does the healing.</summary>
+    public void RequestMedicHealTarget(uint targetObjUniqueId, bool isSkillHeal)
+    {
+        Log.Info("MedicAircraft.RequestMedicHealTarget() -  targetObjUniqueId:" + targetObjUniqueId + " isSkillHeal:" + isSkillHeal);
+        SceneModule.Instance.CallService(new ReportMedicUAVAddHPParam { m_target_obj_id = targetObjUniqueId, m_by_skill = isSkillHeal });
+    }
+
+    public void RegisterGameEventHandler() => Events.Register();
+
+    public void UnRegisterGameEventHandler() => Events.UnRegister();
+
+    /// <summary>The skill commands: a forced heal target for a time, the ultimate's point, a removed player.</summary>
+    public void HandleGameEvent(GameEvent evt)
+    {
+        ArgumentNullException.ThrowIfNull(evt);
+        if (fsm?.Context is not { } context)
+        {
+            return;
+        }
+
+        switch ((GameEventType)evt.type)
+        {
+            case GameEventType.SkillSpotRepair when evt.param is [uint locked, float time, ..]:
+                skill1LockTargetTime = skill1LockTargetTimeCounter = time;
+                context.SetValue(MedicAircraftStateTrigger.IsSkill1Heal, true);
+                context.SetValue(MedicAircraftStateTrigger.HealTimeBySkill1, time);
+                skill1LockTarget = QORNGameManager.Instance.GetCurrentModel()?.GetCharacterByUniqueId(locked);
+                context.SetValue(MedicAircraftStateTrigger.FollowTarget, skill1LockTarget);
+                context.SetValue(MedicAircraftStateTrigger.HealTarget, skill1LockTarget);
+                context.SetTrigger(MedicAircraftStateTrigger.ResetTrigger);
+                break;
+            case GameEventType.SkillSetUAVState when evt.param is [Vector3 point, string anim, string effect, string state, ..]:
+            {
+                var effectId = config?.GetParamValueByKey(effect, null!);
+                context.SetValue(MedicAircraftStateTrigger.Skill3Position, point);
+                context.SetValue(MedicAircraftStateTrigger.Skill3AnimatorTrigger, config?.GetParamValueByKey(anim, null!));
+                context.SetValue(MedicAircraftStateTrigger.Skill3EffectId, effectId);
+                if (state == "Launch")
+                {
+                    context.SetValue(MedicAircraftStateTrigger.FollowTarget, null);
+                    context.SetValue(MedicAircraftStateTrigger.TransferTargetPosition, point);
+                    context.SetTrigger(MedicAircraftStateTrigger.Skill3StartTrigger);
+                    context.SetTrigger(MedicAircraftStateTrigger.StartTransferTrigger);
+                }
+                else
+                {
+                    context.SetTrigger(MedicAircraftStateTrigger.Skill3EndTrigger);
+                }
+
+                Log.Warning("SkillSetUAVState - " + point + " anim:" + anim + " effect:" + effectId + " stateK:" + state);
+                break;
+            }
+
+            case GameEventType.RemoveCharacter:
+            {
+                var removed = evt.param is [Character character, ..] ? character : null;
+                if (!ReferenceEquals(removed, context.GetValue(MedicAircraftStateTrigger.FollowTarget)))
+                {
+                    return;
+                }
+
+                skill1LockTargetTimeCounter = 0f;
+                skill1LockTarget = null;
+                mono?.SetFollowTarget(null, Vector3.Zero);
+                mono?.SetHealTarget(0, false);
+                context.SetValue(MedicAircraftStateTrigger.FollowTarget, null);
+                context.SetValue(MedicAircraftStateTrigger.HealTarget, null);
+                context.SetTrigger(MedicAircraftStateTrigger.WaitTrigger);
+                break;
+            }
+        }
     }
 }

@@ -33,16 +33,15 @@ public class HeroMedic : Hero
         if (local)
         {
             groupOutlineMonitor = new MedicGroupOutlineMonitor();
-            if (config?.commradePlayerOutlineEffect is { Length: > 0 } comradeOutline)
-            {
-                groupOutlineMonitor.commradeOutlineEffect = comradeOutline;
-            }
-
-            groupOutlineMonitor.ShowGroupOutlineOfCurrentCommrade();
-            groupOutlineMonitor.RegisterGameEventHandler();
+            groupOutlineMonitor.Init(config?.commradePlayerOutlineEffect is { Length: > 0 } comradeOutline ? comradeOutline : groupOutlineMonitor.commradeOutlineEffect);
         }
 
-        var outline = Context.PlayerType == TeamHelper.PlayerType.Enemy ? config?.outlineEffectEnemy : config?.outlineEffect;
+        var outline = Context.PlayerType switch
+        {
+            TeamHelper.PlayerType.Self or TeamHelper.PlayerType.Comrade => config?.outlineEffect,
+            TeamHelper.PlayerType.Enemy => config?.outlineEffectEnemy,
+            _ => "miaobian1",
+        };
         if (outline is { Length: > 0 } && aircraft?.gameActor is { IsDestroyed: false } drone)
         {
             PlayingEffects.Play(drone.SceneObject, outline);

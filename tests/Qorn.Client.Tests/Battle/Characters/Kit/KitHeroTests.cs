@@ -221,7 +221,9 @@ public sealed class KitHeroTests : IDisposable
     [Fact]
     public void The_medic_drone_eases_after_its_walking_hero_to_its_place_beside_and_above_it()
     {
-        var hero = m_kit.Battle<HeroMedic>(Role.RoleType.RoleMedic, Side.Comrade);
+        // The owner's client flies the drone; the other clients' copies are placed by its messages.
+        var hero = m_kit.Battle<HeroMedic>(Role.RoleType.RoleMedic, Side.Self);
+        Qorn.Client.Tests.Battle.Summons.MedicAircraftTests.Hold(hero);
         var drone = hero.GetMedicAircraft()!;
         var droneObject = drone.GetGameActor()!.SceneObject;
         var body = hero.BodyObject!;

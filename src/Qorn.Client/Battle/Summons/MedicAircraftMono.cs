@@ -1,0 +1,165 @@
+using System.Numerics;
+using QORN;
+using Qorn.Core;
+
+namespace Qorn.Battle;
+
+/// <summary>
+/// The drone's body: what it follows (an object and a hover point in that object's frame), whom its beam
+/// points at, and its two movement animation factors. The local copy flies itself; the other copies are placed
+/// by the owner's messages and only show the beam and hit effects they are told of.
+/// </summary>
+public class MedicAircraftMono : Behaviour
+{
+    /// <summary>How quickly the drone closes the gap to its hover point, per second.</summary>
+    private const float FollowRate = 6f;
+
+    public HeroMedic? heroMedic;
+    public MedicAircraftConfig? config;
+    public uint healTargetUniqueId;
+    public Vector3 followTargetOffset;
+    public string healEffectInstanceId = string.Empty;
+    public string healHitEffectInstanceId = string.Empty;
+    public Vector3 lastFollowTargetPos;
+    public float forwardMoveFactor;
+    public float sideMoveFactor;
+    public bool selfUpdate;
+
+    private SceneObject? followTargetObj;
+
+    public SceneObject? FollowTargetObject => followTargetObj is { IsDestroyed: false } target ? target : null;
+
+    public bool SelfUpdate => selfUpdate;
+
+    public GameActor? Actor => IsDestroyed ? null : SceneObject.GetComponent<GameActor>();
+
+    protected override void Awake() => config ??= MedicAircraft.FindConfig();
+
+    public void SetOwner(HeroMedic hero) => heroMedic = hero;
+
+    public void SetSelfUpdate(bool update) => selfUpdate = update;
+
+    /// <summary>No target leaves the last offset and reference point as they were; the drone then stays put.</summary>
+    public void SetFollowTarget(SceneObject? target, Vector3 offset)
+    {
+        followTargetObj = target;
+        if (target != null)
+        {
+            lastFollowTargetPos = target.Transform.Position;
+            followTargetOffset = offset;
+        }
+    }
+
+    /// <summary>The hover point: the offset taken from the follow target's frame into the world.</summary>
+    public Vector3? HoverPoint() =>
+        FollowTargetObject is { } target ? target.Transform.Position + Vector3.Transform(followTargetOffset, target.Transform.Rotation) : null;
+
+    /// <summary>One step of flight towards the hover point, easing in so the drone reads as a flying thing.</summary>
+    public void Step(float deltaTime)
+    {
+        if (!selfUpdate || HoverPoint() is not { } place || FollowTargetObject is not { } target)
+        {
+            return;
+        }
+
+        var from = Transform.Position;
+        var t = 1f - MathF.Exp(-FollowRate * deltaTime);
+        var to = from + ((place - from) * t);
+        Transform.Position = to;
+        Transform.Rotation = target.Transform.Rotation;
+        var velocity = deltaTime > 0f ? (to - from) / deltaTime : Vector3.Zero;
+        SetMoveAnimFactor(Math.Clamp(velocity.Z / 3f, -1f, 1f), Math.Clamp(velocity.X * 0.5f, -1f, 1f));
+    }
+
+    public void SetMoveAnimFactor(float forward, float side)
+    {
+        forwardMoveFactor = forward;
+        sideMoveFactor = side;
+        if (Actor is { } actor)
+        {
+            actor.PlayAnimation("ForwardMove", forward);
+            actor.PlayAnimation("SideMove", side);
+        }
+    }
+
+    public (float Forward, float Side) GetMoveAnimFactor() => (forwardMoveFactor, sideMoveFactor);
+
+    /// <summary>
+    /// Points the beam at a character (0: at nobody). Every copy plays its own beam and hit effect, so neither
+    /// is sent; the heal state's messages tell the other copies whom to point at.
+    /// </summary>
+    public void SetHealTarget(uint playerUniqueId, bool isSkillHeal)
+    {
+        if (playerUniqueId == 0)
+        {
+            ClearHealTarget();
+            return;
+        }
+
+        ClearHealTarget();
+        healTargetUniqueId = playerUniqueId;
+        var ownerPlayer = heroMedic?.Context.PlayerId ?? 0;
+        var sync = SceneObject.GetComponent<ObjectMessageSyncMono>();
+        var beam = isSkillHeal ? config?.healEffectSkill1 : config?.healEffectNormal;
+        if (beam is { Length: > 0 } && RoleHelper.GetRoleTeamEffect(beam, ownerPlayer) is { Length: > 0 } beamVariant)
+        {
+            healEffectInstanceId = sync?.SyncPlayEffect(false, beamVariant) ?? string.Empty;
+        }
+
+        if (HealedCharacter(playerUniqueId) is not { } healed)
+        {
+            return;
+        }
+
+        var hit = isSkillHeal ? config?.healHitEffectSkill1 : config?.healHitEffectNormal;
+        if (hit is { Length: > 0 } && healed.Context.gameActor is { IsDestroyed: false } body)
+        {
+            healHitEffectInstanceId = ObjectMessageSyncMono.Get(body.SceneObject)?.SyncPlayEffect(false, RoleHelper.GetRoleTeamEffect(hit, healed.Context.PlayerId)) ?? string.Empty;
+        }
+    }
+
+    private void ClearHealTarget()
+    {
+        if (healEffectInstanceId.Length > 0)
+        {
+            SceneObject.GetComponent<ObjectMessageSyncMono>()?.SyncStopEffect(false, healEffectInstanceId);
+            healEffectInstanceId = string.Empty;
+        }
+
+        if (healHitEffectInstanceId.Length > 0)
+        {
+            if (HealedCharacter(healTargetUniqueId)?.Context.gameActor is { IsDestroyed: false } body)
+            {
+                ObjectMessageSyncMono.Get(body.SceneObject)?.SyncStopEffect(false, healHitEffectInstanceId);
+            }
+
+            healHitEffectInstanceId = string.Empty;
+        }
+
+        healTargetUniqueId = 0;
+    }
+
+    private Character? HealedCharacter(uint uniqueId)
+    {
+        if (heroMedic is { } owner && owner.Context.PlayerUniqueId == uniqueId)
+        {
+            return owner;
+        }
+
+        return QORNGameManager.Instance.GetCurrentModel()?.GetCharacterByUniqueId(uniqueId);
+    }
+
+    protected override void OnEnable() => GameEventDispatcher.Instance.AddGameEventHandlerByType((int)GameEventType.RemoveCharacter, OnRemoveCharacter, 0, 0);
+
+    protected override void OnDisable() => GameEventDispatcher.Instance.RemoveGameEventHandlerByType((int)GameEventType.RemoveCharacter, OnRemoveCharacter, 0);
+
+    private void OnRemoveCharacter(GameEvent evt)
+    {
+        if (evt.param is [Hero hero, ..] && healTargetUniqueId != 0 && hero.Context.PlayerUniqueId == healTargetUniqueId)
+        {
+            SetFollowTarget(null, Vector3.Zero);
+            followTargetOffset = Vector3.Zero;
+            SetHealTarget(0, false);
+        }
+    }
+}
