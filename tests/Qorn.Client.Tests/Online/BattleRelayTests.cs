@@ -52,8 +52,10 @@ public sealed class BattleRelayTests : IDisposable
         Assert.Empty(m_net.Failures);
     }
 
-    [Fact]
-    public void Three_hits_kill_a_hero_and_it_comes_back_with_full_health()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Three_hits_kill_a_hero_and_it_comes_back_with_full_health(bool beam)
     {
         BattleClients.JoinBattle(m_net, m_data, m_battle, playerId: 5);
         var (other, _) = BattleClients.SecondClient(m_net, m_battle);
@@ -64,7 +66,9 @@ public sealed class BattleRelayTests : IDisposable
 
         for (var i = 0; i < 3; i++)
         {
-            m_net.Call(new ReportStrikerShootParam { m_from = Vector3.Zero, m_to = Vector3.UnitZ, m_target_obj_id = target });
+            m_net.Call(beam
+                ? new ReportElectricShootParam { m_from = Vector3.Zero, m_to = Vector3.UnitZ, m_target_obj_id = target, m_damage_delta_rate = 0.6f }
+                : new ReportStrikerShootParam { m_from = Vector3.Zero, m_to = Vector3.UnitZ, m_target_obj_id = target });
             m_net.Frame();
         }
 

@@ -34,6 +34,7 @@ public abstract class WeaponBase : Weapon
     public float weaponAttackDelayTime;
     private readonly ClientMessageRequester m_requester = new();
     private LogicUpdateChecker? m_crosshairStateUpdateChecker;
+    private LogicUpdateChecker? m_rangeLockAimUpdateChecker;
 
     /// <summary>How often the crosshair looks at what it rests on, when the misc table gives no time.</summary>
     public const float DefaultCrosshairStateTime = 0.33f;
@@ -68,7 +69,9 @@ public abstract class WeaponBase : Weapon
         rangeLockParam = record.crosshairRangeLockParam?.Clone();
         var misc = ConfigManager.Instance.GetDataConfig().miscConfig;
         enemyMonitorDistance = misc.GetEnemyMonitorParam().X;
+        enemyCheckDistanceAtBack = TargetingConfig.RoleOf(hero)?.enemyCheckDistanceAtBack ?? 0f;
         m_crosshairStateUpdateChecker = new LogicUpdateChecker(misc.logicUpdateTimeData?.WeaponCrosshairStateTime ?? DefaultCrosshairStateTime);
+        m_rangeLockAimUpdateChecker = new LogicUpdateChecker(misc.logicUpdateTimeData?.WeaponRangeLockAimTime ?? DefaultCrosshairStateTime);
         ResetGunFireEffect();
         ResetAttackExEffects();
         m_fire = false;
@@ -380,9 +383,82 @@ public abstract class WeaponBase : Weapon
             UpdateCrosshairState();
         }
 
+        if (needRangeLock && m_rangeLockAimUpdateChecker?.CheckUpdate() == true)
+        {
+            RangeLockAim();
+        }
+
         crosshairBoard?.OnUpdate(deltaTime);
         Clip?.Update(deltaTime);
     }
+
+    /// <summary>
+    /// The range lock: among the enemies' check points on screen, in reach, inside the frame and in plain sight,
+    /// the one nearest the frame's centre. Its owner and the point go to <see cref="rangeLockAimTargetUniqueId"/>
+    /// and the context's nearest check point.
+    /// </summary>
+    public virtual void RangeLockAim()
+    {
+        rangeLockAimTargetUniqueId = 0;
+        Transform? chosen = null;
+        if (Aim is { } aim && rangeLockParam is { } param && weaponInfo is { } info)
+        {
+            var best = RangeLockFirstBest;
+            var start = aim.GetCameraStartPosWithRole();
+            var finder = FindOthersByOneObject.Instance;
+            foreach (var (id, points) in ScreenEnemyChecker.Instance.GetAllGameItems())
+            {
+                if (SmokeAreaCheck.Contains(id) || finder.GetGameItemByUniqueID(id) is not { } item)
+                {
+                    continue;
+                }
+
+                if (item.objectType == GameObjectContainer.ObjectType.Player && id != owner?.Context.PlayerUniqueId
+                    && finder.CheckAbnormal(item, FindOthersByOneObject.CheckAll))
+                {
+                    continue;
+                }
+
+                foreach (var point in points)
+                {
+                    var t = point.obj;
+                    if (t.SceneObject.IsDestroyed || point.distance >= param.autoAimDistance)
+                    {
+                        continue;
+                    }
+
+                    var uiPos = Vector2.Zero;
+                    if (CheckAutoRangeLock?.Invoke(info.crosshairBoardType, t.Position, out uiPos) != true || IsTargetPosAtBack(t.Position))
+                    {
+                        continue;
+                    }
+
+                    var toPoint = t.Position - start;
+                    if (CheckRaycast(start, toPoint, toPoint.Length(), PhysicsLayer.LayerMasks_BlockAttack, out var blocker)
+                        && blocker != null && !t.IsChildOf(blocker.Transform))
+                    {
+                        continue;
+                    }
+
+                    if (uiPos.Length() < best)
+                    {
+                        best = uiPos.Length();
+                        rangeLockAimTargetUniqueId = id;
+                        chosen = t;
+                    }
+                }
+            }
+        }
+
+        context.SetValue(NearestCheckPointKey, chosen);
+    }
+
+    /// <summary>Any on-frame offset below this can win the range lock.</summary>
+    public const float RangeLockFirstBest = 100000f;
+
+    /// <summary>Whether a point lies behind the eye by more than the role's allowance.</summary>
+    public bool IsTargetPosAtBack(Vector3 checkPosition) =>
+        Aim is { } aim && aim.CameraTransform.InverseTransformPoint(checkPosition).Z < -enemyCheckDistanceAtBack;
 
     /// <summary>
     /// What the crosshair rests on, for the HUD: the aim type, the aimed object, and the aim-at-enemy event when

@@ -51,6 +51,8 @@ public static class WeaponBuilder
                 return new WeaponEngineerGun();
             case WeaponCategory.GuardianSupporterGun:
                 return new WeaponGuardianSupporter();
+            case WeaponCategory.ElectricMasterGun:
+                return new WeaponElectricMaster();
             case WeaponCategory.GrenadeLauncherGun:
                 return new WeaponGrenadeLauncher();
         }

@@ -12,6 +12,9 @@ internal static class WeaponMessages
     public const ushort SyncPlayerShoot = 14;
     public const ushort SyncPlayerWeaponPlayEffect = 19;
     public const ushort SyncWeaponTriggerEvent = 26;
+    public const ushort SyncPlayerElectricMasterParam = 27;
+    public const ushort SyncPlayerElectricMasterCreateEffectGroup = 28;
+    public const ushort SyncPlayerElectricMasterStopEffectGroup = 29;
 
     public static void Send(ushort msgId, Character owner, bool atHeroPose, byte[]? payload)
     {

@@ -79,6 +79,10 @@ public abstract class WeaponPlayer : WeaponBase
         }
     }
 
+    /// <summary>What a shot of this weapon can hit: the other side's heroes, and everything that blocks a shot.</summary>
+    protected int HitMask() =>
+        owner?.Context.PlayerType == TeamHelper.PlayerType.Enemy ? PhysicsLayer.LayerMasks_EnemyBulletHit : PhysicsLayer.LayerMasks_ComradeBulletHit;
+
     /// <summary>The point on the hero's body that shots of model <paramref name="index"/> leave from; null before the body exists.</summary>
     public Transform? GetLogicAttackMountPoint(int index)
     {

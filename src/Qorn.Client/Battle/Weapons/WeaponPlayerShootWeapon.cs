@@ -239,9 +239,6 @@ public class WeaponPlayerShootWeapon : WeaponPlayer
     }
 
     /// <summary>What this gun's shots may hit: the other side's players and the blocking layers.</summary>
-    protected int HitMask() =>
-        owner?.Context.PlayerType == TeamHelper.PlayerType.Enemy ? PhysicsLayer.LayerMasks_EnemyBulletHit : PhysicsLayer.LayerMasks_ComradeBulletHit;
-
     public virtual WeaponBullet? FireBullet(Vector3 position)
     {
         var bullet = bulletPool?.GetBullet();

@@ -17,6 +17,7 @@ public sealed class FireLoopTests
     [InlineData(WeaponCategory.MedicGun, 13)]
     [InlineData(WeaponCategory.MegaBazookaRpg, 52)]
     [InlineData(WeaponCategory.GatlingHeavyGun, 5)]
+    [InlineData(WeaponCategory.ElectricMasterGun, 7)]
     public void Each_gun_of_the_table_shoots_once_per_interval_and_spends_a_round(WeaponCategory category, int framesBetweenShots)
     {
         using var rig = new WeaponRig(category);
