@@ -33,6 +33,7 @@ public sealed class LocalHeroViewTests : IDisposable
         config.LoadCameraConfigData(File.ReadAllText(Path.Combine(ContentPaths.RulesSource, "CameraConfig.xml")));
         CharacterBodyTypes.Register();
         HeroUtility.SetActorFactory(HeroUtility.CreateHeroActor);
+        // As the model's initialisation does; without the matrix the hero's own hit boxes fling it.
         PhysicsLayer.ApplyCollisionMatrix();
         RunningBattle.LocalPlayerId = Me;
         var floor = new SceneObject("floor") { Layer = PhysicsLayer.Terrain };
@@ -67,6 +68,16 @@ public sealed class LocalHeroViewTests : IDisposable
         var spawnForward = Vector3.Transform(Vector3.UnitZ, SpawnFacing);
         Assert.True(Vector3.Dot(camera.Forward, spawnForward) > 0.98f, "the camera looks along " + camera.Forward + ", the spawn along " + spawnForward);
         Assert.InRange(camera.Forward.Y, -0.1f, 0.1f);
+    }
+
+    [Fact]
+    public void My_hero_stays_on_its_spawn_with_nothing_pressed()
+    {
+        var hero = Born(Role.RoleType.RoleMegaBazooka);
+        m_world.Frames(m_model, 10);
+
+        var at = hero.Context.gameActor!.Transform.Position;
+        Assert.True(Vector3.Distance(at, SpawnAt) < 0.1f, "the hero went to " + at);
     }
 
     [Fact]
