@@ -95,12 +95,9 @@ public sealed class HeroView : Behaviour
         var body = actor.SceneObject.Transform;
         if (!m_bodyHidden && Hero is Hero hero)
         {
-            // The eyes sit inside the head: the hero's own body would fill the view.
-            hero.ShowModel(false);
+            // As the game model binds the hero it builds for the local player.
+            FpsCameraScript.ViewThroughLocalHero(hero);
             m_bodyHidden = true;
-            FpsCameraScript.FollowLocalHero(Hero);
-            // The weapon was made before this view's camera existed: it aims (and colours the crosshair) through it.
-            Hero.Context.Weapon?.SetCamera(FpsCameraScript.Instance.MainCamera);
             var controls = BattleControlsHud.Build(m_touch || BattleControlsHud.JoysticksShown());
             controls.SetCharacter(Hero);
             if (Crosshair is { } category && controls.crosshairUiContainer is { } crosshairs)

@@ -247,17 +247,46 @@ public partial class Hero
         Context.SetValue(DisableAutoAttackKey, locks);
     }
 
-    /// <summary>Shows or hides every renderer of the body, inactive parts included.</summary>
+    /// <summary>
+    /// Shows or hides every renderer of the body, inactive parts included. In the first-person view the body
+    /// stays hidden; the wish is kept for when the view ends.
+    /// </summary>
     public void ShowModel(bool show)
+    {
+        modelShown = show;
+        ApplyModelVisibility();
+    }
+
+    /// <summary>
+    /// The local player looks out of this hero's eyes, which sit inside its head: while set, the body and
+    /// everything it carries are hidden, whatever a scope or a skill asks of <see cref="ShowModel"/>, so the view
+    /// never fills with the inside of the head or the weapon. Cleared, the body shows as last asked: the death
+    /// camera looks down on it.
+    /// </summary>
+    public bool FirstPersonView
+    {
+        get => firstPersonView;
+        set
+        {
+            firstPersonView = value;
+            ApplyModelVisibility();
+        }
+    }
+
+    /// <summary>Whether the body's renderers are on: shown as asked, and never in the first-person view.</summary>
+    public bool ModelVisible => modelShown && !firstPersonView;
+
+    private void ApplyModelVisibility()
     {
         if (BodyObject is not { } body)
         {
             return;
         }
 
+        bool visible = ModelVisible;
         foreach (var renderer in body.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
         {
-            renderer.Enabled = show;
+            renderer.Enabled = visible;
         }
     }
 

@@ -50,6 +50,8 @@ public partial class Hero : Character
 
     private Role.RoleConfig? role;
     private bool gameEventsRegistered;
+    private bool modelShown = true;
+    private bool firstPersonView;
 
     public Hero()
     {
@@ -534,6 +536,12 @@ public partial class Hero : Character
 
     private void CreateExtraModelsDone()
     {
+        // Models that arrive late come with their renderers on; a hidden body must hide them too.
+        if (!ModelVisible)
+        {
+            ApplyModelVisibility();
+        }
+
         PlayOutline();
         extraGameActorAssemblyList = null;
     }

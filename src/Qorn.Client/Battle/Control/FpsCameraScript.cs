@@ -98,12 +98,12 @@ public sealed class FpsCameraScript : SingletonNeedReset<FpsCameraScript>, IWorl
     /// The battle camera of this world follows the local hero from its role's offsets and looks at its look
     /// point; a hero without a body is not followed.
     /// </summary>
-    public static void FollowLocalHero(Character hero)
+    public static bool FollowLocalHero(Character hero)
     {
         ArgumentNullException.ThrowIfNull(hero);
         if (hero.Context.gameActor is not { IsDestroyed: false } actor)
         {
-            return;
+            return false;
         }
 
         var body = actor.Transform;
@@ -115,6 +115,32 @@ public sealed class FpsCameraScript : SingletonNeedReset<FpsCameraScript>, IWorl
         var lookAt = HeroContextHelper.MountPointOf(body.SceneObject, group, point);
         camera.SetFollowTarget(body, role?.cameraCollisionBaseOffsetWithRole ?? Vector3.Zero, role?.cameraPosOffsetWithRole ?? Vector3.Zero, lookAt);
         camera.InitStates();
+        return true;
+    }
+
+    /// <summary>
+    /// The player sees the battle out of this hero's eyes: the camera follows it, its body (which the eyes sit
+    /// inside) hides, and its weapons aim and colour the crosshair through the battle camera, since they were
+    /// made before the camera was bound to them. A hero without a body is left as it is.
+    /// </summary>
+    public static void ViewThroughLocalHero(Character hero)
+    {
+        if (!FollowLocalHero(hero))
+        {
+            return;
+        }
+
+        var camera = Instance.MainCamera;
+        SniperZoomCamera.MainCamera = camera;
+        foreach (var weapon in hero.Context.WeaponList ?? [])
+        {
+            weapon.SetCamera(camera);
+        }
+
+        if (hero is Hero body)
+        {
+            body.FirstPersonView = true;
+        }
     }
 
     public void SetFollowTarget(Transform target, Vector3 headOffset, Vector3 targetOffset, Transform? lookAt)

@@ -198,7 +198,11 @@ public partial class QORNGameModel
         if (localPlayerActor?.Character is { } mine)
         {
             var max = damage.m_is_damage_hp ? HeroContextHelper.GetHeroHp(mine.Context).Max : HeroContextHelper.GetHeroShield(mine.Context).Max;
-            LocalHeroCameraHit?.Invoke(damage.m_damage < StrongHitShare * max);
+            bool weak = damage.m_damage < StrongHitShare * max;
+            LocalHeroCameraHit?.Invoke(weak);
+            var camera = FpsCameraScript.Instance;
+            camera.TriggerRotate(weak);
+            camera.TriggerFovShakeZoom(weak);
         }
 
         Raise(new GameEvent(0, (int)GameEventType.ChangeSelfHurtToUI, [damage.m_damage, damage.m_is_damage_hp, damage.m_is_damage_shield]));

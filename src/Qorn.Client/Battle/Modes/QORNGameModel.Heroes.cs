@@ -97,8 +97,9 @@ public partial class QORNGameModel
         if (player.ControllerType == GamePlayerControllerType.Local && actor.Character is { } mine)
         {
             // The player sees the battle through the eyes of the hero just born.
-            FpsCameraScript.FollowLocalHero(mine);
+            FpsCameraScript.ViewThroughLocalHero(mine);
         }
+
         AddPlayer(player, actor);
         Raise(new GameEvent(0, (int)GameEventType.UserCreateHeroDone, [player]));
         Raise(new GameEvent(0, (int)GameEventType.PlayerBorn, [actor.Character?.Context]));
@@ -135,6 +136,7 @@ public partial class QORNGameModel
                 hero.OnDead();
                 GameInput.Instance.Clear();
                 Raise(new GameEvent((int)player.Id, (int)GameEventType.MySelfHeroDead, [hero.Context, dead.m_attacker]));
+                ShowLocalDeath(hero, dead.m_attacker);
             }
             else
             {
@@ -151,6 +153,23 @@ public partial class QORNGameModel
 
         ItemShowStateManager.Instance.SetItemState(dead.m_obj_id, ItemStateParam.State.State_Dead, 3f);
         return -1;
+    }
+
+    /// <summary>
+    /// The eyes leave the fallen hero: its body shows again, and the camera rises over its chest and then turns
+    /// to the killer.
+    /// </summary>
+    private static void ShowLocalDeath(Character hero, uint killerUserId)
+    {
+        if (hero is Hero body)
+        {
+            body.FirstPersonView = false;
+        }
+
+        if (HeroContextHelper.GetChestTransform(hero.Context) is { } chest)
+        {
+            FpsCameraScript.Instance.TriggerFollowerDead(chest.Position, killerUserId);
+        }
     }
 
     /// <summary>Once the wait is strictly over, the same (or newly picked) role is asked for again.</summary>

@@ -134,6 +134,9 @@ public partial class QORNGameModel : GameModel<QORNGamePlayer>
 
     protected override void OnInitialize()
     {
+        // Without the game's layer matrix every layer meets every other: a hero's character controller then runs
+        // into the hero's own hit boxes and flings the body across the map.
+        PhysicsLayer.ApplyCollisionMatrix();
         InstanceIdUtility.Instance.Clear();
         ObjectMessageTables.Current ??= new BattleObjectMessageTables();
         Preload.AddBattlePreload(initializeManager, MapMode, [.. PreloadRows()], EffectPlayerHelper.GetPreloadEffectList());

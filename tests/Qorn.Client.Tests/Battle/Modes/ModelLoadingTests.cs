@@ -13,6 +13,24 @@ public sealed class ModelLoadingTests : IDisposable
     public void Dispose() => m_world.Dispose();
 
     [Fact]
+    public void The_battle_runs_its_physics_under_the_games_layer_matrix()
+    {
+        MapInfoManager.Instance.mapInfoDic[MapId] = new MapInfo { id = MapId, mode = ModeType.OccupyMode, elements = [] };
+        var model = new RacePoint();
+        model.Context.mapId = MapId;
+        var layers = Enumerable.Range(0, 32).ToList();
+        var before = layers.Select(Qorn.Engine.Physics.GetLayerCollisionMask).ToList();
+
+        model.Initialize();
+        var after = layers.Select(Qorn.Engine.Physics.GetLayerCollisionMask).ToList();
+        PhysicsLayer.ApplyCollisionMatrix();
+
+        Assert.NotEqual(before, after);
+        Assert.Equal(layers.Select(Qorn.Engine.Physics.GetLayerCollisionMask).ToList(), after);
+        model.Clear();
+    }
+
+    [Fact]
     public void Loading_without_the_map_tables_still_ends_once_with_the_elements_built()
     {
         MapInfoManager.Instance.mapInfoDic[MapId] = new MapInfo
