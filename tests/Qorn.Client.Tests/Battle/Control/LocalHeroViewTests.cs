@@ -32,6 +32,8 @@ public sealed class LocalHeroViewTests : IDisposable
         config.LoadWeaponConfigData(File.ReadAllText(Path.Combine(ContentPaths.RulesSource, "WeaponConfig.xml")));
         config.LoadCameraConfigData(File.ReadAllText(Path.Combine(ContentPaths.RulesSource, "CameraConfig.xml")));
         CharacterBodyTypes.Register();
+        // The eyes' look point comes from the shipped mount-point documents, as in the game.
+        Qorn.Client.Tests.Battle.Characters.ShippedHeroDocuments.Load();
         HeroUtility.SetActorFactory(HeroUtility.CreateHeroActor);
         // As the model's initialisation does; without the matrix the hero's own hit boxes fling it.
         PhysicsLayer.ApplyCollisionMatrix();
