@@ -46,6 +46,31 @@ public sealed class CommonWidgetTests : IDisposable
         Assert.Equal("changed", text.Text);
     }
 
+    private const string Widgets = """
+        { "name": "Plate", "components": [
+            { "type": "TeamPlayerItem", "fields": { "background": { "ref": "Plate/Back" }, "name": { "ref": "Plate/Title" } } } ],
+          "children": [
+            { "name": "Back", "components": [ { "type": "Image" }, { "type": "SpriteAtlasAutoImage", "fields": { "spriteName": "icon_gold" } } ] },
+            { "name": "Title", "components": [ { "type": "Label" },
+                { "type": "LocalizationRichTextControl", "fields": { "key": "title", "text": { "ref": "Plate/Title" } } } ] } ] }
+        """;
+
+    [Fact]
+    public void A_template_carries_the_widgets_with_their_fields()
+    {
+        LobbyTemplateTypes.Register();
+        Localization.Instance.LoadTable(Table, GameLanguages_eng, "eng");
+        Localization.Instance.ModifyLanguageConfig(GameLanguages_eng);
+
+        var plate = Template.Parse(Widgets, "Plate.json").Instantiate().GetComponent<TeamPlayerItem>()!;
+        m_hub.Host.RunFrames(1);
+
+        Assert.Equal("<b>Hero</b> {0}", plate.name!.Text);
+        Assert.Equal("icon_gold", plate.background!.SceneObject.GetComponent<SpriteAtlasAutoImage>()!.spriteName);
+        plate.SetParam("ace", false);
+        Assert.Equal(("ace", TeamPlayerItem.SecondTeam), (plate.name.Text, plate.background.Color));
+    }
+
     [Theory]
     [InlineData("plain", "Plain", 36)]
     [InlineData("missing", "missing", 36)]
