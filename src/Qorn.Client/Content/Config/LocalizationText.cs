@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Qorn.Core;
 using Qorn.Engine.Rendering;
+using Qorn.Engine.Ui;
 
 namespace Qorn.Content;
 
@@ -39,6 +40,44 @@ public static class LocalizationText
         label.FontSize = style.fontSize;
         label.Color = new Color(style.color.X, style.color.Y, style.color.Z, style.color.W);
         label.Style = style.font?.Bold == true ? FontStyle.Bold : FontStyle.Normal;
+    }
+
+    /// <summary>Shows the text of <paramref name="key"/> in a rich-text label; nothing for no label or no key.</summary>
+    public static void SetText(Label? label, string? key)
+    {
+        if (label is null || key is null)
+        {
+            return;
+        }
+        SetText(label, Localization.Instance.Get(key));
+    }
+
+    /// <summary>The rich-text form with numbered placeholders filled from the arguments.</summary>
+    public static void SetText(Label? label, string? key, params object?[] args)
+    {
+        if (label is null || key is null)
+        {
+            return;
+        }
+        SetText(label, StringFormat.LocalizationStringFormat(key, args));
+    }
+
+    /// <summary>
+    /// Shows the record in a rich-text label with the rich-text style: font, size, colour and line spacing. A
+    /// spacing that is not a number stays 0 in the style and would collapse the lines, so the label keeps its own.
+    /// </summary>
+    public static void SetText(Label label, TextInfo record)
+    {
+        var style = GetFontData(record, 1);
+        label.Text = record.Text;
+        var font = style.asset ?? style.font;
+        label.FontName = font?.Bold == true ? "Bold" : UiFonts.DefaultFontName;
+        label.FontSize = style.fontSize;
+        label.Color = new Color(style.color.X, style.color.Y, style.color.Z, style.color.W);
+        if (style.lineSpacing > 0f)
+        {
+            label.LineSpacing = style.lineSpacing;
+        }
     }
 
     /// <summary>

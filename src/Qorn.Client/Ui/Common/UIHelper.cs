@@ -1,4 +1,8 @@
 using System.Collections;
+using System.Globalization;
+using Qorn.Content;
+using Qorn.Net;
+using Qorn.Online;
 using Qorn.Engine;
 
 namespace Qorn.Ui;
@@ -49,6 +53,34 @@ public static class UIHelper
         var descriptor = Descriptor<T>();
         var template = PanelAssets.LoadAssetImmediately(descriptor.AssetBundleName, descriptor.AssetName);
         panelDic.Add(typeof(T), template?.Instantiate());
+    }
+
+    /// <summary>The player's items of one list (chests are the only list): a copy, so the caller may keep or change it.</summary>
+    public static Dictionary<uint, int> GetItemList(DataHeader.GetChestListParam.Type type)
+    {
+        var param = new DataHeader.GetChestListParam { m_type = type };
+        UIModule.Instance.CallService(param);
+        return new Dictionary<uint, int>(param.m_map);
+    }
+
+    /// <summary>An item with its "ItemList" row; an id the table lacks gives no row, not a failure.</summary>
+    public static UIItemData ItemId2ItemData(uint itemId, int count) => new()
+    {
+        itemId = itemId,
+        itemInfo = ConfRowLookup.Find<ItemListConfig>(nameof(ItemListConfig.ItemID), itemId.ToString(CultureInfo.InvariantCulture)),
+        count = count,
+    };
+
+    /// <summary>Whether the data module took one chest of that id to open.</summary>
+    public static bool OpenChest(uint itemId) => UIModule.Instance.CallService(new DataHeader.OpenChestParam { m_chest_id = itemId }) > 0;
+
+    /// <summary>Turns copies of an item into what its row gives; the answer is the data module's, the result what came of it.</summary>
+    public static int ExchangeItem(uint key, int number, out Dictionary<uint, int> result)
+    {
+        var param = new DataHeader.ExchangeItemParam { m_item_key = key, m_item_num = number };
+        var answer = UIModule.Instance.CallService(param);
+        result = param.m_result;
+        return answer;
     }
 
     private static bool HasLiveObject<T>() =>

@@ -48,9 +48,9 @@ internal static class ChooseHeroScreenBuilder
 
         BuildHeader(panelRect);
         BuildTeam(panelRect);
-        BuildInfo(panelRect);
+        BuildInfo(panelRect, main);
         BuildList(panelRect);
-        BuildButtons(panelRect);
+        BuildButtons(panelRect, main);
         main.block = BuildBlock(panelRect);
         panelObject.SetActive(true);
         main.panel = panelObject.GetComponent<UIPanel>();
@@ -102,7 +102,7 @@ internal static class ChooseHeroScreenBuilder
         return item;
     }
 
-    private static void BuildInfo(RectTransform panel)
+    private static void BuildInfo(RectTransform panel, ChooseHeroUIMain main)
     {
         var info = Named("HeroInfoRoot", panel, Top(1f), new Vector2(-24f, -128f), new Vector2(340f, 86f));
         Image(info, Panel);
@@ -128,6 +128,13 @@ internal static class ChooseHeroScreenBuilder
             skill.skillDesc = Text(Place("Desc", row, Top(0f), new Vector2(48f, -24f), new Vector2(264f, 40f)), "Text", string.Empty, 13, TextAnchor.TopLeft, Muted);
             detailPanel.skillItems[i] = skill;
         }
+
+        // Closing the weapon and skills gives their place back to the hero list; the details button reopens them.
+        var close = Place("CloseButton", detail, new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(1f, 1f), new Vector2(-6f, -6f), new Vector2(26f, 26f));
+        var closeButton = close.SceneObject.AddComponent<Button>();
+        closeButton.TargetGraphic = Image(close, PanelLight);
+        closeButton.OnClick.AddListener(main.OnClickCloseDetialButton);
+        Text(close, "Text", "X", 16, TextAnchor.MiddleCenter, Ink);
     }
 
     private static void BuildList(RectTransform panel)
@@ -182,18 +189,21 @@ internal static class ChooseHeroScreenBuilder
         return cell.SceneObject;
     }
 
-    private static void BuildButtons(RectTransform panel)
+    private static void BuildButtons(RectTransform panel, ChooseHeroUIMain main)
     {
-        Button(panel, "ReadyButton", "READY", Friend);
-        Button(panel, "CancelButton", "CANCEL", Color.FromBytes(96, 104, 118));
+        Button(panel, "ReadyButton", "READY", Friend, new Vector2(-24f, 160f), new Vector2(220f, 58f));
+        Button(panel, "CancelButton", "CANCEL", Color.FromBytes(96, 104, 118), new Vector2(-24f, 160f), new Vector2(220f, 58f));
+        Button(panel, "DetailButton", "DETAILS", PanelLight, new Vector2(-256f, 160f), new Vector2(150f, 58f)).OnClick.AddListener(main.OnClickOpenDetailButton);
     }
 
-    private static void Button(RectTransform panel, string name, string caption, Color color)
+    private static Button Button(RectTransform panel, string name, string caption, Color color, Vector2 position, Vector2 size)
     {
-        var rect = Named(name, panel, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(-24f, 160f), new Vector2(220f, 58f));
+        var rect = Named(name, panel, new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(1f, 0f), position, size);
         var back = Image(rect, color);
-        rect.SceneObject.AddComponent<Button>().TargetGraphic = back;
+        var button = rect.SceneObject.AddComponent<Button>();
+        button.TargetGraphic = back;
         Text(rect, "Text", caption, 26, TextAnchor.MiddleCenter, Ink);
+        return button;
     }
 
     private static SceneObject BuildBlock(RectTransform panel)

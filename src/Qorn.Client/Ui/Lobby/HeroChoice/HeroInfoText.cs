@@ -80,7 +80,7 @@ internal static class HeroInfoText
     /// Weapon name, description and icon, then one skill row per entry of the hero's skill list (found by place,
     /// from 1); rows past the hero's skills keep what they showed.
     /// </summary>
-    public static void FillWeaponAndSkills(Role.RoleType hero, Label? weaponName, Label? weaponDesc, Image? weaponIcon, HeroSkillDetailItem?[] skillItems)
+    public static void FillWeaponAndSkills(Role.RoleType hero, Label? weaponName, Label? weaponDesc, Image? weaponIcon, IReadOnlyList<ISkillDetailRow?> skillItems)
     {
         var tables = ConfigManager.Instance.GetDataConfig();
         var role = tables.GetRoleConfig(hero);
@@ -94,13 +94,27 @@ internal static class HeroInfoText
             }
         }
 
-        var skills = role?.skillList.Count ?? 0;
-        for (var i = 0; i < skills && i < skillItems.Length; i++)
+        FillSkills(hero, skillItems);
+    }
+
+    /// <summary>The skill rows alone: only the number of entries in the hero's skill list counts, not their values.</summary>
+    public static void FillSkills(Role.RoleType hero, IReadOnlyList<ISkillDetailRow?> skillItems)
+    {
+        var skills = ConfigManager.Instance.GetDataConfig().GetRoleConfig(hero)?.skillList.Count ?? 0;
+        for (var i = 0; i < skills && i < skillItems.Count; i++)
         {
             if (skillItems[i] is { } item && SkillInfo(hero, i + 1) is { } info)
             {
                 item.SetParam(info);
             }
         }
+    }
+
+    public static void FillSkillRow(SkillInfoConfig skillInfo, Label? skillName, string nameKey, Label? skillDesc, string descKey, Image? skillIcon)
+    {
+        ArgumentNullException.ThrowIfNull(skillInfo);
+        LobbyText.SetText(skillName, nameKey, Localized(skillInfo.name));
+        LobbyText.SetText(skillDesc, descKey, Localized(skillInfo.desc));
+        SetSprite(skillIcon, skillInfo.icon);
     }
 }

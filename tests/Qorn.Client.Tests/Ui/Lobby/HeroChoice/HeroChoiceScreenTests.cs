@@ -5,6 +5,7 @@ using Qorn.Battle;
 using Qorn.Client.Tests.Online.Modules;
 using Qorn.Core;
 using Qorn.Engine;
+using Qorn.Engine.Ui;
 using Qorn.Net;
 using Qorn.Ui;
 using static Qorn.Net.NetworkHeader;
@@ -206,6 +207,32 @@ public sealed class HeroChoiceScreenTests : IDisposable
         var tank = list.listContent.GetComponentsInChildren<HeroItem>().Where(c => c.SceneObject.Name.StartsWith(HeroListPanel.ItemNamePrefix, StringComparison.Ordinal)).ToList();
         Assert.Equal(10, tank.Count);
         Assert.Equal([Role.RoleType.RoleMegaBazooka, Role.RoleType.None], tank.Take(2).Select(c => c.heroType));
+    }
+
+    private Button ScreenButton(string name) =>
+        m_screen.SceneObject.GetComponentsInChildren<Button>(true).Single(b => b.SceneObject.Name == name);
+
+    [Fact]
+    public void The_details_button_swaps_the_hero_list_for_the_chosen_heros_details_once_they_were_closed()
+    {
+        var list = m_screen.heroListPanel!.SceneObject;
+        var detail = m_screen.heroDetailPanel!;
+        ScreenButton("CloseButton").OnClick.Invoke();
+        ScreenButton("DetailButton").OnClick.Invoke();
+        Assert.Equal((true, false), (list.ActiveSelf, detail.SceneObject.ActiveSelf));
+
+        Pick(Role.RoleType.RoleGatling);
+        Assert.Equal((true, false), (list.ActiveSelf, detail.SceneObject.ActiveSelf));
+        ScreenButton("DetailButton").OnClick.Invoke();
+        Assert.Equal((false, true), (list.ActiveSelf, detail.SceneObject.ActiveSelf));
+        Assert.Equal(1f, detail.fade!.canvasGroup!.Alpha);
+
+        list.SetActive(true);
+        ScreenButton("DetailButton").OnClick.Invoke();
+        Assert.True(list.ActiveSelf);
+
+        ScreenButton("CloseButton").OnClick.Invoke();
+        Assert.Equal((true, false), (list.ActiveSelf, detail.SceneObject.ActiveSelf));
     }
 
     [Fact]
