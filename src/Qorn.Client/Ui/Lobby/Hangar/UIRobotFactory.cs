@@ -67,6 +67,8 @@ public sealed class UIRobotFactory : BaseMenuPanel
         roleUnlock = ConfRowLookup.All<RoleUnlockConfig>();
         BuildStage(robotFactoryBar);
         robotFactoryBar.Btn_Back?.OnClick.AddListener(OnBack);
+        // The detail view is not in this client.
+        robotFactoryBar.Btn_View?.OnClick.AddListener(PanelLobbyController.OnWait);
         robotFactoryBar.Btn_Prev?.OnClick.AddListener(() => Step(-1));
         robotFactoryBar.Btn_Next?.OnClick.AddListener(() => Step(1));
         currentRobotId = roleUnlock.Count > 0 ? roleUnlock[0].RoleId : 1;

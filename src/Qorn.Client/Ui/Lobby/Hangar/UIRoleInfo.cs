@@ -41,7 +41,7 @@ public sealed class UIRoleInfo
     {
         if (model is { IsDestroyed: false } shown)
         {
-            GameActor.Get(shown).PlayAnimation(AnimationGroup(roleId), StandbyAnimation, null);
+            Play(GameActor.Get(shown), AnimationGroup(roleId), StandbyAnimation, null);
         }
     }
 
@@ -56,8 +56,21 @@ public sealed class UIRoleInfo
     public static void PlayAnimationWithSetGameActor(GameActor gameActor, string animationGroupId, string animationName, string setAnimationName, int animationId)
     {
         ArgumentNullException.ThrowIfNull(gameActor);
-        gameActor.PlayAnimation(animationGroupId, setAnimationName, [animationId]);
-        gameActor.PlayAnimation(animationGroupId, animationName, null);
+        Play(gameActor, animationGroupId, setAnimationName, [animationId]);
+        Play(gameActor, animationGroupId, animationName, null);
+    }
+
+    // A show animation the content lacks is logged and skipped: the model still stands there, unposed.
+    private static void Play(GameActor gameActor, string group, string animation, object?[]? parameters)
+    {
+        try
+        {
+            gameActor.PlayAnimation(group, animation, parameters);
+        }
+        catch (Exception e) when (e is KeyNotFoundException or FormatException)
+        {
+            Log.Error("UIRoleInfo: " + e.Message);
+        }
     }
 
     /// <summary>The pose pair for a hero whose camera row asks for it, else the standby idle.</summary>

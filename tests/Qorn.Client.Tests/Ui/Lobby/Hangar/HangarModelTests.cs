@@ -191,6 +191,22 @@ public sealed class HangarModelTests : IDisposable
     }
 
     [Theory]
+    [InlineData(7)]
+    [InlineData(12)]
+    public void A_procedural_hero_whose_show_animations_are_missing_is_still_placed_and_framed(int hero)
+    {
+        var (factory, point, camera) = Hangar(hero);
+        factory.modelBuilder = null;
+        factory.currentRobotId = hero;
+        factory.CreateHero(hero);
+        m_hub.Host.RunFrames(15);
+
+        Assert.False(factory.createHero);
+        Assert.Same(point.Transform, factory.model!.Transform.Parent);
+        Assert.NotEqual(Vector3.Zero, camera.Transform.LocalPosition);
+    }
+
+    [Theory]
     [InlineData(0, 7)]
     [InlineData(1, 12)]
     [InlineData(3, 12)]
