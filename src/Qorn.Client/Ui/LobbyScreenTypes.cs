@@ -63,7 +63,8 @@ public static class LobbyScreenTypes
             .Field<PanelLobbyBar>("shopEN", static (c, v) => c.shopEN = v.AsObject())
             .Field<PanelLobbyBar>("lobbyCanvas", static (c, v) => c.lobbyCanvas = v.AsObject())
             .Field<PanelLobbyBar>("playerCoin", static (c, v) => c.playerCoin = v.AsComponent<PlayerCoinResource>())
-            .Field<PanelLobbyBar>("levelBar", static (c, v) => c.levelBar = v.AsComponent<UpLevel>());
+            .Field<PanelLobbyBar>("levelBar", static (c, v) => c.levelBar = v.AsComponent<UpLevel>())
+            .Field<PanelLobbyBar>("rotationRobot", static (c, v) => c.rotationRobot = v.AsComponent<RotationRobot>());
         registry.Register<PanelLobbyCommonBar>("PanelLobbyCommonBar")
             .Field<PanelLobbyCommonBar>("BGPanel", static (c, v) => c.BGPanel = v.AsObject())
             .Field<PanelLobbyCommonBar>("uiCamera", static (c, v) => c.uiCamera = v.AsObject())

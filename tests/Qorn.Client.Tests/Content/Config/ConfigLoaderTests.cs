@@ -72,7 +72,7 @@ public sealed class ConfigLoaderTests : IDisposable
         var push = SkillPushOperate.Instance.GetItemByKeyValue(2)!;
         Assert.Equal(new OperateRuleValue { m_switch = true, m_weight = 10 }, push.Fire);
 
-        Assert.Equal(38, ConfData.Instance.confTables.Count);
+        Assert.Equal(39, ConfData.Instance.confTables.Count);
         Assert.Equal(300, AccountLevelConfig.ExpOf(1));
         var page = new LoadingPageData();
         Assert.True(ConfData.Instance.GetData(page, ConfData.GetFieldKey(typeof(LoadingPageData), "id"), "101"));
@@ -114,7 +114,7 @@ public sealed class ConfigLoaderTests : IDisposable
         var weapon = new WeaponInfoConfig();
         Assert.True(ConfData.Instance.GetData(weapon, ConfData.GetFieldKeys(typeof(WeaponInfoConfig), "RoleID", "WeaponID"), ConfData.MakeValues(14, 14)));
         Assert.Equal("weapon_name_14", weapon.NameID);
-        Assert.Equal(2, ConfData.Instance.GetDatas<LobbyShowConfig>("RoleID", "1").Count);
+        Assert.Equal(2, ConfData.Instance.GetDatas<LobbyShowConfig>("RoleID", "4001").Count);
         var tree = new SkillTreeConfig();
         Assert.True(ConfData.Instance.GetData(tree, ConfData.GetFieldKeys(typeof(SkillTreeConfig), "roleId", "level"), ConfData.MakeValues("14", 3)));
         Assert.Equal(("skilltree_name_14_3", "skilltree_desc_14_3"), (tree.name, tree.desc));

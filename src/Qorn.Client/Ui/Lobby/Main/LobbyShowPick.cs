@@ -1,3 +1,4 @@
+using System.Globalization;
 using Qorn.Content;
 
 namespace Qorn.Ui;
@@ -23,6 +24,32 @@ public static class LobbyShowPick
         }
 
         return null;
+    }
+
+    /// <summary>The hero a show row poses: the hero of the avatar item the row names; 0 without one.</summary>
+    public static int HeroOf(LobbyShowConfig row)
+    {
+        ArgumentNullException.ThrowIfNull(row);
+        return ConfRowLookup.Find<AvatarInfoConfig>(nameof(AvatarInfoConfig.ItemID), row.RoleID.ToString(CultureInfo.InvariantCulture))?.RoleID ?? 0;
+    }
+
+    /// <summary>
+    /// The show pose of one of the row's action items, drawn by <paramref name="next"/> (an index below its
+    /// argument); none when the row has no items or the drawn item is no action.
+    /// </summary>
+    public static ActionInfoConfig? ActionOf(LobbyShowConfig row, Func<int, int> next)
+    {
+        ArgumentNullException.ThrowIfNull(row);
+        ArgumentNullException.ThrowIfNull(next);
+        if (row.ActionInfo is not { Count: > 0 } items)
+        {
+            return null;
+        }
+
+        var item = items[Math.Clamp(next(items.Count), 0, items.Count - 1)];
+        return ConfRowLookup.Find<ItemListConfig>(nameof(ItemListConfig.ItemID), item)?.ConfigName == "ActionInfo"
+            ? ConfRowLookup.Find<ActionInfoConfig>(nameof(ActionInfoConfig.ItemID), item)
+            : null;
     }
 
     public static long TotalRate(IReadOnlyList<LobbyShowConfig> rows) => rows.Sum(r => (long)Math.Max(0, r.Rate));

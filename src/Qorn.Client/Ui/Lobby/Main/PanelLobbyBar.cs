@@ -31,6 +31,9 @@ public sealed class PanelLobbyBar : Behaviour
     public SceneObject? lobbyCanvas;
     public PlayerCoinResource? playerCoin;
 
+    /// <summary>The area whose drags turn the lobby hero.</summary>
+    public RotationRobot? rotationRobot;
+
     /// <summary>The account's progress towards its next level, filled to the experience held.</summary>
     public UpLevel? levelBar;
 }

@@ -6,6 +6,7 @@ using Qorn.Content;
 using Qorn.Core;
 using Qorn.Engine.Rendering;
 using Qorn.Engine.Ui;
+using Qorn.Fx;
 using Qorn.Net;
 using Qorn.Online;
 
@@ -34,7 +35,22 @@ public sealed class PanelLobbyController : BaseMenuPanel
     public Camera? mainCamera;
     public RoleCameraConfig? rolecamera;
     public LobbyShowConfig? lobbyShow;
+    public ActionInfoConfig? actionInfo;
     public string audioId = string.Empty;
+
+    /// <summary>The lobby hero's model and its object, built from the picked show row.</summary>
+    public SceneObject? heroObj;
+
+    /// <summary>The stage taken over from the scene's backdrop object; the hero stands on it.</summary>
+    public SceneObject? stage;
+
+    /// <summary>The hero model builder; the hero's procedural body when unset.</summary>
+    public UIRobotFactory.ModelBuilder? modelBuilder;
+
+    public const string LobbyMusic = "Music_Menu";
+    public const string SetMVPAnimation = "setMVPId";
+    public const string MVPAnimation = "mvp";
+    public const float PlaceDelay = 0.1f;
 
     private readonly GameEventHandler m_deleteHeroModel;
     private MyAllData? m_shown;
@@ -60,19 +76,21 @@ public sealed class PanelLobbyController : BaseMenuPanel
 
         Bind(lobbyBar.setBtn, OpenSetPanel);
         Bind(lobbyBar.playerInfoBtn, () => OpenOrWait(PlayerInfoPanelName));
-        Bind(lobbyBar.factoryBtn, () => OpenOrWait(FactoryPanelName));
+        Bind(lobbyBar.factoryBtn, OnFactory);
         lobbyBar.battleButton?.OnClick.AddListener(SearchBattle);
         Bind(lobbyBar.selectRoomBtn, OnSet);
         Bind(lobbyBar.friendBtn, OnNotice);
         Bind(lobbyBar.shopBtn, () => OpenOrWait(StorePanelName));
         QORNUIUtils.AddListener(GameEventType.UI_DeleteHeroModel, m_deleteHeroModel);
 
-        lobbyShow = LobbyShowPick.Pick(ConfRowLookup.All<LobbyShowConfig>(), DrawShow());
-        rolecamera = lobbyShow == null ? null : ConfRowLookup.Find<RoleCameraConfig>("RoleId", lobbyShow.RoleID.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        TakeOverBackdrop();
+        ShowLobbyHero(DrawShow(), Random.Shared.Next);
         mainCamera = lobbyBar.lobbyMainCamera ?? Camera.AllInDrawOrder().FirstOrDefault();
+        lobbyBar.lobbyMainCamera = mainCamera;
         SetMainCamera();
         GameLoadingManager.instance?.Close();
         RefreshPlayerInfo();
+        PlayMusic();
         ShowCaptions(Localization.Instance.CurrentLanguage == Localization.GameLanguages.GameLanguages_zhCN);
         LoadEnd();
         yield return null;
@@ -83,6 +101,17 @@ public sealed class PanelLobbyController : BaseMenuPanel
     protected override void OnDestroy()
     {
         QORNUIUtils.RemoveListener(GameEventType.UI_DeleteHeroModel, m_deleteHeroModel);
+        if (audioId.Length > 0 && SceneObject is { IsDestroyed: false } self)
+        {
+            AudioPlayerHelper.Stop(self, audioId);
+        }
+
+        DeleteHeroModel();
+        if (stage is { IsDestroyed: false } backdrop)
+        {
+            SceneObject.Destroy(backdrop);
+        }
+
         base.OnDestroy();
     }
 
@@ -184,12 +213,12 @@ public sealed class PanelLobbyController : BaseMenuPanel
             return;
         }
 
-        if (Vector(rolecamera.lobbyPosition) is { } position)
+        if (RoleCameraPlacement.Vector(rolecamera.lobbyPosition) is { } position)
         {
             mainCamera.Transform.Position = position;
         }
 
-        if (Vector(rolecamera.lobbyRotation) is { } rotation)
+        if (RoleCameraPlacement.Vector(rolecamera.lobbyRotation) is { } rotation)
         {
             mainCamera.Transform.EulerAngles = rotation;
         }
@@ -202,6 +231,105 @@ public sealed class PanelLobbyController : BaseMenuPanel
 
     public void DeleteHeroModel()
     {
+        if (heroObj is { IsDestroyed: false } hero)
+        {
+            SceneObject.Destroy(hero);
+        }
+
+        heroObj = null;
+        lobbyBar?.rotationRobot?.SetCurrentRobot(null);
+    }
+
+    /// <summary>Hides the lobby and opens the hangar, or says "not available" where this client has none.</summary>
+    public void OnFactory()
+    {
+        if (!MenuPanelRegistry.IsRegistered(FactoryPanelName))
+        {
+            OnWait();
+            return;
+        }
+
+        SetPanel(false);
+        uiRobotFactory = BaseGlobalUIController.instance.CreateBaseMenuPanel(FactoryPanelName);
+        uiRobotFactory.OpenPanel(null, true, 0f);
+    }
+
+    /// <summary>
+    /// Poses the hero of the show row that <paramref name="draw"/> picks (a number below the rows' total rate):
+    /// the row's avatar item names the hero, the hero's camera row its scale and place, and one of the row's
+    /// action items, chosen by <paramref name="next"/>, its show pose.
+    /// </summary>
+    public void ShowLobbyHero(int draw, Func<int, int> next)
+    {
+        ArgumentNullException.ThrowIfNull(next);
+        lobbyShow = LobbyShowPick.Pick(ConfRowLookup.All<LobbyShowConfig>(), draw) ?? new LobbyShowConfig();
+        var hero = LobbyShowPick.HeroOf(lobbyShow);
+        RefreshLobbyRobot(hero);
+        actionInfo = LobbyShowPick.ActionOf(lobbyShow, next);
+        if (actionInfo != null && heroObj is { IsDestroyed: false } shown)
+        {
+            UIRoleInfo.PlayAnimationWithSetGameActor(GameActor.Get(shown), UIRoleInfo.AnimationGroup(actionInfo.RoleID), MVPAnimation, SetMVPAnimation, actionInfo.ActionID);
+        }
+    }
+
+    /// <summary>Builds the lobby hero off-stage, hands it to the turning area and stands it on its point a moment later.</summary>
+    public void RefreshLobbyRobot(int type)
+    {
+        DeleteHeroModel();
+        rolecamera = RoleCameraPlacement.Row(type);
+        if (type == 0)
+        {
+            return;
+        }
+
+        heroObj = (modelBuilder ?? UIRobotFactory.BuildBody)(type, UIRobotFactory.OffStage, Quaternion.Identity, RoleCameraPlacement.Scale(rolecamera), static _ => { });
+        if (heroObj == null)
+        {
+            return;
+        }
+
+        if (lobbyBar?.heroPoint is { IsDestroyed: false } point)
+        {
+            heroObj.Transform.SetParent(point.Transform, true);
+        }
+
+        lobbyBar?.rotationRobot?.SetCurrentRobot(heroObj);
+        StartTask(PlaceHero(heroObj, RoleCameraPlacement.Vector(rolecamera?.lobbyRobotPosition) ?? Vector3.Zero));
+    }
+
+    private static IEnumerator PlaceHero(SceneObject hero, Vector3 position)
+    {
+        yield return new WaitForSeconds(PlaceDelay);
+        if (!hero.IsDestroyed)
+        {
+            hero.Transform.LocalPosition = position;
+            hero.Transform.LocalRotation = Quaternion.Identity;
+        }
+    }
+
+    private void TakeOverBackdrop()
+    {
+        if (SceneObject.FindFirstOfType<UIMainLobby>() is not { } backdrop)
+        {
+            return;
+        }
+
+        stage = backdrop.stage;
+        backdrop.stage = null;
+        if (lobbyBar != null && lobbyBar.heroPoint == null && stage != null)
+        {
+            lobbyBar.heroPoint = stage.Transform.Find(HangarStage.PointName)?.SceneObject;
+        }
+
+        backdrop.Destroy();
+    }
+
+    private void PlayMusic()
+    {
+        if (AudioPlayerHelper.IsInitialized && SceneObject != null)
+        {
+            audioId = AudioPlayerHelper.Play(SceneObject, LobbyMusic, string.Empty);
+        }
     }
 
     private void LoadEnd()
@@ -244,7 +372,4 @@ public sealed class PanelLobbyController : BaseMenuPanel
     }
 
     private static void Bind(Button? button, Action action) => button?.OnClick.AddListener(() => action());
-
-    private static Vector3? Vector(List<float>? values) =>
-        values is { Count: 3 } ? new Vector3(values[0], values[1], values[2]) : null;
 }
