@@ -88,7 +88,21 @@ public static class DevTemplateTypes
             .Field<DebugPanel01>("okButton", static (c, v) => c.okButton = v.AsComponent<Button>())
             .Field<DebugPanel01>("cancelButton", static (c, v) => c.cancelButton = v.AsComponent<Button>())
             .Field<DebugPanel01>("toggleCrosshairBoard", static (c, v) => c.toggleCrosshairBoard = v.AsComponent<Toggle>());
+        registry.Register<SetViewDistance>("SetViewDistance")
+            .Field<SetViewDistance>("layerDistance", static (c, v) => c.profile = new ViewDistanceProfile { layerDistance = LayerDistances(v) });
         registry.Register<SetMaxFPS>("SetMaxFPS")
             .Field<SetMaxFPS>("maxFPS", static (c, v) => c.maxFPS = v.AsInt());
+    }
+
+    /// <summary>A camera has 32 layers; a longer list is a fault of the scene file, reported as one.</summary>
+    private static float[] LayerDistances(TemplateValue value)
+    {
+        var items = value.AsArray();
+        if (items.Length > 32)
+        {
+            throw new AssetLoadException($"{value.Origin}: object '{value.ObjectPath}': field 'layerDistance' has {items.Length} entries, a camera has 32 layers");
+        }
+
+        return Array.ConvertAll(items, static item => item.AsFloat());
     }
 }
