@@ -88,6 +88,13 @@ public static class DevTemplateTypes
             .Field<DebugPanel01>("okButton", static (c, v) => c.okButton = v.AsComponent<Button>())
             .Field<DebugPanel01>("cancelButton", static (c, v) => c.cancelButton = v.AsComponent<Button>())
             .Field<DebugPanel01>("toggleCrosshairBoard", static (c, v) => c.toggleCrosshairBoard = v.AsComponent<Toggle>());
+        registry.Register<InputUserIdPanel>("InputUserIdPanel")
+            .Field<InputUserIdPanel>("inputId", static (c, v) => c.inputId = v.AsComponent<InputField>())
+            .Field<InputUserIdPanel>("btnOk", static (c, v) => c.btnOk = v.AsComponent<Button>())
+            .Field<InputUserIdPanel>("errorMsg", static (c, v) => c.errorMsg = v.AsComponent<Label>())
+            .Field<InputUserIdPanel>("roleTogglePrefab", static (c, v) => c.roleTogglePrefab = v.AsComponent<Toggle>())
+            .Field<InputUserIdPanel>("toggleUseNetLan", static (c, v) => c.toggleUseNetLan = v.AsComponent<Toggle>())
+            .Field<InputUserIdPanel>("toggleUseUdp", static (c, v) => c.toggleUseUdp = v.AsComponent<Toggle>());
         registry.Register<SetViewDistance>("SetViewDistance")
             .Field<SetViewDistance>("layerDistance", static (c, v) => c.profile = new ViewDistanceProfile { layerDistance = LayerDistances(v) });
         registry.Register<SetMaxFPS>("SetMaxFPS")
