@@ -24,7 +24,9 @@ public static class DevTemplateTypes
             .Field<ChooseScene>("btnOnline", static (c, v) => c.btnOnline = v.AsComponent<Button>())
             .Field<ChooseScene>("btnStandalone", static (c, v) => c.btnStandalone = v.AsComponent<Button>())
             .Field<ChooseScene>("btnAnimator", static (c, v) => c.btnAnimator = v.AsComponent<Button>())
-            .Field<ChooseScene>("btnVideo", static (c, v) => c.btnVideo = v.AsComponent<Button>());
+            .Field<ChooseScene>("btnVideo", static (c, v) => c.btnVideo = v.AsComponent<Button>())
+            .Field<ChooseScene>("btnSkillBench", static (c, v) => c.btnSkillBench = v.AsComponent<Button>());
+        registry.Register<TestNewSkill>("TestNewSkill");
         registry.Register<ShowUIRoot>("ShowUIRoot")
             .Field<ShowUIRoot>("btnOk", static (c, v) => c.btnOk = v.AsComponent<Button>())
             .Field<ShowUIRoot>("idText", static (c, v) => c.idText = v.AsComponent<InputField>())
