@@ -187,6 +187,16 @@ public sealed class RaylibHost : EngineHost, IDisposable
         {
             Raylib_cs.Raylib.SetTargetFPS(request.TargetFrameRate);
         }
+
+        // The back end swaps on every blank or on none: a count of 2 syncs on every blank too.
+        if (request.VSyncCount == 0)
+        {
+            Raylib_cs.Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+        else if (request.VSyncCount > 0)
+        {
+            Raylib_cs.Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        }
     }
 
     /// <summary>The game reads the window's size and density from the device facts; the window may be resized.</summary>

@@ -85,7 +85,7 @@ internal sealed class RaylibSceneRenderer : IDisposable
         for (int i = 0; i < meshes.Count; i++)
         {
             var mesh = meshes[i];
-            if (!camera.Renders(mesh.SceneObject.Layer))
+            if (!camera.Renders(mesh.SceneObject.Layer, Vector3.Distance(position, mesh.Transform.Position)))
             {
                 continue;
             }

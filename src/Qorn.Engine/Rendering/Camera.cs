@@ -29,6 +29,42 @@ public sealed class Camera : Behaviour
     /// <summary>Whether meshes of <paramref name="layer"/> (0-31) are drawn by this camera.</summary>
     public bool Renders(int layer) => layer is >= 0 and < 32 && (CullingMask & (1 << layer)) != 0;
 
+    private readonly float[] _layerCullDistances = new float[32];
+
+    /// <summary>
+    /// How far from the camera each layer's meshes are still drawn (entry n for layer n). Zero, a negative value
+    /// or NaN leaves that layer to the far clip plane, as every layer is by default; fewer than 32 entries leave
+    /// the rest so.
+    /// </summary>
+    /// <exception cref="ArgumentException">More than 32 entries.</exception>
+    public float[] LayerCullDistances
+    {
+        get => (float[])_layerCullDistances.Clone();
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            if (value.Length > _layerCullDistances.Length)
+            {
+                throw new ArgumentException($"a camera has 32 layers, {value.Length} cull distances were given", nameof(value));
+            }
+
+            Array.Clear(_layerCullDistances);
+            value.CopyTo(_layerCullDistances, 0);
+        }
+    }
+
+    /// <summary>Whether a mesh of <paramref name="layer"/> at <paramref name="distance"/> from the camera is drawn.</summary>
+    public bool Renders(int layer, float distance)
+    {
+        if (!Renders(layer))
+        {
+            return false;
+        }
+
+        var limit = _layerCullDistances[layer];
+        return !(limit > 0f) || distance <= limit;
+    }
+
     /// <summary>Draw order among cameras: lower depth draws first, higher depth draws on top.</summary>
     public float Depth { get; set; }
 

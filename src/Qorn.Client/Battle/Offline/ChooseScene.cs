@@ -10,7 +10,8 @@ namespace Qorn.Tools;
 
 /// <summary>
 /// The developers' scene chooser: the game online through the login, offline through the hero-and-map chooser
-/// into the preview, or offline into the character viewer. Every road runs the normal start-up first.
+/// into the preview, offline into the character viewer, or offline onto the skill bench. Every road runs the
+/// normal start-up first.
 /// </summary>
 public sealed class ChooseScene : Behaviour
 {
@@ -25,6 +26,7 @@ public sealed class ChooseScene : Behaviour
     public Button? btnStandalone;
     public Button? btnAnimator;
     public Button? btnVideo;
+    public Button? btnSkillBench;
 
     protected override void Start()
     {
@@ -34,6 +36,7 @@ public sealed class ChooseScene : Behaviour
         btnStandalone?.OnClick.AddListener(ChooseStandalone);
         btnAnimator?.OnClick.AddListener(ChooseAnimatorView);
         btnVideo?.OnClick.AddListener(OpenVideoSettings);
+        btnSkillBench?.OnClick.AddListener(ChooseSkillBench);
     }
 
     public void ChooseMultiplayer()
@@ -42,24 +45,26 @@ public sealed class ChooseScene : Behaviour
         SceneLoader.LoadScene(StartScene, LoadSceneMode.Single);
     }
 
-    public void ChooseStandalone()
+    public void ChooseStandalone() => StartOffline(StandaloneScene);
+
+    public void ChooseSkillBench() => StartOffline(TestNewSkill.SceneName);
+
+    private static void StartOffline(string nextScene)
     {
         GameInitData.Instance.isOnline = false;
-        OfflinePreview.SetNextScene?.Invoke(StandaloneScene);
+        OfflinePreview.SetNextScene?.Invoke(nextScene);
         SceneLoader.LoadScene(StartScene, LoadSceneMode.Single);
     }
 
     /// <summary>An empty or unreadable field keeps the character chosen before.</summary>
     public void ChooseAnimatorView()
     {
-        GameInitData.Instance.isOnline = false;
         if (field?.Text is { Length: > 0 } text && int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var id))
         {
             Test.currentCharacter = id;
         }
 
-        OfflinePreview.SetNextScene?.Invoke(AnimatorScene);
-        SceneLoader.LoadScene(StartScene, LoadSceneMode.Single);
+        StartOffline(AnimatorScene);
     }
 
     public void OpenVideoSettings() => StartTask(UIHelper.OpenPanel<UIPanelVideoSettings>(100));

@@ -24,7 +24,9 @@ public static class DevTemplateTypes
             .Field<ChooseScene>("btnOnline", static (c, v) => c.btnOnline = v.AsComponent<Button>())
             .Field<ChooseScene>("btnStandalone", static (c, v) => c.btnStandalone = v.AsComponent<Button>())
             .Field<ChooseScene>("btnAnimator", static (c, v) => c.btnAnimator = v.AsComponent<Button>())
-            .Field<ChooseScene>("btnVideo", static (c, v) => c.btnVideo = v.AsComponent<Button>());
+            .Field<ChooseScene>("btnVideo", static (c, v) => c.btnVideo = v.AsComponent<Button>())
+            .Field<ChooseScene>("btnSkillBench", static (c, v) => c.btnSkillBench = v.AsComponent<Button>());
+        registry.Register<TestNewSkill>("TestNewSkill");
         registry.Register<ShowUIRoot>("ShowUIRoot")
             .Field<ShowUIRoot>("btnOk", static (c, v) => c.btnOk = v.AsComponent<Button>())
             .Field<ShowUIRoot>("idText", static (c, v) => c.idText = v.AsComponent<InputField>())
@@ -56,8 +58,60 @@ public static class DevTemplateTypes
             .Field<BattleDebugInfo>("debugShowAutoAttackRange", static (c, v) => c.debugShowAutoAttackRange = v.AsComponent<Toggle>())
             .Field<BattleDebugInfo>("debugShowAutoFollowAimRange", static (c, v) => c.debugShowAutoFollowAimRange = v.AsComponent<Toggle>())
             .Field<BattleDebugInfo>("debugShowWeaponRangeLockRange", static (c, v) => c.debugShowWeaponRangeLockRange = v.AsComponent<Toggle>())
-            .Field<BattleDebugInfo>("debugNewWeaponCrosshairMode", static (c, v) => c.debugNewWeaponCrosshairMode = v.AsComponent<Toggle>());
+            .Field<BattleDebugInfo>("debugNewWeaponCrosshairMode", static (c, v) => c.debugNewWeaponCrosshairMode = v.AsComponent<Toggle>())
+            .Field<BattleDebugInfo>("debugShowEffect", static (c, v) => c.debugShowEffect = v.AsComponent<Toggle>())
+            .Field<BattleDebugInfo>("debugOpenButton", static (c, v) => c.debugOpenButton = v.AsComponent<Button>())
+            .Field<BattleDebugInfo>("screenDragRotateDebugPanel", static (c, v) => c.screenDragRotateDebugPanel = v.AsComponent<DragRotateDebugPanel>())
+            .Field<BattleDebugInfo>("debugShootOpenButton", static (c, v) => c.debugShootOpenButton = v.AsComponent<Button>())
+            .Field<BattleDebugInfo>("shootButtonDragRotateDebugPanel", static (c, v) => c.shootButtonDragRotateDebugPanel = v.AsComponent<DragRotateDebugPanel>())
+            .Field<BattleDebugInfo>("debug01OpenButton", static (c, v) => c.debug01OpenButton = v.AsComponent<Button>())
+            .Field<BattleDebugInfo>("debugPanel01", static (c, v) => c.debugPanel01 = v.AsComponent<DebugPanel01>())
+            .Field<BattleDebugInfo>("videoSettingButton", static (c, v) => c.videoSettingButton = v.AsComponent<Button>())
+            .Field<BattleDebugInfo>("internalDebugButton", static (c, v) => c.internalDebugButton = v.AsComponent<Button>())
+            .Field<BattleDebugInfo>("createCurrentHeroButton", static (c, v) => c.createCurrentHeroButton = v.AsComponent<Button>())
+            .Field<BattleDebugInfo>("refreshIdButton", static (c, v) => c.refreshIdButton = v.AsComponent<Button>());
+        registry.Register<DebugSliderItem>("DebugSliderItem")
+            .Field<DebugSliderItem>("valueText", static (c, v) => c.valueText = v.AsComponent<Label>())
+            .Field<DebugSliderItem>("slider", static (c, v) => c.slider = v.AsComponent<Slider>());
+        registry.Register<DragRotateDebugPanel>("DragRotateDebugPanel")
+            .Field<DragRotateDebugPanel>("heightRatioItem", static (c, v) => c.heightRatioItem = v.AsComponent<DebugSliderItem>())
+            .Field<DragRotateDebugPanel>("slowSpeedRotateSpeedItem", static (c, v) => c.slowSpeedRotateSpeedItem = v.AsComponent<DebugSliderItem>())
+            .Field<DragRotateDebugPanel>("middleSpeedItem", static (c, v) => c.middleSpeedItem = v.AsComponent<DebugSliderItem>())
+            .Field<DragRotateDebugPanel>("middleSpeedRotateSpeedItem", static (c, v) => c.middleSpeedRotateSpeedItem = v.AsComponent<DebugSliderItem>())
+            .Field<DragRotateDebugPanel>("fastSpeedItem", static (c, v) => c.fastSpeedItem = v.AsComponent<DebugSliderItem>())
+            .Field<DragRotateDebugPanel>("fastSpeedRotateSpeedItem", static (c, v) => c.fastSpeedRotateSpeedItem = v.AsComponent<DebugSliderItem>())
+            .Field<DragRotateDebugPanel>("okButton", static (c, v) => c.okButton = v.AsComponent<Button>());
+        registry.Register<DebugPanel01>("DebugPanel01")
+            .Field<DebugPanel01>("moveSpeedForwardSlider", static (c, v) => c.moveSpeedForwardSlider = v.AsComponent<DebugSliderItem>())
+            .Field<DebugPanel01>("moveSpeedBackSlider", static (c, v) => c.moveSpeedBackSlider = v.AsComponent<DebugSliderItem>())
+            .Field<DebugPanel01>("moveSpeedSideSlider", static (c, v) => c.moveSpeedSideSlider = v.AsComponent<DebugSliderItem>())
+            .Field<DebugPanel01>("jumpHeightSlider", static (c, v) => c.jumpHeightSlider = v.AsComponent<DebugSliderItem>())
+            .Field<DebugPanel01>("heroFovSlider", static (c, v) => c.heroFovSlider = v.AsComponent<DebugSliderItem>())
+            .Field<DebugPanel01>("okButton", static (c, v) => c.okButton = v.AsComponent<Button>())
+            .Field<DebugPanel01>("cancelButton", static (c, v) => c.cancelButton = v.AsComponent<Button>())
+            .Field<DebugPanel01>("toggleCrosshairBoard", static (c, v) => c.toggleCrosshairBoard = v.AsComponent<Toggle>());
+        registry.Register<InputUserIdPanel>("InputUserIdPanel")
+            .Field<InputUserIdPanel>("inputId", static (c, v) => c.inputId = v.AsComponent<InputField>())
+            .Field<InputUserIdPanel>("btnOk", static (c, v) => c.btnOk = v.AsComponent<Button>())
+            .Field<InputUserIdPanel>("errorMsg", static (c, v) => c.errorMsg = v.AsComponent<Label>())
+            .Field<InputUserIdPanel>("roleTogglePrefab", static (c, v) => c.roleTogglePrefab = v.AsComponent<Toggle>())
+            .Field<InputUserIdPanel>("toggleUseNetLan", static (c, v) => c.toggleUseNetLan = v.AsComponent<Toggle>())
+            .Field<InputUserIdPanel>("toggleUseUdp", static (c, v) => c.toggleUseUdp = v.AsComponent<Toggle>());
+        registry.Register<SetViewDistance>("SetViewDistance")
+            .Field<SetViewDistance>("layerDistance", static (c, v) => c.profile = new ViewDistanceProfile { layerDistance = LayerDistances(v) });
         registry.Register<SetMaxFPS>("SetMaxFPS")
             .Field<SetMaxFPS>("maxFPS", static (c, v) => c.maxFPS = v.AsInt());
+    }
+
+    /// <summary>A camera has 32 layers; a longer list is a fault of the scene file, reported as one.</summary>
+    private static float[] LayerDistances(TemplateValue value)
+    {
+        var items = value.AsArray();
+        if (items.Length > 32)
+        {
+            throw new AssetLoadException($"{value.Origin}: object '{value.ObjectPath}': field 'layerDistance' has {items.Length} entries, a camera has 32 layers");
+        }
+
+        return Array.ConvertAll(items, static item => item.AsFloat());
     }
 }

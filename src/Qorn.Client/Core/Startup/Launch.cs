@@ -30,6 +30,13 @@ public sealed class Launch : Behaviour
 
         yield return null;
         VideoSettings.Initialize(null);
+
+        // The stored sync choice holds from the first frame; size and cap stay as the window was opened.
+        if (VideoSettings.LastApplied is { } applied)
+        {
+            DisplayRequest.Ask(0, 0, 0, applied.VSync);
+        }
+
         yield return null;
         SceneLoader.LoadScene(StartSceneBuildIndex, LoadSceneMode.Single);
     }

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using QORN;
 using Qorn.Battle;
+using Qorn.Content;
 using Qorn.Engine;
 using Qorn.Engine.Ui;
 using Qorn.Online;
@@ -42,6 +43,12 @@ public sealed class BattleDebugInfo : Behaviour
     public Toggle? debugShowAutoFollowAimRange;
     public Toggle? debugShowWeaponRangeLockRange;
     public Toggle? debugNewWeaponCrosshairMode;
+
+    // Our templates carry no event bindings, so the buttons that only a template would bind are wired here.
+    public Button? videoSettingButton;
+    public Button? internalDebugButton;
+    public Button? createCurrentHeroButton;
+    public Button? refreshIdButton;
     public string extraMsg = string.Empty;
     public bool curIsMySelf = true;
 
@@ -80,6 +87,10 @@ public sealed class BattleDebugInfo : Behaviour
         debugShootOpenButton?.OnClick.AddListener(ClickOpenDebugShootPanel);
         debug01OpenButton?.OnClick.AddListener(ClickOpenDebugPanel01);
         btnChangeCameraFollowPlayer?.OnClick.AddListener(OnChangeCameraFollowPlayer);
+        videoSettingButton?.OnClick.AddListener(ClickOpenVideoSetting);
+        internalDebugButton?.OnClick.AddListener(ShowInternalDebugInfo);
+        createCurrentHeroButton?.OnClick.AddListener(CreateCurrentHero);
+        refreshIdButton?.OnClick.AddListener(RefreshIdString);
         ShowAutoFollowAimRange(false);
         NewWeaponCrosshairMode(false);
         debugShowAutoAttackRange?.OnValueChanged.AddListener(ShowAutoAttackRange);
@@ -119,6 +130,16 @@ public sealed class BattleDebugInfo : Behaviour
     public void ClickOpenDebugPanel01() => debugPanel01?.SceneObject.SetActive(true);
 
     public void RefreshIdString() => SetIdString();
+
+    /// <summary>Shows the actor resource cache's dump, which the cache also leaves in its output file.</summary>
+    public void ShowInternalDebugInfo()
+    {
+        var dump = GameActorResourceCache.PrintToFile();
+        if (internalDebugValue != null)
+        {
+            internalDebugValue.Text = dump;
+        }
+    }
 
     public void ClickOpenVideoSetting() => UIHelper.OpenPanelLoadAssetImmediately<UIPanelVideoSettings>(99);
 

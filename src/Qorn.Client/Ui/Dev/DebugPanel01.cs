@@ -28,7 +28,13 @@ public sealed class DebugPanel01 : Behaviour
     public Toggle? toggleCrosshairBoard;
     public Character? character;
 
-    protected override void Awake() => okButton?.OnClick.AddListener(ClickOkButton);
+    protected override void Awake()
+    {
+        okButton?.OnClick.AddListener(ClickOkButton);
+
+        // Cancelling drops the moved sliders: the next show reads the live values again.
+        cancelButton?.OnClick.AddListener(() => SceneObject.SetActive(false));
+    }
 
     protected override void OnEnable()
     {

@@ -25,12 +25,18 @@ public sealed class BenchComponentTests : IDisposable
         Assert.InRange(ShowFPS.deltaTime, 0.099f, 0.1f);
     }
 
-    [Fact]
-    public void The_frame_rate_cap_reaches_the_window_and_keeps_its_size()
+    [Theory]
+    [InlineData(VSyncCountSetting.DontSync, 0)]
+    [InlineData(VSyncCountSetting.EveryVBlank, 1)]
+    [InlineData(VSyncCountSetting.EverSecondVBlank, 2)]
+    public void The_frame_rate_cap_and_the_sync_reach_the_window_and_keep_its_size(VSyncCountSetting sync, int count)
     {
-        new SceneObject("cap").AddComponent<SetMaxFPS>();
+        var go = new SceneObject("cap");
+        go.SetActive(false);
+        go.AddComponent<SetMaxFPS>().vSyncCountSetting = sync;
+        go.SetActive(true);
 
-        Assert.Equal(new DisplayRequest.Request(0, 0, 60), DisplayRequest.Pending);
+        Assert.Equal(new DisplayRequest.Request(0, 0, 60, count), DisplayRequest.Pending);
     }
 
     [Fact]

@@ -117,8 +117,7 @@ public sealed class BattleDebugInfoTests : IDisposable
     [Fact]
     public void The_shipped_overlay_opens_its_group_from_its_toggle_and_shows_the_reports()
     {
-        var file = Path.Combine(Qorn.Peers.ContentPaths.RepoRoot, "content", "bundles", BattleDebugInfo.BundleName, BattleDebugInfo.AssetName + ".template.json");
-        var info = Template.Parse(File.ReadAllText(file), file).Instantiate().GetComponent<BattleDebugInfo>()!;
+        var info = DebugOverlayTemplateTests.ShippedOverlay();
         m_host.RunFrames(1);
 
         Assert.False(info.debugGroupRoot!.ActiveSelf);

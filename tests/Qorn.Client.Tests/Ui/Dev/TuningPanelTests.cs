@@ -126,9 +126,9 @@ public sealed class TuningPanelTests : IDisposable
         return row;
     }
 
-    private DragRotateDebugPanel DragPanel(out FakeController controller)
+    private DragRotateDebugPanel DragPanel(out FakeDragRotateController controller)
     {
-        controller = new FakeController();
+        controller = new FakeDragRotateController();
         var go = new SceneObject("drag panel");
         go.SetActive(false);
         var panel = go.AddComponent<DragRotateDebugPanel>();
@@ -142,30 +142,5 @@ public sealed class TuningPanelTests : IDisposable
         go.SetActive(true);
         m_host.RunFrames(1);
         return panel;
-    }
-
-    private sealed class FakeController : IDragRotateController
-    {
-        public List<string> Written { get; } = [];
-
-        public float HeightRatio => 0.4f;
-
-        public IReadOnlyList<(float DragSpeed, float RotateSpeedFactor)> RotateSpeedFactors { get; } = [(5f, 1.5f), (20f, 2.5f), (60f, 4f)];
-
-        public void SetHeightRatio(float value) => Written.Add(FormattableString.Invariant($"height {value}"));
-
-        public void SetSlowSpeedRotateSpeed(float value) => Written.Add(FormattableString.Invariant($"slow {value}"));
-
-        public void SetMiddleSpeed(float value) => Written.Add(FormattableString.Invariant($"middle {value}"));
-
-        public void SetMiddleSpeedRotateSpeed(float value) => Written.Add(FormattableString.Invariant($"middle rotate {value}"));
-
-        public void SetFastSpeed(float value) => Written.Add(FormattableString.Invariant($"fast {value}"));
-
-        public void SetFastSpeedRotateSpeed(float value) => Written.Add(FormattableString.Invariant($"fast rotate {value}"));
-
-        public void LogFactors()
-        {
-        }
     }
 }

@@ -94,6 +94,22 @@ public sealed class SettingsTests : IDisposable
         Assert.Equal(VideoSettings.LastApplied.Height, DisplayRequest.Take()!.Height);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Accepting_asks_the_window_for_the_chosen_sync(int choice)
+    {
+        VideoSettings.Initialize(null);
+        var panel = MakePanel(["720p"]);
+        panel.Open(0);
+
+        panel.vSync!.Value = choice;
+        panel.Accept();
+
+        Assert.Equal((choice, choice), (VideoSettings.LastApplied!.VSync, DisplayRequest.Take()!.VSyncCount));
+    }
+
     [Fact]
     public void Leaving_without_accepting_changes_nothing()
     {

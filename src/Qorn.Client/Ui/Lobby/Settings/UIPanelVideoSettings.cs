@@ -56,7 +56,7 @@ public sealed class UIPanelVideoSettings : Behaviour, IUIPanel
         VideoSettings.Accept();
         if (VideoSettings.LastApplied is { } applied)
         {
-            DisplayRequest.Ask(applied.Width, applied.Height, applied.TargetFrameRate);
+            DisplayRequest.Ask(applied.Width, applied.Height, applied.TargetFrameRate, applied.VSync);
         }
     }
 

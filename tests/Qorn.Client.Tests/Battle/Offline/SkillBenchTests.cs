@@ -1,0 +1,43 @@
+using QORN;
+using Qorn.Battle;
+using Qorn.Engine;
+using Qorn.Tools;
+
+namespace Qorn.Client.Tests.Battle.Offline;
+
+/// <summary>The skill bench: reached from the scene chooser through the start-up, it makes its missile and reads its document.</summary>
+public sealed class SkillBenchTests : IDisposable
+{
+    private readonly HeadlessHost m_host = new();
+
+    public void Dispose() => m_host.Dispose();
+
+    [Fact]
+    public void The_bench_makes_a_missile_skill_and_reads_the_shipped_document()
+    {
+        var bench = new SceneObject("bench").AddComponent<TestNewSkill>();
+        m_host.RunFrames(1);
+
+        Assert.Equal(Skill.enSkillType.Missile, bench.Skill!.m_SkillType);
+        Assert.Equal("a", bench.Document!.Root!.Name.LocalName);
+    }
+
+    [Fact]
+    public void The_chooser_starts_offline_and_names_the_bench_as_the_next_scene()
+    {
+        string? next = null;
+        var before = OfflinePreview.SetNextScene;
+        OfflinePreview.SetNextScene = scene => next = scene;
+        try
+        {
+            GameInitData.Instance.isOnline = true;
+            new SceneObject("chooser").AddComponent<ChooseScene>().ChooseSkillBench();
+
+            Assert.Equal((false, TestNewSkill.SceneName), (GameInitData.Instance.isOnline, next));
+        }
+        finally
+        {
+            OfflinePreview.SetNextScene = before;
+        }
+    }
+}
