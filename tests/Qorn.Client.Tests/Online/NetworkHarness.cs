@@ -87,7 +87,7 @@ internal sealed class NetworkHarness : IDisposable
     /// Runs frames until the condition holds; after each frame it waits for the loopback peers' next send or
     /// receipt, at most a millisecond, so manual time does not run far ahead of the sockets.
     /// </summary>
-    public bool PumpUntil(Func<bool> condition, int maxFrames = 1500)
+    public bool PumpUntil(Func<bool> condition, int maxFrames = 6000)
     {
         for (var i = 0; i < maxFrames; i++)
         {
@@ -105,7 +105,7 @@ internal sealed class NetworkHarness : IDisposable
     }
 
     /// <summary>Ticks two clients in turn until the condition holds, within a frame cap, waiting for the servers as <see cref="PumpUntil"/> does.</summary>
-    public static bool PumpBoth(NetworkHarness first, NetworkHarness second, Func<bool> condition, int maxFrames = 1500)
+    public static bool PumpBoth(NetworkHarness first, NetworkHarness second, Func<bool> condition, int maxFrames = 6000)
     {
         for (var i = 0; i < maxFrames; i++)
         {

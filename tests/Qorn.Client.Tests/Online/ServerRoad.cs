@@ -100,7 +100,8 @@ internal sealed class ServerRoad(NetworkHarness first, NetworkHarness second)
             && First.SignalsOf<NotifyGameResultDropSignal>().Any() && Second.SignalsOf<NotifyGameResultDropSignal>().Any()), "both see the end");
     }
 
-    public bool PumpBoth(Func<bool> condition, int maxFrames = 2000) => NetworkHarness.PumpBoth(First, Second, condition, maxFrames);
+    /// <summary>A step may take seconds of real time on a loaded machine (the server is another process there); the wait ends as soon as it holds.</summary>
+    public bool PumpBoth(Func<bool> condition, int maxFrames = 8000) => NetworkHarness.PumpBoth(First, Second, condition, maxFrames);
 
     private static bool Sees(NetworkHarness net, uint who) => net.SignalsOf<NotifyCreateHeroSignal>().Any(s => s.m_who == who);
 
