@@ -131,11 +131,10 @@ public sealed class DataConfig : Behaviour
     private void LoadWeaponConfig(Func<XElement> document)
     {
         m_WeaponInfos = [];
-        var root = document();
-        var weapons = XmlRead.RequiredDescendant(root, "Weapons");
-        foreach (var element in weapons.Descendants("Weapon"))
+        var source = new WeaponElementSource(document);
+        foreach (var element in WeaponElementSource.Weapons(document()))
         {
-            m_WeaponInfos.Add(new WeaponInfo(element));
+            m_WeaponInfos.Add(new WeaponInfo(element, source, m_WeaponInfos.Count));
         }
     }
 

@@ -70,4 +70,27 @@ public sealed class WeaponInfoTests
             }
         }));
     }
+
+    [Fact]
+    public void A_loaded_record_gives_back_the_element_it_was_read_from()
+    {
+        var table = ConfigManager.Instance.GetDataConfig();
+        table.Load(DataConfig.DataConfigType.Weapon, System.Text.Encoding.UTF8.GetBytes(File.ReadAllText(Path.Combine(ContentPaths.RulesSource, "WeaponConfig.xml"))));
+        Assert.Equal(Weapons.Length, table.m_WeaponInfos.Count);
+        for (var i = 0; i < Weapons.Length; i++)
+        {
+            var element = table.m_WeaponInfos[i].rootElement;
+            Assert.True(XNode.DeepEquals(Weapons[i], element), $"weapon {i}");
+            Assert.Same(element, table.m_WeaponInfos[i].rootElement);
+        }
+        // One parse serves the whole table, so the elements keep their common parent as the screens expect.
+        Assert.Same(table.m_WeaponInfos[0].rootElement.Parent, table.m_WeaponInfos[^1].rootElement.Parent);
+    }
+
+    [Fact]
+    public void A_record_made_from_an_element_keeps_that_element()
+    {
+        var element = new XElement(Weapons[0]);
+        Assert.Same(element, new WeaponInfo(element).rootElement);
+    }
 }

@@ -16,7 +16,19 @@ public partial class WeaponInfo
     public CrosshairRangeLockParam? crosshairRangeLockParam;
     public CrosshairBoardCircleParam? crosshairBoardCircleParam;
     public CrosshairBoardRectangleParam? crosshairBoardRectangleParam;
-    public XElement rootElement;
+    private XElement? _rootElement;
+    private readonly WeaponElementSource? _source;
+    private readonly int _sourceIndex;
+
+    /// <summary>
+    /// The "Weapon" element the record was read from. A record of the weapon table builds it again from
+    /// the table's text when first asked for (see <see cref="WeaponElementSource"/>).
+    /// </summary>
+    public XElement rootElement
+    {
+        get => _rootElement ??= _source!.Weapon(_sourceIndex);
+        set => _rootElement = value;
+    }
     public Dictionary<string, string> paramList = [];
     public WeaponCategory category;
     public WeaponType type;
@@ -60,8 +72,16 @@ public partial class WeaponInfo
 
     public WeaponInfo(XElement xmlElementOfWeapon)
     {
-        rootElement = xmlElementOfWeapon;
+        _rootElement = xmlElementOfWeapon;
         LoadFromXmlElement(xmlElementOfWeapon);
+    }
+
+    /// <summary>A record of a table load: reads <paramref name="element"/> without keeping it.</summary>
+    internal WeaponInfo(XElement element, WeaponElementSource source, int index)
+    {
+        _source = source;
+        _sourceIndex = index;
+        LoadFromXmlElement(element);
     }
 
     /// <summary>One model actor of the weapon.</summary>
@@ -79,7 +99,6 @@ public partial class WeaponInfo
 
     private void LoadFromXmlElement(XElement weapon)
     {
-        rootElement = weapon;
         var categoryNumber = XmlRead.AttrInt(weapon, "Category");
         if (!Enum.IsDefined((WeaponCategory)categoryNumber))
         {
