@@ -76,6 +76,8 @@ public sealed partial class BattleMain : Behaviour
     private Action<NotifyAttackDefenseStateSignal?>? _attackDefense;
     private Action<NotifyGoCartStateSignal?>? _goCart;
     private Action<NotifyBattleRoomStateSignal?>? _roomState;
+    private Action<Weapon?>? _weaponChanged;
+    private CharacterContext? weaponWatched;
 
     public void ShowMainUi(bool show)
     {
@@ -107,10 +109,18 @@ public sealed partial class BattleMain : Behaviour
 
     public void OnCloseDeathInfoPanel() => deathInfoObj?.FadeOut(0f, EaseType.Linear, false);
 
-    public void OnClickOpenTeamButton() => teamPanelObj?.SetActive(true);
+    public void OnClickOpenTeamButton()
+    {
+        teamPanelObj?.SetActive(true);
+        m_team_panel?.Show();
+    }
 
     // Hiding the team panel deactivates it, so the mask it raises while shown is taken down with it.
-    public void OnClickCloseTeamButton() => teamPanelObj?.SetActive(false);
+    public void OnClickCloseTeamButton()
+    {
+        m_team_panel?.Hide();
+        teamPanelObj?.SetActive(false);
+    }
 
     public void OpenSettingPanel() => settingPanel?.FadeIn(0f, EaseType.Linear, true);
 
@@ -123,6 +133,7 @@ public sealed partial class BattleMain : Behaviour
         ShowMainUi(false);
         ShowPlayerBattleInfoPanel(false);
         Raise(GameEventType.UI_Stage_ChooseHero);
+        autoAttackController?.Reset();
     }
 
     /// <summary>The local player left or the room is over: the HUD has nothing more to show.</summary>
@@ -155,12 +166,17 @@ public sealed partial class BattleMain : Behaviour
 
     protected override void Start()
     {
+        // The overlay exists only where the developer tools are on; the layout leaves it out otherwise.
+        UpdateDebugInfo();
+        ShowDebugInfo(battleDebugControl != null);
+
         Log.Info("Start - 1");
         guidePanelController?.Init();
 
         Log.Info("Start - 2");
         mainUiController?.SceneObject.SetActive(true);
         fpsIndicatorObj?.SetActive(ConfigManager.Instance.GetDataConfig().miscConfig.ShowFpsInBattle());
+        hurtDirectionIndicatorPanel?.Init();
 
         Log.Info("Start - 3");
         teamButton?.OnClick.AddListener(OnClickOpenTeamButton);
@@ -209,6 +225,13 @@ public sealed partial class BattleMain : Behaviour
         }
 
         Log.Info("Start - 9");
+        if (m_team_panel != null)
+        {
+            teamPanelObj?.SetActive(true);
+            m_team_panel.onClose = OnClickCloseTeamButton;
+            m_team_panel.RefreshLists();
+        }
+
         teamPanelObj?.SetActive(false);
         if (settingPanel != null)
         {
@@ -239,6 +262,7 @@ public sealed partial class BattleMain : Behaviour
 
     protected override void Update()
     {
+        StepAutoAttack();
         if (playerBattleInfoPanelSmoothFollow != null && followTarget != null)
         {
             playerBattleInfoPanelSmoothFollow.Update(EngineTime.DeltaTime);
@@ -267,6 +291,11 @@ public sealed partial class BattleMain : Behaviour
         }
 
         UIModule.Instance.notifyUserLeaveGameCallback -= _leave;
+        if (weaponWatched != null)
+        {
+            weaponWatched.onWeaponChanged -= _weaponChanged;
+        }
+
         var manager = QORNGameManager.Instance;
         manager.OnRacePointState -= _race;
         manager.OnAttackDefenseState -= _attackDefense;
