@@ -52,8 +52,13 @@ public static class BattleHudLayout
             PlaceModeBand(band, modeBand);
         }
 
-        var portraits = Node("Portraits", root, new Vector2(0.5f, 1f), new Vector2(0f, -132f), new Vector2(640f, 64f));
-        slots["Feed"] = Node("Feed", root, new Vector2(1f, 1f), new Vector2(-200f, -140f), new Vector2(360f, 200f));
+        // The team button sits under the status readouts, clear of the mode band at the top centre.
+        var portraits = Node("Portraits", root, new Vector2(0f, 1f), new Vector2(110f, -104f), new Vector2(180f, 40f));
+        // The feed stands in the upper right corner, beside the mode band and above the weapon icon; its lines
+        // stack upward from the slot's foot.
+        var feedSlot = UiObjects.Create("Feed", root);
+        feedSlot.Set(Vector2.One, Vector2.One, Vector2.One, new Vector2(-20f, -10f), new Vector2(FeedWidth, 180f));
+        slots["Feed"] = feedSlot;
         Node("SummonIcons", root, new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(480f, 56f));
         Node("Radar", root, new Vector2(0f, 1f), new Vector2(110f, -190f), new Vector2(160f, 160f));
 
@@ -73,10 +78,11 @@ public static class BattleHudLayout
         hud.chooseMachBtn.SceneObject.SetActive(false);
 
         var overlays = BattleHudOverlays.Build(name => slots[name], PlaceFeed);
+        hud.hudOverlays = overlays;
         hud.m_plates = overlays.namePlates;
         hud.textManager = overlays.textManager;
         hud.hurtDirectionIndicatorPanel = overlays.hurtDirection;
-        hud.teamButton = Button("TeamButton", portraits, new Vector2(0.5f), Vector2.Zero, new Vector2(120f, 34f), "TEAM", Plate);
+        hud.teamButton = Button("TeamButton", portraits, new Vector2(0.5f), Vector2.Zero, new Vector2(180f, 34f), "TEAM", Plate);
 
         var team = Stretch("TeamPanel", root);
         hud.m_team_panel = TeamPanel(team, hud);
@@ -95,9 +101,10 @@ public static class BattleHudLayout
         return hud;
     }
 
-    /// <summary>The feed's lines stack upward from the slot's lower right corner.</summary>
+    private const float FeedWidth = 300f;
+
     private static void PlaceFeed(RectTransform feed) =>
-        feed.Set(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(1f, 0f), Vector2.Zero, new Vector2(360f, 0f));
+        feed.Set(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(1f, 0f), Vector2.Zero, new Vector2(FeedWidth, 0f));
 
     private static TeamPortraitsPanel TeamPanel(RectTransform slot, BattleMain hud)
     {

@@ -18,6 +18,8 @@ public sealed partial class BattleMain
     /// <summary>Where a number goes when its target is gone: straight ahead of the battle camera.</summary>
     public static readonly Vector3 ScreenCentreOffset = new(0f, 100f, 0f);
 
+    /// <summary>The overlays the layout hung in the slots, kept together for whoever stages them.</summary>
+    public BattleHudOverlays? hudOverlays;
     public UITextManager? textManager;
     public HurtDirectionPanel? hurtDirectionIndicatorPanel;
     public NamePlates? m_plates;

@@ -229,7 +229,15 @@ public sealed partial class BattleMain : Behaviour
         {
             teamPanelObj?.SetActive(true);
             m_team_panel.onClose = OnClickCloseTeamButton;
-            m_team_panel.RefreshLists();
+            try
+            {
+                m_team_panel.RefreshLists();
+            }
+            finally
+            {
+                // A list that cannot be filled yet must not leave the panel open over the battle.
+                teamPanelObj?.SetActive(false);
+            }
         }
 
         teamPanelObj?.SetActive(false);
