@@ -79,6 +79,8 @@ public static class BattleHudLayout
 
         var overlays = BattleHudOverlays.Build(name => slots[name], PlaceFeed);
         hud.hudOverlays = overlays;
+        hud.mainUiCompanions.Add(band.SceneObject);
+        hud.mainUiCompanions.Add(portraits.SceneObject);
         hud.m_plates = overlays.namePlates;
         hud.textManager = overlays.textManager;
         hud.hurtDirectionIndicatorPanel = overlays.hurtDirection;

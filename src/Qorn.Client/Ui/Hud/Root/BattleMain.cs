@@ -57,6 +57,12 @@ public sealed partial class BattleMain : Behaviour
     public MedicCommradeIndicators? medicCommradeIndicators;
     public int mainUIShowCounter;
 
+    /// <summary>
+    /// What shows and hides with the main controls besides their fade group (the mode band, the team button):
+    /// while the player picks a hero, nothing of the battle's HUD stands over the choice.
+    /// </summary>
+    public List<SceneObject> mainUiCompanions = [];
+
     /// <summary>The game events routed to <see cref="HandleGameEvent"/>, in the order they are subscribed.</summary>
     public readonly GameEventType[] eventTypesToObserve =
     [
@@ -84,6 +90,20 @@ public sealed partial class BattleMain : Behaviour
         if (uiParent == null)
         {
             return;
+        }
+
+        // The on-screen controls are a canvas of their own here; they belong to the main controls all the same.
+        if (mainUiController != null && mainUiController.SceneObject.ActiveSelf != show)
+        {
+            mainUiController.SceneObject.SetActive(show);
+        }
+
+        foreach (var companion in mainUiCompanions)
+        {
+            if (!companion.IsDestroyed && companion.ActiveSelf != show)
+            {
+                companion.SetActive(show);
+            }
         }
 
         if (show)

@@ -129,6 +129,21 @@ public sealed class BattleHudSlotsTests : IDisposable
         Assert.Equal(0, hud.masksCount);
     }
 
+    [Fact]
+    public void PickingAHeroHidesTheControlsTheModeBandAndTheTeamButtonUntilTheMainControlsReturn()
+    {
+        BattleHudTemplateTypes.Register();
+        var hud = BattleHudLayout.Build(BattleControlsHud.Build(showJoysticks: false));
+        m_world.Frames(3);
+        var shown = new[] { hud.mainUiController!.SceneObject, hud.Transform.Find("ModeBand")!.SceneObject, hud.teamButton!.SceneObject };
+
+        hud.OnClickChooseMechButton();
+        Assert.All(shown, o => Assert.False(o.ActiveInHierarchy));
+
+        Raise(GameEventType.UI_ShowBattleMain, false);
+        Assert.All(shown, o => Assert.True(o.ActiveInHierarchy));
+    }
+
     private static void Raise(GameEventType type, params object?[] param) =>
         GameEventDispatcher.Instance.Dispatcher(new GameEvent(0, (int)type, param), 0);
 }
