@@ -75,8 +75,10 @@ public sealed class HudStage : Behaviour
             return;
         }
 
-        var canvas = UiObjects.CreateCanvas("BattleHudOverlays", 5, new Vector2(1280f, 720f));
-        overlays = BattleHudOverlays.Build(UiObjects.RectOf(canvas.SceneObject));
+        // The whole HUD as the battle builds it: the controls, and the root with every overlay in its slot.
+        var hud = BattleHudLayout.Build(BattleControlsHud.Build(BattleControlsHud.JoysticksShown()));
+        overlays = hud.hudOverlays!;
+        ReportSlots(hud);
         overlays.hurtDirection!.localHero = () => hero;
         if (hurtScene)
         {
@@ -173,6 +175,27 @@ public sealed class HudStage : Behaviour
         events.Dispatcher(new GameEvent(0, (int)GameEventType.ChangeSelfHurtToUI, [step.damage, step.hp, !step.hp]));
         var attacker = hero!.Transform.TransformPoint(new Vector3(8f, 0f, 2f + t * 0.04f));
         events.Dispatcher(new GameEvent(0, (int)GameEventType.MyselfBeDamaged, [step.hp, null, attacker]));
+    }
+
+    /// <summary>Writes where each overlay hangs, so the window test can read that the HUD is whole.</summary>
+    private static void ReportSlots(BattleMain hud)
+    {
+        static string SlotOf(Component? widget, BattleMain hud)
+        {
+            var node = widget?.Transform;
+            while (node?.Parent != null && node.Parent != hud.Transform)
+            {
+                node = node.Parent;
+            }
+
+            return node?.Name ?? "-";
+        }
+
+        var canvases = SceneObject.FindAllOfType<Canvas>(includeInactive: true).Count(c => c.SceneObject.Name.StartsWith("BattleHud", StringComparison.Ordinal));
+        var o = hud.hudOverlays!;
+        Console.WriteLine(
+            $"HUD canvases={canvases} plates={SlotOf(o.namePlates, hud)} numbers={SlotOf(o.textManager, hud)} hurt={SlotOf(o.hurtCorners, hud)} "
+            + $"arrows={SlotOf(o.hurtDirection, hud)} feed={SlotOf(o.feed, hud)} team={SlotOf(hud.m_team_panel, hud)} teambutton={SlotOf(hud.teamButton, hud)}");
     }
 
     private static Vector3 Flat(Vector3 v)

@@ -22,7 +22,6 @@ internal static class AreaMap
         "Qorn.Core.AppInitialize",
         "Qorn.Core.BattleScreensSetup",
         "Qorn.Core.BattleControlsSetup",
-        "Qorn.Core.BattleHudOverlaysSetup",
         "Qorn.Core.InitForIEnumerator",
         "Qorn.Core.InitializeStatusHandler",
         "Qorn.Core.Launch",

@@ -1,7 +1,7 @@
 namespace Qorn.Client.Tests.Window;
 
 /// <summary>
-/// The battle HUD's overlays in a real window, as tests/Qorn.Window.Hud stages them on map 101: the feed's strips
+/// The whole battle HUD in a real window, as tests/Qorn.Window.Hud stages them on map 101: the feed's strips
 /// on the right in a fight, and the red corners and edges while the local hero takes health damage. Only what
 /// stays on screen to the last frame is probed.
 /// </summary>
@@ -20,10 +20,15 @@ public class HudOverlaysWindowTests
             var fight = Path.Combine(work.FullName, "fight.png");
             var (code, output) = DesktopProcess.RunHud(work.FullName, "--scene", "fight", "--frames", "60", "--screenshot", fight);
             Assert.True(code == 0, $"the fight exited with {code}:\n{output}");
+            // One HUD canvas, each overlay in the slot the HUD root names for it.
+            Assert.Contains(
+                "HUD canvases=1 plates=NamePlates numbers=DamageNumbers hurt=HurtScreen arrows=HurtDirection feed=Feed team=TeamPanel teambutton=Portraits",
+                output,
+                StringComparison.Ordinal);
             var image = PngImage.Load(fight);
             Assert.Equal((1280, 720), (image.Width, image.Height));
-            // Over the sky at the top right, where the feed's newest lines stand.
-            Assert.True(FeedStrip(image[850, 224]), $"the feed strip is {image[850, 224]}");
+            // Over the sky in the upper right corner, at the foot of the feed where its lines start.
+            Assert.True(FeedStrip(image[980, 145]), $"the feed strip is {image[980, 145]}");
 
             var hurt = Path.Combine(work.FullName, "hurt.png");
             (code, output) = DesktopProcess.RunHud(work.FullName, "--scene", "hurt", "--frames", "102", "--screenshot", hurt);

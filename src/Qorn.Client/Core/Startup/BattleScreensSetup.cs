@@ -29,7 +29,6 @@ internal static class BattleScreensSetup
         manager.closeLoadingPanel = static () => GameLoadingManager.Instance?.Close();
         manager.isDataServerDisconnected = static () =>
             QORNApplicationLogicFactory.ApplicationLogic.ApplicationState() == QORNApplicationLogic.AppState.AppState_DisConnectData;
-        BattleHudOverlaysSetup.Connect(Qorn.Engine.EngineWorld.Current);
         manager.EnterBattleState -= EnterBattle;
         manager.EnterBattleState += EnterBattle;
 

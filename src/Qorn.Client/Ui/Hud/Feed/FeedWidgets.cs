@@ -31,7 +31,8 @@ public static class FeedWidgets
     {
         var strip = HudLook.Box(type.ToString(), parent, HudLook.Panel);
         var rect = strip.RectTransform;
-        rect.Set(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(1f, 0f), Vector2.Zero, new Vector2(420f, LineHeight - 4f));
+        // A line is as wide as the feed that holds it.
+        rect.Set(Vector2.Zero, new Vector2(1f, 0f), new Vector2(1f, 0f), Vector2.Zero, new Vector2(0f, LineHeight - 4f));
         var holder = strip.SceneObject;
         holder.SetActive(false);
         var row = holder.AddComponent<HorizontalLayoutGroup>();

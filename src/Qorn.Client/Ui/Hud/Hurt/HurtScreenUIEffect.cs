@@ -12,14 +12,11 @@ namespace Qorn.Ui;
 public sealed class HurtScreenUIEffect : Behaviour
 {
     public HurtUIEffect? shieldHurtUIEffect;
-    public HurtUIEffect? bloodHurtUIEffect;
+    public BloodHurtUIEffect? bloodHurtUIEffect;
     public float maxHP = 100f;
     public float maxShield = 100f;
     public float lastShield;
     public bool shieldBroken;
-
-    /// <summary>What the blood overlay does when the shield breaks.</summary>
-    public Action? onShieldBroken;
 
     private readonly GameEventHandler onState;
     private readonly GameEventHandler onHurt;
@@ -47,10 +44,13 @@ public sealed class HurtScreenUIEffect : Behaviour
         {
             if (param != null)
             {
-                bloodHurtUIEffect.SetParam(param.bloodImageEffectParam);
+                bloodHurtUIEffect.effect?.SetParam(param.bloodImageEffectParam);
+                bloodHurtUIEffect.defaultBrokenImageAlpha = param.brokenImageDefaultAlpha;
+                bloodHurtUIEffect.brokenImageAlphaDelayTime = param.brokenImageAlphaDelayTime;
+                bloodHurtUIEffect.brokenAlphaRestorTime = param.brokenImageAlphaRestoreTime;
             }
 
-            bloodHurtUIEffect.shieldParent?.SetActive(false);
+            bloodHurtUIEffect.SceneObject.SetActive(false);
         }
     }
 
@@ -71,7 +71,7 @@ public sealed class HurtScreenUIEffect : Behaviour
     public void Clear()
     {
         shieldHurtUIEffect?.HurtDone();
-        bloodHurtUIEffect?.HurtDone();
+        bloodHurtUIEffect?.effect?.HurtDone();
     }
 
     public void ShieldHurt(float percent) => shieldHurtUIEffect?.Hurt(percent);
@@ -89,7 +89,7 @@ public sealed class HurtScreenUIEffect : Behaviour
         _ = hp;
         if (shield == 0f && lastShield > 0f)
         {
-            onShieldBroken?.Invoke();
+            bloodHurtUIEffect?.ShieldBroken();
         }
 
         lastShield = shield;

@@ -32,7 +32,7 @@ public static class HurtWidgets
         rect.SceneObject.SetActive(false);
         var effect = rect.SceneObject.AddComponent<HurtScreenUIEffect>();
         effect.shieldHurtUIEffect = Corners("ShieldHurt", rect, HurtScreenEffecManager.BlueSet);
-        effect.bloodHurtUIEffect = Corners("BloodHurt", rect, HurtScreenEffecManager.RedSet);
+        effect.bloodHurtUIEffect = BloodOverlay(rect);
         rect.SceneObject.SetActive(true);
         return effect;
     }
@@ -65,6 +65,21 @@ public static class HurtWidgets
         var arrow = holder.AddComponent<HurtDirectionIndicator>();
         arrow.fade = group;
         return holder;
+    }
+
+    /// <summary>The red corners and, over the whole screen, the faint picture of a broken shield.</summary>
+    private static BloodHurtUIEffect BloodOverlay(RectTransform parent)
+    {
+        var rect = UiObjects.Create("BloodHurt", parent);
+        rect.Stretch();
+        rect.SceneObject.SetActive(false);
+        var overlay = rect.SceneObject.AddComponent<BloodHurtUIEffect>();
+        overlay.effect = Corners("Corners", rect, HurtScreenEffecManager.RedSet);
+        var broken = HudLook.Box("BrokenShield", rect, HurtScreenEffecManager.BlueSet with { A = 0.5f });
+        broken.RectTransform.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+        overlay.brokenImage = broken;
+        rect.SceneObject.SetActive(true);
+        return overlay;
     }
 
     private static HurtUIEffect Corners(string name, RectTransform parent, Color colour)

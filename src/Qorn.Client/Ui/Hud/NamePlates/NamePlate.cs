@@ -29,7 +29,7 @@ public class NamePlate : Behaviour, IShowHideHandler
     public float ignoreCullStartTime;
     public float distance = 10f;
     public bool show;
-    public NamePlateBloodBar? bloodProgressBar;
+    public BloodProgressBar? bloodProgressBar;
     public float bloodProgressBarShowStartTime = -1f;
     public float bloodProgressBarShowTime = 6f;
     public int lastCheckRaycastFrame = -1;
@@ -100,10 +100,7 @@ public class NamePlate : Behaviour, IShowHideHandler
             nameText.Color = color;
         }
 
-        if (bloodProgressBar?.fill != null)
-        {
-            bloodProgressBar.fill.Color = color;
-        }
+        bloodProgressBar?.SetColor(color);
     }
 
     public void SetParentOffset(Vector3 offset) => parentOffset = offset;
@@ -122,11 +119,13 @@ public class NamePlate : Behaviour, IShowHideHandler
         bloodProgressBarShowStartTime = Now;
     }
 
-    public void SetBloodProgressBar(float percent) => bloodProgressBar?.SetPercent(percent, true);
+    /// <summary>A share that is no number (a hero whose maxima are all 0) reads as an empty bar.</summary>
+    public void SetBloodProgressBar(float percent) =>
+        bloodProgressBar?.SetPercent(float.IsFinite(percent) ? Math.Clamp(percent, 0f, 1f) : 0f, true);
 
     public bool NameShown => nameText != null && nameText.SceneObject.ActiveSelf;
 
-    public bool BarShown => bloodProgressBar != null && bloodProgressBar.Shown;
+    public bool BarShown => bloodProgressBar != null && bloodProgressBar.SceneObject.ActiveSelf;
 
     public void ShowName(bool showName)
     {
@@ -139,7 +138,13 @@ public class NamePlate : Behaviour, IShowHideHandler
         nameText.Text = strName;
     }
 
-    public void ShowBloodProgressBar(bool showBar) => bloodProgressBar?.Show(showBar);
+    public void ShowBloodProgressBar(bool showBar)
+    {
+        if (bloodProgressBar != null && bloodProgressBar.SceneObject.ActiveSelf != showBar)
+        {
+            bloodProgressBar.Show(showBar);
+        }
+    }
 
     public virtual void Show() => show = true;
 

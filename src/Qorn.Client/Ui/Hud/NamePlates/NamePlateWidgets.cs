@@ -16,19 +16,36 @@ public static class NamePlateWidgets
         holder.SetActive(false);
         var name = HudLook.Text("Name", rect, 20, colour, TextAnchor.BottomCenter);
         name.RectTransform.Set(new Vector2(0f, 0.5f), new Vector2(1f, 1f), new Vector2(0.5f, 0f), Vector2.Zero, Vector2.Zero);
-        var back = HudLook.Box("Bar", rect, HudLook.Panel);
-        back.RectTransform.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(96f, 9f));
-        var fill = HudLook.Box("Fill", back.RectTransform, colour);
-        fill.RectTransform.Set(Vector2.Zero, Vector2.One, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(-2f, -2f));
-        fill.Type = ImageType.Filled;
-        fill.FillMethod = FillMethod.Horizontal;
-        fill.FillOrigin = 0;
-        var bar = back.SceneObject.AddComponent<NamePlateBloodBar>();
-        bar.fill = fill;
+        var bar = Bar(rect, colour);
         var plate = holder.AddComponent<NamePlate>();
         plate.nameText = name;
         plate.bloodProgressBar = bar;
         holder.SetActive(true);
         return holder;
+    }
+
+    /// <summary>The plate's straight bar: a pale trailing layer under the value, both sliders nobody drags.</summary>
+    private static BloodProgressBar Bar(RectTransform parent, Color colour)
+    {
+        var back = HudLook.Box("Bar", parent, HudLook.Panel);
+        back.RectTransform.Set(new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0.5f, 0f), new Vector2(0f, 6f), new Vector2(96f, 9f));
+        var bar = back.SceneObject.AddComponent<BloodProgressBar>();
+        bar.syncBloodProgressBar = Slider("Trail", back.RectTransform, new Color(1f, 1f, 1f, 0.55f));
+        bar.bloodProgressBar = Slider("Value", back.RectTransform, colour);
+        return bar;
+    }
+
+    private static Slider Slider(string name, RectTransform parent, Color colour)
+    {
+        var area = UiObjects.Create(name, parent);
+        area.Set(Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, new Vector2(-2f, -2f));
+        var fill = HudLook.Box("Fill", area, colour);
+        fill.RectTransform.Set(Vector2.Zero, Vector2.One, new Vector2(0f, 0.5f), Vector2.Zero, Vector2.Zero);
+        var slider = area.SceneObject.AddComponent<Slider>();
+        slider.Interactable = false;
+        slider.Transition = SelectableTransition.None;
+        slider.FillRect = fill.RectTransform;
+        slider.NormalizedValue = 1f;
+        return slider;
     }
 }

@@ -32,17 +32,19 @@ public static class BattleHudLayout
         UiObjects.RectOf(modes).Set(Vector2.Zero, Vector2.One, new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
     }
 
-    public static BattleMain Build(UIController? controls = null, Template? modeBand = null)
+    /// <param name="developerTools">Whether the developer overlay comes with the HUD; the setting decides when left out.</param>
+    public static BattleMain Build(UIController? controls = null, Template? modeBand = null, bool? developerTools = null)
     {
         var canvas = UiObjects.CreateCanvas(CanvasName, SortingOrder, ReferenceResolution, match: 1f);
         var root = canvas.Transform;
 
         // Lowest first: what lies in the world (plates, markers, numbers), then the HUD itself, then what covers it.
-        Stretch("NamePlates", root);
+        var slots = new Dictionary<string, RectTransform>(StringComparer.Ordinal);
+        slots["NamePlates"] = Stretch("NamePlates", root);
         var medic = Stretch("MedicIndicators", root);
-        Stretch("DamageNumbers", root);
-        Stretch("HurtScreen", root);
-        Stretch("HurtDirection", root);
+        slots["DamageNumbers"] = Stretch("DamageNumbers", root);
+        slots["HurtScreen"] = Stretch("HurtScreen", root);
+        slots["HurtDirection"] = Stretch("HurtDirection", root);
 
         var band = Stretch(ModeBandSlot, root);
         if (modeBand != null)
@@ -50,31 +52,90 @@ public static class BattleHudLayout
             PlaceModeBand(band, modeBand);
         }
 
-        Node("Portraits", root, new Vector2(0.5f, 1f), new Vector2(0f, -132f), new Vector2(640f, 64f));
-        Node("Feed", root, new Vector2(1f, 1f), new Vector2(-200f, -140f), new Vector2(360f, 200f));
+        // The team button sits under the status readouts, clear of the mode band at the top centre.
+        var portraits = Node("Portraits", root, new Vector2(0f, 1f), new Vector2(110f, -104f), new Vector2(180f, 40f));
+        // The feed stands in the upper right corner, beside the mode band and above the weapon icon; its lines
+        // stack upward from the slot's foot.
+        var feedSlot = UiObjects.Create("Feed", root);
+        feedSlot.Set(Vector2.One, Vector2.One, Vector2.One, new Vector2(-20f, -10f), new Vector2(FeedWidth, 180f));
+        slots["Feed"] = feedSlot;
         Node("SummonIcons", root, new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(480f, 56f));
         Node("Radar", root, new Vector2(0f, 1f), new Vector2(110f, -190f), new Vector2(160f, 160f));
 
         var main = Group("MainUi", root);
         var holder = canvas.SceneObject;
         var hud = holder.AddComponent<BattleMain>();
+        holder.AddComponent<BattleMainAndroidControl>();
         hud.uiParent = main;
         hud.mainUiController = controls;
         hud.medicCommradeIndicatorParent = medic;
         hud.playerBattleInfoPanel = HealthPanel(main.Transform);
         hud.m_battle_weapon_icon_manager = WeaponIcon(main.Transform);
         Status(main.Transform, hud);
+        var purpose = Text("Purpose", main.Transform, new Vector2(0f, 1f), new Vector2(110f, -62f), new Vector2(180f, 24f), 15, TextAnchor.MiddleCenter);
+        purpose.SceneObject.AddComponent<BattlePurposeIndicator>().text = purpose;
         hud.chooseMachBtn = Button("ChangeHero", main.Transform, new Vector2(0f, 0f), new Vector2(110f, 330f), new Vector2(170f, 44f), "CHANGE HERO", Plate);
         hud.chooseMachBtn.SceneObject.SetActive(false);
 
+        var overlays = BattleHudOverlays.Build(name => slots[name], PlaceFeed);
+        hud.hudOverlays = overlays;
+        hud.mainUiCompanions.Add(band.SceneObject);
+        hud.mainUiCompanions.Add(portraits.SceneObject);
+        hud.m_plates = overlays.namePlates;
+        hud.textManager = overlays.textManager;
+        hud.hurtDirectionIndicatorPanel = overlays.hurtDirection;
+        hud.teamButton = Button("TeamButton", portraits, new Vector2(0.5f), Vector2.Zero, new Vector2(180f, 34f), "TEAM", Plate);
+
         var team = Stretch("TeamPanel", root);
+        hud.m_team_panel = TeamPanel(team, hud);
         team.SceneObject.SetActive(false);
         hud.teamPanelObj = team.SceneObject;
 
         SpeedUp(root);
         hud.guidePanelController = Guide(root, hud.m_battle_weapon_icon_manager);
         (hud.deathInfoObj, hud.deathManager) = DeathScreen(root);
+        if (developerTools ?? DeveloperTools.Enabled)
+        {
+            // Above everything else: the overlay loads its panel under this node.
+            hud.battleDebugControl = Stretch("DebugInfo", root).SceneObject.AddComponent<BattleDebugControl>();
+        }
+
         return hud;
+    }
+
+    private const float FeedWidth = 300f;
+
+    private static void PlaceFeed(RectTransform feed) =>
+        feed.Set(new Vector2(1f, 0f), new Vector2(1f, 0f), new Vector2(1f, 0f), Vector2.Zero, new Vector2(FeedWidth, 0f));
+
+    private static TeamPortraitsPanel TeamPanel(RectTransform slot, BattleMain hud)
+    {
+        Fill("Dim", slot, Dim).RaycastTarget = true;
+        var board = Box("Board", slot, new Vector2(0.5f), Vector2.Zero, new Vector2(820f, 330f), Plate);
+        var panel = slot.SceneObject.AddComponent<TeamPortraitsPanel>();
+        for (int i = 0; i < TeamSize; i++)
+        {
+            float x = (i - (TeamSize - 1) / 2f) * 150f;
+            panel.commradeItems.Add(Portrait("Mate" + i, board.Transform, new Vector2(x, 70f), Friend));
+            panel.enemyItems.Add(Portrait("Foe" + i, board.Transform, new Vector2(x, -60f), Enemy));
+        }
+
+        var close = Button("TeamPanelCloseButton", board.Transform, new Vector2(1f, 1f), new Vector2(-50f, -24f), new Vector2(84f, 32f), "CLOSE", Plate);
+        close.OnClick.AddListener(hud.OnClickCloseTeamButton);
+        return panel;
+    }
+
+    private const int TeamSize = 5;
+
+    private static TeamPortraitControl Portrait(string name, Transform parent, Vector2 position, Color side)
+    {
+        var frame = Box(name, parent, new Vector2(0.5f), position, new Vector2(132f, 112f), side with { A = 0.35f });
+        var portrait = frame.SceneObject.AddComponent<TeamPortraitControl>();
+        portrait.m_icon_image = Box("Icon", frame.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(68f, 68f), new Color(1f, 1f, 1f, 0.9f));
+        portrait.m_name_text = Text("Name", frame.Transform, new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(128f, 24f), 15, TextAnchor.MiddleCenter);
+        portrait.skillStateIcon = Box("UltimateReady", frame.Transform, new Vector2(1f, 1f), new Vector2(-14f, -14f), new Vector2(16f, 16f), Accent);
+        portrait.skillStateIcon.SceneObject.SetActive(false);
+        return portrait;
     }
 
     private static PlayerBattleInfoPanel HealthPanel(Transform parent)

@@ -30,14 +30,34 @@ public sealed partial class BattleMain
                 {
                     OwnHeroReady(player);
                 }
+                else if (GameHelper.GetCurrentGame()?.GameModel?.GetCharacterByUserId(player.Id) is { } other)
+                {
+                    AddPlayerNamePlate(other);
+                }
 
                 break;
             case GameEventType.RemoveCharacter:
-                if (evt.param[0] is Hero { Context: var context } && context.PlayerId == me)
+                if (evt.param[0] is Character { Context: var context })
                 {
-                    mainUiController?.Clear();
+                    RemoveNamePlate(context.InstanceId);
+                    if (context.PlayerId == me)
+                    {
+                        mainUiController?.Clear();
+                    }
                 }
 
+                break;
+            case GameEventType.AddSniperDummy:
+                AddPlayerNamePlate((Character)evt.param[0]!);
+                break;
+            case GameEventType.RemoveSniperDummy:
+                RemoveNamePlate(((Character)evt.param[0]!).Context.InstanceId);
+                break;
+            case GameEventType.IDamageOtherObj:
+                DamageEvent(evt);
+                break;
+            case GameEventType.MyselfBeDamaged:
+                CreateAHurtDirection(evt.param[1] as SceneObject, (Vector3)evt.param[2]!, HurtDirectionLife);
                 break;
             case GameEventType.SniperZoomIn:
                 ShowPlayerBattleInfoPanel(false);
@@ -48,6 +68,7 @@ public sealed partial class BattleMain
             case GameEventType.MySelfHeroDead:
                 var killer = (uint)evt.param[1]!;
                 Log.Info("BattleMain UI_DeadCounting message");
+                autoAttackController?.Stop();
                 deathInfoObj?.FadeIn(0f, EaseType.Linear, true);
                 deathManager?.SetAttackUserID(killer);
                 ShowChooseMechButton(true);
@@ -77,6 +98,7 @@ public sealed partial class BattleMain
                     masksCount = 0;
                     mainUiController?.ResetUIControls();
                     GameInput.Instance.Clear();
+                    autoAttackController?.Reset();
                 }
 
                 masksCount++;
@@ -158,6 +180,22 @@ public sealed partial class BattleMain
     {
         Log.Info("OnAutoAttack() - " + isChecked);
         Preferences.SetInt(autoAttackValueKey, isChecked ? 1 : 0);
+        if (LocalCharacter() is not { } character || !NeedsAutoAttack(character))
+        {
+            return;
+        }
+
+        if (isChecked && autoAttackRangeCheckTransform != null)
+        {
+            autoAttackController = new AutoAttackController();
+            autoAttackController.Init(character, autoAttackRangeCheckTransform);
+            autoAttackController.Reset();
+        }
+        else if (!isChecked)
+        {
+            autoAttackController?.Stop();
+            autoAttackController = null;
+        }
     }
 
     public void OnReceiverComm(bool isChecked) => Preferences.SetInt(receiverValueKey, isChecked ? 1 : 0);
@@ -214,6 +252,7 @@ public sealed partial class BattleMain
         }
 
         mainUiController?.SetCharacter(character);
+        UpdateDebugInfo();
         mainUiController?.EnableAttackJoystick(true);
         ShowPlayerBattleInfoPanel(true);
         ShowMainUi(true);
@@ -237,6 +276,18 @@ public sealed partial class BattleMain
         }
 
         m_battle_weapon_icon_manager?.SetCharacter(character);
+        SetAutoAttack(character);
+        if (!ReferenceEquals(weaponWatched, character.Context))
+        {
+            if (weaponWatched != null)
+            {
+                weaponWatched.onWeaponChanged -= _weaponChanged;
+            }
+
+            weaponWatched = character.Context;
+            _weaponChanged ??= OnWeaponChanged;
+            weaponWatched.onWeaponChanged += _weaponChanged;
+        }
         if (character.Context.gameActor is { IsDestroyed: false } actor && playerBattleInfoPanel?.GetRootLocalMoveTrans() is { } moving)
         {
             followTarget = actor.SceneObject.Transform;

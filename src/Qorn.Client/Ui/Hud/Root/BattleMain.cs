@@ -57,6 +57,12 @@ public sealed partial class BattleMain : Behaviour
     public MedicCommradeIndicators? medicCommradeIndicators;
     public int mainUIShowCounter;
 
+    /// <summary>
+    /// What shows and hides with the main controls besides their fade group (the mode band, the team button):
+    /// while the player picks a hero, nothing of the battle's HUD stands over the choice.
+    /// </summary>
+    public List<SceneObject> mainUiCompanions = [];
+
     /// <summary>The game events routed to <see cref="HandleGameEvent"/>, in the order they are subscribed.</summary>
     public readonly GameEventType[] eventTypesToObserve =
     [
@@ -76,12 +82,28 @@ public sealed partial class BattleMain : Behaviour
     private Action<NotifyAttackDefenseStateSignal?>? _attackDefense;
     private Action<NotifyGoCartStateSignal?>? _goCart;
     private Action<NotifyBattleRoomStateSignal?>? _roomState;
+    private Action<Weapon?>? _weaponChanged;
+    private CharacterContext? weaponWatched;
 
     public void ShowMainUi(bool show)
     {
         if (uiParent == null)
         {
             return;
+        }
+
+        // The on-screen controls are a canvas of their own here; they belong to the main controls all the same.
+        if (mainUiController != null && mainUiController.SceneObject.ActiveSelf != show)
+        {
+            mainUiController.SceneObject.SetActive(show);
+        }
+
+        foreach (var companion in mainUiCompanions)
+        {
+            if (!companion.IsDestroyed && companion.ActiveSelf != show)
+            {
+                companion.SetActive(show);
+            }
         }
 
         if (show)
@@ -107,10 +129,18 @@ public sealed partial class BattleMain : Behaviour
 
     public void OnCloseDeathInfoPanel() => deathInfoObj?.FadeOut(0f, EaseType.Linear, false);
 
-    public void OnClickOpenTeamButton() => teamPanelObj?.SetActive(true);
+    public void OnClickOpenTeamButton()
+    {
+        teamPanelObj?.SetActive(true);
+        m_team_panel?.Show();
+    }
 
     // Hiding the team panel deactivates it, so the mask it raises while shown is taken down with it.
-    public void OnClickCloseTeamButton() => teamPanelObj?.SetActive(false);
+    public void OnClickCloseTeamButton()
+    {
+        m_team_panel?.Hide();
+        teamPanelObj?.SetActive(false);
+    }
 
     public void OpenSettingPanel() => settingPanel?.FadeIn(0f, EaseType.Linear, true);
 
@@ -123,6 +153,7 @@ public sealed partial class BattleMain : Behaviour
         ShowMainUi(false);
         ShowPlayerBattleInfoPanel(false);
         Raise(GameEventType.UI_Stage_ChooseHero);
+        autoAttackController?.Reset();
     }
 
     /// <summary>The local player left or the room is over: the HUD has nothing more to show.</summary>
@@ -155,12 +186,17 @@ public sealed partial class BattleMain : Behaviour
 
     protected override void Start()
     {
+        // The overlay exists only where the developer tools are on; the layout leaves it out otherwise.
+        UpdateDebugInfo();
+        ShowDebugInfo(battleDebugControl != null);
+
         Log.Info("Start - 1");
         guidePanelController?.Init();
 
         Log.Info("Start - 2");
         mainUiController?.SceneObject.SetActive(true);
         fpsIndicatorObj?.SetActive(ConfigManager.Instance.GetDataConfig().miscConfig.ShowFpsInBattle());
+        hurtDirectionIndicatorPanel?.Init();
 
         Log.Info("Start - 3");
         teamButton?.OnClick.AddListener(OnClickOpenTeamButton);
@@ -209,6 +245,21 @@ public sealed partial class BattleMain : Behaviour
         }
 
         Log.Info("Start - 9");
+        if (m_team_panel != null)
+        {
+            teamPanelObj?.SetActive(true);
+            m_team_panel.onClose = OnClickCloseTeamButton;
+            try
+            {
+                m_team_panel.RefreshLists();
+            }
+            finally
+            {
+                // A list that cannot be filled yet must not leave the panel open over the battle.
+                teamPanelObj?.SetActive(false);
+            }
+        }
+
         teamPanelObj?.SetActive(false);
         if (settingPanel != null)
         {
@@ -239,6 +290,7 @@ public sealed partial class BattleMain : Behaviour
 
     protected override void Update()
     {
+        StepAutoAttack();
         if (playerBattleInfoPanelSmoothFollow != null && followTarget != null)
         {
             playerBattleInfoPanelSmoothFollow.Update(EngineTime.DeltaTime);
@@ -267,6 +319,11 @@ public sealed partial class BattleMain : Behaviour
         }
 
         UIModule.Instance.notifyUserLeaveGameCallback -= _leave;
+        if (weaponWatched != null)
+        {
+            weaponWatched.onWeaponChanged -= _weaponChanged;
+        }
+
         var manager = QORNGameManager.Instance;
         manager.OnRacePointState -= _race;
         manager.OnAttackDefenseState -= _attackDefense;
