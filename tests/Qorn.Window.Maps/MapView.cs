@@ -106,11 +106,12 @@ public sealed class MapView : Behaviour
             bundles.assetBundles[name] = new AssetBundleData { resource = name, dependencies = [.. dependencies] };
         }
 
+        byte[]? effects = null;
         if (m_options.HeroRole != 0)
         {
             // Shots show their muzzle flashes, trails and impacts through the effect player, from the effect bundle.
             var path = Path.Combine(folder, "effect.bundle");
-            var bytes = Pack("effect", [], Path.Combine(content, "bundles", "effect"));
+            var bytes = effects = Pack("effect", [], Path.Combine(content, "bundles", "effect"));
             File.WriteAllBytes(path, bytes);
             installed.resources["effect"] = new LocalResourceData { path = path, size = (ulong)bytes.Length, encrypType = EncryptType.None, hash = "view" };
             bundles.assetBundles["effect"] = new AssetBundleData { resource = "effect", dependencies = [] };
@@ -131,6 +132,10 @@ public sealed class MapView : Behaviour
 
             Qorn.Fx.EffectTemplateTypes.Register();
             Qorn.Fx.EffectPlayerHelper.Initialize();
+            if (AssetBundle.LoadFromMemory(effects!) is { } effectBundle)
+            {
+                PreloadEffects(effectBundle);
+            }
             // The heroes' skills read their trees from the skill files the skill list names.
             var skills = Path.Combine(rules, "Skills");
             foreach (var skill in System.Xml.Linq.XDocument.Load(Path.Combine(skills, "SkillLists.xml")).Root!.Elements("Skill"))
@@ -215,6 +220,31 @@ public sealed class MapView : Behaviour
     }
 
     public HeroView? Hero { get; private set; }
+
+    /// <summary>
+    /// The window opens its bundles without the game's resource service, whose loads wait for that service's own
+    /// start; the effect templates are therefore read at once, as the game's preload step leaves them.
+    /// </summary>
+    private static void PreloadEffects(AssetBundle bundle)
+    {
+        for (var index = 0; ; index++)
+        {
+            string id;
+            try
+            {
+                id = Qorn.Fx.EffectPlayerHelper.GetEffectDataId(index);
+            }
+            catch (KeyNotFoundException)
+            {
+                return;
+            }
+
+            if (Qorn.Fx.EffectPlayerHelper.GetEffectData(id).assetBundle is { Count: >= 2 } names)
+            {
+                Preload.AddEffectPrefab(id, bundle.LoadAsset<Template>(names[1]));
+            }
+        }
+    }
 
     /// <summary>An enemy-coloured dummy in the line of fire, so shots land near enough to show their impacts.</summary>
     private static void PlaceDummy(Vector3 feet)

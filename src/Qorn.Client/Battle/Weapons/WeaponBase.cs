@@ -45,6 +45,12 @@ public abstract class WeaponBase : Weapon
     /// <summary>The aim of the local player's weapon; none for every other copy.</summary>
     public IWeaponCamera? Aim { get; private set; }
 
+    /// <summary>
+    /// Where a held gun's muzzle sits in the first-person view, in the eye's space: in front of the eye, a little
+    /// below and to the right. The hero's own body is hidden there, so its attack point would put the shots out of sight.
+    /// </summary>
+    public static readonly Vector3 FirstPersonMuzzleOffset = new(0.22f, -0.2f, 0.6f);
+
     public override void Initialize(WeaponInfo record, Character hero)
     {
         ArgumentNullException.ThrowIfNull(record);

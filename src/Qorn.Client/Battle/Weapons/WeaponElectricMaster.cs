@@ -28,9 +28,6 @@ public class WeaponElectricMaster : WeaponPlayer, IBeamWeapon
     public const string NetworkAttackTargetPosKey = "Network_AttackTargetPos";
     public const string NetworkShowTargetEffectKey = "Network_ShowTargetEffect";
 
-    // In the first-person view the beam leaves below and right of the eye, where the gun is drawn.
-    private static readonly Vector3 FirstPersonMuzzleOffset = new(0.22f, -0.2f, 0.6f);
-
     public Transform? logicFirePoint;
     public ElectricMasterDamageCalculator? damageAddCalculator;
     public uint lastRangeLockTargetUniqueId;

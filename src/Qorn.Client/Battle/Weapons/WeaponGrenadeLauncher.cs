@@ -81,6 +81,9 @@ public class WeaponGrenadeLauncher : WeaponPlayerRPG
         return grenade;
     }
 
+    /// <summary>A grenade is lobbed from the hero's own attack point, the start its remote copies and its arc agree on.</summary>
+    protected override bool FiresFromHeldGun => false;
+
     public override WeaponBullet? FireBullet(Vector3 position)
     {
         var bullet = base.FireBullet(position);

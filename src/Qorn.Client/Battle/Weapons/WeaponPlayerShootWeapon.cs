@@ -78,9 +78,17 @@ public class WeaponPlayerShootWeapon : WeaponPlayer
     protected Vector3 AimStart() =>
         GetDefaultBulletGenPos(context.GetValue(AimFarTargetPosKey) is Vector3 far ? far : GetLogicBulletStartPos(0) + (owner?.Context.gameActor?.Transform.Forward ?? Vector3.UnitZ), 0);
 
-    /// <summary>Where shots of model <paramref name="index"/> leave from: its logic fire point, else the hero's chest height.</summary>
+    /// <summary>
+    /// Where shots of model <paramref name="index"/> leave from: in the local first-person view, without a model of
+    /// the gun, the held gun's muzzle before the eye; else its logic fire point, else the hero's chest height.
+    /// </summary>
     public Vector3 GetLogicBulletStartPos(int index)
     {
+        if (Aim is { } aim && gameActors.Count == 0 && FiresFromHeldGun)
+        {
+            return aim.CameraTransform.TransformPoint(FirstPersonMuzzleOffset);
+        }
+
         if (index >= 0 && index < logicFirePoints.Length && logicFirePoints[index] is { } point && !point.SceneObject.IsDestroyed)
         {
             return point.Position;
@@ -89,6 +97,9 @@ public class WeaponPlayerShootWeapon : WeaponPlayer
         var utility = owner?.Context.CharacterUtility;
         return (utility?.GetPosition() ?? Vector3.Zero) + new Vector3(0f, 1.4f, 0f);
     }
+
+    /// <summary>Whether the first-person view's shots leave from the held gun before the eye rather than the body's attack point.</summary>
+    protected virtual bool FiresFromHeldGun => true;
 
     public Transform? GetLogicBulletStartPosTransform(int index) => index >= 0 && index < logicFirePoints.Length ? logicFirePoints[index] : null;
 

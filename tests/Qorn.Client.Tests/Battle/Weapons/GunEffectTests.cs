@@ -36,6 +36,29 @@ public sealed class GunEffectTests : IDisposable
         Assert.Equal(playing, EffectPlayer.Get(MiscSceneEffectRoot.Instance.ActorObject!).PlayingCount);
     }
 
+    [Fact]
+    public void In_the_first_person_view_the_flash_plays_before_the_eye_below_and_right_where_the_camera_sees_it()
+    {
+        var character = new Character();
+        character.Context.PlayerUniqueId = 1003;
+        var (_, gun) = WeaponRig.Build(WeaponCategory.HellStrikerGun, character, e => WeaponFamilyTests.SetProperty(e, "FirePointEffect", "spark"));
+        var eye = new SceneObject("camera").Transform;
+        eye.Position = new Vector3(3f, 1.7f, -2f);
+        eye.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.7f);
+        gun.SetCamera(eye);
+        MiscSceneEffectRoot.Instance.CreateRootObject(1);
+        m_fx.Host.RunFrames(1);
+
+        gun.Fire();
+        m_fx.Host.RunFrames(3);
+
+        var holder = Assert.IsType<SceneObject>(SceneObject.Find("spark(Clone)"));
+        var flash = eye.InverseTransformPoint(holder.Transform.Position);
+        Assert.InRange(flash.Z, 0.3f, 1f);
+        Assert.InRange(flash.X, 0.05f, 0.5f);
+        Assert.InRange(flash.Y, -0.5f, -0.05f);
+    }
+
     private static WeaponGatlingHeavyGun Gatling(bool local)
     {
         var character = new Character();

@@ -21,6 +21,33 @@ public sealed class SampleEffectsTests
         return data;
     }
 
+    /// <summary>Every effect id a sample weapon, hero or skill record names, with the file that names it.</summary>
+    public static TheoryData<string, string> NamedEffects()
+    {
+        var rules = Path.Combine(ContentRoot(), "rules");
+        var data = new TheoryData<string, string>();
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        foreach (var file in Directory.GetFiles(rules, "*.xml", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        {
+            foreach (System.Text.RegularExpressions.Match match in System.Text.RegularExpressions.Regex.Matches(File.ReadAllText(file), "value=\"(fx_[A-Za-z0-9_]+)\""))
+            {
+                if (seen.Add(match.Groups[1].Value))
+                {
+                    data.Add(match.Groups[1].Value, Path.GetRelativePath(rules, file));
+                }
+            }
+        }
+
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(NamedEffects))]
+    public void An_effect_a_record_names_has_a_row(string id, string file)
+    {
+        Assert.True(Rows().Any(r => (string)r[0] == id), $"{file} names {id}, which the table \"Effect\" lacks");
+    }
+
     [Fact]
     public void The_life_steal_orb_the_buff_plays_has_a_row_that_does_not_outlive_a_lost_target()
     {
