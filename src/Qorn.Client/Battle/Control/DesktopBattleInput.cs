@@ -43,6 +43,7 @@ public sealed class DesktopBattleInput : IWorldSystem
     private readonly bool[] _swallowed = new bool[Enum.GetValues<MouseButton>().Length];
     private Vector2 _look;
     private bool _active;
+    private bool _suspended;
     private float _sensitivity;
 
     private DesktopBattleInput(EngineWorld world, Func<string, string?> settings)
@@ -85,11 +86,11 @@ public sealed class DesktopBattleInput : IWorldSystem
             _active = value;
             using (_world.Enter())
             {
-                if (value)
+                if (value && !_suspended)
                 {
                     Capture();
                 }
-                else
+                else if (!value)
                 {
                     ReleaseAll();
                     Free();
@@ -99,6 +100,41 @@ public sealed class DesktopBattleInput : IWorldSystem
     }
 
     public bool CursorCaptured => InputSystem.For(_world).CursorLocked;
+
+    /// <summary>
+    /// While a screen over the battle wants the pointer (the hero choice), the cursor is free and nothing is
+    /// driven; a click there is the screen's, not a capture. Lifting it captures the cursor again in battle.
+    /// </summary>
+    public bool Suspended
+    {
+        get => _suspended;
+        set
+        {
+            if (_suspended == value)
+            {
+                return;
+            }
+
+            _suspended = value;
+            if (!_active)
+            {
+                return;
+            }
+
+            using (_world.Enter())
+            {
+                if (value)
+                {
+                    ReleaseAll();
+                    Free();
+                }
+                else
+                {
+                    Capture();
+                }
+            }
+        }
+    }
 
     /// <summary>Adds the desktop input to a world, reading its settings through <paramref name="settings"/> (the game's settings by default).</summary>
     public static DesktopBattleInput Install(EngineWorld world, Func<string, string?>? settings = null)
@@ -124,7 +160,7 @@ public sealed class DesktopBattleInput : IWorldSystem
 
     public void Run(EngineWorld world)
     {
-        if (!_active)
+        if (!_active || _suspended)
         {
             return;
         }

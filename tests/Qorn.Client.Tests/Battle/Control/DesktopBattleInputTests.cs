@@ -162,6 +162,46 @@ public sealed class DesktopBattleInputTests : IDisposable
     }
 
     [Fact]
+    public void A_screen_over_the_battle_has_the_pointer_until_it_goes()
+    {
+        var input = Start();
+        _devices.Press(Key.W);
+        _host.RunFrame();
+
+        input.Suspended = true;
+        _host.RunFrame();
+        Assert.Equal((0f, false, true), (Game.GetFloat("moveForward"), _devices.CursorLocked, _devices.CursorVisible));
+
+        // Clicks and moves belong to the screen: no capture, no look, no shot.
+        _devices.Press(MouseButton.Left);
+        _devices.MoveMouse(new Vector2(40f, -20f));
+        _host.RunFrame();
+        Assert.Equal((false, 0f, false), (_devices.CursorLocked, Game.GetFloat("deltaYaw"), Game.GetKey("fire")));
+        _devices.Release(MouseButton.Left);
+        _host.RunFrame();
+
+        input.Suspended = false;
+        _host.RunFrame();
+        Assert.True(_devices.CursorLocked && !_devices.CursorVisible);
+        Assert.Equal(1f, Game.GetFloat("moveForward"));
+    }
+
+    [Fact]
+    public void Suspending_outside_battle_does_not_capture_when_it_is_lifted()
+    {
+        var input = DesktopBattleInput.Install(_host.World, _ => null);
+        input.Suspended = true;
+        input.Active = true;
+        _host.RunFrame();
+        Assert.False(_devices.CursorLocked);
+
+        input.Active = false;
+        input.Suspended = false;
+        _host.RunFrame();
+        Assert.False(_devices.CursorLocked);
+    }
+
+    [Fact]
     public void Leaving_battle_lets_every_held_key_go_and_frees_the_cursor()
     {
         var input = Start();

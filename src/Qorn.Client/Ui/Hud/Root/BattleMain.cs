@@ -87,6 +87,12 @@ public sealed partial class BattleMain : Behaviour
 
     public void ShowMainUi(bool show)
     {
+        // Without the main controls a screen over the battle has the pointer: the desktop mouse lets it go.
+        if (DesktopBattleInput.Current is { } desktop)
+        {
+            desktop.Suspended = !show;
+        }
+
         if (uiParent == null)
         {
             return;
