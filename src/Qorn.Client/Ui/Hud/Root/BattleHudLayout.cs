@@ -76,6 +76,8 @@ public static class BattleHudLayout
         purpose.SceneObject.AddComponent<BattlePurposeIndicator>().text = purpose;
         hud.chooseMachBtn = Button("ChangeHero", main.Transform, new Vector2(0f, 0f), new Vector2(110f, 330f), new Vector2(170f, 44f), "CHANGE HERO", Plate);
         hud.chooseMachBtn.SceneObject.SetActive(false);
+        // Under the weapon plate, where the eye already goes to read what the hero has.
+        hud.skillDetailButton = Button("SkillInfo", main.Transform, new Vector2(1f, 0f), new Vector2(-125f, 446f), new Vector2(200f, 34f), "SKILLS", Plate);
 
         var overlays = BattleHudOverlays.Build(name => slots[name], PlaceFeed);
         hud.hudOverlays = overlays;
@@ -91,6 +93,7 @@ public static class BattleHudLayout
         team.SceneObject.SetActive(false);
         hud.teamPanelObj = team.SceneObject;
 
+        hud.heroSkillDetailPanel = SkillDetail(root);
         SpeedUp(root);
         hud.guidePanelController = Guide(root, hud.m_battle_weapon_icon_manager);
         (hud.deathInfoObj, hud.deathManager) = DeathScreen(root);
@@ -126,6 +129,28 @@ public static class BattleHudLayout
     }
 
     private const int TeamSize = 5;
+
+    private static SkillDetailPanel SkillDetail(Transform parent)
+    {
+        var fade = Group("SkillDetail", parent);
+        Fill("Dim", fade.Transform, Dim).RaycastTarget = true;
+        var board = Box("Board", fade.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(640f, 390f), Plate);
+        var panel = fade.SceneObject.AddComponent<SkillDetailPanel>();
+        panel.fade = fade;
+        for (int i = 0; i < panel.skillItems.Length; i++)
+        {
+            var row = Node("Skill" + i, board.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -96f - i * 104f), new Vector2(600f, 96f));
+            var item = row.SceneObject.AddComponent<HeroSkillDetailItem2>();
+            item.skillIcon = Box("Icon", row, new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(64f, 64f), Friend);
+            item.skillName = Text("Name", row, new Vector2(0f, 1f), new Vector2(330f, -18f), new Vector2(500f, 28f), 20, TextAnchor.MiddleLeft);
+            item.skillDesc = Text("Desc", row, new Vector2(0f, 0.5f), new Vector2(330f, -14f), new Vector2(500f, 56f), 15, TextAnchor.MiddleLeft);
+            panel.skillItems[i] = item;
+        }
+
+        var close = Button("Close", board.Transform, new Vector2(1f, 1f), new Vector2(-50f, -24f), new Vector2(84f, 32f), "CLOSE", Plate);
+        close.OnClick.AddListener(panel.OnClickCloseButton);
+        return panel;
+    }
 
     private static TeamPortraitControl Portrait(string name, Transform parent, Vector2 position, Color side)
     {

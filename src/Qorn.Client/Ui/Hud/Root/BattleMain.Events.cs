@@ -252,6 +252,7 @@ public sealed partial class BattleMain
         }
 
         mainUiController?.SetCharacter(character);
+        heroSkillDetailPanel?.SetHeroType((Role.RoleType)character.Context.CharacterId);
         UpdateDebugInfo();
         mainUiController?.EnableAttackJoystick(true);
         ShowPlayerBattleInfoPanel(true);

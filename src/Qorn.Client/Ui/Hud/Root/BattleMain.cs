@@ -51,6 +51,8 @@ public sealed partial class BattleMain : Behaviour
     public RebirthManager? deathManager;
     public int masksCount;
     public Button? chooseMachBtn;
+    public SkillDetailPanel? heroSkillDetailPanel;
+    public Button? skillDetailButton;
     public CanvasFade? settingPanel;
     public UIBattleEnd? uiBattleEnd;
     public RectTransform? medicCommradeIndicatorParent;
@@ -154,6 +156,8 @@ public sealed partial class BattleMain : Behaviour
 
     public void CloseSettingPanel() => settingPanel?.FadeOut(0f, EaseType.Linear, true);
 
+    public void OnClickSkillInfoButton() => heroSkillDetailPanel?.Show();
+
     public void OnClickChooseMechButton()
     {
         ShowMainUi(false);
@@ -228,6 +232,7 @@ public sealed partial class BattleMain : Behaviour
         InitReceiverAndMkf();
 
         Log.Info("Start - 6");
+        skillDetailButton?.OnClick.AddListener(OnClickSkillInfoButton);
 
         Log.Info("Start - 7");
         if (deathManager != null)

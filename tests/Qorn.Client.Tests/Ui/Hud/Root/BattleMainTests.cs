@@ -4,7 +4,9 @@ using Qorn.Battle;
 using Qorn.Client.Tests.Ui.Battle.Modes;
 using Qorn.Content;
 using Qorn.Core;
+using Qorn.Peers;
 using Qorn.Engine;
+using Qorn.Engine.Ui;
 using Qorn.Ui;
 using static Qorn.Net.NetworkHeader;
 using Purpose = Protocol.Battle.JoinBattleRoomSuccessCmd.Purpose;
@@ -40,6 +42,36 @@ public sealed class BattleMainTests : IDisposable
         {
             Assert.NotNull(m_hud.Transform.Find(slot));
         }
+    }
+
+    [Theory]
+    [InlineData(Role.RoleType.RoleGatling, new[] { "Skill: Rocket Jump", "Skill: Fire at Will", "Skill: AT Shield" })]
+    [InlineData(Role.RoleType.RoleBigShield, new[] { "Skill: Missile Salvo", "Skill: High Grenade", "Skill: AT Shield" })]
+    public void TheSkillButtonShowsTheHerosSkillsAndTheirCloseButtonHidesThem(Role.RoleType hero, string[] skills)
+    {
+        ConfData.Instance.Load(File.ReadAllText(Path.Combine(ContentPaths.RulesSource, "data.json")), File.ReadAllText(Path.Combine(ContentPaths.RulesSource, "index.json")));
+        ConfigManager.Instance.GetDataConfig().roleConfigs = [new Role.RoleConfig { type = hero, skillList = [1, 2, 3] }];
+        var panel = m_hud.heroSkillDetailPanel!;
+        var group = panel.fade!.canvasGroup!;
+        Assert.Equal(0f, group.Alpha);
+
+        // What the HUD does once the local hero is ready: the panel learns whose skills it shows.
+        panel.SetHeroType(hero);
+        m_hud.skillDetailButton!.OnClick.Invoke();
+
+        Assert.Equal((1f, true), (group.Alpha, group.Interactable));
+        Assert.Equal(skills, panel.skillItems.Select(r => r!.skillName!.Text));
+
+        m_hud.heroSkillDetailPanel!.Transform.Find("Board")!.Find("Close")!.GetComponent<Button>()!.OnClick.Invoke();
+        Assert.Equal((0f, false), (group.Alpha, group.Interactable));
+    }
+
+    [Fact]
+    public void BeforeTheHeroIsReadyTheSkillButtonLeavesThePanelHidden()
+    {
+        m_hud.skillDetailButton!.OnClick.Invoke();
+
+        Assert.Equal(0f, m_hud.heroSkillDetailPanel!.fade!.canvasGroup!.Alpha);
     }
 
     [Fact]

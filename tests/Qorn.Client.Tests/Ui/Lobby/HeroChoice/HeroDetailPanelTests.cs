@@ -162,7 +162,7 @@ public sealed class HeroDetailPanelTests : IDisposable
         Assert.False(panel.SceneObject.ActiveSelf);
         Assert.Equal("Gatling", panel.heroName!.Text);
 
-        panel.SetHeroType((Role.RoleType)9);
+        panel.SetHeroType(Role.RoleType.RolePyro);
         Assert.True(panel.SceneObject.ActiveSelf);
         Assert.Equal(("Gatling", "Rotary Cannon"), (panel.heroName.Text, panel.weaponName!.Text));
     }

@@ -24,11 +24,40 @@ public sealed class ShippedHeroChoiceTablesTests : IDisposable
     [InlineData(Role.RoleType.RoleMegaBazooka, 2)]
     [InlineData(Role.RoleType.RoleGatling, 11)]
     [InlineData(Role.RoleType.RoleMedic, 14)]
+    [InlineData(Role.RoleType.RolePhantomAssassin, 9)]
+    [InlineData(Role.RoleType.RoleBigShield, 15)]
     public void Every_sample_hero_has_its_info_weapon_and_three_skill_rows(Role.RoleType hero, int weapon)
     {
         Assert.NotNull(HeroIconLook.RoleInfo(hero));
         Assert.NotNull(HeroInfoText.WeaponInfo(hero, (WeaponCategory)weapon));
         Assert.All([1, 2, 3], i => Assert.NotNull(HeroInfoText.SkillInfo(hero, i)));
+    }
+
+    /// <summary>A key the language files lack shows as the bare key, so a hero's list entry would read "hero_name_9".</summary>
+    [Theory]
+    [InlineData("eng", Role.RoleType.RolePhantomAssassin, "Phantom Assassin")]
+    [InlineData("eng", Role.RoleType.RoleBigShield, "Big Shield")]
+    [InlineData("zhCN", Role.RoleType.RolePhantomAssassin, "幻影刺客")]
+    [InlineData("zhCN", Role.RoleType.RoleBigShield, "巨盾")]
+    public void Every_text_a_heros_info_row_names_is_in_both_languages(string language, Role.RoleType hero, string name)
+    {
+        var texts = LanguageTexts(language);
+        var info = HeroIconLook.RoleInfo(hero)!;
+        var weapon = HeroInfoText.WeaponInfo(hero, (WeaponCategory)(int)hero)!;
+        string?[] keys =
+        [
+            info.NameID, info.Title1, info.Title2, info.Title3, info.DescID, info.RoleNameID, info.HeroTypeID, weapon.NameID, weapon.DescID,
+            .. new[] { 1, 2, 3 }.SelectMany(i => new[] { HeroInfoText.SkillInfo(hero, i)!.name, HeroInfoText.SkillInfo(hero, i)!.desc }),
+        ];
+
+        Assert.Equal(name, texts[info.NameID!]);
+        Assert.All(keys, key => Assert.False(string.IsNullOrEmpty(texts.GetValueOrDefault(key!)), key));
+    }
+
+    private static Dictionary<string, string> LanguageTexts(string language)
+    {
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(ContentPaths.RulesSource, "Language", language + ".json")));
+        return doc.RootElement.GetProperty("data").EnumerateArray().ToDictionary(r => r[0].GetString()!, r => r[1].GetString()!);
     }
 
     [Theory]
