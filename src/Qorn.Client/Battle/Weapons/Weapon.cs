@@ -119,6 +119,63 @@ public class Weapon
     {
     }
 
+    /// <summary>
+    /// Plays an animation on the weapon's model part <paramref name="goIndex"/>; a local weapon asked to send tells
+    /// the other clients (message 18) with the animation's row and the float values of the parameters.
+    /// </summary>
+    public void PlayAnimation(bool send, string animationGroupId, string animationId, short goIndex, IReadOnlyList<object?>? customParams = null)
+    {
+        var floats = new List<float>();
+        foreach (var value in customParams ?? [])
+        {
+            if (value is float f)
+            {
+                floats.Add(f);
+            }
+        }
+
+        (ModelPart(goIndex) as IObjectMessageActor)?.PlayAnimation(animationGroupId, animationId, floats);
+        if (!send || !IsLocalWeapon() || owner == null)
+        {
+            return;
+        }
+
+        if (!AnimationPlayerHelper.TryGetAnimationIndex(animationGroupId, animationId, out var row))
+        {
+            Log.Warning("Weapon.PlayAnimation() - no animation row " + animationGroupId + "/" + animationId + "; played here only");
+            return;
+        }
+
+        var param = new PlayerWeaponPlayAnimationParam { wIndex = goIndex, animationId = row, customParams = floats };
+        WeaponMessages.Send(WeaponMessages.SyncPlayerWeaponPlayAnimation, owner, false, param.Encode());
+    }
+
+    /// <summary>
+    /// Plays the owner's team variant of an effect on model part <paramref name="goIndex"/> and answers its
+    /// instance id; a local weapon asked to send tells the other clients (message 19) the row of the effect itself.
+    /// </summary>
+    public string PlayEffect(bool send, string effectId, short goIndex)
+    {
+        var playerId = owner?.Context.PlayerId ?? 0;
+        var instance = ModelPart(goIndex)?.PlayEffect(RoleHelper.GetRoleTeamEffect(effectId, playerId)) ?? string.Empty;
+        if (send && IsLocalWeapon() && owner != null)
+        {
+            if (Qorn.Fx.EffectPlayerHelper.TryGetEffectDataIndex(effectId, out var row))
+            {
+                WeaponMessages.Send(WeaponMessages.SyncPlayerWeaponPlayEffect, owner, false, WeaponMessages.Int(row));
+            }
+            else
+            {
+                Log.Warning("Weapon.PlayEffect() - no effect row " + effectId + "; played here only");
+            }
+        }
+
+        return instance;
+    }
+
+    private GameActor? ModelPart(short goIndex) =>
+        goIndex >= 0 && goIndex < gameActors.Count && gameActors[goIndex] is { IsDestroyed: false } part ? part : null;
+
     public virtual void ChangeGunFireEffect(string effectId)
     {
     }

@@ -10,6 +10,7 @@ internal static class WeaponMessages
 {
     public const ushort SyncPlayerAttackOnce = 12;
     public const ushort SyncPlayerShoot = 14;
+    public const ushort SyncPlayerWeaponPlayAnimation = 18;
     public const ushort SyncPlayerWeaponPlayEffect = 19;
     public const ushort SyncWeaponTriggerEvent = 26;
     public const ushort SyncPlayerElectricMasterParam = 27;

@@ -88,6 +88,20 @@ public static class EffectPlayerHelper
     /// <exception cref="KeyNotFoundException">The table has no row of that id.</exception>
     public static int GetEffectDataIndex(string id) => S.IndexOf[Row(id)];
 
+    /// <summary>The row index of an effect without raising: false when the table has no row of that id.</summary>
+    public static bool TryGetEffectDataIndex(string id, out int index)
+    {
+        var state = S;
+        if (id != null && state.ById.TryGetValue(id, out var row))
+        {
+            index = state.IndexOf[row];
+            return true;
+        }
+
+        index = -1;
+        return false;
+    }
+
     /// <exception cref="KeyNotFoundException">The table has no row at that index.</exception>
     public static string GetEffectDataId(int index)
     {
