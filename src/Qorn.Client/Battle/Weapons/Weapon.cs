@@ -115,8 +115,38 @@ public class Weapon
 
     public virtual void SetCamera(object? firstPersonCamera) => camera = firstPersonCamera;
 
+    /// <summary>
+    /// Hangs the weapon's model parts on the hero's body, each on the point its model names in the avatar the
+    /// role record names, following it. Heroes whose weapon is drawn as part of their body have no parts to hang.
+    /// </summary>
     public virtual void MountToRole()
     {
+        if (owner == null)
+        {
+            return;
+        }
+
+        var role = ConfigManager.Instance.GetDataConfig().GetRoleConfig((Role.RoleType)owner.Context.CharacterId);
+        var body = owner.Context.gameActor;
+        if (body == null)
+        {
+            Log.Warning("Weapon.MountToRole() player gameActor is null: " + owner.Context.InstanceId);
+            return;
+        }
+
+        if (body.SceneObject is not { IsDestroyed: false } bodyObject || role == null || weaponInfo == null)
+        {
+            return;
+        }
+
+        var avatar = MountPointAvatar.GetInChildren(bodyObject, role.weaponMountPointGroup);
+        for (var i = 0; i < weaponInfo.modelList.Count && i < gameActors.Count; i++)
+        {
+            if (gameActors[i] is { IsDestroyed: false, SceneObject: { } part } && avatar?.GetPoint(weaponInfo.modelList[i].roleMountPoint) != null)
+            {
+                avatar.Mount(weaponInfo.modelList[i].roleMountPoint, part.Transform, true);
+            }
+        }
     }
 
     /// <summary>
