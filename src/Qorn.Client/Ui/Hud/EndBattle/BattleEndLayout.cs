@@ -20,7 +20,6 @@ public static class BattleEndLayout
     public static readonly Vector3 MvpStagePosition = new(0f, -3000f, 200f);
 
     private static readonly Color Night = Color.FromBytes(16, 22, 34);
-    private static readonly Color Gold = Color.FromBytes(42, 34, 16);
     private static readonly Color Card = Color.FromBytes(30, 40, 58);
     private static readonly Color Quiet = Color.FromBytes(58, 70, 92);
 
@@ -41,7 +40,8 @@ public static class BattleEndLayout
         bar.PlayerShow = UiObjects.Create("PlayerShow", points).SceneObject;
 
         bar.battleendBG = Fill("BattleEndBG", root, Night).SceneObject;
-        bar.MVPBG = Fill("MVPBG", root, Gold).SceneObject;
+        // The MVP's own stage is the background there; a fill would hide the hero.
+        bar.MVPBG = Stretch("MVPBG", root).SceneObject;
         bar.battleScoreBG = Fill("BattleScoreBG", root, Night).SceneObject;
         bar.personalBG = Fill("PersonalBG", root, Night).SceneObject;
 
@@ -147,7 +147,7 @@ public static class BattleEndLayout
         var panel = Stretch("PanMvpShow2D", root);
         bar.panMvpShow2D = panel.SceneObject;
         Text("Title", panel, new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(700f, 60f), 44, TextAnchor.MiddleCenter, "MVP");
-        var card = Box("Card", panel, new Vector2(0.5f), new Vector2(0f, 10f), new Vector2(620f, 240f), Card);
+        var card = Box("Card", panel, new Vector2(0.5f), new Vector2(220f, 10f), new Vector2(620f, 240f), Card);
         bar.MVPName = Text("MVPName", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(580f, 44f), 32, TextAnchor.MiddleCenter);
         bar.ContributeName1 = Text("ContributeName1", card.Transform, new Vector2(0.5f), new Vector2(-140f, -10f), new Vector2(260f, 30f), 18, TextAnchor.MiddleCenter);
         bar.ContributeNum1 = Text("ContributeNum1", card.Transform, new Vector2(0.5f), new Vector2(-140f, -50f), new Vector2(260f, 44f), 32, TextAnchor.MiddleCenter);
