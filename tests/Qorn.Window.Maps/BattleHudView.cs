@@ -12,7 +12,7 @@ namespace Qorn.Window.Maps;
 /// <summary>
 /// The whole battle HUD over the hero's view, held at one moment of a battle: "fight" (health and shield with a
 /// fresh drop still trailing), "dead" (the death screen 2.3 s into a 10 s wait, killer card shown), or an end
-/// screen stage: "end" (the result), "end-score" (the score board) and "end-player" (the player's own page).
+/// screen stage: "end" (the result), "end-team" (the winners standing), "end-mvp" (the MVP), "end-score" (the score board) and "end-player" (the player's own page).
 /// </summary>
 public sealed class BattleHudView : Behaviour
 {
@@ -95,16 +95,23 @@ public sealed class BattleHudView : Behaviour
                 m_hud.deathManager!.showParam = new System.Numerics.Vector2(1f, 3f);
                 m_hud.deathManager.Step(2.3f, 10f);
                 break;
-            case "end" or "end-score" or "end-player" when m_frame == 12:
+            case "end" or "end-team" or "end-mvp" or "end-score" or "end-player" when m_frame == 12:
                 m_end = m_hud.uiBattleEnd;
                 m_hud.RefreshBattleEnd(true);
                 break;
-            case "end" or "end-score" or "end-player" when m_frame == 16:
+            case "end" or "end-team" or "end-mvp" or "end-score" or "end-player" when m_frame == 16:
                 // The room's game over takes the HUD down and leaves the end screen.
                 m_hud.BattleRoomState(new NotifyBattleRoomStateSignal { m_cmd = new Protocol.Battle.NotifyBattleRoomStateCmd { m_state = (byte)Protocol.Battle.NotifyBattleRoomStateCmd.State.kGameOver } });
                 break;
-            case "end" or "end-score" or "end-player" when m_frame == 14:
+            case "end" or "end-team" or "end-mvp" or "end-score" or "end-player" when m_frame == 14:
                 Statistics();
+                break;
+            case "end-team" when m_frame == 30 && m_end != null:
+                m_end.OnClick();
+                break;
+            case "end-mvp" when m_frame == 30 && m_end != null:
+                m_end.OnClick();
+                m_end.TeamNext();
                 break;
             case "end-score" or "end-player" when m_frame == 30 && m_end != null:
                 m_end.OnClick();

@@ -351,7 +351,7 @@ public sealed class MapView : Behaviour
         /// <summary>The weapon category whose crosshair shows instead of the hero's own.</summary>
         public int? Crosshair { get; set; }
 
-        /// <summary>The whole battle HUD held at one moment ("fight", "dead", "end", "end-score", "end-player"); needs a hero.</summary>
+        /// <summary>The whole battle HUD held at one moment ("fight", "dead", "end", "end-team", "end-mvp", "end-score", "end-player"); needs a hero.</summary>
         public string? BattleHud { get; set; }
 
         public int Frames { get; set; }

@@ -16,8 +16,10 @@ public static class BattleEndLayout
 {
     public const int BoxCount = 8;
 
+    public static readonly Vector3 TeamStagePosition = new(0f, -3000f, 0f);
+    public static readonly Vector3 MvpStagePosition = new(0f, -3000f, 200f);
+
     private static readonly Color Night = Color.FromBytes(16, 22, 34);
-    private static readonly Color Gold = Color.FromBytes(42, 34, 16);
     private static readonly Color Card = Color.FromBytes(30, 40, 58);
     private static readonly Color Quiet = Color.FromBytes(58, 70, 92);
 
@@ -32,19 +34,14 @@ public static class BattleEndLayout
         bar.battleEndScorePoint = UiObjects.Create("BattleEndScorePoint", points);
         bar.playerShowPoint = UiObjects.Create("PlayerShowPoint", points);
         bar.battleEndPoint = UiObjects.Create("BattleEndPoint", points).SceneObject;
-        bar.TeamShow = UiObjects.Create("TeamShow", points).SceneObject;
-        bar.MVPShow = UiObjects.Create("MVPShow", points).SceneObject;
+        TeamStage(bar);
+        MvpStage(bar);
         bar.ScoreShow = UiObjects.Create("ScoreShow", points).SceneObject;
         bar.PlayerShow = UiObjects.Create("PlayerShow", points).SceneObject;
-        bar.CharacterPoint = UiObjects.Create("CharacterPoint", points);
-        bar.RolePoint = UiObjects.Create("RolePoint", points);
-        for (int i = 1; i <= 6; i++)
-        {
-            UiObjects.Create("heropoint" + i.ToString(CultureInfo.InvariantCulture), bar.CharacterPoint);
-        }
 
         bar.battleendBG = Fill("BattleEndBG", root, Night).SceneObject;
-        bar.MVPBG = Fill("MVPBG", root, Gold).SceneObject;
+        // The MVP's own stage is the background there; a fill would hide the hero.
+        bar.MVPBG = Stretch("MVPBG", root).SceneObject;
         bar.battleScoreBG = Fill("BattleScoreBG", root, Night).SceneObject;
         bar.personalBG = Fill("PersonalBG", root, Night).SceneObject;
 
@@ -58,6 +55,55 @@ public static class BattleEndLayout
             obj?.SetActive(false);
         }
     }
+
+    /// <summary>
+    /// The winners' set: far below the map so nothing of the battle is in its camera's view, the six points in a
+    /// line turned to face that camera, which stands back far enough for a full row at the narrowest view.
+    /// </summary>
+    private static void TeamStage(UIBattleEndBar bar)
+    {
+        var stage = HangarStage.Build(TeamStagePosition, true, "TeamShow");
+        var character = new SceneObject("CharacterPoint");
+        character.Transform.SetParent(HeroPoint(stage), false);
+        character.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
+        for (int i = 1; i <= BattleEndTeamRow.Slots; i++)
+        {
+            new SceneObject("heropoint" + i.ToString(CultureInfo.InvariantCulture)).Transform.SetParent(character.Transform, false);
+        }
+
+        bar.CharacterPoint = character.Transform;
+        bar.TeamCamera = StageCamera(stage);
+        if (bar.TeamCamera != null)
+        {
+            bar.TeamCamera.Transform.LocalPosition = new Vector3(0f, 1.15f, -14f);
+        }
+
+        bar.TeamShow = stage;
+        stage.SetActive(false);
+    }
+
+    private static void MvpStage(UIBattleEndBar bar)
+    {
+        var stage = HangarStage.Build(MvpStagePosition, true, "MVPShow");
+        var role = new SceneObject("RolePoint");
+        role.Transform.SetParent(HeroPoint(stage), false);
+        role.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
+        bar.RolePoint = role.Transform;
+        bar.MVPCamera = StageCamera(stage);
+        if (bar.MVPCamera != null)
+        {
+            // The MVP stands left of the card, which takes the middle and right of the screen.
+            bar.MVPCamera.Transform.LocalPosition = new Vector3(1.9f, 1.1f, -5.6f);
+            bar.MVPCamera.FieldOfView = 40f;
+        }
+
+        bar.MVPShow = stage;
+        stage.SetActive(false);
+    }
+
+    private static Transform HeroPoint(SceneObject stage) => stage.Transform.Find(HangarStage.PointName) ?? stage.Transform;
+
+    private static Camera? StageCamera(SceneObject stage) => stage.Transform.Find(HangarStage.CameraName)?.SceneObject.GetComponent<Camera>();
 
     private static void Result(UIBattleEndBar bar, Transform root)
     {
@@ -86,10 +132,9 @@ public static class BattleEndLayout
         var names = new Label[6];
         for (int k = 0; k < names.Length; k++)
         {
-            // The name is the slot itself, so showing a name shows the hero standing above it.
-            names[k] = Text("Hero" + (k + 1).ToString(CultureInfo.InvariantCulture), panel, new Vector2(0.5f), new Vector2(-325f + k * 130f, 10f), new Vector2(118f, 190f), 16, TextAnchor.BottomCenter);
-            Box("Figure", names[k].Transform, new Vector2(0.5f), new Vector2(0f, 18f), new Vector2(54f, 130f), Friend);
-            Box("Head", names[k].Transform, new Vector2(0.5f), new Vector2(0f, 100f), new Vector2(40f, 40f), Friend);
+            // The plate follows its hero's head once the team stage places the hero.
+            names[k] = Text("Hero" + (k + 1).ToString(CultureInfo.InvariantCulture), panel, new Vector2(0.5f), new Vector2(-325f + k * 130f, 10f), new Vector2(160f, 30f), 18, TextAnchor.MiddleCenter);
+            names[k].SceneObject.AddComponent<TeamRoleName>().roleName = names[k];
             names[k].SceneObject.SetActive(false);
         }
 
@@ -102,7 +147,7 @@ public static class BattleEndLayout
         var panel = Stretch("PanMvpShow2D", root);
         bar.panMvpShow2D = panel.SceneObject;
         Text("Title", panel, new Vector2(0.5f, 1f), new Vector2(0f, -90f), new Vector2(700f, 60f), 44, TextAnchor.MiddleCenter, "MVP");
-        var card = Box("Card", panel, new Vector2(0.5f), new Vector2(0f, 10f), new Vector2(620f, 240f), Card);
+        var card = Box("Card", panel, new Vector2(0.5f), new Vector2(220f, 10f), new Vector2(620f, 240f), Card);
         bar.MVPName = Text("MVPName", card.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(580f, 44f), 32, TextAnchor.MiddleCenter);
         bar.ContributeName1 = Text("ContributeName1", card.Transform, new Vector2(0.5f), new Vector2(-140f, -10f), new Vector2(260f, 30f), 18, TextAnchor.MiddleCenter);
         bar.ContributeNum1 = Text("ContributeNum1", card.Transform, new Vector2(0.5f), new Vector2(-140f, -50f), new Vector2(260f, 44f), 32, TextAnchor.MiddleCenter);

@@ -165,10 +165,10 @@ public sealed partial class UIBattleEnd
         ModeDisplays.Show(bar?.panBattleEnd, false);
         ModeDisplays.Show(bar?.battleendBG, false);
         ModeDisplays.Show(bar?.battleEndPoint, false);
-        TeamFieldOfView = BattleEndTeamRow.FieldOfView(width);
         SetMainCamera(bar?.teamCameraPoint, TeamFieldOfView);
         ModeDisplays.Show(bar?.panTeamShow, true);
         ModeDisplays.Show(bar?.TeamShow, true);
+        PlayTeamPose();
         Enter(Stage.Team);
     }
 
@@ -179,6 +179,7 @@ public sealed partial class UIBattleEnd
         ModeDisplays.Show(bar?.battleendBG, false);
         ModeDisplays.Show(bar?.panBattleEnd, false);
         ModeDisplays.Show(bar?.battleEndPoint, false);
+        ClearModel();
         ModeDisplays.Show(bar?.TeamShow, false);
         ModeDisplays.Show(bar?.panTeamShow, false);
         if (myStatistics is not { m_rank.Count: > 0 } statistics)
@@ -192,6 +193,7 @@ public sealed partial class UIBattleEnd
         ModeDisplays.Show(bar?.panMvpShow2D, true);
         ModeDisplays.Show(bar?.MVPBG, true);
         ModeDisplays.Show(bar?.MVPShow, true);
+        PlayMVPAnimation();
         Enter(Stage.Mvp);
     }
 
@@ -199,6 +201,7 @@ public sealed partial class UIBattleEnd
     public void MVPNext()
     {
         var bar = battleEndBar;
+        ClearModel();
         ModeDisplays.Show(bar?.MVPBG, false);
         ModeDisplays.Show(bar?.panMvpShow2D, false);
         ModeDisplays.Show(bar?.MVPShow, false);
@@ -289,6 +292,8 @@ public sealed partial class UIBattleEnd
             AudioPlayerHelper.Stop(SceneObject, battleEndMusic);
         }
 
+        ClearModel();
+
         CurrentStage = Stage.Left;
         manager.EndScreenShown = false;
         Qorn.Core.AppModule.Instance.EmitSignal(new NotifyUserLeaveGameSignal { m_who = MyPlayerID });
@@ -319,17 +324,13 @@ public sealed partial class UIBattleEnd
         float width = BattleEndTeamRow.Width(sizes, heroWidthRatio);
 
         var bar = battleEndBar;
-        var names = QORNGameManager.Instance.GetUserDataContainer();
         for (int k = 0; bar != null && k < bar.roleNames.Length; k++)
         {
-            bool used = k < order.Count;
-            ModeDisplays.Show(bar.roleNames[k], used);
-            if (used)
-            {
-                bar.roleNames[k].Text = names.GetPlayerNickName(order[k].Id);
-            }
+            ModeDisplays.Show(bar.roleNames[k], k < order.Count);
         }
 
+        TeamFieldOfView = BattleEndTeamRow.FieldOfView(width);
+        ShowTeam(order, width);
         return width;
     }
 
@@ -342,6 +343,7 @@ public sealed partial class UIBattleEnd
         }
 
         var mvp = statistics.m_rank[0];
+        ShowMvpModel(mvp);
         var type = ((int)mvp.m_type).ToString(CultureInfo.InvariantCulture);
         ModeDisplays.Show(bar.ContributeName2, false);
         ModeDisplays.Show(bar.ContributeNum2, false);

@@ -181,6 +181,7 @@ public sealed partial class UIBattleEnd : BaseMenuPanel
     protected override void OnDestroy()
     {
         Unsubscribe();
+        ClearModel();
         foreach (var bundle in preloadAssetBundleList)
         {
             PanelAssets.UnloadAsset(bundle, true);

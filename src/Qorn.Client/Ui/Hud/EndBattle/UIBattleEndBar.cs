@@ -24,6 +24,7 @@ public sealed class UIBattleEndBar : Behaviour
     public Transform? RolePoint;
     public Label? MVPName;
     public SceneObject? MVPShow;
+    public Camera? MVPCamera;
     public SceneObject? efLight2;
     public Label? ContributeName1;
     public Label? ContributeName2;
@@ -78,14 +79,34 @@ public sealed class UIBattleEndBar : Behaviour
     public SceneObject? battleScoreBG;
     public SceneObject? personalBG;
 
+    private bool _ownsStages;
+
     /// <summary>Builds the default layout when the asset brought none; the panel asks before the bar first wakes.</summary>
     public void EnsureLayout()
     {
         if (panBattleEnd == null)
         {
             BattleEndLayout.Build(this);
+            _ownsStages = true;
         }
     }
 
     protected override void Awake() => EnsureLayout();
+
+    // The 3D stages stand apart from the canvas, so they do not go with the panel by themselves.
+    protected override void OnDestroy()
+    {
+        if (_ownsStages)
+        {
+            foreach (var stage in new[] { TeamShow, MVPShow })
+            {
+                if (stage is { IsDestroyed: false })
+                {
+                    SceneObject.Destroy(stage);
+                }
+            }
+        }
+
+        base.OnDestroy();
+    }
 }

@@ -61,7 +61,7 @@ public sealed class UIRoleInfo
     }
 
     // A show animation the content lacks is logged and skipped: the model still stands there, unposed.
-    private static void Play(GameActor gameActor, string group, string animation, object?[]? parameters)
+    public static void Play(GameActor gameActor, string group, string animation, object?[]? parameters)
     {
         try
         {

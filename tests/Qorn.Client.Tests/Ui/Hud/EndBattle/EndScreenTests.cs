@@ -161,6 +161,52 @@ public sealed class EndScreenTests : IDisposable
         Assert.False(QORNGameManager.Instance.AutoNext);
     }
 
+    [Theory]
+    [InlineData(2u, 11u, new[] { "DisplayHero 11", "DisplayHero 2" })]
+    [InlineData(14u, 0u, new[] { "DisplayHero 14" })]
+    public void TheTeamStageStandsOneModelPerHeroInRowOrderAndRemovesThemAfter(uint mine, uint mates, string[] shown)
+    {
+        var room = QORNGameManager.Instance.GetRoomData()!;
+        room.GetPlayerDataByPlayerID(ModeHudWorld.Me)!.character_id = mine;
+        room.GetPlayerDataByPlayerID(ModeHudWorld.Mate)!.character_id = mates;
+        m_end.RefreshBattleEnd(true);
+        Statistics(ranks: 2);
+
+        Next(Bar.btn_battleEnd);
+
+        // Two small heroes fill slots 3 then 2, so the mate stands first in the row.
+        Assert.Equal([ModeHudWorld.Mate, ModeHudWorld.Me], m_end.TeamOrder);
+        var slots = Enumerable.Range(1, 6).Select(i => Bar.CharacterPoint!.Find("heropoint" + i)!).ToList();
+        var standing = slots.SelectMany(Children).Select(static t => t.SceneObject.Name).ToList();
+        var models = m_end.AllRoleList.ToList();
+        Assert.Equal(shown, standing);
+        Assert.Equal(shown.Length, models.Count);
+        Assert.True(Bar.TeamShow!.ActiveInHierarchy);
+
+        Next(Bar.btn_TeamShowNext);
+
+        Assert.All(models, static m => Assert.True(m.IsDestroyed));
+        Assert.Equal(["DisplayHero 2"], Children(Bar.RolePoint!).Select(static t => t.SceneObject.Name));
+    }
+
+    [Fact]
+    public void ClosingTheScreenTakesItsModelsAndStagesWithIt()
+    {
+        QORNGameManager.Instance.GetRoomData()!.GetPlayerDataByPlayerID(ModeHudWorld.Me)!.character_id = 2;
+        m_end.RefreshBattleEnd(true);
+        Statistics(ranks: 2);
+        Next(Bar.btn_battleEnd);
+        var models = m_end.AllRoleList.ToList();
+        var stages = new[] { Bar.TeamShow!, Bar.MVPShow! };
+        Assert.Single(models);
+
+        SceneObject.Destroy(m_end.panelObj!);
+        SceneObject.Destroy(m_end);
+        m_world.Frames(2);
+
+        Assert.All(models.Concat(stages), static o => Assert.True(o.IsDestroyed));
+    }
+
     [Fact]
     public void DropsFillExperienceAndOneBoxEachUpToTheLastBox()
     {
@@ -178,6 +224,8 @@ public sealed class EndScreenTests : IDisposable
         Assert.Equal("+340", Bar.text_PlayerXPCount!.Text);
         Assert.Equal(BattleEndLayout.BoxCount, Bar.boxIcon.Count(static b => b.SceneObject.ActiveSelf));
     }
+
+    private static IEnumerable<Transform> Children(Transform parent) => Enumerable.Range(0, parent.ChildCount).Select(parent.GetChild);
 
     private void Next(Qorn.Engine.Ui.Button? button)
     {
