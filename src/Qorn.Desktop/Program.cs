@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using Qorn.Core;
 using Qorn.Engine;
-using Qorn.Engine.Backends.Raylib;
 using Qorn.Engine.Rendering;
 
 namespace Qorn.Desktop;
@@ -25,10 +24,10 @@ public static class Program
             return 2;
         }
 
-        RaylibHost host;
+        IWindowHost host;
         try
         {
-            host = new RaylibHost(WindowSettings.Apply(new RaylibHostOptions
+            host = WindowBackEnds.Load().Open(WindowSettings.Apply(new WindowHostOptions
             {
                 Title = ClientInfo.Name,
                 IconPath = Path.Combine(Folders.BuiltIn, "icons", "qorn-64.png"),

@@ -1,5 +1,4 @@
 using System.Globalization;
-using Qorn.Engine.Backends.Raylib;
 using Qorn.Core;
 using Qorn.Engine;
 
@@ -16,7 +15,7 @@ public static class WindowSettings
     public const string HeightKey = "WindowHeight";
     public const string FrameRateKey = "FrameRateLimit";
 
-    public static RaylibHostOptions Apply(RaylibHostOptions options) => options with
+    public static WindowHostOptions Apply(WindowHostOptions options) => options with
     {
         Width = Read(WidthKey, options.Width, 320, 7680),
         Height = Read(HeightKey, options.Height, 240, 4320),

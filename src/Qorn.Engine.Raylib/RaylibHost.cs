@@ -7,7 +7,7 @@ namespace Qorn.Engine.Backends.Raylib;
 /// Runs the engine in a desktop window: a real monotonic clock, drawing through raylib, minimising the
 /// window pauses the game and closing it quits. Sound goes to the audio device when there is one, else nowhere.
 /// </summary>
-public sealed class RaylibHost : EngineHost, IDisposable
+public sealed class RaylibHost : EngineHost, IWindowHost
 {
     // A frame while minimised need not run flat out; the game is paused anyway.
     private static readonly TimeSpan MinimisedFrameWait = TimeSpan.FromMilliseconds(50);
@@ -15,7 +15,7 @@ public sealed class RaylibHost : EngineHost, IDisposable
     // The density desktop systems report at a scale of 1.
     private const float BaseDpi = 96f;
 
-    private readonly RaylibHostOptions _options;
+    private readonly WindowHostOptions _options;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private readonly RaylibSceneRenderer _renderer;
     private readonly Ui.RaylibUiRenderer _ui;
@@ -26,7 +26,7 @@ public sealed class RaylibHost : EngineHost, IDisposable
     private bool _captureThisFrame;
     private bool _disposed;
 
-    public RaylibHost(RaylibHostOptions options)
+    public RaylibHost(WindowHostOptions options)
     {
         _options = options;
 
@@ -72,7 +72,7 @@ public sealed class RaylibHost : EngineHost, IDisposable
         _audio = RaylibAudioBackend.Install(World);
     }
 
-    /// <summary>Whether the last frame was written to <see cref="RaylibHostOptions.ScreenshotPath"/>.</summary>
+    /// <summary>Whether the last frame was written to <see cref="WindowHostOptions.ScreenshotPath"/>.</summary>
     public bool ScreenshotWritten { get; private set; }
 
     /// <summary>Frames run so far by <see cref="Run"/>.</summary>

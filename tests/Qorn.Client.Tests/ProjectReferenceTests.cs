@@ -28,7 +28,7 @@ public class ProjectReferenceTests
         { Window, [Engine, Raylib], [Jitter, LiteNet, Protocol, Client, Desktop] },
         { Protocol, [LiteNet], [Engine, Window, Client, Desktop, Raylib, Jitter] },
         { Client, [Engine, Protocol], [Raylib, Jitter, LiteNet, Window, Desktop] },
-        { Desktop, [Client, Window, Server], [Raylib, Jitter, LiteNet] },
+        { Desktop, [Client, Server], [Window, Raylib, Jitter, LiteNet] },
         { Server, [Protocol, LiteNet], [Engine, Window, Client, Desktop, Raylib, Jitter] },
     };
 
@@ -37,7 +37,9 @@ public class ProjectReferenceTests
     public void AssemblyReferencesOnlyWhatItsLayerMay(string assembly, string[] required, string[] forbidden)
     {
         // The desktop program's folder holds every product assembly, built from the same sources as these tests.
-        var path = Path.Combine(Path.GetDirectoryName(DesktopProcess.Program)!, assembly + ".dll");
+        // The window back end is not referenced: it ships in the program's back-end folder and is found at run time.
+        var folder = Path.GetDirectoryName(DesktopProcess.Program)!;
+        var path = Path.Combine(assembly == Window ? Path.Combine(folder, Qorn.Engine.WindowBackEnds.FolderName) : folder, assembly + ".dll");
         Assert.True(File.Exists(path), $"{assembly} not built at {path}");
         var references = ReferencedNames(path);
 

@@ -1,3 +1,4 @@
+using Qorn.Engine;
 using System.Globalization;
 using Qorn.Engine.Backends.Raylib;
 
@@ -54,7 +55,7 @@ public static class Program
         RaylibHost host;
         try
         {
-            host = new RaylibHost(new RaylibHostOptions { Title = "Qorn demo", FrameLimit = frames, ScreenshotPath = shot });
+            host = new RaylibHost(new WindowHostOptions { Title = "Qorn demo", FrameLimit = frames, ScreenshotPath = shot });
         }
         catch (InvalidOperationException e)
         {

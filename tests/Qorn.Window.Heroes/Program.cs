@@ -36,7 +36,7 @@ public static class Program
         RaylibHost host;
         try
         {
-            host = new RaylibHost(new RaylibHostOptions { Title = "Qorn heroes", FrameLimit = frames, ScreenshotPath = shot });
+            host = new RaylibHost(new WindowHostOptions { Title = "Qorn heroes", FrameLimit = frames, ScreenshotPath = shot });
         }
         catch (InvalidOperationException e)
         {

@@ -1,3 +1,4 @@
+using Qorn.Engine;
 using System.Globalization;
 using Qorn.Engine.Backends.Raylib;
 using Qorn.Window.Maps;
@@ -45,7 +46,7 @@ public static class Program
         RaylibHost host;
         try
         {
-            host = new RaylibHost(new RaylibHostOptions { Title = "Qorn HUD " + scene, Width = width, Height = height, FrameLimit = frames, ScreenshotPath = shot });
+            host = new RaylibHost(new WindowHostOptions { Title = "Qorn HUD " + scene, Width = width, Height = height, FrameLimit = frames, ScreenshotPath = shot });
         }
         catch (InvalidOperationException e)
         {

@@ -92,7 +92,7 @@ public static class Program
         RaylibHost host;
         try
         {
-            host = new RaylibHost(new RaylibHostOptions { Title = "Qorn map " + options.MapModeId, FrameLimit = frames, ScreenshotPath = shot, Width = width, Height = height });
+            host = new RaylibHost(new WindowHostOptions { Title = "Qorn map " + options.MapModeId, FrameLimit = frames, ScreenshotPath = shot, Width = width, Height = height });
         }
         catch (InvalidOperationException e)
         {

@@ -34,7 +34,7 @@ public class SceneFrameBenchmark
     [GlobalSetup(Target = nameof(Engine))]
     public void SetupEngine()
     {
-        _host = new RaylibHost(new RaylibHostOptions
+        _host = new RaylibHost(new WindowHostOptions
         {
             Width = Width,
             Height = Height,

@@ -1,7 +1,7 @@
-namespace Qorn.Engine.Backends.Raylib;
+namespace Qorn.Engine;
 
 /// <summary>How the window host opens its window and when it stops.</summary>
-public sealed record RaylibHostOptions
+public sealed record WindowHostOptions
 {
     public int Width { get; init; } = 1280;
 
