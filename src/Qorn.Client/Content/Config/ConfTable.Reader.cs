@@ -121,6 +121,8 @@ public sealed partial class ConfTable
         var count = 0;
         var cells = new List<string>();
         var repeated = t_repeated ??= new string?[RepeatedSlots];
+        var placed = sink as IPlacedCellSink;
+        var placedColumn = placed?.PlacedColumn ?? -1;
         while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
         {
             if (reader.TokenType != JsonTokenType.StartArray)
@@ -128,16 +130,66 @@ public sealed partial class ConfTable
                 throw new ConfigException($"Table '{Label}' row {count}: not an array of cells.");
             }
             cells.Clear();
+            var place = NoPlace;
             while (reader.Read() && reader.TokenType != JsonTokenType.EndArray)
             {
-                cells.Add(reader.TokenType == JsonTokenType.String
-                    ? Cell(ref reader, repeated, count, cells.Count)
-                    : throw new ConfigException($"Table '{Label}' row {count} cell {cells.Count}: not a JSON string."));
+                if (reader.TokenType != JsonTokenType.String)
+                {
+                    throw new ConfigException($"Table '{Label}' row {count} cell {cells.Count}: not a JSON string.");
+                }
+                if (cells.Count == placedColumn)
+                {
+                    place = Placed(ref reader, count, cells.Count);
+                    cells.Add(string.Empty);
+                }
+                else
+                {
+                    cells.Add(Cell(ref reader, repeated, count, cells.Count));
+                }
             }
-            sink.Row(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(cells));
+            if (placed is null)
+            {
+                sink.Row(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(cells));
+            }
+            else
+            {
+                placed.Row(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(cells), place);
+            }
             count++;
         }
     }
+
+    private static readonly Range NoPlace = new(0, 0);
+
+    // The cell's text is checked as a string read would check it, and only its place is kept: the bare text,
+    // or for a text with escapes the whole string token with its quotes (see PlacedText).
+    private Range Placed(ref Utf8JsonReader reader, int row, int cell)
+    {
+        var bytes = reader.ValueSpan;
+        // A string token starts at its opening quote.
+        var start = checked((int)reader.TokenStartIndex + 1);
+        if (!reader.ValueIsEscaped)
+        {
+            if (!System.Text.Unicode.Utf8.IsValid(bytes))
+            {
+                throw InvalidText(Place(row, cell), new InvalidOperationException("The text is not valid UTF-8."));
+            }
+            return new Range(start, start + bytes.Length);
+        }
+        var chars = t_unescaped is { } kept && kept.Length >= bytes.Length ? kept : t_unescaped = new char[Math.Max(bytes.Length, 256)];
+        try
+        {
+            reader.CopyString(chars);
+        }
+        catch (InvalidOperationException e)
+        {
+            throw InvalidText(Place(row, cell), e);
+        }
+        return new Range(start - 1, start + bytes.Length + 1);
+    }
+
+    [ThreadStatic]
+    private static char[]? t_unescaped;
 
     /// <summary>
     /// Reads one table object from UTF-8 JSON and hands the header, then each row, to <paramref name="sink"/>
@@ -208,6 +260,23 @@ public sealed partial class ConfTable
         void Row(ReadOnlySpan<string> cells);
     }
 
+    /// <summary>
+    /// A sink that takes one column as the place of its unescaped text in the table's bytes instead of as a
+    /// string, so a long text is only made when it is read. The column is asked for after the header.
+    /// </summary>
+    internal interface IPlacedCellSink : IRowSink
+    {
+        /// <summary>The column kept by place, or -1 for none.</summary>
+        int PlacedColumn { get; }
+
+        /// <summary>
+        /// One row: the placed column's cell is empty in <paramref name="cells"/> and its checked text lies at
+        /// <paramref name="place"/> of the bytes read, in the form <see cref="PlacedText"/> reads; a row too
+        /// short for the column gives an empty place.
+        /// </summary>
+        void Row(ReadOnlySpan<string> cells, Range place);
+    }
+
     private sealed class RowList : IRowSink
     {
         public List<string[]> Rows { get; } = [];
@@ -223,7 +292,8 @@ public sealed partial class ConfTable
     // their bytes gives every repeat the same string instead of a new one. One cache serves every table the
     // thread reads (a start-up reads dozens of small ones, and a cache each cost more than their cells), and
     // a slot is only taken when its bytes match, so what an earlier table left is as good as new.
-    private const int RepeatedSlots = 512;
+    private const int RepeatedBits = 9;
+    private const int RepeatedSlots = 1 << RepeatedBits;
     private const int RepeatedLength = 24;
 
     [ThreadStatic]
@@ -232,18 +302,42 @@ public sealed partial class ConfTable
     private string Cell(ref Utf8JsonReader reader, string?[] repeated, int row, int cell)
     {
         var bytes = reader.ValueSpan;
-        if (bytes.Length > RepeatedLength || reader.ValueIsEscaped || !System.Text.Ascii.IsValid(bytes))
+        if (bytes.IsEmpty)
+        {
+            return string.Empty;
+        }
+        if (bytes.Length > RepeatedLength || reader.ValueIsEscaped)
         {
             return Text(ref reader, row, cell);
         }
-        var hash = new HashCode();
-        hash.AddBytes(bytes);
-        var slot = (int)((uint)hash.ToHashCode() % RepeatedSlots);
+        // Text that is not ASCII never equals a kept string here, so it is made anew like any unknown cell.
+        var slot = Slot(bytes);
         if (repeated[slot] is { } known && System.Text.Ascii.Equals(bytes, known))
         {
             return known;
         }
         return repeated[slot] = Text(ref reader, row, cell);
+    }
+
+    // A slot of the repeated-cell cache from a short cell's length and its first and last eight bytes: a
+    // collision only costs a new string, so the mix is kept cheap.
+    private static int Slot(ReadOnlySpan<byte> bytes)
+    {
+        const ulong Mix = 0x9E3779B97F4A7C15;
+        var hash = (ulong)bytes.Length;
+        if (bytes.Length >= sizeof(ulong))
+        {
+            hash = (hash ^ System.Buffers.Binary.BinaryPrimitives.ReadUInt64LittleEndian(bytes)) * Mix;
+            hash ^= System.Buffers.Binary.BinaryPrimitives.ReadUInt64LittleEndian(bytes[^sizeof(ulong)..]);
+        }
+        else
+        {
+            foreach (var b in bytes)
+            {
+                hash = (hash << 8) | b;
+            }
+        }
+        return (int)((hash * Mix) >> (64 - RepeatedBits));
     }
 
     // Stands for the row of a header cell: its place is named only when it is wrong, so no cell pays for

@@ -62,7 +62,7 @@ public sealed class Localization : Behaviour
                 }
                 else
                 {
-                    LoadTable(LoadFiles.LoadFileUtf8("Language", name).Span, lang, "Language/" + name);
+                    LoadTable(LoadFiles.LoadFileUtf8("Language", name), lang, "Language/" + name);
                 }
             }
             catch (ConfigException e)
@@ -78,8 +78,11 @@ public sealed class Localization : Behaviour
     /// <summary>Adds one table's rows to the language's map; a repeated key stops with an error after the rows before it.</summary>
     public void LoadTable(string text, GameLanguages language, string tableName) => LoadTable(Encoding.UTF8.GetBytes(text), language, tableName);
 
-    /// <summary>The same from the table's UTF-8 bytes.</summary>
-    public void LoadTable(ReadOnlySpan<byte> utf8, GameLanguages language, string tableName)
+    /// <summary>
+    /// The same from the table's UTF-8 bytes. The records keep their texts as places in these bytes and make
+    /// each text on its first read, so the bytes must not change afterwards.
+    /// </summary>
+    public void LoadTable(ReadOnlyMemory<byte> utf8, GameLanguages language, string tableName)
     {
         if (!m_all_language_text.TryGetValue(language, out var table))
         {
@@ -87,37 +90,66 @@ public sealed class Localization : Behaviour
             m_all_language_text.Add(language, table);
         }
         var source = $"Language table '{tableName}'";
-        var rows = new LanguageRows();
-        var reader = new ConfTable(tableName);
-        if (!reader.TryStreamTable(utf8, source, rows))
+        // The records wait in one list per thread until the whole table has read: a full table's list is
+        // large, and one made per table would be garbage of that size each time.
+        var infos = t_infos ??= [];
+        try
         {
-            // An unusual layout (rows before the header, a repeated member) is read whole, as it always was.
-            rows = new LanguageRows();
-            reader.LoadTable(utf8, source);
-            rows.Header(reader.m_header);
-            foreach (var cells in reader.m_data)
+            infos.Clear();
+            var rows = new LanguageRows(GameRule.WithoutMark(utf8), infos);
+            var reader = new ConfTable(tableName);
+            if (!reader.TryStreamTable(utf8.Span, source, rows))
             {
-                rows.Row(cells);
+                // An unusual layout (rows before the header, a repeated member) is read whole, as it always was.
+                infos.Clear();
+                rows = new LanguageRows(default, infos);
+                reader.LoadTable(utf8.Span, source);
+                rows.Header(reader.m_header);
+                foreach (var cells in reader.m_data)
+                {
+                    rows.Row(cells);
+                }
+            }
+            table.EnsureCapacity(table.Count + infos.Count);
+            for (var row = 0; row < infos.Count; row++)
+            {
+                var info = infos[row];
+                if (!table.TryAdd(info.Key, info))
+                {
+                    Log.Error(info.Key);
+                    throw new ConfigException($"Language table '{tableName}' row {row}: the key '{info.Key}' appears twice.");
+                }
             }
         }
-        table.EnsureCapacity(table.Count + rows.Infos.Count);
-        for (var row = 0; row < rows.Infos.Count; row++)
+        finally
         {
-            var info = rows.Infos[row];
-            if (!table.TryAdd(info.Key, info))
-            {
-                Log.Error(info.Key);
-                throw new ConfigException($"Language table '{tableName}' row {row}: the key '{info.Key}' appears twice.");
-            }
+            infos.Clear();
         }
     }
 
-    /// <summary>The text records of a language table's rows, made as the rows are read.</summary>
-    private sealed class LanguageRows : ConfTable.IRowSink
+    [ThreadStatic]
+    private static List<TextInfo>? t_infos;
+
+    /// <summary>
+    /// The text records of a language table's rows, made as the rows are read. A row's text stays in the
+    /// table's bytes (read as <paramref name="text"/>) until it is first asked for: most keys of a full table
+    /// are never shown in a session.
+    /// </summary>
+    private sealed class LanguageRows(ReadOnlyMemory<byte> text, List<TextInfo> infos) : ConfTable.IPlacedCellSink
     {
         private readonly int[] _positions = new int[Columns.Length];
 
-        public List<TextInfo> Infos { get; } = [];
+        public int PlacedColumn => text.IsEmpty ? -1 : _positions[1];
+
+        public void Row(ReadOnlySpan<string> cells, Range place)
+        {
+            Row(cells);
+            var (start, length) = place.GetOffsetAndLength(text.Length);
+            if (length > 0)
+            {
+                infos[^1].SetPendingText(text.Slice(start, length));
+            }
+        }
 
         public void Header(List<string> names)
         {
@@ -127,17 +159,22 @@ public sealed class Localization : Behaviour
             }
         }
 
-        public void Row(ReadOnlySpan<string> cells) => Infos.Add(new TextInfo
+        public void Row(ReadOnlySpan<string> cells)
         {
-            Key = Cell(cells, 0),
-            Text = Cell(cells, 1),
-            FontColor = Cell(cells, 2),
-            FontStyle = Cell(cells, 3),
-            FontSize = Cell(cells, 4),
-            Linespacing = Cell(cells, 5),
-            StrokeColor = Cell(cells, 6),
-            GradientColor = Cell(cells, 7),
-        });
+            // The cells are taken in the record's field order, so a missing column is logged in that order.
+            var key = Cell(cells, 0);
+            var shown = Cell(cells, 1);
+            var (fontColor, fontStyle, fontSize) = (Cell(cells, 2), Cell(cells, 3), Cell(cells, 4));
+            var (linespacing, strokeColor, gradientColor) = (Cell(cells, 5), Cell(cells, 6), Cell(cells, 7));
+            // Rows of a table mostly write one style: consecutive rows that do share it.
+            if (_style is not { } style || !style.Holds(fontColor, fontStyle, fontSize, linespacing, strokeColor, gradientColor))
+            {
+                _style = style = new TextStyle(fontColor, fontStyle, fontSize, linespacing, strokeColor, gradientColor);
+            }
+            infos.Add(new TextInfo(key, shown, style));
+        }
+
+        private TextStyle? _style;
 
         private string Cell(ReadOnlySpan<string> cells, int column)
         {
@@ -162,7 +199,7 @@ public sealed class Localization : Behaviour
     public TextInfo Get(string key)
     {
         // A key without a row brings no style of its own, so labels keep theirs.
-        var info = new TextInfo { Key = key, Text = key, FontStyle = string.Empty, FontSize = string.Empty };
+        var info = new TextInfo(key, key, TextStyle.Unstyled);
         if (m_cur_language_text is not null && m_cur_language_text.TryGetValue(key, out var stored))
         {
             info.CopyFrom(stored);

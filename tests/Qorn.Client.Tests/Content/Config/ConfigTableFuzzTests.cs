@@ -65,7 +65,14 @@ public sealed class ConfigTableFuzzTests : IDisposable
                 {
                     case "data": new ConfData(new ConfRecordCatalogue()).Load(input, Index); break;
                     case "index": new ConfData(new ConfRecordCatalogue()).Load(Data, input); break;
-                    case "language": localization.LoadTable(input, Localization.GameLanguages.GameLanguages_eng, "Language/eng"); break;
+                    case "language":
+                        localization.LoadTable(input, Localization.GameLanguages.GameLanguages_eng, "Language/eng");
+                        // Texts are made when first read: a text the load took must read without a fault.
+                        foreach (var info in localization.m_all_language_text.Values.SelectMany(table => table.Values))
+                        {
+                            _ = info.Text;
+                        }
+                        break;
                     default: rule.Load(input); break;
                 }
                 localization.m_all_language_text.Clear();

@@ -48,4 +48,44 @@ public sealed class LanguageTableReadTests : IDisposable
         var table = _localization.m_all_language_text.GetValueOrDefault(GameLanguages_eng);
         Assert.True(table is null || table.Count <= 1);
     }
+
+    // Texts stay in the table's bytes until read; each must read as a string read of the cell would give it.
+    [Theory]
+    [InlineData("Hello", "Hello")]
+    [InlineData("", "")]
+    [InlineData("caf\\u00e9 \\\"quoted\\\" \\\\ \\t{0}", "caf\u00e9 \"quoted\" \\ \t{0}")]
+    [InlineData("正在启动……", "正在启动……")]
+    [InlineData("\\uD83D\\uDE00 ok", "\uD83D\uDE00 ok")]
+    public void A_text_kept_in_the_bytes_reads_as_written(string cell, string expected)
+    {
+        foreach (var mark in new[] { "", "\uFEFF" })
+        {
+            _localization.m_all_language_text.Clear();
+            var text = mark + "{\"header\":[\"Key\",\"Text\"],\"data\":[[\"a\",\"" + cell + "\"],[\"b\"]]}";
+            _localization.LoadTable(Encoding.UTF8.GetBytes(text), GameLanguages_eng, "Language/eng");
+            var table = _localization.m_all_language_text[GameLanguages_eng];
+            Assert.Equal(expected, table["a"].Text);
+            Assert.Same(table["a"].Text, table["a"].Text);
+            Assert.Equal("", table["b"].Text);
+        }
+    }
+
+    [Fact]
+    public void A_kept_text_is_copied_by_lookups_and_replaced_by_a_new_text()
+    {
+        _localization.LoadTable(Encoding.UTF8.GetBytes("{\"header\":[\"Key\",\"Text\"],\"data\":[[\"a\",\"First\"]]}"), GameLanguages_eng, "Language/eng");
+        _localization.ModifyLanguageConfig(GameLanguages_eng);
+        Assert.Equal("First", _localization.Get("a").Text);
+        var stored = _localization.m_all_language_text[GameLanguages_eng]["a"];
+        stored.Text = "Second";
+        Assert.Equal(("Second", "Second"), (stored.Text, _localization.Get("a").Text));
+    }
+
+    [Fact]
+    public void An_escaped_lone_surrogate_in_a_text_names_the_row_and_cell()
+    {
+        var text = "{\"header\":[\"Key\",\"Text\"],\"data\":[[\"a\",\"fine\"],[\"b\",\"x\\uD800\"]]}";
+        var error = Assert.Throws<ConfigException>(() => _localization.LoadTable(Encoding.UTF8.GetBytes(text), GameLanguages_eng, "Language/eng"));
+        Assert.Contains("'Language/eng' row 1 cell 1", error.Message, StringComparison.Ordinal);
+    }
 }
