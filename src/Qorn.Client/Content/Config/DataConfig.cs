@@ -78,16 +78,21 @@ public sealed class DataConfig : Behaviour
     }
 
     /// <summary>Replaces one table from its text; faults carry the table's name.</summary>
-    public void Load(DataConfigType kind, string text) => Load(kind, table => XmlRead.Parse(text, table), () => text);
+    public void Load(DataConfigType kind, string text) =>
+        Load(kind, table => XmlRead.Parse(text, table), () => text, (table, list, name, record, start) => XmlRead.ForEachRecord(text, table, list, name, record, start));
 
     /// <summary>
     /// The same from the table's UTF-8 bytes, parsed as they are: a grown table's text would be one large
     /// string per start-up for the collector to reclaim.
     /// </summary>
     public void Load(DataConfigType kind, ReadOnlyMemory<byte> utf8) =>
-        Load(kind, table => XmlRead.Parse(utf8, table), () => System.Text.Encoding.UTF8.GetString(utf8.Span));
+        Load(kind, table => XmlRead.Parse(utf8, table), () => System.Text.Encoding.UTF8.GetString(utf8.Span),
+            (table, list, name, record, start) => XmlRead.ForEachRecord(utf8, table, list, name, record, start));
 
-    private void Load(DataConfigType kind, Func<string, XDocument> parse, Func<string> text)
+    /// <summary>Hands each record element of a table's list to a reader, as <see cref="XmlRead"/> streams them.</summary>
+    private delegate bool RecordStream(string table, string list, string record, Action<XElement> read, Action<XElement>? listStart = null);
+
+    private void Load(DataConfigType kind, Func<string, XDocument> parse, Func<string> text, RecordStream records)
     {
         var name = configs_name[(int)kind];
         XElement Root() => XmlRead.Root(parse(name), name);
@@ -95,8 +100,8 @@ public sealed class DataConfig : Behaviour
         {
             switch (kind)
             {
-                case DataConfigType.Role: LoadRoleConfig(Root); break;
-                case DataConfigType.Weapon: LoadWeaponConfig(Root); break;
+                case DataConfigType.Role: LoadRoleConfig(Root, records, name); break;
+                case DataConfigType.Weapon: LoadWeaponConfig(Root, records, name); break;
                 case DataConfigType.Skill: LoadSkillConfig(Root); break;
                 case DataConfigType.Camera: LoadCameraConfig(Root); break;
                 case DataConfigType.Misc: LoadMiscConfigData(text()); break;
@@ -110,28 +115,47 @@ public sealed class DataConfig : Behaviour
         }
     }
 
-    public void LoadRoleConfigData(string text) => LoadRoleConfig(() => Root(text, "RoleConfig"));
+    public void LoadRoleConfigData(string text) =>
+        LoadRoleConfig(() => Root(text, "RoleConfig"), (table, list, name, record, start) => XmlRead.ForEachRecord(text, table, list, name, record, start), "RoleConfig");
 
-    private void LoadRoleConfig(Func<XElement> document)
+    // Read one hero element at a time, as the weapon table is (see LoadWeaponConfig).
+    private void LoadRoleConfig(Func<XElement> document, RecordStream records, string table)
     {
         roleConfigs = [];
-        var root = document();
-        var roles = XmlRead.RequiredDescendant(root, "Roles");
-        useRoleType = (Role.RoleType)XmlRead.AttrInt(roles, "use");
-        foreach (var element in roles.Descendants("Role"))
+        var streamed = roleConfigs;
+        void Read(XElement element)
         {
             var role = new Role.RoleConfig();
             role.Parse(element);
-            roleConfigs.Add(role);
+            streamed.Add(role);
+        }
+        if (records(table, "Roles", "Role", Read, list => useRoleType = (Role.RoleType)XmlRead.AttrInt(list, "use")))
+        {
+            return;
+        }
+        var roles = XmlRead.RequiredDescendant(document(), "Roles");
+        useRoleType = (Role.RoleType)XmlRead.AttrInt(roles, "use");
+        foreach (var element in roles.Descendants("Role"))
+        {
+            Read(element);
         }
     }
 
-    public void LoadWeaponConfigData(string text) => LoadWeaponConfig(() => Root(text, "WeaponConfig"));
+    public void LoadWeaponConfigData(string text) =>
+        LoadWeaponConfig(() => Root(text, "WeaponConfig"), (table, list, name, record, start) => XmlRead.ForEachRecord(text, table, list, name, record, start), "WeaponConfig");
 
-    private void LoadWeaponConfig(Func<XElement> document)
+    // The weapon table is the largest: its records are read one weapon element at a time, so the whole
+    // tree never stands while they are made (each collection then would carry it). A table without its
+    // list is read as a document, which names what is missing.
+    private void LoadWeaponConfig(Func<XElement> document, RecordStream records, string table)
     {
         m_WeaponInfos = [];
         var source = new WeaponElementSource(document);
+        var weapons = m_WeaponInfos;
+        if (records(table, "Weapons", "Weapon", element => weapons.Add(new WeaponInfo(element, source, weapons.Count))))
+        {
+            return;
+        }
         foreach (var element in WeaponElementSource.Weapons(document()))
         {
             m_WeaponInfos.Add(new WeaponInfo(element, source, m_WeaponInfos.Count));
@@ -202,10 +226,45 @@ public sealed class DataConfig : Behaviour
     {
         UpgradeConfigs = [];
         var root = document();
-        foreach (var element in root.Descendants("Role"))
+        // Every levelled value looks up its hero's and weapon's records: while the upgrades are read, those
+        // lookups go through an index of the tables as they stand instead of a walk along each list.
+        _upgradeLoadIndex = new RecordIndex(roleConfigs, m_WeaponInfos);
+        try
         {
-            UpgradeConfigs.Add(new UpgradeConfig(element, this));
+            foreach (var element in root.Descendants("Role"))
+            {
+                UpgradeConfigs.Add(new UpgradeConfig(element, this));
+            }
         }
+        finally
+        {
+            _upgradeLoadIndex = null;
+        }
+    }
+
+    private RecordIndex? _upgradeLoadIndex;
+
+    /// <summary>The first hero record of each type and weapon record of each category, as the list walks find them.</summary>
+    private sealed class RecordIndex
+    {
+        private readonly Dictionary<Role.RoleType, Role.RoleConfig> _roles = [];
+        private readonly Dictionary<WeaponCategory, WeaponInfo> _weapons = [];
+
+        public RecordIndex(List<Role.RoleConfig> roles, List<WeaponInfo> weapons)
+        {
+            foreach (var role in roles)
+            {
+                _roles.TryAdd(role.type, role);
+            }
+            foreach (var weapon in weapons)
+            {
+                _weapons.TryAdd(weapon.category, weapon);
+            }
+        }
+
+        public Role.RoleConfig? FirstRole(Role.RoleType type) => _roles.GetValueOrDefault(type);
+
+        public WeaponInfo? FirstWeapon(WeaponCategory category) => _weapons.GetValueOrDefault(category);
     }
 
     public void LoadStatisticsConfigData(string text) => LoadStatisticsConfig(() => Root(text, "StatisticsConfig"));
@@ -220,9 +279,11 @@ public sealed class DataConfig : Behaviour
         }
     }
 
-    public Role.RoleConfig? GetRoleConfig(Role.RoleType type) => roleConfigs.FirstOrDefault(r => r.type == type);
+    public Role.RoleConfig? GetRoleConfig(Role.RoleType type) =>
+        _upgradeLoadIndex is { } index ? index.FirstRole(type) : roleConfigs.FirstOrDefault(r => r.type == type);
 
-    public WeaponInfo? GetWeaponInfo(WeaponCategory category) => m_WeaponInfos.FirstOrDefault(w => w.category == category);
+    public WeaponInfo? GetWeaponInfo(WeaponCategory category) =>
+        _upgradeLoadIndex is { } index ? index.FirstWeapon(category) : m_WeaponInfos.FirstOrDefault(w => w.category == category);
 
     public SkillConfig? GetSkillConfig(Skill.enSkillType skill_type, int skill_level) =>
         skillConfigList.FirstOrDefault(s => s.type == skill_type && s.level == skill_level);

@@ -38,10 +38,7 @@ public static class XmlRead
     {
         try
         {
-            var bytes = System.Runtime.InteropServices.MemoryMarshal.TryGetArray(utf8, out var segment)
-                ? new MemoryStream(segment.Array!, segment.Offset, segment.Count, writable: false)
-                : new MemoryStream(utf8.ToArray(), writable: false);
-            using var text = new StreamReader(bytes, Utf8, detectEncodingFromByteOrderMarks: false);
+            using var text = OpenText(utf8);
             using var reader = XmlReader.Create(text, DocumentSettings);
             var document = XDocument.Load(reader);
             document.AddAnnotation(new SourceText(utf8));
@@ -52,6 +49,112 @@ public static class XmlRead
             throw Malformed(table, e);
         }
     }
+
+    /// <summary>The table's UTF-8 bytes as text, decoded as they are read.</summary>
+    internal static TextReader OpenText(ReadOnlyMemory<byte> utf8)
+    {
+        var bytes = System.Runtime.InteropServices.MemoryMarshal.TryGetArray(utf8, out var segment)
+            ? new MemoryStream(segment.Array!, segment.Offset, segment.Count, writable: false)
+            : new MemoryStream(utf8.ToArray(), writable: false);
+        return new StreamReader(bytes, Utf8, detectEncodingFromByteOrderMarks: false);
+    }
+
+    /// <summary>
+    /// Hands <paramref name="record"/> the elements named <paramref name="recordName"/> among the descendants
+    /// of the first <paramref name="listName"/> element below the root, in document order, as the document's
+    /// <c>Descendants</c> would give them; but each outermost one is read alone and dropped after the call,
+    /// so a large table never stands in memory whole while its records are made. Errors about these elements
+    /// still name their lines. The text is read through once first, so a malformed table fails as its
+    /// document parse fails, before any record. False, having handed nothing, when there is no such list:
+    /// the caller then reads the document, which names what is missing.
+    /// </summary>
+    /// <param name="list">When given, called first with the list element's start: its attributes, no children.</param>
+    internal static bool ForEachRecord(ReadOnlyMemory<byte> utf8, string table, string listName, string recordName, Action<XElement> record, Action<XElement>? list = null) =>
+        ForEachRecord(new SourceText(utf8), table, listName, recordName, record, list);
+
+    /// <summary>The same over a table's text.</summary>
+    internal static bool ForEachRecord(string text, string table, string listName, string recordName, Action<XElement> record, Action<XElement>? list = null) =>
+        ForEachRecord(new SourceText(text), table, listName, recordName, record, list);
+
+    private static bool ForEachRecord(SourceText source, string table, string listName, string recordName, Action<XElement> record, Action<XElement>? list)
+    {
+        try
+        {
+            using (var text = source.Open())
+            using (var check = XmlReader.Create(text, DocumentSettings))
+            {
+                while (check.Read())
+                {
+                }
+            }
+            using var opened = source.Open();
+            using var reader = XmlReader.Create(opened, DocumentSettings);
+            reader.MoveToContent();
+            var found = false;
+            while (!found && reader.Read())
+            {
+                found = IsElement(reader, listName);
+            }
+            if (!found)
+            {
+                return false;
+            }
+            if (list is not null)
+            {
+                list(ListStart(reader, source, listName, recordName));
+            }
+            if (reader.IsEmptyElement)
+            {
+                return true;
+            }
+            var depth = reader.Depth;
+            var index = 0;
+            reader.Read();
+            while (!(reader.NodeType == XmlNodeType.EndElement && reader.Depth == depth) && !reader.EOF)
+            {
+                if (!IsElement(reader, recordName))
+                {
+                    reader.Read();
+                    continue;
+                }
+                // Reading the element leaves the reader on the node after it.
+                var element = (XElement)XNode.ReadFrom(reader);
+                element.AddAnnotation(new RecordPlace(source, listName, recordName, index++));
+                record(element);
+                foreach (var nested in element.Descendants(recordName))
+                {
+                    index++;
+                    record(nested);
+                }
+            }
+            return true;
+        }
+        catch (XmlException e)
+        {
+            throw Malformed(table, e);
+        }
+    }
+
+    /// <summary>The list element the reader stands on, with its attributes only; the reader stays on it.</summary>
+    private static XElement ListStart(XmlReader reader, SourceText source, string listName, string recordName)
+    {
+        var start = new XElement(listName);
+        while (reader.MoveToNextAttribute())
+        {
+            start.Add(new XAttribute(XNamespace.Get(reader.NamespaceURI) + reader.LocalName, reader.Value));
+        }
+        reader.MoveToElement();
+        start.AddAnnotation(new RecordPlace(source, listName, recordName, ListIndex));
+        return start;
+    }
+
+    /// <summary>Where a record read alone stands in its table: the index among the list's records, or the list itself.</summary>
+    private sealed record RecordPlace(SourceText Source, string List, string Record, int Index);
+
+    private const int ListIndex = -1;
+
+    private static bool IsElement(XmlReader reader, string name) =>
+        reader.NodeType == XmlNodeType.Element && reader.LocalName == name && reader.NamespaceURI.Length == 0;
 
     private static ConfigException Malformed(string table, XmlException e) => new($"{table}: malformed XML at line {e.LineNumber}: {e.Message}", e);
 
@@ -83,18 +186,28 @@ public static class XmlRead
         {
             return ((IXmlLineInfo)element).LineNumber;
         }
-        if (element.Document?.Annotation<SourceText>() is not { } source)
+        // The same text gives the same elements, so the element's place among its parents finds its twin.
+        var path = new Stack<int>();
+        var top = element;
+        for (; top.Parent is { } parent; top = parent)
+        {
+            var node = top;
+            path.Push(parent.Elements().TakeWhile(e => e != node).Count());
+        }
+        XElement? twin;
+        if (element.Document?.Annotation<SourceText>() is { } source)
+        {
+            twin = source.LinedDocument().Root;
+        }
+        else if (top.Annotation<RecordPlace>() is { } place)
+        {
+            var lined = place.Source.LinedDocument().Root?.Descendants(place.List).FirstOrDefault();
+            twin = place.Index == ListIndex ? lined : lined?.Descendants(place.Record).ElementAtOrDefault(place.Index);
+        }
+        else
         {
             return null;
         }
-        source.Lined ??= XDocument.Parse(source.Text(), LoadOptions.SetLineInfo);
-        // The same text gives the same elements, so the element's place among its parents finds its twin.
-        var path = new Stack<int>();
-        for (var node = element; node.Parent is { } parent; node = parent)
-        {
-            path.Push(parent.Elements().TakeWhile(e => e != node).Count());
-        }
-        var twin = source.Lined.Root;
         while (twin is not null && path.Count > 0)
         {
             twin = twin.Elements().ElementAtOrDefault(path.Pop());
@@ -165,11 +278,24 @@ public static class XmlRead
     /// </summary>
     public static Dictionary<string, string> Properties(XElement element)
     {
-        var map = new Dictionary<string, string>(StringComparer.Ordinal);
-        // Every record reads its properties this way; names made once spare a name-table lookup per attribute.
-        foreach (var property in element.Elements(PropertyName))
+        // Every record reads its properties this way and keeps the map: sized once for what it will hold, it
+        // neither grows through copies nor keeps twice the room it needs. Names made once spare a name-table
+        // lookup per attribute.
+        var count = 0;
+        for (var node = element.FirstNode; node is not null; node = node.NextNode)
         {
-            map[property.Attribute(KeyName)?.Value ?? string.Empty] = property.Attribute(ValueName)?.Value ?? string.Empty;
+            if (node is XElement { Name: var name } && name == PropertyName)
+            {
+                count++;
+            }
+        }
+        var map = new Dictionary<string, string>(count, StringComparer.Ordinal);
+        for (var node = element.FirstNode; count > 0 && node is not null; node = node.NextNode)
+        {
+            if (node is XElement property && property.Name == PropertyName)
+            {
+                map[property.Attribute(KeyName)?.Value ?? string.Empty] = property.Attribute(ValueName)?.Value ?? string.Empty;
+            }
         }
         return map;
     }
@@ -195,6 +321,10 @@ public static class XmlRead
         }
 
         public string Text() => _text ?? System.Text.Encoding.UTF8.GetString(_utf8.Span);
+
+        public TextReader Open() => _text is not null ? new StringReader(_text) : OpenText(_utf8);
+
+        public XDocument LinedDocument() => Lined ??= XDocument.Parse(Text(), LoadOptions.SetLineInfo);
 
         public XDocument? Lined { get; set; }
     }

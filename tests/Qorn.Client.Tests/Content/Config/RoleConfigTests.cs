@@ -87,4 +87,31 @@ public sealed class RoleConfigTests
         Assert.Contains(key, error.Message, StringComparison.Ordinal);
         Assert.Contains("<Role id=\"14\">", error.Message, StringComparison.Ordinal);
     }
+
+    // The hero table is read one hero element at a time, like the weapon table: the same heroes in the same
+    // order as the document's descendants, the list's "use", and the lines of faults.
+    [Fact]
+    public void A_table_load_reads_the_heroes_the_document_holds_in_its_order()
+    {
+        var all = XDocument.Parse(File.ReadAllText(Path.Combine(ContentPaths.RulesSource, "RoleConfig.xml"))).Descendants("Role").ToList();
+        var text = $"<RoleConfig><Role id=\"5\"/><Roles use=\"14\"><Group>{all[0]}</Group>{all[1]}</Roles>{all[2]}</RoleConfig>";
+        using var host = new HeadlessHost();
+        var tables = new SceneObject("tables").AddComponent<DataConfig>();
+        tables.Load(DataConfig.DataConfigType.Role, System.Text.Encoding.UTF8.GetBytes(text).AsMemory());
+        Assert.Equal([(Role.RoleType)(int)all[0].Attribute("id")!, (Role.RoleType)(int)all[1].Attribute("id")!], tables.roleConfigs.Select(r => r.type));
+        Assert.Equal((Role.RoleType)14, tables.useRoleType);
+    }
+
+    [Theory]
+    [InlineData("<RoleConfig>\n<Roles use=\"x\">\n</Roles></RoleConfig>", "<Roles> (line 2)")]
+    [InlineData("<RoleConfig>\n<Roles use=\"1\">\n<Role id=\"y\"/></Roles></RoleConfig>", "(line 3)")]
+    [InlineData("<RoleConfig><Role id=\"1\"/></RoleConfig>", "element <Roles> is missing")]
+    public void A_hero_table_fault_names_its_line(string text, string expected)
+    {
+        using var host = new HeadlessHost();
+        var tables = new SceneObject("tables").AddComponent<DataConfig>();
+        var error = Assert.Throws<Qorn.Content.ConfigException>(() => tables.Load(DataConfig.DataConfigType.Role, text));
+        Assert.StartsWith("RoleConfig", error.Message, StringComparison.Ordinal);
+        Assert.Contains(expected, error.Message, StringComparison.Ordinal);
+    }
 }

@@ -104,4 +104,19 @@ public sealed class UpgradeConfigTests : IDisposable
         _tables.UpgradeConfigs.Add(new UpgradeConfig(XElement.Parse("""<Role id="99"/>"""), _tables));
         Assert.Same(later, _tables.GetUpgradeConfigByRoleID(Role.RoleType.RoleShotgun));
     }
+
+    [Fact]
+    public void A_table_load_takes_base_values_from_the_first_record_of_a_hero_type_as_lookups_do()
+    {
+        _tables.roleConfigs.Add(new Role.RoleConfig { type = Role.RoleType.RoleShotgun, allDatas = new() { ["Hp"] = "900" } });
+        _tables.Load(DataConfig.DataConfigType.Upgrade, """
+            <Upgrade><Role id="3"><Level id="1" cost="gold,1"><Item target="Hero:Hp" part="0" op="+" value="1"/></Level></Role></Upgrade>
+            """);
+        Assert.Equal(101f, _tables.UpgradeConfigs.Single().m_LevelNum[1]["Hero:Hp"].allNum);
+        Assert.Same(_tables.roleConfigs[0], _tables.UpgradeConfigs[0].m_role);
+
+        // Outside a load, lookups walk the lists as they stand.
+        _tables.roleConfigs.RemoveAt(0);
+        Assert.Equal("900", _tables.GetRoleConfig(Role.RoleType.RoleShotgun)!.allDatas["Hp"]);
+    }
 }

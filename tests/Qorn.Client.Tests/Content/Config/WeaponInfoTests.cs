@@ -93,4 +93,42 @@ public sealed class WeaponInfoTests
         var element = new XElement(Weapons[0]);
         Assert.Same(element, new WeaponInfo(element).rootElement);
     }
+
+    // A table load reads its weapons one element at a time: it must find the same elements, in the same
+    // order, as the document's descendants, and name the same lines in its errors.
+    [Fact]
+    public void A_table_load_reads_the_weapons_the_document_holds_in_its_order()
+    {
+        var (a, b, c) = (Weapons[0].ToString(), Weapons[1].ToString(), Weapons[2].ToString());
+        var nested = c.Insert(c.LastIndexOf("</Weapon>", StringComparison.Ordinal), a);
+        var text = $"<WeaponConfig><Other><Weapon/></Other><Weapons><!-- note --><Group>{b}</Group>{nested}<Weapons>{a}</Weapons></Weapons>{c}</WeaponConfig>";
+        using var host = new HeadlessHost();
+        var tables = new SceneObject("tables").AddComponent<DataConfig>();
+        var expected = XDocument.Parse(text).Root!.Descendants("Weapons").First().Descendants("Weapon").Select(e => new WeaponInfo(e).name).ToList();
+        Assert.Equal(4, expected.Count);
+        tables.Load(DataConfig.DataConfigType.Weapon, text);
+        Assert.Equal(expected, tables.m_WeaponInfos.Select(w => w.name));
+        tables.Load(DataConfig.DataConfigType.Weapon, System.Text.Encoding.UTF8.GetBytes(text).AsMemory());
+        Assert.Equal(expected, tables.m_WeaponInfos.Select(w => w.name));
+        Assert.Equal(XElement.Parse(nested).ToString(), tables.m_WeaponInfos[1].rootElement.ToString());
+    }
+
+    [Theory]
+    [InlineData("<WeaponConfig>\n<Weapons>\n{W}\n<Weapon Category=\"x\">\n</Weapon></Weapons></WeaponConfig>", "line 4")]
+    [InlineData("<WeaponConfig>\n<Weapons>\n{W}{W}\n<Weapon Category=\"1\">\n<Property key=\"Type\" value=\"q\"/></Weapon></Weapons></WeaponConfig>", "line 4")]
+    [InlineData("<WeaponConfig><Weapons/>\n<Broken></WeaponConfig>", "malformed XML at line 2")]
+    [InlineData("<WeaponConfig><Weapon Category=\"1\"/></WeaponConfig>", "element <Weapons> is missing")]
+    public void A_table_fault_names_its_line_and_leaves_no_weapon_of_a_malformed_table(string text, string expected)
+    {
+        using var host = new HeadlessHost();
+        var tables = new SceneObject("tables").AddComponent<DataConfig>();
+        text = text.Replace("{W}", Weapons[0].ToString(SaveOptions.DisableFormatting), StringComparison.Ordinal);
+        var error = Assert.Throws<Qorn.Content.ConfigException>(() => tables.Load(DataConfig.DataConfigType.Weapon, text));
+        Assert.StartsWith("WeaponConfig", error.Message, StringComparison.Ordinal);
+        Assert.Contains(expected, error.Message, StringComparison.Ordinal);
+        if (expected.StartsWith("malformed", StringComparison.Ordinal))
+        {
+            Assert.Empty(tables.m_WeaponInfos);
+        }
+    }
 }

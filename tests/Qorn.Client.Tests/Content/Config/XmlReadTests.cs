@@ -89,4 +89,16 @@ public sealed class XmlReadTests
         }
         Assert.InRange(failures, 3000 / 4, 3000);
     }
+
+    [Theory]
+    [InlineData("<P/>", "")]
+    [InlineData("<P><Other key='a' value='1'/><!-- note --></P>", "")]
+    [InlineData("<P><Property key='a' value='1'/><X/><Property key='b' value=' 2 '/></P>", "a=1;b= 2 ")]
+    [InlineData("<P><Property key='a' value='1'/><Property key='a' value='3'/></P>", "a=3")]
+    [InlineData("<P><Property value='1'/><Property key='b'/><Q><Property key='deep' value='x'/></Q></P>", "=1;b=")]
+    public void Properties_are_the_direct_property_children_later_keys_replacing_earlier_ones(string xml, string expected)
+    {
+        var properties = XmlRead.Properties(XElement.Parse(xml));
+        Assert.Equal(expected, string.Join(";", properties.Select(p => p.Key + "=" + p.Value)));
+    }
 }
