@@ -225,7 +225,9 @@ internal static class MapInfoReader
         {
             return null;
         }
-        var values = new Dictionary<string, object?>(StringComparer.Ordinal);
+        // The values are gathered first so that the map is made once at its size: every element keeps one.
+        var values = t_values ??= [];
+        values.Clear();
         while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
         {
             var name = names.Get(ref reader);
@@ -254,11 +256,23 @@ internal static class MapInfoReader
                 default:
                     return null;
             }
-            // A later value of the same name replaces the earlier one, as the document reader does.
-            values[name] = value;
+            values.Add(new(name, value));
         }
-        return new MapExtraData(values);
+        if (values.Count == 0)
+        {
+            return MapExtraData.None;
+        }
+        var map = new Dictionary<string, object?>(values.Count, StringComparer.Ordinal);
+        foreach (var (name, value) in values)
+        {
+            // A later value of the same name replaces the earlier one, as the document reader does.
+            map[name] = value;
+        }
+        return new MapExtraData(map);
     }
+
+    [ThreadStatic]
+    private static List<KeyValuePair<string, object?>>? t_values;
 
     private static bool Integer(ref Utf8JsonReader reader, out int value)
     {

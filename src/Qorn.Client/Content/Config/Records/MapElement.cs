@@ -11,7 +11,7 @@ public class MapElement
     public AreaType areaType = AreaType.Cube;
     public Vector3 areaCenter;
     public Vector4 areaInfo;
-    public MapExtraData extraData = new([]);
+    public MapExtraData extraData = MapExtraData.None;
 
     public bool Contains(string key) => extraData.Contains(key);
 

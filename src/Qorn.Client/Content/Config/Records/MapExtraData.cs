@@ -12,6 +12,9 @@ public sealed class MapExtraData
         _values = values;
     }
 
+    /// <summary>No values: what a record without extra data starts with, one for all (the values never change).</summary>
+    internal static MapExtraData None { get; } = new([]);
+
     public IReadOnlyCollection<string> Keys => _values.Keys;
 
     public bool Contains(string key) => _values.ContainsKey(key);

@@ -5,6 +5,6 @@ public sealed class MapInfo
 {
     public int id;
     public ModeType mode = ModeType.OccupyMode;
-    public MapExtraData extraData = new([]);
+    public MapExtraData extraData = MapExtraData.None;
     public List<MapElement> elements = [];
 }
