@@ -59,6 +59,13 @@ internal static class RuleGrowth
         return target;
     }
 
+    // The sample's files hold their text as UTF-8 (Chinese included), not as \u escapes: the grown copies
+    // are written the same way, so they are the same kind of file, only longer.
+    private static readonly System.Text.Json.JsonSerializerOptions AsWritten = new()
+    {
+        Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+    };
+
     private static string Suffix(int copy) => copy.ToString("D3", CultureInfo.InvariantCulture);
 
     private static void GrowData(string root, int factor)
@@ -86,14 +93,14 @@ internal static class RuleGrowth
             }
             Repeat(table!.AsObject(), factor, keyed, numeric: false);
         }
-        File.WriteAllText(dataPath, data.ToJsonString());
+        File.WriteAllText(dataPath, data.ToJsonString(AsWritten));
     }
 
     private static void GrowTable(string path, int factor, string[] keyColumns, bool numeric = false)
     {
         var table = JsonNode.Parse(File.ReadAllText(path))!.AsObject();
         Repeat(table, factor, [.. keyColumns], numeric);
-        File.WriteAllText(path, table.ToJsonString());
+        File.WriteAllText(path, table.ToJsonString(AsWritten));
     }
 
     private static void Repeat(JsonObject table, int factor, HashSet<string> keyed, bool numeric)
@@ -164,7 +171,7 @@ internal static class RuleGrowth
             for (var copy = 1; copy < factor; copy++)
             {
                 info["id"] = id + (copy * 1000);
-                File.WriteAllText(Path.Combine(root, "Map", (id + (copy * 1000)).ToString(CultureInfo.InvariantCulture) + ".json"), info.ToJsonString());
+                File.WriteAllText(Path.Combine(root, "Map", (id + (copy * 1000)).ToString(CultureInfo.InvariantCulture) + ".json"), info.ToJsonString(AsWritten));
             }
         }
     }

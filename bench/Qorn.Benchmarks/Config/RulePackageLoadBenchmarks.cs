@@ -17,8 +17,12 @@ namespace Qorn.Benchmarks.Config;
 /// language tables; once for the sample package and once with every table grown a hundred times. The
 /// baseline deciphers and unzips the same package and parses each of its files once, JSON with
 /// <see cref="JsonDocument"/> and XML with <see cref="XmlDocument"/>, keeping nothing.
+/// At a hundred times an iteration is a single load, and each loader method runs once per load: after a
+/// short job's three warm-up loads most of them still run as first-tier code, and the figures drift down
+/// by almost half over the iterations. Twenty warm-up loads bring both cases to their steady state.
 /// </summary>
 [MemoryDiagnoser]
+[WarmupCount(20)]
 public class RulePackageLoadBenchmarks
 {
     private HeadlessHost? _host;
