@@ -14,7 +14,8 @@ namespace Qorn.Benchmarks.Net;
 /// unenciphered packet, as the battle session does. Encoding lays the ten records straight into the reused
 /// send queue and packs it into the reused packet buffer; decoding takes the received copy, unpacks it in
 /// place and walks the commands, reading each record where it lies. The floors are the same ingredients
-/// alone: the reused compressor (or our reused inflater, the fastest one at hand) on the same bytes, CRC-32 and one copy.
+/// alone: the records laid or read where they lie, the reused compressor (or our reused inflater, the fastest
+/// one at hand) on the same bytes, CRC-32, the copy and the three cipher blocks.
 /// </summary>
 [MemoryDiagnoser]
 public class BattleFrameBenchmarks
@@ -28,6 +29,8 @@ public class BattleFrameBenchmarks
     private byte[] m_compressed_packet = null!;
     private byte[] m_plain_packet = null!;
     private byte[] m_payload = null!;
+    private byte[] m_layout = null!;
+    private readonly byte[] m_floor_packet = new byte[4096];
     private byte[] m_deflated = null!;
     private readonly byte[] m_work = new byte[4096];
     private readonly byte[] m_copy = new byte[4096];
@@ -53,6 +56,7 @@ public class BattleFrameBenchmarks
 
         var payload = BuildPayload();
         m_payload = payload;
+        m_layout = payload.ToArray();
         m_deflated = m_work.AsSpan(0, ZlibPlugin.Deflater.Deflate(payload, m_work)).ToArray();
         m_compressed_packet = Packer.MakePacket(m_cipher, payload, 0, 1, null).ByteArray();
         m_plain_packet = Packer.MakePacket(m_cipher, payload, 0, 0, null).ByteArray();
@@ -61,8 +65,32 @@ public class BattleFrameBenchmarks
     [Benchmark]
     public byte[] PlainCopy() => m_compressed_packet.AsSpan().ToArray();
 
+    /// <summary>
+    /// Floor of encode: the encode's own ingredients with nothing around them, as the decode floor has the
+    /// decode's. The ten records laid where the frame's layout puts them, without heads, lengths or checks, our
+    /// reused deflater, CRC-32, the copy into the packet and its three cipher blocks.
+    /// </summary>
     [Benchmark(Baseline = true)]
     public uint EncodeFloor()
+    {
+        for (var i = 0; i < MessagesPerFrame; i++)
+        {
+            var record = m_layout.AsSpan((i * MessageWireLength) + CommandPacket.HeadSize);
+            Message(i).WriteTo(record);
+            m_bodies[i].CopyTo(record[ObjectMessageCmd.WireSize..]);
+        }
+
+        var length = ZlibPlugin.Deflater.Deflate(m_layout, m_work);
+        var packet = m_floor_packet.AsSpan(0, Protocol.Binary.Header.WireSize + length);
+        m_work.AsSpan(0, length).CopyTo(packet[Protocol.Binary.Header.WireSize..]);
+        var crc = Crc32.HashToUInt32(packet[Protocol.Binary.Header.WireSize..]);
+        PacketBlocks.Encipher(m_cipher, packet);
+        return crc;
+    }
+
+    /// <summary>The floor the encode was first measured against: only the deflate, CRC-32 and one copy.</summary>
+    [Benchmark]
+    public uint DeflateCrcCopy()
     {
         var length = ZlibPlugin.Deflater.Deflate(m_payload, m_work);
         var crc = Crc32.HashToUInt32(m_work.AsSpan(0, length));
