@@ -261,8 +261,8 @@ public sealed partial class ConfTable
     }
 
     /// <summary>
-    /// A sink that takes one column as the place of its unescaped text in the table's bytes instead of as a
-    /// string, so a long text is only made when it is read. The column is asked for after the header.
+    /// A sink that takes one column as the place of its text in the table's bytes instead of as a string, so
+    /// a long text is only made when it is read. The column is asked for after the header.
     /// </summary>
     internal interface IPlacedCellSink : IRowSink
     {

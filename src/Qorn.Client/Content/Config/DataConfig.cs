@@ -79,18 +79,21 @@ public sealed class DataConfig : Behaviour
 
     /// <summary>Replaces one table from its text; faults carry the table's name.</summary>
     public void Load(DataConfigType kind, string text) =>
-        Load(kind, table => XmlRead.Parse(text, table), () => text, (table, list, name, record, start) => XmlRead.ForEachRecord(text, table, list, name, record, start));
+        Load(kind, table => XmlRead.Parse(text, table), () => text, Records(text));
 
     /// <summary>
     /// The same from the table's UTF-8 bytes, parsed as they are: a grown table's text would be one large
     /// string per start-up for the collector to reclaim.
     /// </summary>
     public void Load(DataConfigType kind, ReadOnlyMemory<byte> utf8) =>
-        Load(kind, table => XmlRead.Parse(utf8, table), () => System.Text.Encoding.UTF8.GetString(utf8.Span),
-            (table, list, name, record, start) => XmlRead.ForEachRecord(utf8, table, list, name, record, start));
+        Load(kind, table => XmlRead.Parse(utf8, table), () => System.Text.Encoding.UTF8.GetString(utf8.Span), Records(utf8));
 
     /// <summary>Hands each record element of a table's list to a reader, as <see cref="XmlRead"/> streams them.</summary>
     private delegate bool RecordStream(string table, string list, string record, Action<XElement> read, Action<XElement>? listStart = null);
+
+    private static RecordStream Records(string text) => (table, list, record, read, start) => XmlRead.ForEachRecord(text, table, list, record, read, start);
+
+    private static RecordStream Records(ReadOnlyMemory<byte> utf8) => (table, list, record, read, start) => XmlRead.ForEachRecord(utf8, table, list, record, read, start);
 
     private void Load(DataConfigType kind, Func<string, XDocument> parse, Func<string> text, RecordStream records)
     {
@@ -116,7 +119,7 @@ public sealed class DataConfig : Behaviour
     }
 
     public void LoadRoleConfigData(string text) =>
-        LoadRoleConfig(() => Root(text, "RoleConfig"), (table, list, name, record, start) => XmlRead.ForEachRecord(text, table, list, name, record, start), "RoleConfig");
+        LoadRoleConfig(() => Root(text, "RoleConfig"), Records(text), "RoleConfig");
 
     // Read one hero element at a time, as the weapon table is (see LoadWeaponConfig).
     private void LoadRoleConfig(Func<XElement> document, RecordStream records, string table)
@@ -142,7 +145,7 @@ public sealed class DataConfig : Behaviour
     }
 
     public void LoadWeaponConfigData(string text) =>
-        LoadWeaponConfig(() => Root(text, "WeaponConfig"), (table, list, name, record, start) => XmlRead.ForEachRecord(text, table, list, name, record, start), "WeaponConfig");
+        LoadWeaponConfig(() => Root(text, "WeaponConfig"), Records(text), "WeaponConfig");
 
     // The weapon table is the largest: its records are read one weapon element at a time, so the whole
     // tree never stands while they are made (each collection then would carry it). A table without its

@@ -51,7 +51,7 @@ public static class XmlRead
     }
 
     /// <summary>The table's UTF-8 bytes as text, decoded as they are read.</summary>
-    internal static TextReader OpenText(ReadOnlyMemory<byte> utf8)
+    private static TextReader OpenText(ReadOnlyMemory<byte> utf8)
     {
         var bytes = System.Runtime.InteropServices.MemoryMarshal.TryGetArray(utf8, out var segment)
             ? new MemoryStream(segment.Array!, segment.Offset, segment.Count, writable: false)

@@ -69,12 +69,6 @@ public sealed class TextInfo
         set => _style = _style with { GradientColor = value };
     }
 
-    internal TextStyle Style
-    {
-        get => _style;
-        set => _style = value;
-    }
-
     /// <summary>Sets the text to a checked place of a table (see <see cref="PlacedText"/>), made into a string when first read.</summary>
     internal void SetPendingText(ReadOnlyMemory<byte> place)
     {
