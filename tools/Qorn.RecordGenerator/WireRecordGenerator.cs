@@ -182,7 +182,7 @@ public sealed class WireRecordGenerator : IIncrementalGenerator
 
     private sealed class Prim
     {
-        public Prim(string csType, int width, string read, string write)
+        public Prim(string csType, int width, Func<string, string> read, Func<string, string, string> write)
         {
             CsType = csType;
             Width = width;
@@ -192,26 +192,42 @@ public sealed class WireRecordGenerator : IIncrementalGenerator
 
         public string CsType { get; }
         public int Width { get; }
-        public string Read { get; }  // {0} = source slice
-        public string Write { get; } // {0} = destination slice, {1} = value
+        public Func<string, string> Read { get; }          // offset => value read from ref s
+        public Func<string, string, string> Write { get; } // offset, value => statement writing to ref d
     }
 
-    private const string Bp = "global::System.Buffers.Binary.BinaryPrimitives.";
+    private const string Us = "global::System.Runtime.CompilerServices.Unsafe.";
+
+    // Fields are read and written at their fixed offsets through a reference to the record's bytes, whose length
+    // is checked once for the whole record: no slice and no call per field, so a record inlined into a busy
+    // caller stays a run of plain loads and stores. Multi-byte values are little-endian on the wire.
+    private static string Le(string value) =>
+        $"(global::System.BitConverter.IsLittleEndian ? {value} : global::System.Buffers.Binary.BinaryPrimitives.ReverseEndianness({value}))";
+
+    private static string ReadAt(string wire, string at) => $"{Us}ReadUnaligned<{wire}>(ref {Us}Add(ref s, {at}))";
+
+    private static string WriteAt(string wire, string at, string value) =>
+        $"{Us}WriteUnaligned<{wire}>(ref {Us}Add(ref d, {at}), {Le(value)})";
 
     private static readonly Dictionary<string, Prim> Primitives = new(StringComparer.Ordinal)
     {
-        ["uint8"] = new Prim("byte", 1, "{0}[0]", "{0}[0] = {1}"),
-        ["int8"] = new Prim("sbyte", 1, "unchecked((sbyte){0}[0])", "{0}[0] = unchecked((byte){1})"),
-        ["int16"] = new Prim("short", 2, Bp + "ReadInt16LittleEndian({0})", Bp + "WriteInt16LittleEndian({0}, {1})"),
-        ["uint16"] = new Prim("ushort", 2, Bp + "ReadUInt16LittleEndian({0})", Bp + "WriteUInt16LittleEndian({0}, {1})"),
-        ["int32"] = new Prim("int", 4, Bp + "ReadInt32LittleEndian({0})", Bp + "WriteInt32LittleEndian({0}, {1})"),
-        ["uint32"] = new Prim("uint", 4, Bp + "ReadUInt32LittleEndian({0})", Bp + "WriteUInt32LittleEndian({0}, {1})"),
-        ["int64"] = new Prim("long", 8, Bp + "ReadInt64LittleEndian({0})", Bp + "WriteInt64LittleEndian({0}, {1})"),
-        ["uint64"] = new Prim("ulong", 8, Bp + "ReadUInt64LittleEndian({0})", Bp + "WriteUInt64LittleEndian({0}, {1})"),
-        ["float"] = new Prim("float", 4, Bp + "ReadSingleLittleEndian({0})", Bp + "WriteSingleLittleEndian({0}, {1})"),
+        ["uint8"] = new Prim("byte", 1, at => $"{Us}Add(ref s, {at})", (at, v) => $"{Us}Add(ref d, {at}) = {v}"),
+        ["int8"] = new Prim("sbyte", 1, at => $"unchecked((sbyte){Us}Add(ref s, {at}))", (at, v) => $"{Us}Add(ref d, {at}) = unchecked((byte){v})"),
+        ["int16"] = Integral("short", 2),
+        ["uint16"] = Integral("ushort", 2),
+        ["int32"] = Integral("int", 4),
+        ["uint32"] = Integral("uint", 4),
+        ["int64"] = Integral("long", 8),
+        ["uint64"] = Integral("ulong", 8),
+        ["float"] = new Prim("float", 4,
+            at => $"global::System.BitConverter.UInt32BitsToSingle({Le(ReadAt("uint", at))})",
+            (at, v) => WriteAt("uint", at, $"global::System.BitConverter.SingleToUInt32Bits({v})")),
         // A boolean travels as a 32-bit word: written 0 or 1, any nonzero word reads as true.
-        ["bool"] = new Prim("bool", 4, Bp + "ReadInt32LittleEndian({0}) != 0", Bp + "WriteInt32LittleEndian({0}, {1} ? 1 : 0)"),
+        ["bool"] = new Prim("bool", 4, at => $"{ReadAt("int", at)} != 0", (at, v) => WriteAt("int", at, $"({v} ? 1 : 0)")),
     };
+
+    private static Prim Integral(string csType, int width) =>
+        new(csType, width, at => Le(ReadAt(csType, at)), (at, v) => WriteAt(csType, at, v));
 
     private static string? EmitRecord(SourceProductionContext spc, RecordDef r, Dictionary<string, RecordDef> byName)
     {
@@ -232,9 +248,8 @@ public sealed class WireRecordGenerator : IIncrementalGenerator
             {
                 csType = p.CsType;
                 width = p.Width.ToString(CultureInfo.InvariantCulture);
-                var slice = $"source.Slice({at}, {width})";
-                readExpr = string.Format(CultureInfo.InvariantCulture, p.Read, slice);
-                writeStmt = string.Format(CultureInfo.InvariantCulture, p.Write, $"destination.Slice({at}, {width})", name);
+                readExpr = p.Read(at);
+                writeStmt = p.Write(at, name);
                 packed += p.Width;
             }
             else if (byName.TryGetValue(type, out var nested))
@@ -301,6 +316,7 @@ public sealed class WireRecordGenerator : IIncrementalGenerator
         sb.AppendLine($"        public static {r.Name} ReadFrom(global::System.ReadOnlySpan<byte> source)");
         sb.AppendLine("        {");
         sb.AppendLine("            source = source.Slice(0, WireSize);");
+        sb.AppendLine("            ref byte s = ref global::System.Runtime.InteropServices.MemoryMarshal.GetReference(source);");
         sb.AppendLine($"            {r.Name} record = default;");
         sb.Append(reads);
         sb.AppendLine("            return record;");
@@ -309,6 +325,7 @@ public sealed class WireRecordGenerator : IIncrementalGenerator
         sb.AppendLine("        public readonly void WriteTo(global::System.Span<byte> destination)");
         sb.AppendLine("        {");
         sb.AppendLine("            destination = destination.Slice(0, WireSize);");
+        sb.AppendLine("            ref byte d = ref global::System.Runtime.InteropServices.MemoryMarshal.GetReference(destination);");
         sb.Append(writes);
         sb.AppendLine("        }");
         foreach (var e in r.Enums)
