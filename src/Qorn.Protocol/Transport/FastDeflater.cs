@@ -1,5 +1,7 @@
 using System.Buffers.Binary;
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 
 namespace Qorn.Net;
 
@@ -60,70 +62,109 @@ internal sealed class FastDeflater
             m_base = 1;
         }
 
-        var head = m_head;
+        // Reads go through references: every index below is kept in range by the loop's own bounds (a word is
+        // read only at or before the last four bytes, a match is extended only up to the end), and the bit holder
+        // is written four whole bytes at a time, which the bound leaves room for (at most nine bits per input byte).
+        ref var src = ref MemoryMarshal.GetReference(input);
+        ref var dst = ref MemoryMarshal.GetReference(output);
+        ref var head = ref MemoryMarshal.GetArrayDataReference(m_head);
+        ref var literalCode = ref MemoryMarshal.GetArrayDataReference(LiteralCode);
+        ref var literalWidth = ref MemoryMarshal.GetArrayDataReference(LiteralWidth);
+        var tableBase = m_base;
         var written = 0;
 
         // One final block with the fixed codes.
         var bits = 0b011UL;
         var count = 3;
         var p = 0;
-        var last = input.Length - MinMatch;
-        while (p < input.Length)
+        var end = input.Length;
+        var last = end - MinMatch;
+        while (p < end)
         {
             if (p <= last)
             {
-                var word = BinaryPrimitives.ReadUInt32LittleEndian(input[p..]);
-                var slot = (int)((word * 2654435761u) >> (32 - HashBits));
-                var candidate = head[slot] - m_base;
-                head[slot] = p + m_base;
+                var word = Unsafe.ReadUnaligned<uint>(ref Unsafe.Add(ref src, p));
+                ref var entry = ref Unsafe.Add(ref head, (int)((word * 2654435761u) >> (32 - HashBits)));
+                var candidate = entry - tableBase;
+                entry = p + tableBase;
                 if (candidate >= 0 && p - candidate <= WindowSize
-                    && BinaryPrimitives.ReadUInt32LittleEndian(input[candidate..]) == word)
+                    && Unsafe.ReadUnaligned<uint>(ref Unsafe.Add(ref src, candidate)) == word)
                 {
-                    var length = MinMatch;
-                    var limit = Math.Min(MaxMatch, input.Length - p);
-                    while (length < limit && input[candidate + length] == input[p + length])
-                    {
-                        length++;
-                    }
-
+                    var length = MatchLength(ref src, candidate, p, Math.Min(MaxMatch, end - p));
                     bits |= (ulong)LengthCode[length] << count;
                     count += LengthWidth[length];
                     var (distanceCode, distanceWidth) = DistanceCode(p - candidate);
                     bits |= (ulong)distanceCode << count;
                     count += distanceWidth;
-                    Spill(ref bits, ref count, output, ref written);
+                    Spill(ref bits, ref count, ref dst, ref written);
                     p += length;
                     continue;
                 }
             }
 
-            var literal = input[p];
-            bits |= (ulong)LiteralCode[literal] << count;
-            count += LiteralWidth[literal];
-            Spill(ref bits, ref count, output, ref written);
+            var literal = Unsafe.Add(ref src, p);
+            bits |= (ulong)Unsafe.Add(ref literalCode, literal) << count;
+            count += Unsafe.Add(ref literalWidth, literal);
+            Spill(ref bits, ref count, ref dst, ref written);
             p++;
         }
 
         bits |= (ulong)EndOfBlock << count;
         count += 7;
-        Spill(ref bits, ref count, output, ref written);
-        if (count > 0)
+        Spill(ref bits, ref count, ref dst, ref written);
+        for (; count > 0; count -= 8)
         {
             output[written++] = (byte)bits;
+            bits >>= 8;
         }
 
         m_base += input.Length + WindowSize;
         return written;
     }
 
-    /// <summary>Writes out whole bytes; under 8 bits stay, so a match's two codes (31 bits at most) always fit the holder.</summary>
-    private static void Spill(ref ulong bits, ref int count, Span<byte> output, ref int written)
+    /// <summary>
+    /// How far the bytes at <paramref name="p"/> repeat those at <paramref name="candidate"/> (four are known to),
+    /// up to <paramref name="limit"/>: eight bytes compared at a time, the first difference found by its bit.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int MatchLength(ref byte src, int candidate, int p, int limit)
     {
-        while (count >= 8)
+        var length = MinMatch;
+        while (length + sizeof(ulong) <= limit)
         {
-            output[written++] = (byte)bits;
-            bits >>= 8;
-            count -= 8;
+            var difference = Unsafe.ReadUnaligned<ulong>(ref Unsafe.Add(ref src, candidate + length))
+                ^ Unsafe.ReadUnaligned<ulong>(ref Unsafe.Add(ref src, p + length));
+            if (difference != 0)
+            {
+                return length + (BitConverter.IsLittleEndian
+                    ? BitOperations.TrailingZeroCount(difference)
+                    : BitOperations.LeadingZeroCount(difference)) / 8;
+            }
+
+            length += sizeof(ulong);
+        }
+
+        while (length < limit && Unsafe.Add(ref src, candidate + length) == Unsafe.Add(ref src, p + length))
+        {
+            length++;
+        }
+
+        return length;
+    }
+
+    /// <summary>
+    /// Writes out the holder's low 32 bits once it holds that many. Under 32 bits stay, so a match's two codes
+    /// (31 bits at most) always fit beside them; storing four bytes at a time keeps the output's stores few.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Spill(ref ulong bits, ref int count, ref byte dst, ref int written)
+    {
+        if (count >= 32)
+        {
+            Unsafe.WriteUnaligned(ref Unsafe.Add(ref dst, written), BitConverter.IsLittleEndian ? (uint)bits : BinaryPrimitives.ReverseEndianness((uint)bits));
+            written += 4;
+            bits >>= 32;
+            count -= 32;
         }
     }
 
