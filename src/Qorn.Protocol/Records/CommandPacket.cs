@@ -1,3 +1,6 @@
+using System.Diagnostics.CodeAnalysis;
+using System.Runtime.CompilerServices;
+
 namespace Protocol.Command;
 
 /// <summary>
@@ -54,6 +57,41 @@ public sealed class CommandPacket
         }
 
         return HeadSize + codec.Size + extra.Length;
+    }
+
+    /// <summary>
+    /// Lays a command at the end of <paramref name="queue"/>, as <see cref="Write{T}"/> does, finding the
+    /// record's codec once for both the room and the layout. Answers the bytes appended.
+    /// </summary>
+    public static int Append<T>(T cmd, uint sequence, ReadOnlySpan<byte> extra, uint player_id, Qorn.Net.BufferWriter queue)
+        where T : struct, IWireRecord<T>
+    {
+        ArgumentNullException.ThrowIfNull(queue);
+        var codec = CommandFactory.GetCodec<T>();
+        var size = codec.Size;
+        var length = HeadSize + size + extra.Length;
+
+        // The queue answers exactly the room asked for, so there is nothing left to check.
+        var destination = queue.Extend(length);
+        HeadOf(codec, extra.Length, sequence, player_id).WriteTo(destination);
+        extra.CopyTo(destination[(HeadSize + size)..]);
+        if (size != 0)
+        {
+            cmd.WriteTo(destination.Slice(HeadSize, size));
+        }
+
+        return length;
+    }
+
+    /// <summary>The same for a boxed record.</summary>
+    public static int Append(object cmd, uint sequence, ReadOnlySpan<byte> extra, uint player_id, Qorn.Net.BufferWriter queue)
+    {
+        ArgumentNullException.ThrowIfNull(cmd);
+        ArgumentNullException.ThrowIfNull(queue);
+        var codec = CommandFactory.GetCodec(cmd.GetType());
+        var length = HeadSize + codec.Size + extra.Length;
+        codec.Write(cmd, Lay(codec, sequence, extra, player_id, queue.Extend(length)));
+        return length;
     }
 
     /// <summary>The same for a boxed record.</summary>
@@ -115,8 +153,8 @@ public sealed class CommandPacket
     private static CommandHead HeadOf(CommandCodec codec, int extraLength, uint sequence, uint player_id) => new()
     {
         length = (uint)(HeadSize + codec.Size + extraLength),
-        protocol = (byte)codec.Attribute.Protocol,
-        cmd = (byte)codec.Attribute.Cmd,
+        protocol = codec.HeadProtocol,
+        cmd = codec.HeadCmd,
         m_player_id = player_id,
         m_sequence = sequence,
         m_server_time = 0,
@@ -128,11 +166,17 @@ public sealed class CommandPacket
         var length = HeadSize + codec.Size + extra.Length;
         if (destination.Length < length)
         {
-            throw new ArgumentException($"A {codec.Type.Name} command of {length} bytes does not fit in {destination.Length}.", nameof(destination));
+            ThrowDoesNotFit(codec, length, destination.Length);
         }
 
         HeadOf(codec, extra.Length, sequence, player_id).WriteTo(destination);
         extra.CopyTo(destination[(HeadSize + codec.Size)..]);
         return destination.Slice(HeadSize, codec.Size);
     }
+
+    // Kept out of the lay itself: building the message would give every command written a larger frame to set up.
+    [DoesNotReturn]
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void ThrowDoesNotFit(CommandCodec codec, int length, int room) =>
+        throw new ArgumentException($"A {codec.Type.Name} command of {length} bytes does not fit in {room}.", "destination");
 }

@@ -181,6 +181,15 @@ public sealed class InPlaceCodecTests
         var boxed = Enumerable.Repeat((byte)0xEE, length).ToArray();
         Assert.Equal(length, CommandPacket.Write((object)cmd, 41, extra, 0x11223344, boxed));
         Assert.Equal(expected, boxed);
+
+        // Appended to a send queue behind what it holds, over the old bytes a cleared queue still keeps.
+        var queue = new BufferWriter();
+        queue.PushByteArray(Enumerable.Repeat((byte)0xEE, (2 * length) + 8).ToArray(), (2 * length) + 8);
+        queue.Clear();
+        queue.PushByte(7);
+        Assert.Equal(length, CommandPacket.Append(cmd, 41, extra, 0x11223344, queue));
+        Assert.Equal(length, CommandPacket.Append((object)cmd, 41, extra, 0x11223344, queue));
+        Assert.Equal([7, .. expected, .. expected], queue.ToByteArray());
     }
 
     private static byte[] Payload(int length, int seed)

@@ -111,15 +111,13 @@ public class GameSession
     /// <summary>Queues a command laid straight into the send queue, with no command object in between.</summary>
     public void SendProtoCmd(object cmd, byte[]? extra, uint reserve)
     {
-        var length = CommandPacket.WireLength(cmd, extra?.Length ?? 0);
-        CommandPacket.Write(cmd, m_sequence++, extra, reserve, m_send_queue.Extend(length));
+        CommandPacket.Append(cmd, m_sequence++, extra, reserve, m_send_queue);
     }
 
     /// <summary>The same without boxing the record.</summary>
     public void SendProtoCmd<T>(T cmd, byte[]? extra, uint reserve) where T : struct, IWireRecord<T>
     {
-        var length = CommandPacket.WireLength<T>(extra?.Length ?? 0);
-        CommandPacket.Write(cmd, m_sequence++, extra, reserve, m_send_queue.Extend(length));
+        CommandPacket.Append(cmd, m_sequence++, extra, reserve, m_send_queue);
     }
 
     public void SendProtoPacket(CommandPacket command)
