@@ -1,4 +1,6 @@
+using System.Diagnostics.CodeAnalysis;
 using System.IO.Hashing;
+using System.Runtime.CompilerServices;
 using NetSdk;
 using Protocol.Binary;
 using VelmoraGame;
@@ -8,7 +10,8 @@ namespace Qorn.Net;
 /// <summary>
 /// Builds a packet from a payload: compress (when asked and when it shrinks), encipher with XXTEA (when
 /// asked), checksum what will be sent, write the header, then block-encipher bytes 4 to 27. The compression work
-/// buffer is per thread.
+/// buffer is per thread; a plain packet made into a caller's buffer with room for the deflater's bound is
+/// compressed straight into it instead.
 /// </summary>
 public static class Packer
 {
@@ -54,11 +57,29 @@ public static class Packer
     public static int MakePacket(BlowFish blowfish, ReadOnlySpan<byte> content, byte security, byte compress, byte[]? key, Span<byte> destination)
     {
         ArgumentNullException.ThrowIfNull(blowfish);
+
+        // A plain packet with room for the deflater's bound is compressed straight into its body: no work buffer
+        // and no copy. Output that does not shrink goes out plain from the content, as below.
+        if (compress == (byte)Compress.kGzipNoHeader && security != (byte)Security.kXXTEA && content.Length >= MinCompressLength
+            && destination.Length >= Header.WireSize + ZlibPlugin.CompressBound(content.Length))
+        {
+            var compressed = ZlibPlugin.Deflater.Deflate(content, destination[Header.WireSize..]);
+            if (compressed < content.Length)
+            {
+                CheckFits(compressed, nameof(content));
+                var packet = destination[..(Header.WireSize + compressed)];
+                Seal(blowfish, packet, (byte)Compress.kGzipNoHeader, (byte)Security.kNone);
+                return packet.Length;
+            }
+
+            compress = (byte)Compress.kNone;
+        }
+
         var payload = Prepare(content, security, compress, key, out var compressFlag, out var encipher, out var bodyLength);
         var length = Header.WireSize + bodyLength;
         if (destination.Length < length)
         {
-            throw new ArgumentException($"A packet of {length} bytes does not fit in {destination.Length}.", nameof(destination));
+            ThrowPacketDoesNotFit(length, destination.Length);
         }
 
         Write(blowfish, payload, security, compressFlag, encipher, key, destination[..length]);
@@ -92,11 +113,7 @@ public static class Packer
         }
 
         bodyLength = encipher ? XXTEAUtils.GetEncryptedLength(payload.Length) : payload.Length;
-        if (bodyLength > PacketLimits.MaxPacketLength - Header.WireSize)
-        {
-            throw new ArgumentException($"A payload of {bodyLength} bytes does not fit in one packet.", nameof(content));
-        }
-
+        CheckFits(bodyLength, nameof(content));
         return payload;
     }
 
@@ -112,12 +129,37 @@ public static class Packer
             payload.CopyTo(body);
         }
 
+        Seal(blowfish, packet, compressFlag, encipher ? security : (byte)Security.kNone);
+    }
+
+    private static void CheckFits(int bodyLength, string paramName)
+    {
+        if (bodyLength > PacketLimits.MaxPacketLength - Header.WireSize)
+        {
+            ThrowPayloadDoesNotFit(bodyLength, paramName);
+        }
+    }
+
+    // The messages are built apart from the packing so a packet made does not pay for the frame they need.
+    [DoesNotReturn]
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void ThrowPayloadDoesNotFit(int bodyLength, string paramName) =>
+        throw new ArgumentException($"A payload of {bodyLength} bytes does not fit in one packet.", paramName);
+
+    [DoesNotReturn]
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void ThrowPacketDoesNotFit(int length, int room) =>
+        throw new ArgumentException($"A packet of {length} bytes does not fit in {room}.", "destination");
+
+    /// <summary>Checksums the body in place, writes the header and block-enciphers bytes 4 to 27.</summary>
+    private static void Seal(BlowFish blowfish, Span<byte> packet, byte compressFlag, byte securityFlag)
+    {
         var header = new Header
         {
             m_length = (uint)packet.Length,
             m_compress = compressFlag,
-            m_security = encipher ? security : (byte)Security.kNone,
-            m_crc = Crc32.HashToUInt32(body),
+            m_security = securityFlag,
+            m_crc = Crc32.HashToUInt32(packet[Header.WireSize..]),
         };
         header.WriteTo(packet);
         PacketBlocks.Encipher(blowfish, packet);

@@ -121,6 +121,40 @@ public sealed class PacketChainTests
         Assert.Equal(noise[18..], bytes[28..]);
     }
 
+    [Theory]
+    [InlineData("compressible", 0)]
+    [InlineData("compressible", 1)]
+    [InlineData("noise", 0)]
+    [InlineData("short", 0)]
+    public void PacketIntoACallersBufferIsTheSameWhateverItsRoom(string kind, byte security)
+    {
+        // A roomy buffer is deflated into straight; one of just the packet bound goes through the work buffer;
+        // both must give the packet the array form gives.
+        var payload = kind switch
+        {
+            "compressible" => Encoding.ASCII.GetBytes(string.Concat(Enumerable.Repeat("object 1001 at 12345 ", 40))),
+            "noise" => RandomBytes(300),
+            _ => Encoding.ASCII.GetBytes("heartbeat"),
+        };
+        var key = security == 1 ? SessionKey : null;
+        var expected = Packer.MakePacket(Cipher, payload, security, 1, key).ByteArray();
+        foreach (var room in new[] { Packer.PacketBound(payload.Length), 4096 })
+        {
+            var buffer = new byte[room];
+            var length = Packer.MakePacket(Cipher, payload, security, 1, key, buffer);
+            Assert.Equal(expected, buffer[..length]);
+        }
+
+        Assert.Equal(payload, UnPacker.ParserPacket(Cipher, new Packet(expected, false), key));
+    }
+
+    private static byte[] RandomBytes(int length)
+    {
+        var bytes = new byte[length];
+        new Random(11).NextBytes(bytes);
+        return bytes;
+    }
+
     [Fact]
     public void CompressedPayloadsGrowTheWorkBuffersOnceEach()
     {
