@@ -1,5 +1,6 @@
 using System.IO.Compression;
 using System.IO.Hashing;
+using System.Runtime.CompilerServices;
 using BenchmarkDotNet.Attributes;
 using NetSdk;
 using Protocol.Battle;
@@ -11,11 +12,11 @@ namespace Qorn.Benchmarks.Net;
 
 /// <summary>
 /// One typical battle frame: ten object messages (transform and a 24-byte body each) sent as one compressed,
-/// unenciphered packet, as the battle session does. Encoding lays the ten records straight into the reused
-/// send queue and packs it into the reused packet buffer; decoding takes the received copy, unpacks it in
+/// unenciphered packet, as the battle session does. Encoding lays the ten commands straight into the reused
+/// send queue and deflates it into the reused packet buffer; decoding takes the received copy, unpacks it in
 /// place and walks the commands, reading each record where it lies. The floors are the same ingredients
 /// alone: the records laid or read where they lie, the reused compressor (or our reused inflater, the fastest
-/// one at hand) on the same bytes, CRC-32, the copy and the three cipher blocks.
+/// one at hand) on the same bytes, CRC-32, the received copy (decode) and the three cipher blocks.
 /// </summary>
 [MemoryDiagnoser]
 public class BattleFrameBenchmarks
@@ -68,21 +69,28 @@ public class BattleFrameBenchmarks
     /// <summary>
     /// Floor of encode: the encode's own ingredients with nothing around them, as the decode floor has the
     /// decode's. The ten records laid where the frame's layout puts them, without heads, lengths or checks, our
-    /// reused deflater, CRC-32, the copy into the packet and its three cipher blocks.
+    /// reused deflater writing straight into the packet's body (as the encode does), CRC-32, the header that
+    /// carries it and the three cipher blocks. The first block covers the checksum, so the cipher waits for it
+    /// here as in every packet.
     /// </summary>
     [Benchmark(Baseline = true)]
     public uint EncodeFloor()
     {
-        for (var i = 0; i < MessagesPerFrame; i++)
-        {
-            var record = m_layout.AsSpan((i * MessageWireLength) + CommandPacket.HeadSize);
-            Message(i).WriteTo(record);
-            m_bodies[i].CopyTo(record[ObjectMessageCmd.WireSize..]);
-        }
+        var packet = LayAndDeflateFloor();
+        var crc = Crc32.HashToUInt32(packet[Protocol.Binary.Header.WireSize..]);
+        new Protocol.Binary.Header { m_length = (uint)packet.Length, m_compress = (byte)Protocol.Binary.Compress.kGzipNoHeader, m_crc = crc }.WriteTo(packet);
+        PacketBlocks.Encipher(m_cipher, packet);
+        return crc;
+    }
 
-        var length = ZlibPlugin.Deflater.Deflate(m_layout, m_work);
-        var packet = m_floor_packet.AsSpan(0, Protocol.Binary.Header.WireSize + length);
-        m_work.AsSpan(0, length).CopyTo(packet[Protocol.Binary.Header.WireSize..]);
+    /// <summary>
+    /// The same floor without the header, as it stood before: the checksum is worked out and dropped, so the
+    /// cipher need not wait for it, which no packet can do.
+    /// </summary>
+    [Benchmark]
+    public uint EncodeFloorWithoutHeader()
+    {
+        var packet = LayAndDeflateFloor();
         var crc = Crc32.HashToUInt32(packet[Protocol.Binary.Header.WireSize..]);
         PacketBlocks.Encipher(m_cipher, packet);
         return crc;
@@ -184,9 +192,7 @@ public class BattleFrameBenchmarks
         m_queue.Clear();
         for (var i = 0; i < MessagesPerFrame; i++)
         {
-            var message = Message(i);
-            var length = CommandPacket.WireLength<ObjectMessageCmd>(m_bodies[i].Length);
-            CommandPacket.Write(message, (uint)i, m_bodies[i], 77, m_queue.Extend(length));
+            CommandPacket.Append(Message(i), (uint)i, m_bodies[i], 77, m_queue);
         }
 
         return Packer.MakePacket(m_cipher, m_queue.AsSpan(), 0, compress, null, m_packet);
@@ -208,6 +214,20 @@ public class BattleFrameBenchmarks
         }
 
         return sum;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private Span<byte> LayAndDeflateFloor()
+    {
+        for (var i = 0; i < MessagesPerFrame; i++)
+        {
+            var record = m_layout.AsSpan((i * MessageWireLength) + CommandPacket.HeadSize);
+            Message(i).WriteTo(record);
+            m_bodies[i].CopyTo(record[ObjectMessageCmd.WireSize..]);
+        }
+
+        var length = ZlibPlugin.Deflater.Deflate(m_layout, m_floor_packet.AsSpan(Protocol.Binary.Header.WireSize));
+        return m_floor_packet.AsSpan(0, Protocol.Binary.Header.WireSize + length);
     }
 
     private static ObjectMessageCmd Message(int i) => new()
