@@ -8,18 +8,11 @@ internal abstract class CommandCodec
         Type = type;
         Attribute = attribute;
         Size = attribute.IsEmpty ? 0 : size;
-        HeadProtocol = (byte)attribute.Protocol;
-        HeadCmd = (byte)attribute.Cmd;
     }
 
     public Type Type { get; }
 
     public CommandAttribute Attribute { get; }
-
-    /// <summary>The protocol and command bytes a head of this record carries.</summary>
-    public byte HeadProtocol { get; }
-
-    public byte HeadCmd { get; }
 
     /// <summary>Bytes the record takes on the wire (0 for an empty record).</summary>
     public int Size { get; }

@@ -68,16 +68,11 @@ public sealed class CommandPacket
     {
         ArgumentNullException.ThrowIfNull(queue);
         var codec = CommandFactory.GetCodec<T>();
-        var size = codec.Size;
-        var length = HeadSize + size + extra.Length;
-
-        // The queue answers exactly the room asked for, so there is nothing left to check.
-        var destination = queue.Extend(length);
-        HeadOf(codec, extra.Length, sequence, player_id).WriteTo(destination);
-        extra.CopyTo(destination[(HeadSize + size)..]);
-        if (size != 0)
+        var length = HeadSize + codec.Size + extra.Length;
+        var record = Lay(codec, sequence, extra, player_id, queue.Extend(length));
+        if (!record.IsEmpty)
         {
-            cmd.WriteTo(destination.Slice(HeadSize, size));
+            cmd.WriteTo(record);
         }
 
         return length;
@@ -153,8 +148,8 @@ public sealed class CommandPacket
     private static CommandHead HeadOf(CommandCodec codec, int extraLength, uint sequence, uint player_id) => new()
     {
         length = (uint)(HeadSize + codec.Size + extraLength),
-        protocol = codec.HeadProtocol,
-        cmd = codec.HeadCmd,
+        protocol = (byte)codec.Attribute.Protocol,
+        cmd = (byte)codec.Attribute.Cmd,
         m_player_id = player_id,
         m_sequence = sequence,
         m_server_time = 0,
