@@ -29,11 +29,10 @@ public sealed partial class UIBattleEnd
     public readonly List<teamInfo> teamObjList = [];
 
     /// <summary>Builds the models of the team row under their points, left to right from W / 2 down, and sets their name plates.</summary>
-    private void ShowTeam(IReadOnlyList<(uint Id, RoleCameraConfig? Camera)> order, float width)
+    private void ShowTeam(IReadOnlyList<(uint Id, RoleCameraConfig? Camera)> order, IReadOnlyList<(float Width, int Size)> sizes, float width)
     {
         var bar = battleEndBar;
         var container = QORNGameManager.Instance.GetUserDataContainer();
-        var sizes = order.Select(static p => (p.Camera?.herowidth ?? 0f, p.Camera?.herosize ?? 0)).ToList();
         float cursor = width / 2f;
         for (int k = 0; k < order.Count; k++)
         {
@@ -55,7 +54,6 @@ public sealed partial class UIBattleEnd
             if (slot != null)
             {
                 actor.Transform.SetParent(slot, false);
-                actor.Transform.LocalPosition = Vector3.Zero;
                 actor.Transform.LocalRotation = Quaternion.Identity;
             }
 

@@ -82,14 +82,14 @@ public sealed partial class UIBattleEnd
 
             var type = ((int)item.m_type).ToString(CultureInfo.InvariantCulture);
             var hero = item.m_hero_id.ToString(CultureInfo.InvariantCulture);
-            SetLabel(row, "Info/Tf_ Content", Text("overgame_desc_" + type));
-            SetLabel(row, "Info/Tf_ Title", Text("overgame_heroname_" + hero));
-            SetLabel(row, "Info/Tf_ Num", Text("overgame_style_" + type, item.m_value_list.Count > 0 ? item.m_value_list[0] : 0f));
+            SetLabel(row, "Info/Tf_ Content", ModeDisplays.Text("overgame_desc_" + type));
+            SetLabel(row, "Info/Tf_ Title", ModeDisplays.Text("overgame_heroname_" + hero));
+            SetLabel(row, "Info/Tf_ Num", ModeDisplays.Text("overgame_style_" + type, item.m_value_list.Count > 0 ? item.m_value_list[0] : 0f));
             var percentage = row.Find("Info/Tf_Percentage");
             percentage?.SceneObject.SetActive(item.m_value_list.Count == 2);
             if (item.m_value_list.Count == 2)
             {
-                SetLabel(row, "Info/Tf_Percentage", Text("overgame_desc_second_" + type, item.m_value_list[1]));
+                SetLabel(row, "Info/Tf_Percentage", ModeDisplays.Text("overgame_desc_second_" + type, item.m_value_list[1]));
             }
         }
     }
@@ -142,7 +142,7 @@ public sealed partial class UIBattleEnd
                         ModeDisplays.Show(bar.boxIcon[box], true);
                         ModeDisplays.Show(bar.boxName[box], true);
                         SetSprite(bar.boxIcon[box], sprite);
-                        bar.boxName[box].Text = row?.NameID is { } nameId ? Text(nameId) : string.Empty;
+                        bar.boxName[box].Text = row?.NameID is { } nameId ? ModeDisplays.Text(nameId) : string.Empty;
                         box++;
                     }
 
@@ -231,7 +231,7 @@ public sealed partial class UIBattleEnd
             SetText(bar.text_PlayerDamage, statistics.m_attack_sum.ToString(CultureInfo.InvariantCulture));
             SetText(bar.text_HoldingAttack, statistics.m_resource_point_skill.ToString(CultureInfo.InvariantCulture));
             SetText(bar.text_Treat, statistics.m_cure_sum.ToString(CultureInfo.InvariantCulture));
-            SetText(bar.text_ResourcePointTime, Text("overgame_500_sec", statistics.m_resource_time_sum));
+            SetText(bar.text_ResourcePointTime, ModeDisplays.Text("overgame_500_sec", statistics.m_resource_time_sum));
         }
 
         ModeDisplays.Show(bar?.panBattleScore, false);
@@ -287,11 +287,6 @@ public sealed partial class UIBattleEnd
             bar.btn_PlayerScoreStartGameAgain.Interactable = false;
         }
 
-        if (battleEndMusic.Length > 0 && SceneObject != null)
-        {
-            AudioPlayerHelper.Stop(SceneObject, battleEndMusic);
-        }
-
         ClearModel();
 
         CurrentStage = Stage.Left;
@@ -330,7 +325,7 @@ public sealed partial class UIBattleEnd
         }
 
         TeamFieldOfView = BattleEndTeamRow.FieldOfView(width);
-        ShowTeam(order, width);
+        ShowTeam(order, sizes, width);
         return width;
     }
 
@@ -347,33 +342,32 @@ public sealed partial class UIBattleEnd
         var type = ((int)mvp.m_type).ToString(CultureInfo.InvariantCulture);
         ModeDisplays.Show(bar.ContributeName2, false);
         ModeDisplays.Show(bar.ContributeNum2, false);
-        SetText(bar.MVPName, Text("overgame_mvpname", QORNGameManager.Instance.GetUserDataContainer().GetPlayerNickName(mvp.m_player_id)));
+        SetText(bar.MVPName, ModeDisplays.Text("overgame_mvpname", QORNGameManager.Instance.GetUserDataContainer().GetPlayerNickName(mvp.m_player_id)));
         if (mvp.m_value_list.Count is 1 or 2)
         {
             ModeDisplays.Show(bar.efLight2, mvp.m_value_list.Count == 2);
-            SetText(bar.ContributeName1, Text("overgame_mvpdesc_" + type));
-            SetText(bar.ContributeNum1, Text("overgame_mvpstyle_" + type, (int)mvp.m_value_list[0]));
+            SetText(bar.ContributeName1, ModeDisplays.Text("overgame_mvpdesc_" + type));
+            SetText(bar.ContributeNum1, ModeDisplays.Text("overgame_mvpstyle_" + type, (int)mvp.m_value_list[0]));
         }
 
         if (mvp.m_value_list.Count == 2)
         {
             ModeDisplays.Show(bar.ContributeName2, true);
             ModeDisplays.Show(bar.ContributeNum2, true);
-            SetText(bar.ContributeName2, Text("overgame_mvpdesc_second_" + type));
-            SetText(bar.ContributeNum2, Text("overgame_mvpstyle_second_" + type, (int)mvp.m_value_list[1]));
+            SetText(bar.ContributeName2, ModeDisplays.Text("overgame_mvpdesc_second_" + type));
+            SetText(bar.ContributeNum2, ModeDisplays.Text("overgame_mvpstyle_second_" + type, (int)mvp.m_value_list[1]));
         }
     }
 
     /// <summary>"WgIfo/Tf_Name" of a score row's side gets the player's name in that side's colour key.</summary>
     private static void SetColorRoleInfo(Transform node, string playerName) =>
-        SetLabel(node, "WgIfo/Tf_Name", Text(node.SceneObject.Name == "WgBlue" ? "overgame_desc_name_b" : "overgame_desc_name_r", playerName));
+        SetLabel(node, "WgIfo/Tf_Name", ModeDisplays.Text(node.SceneObject.Name == "WgBlue" ? "overgame_desc_name_b" : "overgame_desc_name_r", playerName));
 
     private void SetShowPos()
     {
         var mapId = QORNGameManager.Instance.GetRoomData()?.MapID ?? 0;
-        var row = new BattleEndCameraConfig();
         if (battleEndBar?.showPoint is not { } point
-            || !Lookup(row, "BattleEndCamera", nameof(BattleEndCameraConfig.MapId), mapId.ToString(CultureInfo.InvariantCulture)))
+            || ConfRowLookup.Find<BattleEndCameraConfig>(ConfData.GetFieldKey(typeof(BattleEndCameraConfig), nameof(BattleEndCameraConfig.MapId)), mapId.ToString(CultureInfo.InvariantCulture)) is not { } row)
         {
             return;
         }
@@ -389,28 +383,16 @@ public sealed partial class UIBattleEnd
         }
     }
 
-    private static RoleCameraConfig? RoleCamera(uint characterId)
-    {
-        var row = new RoleCameraConfig();
-        return Lookup(row, "RoleCamera", nameof(RoleCameraConfig.RoleId), characterId.ToString(CultureInfo.InvariantCulture)) ? row : null;
-    }
+    private static RoleCameraConfig? RoleCamera(uint characterId) =>
+        ConfRowLookup.Find<RoleCameraConfig>(ConfData.GetFieldKey(typeof(RoleCameraConfig), nameof(RoleCameraConfig.RoleId)), characterId.ToString(CultureInfo.InvariantCulture));
 
-    private static ItemListConfig? ItemRow(uint itemId)
-    {
-        var row = new ItemListConfig();
-        return Lookup(row, "ItemList", nameof(ItemListConfig.ItemID), itemId.ToString(CultureInfo.InvariantCulture)) ? row : null;
-    }
+    private static ItemListConfig? ItemRow(uint itemId) =>
+        ConfRowLookup.Find<ItemListConfig>(ConfData.GetFieldKey(typeof(ItemListConfig), nameof(ItemListConfig.ItemID)), itemId.ToString(CultureInfo.InvariantCulture));
 
-    private static Sprite? HeroIcon(byte heroId)
-    {
-        var row = new RoleInfoConfig();
-        return Lookup(row, "RoleInfo", nameof(RoleInfoConfig.RoleID), heroId.ToString(CultureInfo.InvariantCulture))
-            && row.Icon is { Length: > 0 } icon ? SpriteConfigHelper.GetSprite(icon) as Sprite : null;
-    }
-
-    /// <summary>A row by its unique key; a table the rule package lacks simply has no rows here.</summary>
-    private static bool Lookup(object record, string table, string field, string value) =>
-        ConfData.Instance.TryGetTable(table, out _) && ConfData.Instance.GetData(record, ConfData.GetFieldKey(record.GetType(), field), value);
+    private static Sprite? HeroIcon(byte heroId) =>
+        ConfRowLookup.Find<RoleInfoConfig>(ConfData.GetFieldKey(typeof(RoleInfoConfig), nameof(RoleInfoConfig.RoleID)), heroId.ToString(CultureInfo.InvariantCulture)) is { Icon: { Length: > 0 } icon }
+            ? SpriteConfigHelper.GetSprite(icon) as Sprite
+            : null;
 
     private static void SetLabel(Transform node, string path, string text)
     {

@@ -14,8 +14,6 @@ namespace Qorn.Ui;
 /// </summary>
 public sealed class BattleFieldInfoManager : Behaviour
 {
-    public const string AchievementTable = "AchievementBattleFieldInfo";
-
     public BattleFieldInfoPanel? panel;
 
     private readonly Action<NotifyDeadSignal> onDead;
@@ -87,14 +85,8 @@ public sealed class BattleFieldInfoManager : Behaviour
             return;
         }
 
-        if (!ConfData.Instance.TryGetTable(AchievementTable, out _))
-        {
-            return;
-        }
-
-        var row = new AchievementBattleFieldData();
         var column = ConfData.GetFieldKey(typeof(AchievementBattleFieldData), nameof(AchievementBattleFieldData.id));
-        if (!ConfData.Instance.GetData(row, column, ((int)type).ToString(System.Globalization.CultureInfo.InvariantCulture)))
+        if (ConfRowLookup.Find<AchievementBattleFieldData>(column, ((int)type).ToString(System.Globalization.CultureInfo.InvariantCulture)) is not { } row)
         {
             return;
         }

@@ -16,7 +16,6 @@ namespace Qorn.Ui;
 public class TeamPortraitsPanel : Behaviour
 {
     public const string CloseMessage = "OnClickCloseButton";
-    public const string RoleInfoTable = "RoleInfo";
     public const string kEmptyNameKey = "chosehero_team_noplayer";
     public const string kMyselfNameKey = "teamset_player00";
     public const string kCommradeNameKey = "teamset_player01";
@@ -290,14 +289,8 @@ public class TeamPortraitsPanel : Behaviour
         }
 
         // A rule package without the role table shows every hero as the no-player icon rather than failing the panel.
-        if (!ConfData.Instance.TryGetTable(RoleInfoTable, out _))
-        {
-            return kNoPlayerSprite;
-        }
-
-        var info = new RoleInfoConfig();
         var column = ConfData.GetFieldKey(typeof(RoleInfoConfig), nameof(RoleInfoConfig.RoleID));
-        return ConfData.Instance.GetData(info, column, ConfData.MakeValue(type)) && !string.IsNullOrEmpty(info.IconRobot) ? info.IconRobot : kNoPlayerSprite;
+        return ConfRowLookup.Find<RoleInfoConfig>(column, ConfData.MakeValue(type)) is { IconRobot: { Length: > 0 } icon } ? icon : kNoPlayerSprite;
     }
 
     private void Fill(TeamPortraitControl item, uint playerId, string nameKey, bool commrade)

@@ -296,7 +296,7 @@ public sealed partial class BattleMain
             playerBattleInfoPanelSmoothFollow.Init(moving, followTarget);
         }
 
-        if (character.Context.CharacterId == MedicCharacterId)
+        if (character.Context.CharacterId == (int)Role.RoleType.RoleMedic)
         {
             if (medicCommradeIndicators == null && medicCommradeIndicatorParent != null)
             {

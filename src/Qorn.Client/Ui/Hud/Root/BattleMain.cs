@@ -27,7 +27,6 @@ public sealed partial class BattleMain : Behaviour
     public const string receiverValueKey = "ReceiverOpenValue";
     public const string mkfValueKey = "MkfOpenValue";
     public const string mkfChangedFlagValueKey = "MkfChangedFlagValue";
-    public const int MedicCharacterId = 14;
     public const string MedicIndicatorsName = "_medicCommradeIndicators";
 
     public CanvasFade? uiParent;

@@ -12,9 +12,9 @@ public sealed class NetworkStatusIndicator : Behaviour
 {
     public Image? indicatorIcon;
     public Label? pingValueText;
-    public Color weakColor = Rgba(247, 0, 0);
-    public Color normalColor = Rgba(247, 209, 0);
-    public Color strongColor = Rgba(0, 255, 58);
+    public Color weakColor = Color.FromBytes(247, 0, 0);
+    public Color normalColor = Color.FromBytes(247, 209, 0);
+    public Color strongColor = Color.FromBytes(0, 255, 58);
 
     private Action<NotifyNetworkStatusSignal>? _listener;
 
@@ -43,6 +43,4 @@ public sealed class NetworkStatusIndicator : Behaviour
     }
 
     protected override void OnDisable() => UIModule.Instance.notifyNetworkStateCallback -= _listener;
-
-    private static Color Rgba(byte r, byte g, byte b) => new(r / 255f, g / 255f, b / 255f, 1f);
 }

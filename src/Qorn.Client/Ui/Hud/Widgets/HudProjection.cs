@@ -1,4 +1,5 @@
 using System.Numerics;
+using Qorn.Battle;
 using Qorn.Engine.Rendering;
 using Qorn.Engine.Ui;
 
@@ -11,12 +12,7 @@ namespace Qorn.Ui;
 internal static class HudProjection
 {
     /// <summary>The screen point in pixels (origin lower left) and the depth along the view axis.</summary>
-    public static Vector3 ToScreen(Camera camera, Vector3 world)
-    {
-        var screen = UiSystem.Current.CurrentScreenSize;
-        var viewport = camera.WorldToViewportPoint(world, screen.Y > 0f ? screen.X / screen.Y : 1f);
-        return new Vector3(viewport.X * screen.X, viewport.Y * screen.Y, viewport.Z);
-    }
+    public static Vector3 ToScreen(Camera camera, Vector3 world) => TargetScreen.WorldToScreenPoint(camera, world);
 
     /// <summary>False only when the parent's plane is edge-on; <paramref name="screenPoint"/> says where it fell.</summary>
     public static bool ToLocal(Camera camera, RectTransform parent, Vector3 world, out Vector2 local, out Vector3 screenPoint)
@@ -25,9 +21,5 @@ internal static class HudProjection
         return parent.ScreenPointToLocal(new Vector2(screenPoint.X, screenPoint.Y), out local);
     }
 
-    public static bool InsideScreen(Vector3 screenPoint)
-    {
-        var screen = UiSystem.Current.CurrentScreenSize;
-        return screenPoint.X >= 0f && screenPoint.Y >= 0f && screenPoint.X <= screen.X && screenPoint.Y <= screen.Y;
-    }
+    public static bool InsideScreen(Vector3 screenPoint) => TargetScreen.InPicture(new Vector2(screenPoint.X, screenPoint.Y));
 }
