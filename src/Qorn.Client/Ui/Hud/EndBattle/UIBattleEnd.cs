@@ -64,6 +64,7 @@ public sealed partial class UIBattleEnd : BaseMenuPanel
     private Action<NotifyGameResultDropSignal>? _drops;
     private Action<string>? _battleLeft;
     private float _shownFor = -1f;
+    private bool _resultShown;
 
     public Stage CurrentStage { get; private set; } = Stage.Hidden;
 
@@ -113,6 +114,13 @@ public sealed partial class UIBattleEnd : BaseMenuPanel
 
     public void RefreshBattleEnd(bool isWin)
     {
+        // The end state can come again (a replayed notice): the screen already shown stays where the player is.
+        if (_resultShown)
+        {
+            return;
+        }
+
+        _resultShown = true;
         Subscribe();
         var bar = battleEndBar;
         ModeDisplays.Show(bar?.battleEndPoint, true);
@@ -180,6 +188,8 @@ public sealed partial class UIBattleEnd : BaseMenuPanel
 
     protected override void OnDestroy()
     {
+        // Left by the buttons or with the battle, the finish music goes with the screen.
+        StopFinishMusic();
         Unsubscribe();
         ClearModel();
         foreach (var bundle in preloadAssetBundleList)
@@ -189,6 +199,15 @@ public sealed partial class UIBattleEnd : BaseMenuPanel
 
         QORNGameManager.Instance.EndScreenShown = false;
         base.OnDestroy();
+    }
+
+    private void StopFinishMusic()
+    {
+        if (battleEndMusic.Length > 0 && SceneObject is { IsDestroyed: false } owner)
+        {
+            AudioPlayerHelper.Stop(owner, battleEndMusic);
+            battleEndMusic = string.Empty;
+        }
     }
 
     private void Enter(Stage stage)
@@ -240,6 +259,4 @@ public sealed partial class UIBattleEnd : BaseMenuPanel
         _statistics = null;
         _drops = null;
     }
-
-    private static string Text(string key, params object?[] args) => StringFormat.LocalizationStringFormat(key, args).Text;
 }

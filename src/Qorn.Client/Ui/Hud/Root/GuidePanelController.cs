@@ -53,6 +53,8 @@ public sealed class GuidePanelController : Behaviour
     {
         battleGuideManager?.Show();
         battleGuideCloseButton?.OnClick.RemoveListener(OnClickBattleGuideSkipButtonAuto);
+        // Opened again and again from the menu, the button still closes the guide once per click.
+        battleGuideCloseButton?.OnClick.RemoveListener(OnClickBattleGuideSkipButtonManualy);
         battleGuideCloseButton?.OnClick.AddListener(OnClickBattleGuideSkipButtonManualy);
     }
 

@@ -19,6 +19,8 @@ public sealed class RebirthManager : Behaviour
 
     public Action? onClose;
 
+    private bool _closed;
+
     public void SetAttackUserID(uint userId)
     {
         attack_user_id = userId;
@@ -30,11 +32,20 @@ public sealed class RebirthManager : Behaviour
     {
         if (elapsed >= total)
         {
-            onClose?.Invoke();
-            ModeDisplays.Show(rebirth_top_control, false);
-            ModeDisplays.Show(rebirth_control, false);
+            // The wait stays over for as long as the player lives, so the screen is closed once, not every frame.
+            if (!_closed)
+            {
+                _closed = true;
+                onClose?.Invoke();
+                ModeDisplays.Show(rebirth_top_control, false);
+                ModeDisplays.Show(rebirth_control, false);
+            }
+            return;
         }
-        else if (elapsed >= showParam.X)
+
+        // A wait that is running again is a new death.
+        _closed = false;
+        if (elapsed >= showParam.X)
         {
             ModeDisplays.Show(rebirth_top_control, true);
             ModeDisplays.Show(rebirth_control, elapsed < showParam.X + showParam.Y);
