@@ -54,6 +54,10 @@ public sealed class ChooseHeroUIMain : Behaviour
     private readonly Action<NotifyBattleRoomStateSignal?> _onRoomState;
     private bool _stateListening;
 
+    // What the ready count and the count-down labels last showed (-1: nothing yet), so a frame only writes them on a change.
+    private int _shownReadyCount = -1;
+    private int _shownSecond = -1;
+
     public ChooseHeroUIMain()
     {
         _onHeroDone = OnUserCreateHeroDone;
@@ -229,6 +233,7 @@ public sealed class ChooseHeroUIMain : Behaviour
         selectHeroWaitingTime?.ShowTime(false, 0f);
         minStartNumText = Element("MinStartNum")?.GetComponentInChildren<Label>(includeInactive: true);
         minStartNumSuffix = "/0";
+        ForgetShownLabels();
         if (roomData != null && MapInfoManager.Instance.GetMapInfo(roomData.MapID) is { } map && map.extraData.Contains("Begin_prepare_minnum"))
         {
             minStartNumSuffix = "/" + map.extraData.GetInt("Begin_prepare_minnum", 0).ToString(CultureInfo.InvariantCulture);
@@ -293,7 +298,13 @@ public sealed class ChooseHeroUIMain : Behaviour
         selectRemainTime -= EngineTime.DeltaTime;
         if (selectHeroWaitingTime is { SceneObject.ActiveInHierarchy: true } waiting && selectRemainTime > 0f && selectRemainTime < 10f)
         {
-            waiting.ShowTime(true, selectRemainTime);
+            // The text only shows whole seconds: format it again only when the second changes.
+            var second = (int)MathF.Floor(selectRemainTime);
+            if (second != _shownSecond)
+            {
+                _shownSecond = second;
+                waiting.ShowTime(true, selectRemainTime);
+            }
         }
     }
 
@@ -327,6 +338,7 @@ public sealed class ChooseHeroUIMain : Behaviour
                 }
 
                 selectRemainTime = signal.m_cmd.m_select_remain_time * 0.001f;
+                ForgetShownLabels();
                 selectHeroWaitingRoot?.SetActive(true);
                 selectHeroWaitingTime?.SceneObject.SetActive(true);
                 break;
@@ -377,10 +389,26 @@ public sealed class ChooseHeroUIMain : Behaviour
 
     private void UpdateReadyCount()
     {
-        if (minStartNumText != null)
+        if (minStartNumText == null)
         {
-            minStartNumText.Text = (roomData?.GetReadyPlayerCount() ?? 0).ToString(CultureInfo.InvariantCulture) + minStartNumSuffix;
+            return;
         }
+
+        var count = roomData?.GetReadyPlayerCount() ?? 0;
+        if (count == _shownReadyCount)
+        {
+            return;
+        }
+
+        _shownReadyCount = count;
+        minStartNumText.Text = count.ToString(CultureInfo.InvariantCulture) + minStartNumSuffix;
+    }
+
+    /// <summary>The next ready count and count-down second are written whatever the labels showed before.</summary>
+    private void ForgetShownLabels()
+    {
+        _shownReadyCount = -1;
+        _shownSecond = -1;
     }
 
     private void ShowModeName(Label? label)

@@ -10,9 +10,19 @@ public sealed class ShowCircleWithTime : ShowWithTime
     public Image? m_circle_image;
     public Label? m_time_text;
 
+    // The tenth of a second the label shows; the text is only formatted again when it changes.
+    private int _shownTenths = int.MinValue;
+
+    protected override void OnTimeDataSet() => _shownTenths = int.MinValue;
+
     protected override void Update()
     {
         base.Update();
+        if (!m_enable)
+        {
+            return;
+        }
+
         if (m_add)
         {
             m_time_text?.SceneObject.SetActive(false);
@@ -28,7 +38,13 @@ public sealed class ShowCircleWithTime : ShowWithTime
         {
             m_time_text.SceneObject.SetActive(true);
             float left = m_max_time - EngineTime.Time + m_begin_time;
-            m_time_text.Text = left.ToString("F1", CultureInfo.InvariantCulture) + "s";
+            // "F1" rounds half away from zero.
+            int tenths = (int)MathF.Round(left * 10f, MidpointRounding.AwayFromZero);
+            if (tenths != _shownTenths)
+            {
+                _shownTenths = tenths;
+                m_time_text.Text = (tenths / 10f).ToString("F1", CultureInfo.InvariantCulture) + "s";
+            }
         }
 
         if (m_circle_image != null)

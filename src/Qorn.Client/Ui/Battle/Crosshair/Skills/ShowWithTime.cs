@@ -28,6 +28,13 @@ public class ShowWithTime : Behaviour
         {
             m_add = true;
         }
+
+        OnTimeDataSet();
+    }
+
+    /// <summary>Called each time the widget is (re)started with new time data.</summary>
+    protected virtual void OnTimeDataSet()
+    {
     }
 
     public float GetTimePercent()

@@ -26,8 +26,6 @@ public sealed class SkillTimeEffectManager : Behaviour
             {
                 SceneObject.Destroy(control.SceneObject);
             }
-
-            controls.Clear();
         }
 
         m_control_dict.Clear();
