@@ -122,7 +122,6 @@ public sealed class UIRobotFactory : BaseMenuPanel
         var row = RoleCameraPlacement.Row(roleId);
         var scale = RoleCameraPlacement.Scale(row);
         var point = robotFactoryBar?.mRobotPoint?.Transform;
-        SceneObject? built;
         createHero = true;
         SetViewButton(false);
         if (roleInfo._heroData is { } owned)
@@ -133,18 +132,13 @@ public sealed class UIRobotFactory : BaseMenuPanel
             roleInfo.flagId = Appearance<FlagInfoConfig>(owned, BagItemType.Flag, static r => r.FlagID);
             roleInfo.poseId = Appearance<PoseInfoConfig>(owned, BagItemType.Pose, static r => r.PoseID);
             var at = (point?.Position ?? Vector3.Zero) + LoadOffset;
-            built = Build(roleId, at, point?.Rotation ?? Quaternion.Identity, scale);
+            model = Build(roleId, at, point?.Rotation ?? Quaternion.Identity, scale);
         }
         else
         {
             roleInfo.roleLevel = 1;
             roleInfo.avatarId = roleInfo.emblemId = roleInfo.flagId = roleInfo.poseId = 0;
-            built = Build(roleId, OffStage, Quaternion.Identity, scale);
-        }
-
-        if (built != null && !ReferenceEquals(model, built) && model == null)
-        {
-            model = built;
+            model = Build(roleId, OffStage, Quaternion.Identity, scale);
         }
 
         roleInfo.model = model;
@@ -241,12 +235,11 @@ public sealed class UIRobotFactory : BaseMenuPanel
         }
     }
 
+    /// <summary>The builder's model for the hero; the caller keeps it.</summary>
     private SceneObject? Build(int roleId, Vector3 position, Quaternion rotation, float scale)
     {
-        model = null;
         var builder = modelBuilder ?? BuildBody;
-        model = builder(roleId, position, rotation, scale, SetModelPos);
-        return model;
+        return builder(roleId, position, rotation, scale, SetModelPos);
     }
 
     private void DestroyModel()

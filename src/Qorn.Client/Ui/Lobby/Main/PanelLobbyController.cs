@@ -315,10 +315,12 @@ public sealed class PanelLobbyController : BaseMenuPanel
         }
 
         stage = backdrop.stage;
+        // The backdrop finds the point through its stage: ask before taking the stage away from it.
+        var heroPoint = backdrop.HeroPoint;
         backdrop.stage = null;
-        if (lobbyBar != null && lobbyBar.heroPoint == null && stage != null)
+        if (lobbyBar != null && lobbyBar.heroPoint == null && heroPoint != null)
         {
-            lobbyBar.heroPoint = stage.Transform.Find(HangarStage.PointName)?.SceneObject;
+            lobbyBar.heroPoint = heroPoint;
         }
 
         backdrop.Destroy();
