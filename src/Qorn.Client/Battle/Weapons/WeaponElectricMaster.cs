@@ -3,6 +3,7 @@ using QORN;
 using Qorn.Core;
 using Qorn.Engine;
 using Qorn.Fx;
+using Qorn.Net;
 
 namespace Qorn.Battle;
 
@@ -105,7 +106,6 @@ public class WeaponElectricMaster : WeaponPlayer, IBeamWeapon
                 else
                 {
                     context.SetValue(NetworkShowTargetEffectKey, show);
-                    electricMasterEffect.SetParams(target, show);
                 }
 
                 UpdateEffectObjectsParams();
@@ -169,15 +169,14 @@ public class WeaponElectricMaster : WeaponPlayer, IBeamWeapon
         }
     }
 
-    /// <summary>Message 27's body: the lock id, the beam's end as a network vector and the hit-effect flag as four bytes.</summary>
-    public static byte[] ParamPayload(uint lockId, Vector3 target, bool show)
-    {
-        var bytes = new byte[20];
-        System.Buffers.Binary.BinaryPrimitives.WriteUInt32LittleEndian(bytes, lockId);
-        WeaponMessages.Vector(target).CopyTo(bytes, 4);
-        System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(bytes.AsSpan(16), show ? 1 : 0);
-        return bytes;
-    }
+    /// <summary>Message 27's body: the lock id, the beam's end as a network vector and the hit-effect flag.</summary>
+    public static byte[] ParamPayload(uint lockId, Vector3 target, bool show) =>
+        ObjectMessagePayload.Bytes(new PlayerWeaponElectricMasterParam
+        {
+            lockPlayerId = lockId,
+            targetPosition = NetworkTool.ToNetworkVector3(target),
+            showTargetEffect = show,
+        });
 
     public override void HandleTriggerEvent(WeaponTrigger.Event evt)
     {
@@ -330,7 +329,8 @@ public class WeaponElectricMaster : WeaponPlayer, IBeamWeapon
 
         if (IsLocalWeapon() && owner != null)
         {
-            WeaponMessages.Send(WeaponMessages.SyncPlayerElectricMasterCreateEffectGroup, owner, true, WeaponMessages.Int((int)effectLevel));
+            WeaponMessages.Send(WeaponMessages.SyncPlayerElectricMasterCreateEffectGroup, owner, true,
+                ObjectMessagePayload.Bytes(new PlayerWeaponElectricMasterCreateEffectObjectParam { effectLevel = (int)effectLevel }));
         }
     }
 
@@ -339,7 +339,8 @@ public class WeaponElectricMaster : WeaponPlayer, IBeamWeapon
         electricMasterEffect?.StopEffectObjects(effectLevel);
         if (IsLocalWeapon() && owner != null)
         {
-            WeaponMessages.Send(WeaponMessages.SyncPlayerElectricMasterStopEffectGroup, owner, true, WeaponMessages.Int((int)effectLevel));
+            WeaponMessages.Send(WeaponMessages.SyncPlayerElectricMasterStopEffectGroup, owner, true,
+                ObjectMessagePayload.Bytes(new PlayerWeaponElectricMasterStopEffectObjectParam { effectLevel = (int)effectLevel }));
         }
     }
 

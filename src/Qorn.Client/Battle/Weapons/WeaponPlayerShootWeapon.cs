@@ -249,7 +249,7 @@ public class WeaponPlayerShootWeapon : WeaponPlayer
         CreateSceneEffect(firePointEffect, from, Rotations.LookRotation(toward, Vector3.UnitY), null);
     }
 
-    /// <summary>What this gun's shots may hit: the other side's players and the blocking layers.</summary>
+    /// <summary>A bullet from the pool, placed at the point with its effects playing; none when the pool gives none.</summary>
     public virtual WeaponBullet? FireBullet(Vector3 position)
     {
         var bullet = bulletPool?.GetBullet();
