@@ -44,8 +44,9 @@ public class DataServer : CommandServer
     // The rooms this server opened, with the time their battle was first found gone (0 while it runs).
     private readonly Dictionary<string, (RoomInfo room, long goneAt)> m_open_rooms = new(StringComparer.Ordinal);
 
-    // Players who went on from an ended room (back to the lobby, or searching again) before the wait was over.
-    private readonly HashSet<uint> m_moved_on = [];
+    // Ended rooms and the players who went on from them (back to the lobby, or searching again) before the
+    // wait was over: one entry per room, so the end of one room does not clear the mark of another.
+    private readonly HashSet<(string roomId, uint playerId)> m_moved_on = [];
     private uint m_room_index;
     private int m_next_map;
 
@@ -143,7 +144,7 @@ public class DataServer : CommandServer
             }
             else if (now - goneAt >= (long)Options.LeaveAfterBattle.TotalMilliseconds)
             {
-                TellEveryoneLeft(room);
+                TellEveryoneLeft(roomId, room);
                 told.Add(roomId);
             }
         }
@@ -157,7 +158,7 @@ public class DataServer : CommandServer
         {
             foreach (var seat in m_open_rooms[roomId].room.Seats)
             {
-                m_moved_on.Remove(seat.PlayerId);
+                m_moved_on.Remove((roomId, seat.PlayerId));
             }
 
             m_open_rooms.Remove(roomId);
@@ -170,20 +171,20 @@ public class DataServer : CommandServer
     /// </summary>
     private void MovedOn(ServerConnection client)
     {
-        foreach (var (room, goneAt) in m_open_rooms.Values)
+        foreach (var (roomId, (room, goneAt)) in m_open_rooms)
         {
             if (goneAt != 0 && room.Seats.Any(seat => seat.PlayerId == client.PlayerId))
             {
-                m_moved_on.Add(client.PlayerId);
+                m_moved_on.Add((roomId, client.PlayerId));
             }
         }
     }
 
-    private void TellEveryoneLeft(RoomInfo room)
+    private void TellEveryoneLeft(string roomId, RoomInfo room)
     {
         foreach (var listener in room.Seats)
         {
-            if (m_moved_on.Contains(listener.PlayerId))
+            if (m_moved_on.Contains((roomId, listener.PlayerId)))
             {
                 continue;
             }

@@ -242,6 +242,14 @@ public sealed class MedicAircraftTests : IDisposable
     }
 
     [Fact]
+    public void Leaving_the_ultimate_drops_its_heal_sound()
+    {
+        var state = new Skill3StartState { healAudioInstanceId = "7" };
+        state.OnExit(new VelmoraGame.FSM.Context());
+        Assert.Empty(state.healAudioInstanceId);
+    }
+
+    [Fact]
     public void Death_closes_a_heal_in_progress_parks_the_drone_and_drops_its_machine()
     {
         var (medic, drone) = LocalMedic();

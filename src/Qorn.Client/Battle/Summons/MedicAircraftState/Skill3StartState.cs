@@ -53,6 +53,13 @@ public class Skill3StartState : MedicAircraftBaseState
             effectInstanceId = string.Empty;
         }
 
+        // The skill's heal sound ends with the state, as the normal heal's does.
+        if (healAudioInstanceId.Length > 0 && config?.HealSoundEndParamKey is { Length: > 0 } param && gameActor is { IsDestroyed: false } drone)
+        {
+            LogicAudioHelper.HandleLogicAudio(drone.SceneObject, healAudioInstanceId, param);
+        }
+
+        healAudioInstanceId = string.Empty;
         Log.Info("Skill3StartState.OnExit()");
     }
 }
