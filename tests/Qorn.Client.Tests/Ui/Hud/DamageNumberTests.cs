@@ -7,10 +7,13 @@ using TextType = Qorn.Ui.UITextManager.TextType;
 namespace Qorn.Client.Tests.Ui.Hud;
 
 /// <summary>Damage numbers: pooled per kind, pinned to their world point, moved and ended by their tween.</summary>
+[Collection(ProcessWideState.Name)]
 public sealed class DamageNumberTests : IDisposable
 {
     private readonly HudTestWorld world = new();
     private readonly UITextManager manager;
+    // The tweens' random draw is one for the whole process: replaced here, put back as it was afterwards.
+    private readonly Func<float, float, float> originalRandomRange = DamageTweenBase.RandomRange;
 
     public DamageNumberTests()
     {
@@ -32,7 +35,7 @@ public sealed class DamageNumberTests : IDisposable
 
     public void Dispose()
     {
-        DamageTweenBase.RandomRange = static (min, max) => min + (max - min) * Random.Shared.NextSingle();
+        DamageTweenBase.RandomRange = originalRandomRange;
         world.Dispose();
     }
 

@@ -6,8 +6,8 @@ namespace Qorn.Ui;
 /// <summary>
 /// A flat ring sector drawn in the HUD: the band between <see cref="Radius"/> and <see cref="Radius"/> +
 /// <see cref="Width"/> from <see cref="StartAngle"/> to <see cref="EndAngle"/> (degrees, 0 to the right,
-/// counter-clockwise), centred on its rectangle. The mesh is rebuilt only when a value changes, so a still
-/// arc costs nothing per frame.
+/// counter-clockwise), centred on its rectangle. Like every graphic, its mesh is rebuilt each frame from the
+/// current values.
 /// </summary>
 public sealed class RingSector : Graphic
 {

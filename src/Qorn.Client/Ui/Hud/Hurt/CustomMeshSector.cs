@@ -6,7 +6,8 @@ namespace Qorn.Ui;
 
 /// <summary>
 /// A flat ring sector: the band between two radii from one angle to another, as quads a degree apart, in one
-/// colour. The radial health display draws its arcs with it; here it draws on the HUD canvas, in canvas units.
+/// colour, drawn on the HUD canvas in canvas units. The radial health display does not use it: its arcs are
+/// <see cref="RingSector"/>s.
 /// </summary>
 public class CustomMeshSector : Graphic
 {

@@ -169,7 +169,6 @@ public sealed class HurtScreenEffecManager : Behaviour
         if (broken_shield_effect_object != null)
         {
             broken_shield_effect_object.Enabled = current_broken_percent > 0f;
-            broken_shield_effect_object.dissolveFactor = broken_shield_effect_object.max_dissolveFactor * (1f - current_broken_percent);
             broken_shield_effect_object.SetCurrentPercent(current_broken_percent);
         }
     }

@@ -21,10 +21,6 @@ public sealed class TeamRoleName : Behaviour
     public void SetRoleName(Vector3 rolePosition, float heroHight, string name, Camera mainCamera)
     {
         ArgumentNullException.ThrowIfNull(mainCamera);
-        Log.Info("###########" + (roleName?.SceneObject.Name ?? Name));
-        Log.Info("###########" + rolePosition);
-        Log.Info("###########" + heroHight);
-        Log.Info("###########" + mainCamera.SceneObject.Name + " " + name);
         rolePos = rolePosition + new Vector3(0f, heroHight, 0f);
         camera3d = mainCamera;
         if (roleName != null)
