@@ -332,7 +332,9 @@ public class AudioSystemTests : TempRoot
             gun.PlayOneShot(TestWav.Clip("Burst", 60f));
         }
 
-        Host.RunFrames(10);
+        // Warm past the runtime's promotion of the frame's methods: the first promotion can start its worker
+        // thread, allocating on the caller's, which is no frame's doing.
+        Host.RunFrames(40);
         long before = GC.GetAllocatedBytesForCurrentThread();
         Host.RunFrames(100);
 

@@ -247,13 +247,15 @@ public sealed class ParticleSystemTests : EngineFixture
             Host.RunFrame();
         }
 
-        for (int i = 0; i < 20; i++)
+        // Warm past the runtime's promotion of the frame's methods: the first promotion can start its worker
+        // thread, allocating on the caller's, which is no frame's doing.
+        for (int i = 0; i < 200; i++)
         {
             Frame(i);
         }
 
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 20; i < 120; i++)
+        for (int i = 200; i < 300; i++)
         {
             Frame(i);
         }
