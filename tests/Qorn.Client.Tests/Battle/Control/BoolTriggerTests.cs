@@ -1,6 +1,6 @@
 using Qorn.Battle;
 
-namespace Qorn.Client.Tests.Battle.Characters;
+namespace Qorn.Client.Tests.Battle.Control;
 
 /// <summary>The one-frame pulse of an animator bool: raised during a frame, lowered once after it.</summary>
 public sealed class BoolTriggerTests : IDisposable

@@ -2,7 +2,7 @@ using Qorn.Battle;
 using Qorn.Core;
 using Qorn.Fx;
 
-namespace Qorn.Client.Tests.Battle.Characters;
+namespace Qorn.Client.Tests.Battle.Control;
 
 /// <summary>A remote hero's controller: it asks for nothing and follows death, respawn and the sense mark.</summary>
 public sealed class NetworkControllerTests : IDisposable

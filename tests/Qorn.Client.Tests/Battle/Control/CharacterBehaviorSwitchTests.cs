@@ -1,7 +1,7 @@
 using Qorn.Battle;
 using static Qorn.Battle.CharacterBehaviorSwitch;
 
-namespace Qorn.Client.Tests.Battle.Characters;
+namespace Qorn.Client.Tests.Battle.Control;
 
 /// <summary>Which kinds of behaviour the switch allows, by priority, order of adding, removal and expiry.</summary>
 public sealed class CharacterBehaviorSwitchTests : IDisposable

@@ -2,7 +2,7 @@ using Protocol.Battle;
 using Qorn.Battle;
 using Qorn.Core;
 
-namespace Qorn.Client.Tests.Battle.Characters;
+namespace Qorn.Client.Tests.Battle.Control;
 
 /// <summary>
 /// Life and status events carry what the server's signals said. Whatever their parameters, the controllers

@@ -4,7 +4,7 @@ using QORN;
 using Qorn.Core;
 using static Qorn.Net.NetworkHeader.NotifyBuffSignal;
 
-namespace Qorn.Client.Tests.Battle.Characters;
+namespace Qorn.Client.Tests.Battle.Control;
 
 /// <summary>The local hero's controller: which trigger each behaviour gets, the packets of each frame, and its hero's life events.</summary>
 public sealed class LocalControllerTests : IDisposable

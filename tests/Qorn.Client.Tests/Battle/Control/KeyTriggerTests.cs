@@ -1,7 +1,7 @@
 using System.Numerics;
 using Qorn.Battle;
 
-namespace Qorn.Client.Tests.Battle.Characters;
+namespace Qorn.Client.Tests.Battle.Control;
 
 /// <summary>The key triggers against the virtual input, written directly and through the desktop mouse and keyboard.</summary>
 public sealed class KeyTriggerTests : IDisposable
