@@ -205,7 +205,7 @@ public partial class QORNGameModel
             camera.TriggerFovShakeZoom(weak);
         }
 
-        Raise(new GameEvent(0, (int)GameEventType.ChangeSelfHurtToUI, [damage.m_damage, damage.m_is_damage_hp, damage.m_is_damage_shield]));
+        new ChangeSelfHurtToUIEvent(damage.m_damage, damage.m_is_damage_hp, damage.m_is_damage_shield).Raise(GameEventDispatcher.Instance);
     }
 
     private static void RaiseDamageNumber(bool worldPoint, SceneObject? target, Vector3 position, float damage,

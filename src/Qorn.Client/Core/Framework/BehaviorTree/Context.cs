@@ -1,3 +1,5 @@
+using VelmoraGame.Context;
+
 namespace BehaviorTree;
 
 /// <summary>
@@ -53,6 +55,46 @@ public class Context
             return null;
         return value as T ?? defaultValue;
     }
+
+    /// <summary>The value under the key; the type's default when absent. A value of another type throws.</summary>
+    public T Get<T>(ContextKey<T> key) => Get(key, default(T)!);
+
+    /// <summary>The value under the key; <paramref name="defaultValue"/> when absent. A value of another type throws.</summary>
+    public T Get<T>(ContextKey<T> key, T defaultValue)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return data.TryGetValue(key.Name, out var stored) ? key.Cast(stored) : defaultValue;
+    }
+
+    /// <summary>Whether the key is present, and its value. A value of another type throws.</summary>
+    public bool TryGet<T>(ContextKey<T> key, out T value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (data.TryGetValue(key.Name, out var stored))
+        {
+            value = key.Cast(stored);
+            return true;
+        }
+
+        value = default!;
+        return false;
+    }
+
+    /// <summary>Stores the value under the key; overwriting a value of another type throws.</summary>
+    public void Set<T>(ContextKey<T> key, T value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (data.TryGetValue(key.Name, out var stored))
+        {
+            key.CheckOverwrite(stored);
+        }
+
+        data[key.Name] = value;
+    }
+
+    public bool Has<T>(ContextKey<T> key) => data.ContainsKey((key ?? throw new ArgumentNullException(nameof(key))).Name);
+
+    public void Remove<T>(ContextKey<T> key) => data.Remove((key ?? throw new ArgumentNullException(nameof(key))).Name);
 
     private T Read<T>(string name, T defaultValue) where T : struct
         => name != null && data.TryGetValue(name, out var value) && value is T typed ? typed : defaultValue;

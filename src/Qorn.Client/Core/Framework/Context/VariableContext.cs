@@ -51,6 +51,44 @@ public class VariableContext
         return false;
     }
 
+    /// <summary>The value under the key; the type's default when absent. A value of another type throws.</summary>
+    public T Get<T>(ContextKey<T> key) => Get(key, default(T)!);
+
+    /// <summary>The value under the key; <paramref name="defaultValue"/> when absent. A value of another type throws.</summary>
+    public T Get<T>(ContextKey<T> key, T defaultValue)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return TryGetValue(key.Name, out var stored) ? key.Cast(stored) : defaultValue;
+    }
+
+    /// <summary>Whether the key is present, and its value. A value of another type throws.</summary>
+    public bool TryGet<T>(ContextKey<T> key, out T value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (TryGetValue(key.Name, out var stored))
+        {
+            value = key.Cast(stored);
+            return true;
+        }
+
+        value = default!;
+        return false;
+    }
+
+    /// <summary>Stores the value under the key; overwriting a value of another type throws.</summary>
+    public void Set<T>(ContextKey<T> key, T value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (Contains(key.Name))
+        {
+            key.CheckOverwrite(GetValue(key.Name));
+        }
+
+        SetValue(key.Name, value);
+    }
+
+    public bool Has<T>(ContextKey<T> key) => Contains((key ?? throw new ArgumentNullException(nameof(key))).Name);
+
     private bool TryRead(string name, out object? value)
     {
         try

@@ -1,3 +1,4 @@
+using Qorn.Battle;
 using Qorn.Core;
 using Qorn.Engine;
 using Qorn.Engine.Rendering;
@@ -65,14 +66,14 @@ public sealed class HurtScreenEffecManager : Behaviour
 
         var events = GameEventDispatcher.Instance;
         events.AddGameEventHandlerByType((int)GameEventType.ChangeSelfStateToUI, onState, 0, 0);
-        events.AddGameEventHandlerByType((int)GameEventType.ChangeSelfHurtToUI, onHurt, 0, 0);
+        GameEvents.Subscribe<ChangeSelfHurtToUIEvent>(events, onHurt);
     }
 
     protected override void OnDestroy()
     {
         var events = GameEventDispatcher.Instance;
         events.RemoveGameEventHandlerByType((int)GameEventType.ChangeSelfStateToUI, onState, 0);
-        events.RemoveGameEventHandlerByType((int)GameEventType.ChangeSelfHurtToUI, onHurt, 0);
+        GameEvents.Unsubscribe<ChangeSelfHurtToUIEvent>(events, onHurt);
     }
 
     public void ChangeStateHandleEvent(GameEvent evt)
@@ -81,7 +82,13 @@ public sealed class HurtScreenEffecManager : Behaviour
         SetCurrentHpAndShield(0f, (int)evt.param[3]!);
     }
 
-    public void ChangeHurtHandleEvent(GameEvent evt) => SetHurt((float)evt.param[0]!, (bool)evt.param[1]!, false);
+    public void ChangeHurtHandleEvent(GameEvent evt)
+    {
+        if (ChangeSelfHurtToUIEvent.TryRead(evt, out var hurt))
+        {
+            SetHurt(hurt.Damage, hurt.HealthHit, false);
+        }
+    }
 
     public void SetMaxHPAndShield(float max_hp, float max_shield)
     {

@@ -1,3 +1,4 @@
+using Qorn.Battle;
 using QORN;
 using Qorn.Content;
 using Qorn.Core;
@@ -58,14 +59,14 @@ public sealed class HurtScreenUIEffect : Behaviour
     {
         var events = GameEventDispatcher.Instance;
         events.AddGameEventHandlerByType((int)GameEventType.ChangeSelfStateToUI, onState, 0, 0);
-        events.AddGameEventHandlerByType((int)GameEventType.ChangeSelfHurtToUI, onHurt, 0, 0);
+        GameEvents.Subscribe<ChangeSelfHurtToUIEvent>(events, onHurt);
     }
 
     protected override void OnDisable()
     {
         var events = GameEventDispatcher.Instance;
         events.RemoveGameEventHandlerByType((int)GameEventType.ChangeSelfStateToUI, onState, 0);
-        events.RemoveGameEventHandlerByType((int)GameEventType.ChangeSelfHurtToUI, onHurt, 0);
+        GameEvents.Unsubscribe<ChangeSelfHurtToUIEvent>(events, onHurt);
     }
 
     public void Clear()
@@ -114,5 +115,11 @@ public sealed class HurtScreenUIEffect : Behaviour
         SetCurrentHpAndShield(0f, (int)evt.param[3]!);
     }
 
-    private void OnHurtEvent(GameEvent evt) => SetHurt((float)evt.param[0]!, (bool)evt.param[1]!, false);
+    private void OnHurtEvent(GameEvent evt)
+    {
+        if (ChangeSelfHurtToUIEvent.TryRead(evt, out var hurt))
+        {
+            SetHurt(hurt.Damage, hurt.HealthHit, false);
+        }
+    }
 }
