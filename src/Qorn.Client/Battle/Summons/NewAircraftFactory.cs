@@ -32,6 +32,7 @@ public static class NewAircraftFactory
         if (GetNewAircraft(hero) is { IsDestroyed: false } aircraft)
         {
             Log.Info("NewAircraftFactory.MountLogic() - uniqueId:" + (hero.Context.PlayerUniqueId + UniqueIdOffset));
+            (aircraft.SceneObject.GetComponent<NewAircraftMount>() ?? aircraft.SceneObject.AddComponent<NewAircraftMount>()).Init();
             KitCompanion.MountLogic(aircraft, hero.Context.PlayerUniqueId + UniqueIdOffset, hero.IsMyself, sendTransform: false, new NewAircraftObjectMessageSyncHandler());
         }
     }

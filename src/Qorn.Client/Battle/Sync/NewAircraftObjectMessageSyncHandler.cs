@@ -27,10 +27,10 @@ public class NewAircraftObjectMessageSyncHandler : ObjectMessageSyncHandler
                 break;
             case ObjectMessageType.SyncNewAircraftFlyBack:
                 use_trans = false;
-                SummonParts?.MountOnOwner();
+                Part<IRemoteAircraftMount>()?.MountOnOwner();
                 break;
             case ObjectMessageType.SyncNewAircraftFlyOut:
-                SummonParts?.Detach();
+                Part<IRemoteAircraftMount>()?.Detach();
                 use_trans = true;
                 break;
         }

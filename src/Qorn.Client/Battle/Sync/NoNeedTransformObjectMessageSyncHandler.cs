@@ -17,7 +17,7 @@ public class NoNeedTransformObjectMessageSyncHandler : ObjectMessageSyncHandler
             {
                 var param = new ATShieldAnimatorTriggerParam();
                 param.Decode(objMessageSignal.m_msg_data);
-                SummonParts?.SetNetTrigger(param.trigger);
+                Part<IRemoteShield>()?.SetNetTrigger(param.trigger);
                 return;
             }
 

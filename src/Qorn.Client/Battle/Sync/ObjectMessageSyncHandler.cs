@@ -128,8 +128,9 @@ public class ObjectMessageSyncHandler
         }
     }
 
-    /// <summary>The object's own summon or item parts, when it has them.</summary>
-    protected IRemoteSummonSync? SummonParts => objMessageSyncMono?.SceneObject.GetComponent<IRemoteSummonSync>();
+    /// <summary>The part of the object's own kind that a message drives; none when the object has no such part.</summary>
+    protected T? Part<T>()
+        where T : class => objMessageSyncMono is { IsDestroyed: false } mono ? mono.SceneObject.GetComponent<T>() : null;
 
     /// <summary>Unregisters the receiver first, so later messages for the id are dropped, then forgets the id and deletes the object.</summary>
     protected void DeleteObject(uint uniqueId)
@@ -139,9 +140,9 @@ public class ObjectMessageSyncHandler
         ReplicationOwners.Instance.Forget(uniqueId);
         if (objMessageSyncMono is { IsDestroyed: false } mono)
         {
-            if (SummonParts is { } parts)
+            if (Part<IRemoteSummonSync>() is { } owner)
             {
-                parts.Delete();
+                owner.Delete();
             }
             else
             {

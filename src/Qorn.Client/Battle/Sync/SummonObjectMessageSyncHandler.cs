@@ -24,18 +24,18 @@ public class SummonObjectMessageSyncHandler : ObjectMessageSyncHandler
             {
                 var param = new SubEnergyBombCreateParam();
                 param.Decode(data);
-                SummonParts?.CreateSubSummonItem(param);
+                Part<IRemoteEnergyBomb>()?.CreateSubSummonItem(param);
                 break;
             }
 
             case ObjectMessageType.SyncUFOShootTarget:
-                SummonParts?.SetTargetUniqueID(ObjectMessagePayload.Read<UFOShootTargetParam>(data).target_unique_id);
+                Part<IRemoteUfoAircraft>()?.SetTargetUniqueID(ObjectMessagePayload.Read<UFOShootTargetParam>(data).target_unique_id);
                 break;
             case ObjectMessageType.SyncSenseShellActivation:
             {
                 var param = new SenseShellActivationParam();
                 param.Decode(data);
-                SummonParts?.ActivateSenseShell(param, objMessageSignal.m_pos);
+                Part<IRemoteSenseShell>()?.ActivateSenseShell(param, objMessageSignal.m_pos);
                 break;
             }
 
@@ -43,15 +43,15 @@ public class SummonObjectMessageSyncHandler : ObjectMessageSyncHandler
             {
                 var param = new TowerLockUniqueIDParam();
                 param.Decode(data);
-                SummonParts?.LockTarget((ObjectMessageType)objMessageSignal.m_msg_id, param.target_unique_id, param.wait_time);
+                Part<IRemoteTower>()?.LockTarget((ObjectMessageType)objMessageSignal.m_msg_id, param.target_unique_id, param.wait_time);
                 break;
             }
 
             case ObjectMessageType.SyncGravityLiftActive:
-                SummonParts?.ActivateGravityLift();
+                Part<IRemoteGravityLift>()?.ActivateGravityLift();
                 break;
             case ObjectMessageType.SyncGravityLiftUse:
-                SummonParts?.AddOneUse();
+                Part<IRemoteGravityLift>()?.AddOneUse();
                 break;
             case ObjectMessageType.SyncAddSmokeArea:
             {

@@ -261,23 +261,17 @@ public sealed class ObjectMessageHandlerTests : IDisposable
 }
 
 /// <summary>The parts of a remote summon, recording what reaches them.</summary>
-internal sealed class SummonParts : Behaviour, IRemoteSummonSync
+internal sealed class SummonParts : Behaviour, IRemoteSummonSync, IRemoteShield, IRemoteGravityLift
 {
     public List<string> Got { get; } = [];
 
     public void Delete() => Got.Add("delete");
 
-    public bool SetNetTrigger(string trigger)
-    {
-        Got.Add("trigger " + trigger);
-        return true;
-    }
+    public void SetNetTrigger(string trigger) => Got.Add("trigger " + trigger);
 
-    public bool AddOneUse()
-    {
-        Got.Add("use");
-        return true;
-    }
+    public void ActivateGravityLift() => Got.Add("lift");
+
+    public void AddOneUse() => Got.Add("use");
 }
 
 /// <summary>The players of a room: me and a mate on one side, a foe on the other.</summary>
