@@ -84,7 +84,7 @@ internal static class ReplicationRules
             return payload.Length >= AiHeroRecordSize ? BinaryPrimitives.ReadUInt32LittleEndian(payload.AsSpan(12)) : null;
         }
 
-        if (type is < 1 or > 4 || payload.Length > MaxTextPayload)
+        if (type is < 1 or > 5 || payload.Length > MaxTextPayload)
         {
             return null;
         }

@@ -139,6 +139,7 @@ public partial class QORNGameModel : GameModel<QORNGamePlayer>
         PhysicsLayer.ApplyCollisionMatrix();
         InstanceIdUtility.Instance.Clear();
         ObjectMessageTables.Current ??= new BattleObjectMessageTables();
+        SceneCommandFactories.Current.Summons ??= new NetworkSummonsFactory();
         Preload.AddBattlePreload(initializeManager, MapMode, [.. PreloadRows()], EffectPlayerHelper.GetPreloadEffectList());
         InitializeScene();
         InitializeUI();

@@ -29,12 +29,8 @@ public class SceneCommandHandler(QORNGameModel? model)
         SyncCreateChargedBoltBomb = 13,
     }
 
-    /// <summary>The running world's builders of remote copies; without them the building commands do nothing.</summary>
-    public static ISceneCommandFactories? Factories
-    {
-        get => EngineWorld.Current.Singletons.Get<ISceneCommandFactories>();
-        set => EngineWorld.Current.Singletons.Set(value);
-    }
+    private readonly SceneCommandFactories m_factories = SceneCommandFactories.Current;
+    private readonly ItemShowStateManager m_itemStates = ItemShowStateManager.Instance;
 
     public static void SendSceneCommand(SceneCommandType type, byte[]? bytes)
     {
@@ -54,7 +50,7 @@ public class SceneCommandHandler(QORNGameModel? model)
         switch ((SceneCommandType)signal.m_msg_id)
         {
             case SceneCommandType.SyncSummonCreate or SceneCommandType.SyncCreateElectricField or SceneCommandType.SyncCreateAbsorbDamage
-                or SceneCommandType.SyncCreateElectricWall:
+                or SceneCommandType.SyncCreateElectricWall or SceneCommandType.SyncCreateGameObjectWithEffect:
                 return new SceneCommandText(signal.m_msg_data, ((SceneCommandType)signal.m_msg_id).ToString()).UInt();
             case SceneCommandType.SyncCreateAiHero:
                 return ObjectMessagePayload.Read<PlayerCreateAiHeroParam>(signal.m_msg_data).uniqueId;
@@ -66,23 +62,25 @@ public class SceneCommandHandler(QORNGameModel? model)
     public void ExecuteSignal(NotifySceneCommandSignal signal)
     {
         ArgumentNullException.ThrowIfNull(signal);
-        var factories = Factories;
+        var summons = m_factories.Summons;
+        var items = m_factories.BattleItems;
+        var aircraft = m_factories.Aircraft;
         switch ((SceneCommandType)signal.m_msg_id)
         {
             case SceneCommandType.SyncSummonCreate:
-                factories?.CreateNetworkSummon(signal);
+                summons?.CreateNetworkSummon(signal);
                 break;
             case SceneCommandType.SyncCreateElectricField:
-                factories?.CreateNetworkElectricField(signal);
+                items?.CreateNetworkElectricField(signal);
                 break;
             case SceneCommandType.SyncCreateAbsorbDamage:
-                factories?.CreateNetworkAbsorbDamage(signal);
+                summons?.CreateNetworkAbsorbDamage(signal);
                 break;
             case SceneCommandType.SyncCreateElectricWall:
-                factories?.CreateNetworkElectricWall(signal);
+                items?.CreateNetworkElectricWall(signal);
                 break;
             case SceneCommandType.SyncCreateGameObjectWithEffect:
-                factories?.CreateGameObjectWithEffect(signal);
+                summons?.CreateGameObjectWithEffect(signal);
                 break;
             case SceneCommandType.SyncCreateAiHero:
             {
@@ -93,16 +91,16 @@ public class SceneCommandHandler(QORNGameModel? model)
             }
 
             case SceneCommandType.SyncCreateNewAircraft:
-                factories?.CreateNewAircraft(signal);
+                aircraft?.CreateNewAircraft(signal);
                 break;
             case SceneCommandType.SyncMountNewAircraft:
-                factories?.MountNewAircraft(signal);
+                aircraft?.MountNewAircraft(signal);
                 break;
             case SceneCommandType.SyncNewAircraftBullet:
-                factories?.NewAircraftBullet(signal);
+                aircraft?.NewAircraftBullet(signal);
                 break;
             case SceneCommandType.SyncItemState:
-                ItemShowStateManager.Instance.SetItemState(ItemStateText.Decode(signal.m_msg_data));
+                m_itemStates.SetItemState(ItemStateText.Decode(signal.m_msg_data));
                 break;
             case SceneCommandType.SyncItemsBeSeenState:
             {
@@ -110,7 +108,7 @@ public class SceneCommandHandler(QORNGameModel? model)
                 param.Decode(signal.m_msg_data);
                 foreach (var id in param.ids)
                 {
-                    ItemShowStateManager.Instance.SetItemState(new ItemStateParam { unique_id = id, state = ItemStateParam.State.State_BeSeen, time = 3f, compel = 0 });
+                    m_itemStates.SetItemState(new ItemStateParam { unique_id = id, state = ItemStateParam.State.State_BeSeen, time = 3f, compel = 0 });
                 }
 
                 break;
@@ -120,7 +118,7 @@ public class SceneCommandHandler(QORNGameModel? model)
             {
                 var param = new CreatBombingMissleParam();
                 param.Decode(signal.m_msg_data);
-                factories?.CreateNetBombingMissle(param.type, param.name, NetworkTool.ToLocalVector3(param.pos), NetworkTool.ToLocalVector3(param.target), signal.m_who);
+                items?.CreateNetBombingMissle(param.type, param.name, NetworkTool.ToLocalVector3(param.pos), NetworkTool.ToLocalVector3(param.target), signal.m_who);
                 break;
             }
 
@@ -128,7 +126,7 @@ public class SceneCommandHandler(QORNGameModel? model)
             {
                 var param = new CreatChargedBoltBombParam();
                 param.Decode(signal.m_msg_data);
-                factories?.CreateNetChargedBoltBombItem(param, signal.m_who);
+                items?.CreateNetChargedBoltBombItem(param, signal.m_who);
                 break;
             }
         }

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using QORN;
+using Qorn.Net;
 
 namespace Qorn.Battle;
 
@@ -56,6 +57,20 @@ public sealed class SceneCommandText
 
     /// <summary>Three thousandths back to a vector.</summary>
     public Vector3 Vector() => new(Int() * 0.001f, Int() * 0.001f, Int() * 0.001f);
+
+    /// <summary>Four thousandths back to a rotation, w first.</summary>
+    public Quaternion Rotation()
+    {
+        var w = Int() * 0.001f;
+        return new Quaternion(Vector(), w);
+    }
+
+    /// <summary>A vector as three fields of thousandths, cut toward zero.</summary>
+    public static object[] Thousandths(Vector3 v) => [NetworkTool.ToNetworkInt(v.X), NetworkTool.ToNetworkInt(v.Y), NetworkTool.ToNetworkInt(v.Z)];
+
+    /// <summary>A rotation as four fields of thousandths, w first.</summary>
+    public static object[] Thousandths(Quaternion q) =>
+        [NetworkTool.ToNetworkInt(q.W), NetworkTool.ToNetworkInt(q.X), NetworkTool.ToNetworkInt(q.Y), NetworkTool.ToNetworkInt(q.Z)];
 
     public static string Join(params object[] fields)
     {

@@ -1,6 +1,5 @@
 using System.Numerics;
 using System.Text;
-using Qorn.Net;
 
 namespace Qorn.Battle;
 
@@ -18,11 +17,7 @@ public class SummonCreateParam
     public virtual byte[] Encode() => Encoding.UTF8.GetBytes(SceneCommandText.Join(Fields()));
 
     protected object[] Fields() =>
-    [
-        unique_id, owner_unique_id, name, type, model,
-        NetworkTool.ToNetworkInt(position.X), NetworkTool.ToNetworkInt(position.Y), NetworkTool.ToNetworkInt(position.Z),
-        NetworkTool.ToNetworkInt(rotation.W), NetworkTool.ToNetworkInt(rotation.X), NetworkTool.ToNetworkInt(rotation.Y), NetworkTool.ToNetworkInt(rotation.Z),
-    ];
+        [unique_id, owner_unique_id, name, type, model, .. SceneCommandText.Thousandths(position), .. SceneCommandText.Thousandths(rotation)];
 
     public virtual void Decode(byte[]? bytes) => Read(new SceneCommandText(bytes, GetType().Name));
 
@@ -34,8 +29,6 @@ public class SummonCreateParam
         type = text.Text();
         model = text.Text();
         position = text.Vector();
-        var w = text.Int() * 0.001f;
-        var v = text.Vector();
-        rotation = new Quaternion(v, w);
+        rotation = text.Rotation();
     }
 }

@@ -28,6 +28,24 @@ public class ObjectMessageContainer : ObjectMessageReciever
 
     public double PlayOutTime => time;
 
+    /// <summary>
+    /// Makes an object the copy of another client's object of that unique id: its sync component takes the id,
+    /// <paramref name="handler"/> applies the messages to it, and its container is registered for the id (a second
+    /// container for an id is refused by the dispatcher, the first keeps it).
+    /// </summary>
+    public static ObjectMessageContainer Listen(SceneObject obj, uint uniqueId, ObjectMessageSyncHandler handler)
+    {
+        ArgumentNullException.ThrowIfNull(obj);
+        ArgumentNullException.ThrowIfNull(handler);
+        var mono = ObjectMessageSyncMono.Get(obj);
+        mono.UniqueObjId = uniqueId;
+        handler.SetObjectMessageSyncMono(mono);
+        var container = obj.GetComponent<ObjectMessageContainer>() ?? obj.AddComponent<ObjectMessageContainer>();
+        container.SetObjectMessageSyncHandler(handler);
+        ObjectMessageDispatcher.Instance.AddObjectMessageReciever(uniqueId, container);
+        return container;
+    }
+
     public int WaitingPackets => frameList.Count;
 
     public IReadOnlyList<FramePacket> Packets => frameList;

@@ -169,7 +169,7 @@ public sealed class ReplicationSenderCheckTests : IDisposable
     public void A_scene_command_may_not_create_an_object_under_another_players_id()
     {
         var factories = new Factories();
-        SceneCommandHandler.Factories = factories;
+        SceneCommandFactories.Current.Summons = factories;
         var summon = new SummonCreateParam { unique_id = MateHero, owner_unique_id = FoeHero, name = "Tower", type = "FlyingTower", model = "t" };
 
         m_model.ProcessSignal(new NotifySceneCommandSignal { m_who = Foe, m_msg_id = 1, m_msg_data = summon.Encode() });
@@ -184,7 +184,7 @@ public sealed class ReplicationSenderCheckTests : IDisposable
     [Fact]
     public void A_malformed_command_or_message_is_dropped_alone()
     {
-        SceneCommandHandler.Factories = new Factories();
+        SceneCommandFactories.Current.Summons = new Factories();
         using var log = new LogCapture();
 
         m_model.ProcessSignal(new NotifySceneCommandSignal { m_who = Foe, m_msg_id = 6, m_msg_data = [1, 2, 3] });
@@ -242,28 +242,14 @@ public sealed class ReplicationSenderCheckTests : IDisposable
         Assert.Equal(0.25f, actor.Effects[started].lazyTime, 4);
     }
 
-    private sealed class Factories : ISceneCommandFactories
+    private sealed class Factories : INetworkSummonsFactory
     {
         public List<string> Got { get; } = [];
 
         public void CreateNetworkSummon(NotifySceneCommandSignal signal) => Got.Add("summon " + signal.m_who);
 
-        public void CreateNetworkElectricField(NotifySceneCommandSignal signal) => Got.Add("field");
-
         public void CreateNetworkAbsorbDamage(NotifySceneCommandSignal signal) => Got.Add("absorb");
 
-        public void CreateNetworkElectricWall(NotifySceneCommandSignal signal) => Got.Add("wall");
-
         public void CreateGameObjectWithEffect(NotifySceneCommandSignal signal) => Got.Add("effect object");
-
-        public void CreateNewAircraft(NotifySceneCommandSignal signal) => Got.Add("aircraft");
-
-        public void MountNewAircraft(NotifySceneCommandSignal signal) => Got.Add("mount");
-
-        public void NewAircraftBullet(NotifySceneCommandSignal signal) => Got.Add("bullet");
-
-        public void CreateNetBombingMissle(string type, string name, System.Numerics.Vector3 start, System.Numerics.Vector3 target, uint playerId) => Got.Add("missile");
-
-        public void CreateNetChargedBoltBombItem(CreatChargedBoltBombParam param, uint playerId) => Got.Add("bolt");
     }
 }

@@ -1,0 +1,77 @@
+using System.Numerics;
+using System.Text;
+using Qorn.Battle;
+using Qorn.Client.Tests.Battle.Sync;
+using static Qorn.Net.NetworkHeader;
+
+namespace Qorn.Client.Tests.Battle.SceneCommands;
+
+/// <summary>The text forms of the records that announce remote copies, field for field as the other clients read them.</summary>
+public sealed class SceneCommandRecordTests
+{
+    private static readonly Quaternion Turned = new(0f, 0.7071f, 0f, 0.7071f);
+
+    public static TheoryData<string, byte[], string> Texts() => new()
+    {
+        {
+            "summon", new SummonCreateParam
+            {
+                unique_id = 40, owner_unique_id = 30, name = "Tower", type = "FlyingTower", model = "ItemModel", position = new Vector3(1f, -2.5f, 0f), rotation = Turned,
+            }.Encode(),
+            "40;30;Tower;FlyingTower;ItemModel;1000;-2500;0;707;0;707;0;"
+        },
+        {
+            "object with an effect", new GameObjectWithEffectParam { unique_id = 7, effect_id = "fx", position = new Vector3(1f, -2.5f, 0f) }.Encode(),
+            "7;fx;1000;-2500;0;1000;0;0;0;"
+        },
+        {
+            "absorbing box", new AbsorbDamageCreateParam
+            {
+                unique_id = 8, owner_unique_id = 30, effect_id = "fx", size = new Vector3(2f, 3f, 0.5f), position = new Vector3(0.0019f, 0f, -1f), rotation = Turned,
+            }.Encode(),
+            "8;30;fx;;;2000;3000;500;1;0;-1000;707;0;707;0;"
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(Texts))]
+    public void Records_write_their_fields_in_order_with_thousandths_cut_toward_zero(string record, byte[] encoded, string text)
+    {
+        Assert.True(text == Encoding.UTF8.GetString(encoded), record + ": " + Encoding.UTF8.GetString(encoded));
+    }
+
+    [Fact]
+    public void An_object_with_an_effect_reads_its_rotation_w_first()
+    {
+        var param = new GameObjectWithEffectParam();
+        param.Decode("7;fx;1000;-2500;0;707;0;707;0;"u8.ToArray());
+
+        Assert.Equal((7u, "fx"), (param.unique_id, param.effect_id));
+        Assert.Equal(new Vector3(1f, -2.5f, 0f), param.position, new VectorNear());
+        Assert.Equal(new Quaternion(0f, 0.707f, 0f, 0.707f), param.rotation);
+    }
+
+    [Fact]
+    public void An_absorbing_box_reads_back_what_it_wrote()
+    {
+        var sent = new AbsorbDamageCreateParam { unique_id = 8, owner_unique_id = 30, effect_id = "fx", name = "Field", type = "ElectricField", size = new Vector3(2f, 3f, 0.5f) };
+        var read = new AbsorbDamageCreateParam();
+
+        read.Decode(sent.Encode());
+
+        Assert.Equal((8u, 30u, "fx", "Field", "ElectricField"), (read.unique_id, read.owner_unique_id, read.effect_id, read.name, read.type));
+        Assert.Equal(sent.size, read.size, new VectorNear());
+    }
+
+    [Theory]
+    [InlineData(SceneCommandHandler.SceneCommandType.SyncSummonCreate, 40u)]
+    [InlineData(SceneCommandHandler.SceneCommandType.SyncCreateAbsorbDamage, 40u)]
+    [InlineData(SceneCommandHandler.SceneCommandType.SyncCreateGameObjectWithEffect, 40u)]
+    [InlineData(SceneCommandHandler.SceneCommandType.SyncItemsBeSeenState, null)]
+    public void The_commands_that_make_an_object_name_its_id_first(SceneCommandHandler.SceneCommandType type, uint? created)
+    {
+        var signal = new NotifySceneCommandSignal { m_msg_id = (ushort)type, m_msg_data = "40;1;"u8.ToArray() };
+
+        Assert.Equal(created, SceneCommandHandler.CreatedUniqueId(signal));
+    }
+}
