@@ -93,7 +93,7 @@ public class AutoAttackController
         int startCount = autoAttackItems.Count;
         // Standing in smoke the player sees no one: let go of a trigger this controller holds rather than keep
         // firing blind until the smoke clears.
-        if (SmokeAreaCheck.Contains(me.Context.PlayerUniqueId))
+        if (SmokeAreaCheck.Myself())
         {
             if (startCount > 0)
             {

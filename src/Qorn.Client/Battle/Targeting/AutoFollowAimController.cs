@@ -97,7 +97,7 @@ public class AutoFollowAimController
     {
         var battle = FindOthersByOneObject.Instance.Battle;
         if (!start || camera == null || m_character is not { } me || me.Context.IsDead || me.Context.IsStun
-            || SmokeAreaCheck.Contains(me.Context.PlayerUniqueId) || battle.GetCharacterByUniqueId(me.Context.PlayerUniqueId) == null)
+            || SmokeAreaCheck.Myself() || battle.GetCharacterByUniqueId(me.Context.PlayerUniqueId) == null)
         {
             return;
         }

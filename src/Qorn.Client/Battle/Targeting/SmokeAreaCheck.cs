@@ -3,14 +3,24 @@ using Qorn.Core;
 namespace Qorn.Battle;
 
 /// <summary>
-/// Whether a battle object stands inside a smoke area. Smoke areas answer through <see cref="IsInSmoke"/> while
-/// they exist; without them nothing is in smoke.
+/// Where the battle's readers ask about smoke. The smoke areas of the running battle answer through
+/// <see cref="Areas"/>; without them there is no smoke and nothing stands in it.
 /// </summary>
 public sealed class SmokeAreaCheck
 {
-    public Func<uint, bool>? IsInSmoke { get; set; }
+    public ISmokeAreas? Areas { get; set; }
 
     public static SmokeAreaCheck Instance => EngineWorld.Current.Singletons.GetOrCreate<SmokeAreaCheck>();
 
-    public static bool Contains(uint uniqueId) => Instance.IsInSmoke?.Invoke(uniqueId) ?? false;
+    public bool HasSmoke => Areas?.HaveSmokeArea() ?? false;
+
+    public bool MyselfInSmoke => Areas?.MyselfInSmokeArea() ?? false;
+
+    /// <summary>Whether the enemy object of that unique id stands in smoke.</summary>
+    public bool ItemInSmoke(uint uniqueId) => Areas?.IsItemInSmokeArea(uniqueId) ?? false;
+
+    public static bool Myself() => Instance.MyselfInSmoke;
+
+    /// <summary>Whether the enemy object of that unique id stands in smoke.</summary>
+    public static bool Contains(uint uniqueId) => Instance.ItemInSmoke(uniqueId);
 }

@@ -27,7 +27,7 @@ public sealed class AimAssistTests : IDisposable
         m_me = m_rig.Hero(Me, 10, new Vector3(0f, 0f, -3f));
         // Eye height, so targets below the crosshair stay above the floor.
         m_rig.Camera.Transform.Position = new Vector3(0f, 1.5f, 0f);
-        SmokeAreaCheck.Instance.IsInSmoke = m_smoke.Contains;
+        SmokeAreaCheck.Instance.Areas = new FakeSmokeAreas(m_smoke, myself: 10);
         ScreenEnemyChecker.Instance.Init();
         m_assist = new SceneObject("AutoFollowAim").AddComponent<AutoFollowAimManager>();
         m_assist.autoFollowAimRangeBig = CentreRect("Big", Vector2.One);

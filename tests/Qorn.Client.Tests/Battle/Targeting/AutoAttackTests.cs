@@ -22,7 +22,7 @@ public sealed class AutoAttackTests : IDisposable
             new Qorn.Content.MiscConfig.LogicUpdateTimeData { ScreenEnemyCheckerTime = 0.05f, AutoAttackCheckTime = 0.05f };
         m_me = m_rig.Hero(Me, 10, new Vector3(0f, 0f, -3f));
         m_me.Context.Weapon!.weaponInfo!.autoAttackParams!.time = 0.5f;
-        SmokeAreaCheck.Instance.IsInSmoke = m_smoke.Contains;
+        SmokeAreaCheck.Instance.Areas = new FakeSmokeAreas(m_smoke, myself: 10);
         ScreenEnemyChecker.Instance.Init();
         m_auto.Init(m_me, CentreRect("AutoAttackRange", Vector2.One));
         m_auto.Reset();

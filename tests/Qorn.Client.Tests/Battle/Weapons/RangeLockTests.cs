@@ -22,7 +22,7 @@ public sealed class RangeLockTests : IDisposable
             new Qorn.Content.MiscConfig.LogicUpdateTimeData { ScreenEnemyCheckerTime = 0.05f };
         var me = m_rig.Hero(Me, 10, new Vector3(0f, 0f, -3f));
         m_rig.Camera.Transform.Position = new Vector3(0f, 1.5f, 0f);
-        SmokeAreaCheck.Instance.IsInSmoke = m_smoke.Contains;
+        SmokeAreaCheck.Instance.Areas = new FakeSmokeAreas(m_smoke, myself: 10);
         ScreenEnemyChecker.Instance.Init();
         (_, m_weapon) = WeaponRig.Build(WeaponCategory.ElectricMasterGun, me);
         m_weapon.SetCamera(m_rig.Camera);

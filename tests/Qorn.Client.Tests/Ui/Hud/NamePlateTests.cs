@@ -1,5 +1,6 @@
 using System.Numerics;
 using Qorn.Battle;
+using Qorn.Client.Tests.Battle.Targeting;
 using Qorn.Core;
 using Qorn.Engine;
 using Qorn.Engine.Ui;
@@ -162,22 +163,20 @@ public sealed class NamePlateTests : IDisposable
     [Fact]
     public void Smoke_first_follows_the_local_hero_then_each_plates_own_object_and_its_end_enables_all()
     {
-        bool smoke = false;
+        const uint localHero = 9;
         var smoked = new HashSet<uint>();
-        plates.anySmokeArea = () => smoke;
-        plates.inSmoke = id => smoked.Contains(id);
+        SmokeAreaCheck.Instance.Areas = new FakeSmokeAreas(smoked, localHero);
         var a = Plate("a", new Vector3(0f, 0f, 20f), PlateType.EnemyPlayer, false, uniqueId: 1);
         var b = Plate("b", new Vector3(2f, 0f, 20f), PlateType.EnemyPlayer, false, uniqueId: 2);
 
-        smoke = true;
-        smoked.Add(0);
+        smoked.Add(localHero);
         smoked.Add(2);
         world.Frames(1);
         Assert.Equal((false, false), (a.enable, b.enable));
         world.Frames(1);
         Assert.Equal((true, false), (a.enable, b.enable));
 
-        smoke = false;
+        smoked.Clear();
         world.Frames(1);
         Assert.Equal((true, true), (a.enable, b.enable));
     }

@@ -49,17 +49,12 @@ public class NamePlates : Behaviour
     ];
 
     private readonly GameEventHandler receive;
+    private readonly SmokeAreaCheck smoke = SmokeAreaCheck.Instance;
 
     public NamePlates() => receive = ReceiveMessage;
 
     /// <summary>Builds one plate of a side under a parent; the pools use it for every copy.</summary>
     public Func<bool, Transform, SceneObject> makePlate = NamePlateWidgets.Build;
-
-    /// <summary>Whether any smoke area stands in the battle.</summary>
-    public Func<bool> anySmokeArea = static () => false;
-
-    /// <summary>Whether the object of a unique id (0: the local hero) stands in smoke.</summary>
-    public Func<uint, bool> inSmoke = static _ => false;
 
     /// <summary>Where plates measure their range from; the battle camera's start with the role offset unless set.</summary>
     public Func<Vector3>? rangeOrigin;
@@ -135,7 +130,7 @@ public class NamePlates : Behaviour
     public void Add(string instanceId, NamePlate namePlate)
     {
         namePlates[instanceId] = namePlate;
-        namePlate.SetEnable(!(lastHaveSmokeArea && inSmoke(0)));
+        namePlate.SetEnable(!(lastHaveSmokeArea && smoke.MyselfInSmoke));
         if (!GameEntityRepertory.Instance.Contains(instanceId))
         {
             Log.Warning("GameEntityRepertory Donnot Contains: " + instanceId);
@@ -159,7 +154,7 @@ public class NamePlates : Behaviour
 
     protected override void Update()
     {
-        bool any = anySmokeArea();
+        bool any = smoke.HasSmoke;
         if (any == lastHaveSmokeArea)
         {
             if (any)
@@ -168,7 +163,7 @@ public class NamePlates : Behaviour
                 {
                     if (GameUniqueIDControl.Instance.GetByGoID(instanceId) is { } id)
                     {
-                        plate.SetEnable(!inSmoke(id.UniqueID));
+                        plate.SetEnable(!smoke.ItemInSmoke(id.UniqueID));
                     }
                 }
             }
@@ -176,7 +171,7 @@ public class NamePlates : Behaviour
             return;
         }
 
-        bool mineInSmoke = any && inSmoke(0);
+        bool mineInSmoke = any && smoke.MyselfInSmoke;
         foreach (var plate in namePlates.Values)
         {
             plate.SetEnable(!mineInSmoke);
