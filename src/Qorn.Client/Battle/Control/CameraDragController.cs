@@ -9,7 +9,7 @@ namespace Qorn.Battle;
 /// area, drops to a tenth for a short spell while an enemy sits under the screen centre (aim friction), then lets
 /// go for half a second so the player can still pull off the target.
 /// </summary>
-public sealed class CameraDragController
+public sealed class CameraDragController : IDragRotateController
 {
     private const float FrictionRayLength = 300f;
     private const float SlowedFactor = 0.1f;
@@ -49,6 +49,8 @@ public sealed class CameraDragController
     public void SetFriction(bool on) => withFriction = on;
 
     public List<Vector2> GetRotateSpeedFactorList() => rotateDragSpeedFactorList;
+
+    public IReadOnlyList<(float DragSpeed, float RotateSpeedFactor)> RotateSpeedFactors => rotateDragSpeedFactorList.ConvertAll(static p => (p.X, p.Y));
 
     /// <summary>Factors for a drag speed in pixels per second; the caller multiplies the speed by them.</summary>
     public Vector2 GetCameraRotateSpeedFac(Vector2 screenDeltaSpeed)
@@ -114,6 +116,8 @@ public sealed class CameraDragController
         SetPoint(2, null, v);
         DebugOutput();
     }
+
+    public void LogFactors() => DebugOutput();
 
     public void DebugOutput()
     {

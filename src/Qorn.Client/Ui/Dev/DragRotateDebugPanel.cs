@@ -1,4 +1,5 @@
 using System.Globalization;
+using Qorn.Battle;
 using Qorn.Engine;
 using Qorn.Engine.Ui;
 

@@ -1,4 +1,4 @@
-using Qorn.Ui;
+using Qorn.Battle;
 
 namespace Qorn.Client.Tests.Ui.Dev;
 

@@ -1,4 +1,4 @@
-namespace Qorn.Ui;
+namespace Qorn.Battle;
 
 /// <summary>
 /// What the drag tuning panels change of a camera drag controller: its height ratio and its rotate-speed
