@@ -118,7 +118,7 @@ public partial class Hero
     {
         AddDisableAutoAttack();
         var weapon = Context.Weapon!;
-        Context.SetValue(LastWeaponClipAmmoCountKey, weapon.GetAmmoCurrentAmount());
+        Context.Set(CharacterKeys.LastWeaponClipAmmoCount, weapon.GetAmmoCurrentAmount());
         weapon.ReloadToInfinity();
         GameInput.Instance.SetKey("fire", true);
         weapon.HandleTriggerEvent(WeaponTrigger.Event.PressTrigger);
@@ -131,7 +131,7 @@ public partial class Hero
     {
         RemoveDisableAutoAttack();
         var weapon = Context.Weapon!;
-        weapon.ClipReloadTo(Context.GetInt(LastWeaponClipAmmoCountKey));
+        weapon.ClipReloadTo(Context.Get(CharacterKeys.LastWeaponClipAmmoCount));
         GameInput.Instance.SetKey("fire", false);
         weapon.HandleTriggerEvent(WeaponTrigger.Event.ReleaseTrigger);
         weapon.ResetGunFireEffect();
@@ -157,40 +157,33 @@ public partial class Hero
     public void OnContextValueChange(VariableContextEx context, string valueName, object? oldValue)
     {
         ArgumentNullException.ThrowIfNull(context);
-        switch (valueName)
+        if (valueName == CharacterKeys.IsAttacking.Name)
         {
-            case CombatChecks.IsAttackingKey:
-                OnAttackingChanged(context.GetBool(valueName));
-                break;
-            case CharacterContext.IsStunKey:
-                if (context.GetBool(valueName))
+            OnAttackingChanged(context.Get(CharacterKeys.IsAttacking));
+        }
+        else if (valueName == CharacterContext.IsStunKey.Name)
+        {
+            if (context.Get(CharacterContext.IsStunKey))
+            {
+                ClearSomeState();
+                SniperZoomCamera.ZoomOut(0.3f);
+            }
+        }
+        else if (valueName == CharacterContext.IsInvisibleKey.Name && oldValue != null)
+        {
+            var invisible = context.Get(CharacterContext.IsInvisibleKey);
+            Log.Info("IsMyself:" + IsMyself + " Invisible:" + invisible);
+            if (Context.PlayerType == TeamHelper.PlayerType.Self)
+            {
+                if (BodyObject != null)
                 {
-                    ClearSomeState();
-                    SniperZoomCamera.ZoomOut(0.3f);
+                    syncMono?.SyncPlayerInvisible(invisible);
                 }
-
-                break;
-            case CharacterContext.IsInvisibleKey:
-                if (oldValue == null)
-                {
-                    break;
-                }
-
-                var invisible = context.GetBool(valueName);
-                Log.Info("IsMyself:" + IsMyself + " Invisible:" + invisible);
-                if (Context.PlayerType == TeamHelper.PlayerType.Self)
-                {
-                    if (BodyObject != null)
-                    {
-                        syncMono?.SyncPlayerInvisible(invisible);
-                    }
-                }
-                else if (Context.PlayerType == TeamHelper.PlayerType.Enemy)
-                {
-                    CombatChecks.Raise(GameEventType.UI_EnemyShowNamePlate, 0, GameEventDispatcher.Instance.CurrentChannel, Context.PlayerUniqueId, invisible);
-                }
-
-                break;
+            }
+            else if (Context.PlayerType == TeamHelper.PlayerType.Enemy)
+            {
+                CombatChecks.Raise(GameEventType.UI_EnemyShowNamePlate, 0, GameEventDispatcher.Instance.CurrentChannel, Context.PlayerUniqueId, invisible);
+            }
         }
     }
 
@@ -225,9 +218,9 @@ public partial class Hero
             return;
         }
 
-        var locks = Context.GetValue(DisableAutoAttackKey) as List<int> ?? [];
+        var locks = Context.Get(CharacterKeys.DisableAutoAttack) ?? [];
         locks.Add(behaviorSwitch.Add(CharacterBehaviorSwitch.SwitchType.AutoAttack, CharacterBehaviorSwitch.SwitchFunction.Disable, 0, -1f));
-        Context.SetValue(DisableAutoAttackKey, locks);
+        Context.Set(CharacterKeys.DisableAutoAttack, locks);
     }
 
     public void RemoveDisableAutoAttack()
@@ -237,14 +230,14 @@ public partial class Hero
             return;
         }
 
-        var locks = Context.GetValue(DisableAutoAttackKey) as List<int>;
+        var locks = Context.Get(CharacterKeys.DisableAutoAttack);
         if (locks is { Count: > 0 })
         {
             behaviorSwitch.Remove(locks[^1]);
             locks.RemoveAt(locks.Count - 1);
         }
 
-        Context.SetValue(DisableAutoAttackKey, locks);
+        Context.Set(CharacterKeys.DisableAutoAttack, locks);
     }
 
     /// <summary>
@@ -303,7 +296,7 @@ public partial class Hero
     }
 
     public void ResetCharacterController() =>
-        SetCharacterControllerData(new Vector3(0f, Context.GetFloat("centerOffset"), 0f), Context.GetFloat("width"), Context.GetFloat("height"));
+        SetCharacterControllerData(new Vector3(0f, Context.Get(CharacterKeys.CenterOffset), 0f), Context.Get(CharacterKeys.Width), Context.Get(CharacterKeys.Height));
 
     /// <summary>A dead hero's body no longer takes shots or queries: it moves to the default layer.</summary>
     public void HideColliders()
@@ -313,7 +306,7 @@ public partial class Hero
             body.SceneObject.Layer = 0;
         }
 
-        if (Context.GetValue(ColliderKey) is SceneObject { IsDestroyed: false } colliders)
+        if (Context.Get(CharacterKeys.Collider) is { IsDestroyed: false } colliders)
         {
             colliders.Layer = 0;
         }
