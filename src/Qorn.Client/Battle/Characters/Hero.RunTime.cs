@@ -157,33 +157,40 @@ public partial class Hero
     public void OnContextValueChange(VariableContextEx context, string valueName, object? oldValue)
     {
         ArgumentNullException.ThrowIfNull(context);
-        if (valueName == CharacterKeys.IsAttacking.Name)
+        switch (valueName)
         {
-            OnAttackingChanged(context.Get(CharacterKeys.IsAttacking));
-        }
-        else if (valueName == CharacterContext.IsStunKey.Name)
-        {
-            if (context.Get(CharacterContext.IsStunKey))
-            {
-                ClearSomeState();
-                SniperZoomCamera.ZoomOut(0.3f);
-            }
-        }
-        else if (valueName == CharacterContext.IsInvisibleKey.Name && oldValue != null)
-        {
-            var invisible = context.Get(CharacterContext.IsInvisibleKey);
-            Log.Info("IsMyself:" + IsMyself + " Invisible:" + invisible);
-            if (Context.PlayerType == TeamHelper.PlayerType.Self)
-            {
-                if (BodyObject != null)
+            case var name when name == CharacterKeys.IsAttacking.Name:
+                OnAttackingChanged(context.Get(CharacterKeys.IsAttacking));
+                break;
+            case var name when name == CharacterContext.IsStunKey.Name:
+                if (context.Get(CharacterContext.IsStunKey))
                 {
-                    syncMono?.SyncPlayerInvisible(invisible);
+                    ClearSomeState();
+                    SniperZoomCamera.ZoomOut(0.3f);
                 }
-            }
-            else if (Context.PlayerType == TeamHelper.PlayerType.Enemy)
-            {
-                CombatChecks.Raise(GameEventType.UI_EnemyShowNamePlate, 0, GameEventDispatcher.Instance.CurrentChannel, Context.PlayerUniqueId, invisible);
-            }
+
+                break;
+            case var name when name == CharacterContext.IsInvisibleKey.Name:
+                if (oldValue == null)
+                {
+                    break;
+                }
+
+                var invisible = context.Get(CharacterContext.IsInvisibleKey);
+                Log.Info("IsMyself:" + IsMyself + " Invisible:" + invisible);
+                if (Context.PlayerType == TeamHelper.PlayerType.Self)
+                {
+                    if (BodyObject != null)
+                    {
+                        syncMono?.SyncPlayerInvisible(invisible);
+                    }
+                }
+                else if (Context.PlayerType == TeamHelper.PlayerType.Enemy)
+                {
+                    CombatChecks.Raise(GameEventType.UI_EnemyShowNamePlate, 0, GameEventDispatcher.Instance.CurrentChannel, Context.PlayerUniqueId, invisible);
+                }
+
+                break;
         }
     }
 
