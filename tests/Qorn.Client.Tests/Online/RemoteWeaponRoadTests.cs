@@ -85,8 +85,8 @@ public sealed class RemoteWeaponRoadTests : IDisposable
         }
 
         Assert.True(NetworkHarness.PumpBoth(m_first, m_second, () => copy.m_LastFireTime > float.NegativeInfinity), "the copy fires");
-        var aimed = (Vector3)shooter.context.GetValue(WeaponPlayerShootWeapon.AimTargetPosKey)!;
-        var shown = (Vector3)copy.context.GetValue(WeaponPlayerShootWeapon.AimTargetPosKey)!;
+        var aimed = shooter.context.Get(WeaponPlayerShootWeapon.AimTargetPosKey);
+        var shown = copy.context.Get(WeaponPlayerShootWeapon.AimTargetPosKey);
         Assert.True(Vector3.Distance(aimed, shown) < 0.01f, $"the copy aims at {shown}, the shooter at {aimed}");
         Assert.Contains(m_second.SignalsOf<NotifyObjMessageSignal>(), s => s.m_msg_id == 14 && s.m_who == 5);
         Assert.Empty(sync.Sent);

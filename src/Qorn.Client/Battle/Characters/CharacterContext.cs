@@ -5,27 +5,28 @@ namespace Qorn.Battle;
 /// <summary>
 /// The blackboard of one character: who it belongs to, its body, and the named values its controller,
 /// behaviours, weapon, skills, buffs and the HUD share. Every named value goes through the store, so a change
-/// is announced to the value-changed subscribers.
+/// is announced to the value-changed subscribers. Each named value has one type, and its key says which: a value of
+/// another type under the same name is a fault that throws where it is first read or overwritten.
 /// </summary>
 public class CharacterContext : VariableContextEx
 {
-    public const string BehaviorsKey = "_behaviors";
-    public const string CharStateKey = "_CState";
-    public const string CharacterUtilityKey = "_characterUtility";
-    public const string InstanceIdKey = "_instanceId";
-    public const string ControllerScriptNameKey = "_controllerScriptName";
-    public const string AssemblyListKey = "_assemblyList";
-    public const string CharacterIdKey = "_characterId";
-    public const string WeaponListKey = "_weaponList";
-    public const string WeaponKey = "_weapon";
-    public const string WeaponAvatarIdKey = "_weaponAvatarId";
-    public const string SkillsManagerKey = "_skillsManager";
-    public const string BuffObjectKey = "_buffObject";
-    public const string DataValuesKey = "_DataValues";
-    public const string IsStunKey = "_isStun";
-    public const string IsInvisibleKey = "invisible";
-    public const string ATShieldItemKey = "_ATShieldVName";
-    public const string UltimateSkillOkKey = "_UltimateSkillOkVName";
+    public static readonly ContextKey<List<ICharacterBehavior>?> BehaviorsKey = new("_behaviors");
+    public static readonly ContextKey<CharacterState?> CharStateKey = new("_CState");
+    public static readonly ContextKey<ICharacterUtility?> CharacterUtilityKey = new("_characterUtility");
+    public static readonly ContextKey<string?> InstanceIdKey = new("_instanceId");
+    public static readonly ContextKey<string?> ControllerScriptNameKey = new("_controllerScriptName");
+    public static readonly ContextKey<CharacterAssemblyList?> AssemblyListKey = new("_assemblyList");
+    public static readonly ContextKey<uint> CharacterIdKey = new("_characterId");
+    public static readonly ContextKey<List<Weapon>?> WeaponListKey = new("_weaponList");
+    public static readonly ContextKey<Weapon?> WeaponKey = new("_weapon");
+    public static readonly ContextKey<int> WeaponAvatarIdKey = new("_weaponAvatarId");
+    public static readonly ContextKey<SkillsManager?> SkillsManagerKey = new("_skillsManager");
+    public static readonly ContextKey<CharacterBuffObject?> BuffObjectKey = new("_buffObject");
+    public static readonly ContextKey<CharacterData?> DataValuesKey = new("_DataValues");
+    public static readonly ContextKey<bool> IsStunKey = new("_isStun");
+    public static readonly ContextKey<bool> IsInvisibleKey = new("invisible");
+    public static readonly ContextKey<ATShieldItem?> ATShieldItemKey = new("_ATShieldVName");
+    public static readonly ContextKey<bool> UltimateSkillOkKey = new("_UltimateSkillOkVName");
 
     public CharacterContext()
     {
@@ -51,111 +52,111 @@ public class CharacterContext : VariableContextEx
 
     public List<ICharacterBehavior>? Behaviors
     {
-        get => GetValue(BehaviorsKey) as List<ICharacterBehavior>;
-        set => SetValue(BehaviorsKey, value);
+        get => Get(BehaviorsKey);
+        set => Set(BehaviorsKey, value);
     }
 
     public CharacterState? CharState
     {
-        get => GetValue(CharStateKey) as CharacterState;
-        set => SetValue(CharStateKey, value);
+        get => Get(CharStateKey);
+        set => Set(CharStateKey, value);
     }
 
     public ICharacterUtility? CharacterUtility
     {
-        get => GetValue(CharacterUtilityKey) as ICharacterUtility;
-        set => SetValue(CharacterUtilityKey, value);
+        get => Get(CharacterUtilityKey);
+        set => Set(CharacterUtilityKey, value);
     }
 
     /// <summary>A fresh unique id per hero; it also names the hero's game actor.</summary>
     public string InstanceId
     {
-        get => GetValue(InstanceIdKey) as string ?? string.Empty;
-        set => SetValue(InstanceIdKey, value);
+        get => Get(InstanceIdKey) ?? string.Empty;
+        set => Set(InstanceIdKey, value);
     }
 
     /// <summary>Name of the body component class that carries the character's utility.</summary>
     public string ControllerScriptName
     {
-        get => GetValue(ControllerScriptNameKey) as string ?? string.Empty;
-        set => SetValue(ControllerScriptNameKey, value);
+        get => Get(ControllerScriptNameKey) ?? string.Empty;
+        set => Set(ControllerScriptNameKey, value);
     }
 
     public CharacterAssemblyList? AssemblyList
     {
-        get => GetValue(AssemblyListKey) as CharacterAssemblyList;
-        set => SetValue(AssemblyListKey, value);
+        get => Get(AssemblyListKey);
+        set => Set(AssemblyListKey, value);
     }
 
     /// <summary>The role id.</summary>
     public uint CharacterId
     {
-        get => GetUint(CharacterIdKey);
-        set => SetValue(CharacterIdKey, value);
+        get => Get(CharacterIdKey);
+        set => Set(CharacterIdKey, value);
     }
 
     public List<Weapon>? WeaponList
     {
-        get => GetValue(WeaponListKey) as List<Weapon>;
-        set => SetValue(WeaponListKey, value);
+        get => Get(WeaponListKey);
+        set => Set(WeaponListKey, value);
     }
 
     public Weapon? Weapon
     {
-        get => GetValue(WeaponKey) as Weapon;
+        get => Get(WeaponKey);
         set
         {
-            SetValue(WeaponKey, value);
+            Set(WeaponKey, value);
             onWeaponChanged?.Invoke(value);
         }
     }
 
     public int WeaponAvatarId
     {
-        get => GetInt(WeaponAvatarIdKey);
-        set => SetValue(WeaponAvatarIdKey, value);
+        get => Get(WeaponAvatarIdKey);
+        set => Set(WeaponAvatarIdKey, value);
     }
 
     public SkillsManager? SkillsManager
     {
-        get => GetValue(SkillsManagerKey) as SkillsManager;
-        set => SetValue(SkillsManagerKey, value);
+        get => Get(SkillsManagerKey);
+        set => Set(SkillsManagerKey, value);
     }
 
     public CharacterBuffObject? BuffObject
     {
-        get => GetValue(BuffObjectKey) as CharacterBuffObject;
-        set => SetValue(BuffObjectKey, value);
+        get => Get(BuffObjectKey);
+        set => Set(BuffObjectKey, value);
     }
 
     public CharacterData? CharacterData
     {
-        get => GetValue(DataValuesKey) as CharacterData;
-        set => SetValue(DataValuesKey, value);
+        get => Get(DataValuesKey);
+        set => Set(DataValuesKey, value);
     }
 
     public bool IsStun
     {
-        get => GetBool(IsStunKey);
-        set => SetValue(IsStunKey, value);
+        get => Get(IsStunKey);
+        set => Set(IsStunKey, value);
     }
 
     public bool IsInvisible
     {
-        get => GetBool(IsInvisibleKey);
-        set => SetValue(IsInvisibleKey, value);
+        get => Get(IsInvisibleKey);
+        set => Set(IsInvisibleKey, value);
     }
 
     public ATShieldItem? ATShieldItem
     {
-        get => GetValue(ATShieldItemKey) as ATShieldItem;
-        set => SetValue(ATShieldItemKey, value);
+        get => Get(ATShieldItemKey);
+        set => Set(ATShieldItemKey, value);
     }
 
     public bool UltimateSkillOk
     {
-        get => GetBool(UltimateSkillOkKey);
-        set => SetValue(UltimateSkillOkKey, value);
+        get => Get(UltimateSkillOkKey);
+        set => Set(UltimateSkillOkKey, value);
     }
 
     /// <summary>
@@ -164,8 +165,8 @@ public class CharacterContext : VariableContextEx
     /// </summary>
     public float GetAttackAnimSpeed()
     {
-        var a1 = GetFloat("attackAnim1Length");
-        var a2 = GetFloat("attackAnim2Length");
+        var a1 = Get(CharacterKeys.AttackAnim1Length);
+        var a2 = Get(CharacterKeys.AttackAnim2Length);
         var interval = 1f / (CharacterData?.GetAttackSpeed() ?? 0f);
         return interval <= a1 ? 100f : a2 / (interval - a1);
     }

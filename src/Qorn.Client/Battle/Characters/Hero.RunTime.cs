@@ -118,7 +118,7 @@ public partial class Hero
     {
         AddDisableAutoAttack();
         var weapon = Context.Weapon!;
-        Context.SetValue(LastWeaponClipAmmoCountKey, weapon.GetAmmoCurrentAmount());
+        Context.Set(CharacterKeys.LastWeaponClipAmmoCount, weapon.GetAmmoCurrentAmount());
         weapon.ReloadToInfinity();
         GameInput.Instance.SetKey("fire", true);
         weapon.HandleTriggerEvent(WeaponTrigger.Event.PressTrigger);
@@ -131,7 +131,7 @@ public partial class Hero
     {
         RemoveDisableAutoAttack();
         var weapon = Context.Weapon!;
-        weapon.ClipReloadTo(Context.GetInt(LastWeaponClipAmmoCountKey));
+        weapon.ClipReloadTo(Context.Get(CharacterKeys.LastWeaponClipAmmoCount));
         GameInput.Instance.SetKey("fire", false);
         weapon.HandleTriggerEvent(WeaponTrigger.Event.ReleaseTrigger);
         weapon.ResetGunFireEffect();
@@ -159,24 +159,24 @@ public partial class Hero
         ArgumentNullException.ThrowIfNull(context);
         switch (valueName)
         {
-            case CombatChecks.IsAttackingKey:
-                OnAttackingChanged(context.GetBool(valueName));
+            case var name when name == CharacterKeys.IsAttacking.Name:
+                OnAttackingChanged(context.Get(CharacterKeys.IsAttacking));
                 break;
-            case CharacterContext.IsStunKey:
-                if (context.GetBool(valueName))
+            case var name when name == CharacterContext.IsStunKey.Name:
+                if (context.Get(CharacterContext.IsStunKey))
                 {
                     ClearSomeState();
                     SniperZoomCamera.ZoomOut(0.3f);
                 }
 
                 break;
-            case CharacterContext.IsInvisibleKey:
+            case var name when name == CharacterContext.IsInvisibleKey.Name:
                 if (oldValue == null)
                 {
                     break;
                 }
 
-                var invisible = context.GetBool(valueName);
+                var invisible = context.Get(CharacterContext.IsInvisibleKey);
                 Log.Info("IsMyself:" + IsMyself + " Invisible:" + invisible);
                 if (Context.PlayerType == TeamHelper.PlayerType.Self)
                 {
@@ -225,9 +225,9 @@ public partial class Hero
             return;
         }
 
-        var locks = Context.GetValue(DisableAutoAttackKey) as List<int> ?? [];
+        var locks = Context.Get(CharacterKeys.DisableAutoAttack) ?? [];
         locks.Add(behaviorSwitch.Add(CharacterBehaviorSwitch.SwitchType.AutoAttack, CharacterBehaviorSwitch.SwitchFunction.Disable, 0, -1f));
-        Context.SetValue(DisableAutoAttackKey, locks);
+        Context.Set(CharacterKeys.DisableAutoAttack, locks);
     }
 
     public void RemoveDisableAutoAttack()
@@ -237,14 +237,14 @@ public partial class Hero
             return;
         }
 
-        var locks = Context.GetValue(DisableAutoAttackKey) as List<int>;
+        var locks = Context.Get(CharacterKeys.DisableAutoAttack);
         if (locks is { Count: > 0 })
         {
             behaviorSwitch.Remove(locks[^1]);
             locks.RemoveAt(locks.Count - 1);
         }
 
-        Context.SetValue(DisableAutoAttackKey, locks);
+        Context.Set(CharacterKeys.DisableAutoAttack, locks);
     }
 
     /// <summary>
@@ -303,7 +303,7 @@ public partial class Hero
     }
 
     public void ResetCharacterController() =>
-        SetCharacterControllerData(new Vector3(0f, Context.GetFloat("centerOffset"), 0f), Context.GetFloat("width"), Context.GetFloat("height"));
+        SetCharacterControllerData(new Vector3(0f, Context.Get(CharacterKeys.CenterOffset), 0f), Context.Get(CharacterKeys.Width), Context.Get(CharacterKeys.Height));
 
     /// <summary>A dead hero's body no longer takes shots or queries: it moves to the default layer.</summary>
     public void HideColliders()
@@ -313,7 +313,7 @@ public partial class Hero
             body.SceneObject.Layer = 0;
         }
 
-        if (Context.GetValue(ColliderKey) is SceneObject { IsDestroyed: false } colliders)
+        if (Context.Get(CharacterKeys.Collider) is { IsDestroyed: false } colliders)
         {
             colliders.Layer = 0;
         }

@@ -17,14 +17,6 @@ namespace Qorn.Battle;
 /// </summary>
 public partial class Hero : Character
 {
-    /// <summary>Name, in the context, of a separate object that carries the hero's hit colliders.</summary>
-    public const string ColliderKey = "_Collider";
-    public const string OutlineEffectKey = "OutlineEffect";
-    public const string CharContextKey = "charContext";
-    public const string ColliderParamKey = "colliderParam";
-    public const string OffGroundKey = "offGround";
-    public const string DisableAutoAttackKey = "DisableAutoAttack";
-    public const string LastWeaponClipAmmoCountKey = "lastWeaponClipAmmoCount";
     public const string PlayerTag = "player";
 
     /// <summary>Layers of the hero's hit capsule: the local player's own, a comrade's, an enemy's.</summary>
@@ -46,7 +38,7 @@ public partial class Hero : Character
     public readonly List<Transform> logicCheckPoints = [];
     public string? defaultOutlineEffectInstanceId;
     public HeroStateData? stateData;
-    public readonly string disableAutoAttackKey = DisableAutoAttackKey;
+    public readonly string disableAutoAttackKey = CharacterKeys.DisableAutoAttack.Name;
 
     private Role.RoleConfig? role;
     private bool gameEventsRegistered;
@@ -56,20 +48,20 @@ public partial class Hero : Character
     public Hero()
     {
         Context.InstanceId = Guid.NewGuid().ToString("D");
-        Context.SetValue("pitchSpeed", 1f);
-        Context.SetValue("yawSpeed", 1f);
-        Context.SetValue("moveAnimBlendTime", 0.3f);
-        Context.SetValue("forwardSpeed", 9f);
-        Context.SetValue("backSpeed", 9f);
-        Context.SetValue("sideSpeed", 9f);
-        Context.SetValue("height", 3.6f);
-        Context.SetValue("width", 1f);
-        Context.SetValue(ColliderParamKey, new Role.RoleConfig.RoleCollider { charHeight = 3.6f, charCenterOffset = 1.8f, charRadius = 1f });
-        Context.SetValue("jumpHeight", 6f);
-        Context.SetValue("jumpPrepareTime", 0.1f);
-        Context.SetValue("jumpDelayTimeAfterLand", 1f);
-        Context.SetValue(OffGroundKey, false);
-        Context.SetValue(CombatChecks.IsAttackingKey, false);
+        Context.Set(CharacterKeys.PitchSpeed, 1f);
+        Context.Set(CharacterKeys.YawSpeed, 1f);
+        Context.Set(CharacterKeys.MoveAnimBlendTime, 0.3f);
+        Context.Set(CharacterKeys.ForwardSpeed, 9f);
+        Context.Set(CharacterKeys.BackSpeed, 9f);
+        Context.Set(CharacterKeys.SideSpeed, 9f);
+        Context.Set(CharacterKeys.Height, 3.6f);
+        Context.Set(CharacterKeys.Width, 1f);
+        Context.Set(CharacterKeys.ColliderParam, new Role.RoleConfig.RoleCollider { charHeight = 3.6f, charCenterOffset = 1.8f, charRadius = 1f });
+        Context.Set(CharacterKeys.JumpHeight, 6f);
+        Context.Set(CharacterKeys.JumpPrepareTime, 0.1f);
+        Context.Set(CharacterKeys.JumpDelayTimeAfterLand, 1f);
+        Context.Set(CharacterKeys.OffGround, false);
+        Context.Set(CharacterKeys.IsAttacking, false);
         Context.IsInvisible = false;
         var data = new CharacterData();
         data.SetMoveSpeed(9f, 9f, 9f);
@@ -111,20 +103,20 @@ public partial class Hero : Character
         var config = RoleConfig;
         var collider = config.roleCollider
             ?? throw new ConfigException("Hero: the role " + ((int)config.type).ToString(CultureInfo.InvariantCulture) + " has no RoleCollider.");
-        Context.SetValue("moveAnimBlendTime", config.moveAnimBlendTime);
-        Context.SetValue("forwardSpeed", config.moveForwardSpeed);
-        Context.SetValue("backSpeed", config.moveBackSpeed);
-        Context.SetValue("sideSpeed", config.moveSideSpeed);
-        Context.SetValue("height", config.charHeight);
-        Context.SetValue("centerOffset", config.charCenterOffset);
-        Context.SetValue("width", config.charRadius);
-        Context.SetValue(ColliderParamKey, collider);
-        Context.SetValue("jumpHeight", config.jumpHeight);
-        Context.SetValue("jumpPrepareTime", config.jumpPrepareTime);
-        Context.SetValue("jumpDelayTimeAfterLand", config.jumpDelayTimeAfterLand);
-        Context.SetValue("lookUpLimit", config.lookUpLimit);
-        Context.SetValue("lookDownLimit", config.lookDownLimit);
-        Context.SetValue("GroundRayCheckDis", config.offGroundCheckDis);
+        Context.Set(CharacterKeys.MoveAnimBlendTime, config.moveAnimBlendTime);
+        Context.Set(CharacterKeys.ForwardSpeed, config.moveForwardSpeed);
+        Context.Set(CharacterKeys.BackSpeed, config.moveBackSpeed);
+        Context.Set(CharacterKeys.SideSpeed, config.moveSideSpeed);
+        Context.Set(CharacterKeys.Height, config.charHeight);
+        Context.Set(CharacterKeys.CenterOffset, config.charCenterOffset);
+        Context.Set(CharacterKeys.Width, config.charRadius);
+        Context.Set(CharacterKeys.ColliderParam, collider);
+        Context.Set(CharacterKeys.JumpHeight, config.jumpHeight);
+        Context.Set(CharacterKeys.JumpPrepareTime, config.jumpPrepareTime);
+        Context.Set(CharacterKeys.JumpDelayTimeAfterLand, config.jumpDelayTimeAfterLand);
+        Context.Set(CharacterKeys.LookUpLimit, config.lookUpLimit);
+        Context.Set(CharacterKeys.LookDownLimit, config.lookDownLimit);
+        Context.Set(CharacterKeys.GroundRayCheckDis, config.offGroundCheckDis);
         var data = Context.CharacterData!;
         data.SetMoveSpeed(config.moveForwardSpeed, config.moveBackSpeed, config.moveSideSpeed);
         data.SetOffGroundManualMoveSpeedPercent(config.moveSpeedFacOfJumping);
@@ -154,7 +146,7 @@ public partial class Hero : Character
         EnsureModel(body);
         body.Layer = 0;
         body.Tag = PlayerTag;
-        Context.SetValue(OutlineEffectKey, RoleConfig.outlineEffectId ?? string.Empty);
+        Context.Set(CharacterKeys.OutlineEffect, RoleConfig.outlineEffectId ?? string.Empty);
         PlayOutline();
         foreach (var avatarId in RoleConfig.logicMountPointList)
         {
@@ -244,10 +236,10 @@ public partial class Hero : Character
         weapon.OnSelect();
         var config = RoleConfig;
         var data = Context.CharacterData!;
-        Context.SetValue("attackAnim1Length", config.attackAnim1Length);
-        Context.SetValue("attackAnim2Length", config.attackAnim2Length);
+        Context.Set(CharacterKeys.AttackAnim1Length, config.attackAnim1Length);
+        Context.Set(CharacterKeys.AttackAnim2Length, config.attackAnim2Length);
         data.SetAttackSpeed((weapon.weaponInfo?.attrRPM ?? 60f) / 60f);
-        Context.SetValue("reloadAnimLengh", config.reloadAnimLength);
+        Context.Set(CharacterKeys.ReloadAnimLengh, config.reloadAnimLength);
         data.SetReloadSpeed(config.reloadAnimLength / (weapon.weaponInfo?.reloadTime ?? 1f));
         PlaySpeedAnimations();
         if (weapon is WeaponPlayerRPG && weapon.weaponInfo is { } info)
@@ -339,13 +331,13 @@ public partial class Hero : Character
         }
 
         body.Layer = BodyLayer;
-        var colliderObject = new SceneObject(ColliderKey) { Layer = colliderLayer };
+        var colliderObject = new SceneObject(CharacterKeys.Collider.Name) { Layer = colliderLayer };
         colliderObject.Transform.SetParent(body.Transform, false);
         colliderObject.Transform.LocalPosition = Vector3.Zero;
         colliderObject.Transform.LocalRotation = Quaternion.Identity;
         colliderObject.Transform.LocalScale = Vector3.One;
         SetCollider(colliderObject, Context.PlayerType == TeamHelper.PlayerType.Self);
-        Context.SetValue(ColliderKey, colliderObject);
+        Context.Set(CharacterKeys.Collider, colliderObject);
 
         // The body component replays through the player's sync component; a plain one made first would shadow it.
         if (body.GetComponent<PlayerObjectMessageSyncMono>() == null)
@@ -378,7 +370,7 @@ public partial class Hero : Character
     public void SetCollider(SceneObject colliderObj, bool withRigidbody)
     {
         ArgumentNullException.ThrowIfNull(colliderObj);
-        var param = Context.GetValue(ColliderParamKey) as Role.RoleConfig.RoleCollider ?? new Role.RoleConfig.RoleCollider();
+        var param = Context.Get(CharacterKeys.ColliderParam) ?? new Role.RoleConfig.RoleCollider();
         var capsule = colliderObj.AddComponent<CapsuleCollider>();
         capsule.Height = param.charHeight;
         capsule.Radius = param.charRadius;
@@ -571,7 +563,7 @@ public partial class Hero : Character
         }
 
         defaultOutlineEffectInstanceId = PlayingEffects.Play(body, effectId);
-        Context.SetValue(OutlineEffectKey, effectId);
+        Context.Set(CharacterKeys.OutlineEffect, effectId);
     }
 
     public override List<Transform> GetLogicCheckPoints() => logicCheckPoints;

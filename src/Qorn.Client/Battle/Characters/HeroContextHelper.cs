@@ -1,5 +1,6 @@
 using QORN;
 using Qorn.Content;
+using VelmoraGame.Context;
 
 namespace Qorn.Battle;
 
@@ -9,15 +10,17 @@ namespace Qorn.Battle;
 /// </summary>
 public static class HeroContextHelper
 {
-    public const string BehaviorSwitchKey = "_heroBehaviorsSwitch";
-    public const string LastAttackingPlayerKey = "_heroLastAttackingPlayer";
-    public const string HpKey = "_heroHp";
-    public const string HpMaxKey = "_heroMaxHp";
-    public const string ShieldKey = "_heroShield";
-    public const string ShieldMaxKey = "_heroMaxShield";
-    public const string ReloadNeedTimeKey = "_heroReloadNeedTime";
-    public const string ReloadingKey = "_heroReloading";
-    public const string WeaponFirePointKey = "_heroWeaponFirePoint";
+    public static readonly ContextKey<CharacterBehaviorSwitch?> BehaviorSwitchKey = new("_heroBehaviorsSwitch");
+    public static readonly ContextKey<(uint UniqueId, float Time)> LastAttackingPlayerKey = new("_heroLastAttackingPlayer");
+    public static readonly ContextKey<float> HpKey = new("_heroHp");
+    public static readonly ContextKey<float> HpMaxKey = new("_heroMaxHp");
+    public static readonly ContextKey<float> ShieldKey = new("_heroShield");
+    public static readonly ContextKey<float> ShieldMaxKey = new("_heroMaxShield");
+    public static readonly ContextKey<float> ReloadNeedTimeKey = new("_heroReloadNeedTime");
+
+    /// <summary>Shared by the automatic and the manual reload: true while either runs.</summary>
+    public static readonly ContextKey<bool> ReloadingKey = new("_heroReloading");
+    public static readonly ContextKey<Transform?> WeaponFirePointKey = new("_heroWeaponFirePoint");
 
     /// <summary>The point of the hit avatar that sits on the chest.</summary>
     public const string ChestPointName = "bangdian002";
@@ -25,38 +28,38 @@ public static class HeroContextHelper
     public static void SetHeroBehaviorSwitch(CharacterContext context, CharacterBehaviorSwitch? charBehaviorSwitch)
     {
         ArgumentNullException.ThrowIfNull(context);
-        context.SetValue(BehaviorSwitchKey, charBehaviorSwitch);
+        context.Set(BehaviorSwitchKey, charBehaviorSwitch);
     }
 
     /// <summary>The local hero's switch; other heroes have none.</summary>
     public static CharacterBehaviorSwitch? GetHeroBehaviorSwitch(CharacterContext context) =>
-        context?.GetValue(BehaviorSwitchKey) as CharacterBehaviorSwitch;
+        context?.Get(BehaviorSwitchKey);
 
     public static void SetLastAttackingPlayerUniqueInfo(CharacterContext context, uint playerObjUniqueId, float time)
     {
         ArgumentNullException.ThrowIfNull(context);
-        context.SetValue(LastAttackingPlayerKey, (playerObjUniqueId, time));
+        context.Set(LastAttackingPlayerKey, (playerObjUniqueId, time));
     }
 
     /// <summary>The object that last hurt the hero and when; (0, 0) before any damage.</summary>
     public static (uint UniqueId, float Time) GetLastAttackingPlayerUniqueInfo(CharacterContext context)
     {
         ArgumentNullException.ThrowIfNull(context);
-        return context.GetValue(LastAttackingPlayerKey) is ValueTuple<uint, float> info ? info : (0u, 0f);
+        return context.Get(LastAttackingPlayerKey);
     }
 
     public static void SetHeroHp(CharacterContext context, float hp, float maxHp)
     {
         ArgumentNullException.ThrowIfNull(context);
-        context.SetValue(HpKey, hp);
-        context.SetValue(HpMaxKey, maxHp);
+        context.Set(HpKey, hp);
+        context.Set(HpMaxKey, maxHp);
     }
 
     public static void GetHeroHp(CharacterContext context, out float hp, out float maxHp)
     {
         ArgumentNullException.ThrowIfNull(context);
-        hp = context.GetFloat(HpKey);
-        maxHp = context.GetFloat(HpMaxKey);
+        hp = context.Get(HpKey);
+        maxHp = context.Get(HpMaxKey);
     }
 
     public static (float Value, float Max) GetHeroHp(CharacterContext context)
@@ -68,15 +71,15 @@ public static class HeroContextHelper
     public static void SetHeroShield(CharacterContext context, float shield, float maxShield)
     {
         ArgumentNullException.ThrowIfNull(context);
-        context.SetValue(ShieldKey, shield);
-        context.SetValue(ShieldMaxKey, maxShield);
+        context.Set(ShieldKey, shield);
+        context.Set(ShieldMaxKey, maxShield);
     }
 
     public static void GetHeroShield(CharacterContext context, out float shield, out float maxShield)
     {
         ArgumentNullException.ThrowIfNull(context);
-        shield = context.GetFloat(ShieldKey);
-        maxShield = context.GetFloat(ShieldMaxKey);
+        shield = context.Get(ShieldKey);
+        maxShield = context.Get(ShieldMaxKey);
     }
 
     public static (float Value, float Max) GetHeroShield(CharacterContext context)
@@ -97,30 +100,30 @@ public static class HeroContextHelper
     public static void SetHeroWeaponReloadNeedTime(CharacterContext context, float weaponReloadNeedTime)
     {
         ArgumentNullException.ThrowIfNull(context);
-        context.SetValue(ReloadNeedTimeKey, weaponReloadNeedTime);
+        context.Set(ReloadNeedTimeKey, weaponReloadNeedTime);
     }
 
     public static float GetHeroWeaponReloadNeedTime(CharacterContext context)
     {
         ArgumentNullException.ThrowIfNull(context);
-        return context.GetFloat(ReloadNeedTimeKey);
+        return context.Get(ReloadNeedTimeKey);
     }
 
     public static void SetHeroWeaponReloading(CharacterContext context, bool value)
     {
         ArgumentNullException.ThrowIfNull(context);
-        context.SetValue(ReloadingKey, value);
+        context.Set(ReloadingKey, value);
     }
 
     public static bool GetHeroWeaponReloading(CharacterContext context)
     {
         ArgumentNullException.ThrowIfNull(context);
-        return context.GetBool(ReloadingKey);
+        return context.Get(ReloadingKey);
     }
 
     /// <summary>Nothing writes it yet, so its readers must live with none.</summary>
     public static Transform? GetHeroWeaponFirePoint(CharacterContext context) =>
-        context?.GetValue(WeaponFirePointKey) as Transform;
+        context?.Get(WeaponFirePointKey);
 
     /// <summary>The point the name plate hangs from, as the role names it: an avatar on the body and a point in it.</summary>
     public static Transform? GetNamePlateCheckTransform(CharacterContext context)

@@ -149,9 +149,9 @@ public static class HeroUtility
         GameEntityRepertory.Instance.Set(context.InstanceId, body);
 
         var controller = body.GetComponent<CharacterController>() ?? body.AddComponent<CharacterController>();
-        controller.Height = context.GetFloat("height");
-        controller.Radius = context.GetFloat("width");
-        controller.Center = new Vector3(0f, context.GetFloat("centerOffset"), 0f);
+        controller.Height = context.Get(CharacterKeys.Height);
+        controller.Radius = context.Get(CharacterKeys.Width);
+        controller.Center = new Vector3(0f, context.Get(CharacterKeys.CenterOffset), 0f);
         controller.StepOffset = 0.6f;
         controller.SkinWidth = 0.08f;
 

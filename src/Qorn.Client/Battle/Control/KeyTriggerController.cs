@@ -14,7 +14,6 @@ public abstract class KeyTriggerController : ICharacterController
 {
     public const int InvincibleSlot = (int)BuffType.InvincibleWTBuff;
     public const int StunSlot = (int)BuffType.StunWTBuff;
-    public const string IsAttackingKey = "isAttacking";
 
     private readonly List<BehaviorPacket> temp = [];
     private readonly List<BehaviorPacket> bpOfReceivedMsg = [];
@@ -80,7 +79,7 @@ public abstract class KeyTriggerController : ICharacterController
 
             if (behavior is Shoot shoot)
             {
-                context.SetValue(IsAttackingKey, IsAttacking(shoot, context, fired, valid));
+                context.Set(CharacterKeys.IsAttacking, IsAttacking(shoot, context, fired, valid));
             }
         }
 

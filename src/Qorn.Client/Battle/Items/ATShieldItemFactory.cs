@@ -1,13 +1,15 @@
 using QORN;
 using Qorn.Content;
 using Qorn.Fx;
+using VelmoraGame.Context;
 
 namespace Qorn.Battle;
 
 /// <summary>Makes the shield items heroes deploy: the big shield's shield rides on its left arm, kept in its context under "ATShield".</summary>
 public static class ATShieldItemFactory
 {
-    public const string ContextKey = "ATShield";
+    /// <summary>Where the owner's context keeps the shield's actor.</summary>
+    public static readonly ContextKey<GameActor?> ContextKey = new("ATShield");
     public const string SummonType = "ATShield";
 
     /// <summary>The shield's unique id is its owner's plus five: every client derives the same one.</summary>
@@ -28,7 +30,7 @@ public static class ATShieldItemFactory
             return null;
         }
 
-        character.Context.SetValue(ContextKey, shield);
+        character.Context.Set(ContextKey, shield);
         var effect = config?.GetParamValueByKey("ItemEffect", string.Empty) ?? string.Empty;
         var playing = effect.Length == 0
             ? string.Empty
@@ -41,7 +43,7 @@ public static class ATShieldItemFactory
         return shield;
     }
 
-    public static GameActor? GetShield(Character character) => (character ?? throw new ArgumentNullException(nameof(character))).Context.GetValue(ContextKey) as GameActor;
+    public static GameActor? GetShield(Character character) => (character ?? throw new ArgumentNullException(nameof(character))).Context.Get(ContextKey);
 
     /// <summary>
     /// The shield's effect and its owner's logic are both ready: the owner now holds its live shield, a battle
@@ -77,7 +79,7 @@ public static class ATShieldItemFactory
         }
 
         KitCompanion.Delete(shield);
-        character.Context.SetValue(ContextKey, null);
+        character.Context.Set(ContextKey, null);
         character.Context.ATShieldItem = null;
     }
 }

@@ -214,7 +214,7 @@ public partial class QORNGameModel
             hero.WhenLoaded(OnAsyncLoadFinish);
         }
 
-        hero.Context.SetValue("ownerUniqueId", player_unique_id);
+        hero.Context.Set(CharacterKeys.OwnerUniqueId, player_unique_id);
         summonCharactersOfMine.Add(hero);
         return hero;
     }
@@ -229,7 +229,7 @@ public partial class QORNGameModel
             return null;
         }
 
-        hero.Context.SetValue("ownerUniqueId", player_unique_id);
+        hero.Context.Set(CharacterKeys.OwnerUniqueId, player_unique_id);
         if (hero.Context.InstanceId.Length > 0)
         {
             GameUniqueIDControl.Instance.MountGoIDToUniqueID(uniqueId, hero.Context.InstanceId);

@@ -114,7 +114,7 @@ public class NewSkill : ISkill
         m_subCD = true;
     }
 
-    private string? SaveCDWithDeathText => m_skillContext.GetValue("SaveCDWithDeath") as string;
+    private string? SaveCDWithDeathText => m_skillContext.Get(SkillAttributeKeys.SaveCDWithDeath);
 
     private void Load(string? xmlText)
     {
@@ -167,6 +167,11 @@ public class NewSkill : ISkill
 
             var key = element.GetAttribute("key").Trim();
             var value = element.GetAttribute("value").Trim();
+            if (key.Length == 0)
+            {
+                throw new SkillLoadException($"{FileName}: an <{element.Name}> of <Attributes> has no key.");
+            }
+
             SkillAttrToNodeAttr.ReplaceValueByLevelValue(m_skillContext, key, value);
             switch (key)
             {
@@ -318,7 +323,7 @@ public class NewSkill : ISkill
 
     private float ReadyTime()
     {
-        if (m_skillContext.GetValue("ReadyTime") is not string { Length: > 0 } text)
+        if (m_skillContext.Get(SkillAttributeKeys.ReadyTime) is not { Length: > 0 } text)
         {
             return 0f;
         }

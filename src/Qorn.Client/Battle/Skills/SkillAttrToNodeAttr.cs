@@ -1,6 +1,7 @@
 using System.Globalization;
 using BehaviorTree;
 using QORN;
+using VelmoraGame.Context;
 
 namespace Qorn.Battle;
 
@@ -13,14 +14,20 @@ public static class SkillAttrToNodeAttr
     public static float GetFloatByString(Context context, string? text)
     {
         ArgumentNullException.ThrowIfNull(context);
-        if (text == null)
-        {
-            return 0f;
-        }
+        return text == null ? 0f : GetFloatByKey(context, text.Length > 0 ? new ContextKey<string?>(text) : null, text);
+    }
 
-        if (context.Has(text))
+    /// <summary>
+    /// The text under the key when the context holds it, else <paramref name="text"/> itself, parsed; text that is
+    /// no decimal number gives 0. A value under the key that is not text is a fault of the skill and throws.
+    /// </summary>
+    public static float GetFloatByKey(Context context, ContextKey<string?>? key, string text)
+    {
+        ArgumentNullException.ThrowIfNull(context);
+        ArgumentNullException.ThrowIfNull(text);
+        if (key != null && context.TryGet(key, out var stored))
         {
-            text = context.GetValue(text) as string ?? string.Empty;
+            text = stored ?? string.Empty;
         }
 
         return float.TryParse(text.Trim(), NumberStyles.Float, CultureInfo.InvariantCulture, out var value) ? value : 0f;
@@ -50,7 +57,7 @@ public static class SkillAttrToNodeAttr
             value = ToText(levelled);
         }
 
-        context.Set(key, value);
+        context.Set(new ContextKey<string?>(key), value);
     }
 
     private static float? LevelValue(Context context, string key)

@@ -1,12 +1,14 @@
 using QORN;
 using Qorn.Content;
+using VelmoraGame.Context;
 
 namespace Qorn.Battle;
 
 /// <summary>The hell striker's companion aircraft: carried on the back, kept in the hero's context under "NewAircraft".</summary>
 public static class NewAircraftFactory
 {
-    public const string ContextKey = "NewAircraft";
+    /// <summary>Where the hero's context keeps the aircraft's actor.</summary>
+    public static readonly ContextKey<GameActor?> ContextKey = new("NewAircraft");
     public const string SummonType = "NewAircraft";
 
     /// <summary>The aircraft's unique id is the hero's plus six: every client derives the same one.</summary>
@@ -19,13 +21,13 @@ public static class NewAircraftFactory
         var actor = KitCompanion.Create(hero, config, HeroKitModels.AircraftModel, SummonType + "_" + hero.Context.PlayerUniqueId);
         if (actor != null)
         {
-            hero.Context.SetValue(ContextKey, actor);
+            hero.Context.Set(ContextKey, actor);
         }
 
         return actor;
     }
 
-    public static GameActor? GetNewAircraft(Hero hero) => (hero ?? throw new ArgumentNullException(nameof(hero))).Context.GetValue(ContextKey) as GameActor;
+    public static GameActor? GetNewAircraft(Hero hero) => (hero ?? throw new ArgumentNullException(nameof(hero))).Context.Get(ContextKey);
 
     public static void MountLogic(Hero hero)
     {
@@ -45,6 +47,6 @@ public static class NewAircraftFactory
         }
 
         KitCompanion.Delete(aircraft);
-        hero.Context.SetValue(ContextKey, null);
+        hero.Context.Set(ContextKey, null);
     }
 }

@@ -1,4 +1,6 @@
 using QORN;
+using VelmoraGame.Context;
+
 namespace Qorn.Battle;
 
 /// <summary>The current weapon of a remote hero, as replication drives it; sending is always off here.</summary>
@@ -7,7 +9,8 @@ public interface IRemoteWeaponSync
     /// <summary>True for the assassin's knife, the only weapon that shows a knife effect and swaps modes.</summary>
     bool IsPhantomAssassinKnife { get; }
 
-    void SetContextValue(string key, object value);
+    /// <summary>Stores a value the owner's client sent in the weapon's context, under the weapon's own typed key.</summary>
+    void SetContextValue<T>(ContextKey<T> key, T value);
 
     void Fire();
 

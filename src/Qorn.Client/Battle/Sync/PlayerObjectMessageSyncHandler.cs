@@ -78,7 +78,7 @@ public class PlayerObjectMessageSyncHandler : ObjectMessageSyncHandler
             case ObjectMessageType.SyncPlayerShoot:
             {
                 var record = ObjectMessagePayload.Read<PlayerShootParam>(data);
-                weapon?.SetContextValue("Network_PlayerShootWeapon_AimTargetPos", NetworkTool.ToLocalVector3(record.hitTargetPos));
+                weapon?.SetContextValue(WeaponPlayerShootWeapon.NetworkAimTargetPosKey, NetworkTool.ToLocalVector3(record.hitTargetPos));
                 weapon?.Fire();
                 break;
             }
@@ -86,9 +86,9 @@ public class PlayerObjectMessageSyncHandler : ObjectMessageSyncHandler
             case ObjectMessageType.SyncPlayerKnifeAttack:
             {
                 var record = ObjectMessagePayload.Read<PlayerKnifeAttackParam>(data);
-                weapon?.SetContextValue("knifeAttackPos", NetworkTool.ToLocalVector3(record.pos));
-                weapon?.SetContextValue("knifeAttackSize", NetworkTool.ToLocalVector3(record.boxSize));
-                weapon?.SetContextValue("knifeAttackDir", NetworkTool.ToLocalVector3(record.dirEuler));
+                weapon?.SetContextValue(WeaponPlayerKnife.KnifeAttackPosKey, NetworkTool.ToLocalVector3(record.pos));
+                weapon?.SetContextValue(WeaponPlayerKnife.KnifeAttackSizeKey, NetworkTool.ToLocalVector3(record.boxSize));
+                weapon?.SetContextValue(WeaponPlayerKnife.KnifeAttackDirKey, NetworkTool.ToLocalVector3(record.dirEuler));
                 weapon?.Fire();
                 break;
             }
@@ -132,13 +132,13 @@ public class PlayerObjectMessageSyncHandler : ObjectMessageSyncHandler
             }
 
             case ObjectMessageType.SyncPhantomAssassinKnifeParam:
-                weapon?.SetContextValue("PhantomAssassinKnifeAttackType", ObjectMessagePayload.Read<PlayerPhantomAssassinKnifeParam>(data).attackType);
+                weapon?.SetContextValue(WeaponPhantomAssassinKnife.AttackTypeKey, (WeaponPhantomAssassinKnife.AttackType)ObjectMessagePayload.Read<PlayerPhantomAssassinKnifeParam>(data).attackType);
                 break;
             case ObjectMessageType.SyncBigShieldFistParam:
-                weapon?.SetContextValue("BigShieldFistAttackType", ObjectMessagePayload.Read<PlayerBigShieldFistParam>(data).attackType);
+                weapon?.SetContextValue(WeaponBigShieldFist.AttackTypeKey, (WeaponBigShieldFist.AttackType)ObjectMessagePayload.Read<PlayerBigShieldFistParam>(data).attackType);
                 break;
             case ObjectMessageType.SyncGuardianSupporterParam:
-                weapon?.SetContextValue("GuardianSupporterAttackType", ObjectMessagePayload.Read<PlayerGuardianSupporterParam>(data).attackType);
+                weapon?.SetContextValue(WeaponGuardianSupporter.AttackTypeKey, (WeaponGuardianSupporter.AttackType)ObjectMessagePayload.Read<PlayerGuardianSupporterParam>(data).attackType);
                 break;
             case ObjectMessageType.SyncSkill3State:
                 hero?.SetSkill3StateData(ObjectMessagePayload.Read<PlayerSkill3StateParam>(data).isOk != 0);

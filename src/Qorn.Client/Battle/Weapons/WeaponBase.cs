@@ -2,6 +2,7 @@ using System.Numerics;
 using QORN;
 using Qorn.Core;
 using Qorn.Engine;
+using VelmoraGame.Context;
 
 namespace Qorn.Battle;
 
@@ -12,9 +13,14 @@ namespace Qorn.Battle;
 /// </summary>
 public abstract class WeaponBase : Weapon
 {
-    public const string ReloadingKey = "Reloading";
-    public const string CurWeaponAimObjKey = "CurWeaponAimObj";
-    public const string NearestCheckPointKey = "NearestCheckPoint";
+    /// <summary>True from the start of a reload to its end; absent reads as false.</summary>
+    public static readonly ContextKey<bool> ReloadingKey = new("Reloading");
+
+    /// <summary>What the crosshair points at, for the crosshair's colour.</summary>
+    public static readonly ContextKey<SceneObject?> CurWeaponAimObjKey = new("CurWeaponAimObj");
+
+    /// <summary>The check point the range lock chose, or none.</summary>
+    public static readonly ContextKey<Transform?> NearestCheckPointKey = new("NearestCheckPoint");
 
     public CrosshairBoard? crosshairBoard;
     public uint rangeLockAimTargetUniqueId;
@@ -94,7 +100,7 @@ public abstract class WeaponBase : Weapon
 
     public CrosshairBoard? GetCrosshairBoard() => crosshairBoard;
 
-    public bool IsReloading() => context.GetValue(ReloadingKey) is true;
+    public bool IsReloading() => context.Get(ReloadingKey);
 
     public virtual float GetAttrDMG() => m_attrDMG;
 
@@ -348,7 +354,7 @@ public abstract class WeaponBase : Weapon
 
     public override float GetReloadTime()
     {
-        var length = owner?.Context.GetValue("reloadAnimLengh") is float f ? f : 0f;
+        var length = owner?.Context.Get(CharacterKeys.ReloadAnimLengh) ?? 0f;
         var speed = owner?.Context.CharacterData?.GetReloadSpeed() ?? 0f;
         return speed > 0f ? length / speed : weaponInfo?.reloadTime ?? 1f;
     }
@@ -357,12 +363,12 @@ public abstract class WeaponBase : Weapon
 
     public virtual bool ShouldReload() => false;
 
-    public override void BeginReload() => context.SetValue(ReloadingKey, true);
+    public override void BeginReload() => context.Set(ReloadingKey, true);
 
     public override void Reload()
     {
         Clip?.Reload();
-        context.SetValue(ReloadingKey, false);
+        context.Set(ReloadingKey, false);
     }
 
     public override void ClipReloadTo(int count) => Clip?.ReloadTo(count);
@@ -456,7 +462,7 @@ public abstract class WeaponBase : Weapon
             }
         }
 
-        context.SetValue(NearestCheckPointKey, chosen);
+        context.Set(NearestCheckPointKey, chosen);
     }
 
     /// <summary>Any on-frame offset below this can win the range lock.</summary>
@@ -487,7 +493,7 @@ public abstract class WeaponBase : Weapon
         var go = RaycastSomethingFromCamera(range, PhysicsLayer.LayerMasks_WeaponCrosshairState);
         if (go != null)
         {
-            context.SetValue(CurWeaponAimObjKey, go);
+            context.Set(CurWeaponAimObjKey, go);
             CurWeaponAimType = IsEnemy(UniqueIdScript.IdOf(go), go, playersOnly: false) ? enAimTargetType.Aim_Enemy : enAimTargetType.Aim_Normal;
         }
         else
@@ -574,7 +580,7 @@ public abstract class WeaponBase : Weapon
     /// <summary>Drops a pending delayed shot and the reloading mark.</summary>
     public virtual void Reset()
     {
-        context.SetValue(ReloadingKey, false);
+        context.Set(ReloadingKey, false);
         if (weaponAttackDelayTime > 0f && weaponAttackTimer > 0f)
         {
             weaponAttackTimer = -1f;

@@ -1,4 +1,5 @@
 using QORN;
+using VelmoraGame.Context;
 
 namespace Qorn.Battle;
 
@@ -7,6 +8,9 @@ public class WeaponBigShieldFist : WeaponPlayerKnife
 {
     public const string KBigShieldFistAttackType = "BigShieldFistAttackType";
     public const ushort SyncBigShieldFistParam = 22;
+
+    /// <summary>The swing of the current attack, written by the attack behaviour here and by the owner's messages elsewhere.</summary>
+    public static readonly ContextKey<AttackType> AttackTypeKey = new(KBigShieldFistAttackType);
 
     public enum AttackType
     {
@@ -37,9 +41,9 @@ public class WeaponBigShieldFist : WeaponPlayerKnife
 
     protected override void OnDoFire()
     {
-        if (StoredAttackType(KBigShieldFistAttackType) is { } type)
+        if (context.TryGet(AttackTypeKey, out var type))
         {
-            thisAttackType = (AttackType)type;
+            thisAttackType = type;
         }
 
         base.OnDoFire();
@@ -48,12 +52,12 @@ public class WeaponBigShieldFist : WeaponPlayerKnife
     protected override void PlayAttackEffectsExOfCharacter()
     {
         var effect = knifeEffectOfAttackType1;
-        if (StoredAttackType(KBigShieldFistAttackType) is { } type)
+        if (context.TryGet(AttackTypeKey, out var type))
         {
             effect = type switch
             {
-                3 => knifeEffectOfAttackType3,
-                2 => knifeEffectOfAttackType2,
+                AttackType.Type3 => knifeEffectOfAttackType3,
+                AttackType.Type2 => knifeEffectOfAttackType2,
                 _ => knifeEffectOfAttackType1,
             };
             SendAttackEffectParam(thisAttackType);
@@ -75,7 +79,7 @@ public class WeaponBigShieldFist : WeaponPlayerKnife
     }
 
     public override string GetWeaponHitParticle() =>
-        StoredAttackType(KBigShieldFistAttackType) is not null && thisAttackType == AttackType.Type3 && weaponInfo?.knifeParams.TryGetValue("WeaponHitParticleC", out var c) == true
+        context.Has(AttackTypeKey) && thisAttackType == AttackType.Type3 && weaponInfo?.knifeParams.TryGetValue("WeaponHitParticleC", out var c) == true
             ? c
             : base.GetWeaponHitParticle();
 

@@ -4,6 +4,7 @@ using Qorn.Core;
 using Qorn.Engine;
 using Qorn.Fx;
 using Qorn.Net;
+using VelmoraGame.Context;
 
 namespace Qorn.Battle;
 
@@ -26,8 +27,9 @@ public class WeaponElectricMaster : WeaponPlayer, IBeamWeapon
     /// <summary>How long an old beam look overlaps a new one, seconds.</summary>
     public const float KDeleteOldEffectGroupDelayTime = 0.3f;
 
-    public const string NetworkAttackTargetPosKey = "Network_AttackTargetPos";
-    public const string NetworkShowTargetEffectKey = "Network_ShowTargetEffect";
+    /// <summary>Where a remote copy's beam goes, and whether it shows the target effect, as the last message said.</summary>
+    public static readonly ContextKey<Vector3> NetworkAttackTargetPosKey = new("Network_AttackTargetPos");
+    public static readonly ContextKey<bool> NetworkShowTargetEffectKey = new("Network_ShowTargetEffect");
 
     public Transform? logicFirePoint;
     public ElectricMasterDamageCalculator? damageAddCalculator;
@@ -98,14 +100,14 @@ public class WeaponElectricMaster : WeaponPlayer, IBeamWeapon
                 break;
             case WeaponSyncMessageType.SyncElectricMasterParam when paramList is [uint lockId, Vector3 target, bool show, ..]:
                 rangeLockAimTargetUniqueId = lockId;
-                context.SetValue(NetworkAttackTargetPosKey, target);
+                context.Set(NetworkAttackTargetPosKey, target);
                 if (lockId != 0)
                 {
-                    context.SetValue(NetworkShowTargetEffectKey, true);
+                    context.Set(NetworkShowTargetEffectKey, true);
                 }
                 else
                 {
-                    context.SetValue(NetworkShowTargetEffectKey, show);
+                    context.Set(NetworkShowTargetEffectKey, show);
                 }
 
                 UpdateEffectObjectsParams();
@@ -258,7 +260,7 @@ public class WeaponElectricMaster : WeaponPlayer, IBeamWeapon
         if (rangeLockAimTargetUniqueId != 0)
         {
             var known = FindOthersByOneObject.Instance.GetGameItemByUniqueID(rangeLockAimTargetUniqueId) != null;
-            var hit = known && context.GetValue(NearestCheckPointKey) is Transform point && !point.SceneObject.IsDestroyed ? point.Position : Vector3.Zero;
+            var hit = known && context.Get(NearestCheckPointKey) is { } point && !point.SceneObject.IsDestroyed ? point.Position : Vector3.Zero;
             SendAttack(Vector3.Zero, hit, rangeLockAimTargetUniqueId);
         }
         else if (idleAimTarget != null && !idleAimTarget.IsDestroyed)
@@ -305,10 +307,10 @@ public class WeaponElectricMaster : WeaponPlayer, IBeamWeapon
             attackTargetPos = info.aimPosition;
             showTargetEffect = idleAimTarget != null;
         }
-        else if (context.GetValue(NetworkAttackTargetPosKey) is Vector3 received)
+        else if (context.TryGet(NetworkAttackTargetPosKey, out var received))
         {
             attackTargetPos = received;
-            showTargetEffect = context.GetValue(NetworkShowTargetEffectKey) is true;
+            showTargetEffect = context.Get(NetworkShowTargetEffectKey);
         }
         else
         {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using QORN;
 using Qorn.Core;
+using VelmoraGame.Context;
 
 namespace Qorn.Battle;
 
@@ -11,6 +12,11 @@ namespace Qorn.Battle;
 public class WeaponGhostSniper : WeaponPlayerShootWeapon
 {
     public const string BulletLineEffectKey = "SniperBulletLineEffect";
+
+    /// <summary>The scope's zoom for the sniper behaviour, from the record's zoom parameters.</summary>
+    public static readonly ContextKey<float> ZoomInFovKey = new("SniperZoomInFov");
+    public static readonly ContextKey<float> ZoomInTimeKey = new("SniperZoomInTime");
+    public static readonly ContextKey<float> ZoomOutTimeKey = new("SniperZoomOutTime");
 
     public float damagePercent = 0.2f;
     public float damagePercentAddSpeed = 1f;
@@ -27,9 +33,9 @@ public class WeaponGhostSniper : WeaponPlayerShootWeapon
             damagePercent = zoom.defaultDamagePercent;
             // A charge time of 0 or less means the shot is full at once.
             damagePercentAddSpeed = zoom.damagePercentAddToFullTime > 0f ? 1f / zoom.damagePercentAddToFullTime : float.PositiveInfinity;
-            context.SetValue("SniperZoomInFov", zoom.zoomInFov);
-            context.SetValue("SniperZoomInTime", zoom.zoomInTime);
-            context.SetValue("SniperZoomOutTime", zoom.zoomOutTime);
+            context.Set(ZoomInFovKey, zoom.zoomInFov);
+            context.Set(ZoomInTimeKey, zoom.zoomInTime);
+            context.Set(ZoomOutTimeKey, zoom.zoomOutTime);
         }
     }
 
@@ -69,7 +75,7 @@ public class WeaponGhostSniper : WeaponPlayerShootWeapon
     {
         if (weaponInfo?.paramList.TryGetValue(BulletLineEffectKey, out var line) == true && line.Trim().Length > 0
             && RoleHelper.GetRoleTeamEffect(line.Trim(), owner?.Context.PlayerId ?? 0).Length > 0
-            && context.GetValue(AimTargetPosKey) is Vector3 target && (target - position).LengthSquared() > 1e-12f)
+            && context.TryGet(AimTargetPosKey, out var target) && (target - position).LengthSquared() > 1e-12f)
         {
             CreateSceneEffect(line.Trim(), position, Rotations.LookRotation(Vector3.Normalize(target - position), Vector3.UnitY), null);
         }

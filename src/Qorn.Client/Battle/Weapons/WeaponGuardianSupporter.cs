@@ -1,4 +1,5 @@
 using System.Numerics;
+using VelmoraGame.Context;
 
 namespace Qorn.Battle;
 
@@ -6,6 +7,9 @@ namespace Qorn.Battle;
 public class WeaponGuardianSupporter : WeaponPlayerSubmachineGun
 {
     public const string KGuardianSupporterAttackType = "GuardianSupporterAttackType";
+
+    /// <summary>The side of the last shot, as the owner's messages say; the gun itself does not read it.</summary>
+    public static readonly ContextKey<AttackType> AttackTypeKey = new(KGuardianSupporterAttackType);
 
     public enum AttackType
     {

@@ -1,4 +1,5 @@
 using QORN;
+using VelmoraGame.Context;
 
 namespace Qorn.Battle;
 
@@ -11,6 +12,9 @@ public class WeaponPhantomAssassinKnife : WeaponPlayerKnife
     public const string KPhantomAssassinKnifeAttackType = "PhantomAssassinKnifeAttackType";
     public const ushort SyncPhantomAssassinKnifeParam = 21;
     public const ushort SyncPlayerPhantomAssassinKnifeSwapMode = 30;
+
+    /// <summary>The swing of the current attack, written by the attack behaviour here and by the owner's messages elsewhere.</summary>
+    public static readonly ContextKey<AttackType> AttackTypeKey = new(KPhantomAssassinKnifeAttackType);
 
     public enum AttackType
     {
@@ -57,10 +61,10 @@ public class WeaponPhantomAssassinKnife : WeaponPlayerKnife
     protected override void PlayAttackEffectsExOfCharacter()
     {
         var effect = knifeEffectOfAttacks[AttackType.Type1];
-        if (StoredAttackType(KPhantomAssassinKnifeAttackType) is { } type)
+        if (context.TryGet(AttackTypeKey, out var type))
         {
-            effect = knifeEffectOfAttacks.TryGetValue((AttackType)type, out var e) ? e : string.Empty;
-            SendAttackEffectParam((AttackType)type);
+            effect = knifeEffectOfAttacks.TryGetValue(type, out var e) ? e : string.Empty;
+            SendAttackEffectParam(type);
         }
 
         PlayOnHero(effect, nameof(WeaponPhantomAssassinKnife));

@@ -2,6 +2,7 @@ using System.Numerics;
 using QORN;
 using Qorn.Engine;
 using Qorn.Net;
+using VelmoraGame.Context;
 
 namespace Qorn.Battle;
 
@@ -13,9 +14,10 @@ namespace Qorn.Battle;
 public class WeaponPlayerKnife : WeaponPlayer
 {
     public const ushort SyncPlayerKnifeAttack = 15;
-    public const string KnifeAttackPosKey = "knifeAttackPos";
-    public const string KnifeAttackDirKey = "knifeAttackDir";
-    public const string KnifeAttackSizeKey = "knifeAttackSize";
+    /// <summary>The box a remote copy samples, as its owner's client sent it.</summary>
+    public static readonly ContextKey<Vector3> KnifeAttackPosKey = new("knifeAttackPos");
+    public static readonly ContextKey<Vector3> KnifeAttackDirKey = new("knifeAttackDir");
+    public static readonly ContextKey<Vector3> KnifeAttackSizeKey = new("knifeAttackSize");
 
     /// <summary>The mark of a damage time that has already sampled.</summary>
     public const float Fired = float.MaxValue;
@@ -147,7 +149,7 @@ public class WeaponPlayerKnife : WeaponPlayer
                 }));
             }
         }
-        else if (context.GetValue(KnifeAttackPosKey) is Vector3 p && context.GetValue(KnifeAttackDirKey) is Vector3 d && context.GetValue(KnifeAttackSizeKey) is Vector3 s)
+        else if (context.TryGet(KnifeAttackPosKey, out var p) && context.TryGet(KnifeAttackDirKey, out var d) && context.TryGet(KnifeAttackSizeKey, out var s))
         {
             centre = p;
             direction = d;
@@ -208,14 +210,6 @@ public class WeaponPlayerKnife : WeaponPlayer
     public override void CreateBulletHitCraterParticle(SceneObject hitObj, Vector3 pos, Quaternion rotation)
     {
     }
-
-    /// <summary>An attack type stored by the behaviours (as the weapon's enum) or by a received message (as a number).</summary>
-    protected int? StoredAttackType(string key) => context.GetValue(key) switch
-    {
-        int i => i,
-        Enum e => Convert.ToInt32(e, System.Globalization.CultureInfo.InvariantCulture),
-        _ => null,
-    };
 
     /// <summary>Plays an effect on the hero itself; each client plays its own, so nothing is sent.</summary>
     protected void PlayOnHero(string effectId, string who)

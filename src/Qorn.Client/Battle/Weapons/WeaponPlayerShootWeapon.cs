@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using QORN;
 using Qorn.Engine;
+using VelmoraGame.Context;
 
 namespace Qorn.Battle;
 
@@ -12,14 +13,19 @@ namespace Qorn.Battle;
 /// </summary>
 public class WeaponPlayerShootWeapon : WeaponPlayer
 {
-    public const string AimHitObjKey = "PlayerShootWeapon_AimHitObj";
-    public const string AimTargetPosKey = "PlayerShootWeapon_AimTargetPos";
-    public const string AimPositionNormalKey = "PlayerShootWeapon_AimPositionNormal";
-    public const string AimFarTargetPosKey = "PlayerShootWeapon_AimFarTargetPos";
-    public const string AimTargetInfoKey = "PlayerShootWeapon_AimTargetInfo";
-    public const string NetworkAimTargetPosKey = "Network_PlayerShootWeapon_AimTargetPos";
-    public const string BulletRaycastHitObjKey = "bulletRaycastHitObj";
-    public const string CollisionBulletPosKey = "collisionBulletPos";
+    // What the aim before a shot found, for the shot itself.
+    public static readonly ContextKey<SceneObject?> AimHitObjKey = new("PlayerShootWeapon_AimHitObj");
+    public static readonly ContextKey<Vector3> AimTargetPosKey = new("PlayerShootWeapon_AimTargetPos");
+    public static readonly ContextKey<Vector3> AimPositionNormalKey = new("PlayerShootWeapon_AimPositionNormal");
+    public static readonly ContextKey<Vector3> AimFarTargetPosKey = new("PlayerShootWeapon_AimFarTargetPos");
+    public static readonly ContextKey<AimTargetInfo> AimTargetInfoKey = new("PlayerShootWeapon_AimTargetInfo");
+
+    /// <summary>Where a remote copy's shot goes, as its owner's client sent it.</summary>
+    public static readonly ContextKey<Vector3> NetworkAimTargetPosKey = new("Network_PlayerShootWeapon_AimTargetPos");
+
+    // Published by the projectiles for whoever wants to know where the last one ended.
+    public static readonly ContextKey<SceneObject?> BulletRaycastHitObjKey = new("bulletRaycastHitObj");
+    public static readonly ContextKey<Vector3> CollisionBulletPosKey = new("collisionBulletPos");
 
     /// <summary>How far along the aim ray the far target lies, whatever the weapon's range.</summary>
     public const float FarTargetDistance = 300f;
@@ -76,7 +82,7 @@ public class WeaponPlayerShootWeapon : WeaponPlayer
 
     /// <summary>Where a reported shot starts: the projectile start toward the far target of the last aim.</summary>
     protected Vector3 AimStart() =>
-        GetDefaultBulletGenPos(context.GetValue(AimFarTargetPosKey) is Vector3 far ? far : GetLogicBulletStartPos(0) + (owner?.Context.gameActor?.Transform.Forward ?? Vector3.UnitZ), 0);
+        GetDefaultBulletGenPos(context.TryGet(AimFarTargetPosKey, out var far) ? far : GetLogicBulletStartPos(0) + (owner?.Context.gameActor?.Transform.Forward ?? Vector3.UnitZ), 0);
 
     /// <summary>
     /// Where shots of model <paramref name="index"/> leave from: in the local first-person view, without a model of
@@ -125,7 +131,7 @@ public class WeaponPlayerShootWeapon : WeaponPlayer
         if (Aim is { } aim)
         {
             crosshairBoard?.Reset();
-            if (needRangeLock && rangeLockAimTargetUniqueId != 0 && context.GetValue(NearestCheckPointKey) is Transform lockPoint)
+            if (needRangeLock && rangeLockAimTargetUniqueId != 0 && context.Get(NearestCheckPointKey) is { } lockPoint)
             {
                 crosshairBoard?.FollowTarget(lockPoint);
                 crosshairBoard?.OnUpdate(0f);
@@ -135,7 +141,7 @@ public class WeaponPlayerShootWeapon : WeaponPlayer
             origin = aim.GetCameraStartPosWithRole();
             direction = p - origin;
         }
-        else if (context.GetValue(NetworkAimTargetPosKey) is Vector3 target)
+        else if (context.TryGet(NetworkAimTargetPosKey, out var target))
         {
             origin = GetDefaultBulletGenPos(target, 0);
             direction = target - origin;
@@ -162,11 +168,11 @@ public class WeaponPlayerShootWeapon : WeaponPlayer
             normal = aimInfo.raycastHit.Normal;
         }
 
-        context.SetValue(AimHitObjKey, hitObj);
-        context.SetValue(AimTargetPosKey, aimTarget);
-        context.SetValue(AimPositionNormalKey, normal);
-        context.SetValue(AimFarTargetPosKey, ray.GetPoint(FarTargetDistance));
-        context.SetValue(AimTargetInfoKey, aimInfo);
+        context.Set(AimHitObjKey, hitObj);
+        context.Set(AimTargetPosKey, aimTarget);
+        context.Set(AimPositionNormalKey, normal);
+        context.Set(AimFarTargetPosKey, ray.GetPoint(FarTargetDistance));
+        context.Set(AimTargetInfoKey, aimInfo);
         m_aimed = true;
     }
 
@@ -175,15 +181,15 @@ public class WeaponPlayerShootWeapon : WeaponPlayer
         base.OnDoFire();
         ShowGunFire();
         ShowAttackEffectsEx();
-        if (!m_aimed || context.GetValue(AimTargetPosKey) is not Vector3 target || context.GetValue(AimFarTargetPosKey) is not Vector3 far)
+        if (!m_aimed || !context.TryGet(AimTargetPosKey, out var target) || !context.TryGet(AimFarTargetPosKey, out var far))
         {
             return;
         }
 
         m_aimed = false;
-        var hitObj = context.GetValue(AimHitObjKey) as SceneObject;
-        var normal = context.GetValue(AimPositionNormalKey) is Vector3 n ? n : Vector3.UnitY;
-        var aimInfo = context.GetValue(AimTargetInfoKey) is AimTargetInfo i ? i : new AimTargetInfo(target, default, true);
+        var hitObj = context.Get(AimHitObjKey);
+        var normal = context.Get(AimPositionNormalKey, Vector3.UnitY);
+        var aimInfo = context.TryGet(AimTargetInfoKey, out var i) ? i : new AimTargetInfo(target, default, true);
         var start = GetDefaultBulletGenPos(target, 0);
         var toward = target - start;
         var direction = toward.LengthSquared() > 1e-12f ? Vector3.Normalize(toward) : Vector3.UnitZ;
@@ -243,7 +249,7 @@ public class WeaponPlayerShootWeapon : WeaponPlayer
         }
 
         var from = GetLogicBulletStartPos(0);
-        var toward = context.GetValue(AimTargetPosKey) is Vector3 target && (target - from).LengthSquared() > 1e-12f
+        var toward = context.TryGet(AimTargetPosKey, out var target) && (target - from).LengthSquared() > 1e-12f
             ? Vector3.Normalize(target - from)
             : owner?.Context.gameActor?.Transform.Forward ?? Vector3.UnitZ;
         CreateSceneEffect(firePointEffect, from, Rotations.LookRotation(toward, Vector3.UnitY), null);
@@ -302,7 +308,7 @@ public class WeaponPlayerShootWeapon : WeaponPlayer
     public virtual void OnBulletRaycastHit(SceneObject hitObj, Vector3 hitPosition)
     {
         OnDamageObject(hitObj, hitPosition);
-        context.SetValue(BulletRaycastHitObjKey, hitObj);
+        context.Set(BulletRaycastHitObjKey, hitObj);
     }
 
     /// <summary>A projectile touched a trigger: only a hurting skill item of the other side stops it.</summary>
@@ -335,7 +341,7 @@ public class WeaponPlayerShootWeapon : WeaponPlayer
         CreateBulletHitParticleEx(other.SceneObject, point, back);
         CreateBulletHitCraterParticle(other.SceneObject, point, back);
         var last = bullet.GetLastFramePosition(bullet.Position);
-        context.SetValue(CollisionBulletPosKey, last);
+        context.Set(CollisionBulletPosKey, last);
         if (IsLocalWeapon())
         {
             SendAttack(last, point, UniqueIdScript.IdOf(other.SceneObject));

@@ -3,6 +3,7 @@ using QORN;
 using Qorn.Battle;
 using Qorn.Engine;
 using Qorn.Engine.Ui;
+using VelmoraGame.Context;
 
 namespace Qorn.Ui;
 
@@ -12,10 +13,6 @@ namespace Qorn.Ui;
 /// </summary>
 public sealed class DebugPanel01 : Behaviour
 {
-    public const string ForwardSpeedKey = "forwardSpeed";
-    public const string BackSpeedKey = "backSpeed";
-    public const string SideSpeedKey = "sideSpeed";
-    public const string JumpHeightKey = "jumpHeight";
     public const string DefaultFovKey = "defaultFov";
 
     public DebugSliderItem? moveSpeedForwardSlider;
@@ -63,10 +60,10 @@ public sealed class DebugPanel01 : Behaviour
         ArgumentNullException.ThrowIfNull(character);
         this.character = character;
         var context = character.Context;
-        moveSpeedForwardSlider?.SetDefaultValue(context.GetFloat(ForwardSpeedKey));
-        moveSpeedBackSlider?.SetDefaultValue(context.GetFloat(BackSpeedKey));
-        moveSpeedSideSlider?.SetDefaultValue(context.GetFloat(SideSpeedKey));
-        jumpHeightSlider?.SetDefaultValue(context.GetFloat(JumpHeightKey));
+        moveSpeedForwardSlider?.SetDefaultValue(context.Get(CharacterKeys.ForwardSpeed));
+        moveSpeedBackSlider?.SetDefaultValue(context.Get(CharacterKeys.BackSpeed));
+        moveSpeedSideSlider?.SetDefaultValue(context.Get(CharacterKeys.SideSpeed));
+        jumpHeightSlider?.SetDefaultValue(context.Get(CharacterKeys.JumpHeight));
         var role = ConfigManager.Instance.GetDataConfig().GetRoleConfig((Role.RoleType)context.CharacterId);
         heroFovSlider?.SetDefaultValue(role?.cameraDefaultFov ?? 0f);
     }
@@ -76,10 +73,10 @@ public sealed class DebugPanel01 : Behaviour
         if (character is { } hero)
         {
             var context = hero.Context;
-            Write(moveSpeedForwardSlider, ForwardSpeedKey, context);
-            Write(moveSpeedBackSlider, BackSpeedKey, context);
-            Write(moveSpeedSideSlider, SideSpeedKey, context);
-            Write(jumpHeightSlider, JumpHeightKey, context);
+            Write(moveSpeedForwardSlider, CharacterKeys.ForwardSpeed, context);
+            Write(moveSpeedBackSlider, CharacterKeys.BackSpeed, context);
+            Write(moveSpeedSideSlider, CharacterKeys.SideSpeed, context);
+            Write(jumpHeightSlider, CharacterKeys.JumpHeight, context);
             if (heroFovSlider != null && FpsCameraScript.Instance.FovMachine?.Context is { } fov)
             {
                 fov.SetValue(DefaultFovKey, heroFovSlider.GetResultValue());
@@ -94,11 +91,11 @@ public sealed class DebugPanel01 : Behaviour
         SceneObject.SetActive(false);
     }
 
-    private static void Write(DebugSliderItem? row, string key, CharacterContext context)
+    private static void Write(DebugSliderItem? row, ContextKey<float> key, CharacterContext context)
     {
         if (row != null)
         {
-            context.SetValue(key, row.GetResultValue());
+            context.Set(key, row.GetResultValue());
         }
     }
 }

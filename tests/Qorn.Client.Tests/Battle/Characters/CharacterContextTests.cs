@@ -19,8 +19,8 @@ public sealed class CharacterContextTests : IDisposable
     {
         var context = new CharacterContext { CharacterData = new CharacterData() };
         context.CharacterData.SetAttackSpeed(shotsPerSecond);
-        context.SetValue("attackAnim1Length", a1);
-        context.SetValue("attackAnim2Length", a2);
+        context.Set(CharacterKeys.AttackAnim1Length, a1);
+        context.Set(CharacterKeys.AttackAnim2Length, a2);
 
         Assert.Equal(expected, context.GetAttackAnimSpeed(), 4);
     }
@@ -39,7 +39,7 @@ public sealed class CharacterContextTests : IDisposable
         context.Weapon = weapon;
 
         Assert.Equal([weapon, weapon], noticed);
-        Assert.Equal([CharacterContext.WeaponKey], changed);
+        Assert.Equal([CharacterContext.WeaponKey.Name], changed);
     }
 
     [Theory]
@@ -57,10 +57,9 @@ public sealed class CharacterContextTests : IDisposable
     }
 
     [Fact]
-    public void Getters_answer_defaults_for_absent_keys_and_values_of_another_type()
+    public void Getters_answer_defaults_for_absent_keys()
     {
         var context = new CharacterContext();
-        context.SetValue(CharacterContext.WeaponKey, "not a weapon");
 
         Assert.Null(context.Weapon);
         Assert.False(context.IsStun);
@@ -69,6 +68,41 @@ public sealed class CharacterContextTests : IDisposable
         Assert.Equal(string.Empty, context.InstanceId);
         Assert.NotNull(context.Behaviors);
         Assert.NotNull(context.CharState);
+    }
+
+    public static TheoryData<string, object, Action<CharacterContext>> WrongTypes() => new()
+    {
+        // What a writer that did not know the value's type could leave, and a reader of that value.
+        { CharacterContext.WeaponKey.Name, "not a weapon", c => _ = c.Weapon },
+        { CharacterContext.IsStunKey.Name, 1, c => _ = c.IsStun },
+        { CharacterContext.CharacterIdKey.Name, 11, c => _ = c.CharacterId },
+        { CharacterKeys.ForwardSpeed.Name, 9.0, c => _ = c.Get(CharacterKeys.ForwardSpeed) },
+        { CharacterKeys.OffGround.Name, "false", c => _ = c.Get(CharacterKeys.OffGround) },
+        { HeroContextHelper.HpKey.Name, 40, c => HeroContextHelper.GetHeroHp(c, out _, out _) },
+    };
+
+    [Theory]
+    [MemberData(nameof(WrongTypes))]
+    public void A_value_of_another_type_under_a_named_value_throws_at_its_first_read(string name, object stored, Action<CharacterContext> read)
+    {
+        var context = new CharacterContext();
+        context.SetValue(name, stored);
+
+        var thrown = Assert.Throws<InvalidOperationException>(() => read(context));
+        Assert.Contains("'" + name + "'", thrown.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_typed_write_over_a_value_of_another_type_throws_and_leaves_the_value()
+    {
+        var context = new CharacterContext();
+        var changes = new List<string>();
+        context.SetValue(CharacterContext.IsStunKey.Name, 1);
+        context.onValueChanged += (_, name, _) => changes.Add(name);
+
+        Assert.Throws<InvalidOperationException>(() => context.IsStun = true);
+        Assert.Equal(1, context.GetValue(CharacterContext.IsStunKey.Name));
+        Assert.Empty(changes);
     }
 
     [Fact]

@@ -66,13 +66,13 @@ public sealed class HeroContextHelperTests : IDisposable
     }
 
     [Fact]
-    public void A_value_of_another_kind_under_a_hero_key_reads_as_nothing()
+    public void A_value_of_another_kind_under_a_hero_key_throws_where_it_is_read()
     {
-        m_context.SetValue(HeroContextHelper.BehaviorSwitchKey, "switch");
-        m_context.SetValue(HeroContextHelper.LastAttackingPlayerKey, 30u);
+        m_context.SetValue(HeroContextHelper.BehaviorSwitchKey.Name, "switch");
+        m_context.SetValue(HeroContextHelper.LastAttackingPlayerKey.Name, 30u);
 
-        Assert.Null(HeroContextHelper.GetHeroBehaviorSwitch(m_context));
-        Assert.Equal((0u, 0f), HeroContextHelper.GetLastAttackingPlayerUniqueInfo(m_context));
+        Assert.Throws<InvalidOperationException>(() => HeroContextHelper.GetHeroBehaviorSwitch(m_context));
+        Assert.Throws<InvalidOperationException>(() => HeroContextHelper.GetLastAttackingPlayerUniqueInfo(m_context));
     }
 
     [Theory]

@@ -6,6 +6,7 @@ using Qorn.Core;
 using Qorn.Engine;
 using static Qorn.Client.Tests.Battle.Sync.SyncWorld;
 using static Qorn.Net.NetworkHeader;
+using VelmoraGame.Context;
 
 namespace Qorn.Client.Tests.Battle.Sync;
 
@@ -241,7 +242,7 @@ public sealed class ObjectMessageHandlerTests : IDisposable
 
         public List<string> Got { get; } = [];
 
-        public void SetContextValue(string key, object value) => Got.Add(key + "=" + (value is Vector3 v ? $"<{v.X:0.###}, {v.Y:0.###}, {v.Z:0.###}>" : value));
+        public void SetContextValue<T>(ContextKey<T> key, T value) => Got.Add(key.Name + "=" + (value is Vector3 v ? $"<{v.X:0.###}, {v.Y:0.###}, {v.Z:0.###}>" : value));
 
         public void Fire() => Got.Add("fire");
 

@@ -25,7 +25,7 @@ public sealed class CrosshairStateTests
         }
 
         Assert.Equal(expected, rig.Weapon.CurWeaponAimType);
-        Assert.Same(aimed, rig.Weapon.context.GetValue(WeaponBase.CurWeaponAimObjKey));
+        Assert.Same(aimed, rig.Weapon.context.Get(WeaponBase.CurWeaponAimObjKey));
         Assert.Equal(raised, heard.Count > 0);
         Assert.All(heard, id => Assert.Equal(uniqueId, id));
     }
@@ -62,6 +62,6 @@ public sealed class CrosshairStateTests
             rig.Frame();
         }
 
-        Assert.Null(rig.Weapon.context.GetValue(WeaponBase.CurWeaponAimObjKey));
+        Assert.Null(rig.Weapon.context.Get(WeaponBase.CurWeaponAimObjKey));
     }
 }

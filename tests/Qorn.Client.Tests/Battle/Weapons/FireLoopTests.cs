@@ -87,12 +87,12 @@ public sealed class FireLoopTests
         var full = rig.Weapon.GetAmmoCurrentAmount();
         WeaponRig.Box(new Vector3(0f, 1.4f, 20f), new Vector3(2f, 2f, 1f), PhysicsLayer.Terrain);
         rig.Host.RunFrames(1);
-        rig.Weapon.context.SetValue(WeaponPlayerShootWeapon.NetworkAimTargetPosKey, new Vector3(0f, 1.4f, 20f));
+        rig.Weapon.context.Set(WeaponPlayerShootWeapon.NetworkAimTargetPosKey, new Vector3(0f, 1.4f, 20f));
 
         rig.Weapon.Fire();
 
         Assert.Equal(full, rig.Weapon.GetAmmoCurrentAmount());
-        var aimed = Assert.IsType<Vector3>(rig.Weapon.context.GetValue(WeaponPlayerShootWeapon.AimTargetPosKey));
+        Assert.True(rig.Weapon.context.TryGet(WeaponPlayerShootWeapon.AimTargetPosKey, out var aimed));
         Assert.Equal(19.5f, aimed.Z, 3);
         Assert.Empty(rig.Sent);
     }

@@ -111,7 +111,7 @@ public sealed class GrenadeLauncherTests
     {
         using var rig = Launcher(local: false);
         var launcher = (WeaponGrenadeLauncher)rig.Weapon;
-        launcher.context.SetValue(WeaponPlayerShootWeapon.NetworkAimTargetPosKey, new Vector3(0f, 1.4f, 50f));
+        launcher.context.Set(WeaponPlayerShootWeapon.NetworkAimTargetPosKey, new Vector3(0f, 1.4f, 50f));
 
         launcher.Fire();
         Assert.Single(launcher.bulletInfo);

@@ -80,7 +80,7 @@ public sealed class GunEffectTests : IDisposable
         }
         else
         {
-            gatling.context.SetValue(WeaponPlayerShootWeapon.NetworkAimTargetPosKey, new Vector3(0f, 1.4f, 30f));
+            gatling.context.Set(WeaponPlayerShootWeapon.NetworkAimTargetPosKey, new Vector3(0f, 1.4f, 30f));
         }
 
         return gatling;

@@ -48,9 +48,9 @@ public sealed class HitReportTests
         rig.ShootWhenReady();
 
         // The rifle scatters inside its crosshair board, a few tenths at ten metres: the aim stays on the axis's cone.
-        AssertOnAxis(rig.Record.maxDamageDistance, (Vector3)rig.Weapon.context.GetValue(WeaponPlayerShootWeapon.AimTargetPosKey)!);
-        AssertOnAxis(WeaponPlayerShootWeapon.FarTargetDistance, (Vector3)rig.Weapon.context.GetValue(WeaponPlayerShootWeapon.AimFarTargetPosKey)!);
-        Assert.Null(rig.Weapon.context.GetValue(WeaponPlayerShootWeapon.AimHitObjKey));
+        AssertOnAxis(rig.Record.maxDamageDistance, rig.Weapon.context.Get(WeaponPlayerShootWeapon.AimTargetPosKey));
+        AssertOnAxis(WeaponPlayerShootWeapon.FarTargetDistance, rig.Weapon.context.Get(WeaponPlayerShootWeapon.AimFarTargetPosKey));
+        Assert.Null(rig.Weapon.context.Get(WeaponPlayerShootWeapon.AimHitObjKey));
         Assert.DoesNotContain(rig.Sent, p => p is ReportStrikerShootParam);
     }
 

@@ -102,9 +102,9 @@ public sealed class MeleeTests
         using var rig = new WeaponRig(WeaponCategory.BigShieldGun, local: false);
         WeaponRig.Box(new Vector3(5f, 0f, 5f), new Vector3(1f, 1f, 1f), PhysicsLayer.EnemyPlayer, 77);
         rig.Host.RunFrames(1);
-        rig.Weapon.context.SetValue(WeaponPlayerKnife.KnifeAttackPosKey, new Vector3(5f, 0f, 5f));
-        rig.Weapon.context.SetValue(WeaponPlayerKnife.KnifeAttackDirKey, Vector3.UnitX);
-        rig.Weapon.context.SetValue(WeaponPlayerKnife.KnifeAttackSizeKey, new Vector3(2f, 2f, 2f));
+        rig.Weapon.context.Set(WeaponPlayerKnife.KnifeAttackPosKey, new Vector3(5f, 0f, 5f));
+        rig.Weapon.context.Set(WeaponPlayerKnife.KnifeAttackDirKey, Vector3.UnitX);
+        rig.Weapon.context.Set(WeaponPlayerKnife.KnifeAttackSizeKey, new Vector3(2f, 2f, 2f));
 
         rig.Weapon.Fire();
         for (var i = 0; i < 40; i++)

@@ -65,7 +65,7 @@ public sealed class RangeLockTests : IDisposable
         m_rig.Tick(m_weapon.RangeLockAim);
 
         Assert.Equal(expected, m_weapon.rangeLockAimTargetUniqueId);
-        var point = m_weapon.context.GetValue(WeaponBase.NearestCheckPointKey) as Transform;
+        var point = m_weapon.context.Get(WeaponBase.NearestCheckPointKey);
         Assert.Equal(expected == 0, point == null);
         if (point != null)
         {

@@ -61,7 +61,7 @@ public sealed class DebugOverlayTemplateTests : IDisposable
     {
         var info = Overlay();
         var hero = new Character();
-        hero.Context.SetValue(DebugPanel01.ForwardSpeedKey, 6f);
+        hero.Context.Set(CharacterKeys.ForwardSpeed, 6f);
         info.debug01OpenButton!.Press();
         m_host.RunFrames(1);
         info.SetCharacter(hero);
@@ -70,7 +70,7 @@ public sealed class DebugOverlayTemplateTests : IDisposable
         panel.moveSpeedForwardSlider!.slider!.Value = 0.5f;
         (accept ? panel.okButton! : panel.cancelButton!).Press();
 
-        Assert.Equal(forwardAfter, hero.Context.GetFloat(DebugPanel01.ForwardSpeedKey), 5);
+        Assert.Equal(forwardAfter, hero.Context.Get(CharacterKeys.ForwardSpeed), 5);
         Assert.False(panel.SceneObject.ActiveSelf);
     }
 

@@ -57,10 +57,10 @@ public sealed class TuningPanelTests : IDisposable
     public void Half_the_forward_multiplier_halves_the_forward_speed_and_becomes_the_next_base()
     {
         var hero = new Character();
-        hero.Context.SetValue(DebugPanel01.ForwardSpeedKey, 6f);
-        hero.Context.SetValue(DebugPanel01.BackSpeedKey, 4f);
-        hero.Context.SetValue(DebugPanel01.SideSpeedKey, 5f);
-        hero.Context.SetValue(DebugPanel01.JumpHeightKey, 1.2f);
+        hero.Context.Set(CharacterKeys.ForwardSpeed, 6f);
+        hero.Context.Set(CharacterKeys.BackSpeed, 4f);
+        hero.Context.Set(CharacterKeys.SideSpeed, 5f);
+        hero.Context.Set(CharacterKeys.JumpHeight, 1.2f);
         var go = new SceneObject("hero panel");
         go.SetActive(false);
         var panel = go.AddComponent<DebugPanel01>();
@@ -75,8 +75,8 @@ public sealed class TuningPanelTests : IDisposable
         panel.moveSpeedForwardSlider.slider!.Value = 0.5f;
         panel.okButton.Press();
 
-        Assert.Equal(3f, hero.Context.GetFloat(DebugPanel01.ForwardSpeedKey), 5);
-        Assert.Equal((4f, 5f, 1.2f), (hero.Context.GetFloat(DebugPanel01.BackSpeedKey), hero.Context.GetFloat(DebugPanel01.SideSpeedKey), hero.Context.GetFloat(DebugPanel01.JumpHeightKey)));
+        Assert.Equal(3f, hero.Context.Get(CharacterKeys.ForwardSpeed), 5);
+        Assert.Equal((4f, 5f, 1.2f), (hero.Context.Get(CharacterKeys.BackSpeed), hero.Context.Get(CharacterKeys.SideSpeed), hero.Context.Get(CharacterKeys.JumpHeight)));
         Assert.False(go.ActiveSelf);
 
         go.SetActive(true);

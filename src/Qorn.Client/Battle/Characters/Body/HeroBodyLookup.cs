@@ -1,4 +1,5 @@
 using QORN;
+using VelmoraGame.Context;
 using VelmoraGame.FSM;
 
 namespace Qorn.Battle;
@@ -6,15 +7,9 @@ namespace Qorn.Battle;
 /// <summary>What the hero's machines take from their context: the hero's blackboard and its body.</summary>
 internal static class HeroBodyLookup
 {
-    private static readonly object s_true = true;
-    private static readonly object s_false = false;
-
-    /// <summary>A flag as the context stores it, boxed once: the machines write some every tick.</summary>
-    public static object Flag(bool value) => value ? s_true : s_false;
-
-    public static CharacterContext CharacterContextOf(Context context, string key) =>
-        context.GetValue(key) as CharacterContext
-        ?? throw new InvalidOperationException($"The machine's context holds no character context under \"{key}\".");
+    public static CharacterContext CharacterContextOf(Context context, ContextKey<CharacterContext?> key) =>
+        context.Get(key)
+        ?? throw new InvalidOperationException($"The machine's context holds no character context under \"{key.Name}\".");
 
     /// <summary>The object that carries the hero's controller and physics; none before the body is built.</summary>
     public static SceneObject? BodyOf(CharacterContext context) =>

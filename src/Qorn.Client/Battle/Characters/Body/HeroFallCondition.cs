@@ -9,5 +9,5 @@ public class HeroFallCondition : Condition
     {
     }
 
-    public override bool OnCheck(Context context) => context.GetTrigger(HeroStateTrigger.FallTrigger);
+    public override bool OnCheck(Context context) => context.GetTrigger(HeroStateTrigger.Fall);
 }

@@ -10,7 +10,7 @@ public class HeroFallState : State
 
     public override void OnInitialize(Context context)
     {
-        characterContext = HeroBodyLookup.CharacterContextOf(context, HeroGroundState.CharContextKey);
+        characterContext = HeroBodyLookup.CharacterContextOf(context, CharacterKeys.CharContext);
         gamePhysics = HeroBodyLookup.PhysicsOf(characterContext);
     }
 
@@ -19,27 +19,27 @@ public class HeroFallState : State
         HeroStateTrigger.ResetAll(context);
         var input = GameInput.Instance;
         input.SetKey("land", false);
-        context.SetValue("shouldLand", false);
+        context.Set(CharacterKeys.ShouldLand, false);
         input.SetKey("fall", true);
-        context.SetValue("shouldFall", true);
-        context.SetValue("Falling", false);
+        context.Set(CharacterKeys.ShouldFall, true);
+        context.Set(CharacterKeys.Falling, false);
     }
 
     public override void OnUpdate(Context context)
     {
         gamePhysics ??= HeroBodyLookup.PhysicsOf(characterContext!);
         var grounded = gamePhysics is { IsDestroyed: false } physics && physics.IsGrounded;
-        context.SetValue("offGround", HeroBodyLookup.Flag(!grounded));
+        context.Set(CharacterKeys.OffGround, !grounded);
         if (grounded)
         {
-            context.SetTrigger(HeroStateTrigger.LandTrigger);
+            context.SetTrigger(HeroStateTrigger.Land);
         }
     }
 
     public override void OnExit(Context context)
     {
-        context.SetValue("shouldFall", false);
-        context.SetValue("Falling", false);
+        context.Set(CharacterKeys.ShouldFall, false);
+        context.Set(CharacterKeys.Falling, false);
         GameInput.Instance.SetKey("fall", false);
     }
 }

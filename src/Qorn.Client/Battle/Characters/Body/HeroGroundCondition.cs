@@ -9,5 +9,5 @@ public class HeroGroundCondition : Condition
     {
     }
 
-    public override bool OnCheck(Context context) => context.GetTrigger(HeroStateTrigger.GroundTrigger);
+    public override bool OnCheck(Context context) => context.GetTrigger(HeroStateTrigger.Ground);
 }

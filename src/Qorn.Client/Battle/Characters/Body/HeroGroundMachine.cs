@@ -9,10 +9,10 @@ public static class HeroGroundMachine
     public static FSM Create(CharacterContext characterContext)
     {
         ArgumentNullException.ThrowIfNull(characterContext);
-        characterContext.SetValue("offGround", false);
+        characterContext.Set(CharacterKeys.OffGround, false);
         var fsm = new FSM(false);
         fsm.Context = new ContextAdapter(fsm, characterContext);
-        fsm.Context.SetValue(HeroGroundState.CharContextKey, characterContext);
+        fsm.Context.Set(CharacterKeys.CharContext, characterContext);
         var ground = fsm.AddState(new HeroGroundState());
         var fall = fsm.AddState(new HeroFallState());
         var land = fsm.AddState(new HeroLandState());

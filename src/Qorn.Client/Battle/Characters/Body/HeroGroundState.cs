@@ -9,8 +9,6 @@ namespace Qorn.Battle;
 /// </summary>
 public class HeroGroundState : State
 {
-    public const string CharContextKey = "charContext";
-
     public SceneObject? playerObj;
     public CharacterController? characterController;
     public CharacterContext? characterContext;
@@ -18,8 +16,8 @@ public class HeroGroundState : State
 
     public override void OnInitialize(Context context)
     {
-        characterContext = HeroBodyLookup.CharacterContextOf(context, CharContextKey);
-        groundRayCheckDis = characterContext.GetFloat("GroundRayCheckDis");
+        characterContext = HeroBodyLookup.CharacterContextOf(context, CharacterKeys.CharContext);
+        groundRayCheckDis = characterContext.Get(CharacterKeys.GroundRayCheckDis);
     }
 
     public override void OnEnter(Context context)
@@ -29,25 +27,25 @@ public class HeroGroundState : State
         characterController = playerObj?.GetComponent<CharacterController>();
         var input = GameInput.Instance;
         input.SetKey("fall", false);
-        context.SetValue("shouldFall", false);
-        context.SetValue("Falling", false);
+        context.Set(CharacterKeys.ShouldFall, false);
+        context.Set(CharacterKeys.Falling, false);
         input.SetKey("land", false);
-        context.SetValue("shouldLand", false);
+        context.Set(CharacterKeys.ShouldLand, false);
     }
 
     public override void OnUpdate(Context context)
     {
-        if (context.GetBool("offGround"))
+        if (context.Get(CharacterKeys.OffGround))
         {
-            context.SetTrigger(HeroStateTrigger.FallTrigger);
+            context.SetTrigger(HeroStateTrigger.Fall);
             return;
         }
 
         var near = IsNearGround();
-        context.SetValue("offGround", HeroBodyLookup.Flag(!near));
+        context.Set(CharacterKeys.OffGround, !near);
         if (!near)
         {
-            context.SetTrigger(HeroStateTrigger.FallTrigger);
+            context.SetTrigger(HeroStateTrigger.Fall);
         }
     }
 

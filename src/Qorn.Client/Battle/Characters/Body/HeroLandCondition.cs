@@ -9,5 +9,5 @@ public class HeroLandCondition : Condition
     {
     }
 
-    public override bool OnCheck(Context context) => context.GetTrigger(HeroStateTrigger.LandTrigger);
+    public override bool OnCheck(Context context) => context.GetTrigger(HeroStateTrigger.Land);
 }

@@ -15,10 +15,10 @@ public class HeroLandState : State
         first = true;
         var input = GameInput.Instance;
         input.SetKey("fall", false);
-        context.SetValue("shouldFall", false);
-        context.SetValue("Falling", false);
+        context.Set(CharacterKeys.ShouldFall, false);
+        context.Set(CharacterKeys.Falling, false);
         input.SetKey("land", true);
-        context.SetValue("shouldLand", true);
+        context.Set(CharacterKeys.ShouldLand, true);
         beginTime = GameTime.Instance.CurrentTime;
     }
 
@@ -27,19 +27,19 @@ public class HeroLandState : State
         if (first)
         {
             first = false;
-            context.SetValue("shouldLand", false);
+            context.Set(CharacterKeys.ShouldLand, false);
             GameInput.Instance.SetKey("land", false);
         }
 
         if (GameTime.Instance.CurrentTime - beginTime >= delayTime)
         {
-            context.SetTrigger(HeroStateTrigger.GroundTrigger);
+            context.SetTrigger(HeroStateTrigger.Ground);
         }
     }
 
     public override void OnExit(Context context)
     {
-        context.SetValue("shouldLand", false);
+        context.Set(CharacterKeys.ShouldLand, false);
         GameInput.Instance.SetKey("land", false);
     }
 }

@@ -66,13 +66,13 @@ public class HeroMono : Behaviour, ICharacterUtility, ICharacterMotionUtility, I
     {
         ArgumentNullException.ThrowIfNull(context);
         characterContext = context;
-        maxMoveForwardSpeed = context.GetFloat("forwardSpeed");
-        maxMoveBackSpeed = context.GetFloat("backSpeed");
-        maxMoveSideSpeed = context.GetFloat("sideSpeed");
+        maxMoveForwardSpeed = context.Get(CharacterKeys.ForwardSpeed);
+        maxMoveBackSpeed = context.Get(CharacterKeys.BackSpeed);
+        maxMoveSideSpeed = context.Get(CharacterKeys.SideSpeed);
         curMoveForwardSpeed = 0f;
         curMoveSideSpeed = 0f;
-        lookUpLimit = context.GetFloat("lookUpLimit");
-        lookDownLimit = context.GetFloat("lookDownLimit");
+        lookUpLimit = context.Get(CharacterKeys.LookUpLimit);
+        lookDownLimit = context.Get(CharacterKeys.LookDownLimit);
         if (isInited)
         {
             gameActor?.ResetAnimation();

@@ -1,3 +1,4 @@
+using VelmoraGame.Context;
 using VelmoraGame.FSM;
 
 namespace Qorn.Battle;
@@ -9,10 +10,14 @@ public static class HeroStateTrigger
     public const string FallTrigger = "HeroFall";
     public const string LandTrigger = "HeroLand";
 
+    public static readonly ContextKey<bool> Ground = new(GroundTrigger);
+    public static readonly ContextKey<bool> Fall = new(FallTrigger);
+    public static readonly ContextKey<bool> Land = new(LandTrigger);
+
     internal static void ResetAll(Context context)
     {
-        context.ResetTrigger(GroundTrigger);
-        context.ResetTrigger(FallTrigger);
-        context.ResetTrigger(LandTrigger);
+        context.ResetTrigger(Ground);
+        context.ResetTrigger(Fall);
+        context.ResetTrigger(Land);
     }
 }

@@ -7,7 +7,7 @@ public class JumpPrepare : JumpState
 {
     public override void OnEnter(Context context)
     {
-        context.SetValue("jump", true);
+        context.Set(CharacterKeys.Jump, true);
         PlaySynced("jump");
     }
 }

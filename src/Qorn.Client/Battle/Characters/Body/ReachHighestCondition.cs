@@ -34,7 +34,7 @@ public class ReachHighestCondition : Condition
 
     public override void OnInitialize(Context context)
     {
-        characterContext = HeroBodyLookup.CharacterContextOf(context, JumpState.CharacterKey);
+        characterContext = HeroBodyLookup.CharacterContextOf(context, CharacterKeys.JumpCharacter);
         characterObj = HeroBodyLookup.BodyOf(characterContext);
         if (characterObj != null)
         {

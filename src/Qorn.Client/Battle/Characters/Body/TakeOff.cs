@@ -19,7 +19,7 @@ public class TakeOff : JumpState
 
     public override void OnEnter(Context context)
     {
-        var h = context.GetFloat("jumpHeight");
+        var h = context.Get(CharacterKeys.JumpHeight);
         PlaySynced("jumpTrigger");
         if (physics is { IsDestroyed: false } body)
         {
@@ -27,10 +27,10 @@ public class TakeOff : JumpState
             TakeOffVelocity = ReachHighestCondition.AlongGravity(body);
         }
 
-        context.SetValue("jump", true);
-        context.SetValue("offGround", true);
+        context.Set(CharacterKeys.Jump, true);
+        context.Set(CharacterKeys.OffGround, true);
         EnterCount++;
     }
 
-    public override void OnExit(Context context) => context.SetValue("jump", false);
+    public override void OnExit(Context context) => context.Set(CharacterKeys.Jump, false);
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using VelmoraGame.Context;
 
 namespace Qorn.Battle;
 
@@ -12,7 +13,7 @@ public sealed class RemoteWeaponSync(Weapon weapon) : IRemoteWeaponSync
 
     public bool IsPhantomAssassinKnife => Weapon is WeaponPhantomAssassinKnife;
 
-    public void SetContextValue(string key, object value) => Weapon.context.SetValue(key, value);
+    public void SetContextValue<T>(ContextKey<T> key, T value) => Weapon.context.Set(key, value);
 
     public void Fire() => Weapon.Fire();
 

@@ -8,20 +8,23 @@ public class CreateConditionEvent : SkillItemBaseEvent
 {
     public string? conID;
 
+    private ContextKey<bool>? m_condition;
+
     public override void Parse(XmlNode node, VariableContext context)
     {
         base.Parse(node, context);
         if (node is XmlElement)
         {
             conID = Text(node, "conID");
+            m_condition = string.IsNullOrEmpty(conID) ? null : new ContextKey<bool>(conID);
         }
     }
 
     public override void Run(VariableContext context)
     {
-        if (!string.IsNullOrEmpty(conID))
+        if (m_condition != null)
         {
-            context.SetValue(conID, true);
+            context.Set(m_condition, true);
         }
     }
 }

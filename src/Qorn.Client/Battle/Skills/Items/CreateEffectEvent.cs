@@ -8,11 +8,11 @@ public class CreateEffectEvent : SkillItemEffectEvent
 {
     public override void Run(VariableContext context)
     {
-        if (string.IsNullOrEmpty(effect) || item == null)
+        if (string.IsNullOrEmpty(effect) || InstanceKey == null || item == null)
         {
             return;
         }
 
-        context.SetValue(effect, ObjectMessageSyncMono.Get(item.SceneObject).SyncPlayEffect(true, effect, null, null));
+        context.Set(InstanceKey, ObjectMessageSyncMono.Get(item.SceneObject).SyncPlayEffect(true, effect, null, null));
     }
 }

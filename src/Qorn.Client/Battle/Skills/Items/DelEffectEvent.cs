@@ -8,7 +8,7 @@ public class DelEffectEvent : SkillItemEffectEvent
 {
     public override void Run(VariableContext context)
     {
-        if (string.IsNullOrEmpty(effect) || item == null || context.GetValue(effect) is not string { Length: > 0 } instance)
+        if (InstanceKey == null || item == null || context.Get(InstanceKey) is not { Length: > 0 } instance)
         {
             return;
         }

@@ -2,17 +2,16 @@ using BehaviorTree;
 
 namespace Qorn.Battle;
 
-/// <summary>Succeeds when the text under the key equals the value; a value that is not text compares as empty.</summary>
+/// <summary>Succeeds when the text under the key equals the value; a value under the key that is not text is a fault and throws.</summary>
 public class SkillCheckParamAction : SkillKeyValueAction
 {
     public override Status OnUpdate(Context context)
     {
-        if (!context.Has(m_key))
+        if (KeyText is not { } key || !context.TryGet(key, out var text))
         {
             return Status.Failure;
         }
 
-        var text = context.GetValue(m_key) as string ?? string.Empty;
-        return string.Equals(text, m_value, StringComparison.Ordinal) ? Status.Success : Status.Failure;
+        return string.Equals(text ?? string.Empty, m_value, StringComparison.Ordinal) ? Status.Success : Status.Failure;
     }
 }

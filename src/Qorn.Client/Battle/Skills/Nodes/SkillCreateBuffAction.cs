@@ -1,6 +1,7 @@
 using System.Xml;
 using BehaviorTree;
 using Protocol.Battle;
+using VelmoraGame.Context;
 using static Qorn.Net.NetworkHeader;
 
 namespace Qorn.Battle;
@@ -12,12 +13,16 @@ namespace Qorn.Battle;
 public class SkillCreateBuffAction : BehaviorTree.Action
 {
     public readonly List<SkillBuff> m_buffs = [];
-    private string m_target = string.Empty;
+    private readonly List<SkillNumberAttribute> m_times = [];
+
+    // Whoever found the targets decides the list's kind; a value of any other kind means no targets.
+    private ContextKey<object?>? m_target;
 
     public override void Parse(XmlNode node, Context context)
     {
-        m_target = SkillNodeXml.Attr(node, "target");
+        m_target = SkillNodeXml.Key<object?>(node, "target");
         m_buffs.Clear();
+        m_times.Clear();
         foreach (XmlNode child in node.ChildNodes)
         {
             if (child is not XmlElement element)
@@ -35,12 +40,13 @@ public class SkillCreateBuffAction : BehaviorTree.Action
             }
 
             m_buffs.Add(buff);
+            m_times.Add(TimeOf(buff));
         }
     }
 
     public override Status OnUpdate(Context context)
     {
-        if (SkillEvents.IsOnline || context.GetValue(m_target) is not IEnumerable<uint> targets)
+        if (SkillEvents.IsOnline || m_target == null || context.Get(m_target) is not IEnumerable<uint> targets)
         {
             return Status.Success;
         }
@@ -53,9 +59,9 @@ public class SkillCreateBuffAction : BehaviorTree.Action
                 continue;
             }
 
-            foreach (var buff in m_buffs)
+            for (var i = 0; i < m_buffs.Count; i++)
             {
-                CreateLocalBuffStartCmd(buff, context);
+                CreateLocalBuffStartCmd(m_buffs[i], m_times[i], context);
             }
         }
 
@@ -76,12 +82,20 @@ public class SkillCreateBuffAction : BehaviorTree.Action
     public static void CreateLocalBuffStartCmd(SkillBuff buff, Context context)
     {
         ArgumentNullException.ThrowIfNull(buff);
+        CreateLocalBuffStartCmd(buff, TimeOf(buff), context);
+    }
+
+    /// <summary>The buff's "Time" property, which may name a skill value; 0 without one.</summary>
+    private static SkillNumberAttribute TimeOf(SkillBuff buff) => new(buff.buffPropDict.TryGetValue("Time", out var text) ? text : null);
+
+    private static void CreateLocalBuffStartCmd(SkillBuff buff, SkillNumberAttribute timeAttribute, Context context)
+    {
         if (BuffCatalogue.WireType(buff.buffType) is not BuffType type)
         {
             return;
         }
 
-        var time = buff.buffPropDict.TryGetValue("Time", out var text) ? SkillAttrToNodeAttr.GetFloatByString(context, text) : 0f;
+        var time = timeAttribute.Resolve(context);
         var signal = new NotifyBuffSignal
         {
             m_obj_id = BuffRoute.MyUniqueId(SkillContextHelper.GetCharacterContext(context)),

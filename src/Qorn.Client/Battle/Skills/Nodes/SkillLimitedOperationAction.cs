@@ -9,15 +9,15 @@ public class SkillLimitedOperationAction : BehaviorTree.Action
     public const short LockPriority = 5;
 
     private readonly List<int> m_ids = [];
-    private string m_param = string.Empty;
+    private SkillNumberAttribute m_param;
     private float m_duration;
     private float m_elapsed;
 
-    public override void Parse(XmlNode node, Context context) => m_param = SkillNodeXml.Attr(node, "param");
+    public override void Parse(XmlNode node, Context context) => m_param = SkillNodeXml.NumberAtTick(node, "param");
 
     public override void OnInitialize(Context context)
     {
-        m_duration = SkillAttrToNodeAttr.GetFloatByString(context, m_param);
+        m_duration = m_param.Resolve(context);
         m_ids.Clear();
         if (SkillOperate.Switch(context) is { } behaviorSwitch)
         {

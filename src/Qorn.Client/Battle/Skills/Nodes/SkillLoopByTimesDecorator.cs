@@ -6,8 +6,8 @@ namespace Qorn.Battle;
 /// <summary>Repeats its child until a number of passes or of seconds; the time is only looked at when a pass ends.</summary>
 public class SkillLoopByTimesDecorator : SkillLoopDecorator
 {
-    private string m_maxTimesText = string.Empty;
-    private string m_maxSecondsText = string.Empty;
+    private SkillNumberAttribute m_maxTimesText;
+    private SkillNumberAttribute m_maxSecondsText;
     private float m_maxTimes;
     private float m_maxSeconds;
     private int m_passes;
@@ -16,16 +16,16 @@ public class SkillLoopByTimesDecorator : SkillLoopDecorator
     public override void Parse(XmlNode node, Context context)
     {
         base.Parse(node, context);
-        m_maxTimesText = SkillNodeXml.Attr(node, "maxTimes");
-        m_maxSecondsText = SkillNodeXml.Attr(node, "maxSeconds");
+        m_maxTimesText = SkillNodeXml.NumberAtTick(node, "maxTimes");
+        m_maxSecondsText = SkillNodeXml.NumberAtTick(node, "maxSeconds");
     }
 
     public override void OnInitialize(Context context)
     {
         m_passes = 0;
         m_seconds = 0f;
-        m_maxTimes = SkillAttrToNodeAttr.GetFloatByString(context, m_maxTimesText);
-        m_maxSeconds = SkillAttrToNodeAttr.GetFloatByString(context, m_maxSecondsText);
+        m_maxTimes = m_maxTimesText.Resolve(context);
+        m_maxSeconds = m_maxSecondsText.Resolve(context);
     }
 
     public override Status OnUpdate(Context context)

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Xml;
 using BehaviorTree;
+using VelmoraGame.Context;
 
 namespace Qorn.Battle;
 
@@ -23,4 +24,13 @@ public static class SkillNodeXml
     }
 
     public static float Number(XmlNode node, string name, Context context) => SkillAttrToNodeAttr.GetFloatByString(context, Attr(node, name));
+
+    /// <summary>A number attribute kept for the node to resolve while it runs.</summary>
+    public static SkillNumberAttribute NumberAtTick(XmlNode node, string name) => new(Attr(node, name));
+
+    /// <summary>
+    /// The context value that an attribute names, as a key; none when the attribute is missing or empty, and the
+    /// node then neither finds nor stores anything.
+    /// </summary>
+    public static ContextKey<T>? Key<T>(XmlNode node, string name) => Attr(node, name) is { Length: > 0 } text ? new ContextKey<T>(text) : null;
 }

@@ -1,18 +1,19 @@
 using System.Globalization;
 using System.Xml;
 using BehaviorTree;
+using VelmoraGame.Context;
 
 namespace Qorn.Battle;
 
 public class SkillResetOperateAction : BehaviorTree.Action
 {
-    private string m_param = string.Empty;
+    private ContextKey<string?>? m_param;
 
-    public override void Parse(XmlNode node, Context context) => m_param = SkillNodeXml.Attr(node, "param");
+    public override void Parse(XmlNode node, Context context) => m_param = SkillNodeXml.Key<string?>(node, "param");
 
     public override Status OnUpdate(Context context)
     {
-        if (context.GetValue(m_param) is string text && int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var id))
+        if (m_param != null && context.Get(m_param) is { } text && int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var id))
         {
             SkillOperate.Switch(context)?.Remove(id);
         }

@@ -15,7 +15,7 @@ public class SkillSetCDAction : BehaviorTree.Action
             SkillContextHelper.SetCurrentCDTime(context, SkillContextHelper.GetMaxCDTime(context) * Part);
         }
 
-        if (context.GetValue("SaveCDWithDeath") as string == "1")
+        if (context.Get(SkillAttributeKeys.SaveCDWithDeath) == "1")
         {
             NewSkillFactory.SendSpecialSkillCDData(context, (Skill.enSkillType)(int)SkillContextHelper.GetSkillType(context), false);
         }

@@ -10,17 +10,17 @@ public class SkillSetIconStateAction : BehaviorTree.Action
 {
     private readonly Dictionary<IconStates, object> m_params = [];
     private int m_value;
-    private string? m_duration;
+    private SkillNumberAttribute? m_duration;
 
     public override void Parse(XmlNode node, Context context)
     {
         m_value = SkillNodeXml.Int(node, "value");
-        m_duration = (node as XmlElement)?.HasAttribute("duration") == true ? SkillNodeXml.Attr(node, "duration") : null;
+        m_duration = (node as XmlElement)?.HasAttribute("duration") == true ? SkillNodeXml.NumberAtTick(node, "duration") : null;
     }
 
     public override Status OnUpdate(Context context)
     {
-        if (context.GetValue("ID") is not string text || !short.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var id))
+        if (context.Get(SkillAttributeKeys.ID) is not { } text || !short.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var id))
         {
             return Status.Failure;
         }
@@ -28,7 +28,7 @@ public class SkillSetIconStateAction : BehaviorTree.Action
         m_params.Clear();
         if (m_duration != null)
         {
-            m_params[IconStates.IconStates_stateTime] = SkillAttrToNodeAttr.GetFloatByString(context, m_duration);
+            m_params[IconStates.IconStates_stateTime] = m_duration.Value.Resolve(context);
         }
 
         CombatChecks.Raise(GameEventType.SkillButtonEvent, -1, 0, id, m_value, m_params);

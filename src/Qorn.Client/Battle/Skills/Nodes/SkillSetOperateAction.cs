@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Xml;
 using BehaviorTree;
+using VelmoraGame.Context;
 
 namespace Qorn.Battle;
 
@@ -10,14 +11,14 @@ public class SkillSetOperateAction : BehaviorTree.Action
     private string m_type = string.Empty;
     private CharacterBehaviorSwitch.SwitchFunction m_function;
     private short m_weight;
-    private string m_param = string.Empty;
+    private ContextKey<string?>? m_param;
 
     public override void Parse(XmlNode node, Context context)
     {
         m_type = SkillNodeXml.Attr(node, "type");
         m_function = SkillNodeXml.Int(node, "limit") != 0 ? CharacterBehaviorSwitch.SwitchFunction.Disable : CharacterBehaviorSwitch.SwitchFunction.Enable;
         m_weight = SkillAttrToNodeAttr.GetShortByString(context, SkillNodeXml.Attr(node, "weight"));
-        m_param = SkillNodeXml.Attr(node, "param");
+        m_param = SkillNodeXml.Key<string?>(node, "param");
     }
 
     public override Status OnUpdate(Context context)
@@ -29,7 +30,11 @@ public class SkillSetOperateAction : BehaviorTree.Action
 
         if (SkillOperate.Switch(context) is { } behaviorSwitch)
         {
-            context.Set(m_param, behaviorSwitch.Add(type, m_function, m_weight, -1f).ToString(CultureInfo.InvariantCulture));
+            var id = behaviorSwitch.Add(type, m_function, m_weight, -1f);
+            if (m_param != null)
+            {
+                context.Set(m_param, id.ToString(CultureInfo.InvariantCulture));
+            }
         }
 
         return Status.Success;

@@ -7,7 +7,7 @@ public class SkillSetParamBySubAction : SkillTwoParamAction
 {
     protected override Status Apply(Context context, float param1, float param2)
     {
-        context.Set(m_key, SkillAttrToNodeAttr.ToText(param1 - param2));
+        StoreResult(context, param1 - param2);
         return Status.Success;
     }
 }

@@ -1,5 +1,6 @@
 using System.Xml;
 using BehaviorTree;
+using VelmoraGame.Context;
 
 namespace Qorn.Battle;
 
@@ -7,18 +8,30 @@ namespace Qorn.Battle;
 public abstract class SkillTwoParamAction : BehaviorTree.Action
 {
     protected string m_key = string.Empty;
-    private string m_param1 = string.Empty;
-    private string m_param2 = string.Empty;
+    private SkillNumberAttribute m_param1;
+    private SkillNumberAttribute m_param2;
+
+    /// <summary>Where the computing nodes store their result as text; none when the attribute is missing.</summary>
+    protected ContextKey<string?>? ResultKey { get; private set; }
 
     public override void Parse(XmlNode node, Context context)
     {
         m_key = SkillNodeXml.Attr(node, "key");
-        m_param1 = SkillNodeXml.Attr(node, "param1");
-        m_param2 = SkillNodeXml.Attr(node, "param2");
+        ResultKey = SkillNodeXml.Key<string?>(node, "key");
+        m_param1 = SkillNodeXml.NumberAtTick(node, "param1");
+        m_param2 = SkillNodeXml.NumberAtTick(node, "param2");
     }
 
-    public override Status OnUpdate(Context context) =>
-        Apply(context, SkillAttrToNodeAttr.GetFloatByString(context, m_param1), SkillAttrToNodeAttr.GetFloatByString(context, m_param2));
+    public override Status OnUpdate(Context context) => Apply(context, m_param1.Resolve(context), m_param2.Resolve(context));
 
     protected abstract Status Apply(Context context, float param1, float param2);
+
+    /// <summary>Stores a result as the decimal text the other nodes read back.</summary>
+    protected void StoreResult(Context context, float value)
+    {
+        if (ResultKey != null)
+        {
+            context.Set(ResultKey, SkillAttrToNodeAttr.ToText(value));
+        }
+    }
 }

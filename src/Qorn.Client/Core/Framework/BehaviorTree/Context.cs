@@ -87,9 +87,13 @@ public class Context
         if (data.TryGetValue(key.Name, out var stored))
         {
             key.CheckOverwrite(stored);
+            if (ContextKey<T>.SameValue(stored, value))
+            {
+                return;
+            }
         }
 
-        data[key.Name] = value;
+        data[key.Name] = ContextKey<T>.Box(value);
     }
 
     public bool Has<T>(ContextKey<T> key) => data.ContainsKey((key ?? throw new ArgumentNullException(nameof(key))).Name);

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace VelmoraGame.Context;
 
 /// <summary>
@@ -8,6 +10,9 @@ namespace VelmoraGame.Context;
 /// </summary>
 public sealed class ContextKey<T>
 {
+    private static readonly object BoxedTrue = true;
+    private static readonly object BoxedFalse = false;
+
     public ContextKey(string name)
     {
         ArgumentException.ThrowIfNullOrEmpty(name);
@@ -38,6 +43,27 @@ public sealed class ContextKey<T>
         throw new InvalidOperationException(
             $"The context value '{Name}' holds a {stored.GetType().Name}, not the {typeof(T).Name} its key says.");
     }
+
+    /// <summary>
+    /// The value as the context stores it. Flags are written every frame by the hero's machines, so they share
+    /// two boxes instead of boxing each write.
+    /// </summary>
+    internal static object? Box(T value)
+    {
+        if (typeof(T) == typeof(bool))
+        {
+            return Unsafe.As<T, bool>(ref value) ? BoxedTrue : BoxedFalse;
+        }
+
+        return value;
+    }
+
+    /// <summary>
+    /// Whether a write would store what is already there. Only value types are compared: two equal records
+    /// are still two objects, and the holder of the first may expect the second.
+    /// </summary>
+    internal static bool SameValue(object? stored, T value) =>
+        typeof(T).IsValueType && stored is T old && EqualityComparer<T>.Default.Equals(old, value);
 
     /// <summary>Refuses to overwrite a value of another type that something else stored under the same name.</summary>
     internal void CheckOverwrite(object? stored)

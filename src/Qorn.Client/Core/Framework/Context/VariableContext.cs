@@ -81,10 +81,15 @@ public class VariableContext
         ArgumentNullException.ThrowIfNull(key);
         if (Contains(key.Name))
         {
-            key.CheckOverwrite(GetValue(key.Name));
+            var stored = GetValue(key.Name);
+            key.CheckOverwrite(stored);
+            if (ContextKey<T>.SameValue(stored, value))
+            {
+                return;
+            }
         }
 
-        SetValue(key.Name, value);
+        SetValue(key.Name, ContextKey<T>.Box(value));
     }
 
     public bool Has<T>(ContextKey<T> key) => Contains((key ?? throw new ArgumentNullException(nameof(key))).Name);

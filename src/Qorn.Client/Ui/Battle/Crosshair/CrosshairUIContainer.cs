@@ -227,9 +227,9 @@ public class CrosshairUIContainer : Behaviour
             return;
         }
 
-        crosshair.SetColor(AimColor(aimType, weaponContext.GetValue("CurWeaponAimObj") as SceneObject));
+        crosshair.SetColor(AimColor(aimType, weaponContext.Get(WeaponBase.CurWeaponAimObjKey)));
         if (Preferences.GetInt(WeaponCrosshairMode, 0) != 0
-            && weaponContext.GetValue("NearestCheckPoint") is Transform { IsDestroyed: false } point
+            && weaponContext.Get(WeaponBase.NearestCheckPointKey) is { IsDestroyed: false } point
             && FpsCameraScript.Instance.MainCamera is { } camera
             && UiPointOf(camera, point.Position) is { } local)
         {

@@ -14,7 +14,6 @@ public sealed class BattleWeaponIconManager : Behaviour, IPointerDownHandler, IP
 {
     public const int InfiniteAbove = 10000;
     public const string ReloadKey = "reload";
-    public const string LastAttackIntervalTimeKey = "LastAttackIntervalTime";
 
     public UiClipPlayer? anim;
     public SceneObject? eventRecasterOnly;
@@ -88,7 +87,7 @@ public sealed class BattleWeaponIconManager : Behaviour, IPointerDownHandler, IP
     {
         if (m_local_character is { } character && !HeroContextHelper.GetHeroWeaponReloading(character.Context))
         {
-            character.Context.SetValue(LastAttackIntervalTimeKey, 0f);
+            character.Context.Set(CharacterKeys.LastAttackIntervalTime, 0f);
             GameInput.Instance.SetKey(ReloadKey, true);
         }
 

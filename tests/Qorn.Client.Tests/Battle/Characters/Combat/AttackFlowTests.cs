@@ -15,7 +15,7 @@ public sealed class AttackFlowTests
         rig.Context.IsStun = true;
         var shoot = new Shoot();
         shoot.Initialize(rig.Context);
-        Assert.Equal(0.25f, rig.Context.GetFloat(CombatChecks.LastAttackIntervalTimeKey));
+        Assert.Equal(0.25f, rig.Context.Get(CharacterKeys.LastAttackIntervalTime));
 
         Assert.True(rig.Run(shoot));
 
@@ -93,15 +93,15 @@ public sealed class AttackFlowTests
         rig.Tick();
         Assert.Equal(2, rig.Weapon.Calls.Count(c => c == "fire"));
         Assert.Equal(["shoot"], rig.Utility.Calls);
-        Assert.True(rig.Context.GetBool(CombatChecks.IsAttackingKey));
-        Assert.Equal(0f, rig.Context.GetFloat(CombatChecks.LastAttackIntervalTimeKey));
+        Assert.True(rig.Context.Get(CharacterKeys.IsAttacking));
+        Assert.Equal(0f, rig.Context.Get(CharacterKeys.LastAttackIntervalTime));
 
         Assert.True(rig.Run(new CircleShootEnd()));
         rig.Weapon.Calls.Clear();
         rig.Tick();
         Assert.Empty(rig.Character.persistentBehaviors);
         Assert.Equal(["fire", nameof(WeaponTrigger.Event.ReleaseTrigger)], rig.Weapon.Calls);
-        Assert.False(rig.Context.GetBool(CombatChecks.IsAttackingKey));
+        Assert.False(rig.Context.Get(CharacterKeys.IsAttacking));
         Assert.Equal("004_character/fireStop", rig.Animations[^1]);
     }
 
@@ -117,9 +117,9 @@ public sealed class AttackFlowTests
     public void The_sniper_zooms_in_on_the_press_and_shoots_and_zooms_out_on_the_release()
     {
         using var rig = new CombatRig();
-        rig.Weapon.context.SetValue(SniperShoot.ZoomInFovKey, 12f);
-        rig.Weapon.context.SetValue(SniperShoot.ZoomInTimeKey, 0.2f);
-        rig.Weapon.context.SetValue(SniperShoot.ZoomOutTimeKey, 0.3f);
+        rig.Weapon.context.Set(WeaponGhostSniper.ZoomInFovKey, 12f);
+        rig.Weapon.context.Set(WeaponGhostSniper.ZoomInTimeKey, 0.2f);
+        rig.Weapon.context.Set(WeaponGhostSniper.ZoomOutTimeKey, 0.3f);
         var show = rig.Events(GameEventType.HeroShowModel);
         var zoomIn = rig.Events(GameEventType.SniperZoomIn);
         var zoomOut = rig.Events(GameEventType.SniperZoomOut);
@@ -133,7 +133,7 @@ public sealed class AttackFlowTests
         Assert.Equal([false], show.Select(e => e.param[0]));
         Assert.Equal(-1, show[0].id);
         Assert.Single(zoomIn);
-        Assert.True(rig.Context.GetBool(CombatChecks.IsAttackingKey));
+        Assert.True(rig.Context.Get(CharacterKeys.IsAttacking));
         Assert.Equal(["008_character/aimStart"], rig.Animations);
 
         Assert.True(rig.Run(sniper, Fire(down: false, up: true)));
@@ -143,7 +143,7 @@ public sealed class AttackFlowTests
         Assert.Equal(0.3f, SniperZoomCamera.LastTransitionTime);
         Assert.Equal([false, true], show.Select(e => e.param[0]));
         Assert.Single(zoomOut);
-        Assert.False(rig.Context.GetBool(CombatChecks.IsAttackingKey));
+        Assert.False(rig.Context.Get(CharacterKeys.IsAttacking));
         Assert.Equal(["008_character/aimStart", "008_character/aimEnd"], rig.Animations);
     }
 
@@ -168,7 +168,7 @@ public sealed class AttackFlowTests
         rig.Context.IsStun = true;
         Assert.False(sniper.Validate(rig.Context));
         Assert.False(sniper.fireEverPressed);
-        Assert.False(rig.Context.GetBool(CombatChecks.IsAttackingKey));
+        Assert.False(rig.Context.Get(CharacterKeys.IsAttacking));
         Assert.Equal(zoomOuts, SniperZoomCamera.ZoomOutRequests);
         Assert.DoesNotContain("fire", rig.Weapon.Calls);
     }

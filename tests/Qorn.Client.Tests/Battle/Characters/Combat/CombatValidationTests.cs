@@ -67,7 +67,7 @@ public sealed class CombatValidationTests
         {
             rig => rig.Context.IsDead = true,
             rig => rig.Context.IsStun = true,
-            rig => rig.Context.SetValue(CombatChecks.HeroReloadingKey, true),
+            rig => rig.Context.Set(HeroContextHelper.ReloadingKey, true),
             rig => rig.Context.CharState!.AddState(new CharacterStateData { m_type = CharacterState_Type.CharacterState_Type_UnFire }),
             rig => rig.GiveSwitch().Add(ownSwitch, CharacterBehaviorSwitch.SwitchFunction.Disable, 0, -1f),
         };
@@ -94,7 +94,7 @@ public sealed class CombatValidationTests
         rig.Weapon.Ready = false;
         Assert.False(new Shoot().Validate(rig.Context));
         Assert.True(new CircleShoot("g", "s").Validate(rig.Context));
-        rig.Context.SetValue(CombatChecks.CircleShootAttackKey, true);
+        rig.Context.Set(CharacterKeys.CircleShootAttack, true);
         Assert.False(new CircleShoot("g", "s").Validate(rig.Context));
     }
 

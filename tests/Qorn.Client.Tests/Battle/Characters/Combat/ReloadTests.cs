@@ -12,13 +12,13 @@ public sealed class ReloadTests
         using var rig = new CombatRig(new ScriptedWeapon(current: 2) { ReloadTime = 2f });
         var reload = new Reload(false);
         reload.Initialize(rig.Context);
-        rig.Context.SetValue(CombatChecks.LastAttackIntervalTimeKey, 0.25f);
+        rig.Context.Set(CharacterKeys.LastAttackIntervalTime, 0.25f);
         var started = rig.Events(GameEventType.PlayerReloadOnce);
 
         Assert.True(rig.Run(reload));
         var start = EngineTime.Time;
-        Assert.Equal(2.25f, rig.Context.GetFloat(CombatChecks.HeroReloadNeedTimeKey), 4);
-        Assert.True(rig.Context.GetBool(CombatChecks.HeroReloadingKey));
+        Assert.Equal(2.25f, rig.Context.Get(HeroContextHelper.ReloadNeedTimeKey), 4);
+        Assert.True(rig.Context.Get(HeroContextHelper.ReloadingKey));
         Assert.Single(started);
         Assert.Equal(["beginReload"], rig.Weapon.Calls);
         Assert.Equal(["reload"], rig.Utility.Calls);
@@ -37,7 +37,7 @@ public sealed class ReloadTests
         }
 
         Assert.InRange(refilledAt, 2.25f, 2.3501f);
-        Assert.False(rig.Context.GetBool(CombatChecks.HeroReloadingKey));
+        Assert.False(rig.Context.Get(HeroContextHelper.ReloadingKey));
         Assert.Empty(rig.Character.persistentBehaviors);
     }
 
@@ -79,12 +79,12 @@ public sealed class ReloadTests
         rig.Character.Process(auto, new BehaviorContext());
         rig.Character.Process(manual, new BehaviorContext());
 
-        Assert.True(rig.Context.GetBool(CombatChecks.HeroReloadingKey));
+        Assert.True(rig.Context.Get(HeroContextHelper.ReloadingKey));
         Assert.True(auto.isReloading);
         Assert.False(manual.isReloading);
 
         rig.Tick();
-        Assert.True(rig.Context.GetBool(CombatChecks.HeroReloadingKey));
+        Assert.True(rig.Context.Get(HeroContextHelper.ReloadingKey));
         Assert.False(new Shoot().Validate(rig.Context));
         Assert.Equal([auto], rig.Character.persistentBehaviors);
 
@@ -93,7 +93,7 @@ public sealed class ReloadTests
             rig.Tick();
         }
 
-        Assert.False(rig.Context.GetBool(CombatChecks.HeroReloadingKey));
+        Assert.False(rig.Context.Get(HeroContextHelper.ReloadingKey));
         Assert.Equal(10, rig.Weapon.GetAmmoCurrentAmount());
     }
 
@@ -105,7 +105,7 @@ public sealed class ReloadTests
         reload.Initialize(rig.Context);
         Assert.True(rig.Run(reload));
         reload.Stop();
-        Assert.False(rig.Context.GetBool(CombatChecks.HeroReloadingKey));
+        Assert.False(rig.Context.Get(HeroContextHelper.ReloadingKey));
         Assert.Equal(-1f, reload.reloadStartTime);
         for (var i = 0; i < 40; i++)
         {

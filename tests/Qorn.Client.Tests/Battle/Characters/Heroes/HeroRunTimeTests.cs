@@ -27,12 +27,12 @@ public sealed class HeroRunTimeTests : IDisposable
         Raise(GameEventType.SkillChangeAutoAttack, null, "1");
         Raise(GameEventType.SkillChangeAutoAttack, null, "0");
         Assert.True(Locked());
-        Assert.Single((List<int>)hero.Context.GetValue(Hero.DisableAutoAttackKey)!);
+        Assert.Single(hero.Context.Get(CharacterKeys.DisableAutoAttack)!);
         Raise(GameEventType.SkillChangeAutoAttack, null, "0");
         Assert.False(Locked());
         Raise(GameEventType.SkillChangeAutoAttack, null, "0");
         Assert.False(Locked());
-        Assert.Empty((List<int>)hero.Context.GetValue(Hero.DisableAutoAttackKey)!);
+        Assert.Empty(hero.Context.Get(CharacterKeys.DisableAutoAttack)!);
     }
 
     [Fact]
@@ -187,7 +187,7 @@ public sealed class HeroRunTimeTests : IDisposable
         Assert.Equal(WeaponTrigger.State.Off, hero.Context.Weapon.trigger.TriggerState);
         Assert.Equal(0, PlayingEffects.CountOn(body));
         Assert.Equal(0, body.Layer);
-        Assert.Equal(0, ((SceneObject)hero.Context.GetValue(Hero.ColliderKey)!).Layer);
+        Assert.Equal(0, hero.Context.Get(CharacterKeys.Collider)!.Layer);
         Assert.True(hero.Context.SkillsManager!.IsCharacterDead);
     }
 

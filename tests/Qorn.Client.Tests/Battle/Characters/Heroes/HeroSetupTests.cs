@@ -26,7 +26,7 @@ public sealed class HeroSetupTests : IDisposable
         Assert.True(log.Has("InitWeapon() : weaponGameActors.count = 0"));
         Assert.True(log.Has("Hero.AsyncLoadAllFinish() - playerId:" + context.PlayerId + " uniqueId:" + context.PlayerUniqueId));
 
-        var collider = Assert.IsType<SceneObject>(context.GetValue(Hero.ColliderKey));
+        var collider = Assert.IsType<SceneObject>(context.Get(CharacterKeys.Collider));
         Assert.Equal(colliderLayer, collider.Layer);
         Assert.Same(hero.BodyObject!.Transform, collider.Transform.Parent);
         var capsule = collider.GetComponent<CapsuleCollider>()!;
@@ -177,7 +177,7 @@ public sealed class HeroSetupTests : IDisposable
         Assert.Equal(0, hero.BodyObject.Layer);
         Assert.False(context.GetBool("offGround"));
         Assert.IsType<HeroGroundState>(hero.groundState!.Current);
-        Assert.Same(context, hero.groundState.Context!.GetValue(Hero.CharContextKey));
+        Assert.Same(context, hero.groundState.Context!.Get(CharacterKeys.CharContext));
     }
 
     [Fact]

@@ -72,11 +72,11 @@ public sealed class SkillWidgetTests : IDisposable
     }
 
     [Fact]
-    public void A_flying_tower_counter_takes_its_limit_from_the_skill_even_when_it_is_still_text()
+    public void A_flying_tower_counter_takes_its_limit_from_the_text_of_the_skill_attribute()
     {
         _container.AddSkillUIPrefab(Config(Skill.enSkillType.FlyingTower, (SkillUIShowType.Multiple, "Towers", 0f, 0f)));
         var skill = new NewSkill(Skill.enSkillType.FlyingTower);
-        skill.SkillContext.Set(SkillMultipleManager.SummonMaxNumber, "4");
+        skill.SkillContext.Set(SkillAttributeKeys.SummonMaxNumber, "4");
 
         _container.SetSkillMultipleNumber(skill);
 

@@ -1,3 +1,5 @@
+using VelmoraGame.Context;
+
 namespace Qorn.Battle;
 
 /// <summary>The big shield's fist: one of three punches per shot.</summary>
@@ -5,9 +7,8 @@ public class BigShieldAttack : SteppedMeleeAttack
 {
     protected override int SwingBound => Enum.GetNames<WeaponBigShieldFist.AttackType>().Length;
 
-    protected override string AttackTypeKey => "BigShieldFistAttackType";
-
     protected override string AnimGroupId => "015_character";
 
-    protected override object StoredType(int swing) => (WeaponBigShieldFist.AttackType)swing;
+    protected override void StoreSwing(VariableContext weaponContext, int swing) =>
+        weaponContext.Set(WeaponBigShieldFist.AttackTypeKey, (WeaponBigShieldFist.AttackType)swing);
 }

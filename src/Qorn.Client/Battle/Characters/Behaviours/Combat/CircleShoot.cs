@@ -17,7 +17,7 @@ public class CircleShoot : ICharacterBehavior, IPersistentCharacterBehavior
         this.attackStopAnimId = attackStopAnimId ?? throw new ArgumentNullException(nameof(attackStopAnimId));
     }
 
-    public bool IsPersistent => characterContext?.GetBool(CombatChecks.CircleShootAttackKey) ?? false;
+    public bool IsPersistent => characterContext?.Get(CharacterKeys.CircleShootAttack) ?? false;
 
     public void Initialize(CharacterContext characterContext) => this.characterContext = characterContext;
 
@@ -32,13 +32,13 @@ public class CircleShoot : ICharacterBehavior, IPersistentCharacterBehavior
     }
 
     public bool Validate(CharacterContext characterContext) =>
-        PartValidate(characterContext) && !characterContext.GetBool(CombatChecks.CircleShootAttackKey);
+        PartValidate(characterContext) && !characterContext.Get(CharacterKeys.CircleShootAttack);
 
     public void Excute(CharacterContext characterContext, BehaviorContext behaviorContext)
     {
         ArgumentNullException.ThrowIfNull(characterContext);
         this.characterContext = characterContext;
-        characterContext.SetValue(CombatChecks.CircleShootAttackKey, true);
+        characterContext.Set(CharacterKeys.CircleShootAttack, true);
         characterContext.Weapon?.HandleTriggerEvent(WeaponTrigger.Event.PressTrigger);
         ShotStep();
     }
@@ -53,7 +53,7 @@ public class CircleShoot : ICharacterBehavior, IPersistentCharacterBehavior
             return;
         }
 
-        context.SetValue(CombatChecks.IsAttackingKey, false);
+        context.Set(CharacterKeys.IsAttacking, false);
         CombatChecks.PlaySynced(context, animGroupId, attackStopAnimId, null);
         context.Weapon?.HandleTriggerEvent(WeaponTrigger.Event.ReleaseTrigger);
     }
@@ -66,13 +66,13 @@ public class CircleShoot : ICharacterBehavior, IPersistentCharacterBehavior
         }
 
         // The beam has no gap between shots for a reload to wait out.
-        context.SetValue(CombatChecks.LastAttackIntervalTimeKey, 0f);
+        context.Set(CharacterKeys.LastAttackIntervalTime, 0f);
         CombatChecks.PlaySynced(context, string.Empty, HeroAnimation.SetAttackSpeed, [1f]);
         if (!everAttacked)
         {
             context.CharacterUtility?.Shoot();
             everAttacked = true;
-            context.SetValue(CombatChecks.IsAttackingKey, true);
+            context.Set(CharacterKeys.IsAttacking, true);
         }
 
         weapon.Fire();

@@ -12,6 +12,6 @@ public class CircleShootEnd : ICharacterBehavior
     public void Excute(CharacterContext characterContext, BehaviorContext behaviorContext)
     {
         ArgumentNullException.ThrowIfNull(characterContext);
-        characterContext.SetValue(CombatChecks.CircleShootAttackKey, false);
+        characterContext.Set(CharacterKeys.CircleShootAttack, false);
     }
 }

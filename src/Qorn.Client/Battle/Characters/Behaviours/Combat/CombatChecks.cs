@@ -6,13 +6,6 @@ namespace Qorn.Battle;
 /// <summary>The checks and calls the combat behaviours share.</summary>
 public static class CombatChecks
 {
-    /// <summary>Shared by the automatic and the manual reload: true while either runs.</summary>
-    public const string HeroReloadingKey = HeroContextHelper.ReloadingKey;
-    public const string HeroReloadNeedTimeKey = HeroContextHelper.ReloadNeedTimeKey;
-    public const string LastAttackIntervalTimeKey = "LastAttackIntervalTime";
-    public const string IsAttackingKey = LocalController.IsAttackingKey;
-    public const string CircleShootAttackKey = "circleShootAttack";
-
     /// <summary>A hero without a switch (every hero but the local player's) is never held back by it.</summary>
     public static bool IsSwitchDisabled(CharacterContext context, CharacterBehaviorSwitch.SwitchType type) =>
         HeroContextHelper.GetHeroBehaviorSwitch(context)?.IsSwitchDisable(type) ?? false;

@@ -1,3 +1,5 @@
+using VelmoraGame.Context;
+
 namespace Qorn.Battle;
 
 /// <summary>The assassin's knife: one of its cuts per stroke, counted from the weapon's attack types.</summary>
@@ -7,8 +9,6 @@ public class PhantomAssassinKnifeAttack : SteppedMeleeAttack
 
     protected override int SwingBound => maxCount;
 
-    protected override string AttackTypeKey => "PhantomAssassinKnifeAttackType";
-
     protected override string AnimGroupId => "009_character";
 
     public override void Initialize(CharacterContext characterContext)
@@ -17,5 +17,6 @@ public class PhantomAssassinKnifeAttack : SteppedMeleeAttack
         maxCount = Enum.GetNames<WeaponPhantomAssassinKnife.AttackType>().Length;
     }
 
-    protected override object StoredType(int swing) => (WeaponPhantomAssassinKnife.AttackType)swing;
+    protected override void StoreSwing(VariableContext weaponContext, int swing) =>
+        weaponContext.Set(WeaponPhantomAssassinKnife.AttackTypeKey, (WeaponPhantomAssassinKnife.AttackType)swing);
 }

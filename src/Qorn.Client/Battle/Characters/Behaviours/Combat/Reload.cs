@@ -30,8 +30,8 @@ public class Reload : ICharacterBehavior, IPersistentCharacterBehavior
         this.characterContext = characterContext;
         weapon = characterContext.Weapon;
         reloadNeedTime = weapon?.GetReloadTime() ?? 0f;
-        characterContext.SetValue(CombatChecks.HeroReloadNeedTimeKey, reloadNeedTime);
-        characterContext.SetValue(CombatChecks.HeroReloadingKey, false);
+        characterContext.Set(HeroContextHelper.ReloadNeedTimeKey, reloadNeedTime);
+        characterContext.Set(HeroContextHelper.ReloadingKey, false);
     }
 
     public bool Validate(CharacterContext characterContext)
@@ -78,10 +78,10 @@ public class Reload : ICharacterBehavior, IPersistentCharacterBehavior
         reloadStartTime = EngineTime.Time;
         weapon = characterContext.Weapon!;
         weapon.BeginReload();
-        characterContext.SetValue(CombatChecks.HeroReloadingKey, true);
-        var lastInterval = characterContext.Contains(CombatChecks.LastAttackIntervalTimeKey) ? characterContext.GetFloat(CombatChecks.LastAttackIntervalTimeKey) : 1f;
+        characterContext.Set(HeroContextHelper.ReloadingKey, true);
+        var lastInterval = characterContext.Has(CharacterKeys.LastAttackIntervalTime) ? characterContext.Get(CharacterKeys.LastAttackIntervalTime) : 1f;
         reloadNeedTime = lastInterval + weapon.GetReloadTime();
-        characterContext.SetValue(CombatChecks.HeroReloadNeedTimeKey, reloadNeedTime);
+        characterContext.Set(HeroContextHelper.ReloadNeedTimeKey, reloadNeedTime);
 
         var speed = characterContext.CharacterData?.GetReloadSpeed() ?? 1f;
         if (characterContext.gameActor is { IsDestroyed: false } body)
@@ -136,7 +136,7 @@ public class Reload : ICharacterBehavior, IPersistentCharacterBehavior
         reloadStartTime = -1f;
         if (wasReloading)
         {
-            characterContext?.SetValue(CombatChecks.HeroReloadingKey, false);
+            characterContext?.Set(HeroContextHelper.ReloadingKey, false);
         }
     }
 

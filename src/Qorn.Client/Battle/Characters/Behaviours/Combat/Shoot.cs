@@ -95,6 +95,6 @@ public class Shoot : ICharacterBehavior
             lastAttackIntervalTime = weapon.GetFireIntervalTime();
         }
 
-        characterContext.SetValue(CombatChecks.LastAttackIntervalTimeKey, lastAttackIntervalTime);
+        characterContext.Set(CharacterKeys.LastAttackIntervalTime, lastAttackIntervalTime);
     }
 }

@@ -8,10 +8,6 @@ namespace Qorn.Battle;
 /// </summary>
 public class SniperShoot : ICharacterBehavior
 {
-    public const string ZoomInFovKey = "SniperZoomInFov";
-    public const string ZoomInTimeKey = "SniperZoomInTime";
-    public const string ZoomOutTimeKey = "SniperZoomOutTime";
-
     public bool fireEverPressed;
     public float sniperZoomInFov = 10f;
     public float sniperZoomInTime = 0.1f;
@@ -23,15 +19,16 @@ public class SniperShoot : ICharacterBehavior
         ArgumentNullException.ThrowIfNull(characterContext);
         fireEverPressed = false;
         var values = characterContext.Weapon?.context;
-        if (values == null || !values.Contains(ZoomInFovKey) || !values.Contains(ZoomInTimeKey) || !values.Contains(ZoomOutTimeKey))
+        if (values == null || !values.TryGet(WeaponGhostSniper.ZoomInFovKey, out var zoomInFov)
+            || !values.TryGet(WeaponGhostSniper.ZoomInTimeKey, out var zoomInTime) || !values.TryGet(WeaponGhostSniper.ZoomOutTimeKey, out var zoomOutTime))
         {
             Log.Error("SniperShoot.Initialize() - the weapon has no sniper zoom values");
             return;
         }
 
-        sniperZoomInFov = values.GetFloat(ZoomInFovKey);
-        sniperZoomInTime = values.GetFloat(ZoomInTimeKey);
-        sniperZoomOutTime = values.GetFloat(ZoomOutTimeKey);
+        sniperZoomInFov = zoomInFov;
+        sniperZoomInTime = zoomInTime;
+        sniperZoomOutTime = zoomOutTime;
     }
 
     public bool Validate(CharacterContext characterContext)
@@ -53,7 +50,7 @@ public class SniperShoot : ICharacterBehavior
     {
         ArgumentNullException.ThrowIfNull(characterContext);
         fireEverPressed = false;
-        characterContext.SetValue(CombatChecks.IsAttackingKey, false);
+        characterContext.Set(CharacterKeys.IsAttacking, false);
     }
 
     public void Excute(CharacterContext characterContext, BehaviorContext behaviorContext)
@@ -78,7 +75,7 @@ public class SniperShoot : ICharacterBehavior
             SniperZoomCamera.ZoomIn(sniperZoomInTime, sniperZoomInFov);
             CombatChecks.Raise(GameEventType.SniperZoomIn, 0, 0);
             CombatChecks.PlaySynced(characterContext, "008_character", "aimStart", null);
-            characterContext.SetValue(CombatChecks.IsAttackingKey, true);
+            characterContext.Set(CharacterKeys.IsAttacking, true);
             return;
         }
 

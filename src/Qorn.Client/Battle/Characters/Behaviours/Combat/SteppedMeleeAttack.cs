@@ -1,3 +1,5 @@
+using VelmoraGame.Context;
+
 namespace Qorn.Battle;
 
 /// <summary>
@@ -9,8 +11,6 @@ public abstract class SteppedMeleeAttack : Shoot
     /// <summary>Swings are drawn from 1 up to this bound, exclusive; 0 would mean no swing at all.</summary>
     protected abstract int SwingBound { get; }
 
-    protected abstract string AttackTypeKey { get; }
-
     protected abstract string AnimGroupId { get; }
 
     /// <summary>The draw; a test or a replay may fix it.</summary>
@@ -20,11 +20,15 @@ public abstract class SteppedMeleeAttack : Shoot
     {
         ArgumentNullException.ThrowIfNull(characterContext);
         var swing = drawSwing(1, SwingBound);
-        characterContext.Weapon?.context.SetValue(AttackTypeKey, StoredType(swing));
+        if (characterContext.Weapon is { } weapon)
+        {
+            StoreSwing(weapon.context, swing);
+        }
+
         CombatChecks.PlaySynced(characterContext, AnimGroupId, "attackStep", [swing - 1]);
         base.CharacterAttack(characterContext);
     }
 
-    /// <summary>The swing as the weapon's own attack-type value.</summary>
-    protected abstract object StoredType(int swing);
+    /// <summary>Stores the swing in the weapon's context as the weapon's own attack type.</summary>
+    protected abstract void StoreSwing(VariableContext weaponContext, int swing);
 }

@@ -17,7 +17,7 @@ public class Death : ICharacterBehavior, IPersistentCharacterBehavior
     {
         ArgumentNullException.ThrowIfNull(characterContext);
         this.characterContext = characterContext;
-        characterContext.SetValue("circleShootAttack", false);
+        characterContext.Set(CharacterKeys.CircleShootAttack, false);
         characterContext.CharacterUtility?.Dead();
     }
 

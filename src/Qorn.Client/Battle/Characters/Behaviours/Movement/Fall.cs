@@ -12,20 +12,20 @@ public class Fall : ICharacterBehavior
         ArgumentNullException.ThrowIfNull(characterContext);
         context = characterContext;
         characterObj = HeroBodyLookup.BodyOf(characterContext);
-        characterContext.SetValue("shouldFall", false);
-        characterContext.SetValue("Falling", false);
+        characterContext.Set(CharacterKeys.ShouldFall, false);
+        characterContext.Set(CharacterKeys.Falling, false);
     }
 
     public bool Validate(CharacterContext characterContext) =>
         !characterContext.IsDead
         && !BehaviourChecks.IsDisabled(characterContext, CharacterBehaviorSwitch.SwitchType.Fall)
-        && !characterContext.GetBool("Falling")
-        && characterContext.GetBool("shouldFall");
+        && !characterContext.Get(CharacterKeys.Falling)
+        && characterContext.Get(CharacterKeys.ShouldFall);
 
     public void Excute(CharacterContext characterContext, BehaviorContext behaviorContext)
     {
         ArgumentNullException.ThrowIfNull(characterContext);
-        characterContext.SetValue("Falling", true);
+        characterContext.Set(CharacterKeys.Falling, true);
         BehaviourChecks.SyncOf(characterObj)?.SyncAnimator(true, "default", "jumpFall");
     }
 }

@@ -16,26 +16,26 @@ public class Jump : ICharacterBehavior, IPersistentCharacterBehavior
     public JumpPrepare? jumpPrepare;
     public float jumpDelayTimeAfterLand;
 
-    public bool IsPersistent => characterContext?.GetBool("jump") ?? false;
+    public bool IsPersistent => characterContext?.Get(CharacterKeys.Jump) ?? false;
 
     public void Initialize(CharacterContext characterContext)
     {
         ArgumentNullException.ThrowIfNull(characterContext);
         this.characterContext = characterContext;
         gamePhysics = HeroBodyLookup.PhysicsOf(characterContext);
-        if (!characterContext.Contains("jumpDelayTimeAfterLand"))
+        if (!characterContext.Has(CharacterKeys.JumpDelayTimeAfterLand))
         {
             Log.Error("Jump.Initialize() - no jumpDelayTimeAfterLand in the context");
         }
 
-        jumpDelayTimeAfterLand = characterContext.GetFloat("jumpDelayTimeAfterLand");
+        jumpDelayTimeAfterLand = characterContext.Get(CharacterKeys.JumpDelayTimeAfterLand);
         fsm = new FSM(false);
         fsm.Context = new ContextAdapter(fsm, characterContext);
-        fsm.Context.SetValue(JumpState.CharacterKey, characterContext);
+        fsm.Context.Set(CharacterKeys.JumpCharacter, characterContext);
         var rest = fsm.AddState(new BlankState());
         jumpPrepare = (JumpPrepare)fsm.AddState(new JumpPrepare());
         var takeOff = (TakeOff)fsm.AddState(new TakeOff());
-        fsm.AddTransition(jumpPrepare, takeOff, new WaitTimeCondition(characterContext.GetFloat("jumpPrepareTime")));
+        fsm.AddTransition(jumpPrepare, takeOff, new WaitTimeCondition(characterContext.Get(CharacterKeys.JumpPrepareTime)));
         fsm.AddTransition(takeOff, rest, new ReachHighestCondition(takeOff));
     }
 
@@ -44,9 +44,9 @@ public class Jump : ICharacterBehavior, IPersistentCharacterBehavior
         ArgumentNullException.ThrowIfNull(characterContext);
         return BehaviourChecks.MayAct(characterContext, CharacterState_Type.CharacterState_Type_UnJump, CharacterBehaviorSwitch.SwitchType.Jump)
             && gamePhysics?.IsGlide() != true
-            && !characterContext.GetBool("jump")
-            && !characterContext.GetBool("offGround")
-            && EngineTime.RealtimeSinceStartup - characterContext.GetFloat("lastLandStartTime") >= jumpDelayTimeAfterLand;
+            && !characterContext.Get(CharacterKeys.Jump)
+            && !characterContext.Get(CharacterKeys.OffGround)
+            && EngineTime.RealtimeSinceStartup - characterContext.Get(CharacterKeys.LastLandStartTime) >= jumpDelayTimeAfterLand;
     }
 
     public void Excute(CharacterContext characterContext, BehaviorContext behaviorContext)

@@ -10,19 +10,19 @@ public class Land : ICharacterBehavior
     {
         ArgumentNullException.ThrowIfNull(characterContext);
         characterObj = HeroBodyLookup.BodyOf(characterContext);
-        characterContext.SetValue("shouldLand", false);
-        characterContext.SetValue("Landing", false);
+        characterContext.Set(CharacterKeys.ShouldLand, false);
+        characterContext.Set(CharacterKeys.Landing, false);
     }
 
     public bool Validate(CharacterContext characterContext) =>
         !characterContext.IsDead
         && !BehaviourChecks.IsDisabled(characterContext, CharacterBehaviorSwitch.SwitchType.Land)
-        && characterContext.GetBool("shouldLand");
+        && characterContext.Get(CharacterKeys.ShouldLand);
 
     public void Excute(CharacterContext characterContext, BehaviorContext behaviorContext)
     {
         ArgumentNullException.ThrowIfNull(characterContext);
-        characterContext.SetValue("lastLandStartTime", EngineTime.RealtimeSinceStartup);
+        characterContext.Set(CharacterKeys.LastLandStartTime, EngineTime.RealtimeSinceStartup);
         BehaviourChecks.SyncOf(characterObj)?.SyncAnimator(true, "default", "jumpLand");
     }
 }

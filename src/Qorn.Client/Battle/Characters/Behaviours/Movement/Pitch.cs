@@ -16,7 +16,7 @@ public class Pitch : ICharacterBehavior
     public void Excute(CharacterContext characterContext, BehaviorContext behaviorContext)
     {
         ArgumentNullException.ThrowIfNull(characterContext);
-        var up = (behaviorContext?.GetFloat("deltaPitch") ?? 0f) * characterContext.GetFloat("pitchSpeed");
+        var up = (behaviorContext?.GetFloat("deltaPitch") ?? 0f) * characterContext.Get(CharacterKeys.PitchSpeed);
         (characterContext.CharacterUtility as ICharacterMotionUtility)?.LookAtUp(up);
         BehaviourChecks.NotifyDelta(GameEventType.UI_HeroPitchAndYawDelta, up, new Vector2(0f, up));
     }

@@ -16,7 +16,7 @@ public class Yaw : ICharacterBehavior
     public void Excute(CharacterContext characterContext, BehaviorContext behaviorContext)
     {
         ArgumentNullException.ThrowIfNull(characterContext);
-        var right = (behaviorContext?.GetFloat("deltaYaw") ?? 0f) * characterContext.GetFloat("yawSpeed");
+        var right = (behaviorContext?.GetFloat("deltaYaw") ?? 0f) * characterContext.Get(CharacterKeys.YawSpeed);
         (characterContext.CharacterUtility as ICharacterMotionUtility)?.LookAtRight(right);
         BehaviourChecks.NotifyDelta(GameEventType.UI_HeroPitchAndYawDelta, right, new Vector2(right, 0f));
     }

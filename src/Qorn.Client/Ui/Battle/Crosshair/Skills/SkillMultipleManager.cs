@@ -12,8 +12,6 @@ namespace Qorn.Ui;
 /// </summary>
 public sealed class SkillMultipleManager : Behaviour
 {
-    public const string SummonMaxNumber = "SummonMaxNumber";
-
     public readonly Dictionary<Skill.enSkillType, MultipleControlManager> m_multiple_controls = [];
     public uint last_character_id;
 
@@ -73,11 +71,7 @@ public sealed class SkillMultipleManager : Behaviour
         }
     }
 
-    // The skill's nodes store the limit as read from their XML, so it may still be text.
-    private static int SummonLimit(BehaviorTree.Context context) => context.GetValue(SummonMaxNumber) switch
-    {
-        int number => number,
-        string text when int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int number) => number,
-        _ => 0,
-    };
+    // A skill attribute, so the text of the skill's XML; a limit that is no integer shows none.
+    private static int SummonLimit(BehaviorTree.Context context) =>
+        int.TryParse(context.Get(SkillAttributeKeys.SummonMaxNumber), NumberStyles.Integer, CultureInfo.InvariantCulture, out var number) ? number : 0;
 }
