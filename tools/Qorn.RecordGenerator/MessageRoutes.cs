@@ -171,9 +171,14 @@ internal static class MessageRoutes
         {
             var param = GameType(row, "service record");
             var ids = ServiceIds(row);
-            if (param == null || ids == null || !Contract(row, row.Session == "data" ? new[] { "RegisterServiceHandler", "SendCmdToDataServer" }
-                    : row.Session == "battle" ? new[] { "RegisterServiceHandler", "m_game_session", "SendCmdToGameServer" }
-                    : new[] { "RegisterServiceHandler", "m_game_session", "m_data_session", "SendCmdToGameServer" }))
+            // What the written handler uses of the routes class, by session.
+            var uses = row.Session switch
+            {
+                "data" => new[] { "RegisterServiceHandler", "SendCmdToDataServer" },
+                "battle" => new[] { "RegisterServiceHandler", "m_game_session", "SendCmdToGameServer" },
+                _ => new[] { "RegisterServiceHandler", "m_game_session", "m_data_session", "SendCmdToGameServer" },
+            };
+            if (param == null || ids == null || !Contract(row, uses))
             {
                 return;
             }
@@ -241,10 +246,9 @@ internal static class MessageRoutes
 
                 if (token.Target == "extra")
                 {
-                    var bytes = ServiceExtra(token, from, value, label);
-                    if (bytes != null && !Once(ref extra, bytes, token, label, "the extra bytes"))
+                    if (ServiceExtra(token, from, value, label) is { } bytes)
                     {
-                        continue;
+                        Once(ref extra, bytes, token, label, "the extra bytes");
                     }
                 }
                 else if (token.Target == "head.m_player_id")
@@ -252,7 +256,7 @@ internal static class MessageRoutes
                     var id32 = token.Conversion.Length == 0 ? m_types.Copy(from, m_types.UInt, value) : null;
                     if (id32 == null)
                     {
-                        WrongType(token, label, $"the head's player id is a plain uint copy, not {Describe(token)} of {TypeFacts.Short(from)}");
+                        WrongType(token, label, $"the head's player id takes a plain copy into uint, which {TypeFacts.Short(from)} '{token.Source}'{(token.Conversion.Length > 0 ? " with " + token.Conversion : string.Empty)} is not");
                     }
                     else
                     {
@@ -397,7 +401,10 @@ internal static class MessageRoutes
             var to = TypeFacts.Field(cmd, target)?.Type;
             if (to == null)
             {
-                Report(WireDiagnostics.MissingField, token.At, $"{label}: {cmd.Name} has no field '{target}'");
+                var hint = TypeFacts.Same(from, m_types.Vector3) ? $" (a Vector3 goes as fixed3 into {target}_x, _y, _z)"
+                    : TypeFacts.Same(from, m_types.Quaternion) ? $" (a Quaternion goes as fixed4 into {target}_x, _y, _z, _w)"
+                    : string.Empty;
+                Report(WireDiagnostics.MissingField, token.At, $"{label}: {cmd.Name} has no field '{target}'{hint}");
                 return;
             }
 
