@@ -1,7 +1,6 @@
 using System;
 using System.Collections.Generic;
 using System.Collections.Immutable;
-using System.Globalization;
 using System.Linq;
 using System.Text;
 using Microsoft.CodeAnalysis;
@@ -10,35 +9,37 @@ using Microsoft.CodeAnalysis.Text;
 namespace Qorn.RecordGenerator;
 
 /// <summary>
-/// Reads the *.wire tables of a project and emits one packed, little-endian record type per row, plus the
-/// list of command records that the command factory registers. The tables are the only place a record's
-/// fields and size are written down; the code that packs them is the same for every record.
+/// Reads the *.wire tables of a project. A table of records (the default) becomes one packed, little-endian
+/// record type per row, plus the list of command records that the command factory registers; the lines under
+/// its command rows are only read and checked. A table taken in the "mappings" role (item metadata
+/// <c>WireRole="mappings"</c>, with <c>WireGameTypes</c> and <c>WireRoutes</c>) becomes the routes of its
+/// service, signal and handler lines instead: each line is checked against the game-side records it names, and
+/// the routes class gets the code that turns a service record into its command and a command into its signal.
+/// The records themselves then come from the project that owns the table.
 /// </summary>
 [Generator(LanguageNames.CSharp)]
 public sealed class WireRecordGenerator : IIncrementalGenerator
 {
-    private static readonly DiagnosticDescriptor BadLine = new(
-        "QRG001", "Malformed record table line", "{0}({1}): {2}", "WireRecords", DiagnosticSeverity.Error, true);
-
-    private static readonly DiagnosticDescriptor SizeMismatch = new(
-        "QRG002", "Record size differs from its declared size",
-        "{0}: record {1} packs to {2} bytes but is declared as {3}", "WireRecords", DiagnosticSeverity.Error, true);
-
     public void Initialize(IncrementalGeneratorInitializationContext context)
     {
         var tables = context.AdditionalTextsProvider
             .Where(static t => t.Path.EndsWith(".wire", StringComparison.OrdinalIgnoreCase))
-            .Select(static (t, ct) => (t.Path, Text: t.GetText(ct)?.ToString() ?? string.Empty))
+            .Combine(context.AnalyzerConfigOptionsProvider)
+            .Select(static (pair, ct) => WireFile.From(pair.Left, pair.Right.GetOptions(pair.Left), ct))
             .Collect();
-        context.RegisterSourceOutput(tables, static (spc, files) => Emit(spc, files));
+        context.RegisterSourceOutput(tables, static (spc, files) => EmitRecords(spc, files));
+
+        var mappings = tables.Select(static (files, _) => files.Where(f => f.IsMappings).ToImmutableArray());
+        context.RegisterSourceOutput(mappings.Combine(context.CompilationProvider), static (spc, input) => EmitRoutes(spc, input.Left, input.Right));
     }
 
-    private static void Emit(SourceProductionContext spc, ImmutableArray<(string Path, string Text)> files)
+    private static void EmitRecords(SourceProductionContext spc, ImmutableArray<WireFile> files)
     {
+        var diagnostics = new List<Diagnostic>();
         var records = new List<RecordDef>();
-        foreach (var (path, text) in files.OrderBy(f => f.Path, StringComparer.Ordinal))
+        foreach (var file in files.Where(f => !f.IsMappings).OrderBy(f => f.Path, StringComparer.Ordinal))
         {
-            Parse(spc, path, text, records);
+            records.AddRange(WireTableParser.Parse(file.Path, file.Text, diagnostics));
         }
 
         var byName = new Dictionary<string, RecordDef>(StringComparer.Ordinal);
@@ -53,7 +54,7 @@ public sealed class WireRecordGenerator : IIncrementalGenerator
 
         foreach (var r in records)
         {
-            var source = EmitRecord(spc, r, byName);
+            var source = RecordCodec.EmitRecord(diagnostics, r, byName);
             if (source != null)
             {
                 spc.AddSource(r.FullName + ".g.cs", SourceText.From(source, Encoding.UTF8));
@@ -63,374 +64,35 @@ public sealed class WireRecordGenerator : IIncrementalGenerator
         var commands = records.Where(r => r.IsCommand).ToList();
         if (commands.Count > 0)
         {
-            spc.AddSource("Protocol.Command.CommandCatalogue.g.cs", SourceText.From(EmitCatalogue(commands), Encoding.UTF8));
+            spc.AddSource("Protocol.Command.CommandCatalogue.g.cs", SourceText.From(RecordCodec.EmitCatalogue(commands), Encoding.UTF8));
         }
+
+        Report(spc, diagnostics);
     }
 
-    private static void Parse(SourceProductionContext spc, string path, string text, List<RecordDef> records)
+    private static void EmitRoutes(SourceProductionContext spc, ImmutableArray<WireFile> files, Compilation compilation)
     {
-        string? ns = null;
-        RecordDef? last = null;
-        var lines = text.Split('\n');
-        for (var i = 0; i < lines.Length; i++)
+        var diagnostics = new List<Diagnostic>();
+        foreach (var group in files.GroupBy(f => f.Routes, StringComparer.Ordinal).OrderBy(g => g.Key, StringComparer.Ordinal))
         {
-            var line = lines[i];
-            var hash = line.IndexOf('#');
-            if (hash >= 0)
+            var tables = group.OrderBy(f => f.Path, StringComparer.Ordinal)
+                .Select(f => (File: f, Records: WireTableParser.Parse(f.Path, f.Text, diagnostics)))
+                .ToList();
+            var source = MessageRoutes.Emit(compilation, tables, diagnostics);
+            if (source != null)
             {
-                line = line.Substring(0, hash);
-            }
-
-            var parts = line.Split(new[] { ' ', '\t', '\r' }, StringSplitOptions.RemoveEmptyEntries);
-            if (parts.Length == 0)
-            {
-                continue;
-            }
-
-            void Fail(string why) =>
-                spc.ReportDiagnostic(Diagnostic.Create(BadLine, Location.None, path, i + 1, why));
-
-            switch (parts[0])
-            {
-                case "namespace" when parts.Length == 2:
-                    ns = parts[1];
-                    last = null;
-                    break;
-                case "command" when parts.Length >= 6 && ns != null:
-                    if (!TryInt(parts[1], out var proto) || !TryInt(parts[2], out var cmd) || !TryInt(parts[5], out var size))
-                    {
-                        Fail("expected: command <protocol> <cmd> <id name> <Record> <size> fields...");
-                        break;
-                    }
-
-                    last = new RecordDef(ns, parts[4], size, path) { Protocol = proto, Cmd = cmd, IdName = parts[3], IsCommand = true };
-                    if (!ParseFields(parts, 6, last, Fail))
-                    {
-                        break;
-                    }
-
-                    records.Add(last);
-                    break;
-                case "record" when parts.Length >= 3 && ns != null:
-                    if (!TryInt(parts[2], out var rsize))
-                    {
-                        Fail("expected: record <Record> <size> fields...");
-                        break;
-                    }
-
-                    last = new RecordDef(ns, parts[1], rsize, path);
-                    if (ParseFields(parts, 3, last, Fail))
-                    {
-                        records.Add(last);
-                    }
-
-                    break;
-                case "enum" when parts.Length >= 3 && last != null:
-                    var head = parts[1].Split(':');
-                    if (head.Length != 2 || !Primitives.ContainsKey(head[1]))
-                    {
-                        Fail("expected: enum <Name>:<integer type> name=value...");
-                        break;
-                    }
-
-                    var values = new List<(string, string)>();
-                    for (var k = 2; k < parts.Length; k++)
-                    {
-                        var kv = parts[k].Split('=');
-                        if (kv.Length != 2 || !TryInt(kv[1], out _))
-                        {
-                            Fail("enum value must be name=number: " + parts[k]);
-                            values = null;
-                            break;
-                        }
-
-                        values.Add((kv[0], kv[1]));
-                    }
-
-                    if (values != null)
-                    {
-                        last.Enums.Add(new EnumDef(head[0], Primitives[head[1]].CsType, values));
-                    }
-
-                    break;
-                default:
-                    Fail("unknown or incomplete line '" + line.Trim() + "'");
-                    break;
+                spc.AddSource(group.Key + ".MessageRoutes.g.cs", SourceText.From(source, Encoding.UTF8));
             }
         }
+
+        Report(spc, diagnostics);
     }
 
-    private static bool ParseFields(string[] parts, int start, RecordDef record, Action<string> fail)
+    private static void Report(SourceProductionContext spc, List<Diagnostic> diagnostics)
     {
-        for (var k = start; k < parts.Length; k++)
+        foreach (var d in diagnostics)
         {
-            var f = parts[k].Split(':');
-            if (f.Length != 2 || f[0].Length == 0 || f[1].Length == 0)
-            {
-                fail("field must be name:type: " + parts[k]);
-                return false;
-            }
-
-            record.Fields.Add((f[0], f[1]));
+            spc.ReportDiagnostic(d);
         }
-
-        return true;
-    }
-
-    private static bool TryInt(string s, out int value) =>
-        int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out value);
-
-    private sealed class Prim
-    {
-        public Prim(string csType, int width, Func<string, string> read, Func<string, string, string> write)
-        {
-            CsType = csType;
-            Width = width;
-            Read = read;
-            Write = write;
-        }
-
-        public string CsType { get; }
-        public int Width { get; }
-        public Func<string, string> Read { get; }          // offset => value read from ref s
-        public Func<string, string, string> Write { get; } // offset, value => statement writing to ref d
-    }
-
-    private const string Us = "global::System.Runtime.CompilerServices.Unsafe.";
-
-    // Fields are read and written at their fixed offsets through a reference to the record's bytes, whose length
-    // is checked once for the whole record: no slice and no call per field, so a record inlined into a busy
-    // caller stays a run of plain loads and stores. Multi-byte values are little-endian on the wire.
-    private static string Le(string value) =>
-        $"(global::System.BitConverter.IsLittleEndian ? {value} : global::System.Buffers.Binary.BinaryPrimitives.ReverseEndianness({value}))";
-
-    private static string ReadAt(string wire, string at) => $"{Us}ReadUnaligned<{wire}>(ref {Us}Add(ref s, {at}))";
-
-    private static string WriteAt(string wire, string at, string value) =>
-        $"{Us}WriteUnaligned<{wire}>(ref {Us}Add(ref d, {at}), {Le(value)})";
-
-    private static readonly Dictionary<string, Prim> Primitives = new(StringComparer.Ordinal)
-    {
-        ["uint8"] = new Prim("byte", 1, at => $"{Us}Add(ref s, {at})", (at, v) => $"{Us}Add(ref d, {at}) = {v}"),
-        ["int8"] = new Prim("sbyte", 1, at => $"unchecked((sbyte){Us}Add(ref s, {at}))", (at, v) => $"{Us}Add(ref d, {at}) = unchecked((byte){v})"),
-        ["int16"] = Integral("short", 2),
-        ["uint16"] = Integral("ushort", 2),
-        ["int32"] = Integral("int", 4),
-        ["uint32"] = Integral("uint", 4),
-        ["int64"] = Integral("long", 8),
-        ["uint64"] = Integral("ulong", 8),
-        ["float"] = new Prim("float", 4,
-            at => $"global::System.BitConverter.UInt32BitsToSingle({Le(ReadAt("uint", at))})",
-            (at, v) => WriteAt("uint", at, $"global::System.BitConverter.SingleToUInt32Bits({v})")),
-        // A boolean travels as a 32-bit word: written 0 or 1, any nonzero word reads as true.
-        ["bool"] = new Prim("bool", 4, at => $"{ReadAt("int", at)} != 0", (at, v) => WriteAt("int", at, $"({v} ? 1 : 0)")),
-    };
-
-    private static Prim Integral(string csType, int width) =>
-        new(csType, width, at => Le(ReadAt(csType, at)), (at, v) => WriteAt(csType, at, v));
-
-    private static string? EmitRecord(SourceProductionContext spc, RecordDef r, Dictionary<string, RecordDef> byName)
-    {
-        var sb = new StringBuilder();
-        var fields = new StringBuilder();
-        var reads = new StringBuilder();
-        var writes = new StringBuilder();
-        var offset = new List<string> { "0" };
-        var packed = 0;
-        foreach (var (name, type) in r.Fields)
-        {
-            string csType;
-            string width;
-            string readExpr;
-            string writeStmt;
-            var at = string.Join(" + ", offset);
-            if (Primitives.TryGetValue(type, out var p))
-            {
-                csType = p.CsType;
-                width = p.Width.ToString(CultureInfo.InvariantCulture);
-                readExpr = p.Read(at);
-                writeStmt = p.Write(at, name);
-                packed += p.Width;
-            }
-            else if (byName.TryGetValue(type, out var nested))
-            {
-                csType = "global::" + nested.FullName;
-                width = csType + ".WireSize";
-                readExpr = $"{csType}.ReadFrom(source.Slice({at}, {width}))";
-                writeStmt = $"{name}.WriteTo(destination.Slice({at}, {width}))";
-                var nestedSize = PackedSize(nested, byName, new HashSet<RecordDef>());
-                if (nestedSize < 0)
-                {
-                    spc.ReportDiagnostic(Diagnostic.Create(BadLine, Location.None, r.Path, 0,
-                        $"record {r.Name}: field {name} of type {type} cannot be sized (unknown type or a record inside itself)"));
-                    return null;
-                }
-
-                packed += nestedSize;
-            }
-            else
-            {
-                spc.ReportDiagnostic(Diagnostic.Create(BadLine, Location.None, r.Path, 0,
-                    $"record {r.Name}: unknown field type '{type}' of {name}"));
-                return null;
-            }
-
-            fields.AppendLine($"        public {csType} {name};");
-            reads.AppendLine($"            record.{name} = {readExpr};");
-            writes.AppendLine($"            {writeStmt};");
-            offset.Add(width);
-        }
-
-        if (packed != r.DeclaredSize)
-        {
-            spc.ReportDiagnostic(Diagnostic.Create(SizeMismatch, Location.None, r.Path, r.Name, packed, r.DeclaredSize));
-            return null;
-        }
-
-        var wireSize = offset.Count == 1 ? "0" : string.Join(" + ", offset.Skip(1));
-        sb.AppendLine("// <auto-generated/>");
-        sb.AppendLine("#nullable enable");
-        sb.AppendLine($"namespace {r.Namespace}");
-        sb.AppendLine("{");
-        if (r.IsCommand)
-        {
-            sb.AppendLine($"    /// <summary>Command record <c>{r.IdName}</c>: protocol {r.Protocol}, command {r.Cmd}, {r.DeclaredSize} bytes.</summary>");
-            var empty = r.DeclaredSize == 0 ? ", IsEmpty = true" : string.Empty;
-            sb.AppendLine($"    [global::Protocol.Command.Command({r.Protocol}, {r.Cmd}{empty})]");
-        }
-        else
-        {
-            sb.AppendLine($"    /// <summary>Packed wire record of {r.DeclaredSize} bytes.</summary>");
-        }
-
-        sb.AppendLine($"    public partial struct {r.Name} : global::Protocol.Command.IWireRecord<{r.Name}>");
-        sb.AppendLine("    {");
-        sb.AppendLine($"        /// <summary>The size the record table gives.</summary>");
-        sb.AppendLine($"        public const int DeclaredSize = {r.DeclaredSize};");
-        sb.AppendLine($"        /// <summary>The bytes the fields pack to.</summary>");
-        sb.AppendLine($"        public const int WireSize = {wireSize};");
-        sb.Append(fields);
-        sb.AppendLine();
-        sb.AppendLine("        public static int Size => WireSize;");
-        sb.AppendLine();
-        sb.AppendLine($"        public static {r.Name} ReadFrom(global::System.ReadOnlySpan<byte> source)");
-        sb.AppendLine("        {");
-        sb.AppendLine("            source = source.Slice(0, WireSize);");
-        sb.AppendLine("            ref byte s = ref global::System.Runtime.InteropServices.MemoryMarshal.GetReference(source);");
-        sb.AppendLine($"            {r.Name} record = default;");
-        sb.Append(reads);
-        sb.AppendLine("            return record;");
-        sb.AppendLine("        }");
-        sb.AppendLine();
-        sb.AppendLine("        public readonly void WriteTo(global::System.Span<byte> destination)");
-        sb.AppendLine("        {");
-        sb.AppendLine("            destination = destination.Slice(0, WireSize);");
-        sb.AppendLine("            ref byte d = ref global::System.Runtime.InteropServices.MemoryMarshal.GetReference(destination);");
-        sb.Append(writes);
-        sb.AppendLine("        }");
-        foreach (var e in r.Enums)
-        {
-            sb.AppendLine();
-            sb.AppendLine($"        public enum {e.Name} : {e.Underlying}");
-            sb.AppendLine("        {");
-            foreach (var (n, v) in e.Values)
-            {
-                sb.AppendLine($"            {n} = {v},");
-            }
-
-            sb.AppendLine("        }");
-        }
-
-        sb.AppendLine("    }");
-        sb.AppendLine("}");
-        return sb.ToString();
-    }
-
-    /// <summary>Bytes a record packs to, nested records included; -1 for an unknown type or a cycle.</summary>
-    private static int PackedSize(RecordDef r, Dictionary<string, RecordDef> byName, HashSet<RecordDef> visiting)
-    {
-        if (!visiting.Add(r))
-        {
-            return -1;
-        }
-
-        var total = 0;
-        foreach (var (_, type) in r.Fields)
-        {
-            var size = Primitives.TryGetValue(type, out var p) ? p.Width
-                : byName.TryGetValue(type, out var nested) ? PackedSize(nested, byName, visiting) : -1;
-            if (size < 0)
-            {
-                return -1;
-            }
-
-            total += size;
-        }
-
-        visiting.Remove(r);
-        return total;
-    }
-
-    private static string EmitCatalogue(List<RecordDef> commands)
-    {
-        var sb = new StringBuilder();
-        sb.AppendLine("// <auto-generated/>");
-        sb.AppendLine("#nullable enable");
-        sb.AppendLine("namespace Protocol.Command");
-        sb.AppendLine("{");
-        sb.AppendLine("    internal static partial class CommandCatalogue");
-        sb.AppendLine("    {");
-        sb.AppendLine($"        /// <summary>Number of command records in the tables.</summary>");
-        sb.AppendLine($"        internal const int Count = {commands.Count};");
-        sb.AppendLine();
-        sb.AppendLine("        /// <summary>Offers every command record of the tables to the registrar, in table order.</summary>");
-        sb.AppendLine("        internal static void RegisterAll(global::Protocol.Command.ICommandRegistrar registrar)");
-        sb.AppendLine("        {");
-        foreach (var c in commands)
-        {
-            sb.AppendLine($"            registrar.Add<global::{c.FullName}>({c.DeclaredSize});");
-        }
-
-        sb.AppendLine("        }");
-        sb.AppendLine("    }");
-        sb.AppendLine("}");
-        return sb.ToString();
-    }
-
-    private sealed class RecordDef
-    {
-        public RecordDef(string ns, string name, int declaredSize, string path)
-        {
-            Namespace = ns;
-            Name = name;
-            DeclaredSize = declaredSize;
-            Path = path;
-        }
-
-        public string Namespace { get; }
-        public string Name { get; }
-        public string FullName => Namespace + "." + Name;
-        public int DeclaredSize { get; }
-        public string Path { get; }
-        public bool IsCommand { get; set; }
-        public int Protocol { get; set; }
-        public int Cmd { get; set; }
-        public string IdName { get; set; } = string.Empty;
-        public List<(string Name, string Type)> Fields { get; } = new();
-        public List<EnumDef> Enums { get; } = new();
-    }
-
-    private sealed class EnumDef
-    {
-        public EnumDef(string name, string underlying, List<(string, string)> values)
-        {
-            Name = name;
-            Underlying = underlying;
-            Values = values;
-        }
-
-        public string Name { get; }
-        public string Underlying { get; }
-        public List<(string Name, string Value)> Values { get; }
     }
 }

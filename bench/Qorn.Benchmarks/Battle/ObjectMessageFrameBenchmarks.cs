@@ -2,6 +2,7 @@ using Qorn.Battle;
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Protocol.Battle;
+using Protocol.Command;
 using QORN;
 using Qorn.Engine;
 using Qorn.Online;
@@ -97,12 +98,12 @@ public class ObjectMessageFrameBenchmarks
 
     private int Write(ObjMessageParam p)
     {
-        ObjectMessageWire.ToCommand(p).WriteTo(m_wire);
+        NetworkModule.ToCommand(p).WriteTo(m_wire);
         var payload = p.m_msg_data ?? [];
         payload.CopyTo(m_wire.AsSpan(ObjectMessageCmd.WireSize));
         return ObjectMessageCmd.WireSize + payload.Length;
     }
 
     private NotifyObjMessageSignal Read(int length) =>
-        ObjectMessageWire.ToSignal(7, ObjectMessageCmd.ReadFrom(m_wire), m_wire.AsSpan(ObjectMessageCmd.WireSize, length - ObjectMessageCmd.WireSize).ToArray());
+        NetworkModule.ToNotifyObjMessageSignal(new CommandHead { m_player_id = 7 }, ObjectMessageCmd.ReadFrom(m_wire), m_wire.AsSpan(ObjectMessageCmd.WireSize, length - ObjectMessageCmd.WireSize).ToArray(), 0);
 }

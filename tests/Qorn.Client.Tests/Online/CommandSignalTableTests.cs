@@ -182,6 +182,56 @@ public sealed class CommandSignalTableTests : IDisposable
         row.Check(signal);
     }
 
+    /// <summary>Conversions at their edges, beside the one row per command above.</summary>
+    public static TheoryData<Row> Edges =>
+    [
+        G(new SkillCmd { m_vaild = 0, m_skill_id = 2, m_unique_id_num = 0, m_unique_id_0 = 10 }, null, typeof(NotifyUserReleaseSkillSignal), s =>
+        {
+            var k = (NotifyUserReleaseSkillSignal)s;
+            Assert.Empty(k.m_unique_id_list);
+            Assert.Null(k.m_data);
+        }),
+        G(new SkillCmd { m_unique_id_num = 3, m_unique_id_0 = 10, m_unique_id_1 = 11, m_unique_id_2 = 12, m_unique_id_3 = 13 }, null, typeof(NotifyUserReleaseSkillSignal), s =>
+            Assert.Equal([10u, 11u, 12u], ((NotifyUserReleaseSkillSignal)s).m_unique_id_list)),
+        G(new NotifyDamageCmd { m_attack_type = 13301, m_mark_bits = 0x0A, m_damage = 1500, m_damage_pos_y = -1 }, null, typeof(NotifyDamageSignal), s =>
+        {
+            var d = (NotifyDamageSignal)s;
+            Assert.Equal((false, true, false, true), (d.m_is_damage_hp, d.m_is_damage_shield, d.m_is_increase_attack, d.m_is_decrease_attack));
+            Assert.Equal(1.5f, d.m_damage, 0.0001f);
+            Assert.Equal(-0.001f, d.m_damage_pos.Y, 0.00001f);
+        }),
+        G(new NotifyBuffStartCmd { m_duration = ulong.MaxValue, m_remain_time = 1, m_value = uint.MaxValue, m_op = 0 }, null, typeof(NotifyBuffSignal), s =>
+        {
+            var b = ((NotifyBuffSignal)s).m_buff_data!;
+            Assert.True(b.m_duration > 1e16f);
+            Assert.Equal(0.001f, b.m_remain_time, 0.00001f);
+            Assert.True(b.m_value > 4_000_000f);
+            Assert.Equal(NotifyBuffStartCmd.Op.kAdd, b.m_op);
+        }),
+        G(new ObjectMessageCmd { m_rotate_x = 500, m_rotate_w = 0 }, null, typeof(NotifyObjMessageSignal), s =>
+        {
+            // A rotation is handed on as it came, not made a unit one.
+            Assert.Equal(new Quaternion(0.5f, 0, 0, 0), ((NotifyObjMessageSignal)s).m_rotate);
+            Assert.Null(((NotifyObjMessageSignal)s).m_msg_data);
+        }),
+        G(new NotifyHeroCreateCmd { m_hero_id = 255 }, null, typeof(NotifyCreateHeroSignal), s => Assert.Equal(255u, ((NotifyCreateHeroSignal)s).m_hero_id)),
+        G(new JoinBattleRoomSuccessCmd { m_aim_action = 1 }, null, typeof(JoinBattleRoomSuccessSignal), s =>
+        {
+            Assert.Equal(JoinBattleRoomSuccessCmd.Purpose.kAttacker, ((JoinBattleRoomSuccessSignal)s).m_aim_purpose);
+            Unstamped((BaseSignal)s);
+        }),
+        G(new NotifyObjectDataCmd { m_object_id = 3 }, null, typeof(NotifyObjectDataSignal), s =>
+        {
+            Assert.Null(((NotifyObjectDataSignal)s).m_data);
+            Unstamped((BaseSignal)s);
+        }),
+        G(new NotifyUserBattleDataCmd(), null, typeof(NotifyUserBattleDataSignal), s => Unstamped((BaseSignal)s)),
+    ];
+
+    [Theory]
+    [MemberData(nameof(Edges))]
+    public void A_conversion_at_its_edge_gives_what_the_signal_promises(Row row) => A_received_command_becomes_its_signal_with_its_fields(row);
+
     [Fact]
     public void No_command_of_the_catalogue_is_handled_without_a_row_nor_on_the_other_session()
     {
@@ -228,6 +278,13 @@ public sealed class CommandSignalTableTests : IDisposable
     }
 
     private static void Stamped(BaseSignal signal) => Assert.Equal((RecvTime, ServerTime), (signal.m_receive_time, signal.m_server_time));
+
+    /// <summary>Not a battle state notification: the local time of its making, and no server time.</summary>
+    private static void Unstamped(BaseSignal signal)
+    {
+        Assert.NotEqual(RecvTime, signal.m_receive_time);
+        Assert.Equal(0L, signal.m_server_time);
+    }
 
     private static Row D(object cmd, byte[]? extra, Type signal, Action<Signal> check) => new(false, cmd, extra, signal, check);
 

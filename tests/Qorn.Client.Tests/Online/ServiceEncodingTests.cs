@@ -87,6 +87,40 @@ public sealed class ServiceEncodingTests : IDisposable
             Assert.Equal(new byte[] { 0, 0 }, c.extra);
         }),
         new("buff removal", () => new RemoveObjBuffsParam { m_obj_id = 3, m_buff_type = (BuffType)5 }, c => Assert.Equal(5, ((RemoveBuffCmd)c.cmd).m_buff_type)),
+        new("object message", () => new ObjMessageParam { m_game_time = 5, m_object_id = 6, is_scene_msg = 1, m_pos = new Vector3(-1.5f, 0, 0.25f), m_rotate = new Quaternion(0.5f, -0.5f, 0.0009f, -0.7071f), m_msg_id = 3, m_msg_data = [1, 2] }, c =>
+        {
+            var o = (ObjectMessageCmd)c.cmd;
+            Assert.Equal((5L, 6u, (byte)1, (ushort)3), (o.m_game_time, o.m_obj_id, o.is_scene_msg, o.m_msg_id));
+            Assert.Equal((-1500, 0, 250), (o.m_pos_x, o.m_pos_y, o.m_pos_z));
+            Assert.Equal((500, -500, 0, -707), (o.m_rotate_x, o.m_rotate_y, o.m_rotate_z, o.m_rotate_w));
+            Assert.Equal(new byte[] { 1, 2 }, c.extra);
+        }),
+        new("scalar fixed point truncates toward zero", () => new ReportElectricShootParam { m_damage_delta_rate = -1.9999f, m_target_obj_id = 2 }, c =>
+            Assert.Equal((-1999, 2u), (((ElectricShootCmd)c.cmd).m_damage_delta_rate, ((ElectricShootCmd)c.cmd).m_target_obj_id))),
+        new("sniper rate in fixed point", () => new ReportSniperShootParam { m_attack_rate = 0.0019f }, c => Assert.Equal(1, ((SniperShootCmd)c.cmd).m_attack_rate)),
+        new("by-skill flag", () => new ReportMedicUAVAddHPParam { m_target_obj_id = 4, m_by_skill = true }, c =>
+            Assert.Equal((4u, (byte)1), (((MedicUAVAddHPCmd)c.cmd).m_target_obj_id, ((MedicUAVAddHPCmd)c.cmd).m_by_skill))),
+        new("shield closed", () => new ReportShielderOperateShieldParam { m_open = false }, c => Assert.Equal(0, ((ShielderOperateShieldCmd)c.cmd).m_open)),
+        new("battle data and its length", () => new SetUserBattleDataParam { m_data = [9, 8, 7] }, c =>
+        {
+            Assert.Equal(3, ((SetUserBattleDataCmd)c.cmd).m_data_len);
+            Assert.Equal(new byte[] { 9, 8, 7 }, c.extra);
+        }),
+        new("shield quad in fixed point", () => new ReportShielderShieldQuadParam { m_quad = [new Vector3(1, -0.0009f, 2.5f), Vector3.Zero, Vector3.Zero, new Vector3(0, 0, -1)] }, c =>
+        {
+            byte[] quad = [0xE8, 3, 0, 0, 0, 0, 0, 0, 0xC4, 9, 0, 0, .. new byte[24 + 8], 0x18, 0xFC, 0xFF, 0xFF];
+            Assert.Equal(quad, c.extra);
+        }),
+        new("scene command", () => new SceneCommandParam { m_msg_id = 12, m_msg_data = [7] }, c =>
+        {
+            Assert.Equal(12, ((SceneCommandCmd)c.cmd).m_msg_id);
+            Assert.Equal(new byte[] { 7 }, c.extra);
+        }),
+        new("boom mine kept", () => new ReportBoomMineExplodeParam { m_boom_obj_id = 6, m_is_destroy = false, m_filter_objs = [1] }, c =>
+        {
+            Assert.Equal(0, ((BoomMineAttackExplodeCmd)c.cmd).m_is_destroy);
+            Assert.Equal(new byte[] { 1, 0, 1, 0, 0, 0 }, c.extra);
+        }),
     ];
 
     [Theory]

@@ -1,135 +1,44 @@
-using Qorn.Net;
-using System.Numerics;
 using System.Text;
 using Protocol.Battle;
 using Protocol.Command;
 using Protocol.Common;
 using Protocol.Global;
 using Protocol.Role;
-using QORN;
-using Qorn.Battle;
 using Qorn.Engine;
+using Qorn.Net;
 using static Qorn.Net.NetworkHeader;
 
 namespace Qorn.Online;
 
-// Command handlers: each copies one received command into its signal and posts it for every module.
+// Commands received by hand-written code: the ones whose extra bytes carry a structured payload, the game
+// information that names the battle server, the kick and the heartbeat echo. Their table lines (handler ...)
+// register them; every other command is filled into its signal from its line (RegisterMessageRoutes). The
+// hooks here write the diagnostic lines of six notifications.
 public partial class NetworkModule
 {
     /// <summary>Bytes of <c>NotifyGameInfoCmd</c>'s extra: the room id, a separator, then the host name.</summary>
-    public const int GameInfoMinExtra = RoomIdLength + 1;
+    public const int GameInfoMinExtra = ExtraBytes.RoomIdLength + 1;
 
-    private void RegisterDataCommands()
-    {
-        var c = m_data_cmdcenter;
-        c.Add<VerifySessionResultCmd>((h, cmd, x, t) => EmitSignal(new CheckDataSessionResultSignal()));
-        c.Add<LoginResultCmd>((h, cmd, x, t) => EmitSignal(new LoginResultSignal { m_who = m_player_id, m_result = (LoginResultCmd.Result)cmd.m_result }));
-        c.Add<KickCmd>(ProcessKickCmd);
-        c.Add<NotifyAllDataCmd>(ProcessNotifyAllDataCmd);
-        c.Add<NotifyGameOwnerCmd>((h, cmd, x, t) => EmitSignal(new NotifyGameOwnerSignal { m_owner_id = cmd.m_owner_id }));
-        c.Add<NotifyStartGameCmd>((h, cmd, x, t) => EmitSignal(new NotifyStartGameSignal()));
-        c.Add<NotifyGameInfoCmd>(ProcessNotifyGameInfoCmd);
-        c.Add<JoinGameErrorCmd>((h, cmd, x, t) => EmitSignal(new JoinGameErrorSignal { m_room_id = cmd.m_room_id }));
-        c.Add<NotifyUserEnterGameCmd>((h, cmd, x, t) => EmitSignal(new NotifyUserEnterGameSignal { m_who = cmd.m_who, m_team_id = cmd.m_team_id, m_group_id = cmd.m_group_id }));
-        c.Add<NotifyUserLeaveGameCmd>((h, cmd, x, t) => EmitSignal(new NotifyUserLeaveGameSignal { m_who = cmd.m_who }));
-        c.Add<DragUserDataResultCmd>(ProcessDragUserDataResultCmd);
-        c.Add<OpenChestResultCmd>((h, cmd, x, t) => PostDrops(new OpenChestResultSignal(), nameof(OpenChestResultCmd), cmd.m_number, x, s => s.m_drop_map));
-        c.Add<DragCareerDataResultCmd>(ProcessDragCareerDataResultCmd);
-        c.Add<BlackstoreListCmd>(ProcessBlackstoreListCmd);
-        c.Add<BuyChestStoreResultCmd>((h, cmd, x, t) => EmitSignal(new BuyChestStoreItemSignal { m_chest_id = cmd.m_chest_id }));
-    }
+    private void ProcessHeartbeatCmd(CommandHead head, HeartbeatCmd cmd, byte[]? extra, long recv_time) =>
+        NetworkClock.AdjustServerTime(head.m_server_time, cmd.localTime, recv_time);
 
-    private void RegisterGameCommands()
-    {
-        var c = m_game_cmdcenter;
-        c.Add<HeartbeatCmd>((h, cmd, x, t) => NetworkClock.AdjustServerTime(h.m_server_time, cmd.localTime, t));
-        c.Add<VerifySessionResultCmd>((h, cmd, x, t) => EmitSignal(new CheckGameSessionResultSignal()));
-        c.Add<JoinBattleRoomSuccessCmd>((h, cmd, x, t) => EmitSignal(new JoinBattleRoomSuccessSignal
-        {
-            m_map_id = cmd.m_map_id,
-            m_map_crc32 = cmd.m_map_crc32,
-            m_aim_purpose = (JoinBattleRoomSuccessCmd.Purpose)cmd.m_aim_action,
-            m_obj_id = cmd.m_obj_id,
-        }));
-        c.Add<JoinBattleRoomFailCmd>((h, cmd, x, t) => EmitSignal(new JoinBattleRoomFailSignal()));
-        c.Add<NotifyUserEnterBattleRoomCmd>((h, cmd, x, t) =>
-        {
-            EmitSignal(new NotifyUserEnterBattleRoomSignal { m_player_id = h.m_player_id });
-            Log.Info("ProcessNotifyUserEnterBattleRoomCmd who !!!!!!!!!!!!!!! " + h.m_player_id);
-        });
-        c.Add<NotifyUserLeaveBattleRoomCmd>((h, cmd, x, t) => EmitSignal(new NotifyUserLeaveBattleRoomSignal { m_player_id = h.m_player_id }));
-        c.Add<NotifyBattleRoomStateCmd>((h, cmd, x, t) => EmitSignal(new NotifyBattleRoomStateSignal { m_cmd = cmd, m_receive_time = t }));
-        c.Add<NotifyUserGameReadyCmd>((h, cmd, x, t) =>
-        {
-            EmitSignal(new NotifyUserGameReadySignal { m_who = h.m_player_id });
-            Log.Info("ProcessNotifyUserGameReadyCmd who --------------- " + h.m_player_id);
-        });
-        c.Add<NotifyHeroCreateCmd>((h, cmd, x, t) =>
-        {
-            Log.Info($"player {h.m_player_id} create hero {cmd.m_hero_id}");
-            EmitSignal(new NotifyCreateHeroSignal { m_who = h.m_player_id, m_hero_id = cmd.m_hero_id, m_obj_id = cmd.m_obj_id });
-        });
-        c.Add<NotifyBuffStartCmd>((h, cmd, x, t) => EmitStamped(h, t, new NotifyBuffSignal
-        {
-            m_obj_id = cmd.m_obj_id,
-            m_buff_type = (BuffType)cmd.m_buff_type,
-            m_buff_id = cmd.m_buff_id,
-            m_buff_data = new NotifyBuffSignal.BuffData
-            {
-                m_effect_id = cmd.m_effect_id,
-                m_duration = Seconds(cmd.m_duration),
-                m_remain_time = Seconds(cmd.m_remain_time),
-                m_part = cmd.m_part,
-                m_op = (NotifyBuffStartCmd.Op)cmd.m_op,
-                m_value = NetworkTool.ToLocalFloat(cmd.m_value),
-                m_is_debuff = cmd.m_is_debuff,
-            },
-        }));
-        c.Add<NotifyBuffStopCmd>((h, cmd, x, t) => EmitStamped(h, t, new NotifyBuffSignal { m_obj_id = cmd.m_obj_id, m_buff_type = (BuffType)cmd.m_buff_type, m_buff_id = cmd.m_buff_id }));
-        c.Add<NotifyDamageCmd>((h, cmd, x, t) => EmitStamped(h, t, new NotifyDamageSignal
-        {
-            m_attacker_player_id = h.m_player_id,
-            m_attack_obj_id = cmd.m_attack_obj_id,
-            m_damage_pos = new Vector3(NetworkTool.ToLocalFloat(cmd.m_damage_pos_x), NetworkTool.ToLocalFloat(cmd.m_damage_pos_y), NetworkTool.ToLocalFloat(cmd.m_damage_pos_z)),
-            m_obj_id = cmd.m_obj_id,
-            m_attack_type = (Skill.enSkillType)cmd.m_attack_type,
-            m_damage = NetworkTool.ToLocalFloat(cmd.m_damage),
-            m_is_damage_hp = NetworkTool.GetBitValue(cmd.m_mark_bits, (int)NotifyDamageCmd.Mask.HP),
-            m_is_damage_shield = NetworkTool.GetBitValue(cmd.m_mark_bits, (int)NotifyDamageCmd.Mask.Shield),
-            m_is_increase_attack = NetworkTool.GetBitValue(cmd.m_mark_bits, (int)NotifyDamageCmd.Mask.IncreaseAttack),
-            m_is_decrease_attack = NetworkTool.GetBitValue(cmd.m_mark_bits, (int)NotifyDamageCmd.Mask.DecreaseAttack),
-        }));
-        c.Add<NotifyDeadCmd>((h, cmd, x, t) =>
-        {
-            EmitStamped(h, t, new NotifyDeadSignal { m_obj_id = cmd.m_obj_id, m_attacker = cmd.m_attacker });
-            Log.Info("-------------- dead " + cmd.m_obj_id);
-        });
-        c.Add<NotifyDeleteCmd>((h, cmd, x, t) =>
-        {
-            EmitStamped(h, t, new NotifyDeleteSignal { m_obj_id = cmd.m_obj_id });
-            Log.Info("-------------- delete " + cmd.m_obj_id);
-        });
-        c.Add<NotifyHeroStateCmd>((h, cmd, x, t) => EmitStamped(h, t, new NotifyHeroStateSignal { m_cmd = cmd }));
-        c.Add<NotifyObjectStateCmd>((h, cmd, x, t) => EmitStamped(h, t, new NotifyObjectStateSignal { m_cmd = cmd }));
-        c.Add<SceneCommandCmd>((h, cmd, x, t) => EmitStamped(h, t, new NotifySceneCommandSignal { m_who = h.m_player_id, m_msg_id = cmd.m_msg_id, m_msg_data = x }));
-        c.Add<ObjectMessageCmd>((h, cmd, x, t) => EmitStamped(h, t, ObjectMessageWire.ToSignal(h.m_player_id, cmd, x)));
-        c.Add<SkillCmd>(ProcessSkillCmd);
-        c.Add<NotifySkillSubCDCmd>((h, cmd, x, t) => EmitStamped(h, t, new NotifySkillSubCDSignal { m_cmd = cmd }));
-        c.Add<NotifyRacePointProgressCmd>((h, cmd, x, t) => EmitStamped(h, t, new NotifyRacePointStateSignal { m_cmd = cmd }));
-        c.Add<NotifyAttackDefenseProgressCmd>((h, cmd, x, t) => EmitStamped(h, t, new NotifyAttackDefenseStateSignal { m_cmd = cmd }));
-        c.Add<NotifyGoCartProgressCmd>((h, cmd, x, t) => EmitStamped(h, t, new NotifyGoCartStateSignal { m_cmd = cmd }));
-        c.Add<NotifyAreaStateCmd>((h, cmd, x, t) => EmitStamped(h, t, new NotifyAreaStateSignal { m_area_index = cmd.m_area_index, m_remain_cdtime = cmd.m_remain_cdtime }));
-        c.Add<NotifyHeroHitHpBagCmd>((h, cmd, x, t) => EmitStamped(h, t, new NotifyHeroHitHpBagSignal { m_hero_obj_id = cmd.m_hero_obj_id }));
-        c.Add<NotifyStatisticsCmd>(ProcessNotifyStatisticsCmd);
-        c.Add<NotifyObjectDataCmd>((h, cmd, x, t) => EmitSignal(new NotifyObjectDataSignal { m_object_id = cmd.m_object_id, m_data = x }));
-        c.Add<NotifyAchievementCmd>((h, cmd, x, t) =>
-        {
-            Log.Info($"!!!!!!!!!!!!!!!!!!  {(NotifyAchievementCmd.Type)cmd.m_type}    num = {cmd.m_num}");
-            EmitSignal(new NotifyGameAchievementSignal { m_player_id = h.m_player_id, m_cmd = cmd });
-        });
-        c.Add<NotifyGameResultDropCmd>((h, cmd, x, t) => PostDrops(new NotifyGameResultDropSignal(), nameof(NotifyGameResultDropCmd), cmd.m_list_size, x, s => s.m_drop_map));
-        c.Add<NotifyUserBattleDataCmd>((h, cmd, x, t) => EmitSignal(new NotifyUserBattleDataSignal { m_player_id = h.m_player_id, m_data = x }));
-    }
+    private partial void OnPosted(NotifyUserEnterBattleRoomSignal signal, in CommandHead head, in NotifyUserEnterBattleRoomCmd cmd) =>
+        Log.Info("ProcessNotifyUserEnterBattleRoomCmd who !!!!!!!!!!!!!!! " + head.m_player_id);
+
+    private partial void OnPosted(NotifyUserGameReadySignal signal, in CommandHead head, in NotifyUserGameReadyCmd cmd) =>
+        Log.Info("ProcessNotifyUserGameReadyCmd who --------------- " + head.m_player_id);
+
+    private partial void OnPosting(NotifyCreateHeroSignal signal, in CommandHead head, in NotifyHeroCreateCmd cmd) =>
+        Log.Info($"player {head.m_player_id} create hero {cmd.m_hero_id}");
+
+    private partial void OnPosted(NotifyDeadSignal signal, in CommandHead head, in NotifyDeadCmd cmd) =>
+        Log.Info("-------------- dead " + cmd.m_obj_id);
+
+    private partial void OnPosted(NotifyDeleteSignal signal, in CommandHead head, in NotifyDeleteCmd cmd) =>
+        Log.Info("-------------- delete " + cmd.m_obj_id);
+
+    private partial void OnPosting(NotifyGameAchievementSignal signal, in CommandHead head, in NotifyAchievementCmd cmd) =>
+        Log.Info($"!!!!!!!!!!!!!!!!!!  {(NotifyAchievementCmd.Type)cmd.m_type}    num = {cmd.m_num}");
 
     private void ProcessKickCmd(CommandHead head, KickCmd cmd, byte[]? extra, long recv_time)
     {
@@ -231,7 +140,7 @@ public partial class NetworkModule
         EmitSignal(new NotifyGameInfoSignal
         {
             m_owner_id = cmd.m_owner_id,
-            m_room_id = Encoding.UTF8.GetString(extra, 0, RoomIdLength),
+            m_room_id = Encoding.UTF8.GetString(extra, 0, ExtraBytes.RoomIdLength),
             m_map_id = cmd.m_map_id,
             m_room_index = cmd.m_room_index,
             m_team_id = cmd.m_team_id,
@@ -240,19 +149,11 @@ public partial class NetworkModule
         m_game_domain = Encoding.UTF8.GetString(extra, GameInfoMinExtra, extra.Length - GameInfoMinExtra);
     }
 
-    private void ProcessSkillCmd(CommandHead head, SkillCmd cmd, byte[]? extra, long recv_time)
-    {
-        var signal = new NotifyUserReleaseSkillSignal { m_who = head.m_player_id, m_vaild = cmd.m_vaild, m_skill_id = (Skill.enSkillType)cmd.m_skill_id, m_data = extra };
-        uint[] ids = [cmd.m_unique_id_0, cmd.m_unique_id_1, cmd.m_unique_id_2, cmd.m_unique_id_3, cmd.m_unique_id_4,
-            cmd.m_unique_id_5, cmd.m_unique_id_6, cmd.m_unique_id_7, cmd.m_unique_id_8, cmd.m_unique_id_9];
-        var count = (int)Math.Min(cmd.m_unique_id_num, (uint)ids.Length);
-        for (var i = 0; i < count; i++)
-        {
-            signal.m_unique_id_list.Add(ids[i]);
-        }
+    private void ProcessOpenChestResultCmd(CommandHead head, OpenChestResultCmd cmd, byte[]? extra, long recv_time) =>
+        PostDrops(new OpenChestResultSignal(), nameof(OpenChestResultCmd), cmd.m_number, extra, s => s.m_drop_map);
 
-        EmitSignal(signal);
-    }
+    private void ProcessNotifyGameResultDropCmd(CommandHead head, NotifyGameResultDropCmd cmd, byte[]? extra, long recv_time) =>
+        PostDrops(new NotifyGameResultDropSignal(), nameof(NotifyGameResultDropCmd), cmd.m_list_size, extra, s => s.m_drop_map);
 
     private void PostDrops<T>(T signal, string command, int count, byte[]? extra, Func<T, Dictionary<uint, int>> map)
         where T : BaseSignal
@@ -266,16 +167,7 @@ public partial class NetworkModule
         EmitSignal(signal);
     }
 
-    /// <summary>Battle state notifications carry the packet's receive time and the server's time for the jitter buffer.</summary>
-    private void EmitStamped(CommandHead head, long recv_time, BaseSignal signal)
-    {
-        signal.m_receive_time = recv_time;
-        signal.m_server_time = head.m_server_time;
-        EmitSignal(signal);
-    }
-
     private static void Malformed(string command, byte[]? extra) =>
         Log.Warning($"{command} payload of {extra?.Length ?? 0} bytes is malformed; dropped");
 
-    private static float Seconds(ulong milliseconds) => (float)(double)milliseconds * 0.001f;
 }

@@ -62,10 +62,9 @@ public partial class NetworkModule : IModuleImpl
         base.Load(mgr);
         CommandFactory.Initialize();
         m_data_cmdcenter = new CommandCenter();
-        RegisterDataCommands();
         m_game_cmdcenter = new CommandCenter();
-        RegisterGameCommands();
         RegisterServices();
+        RegisterMessageRoutes();
         RegisterSignalHandler(MID.APP, (int)AppHeader.SIGNAL.RENDER_CYCLE, ProcessSignalAppRenderCycle);
         return 1;
     }
@@ -97,6 +96,14 @@ public partial class NetworkModule : IModuleImpl
     }
 
     public int SendCmdToGameServer(object cmd, byte[]? extra, uint reserve)
+    {
+        m_game_session?.SendProtoCmd(cmd, extra, reserve);
+        return 1;
+    }
+
+    /// <summary>The same without boxing the record: it is laid straight into the send queue.</summary>
+    public int SendCmdToGameServer<T>(T cmd, byte[]? extra, uint reserve)
+        where T : struct, IWireRecord<T>
     {
         m_game_session?.SendProtoCmd(cmd, extra, reserve);
         return 1;
