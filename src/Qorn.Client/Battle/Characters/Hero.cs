@@ -48,6 +48,7 @@ public partial class Hero : Character
     public HeroStateData? stateData;
     public readonly string disableAutoAttackKey = DisableAutoAttackKey;
 
+    private readonly GameEventDispatcher events = GameEventDispatcher.Instance;
     private Role.RoleConfig? role;
     private bool gameEventsRegistered;
     private bool modelShown = true;

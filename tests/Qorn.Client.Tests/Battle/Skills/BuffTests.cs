@@ -99,7 +99,7 @@ public sealed class BuffTests : IDisposable
         Notify(Start(BuffType.MoveSpeedNormalWTBuff, 1, 0.2f));
         Notify(Start(BuffType.SubMoveSpeedWTBuff, 2, 0.3f));
         Assert.Equal(6f * 0.9f, m_data.GetFMoveSpeed(), 4);
-        Assert.Equal([0.2f, -0.3f], slow.Select(e => (float)e.param[0]!));
+        Assert.Equal([0.2f, -0.3f], slow.ReadAll<AddMoveSpeedBuffEvent>(AddMoveSpeedBuffEvent.TryRead).Select(e => e.Speed));
 
         Notify(End(BuffType.MoveSpeedNormalWTBuff, 1));
         Assert.Equal(6f * 0.7f, m_data.GetFMoveSpeed(), 4);
@@ -122,11 +122,11 @@ public sealed class BuffTests : IDisposable
         Notify(Start(BuffType.StunWTBuff, 2));
         Assert.True(m_rig.Context.IsStun);
         Assert.True(m_rig.Manager.Stopped);
-        Assert.Equal([0, 0], status.Select(e => (int)e.param[3]!));
+        Assert.Equal([NotifyBuffSignal.BuffAction.BuffAction_Start, NotifyBuffSignal.BuffAction.BuffAction_Start], status.ReadAll<PlayerStatusEvent>(PlayerStatusEvent.TryRead).Select(e => e.Action));
 
         Notify(End(BuffType.StunWTBuff, 1));
         Assert.False(m_rig.Context.IsStun);
-        Assert.Equal(1, (int)status[^1].param[3]!);
+        Assert.Equal(NotifyBuffSignal.BuffAction.BuffAction_End, status[^1].Read<PlayerStatusEvent>(PlayerStatusEvent.TryRead).Action);
     }
 
     [Fact]
@@ -134,10 +134,10 @@ public sealed class BuffTests : IDisposable
     {
         Notify(Start(BuffType.AddAttackByFireWNBuff, 4));
         Assert.True(m_rig.Disabled(Input.Jump));
-        CombatChecks.Raise(GameEventType.AttackOnce, 0, (int)SkillRig.MyUnique);
+        GameEvents.Raise<AttackOnceEvent>(GameEventDispatcher.Instance, channel: (int)SkillRig.MyUnique);
         Assert.False(m_rig.Disabled(Input.Jump));
         Assert.True(m_buffs.CheckBuff("AddAttackByFireWNBuff"));
-        CombatChecks.Raise(GameEventType.AttackOnce, 0, (int)SkillRig.MyUnique);
+        GameEvents.Raise<AttackOnceEvent>(GameEventDispatcher.Instance, channel: (int)SkillRig.MyUnique);
         Notify(End(BuffType.AddAttackByFireWNBuff, 4));
         Assert.False(m_buffs.CheckBuff("AddAttackByFireWNBuff"));
         Assert.All(m_rig.Switch.infoDic.Values, list => Assert.Empty(list));
