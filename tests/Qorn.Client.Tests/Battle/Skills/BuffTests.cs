@@ -130,6 +130,26 @@ public sealed class BuffTests : IDisposable
     }
 
     [Fact]
+    public void The_stun_buffs_status_reaches_the_heros_controller_as_a_stun_that_starts_and_stops()
+    {
+        // The buff and the controller meet only in this event: the buff type and the action must be what the controller reads.
+        using var log = new LogCapture();
+        var status = m_rig.Events(GameEventType.PlayerStatus, (int)SkillRig.MyUnique);
+        var controller = new LocalController { id = m_rig.Context.PlayerId };
+        controller.Bind(m_rig.Context);
+        var stun = controller.StatusBehavior(LocalController.StunSlot)!;
+
+        Notify(Start(BuffType.StunWTBuff, 1));
+        controller.ReceiveMessage(Assert.Single(status));
+        Assert.Same(stun, Assert.Single(controller.Think(m_rig.Context)).behavior);
+
+        Notify(End(BuffType.StunWTBuff, 1));
+        controller.ReceiveMessage(status[^1]);
+        Assert.Empty(controller.Think(m_rig.Context));
+        Assert.True(log.Has("\tLocalController.ReceiveMessage() - PlayerStatus message! userId:" + m_rig.Context.PlayerId + " status:StunWTBuff op:BuffAction_End"));
+    }
+
+    [Fact]
     public void A_buff_that_ends_on_a_shot_stops_at_the_first_shot_and_stays_listed_until_its_end()
     {
         Notify(Start(BuffType.AddAttackByFireWNBuff, 4));
