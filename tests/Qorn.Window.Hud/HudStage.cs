@@ -154,7 +154,7 @@ public sealed class HudStage : Behaviour
         var events = GameEventDispatcher.Instance;
         if (t == 1)
         {
-            events.Dispatcher(new GameEvent(0, (int)GameEventType.ChangeSelfStateToUI, [200, 100, 200, 100]));
+            new ChangeSelfStateToUIEvent(200, 100, 200, 100).Raise(events);
         }
 
         // The shield takes a hit and breaks; a second later health takes two hits from the attacker at the right.
@@ -171,10 +171,10 @@ public sealed class HudStage : Behaviour
             return;
         }
 
-        events.Dispatcher(new GameEvent(0, (int)GameEventType.ChangeSelfStateToUI, [200, 100, step.health, step.shield]));
-        events.Dispatcher(new GameEvent(0, (int)GameEventType.ChangeSelfHurtToUI, [step.damage, step.hp, !step.hp]));
+        new ChangeSelfStateToUIEvent(200, 100, step.health, step.shield).Raise(events);
+        new ChangeSelfHurtToUIEvent(step.damage, step.hp, !step.hp).Raise(events);
         var attacker = hero!.Transform.TransformPoint(new Vector3(8f, 0f, 2f + t * 0.04f));
-        events.Dispatcher(new GameEvent(0, (int)GameEventType.MyselfBeDamaged, [step.hp, null, attacker]));
+        new MyselfBeDamagedEvent(step.hp, null, attacker).Raise(events);
     }
 
     /// <summary>Writes where each overlay hangs, so the window test can read that the HUD is whole.</summary>

@@ -107,7 +107,7 @@ public sealed class HeroView : Behaviour
                 crosshairs.SetCharacter(Hero);
                 for (var shot = 0; shot < 2; shot++)
                 {
-                    Qorn.Core.GameEventDispatcher.Instance.Dispatcher(new Qorn.Core.GameEvent(0, (int)Qorn.Core.GameEventType.AttackOnce, null), (int)Hero.Context.PlayerUniqueId);
+                    Qorn.Core.GameEvents.Raise<AttackOnceEvent>(Qorn.Core.GameEventDispatcher.Instance, channel: (int)Hero.Context.PlayerUniqueId);
                 }
             }
         }
@@ -124,8 +124,7 @@ public sealed class HeroView : Behaviour
         {
             // As the cluster bomb's aiming asks the HUD for its crosshair.
             var states = new Dictionary<IconStates, object> { [IconStates.IconStates_stateTime] = 3f };
-            Qorn.Core.GameEventDispatcher.Instance.Dispatcher(
-                new Qorn.Core.GameEvent(-1, (int)Qorn.Core.GameEventType.UI_ChangeSkillCrosshair, [(int)Skill.enSkillType.ClusterBomb, states]), 0);
+            new UI_ChangeSkillCrosshairEvent((int)Skill.enSkillType.ClusterBomb, states).Raise(Qorn.Core.GameEventDispatcher.Instance);
         }
 
         if (m_zoomAt is { } zoomAt && m_frame == zoomAt)

@@ -29,6 +29,8 @@ internal static class AreaMap
         "Qorn.Core.MainLobby",
         "Qorn.Core.StartupTemplateTypes",
         "Qorn.Core.StartupServicesSetup",
+        // The start-up's progress event carries the start-up's own status.
+        "Qorn.Core.UI_SendCurrentLoadingStatusEvent",
     };
 
     // Longest matching namespace wins, so "VelmoraGame.FSM" is placed apart from "VelmoraGame".

@@ -1,6 +1,4 @@
 using System.Collections.Immutable;
-using System.Reflection;
-using System.Reflection.Emit;
 using System.Reflection.Metadata;
 using System.Reflection.Metadata.Ecma335;
 using System.Reflection.PortableExecutable;
@@ -15,8 +13,6 @@ namespace Qorn.Client.Tests.Architecture;
 /// </summary>
 internal sealed class TypeReferenceScanner
 {
-    private static readonly Dictionary<short, OperandType> Operands = ReadOperandTypes();
-
     private readonly MetadataReader reader;
     private readonly CollectingProvider provider;
 
@@ -180,46 +176,9 @@ internal sealed class TypeReferenceScanner
             AddEntity(region.CatchType);
         }
 
-        var il = body.GetILReader();
-        while (il.RemainingBytes > 0)
+        foreach (var instruction in IlInstructions.Read(body))
         {
-            short code = il.ReadByte();
-            if (code == 0xFE)
-            {
-                code = (short)(0xFE00 | il.ReadByte());
-            }
-
-            switch (Operands[code])
-            {
-                case OperandType.InlineNone:
-                    break;
-                case OperandType.ShortInlineBrTarget:
-                case OperandType.ShortInlineI:
-                case OperandType.ShortInlineVar:
-                    il.ReadByte();
-                    break;
-                case OperandType.InlineVar:
-                    il.ReadInt16();
-                    break;
-                case OperandType.InlineI8:
-                case OperandType.InlineR:
-                    il.ReadInt64();
-                    break;
-                case OperandType.InlineSwitch:
-                    var count = il.ReadInt32();
-                    il.Offset += count * 4;
-                    break;
-                case OperandType.InlineField:
-                case OperandType.InlineMethod:
-                case OperandType.InlineSig:
-                case OperandType.InlineTok:
-                case OperandType.InlineType:
-                    AddEntity(MetadataTokens.EntityHandle(il.ReadInt32()));
-                    break;
-                default:
-                    il.ReadInt32();
-                    break;
-            }
+            AddEntity(instruction.Token);
         }
     }
 
@@ -297,18 +256,6 @@ internal sealed class TypeReferenceScanner
         var name = reader.GetString(definition.Name);
         var ns = reader.GetString(definition.Namespace);
         return ns.Length == 0 ? name : ns + "." + name;
-    }
-
-    private static Dictionary<short, OperandType> ReadOperandTypes()
-    {
-        var table = new Dictionary<short, OperandType>();
-        foreach (var field in typeof(OpCodes).GetFields(BindingFlags.Public | BindingFlags.Static))
-        {
-            var opCode = (OpCode)field.GetValue(null)!;
-            table[opCode.Value] = opCode.OperandType;
-        }
-
-        return table;
     }
 
     // Signatures are decoded only for the definitions they name; the decoded shape itself is of no use here.

@@ -76,17 +76,17 @@ public class TextAndTabTests : PanelFixture
         tabs.showObj = [new SceneObject("Page0"), new SceneObject("Page1")];
         tabs.btnImage = [UiObjects.Create<Image>("Mark0", null), UiObjects.Create<Image>("Mark1", null)];
 
-        QORNUIUtils.DispatchEvent(GameEventType.UI_FactoryTabBtn, [buttons[1]]);
+        new UI_FactoryTabBtnEvent(buttons[1]).Raise(GameEventDispatcher.Instance);
 
         Assert.Equal(("tab0_off", "tab1_on"), (labels[0].Text, labels[1].Text));
         Assert.Equal((false, true), (tabs.showObj[0].ActiveSelf, tabs.showObj[1].ActiveSelf));
         Assert.Equal((false, true), (tabs.btnImage[0].Enabled, tabs.btnImage[1].Enabled));
 
-        QORNUIUtils.DispatchEvent(GameEventType.UI_FactoryTabBtn, ["not an object"]);
+        GameEventDispatcher.Instance.Dispatcher(new GameEvent(0, (int)GameEventType.UI_FactoryTabBtn, ["not an object"]));
         Assert.Equal(("tab0_off", "tab1_off"), (labels[0].Text, labels[1].Text));
 
         SceneObject.DestroyImmediate(tabs.SceneObject);
-        QORNUIUtils.DispatchEvent(GameEventType.UI_FactoryTabBtn, [buttons[0]]);
+        new UI_FactoryTabBtnEvent(buttons[0]).Raise(GameEventDispatcher.Instance);
         Assert.Equal("tab0_off", labels[0].Text);
     }
 

@@ -25,10 +25,9 @@ public partial class Hero
         }
 
         gameEventsRegistered = true;
-        var dispatcher = GameEventDispatcher.Instance;
         foreach (var type in gameEventListToObserve)
         {
-            dispatcher.AddGameEventHandlerByType((int)type, HandleGameEvent, dispatcher.CurrentChannel, 0);
+            events.AddGameEventHandlerByType((int)type, HandleGameEvent, events.CurrentChannel, 0);
         }
     }
 
@@ -40,77 +39,74 @@ public partial class Hero
         }
 
         gameEventsRegistered = false;
-        var dispatcher = GameEventDispatcher.Instance;
         foreach (var type in gameEventListToObserve)
         {
-            dispatcher.RemoveGameEventHandlerByType((int)type, HandleGameEvent, dispatcher.CurrentChannel);
+            events.RemoveGameEventHandlerByType((int)type, HandleGameEvent, events.CurrentChannel);
         }
     }
 
-    /// <summary>The local hero's answer to what skills and the camera ask of it; the raisers pass the parameters in order.</summary>
+    /// <summary>The local hero's answer to what skills and the camera ask of it.</summary>
     public virtual void HandleGameEvent(GameEvent evt)
     {
         ArgumentNullException.ThrowIfNull(evt);
-        var p = evt.param;
-        switch ((GameEventType)evt.type)
+        if (SkillChangeWeaponEvent.TryRead(evt, out var change))
         {
-            case GameEventType.SkillChangeWeapon:
-                if (ReferenceEquals(p[0], Context))
-                {
-                    var index = unchecked((ushort)(int.Parse((string)p[1]!, CultureInfo.InvariantCulture) - 1));
-                    SelectWeapon(index);
+            if (ReferenceEquals(change.Context, Context))
+            {
+                var index = unchecked((ushort)(int.Parse(change.WeaponNumber, CultureInfo.InvariantCulture) - 1));
+                SelectWeapon(index);
 
-                    // A number the hero has no weapon for changes nothing, so nothing is sent either.
-                    if (Context.WeaponList is { } weapons && index < weapons.Count)
-                    {
-                        syncMono?.SyncPlayerChangeWeapon(index);
-                    }
-                }
-
-                break;
-            case GameEventType.SkillChangeAutoAttack:
-                var disable = int.Parse((string)p[1]!, CultureInfo.InvariantCulture) != 0;
-                Log.Info("SkillChangeAutoAttack msg : " + disable);
-                if (disable)
+                // A number the hero has no weapon for changes nothing, so nothing is sent either.
+                if (Context.WeaponList is { } weapons && index < weapons.Count)
                 {
-                    AddDisableAutoAttack();
+                    syncMono?.SyncPlayerChangeWeapon(index);
                 }
-                else
-                {
-                    RemoveDisableAutoAttack();
-                }
-
-                break;
-            case GameEventType.SkillSendFireAtWill:
-                var on = (string)p[1]! != "0";
-                Log.Info("SkillSendFireAtWill - " + on);
-                if (on)
-                {
-                    StartFireAtWill((string)p[2]!, (string)p[3]!);
-                }
-                else
-                {
-                    StopFireAtWill();
-                }
-
-                break;
-            case GameEventType.HeroLaunch:
-                Launch((Vector3)p[0]!, Convert.ToSingle(p[1], CultureInfo.InvariantCulture), Convert.ToSingle(p[2], CultureInfo.InvariantCulture), Convert.ToSingle(p[3], CultureInfo.InvariantCulture));
-                break;
-            case GameEventType.HeroShowModel:
-                ShowModel((bool)p[0]!);
-                break;
-            case GameEventType.SkillChangeCharacterCapsule:
-                if ((bool)p[0]!)
-                {
-                    SetCharacterControllerData((Vector3)p[3]!, Convert.ToSingle(p[2], CultureInfo.InvariantCulture), Convert.ToSingle(p[1], CultureInfo.InvariantCulture));
-                }
-                else
-                {
-                    ResetCharacterController();
-                }
-
-                break;
+            }
+        }
+        else if (SkillChangeAutoAttackEvent.TryRead(evt, out var autoAttack))
+        {
+            var disable = int.Parse(autoAttack.Value, CultureInfo.InvariantCulture) != 0;
+            Log.Info("SkillChangeAutoAttack msg : " + disable);
+            if (disable)
+            {
+                AddDisableAutoAttack();
+            }
+            else
+            {
+                RemoveDisableAutoAttack();
+            }
+        }
+        else if (SkillSendFireAtWillEvent.TryRead(evt, out var fireAtWill))
+        {
+            var on = fireAtWill.Value != "0";
+            Log.Info("SkillSendFireAtWill - " + on);
+            if (on)
+            {
+                StartFireAtWill(fireAtWill.FireEffect, fireAtWill.WeaponEffect);
+            }
+            else
+            {
+                StopFireAtWill();
+            }
+        }
+        else if (HeroLaunchEvent.TryRead(evt, out var launch))
+        {
+            Launch(launch.Target, launch.LaunchTime, launch.HeightOffset, launch.MoveSpeedFactor);
+        }
+        else if (HeroShowModelEvent.TryRead(evt, out var show))
+        {
+            ShowModel(show.Show);
+        }
+        else if (SkillChangeCharacterCapsuleEvent.TryRead(evt, out var capsule))
+        {
+            if (capsule.Set)
+            {
+                SetCharacterControllerData(capsule.Centre, capsule.Radius, capsule.Height);
+            }
+            else
+            {
+                ResetCharacterController();
+            }
         }
     }
 
@@ -124,7 +120,7 @@ public partial class Hero
         weapon.HandleTriggerEvent(WeaponTrigger.Event.PressTrigger);
         weapon.ChangeGunFireEffect(gunFireEffect);
         weapon.ChangeAttackExEffects([attackEffect]);
-        CombatChecks.Raise(GameEventType.UI_EnableAttackJoystick, 0, GameEventDispatcher.Instance.CurrentChannel, false);
+        new UI_EnableAttackJoystickEvent(false).Raise(events);
     }
 
     private void StopFireAtWill()
@@ -136,7 +132,7 @@ public partial class Hero
         weapon.HandleTriggerEvent(WeaponTrigger.Event.ReleaseTrigger);
         weapon.ResetGunFireEffect();
         weapon.ResetAttackExEffects();
-        CombatChecks.Raise(GameEventType.UI_EnableAttackJoystick, 0, GameEventDispatcher.Instance.CurrentChannel, true);
+        new UI_EnableAttackJoystickEvent(true).Raise(events);
     }
 
     /// <summary>The launch is played here and on the other clients as the jump; the launch controller of the body carries it out.</summary>
@@ -187,7 +183,7 @@ public partial class Hero
                 }
                 else if (Context.PlayerType == TeamHelper.PlayerType.Enemy)
                 {
-                    CombatChecks.Raise(GameEventType.UI_EnemyShowNamePlate, 0, GameEventDispatcher.Instance.CurrentChannel, Context.PlayerUniqueId, invisible);
+                    new UI_EnemyShowNamePlateEvent(Context.PlayerUniqueId, invisible).Raise(events);
                 }
 
                 break;
@@ -215,7 +211,7 @@ public partial class Hero
             }
         }
 
-        CombatChecks.Raise(GameEventType.HeroIsAttacking, -1, GameEventDispatcher.Instance.CurrentChannel, attacking);
+        new HeroIsAttackingEvent(attacking).Raise(events);
     }
 
     public void AddDisableAutoAttack()
@@ -358,7 +354,7 @@ public partial class Hero
     {
         Log.Info("SetSkill3StateData() - isOk:" + isOk + " id:" + Context.PlayerId.ToString(CultureInfo.InvariantCulture));
         Context.UltimateSkillOk = isOk;
-        CombatChecks.Raise(GameEventType.UI_CharacterUtilmateSkillStateChange, 0, GameEventDispatcher.Instance.CurrentChannel, this, isOk);
+        new UI_CharacterUtilmateSkillStateChangeEvent(this, isOk).Raise(events);
     }
 
     /// <summary>The local sniper leaves its zoom when it dies or is stunned.</summary>
@@ -366,7 +362,7 @@ public partial class Hero
     {
         if (Context.PlayerType == TeamHelper.PlayerType.Self && Context.CharacterId == (uint)Role.RoleType.RoleGhostSniper)
         {
-            CombatChecks.Raise(GameEventType.SniperZoomOut, 0, GameEventDispatcher.Instance.CurrentChannel);
+            GameEvents.Raise<SniperZoomOutEvent>(events);
         }
     }
 

@@ -40,6 +40,7 @@ public partial class Hero : Character
     public HeroStateData? stateData;
     public readonly string disableAutoAttackKey = CharacterKeys.DisableAutoAttack.Name;
 
+    private readonly GameEventDispatcher events = GameEventDispatcher.Instance;
     private Role.RoleConfig? role;
     private bool gameEventsRegistered;
     private bool modelShown = true;

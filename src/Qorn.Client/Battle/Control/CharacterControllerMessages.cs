@@ -16,75 +16,58 @@ public static class CharacterControllerMessages
         ArgumentNullException.ThrowIfNull(evt);
         ArgumentNullException.ThrowIfNull(statusList);
         ArgumentNullException.ThrowIfNull(queue);
-        if (evt.param.Count == 0 || evt.param[0] is not CharacterContext context || context.PlayerId != id)
+        if (PlayerDeadEvent.TryRead(evt, out var dead))
         {
-            return;
-        }
-
-        var type = (GameEventType)evt.type;
-        Log.Warning("LocalController.ReceiveMessage() - " + type + " - playerId:" + id);
-        switch (type)
-        {
-            case GameEventType.PlayerDead:
-                context.IsDead = true;
-                context.Weapon?.HandleTriggerEvent(WeaponTrigger.Event.ReleaseTrigger);
+            if (IsOwn(dead.Context, id, evt))
+            {
+                dead.Context.IsDead = true;
+                dead.Context.Weapon?.HandleTriggerEvent(WeaponTrigger.Event.ReleaseTrigger);
                 queue.Add(new BehaviorPacket(new Death(), new BehaviorContext()));
-                break;
-            case GameEventType.PlayerBorn:
+            }
+        }
+        else if (PlayerBornEvent.TryRead(evt, out var born))
+        {
+            if (born.Context is { } context && IsOwn(context, id, evt))
+            {
                 Log.Warning("LocalController.ReceiveMessage() - PlayerBorn message");
                 context.IsDead = false;
-                break;
-            case GameEventType.PlayerStatus:
-                ReceiveStatus(evt, context, statusList, queue);
-                break;
+            }
+        }
+        else if (PlayerStatusEvent.TryRead(evt, out var status) && IsOwn(status.Context, id, evt))
+        {
+            ReceiveStatus(status, statusList, queue);
         }
     }
 
-    private static void ReceiveStatus(GameEvent evt, CharacterContext context, IPersistentCharacterBehavior?[] statusList, List<BehaviorPacket> queue)
+    private static bool IsOwn(CharacterContext context, uint id, GameEvent evt)
     {
-        if (evt.param.Count < 4 || !TryNumber(evt.param[2], out var kind) || !TryNumber(evt.param[3], out var action))
+        if (context.PlayerId != id)
         {
-            return;
+            return false;
         }
 
+        Log.Warning("LocalController.ReceiveMessage() - " + (GameEventType)evt.type + " - playerId:" + id);
+        return true;
+    }
+
+    private static void ReceiveStatus(PlayerStatusEvent status, IPersistentCharacterBehavior?[] statusList, List<BehaviorPacket> queue)
+    {
         Log.Info("frame count: " + EngineTime.FrameCount);
-        Log.Warning("\tLocalController.ReceiveMessage() - PlayerStatus message! userId:" + context.PlayerId + " status:" + (BuffType)kind + " op:" + (BuffAction)action);
-        if (kind < 0 || kind >= statusList.Length || statusList[kind] is not { } status)
+        Log.Warning("\tLocalController.ReceiveMessage() - PlayerStatus message! userId:" + status.Context.PlayerId + " status:" + status.Kind + " op:" + status.Action);
+        var kind = (int)status.Kind;
+        if (kind >= statusList.Length || statusList[kind] is not { } behaviour)
         {
             return;
         }
 
-        switch ((BuffAction)action)
+        switch (status.Action)
         {
             case BuffAction.BuffAction_End:
-                status.Stop();
+                behaviour.Stop();
                 break;
-            case BuffAction.BuffAction_Start when status is ICharacterBehavior behavior:
+            case BuffAction.BuffAction_Start when behaviour is ICharacterBehavior behavior:
                 queue.Add(new BehaviorPacket(behavior, new BehaviorContext()));
                 break;
-        }
-    }
-
-    /// <summary>Status kinds and actions come as the signal's enum values or as plain numbers.</summary>
-    private static bool TryNumber(object? value, out int number)
-    {
-        switch (value)
-        {
-            case Enum e:
-                number = Convert.ToInt32(e, System.Globalization.CultureInfo.InvariantCulture);
-                return true;
-            case int i:
-                number = i;
-                return true;
-            case ushort u:
-                number = u;
-                return true;
-            case byte b:
-                number = b;
-                return true;
-            default:
-                number = 0;
-                return false;
         }
     }
 }

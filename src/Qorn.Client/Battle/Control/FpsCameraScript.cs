@@ -266,7 +266,7 @@ public sealed class FpsCameraScript : SingletonNeedReset<FpsCameraScript>, IWorl
 
     public void TriggerFovSniperZoomOut(float zoomOutTime)
     {
-        GameEventDispatcher.Instance.Dispatcher(new GameEvent(-1, (int)GameEventType.HeroShowModel, [true]), 0);
+        new HeroShowModelEvent(true).Raise(GameEventDispatcher.Instance);
         if (fsmFov?.Context is not { } context)
         {
             return;

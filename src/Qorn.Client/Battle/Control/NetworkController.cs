@@ -32,34 +32,23 @@ public sealed class NetworkController : ICharacterController
     public void ReceiveMessage(GameEvent evt)
     {
         ArgumentNullException.ThrowIfNull(evt);
-        switch ((GameEventType)evt.type)
+        if (PlayerDeadEvent.TryRead(evt, out var dead))
         {
-            case GameEventType.PlayerDead:
-                if (FirstParam(evt) is CharacterContext dead)
-                {
-                    dead.IsDead = true;
-                    dead.Weapon?.HandleTriggerEvent(WeaponTrigger.Event.ReleaseTrigger);
-                }
-
-                break;
-            case GameEventType.PlayerBorn:
-                if (FirstParam(evt) is CharacterContext born)
-                {
-                    born.IsDead = false;
-                }
-
-                break;
-            case GameEventType.SkillSeneseShowEffect:
-                if (FirstParam(evt) is bool show)
-                {
-                    ShowSenseMark(show);
-                }
-
-                break;
+            dead.Context.IsDead = true;
+            dead.Context.Weapon?.HandleTriggerEvent(WeaponTrigger.Event.ReleaseTrigger);
+        }
+        else if (PlayerBornEvent.TryRead(evt, out var born))
+        {
+            if (born.Context is { } context)
+            {
+                context.IsDead = false;
+            }
+        }
+        else if (SkillSeneseShowEffectEvent.TryRead(evt, out var mark))
+        {
+            ShowSenseMark(mark.Show);
         }
     }
-
-    private static object? FirstParam(GameEvent evt) => evt.param.Count > 0 ? evt.param[0] : null;
 
     private void ShowSenseMark(bool show)
     {

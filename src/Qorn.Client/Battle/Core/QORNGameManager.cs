@@ -122,7 +122,7 @@ public class QORNGameManager
             var scene = LobbyScene;
             if (isDataServerDisconnected?.Invoke() == true)
             {
-                Raise(GameEventType.UI_Logout);
+                Raise<UI_LogoutEvent>();
                 scene = LoginScene;
             }
 
@@ -281,7 +281,7 @@ public class QORNGameManager
         }
 
         m_room_data.CreateHeroByPlayerID(signal.m_who, signal.m_hero_id, signal.m_obj_id);
-        Raise(GameEventType.PlayerSelectedHero);
+        Raise<PlayerSelectedHeroEvent>();
     }
 
     public void SendUserDataResult() => OnUserDataResult?.Invoke(userDataResult);
@@ -316,8 +316,9 @@ public class QORNGameManager
             case SIGNAL.NOTITY_ALL_DATA when signal is NotifyAllDataSignal all:
                 if (GameInitData.Instance.isOnline)
                 {
-                    Raise(GameEventType.TapDB_SendData, 1, all.m_data.m_level);
-                    Raise(GameEventType.TapDB_SendData, 2, all.m_data.m_nickname);
+                    var events = GameEventDispatcher.Instance;
+                    TapDB_SendDataEvent.OfLevel(all.m_data.m_level).Raise(events, (int)TapDB_SendDataEvent.Type);
+                    TapDB_SendDataEvent.OfUserName(all.m_data.m_nickname).Raise(events, (int)TapDB_SendDataEvent.Type);
                 }
 
                 break;
@@ -354,7 +355,7 @@ public class QORNGameManager
                 ResetData();
                 CallNetwork(new CancelGameParam());
                 CallNetwork(new CloseGameServerParam());
-                Raise(GameEventType.UI_DeleteHeroModel);
+                Raise<UI_DeleteHeroModelEvent>();
                 LoadScene(LobbyScene);
                 break;
             case SIGNAL.NOTIFY_USER_ENTER_BATTLEROOM when signal is NotifyUserEnterBattleRoomSignal entered:
@@ -482,7 +483,7 @@ public class QORNGameManager
         }
 
         CreateGame();
-        Raise(GameEventType.UI_DeleteHeroModel);
+        Raise<UI_DeleteHeroModelEvent>();
         var game = m_game!;
         var loader = SequenceLoaderHelper.CreateCommonSequenceLoader();
         loader.AddInitialize(game.CreateFSM, static () => true);
@@ -514,7 +515,14 @@ public class QORNGameManager
         loader.Begin();
     }
 
-    private void GameModelInitializeFinishHandleEvent(GameEvent evt) => closeLoadingPanel?.Invoke();
+    // Registered by id, which this event carries as its number too.
+    private void GameModelInitializeFinishHandleEvent(GameEvent evt)
+    {
+        if (GameEvents.Is<GameModelInitializeFinishEvent>(evt))
+        {
+            closeLoadingPanel?.Invoke();
+        }
+    }
 
     private RoomData.PlayerDataInRoom? MyEntry() => m_room_data?.GetPlayerDataByPlayerID(GetMyPlayerID());
 
@@ -527,6 +535,8 @@ public class QORNGameManager
 
     private static void CallNetwork(Param param) => SceneModule.Instance.CallService(param);
 
-    private static void Raise(GameEventType type, params object?[] args) =>
-        GameEventDispatcher.Instance.Dispatcher(new GameEvent((int)type, (int)type, args), 0);
+    // The manager's events carry their own number as their id.
+    private static void Raise<T>()
+        where T : struct, IGameEventDefinition =>
+        GameEvents.Raise<T>(GameEventDispatcher.Instance, (int)T.Type, channel: 0);
 }

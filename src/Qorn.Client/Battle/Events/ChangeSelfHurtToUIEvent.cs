@@ -11,17 +11,6 @@ public readonly record struct ChangeSelfHurtToUIEvent(float Damage, bool HealthH
     public void Raise(GameEventDispatcher bus) =>
         GameEvents.Dispatch(bus, GameEvents.Make(Type, 0, Damage, HealthHit, ShieldHit), channel: null);
 
-    public static bool TryRead(GameEvent evt, out ChangeSelfHurtToUIEvent value)
-    {
-        if (GameEvents.Arg(evt, Type, 0, out float damage)
-            && GameEvents.Arg(evt, Type, 1, out bool health)
-            && GameEvents.Arg(evt, Type, 2, out bool shield))
-        {
-            value = new ChangeSelfHurtToUIEvent(damage, health, shield);
-            return true;
-        }
-
-        value = default;
-        return false;
-    }
+    public static bool TryRead(GameEvent evt, out ChangeSelfHurtToUIEvent value) =>
+        GameEvents.Read(evt, Type, static (float damage, bool healthHit, bool shieldHit) => new ChangeSelfHurtToUIEvent(damage, healthHit, shieldHit), out value);
 }

@@ -48,7 +48,7 @@ public partial class QORNGameModel
     public void MyselfDamageOtherCharacter(Character targetCharacter, float damageVal, bool isIncrease, bool isDecrease)
     {
         ArgumentNullException.ThrowIfNull(targetCharacter);
-        Raise(new GameEvent(0, (int)GameEventType.IAttackOtherPlayer, [targetCharacter]));
+        new IAttackOtherPlayerEvent(targetCharacter).Raise(events);
         var offset = HeroContextHelper.GetNamePlateCheckTransform(targetCharacter.Context)?.LocalPosition ?? HeadOffset;
         RaiseDamageNumber(false, targetCharacter.Context.gameActor?.SceneObject, offset, damageVal,
             gameObjectContainer.FindGameObjectByUniqueId(targetCharacter.Context.PlayerUniqueId), isIncrease, isDecrease);
@@ -194,7 +194,7 @@ public partial class QORNGameModel
             }
         }
 
-        Raise(new GameEvent(0, (int)GameEventType.MyselfBeDamaged, [damage.m_is_damage_hp, attacker, damage.m_damage_pos]));
+        new MyselfBeDamagedEvent(damage.m_is_damage_hp, attacker, damage.m_damage_pos).Raise(events);
         if (localPlayerActor?.Character is { } mine)
         {
             var max = damage.m_is_damage_hp ? HeroContextHelper.GetHeroHp(mine.Context).Max : HeroContextHelper.GetHeroShield(mine.Context).Max;
@@ -205,10 +205,10 @@ public partial class QORNGameModel
             camera.TriggerFovShakeZoom(weak);
         }
 
-        new ChangeSelfHurtToUIEvent(damage.m_damage, damage.m_is_damage_hp, damage.m_is_damage_shield).Raise(GameEventDispatcher.Instance);
+        new ChangeSelfHurtToUIEvent(damage.m_damage, damage.m_is_damage_hp, damage.m_is_damage_shield).Raise(events);
     }
 
-    private static void RaiseDamageNumber(bool worldPoint, SceneObject? target, Vector3 position, float damage,
+    private void RaiseDamageNumber(bool worldPoint, SceneObject? target, Vector3 position, float damage,
         GameObjectContainer.GameObjectItem? item, bool increased, bool decreased) =>
-        Raise(new GameEvent(0, (int)GameEventType.IDamageOtherObj, [worldPoint, target, position, damage, item, increased, decreased]));
+        new IDamageOtherObjEvent(worldPoint, target, position, damage, item, increased, decreased).Raise(events);
 }

@@ -101,8 +101,8 @@ public partial class QORNGameModel
         }
 
         AddPlayer(player, actor);
-        Raise(new GameEvent(0, (int)GameEventType.UserCreateHeroDone, [player]));
-        Raise(new GameEvent(0, (int)GameEventType.PlayerBorn, [actor.Character?.Context]));
+        new UserCreateHeroDoneEvent(player).Raise(events);
+        new PlayerBornEvent(actor.Character?.Context).Raise(events);
         if (isLocal)
         {
             context.SetValue(LastReceiveCreateHeroTimeKey, Now);
@@ -113,7 +113,7 @@ public partial class QORNGameModel
             GameUniqueIDControl.Instance.MountGoIDToUniqueID(create.m_obj_id, character.Context.InstanceId);
         }
 
-        Raise(new GameEvent(0, (int)GameEventType.UserCreateHero, [create]));
+        new UserCreateHeroEvent(create).Raise(events);
         ItemShowStateManager.Instance.AddItem(create.m_obj_id, create.m_who, 0, (int)role);
         return -1;
     }
@@ -128,14 +128,14 @@ public partial class QORNGameModel
         Log.Warning("HandleNotifyDeadSignal() NotifyDeadSignal - dead obj unique id: " + dead.m_obj_id);
         if (GetGamePlayerByUniqueId(dead.m_obj_id) is { } player && GetActorOfPlayer(player)?.Character is { } hero)
         {
-            RaiseOnChannel(dead.m_obj_id, new GameEvent((int)player.Id, (int)GameEventType.PlayerDead, [hero.Context]));
+            new PlayerDeadEvent(hero.Context).Raise(events, player.Id, dead.m_obj_id);
             if (player.ControllerType == GamePlayerControllerType.Local)
             {
                 myselfDeadTime = Now;
                 NextBirthRoleType = (Role.RoleType)hero.Context.CharacterId;
                 hero.OnDead();
                 GameInput.Instance.Clear();
-                Raise(new GameEvent((int)player.Id, (int)GameEventType.MySelfHeroDead, [hero.Context, dead.m_attacker]));
+                new MySelfHeroDeadEvent(hero.Context, dead.m_attacker).Raise(events, player.Id);
                 ShowLocalDeath(hero, dead.m_attacker);
             }
             else
@@ -194,7 +194,7 @@ public partial class QORNGameModel
             return null;
         }
 
-        Raise(new GameEvent(0, (int)GameEventType.AddSniperDummy, [hero]));
+        new AddSniperDummyEvent(hero).Raise(events);
         return hero;
     }
 
@@ -260,7 +260,7 @@ public partial class QORNGameModel
             }
 
             var hero = list[index];
-            Raise(new GameEvent(0, (int)GameEventType.RemoveSniperDummy, [hero]));
+            new RemoveSniperDummyEvent(hero).Raise(events);
             CallInstance(hero.Context.InstanceId, dead);
             hero.Destroy();
             list.RemoveAt(index);

@@ -121,7 +121,7 @@ public partial class QORNGameModel
     {
         if (signal is NotifyBuffSignal buff)
         {
-            RaiseOnChannel(buff.m_obj_id, new GameEvent(0, (int)GameEventType.NotifyBuff, [buff]));
+            new NotifyBuffEvent(buff).Raise(events);
         }
 
         return -1;
@@ -148,7 +148,7 @@ public partial class QORNGameModel
             Log.Info(" -------------SceneNetworkUserInputHandler::HandleReleaseSkill");
             if (GetCharacterByUserId(skill.m_who) is { } character)
             {
-                RaiseOnChannel(character.Context.PlayerUniqueId, new GameEvent((int)skill.m_who, (int)GameEventType.SkillEvent, [0, skill]));
+                SkillEventEvent.Of(skill).Raise(events, (int)skill.m_who, character.Context.PlayerUniqueId);
             }
         }
 
@@ -172,11 +172,11 @@ public partial class QORNGameModel
         HeroContextHelper.SetHeroShield(character.Context, cmd.m_shield, cmd.m_shield_max);
         if (player.ControllerType == GamePlayerControllerType.Local)
         {
-            Raise(new GameEvent(0, (int)GameEventType.ChangeSelfStateToUI, [cmd.m_hp_max, cmd.m_shield_max, cmd.m_hp, cmd.m_shield]));
+            new ChangeSelfStateToUIEvent(cmd.m_hp_max, cmd.m_shield_max, cmd.m_hp, cmd.m_shield).Raise(events);
         }
         else
         {
-            Raise(new GameEvent(0, (int)GameEventType.UI_OtherHeroStateUpdate, [state]));
+            new UI_OtherHeroStateUpdateEvent(state).Raise(events);
         }
 
         return -1;
@@ -184,9 +184,9 @@ public partial class QORNGameModel
 
     public int HandleNotifySkillSubCdSignal(Signal signal)
     {
-        if (GetCharacterByUserId(QORNGameManager.Instance.GetMyPlayerID()) is { } character)
+        if (signal is NotifySkillSubCDSignal reduction && GetCharacterByUserId(QORNGameManager.Instance.GetMyPlayerID()) is { } character)
         {
-            RaiseOnChannel(character.Context.PlayerUniqueId, new GameEvent((int)character.Context.PlayerId, (int)GameEventType.SkillEvent, [6, signal]));
+            SkillEventEvent.Of(reduction).Raise(events, (int)character.Context.PlayerId, character.Context.PlayerUniqueId);
         }
 
         return -1;
@@ -214,13 +214,13 @@ public partial class QORNGameModel
             case GameObjectContainer.ObjectType.CallVirtualPlayer:
                 if (GetSummonedCharacter(cmd.m_obj_id) is { } hero)
                 {
-                    Raise(new GameEvent(0, (int)GameEventType.UI_SummonedHeroStateUpdate, [hero.Context.InstanceId, ratio]));
+                    new UI_SummonedHeroStateUpdateEvent(hero.Context.InstanceId, ratio).Raise(events);
                 }
 
                 break;
             case GameObjectContainer.ObjectType.CommonSummonObject or GameObjectContainer.ObjectType.Wall
                 or GameObjectContainer.ObjectType.AborbDamage or GameObjectContainer.ObjectType.Grenade:
-                Raise(new GameEvent(0, (int)GameEventType.UI_SummonedObjStateUpdate, [cmd.m_obj_id, ratio, cmd.m_hp, cmd.m_hp_max]));
+                new UI_SummonedObjStateUpdateEvent(cmd.m_obj_id, ratio, cmd.m_hp, cmd.m_hp_max).Raise(events);
                 Log.Warning("HandleNotifyObjectStateSignal() - objId: " + cmd.m_obj_id + " objType:" + item.objectType + " per:" + ratio);
                 break;
         }
@@ -285,7 +285,7 @@ public partial class QORNGameModel
                 break;
             case 1 when num is >= 1 and <= 5:
                 var kind = s_kill_streak[num - 1];
-                Raise(new GameEvent(-1, (int)GameEventType.ShowAchievementBattleInfoUI, [kind, achievement.m_player_id]));
+                new ShowAchievementBattleInfoUIEvent(kind, achievement.m_player_id).Raise(events);
                 if (achievement.m_player_id == QORNGameManager.Instance.GetMyPlayerID())
                 {
                     ShowAchievement(kind, num);
@@ -315,11 +315,5 @@ public partial class QORNGameModel
         return -1;
     }
 
-    private static void ShowAchievement(Achievement kind, int count) =>
-        Raise(new GameEvent(-1, (int)GameEventType.ShowAchievementUI, [kind, count]));
-
-    protected static void Raise(GameEvent evt) => GameEventDispatcher.Instance.Dispatcher(evt);
-
-    /// <summary>Events for one battle object travel on its own channel, which delivers only while someone listens.</summary>
-    protected static void RaiseOnChannel(uint uniqueId, GameEvent evt) => GameEventDispatcher.Instance.Dispatcher(evt, (int)uniqueId);
+    private void ShowAchievement(Achievement kind, int count) => new ShowAchievementUIEvent(kind, count).Raise(events);
 }

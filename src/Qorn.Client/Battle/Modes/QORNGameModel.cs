@@ -62,6 +62,7 @@ public partial class QORNGameModel : GameModel<QORNGamePlayer>
     protected readonly Dictionary<uint, DamageCollector> dicDamageCollector = [];
     protected readonly List<uint> needRemoveDamageCollector = [];
 
+    private readonly GameEventDispatcher events = GameEventDispatcher.Instance;
     private readonly GameEventHandler m_game_event_handler;
     private readonly Dictionary<uint, GameEventHandler> m_controller_handlers = [];
 
@@ -99,7 +100,7 @@ public partial class QORNGameModel : GameModel<QORNGamePlayer>
             m_controller_handlers[player.UniqueId] = handler;
             foreach (var type in gameEventListToObserveForController)
             {
-                GameEventDispatcher.Instance.AddGameEventHandlerByType((int)type, handler, (int)player.UniqueId, 1);
+                events.AddGameEventHandlerByType((int)type, handler, (int)player.UniqueId, 1);
             }
         }
 
@@ -116,7 +117,7 @@ public partial class QORNGameModel : GameModel<QORNGamePlayer>
         ArgumentNullException.ThrowIfNull(player);
         Log.Warning("QORNGameModel.RemovePlayer() - Id:" + player.Id + " uniqueId:" + player.UniqueId + " frame:" + EngineTime.FrameCount);
         var actor = GetActorOfPlayer(player);
-        GameEventDispatcher.Instance.Dispatcher(new GameEvent(-1, (int)GameEventType.RemoveCharacter, [actor?.Character]));
+        new RemoveCharacterEvent(actor?.Character).Raise(events);
         battleFlagContainer.CheckDeleteBattleFlag(player.UniqueId);
         actor?.Character?.Destroy();
         if (player.ControllerType == GamePlayerControllerType.Local && ReferenceEquals(localPlayerActor, actor))
@@ -126,7 +127,7 @@ public partial class QORNGameModel : GameModel<QORNGamePlayer>
 
         ScreenEnemyChecker.Instance.RemoveCharacter(player.UniqueId);
         m_controller_handlers.Remove(player.UniqueId);
-        GameEventDispatcher.Instance.ClearGameEventChannel((int)player.UniqueId);
+        events.ClearGameEventChannel((int)player.UniqueId);
         gameObjectContainer.RemoveGameObjectItem(player.UniqueId);
         ObjectMessageDispatcher.Instance.RemoveObjectMessageReciever(player.UniqueId);
         base.RemovePlayer(player);
@@ -228,11 +229,11 @@ public partial class QORNGameModel : GameModel<QORNGamePlayer>
             initializeManager.AddInitialize(chooseHero.Initialize, static () => true);
         }
 
-        initializeManager.AddInitialize(static () => { }, static () =>
+        initializeManager.AddInitialize(static () => { }, () =>
         {
             Log.Warning("QORNGameMode - GameModelInitializeFinish() MSG");
             // The game manager listens for this one by id, so the id names the event too.
-            GameEventDispatcher.Instance.Dispatcher(new GameEvent((int)GameEventType.GameModelInitializeFinish, (int)GameEventType.GameModelInitializeFinish, null), 0);
+            GameEvents.Raise<GameModelInitializeFinishEvent>(events, (int)GameModelInitializeFinishEvent.Type, channel: 0);
             return true;
         });
         Log.Warning("QORNGameMode.InitializeUI() END");
@@ -244,7 +245,7 @@ public partial class QORNGameModel : GameModel<QORNGamePlayer>
     {
         foreach (var type in gameEventListToObserve)
         {
-            GameEventDispatcher.Instance.AddGameEventHandlerByType((int)type, m_game_event_handler, 0, 0);
+            events.AddGameEventHandlerByType((int)type, m_game_event_handler, 0, 0);
         }
     }
 
@@ -281,7 +282,7 @@ public partial class QORNGameModel : GameModel<QORNGamePlayer>
         PlayerRespawnManager.Instance.Clear();
         foreach (var type in gameEventListToObserve)
         {
-            GameEventDispatcher.Instance.RemoveGameEventHandlerByType((int)type, m_game_event_handler, 0);
+            events.RemoveGameEventHandlerByType((int)type, m_game_event_handler, 0);
         }
 
         gameObjectContainer.Clear();
@@ -300,58 +301,45 @@ public partial class QORNGameModel : GameModel<QORNGamePlayer>
     public virtual void HandleGameEvent(GameEvent evt)
     {
         ArgumentNullException.ThrowIfNull(evt);
-        switch ((GameEventType)evt.type)
+        if (MyselfEnterMapElementEvent.TryRead(evt, out var entered))
         {
-            case GameEventType.MyselfEnterMapElement:
+            if (entered.Collider != null && BelongsToLocalHero(entered.Collider))
             {
-                var (index, element, collider) = AreaEvent(evt);
-                if (collider != null && BelongsToLocalHero(collider))
-                {
-                    clientMsgRequester.ReportHeroEnterArea(index);
-                }
-
-                if (element != null)
-                {
-                    EnterMapElement(element);
-                }
-
-                break;
+                clientMsgRequester.ReportHeroEnterArea(entered.ElementIndex);
             }
 
-            case GameEventType.MyselfExitMapElement:
+            if (entered.Element != null)
             {
-                var (index, element, collider) = AreaEvent(evt);
-                Log.Info("QORNGameModel.HandleGameEvent() - MyselfExitMapElement - id:" + index);
-                if (collider != null && !BelongsToLocalHero(collider))
-                {
-                    return;
-                }
-
-                if (element != null)
-                {
-                    ExitMapElement(element);
-                }
-
-                clientMsgRequester.ReportHeroLeaveArea(index);
-                break;
+                EnterMapElement(entered.Element);
+            }
+        }
+        else if (MyselfExitMapElementEvent.TryRead(evt, out var left))
+        {
+            Log.Info("QORNGameModel.HandleGameEvent() - MyselfExitMapElement - id:" + left.ElementIndex);
+            if (left.Collider != null && !BelongsToLocalHero(left.Collider))
+            {
+                return;
             }
 
-            case GameEventType.SkillTeleportToPosition when evt.param.Count > 0 && evt.param[0] is Vector3 to:
-                if (LocalBody() is { } body)
-                {
-                    body.Transform.Position = to;
-                }
+            if (left.Element != null)
+            {
+                ExitMapElement(left.Element);
+            }
 
-                break;
-            case GameEventType.SkillFaceToPosition when evt.param.Count > 0 && evt.param[0] is Vector3 target:
-                if (LocalBody() is { } turned)
-                {
-                    var local = turned.Transform.InverseTransformPoint(target);
-                    local.Y = 0f;
-                    turned.Transform.LookAt(turned.Transform.TransformPoint(local));
-                }
-
-                break;
+            clientMsgRequester.ReportHeroLeaveArea(left.ElementIndex);
+        }
+        else if (SkillTeleportToPositionEvent.TryRead(evt, out var teleport))
+        {
+            if (LocalBody() is { } body)
+            {
+                body.Transform.Position = teleport.Position;
+            }
+        }
+        else if (SkillFaceToPositionEvent.TryRead(evt, out var face) && LocalBody() is { } turned)
+        {
+            var local = turned.Transform.InverseTransformPoint(face.Position);
+            local.Y = 0f;
+            turned.Transform.LookAt(turned.Transform.TransformPoint(local));
         }
     }
 
@@ -369,13 +357,11 @@ public partial class QORNGameModel : GameModel<QORNGamePlayer>
             element.GetFloatExtraData("targetPosX", 0f),
             element.GetFloatExtraData("targetPosY", 0f),
             element.GetFloatExtraData("targetPosZ", 0f));
-        GameEventDispatcher.Instance.Dispatcher(new GameEvent(-1, (int)GameEventType.HeroLaunch,
-        [
+        new HeroLaunchEvent(
             target,
             element.GetFloatExtraData("launchTime", 0f),
             element.GetFloatExtraData("heightOffset", 0f),
-            element.GetFloatExtraData("moveSpeedFactor", 0f),
-        ]));
+            element.GetFloatExtraData("moveSpeedFactor", 0f)).Raise(events);
     }
 
     public virtual void ExitMapElement(MapElement element)
@@ -425,9 +411,4 @@ public partial class QORNGameModel : GameModel<QORNGamePlayer>
 
     private bool BelongsToLocalHero(Collider collider) =>
         LocalBody() is { } body && (ReferenceEquals(collider.SceneObject, body) || collider.Transform.IsChildOf(body.Transform));
-
-    private static (int Index, MapElement? Element, Collider? Collider) AreaEvent(GameEvent evt) =>
-        (evt.param.Count > 0 && evt.param[0] is int index ? index : -1,
-         evt.param.Count > 1 ? evt.param[1] as MapElement : null,
-         evt.param.Count > 2 ? evt.param[2] as Collider : null);
 }

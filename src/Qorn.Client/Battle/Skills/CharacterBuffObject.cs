@@ -12,6 +12,7 @@ namespace Qorn.Battle;
 /// </summary>
 public class CharacterBuffObject : BuffObject
 {
+    private readonly GameEventDispatcher events = GameEventDispatcher.Instance;
     private int m_channel = -1;
 
     public Character? m_character;
@@ -28,17 +29,16 @@ public class CharacterBuffObject : BuffObject
         }
 
         m_channel = (int)character.Context.PlayerUniqueId;
-        var events = GameEventDispatcher.Instance;
-        events.AddGameEventHandlerByType((int)GameEventType.NotifyBuff, ReceiveNotifyMessage, m_channel, 1);
-        events.AddGameEventHandlerByType((int)GameEventType.SendHitEnemyToBuff, ReceiveHitEnemyMessage, m_channel, 1);
+        GameEvents.Subscribe<NotifyBuffEvent>(events, ReceiveNotifyMessage, m_channel, 1);
+        GameEvents.Subscribe<SendHitEnemyToBuffEvent>(events, ReceiveHitEnemyMessage, m_channel, 1);
     }
 
     protected override void OnDestroy()
     {
         if (m_channel >= 0)
         {
-            GameEventDispatcher.Instance.RemoveGameEventHandlerByType((int)GameEventType.NotifyBuff, ReceiveNotifyMessage, m_channel);
-            GameEventDispatcher.Instance.RemoveGameEventHandlerByType((int)GameEventType.SendHitEnemyToBuff, ReceiveHitEnemyMessage, m_channel);
+            GameEvents.Unsubscribe<NotifyBuffEvent>(events, ReceiveNotifyMessage, m_channel);
+            GameEvents.Unsubscribe<SendHitEnemyToBuffEvent>(events, ReceiveHitEnemyMessage, m_channel);
             m_channel = -1;
         }
 
@@ -55,7 +55,7 @@ public class CharacterBuffObject : BuffObject
     /// </summary>
     public void ReceiveHitEnemyMessage(GameEvent evt)
     {
-        if (evt is not { param.Count: > 0 } || evt.param[0] is not WeaponHitEnemyEvent { hitObjType: WeaponHitEnemyEvent.HitObjType.Enemy } hit
+        if (!SendHitEnemyToBuffEvent.TryRead(evt, out var sent) || sent.Hit is not { hitObjType: WeaponHitEnemyEvent.HitObjType.Enemy } hit
             || !CheckBuff(LifeStealBuff)
             || QORNGameManager.Instance.GetCurrentModel()?.GetGameObjectOfUserByUniqueId(hit.uniqueId) is not { IsDestroyed: false } enemy
             || MiscSceneEffectRoot.Instance.ActorObject is not { } root
@@ -106,10 +106,12 @@ public class CharacterBuffObject : BuffObject
 
     public void ReceiveNotifyMessage(GameEvent evt)
     {
-        if (evt is not { param.Count: > 0 } || evt.param[0] is not NotifyBuffSignal signal)
+        if (!NotifyBuffEvent.TryRead(evt, out var notified))
         {
             return;
         }
+
+        var signal = notified.Signal;
 
         if (signal.m_buff_data != null)
         {
@@ -240,7 +242,7 @@ public class CharacterBuffObject : BuffObject
             context.CharacterUtility?.StopStun();
         }
 
-        CombatChecks.Raise(GameEventType.PlayerStatus, 0, (int)context.PlayerUniqueId, context, null, (int)Protocol.Battle.BuffType.StunWTBuff, stunned ? 0 : 1);
+        new PlayerStatusEvent(context, Protocol.Battle.BuffType.StunWTBuff, stunned ? NotifyBuffSignal.BuffAction.BuffAction_Start : NotifyBuffSignal.BuffAction.BuffAction_End).Raise(events);
     }
 
     public override void SetStealth(bool state)

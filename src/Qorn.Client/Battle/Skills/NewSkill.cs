@@ -108,7 +108,7 @@ public class NewSkill : ISkill
 
         if (!saved && SaveCDWithDeathText == "1")
         {
-            CombatChecks.Raise(GameEventType.SkillSetCD, -1, GameEventDispatcher.Instance.CurrentChannel, characterContext.CharacterId, (uint)(int)m_SkillType);
+            new SkillSetCDEvent(characterContext.CharacterId, (uint)(int)m_SkillType).Raise(GameEventDispatcher.Instance);
         }
 
         m_subCD = true;
@@ -220,9 +220,9 @@ public class NewSkill : ISkill
         m_character = character;
         m_channel = (int)character.PlayerUniqueId;
         var events = GameEventDispatcher.Instance;
-        events.AddGameEventHandlerByType((int)GameEventType.AttackOnce, ReceiveFireMessage, m_channel, 1);
+        GameEvents.Subscribe<AttackOnceEvent>(events, ReceiveFireMessage, m_channel, 1);
         events.AddGameEventHandlerByType((int)GameEventType.SkillReleaseMsg, ReceiveSkillMessage, m_channel, 1);
-        events.AddGameEventHandlerByType((int)GameEventType.PlayerReloadOnce, ReceiveReloadMessage, 0, 0);
+        GameEvents.Subscribe<PlayerReloadOnceEvent>(events, ReceiveReloadMessage);
     }
 
     public void Clear()
@@ -230,11 +230,11 @@ public class NewSkill : ISkill
         var events = GameEventDispatcher.Instance;
         if (m_character != null)
         {
-            events.RemoveGameEventHandlerByType((int)GameEventType.AttackOnce, ReceiveFireMessage, m_channel);
+            GameEvents.Unsubscribe<AttackOnceEvent>(events, ReceiveFireMessage, m_channel);
             events.RemoveGameEventHandlerByType((int)GameEventType.SkillReleaseMsg, ReceiveSkillMessage, m_channel);
         }
 
-        events.RemoveGameEventHandlerByType((int)GameEventType.PlayerReloadOnce, ReceiveReloadMessage, 0);
+        GameEvents.Unsubscribe<PlayerReloadOnceEvent>(events, ReceiveReloadMessage);
     }
 
     public void ReceiveFireMessage(GameEvent evt) => SkillContextHelper.AddOnceFireNumber(m_skillContext);
@@ -243,9 +243,9 @@ public class NewSkill : ISkill
 
     public void ReceiveSkillMessage(GameEvent evt)
     {
-        if (evt is { param.Count: > 0 } && evt.param[0] is string key)
+        if (SkillReleaseMsgEvent.TryRead(evt, out var release))
         {
-            SkillContextHelper.SetSkillMsg(m_skillContext, key);
+            SkillContextHelper.SetSkillMsg(m_skillContext, release.SkillKey);
         }
     }
 
@@ -409,7 +409,12 @@ public class NewSkill : ISkill
         }
 
         SetState(SkillStateType.SkillStateType_PushDown);
-        CombatChecks.Raise(GameEventType.SkillReleaseMsg, 0, m_channel, m_skill_key);
+        // A skill that was never given its key has nothing its trees could match.
+        if (m_skill_key != null)
+        {
+            new SkillReleaseMsgEvent(m_skill_key).Raise(GameEventDispatcher.Instance, (uint)m_channel);
+        }
+
         m_waitRoot?.Stop(m_skillContext);
     }
 

@@ -49,7 +49,16 @@ public static class NewSkillFactory
         ArgumentNullException.ThrowIfNull(skill_context);
         var character = SkillContextHelper.GetCharacterContext(skill_context);
         var characterId = character?.CharacterId ?? 0;
-        CombatChecks.Raise(cd_end ? GameEventType.SkillCDEnd : GameEventType.SkillSetCD, -1, GameEventDispatcher.Instance.CurrentChannel, characterId, (uint)(int)skill_type);
+        var events = GameEventDispatcher.Instance;
+        if (cd_end)
+        {
+            new SkillCDEndEvent(characterId, (uint)(int)skill_type).Raise(events);
+        }
+        else
+        {
+            new SkillSetCDEvent(characterId, (uint)(int)skill_type).Raise(events);
+        }
+
         if (character == null)
         {
             return;

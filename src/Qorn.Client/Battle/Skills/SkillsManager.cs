@@ -27,7 +27,7 @@ public class SkillsManager
         if (character != null)
         {
             m_channel = (int)character.Context.PlayerUniqueId;
-            GameEventDispatcher.Instance.AddGameEventHandlerByType((int)GameEventType.SkillEvent, ReceiveMessage, m_channel, 1);
+            GameEvents.Subscribe<SkillEventEvent>(GameEventDispatcher.Instance, ReceiveMessage, m_channel, 1);
         }
 
         m_skillList.Clear();
@@ -94,7 +94,7 @@ public class SkillsManager
 
         if (m_channel >= 0)
         {
-            GameEventDispatcher.Instance.RemoveGameEventHandlerByType((int)GameEventType.SkillEvent, ReceiveMessage, m_channel);
+            GameEvents.Unsubscribe<SkillEventEvent>(GameEventDispatcher.Instance, ReceiveMessage, m_channel);
             m_channel = -1;
         }
 
@@ -127,20 +127,19 @@ public class SkillsManager
 
     public void ReceiveMessage(GameEvent evt)
     {
-        if (evt is not { param.Count: >= 2 } || evt.param[0] is not int op)
+        if (!SkillEventEvent.TryRead(evt, out var step))
         {
             return;
         }
 
-        var value = evt.param[1];
-        switch (op)
+        switch (step.Operation)
         {
-            case 0 when value is NotifyUserReleaseSkillSignal answer:
+            case SkillEventEvent.ReleaseAnswer when step.Answer is { } answer:
                 OnServerAnswer(answer);
                 break;
-            case >= 1 and <= 5 when value is int type:
-                var skillType = (Skill.enSkillType)type;
-                switch (op)
+            case >= 1 and <= 5 when step is { Answer: null, SubCd: null }:
+                var skillType = (Skill.enSkillType)step.SkillType;
+                switch (step.Operation)
                 {
                     case 1:
                         PushDownSkill(skillType);
@@ -160,7 +159,7 @@ public class SkillsManager
                 }
 
                 break;
-            case 6 when value is NotifySkillSubCDSignal sub:
+            case SkillEventEvent.CoolDownReduction when step.SubCd is { } sub:
                 GetSkillByType((Skill.enSkillType)sub.m_cmd.m_skill_id)?.SubCD(GameValueSetType.ExtraBasic, sub.m_cmd.m_sub_time / 1000f);
                 break;
         }

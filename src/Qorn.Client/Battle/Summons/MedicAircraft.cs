@@ -341,56 +341,51 @@ public class MedicAircraft
             return;
         }
 
-        switch ((GameEventType)evt.type)
+        if (SkillSpotRepairEvent.TryRead(evt, out var repair))
         {
-            case GameEventType.SkillSpotRepair when evt.param is [uint locked, float time, ..]:
-                skill1LockTargetTime = skill1LockTargetTimeCounter = time;
-                context.SetValue(MedicAircraftStateTrigger.IsSkill1Heal, true);
-                context.SetValue(MedicAircraftStateTrigger.HealTimeBySkill1, time);
-                skill1LockTarget = QORNGameManager.Instance.GetCurrentModel()?.GetCharacterByUniqueId(locked);
-                context.SetValue(MedicAircraftStateTrigger.FollowTarget, skill1LockTarget);
-                context.SetValue(MedicAircraftStateTrigger.HealTarget, skill1LockTarget);
-                context.SetTrigger(MedicAircraftStateTrigger.ResetTrigger);
-                break;
-            case GameEventType.SkillSetUAVState when evt.param is [Vector3 point, string anim, string effect, string state, ..]:
+            skill1LockTargetTime = skill1LockTargetTimeCounter = repair.Time;
+            context.SetValue(MedicAircraftStateTrigger.IsSkill1Heal, true);
+            context.SetValue(MedicAircraftStateTrigger.HealTimeBySkill1, repair.Time);
+            skill1LockTarget = QORNGameManager.Instance.GetCurrentModel()?.GetCharacterByUniqueId(repair.TargetUniqueId);
+            context.SetValue(MedicAircraftStateTrigger.FollowTarget, skill1LockTarget);
+            context.SetValue(MedicAircraftStateTrigger.HealTarget, skill1LockTarget);
+            context.SetTrigger(MedicAircraftStateTrigger.ResetTrigger);
+        }
+        else if (SkillSetUAVStateEvent.TryRead(evt, out var uav))
+        {
+            var effectId = config?.GetParamValueByKey(uav.EffectName, null!);
+            context.SetValue(MedicAircraftStateTrigger.Skill3Position, uav.Position);
+            context.SetValue(MedicAircraftStateTrigger.Skill3AnimatorTrigger, config?.GetParamValueByKey(uav.AnimName, null!));
+            context.SetValue(MedicAircraftStateTrigger.Skill3EffectId, effectId);
+            if (uav.State == "Launch")
             {
-                var effectId = config?.GetParamValueByKey(effect, null!);
-                context.SetValue(MedicAircraftStateTrigger.Skill3Position, point);
-                context.SetValue(MedicAircraftStateTrigger.Skill3AnimatorTrigger, config?.GetParamValueByKey(anim, null!));
-                context.SetValue(MedicAircraftStateTrigger.Skill3EffectId, effectId);
-                if (state == "Launch")
-                {
-                    context.SetValue(MedicAircraftStateTrigger.FollowTarget, null);
-                    context.SetValue(MedicAircraftStateTrigger.TransferTargetPosition, point);
-                    context.SetTrigger(MedicAircraftStateTrigger.Skill3StartTrigger);
-                    context.SetTrigger(MedicAircraftStateTrigger.StartTransferTrigger);
-                }
-                else
-                {
-                    context.SetTrigger(MedicAircraftStateTrigger.Skill3EndTrigger);
-                }
-
-                Log.Warning("SkillSetUAVState - " + point + " anim:" + anim + " effect:" + effectId + " stateK:" + state);
-                break;
-            }
-
-            case GameEventType.RemoveCharacter:
-            {
-                var removed = evt.param is [Character character, ..] ? character : null;
-                if (!ReferenceEquals(removed, context.GetValue(MedicAircraftStateTrigger.FollowTarget)))
-                {
-                    return;
-                }
-
-                skill1LockTargetTimeCounter = 0f;
-                skill1LockTarget = null;
-                mono?.SetFollowTarget(null, Vector3.Zero);
-                mono?.SetHealTarget(0, false);
                 context.SetValue(MedicAircraftStateTrigger.FollowTarget, null);
-                context.SetValue(MedicAircraftStateTrigger.HealTarget, null);
-                context.SetTrigger(MedicAircraftStateTrigger.WaitTrigger);
-                break;
+                context.SetValue(MedicAircraftStateTrigger.TransferTargetPosition, uav.Position);
+                context.SetTrigger(MedicAircraftStateTrigger.Skill3StartTrigger);
+                context.SetTrigger(MedicAircraftStateTrigger.StartTransferTrigger);
             }
+            else
+            {
+                context.SetTrigger(MedicAircraftStateTrigger.Skill3EndTrigger);
+            }
+
+            Log.Warning("SkillSetUAVState - " + uav.Position + " anim:" + uav.AnimName + " effect:" + effectId + " stateK:" + uav.State);
+        }
+        else if (GameEvents.Is<RemoveCharacterEvent>(evt))
+        {
+            var removed = RemoveCharacterEvent.TryRead(evt, out var gone) ? gone.Character : null;
+            if (!ReferenceEquals(removed, context.GetValue(MedicAircraftStateTrigger.FollowTarget)))
+            {
+                return;
+            }
+
+            skill1LockTargetTimeCounter = 0f;
+            skill1LockTarget = null;
+            mono?.SetFollowTarget(null, Vector3.Zero);
+            mono?.SetHealTarget(0, false);
+            context.SetValue(MedicAircraftStateTrigger.FollowTarget, null);
+            context.SetValue(MedicAircraftStateTrigger.HealTarget, null);
+            context.SetTrigger(MedicAircraftStateTrigger.WaitTrigger);
         }
     }
 }

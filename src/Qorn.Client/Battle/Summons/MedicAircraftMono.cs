@@ -155,7 +155,7 @@ public class MedicAircraftMono : Behaviour
 
     private void OnRemoveCharacter(GameEvent evt)
     {
-        if (evt.param is [Hero hero, ..] && healTargetUniqueId != 0 && hero.Context.PlayerUniqueId == healTargetUniqueId)
+        if (RemoveCharacterEvent.TryRead(evt, out var gone) && gone.Character is Hero hero && healTargetUniqueId != 0 && hero.Context.PlayerUniqueId == healTargetUniqueId)
         {
             SetFollowTarget(null, Vector3.Zero);
             followTargetOffset = Vector3.Zero;

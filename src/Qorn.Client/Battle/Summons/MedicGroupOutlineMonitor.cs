@@ -158,7 +158,7 @@ public class MedicGroupOutlineMonitor
     }
 
     public void SendShowCommradeIndicatorMessage() =>
-        GameEventDispatcher.Instance.Dispatcher(new GameEvent(0, (int)GameEventType.UI_MedicShowCommradeIndicators, [mostHurtCommrades]));
+        new UI_MedicShowCommradeIndicatorsEvent(mostHurtCommrades).Raise(GameEventDispatcher.Instance);
 
     public void RegisterGameEventHandler() => Events.Register();
 
@@ -167,25 +167,21 @@ public class MedicGroupOutlineMonitor
     public void HandleGameEvent(GameEvent evt)
     {
         ArgumentNullException.ThrowIfNull(evt);
-        switch ((GameEventType)evt.type)
+        if (UserCreateHeroDoneEvent.TryRead(evt, out var done))
         {
-            case GameEventType.UserCreateHeroDone when evt.param is [QORNGamePlayer player, ..]:
+            var player = done.Player;
+            var sameGroup = QORNGameManager.Instance.GetRoomData()?.IsSameGroupWithMeByPlayerID(player.Id) ?? false;
+            if (player.Id != RunningBattle.LocalPlayerId && sameGroup
+                && QORNGameManager.Instance.GetCurrentModel()?.GetCharacterByUserId(player.Id) is { } character)
             {
-                var sameGroup = QORNGameManager.Instance.GetRoomData()?.IsSameGroupWithMeByPlayerID(player.Id) ?? false;
-                if (player.Id != RunningBattle.LocalPlayerId && sameGroup
-                    && QORNGameManager.Instance.GetCurrentModel()?.GetCharacterByUserId(player.Id) is { } character)
-                {
-                    commradeGroupOutlineInfo[character] = PlayOutlineEffect(character);
-                }
-
-                break;
+                commradeGroupOutlineInfo[character] = PlayOutlineEffect(character);
             }
-
-            case GameEventType.RemoveCharacter when evt.param is [Character removed, ..]:
-                // Its outline goes with the removed character's body.
-                Forget(removed);
-                SendShowCommradeIndicatorMessage();
-                break;
+        }
+        else if (RemoveCharacterEvent.TryRead(evt, out var gone) && gone.Character is { } removed)
+        {
+            // Its outline goes with the removed character's body.
+            Forget(removed);
+            SendShowCommradeIndicatorMessage();
         }
     }
 

@@ -7,9 +7,6 @@ namespace Qorn.Battle;
 /// <summary>Applies the messages of remote summons and items: deletion, and the events of their own parts.</summary>
 public class SummonObjectMessageSyncHandler : ObjectMessageSyncHandler
 {
-    public const int AddSmokeAreaEvent = 39;
-    public const int RemoveSmokeAreaEvent = 40;
-
     public override void HandleObjectMessageSignal(NotifyObjMessageSignal objMessageSignal)
     {
         base.HandleObjectMessageSignal(objMessageSignal);
@@ -56,13 +53,13 @@ public class SummonObjectMessageSyncHandler : ObjectMessageSyncHandler
             case ObjectMessageType.SyncAddSmokeArea:
             {
                 var param = ObjectMessagePayload.Read<AddSmokeAreaParam>(data);
-                GameEventDispatcher.Instance.Dispatcher(new GameEvent(0, AddSmokeAreaEvent,
-                    [id, param.player_id, objMessageSignal.m_pos, Qorn.Net.NetworkTool.ToLocalFloat(param.radius)]), 0);
+                new AddSmokeAreaEvent(id, param.player_id, objMessageSignal.m_pos, Qorn.Net.NetworkTool.ToLocalFloat(param.radius))
+                    .Raise(GameEventDispatcher.Instance);
                 break;
             }
 
             case ObjectMessageType.SyncRemoveSmokeArea:
-                GameEventDispatcher.Instance.Dispatcher(new GameEvent(0, RemoveSmokeAreaEvent, [id]), 0);
+                new RemoveSmokeAreaEvent(id).Raise(GameEventDispatcher.Instance);
                 break;
         }
     }

@@ -17,6 +17,7 @@ public class AutoFollowAimManager : Behaviour
     public RectTransform? autoFollowAimRangeAutoAttack;
     public Image? debugImagePrefab;
 
+    private readonly GameEventDispatcher events = GameEventDispatcher.Instance;
     private WeaponCategory wCat;
     private AutoFollowAimController? autoFollowAimController;
     private AutoFollowAimController? autoFollowAimControllerWithAutoAttack;
@@ -159,23 +160,22 @@ public class AutoFollowAimManager : Behaviour
     {
         setParamHandler ??= OnSetAutoFollowParam;
         resetParamHandler ??= OnResetAutoFollowParam;
-        GameEventDispatcher.Instance.AddGameEventHandlerByType((int)GameEventType.SetAutoFollowParam, setParamHandler);
-        GameEventDispatcher.Instance.AddGameEventHandlerByType((int)GameEventType.ResetAutoFollowParam, resetParamHandler);
+        GameEvents.Subscribe<SetAutoFollowParamEvent>(events, setParamHandler, events.CurrentChannel);
+        GameEvents.Subscribe<ResetAutoFollowParamEvent>(events, resetParamHandler, events.CurrentChannel);
     }
 
     protected override void OnDisable()
     {
-        GameEventDispatcher.Instance.RemoveGameEventHandlerByType((int)GameEventType.SetAutoFollowParam, setParamHandler!);
-        GameEventDispatcher.Instance.RemoveGameEventHandlerByType((int)GameEventType.ResetAutoFollowParam, resetParamHandler!);
+        GameEvents.Unsubscribe<SetAutoFollowParamEvent>(events, setParamHandler!, events.CurrentChannel);
+        GameEvents.Unsubscribe<ResetAutoFollowParamEvent>(events, resetParamHandler!, events.CurrentChannel);
     }
 
     // bool isAutoAttackFollow, bool isBigRange, float distance, 2D area size, 2D speeds; a malformed event is dropped.
     private void OnSetAutoFollowParam(GameEvent evt)
     {
-        if (evt.param.Count >= 5 && evt.param[0] is bool isAutoAttackFollow && evt.param[1] is bool isBigRange && evt.param[2] is float distance
-            && evt.param[3] is Vector2 range && evt.param[4] is Vector2 speed)
+        if (SetAutoFollowParamEvent.TryRead(evt, out var follow))
         {
-            SetAutoFollowParam(isAutoAttackFollow, distance, isBigRange, range, speed);
+            SetAutoFollowParam(follow.IsAutoAttackFollow, follow.Distance, follow.IsBigRange, follow.Range, follow.Speed);
         }
         else
         {
@@ -185,9 +185,9 @@ public class AutoFollowAimManager : Behaviour
 
     private void OnResetAutoFollowParam(GameEvent evt)
     {
-        if (evt.param.Count >= 1 && evt.param[0] is bool isAutoAttack)
+        if (ResetAutoFollowParamEvent.TryRead(evt, out var reset))
         {
-            ResetAutoFollowParam(isAutoAttack);
+            ResetAutoFollowParam(reset.IsAutoAttack);
         }
     }
 

@@ -252,7 +252,7 @@ public abstract class WeaponBase : Weapon
             return;
         }
 
-        GameEventDispatcher.Instance.Dispatcher(new GameEvent(0, (int)GameEventType.AttackOnce, null), (int)owner.Context.PlayerUniqueId);
+        GameEvents.Raise<AttackOnceEvent>(GameEventDispatcher.Instance, channel: (int)owner.Context.PlayerUniqueId);
         if (IsLocalWeapon())
         {
             WeaponMessages.Send(WeaponMessages.SyncPlayerAttackOnce, owner, true, null);
@@ -294,9 +294,7 @@ public abstract class WeaponBase : Weapon
 
         if (hitObj.Layer == PhysicsLayer.EnemyPlayer)
         {
-            GameEventDispatcher.Instance.Dispatcher(
-                new GameEvent(0, (int)GameEventType.SendHitEnemyToBuff, [new WeaponHitEnemyEvent(WeaponHitEnemyEvent.HitObjType.Enemy, id)]),
-                (int)owner.Context.PlayerUniqueId);
+            new SendHitEnemyToBuffEvent(new WeaponHitEnemyEvent(WeaponHitEnemyEvent.HitObjType.Enemy, id)).Raise(GameEventDispatcher.Instance, owner.Context.PlayerUniqueId);
             SendAttack(Vector3.Zero, hitPosition, id);
         }
         else if (hitObj.Layer == PhysicsLayer.SkillItemHurt)
@@ -556,8 +554,7 @@ public abstract class WeaponBase : Weapon
         return obj?.Layer == PhysicsLayer.EnemyPlayer;
     }
 
-    private static void RaiseAimEnemy(uint uniqueId) =>
-        GameEventDispatcher.Instance.Dispatcher(new GameEvent(0, (int)GameEventType.UI_CrosshairAimEnemy, [uniqueId]));
+    private static void RaiseAimEnemy(uint uniqueId) => new UI_CrosshairAimEnemyEvent(uniqueId).Raise(GameEventDispatcher.Instance);
 
     public override void SetCamera(object? firstPersonCamera)
     {

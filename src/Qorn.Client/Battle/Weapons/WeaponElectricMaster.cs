@@ -145,7 +145,7 @@ public class WeaponElectricMaster : WeaponPlayer, IBeamWeapon
         curEffectLevel = r > 2f * m / 3f ? EffectLevel.Large : r > m / 3f ? EffectLevel.Middle : EffectLevel.Small;
         if (IsLocalWeapon())
         {
-            GameEventDispatcher.Instance.Dispatcher(new GameEvent(0, (int)GameEventType.ElectricMasterDamagePercent, [r, m]));
+            new ElectricMasterDamagePercentEvent(r, m).Raise(GameEventDispatcher.Instance);
         }
 
         if (IsReloading() || trigger.TriggerState == WeaponTrigger.State.Off)

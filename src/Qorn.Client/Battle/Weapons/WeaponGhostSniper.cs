@@ -66,7 +66,7 @@ public class WeaponGhostSniper : WeaponPlayerShootWeapon
 
         if (damagePercent != before)
         {
-            GameEventDispatcher.Instance.Dispatcher(new GameEvent(0, (int)GameEventType.GhostSniperDamagePercent, [damagePercent]));
+            new GhostSniperDamagePercentEvent(damagePercent).Raise(GameEventDispatcher.Instance);
         }
     }
 

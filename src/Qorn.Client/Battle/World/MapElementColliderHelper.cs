@@ -50,7 +50,7 @@ public sealed class MapElementColliderHelper : Behaviour
         if (inArea.Count > 0)
         {
             inArea.Clear();
-            Raise(GameEventType.MyselfExitMapElement, null);
+            Raise(exit: true, null);
         }
     }
 
@@ -61,7 +61,7 @@ public sealed class MapElementColliderHelper : Behaviour
             return;
         }
 
-        Raise(GameEventType.MyselfEnterMapElement, other);
+        Raise(exit: false, other);
     }
 
     protected override void OnTriggerExit(Collider other)
@@ -71,10 +71,10 @@ public sealed class MapElementColliderHelper : Behaviour
             return;
         }
 
-        Raise(GameEventType.MyselfExitMapElement, other);
+        Raise(exit: true, other);
     }
 
-    private void Raise(GameEventType type, Collider? collider)
+    private void Raise(bool exit, Collider? collider)
     {
         if (elementIndex < 0 && element != null)
         {
@@ -82,6 +82,14 @@ public sealed class MapElementColliderHelper : Behaviour
             elementIndex = MapInfoManager.Instance.GetMapElementId(element);
         }
 
-        GameEventDispatcher.Instance.Dispatcher(new GameEvent(-1, (int)type, [elementIndex, element, collider]));
+        var events = GameEventDispatcher.Instance;
+        if (exit)
+        {
+            new MyselfExitMapElementEvent(elementIndex, element, collider).Raise(events);
+        }
+        else
+        {
+            new MyselfEnterMapElementEvent(elementIndex, element, collider).Raise(events);
+        }
     }
 }

@@ -95,7 +95,7 @@ public class DownloadAssetStatusManager : Behaviour
         {
             var progress = operation.Progress;
             var bytes = download_size + (ulong)(current_size * (double)progress);
-            Send(1, progress * 0.7f, ProcessTextKey, DownloadSizeText.Format(bytes), all_size_show);
+            new UI_SendDownloadInfoEvent(1, progress * 0.7f, ProcessTextKey, DownloadSizeText.Format(bytes), all_size_show).Raise(dispatcher);
             yield return null;
         }
     }
@@ -108,19 +108,13 @@ public class DownloadAssetStatusManager : Behaviour
             // extraction is never shown short of its end.
             var done = extraction.isDone;
             var process = extraction.process;
-            Send(0, current_have_down ? process * 0.3f + 0.7f : process, UnzippingKey);
+            new UI_SendDownloadInfoEvent(0, current_have_down ? process * 0.3f + 0.7f : process, UnzippingKey).Raise(dispatcher);
             if (process >= 1f || done)
             {
                 yield break;
             }
             yield return null;
         }
-    }
-
-    private void Send(params object?[] args)
-    {
-        var type = (int)GameEventType.UI_SendDownloadInfo;
-        dispatcher.Dispatcher(new GameEvent(type, type, args), 0);
     }
 
     private static State S => EngineWorld.Current.Singletons.GetOrCreate<State>();

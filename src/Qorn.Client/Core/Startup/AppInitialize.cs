@@ -89,7 +89,7 @@ public sealed class AppInitialize : Behaviour
     {
         ArgumentNullException.ThrowIfNull(loader);
         loader.AddInitialize(
-            () => GameEventDispatcher.Instance.Dispatcher(new GameEvent(0, (int)GameEventType.UI_SendCurrentLoadingStatus, [status, current_number, max_number]), 0),
+            () => new UI_SendCurrentLoadingStatusEvent(status, current_number, max_number).Raise(GameEventDispatcher.Instance),
             static () => true);
     }
 
@@ -547,7 +547,7 @@ public sealed class AppInitialize : Behaviour
             }
 
             AppModule.Instance.InvokeService(new SetServerAddressParam { m_data_ip = login!.ip, m_data_port = login.port, m_data_domain = login.domain });
-            GameEventDispatcher.Instance.Dispatcher(new GameEvent(0, (int)GameEventType.TapDB_SendData, [QornTapDB.RecordServer, login.ip]), 0);
+            TapDB_SendDataEvent.OfServer(login.ip).Raise(GameEventDispatcher.Instance, 0);
             next_scene = LoginSceneName;
         }
 

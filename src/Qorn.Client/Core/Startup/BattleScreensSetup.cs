@@ -40,7 +40,8 @@ internal static class BattleScreensSetup
 
     private static void BuildHud(GameEvent evt)
     {
-        if (SceneObject.FindFirstOfType<BattleMain>(includeInactive: true) != null)
+        // Registered by id, which this event carries as its number too.
+        if (!GameEvents.Is<GameModelInitializeFinishEvent>(evt) || SceneObject.FindFirstOfType<BattleMain>(includeInactive: true) != null)
         {
             return;
         }

@@ -33,35 +33,35 @@ public sealed class InitializeStatusHandler : Behaviour
     protected override void Awake()
     {
         var events = GameEventDispatcher.Instance;
-        events.AddGameEventHandlerByType((int)GameEventType.UI_SendCurrentLoadingStatus, CurrentLoadingStatus, 0, 0);
-        events.AddGameEventHandlerByType((int)GameEventType.UI_SendDownloadInfo, OnDownloadInfo, 0, 0);
+        GameEvents.Subscribe<UI_SendCurrentLoadingStatusEvent>(events, CurrentLoadingStatus);
+        GameEvents.Subscribe<UI_SendDownloadInfoEvent>(events, OnDownloadInfo);
     }
 
     protected override void OnDestroy()
     {
         var events = GameEventDispatcher.Instance;
-        events.RemoveGameEventHandlerByType((int)GameEventType.UI_SendCurrentLoadingStatus, CurrentLoadingStatus, 0);
-        events.RemoveGameEventHandlerByType((int)GameEventType.UI_SendDownloadInfo, OnDownloadInfo, 0);
+        GameEvents.Unsubscribe<UI_SendCurrentLoadingStatusEvent>(events, CurrentLoadingStatus);
+        GameEvents.Unsubscribe<UI_SendDownloadInfoEvent>(events, OnDownloadInfo);
     }
 
     /// <summary>(status, current step, step count); other parameter types are a programming error.</summary>
     public void CurrentLoadingStatus(GameEvent evt)
     {
         ArgumentNullException.ThrowIfNull(evt);
-        if (evt.param.Count < 3 || evt.param[0] is not Status status || evt.param[1] is not int current || evt.param[2] is not int count)
+        if (!UI_SendCurrentLoadingStatusEvent.TryRead(evt, out var step))
         {
             throw new ArgumentException("A loading status event carries (Status, int, int).", nameof(evt));
         }
 
-        cur = current;
-        max = count;
+        cur = step.Current;
+        max = step.Count;
         if (cur > 0)
         {
             // The time just measured belongs to the step before, under the status it ran in.
             SaveLoadingTime(use_time);
         }
 
-        cur_status = status;
+        cur_status = step.Status;
         if (cur < max)
         {
             percent = 0f;
@@ -81,19 +81,19 @@ public sealed class InitializeStatusHandler : Behaviour
             return;
         }
 
-        if (evt.param.Count < 3 || evt.param[0] is not int kind || evt.param[1] is not float fraction || evt.param[2] is not string key)
+        if (!UI_SendDownloadInfoEvent.TryRead(evt, out var info))
         {
             throw new ArgumentException("A download information event carries (int, float, string, ...).", nameof(evt));
         }
 
-        loading?.SetPercent(fraction);
-        switch (kind)
+        loading?.SetPercent(info.Progress);
+        switch (info.Phase)
         {
             case 1:
-                loading?.SetInfoText(key, [evt.param.Count > 3 ? evt.param[3] ?? string.Empty : string.Empty, evt.param.Count > 4 ? evt.param[4] ?? string.Empty : string.Empty]);
+                loading?.SetInfoText(info.TextKey, [info.InfoText ?? string.Empty, info.SizeText ?? string.Empty]);
                 break;
             case 0:
-                loading?.SetInfoText(key, []);
+                loading?.SetInfoText(info.TextKey, []);
                 break;
         }
     }

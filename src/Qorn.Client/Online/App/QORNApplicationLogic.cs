@@ -58,29 +58,24 @@ public sealed class QORNApplicationLogic : Behaviour
     public void ChangeState(AppState value, AppStateType type)
     {
         var left = app_State;
-        var evt = value switch
+        var events = GameEventDispatcher.Instance;
+        switch (value)
         {
-            AppState.AppState_NoNet => left switch
-            {
-                AppState.AppState_Init => GameEventType.Application_InitNoNet,
-                AppState.AppState_LogOut => GameEventType.Application_LogOutNoNet,
-                _ => (GameEventType?)null,
-            },
-            AppState.AppState_DisConnectData => left switch
-            {
-                AppState.AppState_LogOut or AppState.AppState_LogIn => GameEventType.Application_LogDisConnect,
-                AppState.AppState_Lobby => GameEventType.Application_LobbyDisConnect,
-                AppState.AppState_Battle => GameEventType.Application_BattleDisConnect,
-                _ => null,
-            },
-            AppState.AppState_DisConnectGame => left == AppState.AppState_Battle ? GameEventType.Application_BattleDisConnect : null,
-            _ => null,
-        };
-
-        if (evt is { } raised)
-        {
-            object?[]? args = raised == GameEventType.Application_LobbyDisConnect ? [(int)type] : null;
-            GameEventDispatcher.Instance.Dispatcher(new GameEvent(0, (int)raised, args), 0);
+            case AppState.AppState_NoNet when left == AppState.AppState_Init:
+                GameEvents.Raise<Application_InitNoNetEvent>(events, channel: 0);
+                break;
+            case AppState.AppState_NoNet when left == AppState.AppState_LogOut:
+                GameEvents.Raise<Application_LogOutNoNetEvent>(events, channel: 0);
+                break;
+            case AppState.AppState_DisConnectData when left is AppState.AppState_LogOut or AppState.AppState_LogIn:
+                GameEvents.Raise<Application_LogDisConnectEvent>(events, channel: 0);
+                break;
+            case AppState.AppState_DisConnectData when left == AppState.AppState_Lobby:
+                new Application_LobbyDisConnectEvent((int)type).Raise(events);
+                break;
+            case AppState.AppState_DisConnectData or AppState.AppState_DisConnectGame when left == AppState.AppState_Battle:
+                GameEvents.Raise<Application_BattleDisConnectEvent>(events, channel: 0);
+                break;
         }
 
         app_State = value;

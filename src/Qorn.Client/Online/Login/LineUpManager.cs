@@ -115,7 +115,7 @@ public class LineUpManager : Behaviour
     {
         cancle = true;
         _get_data = false;
-        GameEventDispatcher.Instance.Dispatcher(new GameEvent(0, (int)GameEventType.UI_CloseWaiting, null), 0);
+        GameEvents.Raise<UI_CloseWaitingEvent>(GameEventDispatcher.Instance, channel: 0);
         _control?.SetVisible(false);
     }
 

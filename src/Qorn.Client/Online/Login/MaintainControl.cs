@@ -35,7 +35,7 @@ public class MaintainControl : Behaviour
     public void OnClickCloseButton()
     {
         SceneObject.SetActive(false);
-        GameEventDispatcher.Instance.Dispatcher(new GameEvent(0, (int)GameEventType.UI_CloseMaintain, null), 0);
+        GameEvents.Raise<UI_CloseMaintainEvent>(GameEventDispatcher.Instance, channel: 0);
     }
 
     protected override void Awake()

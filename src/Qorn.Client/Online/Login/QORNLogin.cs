@@ -77,7 +77,7 @@ public class QORNLogin : Singleton<QORNLogin>
         ui.failServerResultCallback += FailServerResultCallBack;
         GetLoginPlatform();
         m_page_type = GetPageType(DeviceInfo.PackageId, VelmoraGame.Platform.GetPlatformName());
-        GameEventDispatcher.Instance.AddGameEventHandlerByType((int)GameEventType.UI_Logout, LogOut, 0, 0);
+        GameEvents.Subscribe<UI_LogoutEvent>(GameEventDispatcher.Instance, LogOut);
     }
 
     public void Login() => m_login_manager?.Login(m_page_type, true);
@@ -98,9 +98,9 @@ public class QORNLogin : Singleton<QORNLogin>
 
     public void LoginOut() => m_login_manager?.Logout();
 
-    public void CheckQueue() => GameEventDispatcher.Instance.Dispatcher(new GameEvent(0, (int)GameEventType.UI_CheckQueue, null), 0);
+    public void CheckQueue() => GameEvents.Raise<UI_CheckQueueEvent>(GameEventDispatcher.Instance, channel: 0);
 
-    public void CloseWaitingEvent() => GameEventDispatcher.Instance.Dispatcher(new GameEvent(0, (int)GameEventType.UI_CloseWaiting, null), 0);
+    public void CloseWaitingEvent() => GameEvents.Raise<UI_CloseWaitingEvent>(GameEventDispatcher.Instance, channel: 0);
 
     public void EnterLobby()
     {

@@ -8,12 +8,12 @@ namespace Qorn.Platform;
 /// </summary>
 public sealed class QornTapDB
 {
-    public const int RecordLevel = 1;
-    public const int RecordUserName = 2;
-    public const int RecordServer = 3;
+    public const int RecordLevel = TapDB_SendDataEvent.RecordLevel;
+    public const int RecordUserName = TapDB_SendDataEvent.RecordUserName;
+    public const int RecordServer = TapDB_SendDataEvent.RecordServer;
 
     private QornTapDB() =>
-        GameEventDispatcher.Instance.AddGameEventHandlerByType((int)GameEventType.TapDB_SendData, OnSendData, 0, 0);
+        GameEvents.Subscribe<TapDB_SendDataEvent>(GameEventDispatcher.Instance, OnSendData);
 
     public static QornTapDB Instance => EngineWorld.Current.Singletons.GetOrCreate(static () => new QornTapDB());
 
@@ -25,22 +25,22 @@ public sealed class QornTapDB
 
     private void OnSendData(GameEvent evt)
     {
-        if (evt.param.Count < 2 || evt.param[0] is not int kind)
+        if (!TapDB_SendDataEvent.TryRead(evt, out var fact))
         {
             Log.Warning("TapDB_SendData needs a kind and a value.");
             return;
         }
 
-        switch (kind)
+        switch (fact.Kind)
         {
-            case RecordLevel when evt.param[1] is int value:
-                level = value;
+            case RecordLevel:
+                level = fact.Level;
                 break;
             case RecordUserName:
-                userName = evt.param[1]?.ToString();
+                userName = fact.Text;
                 break;
             case RecordServer:
-                server = evt.param[1]?.ToString();
+                server = fact.Text;
                 break;
         }
     }

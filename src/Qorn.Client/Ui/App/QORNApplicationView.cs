@@ -29,24 +29,27 @@ public sealed class QORNApplicationView : Behaviour
 
     public void HandleEvent(GameEvent evt)
     {
-        switch ((GameEventType)evt.type)
+        if (GameEvents.Is<Application_InitNoNetEvent>(evt))
         {
-            case GameEventType.Application_InitNoNet:
-                InitNoNet();
-                break;
-            case GameEventType.Application_LogOutNoNet:
-            case GameEventType.Application_LogDisConnect:
-                LogOutNoNet();
-                break;
-            case GameEventType.Application_LobbyDisConnect:
-                LobbyDisConnect(evt.param.Count > 0 && evt.param[0] is int type ? type : (int)QORNApplicationLogic.AppStateType.AppStateType_Normal);
-                break;
-            case GameEventType.Application_BattleDisConnect:
-                BattleDisConnect();
-                break;
-            case GameEventType.UI_JoinBattleMapDifferent:
-                JoinBattleMapDifferent();
-                break;
+            InitNoNet();
+        }
+        else if (GameEvents.Is<Application_LogOutNoNetEvent>(evt) || GameEvents.Is<Application_LogDisConnectEvent>(evt))
+        {
+            LogOutNoNet();
+        }
+        else if (GameEvents.Is<Application_LobbyDisConnectEvent>(evt))
+        {
+            LobbyDisConnect(Application_LobbyDisConnectEvent.TryRead(evt, out var dropped)
+                ? dropped.StateType
+                : (int)QORNApplicationLogic.AppStateType.AppStateType_Normal);
+        }
+        else if (GameEvents.Is<Application_BattleDisConnectEvent>(evt))
+        {
+            BattleDisConnect();
+        }
+        else if (GameEvents.Is<UI_JoinBattleMapDifferentEvent>(evt))
+        {
+            JoinBattleMapDifferent();
         }
     }
 
@@ -75,7 +78,7 @@ public sealed class QORNApplicationView : Behaviour
 
     public void OnClickLoginNoNet()
     {
-        Raise(GameEventType.UI_Logout, []);
+        GameEvents.Raise<UI_LogoutEvent>(GameEventDispatcher.Instance, channel: 0);
         SceneLoader.LoadScene(LoginScene, LoadSceneMode.Single);
     }
 
@@ -83,8 +86,9 @@ public sealed class QORNApplicationView : Behaviour
 
     public void LogOutAndGoToLoginScene()
     {
-        Raise(GameEventType.UI_Logout, []);
-        Raise(GameEventType.UI_DeleteHeroModel, null);
+        var events = GameEventDispatcher.Instance;
+        GameEvents.Raise<UI_LogoutEvent>(events, channel: 0);
+        GameEvents.Raise<UI_DeleteHeroModelEvent>(events, channel: 0);
         var loader = SequenceLoaderHelper.CreateCommonSequenceLoader();
         loader.AddInitialize(new SceneInitializer(LoginScene, LoadSceneMode.Single));
         loader.AddInitialize(static () => GameLoadingManager.Instance?.Close(), static () => true);
@@ -154,7 +158,4 @@ public sealed class QORNApplicationView : Behaviour
         }, false, 0);
         CloseMate.Close();
     }
-
-    private static void Raise(GameEventType type, object?[]? args) =>
-        GameEventDispatcher.Instance.Dispatcher(new GameEvent(0, (int)type, args), 0);
 }

@@ -9,14 +9,22 @@ public static class QORNUIUtils
 {
     private static GameEventDispatcher Bus => Singleton<GameEventDispatcher>.Instance;
 
-    public static void AddListener(GameEventType eventType, GameEventHandler handler) =>
-        Bus.AddGameEventHandlerByType((int)eventType, handler, 0);
+    /// <summary>Calls <paramref name="handler"/> for the event <typeparamref name="T"/> defines, on the current channel.</summary>
+    public static void AddListener<T>(GameEventHandler handler)
+        where T : struct, IGameEventDefinition =>
+        GameEvents.Subscribe<T>(Bus, handler, Bus.CurrentChannel);
 
-    public static void RemoveListener(GameEventType eventType, GameEventHandler handler) =>
-        Bus.RemoveGameEventHandlerByType((int)eventType, handler);
+    public static void RemoveListener<T>(GameEventHandler handler)
+        where T : struct, IGameEventDefinition =>
+        GameEvents.Unsubscribe<T>(Bus, handler, Bus.CurrentChannel);
 
-    public static void DispatchEvent(GameEventType eventType, object?[]? param) =>
-        Bus.Dispatcher(new GameEvent(0, (int)eventType, param));
+    /// <summary>
+    /// Raises the event <typeparamref name="T"/> defines, with id 0 on the current channel. Only events without
+    /// data pass here: an event with data is raised by its definition, which lays out its parameters.
+    /// </summary>
+    public static void DispatchEvent<T>()
+        where T : struct, IGameEventDefinition =>
+        GameEvents.Raise<T>(Bus);
 
     /// <summary>The canvas scale factor: a linear blend of the width and height ratios by the scaler's match value.</summary>
     public static float ScaleFactor(Canvas canvas, Vector2 screen)

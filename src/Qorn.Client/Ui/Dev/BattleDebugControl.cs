@@ -91,23 +91,29 @@ public sealed class BattleDebugControl : Behaviour
     public void HandleEvent(GameEvent evt)
     {
         ArgumentNullException.ThrowIfNull(evt);
-        switch ((GameEventType)evt.type)
+        if (GameEvents.Is<MySelfHeroDeadEvent>(evt))
         {
-            case GameEventType.MySelfHeroDead:
-                debugData.isInResourcePoint = false;
-                UpdateDebugData();
-                break;
-            case GameEventType.MyselfEnterMapElement or GameEventType.MyselfExitMapElement:
-                var element = evt.param.Count > 1 ? evt.param[1] as MapElement : null;
-                var collider = evt.param.Count > 2 ? evt.param[2] as Collider : null;
-                if (collider == null || (IsOwnHero(collider) && element?.type == ResourcePointType))
-                {
-                    debugData.isInResourcePoint = evt.type == (int)GameEventType.MyselfEnterMapElement;
-                }
-
-                UpdateDebugData();
-                break;
+            debugData.isInResourcePoint = false;
+            UpdateDebugData();
         }
+        else if (MyselfEnterMapElementEvent.TryRead(evt, out var entered))
+        {
+            InResourcePoint(true, entered.Element, entered.Collider);
+        }
+        else if (MyselfExitMapElementEvent.TryRead(evt, out var left))
+        {
+            InResourcePoint(false, left.Element, left.Collider);
+        }
+    }
+
+    private void InResourcePoint(bool inside, MapElement? element, Collider? collider)
+    {
+        if (collider == null || (IsOwnHero(collider) && element?.type == ResourcePointType))
+        {
+            debugData.isInResourcePoint = inside;
+        }
+
+        UpdateDebugData();
     }
 
     private static bool IsOwnHero(Collider collider)

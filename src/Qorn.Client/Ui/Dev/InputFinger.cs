@@ -52,7 +52,7 @@ public sealed class InputFinger : Behaviour
     public void EnterRoomScene()
     {
         Entered++;
-        GameEventDispatcher.Instance.Dispatcher(new GameEvent(0, (int)GameEventType.UI_DeleteHeroModel, []), 0);
+        GameEvents.Raise<UI_DeleteHeroModelEvent>(GameEventDispatcher.Instance, channel: 0);
         var loader = SequenceLoaderHelper.CreateCommonSequenceLoader();
         loader.AddInitialize(new SceneInitializer(RoomScene, LoadSceneMode.Single));
         loader.Begin();

@@ -19,9 +19,9 @@ public sealed class TabSelect : Behaviour
     public int clickSize;
     public int normalSize;
 
-    protected override void Awake() => QORNUIUtils.AddListener(GameEventType.UI_FactoryTabBtn, TabBtnList);
+    protected override void Awake() => QORNUIUtils.AddListener<UI_FactoryTabBtnEvent>(TabBtnList);
 
-    protected override void OnDestroy() => QORNUIUtils.RemoveListener(GameEventType.UI_FactoryTabBtn, TabBtnList);
+    protected override void OnDestroy() => QORNUIUtils.RemoveListener<UI_FactoryTabBtnEvent>(TabBtnList);
 
     public void hideAllBtn()
     {
@@ -41,7 +41,7 @@ public sealed class TabSelect : Behaviour
         }
     }
 
-    public void TabBtnList(GameEvent evt) => ClickBtn(evt.param.Count > 0 ? evt.param[0] as SceneObject : null);
+    public void TabBtnList(GameEvent evt) => ClickBtn(UI_FactoryTabBtnEvent.TryRead(evt, out var chosen) ? chosen.Tab : null);
 
     private void Show(int i, bool selected)
     {

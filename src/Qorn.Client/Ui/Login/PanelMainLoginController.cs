@@ -130,17 +130,17 @@ public sealed class PanelMainLoginController : BaseMenuPanel
     protected override void Awake()
     {
         var events = GameEventDispatcher.Instance;
-        events.AddGameEventHandlerByType((int)GameEventType.UI_CloseMaintain, m_closeMaintain, 0, 0);
-        events.AddGameEventHandlerByType((int)GameEventType.UI_CloseWaiting, m_closeWaiting, 0, 0);
-        events.AddGameEventHandlerByType((int)GameEventType.UI_CheckQueue, m_checkQueue, 0, 0);
+        GameEvents.Subscribe<UI_CloseMaintainEvent>(events, m_closeMaintain);
+        GameEvents.Subscribe<UI_CloseWaitingEvent>(events, m_closeWaiting);
+        GameEvents.Subscribe<UI_CheckQueueEvent>(events, m_checkQueue);
     }
 
     protected override void OnDestroy()
     {
         var events = GameEventDispatcher.Instance;
-        events.RemoveGameEventHandlerByType((int)GameEventType.UI_CloseMaintain, m_closeMaintain, 0);
-        events.RemoveGameEventHandlerByType((int)GameEventType.UI_CloseWaiting, m_closeWaiting, 0);
-        events.RemoveGameEventHandlerByType((int)GameEventType.UI_CheckQueue, m_checkQueue, 0);
+        GameEvents.Unsubscribe<UI_CloseMaintainEvent>(events, m_closeMaintain);
+        GameEvents.Unsubscribe<UI_CloseWaitingEvent>(events, m_closeWaiting);
+        GameEvents.Unsubscribe<UI_CheckQueueEvent>(events, m_checkQueue);
         base.OnDestroy();
     }
 

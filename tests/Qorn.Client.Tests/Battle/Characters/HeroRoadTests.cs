@@ -43,7 +43,7 @@ public sealed class HeroRoadTests : IDisposable
         m_model.ProcessSignal(Dead(30, Me));
         Assert.True(context.IsDead);
 
-        GameEventDispatcher.Instance.Dispatcher(new GameEvent(0, (int)GameEventType.SkillSeneseShowEffect, [true]), 30);
+        new SkillSeneseShowEffectEvent(true).Raise(GameEventDispatcher.Instance, 30);
         Assert.True(controller.IsShowingSenseMark);
     }
 

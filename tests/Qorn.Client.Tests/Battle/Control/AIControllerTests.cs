@@ -73,10 +73,10 @@ public sealed class AIControllerTests : IDisposable
         Add(new MoveForward());
         _controller.Bind(_context);
         var other = new CharacterContext { PlayerId = Bot + 1 };
-        _controller.ReceiveMessage(new GameEvent(0, (int)GameEventType.PlayerDead, [other]));
+        _controller.ReceiveMessage(GameEventReading.Laid<PlayerDeadEvent>(bus => new PlayerDeadEvent(other).Raise(bus, Bot + 1, 0)));
         Assert.False(other.IsDead);
 
-        _controller.ReceiveMessage(new GameEvent(0, (int)GameEventType.PlayerDead, [_context]));
+        _controller.ReceiveMessage(GameEventReading.Laid<PlayerDeadEvent>(bus => new PlayerDeadEvent(_context).Raise(bus, Bot, 0)));
         GameInput.Instance.SetFloat("moveForward", 1f);
         var packets = _controller.Think(_context);
         Assert.True(_context.IsDead);
@@ -93,7 +93,8 @@ public sealed class AIControllerTests : IDisposable
         Assert.IsType<Invincible>(_controller.StatusBehavior((int)BuffType.InvincibleWTBuff));
         Assert.Equal(2, Enumerable.Range(0, (int)BuffType.kBuffNum).Count(i => _controller.StatusBehavior(i) != null));
 
-        _controller.ReceiveMessage(new GameEvent(0, (int)GameEventType.PlayerStatus, [_context, null, BuffType.StunWTBuff, BuffAction.BuffAction_Start]));
+        _controller.ReceiveMessage(GameEventReading.Laid<PlayerStatusEvent>(
+            bus => new PlayerStatusEvent(_context, BuffType.StunWTBuff, BuffAction.BuffAction_Start).Raise(bus), (int)_context.PlayerUniqueId));
         Assert.Same(stun, _controller.Think(_context).Single().behavior);
     }
 

@@ -253,7 +253,17 @@ public sealed class LocalControllerTests : IDisposable
         Assert.Equal([reload, shoot], Frame().Select(p => p.behavior));
     }
 
-    private void Raise(GameEventType type, params object?[] parameters) =>
+    private void Dead(CharacterContext context) =>
+        m_controller.ReceiveMessage(GameEventReading.Laid<PlayerDeadEvent>(bus => new PlayerDeadEvent(context).Raise(bus, Me, 0)));
+
+    private void Born(CharacterContext context) =>
+        m_controller.ReceiveMessage(GameEventReading.Laid<PlayerBornEvent>(bus => new PlayerBornEvent(context).Raise(bus)));
+
+    private void Status(BuffType kind, BuffAction action) => m_controller.ReceiveMessage(
+        GameEventReading.Laid<PlayerStatusEvent>(bus => new PlayerStatusEvent(m_context, kind, action).Raise(bus), (int)m_context.PlayerUniqueId));
+
+    // Laid out as none of the controller's events is.
+    private void Malformed(GameEventType type, params object?[] parameters) =>
         m_controller.ReceiveMessage(new GameEvent((int)Me, (int)type, parameters));
 
     [Fact]
@@ -264,7 +274,7 @@ public sealed class LocalControllerTests : IDisposable
         m_context.Weapon = weapon;
         m_controller.Bind(m_context);
 
-        Raise(GameEventType.PlayerDead, m_context);
+        Dead(m_context);
 
         Assert.True(m_context.IsDead);
         Assert.Equal(WeaponTrigger.State.Off, weapon.trigger.TriggerState);
@@ -282,11 +292,11 @@ public sealed class LocalControllerTests : IDisposable
         actor.Bind(new QORNGamePlayer(GamePlayerControllerType.Local), m_controller);
         actor.Act(character);
 
-        Raise(GameEventType.PlayerDead, m_context);
+        Dead(m_context);
         actor.Update();
         Assert.Single(character.persistentBehaviors);
 
-        Raise(GameEventType.PlayerBorn, m_context);
+        Born(m_context);
         Assert.False(m_context.IsDead);
         actor.Update();
         Assert.Empty(character.persistentBehaviors);
@@ -299,9 +309,9 @@ public sealed class LocalControllerTests : IDisposable
         m_controller.Bind(m_context);
         var other = new CharacterContext { PlayerId = 7 };
 
-        Raise(GameEventType.PlayerDead, other);
-        Raise(GameEventType.PlayerDead, "not a context");
-        Raise(GameEventType.PlayerDead);
+        Dead(other);
+        Malformed(GameEventType.PlayerDead, "not a context");
+        Malformed(GameEventType.PlayerDead);
 
         Assert.False(other.IsDead || m_context.IsDead);
         Assert.Empty(Frame());
@@ -314,10 +324,10 @@ public sealed class LocalControllerTests : IDisposable
         var stun = m_controller.StatusBehavior(LocalController.StunSlot)!;
         m_context.IsStun = true;
 
-        Raise(GameEventType.PlayerStatus, m_context, null, BuffType.StunWTBuff, BuffAction.BuffAction_Start);
+        Status(BuffType.StunWTBuff, BuffAction.BuffAction_Start);
         Assert.Same(stun, Assert.Single(Frame()).behavior);
 
-        Raise(GameEventType.PlayerStatus, m_context, null, BuffType.StunWTBuff, BuffAction.BuffAction_End);
+        Status(BuffType.StunWTBuff, BuffAction.BuffAction_End);
         Assert.False(m_context.IsStun);
         Assert.Empty(Frame());
         Assert.True(m_logs.Has("\tLocalController.ReceiveMessage() - PlayerStatus message! userId:101 status:StunWTBuff op:BuffAction_End"));
@@ -333,7 +343,7 @@ public sealed class LocalControllerTests : IDisposable
     {
         m_controller.Bind(m_context);
 
-        Raise(GameEventType.PlayerStatus, m_context, null, kind, BuffAction.BuffAction_Start);
+        Status(kind, BuffAction.BuffAction_Start);
 
         Assert.Empty(Frame());
     }
@@ -343,7 +353,7 @@ public sealed class LocalControllerTests : IDisposable
     {
         m_controller.Bind(m_context);
 
-        Raise(GameEventType.PlayerStatus, m_context, null, (int)BuffType.InvincibleWTBuff, (int)BuffAction.BuffAction_Start);
+        Status(BuffType.InvincibleWTBuff, BuffAction.BuffAction_Start);
 
         var packet = Assert.Single(Frame());
         Assert.Same(m_controller.StatusBehavior(LocalController.InvincibleSlot), packet.behavior);

@@ -98,7 +98,7 @@ public sealed class LocalHeroViewTests : IDisposable
         var hero = Born(Role.RoleType.RoleMegaBazooka);
 
         SniperZoomCamera.ZoomOut(0.3f);
-        GameEventDispatcher.Instance.Dispatcher(new GameEvent(-1, (int)GameEventType.HeroShowModel, [true]), 0);
+        new HeroShowModelEvent(true).Raise(GameEventDispatcher.Instance);
 
         Assert.False(hero.ModelVisible);
         Assert.All(hero.Context.gameActor!.SceneObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true), r => Assert.False(r.Enabled));

@@ -26,7 +26,11 @@ public sealed class NetworkControllerTests : IDisposable
         m_host.Dispose();
     }
 
-    private void Raise(GameEventType type, params object?[] parameters) =>
+    private void Mark(bool show) =>
+        m_controller.ReceiveMessage(GameEventReading.Laid<SkillSeneseShowEffectEvent>(bus => new SkillSeneseShowEffectEvent(show).Raise(bus, 0)));
+
+    // Laid out as none of the controller's events is.
+    private void Malformed(GameEventType type, params object?[] parameters) =>
         m_controller.ReceiveMessage(new GameEvent(0, (int)type, parameters));
 
     /// <summary>Steps of the mark: "s" shows, "h" hides; the answer is how many marks play and how many were ever started.</summary>
@@ -44,7 +48,7 @@ public sealed class NetworkControllerTests : IDisposable
         foreach (var step in steps.Split(' '))
         {
             var before = PlayingEffects.CountOn(m_body.SceneObject);
-            Raise(GameEventType.SkillSeneseShowEffect, step == "s");
+            Mark(step == "s");
             starts += Math.Max(0, PlayingEffects.CountOn(m_body.SceneObject) - before);
         }
 
@@ -59,7 +63,7 @@ public sealed class NetworkControllerTests : IDisposable
     {
         m_context.gameActor = null;
 
-        Raise(GameEventType.SkillSeneseShowEffect, true);
+        Mark(true);
 
         Assert.False(m_controller.IsShowingSenseMark);
         Assert.True(m_logs.Has("NetworController.ReceiveMessage() - SkillSeneseShowEffect: remote-hero"));
@@ -70,7 +74,7 @@ public sealed class NetworkControllerTests : IDisposable
     {
         SceneObject.DestroyImmediate(m_body.SceneObject);
 
-        Raise(GameEventType.SkillSeneseShowEffect, true);
+        Mark(true);
 
         Assert.False(m_controller.IsShowingSenseMark);
     }
@@ -82,11 +86,11 @@ public sealed class NetworkControllerTests : IDisposable
         weapon.HandleTriggerEvent(WeaponTrigger.Event.PressTrigger);
         m_context.Weapon = weapon;
 
-        Raise(GameEventType.PlayerDead, m_context);
+        m_controller.ReceiveMessage(GameEventReading.Laid<PlayerDeadEvent>(bus => new PlayerDeadEvent(m_context).Raise(bus, 0, 0)));
         Assert.True(m_context.IsDead);
         Assert.Equal(WeaponTrigger.State.Off, weapon.trigger.TriggerState);
 
-        Raise(GameEventType.PlayerBorn, m_context);
+        m_controller.ReceiveMessage(GameEventReading.Laid<PlayerBornEvent>(bus => new PlayerBornEvent(m_context).Raise(bus)));
         Assert.False(m_context.IsDead);
     }
 
@@ -97,9 +101,10 @@ public sealed class NetworkControllerTests : IDisposable
         weapon.HandleTriggerEvent(WeaponTrigger.Event.PressTrigger);
         m_context.Weapon = weapon;
 
-        Raise(GameEventType.PlayerStatus, m_context, null, Protocol.Battle.BuffType.StunWTBuff, 0);
-        Raise(GameEventType.PlayerDead, "not a context");
-        Raise(GameEventType.PlayerDead);
+        m_controller.ReceiveMessage(GameEventReading.Laid<PlayerStatusEvent>(
+            bus => new PlayerStatusEvent(m_context, Protocol.Battle.BuffType.StunWTBuff, Qorn.Net.NetworkHeader.NotifyBuffSignal.BuffAction.BuffAction_Start).Raise(bus), (int)m_context.PlayerUniqueId));
+        Malformed(GameEventType.PlayerDead, "not a context");
+        Malformed(GameEventType.PlayerDead);
 
         Assert.False(m_context.IsDead);
         Assert.Equal(WeaponTrigger.State.On, weapon.trigger.TriggerState);

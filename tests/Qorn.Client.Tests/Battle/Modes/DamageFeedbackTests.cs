@@ -30,7 +30,9 @@ public sealed class DamageFeedbackTests : IDisposable
     private static NotifyDamageSignal Hit(uint attacker, uint victim, float damage, SkillType type = SkillType.Weapon) =>
         new() { m_attacker_player_id = attacker, m_obj_id = victim, m_damage = damage, m_attack_type = type, m_damage_pos = new Vector3(1, 2, 3), m_is_damage_hp = true };
 
-    private List<float> Shown => [.. m_numbers.Select(e => (float)e.param[3]!)];
+    private List<IDamageOtherObjEvent> Numbers => m_numbers.ReadAll<IDamageOtherObjEvent>(IDamageOtherObjEvent.TryRead);
+
+    private List<float> Shown => [.. Numbers.Select(e => e.Damage)];
 
     [Fact]
     public void Periodic_hits_on_a_hero_show_as_one_number_each_half_second()
@@ -70,8 +72,8 @@ public sealed class DamageFeedbackTests : IDisposable
 
         m_model.ProcessSignal(Hit(Me, 30, 12f));
 
-        var number = Assert.Single(m_numbers);
-        Assert.Equal([false, m_model.GetGameObjectOfUserByUniqueId(30), QORNGameModel.HeadOffset, 12f], number.param.Take(4));
+        var number = Assert.Single(Numbers);
+        Assert.Equal((false, m_model.GetGameObjectOfUserByUniqueId(30), QORNGameModel.HeadOffset, 12f), (number.AtWorldPosition, number.Target, number.Position, number.Damage));
         Assert.Equal([(30u, "Common_Hit")], effects);
     }
 
@@ -89,9 +91,9 @@ public sealed class DamageFeedbackTests : IDisposable
         Assert.Equal(shown ? 1 : 0, m_numbers.Count);
         if (shown)
         {
-            var position = (Vector3)m_numbers[0].param[2]!;
-            Assert.Equal(x, position.X);
-            Assert.Equal(type != ObjectType.CommonSummonObject || skill != SkillType.Weapon, m_numbers[0].param[0]);
+            var number = Numbers[0];
+            Assert.Equal(x, number.Position.X);
+            Assert.Equal(type != ObjectType.CommonSummonObject || skill != SkillType.Weapon, number.AtWorldPosition);
         }
     }
 

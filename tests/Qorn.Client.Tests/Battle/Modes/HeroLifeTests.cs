@@ -123,7 +123,7 @@ public sealed class HeroLifeTests : IDisposable
 
         var dead = Assert.Single(mine);
         Assert.Equal((int)Me, dead.id);
-        Assert.Equal(Foe2, dead.param[1]);
+        Assert.Equal(Foe2, dead.Read<MySelfHeroDeadEvent>(MySelfHeroDeadEvent.TryRead).KillerId);
     }
 
     [Theory]

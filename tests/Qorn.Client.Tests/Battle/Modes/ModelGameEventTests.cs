@@ -32,9 +32,6 @@ public sealed class ModelGameEventTests : IDisposable
         return child.AddComponent<CapsuleCollider>();
     }
 
-    private static void Raise(GameEventType type, params object?[] param) =>
-        GameEventDispatcher.Instance.Dispatcher(new GameEvent(0, (int)type, param));
-
     [Theory]
     [InlineData(7u, 1)]
     [InlineData(30u, 0)]
@@ -42,9 +39,9 @@ public sealed class ModelGameEventTests : IDisposable
     {
         var launched = m_world.Events(GameEventType.HeroLaunch);
 
-        Raise(GameEventType.MyselfEnterMapElement, 3, m_pad, ColliderOf(whose));
+        new MyselfEnterMapElementEvent(3, m_pad, ColliderOf(whose)).Raise(GameEventDispatcher.Instance);
 
-        Assert.Equal([new Vector3(4, 0, 9), 1.5f, 0f, 0f], Assert.Single(launched).param);
+        Assert.Equal(new HeroLaunchEvent(new Vector3(4, 0, 9), 1.5f, 0f, 0f), Assert.Single(launched).Read<HeroLaunchEvent>(HeroLaunchEvent.TryRead));
         Assert.Equal(reports, m_world.Sent.OfType<NetworkHeader.ReportHeroEnterAreaParam>().Count(p => p.m_area_index == 3));
     }
 
@@ -57,10 +54,10 @@ public sealed class ModelGameEventTests : IDisposable
         var own = Element("TeamStronghold", "TeamStrongholdMono", ("team", 1), ("index", 2));
         model.EnterMapElement(own);
 
-        Raise(GameEventType.MyselfExitMapElement, 4, own, ColliderOf(30));
+        new MyselfExitMapElementEvent(4, own, ColliderOf(30)).Raise(GameEventDispatcher.Instance);
         Assert.Equal(2, model.CurEnteredStrongholdIndex);
 
-        Raise(GameEventType.MyselfExitMapElement, 4, own, null);
+        new MyselfExitMapElementEvent(4, own, null).Raise(GameEventDispatcher.Instance);
         Assert.Equal(PushCar.invalidEnteredStrongholdIndex, model.CurEnteredStrongholdIndex);
     }
 
@@ -69,8 +66,8 @@ public sealed class ModelGameEventTests : IDisposable
     {
         var body = m_model.GetGameObjectOfUserByUniqueId(7)!;
 
-        Raise(GameEventType.SkillTeleportToPosition, new Vector3(5, 1, 5));
-        Raise(GameEventType.SkillFaceToPosition, new Vector3(5, 40, 15));
+        new SkillTeleportToPositionEvent(new Vector3(5, 1, 5)).Raise(GameEventDispatcher.Instance);
+        new SkillFaceToPositionEvent(new Vector3(5, 40, 15)).Raise(GameEventDispatcher.Instance);
 
         Assert.Equal(new Vector3(5, 1, 5), body.Transform.Position);
         var forward = Vector3.Transform(Vector3.UnitZ, body.Transform.Rotation);

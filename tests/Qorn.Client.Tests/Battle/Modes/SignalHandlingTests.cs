@@ -108,7 +108,7 @@ public sealed class SignalHandlingTests : IDisposable
         m_model.ProcessSignal(HeroState(7, 80));
         m_model.ProcessSignal(HeroState(30, 20));
 
-        Assert.Equal([100, 50, 80, 5], Assert.Single(mine).param);
+        Assert.Equal(new ChangeSelfStateToUIEvent(100, 50, 80, 5), Assert.Single(mine).Read<ChangeSelfStateToUIEvent>(ChangeSelfStateToUIEvent.TryRead));
         Assert.Single(others);
     }
 
@@ -120,7 +120,7 @@ public sealed class SignalHandlingTests : IDisposable
 
         m_model.ProcessSignal(new NotifyObjectStateSignal { m_cmd = new NotifyObjectStateCmd { m_obj_id = 500, m_hp = 0, m_hp_max = 0 } });
 
-        Assert.True(float.IsNaN((float)Assert.Single(bars).param[1]!));
+        Assert.True(float.IsNaN(Assert.Single(bars).Read<UI_SummonedObjStateUpdateEvent>(UI_SummonedObjStateUpdateEvent.TryRead).HealthFraction));
     }
 
     [Theory]
@@ -142,8 +142,8 @@ public sealed class SignalHandlingTests : IDisposable
 
         m_model.ProcessSignal(new NotifyGameAchievementSignal { m_player_id = player, m_cmd = new NotifyAchievementCmd { m_type = type, m_num = num } });
 
-        Assert.Equal(feed is { } f ? [[f, player]] : new List<object?[]>(), feeds.Select(e => e.param.ToArray()).ToList());
-        Assert.Equal(banner is { } b ? [[b, count]] : new List<object?[]>(), banners.Select(e => e.param.ToArray()).ToList());
+        Assert.Equal(feed is { } f ? [new ShowAchievementBattleInfoUIEvent(f, player)] : [], feeds.ReadAll<ShowAchievementBattleInfoUIEvent>(ShowAchievementBattleInfoUIEvent.TryRead));
+        Assert.Equal(banner is { } b ? [new ShowAchievementUIEvent(b, count)] : [], banners.ReadAll<ShowAchievementUIEvent>(ShowAchievementUIEvent.TryRead));
     }
 
     [Fact]

@@ -86,7 +86,7 @@ public sealed class BuffSideEffectTests : IDisposable
         GameEventDispatcher.Instance.Dispatcher(new GameEvent(0, (int)GameEventType.SendHitEnemyToBuff, ["not a hit"]), (int)SkillRig.MyUnique);
         GameEventDispatcher.Instance.Dispatcher(new GameEvent(0, (int)GameEventType.SendHitEnemyToBuff, []), (int)SkillRig.MyUnique);
         var hit = new WeaponHitEnemyEvent(WeaponHitEnemyEvent.HitObjType.Enemy, 99);
-        GameEventDispatcher.Instance.Dispatcher(new GameEvent(0, (int)GameEventType.SendHitEnemyToBuff, [hit]), (int)SkillRig.MyUnique);
+        new SendHitEnemyToBuffEvent(hit).Raise(GameEventDispatcher.Instance, SkillRig.MyUnique);
         Assert.Empty(m_sync.Calls);
         Assert.True(m_buffs.CheckBuff(CharacterBuffObject.LifeStealBuff));
     }

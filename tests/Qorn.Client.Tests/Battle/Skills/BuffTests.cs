@@ -99,7 +99,7 @@ public sealed class BuffTests : IDisposable
         Notify(Start(BuffType.MoveSpeedNormalWTBuff, 1, 0.2f));
         Notify(Start(BuffType.SubMoveSpeedWTBuff, 2, 0.3f));
         Assert.Equal(6f * 0.9f, m_data.GetFMoveSpeed(), 4);
-        Assert.Equal([0.2f, -0.3f], slow.Select(e => (float)e.param[0]!));
+        Assert.Equal([0.2f, -0.3f], slow.ReadAll<AddMoveSpeedBuffEvent>(AddMoveSpeedBuffEvent.TryRead).Select(e => e.Speed));
 
         Notify(End(BuffType.MoveSpeedNormalWTBuff, 1));
         Assert.Equal(6f * 0.7f, m_data.GetFMoveSpeed(), 4);
@@ -122,11 +122,31 @@ public sealed class BuffTests : IDisposable
         Notify(Start(BuffType.StunWTBuff, 2));
         Assert.True(m_rig.Context.IsStun);
         Assert.True(m_rig.Manager.Stopped);
-        Assert.Equal([0, 0], status.Select(e => (int)e.param[3]!));
+        Assert.Equal([NotifyBuffSignal.BuffAction.BuffAction_Start, NotifyBuffSignal.BuffAction.BuffAction_Start], status.ReadAll<PlayerStatusEvent>(PlayerStatusEvent.TryRead).Select(e => e.Action));
 
         Notify(End(BuffType.StunWTBuff, 1));
         Assert.False(m_rig.Context.IsStun);
-        Assert.Equal(1, (int)status[^1].param[3]!);
+        Assert.Equal(NotifyBuffSignal.BuffAction.BuffAction_End, status[^1].Read<PlayerStatusEvent>(PlayerStatusEvent.TryRead).Action);
+    }
+
+    [Fact]
+    public void The_stun_buffs_status_reaches_the_heros_controller_as_a_stun_that_starts_and_stops()
+    {
+        // The buff and the controller meet only in this event: the buff type and the action must be what the controller reads.
+        using var log = new LogCapture();
+        var status = m_rig.Events(GameEventType.PlayerStatus, (int)SkillRig.MyUnique);
+        var controller = new LocalController { id = m_rig.Context.PlayerId };
+        controller.Bind(m_rig.Context);
+        var stun = controller.StatusBehavior(LocalController.StunSlot)!;
+
+        Notify(Start(BuffType.StunWTBuff, 1));
+        controller.ReceiveMessage(Assert.Single(status));
+        Assert.Same(stun, Assert.Single(controller.Think(m_rig.Context)).behavior);
+
+        Notify(End(BuffType.StunWTBuff, 1));
+        controller.ReceiveMessage(status[^1]);
+        Assert.Empty(controller.Think(m_rig.Context));
+        Assert.True(log.Has("\tLocalController.ReceiveMessage() - PlayerStatus message! userId:" + m_rig.Context.PlayerId + " status:StunWTBuff op:BuffAction_End"));
     }
 
     [Fact]
@@ -134,10 +154,10 @@ public sealed class BuffTests : IDisposable
     {
         Notify(Start(BuffType.AddAttackByFireWNBuff, 4));
         Assert.True(m_rig.Disabled(Input.Jump));
-        CombatChecks.Raise(GameEventType.AttackOnce, 0, (int)SkillRig.MyUnique);
+        GameEvents.Raise<AttackOnceEvent>(GameEventDispatcher.Instance, channel: (int)SkillRig.MyUnique);
         Assert.False(m_rig.Disabled(Input.Jump));
         Assert.True(m_buffs.CheckBuff("AddAttackByFireWNBuff"));
-        CombatChecks.Raise(GameEventType.AttackOnce, 0, (int)SkillRig.MyUnique);
+        GameEvents.Raise<AttackOnceEvent>(GameEventDispatcher.Instance, channel: (int)SkillRig.MyUnique);
         Notify(End(BuffType.AddAttackByFireWNBuff, 4));
         Assert.False(m_buffs.CheckBuff("AddAttackByFireWNBuff"));
         Assert.All(m_rig.Switch.infoDic.Values, list => Assert.Empty(list));

@@ -77,7 +77,7 @@ public sealed class SkillOperateTests : IDisposable
         m_rig.Play(skill, "f f p f r f");
         Assert.Equal((false, true, false), Locks());
 
-        CombatChecks.Raise(GameEventType.SkillEvent, -1, (int)SkillRig.MyUnique, SkillEvents.ReleaseRefused, (int)Skill.enSkillType.Missile);
+        SkillEventEvent.Step(SkillEvents.ReleaseRefused, (int)Skill.enSkillType.Missile).Raise(GameEventDispatcher.Instance, -1, SkillRig.MyUnique);
         Assert.Equal((false, false, false), Locks());
         Assert.Equal(1, skill.CurNumber);
     }
@@ -86,9 +86,10 @@ public sealed class SkillOperateTests : IDisposable
     public void Skill_events_for_a_skill_the_hero_lacks_or_an_unknown_operation_change_nothing()
     {
         var skill = m_rig.Load(Skill.enSkillType.Missile, SkillRig.Xml("CDTime=4", Trees));
-        CombatChecks.Raise(GameEventType.SkillEvent, -1, (int)SkillRig.MyUnique, SkillEvents.PushDown, (int)Skill.enSkillType.Jump);
-        CombatChecks.Raise(GameEventType.SkillEvent, -1, (int)SkillRig.MyUnique, 9, (int)Skill.enSkillType.Missile);
-        CombatChecks.Raise(GameEventType.SkillEvent, -1, (int)SkillRig.MyUnique, "1", "x");
+        SkillEventEvent.Step(SkillEvents.PushDown, (int)Skill.enSkillType.Jump).Raise(GameEventDispatcher.Instance, -1, SkillRig.MyUnique);
+        SkillEventEvent.Step(9, (int)Skill.enSkillType.Missile).Raise(GameEventDispatcher.Instance, -1, SkillRig.MyUnique);
+        // Laid out as no skill event is.
+        GameEventDispatcher.Instance.Dispatcher(new GameEvent(-1, (int)GameEventType.SkillEvent, ["1", "x"]), (int)SkillRig.MyUnique);
         Assert.Null(SkillContextHelper.GetOperate(skill.SkillContext));
     }
 
@@ -145,13 +146,13 @@ public sealed class SkillOperateTests : IDisposable
         switch (happened)
         {
             case "fire":
-                CombatChecks.Raise(GameEventType.AttackOnce, 0, (int)SkillRig.MyUnique);
+                GameEvents.Raise<AttackOnceEvent>(GameEventDispatcher.Instance, channel: (int)SkillRig.MyUnique);
                 break;
             case "reload":
-                CombatChecks.Raise(GameEventType.PlayerReloadOnce, 0, 0);
+                GameEvents.Raise<PlayerReloadOnceEvent>(GameEventDispatcher.Instance, channel: 0);
                 break;
             default:
-                CombatChecks.Raise(GameEventType.SkillReleaseMsg, 0, (int)SkillRig.MyUnique, happened);
+                new SkillReleaseMsgEvent(happened).Raise(GameEventDispatcher.Instance, SkillRig.MyUnique);
                 break;
         }
 

@@ -73,7 +73,7 @@ public sealed class SkillReleaseOverServerTests : IDisposable
         var answers = m_net.SignalsOf<NotifyUserReleaseSkillSignal>().ToList();
         for (; m_forwarded < answers.Count; m_forwarded++)
         {
-            CombatChecks.Raise(GameEventType.SkillEvent, (int)Me, (int)MyUnique, 0, answers[m_forwarded]);
+            SkillEventEvent.Of(answers[m_forwarded]).Raise(GameEventDispatcher.Instance, (int)Me, MyUnique);
         }
     }
 

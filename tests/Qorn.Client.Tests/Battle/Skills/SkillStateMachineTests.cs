@@ -116,7 +116,7 @@ public sealed class SkillStateMachineTests : IDisposable
         // No saved cool-down: the first life starts with one second of it, and says so.
         Assert.Equal(1f, SkillContextHelper.GetCurrentCDTime(skill.SkillContext));
         Assert.Single(setCd);
-        Assert.Equal([11u, (uint)Skill.enSkillType.Sanctuary], setCd[0].param);
+        Assert.Equal(new SkillSetCDEvent(11u, (uint)Skill.enSkillType.Sanctuary), setCd[0].Read<SkillSetCDEvent>(SkillSetCDEvent.TryRead));
 
         m_rig.Frames(2);
         m_rig.Play(skill, "f f p f r f");
@@ -177,20 +177,20 @@ public sealed class SkillStateMachineTests : IDisposable
         var skill = m_rig.Load(Skill.enSkillType.Missile, SkillRig.Xml("CDTime=4", SkillRig.PlainTrees));
         var context = skill.SkillContext;
         m_rig.Play(skill, "f f p f");
-        CombatChecks.Raise(GameEventType.AttackOnce, 0, (int)SkillRig.MyUnique);
+        GameEvents.Raise<AttackOnceEvent>(GameEventDispatcher.Instance, channel: (int)SkillRig.MyUnique);
         m_rig.Play(skill, "r");
         Assert.Equal(0, SkillContextHelper.GetFireNumber(context));
 
-        CombatChecks.Raise(GameEventType.AttackOnce, 0, (int)SkillRig.MyUnique);
-        CombatChecks.Raise(GameEventType.PlayerReloadOnce, 0, 0);
-        CombatChecks.Raise(GameEventType.SkillReleaseMsg, 0, (int)SkillRig.MyUnique, "skill3");
+        GameEvents.Raise<AttackOnceEvent>(GameEventDispatcher.Instance, channel: (int)SkillRig.MyUnique);
+        GameEvents.Raise<PlayerReloadOnceEvent>(GameEventDispatcher.Instance, channel: 0);
+        new SkillReleaseMsgEvent("skill3").Raise(GameEventDispatcher.Instance, SkillRig.MyUnique);
         Assert.Equal(1, SkillContextHelper.GetFireNumber(context));
         Assert.True(SkillContextHelper.GetReloadMsg(context));
         Assert.True(SkillContextHelper.GetSkillMsg(context, "skill3"));
         Assert.False(SkillContextHelper.GetSkillMsg(context, "skill2"));
 
         m_rig.Manager.Clear();
-        CombatChecks.Raise(GameEventType.AttackOnce, 0, (int)SkillRig.MyUnique);
+        GameEvents.Raise<AttackOnceEvent>(GameEventDispatcher.Instance, channel: (int)SkillRig.MyUnique);
         Assert.Equal(1, SkillContextHelper.GetFireNumber(context));
     }
 }

@@ -230,7 +230,7 @@ public sealed class MedicAircraftTests : IDisposable
     {
         var (medic, drone) = LocalMedic();
         var point = new Vector3(30f, 4f, 0f);
-        GameEventDispatcher.Instance.Dispatcher(new GameEvent(0, (int)GameEventType.SkillSetUAVState, [point, "anim", "effect", stateKey]));
+        new SkillSetUAVStateEvent(point, "anim", "effect", stateKey).Raise(GameEventDispatcher.Instance);
         var frames = TickUntil(medic, drone, expected, 10);
         if (stateKey == "Launch")
         {

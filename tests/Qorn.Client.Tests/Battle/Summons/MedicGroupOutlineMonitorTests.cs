@@ -57,7 +57,7 @@ public sealed class MedicGroupOutlineMonitorTests : IDisposable
 
         HeroContextHelper.SetHeroHp(a.Context, 30f, 100f);
         monitor.Update();
-        var list = Assert.IsType<List<uint>>(Assert.Single(events).param[0]);
+        var list = Assert.IsType<List<uint>>(Assert.Single(events).Read<UI_MedicShowCommradeIndicatorsEvent>(UI_MedicShowCommradeIndicatorsEvent.TryRead).PlayerIds);
         Assert.Equal([a.Context.PlayerId], list);
         Assert.Equal(2, aRay.Level);
 
@@ -106,14 +106,14 @@ public sealed class MedicGroupOutlineMonitorTests : IDisposable
         Assert.Equal([c.Context.PlayerId], monitor.mostHurtCommrades);
         Assert.Equal([c], monitor.Outlined.Keys);
 
-        GameEventDispatcher.Instance.Dispatcher(new GameEvent(0, (int)GameEventType.RemoveCharacter, [c]));
+        new RemoveCharacterEvent(c).Raise(GameEventDispatcher.Instance);
         Assert.Equal(4, events.Count);
         Assert.Empty(monitor.Outlined);
         Assert.Empty(monitor.playerBloodOutlineLevel);
         Assert.Empty(monitor.mostHurtCommrades);
 
         monitor.Destroy();
-        GameEventDispatcher.Instance.Dispatcher(new GameEvent(0, (int)GameEventType.RemoveCharacter, [c]));
+        new RemoveCharacterEvent(c).Raise(GameEventDispatcher.Instance);
         Assert.Equal(4, events.Count);
     }
 }

@@ -110,16 +110,16 @@ public sealed class ObjectMessageHandlerTests : IDisposable
     {
         var receiver = m_world.Remote(60, out SummonObjectMessageSyncHandler _);
         var got = new List<GameEvent>();
-        GameEventDispatcher.Instance.AddGameEventHandlerByType(SummonObjectMessageSyncHandler.AddSmokeAreaEvent, got.Add, 0, 0);
+        GameEvents.Subscribe<AddSmokeAreaEvent>(GameEventDispatcher.Instance, got.Add);
 
         receiver.ReceiveObjectMessageSignal(Message(60, 1000, ObjectMessageType.SyncAddSmokeArea,
             ObjectMessagePayload.Bytes(new AddSmokeAreaParam { player_id = 6, radius = 4500 }), x: 2));
 
-        var param = Assert.Single(got).param;
-        Assert.Equal(60u, param[0]);
-        Assert.Equal(6u, param[1]);
-        Assert.Equal(new Vector3(2, 0, 0), param[2]);
-        Assert.Equal(4.5f, (float)param[3]!, 4);
+        var smoke = Assert.Single(got).Read<AddSmokeAreaEvent>(AddSmokeAreaEvent.TryRead);
+        Assert.Equal(60u, smoke.SmokeId);
+        Assert.Equal(6u, smoke.OwnerPlayerId);
+        Assert.Equal(new Vector3(2, 0, 0), smoke.Position);
+        Assert.Equal(4.5f, smoke.Radius, 4);
     }
 
     [Theory]

@@ -133,14 +133,13 @@ public sealed class AimAssistTests : IDisposable
     [Fact]
     public void Game_events_retune_the_areas_and_a_reset_leaves_the_small_areas_range_in_force()
     {
-        GameEventDispatcher.Instance.Dispatcher(new GameEvent(-1, (int)GameEventType.SetAutoFollowParam,
-            [false, true, 50f, new Vector2(300f, 200f), new Vector2(7f, 3f)]));
+        new SetAutoFollowParamEvent(false, true, 50f, new Vector2(300f, 200f), new Vector2(7f, 3f)).Raise(GameEventDispatcher.Instance);
         var manual = m_assist.ManualController!;
         Assert.Equal(50f, manual.CheckDistance);
         Assert.Equal(new Vector2(300f, 200f), manual.BigRange!.Size);
 
         m_me.Context.Weapon!.weaponInfo!.autoFollowAimParamsSmall!.checkDistance = 5f;
-        GameEventDispatcher.Instance.Dispatcher(new GameEvent(-1, (int)GameEventType.ResetAutoFollowParam, [false]));
+        new ResetAutoFollowParamEvent(false).Raise(GameEventDispatcher.Instance);
         Assert.Equal(5f, manual.CheckDistance);
         Assert.Equal(new Vector2(200f, 160f), manual.BigRange!.Size);
     }

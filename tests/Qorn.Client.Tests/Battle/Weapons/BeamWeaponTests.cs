@@ -75,7 +75,8 @@ public sealed class BeamWeaponTests
         using var rig = new WeaponRig(WeaponCategory.ElectricMasterGun);
         var beam = Beam(rig);
         var rates = new List<float>();
-        GameEventDispatcher.Instance.AddGameEventHandlerByType((int)GameEventType.ElectricMasterDamagePercent, e => rates.Add((float)e.param[0]!));
+        GameEvents.Subscribe<ElectricMasterDamagePercentEvent>(
+            GameEventDispatcher.Instance, e => rates.Add(e.Read<ElectricMasterDamagePercentEvent>(ElectricMasterDamagePercentEvent.TryRead).Rate));
         beam.HandleTriggerEvent(WeaponTrigger.Event.PressTrigger);
         rig.Frame();
         Assert.True(beam.electricMasterEffect!.IsLevelShown(WeaponElectricMaster.EffectLevel.Small));

@@ -17,7 +17,8 @@ public sealed class CrosshairStateTests
         rig.Weapon.enemyMonitorDistance = 50f;
         var aimed = WeaponRig.Box(new Vector3(0f, 0f, 20f), new Vector3(1f, 2f, 1f), layer, uniqueId);
         var heard = new List<uint>();
-        GameEventDispatcher.Instance.AddGameEventHandlerByType((int)GameEventType.UI_CrosshairAimEnemy, e => heard.Add((uint)e.param[0]!));
+        GameEvents.Subscribe<UI_CrosshairAimEnemyEvent>(
+            GameEventDispatcher.Instance, e => heard.Add(e.Read<UI_CrosshairAimEnemyEvent>(UI_CrosshairAimEnemyEvent.TryRead).UniqueId));
 
         for (var i = 0; i < 30; i++)
         {
@@ -40,7 +41,7 @@ public sealed class CrosshairStateTests
         rig.Weapon.enemyMonitorDistance = monitor;
         WeaponRig.Box(new Vector3(0f, 0f, 40f), new Vector3(1f, 2f, 1f), PhysicsLayer.EnemyPlayer, 77);
         var heard = 0;
-        GameEventDispatcher.Instance.AddGameEventHandlerByType((int)GameEventType.UI_CrosshairAimEnemy, _ => heard++);
+        GameEvents.Subscribe<UI_CrosshairAimEnemyEvent>(GameEventDispatcher.Instance, _ => heard++);
 
         for (var i = 0; i < 30; i++)
         {

@@ -51,7 +51,8 @@ public sealed class WeaponFamilyTests
         using var rig = new WeaponRig(WeaponCategory.GhostSniper);
         var sniper = Assert.IsType<WeaponGhostSniper>(rig.Weapon);
         var heard = new List<float>();
-        GameEventDispatcher.Instance.AddGameEventHandlerByType((int)GameEventType.GhostSniperDamagePercent, e => heard.Add((float)e.param[0]!));
+        GameEvents.Subscribe<GhostSniperDamagePercentEvent>(
+            GameEventDispatcher.Instance, e => heard.Add(e.Read<GhostSniperDamagePercentEvent>(GhostSniperDamagePercentEvent.TryRead).Percent));
         Assert.Equal(25f, sniper.context.GetValue("SniperZoomInFov"));
         WeaponRig.Box(EnemySpot, new Vector3(1f, 2f, 1f), PhysicsLayer.EnemyPlayer, 77);
 

@@ -26,7 +26,7 @@ public sealed class MapElementTriggerTests : MapWorldFixture
         Move(hero, Outside);
 
         Assert.Equal(["Enter 1 Hero", "Exit 1 Hero"], EventLines);
-        Assert.Same(MapInfoManager.Instance.GetMapElement(1), Events[0].param[1]);
+        Assert.Same(MapInfoManager.Instance.GetMapElement(1), Events[0].Read<MyselfEnterMapElementEvent>(MyselfEnterMapElementEvent.TryRead).Element);
     }
 
     [Theory]

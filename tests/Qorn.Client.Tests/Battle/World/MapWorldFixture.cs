@@ -53,8 +53,8 @@ public class MapWorldFixture : IDisposable
         ConfData.Instance.Load(Tables, Index);
         MapInfoManager.Instance.Clear();
         MapInfoManager.Instance.DestroyMapelementUtility();
-        GameEventDispatcher.Instance.AddGameEventHandlerByType((int)GameEventType.MyselfEnterMapElement, m_events.Add, 0);
-        GameEventDispatcher.Instance.AddGameEventHandlerByType((int)GameEventType.MyselfExitMapElement, m_events.Add, 0);
+        GameEvents.Subscribe<MyselfEnterMapElementEvent>(GameEventDispatcher.Instance, m_events.Add);
+        GameEvents.Subscribe<MyselfExitMapElementEvent>(GameEventDispatcher.Instance, m_events.Add);
     }
 
     public HeadlessHost Host => m_hub.Host;
@@ -65,8 +65,14 @@ public class MapWorldFixture : IDisposable
     public IReadOnlyList<GameEvent> Events => m_events;
 
     /// <summary>Each event as "Enter 3 Hero" or "Exit 3 -" (element index, collider's object or none).</summary>
-    public IEnumerable<string> EventLines => m_events.Select(e =>
-        (e.type == (int)GameEventType.MyselfEnterMapElement ? "Enter " : "Exit ") + e.param[0] + " " + ((e.param[2] as Collider)?.Name ?? "-"));
+    public IEnumerable<string> EventLines => m_events.Select(e => MyselfEnterMapElementEvent.TryRead(e, out var entered)
+        ? Line("Enter ", entered.ElementIndex, entered.Collider)
+        : Exit(e.Read<MyselfExitMapElementEvent>(MyselfExitMapElementEvent.TryRead)));
+
+    private static string Exit(MyselfExitMapElementEvent left) => Line("Exit ", left.ElementIndex, left.Collider);
+
+    private static string Line(string kind, int index, Collider? collider) =>
+        kind + index.ToString(System.Globalization.CultureInfo.InvariantCulture) + " " + (collider?.Name ?? "-");
 
     /// <summary>Loads one map from its text and makes its elements, as the game model does once the scene is in.</summary>
     public MapElementUtility CreateMapFromText(string json)

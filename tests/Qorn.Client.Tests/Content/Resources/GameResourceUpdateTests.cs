@@ -74,7 +74,8 @@ public sealed class GameResourceUpdateTests : BundleFixture
         var display = DownloadAssetStatusManager.Instance;
         var kinds = new List<int>();
         display.dispatcher = new Qorn.Core.GameEventDispatcher();
-        display.dispatcher.AddGameEventHandlerByType((int)Qorn.Core.GameEventType.UI_SendDownloadInfo, evt => kinds.Add((int)evt.param[0]!));
+        Qorn.Core.GameEvents.Subscribe<Qorn.Core.UI_SendDownloadInfoEvent>(
+            display.dispatcher, evt => kinds.Add(evt.Read<Qorn.Core.UI_SendDownloadInfoEvent>(Qorn.Core.UI_SendDownloadInfoEvent.TryRead).Phase));
         var front = GameResource.Instance;
 
         Run(Wait(front.Init(resources.ResUrl, ServerVersion)));

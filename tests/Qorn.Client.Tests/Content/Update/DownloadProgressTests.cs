@@ -17,10 +17,10 @@ public sealed class DownloadProgressTests : UpdateFixture
         localization.ModifyLanguageConfig(Localization.GameLanguages.GameLanguages_eng);
         manager = DownloadAssetStatusManager.Instance;
         manager.dispatcher = new GameEventDispatcher();
-        manager.dispatcher.AddGameEventHandlerByType((int)GameEventType.UI_SendDownloadInfo, evt =>
+        GameEvents.Subscribe<UI_SendDownloadInfoEvent>(manager.dispatcher, evt =>
         {
-            events.Add(((int)evt.param[0]!, (float)evt.param[1]!, (string)evt.param[2]!,
-                evt.param.Count > 3 ? (string?)evt.param[3] : null, evt.param.Count > 4 ? (string?)evt.param[4] : null));
+            var info = evt.Read<UI_SendDownloadInfoEvent>(UI_SendDownloadInfoEvent.TryRead);
+            events.Add((info.Phase, info.Progress, info.TextKey, info.InfoText, info.SizeText));
         });
     }
 

@@ -24,8 +24,11 @@ internal sealed class StartupClient : IDisposable
         VelmoraGame.Publisher.location = publishers;
         NetworkReachability.Current = InternetReachability.ReachableViaLocalAreaNetwork;
         PanelMainLoginController.RegisterUnlessPresent();
-        GameEventDispatcher.Instance.AddGameEventHandlerByType((int)GameEventType.UI_SendCurrentLoadingStatus, evt =>
-            Progress.Add(((Status)evt.param[0]!, (int)evt.param[1]!, (int)evt.param[2]!, EngineTime.FrameCount)), 0, 0);
+        GameEvents.Subscribe<UI_SendCurrentLoadingStatusEvent>(GameEventDispatcher.Instance, evt =>
+        {
+            var step = evt.Read<UI_SendCurrentLoadingStatusEvent>(UI_SendCurrentLoadingStatusEvent.TryRead);
+            Progress.Add((step.Status, step.Current, step.Count, EngineTime.FrameCount));
+        });
     }
 
     public EngineWorld World => m_host.World;

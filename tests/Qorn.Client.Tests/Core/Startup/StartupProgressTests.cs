@@ -39,10 +39,10 @@ public sealed class StartupProgressTests : IDisposable
     }
 
     private static void Send(Status status, int current, int count) =>
-        GameEventDispatcher.Instance.Dispatcher(new GameEvent(0, (int)GameEventType.UI_SendCurrentLoadingStatus, [status, current, count]), 0);
+        new UI_SendCurrentLoadingStatusEvent(status, current, count).Raise(GameEventDispatcher.Instance);
 
-    private static void Download(params object[] args) =>
-        GameEventDispatcher.Instance.Dispatcher(new GameEvent(0, (int)GameEventType.UI_SendDownloadInfo, args), 0);
+    private static void Download(int phase, float progress, string key, string? info = null, string? size = null) =>
+        new UI_SendDownloadInfoEvent(phase, progress, key, info, size).Raise(GameEventDispatcher.Instance);
 
     [Fact]
     public void Each_event_stores_the_time_of_the_step_before_and_reads_the_time_of_the_next()

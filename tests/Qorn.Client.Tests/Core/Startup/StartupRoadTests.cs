@@ -73,7 +73,7 @@ public sealed class StartupRoadTests : IDisposable
         var noNetEvents = 0;
         m_client.Read(() =>
         {
-            GameEventDispatcher.Instance.AddGameEventHandlerByType((int)GameEventType.Application_InitNoNet, _ => noNetEvents++, 0, 0);
+            GameEvents.Subscribe<Application_InitNoNetEvent>(GameEventDispatcher.Instance, _ => noNetEvents++);
             return 0;
         });
 

@@ -30,8 +30,8 @@ internal sealed class AppStateFixture : IDisposable
         Hub.AddModule(SceneModule.Instance);
         new SceneObject("HubPump").AddComponent<HubPump>();
         m_scenes = AssetBundle.LoadFromMemory(SceneBundle())!;
-        GameEventDispatcher.Instance.AddGameEventHandlerByType((int)GameEventType.UI_Logout, e => Raised.Add(e), 0, 0);
-        GameEventDispatcher.Instance.AddGameEventHandlerByType((int)GameEventType.UI_DeleteHeroModel, e => Raised.Add(e), 0, 0);
+        GameEvents.Subscribe<UI_LogoutEvent>(GameEventDispatcher.Instance, e => Raised.Add(e));
+        GameEvents.Subscribe<UI_DeleteHeroModelEvent>(GameEventDispatcher.Instance, e => Raised.Add(e));
         foreach (var type in FailureEvents)
         {
             GameEventDispatcher.Instance.AddGameEventHandlerByType((int)type, e => Raised.Add(e), 0, -1);

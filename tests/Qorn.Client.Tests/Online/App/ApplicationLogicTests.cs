@@ -69,7 +69,7 @@ public sealed class ApplicationLogicTests : IDisposable
 
         var evt = Assert.Single(m_app.Raised);
         Assert.Equal(((int)raised, 0), (evt.type, evt.id));
-        Assert.Equal(parameter is { } p ? [p] : [], evt.param.Cast<int>().ToArray());
+        Assert.Equal(parameter, Application_LobbyDisConnectEvent.TryRead(evt, out var dropped) ? dropped.StateType : null);
         Assert.Equal(left, seenDuringEvent);
     }
 
@@ -108,7 +108,7 @@ public sealed class ApplicationLogicTests : IDisposable
     {
         var update = GameResource.Instance.StartTask(Forever());
         var runningWhenTold = true;
-        GameEventDispatcher.Instance.AddGameEventHandlerByType((int)GameEventType.Application_InitNoNet, _ => runningWhenTold = update.IsRunning, 0, 0);
+        GameEvents.Subscribe<Application_InitNoNetEvent>(GameEventDispatcher.Instance, _ => runningWhenTold = update.IsRunning);
 
         Fail("resources");
 
@@ -156,7 +156,7 @@ public sealed class ApplicationLogicTests : IDisposable
 
         Deliver(new FailServerSignal(FailServerSignal.ServerType.Data, FailServerSignal.Reason.Kick));
 
-        Assert.Equal([1], Assert.Single(m_app.Raised).param.Cast<int>().ToArray());
+        Assert.Equal(1, Assert.Single(m_app.Raised).Read<Application_LobbyDisConnectEvent>(Application_LobbyDisConnectEvent.TryRead).StateType);
     }
 
     [Theory]

@@ -91,11 +91,11 @@ public sealed class GuestLoginRoadTests : IDisposable
             Folders.UseRoot(folder);
             LoginClientWorld.AddModules();
             UIModule.Instance.loginToDataServerResultCallback += result => LoginResult = result;
-            GameEventDispatcher.Instance.AddGameEventHandlerByType((int)GameEventType.UI_CheckQueue, _ =>
+            GameEvents.Subscribe<UI_CheckQueueEvent>(GameEventDispatcher.Instance, _ =>
             {
                 var queue = LineUpManager.Instance;
                 queue.StartTask(queue.RequestLineUp());
-            }, 0, 0);
+            });
         }
 
         public LoginResultSignal? LoginResult { get; private set; }

@@ -48,7 +48,7 @@ public sealed class LineUpPanelTests : IDisposable
         Assert.Equal("#3 wait 6s", panel.info_text!.Text);
 
         var closed = 0;
-        GameEventDispatcher.Instance.AddGameEventHandlerByType((int)GameEventType.UI_CloseWaiting, _ => closed++, 0, 0);
+        GameEvents.Subscribe<UI_CloseWaitingEvent>(GameEventDispatcher.Instance, _ => closed++);
         panel.cancel_button!.Press();
         Assert.True(queue.cancle);
         Assert.False(queue._get_data);

@@ -35,7 +35,7 @@ public sealed class MaintainPanelTests : IDisposable
         var notice = Template.Parse(File.ReadAllText(path), MaintainManager.Bundle + "/" + MaintainManager.TemplateName).Instantiate();
         var control = notice.GetComponentInChildren<MaintainControl>(includeInactive: true)!;
         var closed = 0;
-        GameEventDispatcher.Instance.AddGameEventHandlerByType((int)GameEventType.UI_CloseMaintain, _ => closed++, 0, 0);
+        GameEvents.Subscribe<UI_CloseMaintainEvent>(GameEventDispatcher.Instance, _ => closed++);
 
         control.SetMaintainInfo(new JsonObject { ["title"] = "Servers closed", ["content"] = "Back at noon.", ["status"] = status });
         m_host.RunFrames(1);

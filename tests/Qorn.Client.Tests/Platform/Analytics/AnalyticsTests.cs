@@ -19,11 +19,12 @@ public sealed class AnalyticsTests : IDisposable
     {
         var analytics = QornTapDB.Instance;
 
-        Send(1, 12);
-        Send(2, "Vex");
-        Send(3, "10.0.0.7");
+        var events = GameEventDispatcher.Instance;
+        TapDB_SendDataEvent.OfLevel(12).Raise(events, 0);
+        TapDB_SendDataEvent.OfUserName("Vex").Raise(events, 0);
+        TapDB_SendDataEvent.OfServer("10.0.0.7").Raise(events, 0);
+        new TapDB_SendDataEvent(9, 0, "unknown").Raise(events, 0);
         Send(1, "not a level");
-        Send(9, "unknown");
         Send();
 
         Assert.Equal((12, "Vex", "10.0.0.7"), (analytics.level, analytics.userName, analytics.server));

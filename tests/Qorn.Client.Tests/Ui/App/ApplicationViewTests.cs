@@ -49,7 +49,7 @@ public sealed class ApplicationViewTests : IDisposable
             case "login directly":
                 Assert.Equal("Login", AppStateFixture.LoadedScene);
                 Assert.Equal([(int)GameEventType.UI_Logout], m_app.Raised.Select(e => e.type).ToArray());
-                Assert.Empty(m_app.Raised[0].param);
+                Assert.True(m_app.Raised[0].CarriesNothing());
                 break;
             default:
                 AssertLogsOutThroughTheLoadingScene();
@@ -83,7 +83,7 @@ public sealed class ApplicationViewTests : IDisposable
         CloseMate.closeMate += close;
         MessageBoxFactory.OpenMessageBox(new MessageBoxMSG { show_text_key = "older" }, false, 0);
 
-        GameEventDispatcher.Instance.Dispatcher(new GameEvent(0, (int)GameEventType.UI_JoinBattleMapDifferent, null), 0);
+        GameEvents.Raise<UI_JoinBattleMapDifferentEvent>(GameEventDispatcher.Instance, channel: 0);
 
         Assert.Equal(2, MessageBoxFactory.g_messages.Count);
         var shown = MessageBoxFactory.g_messages[^1];
@@ -139,7 +139,7 @@ public sealed class ApplicationViewTests : IDisposable
         loading.Open(GameLoadingManager.LoadType.LeaveBattle);
 
         Assert.Equal([(int)GameEventType.UI_Logout, (int)GameEventType.UI_DeleteHeroModel], m_app.Raised.Select(e => e.type).ToArray());
-        Assert.Empty(m_app.Raised[0].param);
+        Assert.True(m_app.Raised[0].CarriesNothing());
         Assert.Null(AppStateFixture.LoadedScene);
 
         Assert.True(m_app.Host.RunUntil(() => AppStateFixture.LoadedScene == "Login" && !loading.dicLoadGroup[GameLoadingManager.LoadType.LeaveBattle].ActiveSelf, 60));

@@ -34,9 +34,15 @@ public sealed class BattleDebugControlTests : IDisposable
     public void Only_the_own_hero_in_a_resource_point_or_an_unnamed_toucher_moves_the_indicator(string kind, string elementType, bool otherCollider, bool expected)
     {
         var collider = otherCollider ? new SceneObject("crate").AddComponent<Qorn.Engine.BoxCollider>() : null;
-        var type = kind == "enter" ? GameEventType.MyselfEnterMapElement : GameEventType.MyselfExitMapElement;
-
-        Raise(type, 3, new MapElement { type = elementType }, collider);
+        var element = new MapElement { type = elementType };
+        if (kind == "enter")
+        {
+            new MyselfEnterMapElementEvent(3, element, collider).Raise(GameEventDispatcher.Instance);
+        }
+        else
+        {
+            new MyselfExitMapElementEvent(3, element, collider).Raise(GameEventDispatcher.Instance);
+        }
 
         Assert.Equal(expected, m_control.debugData.isInResourcePoint);
     }
@@ -44,10 +50,10 @@ public sealed class BattleDebugControlTests : IDisposable
     [Fact]
     public void The_heros_death_clears_the_indicator_even_inside_the_point()
     {
-        Raise(GameEventType.MyselfEnterMapElement, 3, new MapElement { type = "ResourcePoint" }, null);
+        EnterResourcePoint();
         Assert.True(m_control.debugData.isInResourcePoint);
 
-        Raise(GameEventType.MySelfHeroDead);
+        new MySelfHeroDeadEvent(new CharacterContext(), 0).Raise(GameEventDispatcher.Instance, 0);
 
         Assert.False(m_control.debugData.isInResourcePoint);
     }
@@ -58,7 +64,7 @@ public sealed class BattleDebugControlTests : IDisposable
         SceneObject.Destroy(m_control.SceneObject);
         m_host.RunFrames(1);
 
-        Raise(GameEventType.MyselfEnterMapElement, 3, new MapElement { type = "ResourcePoint" }, null);
+        EnterResourcePoint();
 
         Assert.False(m_control.debugData.isInResourcePoint);
     }
@@ -76,6 +82,6 @@ public sealed class BattleDebugControlTests : IDisposable
         Assert.Null(m_control.GetBattleDebugInfo());
     }
 
-    private static void Raise(GameEventType type, params object?[] args) =>
-        GameEventDispatcher.Instance.Dispatcher(new GameEvent(-1, (int)type, args), 0);
+    private static void EnterResourcePoint() =>
+        new MyselfEnterMapElementEvent(3, new MapElement { type = "ResourcePoint" }, null).Raise(GameEventDispatcher.Instance);
 }

@@ -146,7 +146,7 @@ public sealed class FeedTests : IDisposable
     [InlineData(Foe, InfoType.EnemyAchievementMessage, "foe_third")]
     public void A_third_kill_uses_the_template_and_key_of_the_players_side(uint player, InfoType template, string key)
     {
-        GameEventDispatcher.Instance.Dispatcher(new GameEvent(-1, (int)GameEventType.ShowAchievementBattleInfoUI, [Achievement.ThirdKill, player]));
+        new ShowAchievementBattleInfoUIEvent(Achievement.ThirdKill, player).Raise(GameEventDispatcher.Instance);
 
         var line = Assert.Single(panel.Lines).rectTransform!.SceneObject;
         Assert.StartsWith(template + " - ", line.Name);
@@ -160,7 +160,7 @@ public sealed class FeedTests : IDisposable
     [InlineData(Achievement.FourthKill)]
     public void Achievements_outside_the_multi_kills_or_without_a_row_make_no_line(Achievement achievement)
     {
-        GameEventDispatcher.Instance.Dispatcher(new GameEvent(-1, (int)GameEventType.ShowAchievementBattleInfoUI, [achievement, Mate]));
+        new ShowAchievementBattleInfoUIEvent(achievement, Mate).Raise(GameEventDispatcher.Instance);
 
         Assert.Empty(panel.Lines);
     }

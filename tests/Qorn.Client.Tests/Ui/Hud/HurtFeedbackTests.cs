@@ -1,3 +1,4 @@
+using Qorn.Battle;
 using System.Numerics;
 using Qorn.Content;
 using Qorn.Core;
@@ -15,10 +16,10 @@ public sealed class HurtFeedbackTests : IDisposable
     public void Dispose() => world.Dispose();
 
     private static void State(int maxHp, int maxShield, int shield) =>
-        GameEventDispatcher.Instance.Dispatcher(new GameEvent(0, (int)GameEventType.ChangeSelfStateToUI, [maxHp, maxShield, maxHp, shield]));
+        new ChangeSelfStateToUIEvent(maxHp, maxShield, maxHp, shield).Raise(GameEventDispatcher.Instance);
 
     private static void Hurt(float damage, bool hp) =>
-        GameEventDispatcher.Instance.Dispatcher(new GameEvent(0, (int)GameEventType.ChangeSelfHurtToUI, [damage, hp, !hp]));
+        new ChangeSelfHurtToUIEvent(damage, hp, !hp).Raise(GameEventDispatcher.Instance);
 
     [Theory]
     // share of the maximum, strength added with the default thresholds

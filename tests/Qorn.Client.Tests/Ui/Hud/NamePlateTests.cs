@@ -107,8 +107,8 @@ public sealed class NamePlateTests : IDisposable
         world.Frames(1);
         Assert.False(plate.BarShown);
 
-        GameEventDispatcher.Instance.Dispatcher(new GameEvent(0, (int)GameEventType.IDamageOtherObj,
-            [true, null, Vector3.Zero, 10f, new GameObjectContainer.GameObjectItem(2, 77, GameObjectContainer.ObjectType.Player), false, false]));
+        new IDamageOtherObjEvent(true, null, Vector3.Zero, 10f, new GameObjectContainer.GameObjectItem(2, 77, GameObjectContainer.ObjectType.Player), false, false)
+            .Raise(GameEventDispatcher.Instance);
         // Out of range blocks the bar as well; bring the foe into range to see the window.
         plate.parent!.Position = new Vector3(0f, 0f, 40f);
         world.Frames(1);
@@ -129,7 +129,7 @@ public sealed class NamePlateTests : IDisposable
         world.Frames(1);
         Assert.False(plate.NameShown);
 
-        GameEventDispatcher.Instance.Dispatcher(new GameEvent(0, (int)GameEventType.UI_CrosshairAimEnemy, [78u]));
+        new UI_CrosshairAimEnemyEvent(78u).Raise(GameEventDispatcher.Instance);
         world.Frames(1);
         Assert.True(plate.NameShown);
         world.Frames(10);
@@ -143,7 +143,7 @@ public sealed class NamePlateTests : IDisposable
     public void An_invisible_enemy_leaves_the_screen_and_an_invisible_teammate_stays(bool teammate, bool parked)
     {
         var plate = Plate("x", new Vector3(0f, 0f, 20f), teammate ? PlateType.CommradePlayer : PlateType.EnemyPlayer, teammate, uniqueId: 79);
-        GameEventDispatcher.Instance.Dispatcher(new GameEvent(0, (int)GameEventType.UI_EnemyShowNamePlate, [79u, true]));
+        new UI_EnemyShowNamePlateEvent(79u, true).Raise(GameEventDispatcher.Instance);
         world.Frames(1);
 
         Assert.Equal(parked, plate.Transform.Position == plate.offScreenPos);

@@ -32,11 +32,13 @@ public sealed class BattleSettingPaneTests : IDisposable
         var misc = ConfigManager.Instance.GetDataConfig().miscConfig;
         (misc.dragSensitivityMin, misc.dragSensitivityMax, misc.dragSensitivityDefault) = (0.5f, 3f, 1.5f);
         (misc.fireSensitivityMin, misc.fireSensitivityMax, misc.fireSensitivityDefault) = (0.2f, 2f, 1f);
-        foreach (var type in new[] { GameEventType.UI_SensivityChange, GameEventType.UI_BattleUIMasked, GameEventType.UI_BattleUIMaskDisappear, GameEventType.UI_OpenGuide })
-        {
-            QORNUIUtils.AddListener(type, e => m_events.Add(e.type));
-        }
+        QORNUIUtils.AddListener<UI_SensivityChangeEvent>(Record);
+        QORNUIUtils.AddListener<UI_BattleUIMaskedEvent>(Record);
+        QORNUIUtils.AddListener<UI_BattleUIMaskDisappearEvent>(Record);
+        QORNUIUtils.AddListener<UI_OpenGuideEvent>(Record);
     }
+
+    private void Record(GameEvent evt) => m_events.Add(evt.type);
 
     public void Dispose()
     {

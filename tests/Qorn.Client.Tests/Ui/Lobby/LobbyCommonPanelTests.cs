@@ -23,7 +23,7 @@ public sealed class LobbyCommonPanelTests : IDisposable
         m_panel = new SceneObject("Common").AddComponent<PanelLobbyCommon>();
         m_panel.panelObj = ShippedTemplates.Build("lobbycommon", "PanelLobbyCommon");
         m_panel.StartTask(m_panel.InitInfo());
-        QORNUIUtils.AddListener(GameEventType.UI_Lobby_StopMatch, e => m_events.Add(e.type));
+        QORNUIUtils.AddListener<UI_Lobby_StopMatchEvent>(e => m_events.Add(e.type));
         m_hub.Host.RunFrames(2);
     }
 

@@ -68,7 +68,7 @@ public sealed class MyAllDataTests : IDisposable
     public void Experience_raises_at_most_one_level_and_never_enters_the_bag(int gained, int level, int exp)
     {
         var events = new List<GameEvent>();
-        GameEventDispatcher.Instance.AddGameEventHandlerByType((int)GameEventType.TapDB_SendData, events.Add, 0, 0);
+        GameEvents.Subscribe<TapDB_SendDataEvent>(GameEventDispatcher.Instance, events.Add);
         m_data.m_level = 4;
         m_data.m_exp = 90;
 
@@ -78,7 +78,7 @@ public sealed class MyAllDataTests : IDisposable
         Assert.False(m_data.m_bag.ContainsKey(MyAllData.ExperienceItemId));
         if (level == 5)
         {
-            Assert.Equal(new object?[] { 1, 5 }, Assert.Single(events).param);
+            Assert.Equal(TapDB_SendDataEvent.OfLevel(5), Assert.Single(events).Read<TapDB_SendDataEvent>(TapDB_SendDataEvent.TryRead));
         }
         else
         {

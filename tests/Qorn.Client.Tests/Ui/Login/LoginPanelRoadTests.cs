@@ -102,7 +102,7 @@ public sealed class LoginPanelRoadTests : IDisposable
             Assert.Equal("t", (string?)MaintainManager.Instance.maintain_data!["title"]);
             Pump(() => false, maxFrames: 10);
             Assert.False(center.ActiveSelf);
-            GameEventDispatcher.Instance.Dispatcher(new GameEvent(0, (int)GameEventType.UI_CloseMaintain, null), 0);
+            GameEvents.Raise<UI_CloseMaintainEvent>(GameEventDispatcher.Instance, channel: 0);
             Assert.True(center.ActiveSelf);
         }
     }
@@ -176,8 +176,8 @@ public sealed class LoginPanelRoadTests : IDisposable
         OpenPanel();
         LineUpManager.Instance.cancle = false;
 
-        GameEventDispatcher.Instance.Dispatcher(new GameEvent(0, (int)GameEventType.UI_CheckQueue, null), 0);
-        GameEventDispatcher.Instance.Dispatcher(new GameEvent(0, (int)GameEventType.UI_CheckQueue, null), 0);
+        GameEvents.Raise<UI_CheckQueueEvent>(GameEventDispatcher.Instance, channel: 0);
+        GameEvents.Raise<UI_CheckQueueEvent>(GameEventDispatcher.Instance, channel: 0);
 
         Assert.True(Pump(() => QueueRequests() >= 2), "the two queue requests were not both made");
         Assert.Equal(2, QueueRequests());

@@ -42,37 +42,34 @@ public class HeroPhantomAssassin : Hero
     public override void HandleGameEvent(GameEvent evt)
     {
         ArgumentNullException.ThrowIfNull(evt);
-        var p = evt.param;
-        switch ((GameEventType)evt.type)
+        if (ExchangeMaterialByRenderNamePlayEvent.TryRead(evt, out var play))
         {
-            case GameEventType.ExchangeMaterialByRenderNamePlay:
-                if ((string)p[1]! == skill1EffectId)
-                {
-                    skill1EffectInstanceId = (string)p[0]!;
-                    ShowKnifeEffect(false);
-                    SendShowWeaponEffectParam(false);
-                }
-
-                break;
-            case GameEventType.ExchangeMaterialByRenderNameStop:
-                if (skill1EffectInstanceId.Length > 0 && skill1EffectInstanceId == (string)p[0]!)
-                {
-                    ShowKnifeEffect(true);
-                    SendShowWeaponEffectParam(true);
-                    skill1EffectInstanceId = string.Empty;
-                }
-
-                break;
-            case GameEventType.SwapSkillWeaponMode:
-                if (Knife is { } knife)
-                {
-                    new RemoteWeaponSync(knife).SwapWeaponMode((bool)p[0]!);
-                }
-
-                break;
-            default:
-                base.HandleGameEvent(evt);
-                break;
+            if (play.EffectId == skill1EffectId)
+            {
+                skill1EffectInstanceId = play.PlayId;
+                ShowKnifeEffect(false);
+                SendShowWeaponEffectParam(false);
+            }
+        }
+        else if (ExchangeMaterialByRenderNameStopEvent.TryRead(evt, out var stop))
+        {
+            if (skill1EffectInstanceId.Length > 0 && skill1EffectInstanceId == stop.PlayId)
+            {
+                ShowKnifeEffect(true);
+                SendShowWeaponEffectParam(true);
+                skill1EffectInstanceId = string.Empty;
+            }
+        }
+        else if (SwapSkillWeaponModeEvent.TryRead(evt, out var swap))
+        {
+            if (Knife is { } knife)
+            {
+                new RemoteWeaponSync(knife).SwapWeaponMode(swap.Mode);
+            }
+        }
+        else
+        {
+            base.HandleGameEvent(evt);
         }
     }
 

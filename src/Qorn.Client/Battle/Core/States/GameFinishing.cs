@@ -1,4 +1,5 @@
 using System.Globalization;
+using Qorn.Battle;
 using Qorn.Core;
 using VelmoraGame.FSM;
 
@@ -23,7 +24,7 @@ public abstract class GameFinishing : State
     public override void OnEnter(Context context)
     {
         Log.Warning(enterLine + EngineTime.FrameCount.ToString(CultureInfo.InvariantCulture));
-        GameEventDispatcher.Instance.Dispatcher(new GameEvent((int)GameEventType.GameOver, (int)GameEventType.GameOver, null), 0);
+        GameEvents.Raise<GameOverEvent>(GameEventDispatcher.Instance, (int)GameOverEvent.Type, channel: 0);
         Game.GameModel?.Clear();
     }
 

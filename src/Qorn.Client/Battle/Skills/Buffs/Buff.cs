@@ -111,7 +111,7 @@ public sealed class Buff
         if (Kind.EndsOnShot)
         {
             m_channel = (int)manager.GetOwnerUniqueID();
-            GameEventDispatcher.Instance.AddGameEventHandlerByType((int)GameEventType.AttackOnce, ReceiveMessage, m_channel, 1);
+            GameEvents.Subscribe<AttackOnceEvent>(GameEventDispatcher.Instance, ReceiveMessage, m_channel, 1);
         }
     }
 
@@ -129,7 +129,7 @@ public sealed class Buff
         StopEffects(manager);
         if (m_channel >= 0)
         {
-            GameEventDispatcher.Instance.RemoveGameEventHandlerByType((int)GameEventType.AttackOnce, ReceiveMessage, m_channel);
+            GameEvents.Unsubscribe<AttackOnceEvent>(GameEventDispatcher.Instance, ReceiveMessage, m_channel);
             m_channel = -1;
         }
     }

@@ -112,7 +112,7 @@ public sealed class BuffManager
     public void AddMoveSpeed(GameValueSetType type, float data, int index)
     {
         m_buffObject?.AddMoveSpeed(type, data, index);
-        CombatChecks.Raise(GameEventType.AddMoveSpeedBuff, 0, 0, data);
+        new AddMoveSpeedBuffEvent(data).Raise(GameEventDispatcher.Instance);
     }
 
     public void RemoveMoveSpeed(GameValueSetType type, float data, int index) => m_buffObject?.RemoveMoveSpeed(type, data, index);

@@ -11,7 +11,7 @@ public static class BuffRoute
     public static void Deliver(NotifyBuffSignal signal)
     {
         ArgumentNullException.ThrowIfNull(signal);
-        CombatChecks.Raise(GameEventType.NotifyBuff, 0, (int)signal.m_obj_id, signal);
+        new NotifyBuffEvent(signal).Raise(GameEventDispatcher.Instance);
     }
 
     /// <summary>The local player's unique id, or the local hero's when no room names one.</summary>

@@ -20,7 +20,7 @@ public static class SkillEvents
             return;
         }
 
-        CombatChecks.Raise(GameEventType.SkillEvent, -1, (int)character.PlayerUniqueId, operation, (int)SkillContextHelper.GetSkillType(context));
+        SkillEventEvent.Step(operation, (int)SkillContextHelper.GetSkillType(context)).Raise(GameEventDispatcher.Instance, -1, character.PlayerUniqueId);
     }
 
     /// <summary>Online battles send releases to the battle server; offline the client decides alone.</summary>

@@ -31,7 +31,7 @@ public class SkillSetIconStateAction : BehaviorTree.Action
             m_params[IconStates.IconStates_stateTime] = m_duration.Value.Resolve(context);
         }
 
-        CombatChecks.Raise(GameEventType.SkillButtonEvent, -1, 0, id, m_value, m_params);
+        new SkillButtonEventEvent(id, m_value, m_params).Raise(GameEventDispatcher.Instance);
         return Status.Success;
     }
 }

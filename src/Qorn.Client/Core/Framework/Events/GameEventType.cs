@@ -55,7 +55,7 @@ public enum GameEventType
     SwapSkillWeaponMode,
     /// <summary>float percent.</summary>
     GhostSniperDamagePercent,
-    /// <summary>float percent, float game time.</summary>
+    /// <summary>float damage rate, float maximum rate.</summary>
     ElectricMasterDamagePercent,
     /// <summary>position.</summary>
     SniperCreateDummy,
@@ -72,7 +72,7 @@ public enum GameEventType
     /// <summary>bool, attacker object, position.</summary>
     MyselfBeDamaged,
     PlayerSelectedHero,
-    /// <summary>owner uid, smoke uid, position, float radius.</summary>
+    /// <summary>smoke uid, the owner's player id, position, float radius.</summary>
     AddSmokeArea,
     /// <summary>smoke uid.</summary>
     RemoveSmokeArea,
@@ -81,12 +81,15 @@ public enum GameEventType
     /// <summary>bool.</summary>
     ResetAutoFollowParam,
     GameOver,
-    /// <summary>int skill event kind, int skill type.</summary>
+    /// <summary>int skill event kind, then the int skill type (the server's signal for kinds 0 and 6).</summary>
     SkillEvent,
-    /// <summary>character context, weapon index.</summary>
+    /// <summary>character context, the weapon number as text (counted from 1).</summary>
     SkillChangeWeapon,
+    /// <summary>short skill type, int icon state, the state values by IconStates.</summary>
     SkillButtonEvent,
+    /// <summary>short skill id, the value as text.</summary>
     SkillChangeAutoAttack,
+    /// <summary>short skill id, the value as text, gun-fire effect, hit effect.</summary>
     SkillSendFireAtWill,
     /// <summary>bool; dispatched on the channel of the battle item concerned.</summary>
     SkillSeneseShowEffect,
@@ -123,7 +126,7 @@ public enum GameEventType
     UI_HeroJump,
     /// <summary>2-D vector.</summary>
     UI_HeroMoveDelta,
-    /// <summary>none, or the aimed uid.</summary>
+    /// <summary>the aimed enemy's uid.</summary>
     UI_CrosshairAimEnemy,
     /// <summary>short lock id, the lock record.</summary>
     UI_LockEnemies,
@@ -133,17 +136,23 @@ public enum GameEventType
     UI_EnemyShowNamePlate,
     /// <summary>the hero-state signal.</summary>
     UI_OtherHeroStateUpdate,
+    /// <summary>instance id, float health fraction.</summary>
     UI_SummonedHeroStateUpdate,
+    /// <summary>uid, float health fraction, int health, int max health.</summary>
     UI_SummonedObjStateUpdate,
+    /// <summary>int skill type, the state values by IconStates.</summary>
     UI_ChangeSkillCrosshair,
+    /// <summary>int skill type.</summary>
     UI_ResetCrosshair,
     /// <summary>bool show.</summary>
     UI_ShowBattleMain,
+    /// <summary>bool enable.</summary>
     UI_EnableAttackJoystick,
     /// <summary>short lock id, the number as text.</summary>
     UI_SolarStrikeNumber,
     UI_CameraArea,
     UI_RefreshRoleInfo,
+    /// <summary>the chosen tab's object.</summary>
     UI_FactoryTabBtn,
     /// <summary>the hero, bool.</summary>
     UI_CharacterUtilmateSkillStateChange,

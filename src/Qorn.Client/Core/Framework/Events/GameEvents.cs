@@ -1,9 +1,9 @@
 namespace Qorn.Core;
 
 /// <summary>
-/// Raising, recognising and subscribing to game events through their typed definitions, and the two halves
-/// the definitions are written with: <see cref="Make"/> lays a payload into an event's parameters and
-/// <see cref="Arg{T}"/> reads one back with its exact type.
+/// Raising, recognising and subscribing to game events through their typed definitions, and the halves the
+/// definitions are written with: <see cref="Make"/> lays a payload into an event's parameters, and
+/// <see cref="Arg{T}"/> (one parameter) or <c>Read</c> (a whole payload) reads it back with its exact types.
 /// </summary>
 public static class GameEvents
 {
@@ -53,6 +53,53 @@ public static class GameEvents
     }
 
     /// <summary>
+    /// The payload of an event of <paramref name="type"/> whose first parameters are, in order, of the types
+    /// <paramref name="make"/> takes, none of them null: false, with a default value, when the event is laid out
+    /// otherwise. A definition whose payload may hold a "none" reads that parameter with <see cref="Arg{T}"/>.
+    /// </summary>
+    public static bool Read<T1, TEvent>(GameEvent evt, GameEventType type, Func<T1, TEvent> make, out TEvent value)
+        where TEvent : struct
+    {
+        var read = Present(evt, type, 0, out T1 a);
+        value = read ? make(a) : default;
+        return read;
+    }
+
+    public static bool Read<T1, T2, TEvent>(GameEvent evt, GameEventType type, Func<T1, T2, TEvent> make, out TEvent value)
+        where TEvent : struct
+    {
+        var read = Present(evt, type, 0, out T1 a) & Present(evt, type, 1, out T2 b);
+        value = read ? make(a, b) : default;
+        return read;
+    }
+
+    public static bool Read<T1, T2, T3, TEvent>(GameEvent evt, GameEventType type, Func<T1, T2, T3, TEvent> make, out TEvent value)
+        where TEvent : struct
+    {
+        var read = Present(evt, type, 0, out T1 a) & Present(evt, type, 1, out T2 b) & Present(evt, type, 2, out T3 c);
+        value = read ? make(a, b, c) : default;
+        return read;
+    }
+
+    public static bool Read<T1, T2, T3, T4, TEvent>(GameEvent evt, GameEventType type, Func<T1, T2, T3, T4, TEvent> make, out TEvent value)
+        where TEvent : struct
+    {
+        var read = Present(evt, type, 0, out T1 a) & Present(evt, type, 1, out T2 b) & Present(evt, type, 2, out T3 c)
+            & Present(evt, type, 3, out T4 d);
+        value = read ? make(a, b, c, d) : default;
+        return read;
+    }
+
+    public static bool Read<T1, T2, T3, T4, T5, TEvent>(GameEvent evt, GameEventType type, Func<T1, T2, T3, T4, T5, TEvent> make, out TEvent value)
+        where TEvent : struct
+    {
+        var read = Present(evt, type, 0, out T1 a) & Present(evt, type, 1, out T2 b) & Present(evt, type, 2, out T3 c)
+            & Present(evt, type, 3, out T4 d) & Present(evt, type, 4, out T5 e);
+        value = read ? make(a, b, c, d, e) : default;
+        return read;
+    }
+
+    /// <summary>
     /// Parameter <paramref name="index"/> of an event of <paramref name="type"/> as <typeparamref name="T"/>: false when the
     /// event is another type, has fewer parameters, or holds something else there. A null fits a reference or nullable type.
     /// </summary>
@@ -75,4 +122,7 @@ public static class GameEvents
                 return false;
         }
     }
+
+    private static bool Present<T>(GameEvent evt, GameEventType type, int index, out T value) =>
+        Arg(evt, type, index, out value) && value is not null;
 }

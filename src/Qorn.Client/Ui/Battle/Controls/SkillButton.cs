@@ -104,19 +104,12 @@ public class SkillButton : Behaviour, IPointerDownHandler, IPointerUpHandler, ID
             : (MathF.Ceiling(remaining * 10f) / 10f).ToString("0.0", CultureInfo.InvariantCulture);
     }
 
-    /// <summary>A skill's change of its button's icon: [skill type, state, extra values].</summary>
-    public void SkillButtonEvent(IReadOnlyList<object?> parameters)
+    /// <summary>A skill's change of its button's icon: the icon state, and its time among the state values.</summary>
+    public void SkillButtonEvent(SkillButtonEventEvent values)
     {
-        ArgumentNullException.ThrowIfNull(parameters);
-        if (parameters.Count < 2 || parameters[1] is not int state)
-        {
-            return;
-        }
-
-        iconState = state;
+        iconState = values.IconState;
         iconStateEnd = -1f;
-        if (parameters.Count > 2 && parameters[2] is IReadOnlyDictionary<IconStates, object> extra
-            && extra.TryGetValue(IconStates.IconStates_stateTime, out var time) && time is float seconds && seconds > 0f)
+        if (values.States.TryGetValue(IconStates.IconStates_stateTime, out var time) && time is float seconds && seconds > 0f)
         {
             iconStateEnd = EngineTime.Time + seconds;
         }

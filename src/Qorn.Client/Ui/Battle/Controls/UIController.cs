@@ -228,16 +228,16 @@ public class UIController : Behaviour
     /// <summary>A skill's change of its icon goes to the first button that shows that skill.</summary>
     public void OnSkillButtonEvent(GameEvent evt)
     {
-        if (evt.param.Count == 0 || evt.param[0] is not short skillType)
+        if (!SkillButtonEventEvent.TryRead(evt, out var values))
         {
             return;
         }
 
         foreach (var button in skillButtons)
         {
-            if (button.SkillType == skillType)
+            if (button.SkillType == values.SkillType)
             {
-                button.SkillButtonEvent(evt.param);
+                button.SkillButtonEvent(values);
                 return;
             }
         }
@@ -270,7 +270,7 @@ public class UIController : Behaviour
     {
         if (skillButtonEventHandler != null)
         {
-            GameEventDispatcher.Instance.RemoveGameEventHandlerByType((int)GameEventType.SkillButtonEvent, skillButtonEventHandler, 0);
+            GameEvents.Unsubscribe<SkillButtonEventEvent>(GameEventDispatcher.Instance, skillButtonEventHandler);
             skillButtonEventHandler = null;
         }
     }
@@ -356,7 +356,7 @@ public class UIController : Behaviour
         }
 
         skillButtonEventHandler = OnSkillButtonEvent;
-        GameEventDispatcher.Instance.AddGameEventHandlerByType((int)GameEventType.SkillButtonEvent, skillButtonEventHandler, 0, 0);
+        GameEvents.Subscribe<SkillButtonEventEvent>(GameEventDispatcher.Instance, skillButtonEventHandler);
     }
 
     private static void ZeroMove()

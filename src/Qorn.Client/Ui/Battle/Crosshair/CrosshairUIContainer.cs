@@ -175,8 +175,8 @@ public class CrosshairUIContainer : Behaviour
         onSkillButtonEvent = OnSkillButtonEvent;
         onSolarStrikeNumber = OnSolarStrikeNumber;
         var events = GameEventDispatcher.Instance;
-        events.AddGameEventHandlerByType((int)GameEventType.SkillButtonEvent, onSkillButtonEvent, 0, 0);
-        events.AddGameEventHandlerByType((int)GameEventType.UI_SolarStrikeNumber, onSolarStrikeNumber, 0, 0);
+        GameEvents.Subscribe<SkillButtonEventEvent>(events, onSkillButtonEvent);
+        GameEvents.Subscribe<UI_SolarStrikeNumberEvent>(events, onSolarStrikeNumber);
     }
 
     /// <summary>The fire button went down or up (on screen or the mouse).</summary>
@@ -187,12 +187,12 @@ public class CrosshairUIContainer : Behaviour
         var events = GameEventDispatcher.Instance;
         if (onSkillButtonEvent != null)
         {
-            events.RemoveGameEventHandlerByType((int)GameEventType.SkillButtonEvent, onSkillButtonEvent, 0);
+            GameEvents.Unsubscribe<SkillButtonEventEvent>(events, onSkillButtonEvent);
         }
 
         if (onSolarStrikeNumber != null)
         {
-            events.RemoveGameEventHandlerByType((int)GameEventType.UI_SolarStrikeNumber, onSolarStrikeNumber, 0);
+            GameEvents.Unsubscribe<UI_SolarStrikeNumberEvent>(events, onSolarStrikeNumber);
         }
 
         if (m_fire_input != null)
@@ -256,22 +256,23 @@ public class CrosshairUIContainer : Behaviour
     // Only the power and duration states start a ring; the other icon states are the button's own business.
     private void OnSkillButtonEvent(GameEvent evt)
     {
-        if (evt.param is [_, int state, ..] && state is SkillTimeEffectManager.DurationTime or SkillTimeEffectManager.PowerTime)
+        if (SkillButtonEventEvent.TryRead(evt, out var values)
+            && values.IconState is SkillTimeEffectManager.DurationTime or SkillTimeEffectManager.PowerTime)
         {
-            SkillTimeEffect.SetSkillTimeEffect(evt.param);
+            SkillTimeEffect.SetSkillTimeEffect(values);
         }
     }
 
     private void OnSolarStrikeNumber(GameEvent evt)
     {
-        if (evt.param is not [var skill, string text, ..]
-            || !short.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out short number))
+        if (!UI_SolarStrikeNumberEvent.TryRead(evt, out var solar)
+            || !short.TryParse(solar.Number, NumberStyles.Integer, CultureInfo.InvariantCulture, out short number))
         {
             Log.Error("CrosshairUIContainer: a solar strike count that is no number was dropped");
             return;
         }
 
-        SolarStrike.SetSolarStrikeControl(skill is short s ? s : skill is int i ? i : 0, number);
+        SolarStrike.SetSolarStrikeControl(solar.SkillId, number);
     }
 
     private T Manager<T>(string name)

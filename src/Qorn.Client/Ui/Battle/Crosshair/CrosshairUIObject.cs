@@ -60,8 +60,8 @@ public class CrosshairUIObject : Behaviour
         {
             if (IsActiveAndEnabled)
             {
-                GameEventDispatcher.Instance.RemoveGameEventHandlerByType((int)GameEventType.AttackOnce, onAttackOnce, attackChannel);
-                GameEventDispatcher.Instance.AddGameEventHandlerByType((int)GameEventType.AttackOnce, onAttackOnce, value, 0);
+                GameEvents.Unsubscribe<AttackOnceEvent>(GameEventDispatcher.Instance, onAttackOnce, attackChannel);
+                GameEvents.Subscribe<AttackOnceEvent>(GameEventDispatcher.Instance, onAttackOnce, value);
             }
 
             attackChannel = value;
@@ -117,28 +117,28 @@ public class CrosshairUIObject : Behaviour
     protected override void OnEnable()
     {
         var events = GameEventDispatcher.Instance;
-        events.AddGameEventHandlerByType((int)GameEventType.SniperZoomIn, onZoomIn, 0, 0);
-        events.AddGameEventHandlerByType((int)GameEventType.SniperZoomOut, onZoomOut, 0, 0);
-        events.AddGameEventHandlerByType((int)GameEventType.GhostSniperDamagePercent, onGhostPercent, 0, 0);
-        events.AddGameEventHandlerByType((int)GameEventType.ElectricMasterDamagePercent, onElectricPercent, 0, 0);
-        events.AddGameEventHandlerByType((int)GameEventType.AttackOnce, onAttackOnce, attackChannel, 0);
-        events.AddGameEventHandlerByType((int)GameEventType.UI_ChangeSkillCrosshair, onChangeSkillCrosshair, 0, 0);
-        events.AddGameEventHandlerByType((int)GameEventType.UI_ResetCrosshair, onResetCrosshair, 0, 0);
-        events.AddGameEventHandlerByType((int)GameEventType.HeroIsAttacking, onHeroIsAttacking, 0, 0);
+        GameEvents.Subscribe<SniperZoomInEvent>(events, onZoomIn);
+        GameEvents.Subscribe<SniperZoomOutEvent>(events, onZoomOut);
+        GameEvents.Subscribe<GhostSniperDamagePercentEvent>(events, onGhostPercent);
+        GameEvents.Subscribe<ElectricMasterDamagePercentEvent>(events, onElectricPercent);
+        GameEvents.Subscribe<AttackOnceEvent>(events, onAttackOnce, attackChannel);
+        GameEvents.Subscribe<UI_ChangeSkillCrosshairEvent>(events, onChangeSkillCrosshair);
+        GameEvents.Subscribe<UI_ResetCrosshairEvent>(events, onResetCrosshair);
+        GameEvents.Subscribe<HeroIsAttackingEvent>(events, onHeroIsAttacking);
         current_scale = min_value;
     }
 
     protected override void OnDisable()
     {
         var events = GameEventDispatcher.Instance;
-        events.RemoveGameEventHandlerByType((int)GameEventType.SniperZoomIn, onZoomIn, 0);
-        events.RemoveGameEventHandlerByType((int)GameEventType.SniperZoomOut, onZoomOut, 0);
-        events.RemoveGameEventHandlerByType((int)GameEventType.GhostSniperDamagePercent, onGhostPercent, 0);
-        events.RemoveGameEventHandlerByType((int)GameEventType.ElectricMasterDamagePercent, onElectricPercent, 0);
-        events.RemoveGameEventHandlerByType((int)GameEventType.AttackOnce, onAttackOnce, attackChannel);
-        events.RemoveGameEventHandlerByType((int)GameEventType.UI_ChangeSkillCrosshair, onChangeSkillCrosshair, 0);
-        events.RemoveGameEventHandlerByType((int)GameEventType.UI_ResetCrosshair, onResetCrosshair, 0);
-        events.RemoveGameEventHandlerByType((int)GameEventType.HeroIsAttacking, onHeroIsAttacking, 0);
+        GameEvents.Unsubscribe<SniperZoomInEvent>(events, onZoomIn);
+        GameEvents.Unsubscribe<SniperZoomOutEvent>(events, onZoomOut);
+        GameEvents.Unsubscribe<GhostSniperDamagePercentEvent>(events, onGhostPercent);
+        GameEvents.Unsubscribe<ElectricMasterDamagePercentEvent>(events, onElectricPercent);
+        GameEvents.Unsubscribe<AttackOnceEvent>(events, onAttackOnce, attackChannel);
+        GameEvents.Unsubscribe<UI_ChangeSkillCrosshairEvent>(events, onChangeSkillCrosshair);
+        GameEvents.Unsubscribe<UI_ResetCrosshairEvent>(events, onResetCrosshair);
+        GameEvents.Unsubscribe<HeroIsAttackingEvent>(events, onHeroIsAttacking);
     }
 
     /// <summary>The first skill crosshair of that skill, or none.</summary>
@@ -147,7 +147,7 @@ public class CrosshairUIObject : Behaviour
     // [0] the skill type, [1] its state values; a skill without a crosshair here leaves the weapon's alone.
     private void ChangeSkillCrosshair(GameEvent evt)
     {
-        if (evt.param is not [int skillType, ..] || FindSkillCrosshair(skillType) is not { } skill)
+        if (!UI_ChangeSkillCrosshairEvent.TryRead(evt, out var change) || FindSkillCrosshair(change.SkillType) is not { } skill)
         {
             return;
         }
@@ -160,7 +160,7 @@ public class CrosshairUIObject : Behaviour
         skill.skillCrosshairItem?.SceneObject.SetActive(true);
         if (skill.skillType == Skill.enSkillType.ClusterBomb
             && skill.skillCrosshairItem?.SceneObject.GetComponentInChildren<CircleTimer>(includeInactive: true) is { } timer
-            && SkillStateValues.StateTime(evt.param.Count > 1 ? evt.param[1] : null) is { } seconds)
+            && SkillStateValues.StateTime(change.States) is { } seconds)
         {
             timer.SetTime(seconds);
         }
@@ -168,21 +168,21 @@ public class CrosshairUIObject : Behaviour
 
     private void HeroIsAttacking(GameEvent evt)
     {
-        if (weaponCrosshairAniamtor != null && evt.param is [bool attacking, ..])
+        if (weaponCrosshairAniamtor != null && HeroIsAttackingEvent.TryRead(evt, out var attacking))
         {
-            weaponCrosshairAniamtor.SetTrigger(attacking ? "fire" : "stop");
+            weaponCrosshairAniamtor.SetTrigger(attacking.Attacking ? "fire" : "stop");
         }
     }
 
     private void ResetCrosshair(GameEvent evt)
     {
-        if (evt.param is not [int skillType, ..])
+        if (!UI_ResetCrosshairEvent.TryRead(evt, out var reset))
         {
             return;
         }
 
         weaponCrosshairItem?.SceneObject.SetActive(true);
-        FindSkillCrosshair(skillType)?.skillCrosshairItem?.SceneObject.SetActive(false);
+        FindSkillCrosshair(reset.SkillType)?.skillCrosshairItem?.SceneObject.SetActive(false);
     }
 
     protected override void Update()
@@ -199,11 +199,12 @@ public class CrosshairUIObject : Behaviour
 
     private void GhostPercent(GameEvent evt)
     {
-        if (evt.param is not [float p, ..])
+        if (!GhostSniperDamagePercentEvent.TryRead(evt, out var charged))
         {
             return;
         }
 
+        var p = charged.Percent;
         if (weaponCrosshairDamagePercent != null)
         {
             weaponCrosshairDamagePercent.Text = ((int)(p * 100f)).ToString(CultureInfo.InvariantCulture) + "%";
@@ -217,9 +218,9 @@ public class CrosshairUIObject : Behaviour
 
     private void ElectricPercent(GameEvent evt)
     {
-        if (evt.param is [float a, float b, ..] && weaponCrosshairDamagePercent_image != null)
+        if (ElectricMasterDamagePercentEvent.TryRead(evt, out var rate) && weaponCrosshairDamagePercent_image != null)
         {
-            weaponCrosshairDamagePercent_image.FillAmount = b == 0f ? 1f : a / b;
+            weaponCrosshairDamagePercent_image.FillAmount = rate.MaxRate == 0f ? 1f : rate.Rate / rate.MaxRate;
         }
     }
 

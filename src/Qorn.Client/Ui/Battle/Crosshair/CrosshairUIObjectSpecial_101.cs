@@ -1,3 +1,4 @@
+using Qorn.Battle;
 using Qorn.Core;
 using Qorn.Engine.Ui;
 
@@ -25,8 +26,8 @@ public class CrosshairUIObjectSpecial_101 : Behaviour
         {
             if (IsActiveAndEnabled)
             {
-                GameEventDispatcher.Instance.RemoveGameEventHandlerByType((int)GameEventType.AttackOnce, onAttackOnce, eventChannel);
-                GameEventDispatcher.Instance.AddGameEventHandlerByType((int)GameEventType.AttackOnce, onAttackOnce, value, 1);
+                GameEvents.Unsubscribe<AttackOnceEvent>(GameEventDispatcher.Instance, onAttackOnce, eventChannel);
+                GameEvents.Subscribe<AttackOnceEvent>(GameEventDispatcher.Instance, onAttackOnce, value, 1);
             }
 
             eventChannel = value;
@@ -51,10 +52,10 @@ public class CrosshairUIObjectSpecial_101 : Behaviour
     protected override void OnEnable()
     {
         Refill();
-        GameEventDispatcher.Instance.AddGameEventHandlerByType((int)GameEventType.AttackOnce, onAttackOnce, eventChannel, 1);
+        GameEvents.Subscribe<AttackOnceEvent>(GameEventDispatcher.Instance, onAttackOnce, eventChannel, 1);
     }
 
-    protected override void OnDisable() => GameEventDispatcher.Instance.RemoveGameEventHandlerByType((int)GameEventType.AttackOnce, onAttackOnce, eventChannel);
+    protected override void OnDisable() => GameEvents.Unsubscribe<AttackOnceEvent>(GameEventDispatcher.Instance, onAttackOnce, eventChannel);
 
     private void Refill()
     {

@@ -70,9 +70,9 @@ public class GameModeCommon : Behaviour
 
         var events = GameEventDispatcher.Instance;
         m_event_channel = events.CurrentChannel;
-        events.AddGameEventHandlerByType((int)GameEventType.MyselfEnterMapElement, MyselfEnterMapGameEvent, m_event_channel, 0);
-        events.AddGameEventHandlerByType((int)GameEventType.MyselfExitMapElement, MyselfExitMapGameEvent, m_event_channel, 0);
-        events.AddGameEventHandlerByType((int)GameEventType.MySelfHeroDead, MySelfHeroDeadGameEvent, m_event_channel, 0);
+        GameEvents.Subscribe<MyselfEnterMapElementEvent>(events, MyselfEnterMapGameEvent, m_event_channel);
+        GameEvents.Subscribe<MyselfExitMapElementEvent>(events, MyselfExitMapGameEvent, m_event_channel);
+        GameEvents.Subscribe<MySelfHeroDeadEvent>(events, MySelfHeroDeadGameEvent, m_event_channel);
     }
 
     protected override void OnDestroy()
@@ -84,9 +84,9 @@ public class GameModeCommon : Behaviour
         manager.OnGoCartState -= GoCartState;
 
         var events = GameEventDispatcher.Instance;
-        events.RemoveGameEventHandlerByType((int)GameEventType.MyselfEnterMapElement, MyselfEnterMapGameEvent, m_event_channel);
-        events.RemoveGameEventHandlerByType((int)GameEventType.MyselfExitMapElement, MyselfExitMapGameEvent, m_event_channel);
-        events.RemoveGameEventHandlerByType((int)GameEventType.MySelfHeroDead, MySelfHeroDeadGameEvent, m_event_channel);
+        GameEvents.Unsubscribe<MyselfEnterMapElementEvent>(events, MyselfEnterMapGameEvent, m_event_channel);
+        GameEvents.Unsubscribe<MyselfExitMapElementEvent>(events, MyselfExitMapGameEvent, m_event_channel);
+        GameEvents.Unsubscribe<MySelfHeroDeadEvent>(events, MySelfHeroDeadGameEvent, m_event_channel);
     }
 
     protected override void Update()
@@ -293,8 +293,13 @@ public class GameModeCommon : Behaviour
     /// <summary>The seconds left on the local clock since the signal that started the count-down arrived.</summary>
     public float RemainingSeconds => remain_time - (NetworkClock.GetLocalTime() - receive_time) * 0.001f;
 
-    private static MapElement? Area(GameEvent evt) =>
-        evt.param.Count > 1 && evt.param[1] is MapElement { type: "ResourcePoint" or "Car" } element ? element : null;
+    private static MapElement? Area(GameEvent evt)
+    {
+        var element = MyselfEnterMapElementEvent.TryRead(evt, out var entered) ? entered.Element
+            : MyselfExitMapElementEvent.TryRead(evt, out var left) ? left.Element
+            : null;
+        return element is { type: "ResourcePoint" or "Car" } ? element : null;
+    }
 
     private static string AreaInfoKey(RoomData? room, byte index) => (room != null ? IsAttacker(room) : (bool?)null, index) switch
     {

@@ -35,7 +35,7 @@ public sealed class BattleFieldInfoManager : Behaviour
         ui.notifyDeadCallback += onDead;
         ui.notifyUserEnterBattleRoomCallback += onEnter;
         ui.notifyUserLeaveGameCallback += onLeave;
-        GameEventDispatcher.Instance.AddGameEventHandlerByType((int)GameEventType.ShowAchievementBattleInfoUI, onEvent, 0, 0);
+        GameEvents.Subscribe<ShowAchievementBattleInfoUIEvent>(GameEventDispatcher.Instance, onEvent);
     }
 
     protected override void OnDisable()
@@ -44,7 +44,7 @@ public sealed class BattleFieldInfoManager : Behaviour
         ui.notifyDeadCallback -= onDead;
         ui.notifyUserEnterBattleRoomCallback -= onEnter;
         ui.notifyUserLeaveGameCallback -= onLeave;
-        GameEventDispatcher.Instance.RemoveGameEventHandlerByType((int)GameEventType.ShowAchievementBattleInfoUI, onEvent, 0);
+        GameEvents.Unsubscribe<ShowAchievementBattleInfoUIEvent>(GameEventDispatcher.Instance, onEvent);
     }
 
     public void OnDeadCallBack(NotifyDeadSignal dead)
@@ -73,13 +73,13 @@ public sealed class BattleFieldInfoManager : Behaviour
 
     public void HandleEvent(GameEvent evt)
     {
-        if (evt.type != (int)GameEventType.ShowAchievementBattleInfoUI)
+        if (!ShowAchievementBattleInfoUIEvent.TryRead(evt, out var streak))
         {
             return;
         }
 
-        var type = (CircleAchievements.AchievementType)evt.param[0]!;
-        uint playerId = (uint)evt.param[1]!;
+        var type = streak.Kind;
+        var playerId = streak.PlayerId;
         if (type is < CircleAchievements.AchievementType.SecondKill or > CircleAchievements.AchievementType.MegaKill)
         {
             return;

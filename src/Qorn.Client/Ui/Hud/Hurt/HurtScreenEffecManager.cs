@@ -65,21 +65,24 @@ public sealed class HurtScreenEffecManager : Behaviour
         }
 
         var events = GameEventDispatcher.Instance;
-        events.AddGameEventHandlerByType((int)GameEventType.ChangeSelfStateToUI, onState, 0, 0);
+        GameEvents.Subscribe<ChangeSelfStateToUIEvent>(events, onState);
         GameEvents.Subscribe<ChangeSelfHurtToUIEvent>(events, onHurt);
     }
 
     protected override void OnDestroy()
     {
         var events = GameEventDispatcher.Instance;
-        events.RemoveGameEventHandlerByType((int)GameEventType.ChangeSelfStateToUI, onState, 0);
+        GameEvents.Unsubscribe<ChangeSelfStateToUIEvent>(events, onState);
         GameEvents.Unsubscribe<ChangeSelfHurtToUIEvent>(events, onHurt);
     }
 
     public void ChangeStateHandleEvent(GameEvent evt)
     {
-        SetMaxHPAndShield((int)evt.param[0]!, (int)evt.param[1]!);
-        SetCurrentHpAndShield(0f, (int)evt.param[3]!);
+        if (ChangeSelfStateToUIEvent.TryRead(evt, out var state))
+        {
+            SetMaxHPAndShield(state.MaxHealth, state.MaxShield);
+            SetCurrentHpAndShield(0f, state.Shield);
+        }
     }
 
     public void ChangeHurtHandleEvent(GameEvent evt)

@@ -58,14 +58,14 @@ public sealed class HurtScreenUIEffect : Behaviour
     protected override void OnEnable()
     {
         var events = GameEventDispatcher.Instance;
-        events.AddGameEventHandlerByType((int)GameEventType.ChangeSelfStateToUI, onState, 0, 0);
+        GameEvents.Subscribe<ChangeSelfStateToUIEvent>(events, onState);
         GameEvents.Subscribe<ChangeSelfHurtToUIEvent>(events, onHurt);
     }
 
     protected override void OnDisable()
     {
         var events = GameEventDispatcher.Instance;
-        events.RemoveGameEventHandlerByType((int)GameEventType.ChangeSelfStateToUI, onState, 0);
+        GameEvents.Unsubscribe<ChangeSelfStateToUIEvent>(events, onState);
         GameEvents.Unsubscribe<ChangeSelfHurtToUIEvent>(events, onHurt);
     }
 
@@ -111,8 +111,11 @@ public sealed class HurtScreenUIEffect : Behaviour
 
     private void OnStateEvent(GameEvent evt)
     {
-        SetMaxHPAndShield((int)evt.param[0]!, (int)evt.param[1]!);
-        SetCurrentHpAndShield(0f, (int)evt.param[3]!);
+        if (ChangeSelfStateToUIEvent.TryRead(evt, out var state))
+        {
+            SetMaxHPAndShield(state.MaxHealth, state.MaxShield);
+            SetCurrentHpAndShield(0f, state.Shield);
+        }
     }
 
     private void OnHurtEvent(GameEvent evt)

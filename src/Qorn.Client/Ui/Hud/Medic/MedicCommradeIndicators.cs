@@ -35,7 +35,12 @@ public sealed class MedicCommradeIndicators : Behaviour
 
     public void HandleGameEvent(GameEvent evt)
     {
-        var ids = (IList<uint>)evt.param[0]!;
+        if (!UI_MedicShowCommradeIndicatorsEvent.TryRead(evt, out var marked))
+        {
+            return;
+        }
+
+        var ids = marked.PlayerIds;
         List<uint>? gone = null;
         foreach (var (id, marker) in dicCommradePlayerIndicator)
         {
@@ -86,10 +91,10 @@ public sealed class MedicCommradeIndicators : Behaviour
     protected override void OnEnable()
     {
         _handler ??= HandleGameEvent;
-        GameEventDispatcher.Instance.AddGameEventHandlerByType((int)GameEventType.UI_MedicShowCommradeIndicators, _handler, 0, 0);
+        GameEvents.Subscribe<UI_MedicShowCommradeIndicatorsEvent>(GameEventDispatcher.Instance, _handler);
     }
 
-    protected override void OnDisable() => GameEventDispatcher.Instance.RemoveGameEventHandlerByType((int)GameEventType.UI_MedicShowCommradeIndicators, _handler!, 0);
+    protected override void OnDisable() => GameEvents.Unsubscribe<UI_MedicShowCommradeIndicatorsEvent>(GameEventDispatcher.Instance, _handler!);
 
     /// <summary>A plain green cross when no marker art is shipped.</summary>
     private static SceneObject DefaultMarker(Transform parent)

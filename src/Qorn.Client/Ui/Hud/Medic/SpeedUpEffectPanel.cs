@@ -49,7 +49,7 @@ public sealed class SpeedUpEffectPanel : Behaviour
 
     public void HandleGameEvent(GameEvent evt)
     {
-        if ((float)evt.param[0]! > Threshold)
+        if (AddMoveSpeedBuffEvent.TryRead(evt, out var speed) && speed.Speed > Threshold)
         {
             Show();
         }
@@ -106,10 +106,10 @@ public sealed class SpeedUpEffectPanel : Behaviour
     protected override void OnEnable()
     {
         _handler ??= HandleGameEvent;
-        GameEventDispatcher.Instance.AddGameEventHandlerByType((int)GameEventType.AddMoveSpeedBuff, _handler, 0, 0);
+        GameEvents.Subscribe<AddMoveSpeedBuffEvent>(GameEventDispatcher.Instance, _handler);
     }
 
-    protected override void OnDisable() => GameEventDispatcher.Instance.RemoveGameEventHandlerByType((int)GameEventType.AddMoveSpeedBuff, _handler!, 0);
+    protected override void OnDisable() => GameEvents.Unsubscribe<AddMoveSpeedBuffEvent>(GameEventDispatcher.Instance, _handler!);
 
     protected override void Update() => Step(EngineTime.DeltaTime, EngineTime.Time);
 

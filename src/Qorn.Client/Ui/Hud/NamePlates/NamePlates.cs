@@ -189,106 +189,81 @@ public class NamePlates : Behaviour
 
     public void ReceiveMessage(GameEvent evt)
     {
-        switch ((GameEventType)evt.type)
+        if (UI_CrosshairAimEnemyEvent.TryRead(evt, out var aim))
         {
-            case GameEventType.UI_CrosshairAimEnemy:
-                if (PlateOfUnique((uint)evt.param[0]!) is { } aimed)
-                {
-                    aimed.SetIgnoreCull(enemyNameDisappearDelayTime);
-                }
-
-                break;
-            case GameEventType.UI_EnemyShowNamePlate:
+            PlateOfUnique(aim.UniqueId)?.SetIgnoreCull(enemyNameDisappearDelayTime);
+        }
+        else if (UI_EnemyShowNamePlateEvent.TryRead(evt, out var shown))
+        {
+            if (InstanceOf(shown.UniqueId) is not { } instanceId)
             {
-                uint unique = (uint)evt.param[0]!;
-                if (InstanceOf(unique) is not { } instanceId)
-                {
-                    break;
-                }
-
-                if (namePlates.TryGetValue(instanceId, out var plate))
-                {
-                    plate.SetInvisible((bool)evt.param[1]!);
-                }
-                else
-                {
-                    Log.Error("Do not contains key - " + unique);
-                }
-
-                break;
+                return;
             }
 
-            case GameEventType.UI_OtherHeroStateUpdate:
+            if (namePlates.TryGetValue(instanceId, out var plate))
             {
-                var cmd = ((NotifyHeroStateSignal)evt.param[0]!).m_cmd;
-                if (QORNGameManager.Instance.GetCurrentModel()?.GetCharacterByUniqueId(cmd.m_obj_id) is not { } character)
-                {
-                    break;
-                }
-
-                var instanceId = character.Context.InstanceId;
-                if (namePlates.TryGetValue(instanceId, out var plate))
-                {
-                    plate.SetBloodProgressBar(GetHeroTotalBloodPercent(cmd));
-                }
-                else
-                {
-                    Log.Warning("NamePlates Do not contains key - " + instanceId);
-                }
-
-                break;
+                plate.SetInvisible(shown.Invisible);
+            }
+            else
+            {
+                Log.Error("Do not contains key - " + shown.UniqueId);
+            }
+        }
+        else if (UI_OtherHeroStateUpdateEvent.TryRead(evt, out var state))
+        {
+            var cmd = state.State.m_cmd;
+            if (QORNGameManager.Instance.GetCurrentModel()?.GetCharacterByUniqueId(cmd.m_obj_id) is not { } character)
+            {
+                return;
             }
 
-            case GameEventType.UI_SummonedHeroStateUpdate:
+            var instanceId = character.Context.InstanceId;
+            if (namePlates.TryGetValue(instanceId, out var plate))
             {
-                var instanceId = (string)evt.param[0]!;
-                if (namePlates.TryGetValue(instanceId, out var plate))
-                {
-                    plate.SetBloodProgressBar((float)evt.param[1]!);
-                }
-                else
-                {
-                    Log.Warning("NamePlates Do not contains key - " + instanceId + ", with message: UI_SummonedHeroStateUpdate");
-                }
-
-                break;
+                plate.SetBloodProgressBar(GetHeroTotalBloodPercent(cmd));
             }
-
-            case GameEventType.UI_SummonedObjStateUpdate:
-                PlateOfUnique((uint)evt.param[0]!)?.SetBloodProgressBar((float)evt.param[1]!);
-                break;
-            case GameEventType.IAttackOtherPlayer:
+            else
             {
-                var instanceId = ((Character)evt.param[0]!).Context.InstanceId;
-                if (namePlates.TryGetValue(instanceId, out var plate))
-                {
-                    plate.SetAttackedShowTime(6f);
-                }
-                else
-                {
-                    Log.Warning("NamePlates Do not contains key - " + instanceId);
-                }
-
-                break;
+                Log.Warning("NamePlates Do not contains key - " + instanceId);
             }
-
-            case GameEventType.IDamageOtherObj:
+        }
+        else if (UI_SummonedHeroStateUpdateEvent.TryRead(evt, out var summonedHero))
+        {
+            if (namePlates.TryGetValue(summonedHero.InstanceId, out var plate))
             {
-                if (evt.param.Count < 5 || evt.param[4] is not GameObjectContainer.GameObjectItem item || InstanceOf(item.uniqueObjId) is not { } instanceId)
-                {
-                    break;
-                }
-
-                if (namePlates.TryGetValue(instanceId, out var plate))
-                {
-                    plate.SetAttackedShowTime(6f);
-                }
-                else
-                {
-                    Log.Warning("Do not contains key - " + item.uniqueObjId);
-                }
-
-                break;
+                plate.SetBloodProgressBar(summonedHero.HealthFraction);
+            }
+            else
+            {
+                Log.Warning("NamePlates Do not contains key - " + summonedHero.InstanceId + ", with message: UI_SummonedHeroStateUpdate");
+            }
+        }
+        else if (UI_SummonedObjStateUpdateEvent.TryRead(evt, out var summonedObj))
+        {
+            PlateOfUnique(summonedObj.UniqueId)?.SetBloodProgressBar(summonedObj.HealthFraction);
+        }
+        else if (IAttackOtherPlayerEvent.TryRead(evt, out var attacked))
+        {
+            var instanceId = attacked.Target.Context.InstanceId;
+            if (namePlates.TryGetValue(instanceId, out var plate))
+            {
+                plate.SetAttackedShowTime(6f);
+            }
+            else
+            {
+                Log.Warning("NamePlates Do not contains key - " + instanceId);
+            }
+        }
+        else if (IDamageOtherObjEvent.TryRead(evt, out var damage)
+            && damage.Item is { } item && InstanceOf(item.uniqueObjId) is { } instanceId)
+        {
+            if (namePlates.TryGetValue(instanceId, out var plate))
+            {
+                plate.SetAttackedShowTime(6f);
+            }
+            else
+            {
+                Log.Warning("Do not contains key - " + item.uniqueObjId);
             }
         }
     }

@@ -77,7 +77,7 @@ public class TeamPortraitsPanel : Behaviour
         ui.notifyUserEnterBattleRoomCallback += onEnter;
         ui.notifyUserLeaveGameCallback += onLeave;
         ui.notifyCreateHeroCallback += onCreate;
-        GameEventDispatcher.Instance.AddGameEventHandlerByType((int)GameEventType.UI_CharacterUtilmateSkillStateChange, onUltimate, 0, 0);
+        GameEvents.Subscribe<UI_CharacterUtilmateSkillStateChangeEvent>(GameEventDispatcher.Instance, onUltimate);
         refreshList = true;
     }
 
@@ -91,12 +91,12 @@ public class TeamPortraitsPanel : Behaviour
         ui.notifyUserEnterBattleRoomCallback -= onEnter;
         ui.notifyUserLeaveGameCallback -= onLeave;
         ui.notifyCreateHeroCallback -= onCreate;
-        GameEventDispatcher.Instance.RemoveGameEventHandlerByType((int)GameEventType.UI_CharacterUtilmateSkillStateChange, onUltimate, 0);
+        GameEvents.Unsubscribe<UI_CharacterUtilmateSkillStateChangeEvent>(GameEventDispatcher.Instance, onUltimate);
     }
 
     protected override void OnEnable()
     {
-        QORNUIUtils.DispatchEvent(GameEventType.UI_BattleUIMasked, null);
+        QORNUIUtils.DispatchEvent<UI_BattleUIMaskedEvent>();
         closeWait = EventClosureFactory.CreateSendMessageEventHashCode(SceneObject.GetHashCode(), SceneObject, CloseMessage, SendMessageOptions.RequireReceiver, null);
         HandleEscapeScript.Push(closeWait);
         refreshList = true;
@@ -104,7 +104,7 @@ public class TeamPortraitsPanel : Behaviour
 
     protected override void OnDisable()
     {
-        QORNUIUtils.DispatchEvent(GameEventType.UI_BattleUIMaskDisappear, null);
+        QORNUIUtils.DispatchEvent<UI_BattleUIMaskDisappearEvent>();
         HandleEscapeScript.Remove(closeWait);
     }
 
@@ -181,13 +181,14 @@ public class TeamPortraitsPanel : Behaviour
 
     public void CharacterUtilmateSkillStateChange(GameEvent evt)
     {
-        if (evt.param.Count < 2 || evt.param[0] is not Character hero)
+        if (!UI_CharacterUtilmateSkillStateChangeEvent.TryRead(evt, out var ultimate))
         {
             return;
         }
 
+        var hero = ultimate.Hero;
         var item = commradeItems.Find(i => i.PlayerId == hero.Context.PlayerId);
-        item?.ShowSkillOkImage((bool)evt.param[1]! && !hero.Context.IsDead);
+        item?.ShowSkillOkImage(ultimate.Ready && !hero.Context.IsDead);
     }
 
     public void RefreshLists()

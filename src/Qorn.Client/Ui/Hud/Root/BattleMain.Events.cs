@@ -22,99 +22,109 @@ public sealed partial class BattleMain
     public void HandleGameEvent(GameEvent evt)
     {
         var me = QORNGameManager.Instance.GetMyPlayerID();
-        switch ((GameEventType)evt.type)
+        if (UserCreateHeroDoneEvent.TryRead(evt, out var done))
         {
-            case GameEventType.UserCreateHeroDone:
-                var player = (QORNGamePlayer)evt.param[0]!;
-                if (player.Id == me)
+            if (done.Player.Id == me)
+            {
+                OwnHeroReady(done.Player);
+            }
+            else if (GameHelper.GetCurrentGame()?.GameModel?.GetCharacterByUserId(done.Player.Id) is { } other)
+            {
+                AddPlayerNamePlate(other);
+            }
+        }
+        else if (RemoveCharacterEvent.TryRead(evt, out var removed))
+        {
+            if (removed.Character is { Context: var context })
+            {
+                RemoveNamePlate(context.InstanceId);
+                if (context.PlayerId == me)
                 {
-                    OwnHeroReady(player);
+                    mainUiController?.Clear();
                 }
-                else if (GameHelper.GetCurrentGame()?.GameModel?.GetCharacterByUserId(player.Id) is { } other)
-                {
-                    AddPlayerNamePlate(other);
-                }
+            }
+        }
+        else if (AddSniperDummyEvent.TryRead(evt, out var dummy))
+        {
+            AddPlayerNamePlate(dummy.Dummy);
+        }
+        else if (RemoveSniperDummyEvent.TryRead(evt, out var gone))
+        {
+            RemoveNamePlate(gone.Dummy.Context.InstanceId);
+        }
+        else if (IDamageOtherObjEvent.TryRead(evt, out var damage))
+        {
+            DamageEvent(damage);
+        }
+        else if (MyselfBeDamagedEvent.TryRead(evt, out var hurt))
+        {
+            CreateAHurtDirection(hurt.Attacker, hurt.Position, HurtDirectionLife);
+        }
+        else if (GameEvents.Is<SniperZoomInEvent>(evt))
+        {
+            ShowPlayerBattleInfoPanel(false);
+        }
+        else if (GameEvents.Is<SniperZoomOutEvent>(evt))
+        {
+            ShowPlayerBattleInfoPanel(true);
+        }
+        else if (MySelfHeroDeadEvent.TryRead(evt, out var dead))
+        {
+            Log.Info("BattleMain UI_DeadCounting message");
+            autoAttackController?.Stop();
+            deathInfoObj?.FadeIn(0f, EaseType.Linear, true);
+            deathManager?.SetAttackUserID(dead.KillerId);
+            ShowChooseMechButton(true);
+        }
+        else if (GameEvents.Is<GameOverEvent>(evt))
+        {
+            mainUiController?.Clear();
+            SceneObject.SetActive(false);
+        }
+        else if (UI_ShowBattleMainEvent.TryRead(evt, out var show))
+        {
+            ShowPlayerBattleInfoPanel(!show.Show);
+            ShowMainUi(true);
+        }
+        else if (UI_EnableAttackJoystickEvent.TryRead(evt, out var joystick))
+        {
+            mainUiController?.EnableAttackJoystick(joystick.Enable);
+        }
+        else if (UI_SolarStrikeNumberEvent.TryRead(evt, out var solar))
+        {
+            var count = short.Parse(solar.Number, NumberStyles.Integer, CultureInfo.InvariantCulture);
+            ShowPlayerBattleInfoPanel(count < 1);
+        }
+        else if (GameEvents.Is<UI_SensivityChangeEvent>(evt))
+        {
+            mainUiController?.SensivityChange();
+        }
+        else if (GameEvents.Is<UI_BattleUIMaskedEvent>(evt))
+        {
+            if (masksCount <= 0)
+            {
+                // The first mask over the controls lets go of every stick and key they were holding.
+                masksCount = 0;
+                mainUiController?.ResetUIControls();
+                GameInput.Instance.Clear();
+                autoAttackController?.Reset();
+            }
 
-                break;
-            case GameEventType.RemoveCharacter:
-                if (evt.param[0] is Character { Context: var context })
-                {
-                    RemoveNamePlate(context.InstanceId);
-                    if (context.PlayerId == me)
-                    {
-                        mainUiController?.Clear();
-                    }
-                }
-
-                break;
-            case GameEventType.AddSniperDummy:
-                AddPlayerNamePlate((Character)evt.param[0]!);
-                break;
-            case GameEventType.RemoveSniperDummy:
-                RemoveNamePlate(((Character)evt.param[0]!).Context.InstanceId);
-                break;
-            case GameEventType.IDamageOtherObj:
-                DamageEvent(evt);
-                break;
-            case GameEventType.MyselfBeDamaged:
-                CreateAHurtDirection(evt.param[1] as SceneObject, (Vector3)evt.param[2]!, HurtDirectionLife);
-                break;
-            case GameEventType.SniperZoomIn:
-                ShowPlayerBattleInfoPanel(false);
-                break;
-            case GameEventType.SniperZoomOut:
-                ShowPlayerBattleInfoPanel(true);
-                break;
-            case GameEventType.MySelfHeroDead:
-                var killer = (uint)evt.param[1]!;
-                Log.Info("BattleMain UI_DeadCounting message");
-                autoAttackController?.Stop();
-                deathInfoObj?.FadeIn(0f, EaseType.Linear, true);
-                deathManager?.SetAttackUserID(killer);
-                ShowChooseMechButton(true);
-                break;
-            case GameEventType.GameOver:
-                mainUiController?.Clear();
-                SceneObject.SetActive(false);
-                break;
-            case GameEventType.UI_ShowBattleMain:
-                ShowPlayerBattleInfoPanel(!(bool)evt.param[0]!);
-                ShowMainUi(true);
-                break;
-            case GameEventType.UI_EnableAttackJoystick:
-                mainUiController?.EnableAttackJoystick((bool)evt.param[0]!);
-                break;
-            case GameEventType.UI_SolarStrikeNumber:
-                var count = short.Parse((string)evt.param[1]!, NumberStyles.Integer, CultureInfo.InvariantCulture);
-                ShowPlayerBattleInfoPanel(count < 1);
-                break;
-            case GameEventType.UI_SensivityChange:
-                mainUiController?.SensivityChange();
-                break;
-            case GameEventType.UI_BattleUIMasked:
-                if (masksCount <= 0)
-                {
-                    // The first mask over the controls lets go of every stick and key they were holding.
-                    masksCount = 0;
-                    mainUiController?.ResetUIControls();
-                    GameInput.Instance.Clear();
-                    autoAttackController?.Reset();
-                }
-
-                masksCount++;
-                break;
-            case GameEventType.UI_BattleUIMaskDisappear:
-                masksCount--;
-                break;
-            case GameEventType.UI_OpenGuide:
-                guidePanelController?.OpenGuideManualy();
-                break;
+            masksCount++;
+        }
+        else if (GameEvents.Is<UI_BattleUIMaskDisappearEvent>(evt))
+        {
+            masksCount--;
+        }
+        else if (GameEvents.Is<UI_OpenGuideEvent>(evt))
+        {
+            guidePanelController?.OpenGuideManualy();
         }
     }
 
     public void MyselfEnterMapGameEvent(GameEvent evt)
     {
-        if (evt.param.Count > 1 && evt.param[1] is MapElement { type: "TeamStronghold" } element
+        if (MyselfEnterMapElementEvent.TryRead(evt, out var entered) && entered.Element is { type: "TeamStronghold" } element
             && QORNGameManager.Instance.GetRoomData() is { } room
             && (byte)element.extraData.GetInt("team", 0) == room.GetPlayerGroupIDByPlayerID(QORNGameManager.Instance.GetMyPlayerID()))
         {
@@ -124,7 +134,7 @@ public sealed partial class BattleMain
 
     public void MyselfExitMapGameEvent(GameEvent evt)
     {
-        if (evt.param.Count > 1 && evt.param[1] is MapElement { type: "TeamStronghold" })
+        if (MyselfExitMapElementEvent.TryRead(evt, out var left) && left.Element is { type: "TeamStronghold" })
         {
             ShowChooseMechButton(false);
         }
@@ -163,7 +173,7 @@ public sealed partial class BattleMain
             return;
         }
 
-        Raise(GameEventType.UI_ShowBattleMain, true);
+        new UI_ShowBattleMainEvent(true).Raise(events);
         if (uiBattleEnd != null)
         {
             uiBattleEnd.SetPanel(true);

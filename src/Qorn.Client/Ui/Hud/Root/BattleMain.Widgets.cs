@@ -214,23 +214,19 @@ public sealed partial class BattleMain
         UpdateDebugInfo();
     }
 
-    private void DamageEvent(GameEvent evt)
+    private void DamageEvent(IDamageOtherObjEvent evt)
     {
-        var position = (Vector3)evt.param[2]!;
-        float damage = (float)evt.param[3]!;
-        bool increased = (bool)evt.param[5]!;
-        bool decreased = (bool)evt.param[6]!;
-        if ((bool)evt.param[0]!)
+        if (evt.AtWorldPosition)
         {
-            CreateDamageTextOfWorldPosition(position, damage, increased, decreased);
+            CreateDamageTextOfWorldPosition(evt.Position, evt.Damage, evt.Increased, evt.Decreased);
         }
-        else if (evt.param[1] is SceneObject { IsDestroyed: false } target)
+        else if (evt.Target is { IsDestroyed: false } target)
         {
-            CreateDamageTextOfObj(target, position, damage, increased, decreased);
+            CreateDamageTextOfObj(target, evt.Position, evt.Damage, evt.Increased, evt.Decreased);
         }
         else
         {
-            CreateDamageTextOfScreenCenter(damage, increased, decreased);
+            CreateDamageTextOfScreenCenter(evt.Damage, evt.Increased, evt.Decreased);
         }
     }
 }

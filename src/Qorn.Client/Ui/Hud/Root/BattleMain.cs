@@ -75,6 +75,7 @@ public sealed partial class BattleMain : Behaviour
         GameEventType.GameOver, GameEventType.UI_BattleUIMasked, GameEventType.UI_BattleUIMaskDisappear, GameEventType.UI_OpenGuide,
     ];
 
+    private readonly GameEventDispatcher events = GameEventDispatcher.Instance;
     private GameEventHandler? _handler;
     private GameEventHandler? _enterMap;
     private GameEventHandler? _exitMap;
@@ -161,7 +162,7 @@ public sealed partial class BattleMain : Behaviour
     {
         ShowMainUi(false);
         ShowPlayerBattleInfoPanel(false);
-        Raise(GameEventType.UI_Stage_ChooseHero);
+        GameEvents.Raise<UI_Stage_ChooseHeroEvent>(events, channel: 0);
         autoAttackController?.Reset();
     }
 
@@ -181,14 +182,13 @@ public sealed partial class BattleMain : Behaviour
         _handler = HandleGameEvent;
         _enterMap = MyselfEnterMapGameEvent;
         _exitMap = MyselfExitMapGameEvent;
-        var events = GameEventDispatcher.Instance;
         foreach (var type in eventTypesToObserve)
         {
             events.AddGameEventHandlerByType((int)type, _handler, 0, 0);
         }
 
-        events.AddGameEventHandlerByType((int)GameEventType.MyselfEnterMapElement, _enterMap, 0, 0);
-        events.AddGameEventHandlerByType((int)GameEventType.MyselfExitMapElement, _exitMap, 0, 0);
+        GameEvents.Subscribe<MyselfEnterMapElementEvent>(events, _enterMap);
+        GameEvents.Subscribe<MyselfExitMapElementEvent>(events, _exitMap);
         _leave = UserLeaveGameResult;
         UIModule.Instance.notifyUserLeaveGameCallback += _leave;
     }
@@ -309,7 +309,6 @@ public sealed partial class BattleMain : Behaviour
 
     protected override void OnDestroy()
     {
-        var events = GameEventDispatcher.Instance;
         if (_handler != null)
         {
             foreach (var type in eventTypesToObserve)
@@ -320,12 +319,12 @@ public sealed partial class BattleMain : Behaviour
 
         if (_enterMap != null)
         {
-            events.RemoveGameEventHandlerByType((int)GameEventType.MyselfEnterMapElement, _enterMap, 0);
+            GameEvents.Unsubscribe<MyselfEnterMapElementEvent>(events, _enterMap);
         }
 
         if (_exitMap != null)
         {
-            events.RemoveGameEventHandlerByType((int)GameEventType.MyselfExitMapElement, _exitMap, 0);
+            GameEvents.Unsubscribe<MyselfExitMapElementEvent>(events, _exitMap);
         }
 
         UIModule.Instance.notifyUserLeaveGameCallback -= _leave;
@@ -341,7 +340,4 @@ public sealed partial class BattleMain : Behaviour
         manager.OnBattleRoomState -= _roomState;
         MapMusicController.Stop();
     }
-
-    private static void Raise(GameEventType type, params object?[] param) =>
-        GameEventDispatcher.Instance.Dispatcher(new GameEvent(0, (int)type, param), 0);
 }

@@ -57,7 +57,7 @@ public sealed class SettingPanel : Behaviour
 
     protected override void OnEnable()
     {
-        QORNUIUtils.DispatchEvent(GameEventType.UI_BattleUIMasked, null);
+        QORNUIUtils.DispatchEvent<UI_BattleUIMaskedEvent>();
         closeWait = EventClosureFactory.CreateSendMessageEventHashCode(SceneObject.GetHashCode(), SceneObject, CloseMessage, SendMessageOptions.RequireReceiver, null);
         HandleEscapeScript.Push(closeWait);
         SetCameraValue(false);
@@ -66,7 +66,7 @@ public sealed class SettingPanel : Behaviour
 
     protected override void OnDisable()
     {
-        QORNUIUtils.DispatchEvent(GameEventType.UI_BattleUIMaskDisappear, null);
+        QORNUIUtils.DispatchEvent<UI_BattleUIMaskDisappearEvent>();
         HandleEscapeScript.Remove(closeWait);
     }
 
@@ -88,14 +88,14 @@ public sealed class SettingPanel : Behaviour
 
     public void OnClickCloseSettingButton()
     {
-        QORNUIUtils.DispatchEvent(GameEventType.UI_SensivityChange, []);
+        QORNUIUtils.DispatchEvent<UI_SensivityChangeEvent>();
         onClose?.Invoke();
     }
 
     public void OnClickGuideButton()
     {
         OnClickCloseSettingButton();
-        QORNUIUtils.DispatchEvent(GameEventType.UI_OpenGuide, []);
+        QORNUIUtils.DispatchEvent<UI_OpenGuideEvent>();
     }
 
     /// <summary>Leaving is confirmed in the message box: its left button leaves, the right one only closes it.</summary>

@@ -269,9 +269,9 @@ public sealed class ChooseHeroUIMain : Behaviour
         fade ??= GetComponent<CanvasFade>();
         heroModelInitializer ??= GetComponent<HeroModelInitializer>();
         mainCam ??= FpsCameraScript.FindSceneMainCamera();
-        QORNUIUtils.AddListener(GameEventType.UserCreateHeroDone, _onHeroDone);
-        QORNUIUtils.AddListener(GameEventType.UI_Stage_ChooseHero, _onStage);
-        QORNUIUtils.AddListener(GameEventType.UI_ChooseHero, _onChoose);
+        QORNUIUtils.AddListener<UserCreateHeroDoneEvent>(_onHeroDone);
+        QORNUIUtils.AddListener<UI_Stage_ChooseHeroEvent>(_onStage);
+        QORNUIUtils.AddListener<UI_ChooseHeroEvent>(_onChoose);
     }
 
     protected override void Start()
@@ -310,9 +310,9 @@ public sealed class ChooseHeroUIMain : Behaviour
 
     protected override void OnDestroy()
     {
-        QORNUIUtils.RemoveListener(GameEventType.UserCreateHeroDone, _onHeroDone);
-        QORNUIUtils.RemoveListener(GameEventType.UI_Stage_ChooseHero, _onStage);
-        QORNUIUtils.RemoveListener(GameEventType.UI_ChooseHero, _onChoose);
+        QORNUIUtils.RemoveListener<UserCreateHeroDoneEvent>(_onHeroDone);
+        QORNUIUtils.RemoveListener<UI_Stage_ChooseHeroEvent>(_onStage);
+        QORNUIUtils.RemoveListener<UI_ChooseHeroEvent>(_onChoose);
         if (_stateListening)
         {
             QORNGameManager.Instance.OnBattleRoomState -= _onRoomState;
@@ -367,16 +367,16 @@ public sealed class ChooseHeroUIMain : Behaviour
 
     private void OnChooseHero(GameEvent evt)
     {
-        if (evt.param is [Role.RoleType hero, ..])
+        if (UI_ChooseHeroEvent.TryRead(evt, out var chosen))
         {
-            heroDetailPanel?.SetHeroType(hero);
+            heroDetailPanel?.SetHeroType(chosen.Hero);
             ShowReadyButton(true);
         }
     }
 
     private void OnUserCreateHeroDone(GameEvent evt)
     {
-        var player = evt.param is [GamePlayer p, ..] ? p : null;
+        var player = UserCreateHeroDoneEvent.TryRead(evt, out var done) ? done.Player : null;
         Log.Warning("ChooseHeroUIMain  UserCreateHeroDone - id:" + (player?.Id ?? 0));
         if (player != null && player.Id == QORNGameManager.Instance.GetMyPlayerID() && enterGameCounter <= 1)
         {
@@ -457,7 +457,7 @@ public sealed class ChooseHeroUIMain : Behaviour
         }
     }
 
-    private static void RaiseShowBattleMain(bool changed) => QORNUIUtils.DispatchEvent(GameEventType.UI_ShowBattleMain, [changed]);
+    private static void RaiseShowBattleMain(bool changed) => new UI_ShowBattleMainEvent(changed).Raise(GameEventDispatcher.Instance);
 
     private SceneObject? Element(string name) => panel == null ? null : HeroListPanel.Element(panel, name);
 }

@@ -18,9 +18,9 @@ public sealed class HeroInfoPanel : Behaviour
 
     public HeroInfoPanel() => _onChoose = e =>
     {
-        if (e.param is [Role.RoleType hero, ..])
+        if (UI_ChooseHeroEvent.TryRead(e, out var chosen))
         {
-            SetHeroType(hero);
+            SetHeroType(chosen.Hero);
         }
     };
 
@@ -46,8 +46,8 @@ public sealed class HeroInfoPanel : Behaviour
     protected override void Awake()
     {
         fade ??= GetComponent<CanvasFade>();
-        QORNUIUtils.AddListener(GameEventType.UI_ChooseHero, _onChoose);
+        QORNUIUtils.AddListener<UI_ChooseHeroEvent>(_onChoose);
     }
 
-    protected override void OnDestroy() => QORNUIUtils.RemoveListener(GameEventType.UI_ChooseHero, _onChoose);
+    protected override void OnDestroy() => QORNUIUtils.RemoveListener<UI_ChooseHeroEvent>(_onChoose);
 }

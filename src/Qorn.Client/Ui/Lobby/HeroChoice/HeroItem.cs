@@ -63,7 +63,7 @@ public sealed class HeroItem : Behaviour
         _scale = Tweens.Scale(Transform, isOn ? 1.1f : 1f, 0.1f);
         if (isOn)
         {
-            QORNUIUtils.DispatchEvent(GameEventType.UI_ChooseHero, [heroType]);
+            new UI_ChooseHeroEvent(heroType).Raise(GameEventDispatcher.Instance);
         }
     }
 

@@ -67,7 +67,7 @@ public sealed class HeroListPanel : Behaviour
     {
         if (!_listening)
         {
-            QORNUIUtils.AddListener(GameEventType.UI_ChooseHero, _onChoose);
+            QORNUIUtils.AddListener<UI_ChooseHeroEvent>(_onChoose);
             _listening = true;
         }
 
@@ -78,7 +78,7 @@ public sealed class HeroListPanel : Behaviour
     {
         if (_listening)
         {
-            QORNUIUtils.RemoveListener(GameEventType.UI_ChooseHero, _onChoose);
+            QORNUIUtils.RemoveListener<UI_ChooseHeroEvent>(_onChoose);
             _listening = false;
         }
     }
@@ -181,11 +181,12 @@ public sealed class HeroListPanel : Behaviour
 
     private void OnChooseHero(GameEvent evt)
     {
-        if (evt.param is not [Role.RoleType hero, ..] || hero == Role.RoleType.None || hero == curSelectedRoleType)
+        if (!UI_ChooseHeroEvent.TryRead(evt, out var chosen) || chosen.Hero == Role.RoleType.None || chosen.Hero == curSelectedRoleType)
         {
             return;
         }
 
+        var hero = chosen.Hero;
         curSelectedRoleType = hero;
         if (toggleGroup != null)
         {
@@ -198,7 +199,7 @@ public sealed class HeroListPanel : Behaviour
         var avatar = users.GetPlayerAvatarId(me, (int)hero);
         var emblem = users.GetPlayerTatooId(me, (int)hero);
         var weapon = HeroUtility.GetWeaponAvatarId(me, hero);
-        QORNUIUtils.DispatchEvent(GameEventType.UI_CreatHeroModel, [hero, avatar, emblem, weapon]);
+        new UI_CreatHeroModelEvent(hero, avatar, emblem, weapon).Raise(GameEventDispatcher.Instance);
     }
 
     private void Filter(bool isOn, Role.HeroClass heroClass, int count, Role.HeroClass[] classes)

@@ -41,8 +41,8 @@ public sealed class HeroModelInitializer : Behaviour
         Controller.Show();
         if (!_listening)
         {
-            QORNUIUtils.AddListener(GameEventType.UI_CreatHeroModel, _onCreate);
-            QORNUIUtils.AddListener(GameEventType.UI_DeleteHeroModel, _onDelete);
+            QORNUIUtils.AddListener<UI_CreatHeroModelEvent>(_onCreate);
+            QORNUIUtils.AddListener<UI_DeleteHeroModelEvent>(_onDelete);
             _listening = true;
         }
     }
@@ -113,20 +113,21 @@ public sealed class HeroModelInitializer : Behaviour
 
     private void OnCreateHeroModel(GameEvent evt)
     {
-        if (evt.param is not [Role.RoleType hero, ..] || hero == Role.RoleType.None)
+        if (!UI_CreatHeroModelEvent.TryRead(evt, out var asked) || asked.Hero == Role.RoleType.None)
         {
             return;
         }
 
+        var hero = asked.Hero;
         var row = Row(mapId, hero);
         PlaceCamera(row);
         curHeroType = hero;
         Controller.Create(new HeroModelCreateController.Data
         {
             typeID = hero,
-            avatarId = IntAt(evt, 1),
-            tatooId = IntAt(evt, 2),
-            weaponAvatarId = IntAt(evt, 3),
+            avatarId = asked.Avatar,
+            tatooId = asked.Emblem,
+            weaponAvatarId = asked.Weapon,
             pos = Vector(row?.heroPosition),
             rot = Rotations.FromEuler(Vector(row?.heroRotation)),
             scale = 1f,
@@ -149,13 +150,11 @@ public sealed class HeroModelInitializer : Behaviour
     {
         if (_listening)
         {
-            QORNUIUtils.RemoveListener(GameEventType.UI_CreatHeroModel, _onCreate);
-            QORNUIUtils.RemoveListener(GameEventType.UI_DeleteHeroModel, _onDelete);
+            QORNUIUtils.RemoveListener<UI_CreatHeroModelEvent>(_onCreate);
+            QORNUIUtils.RemoveListener<UI_DeleteHeroModelEvent>(_onDelete);
             _listening = false;
         }
     }
-
-    private static int IntAt(GameEvent evt, int index) => index < evt.param.Count && evt.param[index] is int value ? value : 0;
 
     private static Vector3 Vector(List<float>? values) => values is [var x, var y, var z, ..] ? new Vector3(x, y, z) : Vector3.Zero;
 }

@@ -1,3 +1,4 @@
+using Qorn.Battle;
 using System.Numerics;
 using QORN;
 using Qorn.Core;
@@ -27,7 +28,6 @@ public sealed class PlayerBattleInfoController : Behaviour
     public Vector2 moveDir;
     public Vector2 rotateDir;
 
-    private static readonly GameEventType[] Ignored = [GameEventType.UI_HeroMoveDelta, GameEventType.UI_HeroPitchAndYawDelta, GameEventType.UI_HeroJump];
     private readonly GameEventHandler _ignore = static _ => { };
     private bool _listening;
 
@@ -62,10 +62,9 @@ public sealed class PlayerBattleInfoController : Behaviour
             origionLookAtTargetPos = lookAtTarget.LocalPosition;
         }
 
-        foreach (var type in Ignored)
-        {
-            QORNUIUtils.AddListener(type, _ignore);
-        }
+        QORNUIUtils.AddListener<UI_HeroMoveDeltaEvent>(_ignore);
+        QORNUIUtils.AddListener<UI_HeroPitchAndYawDeltaEvent>(_ignore);
+        QORNUIUtils.AddListener<UI_HeroJumpEvent>(_ignore);
 
         _listening = true;
     }
@@ -77,9 +76,8 @@ public sealed class PlayerBattleInfoController : Behaviour
             return;
         }
 
-        foreach (var type in Ignored)
-        {
-            QORNUIUtils.RemoveListener(type, _ignore);
-        }
+        QORNUIUtils.RemoveListener<UI_HeroMoveDeltaEvent>(_ignore);
+        QORNUIUtils.RemoveListener<UI_HeroPitchAndYawDeltaEvent>(_ignore);
+        QORNUIUtils.RemoveListener<UI_HeroJumpEvent>(_ignore);
     }
 }

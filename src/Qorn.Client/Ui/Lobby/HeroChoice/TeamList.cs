@@ -153,8 +153,8 @@ public sealed class TeamList : Behaviour
             }
         }
 
-        QORNUIUtils.AddListener(GameEventType.UI_ChooseHero, _onChoose);
-        QORNUIUtils.AddListener(GameEventType.PlayerSelectedHero, _onRefresh);
+        QORNUIUtils.AddListener<UI_ChooseHeroEvent>(_onChoose);
+        QORNUIUtils.AddListener<PlayerSelectedHeroEvent>(_onRefresh);
         var ui = UIModule.Instance;
         ui.notifyUserEnterBattleRoomCallback += _onEnter;
         ui.notifyUserLeaveGameCallback += _onLeave;
@@ -182,8 +182,8 @@ public sealed class TeamList : Behaviour
         }
 
         _listening = false;
-        QORNUIUtils.RemoveListener(GameEventType.UI_ChooseHero, _onChoose);
-        QORNUIUtils.RemoveListener(GameEventType.PlayerSelectedHero, _onRefresh);
+        QORNUIUtils.RemoveListener<UI_ChooseHeroEvent>(_onChoose);
+        QORNUIUtils.RemoveListener<PlayerSelectedHeroEvent>(_onRefresh);
         var ui = UIModule.Instance;
         ui.notifyUserEnterBattleRoomCallback -= _onEnter;
         ui.notifyUserLeaveGameCallback -= _onLeave;
@@ -193,11 +193,12 @@ public sealed class TeamList : Behaviour
 
     private void OnChooseHero(GameEvent evt)
     {
-        if (evt.param is not [Role.RoleType hero, ..])
+        if (!UI_ChooseHeroEvent.TryRead(evt, out var chosen))
         {
             return;
         }
 
+        var hero = chosen.Hero;
         var previous = tempHeroType;
         tempHeroType = hero;
         if (hero == previous)

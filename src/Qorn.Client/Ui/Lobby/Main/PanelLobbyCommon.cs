@@ -158,7 +158,7 @@ public sealed class PanelLobbyCommon : BaseMenuPanel, ILobbyCommonPanel
         isWaitRoom = false;
         HandleEscapeScript.Remove(closeWait);
         UIModule.Instance.CallService(new NetworkHeader.CancelGameParam());
-        QORNUIUtils.DispatchEvent(GameEventType.UI_Lobby_StopMatch, null);
+        QORNUIUtils.DispatchEvent<UI_Lobby_StopMatchEvent>();
         lobbyController?.StopSearchBattle();
     }
 
@@ -211,7 +211,7 @@ public sealed class PanelLobbyCommon : BaseMenuPanel, ILobbyCommonPanel
     }
 
     /// <summary>Raised from the template to let the lobby drop its hero model.</summary>
-    public void LevelLobby() => QORNUIUtils.DispatchEvent(GameEventType.UI_DeleteHeroModel, null);
+    public void LevelLobby() => QORNUIUtils.DispatchEvent<UI_DeleteHeroModelEvent>();
 
     private void StartMate()
     {

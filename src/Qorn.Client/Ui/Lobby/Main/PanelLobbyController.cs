@@ -81,7 +81,7 @@ public sealed class PanelLobbyController : BaseMenuPanel
         Bind(lobbyBar.selectRoomBtn, OnSet);
         Bind(lobbyBar.friendBtn, OnNotice);
         Bind(lobbyBar.shopBtn, () => OpenOrWait(StorePanelName));
-        QORNUIUtils.AddListener(GameEventType.UI_DeleteHeroModel, m_deleteHeroModel);
+        QORNUIUtils.AddListener<UI_DeleteHeroModelEvent>(m_deleteHeroModel);
 
         TakeOverBackdrop();
         ShowLobbyHero(DrawShow(), Random.Shared.Next);
@@ -100,7 +100,7 @@ public sealed class PanelLobbyController : BaseMenuPanel
 
     protected override void OnDestroy()
     {
-        QORNUIUtils.RemoveListener(GameEventType.UI_DeleteHeroModel, m_deleteHeroModel);
+        QORNUIUtils.RemoveListener<UI_DeleteHeroModelEvent>(m_deleteHeroModel);
         if (audioId.Length > 0 && SceneObject is { IsDestroyed: false } self)
         {
             AudioPlayerHelper.Stop(self, audioId);

@@ -15,17 +15,20 @@ public sealed class MovementBehaviourTests : IDisposable
     {
         m_rig.Physics.autoUpdate = false;
         m_rig.Context.CharacterUtility = m_body;
-        foreach (var type in new[] { GameEventType.UI_HeroMoveDelta, GameEventType.UI_HeroPitchAndYawDelta, GameEventType.UI_HeroJump })
-        {
-            GameEventDispatcher.Instance.AddGameEventHandlerByType((int)type, Record, 0, 0);
-        }
+        var events = GameEventDispatcher.Instance;
+        GameEvents.Subscribe<UI_HeroMoveDeltaEvent>(events, Record);
+        GameEvents.Subscribe<UI_HeroPitchAndYawDeltaEvent>(events, Record);
+        GameEvents.Subscribe<UI_HeroJumpEvent>(events, Record);
     }
 
     public void Dispose() => m_rig.Dispose();
 
     private CharacterContext Context => m_rig.Context;
 
-    private void Record(GameEvent evt) => m_events.Add((evt.type, evt.param.Count > 0 && evt.param[0] is Vector2 v ? v : new Vector2(float.NaN)));
+    private void Record(GameEvent evt) => m_events.Add((evt.type,
+        UI_HeroMoveDeltaEvent.TryRead(evt, out var move) ? move.Delta
+        : UI_HeroPitchAndYawDeltaEvent.TryRead(evt, out var look) ? look.Delta
+        : new Vector2(float.NaN)));
 
     private static ICharacterBehavior Make(string name) => name switch
     {

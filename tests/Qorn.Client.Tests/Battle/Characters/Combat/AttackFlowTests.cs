@@ -130,7 +130,7 @@ public sealed class AttackFlowTests
         Assert.True(sniper.fireEverPressed);
         Assert.True(SniperZoomCamera.IsZoomedIn);
         Assert.Equal((12f, 0.2f), (SniperZoomCamera.Fov, SniperZoomCamera.LastTransitionTime));
-        Assert.Equal([false], show.Select(e => e.param[0]));
+        Assert.Equal([false], show.ReadAll<HeroShowModelEvent>(HeroShowModelEvent.TryRead).Select(e => e.Show));
         Assert.Equal(-1, show[0].id);
         Assert.Single(zoomIn);
         Assert.True(rig.Context.Get(CharacterKeys.IsAttacking));
@@ -141,7 +141,7 @@ public sealed class AttackFlowTests
         Assert.Equal(["shoot"], rig.Utility.Calls);
         Assert.False(SniperZoomCamera.IsZoomedIn);
         Assert.Equal(0.3f, SniperZoomCamera.LastTransitionTime);
-        Assert.Equal([false, true], show.Select(e => e.param[0]));
+        Assert.Equal([false, true], show.ReadAll<HeroShowModelEvent>(HeroShowModelEvent.TryRead).Select(e => e.Show));
         Assert.Single(zoomOut);
         Assert.False(rig.Context.Get(CharacterKeys.IsAttacking));
         Assert.Equal(["008_character/aimStart", "008_character/aimEnd"], rig.Animations);

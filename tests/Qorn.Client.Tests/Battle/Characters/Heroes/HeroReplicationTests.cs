@@ -106,14 +106,14 @@ public sealed class HeroReplicationTests : IDisposable
             {
                 using var scope = m_mine.Host.World.Enter();
                 mine.Context.CharacterUtility!.Shoot();
-                GameEventDispatcher.Instance.Dispatcher(new GameEvent(0, (int)GameEventType.SkillChangeWeapon, [mine.Context, "2"]), GameEventDispatcher.Instance.CurrentChannel);
+                new SkillChangeWeaponEvent(mine.Context, "2").Raise(GameEventDispatcher.Instance);
                 mine.Context.IsInvisible = true;
             }
 
             if (i == 60)
             {
                 using var scope = m_mine.Host.World.Enter();
-                GameEventDispatcher.Instance.Dispatcher(new GameEvent(0, (int)GameEventType.HeroLaunch, [new Vector3(Speed * 2f, 0f, 0f), 0.2f, 0.5f, 1f]), GameEventDispatcher.Instance.CurrentChannel);
+                new HeroLaunchEvent(new Vector3(Speed * 2f, 0f, 0f), 0.2f, 0.5f, 1f).Raise(GameEventDispatcher.Instance);
             }
 
             if (i == 100)

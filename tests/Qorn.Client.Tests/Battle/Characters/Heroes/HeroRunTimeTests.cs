@@ -13,8 +13,12 @@ public sealed class HeroRunTimeTests : IDisposable
 
     public void Dispose() => m_rig.Dispose();
 
-    private static void Raise(GameEventType type, params object?[] parameters) =>
-        GameEventDispatcher.Instance.Dispatcher(new GameEvent(0, (int)type, parameters), GameEventDispatcher.Instance.CurrentChannel);
+    private static GameEventDispatcher Events => GameEventDispatcher.Instance;
+
+    private static void AutoAttack(string value) => new SkillChangeAutoAttackEvent(0, value).Raise(Events);
+
+    private static void FireAtWill(string value, string fireEffect, string weaponEffect) =>
+        new SkillSendFireAtWillEvent(0, value, fireEffect, weaponEffect).Raise(Events);
 
     [Fact]
     public void Auto_attack_locks_nest_and_a_removal_without_a_lock_changes_nothing()
@@ -23,14 +27,14 @@ public sealed class HeroRunTimeTests : IDisposable
         var behaviorSwitch = HeroContextHelper.GetHeroBehaviorSwitch(hero.Context)!;
         bool Locked() => behaviorSwitch.IsSwitchDisable(SwitchType.AutoAttack);
 
-        Raise(GameEventType.SkillChangeAutoAttack, null, "1");
-        Raise(GameEventType.SkillChangeAutoAttack, null, "1");
-        Raise(GameEventType.SkillChangeAutoAttack, null, "0");
+        AutoAttack("1");
+        AutoAttack("1");
+        AutoAttack("0");
         Assert.True(Locked());
         Assert.Single(hero.Context.Get(CharacterKeys.DisableAutoAttack)!);
-        Raise(GameEventType.SkillChangeAutoAttack, null, "0");
+        AutoAttack("0");
         Assert.False(Locked());
-        Raise(GameEventType.SkillChangeAutoAttack, null, "0");
+        AutoAttack("0");
         Assert.False(Locked());
         Assert.Empty(hero.Context.Get(CharacterKeys.DisableAutoAttack)!);
     }
@@ -42,10 +46,10 @@ public sealed class HeroRunTimeTests : IDisposable
         var hero = m_rig.Battle(Role.RoleType.RoleGatling, Side.Self);
         var first = hero.Context.Weapon;
 
-        Raise(GameEventType.SkillChangeWeapon, new CharacterContext(), "2");
+        new SkillChangeWeaponEvent(new CharacterContext(), "2").Raise(Events);
         Assert.Same(first, hero.Context.Weapon);
 
-        Raise(GameEventType.SkillChangeWeapon, hero.Context, "2");
+        new SkillChangeWeaponEvent(hero.Context, "2").Raise(Events);
         Assert.Same(hero.Context.WeaponList![1], hero.Context.Weapon);
         Assert.IsType<WeaponMegaBazookaRpg>(hero.Context.Weapon);
         Assert.Contains(m_rig.Messages.All, m => m.Id == ObjectMessageType.SyncPlayerChangeWeapon && m.ObjectId == hero.Context.PlayerUniqueId && m.Parameters[0] == 1f);
@@ -60,7 +64,7 @@ public sealed class HeroRunTimeTests : IDisposable
         var first = hero.Context.Weapon;
         using var log = new LogCapture();
 
-        Raise(GameEventType.SkillChangeWeapon, hero.Context, number);
+        new SkillChangeWeaponEvent(hero.Context, number).Raise(Events);
 
         Assert.Same(first, hero.Context.Weapon);
         Assert.Single(log.Errors, e => e.StartsWith("Hero.SelectWeapon() - no weapon", StringComparison.Ordinal));
@@ -74,21 +78,21 @@ public sealed class HeroRunTimeTests : IDisposable
         var weapon = hero.Context.Weapon!;
         var joystick = m_rig.Events(GameEventType.UI_EnableAttackJoystick);
 
-        Raise(GameEventType.SkillSendFireAtWill, null, "0", "", "");
+        FireAtWill("0", "", "");
         Assert.Equal(0, weapon.GetAmmoCurrentAmount());
 
         weapon.ClipReloadTo(37);
-        Raise(GameEventType.SkillSendFireAtWill, null, "1", "fx_gun", "fx_hit");
+        FireAtWill("1", "fx_gun", "fx_hit");
         Assert.Equal(QORN.WeaponClip.InfiniteAmount, weapon.GetAmmoCurrentAmount());
         Assert.True(GameInput.Instance.GetKey("fire"));
         Assert.Equal(WeaponTrigger.State.On, weapon.trigger.TriggerState);
         Assert.True(HeroContextHelper.GetHeroBehaviorSwitch(hero.Context)!.IsSwitchDisable(SwitchType.AutoAttack));
 
-        Raise(GameEventType.SkillSendFireAtWill, null, "0", "", "");
+        FireAtWill("0", "", "");
         Assert.Equal(37, weapon.GetAmmoCurrentAmount());
         Assert.False(GameInput.Instance.GetKey("fire"));
         Assert.Equal(WeaponTrigger.State.Off, weapon.trigger.TriggerState);
-        Assert.Equal([true, false, true], joystick.Select(e => e.param[0]));
+        Assert.Equal([true, false, true], joystick.ReadAll<UI_EnableAttackJoystickEvent>(UI_EnableAttackJoystickEvent.TryRead).Select(e => e.Enable));
     }
 
     [Theory]
@@ -108,7 +112,7 @@ public sealed class HeroRunTimeTests : IDisposable
         Assert.Equal(plate, plates.Count == 1);
         if (plate)
         {
-            Assert.Equal([hero.Context.PlayerUniqueId, true], plates[0].param);
+            Assert.Equal(new UI_EnemyShowNamePlateEvent(hero.Context.PlayerUniqueId, true), plates[0].Read<UI_EnemyShowNamePlateEvent>(UI_EnemyShowNamePlateEvent.TryRead));
         }
     }
 
@@ -147,7 +151,7 @@ public sealed class HeroRunTimeTests : IDisposable
         Assert.Equal(4.2f * 0.7f, data.GetSMoveSpeed(), 3);
         hero.Context.SetValue("isAttacking", false);
         Assert.Equal(speed, data.GetFMoveSpeed(), 4);
-        Assert.Equal([true, false], attacking.Select(e => e.param[0]));
+        Assert.Equal([true, false], attacking.ReadAll<HeroIsAttackingEvent>(HeroIsAttackingEvent.TryRead).Select(e => e.Attacking));
         Assert.Equal(-1, attacking[0].id);
     }
 
@@ -169,7 +173,9 @@ public sealed class HeroRunTimeTests : IDisposable
         var remote = m_rig.Battle(Role.RoleType.RoleGatling, Side.Enemy);
         remote.HandleStateData(packet.m_data);
         Assert.True(remote.Context.UltimateSkillOk);
-        Assert.Equal([(object?)hero, true, remote, true], ready.SelectMany(e => e.param));
+        Assert.Equal(
+            [new UI_CharacterUtilmateSkillStateChangeEvent(hero, true), new UI_CharacterUtilmateSkillStateChangeEvent(remote, true)],
+            ready.ReadAll<UI_CharacterUtilmateSkillStateChangeEvent>(UI_CharacterUtilmateSkillStateChangeEvent.TryRead));
         Assert.Same(packet.m_data, remote.LastStateData);
     }
 
@@ -198,15 +204,15 @@ public sealed class HeroRunTimeTests : IDisposable
         var renderers = hero.BodyObject!.GetComponentsInChildren<Qorn.Engine.Rendering.MeshRenderer>(includeInactive: true);
         Assert.True(renderers.Length > 20);
 
-        Raise(GameEventType.HeroShowModel, false);
+        new HeroShowModelEvent(false).Raise(Events);
         Assert.All(renderers, r => Assert.False(r.Enabled));
-        Raise(GameEventType.HeroShowModel, true);
+        new HeroShowModelEvent(true).Raise(Events);
         Assert.All(renderers, r => Assert.True(r.Enabled));
 
         var controller = hero.BodyObject.GetComponent<CharacterController>()!;
-        Raise(GameEventType.SkillChangeCharacterCapsule, true, 1.2f, 0.3f, new Vector3(0f, 0.6f, 0f));
+        new SkillChangeCharacterCapsuleEvent(true, 1.2f, 0.3f, new Vector3(0f, 0.6f, 0f)).Raise(Events);
         Assert.Equal((1.2f, 0.3f, 0.6f), (controller.Height, controller.Radius, controller.Center.Y));
-        Raise(GameEventType.SkillChangeCharacterCapsule, false);
+        SkillChangeCharacterCapsuleEvent.Reset.Raise(Events);
         Assert.Equal((1.9f, 0.45f, 0.95f), (controller.Height, controller.Radius, controller.Center.Y));
     }
 
@@ -231,7 +237,7 @@ public sealed class HeroRunTimeTests : IDisposable
         Assert.Empty(hero.Context.SkillsManager.m_skillList);
 
         // The local hero no longer answers the skills' events.
-        Raise(GameEventType.SkillSendFireAtWill, null, "1", "fx", "fx");
+        FireAtWill("1", "fx", "fx");
         Assert.NotEqual(int.MaxValue, weapon.GetAmmoCurrentAmount());
         hero.Destroy();
     }

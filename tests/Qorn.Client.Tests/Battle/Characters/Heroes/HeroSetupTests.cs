@@ -44,7 +44,7 @@ public sealed class HeroSetupTests : IDisposable
 
         // Only the local hero answers the skills' events.
         var weapon = context.Weapon!;
-        GameEventDispatcher.Instance.Dispatcher(new GameEvent(0, (int)GameEventType.SkillSendFireAtWill, [null, "1", "fx", "fx"]), GameEventDispatcher.Instance.CurrentChannel);
+        new SkillSendFireAtWillEvent(0, "1", "fx", "fx").Raise(GameEventDispatcher.Instance);
         Assert.Equal(local, weapon.GetAmmoCurrentAmount() == QORN.WeaponClip.InfiniteAmount);
 
         var services = m_rig.Sent.Select(p => p.m_value).ToList();

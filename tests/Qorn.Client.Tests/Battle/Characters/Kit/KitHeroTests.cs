@@ -158,8 +158,10 @@ public sealed class KitHeroTests : IDisposable
         .Select(p => ObjectMessagePayload.Read<PlayerPhantomAssassinKnifeShowEffectParam>(p.m_msg_data).show)
         .ToList();
 
-    private static void Raise(GameEventType type, params object?[] param) =>
-        GameEventDispatcher.Instance.Dispatcher(new GameEvent(0, (int)type, param), GameEventDispatcher.Instance.CurrentChannel);
+    private static void Play(string playId, string effectId) =>
+        new ExchangeMaterialByRenderNamePlayEvent(playId, effectId).Raise(GameEventDispatcher.Instance);
+
+    private static void Stop(string playId) => new ExchangeMaterialByRenderNameStopEvent(playId).Raise(GameEventDispatcher.Instance);
 
     [Fact]
     public void The_assassin_hides_its_knife_for_its_cloak_only_and_shows_it_again_when_that_cloak_ends()
@@ -168,17 +170,17 @@ public sealed class KitHeroTests : IDisposable
         Assert.Equal("fx_assassin_cloak", hero.skill1EffectId);
         Assert.IsType<WeaponPhantomAssassinKnife>(hero.Knife);
 
-        Raise(GameEventType.ExchangeMaterialByRenderNamePlay, "other-instance", "fx_something_else");
+        Play("other-instance", "fx_something_else");
         Assert.Equal((string.Empty, 0), (hero.skill1EffectInstanceId, KnifeShows().Count));
 
-        Raise(GameEventType.ExchangeMaterialByRenderNamePlay, "cloak-1", "fx_assassin_cloak");
+        Play("cloak-1", "fx_assassin_cloak");
         Assert.Equal("cloak-1", hero.skill1EffectInstanceId);
         Assert.Equal([false], KnifeShows());
 
-        Raise(GameEventType.ExchangeMaterialByRenderNameStop, "other-instance");
+        Stop("other-instance");
         Assert.Equal(("cloak-1", 1), (hero.skill1EffectInstanceId, KnifeShows().Count));
 
-        Raise(GameEventType.ExchangeMaterialByRenderNameStop, "cloak-1");
+        Stop("cloak-1");
         Assert.Equal(string.Empty, hero.skill1EffectInstanceId);
         Assert.Equal([false, true], KnifeShows());
         Assert.All(m_kit.Rig.Messages.All.Where(m => m.Id == ObjectMessageType.SyncPhantomAssassinShowKnifeEffect), m => Assert.Equal(hero.Context.PlayerUniqueId, m.ObjectId));
@@ -188,7 +190,7 @@ public sealed class KitHeroTests : IDisposable
     public void A_remote_assassin_does_not_answer_the_local_events()
     {
         var hero = m_kit.Battle<HeroPhantomAssassin>(Role.RoleType.RolePhantomAssassin, Side.Enemy);
-        Raise(GameEventType.ExchangeMaterialByRenderNamePlay, "cloak-1", "fx_assassin_cloak");
+        Play("cloak-1", "fx_assassin_cloak");
         Assert.Equal(string.Empty, hero.skill1EffectInstanceId);
         Assert.Empty(KnifeShows());
     }

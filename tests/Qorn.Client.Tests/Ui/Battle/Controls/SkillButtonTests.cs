@@ -119,7 +119,7 @@ public sealed class SkillButtonTests : IDisposable
     {
         _controls.skillButtons[1].SkillType = (int)Skill.enSkillType.Missile;
         var extra = new Dictionary<IconStates, object> { [IconStates.IconStates_stateTime] = 1f };
-        CombatChecks.Raise(GameEventType.SkillButtonEvent, -1, 0, (short)Skill.enSkillType.Missile, 3, extra);
+        new SkillButtonEventEvent((short)Skill.enSkillType.Missile, 3, extra).Raise(GameEventDispatcher.Instance);
         Assert.Equal(0, _controls.skillButtons[0].IconState);
         Assert.Equal(3, _controls.skillButtons[1].IconState);
 

@@ -95,7 +95,7 @@ public sealed class CrosshairTests : IDisposable
         crosshair.current_scale = 1f;
         for (int shot = 0; shot < 3; shot++)
         {
-            GameEventDispatcher.Instance.Dispatcher(new GameEvent(0, (int)GameEventType.AttackOnce, null), 0);
+            GameEvents.Raise<AttackOnceEvent>(GameEventDispatcher.Instance, channel: 0);
         }
 
         Assert.Equal(1.6f, crosshair.current_scale, 4);
@@ -139,13 +139,13 @@ public sealed class CrosshairTests : IDisposable
         _host.RunFrame();
         Assert.False(skillItem.SceneObject.ActiveSelf);
 
-        Raise(GameEventType.UI_ChangeSkillCrosshair, (int)Skill.enSkillType.Missile);
+        Change(Skill.enSkillType.Missile);
         Assert.False(skillItem.SceneObject.ActiveSelf);
-        Raise(GameEventType.UI_ChangeSkillCrosshair, (int)Skill.enSkillType.ClusterBomb);
+        Change(Skill.enSkillType.ClusterBomb);
         Assert.True(skillItem.SceneObject.ActiveSelf);
         Assert.Equal(weaponStays, crosshair.weaponCrosshairItem!.SceneObject.ActiveSelf);
 
-        Raise(GameEventType.UI_ResetCrosshair, (int)Skill.enSkillType.ClusterBomb);
+        new UI_ResetCrosshairEvent((int)Skill.enSkillType.ClusterBomb).Raise(GameEventDispatcher.Instance);
         Assert.False(skillItem.SceneObject.ActiveSelf);
         Assert.True(crosshair.weaponCrosshairItem.SceneObject.ActiveSelf);
     }
@@ -163,12 +163,12 @@ public sealed class CrosshairTests : IDisposable
         _host.RunFrame();
         (_container.SelectedCrosshair.max_value, _container.SelectedCrosshair.delta_add_once_zoom) = (1.6f, 0.25f);
 
-        GameEventDispatcher.Instance.Dispatcher(new GameEvent(0, (int)GameEventType.AttackOnce, null), 0);
+        GameEvents.Raise<AttackOnceEvent>(GameEventDispatcher.Instance, channel: 0);
         Assert.Equal(1f, bar.Fill);
         var fills = new List<float>();
         for (int shot = 0; shot < 4; shot++)
         {
-            GameEventDispatcher.Instance.Dispatcher(new GameEvent(0, (int)GameEventType.AttackOnce, null), 55);
+            GameEvents.Raise<AttackOnceEvent>(GameEventDispatcher.Instance, channel: 55);
             fills.Add(MathF.Round(bar.Fill, 3));
         }
 
@@ -180,8 +180,8 @@ public sealed class CrosshairTests : IDisposable
         Assert.Equal(1f, bar.Fill);
     }
 
-    private static void Raise(GameEventType type, int skillType) =>
-        GameEventDispatcher.Instance.Dispatcher(new GameEvent(0, (int)type, [skillType, new Dictionary<int, object>()]), 0);
+    private static void Change(Skill.enSkillType skill) =>
+        new UI_ChangeSkillCrosshairEvent((int)skill, new Dictionary<IconStates, object>()).Raise(GameEventDispatcher.Instance);
 
     private static SceneObject Make(string name, Transform parent)
     {

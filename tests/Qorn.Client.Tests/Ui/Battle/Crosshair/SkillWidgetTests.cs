@@ -175,7 +175,7 @@ public sealed class SkillWidgetTests : IDisposable
         var timer = item.SceneObject.GetComponent<CircleTimer>()!;
         Assert.False(item.SceneObject.ActiveSelf);
 
-        Dispatch(GameEventType.UI_ChangeSkillCrosshair, (int)Skill.enSkillType.ClusterBomb, States(2f));
+        new UI_ChangeSkillCrosshairEvent((int)Skill.enSkillType.ClusterBomb, States(2f)).Raise(GameEventDispatcher.Instance);
         Assert.True(item.SceneObject.ActiveSelf);
         Assert.Equal(2f, timer.time);
         Assert.True(crosshair.weaponCrosshairItem!.SceneObject.ActiveSelf);
@@ -184,7 +184,7 @@ public sealed class SkillWidgetTests : IDisposable
         _host.RunFrames(5);
         Assert.Equal(1f, timer.circleImg.FillAmount, 3);
 
-        Dispatch(GameEventType.UI_ResetCrosshair, (int)Skill.enSkillType.ClusterBomb, null);
+        new UI_ResetCrosshairEvent((int)Skill.enSkillType.ClusterBomb).Raise(GameEventDispatcher.Instance);
         Assert.False(item.SceneObject.ActiveSelf);
     }
 
@@ -198,10 +198,10 @@ public sealed class SkillWidgetTests : IDisposable
         animator.Controller = AnimatorController.Parse(FireController, "crosshair.controller.json");
         crosshair.weaponCrosshairAniamtor = animator;
         _host.RunFrame();
-        Dispatch(GameEventType.HeroIsAttacking, true, null);
+        new HeroIsAttackingEvent(true).Raise(GameEventDispatcher.Instance);
         _host.RunFrame();
 
-        Dispatch(GameEventType.HeroIsAttacking, attacking, null);
+        new HeroIsAttackingEvent(attacking).Raise(GameEventDispatcher.Instance);
         _host.RunFrame();
 
         Assert.True(animator.GetCurrentAnimatorStateInfo(0).IsName(state));
@@ -217,6 +217,7 @@ public sealed class SkillWidgetTests : IDisposable
         var crosshair = CrosshairShapes.Make("Weapon2", _container.Transform).GetComponent<CrosshairUIObject>()!;
         _host.RunFrame();
 
+        // Laid out as none of these events is.
         GameEventDispatcher.Instance.Dispatcher(new GameEvent(-1, (int)GameEventType.SkillButtonEvent, [first]), 0);
         GameEventDispatcher.Instance.Dispatcher(new GameEvent(-1, (int)GameEventType.SkillButtonEvent, [first, first, first]), 0);
         GameEventDispatcher.Instance.Dispatcher(new GameEvent(-1, (int)GameEventType.UI_ChangeSkillCrosshair, [first, first]), 0);
@@ -258,11 +259,8 @@ public sealed class SkillWidgetTests : IDisposable
     }
 
     private static void RaiseButton(Skill.enSkillType skill, int state, float? seconds) =>
-        GameEventDispatcher.Instance.Dispatcher(new GameEvent(-1, (int)GameEventType.SkillButtonEvent, [(short)skill, state, States(seconds)]), 0);
+        new SkillButtonEventEvent((short)skill, state, States(seconds)).Raise(GameEventDispatcher.Instance);
 
     private static void RaiseStrikes(string count) =>
-        GameEventDispatcher.Instance.Dispatcher(new GameEvent(-1, (int)GameEventType.UI_SolarStrikeNumber, [(short)Skill.enSkillType.SolarStrike, count]), 0);
-
-    private static void Dispatch(GameEventType type, object first, object? second) =>
-        GameEventDispatcher.Instance.Dispatcher(new GameEvent(-1, (int)type, second == null ? [first] : [first, second]), 0);
+        new UI_SolarStrikeNumberEvent((short)Skill.enSkillType.SolarStrike, count).Raise(GameEventDispatcher.Instance);
 }

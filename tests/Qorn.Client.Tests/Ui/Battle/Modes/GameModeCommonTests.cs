@@ -193,7 +193,7 @@ public sealed class GameModeCommonTests : IDisposable
         Assert.False(common.m_capturing.SceneObject.ActiveInHierarchy);
 
         Enter(point);
-        Qorn.Core.GameEventDispatcher.Instance.Dispatcher(new Qorn.Core.GameEvent(-1, (int)Qorn.Core.GameEventType.MySelfHeroDead, null));
+        new Qorn.Battle.MySelfHeroDeadEvent(new Qorn.Battle.CharacterContext(), 0).Raise(Qorn.Core.GameEventDispatcher.Instance, 0);
         m_world.Frames(1);
         Assert.False(common.m_capturing.SceneObject.ActiveInHierarchy);
 

@@ -139,8 +139,17 @@ internal sealed class ModeHudWorld : IDisposable
         };
 
     /// <summary>The local hero steps into (or out of) a map element, as its area's trigger tells it.</summary>
-    public static void Enter(MapElement element, bool enter = true) =>
-        GameEventDispatcher.Instance.Dispatcher(new GameEvent(-1, (int)(enter ? GameEventType.MyselfEnterMapElement : GameEventType.MyselfExitMapElement), [0, element, null]));
+    public static void Enter(MapElement element, bool enter = true)
+    {
+        if (enter)
+        {
+            new MyselfEnterMapElementEvent(0, element, null).Raise(GameEventDispatcher.Instance);
+        }
+        else
+        {
+            new MyselfExitMapElementEvent(0, element, null).Raise(GameEventDispatcher.Instance);
+        }
+    }
 
     public static MapElement Element(string type, params (string Key, object Value)[] extra) => BattleWorld.Element(type, type + "Mono", extra);
 }

@@ -62,5 +62,5 @@ public sealed class MedicMarkerTests : IDisposable
     }
 
     private static void Send(List<uint> ids) =>
-        GameEventDispatcher.Instance.Dispatcher(new GameEvent(0, (int)GameEventType.UI_MedicShowCommradeIndicators, [ids]), 0);
+        new UI_MedicShowCommradeIndicatorsEvent(ids).Raise(GameEventDispatcher.Instance);
 }

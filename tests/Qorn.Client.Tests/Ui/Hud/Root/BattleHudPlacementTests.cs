@@ -1,4 +1,5 @@
 using QORN;
+using Qorn.Battle;
 using Qorn.Client.Tests.Ui.Battle.Modes;
 using Qorn.Content;
 using Qorn.Core;
@@ -24,10 +25,9 @@ public sealed class BattleHudPlacementTests : IDisposable
     {
         GameComponentTypes.Register();
         BattleScreensSetup.Connect(QORNGameManager.Instance);
-        var ready = new GameEvent((int)GameEventType.GameModelInitializeFinish, (int)GameEventType.GameModelInitializeFinish, null);
-
-        GameEventDispatcher.Instance.Dispatcher(ready, 0);
-        GameEventDispatcher.Instance.Dispatcher(ready, 0);
+        var events = GameEventDispatcher.Instance;
+        GameEvents.Raise<GameModelInitializeFinishEvent>(events, (int)GameModelInitializeFinishEvent.Type, channel: 0);
+        GameEvents.Raise<GameModelInitializeFinishEvent>(events, (int)GameModelInitializeFinishEvent.Type, channel: 0);
         m_world.Frames(3);
 
         var huds = SceneObject.FindAllOfType<BattleMain>(includeInactive: true);

@@ -1,3 +1,4 @@
+using Qorn.Battle;
 using System.Numerics;
 using QORN;
 using Qorn.Client.Tests.Ui.Battle.Modes;
@@ -74,8 +75,8 @@ public sealed class BattleHudSlotsTests : IDisposable
         target.Transform.Position = new Vector3(5f, 0f, 0f);
         target.Transform.LocalEulerAngles = new Vector3(0f, 90f, 0f);
 
-        Raise(GameEventType.IDamageOtherObj, true, null, new Vector3(1f, 2f, 3f), 12.9f, null, false, false);
-        Raise(GameEventType.IDamageOtherObj, false, target, new Vector3(0f, 0f, 2f), 30f, null, true, false);
+        new IDamageOtherObjEvent(true, null, new Vector3(1f, 2f, 3f), 12.9f, null, false, false).Raise(GameEventDispatcher.Instance);
+        new IDamageOtherObjEvent(false, target, new Vector3(0f, 0f, 2f), 30f, null, true, false).Raise(GameEventDispatcher.Instance);
 
         Assert.Equal(2, hud.textManager!.LiveCount);
     }
@@ -104,7 +105,7 @@ public sealed class BattleHudSlotsTests : IDisposable
         var attacker = new SceneObject("Attacker");
         attacker.Transform.Position = new Vector3(0f, 0f, 6f);
 
-        Raise(GameEventType.MyselfBeDamaged, true, attacker, attacker.Transform.Position);
+        new MyselfBeDamagedEvent(true, attacker, attacker.Transform.Position).Raise(GameEventDispatcher.Instance);
         m_world.Frames(1);
 
         var arrows = hud.hurtDirectionIndicatorPanel.Transform.GetComponentsInChildren<HurtDirectionIndicator>(includeInactive: false);
@@ -140,10 +141,7 @@ public sealed class BattleHudSlotsTests : IDisposable
         hud.OnClickChooseMechButton();
         Assert.All(shown, o => Assert.False(o.ActiveInHierarchy));
 
-        Raise(GameEventType.UI_ShowBattleMain, false);
+        new UI_ShowBattleMainEvent(false).Raise(GameEventDispatcher.Instance);
         Assert.All(shown, o => Assert.True(o.ActiveInHierarchy));
     }
-
-    private static void Raise(GameEventType type, params object?[] param) =>
-        GameEventDispatcher.Instance.Dispatcher(new GameEvent(0, (int)type, param), 0);
 }

@@ -79,16 +79,16 @@ public sealed class BattleMainTests : IDisposable
     {
         GameInput.Instance.SetKey("reload", true);
 
-        Raise(GameEventType.UI_BattleUIMaskDisappear);
+        QORNUIUtils.DispatchEvent<UI_BattleUIMaskDisappearEvent>();
         Assert.Equal(-1, m_hud.masksCount);
         Assert.True(GameInput.Instance.GetKey("reload"));
 
-        Raise(GameEventType.UI_BattleUIMasked);
+        QORNUIUtils.DispatchEvent<UI_BattleUIMaskedEvent>();
         Assert.Equal(1, m_hud.masksCount);
         Assert.False(GameInput.Instance.GetKey("reload"));
 
-        Raise(GameEventType.UI_BattleUIMasked);
-        Raise(GameEventType.UI_BattleUIMaskDisappear);
+        QORNUIUtils.DispatchEvent<UI_BattleUIMaskedEvent>();
+        QORNUIUtils.DispatchEvent<UI_BattleUIMaskDisappearEvent>();
         Assert.Equal(1, m_hud.masksCount);
     }
 
@@ -97,7 +97,7 @@ public sealed class BattleMainTests : IDisposable
     [InlineData("3", false)]
     public void TheSolarStrikeCountHidesTheHealthPanel(string count, bool shown)
     {
-        Raise(GameEventType.UI_SolarStrikeNumber, null, count);
+        new UI_SolarStrikeNumberEvent(0, count).Raise(GameEventDispatcher.Instance);
 
         Assert.Equal(shown, m_hud.playerBattleInfoPanel!.SceneObject.ActiveSelf);
     }
@@ -105,7 +105,7 @@ public sealed class BattleMainTests : IDisposable
     [Fact]
     public void TheDeathScreenFadesInWithTheKillerNamed()
     {
-        Raise(GameEventType.MySelfHeroDead, null, ModeHudWorld.Foe);
+        new MySelfHeroDeadEvent(new CharacterContext(), ModeHudWorld.Foe).Raise(GameEventDispatcher.Instance, 0);
 
         Assert.Equal(1f, m_hud.deathInfoObj!.GetComponent<Qorn.Engine.Ui.CanvasGroup>()!.Alpha);
         Assert.Equal(ModeHudWorld.Foe, m_hud.deathManager!.attack_user_id);
@@ -145,7 +145,7 @@ public sealed class BattleMainTests : IDisposable
     [Fact]
     public void AnInactiveHudIgnoresTheModesEnd()
     {
-        Raise(GameEventType.GameOver);
+        GameEvents.Raise<GameOverEvent>(GameEventDispatcher.Instance, (int)GameOverEvent.Type, channel: 0);
         Assert.False(m_hud.SceneObject.ActiveSelf);
 
         ModeHudWorld.Deliver(ModeHudWorld.Area((NotifyAttackDefenseProgressCmd.RaceState)4));
@@ -165,7 +165,4 @@ public sealed class BattleMainTests : IDisposable
         Assert.Equal(1, Preferences.GetInt(BattleMain.mkfValueKey, 0));
         Assert.Equal(100, Preferences.GetInt(BattleMain.receiverValueKey, 100));
     }
-
-    private static void Raise(GameEventType type, params object?[] param) =>
-        GameEventDispatcher.Instance.Dispatcher(new GameEvent(0, (int)type, param), 0);
 }

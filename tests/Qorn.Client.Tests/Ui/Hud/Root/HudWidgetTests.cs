@@ -1,3 +1,4 @@
+using Qorn.Battle;
 using Qorn.Client.Tests.Ui.Battle.Modes;
 using Qorn.Content;
 using Qorn.Core;
@@ -64,7 +65,7 @@ public sealed class HudWidgetTests : IDisposable
         var panel = new SceneObject("SpeedUp").AddComponent<SpeedUpEffectPanel>();
         m_world.Frames(1);
 
-        GameEventDispatcher.Instance.Dispatcher(new GameEvent(0, (int)GameEventType.AddMoveSpeedBuff, [speed]), 0);
+        new AddMoveSpeedBuffEvent(speed).Raise(GameEventDispatcher.Instance);
 
         Assert.Equal(shown, panel.IsShown);
     }

@@ -47,7 +47,7 @@ public sealed class HeroChoiceScreenTests : IDisposable
         }
 
         Frames(2);
-        QORNUIUtils.AddListener(GameEventType.UI_ShowBattleMain, e => m_showBattleMain.Add((bool)e.param[0]!));
+        QORNUIUtils.AddListener<UI_ShowBattleMainEvent>(e => m_showBattleMain.Add(e.Read<UI_ShowBattleMainEvent>(UI_ShowBattleMainEvent.TryRead).Show));
         m_screen = new SceneObject("ChooseHeroNew").AddComponent<ChooseHeroUIMain>();
         m_screen.heroModelInitializer!.modelBuilder = null;
         Frames(2);
@@ -83,7 +83,7 @@ public sealed class HeroChoiceScreenTests : IDisposable
 
     private List<byte[]> SentPicks => [.. m_hub.Sent.OfType<SetUserBattleDataParam>().Select(p => p.m_data!)];
 
-    private void HeroCreated(uint who) => QORNUIUtils.DispatchEvent(GameEventType.UserCreateHeroDone, [new GamePlayer(GamePlayerControllerType.Local) { Id = who }]);
+    private static void HeroCreated(uint who) => new UserCreateHeroDoneEvent(new QORNGamePlayer(GamePlayerControllerType.Local) { Id = who }).Raise(GameEventDispatcher.Instance);
 
     [Fact]
     public void The_screen_says_it_is_ready_once_and_asks_every_group_member_for_a_pick()
@@ -171,7 +171,7 @@ public sealed class HeroChoiceScreenTests : IDisposable
         Assert.Equal(2, m_screen.enterGameCounter);
 
         // Opened again from the battle, a respawn's hero creation leaves it open.
-        QORNUIUtils.DispatchEvent(GameEventType.UI_Stage_ChooseHero, null);
+        QORNUIUtils.DispatchEvent<UI_Stage_ChooseHeroEvent>();
         Frames(2);
         HeroCreated(Me);
         Frames(2);
@@ -186,7 +186,7 @@ public sealed class HeroChoiceScreenTests : IDisposable
         Assert.True(m_screen.SceneObject.IsDestroyed);
 
         var sent = m_hub.Sent.Count;
-        QORNUIUtils.DispatchEvent(GameEventType.UI_ChooseHero, [Role.RoleType.RoleGatling]);
+        new UI_ChooseHeroEvent(Role.RoleType.RoleGatling).Raise(GameEventDispatcher.Instance);
         State(NotifyBattleRoomStateCmd.State.kBattling);
         Assert.Equal(sent, m_hub.Sent.Count);
         Assert.Empty(m_showBattleMain);
@@ -239,10 +239,10 @@ public sealed class HeroChoiceScreenTests : IDisposable
     public void Choosing_the_same_hero_twice_asks_for_its_model_once()
     {
         var asked = new List<Role.RoleType>();
-        QORNUIUtils.AddListener(GameEventType.UI_CreatHeroModel, e => asked.Add((Role.RoleType)e.param[0]!));
-        QORNUIUtils.DispatchEvent(GameEventType.UI_ChooseHero, [Role.RoleType.RoleGatling]);
-        QORNUIUtils.DispatchEvent(GameEventType.UI_ChooseHero, [Role.RoleType.RoleGatling]);
-        QORNUIUtils.DispatchEvent(GameEventType.UI_ChooseHero, [Role.RoleType.None]);
+        QORNUIUtils.AddListener<UI_CreatHeroModelEvent>(e => asked.Add(e.Read<UI_CreatHeroModelEvent>(UI_CreatHeroModelEvent.TryRead).Hero));
+        new UI_ChooseHeroEvent(Role.RoleType.RoleGatling).Raise(GameEventDispatcher.Instance);
+        new UI_ChooseHeroEvent(Role.RoleType.RoleGatling).Raise(GameEventDispatcher.Instance);
+        new UI_ChooseHeroEvent(Role.RoleType.None).Raise(GameEventDispatcher.Instance);
         Assert.Equal([Role.RoleType.RoleGatling], asked);
     }
 

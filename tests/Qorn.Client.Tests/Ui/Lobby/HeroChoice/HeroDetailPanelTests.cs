@@ -212,12 +212,12 @@ public sealed class HeroDetailPanelTests : IDisposable
         panel.fade = Fader(o);
         (panel.heroName, panel.heroClassName, panel.heroClassImage) = (Text(o, "Name"), Text(o, "Class"), Picture(o, "ClassIcon"));
 
-        QORNUIUtils.DispatchEvent(GameEventType.UI_ChooseHero, [hero]);
+        new UI_ChooseHeroEvent(hero).Raise(GameEventDispatcher.Instance);
 
         Assert.Equal((name, heroClass), (panel.heroName!.Text, panel.heroClassName!.Text));
         Assert.Equal(icon, panel.heroClassImage!.Sprite?.Name);
 
-        QORNUIUtils.DispatchEvent(GameEventType.UI_ChooseHero, [Role.RoleType.None]);
+        new UI_ChooseHeroEvent(Role.RoleType.None).Raise(GameEventDispatcher.Instance);
         Assert.Equal(0f, panel.fade!.canvasGroup!.Alpha);
         Assert.Equal(name, panel.heroName.Text);
     }

@@ -33,7 +33,4 @@ public static class CombatChecks
             HeroAnimation.Play(body, animId, parameters);
         }
     }
-
-    public static void Raise(GameEventType type, int id, int channel, params object?[] parameters) =>
-        GameEventDispatcher.Instance.Dispatcher(new GameEvent(id, (int)type, parameters), channel);
 }

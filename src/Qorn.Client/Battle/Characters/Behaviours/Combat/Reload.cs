@@ -98,7 +98,7 @@ public class Reload : ICharacterBehavior, IPersistentCharacterBehavior
 
         var utility = characterContext.CharacterUtility;
         utility?.Reload();
-        CombatChecks.Raise(GameEventType.PlayerReloadOnce, 0, 0);
+        GameEvents.Raise<PlayerReloadOnceEvent>(GameEventDispatcher.Instance, channel: 0);
         if (characterContext.gameActor?.SceneObject.GetComponent<ObjectMessageSyncMono>() is { } sender)
         {
             sender.SendObjectMessage(

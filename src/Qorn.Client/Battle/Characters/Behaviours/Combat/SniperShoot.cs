@@ -71,9 +71,9 @@ public class SniperShoot : ICharacterBehavior
 
             fireEverPressed = true;
             weapon.HandleTriggerEvent(WeaponTrigger.Event.PressTrigger);
-            CombatChecks.Raise(GameEventType.HeroShowModel, -1, 0, false);
+            new HeroShowModelEvent(false).Raise(GameEventDispatcher.Instance);
             SniperZoomCamera.ZoomIn(sniperZoomInTime, sniperZoomInFov);
-            CombatChecks.Raise(GameEventType.SniperZoomIn, 0, 0);
+            GameEvents.Raise<SniperZoomInEvent>(GameEventDispatcher.Instance, channel: 0);
             CombatChecks.PlaySynced(characterContext, "008_character", "aimStart", null);
             characterContext.Set(CharacterKeys.IsAttacking, true);
             return;
@@ -96,6 +96,6 @@ public class SniperShoot : ICharacterBehavior
             Log.Warning("SniperShoot.Execute() - 射击按钮并未曾经按下，所以不响应抬起事件!!!");
         }
 
-        CombatChecks.Raise(GameEventType.SniperZoomOut, 0, 0);
+        GameEvents.Raise<SniperZoomOutEvent>(GameEventDispatcher.Instance, channel: 0);
     }
 }

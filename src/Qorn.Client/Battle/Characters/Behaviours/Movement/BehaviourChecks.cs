@@ -22,14 +22,8 @@ internal static class BehaviourChecks
     public static bool MayAct(CharacterContext context, CharacterState_Type restriction, CharacterBehaviorSwitch.SwitchType kind) =>
         !context.IsDead && !context.IsStun && !HasState(context, restriction) && !IsDisabled(context, kind);
 
-    /// <summary>A global notice with one two-component vector, sent only above the dead zone.</summary>
-    public static void NotifyDelta(GameEventType type, float magnitude, Vector2 delta)
-    {
-        if (MathF.Abs(magnitude) > DeadZone)
-        {
-            GameEventDispatcher.Instance.Dispatcher(new GameEvent(0, (int)type, [delta]), 0);
-        }
-    }
+    /// <summary>Whether a move or a look of that magnitude is worth telling the HUD about.</summary>
+    public static bool AboveDeadZone(float magnitude) => MathF.Abs(magnitude) > DeadZone;
 
     public static ObjectMessageSyncMono? SyncOf(SceneObject? body) =>
         body is { IsDestroyed: false } ? ObjectMessageSyncMono.Get(body) : null;

@@ -52,7 +52,7 @@ public class Jump : ICharacterBehavior, IPersistentCharacterBehavior
     public void Excute(CharacterContext characterContext, BehaviorContext behaviorContext)
     {
         fsm?.EnterState(jumpPrepare);
-        GameEventDispatcher.Instance.Dispatcher(new GameEvent(0, (int)GameEventType.UI_HeroJump, null), 0);
+        GameEvents.Raise<UI_HeroJumpEvent>(GameEventDispatcher.Instance, channel: 0);
     }
 
     public void Update() => fsm?.Update();

@@ -39,7 +39,10 @@ public abstract class MoveBehaviour : ICharacterBehavior
             Apply(motion, s);
         }
 
-        BehaviourChecks.NotifyDelta(GameEventType.UI_HeroMoveDelta, s, EventVector(s));
+        if (BehaviourChecks.AboveDeadZone(s))
+        {
+            new UI_HeroMoveDeltaEvent(EventVector(s)).Raise(GameEventDispatcher.Instance);
+        }
     }
 
     protected abstract float BaseSpeed(CharacterData data);

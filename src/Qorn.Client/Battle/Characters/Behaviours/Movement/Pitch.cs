@@ -18,6 +18,9 @@ public class Pitch : ICharacterBehavior
         ArgumentNullException.ThrowIfNull(characterContext);
         var up = (behaviorContext?.GetFloat("deltaPitch") ?? 0f) * characterContext.Get(CharacterKeys.PitchSpeed);
         (characterContext.CharacterUtility as ICharacterMotionUtility)?.LookAtUp(up);
-        BehaviourChecks.NotifyDelta(GameEventType.UI_HeroPitchAndYawDelta, up, new Vector2(0f, up));
+        if (BehaviourChecks.AboveDeadZone(up))
+        {
+            new UI_HeroPitchAndYawDeltaEvent(new Vector2(0f, up)).Raise(GameEventDispatcher.Instance);
+        }
     }
 }

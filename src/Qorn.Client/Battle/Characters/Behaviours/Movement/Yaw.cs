@@ -18,6 +18,9 @@ public class Yaw : ICharacterBehavior
         ArgumentNullException.ThrowIfNull(characterContext);
         var right = (behaviorContext?.GetFloat("deltaYaw") ?? 0f) * characterContext.Get(CharacterKeys.YawSpeed);
         (characterContext.CharacterUtility as ICharacterMotionUtility)?.LookAtRight(right);
-        BehaviourChecks.NotifyDelta(GameEventType.UI_HeroPitchAndYawDelta, right, new Vector2(right, 0f));
+        if (BehaviourChecks.AboveDeadZone(right))
+        {
+            new UI_HeroPitchAndYawDeltaEvent(new Vector2(right, 0f)).Raise(GameEventDispatcher.Instance);
+        }
     }
 }

@@ -7,15 +7,10 @@ namespace Qorn.Ui;
 public static class SkillStateValues
 {
     /// <summary>The state time in seconds, or none when the values carry no finite one.</summary>
-    public static float? StateTime(object? states)
+    public static float? StateTime(IReadOnlyDictionary<IconStates, object> states)
     {
-        object? value = states switch
-        {
-            IReadOnlyDictionary<IconStates, object> map => map.GetValueOrDefault(IconStates.IconStates_stateTime),
-            IReadOnlyDictionary<int, object> map => map.GetValueOrDefault((int)IconStates.IconStates_stateTime),
-            _ => null,
-        };
-        float? seconds = value switch
+        ArgumentNullException.ThrowIfNull(states);
+        float? seconds = states.GetValueOrDefault(IconStates.IconStates_stateTime) switch
         {
             float f => f,
             double d => (float)d,

@@ -58,16 +58,15 @@ public sealed class SkillTimeEffectManager : Behaviour
         }
     }
 
-    /// <summary>The skill button's event: [0] the skill type, [1] the icon state, [2] the state values.</summary>
-    public void SetSkillTimeEffect(IReadOnlyList<object?> values)
+    /// <summary>The skill button's event: the skill, its icon state and the state values that hold the time.</summary>
+    public void SetSkillTimeEffect(SkillButtonEventEvent values)
     {
-        ArgumentNullException.ThrowIfNull(values);
-        if (values.Count < 2 || SkillTypeOf(values[0]) is not { } skillType || !m_control_dict.TryGetValue(skillType, out var controls))
+        if (!m_control_dict.TryGetValue((Skill.enSkillType)values.SkillType, out var controls))
         {
             return;
         }
 
-        var kind = values[1] switch
+        var kind = values.IconState switch
         {
             PowerTime => SkillUIShowType.Power,
             DurationTime => SkillUIShowType.Duration,
@@ -78,7 +77,7 @@ public sealed class SkillTimeEffectManager : Behaviour
             return;
         }
 
-        if (SkillStateValues.StateTime(values.Count > 2 ? values[2] : null) is not { } time)
+        if (SkillStateValues.StateTime(values.States) is not { } time)
         {
             Log.Error(MissingTimeError);
             time = 0f;
@@ -86,12 +85,4 @@ public sealed class SkillTimeEffectManager : Behaviour
 
         control.SetTimeData(kind, time);
     }
-
-    private static Skill.enSkillType? SkillTypeOf(object? value) => value switch
-    {
-        short s => (Skill.enSkillType)s,
-        int i => (Skill.enSkillType)i,
-        Skill.enSkillType t => t,
-        _ => null,
-    };
 }
