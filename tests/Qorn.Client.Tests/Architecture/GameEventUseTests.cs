@@ -28,6 +28,7 @@ public sealed class GameEventUseTests
         [nameof(UI_Lobby_StopMatchEvent)] = "told when a search is cancelled; nothing in the game listens for it",
 
         // Read here, raised by what a later issue builds.
+        [nameof(AddSummonItemWithBloodEvent)] = "raised by the summoned units that show a health bar (summons, issues 42/43)",
         [nameof(ExchangeMaterialByRenderNamePlayEvent)] = "raised by the material swaps (render effects, issue 47)",
         [nameof(ExchangeMaterialByRenderNameStopEvent)] = "raised by the material swaps (render effects, issue 47)",
         [nameof(SwapSkillWeaponModeEvent)] = "raised by the weapon-mode skill node (skill nodes, issues 40/41)",
@@ -52,8 +53,6 @@ public sealed class GameEventUseTests
     /// <summary>Types outside the definitions that still lay out an event by hand, each with why.</summary>
     private static readonly Dictionary<string, string> ByHandForNow = new(StringComparer.Ordinal)
     {
-        ["Qorn.Net.MyAllData builds a GameEvent"] =
-            "the account record reports a new level to analytics by hand; the network records are being regenerated and it moves to TapDB_SendDataEvent then",
     };
 
     /// <summary>
@@ -149,8 +148,9 @@ public sealed class GameEventUseTests
         // A definition's TryRead inside a lambda is charged to the method that wrote the lambda.
         Assert.Contains("Qorn.Ui.HeroInfoPanel..ctor", uses.Read[typeof(UI_ChooseHeroEvent).FullName!]);
 
-        // The scanner would see a type that lays out events by hand.
-        Assert.Contains(uses.ByHand, site => site.Subject == "Qorn.Net.MyAllData builds a GameEvent");
+        // The scanner would see a type that lays out events by hand: this test assembly has some on purpose.
+        var tests = GameEventUseScanner.Scan([typeof(GameEventUseTests).Assembly.Location], Definitions.Value.Keys.ToHashSet(StringComparer.Ordinal), EventsCore);
+        Assert.Contains(tests.ByHand, site => site.Subject == "Qorn.Client.Tests.Core.Framework.GameEventsTests builds a GameEvent");
     }
 
     private static string ShortName(string fullName) => fullName[(fullName.LastIndexOf('.') + 1)..];

@@ -186,6 +186,6 @@ public class MyAllData
 
         m_level += 1;
         m_exp -= needed.Value;
-        GameEventDispatcher.Instance.Dispatcher(new GameEvent((int)GameEventType.TapDB_SendData, (int)GameEventType.TapDB_SendData, [1, m_level]), 0);
+        TapDB_SendDataEvent.OfLevel(m_level).Raise(GameEventDispatcher.Instance, (int)GameEventType.TapDB_SendData);
     }
 }

@@ -52,6 +52,17 @@ public sealed partial class BattleMain
         {
             RemoveNamePlate(gone.Dummy.Context.InstanceId);
         }
+        else if (AddSummonItemWithBloodEvent.TryRead(evt, out var item))
+        {
+            AddItemNamePlate(item.UniqueId, item.PointName);
+        }
+        else if (RemoveSummonItemWithBloodEvent.TryRead(evt, out var itemGone))
+        {
+            if (GameUniqueIDControl.Instance.GetByUniqueID(itemGone.UniqueId) is { } binding)
+            {
+                RemoveNamePlate(binding.GameObjectID);
+            }
+        }
         else if (IDamageOtherObjEvent.TryRead(evt, out var damage))
         {
             DamageEvent(damage);

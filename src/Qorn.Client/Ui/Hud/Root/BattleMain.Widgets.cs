@@ -81,6 +81,29 @@ public sealed partial class BattleMain
         return plate;
     }
 
+    /// <summary>
+    /// A plate over a summon or item with a health bar: the local player's own always shows as a friend's, an
+    /// enemy's as an enemy's; a team-mate's gets none. It is keyed by the item's object id, as its removal finds it.
+    /// </summary>
+    public NamePlate? AddItemNamePlate(uint uniqueId, string pointName)
+    {
+        var finder = FindOthersByOneObject.Instance;
+        if (finder.GetGameItemByUniqueID(uniqueId) is not { } item || GameUniqueIDControl.Instance.GetByUniqueID(uniqueId) is not { } binding)
+        {
+            return null;
+        }
+
+        var game = QORNGameManager.Instance;
+        bool friendly = game.GetRoomData()?.IsSameGroupWithMeByPlayerID(item.playerId) == true;
+        if (friendly && item.playerId != game.GetMyPlayerID())
+        {
+            return null;
+        }
+
+        var point = finder.GetItemPointAvatar(item)?.GetPoint(pointName);
+        return AddNamePlate(binding.GameObjectID, point, friendly ? NamePlates.Type.CommradeItem : NamePlates.Type.EnemyItem, string.Empty, friendly, Vector3.Zero);
+    }
+
     public void RemoveNamePlate(string instanceId) => m_plates?.Remove(instanceId);
 
     public void CreateDamageTextOfWorldPosition(Vector3 worldPos, float dmgValue, bool isIncreaseDamage, bool isDecreaseDamage) =>

@@ -103,6 +103,39 @@ public sealed class BattleMainTests : IDisposable
     }
 
     [Fact]
+    public void ASummonWithAHealthBarGetsAPlateUnlessATeamMateOwnsItAndLosesItWhenItGoes()
+    {
+        QORNGameManager.Instance.CreateGame();
+        var game = QORNGameManager.Instance.GetCurrentGame()!;
+        game.CreateGameModel();
+        var container = game.GameModel!.GetGameObjectContainer();
+        var events = GameEventDispatcher.Instance;
+        FpsCameraScript.Instance.MainCamera = new SceneObject("Main Camera").AddComponent<Qorn.Engine.Rendering.Camera>();
+        foreach (var (owner, uniqueId) in new[] { (ModeHudWorld.Me, 71u), (ModeHudWorld.Mate, 72u), (ModeHudWorld.Foe, 73u) })
+        {
+            var item = new SceneObject("item" + uniqueId);
+            item.AddComponent<SkillItemOwner>().summonPointAvatarId = "points";
+            var points = new SceneObject("points");
+            points.Transform.SetParent(item.Transform, false);
+            var avatar = points.AddComponent<MountPointAvatar>();
+            avatar.avatarId = "points";
+            avatar.points["blood"] = points.Transform;
+            GameEntityRepertory.Instance.Set(item.Name, item);
+            GameUniqueIDControl.Instance.MountGoIDToUniqueID(uniqueId, item.Name);
+            container.AddGameObjectItem(owner, uniqueId, GameObjectContainer.ObjectType.CommonSummonObject);
+            new AddSummonItemWithBloodEvent(uniqueId, "blood").Raise(events);
+        }
+
+        var plates = m_hud.m_plates!.namePlates;
+        Assert.Equal(["item71", "item73"], plates.Keys.Order(StringComparer.Ordinal));
+        Assert.Equal((NamePlates.Type.CommradeItem, NamePlates.Type.EnemyItem), (plates["item71"].PlateType, plates["item73"].PlateType));
+
+        new RemoveSummonItemWithBloodEvent(73).Raise(events);
+        Assert.Equal(["item71"], plates.Keys);
+        QORNGameManager.Instance.RemoveGame();
+    }
+
+    [Fact]
     public void TheDeathScreenFadesInWithTheKillerNamed()
     {
         new MySelfHeroDeadEvent(new CharacterContext(), ModeHudWorld.Foe).Raise(GameEventDispatcher.Instance, 0);
