@@ -323,20 +323,14 @@ internal static class MessageRoutes
             m.AppendLine("        var cmd = ToCommand(p);");
             if (row.HookBefore)
             {
-                m.AppendLine("        OnSending(p, in cmd);");
-                m_hooks.AppendLine();
-                m_hooks.AppendLine($"    /// <summary>Runs when {row.ServiceId} has built its command, before it is sent.</summary>");
-                m_hooks.AppendLine($"    private partial void OnSending({p} p, in {c} cmd);");
+                Hook(m, "OnSending(p, in cmd)", $"Runs when {row.ServiceId} has built its command, before it is sent.", $"OnSending({p} p, in {c} cmd)");
             }
 
             var send = row.IsBattle ? "SendCmdToGameServer" : "SendCmdToDataServer";
             m.AppendLine($"        {send}(cmd, {extra ?? "null"}, {reserve ?? "0u"});");
             if (row.HookAfter)
             {
-                m.AppendLine("        OnSent(p, in cmd);");
-                m_hooks.AppendLine();
-                m_hooks.AppendLine($"    /// <summary>Runs when {row.ServiceId} has handed its command to the session.</summary>");
-                m_hooks.AppendLine($"    private partial void OnSent({p} p, in {c} cmd);");
+                Hook(m, "OnSent(p, in cmd)", $"Runs when {row.ServiceId} has handed its command to the session.", $"OnSent({p} p, in {c} cmd)");
             }
 
             m.AppendLine("        return 1;");
@@ -622,19 +616,13 @@ internal static class MessageRoutes
             m.AppendLine($"        var signal = {fill}(in head, in cmd, extra, recv_time);");
             if (row.HookBefore)
             {
-                m.AppendLine("        OnPosting(signal, in head, in cmd);");
-                m_hooks.AppendLine();
-                m_hooks.AppendLine($"    /// <summary>Runs when {signal.Name} is filled from {cmd.Name}, before it is posted.</summary>");
-                m_hooks.AppendLine($"    private partial void OnPosting({s} signal, in {head} head, in {c} cmd);");
+                Hook(m, "OnPosting(signal, in head, in cmd)", $"Runs when {signal.Name} is filled from {cmd.Name}, before it is posted.", $"OnPosting({s} signal, in {head} head, in {c} cmd)");
             }
 
             m.AppendLine("        EmitSignal(signal);");
             if (row.HookAfter)
             {
-                m.AppendLine("        OnPosted(signal, in head, in cmd);");
-                m_hooks.AppendLine();
-                m_hooks.AppendLine($"    /// <summary>Runs when {signal.Name} from {cmd.Name} has been posted.</summary>");
-                m_hooks.AppendLine($"    private partial void OnPosted({s} signal, in {head} head, in {c} cmd);");
+                Hook(m, "OnPosted(signal, in head, in cmd)", $"Runs when {signal.Name} from {cmd.Name} has been posted.", $"OnPosted({s} signal, in {head} head, in {c} cmd)");
             }
 
             m.AppendLine("    }");
@@ -980,6 +968,15 @@ internal static class MessageRoutes
         /// <summary>Whether a mapping (other than into <paramref name="except"/>) reads the routes class's own state: then it cannot be static.</summary>
         private static bool ReadsModule(MessageRow row, string? except) =>
             row.Tokens.Any(t => t.Kind == MapTokenKind.Map && t.Source == "module.m_player_id" && t.Target != except);
+
+        /// <summary>Calls a hand-written hook from the method being written, and declares it for the module to write.</summary>
+        private void Hook(StringBuilder method, string call, string summary, string declaration)
+        {
+            method.AppendLine($"        {call};");
+            m_hooks.AppendLine();
+            m_hooks.AppendLine($"    /// <summary>{summary}</summary>");
+            m_hooks.AppendLine($"    private partial void {declaration};");
+        }
 
         private StringBuilder Registrations(MessageRow row) => row.IsBattle ? m_register_battle : m_register_data;
 

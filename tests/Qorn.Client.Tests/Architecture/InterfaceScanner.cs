@@ -70,32 +70,9 @@ internal static class InterfaceScanner
         _ => string.Empty,
     };
 
-    private static string FullName(MetadataReader reader, TypeDefinitionHandle handle)
-    {
-        var definition = reader.GetTypeDefinition(handle);
-        var name = reader.GetString(definition.Name);
-        var declaring = definition.GetDeclaringType();
-        if (!declaring.IsNil)
-        {
-            return FullName(reader, declaring) + "+" + name;
-        }
+    private static string FullName(MetadataReader reader, TypeDefinitionHandle handle) => MetadataNames.FullName(reader, handle);
 
-        var ns = reader.GetString(definition.Namespace);
-        return ns.Length == 0 ? name : ns + "." + name;
-    }
-
-    private static string FullName(MetadataReader reader, TypeReferenceHandle handle)
-    {
-        var reference = reader.GetTypeReference(handle);
-        var name = reader.GetString(reference.Name);
-        if (reference.ResolutionScope.Kind == HandleKind.TypeReference)
-        {
-            return FullName(reader, (TypeReferenceHandle)reference.ResolutionScope) + "+" + name;
-        }
-
-        var ns = reader.GetString(reference.Namespace);
-        return ns.Length == 0 ? name : ns + "." + name;
-    }
+    private static string FullName(MetadataReader reader, TypeReferenceHandle handle) => MetadataNames.FullName(reader, handle);
 
     // A generic interface instantiated with arguments is named by its generic definition.
     private sealed class NameProvider : ISignatureTypeProvider<string, object?>
