@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using ModuleSDK;
 using Qorn.Battle;
 using Qorn.Core;
@@ -103,6 +104,32 @@ internal sealed class NetworkHarness : IDisposable
 
         return condition();
     }
+
+    /// <summary>
+    /// Runs frames until the condition holds, bounded by real time instead of frames: for an answer that crosses a
+    /// real socket while the test's own clock (a skill's, say) must stand still, however busy the machine is. An
+    /// idle frame waits up to one frame's worth of real time for the peers, so manual time does not outrun the
+    /// sockets and trip the client's own time-outs. The limit is a safety bound, not a measurement.
+    /// </summary>
+    public bool PumpUntil(Func<bool> condition, TimeSpan limit)
+    {
+        var bound = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (bound.Elapsed > limit)
+            {
+                return false;
+            }
+
+            var seen = LoopbackActivity.Count;
+            Frame();
+            LoopbackActivity.WaitPast(seen, IdleFrameWait);
+        }
+
+        return true;
+    }
+
+    private static readonly TimeSpan IdleFrameWait = TimeSpan.FromSeconds(1.0 / 60.0);
 
     /// <summary>Ticks two clients in turn until the condition holds, within a frame cap, waiting for the servers as <see cref="PumpUntil"/> does.</summary>
     public static bool PumpBoth(NetworkHarness first, NetworkHarness second, Func<bool> condition, int maxFrames = 6000)
