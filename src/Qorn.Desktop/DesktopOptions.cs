@@ -5,10 +5,16 @@ namespace Qorn.Desktop;
 /// <summary>The desktop program's command line.</summary>
 public sealed record DesktopOptions
 {
-    public const string Usage = "usage: Qorn.Desktop [--frames N] [--screenshot FILE.png] [--bundle FILE --template NAME] [--server HOST] [--offline [--hero N] [--map M]] [--dev-scenes]";
+    public const string Usage = "usage: Qorn.Desktop [--frames N [--after-ready M]] [--screenshot FILE.png] [--bundle FILE --template NAME] [--server HOST] [--offline [--hero N] [--map M]] [--dev-scenes]\n"
+        + "  --frames N       quit after N frames, each 1/60 s of game time whatever the machine's speed\n"
+        + "  --after-ready M  stop (and take the screenshot) M frames after the login screen is up, or the bundle's template\n"
+        + "                   is shown; --frames is then the bound that fails a run that never gets there";
 
-    /// <summary>Quit after this many frames; 0 runs until the window is closed.</summary>
+    /// <summary>Quit after this many frames, each a fixed step of game time; 0 runs on the real clock until the window is closed.</summary>
     public int Frames { get; init; }
+
+    /// <summary>Stop this many frames after the login screen is up (or the template is shown); 0 stops at <see cref="Frames"/>.</summary>
+    public int AfterReady { get; init; }
 
     public string? ScreenshotPath { get; init; }
 
@@ -44,13 +50,16 @@ public sealed record DesktopOptions
             var value = i + 1 < args.Count ? args[i + 1] : null;
             switch (args[i])
             {
-                case "--frames" when value is not null
-                    && int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out var frames) && frames > 0:
+                case "--frames" when TryFrameCount(value, out var frames):
                     options = options with { Frames = frames };
                     i++;
                     break;
-                case "--frames":
-                    error = "--frames needs a whole number of frames above 0.";
+                case "--after-ready" when TryFrameCount(value, out var after):
+                    options = options with { AfterReady = after };
+                    i++;
+                    break;
+                case "--frames" or "--after-ready":
+                    error = $"{args[i]} needs a whole number of frames above 0.";
                     return false;
                 case "--screenshot" when !string.IsNullOrWhiteSpace(value):
                     options = options with { ScreenshotPath = value };
@@ -109,6 +118,18 @@ public sealed record DesktopOptions
             return false;
         }
 
+        if (options.AfterReady > 0 && options.Frames == 0)
+        {
+            error = "--after-ready needs --frames as the bound of its wait.";
+            return false;
+        }
+
+        if (options.AfterReady > 0 && (options.Offline || options.DevScenes))
+        {
+            error = "--after-ready waits for the login screen or the bundle's template: not with --offline or --dev-scenes.";
+            return false;
+        }
+
         if (options.Offline && options.DevScenes)
         {
             error = "--offline and --dev-scenes are two ways in: choose one.";
@@ -127,6 +148,9 @@ public sealed record DesktopOptions
     private bool HeroGiven { get; init; }
 
     private bool MapGiven { get; init; }
+
+    private static bool TryFrameCount(string? value, out int frames) =>
+        int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out frames) && frames > 0;
 
     private static bool TryNumber(string? value, out int number) =>
         int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out number);

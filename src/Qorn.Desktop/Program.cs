@@ -31,9 +31,8 @@ public static class Program
             {
                 Title = ClientInfo.Name,
                 IconPath = Path.Combine(Folders.BuiltIn, "icons", "qorn-64.png"),
-                FrameLimit = options.Frames,
                 ScreenshotPath = options.ScreenshotPath,
-            }));
+            }.CountingFrames(options.Frames, options.AfterReady)));
         }
         catch (InvalidOperationException e)
         {
@@ -70,6 +69,8 @@ public static class Program
                 {
                     return 1;
                 }
+
+                host.MarkReady();
             }
             else if (options.DevScenes)
             {
@@ -83,8 +84,18 @@ public static class Program
                 Console.Error.WriteLine($"The first scene ({BuildScenes.NameOf(0) ?? "none listed"}) could not be loaded.");
                 return 1;
             }
+            else
+            {
+                LoginScreenWatch.Start(host);
+            }
 
             host.Run();
+            if (host.RunFailure is { } failure)
+            {
+                Console.Error.WriteLine(failure);
+                return 1;
+            }
+
             return options.ScreenshotPath is null || host.ScreenshotWritten ? 0 : 1;
         }
     }

@@ -4,8 +4,9 @@ using Raylib_cs;
 namespace Qorn.Engine.Backends.Raylib;
 
 /// <summary>
-/// Runs the engine in a desktop window: a real monotonic clock, drawing through raylib, minimising the
-/// window pauses the game and closing it quits. Sound goes to the audio device when there is one, else nowhere.
+/// Runs the engine in a desktop window: a real monotonic clock (or a fixed step per frame, for runs that count
+/// their frames), drawing through raylib, minimising the window pauses the game and closing it quits. Sound
+/// goes to the audio device when there is one, else nowhere.
 /// </summary>
 public sealed class RaylibHost : EngineHost, IWindowHost
 {
@@ -20,15 +21,23 @@ public sealed class RaylibHost : EngineHost, IWindowHost
     private readonly RaylibSceneRenderer _renderer;
     private readonly Ui.RaylibUiRenderer _ui;
     private readonly RaylibAudioBackend? _audio;
+    private readonly WindowRunLimit _limit;
     private TimeSpan _lastFrameAt;
     private bool _firstFrame = true;
     private bool _minimised;
     private bool _captureThisFrame;
+    private bool _inRunFrame;
     private bool _disposed;
 
     public RaylibHost(WindowHostOptions options)
     {
+        if (!(options.FrameStep >= 0f) || float.IsInfinity(options.FrameStep))
+        {
+            throw new ArgumentOutOfRangeException(nameof(options), options.FrameStep, "The frame step must be zero or positive seconds.");
+        }
+
         _options = options;
+        _limit = new WindowRunLimit(options.FrameLimit, options.FramesAfterReady);
 
         if (DisplayProbe.WhyNoDisplay(out var probe) is { } why)
         {
@@ -78,15 +87,27 @@ public sealed class RaylibHost : EngineHost, IWindowHost
     /// <summary>Frames run so far by <see cref="Run"/>.</summary>
     public int FramesRun { get; private set; }
 
+    public string? RunFailure => _limit.Failure();
+
+    public void MarkReady() => _limit.MarkReady(FramesRun + (_inRunFrame ? 1 : 0));
+
     /// <summary>Runs frames until the window closes, the frame limit is reached or the game quits.</summary>
     public void Run()
     {
         while (!IsQuitting)
         {
-            var last = Raylib_cs.Raylib.WindowShouldClose()
-                || (_options.FrameLimit > 0 && FramesRun + 1 >= _options.FrameLimit);
-            _captureThisFrame = last && _options.ScreenshotPath is not null;
-            RunFrame();
+            var last = Raylib_cs.Raylib.WindowShouldClose() || _limit.IsLastFrame(FramesRun);
+            _captureThisFrame = _limit.IsPictureFrame(FramesRun, last) && _options.ScreenshotPath is not null;
+            _inRunFrame = true;
+            try
+            {
+                RunFrame();
+            }
+            finally
+            {
+                _inRunFrame = false;
+            }
+
             FramesRun++;
             if (last)
             {
@@ -119,6 +140,11 @@ public sealed class RaylibHost : EngineHost, IWindowHost
 
     protected override float NextUnscaledDelta()
     {
+        if (_options.FrameStep > 0f)
+        {
+            return _options.FrameStep;
+        }
+
         var now = _clock.Elapsed;
         var delta = (float)(now - _lastFrameAt).TotalSeconds;
         _lastFrameAt = now;
@@ -131,6 +157,9 @@ public sealed class RaylibHost : EngineHost, IWindowHost
 
         return delta;
     }
+
+    /// <summary>With a fixed step the real-time clock follows the frames too, or timings read from it would still race the machine.</summary>
+    protected override double ReadRealtime() => _options is { FrameStep: > 0f } ? World.Clock.UnscaledSeconds : base.ReadRealtime();
 
     protected override void BeginFrame()
     {

@@ -5,8 +5,8 @@ using Qorn.Engine.Backends.Raylib;
 namespace Qorn.Window.Demo;
 
 /// <summary>
-/// Shows the demo scene and panel: "--frames N" quits after N frames, "--screenshot FILE" keeps the last one,
-/// "--effects" adds particles, a beam and bullet marks; "--fxplay VIEW" (all, shot, blast, beam) plays the
+/// Shows the demo scene and panel: "--frames N" quits after N frames (each 1/60 s of game time), "--screenshot
+/// FILE" keeps the last one, "--effects" adds particles, a beam and bullet marks; "--fxplay VIEW" (all, shot, blast, beam) plays the
 /// game's sample effects through the effect player.
 /// </summary>
 public static class Program
@@ -55,7 +55,7 @@ public static class Program
         RaylibHost host;
         try
         {
-            host = new RaylibHost(new WindowHostOptions { Title = "Qorn demo", FrameLimit = frames, ScreenshotPath = shot });
+            host = new RaylibHost(new WindowHostOptions { Title = "Qorn demo", ScreenshotPath = shot }.CountingFrames(frames));
         }
         catch (InvalidOperationException e)
         {

@@ -4,7 +4,7 @@ using Qorn.Engine.Backends.Raylib;
 
 namespace Qorn.Window.Heroes;
 
-/// <summary>Shows the hero line-up: "--frames N" quits after N frames, "--screenshot FILE" keeps the last one, "--aim 1" shows every role of the sample rules aiming at a moving target.</summary>
+/// <summary>Shows the hero line-up: "--frames N" quits after N frames (each 1/60 s of game time), "--screenshot FILE" keeps the last one, "--aim 1" shows every role of the sample rules aiming at a moving target.</summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -36,7 +36,7 @@ public static class Program
         RaylibHost host;
         try
         {
-            host = new RaylibHost(new WindowHostOptions { Title = "Qorn heroes", FrameLimit = frames, ScreenshotPath = shot });
+            host = new RaylibHost(new WindowHostOptions { Title = "Qorn heroes", ScreenshotPath = shot }.CountingFrames(frames));
         }
         catch (InvalidOperationException e)
         {

@@ -12,8 +12,8 @@ namespace Qorn.Window.Hud;
 
 /// <summary>
 /// Stages what a battle would feed the overlays: once the local hero looks through its eyes, other heroes are
-/// put in view with plates, and the scene's events are played on a fixed frame schedule so every run shows
-/// the same picture.
+/// put in view with plates, and the scene's events are played on a fixed frame schedule, counted from the frame
+/// the map view is ready, so every run shows the same picture however long the map took to load.
 /// </summary>
 public sealed class HudStage : Behaviour
 {
@@ -31,16 +31,24 @@ public sealed class HudStage : Behaviour
     private int frame;
     private BattleHudOverlays? overlays;
     private SceneObject? hero;
+    private MapView? view;
 
-    public static void Start(bool hurt)
+    public static void Start(bool hurt, MapView view)
     {
         var holder = new SceneObject("HUD stage");
         SceneObject.KeepAcrossSceneLoads(holder);
-        holder.AddComponent<HudStage>().hurtScene = hurt;
+        var stage = holder.AddComponent<HudStage>();
+        stage.hurtScene = hurt;
+        stage.view = view;
     }
 
     protected override void Update()
     {
+        if (view is not { IsReady: true })
+        {
+            return;
+        }
+
         frame++;
         if (frame == BuildFrame)
         {
@@ -78,6 +86,8 @@ public sealed class HudStage : Behaviour
         // The whole HUD as the battle builds it: the controls, and the root with every overlay in its slot.
         var hud = BattleHudLayout.Build(BattleControlsHud.Build(BattleControlsHud.JoysticksShown()));
         overlays = hud.hudOverlays!;
+        // Not a first battle: the guide would open over the overlays, dimming them.
+        hud.guidePanelController!.configuredCount = 0;
         ReportSlots(hud);
         overlays.hurtDirection!.localHero = () => hero;
         if (hurtScene)

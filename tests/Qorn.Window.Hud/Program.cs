@@ -9,13 +9,15 @@ namespace Qorn.Window.Hud;
 /// Stages the battle HUD's overlays on map 101 through the local hero's eyes: "--scene fight" (the default)
 /// puts friends and foes in view with their name plates, damage numbers over them and a full feed;
 /// "--scene hurt" has the local hero take hits from an attacker to the side. "--size WxH" sets the window,
-/// "--frames N" quits after N frames and "--screenshot FILE" keeps the last one.
+/// "--frames N" quits after N frames (each 1/60 s of game time), "--after-ready M" stops M frames after the map
+/// is loaded (--frames then bounds the wait) and "--screenshot FILE" keeps the last one.
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
         var frames = 0;
+        var afterReady = 0;
         string? shot = null;
         var scene = "fight";
         int width = 1280, height = 720;
@@ -25,6 +27,9 @@ public static class Program
             {
                 case "--frames":
                     frames = int.Parse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture);
+                    break;
+                case "--after-ready":
+                    afterReady = int.Parse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture);
                     break;
                 case "--screenshot":
                     shot = args[i + 1];
@@ -46,7 +51,7 @@ public static class Program
         RaylibHost host;
         try
         {
-            host = new RaylibHost(new WindowHostOptions { Title = "Qorn HUD " + scene, Width = width, Height = height, FrameLimit = frames, ScreenshotPath = shot });
+            host = new RaylibHost(new WindowHostOptions { Title = "Qorn HUD " + scene, Width = width, Height = height, ScreenshotPath = shot }.CountingFrames(frames, afterReady));
         }
         catch (InvalidOperationException e)
         {
@@ -57,7 +62,8 @@ public static class Program
         using (host)
         {
             var view = MapView.Start(new MapView.Options { MapModeId = 101, HeroRole = 2, Walk = false });
-            HudStage.Start(scene == "hurt");
+            view.Ready = host.MarkReady;
+            HudStage.Start(scene == "hurt", view);
             try
             {
                 host.Run();
@@ -75,8 +81,14 @@ public static class Program
                 Console.Error.WriteLine(view.Failure);
                 return 1;
             }
-        }
 
-        return 0;
+            if (host.RunFailure is { } late)
+            {
+                Console.Error.WriteLine(late);
+                return 1;
+            }
+
+            return shot is null || host.ScreenshotWritten ? 0 : 1;
+        }
     }
 }

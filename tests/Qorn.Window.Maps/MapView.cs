@@ -24,6 +24,12 @@ public sealed class MapView : Behaviour
 
     public string? Failure { get; private set; }
 
+    /// <summary>True from the frame the map, its elements and the view are in place: what counted runs wait for.</summary>
+    public bool IsReady => m_step == 2 && Failure == null;
+
+    /// <summary>Called once, in the frame the view becomes ready.</summary>
+    public System.Action? Ready { get; set; }
+
     public static MapView Start(Options options)
     {
         var holder = new SceneObject("Map view");
@@ -75,6 +81,11 @@ public sealed class MapView : Behaviour
                 }
 
                 m_step = 2;
+                if (Failure == null)
+                {
+                    Ready?.Invoke();
+                }
+
                 break;
         }
     }
@@ -354,6 +365,7 @@ public sealed class MapView : Behaviour
         /// <summary>The whole battle HUD held at one moment ("fight", "dead", "end", "end-team", "end-mvp", "end-score", "end-player"); needs a hero.</summary>
         public string? BattleHud { get; set; }
 
+        /// <summary>The frames the view runs once it is ready (the run's last frames are timed from it).</summary>
         public int Frames { get; set; }
 
         /// <summary>The hero frame at which the cluster bomb's aiming crosshair shows.</summary>

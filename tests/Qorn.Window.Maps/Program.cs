@@ -6,7 +6,8 @@ namespace Qorn.Window.Maps;
 
 /// <summary>
 /// Shows one map: "--map ID" (a map-mode id, 101 by default), "--team 1|2" (the side whose spawn the camera
-/// takes), "--frames N" quits after N frames, "--screenshot FILE" keeps the last one, "--hud 1" lays the mode
+/// takes), "--frames N" quits after N frames (each 1/60 s of game time), "--after-ready M" stops M frames after
+/// the map is loaded (--frames then bounds the wait), "--screenshot FILE" keeps the last one, "--hud 1" lays the mode
 /// band of the map's mode over the view, "--hero ROLE" puts the local hero of that role at the spawn and looks
 /// through its eyes (the mouse and keyboard drive it; "--walk 1" plays a scripted walk instead and prints the
 /// hero's pose every ten frames; "--zoom F" zooms the view at the hero's frame F as a raised scope does; "--touch 1" shows the on-screen sticks; "--skill F" presses the first skill at the hero's frame F; "--enemy 1" stands a foe in the hero's line of sight; "--crosshair C" shows weapon
@@ -22,6 +23,7 @@ public static class Program
     {
         var options = new MapView.Options();
         var frames = 0;
+        var afterReady = 0;
         var width = 1280;
         var height = 720;
         string? shot = null;
@@ -37,7 +39,9 @@ public static class Program
                     break;
                 case "--frames":
                     frames = int.Parse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture);
-                    options.Frames = frames;
+                    break;
+                case "--after-ready":
+                    afterReady = int.Parse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture);
                     break;
                 case "--hero":
                     options.HeroRole = int.Parse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture);
@@ -89,10 +93,11 @@ public static class Program
             }
         }
 
+        options.Frames = afterReady > 0 ? afterReady : frames;
         RaylibHost host;
         try
         {
-            host = new RaylibHost(new WindowHostOptions { Title = "Qorn map " + options.MapModeId, FrameLimit = frames, ScreenshotPath = shot, Width = width, Height = height });
+            host = new RaylibHost(new WindowHostOptions { Title = "Qorn map " + options.MapModeId, ScreenshotPath = shot, Width = width, Height = height }.CountingFrames(frames, afterReady));
         }
         catch (InvalidOperationException e)
         {
@@ -103,6 +108,7 @@ public static class Program
         using (host)
         {
             var view = MapView.Start(options);
+            view.Ready = host.MarkReady;
             try
             {
                 host.Run();
@@ -116,6 +122,12 @@ public static class Program
             {
                 Console.Error.WriteLine(failure);
                 return 3;
+            }
+
+            if (host.RunFailure is { } late)
+            {
+                Console.Error.WriteLine(late);
+                return 1;
             }
 
             return shot is null || host.ScreenshotWritten ? 0 : 1;

@@ -185,8 +185,12 @@ public abstract class CommandServer : IDisposable, INetEventListener
             set.Set();
         });
 
-        // Returns once the server has taken it, so the caller knows which commands it covers.
-        set.Wait(TimeSpan.FromSeconds(2));
+        // Returns once the server has taken it, so the caller knows which commands it covers. A busy machine may
+        // keep the server's thread waiting a while; one that never takes it is a fault the caller must hear of.
+        if (!set.Wait(TimeSpan.FromSeconds(30)))
+        {
+            throw new TimeoutException($"The server did not take the drop of {typeof(T).Name} within 30 s.");
+        }
     }
 
     /// <summary>Runs <paramref name="action"/> on the server's thread at its next turn.</summary>

@@ -5,6 +5,7 @@ using Protocol.Global;
 using Protocol.Role;
 using Qorn.Battle;
 using Qorn.Net;
+using Qorn.Online;
 using Qorn.Peers;
 using static Qorn.Net.NetworkHeader;
 
@@ -72,7 +73,9 @@ public sealed class DataServerRoadTests : IDisposable
     {
         BecomeReady();
 
-        // The wait that preceded the key counts towards the first beat, so two cycles give at least one.
+        // The wait that preceded the key counts towards the first beat, so two cycles give at least one. The
+        // cycles pass on the manual clock; only the beats' arrival is waited for.
+        m_net.RunFor(2 * NetworkModule.DataHeartbeatCycle);
         Assert.True(m_net.PumpUntil(() => m_peer.ReceivedOf<HeartbeatCmd>().Count() >= 2));
 
         var beat = m_peer.ReceivedOf<HeartbeatCmd>().Last();

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using ModuleSDK;
 using Qorn.Battle;
 using Qorn.Core;
@@ -85,10 +86,11 @@ internal sealed class NetworkHarness : IDisposable
 
     /// <summary>
     /// Runs frames until the condition holds; after each frame it waits for the loopback peers' next send or
-    /// receipt, at most a millisecond, so manual time does not run far ahead of the sockets.
+    /// receipt, paced by <see cref="PumpPace"/>, always within a frame cap.
     /// </summary>
     public bool PumpUntil(Func<bool> condition, int maxFrames = 6000)
     {
+        var pace = new PumpPace(Host);
         for (var i = 0; i < maxFrames; i++)
         {
             if (condition())
@@ -98,15 +100,40 @@ internal sealed class NetworkHarness : IDisposable
 
             var seen = LoopbackActivity.Count;
             Frame();
-            LoopbackActivity.WaitPast(seen, TimeSpan.FromMilliseconds(1));
+            pace.Wait(seen);
         }
 
         return condition();
     }
 
+    /// <summary>
+    /// Runs frames until the condition holds, bounded by real time instead of frames: for an answer that crosses a
+    /// real socket while the test's own clock (a skill's, say) must stand still, however busy the machine is.
+    /// The limit is a safety bound, not a measurement.
+    /// </summary>
+    public bool PumpUntil(Func<bool> condition, TimeSpan limit)
+    {
+        var pace = new PumpPace(Host);
+        var bound = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (bound.Elapsed > limit)
+            {
+                return false;
+            }
+
+            var seen = LoopbackActivity.Count;
+            Frame();
+            pace.Wait(seen);
+        }
+
+        return true;
+    }
+
     /// <summary>Ticks two clients in turn until the condition holds, within a frame cap, waiting for the servers as <see cref="PumpUntil"/> does.</summary>
     public static bool PumpBoth(NetworkHarness first, NetworkHarness second, Func<bool> condition, int maxFrames = 6000)
     {
+        var pace = new PumpPace(first.Host);
         for (var i = 0; i < maxFrames; i++)
         {
             if (condition())
@@ -117,7 +144,7 @@ internal sealed class NetworkHarness : IDisposable
             var seen = LoopbackActivity.Count;
             first.Frame();
             second.Frame();
-            LoopbackActivity.WaitPast(seen, TimeSpan.FromMilliseconds(1));
+            pace.Wait(seen);
         }
 
         return condition();
@@ -135,6 +162,28 @@ internal sealed class NetworkHarness : IDisposable
         SceneModule.ResetForTests();
         AppModule.ResetForTests();
         Host.Dispose();
+    }
+
+    /// <summary>
+    /// How long a pump waits for the peers after a frame: a millisecond, so that waits for manual time stay quick,
+    /// until manual time is <see cref="MaxLead"/> ahead of real time since the pump began; then up to a frame's
+    /// worth. A slow peer (a loaded machine, a server in another process) thus never sees the client's own
+    /// time-outs, which count manual time, come seconds before its answer could.
+    /// </summary>
+    private sealed class PumpPace(HeadlessHost host)
+    {
+        private static readonly TimeSpan Quick = TimeSpan.FromMilliseconds(1);
+        private static readonly TimeSpan FrameWorth = TimeSpan.FromSeconds(1.0 / 60.0);
+        private const double MaxLead = 3.0;
+
+        private readonly Stopwatch m_real = Stopwatch.StartNew();
+        private readonly double m_manual_start = host.World.Clock.UnscaledSeconds;
+
+        public void Wait(long seen)
+        {
+            var ahead = host.World.Clock.UnscaledSeconds - m_manual_start - m_real.Elapsed.TotalSeconds;
+            LoopbackActivity.WaitPast(seen, ahead > MaxLead ? FrameWorth : Quick);
+        }
     }
 
     /// <summary>Records every signal it is offered and lets it pass on.</summary>

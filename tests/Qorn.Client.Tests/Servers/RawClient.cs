@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using NetSdk;
@@ -63,7 +64,8 @@ public sealed class RawClient : IDisposable
     /// <summary>Reads until a received command matches, the connection closes, or <paramref name="limit"/> passes.</summary>
     public CommandPacket? WaitFor(Func<CommandPacket, bool> match, TimeSpan limit)
     {
-        var deadline = DateTime.UtcNow + limit;
+        // A bound on the monotonic clock: the wall clock may be set while a test waits.
+        var waited = Stopwatch.StartNew();
         while (true)
         {
             var found = Received.Find(c => match(c));
@@ -72,7 +74,7 @@ public sealed class RawClient : IDisposable
                 return found;
             }
 
-            var left = deadline - DateTime.UtcNow;
+            var left = limit - waited.Elapsed;
             if (left <= TimeSpan.Zero || !m_socket.Poll((int)Math.Min(left.TotalMicroseconds, int.MaxValue), SelectMode.SelectRead))
             {
                 return Received.Find(c => match(c));

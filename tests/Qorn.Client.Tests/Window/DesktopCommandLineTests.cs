@@ -9,6 +9,9 @@ public class DesktopCommandLineTests
     [InlineData(2, "--frames needs", "--frames")]
     [InlineData(2, "--frames needs", "--frames", "ten")]
     [InlineData(2, "--frames needs", "--frames", "-5")]
+    [InlineData(2, "--after-ready needs a whole number", "--frames", "10", "--after-ready", "0")]
+    [InlineData(2, "--after-ready needs --frames", "--after-ready", "5")]
+    [InlineData(2, "not with --offline", "--frames", "10", "--after-ready", "5", "--offline")]
     [InlineData(2, "--screenshot needs", "--screenshot")]
     [InlineData(2, "Unknown option '--fullscreen'", "--fullscreen")]
     [InlineData(2, "--hero needs a whole number", "--offline", "--hero", "two")]
@@ -34,6 +37,17 @@ public class DesktopCommandLineTests
         var (code, output) = DesktopProcess.Run(Path.GetTempPath(), environment, "--frames", "1");
         Assert.Equal(1, code);
         Assert.Contains(message, output);
+    }
+
+    [WindowFact]
+    public void A_run_that_ends_before_its_awaited_screen_fails_naming_its_bound()
+    {
+        var shot = Path.Combine(Path.GetTempPath(), "qorn-never-" + Guid.NewGuid().ToString("N") + ".png");
+        var (code, output) = DesktopProcess.Run(Path.GetTempPath(), null, "--after-ready", "5", "--frames", "3", "--screenshot", shot);
+
+        Assert.Equal(1, code);
+        Assert.Contains("not reached within 3 frames", output);
+        Assert.False(File.Exists(shot), "a picture was written though the screen never came");
     }
 
     /// <summary>

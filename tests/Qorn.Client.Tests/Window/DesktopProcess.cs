@@ -3,10 +3,20 @@ using Qorn.Peers;
 
 namespace Qorn.Client.Tests.Window;
 
-/// <summary>Runs the built desktop program as a child process, bounded in time.</summary>
+/// <summary>
+/// Runs the built desktop program as a child process, bounded in time. Each run has a home folder of its own, so
+/// what one run keeps (preferences, such as how often the battle guide was closed; the servers' accounts)
+/// neither reaches the next nor comes from the machine's user.
+/// </summary>
 internal static class DesktopProcess
 {
     private static readonly TimeSpan RunLimit = TimeSpan.FromSeconds(120);
+
+    /// <summary>
+    /// The frame cap of a run that stops a number of frames after its awaited state ("--after-ready"): loading
+    /// takes more frames on a busy machine, so only a run that never gets there meets it.
+    /// </summary>
+    public const string ReadyBound = "3600";
 
     /// <summary>The build configuration the tests were built with (the folder above net10.0).</summary>
     private static string Configuration =>
@@ -55,6 +65,24 @@ internal static class DesktopProcess
         string[] arguments)
     {
         Assert.True(File.Exists(program), $"desktop program not built at {program}");
+        var home = Directory.CreateTempSubdirectory("qorn-home-");
+        try
+        {
+            return RunIn(home.FullName, program, workingDirectory, environment, arguments);
+        }
+        finally
+        {
+            home.Delete(recursive: true);
+        }
+    }
+
+    private static (int ExitCode, string Output) RunIn(
+        string home,
+        string program,
+        string workingDirectory,
+        IReadOnlyDictionary<string, string?>? environment,
+        string[] arguments)
+    {
         var start = new ProcessStartInfo("dotnet")
         {
             WorkingDirectory = workingDirectory,
@@ -68,6 +96,8 @@ internal static class DesktopProcess
             start.ArgumentList.Add(argument);
         }
 
+        start.Environment["HOME"] = home;
+        start.Environment["XDG_DATA_HOME"] = Path.Combine(home, "data");
         foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
         {
             if (value is null)

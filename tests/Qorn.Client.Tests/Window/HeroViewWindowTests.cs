@@ -17,7 +17,7 @@ public class HeroViewWindowTests
         try
         {
             var shot = Path.Combine(work.FullName, "hero-view.png");
-            var (exitCode, output) = DesktopProcess.RunMaps(work.FullName, "--map", "101", "--team", "1", "--hero", "2", "--walk", "1", "--frames", "160", "--screenshot", shot);
+            var (exitCode, output) = DesktopProcess.RunMaps(work.FullName, "--map", "101", "--team", "1", "--hero", "2", "--walk", "1", "--after-ready", "160", "--frames", DesktopProcess.ReadyBound, "--screenshot", shot);
             Assert.True(exitCode == 0, $"map view exited with {exitCode}:\n{output}");
 
             var poses = Poses(output);

@@ -18,7 +18,7 @@ public class HudOverlaysWindowTests
         try
         {
             var fight = Path.Combine(work.FullName, "fight.png");
-            var (code, output) = DesktopProcess.RunHud(work.FullName, "--scene", "fight", "--frames", "60", "--screenshot", fight);
+            var (code, output) = DesktopProcess.RunHud(work.FullName, "--scene", "fight", "--after-ready", "60", "--frames", DesktopProcess.ReadyBound, "--screenshot", fight);
             Assert.True(code == 0, $"the fight exited with {code}:\n{output}");
             // One HUD canvas, each overlay in the slot the HUD root names for it.
             Assert.Contains(
@@ -31,7 +31,7 @@ public class HudOverlaysWindowTests
             Assert.True(FeedStrip(image[980, 145]), $"the feed strip is {image[980, 145]}");
 
             var hurt = Path.Combine(work.FullName, "hurt.png");
-            (code, output) = DesktopProcess.RunHud(work.FullName, "--scene", "hurt", "--frames", "102", "--screenshot", hurt);
+            (code, output) = DesktopProcess.RunHud(work.FullName, "--scene", "hurt", "--after-ready", "102", "--frames", DesktopProcess.ReadyBound, "--screenshot", hurt);
             Assert.True(code == 0, $"the hurt scene exited with {code}:\n{output}");
             image = PngImage.Load(hurt);
             Assert.True(Reddish(image[4, 716]), $"the lower left corner is {image[4, 716]}");

@@ -25,24 +25,53 @@ public class LoginScreenWindowTests
             var (exitCode, output) = DesktopProcess.Run(work.FullName, null, "--frames", "60", "--screenshot", shot, "--bundle", bundle, "--template", "PanelMainLogin");
 
             Assert.True(exitCode == 0, $"desktop program exited with {exitCode}:\n{output}");
-            var image = PngImage.Load(shot);
-            // Positions on the 1280x720 layout, scaled to the window.
-            var scale = image.Height / 720.0;
-            int X(double x) => (int)(image.Width / 2 + x * scale);
-            int Y(double y) => (int)(image.Height / 2 - y * scale);
-
-            var (br, bg, bb, _) = image[X(-170), Y(-128)];
-            Assert.True(bb > 180 && br < 90, $"quick-game button pixel is ({br}, {bg}, {bb})");
-            Assert.True(image.LightPixels(X(-110), Y(-112), (int)(220 * scale), (int)(32 * scale)) > 150, "no caption on the quick-game button");
-            Assert.True(image.LightPixels(X(-180), Y(226), (int)(360 * scale), (int)(100 * scale)) > 2000, "no game title");
-            // The QQ and WeChat buttons under the card are hidden on the desktop.
-            Assert.True(image.LightPixels(X(-200), Y(-272), (int)(400 * scale), (int)(44 * scale), threshold: 60) < 10, "the social-platform buttons show");
-            Assert.True(image.LightPixels(image.Width - (int)(220 * scale), image.Height - (int)(40 * scale), (int)(200 * scale), (int)(30 * scale), threshold: 100) > 40, "no version line");
+            AssertLoginScreen(PngImage.Load(shot));
         }
         finally
         {
             work.Delete(recursive: true);
         }
+    }
+
+    /// <summary>
+    /// The whole start-up on the embedded servers (start page, rule package, tables, the maintenance question)
+    /// ends on the same screen. It takes wall time, so the picture is taken a few frames after the screen is up,
+    /// however many frames the way there took.
+    /// </summary>
+    [WindowFact]
+    public void The_start_up_on_the_embedded_servers_ends_on_that_screen()
+    {
+        var work = Directory.CreateTempSubdirectory("qorn-login-start-up-");
+        try
+        {
+            var shot = Path.Combine(work.FullName, "login.png");
+
+            var (exitCode, output) = DesktopProcess.Run(work.FullName, new Dictionary<string, string?> { ["QORN_DATASERVERHOST"] = null }, "--after-ready", "30", "--frames", DesktopProcess.ReadyBound, "--screenshot", shot);
+
+            Assert.True(exitCode == 0, $"desktop program exited with {exitCode}:\n{output}");
+            Assert.Contains("embedded servers:", output, StringComparison.Ordinal);
+            AssertLoginScreen(PngImage.Load(shot));
+        }
+        finally
+        {
+            work.Delete(recursive: true);
+        }
+    }
+
+    private static void AssertLoginScreen(PngImage image)
+    {
+        // Positions on the 1280x720 layout, scaled to the window.
+        var scale = image.Height / 720.0;
+        int X(double x) => (int)(image.Width / 2 + x * scale);
+        int Y(double y) => (int)(image.Height / 2 - y * scale);
+
+        var (br, bg, bb, _) = image[X(-170), Y(-128)];
+        Assert.True(bb > 180 && br < 90, $"quick-game button pixel is ({br}, {bg}, {bb})");
+        Assert.True(image.LightPixels(X(-110), Y(-112), (int)(220 * scale), (int)(32 * scale)) > 150, "no caption on the quick-game button");
+        Assert.True(image.LightPixels(X(-180), Y(226), (int)(360 * scale), (int)(100 * scale)) > 2000, "no game title");
+        // The QQ and WeChat buttons under the card are hidden on the desktop.
+        Assert.True(image.LightPixels(X(-200), Y(-272), (int)(400 * scale), (int)(44 * scale), threshold: 60) < 10, "the social-platform buttons show");
+        Assert.True(image.LightPixels(image.Width - (int)(220 * scale), image.Height - (int)(40 * scale), (int)(200 * scale), (int)(30 * scale), threshold: 100) > 40, "no version line");
     }
 
     /// <summary>The shipped template with the login buttons shown and the English captions in their labels.</summary>

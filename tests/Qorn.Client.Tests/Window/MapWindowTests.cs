@@ -14,7 +14,7 @@ public class MapWindowTests
         try
         {
             var shot = Path.Combine(work.FullName, "map-103.png");
-            var (exitCode, output) = DesktopProcess.RunMaps(work.FullName, "--map", "103", "--team", "1", "--frames", "120", "--screenshot", shot);
+            var (exitCode, output) = DesktopProcess.RunMaps(work.FullName, "--map", "103", "--team", "1", "--after-ready", "120", "--frames", DesktopProcess.ReadyBound, "--screenshot", shot);
             Assert.True(exitCode == 0, $"map view exited with {exitCode}:\n{output}");
 
             var image = PngImage.Load(shot);

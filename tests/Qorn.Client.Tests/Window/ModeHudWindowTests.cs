@@ -3,8 +3,8 @@ namespace Qorn.Client.Tests.Window;
 /// <summary>
 /// The mode band over each objective map in a real window, as tests/Qorn.Window.Maps lays it with "--hud 1":
 /// one moment of each mode's progress. The probes follow the band's templates in ui/battle_prefabs and the
-/// moments the view sends: keep them in step. Only what stays on screen is probed; the lines that go away
-/// after a while depend on how fast the machine draws.
+/// moments the view sends: keep them in step. Only what stays on screen is probed, not the lines that go away
+/// after a while.
 /// </summary>
 public class ModeHudWindowTests
 {
@@ -38,7 +38,7 @@ public class ModeHudWindowTests
             foreach (var map in new[] { "101", "102", "103" })
             {
                 var shot = Path.Combine(work.FullName, "mode-" + map + ".png");
-                var (exitCode, output) = DesktopProcess.RunMaps(work.FullName, "--map", map, "--team", "1", "--hud", "1", "--frames", "120", "--screenshot", shot);
+                var (exitCode, output) = DesktopProcess.RunMaps(work.FullName, "--map", map, "--team", "1", "--hud", "1", "--after-ready", "120", "--frames", DesktopProcess.ReadyBound, "--screenshot", shot);
                 Assert.True(exitCode == 0, $"map view of {map} exited with {exitCode}:\n{output}");
 
                 var image = PngImage.Load(shot);

@@ -1,6 +1,10 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+using System.Xml.Linq;
 using Protocol.Battle;
 using QORN;
 using Qorn.Battle;
+using Qorn.Peers;
 using Qorn.Core;
 using static Qorn.Net.NetworkHeader;
 using Input = Qorn.Battle.CharacterBehaviorSwitch.SwitchType;
@@ -10,6 +14,41 @@ namespace Qorn.Client.Tests.Battle.Skills;
 public sealed class BuffTests : IDisposable
 {
     private const string Header = "{\"header\": [\"ID\", \"Jump\", \"Fire\", \"Move\", \"Turn\", \"Weapon\", \"Clip\", \"Skill1\", \"Skill2\", \"Skill3\"], \"data\": [";
+
+    /// <summary>
+    /// Every buff class the wire can start: its wire type, the operate row it applies while it holds (locks), and
+    /// the one change it makes besides those locks. Written out here, not read from the catalogue under test.
+    /// </summary>
+    private static readonly (BuffType Type, int OperateKey, BuffChange Change)[] Classes =
+    [
+        (BuffType.AbsorbDamageWTWNBuff, 35, BuffChange.None),
+        (BuffType.AddAttackByFireWNBuff, 4, BuffChange.None),
+        (BuffType.AddAttackByFireWTBuff, 28, BuffChange.None),
+        (BuffType.AddCritChanceWTBuff, 33, BuffChange.None),
+        (BuffType.AddMaxRadiusByFireWNBuff, 32, BuffChange.MaxExplodeRadius),
+        (BuffType.AddMinRadiusByFireWNBuff, 31, BuffChange.None),
+        (BuffType.AddTimeByKillWTBuff, 22, BuffChange.None),
+        (BuffType.AttackSpeedNormalWTBuff, 1, BuffChange.AttackSpeed),
+        (BuffType.BattleRepairWTBuff, 34, BuffChange.None),
+        (BuffType.DebilitateWTBuff, 12, BuffChange.None),
+        (BuffType.ExtraDOTWTBuff, 40, BuffChange.None),
+        (BuffType.ExtraHOTWTBuff, 39, BuffChange.None),
+        (BuffType.ExtraShieldWTBuff, 8, BuffChange.None),
+        (BuffType.HOTWTBuff, 21, BuffChange.None),
+        (BuffType.ImmuneControlWTBuff, 19, BuffChange.None),
+        (BuffType.InvincibleWTBuff, 20, BuffChange.None),
+        (BuffType.MoveSpeedNormalWTBuff, 2, BuffChange.MoveSpeed),
+        (BuffType.RecoveryByHitWTBuff, 6, BuffChange.None),
+        (BuffType.RecoveryByKillWTBuff, 27, BuffChange.None),
+        (BuffType.RecoverySheildByHitWTBuff, 11, BuffChange.None),
+        (BuffType.ShieldUpWTBuff, 3, BuffChange.None),
+        (BuffType.StealthNormalWTBuff, 18, BuffChange.Stealth),
+        (BuffType.StunWTBuff, 16, BuffChange.Stun),
+        (BuffType.SubCDByHitWNBuff, 5, BuffChange.None),
+        (BuffType.SubCDByKillWTBuff, 14, BuffChange.None),
+        (BuffType.SubMoveSpeedWTBuff, 36, BuffChange.SubMoveSpeed),
+        (BuffType.WarMachineByKillWTBuff, 7, BuffChange.None),
+    ];
 
     private readonly SkillRig m_rig = new();
     private readonly CharacterBuffObject m_buffs;
@@ -26,10 +65,12 @@ public sealed class BuffTests : IDisposable
         m_rig.Context.BuffObject = m_buffs;
         m_buffs.Init(m_rig.Hero);
 
-        // Every key of the catalogue locks jumping, so each start shows its lock and each end lifts it.
-        var rows = BuffCatalogue.Kinds.Select(k => $"[\"{k.OperateKey}\", \"1,10\", \"0,0\", \"0,0\", \"0,0\", \"0,0\", \"0,0\", \"0,0\", \"0,0\", \"0,0\"]");
-        BuffOperate.Instance.Load(Header + string.Join(",", rows) + "]}");
+        // Every class's row locks jumping, so each start shows its lock and each end lifts it.
+        LoadOperateRows(Classes.Select(c => c.OperateKey));
     }
+
+    private static void LoadOperateRows(IEnumerable<int> keys) =>
+        BuffOperate.Instance.Load(Header + string.Join(",", keys.Select(key => $"[\"{key}\", \"1,10\", \"0,0\", \"0,0\", \"0,0\", \"0,0\", \"0,0\", \"0,0\", \"0,0\", \"0,0\"]")) + "]}");
 
     public void Dispose() => m_rig.Dispose();
 
@@ -42,21 +83,62 @@ public sealed class BuffTests : IDisposable
     private (float Forward, float Back, float Side, float Attack, float Radius, bool Stun, bool Invisible) Values() =>
         (m_data.GetFMoveSpeed(), m_data.GetBMoveSpeed(), m_data.GetSMoveSpeed(), m_data.GetAttackSpeed(), m_data.GetMaxExplodeRadius(), m_rig.Context.IsStun, m_rig.Context.IsInvisible);
 
-    public static TheoryData<BuffType> WireKinds() => [.. Enum.GetValues<BuffType>().Where(t => BuffCatalogue.Find(t) != null)];
+    public static TheoryData<BuffType, int, BuffChange> WireClasses()
+    {
+        var data = new TheoryData<BuffType, int, BuffChange>();
+        foreach (var (type, key, change) in Classes)
+        {
+            data.Add(type, key, change);
+        }
+
+        return data;
+    }
+
+    [Fact]
+    public void The_wire_types_with_a_buff_class_are_exactly_those_written_out()
+    {
+        var built = Enum.GetValues<BuffType>().Where(t => BuffCatalogue.Find(t) != null).Order();
+
+        Assert.Equal(Classes.Select(c => c.Type).Order(), built);
+    }
+
+    [Fact]
+    public void Every_buff_the_shipped_skills_create_has_its_operate_row_and_every_shipped_row_a_buff_class()
+    {
+        var rules = ContentPaths.RulesSource;
+        var rows = JsonNode.Parse(File.ReadAllText(Path.Combine(rules, "OperateRuleTable", "BuffOperateRuleTable.json")))!["data"]!.AsArray()
+            .Select(row => int.Parse((string)row![0]!, CultureInfo.InvariantCulture))
+            .ToList();
+        var created = Directory.GetFiles(Path.Combine(rules, "Skills"), "*.xml")
+            .SelectMany(file => XDocument.Load(file).Descendants("SkillCreateBuffAction"))
+            .SelectMany(action => action.Elements().Select(buff => buff.Name.LocalName))
+            .Distinct()
+            .ToList();
+
+        Assert.NotEmpty(created);
+        foreach (var name in created)
+        {
+            var key = Assert.Single(Classes, c => c.Type.ToString() == name).OperateKey;
+            Assert.True(rows.Contains(key), $"the shipped skills create {name}, whose operate row {key} is not shipped");
+        }
+
+        Assert.All(rows, key => Assert.Contains(key, Classes.Select(c => c.OperateKey)));
+    }
 
     [Theory]
-    [MemberData(nameof(WireKinds))]
-    public void Every_buff_class_starts_with_its_change_and_lock_and_its_end_leaves_the_hero_as_it_was(BuffType type)
+    [MemberData(nameof(WireClasses))]
+    public void Every_buff_class_starts_with_its_change_and_lock_and_its_end_leaves_the_hero_as_it_was(BuffType type, int operateKey, BuffChange change)
     {
+        // Only the class's own row exists: a class that applied another would lock nothing.
+        LoadOperateRows([operateKey]);
         var before = Values();
-        var kind = BuffCatalogue.Find(type)!;
 
         Notify(Start(type, 7));
         Assert.True(m_buffs.CheckBuff(type.ToString()));
         Assert.Equal(7u, m_buffs.GetBuffIDByType(type.ToString()));
-        Assert.True(m_rig.Disabled(Input.Jump));
+        Assert.True(m_rig.Disabled(Input.Jump), $"{type} does not apply operate row {operateKey}");
         var during = Values();
-        var expected = kind.Change switch
+        var expected = change switch
         {
             BuffChange.MoveSpeed => before with { Forward = 6f * 1.3f, Back = 4f * 1.3f, Side = 5f * 1.3f },
             BuffChange.SubMoveSpeed => before with { Forward = 6f * 0.7f, Back = 4f * 0.7f, Side = 5f * 0.7f },

@@ -16,6 +16,9 @@ public sealed class SkillReleaseOverServerTests : IDisposable
     private const uint MyUnique = 9005;
     private const float Step = 0.1f;
 
+    // A safety bound on the verdict's trip over the sockets, not a measurement: a loaded machine is slow, not lost.
+    private static readonly TimeSpan VerdictTrip = TimeSpan.FromSeconds(30);
+
     private readonly NetworkHarness m_net = new(withBattle: true);
     private readonly DataServerPeer m_data = new();
     private readonly BattleServerPeer m_battle = new();
@@ -92,9 +95,6 @@ public sealed class SkillReleaseOverServerTests : IDisposable
         return condition();
     }
 
-    private bool AnsweredAfterPumping() =>
-        m_net.PumpUntil(() => m_net.SignalsOf<NotifyUserReleaseSkillSignal>().Any(), maxFrames: 600);
-
     private static void Press(NewSkill skill, CharacterContext context)
     {
         skill.Excute(context);
@@ -110,10 +110,14 @@ public sealed class SkillReleaseOverServerTests : IDisposable
         Assert.True(RunUntil(() => skill.State == SkillStateType.SkillStateType_Ready, 10));
         Assert.True(SkillEvents.IsOnline);
         Press(skill, m_hero.Context);
+        // The skill's first frame sends the release; the skill then waits for the verdict.
+        Frame();
+        Assert.Equal(SkillStateType.SkillStateType_Using, skill.State);
 
-        // The verdict travels over a real socket: wait for it in real time before the skill's own clock runs on,
-        // or a busy machine lets the skill's time-out come first.
-        Assert.True(RunUntil(() => AnsweredAfterPumping(), 5));
+        // The verdict travels over a real socket: only the network runs until it is in, so the skill's own clock
+        // stands still and a busy machine cannot let the skill's time-out come first.
+        Assert.True(m_battle.WaitForReceived(r => r.Cmd is SkillCmd, VerdictTrip) >= 0, "the release never reached the battle server");
+        Assert.True(m_net.PumpUntil(() => m_net.SignalsOf<NotifyUserReleaseSkillSignal>().Any(), VerdictTrip), "no verdict came back");
         Assert.True(RunUntil(() => SkillContextHelper.GetCurrentCDTime(skill.SkillContext) > 0f, 300));
         Assert.False(log.Has("return local success!!!"));
         var answer = Assert.Single(m_net.SignalsOf<NotifyUserReleaseSkillSignal>());

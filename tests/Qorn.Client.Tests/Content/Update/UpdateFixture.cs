@@ -18,8 +18,8 @@ public abstract class UpdateFixture : IDisposable
         Log.WriteToConsole = false;
         Logs = new LogCapture();
         Owner = new SceneObject("update test").AddComponent<TaskOwner>();
-        // Faults on loopback show within a second; nothing here may wait longer.
-        WebRequest.DefaultStallTimeout = TimeSpan.FromMilliseconds(400);
+        // A request on loopback ends within a second; a stalled one is told to give up sooner by the test that
+        // stalls it, so that a healthy download on a busy machine is never taken for a stall.
         WebRequest.DefaultTimeout = TimeSpan.FromSeconds(5);
     }
 

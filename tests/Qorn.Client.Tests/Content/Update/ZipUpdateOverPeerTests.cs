@@ -96,6 +96,12 @@ public sealed class ZipUpdateOverPeerTests : UpdateFixture
         {
             resources.Route(MapsZipPath).Fault = Enum.Parse<HttpFault>(fault);
         }
+
+        if (fault == "Stall")
+        {
+            WebRequest.DefaultStallTimeout = TimeSpan.FromMilliseconds(400);
+        }
+
         Prepare();
         RunUpdate();
 

@@ -59,7 +59,8 @@ public sealed class LiteNetLogRelayTests
         var installed = Assert.IsType<LiteNetLogRelay>(NetDebug.Logger);
 
         // The installed relay is the process's: other tests may have used up its first line of each kind already.
-        NetDebug.Logger = new LiteNetLogRelay(() => Environment.TickCount64, LiteNetLogRelay.DefaultIntervalMs);
+        // Its clock stands still, so what it lets through does not depend on how long the run takes.
+        NetDebug.Logger = new LiteNetLogRelay(() => 0L, LiteNetLogRelay.DefaultIntervalMs);
 
         // Before the library's threads start: they log into the world of the flow that started them.
         using var log = new CapturedLog();

@@ -141,6 +141,7 @@ public sealed class LoginRoadTests : IDisposable
     [InlineData(HttpFault.WrongKey)]
     public void Every_account_service_failure_reaches_the_error_handler_and_a_retry_succeeds(HttpFault fault)
     {
+        var usualStall = WebRequest.DefaultStallTimeout;
         WebRequest.DefaultStallTimeout = TimeSpan.FromMilliseconds(300);
         http.StallLimit = TimeSpan.FromSeconds(2);
         VALogin.Initialize("qorn", http.Url);
@@ -155,6 +156,8 @@ public sealed class LoginRoadTests : IDisposable
         Assert.True(LoopbackPump.RunUntil(host, () => errors.Count > 0, TimeSpan.FromSeconds(15)));
         Assert.Empty(logins);
 
+        // The retry is a healthy request: on a busy machine it may pause longer than the stall limit above.
+        WebRequest.DefaultStallTimeout = usualStall;
         route.Fault = HttpFault.None;
         VALogin.GuestLogin();
         Assert.True(LoopbackPump.RunUntil(host, () => logins.Count > 0, TimeSpan.FromSeconds(10)));

@@ -25,9 +25,11 @@ public sealed class AccountIdFailureTests : IDisposable
     [InlineData(HttpFault.Stall, "NetworkError  ResponseCode : 200")]
     public void Every_http_failure_reaches_the_error_handler_and_the_login_can_be_tried_again(HttpFault fault, string logged)
     {
+        TimeSpan usualStall;
         using (m_harness.Host.World.Enter())
         {
             // The stall must end on the client's own limit, well before the server's.
+            usualStall = WebRequest.DefaultStallTimeout;
             WebRequest.DefaultStallTimeout = TimeSpan.FromMilliseconds(300);
         }
         m_harness.Http.StallLimit = TimeSpan.FromSeconds(20);
@@ -39,6 +41,12 @@ public sealed class AccountIdFailureTests : IDisposable
         {
             Assert.False(m_harness.Facade.accountManager.velmoraid.linkkey);
             Assert.False(m_harness.Facade.isLogin);
+        }
+
+        // The retry is a healthy request: on a busy machine it may pause longer than the stall limit above.
+        using (m_harness.Host.World.Enter())
+        {
+            WebRequest.DefaultStallTimeout = usualStall;
         }
 
         m_harness.Route.Fault = HttpFault.None;

@@ -89,9 +89,15 @@ public sealed class AccountRequestRunnerTests : IDisposable
     [InlineData(HttpFault.Stall, 200L)]
     public void A_request_ends_once_with_its_callback_or_its_error_handler_and_is_not_repeated(HttpFault fault, long code)
     {
+        TimeSpan usualStall;
         using (m_host.World.Enter())
         {
-            WebRequest.DefaultStallTimeout = TimeSpan.FromMilliseconds(300);
+            // Only the stalled answer ends on a short limit; a healthy one on a busy machine may pause longer.
+            usualStall = WebRequest.DefaultStallTimeout;
+            if (fault == HttpFault.Stall)
+            {
+                WebRequest.DefaultStallTimeout = TimeSpan.FromMilliseconds(300);
+            }
         }
         m_http.StallLimit = TimeSpan.FromSeconds(20);
         m_http.GetRoute("/a")!.Fault = fault;
@@ -103,6 +109,11 @@ public sealed class AccountRequestRunnerTests : IDisposable
         Assert.Equal(code < 0 ? 1 : 0, m_done.Count);
         Assert.Equal(code < 0 ? [] : [code], m_errors.Select(e => e.Code));
         Assert.Single(m_http.Requests);
+
+        using (m_host.World.Enter())
+        {
+            WebRequest.DefaultStallTimeout = usualStall;
+        }
 
         m_http.GetRoute("/a")!.Fault = HttpFault.None;
         Send("/a");
