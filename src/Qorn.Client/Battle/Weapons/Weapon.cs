@@ -1,4 +1,5 @@
 using QORN;
+using Qorn.Core;
 using VelmoraGame.Context;
 
 namespace Qorn.Battle;
@@ -10,6 +11,10 @@ namespace Qorn.Battle;
 /// </summary>
 public class Weapon
 {
+    // The world's services every weapon of the family uses, taken when the hero builds the weapon in its world.
+    protected readonly ConfigManager configs = ConfigManager.Instance;
+    protected readonly GameEventDispatcher events = GameEventDispatcher.Instance;
+
     public enum enAimTargetType
     {
         Aim_Normal = 0,
@@ -126,7 +131,7 @@ public class Weapon
             return;
         }
 
-        var role = ConfigManager.Instance.GetDataConfig().GetRoleConfig((Role.RoleType)owner.Context.CharacterId);
+        var role = configs.GetDataConfig().GetRoleConfig((Role.RoleType)owner.Context.CharacterId);
         var body = owner.Context.gameActor;
         if (body == null)
         {
