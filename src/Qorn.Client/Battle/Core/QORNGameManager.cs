@@ -50,7 +50,7 @@ public class QORNGameManager
     private NotifyAttackDefenseStateSignal? m_attack_defense_state_signal;
     private NotifyGoCartStateSignal? m_go_cart_state_signal;
 
-    public ClientMessageRequester? clientMsgRequester;
+    public ClientMessageRequester? clientMsgRequester { get; private set; }
 
     public Action<NotifyUserDataResultSignal?>? OnUserDataResult;
     public Action<NotifyBattleRoomStateSignal?>? OnBattleRoomState;
