@@ -9,8 +9,9 @@ namespace Qorn.Window.Demo;
 /// The game's sample effects played through the effect player over the demo yard ("--fxplay VIEW"). In "shot" the
 /// hero fires at the nearest enemy (muzzle flashes, impacts, a scorch on the ground); in "blast" a blast goes off
 /// beyond the friends; in "beam" a healing beam joins the hero to the friend on the far left; "all" shows everything
-/// from above. Short effects are timed to the last frame, so a screenshot catches them; without a frame limit they
-/// repeat every <see cref="Cycle"/> frames.
+/// from above. Given an effect id of the shipped effect table instead of a view, that row plays on the nearest
+/// enemy's body, seen close up, as a hero's body plays it. Short effects are timed to the last frame, so a
+/// screenshot catches them; without a frame limit they repeat every <see cref="Cycle"/> frames.
 /// </summary>
 public static class DemoEffectPlayer
 {
@@ -29,9 +30,16 @@ public static class DemoEffectPlayer
         ("fx_crater_concrete", "Fx_Crater"), ("fx_heal_hit", "Fx_HealHit"), ("fx_explode_small", "Fx_Blast"),
     ];
 
+    /// <summary>The figure a row named on the command line plays on.</summary>
+    private const string Body = "Enemy 1";
+
+    /// <summary>Whether the option names a view or a row of the shipped effect table.</summary>
+    public static bool Knows(string viewOrEffect) => Views.Contains(viewOrEffect) || ShippedRow(viewOrEffect) is not null;
+
     public static void Build(string view, int frames)
     {
         EffectTemplateTypes.Register();
+        var row = Views.Contains(view) ? null : ShippedRow(view);
         foreach (var file in Directory.GetFiles(Path.Combine(AppContext.BaseDirectory, "effect"), "*.template.json"))
         {
             var template = Template.Parse(File.ReadAllBytes(file), file);
@@ -42,12 +50,23 @@ public static class DemoEffectPlayer
                     Preload.AddEffectPrefab(id, template);
                 }
             }
+
+            if (row?.assetBundle is [_, var named] && named == template.Name)
+            {
+                Preload.AddEffectPrefab(row.id, template);
+            }
         }
 
-        Frame(view);
         var cue = new SceneObject("Effect Cues").AddComponent<DemoEffectCue>();
         cue.Frames = frames;
         cue.Cycle = Cycle;
+        if (row is not null)
+        {
+            PlayOnBody(row, cue);
+            return;
+        }
+
+        Frame(view);
         var all = view == "all";
         if (all || view == "beam")
         {
@@ -73,6 +92,41 @@ public static class DemoEffectPlayer
         {
             cue.At(22, () => Play(Anchor("Blast", BlastAt, BlastAt + Vector3.UnitZ), "fx_explode_small", "Fx_Blast", 1.5f));
         }
+    }
+
+    /// <summary>
+    /// The row as the game reads it from the shipped table, or null when the table has no such row. The table is
+    /// the one the game ships, copied next to the demo.
+    /// </summary>
+    private static EffectData? ShippedRow(string id)
+    {
+        var rules = Path.Combine(AppContext.BaseDirectory, "rules");
+        if (!EffectPlayerHelper.IsInitialized)
+        {
+            ConfDataAttributeFactory.Initialize();
+            ConfData.Instance.Load(File.ReadAllText(Path.Combine(rules, "data.json")), File.ReadAllText(Path.Combine(rules, "index.json")));
+            EffectPlayerHelper.Initialize();
+        }
+
+        return EffectPlayerHelper.TryGetEffectData(id, out var data) ? data : null;
+    }
+
+    /// <summary>
+    /// The row plays on the enemy's body as a hero's body plays it: on the body, at the row's offset, bound to it;
+    /// the camera stands a few steps in front of the body, so the body fills the middle of the picture.
+    /// </summary>
+    private static void PlayOnBody(EffectData row, DemoEffectCue cue)
+    {
+        if (SceneObject.Find(Body) is not { } body || SceneObject.Find("Main Camera") is not { } camera)
+        {
+            return;
+        }
+
+        var chest = body.Transform.Position + new Vector3(0f, 1.2f, 0f);
+        camera.Transform.Position = chest + (body.Transform.Forward * 3.2f) + new Vector3(0.4f, 0.5f, 0f);
+        camera.Transform.LookAt(chest, Vector3.UnitY);
+        // A body's effect is short: played three frames before the last, the picture catches it at its brightest.
+        cue.At(3, () => EffectPlayer.Get(body).Play(EffectPlayerHelper.GetEffectData(row.id), null, null));
     }
 
     /// <summary>Turns the hero to face <paramref name="target"/> and answers the tip of its barrel.</summary>

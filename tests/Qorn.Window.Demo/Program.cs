@@ -6,8 +6,9 @@ namespace Qorn.Window.Demo;
 
 /// <summary>
 /// Shows the demo scene and panel: "--frames N" quits after N frames (each 1/60 s of game time), "--screenshot
-/// FILE" keeps the last one, "--effects" adds particles, a beam and bullet marks; "--fxplay VIEW" (all, shot, blast, beam) plays the
-/// game's sample effects through the effect player.
+/// FILE" keeps the last one, "--effects" adds particles, a beam and bullet marks; "--fxplay VIEW" (all, shot, blast,
+/// beam) plays the game's sample effects through the effect player, and "--fxplay ID" plays that row of the shipped
+/// effect table on an enemy's body.
 /// </summary>
 public static class Program
 {
@@ -40,11 +41,11 @@ public static class Program
                 case "--screenshot":
                     shot = args[i + 1];
                     break;
-                case "--fxplay" when DemoEffectPlayer.Views.Contains(args[i + 1]):
+                case "--fxplay" when DemoEffectPlayer.Knows(args[i + 1]):
                     fxplay = args[i + 1];
                     break;
                 case "--fxplay":
-                    Console.Error.WriteLine($"View '{args[i + 1]}' is not one of {string.Join(", ", DemoEffectPlayer.Views)}.");
+                    Console.Error.WriteLine($"View '{args[i + 1]}' is not one of {string.Join(", ", DemoEffectPlayer.Views)}, nor a row of the effect table.");
                     return 2;
                 default:
                     Console.Error.WriteLine($"Unknown option '{args[i]}'.");

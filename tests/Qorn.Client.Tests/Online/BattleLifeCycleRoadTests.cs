@@ -30,9 +30,9 @@ public sealed class BattleLifeCycleRoadTests : IDisposable
         foreach (var net in new[] { m_first, m_second })
         {
             var seen = m_seen[net] = [];
-            m_logs[net] = In(net, static () => new LogCapture());
-            In(net, () => QORNGameManager.Instance.LeaveBattle += seen.Add);
-            net.AfterFrame = () => In(net, () =>
+            m_logs[net] = net.In(static () => new LogCapture());
+            net.In(() => QORNGameManager.Instance.LeaveBattle += seen.Add);
+            net.AfterFrame = () => net.In(() =>
             {
                 var state = QORNGameManager.Instance.GetCurrentGame()?.StateMachine?.Current?.Name;
                 if (state != null && (seen.Count == 0 || seen[^1] != state))
@@ -47,7 +47,7 @@ public sealed class BattleLifeCycleRoadTests : IDisposable
     {
         foreach (var (net, log) in m_logs)
         {
-            In(net, log.Dispose);
+            net.In(log.Dispose);
         }
 
         m_second.Dispose();
@@ -107,12 +107,12 @@ public sealed class BattleLifeCycleRoadTests : IDisposable
         }
 
         Assert.True(road.PumpBoth(() => m_first.SignalsOf<NotifyCreateHeroSignal>().Count() >= heroes + 2 && HeroesKnown(m_second)), "both heroes are made");
-        var target = In(m_first, () => QORNGameManager.Instance.GetRoomData()!.GetCharUniqueIDByPlayerID(road.SecondId));
+        var target = m_first.In(() => QORNGameManager.Instance.GetRoomData()!.GetCharUniqueIDByPlayerID(road.SecondId));
         foreach (var net in new[] { m_first, m_second })
         {
             // As the hero factory would, so the battle's end has ids to forget.
-            In(net, () => GameUniqueIDControl.Instance.MountGoIDToUniqueID(QORNGameManager.Instance.GetMyUniqueID(), "hero body"));
-            In(net, () => GameInput.Instance.SetKey("fire", true));
+            net.In(() => GameUniqueIDControl.Instance.MountGoIDToUniqueID(QORNGameManager.Instance.GetMyUniqueID(), "hero body"));
+            net.In(() => GameInput.Instance.SetKey("fire", true));
         }
 
         var battle = Take(m_first);
@@ -124,18 +124,18 @@ public sealed class BattleLifeCycleRoadTests : IDisposable
 
         Assert.True(road.PumpBoth(() => m_first.SignalsOf<NotifyDeadSignal>().Count() > deaths), "the hit kills");
         Assert.True(road.PumpBoth(() => Back(m_first, battles + 1) && Back(m_second, battles + 1), 4000), "both are back in the lobby");
-        return (battle, Take(m_second), In(m_first, () => road.FirstRoom.m_room_id!));
+        return (battle, Take(m_second), m_first.In(() => road.FirstRoom.m_room_id!));
     }
 
-    private bool Running(NetworkHarness net) => In(net, () => QORNGameManager.Instance.GetCurrentGame()?.StateMachine?.Current?.Name == "GameRun");
+    private bool Running(NetworkHarness net) => net.In(() => QORNGameManager.Instance.GetCurrentGame()?.StateMachine?.Current?.Name == "GameRun");
 
     private static bool HeroesKnown(NetworkHarness net) =>
-        In(net, () => QORNGameManager.Instance.GetRoomData()!.GetAllPlayerData().Values.All(p => p.unique_id != 0));
+        net.In(() => QORNGameManager.Instance.GetRoomData()!.GetAllPlayerData().Values.All(p => p.unique_id != 0));
 
     private bool Back(NetworkHarness net, int battles) =>
-        m_seen[net].Count(s => s == QORNGameManager.LobbyScene) == battles && In(net, () => QORNGameManager.Instance.GetCurrentGame() == null);
+        m_seen[net].Count(s => s == QORNGameManager.LobbyScene) == battles && net.In(() => QORNGameManager.Instance.GetCurrentGame() == null);
 
-    private static Snapshot Take(NetworkHarness net) => In(net, () =>
+    private static Snapshot Take(NetworkHarness net) => net.In(() =>
     {
         var manager = QORNGameManager.Instance;
         return new Snapshot(
@@ -146,18 +146,6 @@ public sealed class BattleLifeCycleRoadTests : IDisposable
             SingletonResetRegistry.Singletons.Count,
             GameUniqueIDControl.Instance.GetByGoID("hero body") != null);
     });
-
-    private static T In<T>(NetworkHarness net, Func<T> read)
-    {
-        using var scope = net.Host.World.Enter();
-        return read();
-    }
-
-    private static void In(NetworkHarness net, Action act)
-    {
-        using var scope = net.Host.World.Enter();
-        act();
-    }
 
     /// <summary>What one client's battle side holds: state, room size, input, other players' data, battle managers, mounted hero.</summary>
     private sealed record Snapshot(string? State, int? RoomPlayers, bool Firing, int OthersData, int BattleManagers, bool HeroMounted);

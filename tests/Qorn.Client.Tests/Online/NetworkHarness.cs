@@ -55,6 +55,20 @@ internal sealed class NetworkHarness : IDisposable
 
     public IEnumerable<NetworkHeader.FailServerSignal> Failures => SignalsOf<NetworkHeader.FailServerSignal>();
 
+    /// <summary>Reads something of this client's world, whichever world ran a frame last.</summary>
+    public T In<T>(Func<T> read)
+    {
+        using var scope = Host.World.Enter();
+        return read();
+    }
+
+    /// <summary>Does something in this client's world, as its own frame would.</summary>
+    public void In(Action act)
+    {
+        using var scope = Host.World.Enter();
+        act();
+    }
+
     public int Call(Param param)
     {
         using var scope = Host.World.Enter();

@@ -13,12 +13,30 @@ namespace Qorn.Battle;
 /// </summary>
 public class ClientMessageRequester
 {
+    private readonly SceneModule m_scene;
+    private readonly ConfigManager m_config;
+
+    /// <summary>A requester of the running world's battle.</summary>
+    public ClientMessageRequester()
+        : this(SceneModule.Instance, ConfigManager.Instance)
+    {
+    }
+
+    public ClientMessageRequester(SceneModule scene, ConfigManager config)
+    {
+        m_scene = scene ?? throw new ArgumentNullException(nameof(scene));
+        m_config = config ?? throw new ArgumentNullException(nameof(config));
+    }
+
+    /// <summary>Whether requests can leave: only while the scene module runs in a hub.</summary>
+    public bool CanSend => m_scene.IsLoaded;
+
     /// <summary>Nothing is sent for a role without a configuration: its size is unknown.</summary>
     public void RequestCreateHero(Role.RoleType roleType)
     {
         Log.Warning("ClientMessageRequester.RequestCreateHero() - " + roleType + " time:"
             + EngineTime.RealtimeSinceStartup.ToString(CultureInfo.InvariantCulture));
-        var role = ConfigManager.Instance.GetDataConfig().GetRoleConfig(roleType);
+        var role = m_config.GetDataConfig().GetRoleConfig(roleType);
         if (role == null)
         {
             return;
@@ -76,5 +94,5 @@ public class ClientMessageRequester
 
     public void ReportHeroLeaveArea(int areaIndex) => Send(new ReportHeroLeaveAreaParam { m_area_index = areaIndex });
 
-    private static void Send(Param param) => SceneModule.Instance.CallService(param);
+    private void Send(Param param) => m_scene.CallService(param);
 }

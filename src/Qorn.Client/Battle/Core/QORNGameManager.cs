@@ -33,6 +33,11 @@ public class QORNGameManager
     /// </summary>
     public const float LeaveWaitSeconds = 10f;
 
+    // The world's services the manager drives a battle with, taken when the world first asks for the manager.
+    private readonly GameEventDispatcher m_events = GameEventDispatcher.Instance;
+    private readonly SceneModule m_scene = SceneModule.Instance;
+    private readonly GameInitData m_init = GameInitData.Instance;
+    private readonly ConfigManager m_config = ConfigManager.Instance;
     private readonly UserDataContainer userDataContainer = new();
     private bool m_need_over_game;
     private float m_end_seen_at = -1f;
@@ -45,7 +50,7 @@ public class QORNGameManager
     private NotifyAttackDefenseStateSignal? m_attack_defense_state_signal;
     private NotifyGoCartStateSignal? m_go_cart_state_signal;
 
-    public ClientMessageRequester? clientMsgRequester;
+    public ClientMessageRequester? clientMsgRequester { get; private set; }
 
     public Action<NotifyUserDataResultSignal?>? OnUserDataResult;
     public Action<NotifyBattleRoomStateSignal?>? OnBattleRoomState;
@@ -86,8 +91,8 @@ public class QORNGameManager
     public void InitGameManager()
     {
         clientMsgRequester = new ClientMessageRequester();
-        GameEventDispatcher.Instance.RemoveGameEventHandler((int)GameEventType.GameModelInitializeFinish, GameModelInitializeFinishHandleEvent, 0);
-        GameEventDispatcher.Instance.AddGameEventHandler((int)GameEventType.GameModelInitializeFinish, GameModelInitializeFinishHandleEvent, 0, 0);
+        m_events.RemoveGameEventHandler((int)GameEventType.GameModelInitializeFinish, GameModelInitializeFinishHandleEvent, 0);
+        m_events.AddGameEventHandler((int)GameEventType.GameModelInitializeFinish, GameModelInitializeFinishHandleEvent, 0, 0);
     }
 
     /// <summary>Every battle manager that is reset when a battle ends; <see cref="SingletonNeedReset{T}"/> registers itself.</summary>
@@ -157,13 +162,13 @@ public class QORNGameManager
             return player_id;
         }
 
-        if (!SceneModule.Instance.IsLoaded)
+        if (!m_scene.IsLoaded)
         {
             return 0;
         }
 
         var param = new DataHeader.GetMyDataParam();
-        SceneModule.Instance.CallService(param);
+        m_scene.CallService(param);
         if (param.m_data is { m_player_id: not 0 } data)
         {
             player_id = data.m_player_id;
@@ -221,7 +226,7 @@ public class QORNGameManager
     {
         RemoveGame();
         m_game = new QORNNewGame();
-        m_game.Context.isOnline = GameInitData.Instance.isOnline;
+        m_game.Context.isOnline = m_init.isOnline;
         RunningBattle.IsRunning = true;
         RunningBattle.LocalPlayerId = GetMyPlayerID();
         EnterBattleState?.Invoke();
@@ -314,11 +319,10 @@ public class QORNGameManager
                 userDataContainer.Clear();
                 break;
             case SIGNAL.NOTITY_ALL_DATA when signal is NotifyAllDataSignal all:
-                if (GameInitData.Instance.isOnline)
+                if (m_init.isOnline)
                 {
-                    var events = GameEventDispatcher.Instance;
-                    TapDB_SendDataEvent.OfLevel(all.m_data.m_level).Raise(events, (int)TapDB_SendDataEvent.Type);
-                    TapDB_SendDataEvent.OfUserName(all.m_data.m_nickname).Raise(events, (int)TapDB_SendDataEvent.Type);
+                    TapDB_SendDataEvent.OfLevel(all.m_data.m_level).Raise(m_events, (int)TapDB_SendDataEvent.Type);
+                    TapDB_SendDataEvent.OfUserName(all.m_data.m_nickname).Raise(m_events, (int)TapDB_SendDataEvent.Type);
                 }
 
                 break;
@@ -338,13 +342,13 @@ public class QORNGameManager
                 m_room_data?.ChangeRoomMaster(owner.m_owner_id);
                 break;
             case SIGNAL.NOTIFY_START_GAME:
-                CallNetwork(new OpenGameServerParam { m_net_type = GameInitData.Instance.cur_select_net_type });
+                CallNetwork(new OpenGameServerParam { m_net_type = m_init.cur_select_net_type });
                 break;
             case SIGNAL.NOTIFY_GAMERESULT_DROP when signal is NotifyGameResultDropSignal drop:
                 OnGameResultDrop?.Invoke(drop);
                 break;
             case SIGNAL.OPEN_GAMESERVER_SUCCESS:
-                var wait = ConfigManager.Instance.GetDataConfig().miscConfig.searchRoomSuccessWaitTime;
+                var wait = m_config.GetDataConfig().miscConfig.searchRoomSuccessWaitTime;
                 TimerModule.Instance.Add(new Timer(wait, 0, null, OpenGameWaitOver));
                 break;
             case SIGNAL.JOIN_BATTLE_ROOM_SUCCESS when signal is JoinBattleRoomSuccessSignal joined:
@@ -477,7 +481,7 @@ public class QORNGameManager
         }
 
         Preferences.SetInt(BattleMapIdKey, joined.m_map_id);
-        if (GameInitData.Instance.isOnline)
+        if (m_init.isOnline)
         {
             openLoadingPanel?.Invoke(LoadEnterBattle);
         }
@@ -533,10 +537,10 @@ public class QORNGameManager
         return param;
     }
 
-    private static void CallNetwork(Param param) => SceneModule.Instance.CallService(param);
+    private void CallNetwork(Param param) => m_scene.CallService(param);
 
     // The manager's events carry their own number as their id.
-    private static void Raise<T>()
+    private void Raise<T>()
         where T : struct, IGameEventDefinition =>
-        GameEvents.Raise<T>(GameEventDispatcher.Instance, (int)T.Type, channel: 0);
+        GameEvents.Raise<T>(m_events, (int)T.Type, channel: 0);
 }

@@ -19,9 +19,6 @@ public partial class QORNGameModel
     /// <summary>Raised for each hit the local hero takes: (weak, so the camera reacts mildly).</summary>
     public event Action<bool>? LocalHeroCameraHit;
 
-    /// <summary>Raised for each hit effect asked for on a body: (registry item, effect name).</summary>
-    public event Action<GameObjectContainer.GameObjectItem, string>? HitEffectShown;
-
     public IReadOnlyDictionary<uint, DamageCollector> DamageCollectors => dicDamageCollector;
 
     public int HandleNotifyDamageSignal(Signal signal)
@@ -31,7 +28,7 @@ public partial class QORNGameModel
             return -1;
         }
 
-        var me = QORNGameManager.Instance.GetMyPlayerID();
+        var me = m_manager.GetMyPlayerID();
         if (damage.m_attacker_player_id == me)
         {
             LocalPlayerHit(damage);
@@ -41,7 +38,7 @@ public partial class QORNGameModel
             LocalHeroHurt(damage);
         }
 
-        ItemShowStateManager.Instance.SetItemState(damage.m_obj_id, ItemStateParam.State.State_Hurt, 3f);
+        m_item_states.SetItemState(damage.m_obj_id, ItemStateParam.State.State_Hurt, 3f);
         return -1;
     }
 
@@ -54,10 +51,14 @@ public partial class QORNGameModel
             gameObjectContainer.FindGameObjectByUniqueId(targetCharacter.Context.PlayerUniqueId), isIncrease, isDecrease);
     }
 
+    /// <summary>
+    /// The confirmed hit's flash on the victim's body: the item's scene object plays it through its body; an item
+    /// whose object is gone, or has no body, shows nothing.
+    /// </summary>
     public void ShowHitEffect(GameObjectContainer.GameObjectItem gameObjectItem, string hitOutlineEffect)
     {
         ArgumentNullException.ThrowIfNull(gameObjectItem);
-        HitEffectShown?.Invoke(gameObjectItem, hitOutlineEffect);
+        m_finder.GetItemGameObject(gameObjectItem)?.GetComponent<GameActor>()?.PlayEffect(hitOutlineEffect);
     }
 
     public Hero? GetSummonedCharacter(uint objUniqueId) =>
@@ -143,18 +144,21 @@ public partial class QORNGameModel
 
                 break;
             case ObjectType.CommonSummonObject or ObjectType.AborbDamage:
+                // A shot's number rises from the summon's body point; another hit's from where it landed.
+                SceneObject? bodyPoint = null;
                 if (weapon)
                 {
+                    bodyPoint = m_finder.GetBodyPointTransformByUniqueID(damage.m_obj_id)?.SceneObject;
                     ShowHitEffect(item, HitEffect);
                 }
 
-                RaiseDamageNumber(!weapon, null, weapon ? Vector3.Zero : damage.m_damage_pos, damage.m_damage, item,
+                RaiseDamageNumber(!weapon, bodyPoint, weapon ? Vector3.Zero : damage.m_damage_pos, damage.m_damage, item,
                     damage.m_is_increase_attack, damage.m_is_decrease_attack);
                 break;
             case ObjectType.Wall:
                 var position = damage.m_damage_pos;
-                if (!weapon && GameUniqueIDControl.Instance.GetByUniqueID(damage.m_obj_id) is { } id
-                    && GameEntityRepertory.Instance.Contains(id.GameObjectID) && GameEntityRepertory.Instance.Get(id.GameObjectID) is { IsDestroyed: false } wall)
+                if (!weapon && m_unique_ids.GetByUniqueID(damage.m_obj_id) is { } id
+                    && m_entities.Contains(id.GameObjectID) && m_entities.Get(id.GameObjectID) is { IsDestroyed: false } wall)
                 {
                     position = wall.Transform.Position;
                 }
@@ -182,11 +186,11 @@ public partial class QORNGameModel
     private void LocalHeroHurt(NotifyDamageSignal damage)
     {
         SceneObject? attacker = null;
-        if (GameUniqueIDControl.Instance.GetByUniqueID(damage.m_attack_obj_id) is { } id)
+        if (m_unique_ids.GetByUniqueID(damage.m_attack_obj_id) is { } id)
         {
-            if (GameEntityRepertory.Instance.Contains(id.GameObjectID))
+            if (m_entities.Contains(id.GameObjectID))
             {
-                attacker = GameEntityRepertory.Instance.Get(id.GameObjectID);
+                attacker = m_entities.Get(id.GameObjectID);
             }
             else
             {
@@ -200,7 +204,7 @@ public partial class QORNGameModel
             var max = damage.m_is_damage_hp ? HeroContextHelper.GetHeroHp(mine.Context).Max : HeroContextHelper.GetHeroShield(mine.Context).Max;
             bool weak = damage.m_damage < StrongHitShare * max;
             LocalHeroCameraHit?.Invoke(weak);
-            var camera = FpsCameraScript.Instance;
+            var camera = m_battle_camera;
             camera.TriggerRotate(weak);
             camera.TriggerFovShakeZoom(weak);
         }

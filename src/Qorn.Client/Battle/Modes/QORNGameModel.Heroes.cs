@@ -42,7 +42,7 @@ public partial class QORNGameModel
     }
 
     public virtual Transform? GetRespawnPointOfHero(ClientRoom.TeamFlag teamFlag, uint userId) =>
-        PlayerRespawnManager.Instance.GetRespawnPointForReborn(teamFlag, userId, 0);
+        m_respawns.GetRespawnPointForReborn(teamFlag, userId, 0);
 
     /// <summary>The local player's team mates are comrades; everyone else is an enemy.</summary>
     public static TeamHelper.PlayerType GetPlayerTeamType(uint userId)
@@ -71,7 +71,7 @@ public partial class QORNGameModel
             RemovePlayer(old);
         }
 
-        var manager = QORNGameManager.Instance;
+        var manager = m_manager;
         var users = manager.GetUserDataContainer();
         var isLocal = create.m_who == manager.GetMyPlayerID();
         var player = HeroUtility.CreatePlayer(create.m_who, isLocal ? GamePlayerControllerType.Local : GamePlayerControllerType.Netwrok,
@@ -110,11 +110,11 @@ public partial class QORNGameModel
 
         if (actor.Character is { Context.InstanceId.Length: > 0 } character)
         {
-            GameUniqueIDControl.Instance.MountGoIDToUniqueID(create.m_obj_id, character.Context.InstanceId);
+            m_unique_ids.MountGoIDToUniqueID(create.m_obj_id, character.Context.InstanceId);
         }
 
         new UserCreateHeroEvent(create).Raise(events);
-        ItemShowStateManager.Instance.AddItem(create.m_obj_id, create.m_who, 0, (int)role);
+        m_item_states.AddItem(create.m_obj_id, create.m_who, 0, (int)role);
         return -1;
     }
 
@@ -134,7 +134,7 @@ public partial class QORNGameModel
                 myselfDeadTime = Now;
                 NextBirthRoleType = (Role.RoleType)hero.Context.CharacterId;
                 hero.OnDead();
-                GameInput.Instance.Clear();
+                m_input.Clear();
                 new MySelfHeroDeadEvent(hero.Context, dead.m_attacker).Raise(events, player.Id);
                 ShowLocalDeath(hero, dead.m_attacker);
             }
@@ -151,7 +151,7 @@ public partial class QORNGameModel
             DeadObjectByUniqueId(dead.m_obj_id);
         }
 
-        ItemShowStateManager.Instance.SetItemState(dead.m_obj_id, ItemStateParam.State.State_Dead, 3f);
+        m_item_states.SetItemState(dead.m_obj_id, ItemStateParam.State.State_Dead, 3f);
         return -1;
     }
 
@@ -159,7 +159,7 @@ public partial class QORNGameModel
     /// The eyes leave the fallen hero: its body shows again, and the camera rises over its chest and then turns
     /// to the killer.
     /// </summary>
-    private static void ShowLocalDeath(Character hero, uint killerUserId)
+    private void ShowLocalDeath(Character hero, uint killerUserId)
     {
         if (hero is Hero body)
         {
@@ -168,7 +168,7 @@ public partial class QORNGameModel
 
         if (HeroContextHelper.GetChestTransform(hero.Context) is { } chest)
         {
-            FpsCameraScript.Instance.TriggerFollowerDead(chest.Position, killerUserId);
+            m_battle_camera.TriggerFollowerDead(chest.Position, killerUserId);
         }
     }
 
@@ -232,7 +232,7 @@ public partial class QORNGameModel
         hero.Context.Set(CharacterKeys.OwnerUniqueId, player_unique_id);
         if (hero.Context.InstanceId.Length > 0)
         {
-            GameUniqueIDControl.Instance.MountGoIDToUniqueID(uniqueId, hero.Context.InstanceId);
+            m_unique_ids.MountGoIDToUniqueID(uniqueId, hero.Context.InstanceId);
         }
 
         summonCharactersOfOther.Add(hero);
@@ -266,7 +266,7 @@ public partial class QORNGameModel
             list.RemoveAt(index);
         }
 
-        if (GameUniqueIDControl.Instance.GetByUniqueID(objUniqueId) is not { } id)
+        if (m_unique_ids.GetByUniqueID(objUniqueId) is not { } id)
         {
             return;
         }
@@ -277,7 +277,7 @@ public partial class QORNGameModel
             return;
         }
 
-        if (!GameEntityRepertory.Instance.Contains(id.GameObjectID))
+        if (!m_entities.Contains(id.GameObjectID))
         {
             Log.Warning("WARNING: GameEntityRepertory.Instance donnot Contains: " + id.GameObjectID + " and objId: " + objUniqueId);
             return;
@@ -287,9 +287,9 @@ public partial class QORNGameModel
         CallInstance(id.GameObjectID, dead);
     }
 
-    private static void CallInstance(string instanceId, bool dead)
+    private void CallInstance(string instanceId, bool dead)
     {
-        var entities = GameEntityRepertory.Instance;
+        var entities = m_entities;
         if (!entities.Contains(instanceId))
         {
             Log.Warning("GameEntityRepertory DO NOT Contains: " + instanceId);
@@ -312,9 +312,9 @@ public partial class QORNGameModel
         context.SetValue(RequestCreateHeroTimeKey, Now);
     }
 
-    private static (int Avatar, int Tatoo, int Weapon) LooksOf(uint userId, Role.RoleType role)
+    private (int Avatar, int Tatoo, int Weapon) LooksOf(uint userId, Role.RoleType role)
     {
-        var users = QORNGameManager.Instance.GetUserDataContainer();
+        var users = m_manager.GetUserDataContainer();
         return (users.GetPlayerAvatarId(userId, (int)role), users.GetPlayerTatooId(userId, (int)role), HeroUtility.GetWeaponAvatarId(userId, (int)role));
     }
 

@@ -26,7 +26,7 @@ public partial class QORNGameModel
             return -1;
         }
 
-        var dispatcher = ObjectMessageDispatcher.Instance;
+        var dispatcher = m_object_messages;
         if (message.m_is_scene_msg != 0 && dispatcher.GetObjectMessageReciever(message.m_object_id) == null)
         {
             AttachSceneObjId(message.m_object_id);
@@ -54,7 +54,7 @@ public partial class QORNGameModel
             GetSceneCommandHandler().ExecuteSignal(command);
             if (created is { } id)
             {
-                ReplicationOwners.Instance.SetOwner(id, command.m_who);
+                m_owners.SetOwner(id, command.m_who);
             }
         }
         catch (ObjectMessageFormatException e)
@@ -69,7 +69,7 @@ public partial class QORNGameModel
     /// <summary>The player an object belongs to: one built from another client's command, a registered battle object, or what a hero carries.</summary>
     public uint? OwnerOfObject(uint uniqueId)
     {
-        if (ReplicationOwners.Instance.OwnerOf(uniqueId) is { } owner)
+        if (m_owners.OwnerOf(uniqueId) is { } owner)
         {
             return owner;
         }
@@ -96,14 +96,14 @@ public partial class QORNGameModel
         var id = message.m_object_id;
         if (message.m_is_scene_msg != 0)
         {
-            var mine = QORNGameManager.Instance.GetRoomData()?.MySceneObjId;
-            var bound = ReplicationOwners.Instance.SceneIdOwner(id);
+            var mine = m_manager.GetRoomData()?.MySceneObjId;
+            var bound = m_owners.SceneIdOwner(id);
             if (id == mine || OwnerOfObject(id) != null || (bound != null && bound != who))
             {
                 return Refuse("a scene message under the scene object id " + Id(id) + " of another player", who, message.m_msg_id);
             }
 
-            ReplicationOwners.Instance.BindSceneId(id, who);
+            m_owners.BindSceneId(id, who);
             return true;
         }
 
@@ -112,7 +112,7 @@ public partial class QORNGameModel
         {
             // Nobody here has it, so no receiver has it either, and the dispatcher drops it on its own;
             // a receiver without a known owner is not moved by just anyone.
-            return ObjectMessageDispatcher.Instance.GetObjectMessageReciever(id) == null
+            return m_object_messages.GetObjectMessageReciever(id) == null
                 || Refuse("a message for object " + Id(id) + ", whose owner is not known", who, message.m_msg_id);
         }
 
@@ -123,7 +123,7 @@ public partial class QORNGameModel
 
         // A gravity lift carries its owner's team-mates, and each of them counts its own use.
         if (message.m_msg_id == (ushort)ObjectMessageType.SyncGravityLiftUse
-            && QORNGameManager.Instance.GetRoomData()?.IsSameGroupByPlayerID(owner.Value, who) == true)
+            && m_manager.GetRoomData()?.IsSameGroupByPlayerID(owner.Value, who) == true)
         {
             return true;
         }
@@ -181,12 +181,12 @@ public partial class QORNGameModel
     private static string Id(uint id) => id.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>Another player's first scene message: the scene root's receiver hears that player's scene id too.</summary>
-    private static void AttachSceneObjId(uint sceneObjId)
+    private void AttachSceneObjId(uint sceneObjId)
     {
-        var mine = QORNGameManager.Instance.GetRoomData()?.MySceneObjId ?? 0;
-        if (ObjectMessageDispatcher.Instance.GetObjectMessageReciever(mine) is { } root)
+        var mine = m_manager.GetRoomData()?.MySceneObjId ?? 0;
+        if (m_object_messages.GetObjectMessageReciever(mine) is { } root)
         {
-            ObjectMessageDispatcher.Instance.AddObjectMessageReciever(sceneObjId, root);
+            m_object_messages.AddObjectMessageReciever(sceneObjId, root);
         }
     }
 
@@ -194,7 +194,7 @@ public partial class QORNGameModel
     /// Another client's AI hero plays out its owner's messages through a container, as a hero does; its
     /// handler is the base one, since nothing but poses, animations, effects and sounds reach it.
     /// </summary>
-    private static void ReceiveMessagesOf(Hero hero, uint uniqueId)
+    private void ReceiveMessagesOf(Hero hero, uint uniqueId)
     {
         if (hero.Context.gameActor?.SceneObject is not { } obj)
         {
@@ -205,7 +205,7 @@ public partial class QORNGameModel
         var handler = new ObjectMessageSyncHandler();
         handler.SetObjectMessageSyncMono(ObjectMessageSyncMono.Get(obj));
         container.SetObjectMessageSyncHandler(handler);
-        ObjectMessageDispatcher.Instance.AddObjectMessageReciever(uniqueId, container);
+        m_object_messages.AddObjectMessageReciever(uniqueId, container);
     }
 
     /// <summary>
@@ -240,10 +240,10 @@ public partial class QORNGameModel
     }
 
     /// <summary>What replication keeps for one battle goes with it.</summary>
-    protected static void ClearReplication()
+    protected void ClearReplication()
     {
-        ObjectMessageDispatcher.Instance.ClearObjectMessageReciever();
+        m_object_messages.ClearObjectMessageReciever();
         ObjectMessageSendManager.Clear();
-        ReplicationOwners.Instance.Clear();
+        m_owners.Clear();
     }
 }

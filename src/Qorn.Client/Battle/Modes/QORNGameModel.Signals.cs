@@ -97,7 +97,7 @@ public partial class QORNGameModel
 
         try
         {
-            var go = MapInfoManager.Instance.GetMapElementGo(area.m_area_index);
+            var go = m_maps.GetMapElementGo(area.m_area_index);
             if (go == null)
             {
                 Log.Warning("HandleAreaStateChangeSignal() - no map element " + area.m_area_index);
@@ -132,7 +132,7 @@ public partial class QORNGameModel
         if (signal is NotifyUserLeaveGameSignal leave)
         {
             Log.Warning("QORNGameModel.HandleNotifyUserLeaveSignal() - playerId:" + leave.m_who);
-            if (leave.m_who != QORNGameManager.Instance.GetMyPlayerID())
+            if (leave.m_who != m_manager.GetMyPlayerID())
             {
                 UserLeaveGame(leave.m_who);
             }
@@ -184,7 +184,7 @@ public partial class QORNGameModel
 
     public int HandleNotifySkillSubCdSignal(Signal signal)
     {
-        if (signal is NotifySkillSubCDSignal reduction && GetCharacterByUserId(QORNGameManager.Instance.GetMyPlayerID()) is { } character)
+        if (signal is NotifySkillSubCDSignal reduction && GetCharacterByUserId(m_manager.GetMyPlayerID()) is { } character)
         {
             SkillEventEvent.Of(reduction).Raise(events, (int)character.Context.PlayerId, character.Context.PlayerUniqueId);
         }
@@ -255,7 +255,7 @@ public partial class QORNGameModel
             DeleteObjectByUniqueId(delete.m_obj_id);
         }
 
-        ItemShowStateManager.Instance.RemoveItem(delete.m_obj_id);
+        m_item_states.RemoveItem(delete.m_obj_id);
         return -1;
     }
 
@@ -286,7 +286,7 @@ public partial class QORNGameModel
             case 1 when num is >= 1 and <= 5:
                 var kind = s_kill_streak[num - 1];
                 new ShowAchievementBattleInfoUIEvent(kind, achievement.m_player_id).Raise(events);
-                if (achievement.m_player_id == QORNGameManager.Instance.GetMyPlayerID())
+                if (achievement.m_player_id == m_manager.GetMyPlayerID())
                 {
                     ShowAchievement(kind, num);
                 }

@@ -62,7 +62,21 @@ public partial class QORNGameModel : GameModel<QORNGamePlayer>
     protected readonly Dictionary<uint, DamageCollector> dicDamageCollector = [];
     protected readonly List<uint> needRemoveDamageCollector = [];
 
+    // The world's services the battle reads and drives, taken once from the world the model is made in.
     private readonly GameEventDispatcher events = GameEventDispatcher.Instance;
+    private readonly QORNGameManager m_manager = QORNGameManager.Instance;
+    private readonly MapInfoManager m_maps = MapInfoManager.Instance;
+    private readonly ObjectMessageDispatcher m_object_messages = ObjectMessageDispatcher.Instance;
+    private readonly ReplicationOwners m_owners = ReplicationOwners.Instance;
+    private readonly GameUniqueIDControl m_unique_ids = GameUniqueIDControl.Instance;
+    private readonly GameEntityRepertory m_entities = GameEntityRepertory.Instance;
+    private readonly FindOthersByOneObject m_finder = FindOthersByOneObject.Instance;
+    private readonly ScreenEnemyChecker m_screen_enemies = ScreenEnemyChecker.Instance;
+    private readonly ItemShowStateManager m_item_states = ItemShowStateManager.Instance;
+    private readonly PlayerRespawnManager m_respawns = PlayerRespawnManager.Instance;
+    private readonly GameInput m_input = GameInput.Instance;
+    private readonly FpsCameraScript m_battle_camera = FpsCameraScript.Instance;
+    private readonly InstanceIdUtility m_instance_ids = InstanceIdUtility.Instance;
     private readonly GameEventHandler m_game_event_handler;
     private readonly Dictionary<uint, GameEventHandler> m_controller_handlers = [];
 
@@ -70,7 +84,7 @@ public partial class QORNGameModel : GameModel<QORNGamePlayer>
     {
         m_game_event_handler = HandleGameEvent;
         battleFlagContainer = new BattleFlagContainer(this);
-        myPurpose = QORNGameManager.Instance.GetRoomData()?.AimPurpose ?? Purpose.kAttacker;
+        myPurpose = m_manager.GetRoomData()?.AimPurpose ?? Purpose.kAttacker;
     }
 
     public QORNActor? LocalPlayerActor => localPlayerActor;
@@ -125,11 +139,11 @@ public partial class QORNGameModel : GameModel<QORNGamePlayer>
             localPlayerActor = null;
         }
 
-        ScreenEnemyChecker.Instance.RemoveCharacter(player.UniqueId);
+        m_screen_enemies.RemoveCharacter(player.UniqueId);
         m_controller_handlers.Remove(player.UniqueId);
         events.ClearGameEventChannel((int)player.UniqueId);
         gameObjectContainer.RemoveGameObjectItem(player.UniqueId);
-        ObjectMessageDispatcher.Instance.RemoveObjectMessageReciever(player.UniqueId);
+        m_object_messages.RemoveObjectMessageReciever(player.UniqueId);
         base.RemovePlayer(player);
     }
 
@@ -138,7 +152,7 @@ public partial class QORNGameModel : GameModel<QORNGamePlayer>
         // Without the game's layer matrix every layer meets every other: a hero's character controller then runs
         // into the hero's own hit boxes and flings the body across the map.
         PhysicsLayer.ApplyCollisionMatrix();
-        InstanceIdUtility.Instance.Clear();
+        m_instance_ids.Clear();
         ObjectMessageTables.Current ??= new BattleObjectMessageTables();
         SceneCommandFactories.Current.Summons ??= new NetworkSummonsFactory();
         Preload.AddBattlePreload(initializeManager, MapMode, [.. PreloadRows()], EffectPlayerHelper.GetPreloadEffectList());
@@ -146,7 +160,7 @@ public partial class QORNGameModel : GameModel<QORNGamePlayer>
         InitializeUI();
         RegisterGameEvent();
         RegisterSignalHandler();
-        ScreenEnemyChecker.Instance.Init();
+        m_screen_enemies.Init();
     }
 
     /// <summary>Queues the map scene, its extra objects, and the set-up of the map's elements and respawn places.</summary>
@@ -155,7 +169,7 @@ public partial class QORNGameModel : GameModel<QORNGamePlayer>
         int mapId;
         try
         {
-            mapId = MapInfoManager.Instance.GetMapId(context.mapId);
+            mapId = m_maps.GetMapId(context.mapId);
         }
         catch (ConfigException e)
         {
@@ -198,7 +212,7 @@ public partial class QORNGameModel : GameModel<QORNGamePlayer>
     /// <summary>The map's respawn waits, its element objects and the respawn index, once the scene is there.</summary>
     public void SetUpScene()
     {
-        if (MapInfoManager.Instance.GetMapInfo(context.mapId) is { } info)
+        if (m_maps.GetMapInfo(context.mapId) is { } info)
         {
             if (info.extraData.Contains("RespawntimeA"))
             {
@@ -212,8 +226,8 @@ public partial class QORNGameModel : GameModel<QORNGamePlayer>
         }
 
         myDeadCounterTime = GetRespawnTime();
-        MapInfoManager.Instance.CreateMapElements(context.mapId);
-        PlayerRespawnManager.Instance.Init();
+        m_maps.CreateMapElements(context.mapId);
+        m_respawns.Init();
         CreateSceneEffectRoot();
     }
 
@@ -221,7 +235,7 @@ public partial class QORNGameModel : GameModel<QORNGamePlayer>
     protected virtual void InitializeUI()
     {
         Log.Warning("QORNGameModel.InitializeUI() frame:" + EngineTime.FrameCount);
-        if (QORNGameManager.Instance.GetCurrentGame()?.Context.isOnline == true)
+        if (m_manager.GetCurrentGame()?.Context.isOnline == true)
         {
             // Online, the player picks the hero before the fight; offline the battle has nothing to ask. The
             // battle's loading does not wait for the screen: it comes up when its bundle is read.
@@ -237,8 +251,8 @@ public partial class QORNGameModel : GameModel<QORNGamePlayer>
             return true;
         });
         Log.Warning("QORNGameMode.InitializeUI() END");
-        var room = QORNGameManager.Instance.GetRoomData();
-        voiceRoomName = (room?.RoomID ?? string.Empty) + "_" + (room?.GetPlayerGroupIDByPlayerID(QORNGameManager.Instance.GetMyPlayerID()) ?? 0);
+        var room = m_manager.GetRoomData();
+        voiceRoomName = (room?.RoomID ?? string.Empty) + "_" + (room?.GetPlayerGroupIDByPlayerID(m_manager.GetMyPlayerID()) ?? 0);
     }
 
     public virtual void RegisterGameEvent()
@@ -255,7 +269,7 @@ public partial class QORNGameModel : GameModel<QORNGamePlayer>
     public override void Update()
     {
         base.Update();
-        ScreenEnemyChecker.Instance.Update();
+        m_screen_enemies.Update();
         sendScreenEnemyInfoTimer += EngineTime.DeltaTime;
         if (sendScreenEnemyInfoTimer >= kSendScreenEnemyInfoInterval)
         {
@@ -275,11 +289,11 @@ public partial class QORNGameModel : GameModel<QORNGamePlayer>
     {
         Log.Warning("QORNGameMode.Clear()");
         base.Clear();
-        GameInput.Instance.Clear();
-        ScreenEnemyChecker.Instance.Clear();
+        m_input.Clear();
+        m_screen_enemies.Clear();
         UnRegisterSignalHandler();
         battleFlagContainer.Clear();
-        PlayerRespawnManager.Instance.Clear();
+        m_respawns.Clear();
         foreach (var type in gameEventListToObserve)
         {
             events.RemoveGameEventHandlerByType((int)type, m_game_event_handler, 0);
@@ -287,7 +301,7 @@ public partial class QORNGameModel : GameModel<QORNGamePlayer>
 
         gameObjectContainer.Clear();
         ClearReplication();
-        MapInfoManager.Instance.DestroyMapelementUtility();
+        m_maps.DestroyMapelementUtility();
         foreach (var bundle in PreloadRows().SelectMany(row => row.assetBundleList ?? []))
         {
             GameResource.Instance.UnloadAsset(bundle, true);
@@ -372,7 +386,7 @@ public partial class QORNGameModel : GameModel<QORNGamePlayer>
     public void OpenStronghold(TeamType teamType, int index)
     {
         Log.Warning("QORNGameModel.OpenStronghold() - " + teamType + " index:" + index);
-        foreach (var element in MapInfoManager.Instance.GetMapElements("TeamStronghold"))
+        foreach (var element in m_maps.GetMapElements("TeamStronghold"))
         {
             if (element.GetIntExtraData("team", 0) == (int)teamType && element.GetIntExtraData("index", 0) == index)
             {
@@ -384,7 +398,7 @@ public partial class QORNGameModel : GameModel<QORNGamePlayer>
     /// <summary>The bundles a battle of that mode loads first (-1: every mode); none without a row.</summary>
     public static List<string> GetPreloadAssetBundleListOfMode(int modeId) => PreloadRowOf(modeId)?.assetBundleList ?? [];
 
-    private int MapMode => (int)(MapInfoManager.Instance.GetMapInfo(context.mapId)?.mode ?? ModeType.FreeMode);
+    private int MapMode => (int)(m_maps.GetMapInfo(context.mapId)?.mode ?? ModeType.FreeMode);
 
     private IEnumerable<PreloadAssetBundle> PreloadRows()
     {

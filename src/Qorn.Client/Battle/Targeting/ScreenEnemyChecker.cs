@@ -11,8 +11,8 @@ namespace Qorn.Battle;
 /// </summary>
 public class ScreenEnemyChecker : Singleton<ScreenEnemyChecker>
 {
-    /// <summary>Terrain and the comrade stronghold hide a point; heroes do not.</summary>
-    public const int VisibilityMask = 0x41000100;
+    /// <summary>Terrain, the comrade stronghold and the map's items hide a point; heroes do not.</summary>
+    public const int VisibilityMask = PhysicsLayer.LayerMasks_EnemyInScreen;
 
     private readonly OrderedDictionary<Character, List<Data>> characterData = [];
     private readonly OrderedDictionary<uint, List<Data>> summonGameItems = [];

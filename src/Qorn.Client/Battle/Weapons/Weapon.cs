@@ -1,4 +1,5 @@
 using QORN;
+using Qorn.Core;
 using VelmoraGame.Context;
 
 namespace Qorn.Battle;
@@ -10,6 +11,10 @@ namespace Qorn.Battle;
 /// </summary>
 public class Weapon
 {
+    // The world's services every weapon of the family uses, taken when the hero builds the weapon in its world.
+    protected readonly ConfigManager configs = ConfigManager.Instance;
+    protected readonly GameEventDispatcher events = GameEventDispatcher.Instance;
+
     public enum enAimTargetType
     {
         Aim_Normal = 0,
@@ -17,23 +22,23 @@ public class Weapon
         Aim_Enemy = 2,
     }
 
-    public WeaponTrigger trigger = new();
+    public WeaponTrigger trigger { get; protected set; } = new();
 
     /// <summary>The weapon's own named values (zoom settings, attack types) that behaviours read and write.</summary>
     public readonly VariableContext context = new();
 
-    public WeaponInfo? weaponInfo;
+    public WeaponInfo? weaponInfo { get; private set; }
 
-    public Character? owner;
+    public Character? owner { get; private set; }
 
     /// <summary>The battle controls' test of whether a world point lies in the on-screen lock frame, and where.</summary>
     public CheckAutoRangeLockHandler? CheckAutoRangeLock;
 
     public delegate bool CheckAutoRangeLockHandler(CrosshairBoard.CrosshairBoardType boardType, System.Numerics.Vector3 worldPosition, out System.Numerics.Vector2 uiPosition);
 
-    public WeaponClip? Clip { get; set; }
+    public WeaponClip? Clip { get; protected set; }
 
-    public enAimTargetType CurWeaponAimType { get; set; }
+    public enAimTargetType CurWeaponAimType { get; protected set; }
 
     /// <summary>Model actors made on demand for this weapon; they hang under the body until mounted.</summary>
     public readonly List<GameActor> gameActors = [];
@@ -42,9 +47,9 @@ public class Weapon
 
     public int ammoCapacity;
 
-    public float lastFireTime = float.NegativeInfinity;
+    public float lastFireTime { get; private set; } = float.NegativeInfinity;
 
-    public object? camera;
+    public object? camera { get; private set; }
 
     /// <summary>The local player's weapon is the one that was given a camera: only it spends, sends and reports.</summary>
     public bool IsLocalWeapon() => camera != null;
@@ -126,7 +131,7 @@ public class Weapon
             return;
         }
 
-        var role = ConfigManager.Instance.GetDataConfig().GetRoleConfig((Role.RoleType)owner.Context.CharacterId);
+        var role = configs.GetDataConfig().GetRoleConfig((Role.RoleType)owner.Context.CharacterId);
         var body = owner.Context.gameActor;
         if (body == null)
         {

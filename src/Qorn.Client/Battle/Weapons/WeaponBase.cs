@@ -22,23 +22,29 @@ public abstract class WeaponBase : Weapon
     /// <summary>The check point the range lock chose, or none.</summary>
     public static readonly ContextKey<Transform?> NearestCheckPointKey = new("NearestCheckPoint");
 
-    public CrosshairBoard? crosshairBoard;
-    public uint rangeLockAimTargetUniqueId;
-    public float enemyMonitorDistance;
-    public float enemyCheckDistanceAtBack;
-    public int m_attrDMG;
-    public bool attrAttackContinuouse = true;
-    public int attackContinuouseCounter;
-    public bool needRangeLock;
-    public CrosshairRangeLockParam? rangeLockParam;
-    public bool m_fire;
-    public float m_intervalTime;
-    public float m_LastFireTime = float.NegativeInfinity;
-    public string firePointEffect = string.Empty;
-    public List<string> attackExEffects = [];
-    public float weaponAttackTimer = -1f;
-    public float weaponAttackDelayTime;
+    public CrosshairBoard? crosshairBoard { get; private set; }
+
+    /// <summary>The owner of the check point the range lock chose, 0 for none; the beam keeps its own lock here.</summary>
+    public uint rangeLockAimTargetUniqueId { get; protected set; }
+
+    public float enemyMonitorDistance { get; private set; }
+    public float enemyCheckDistanceAtBack { get; private set; }
+    public int m_attrDMG { get; private set; }
+    public bool attrAttackContinuouse { get; private set; } = true;
+    public int attackContinuouseCounter { get; private set; }
+    public bool needRangeLock { get; private set; }
+    public CrosshairRangeLockParam? rangeLockParam { get; private set; }
+    public bool m_fire { get; private set; }
+    public float m_intervalTime { get; private set; }
+    public float m_LastFireTime { get; private set; } = float.NegativeInfinity;
+    public string firePointEffect { get; private set; } = string.Empty;
+    public List<string> attackExEffects { get; private set; } = [];
+    public float weaponAttackTimer { get; private set; } = -1f;
+    public float weaponAttackDelayTime { get; private set; }
     private readonly ClientMessageRequester m_requester = new();
+    private readonly FindOthersByOneObject m_finder = FindOthersByOneObject.Instance;
+    private readonly ScreenEnemyChecker m_screen_enemies = ScreenEnemyChecker.Instance;
+    private readonly QORNGameManager m_manager = QORNGameManager.Instance;
     private LogicUpdateChecker? m_crosshairStateUpdateChecker;
     private LogicUpdateChecker? m_rangeLockAimUpdateChecker;
 
@@ -46,7 +52,7 @@ public abstract class WeaponBase : Weapon
     public const float DefaultCrosshairStateTime = 0.33f;
 
     /// <summary>Where hit reports go: none while no scene module runs (a weapon outside a battle reports to no one).</summary>
-    protected ClientMessageRequester? requester => SceneModule.Instance.IsLoaded ? m_requester : null;
+    protected ClientMessageRequester? requester => m_requester.CanSend ? m_requester : null;
 
     /// <summary>The aim of the local player's weapon; none for every other copy.</summary>
     public IWeaponCamera? Aim { get; private set; }
@@ -79,7 +85,7 @@ public abstract class WeaponBase : Weapon
         attrAttackContinuouse = record.attrWeaponShotContinuous != 0;
         needRangeLock = record.crosshairRangeLockParam != null;
         rangeLockParam = record.crosshairRangeLockParam?.Clone();
-        var misc = ConfigManager.Instance.GetDataConfig().miscConfig;
+        var misc = configs.GetDataConfig().miscConfig;
         enemyMonitorDistance = misc.GetEnemyMonitorParam().X;
         enemyCheckDistanceAtBack = TargetingConfig.RoleOf(hero)?.enemyCheckDistanceAtBack ?? 0f;
         m_crosshairStateUpdateChecker = new LogicUpdateChecker(misc.logicUpdateTimeData?.WeaponCrosshairStateTime ?? DefaultCrosshairStateTime);
@@ -252,7 +258,7 @@ public abstract class WeaponBase : Weapon
             return;
         }
 
-        GameEvents.Raise<AttackOnceEvent>(GameEventDispatcher.Instance, channel: (int)owner.Context.PlayerUniqueId);
+        GameEvents.Raise<AttackOnceEvent>(events, channel: (int)owner.Context.PlayerUniqueId);
         if (IsLocalWeapon())
         {
             WeaponMessages.Send(WeaponMessages.SyncPlayerAttackOnce, owner, true, null);
@@ -294,7 +300,7 @@ public abstract class WeaponBase : Weapon
 
         if (hitObj.Layer == PhysicsLayer.EnemyPlayer)
         {
-            new SendHitEnemyToBuffEvent(new WeaponHitEnemyEvent(WeaponHitEnemyEvent.HitObjType.Enemy, id)).Raise(GameEventDispatcher.Instance, owner.Context.PlayerUniqueId);
+            new SendHitEnemyToBuffEvent(new WeaponHitEnemyEvent(WeaponHitEnemyEvent.HitObjType.Enemy, id)).Raise(events, owner.Context.PlayerUniqueId);
             SendAttack(Vector3.Zero, hitPosition, id);
         }
         else if (hitObj.Layer == PhysicsLayer.SkillItemHurt)
@@ -415,8 +421,8 @@ public abstract class WeaponBase : Weapon
         {
             var best = RangeLockFirstBest;
             var start = aim.GetCameraStartPosWithRole();
-            var finder = FindOthersByOneObject.Instance;
-            foreach (var (id, points) in ScreenEnemyChecker.Instance.GetAllGameItems())
+            var finder = m_finder;
+            foreach (var (id, points) in m_screen_enemies.GetAllGameItems())
             {
                 if (SmokeAreaCheck.Contains(id) || finder.GetGameItemByUniqueID(id) is not { } item)
                 {
@@ -531,14 +537,14 @@ public abstract class WeaponBase : Weapon
     /// Whether a unique id is one of the enemies that can be attacked (players only, when asked): the battle's
     /// enemy list when a battle runs, else the enemy players' layer of the object.
     /// </summary>
-    protected static bool IsEnemy(uint uniqueId, SceneObject? obj, bool playersOnly)
+    protected bool IsEnemy(uint uniqueId, SceneObject? obj, bool playersOnly)
     {
         if (uniqueId == 0)
         {
             return false;
         }
 
-        if (QORN.QORNGameManager.Instance.GetCurrentModel()?.GetGameObjectContainer() is { } container)
+        if (m_manager.GetCurrentModel()?.GetGameObjectContainer() is { } container)
         {
             foreach (var item in container.GetEnemyGameObjectItemList(GameObjectContainer.kCanBeAttacked))
             {
@@ -554,7 +560,7 @@ public abstract class WeaponBase : Weapon
         return obj?.Layer == PhysicsLayer.EnemyPlayer;
     }
 
-    private static void RaiseAimEnemy(uint uniqueId) => new UI_CrosshairAimEnemyEvent(uniqueId).Raise(GameEventDispatcher.Instance);
+    private void RaiseAimEnemy(uint uniqueId) => new UI_CrosshairAimEnemyEvent(uniqueId).Raise(events);
 
     public override void SetCamera(object? firstPersonCamera)
     {

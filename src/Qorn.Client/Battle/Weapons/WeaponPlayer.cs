@@ -8,6 +8,8 @@ namespace Qorn.Battle;
 /// <summary>The base of every hero weapon: the logic attack point on the hero's body and the effects a hit leaves where it lands.</summary>
 public abstract class WeaponPlayer : WeaponBase
 {
+    private readonly MiscSceneEffectRoot m_effect_root = MiscSceneEffectRoot.Instance;
+
     public virtual string GetWeaponHitParticle() => weaponInfo?.strWeaponHitParticle ?? string.Empty;
 
     public virtual void CreateBulletHitParticle(Vector3 pos, Quaternion rotation, string hitObjTag)
@@ -40,7 +42,7 @@ public abstract class WeaponPlayer : WeaponBase
     public string CreateSceneEffect(string effectId, Vector3 pos, Quaternion rotation, Dictionary<string, object>? param)
     {
         var variant = RoleHelper.GetRoleTeamEffect(effectId ?? string.Empty, owner?.Context.PlayerId ?? 0);
-        if (variant.Length == 0 || !EffectPlayerHelper.IsInitialized || MiscSceneEffectRoot.Instance.ActorObject is not { } root)
+        if (variant.Length == 0 || !EffectPlayerHelper.IsInitialized || m_effect_root.ActorObject is not { } root)
         {
             return string.Empty;
         }

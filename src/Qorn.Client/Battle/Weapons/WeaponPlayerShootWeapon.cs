@@ -32,8 +32,8 @@ public class WeaponPlayerShootWeapon : WeaponPlayer
 
     public const int BulletPoolCapacity = 5;
 
-    public Transform?[] logicFirePoints = new Transform?[2];
-    public WeaponBulletPool? bulletPool;
+    public Transform?[] logicFirePoints { get; private set; } = new Transform?[2];
+    public WeaponBulletPool? bulletPool { get; private set; }
     private bool m_aimed;
 
     public override void Initialize(WeaponInfo record, Character hero)

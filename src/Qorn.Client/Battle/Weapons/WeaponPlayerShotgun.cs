@@ -23,9 +23,11 @@ public class WeaponPlayerShotgun : WeaponPlayerShootWeapon
 
     public const float PelletReach = 5f;
 
-    public float m_middleDamageRange = 6f;
-    public float m_maxDamageRange = 25f;
-    public float m_minDamagePercent = 0.3f;
+    public float m_middleDamageRange { get; } = 6f;
+    public float m_maxDamageRange { get; } = 25f;
+    public float m_minDamagePercent { get; } = 0.3f;
+
+    /// <summary>The distance the damage share is read at: set when the shotgun is made ready, beyond the maximum range.</summary>
     public float m_curAttackDistance = 100f;
 
     /// <summary>The scatter of the pellets; tests give a seeded one.</summary>

@@ -2,6 +2,8 @@ using System.Numerics;
 using QORN;
 using Qorn.Battle;
 using Qorn.Core;
+using Qorn.Engine;
+using Qorn.Client.Tests.Battle.Targeting;
 using static Qorn.Client.Tests.Battle.Modes.BattleWorld;
 using static Qorn.Net.NetworkHeader;
 using ObjectType = Qorn.Battle.GameObjectContainer.ObjectType;
@@ -67,15 +69,81 @@ public sealed class DamageFeedbackTests : IDisposable
     [Fact]
     public void A_weapon_hit_on_a_hero_floats_over_its_head_and_flashes_its_body()
     {
-        var effects = new List<(uint, string)>();
-        m_model.HitEffectShown += (item, effect) => effects.Add((item.uniqueObjId, effect));
-
         m_model.ProcessSignal(Hit(Me, 30, 12f));
 
         var number = Assert.Single(Numbers);
-        Assert.Equal((false, m_model.GetGameObjectOfUserByUniqueId(30), QORNGameModel.HeadOffset, 12f), (number.AtWorldPosition, number.Target, number.Position, number.Damage));
-        Assert.Equal([(30u, "Common_Hit")], effects);
+        var body = m_model.GetGameObjectOfUserByUniqueId(30)!;
+        Assert.Equal((false, body, QORNGameModel.HeadOffset, 12f), (number.AtWorldPosition, number.Target, number.Position, number.Damage));
+        Assert.Equal([QORNGameModel.HitEffect], Flashes(body));
     }
+
+    [Theory]
+    [InlineData(SkillType.Missile, Me, 30u)]
+    [InlineData(SkillType.Weapon, Foe, 7u)]
+    [InlineData(SkillType.Weapon, Foe, 30u)]
+    public void Only_my_shots_flash_the_body_they_hit(SkillType skill, uint attacker, uint victim)
+    {
+        m_model.ProcessSignal(Hit(attacker, victim, 12f, skill));
+
+        Assert.Empty(Flashes(m_model.GetGameObjectOfUserByUniqueId(victim)!));
+    }
+
+    [Theory]
+    [InlineData(ObjectType.CommonSummonObject)]
+    [InlineData(ObjectType.AborbDamage)]
+    [InlineData(ObjectType.Wall)]
+    [InlineData(ObjectType.Grenade)]
+    public void My_shot_on_an_object_flashes_its_body_and_an_object_without_one_shows_nothing(ObjectType type)
+    {
+        var container = m_model.GetGameObjectContainer();
+        container.AddGameObjectItem(Foe, 500, type);
+        container.AddGameObjectItem(Foe, 501, type);
+        var body = Body("item 500", 500);
+        var bare = new SceneObject("item 501");
+        GameEntityRepertory.Instance.Set(bare.Name, bare);
+        GameUniqueIDControl.Instance.MountGoIDToUniqueID(501, bare.Name);
+
+        m_model.ProcessSignal(Hit(Me, 500, 9f));
+        m_model.ProcessSignal(Hit(Me, 501, 9f));
+        m_model.ProcessSignal(Hit(Me, 502, 9f));
+
+        Assert.Equal([QORNGameModel.HitEffect], Flashes(body));
+        Assert.Null(bare.GetComponent<PlayingEffects>());
+    }
+
+    [Fact]
+    public void My_shot_on_a_summon_floats_its_number_from_its_body_point()
+    {
+        m_model.GetGameObjectContainer().AddGameObjectItem(Foe, 500, ObjectType.CommonSummonObject);
+        var staged = new TargetRig.StagedBattle();
+        staged.Container.AddGameObjectItem(Foe, 500, ObjectType.CommonSummonObject);
+        FindOthersByOneObject.Instance.Battle = staged;
+        var body = Body("summon 500", 500);
+        body.AddComponent<SkillItemOwner>().summonPointAvatarId = "summon";
+        var avatar = body.AddComponent<MountPointAvatar>();
+        avatar.avatarId = "summon";
+        var point = new SceneObject(FindOthersByOneObject.BodyPointName);
+        point.Transform.SetParent(body.Transform, false);
+        avatar.points[point.Name] = point.Transform;
+
+        m_model.ProcessSignal(Hit(Me, 500, 9f));
+
+        var number = Assert.Single(Numbers);
+        Assert.Equal((false, point, Vector3.Zero), (number.AtWorldPosition, number.Target, number.Position));
+    }
+
+    /// <summary>A battle object's body, bound to its unique id as the battle binds the objects it makes.</summary>
+    private static SceneObject Body(string name, uint uniqueId)
+    {
+        var body = new SceneObject(name);
+        GameActor.Get(body).id = name;
+        GameEntityRepertory.Instance.Set(name, body);
+        GameUniqueIDControl.Instance.MountGoIDToUniqueID(uniqueId, name);
+        return body;
+    }
+
+    /// <summary>The effects the body was asked to play, as its ledger of playing effects keeps them.</summary>
+    private static List<string> Flashes(SceneObject body) => [.. body.GetComponent<PlayingEffects>()?.EffectIds ?? []];
 
     [Theory]
     [InlineData(ObjectType.CommonSummonObject, SkillType.Weapon, true, 0f)]

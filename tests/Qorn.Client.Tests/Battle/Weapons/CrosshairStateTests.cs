@@ -13,8 +13,7 @@ public sealed class CrosshairStateTests
     [InlineData(PhysicsLayer.EnemyPlayer, 0u, Weapon.enAimTargetType.Aim_Normal, false)]
     public void The_crosshair_turns_to_an_enemy_player_in_its_sights_and_tells_the_hud(int layer, uint uniqueId, Weapon.enAimTargetType expected, bool raised)
     {
-        using var rig = new WeaponRig(WeaponCategory.GatlingHeavyGun);
-        rig.Weapon.enemyMonitorDistance = 50f;
+        using var rig = new WeaponRig(WeaponCategory.GatlingHeavyGun, enemyMonitorDistance: 50f);
         var aimed = WeaponRig.Box(new Vector3(0f, 0f, 20f), new Vector3(1f, 2f, 1f), layer, uniqueId);
         var heard = new List<uint>();
         GameEvents.Subscribe<UI_CrosshairAimEnemyEvent>(
@@ -37,8 +36,7 @@ public sealed class CrosshairStateTests
     public void An_enemy_beyond_the_guns_range_is_told_only_within_the_monitor_distance(float monitor, bool raised)
     {
         // The gatling's range is 100: an enemy at 40 beyond a range cut to 30 is only watched by the monitor.
-        using var rig = new WeaponRig(WeaponCategory.GatlingHeavyGun, edit: w => Qorn.Client.Tests.Content.Config.XmlPropertyEdit.SetProperty(w, "PartDamageDistance", "30"));
-        rig.Weapon.enemyMonitorDistance = monitor;
+        using var rig = new WeaponRig(WeaponCategory.GatlingHeavyGun, edit: w => Qorn.Client.Tests.Content.Config.XmlPropertyEdit.SetProperty(w, "PartDamageDistance", "30"), enemyMonitorDistance: monitor);
         WeaponRig.Box(new Vector3(0f, 0f, 40f), new Vector3(1f, 2f, 1f), PhysicsLayer.EnemyPlayer, 77);
         var heard = 0;
         GameEvents.Subscribe<UI_CrosshairAimEnemyEvent>(GameEventDispatcher.Instance, _ => heard++);

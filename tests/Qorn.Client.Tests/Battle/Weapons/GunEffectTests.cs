@@ -94,7 +94,6 @@ public sealed class GunEffectTests : IDisposable
 
         for (var i = 0; i < 3; i++)
         {
-            gatling.m_LastFireTime = float.NegativeInfinity;
             gatling.Fire();
         }
 

@@ -50,7 +50,6 @@ public sealed class MeleeTests
             if (frame == 20)
             {
                 // A swing the behaviours allow early (a skill, a message) starts at once.
-                rig.Weapon.m_LastFireTime = float.NegativeInfinity;
                 rig.Weapon.Fire();
             }
 

@@ -14,13 +14,22 @@ namespace Qorn.Client.Tests.Battle.Weapons;
 internal sealed class WeaponRig : IDisposable
 {
     private static readonly XElement[] Records = [.. XDocument.Parse(File.ReadAllText(Path.Combine(ContentPaths.RulesSource, "WeaponConfig.xml"))).Descendants("Weapon")];
+    private static readonly string MiscXml = File.ReadAllText(Path.Combine(ContentPaths.RulesSource, "MiscConfig.xml"));
 
     private readonly ModuleHubFixture m_hub = new(withTables: false);
 
-    public WeaponRig(WeaponCategory category, bool local = true, Action<XElement>? edit = null)
+    /// <param name="enemyMonitorDistance">When given, the misc table is the shipped one with this enemy monitor distance.</param>
+    public WeaponRig(WeaponCategory category, bool local = true, Action<XElement>? edit = null, float? enemyMonitorDistance = null)
     {
         // Steps of 1/64 s add up without rounding, so a shot waits a whole number of frames.
         Host.Step = 1f / 64f;
+        if (enemyMonitorDistance is { } distance)
+        {
+            var misc = XDocument.Parse(MiscXml);
+            misc.Descendants("EnemyMonitorParam").Single().SetAttributeValue("distance", distance.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            ConfigManager.Instance.GetDataConfig().LoadMiscConfigData(misc.ToString());
+        }
+
         Character = new Character();
         Character.Context.PlayerId = 3;
         Character.Context.PlayerUniqueId = 1003;

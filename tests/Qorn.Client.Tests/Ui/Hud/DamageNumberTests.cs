@@ -91,6 +91,22 @@ public sealed class DamageNumberTests : IDisposable
     }
 
     [Fact]
+    public void A_manager_started_before_the_battle_camera_has_its_camera_pins_numbers_once_it_has()
+    {
+        // As in a battle: the HUD starts first, the battle camera finds the scene's camera when it follows the hero.
+        manager.cam = null;
+        world.Frames(1);
+        var point = new Vector3(2f, 1f, 10f);
+        manager.CreateDamageText(TextType.CommonDamage, "40", point);
+        var number = Latest(TextType.CommonDamage);
+
+        Qorn.Battle.FpsCameraScript.Instance.MainCamera = world.Camera;
+        world.Frames(1);
+
+        Assert.Equal(world.Expected(point), new Vector2(number.Transform.LocalPosition.X, number.Transform.LocalPosition.Y));
+    }
+
+    [Fact]
     public void A_number_behind_the_camera_is_still_placed_mirrored()
     {
         manager.CreateDamageText(TextType.CommonDamage, "9", new Vector3(3f, 0f, -10f));

@@ -16,7 +16,7 @@ namespace Qorn.Ui;
 public class GoCartModeTagObject : ModeTagBase
 {
     /// <summary>The physics layer of the walls and props that can hide the kart.</summary>
-    public const int SightMask = 1 << 8;
+    public const int SightMask = 1 << PhysicsLayer.Terrain;
 
     public SceneObject? bgAttacker;
     public SceneObject? bgDefenser;

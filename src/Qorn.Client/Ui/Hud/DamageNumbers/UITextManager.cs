@@ -36,6 +36,7 @@ public sealed class UITextManager : Behaviour
     public Canvas? canvas;
     public Camera? cam;
 
+    private readonly FpsCameraScript m_battle_camera = FpsCameraScript.Instance;
     private readonly Dictionary<TextType, UIObjectNonActiveContainer> containers = [];
     private readonly List<(Vector3 WorldPos, RectTransform Rect)> instanceList = [];
     private readonly Action<SceneObject> onItemComplete;
@@ -51,8 +52,12 @@ public sealed class UITextManager : Behaviour
     protected override void Start()
     {
         canvas ??= GetComponentInParent<Canvas>();
-        cam ??= FpsCameraScript.Instance.MainCamera;
+        cam ??= m_battle_camera.MainCamera;
     }
+
+    // The HUD starts before the battle camera has found the scene's camera (it does once it follows the local
+    // hero), and a scene loaded later brings a camera of its own: a missing or gone camera is asked for again.
+    private Camera? Eye => cam is { IsDestroyed: false } ? cam : cam = m_battle_camera.MainCamera;
 
     /// <summary>Builds one pool per listed kind; a kind the list lacks is never shown.</summary>
     public void BuildPools()
@@ -116,7 +121,7 @@ public sealed class UITextManager : Behaviour
 
     protected override void LateUpdate()
     {
-        if (cam is not { Enabled: true, IsDestroyed: false })
+        if (Eye is not { Enabled: true })
         {
             return;
         }
@@ -130,7 +135,7 @@ public sealed class UITextManager : Behaviour
     private void Pin(int index)
     {
         var (worldPos, rect) = instanceList[index];
-        if (cam is not { Enabled: true, IsDestroyed: false } camera || rect.IsDestroyed || rect.ParentRect is not { } parent)
+        if (Eye is not { Enabled: true } camera || rect.IsDestroyed || rect.ParentRect is not { } parent)
         {
             return;
         }

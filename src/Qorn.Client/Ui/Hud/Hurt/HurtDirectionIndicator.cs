@@ -10,13 +10,13 @@ namespace Qorn.Ui;
 /// </summary>
 public sealed class HurtDirectionIndicator : Behaviour
 {
-    public SceneObject? selfObj;
-    public SceneObject? targetObj;
-    public Vector3 targetPosition;
-    public float autoDestoyTime = 3f;
-    public float startTime;
+    public SceneObject? selfObj { get; private set; }
+    public SceneObject? targetObj { get; private set; }
+    public Vector3 targetPosition { get; private set; }
+    public float autoDestoyTime { get; private set; } = 3f;
+    public float startTime { get; private set; }
     public float disappearAnimTime = 0.9f;
-    public bool disappearTriggered;
+    public bool disappearTriggered { get; private set; }
     public Animator? anim;
 
     /// <summary>Fades the arrow when it has no animator to play its "disappear".</summary>

@@ -14,9 +14,12 @@ public sealed class HurtDirectionPanel : Behaviour
     /// <summary>Builds one arrow under a parent when the template was made in code.</summary>
     public Func<Transform, SceneObject>? make;
 
+    private readonly QORNGameManager m_manager = QORNGameManager.Instance;
+
     /// <summary>The local hero's object; the battle model's local character unless set.</summary>
-    public Func<SceneObject?> localHero = static () =>
-        QORNGameManager.Instance.GetCurrentModel()?.LocalPlayerActor?.Character?.Context.gameActor?.SceneObject;
+    public Func<SceneObject?> localHero;
+
+    public HurtDirectionPanel() => localHero = LocalHeroBody;
 
     public void Init() => hurtDirectionIndicatorPrefab?.SceneObject.SetActive(false);
 
@@ -35,6 +38,8 @@ public sealed class HurtDirectionPanel : Behaviour
         arrow?.SetParam(self, target, targetPosition, autoDestroyTime);
         return arrow;
     }
+
+    private SceneObject? LocalHeroBody() => m_manager.GetCurrentModel()?.LocalPlayerActor?.Character?.Context.gameActor?.SceneObject;
 
     public void GetHurt(uint attackerId, SceneObject? attackerObj, Vector3 attackerCurPosition)
     {

@@ -18,8 +18,8 @@ public sealed class HurtScreenEffecManager : Behaviour
 
     public HurtVignetteOverlay? effect_object;
     public HurtVignetteOverlay? broken_shield_effect_object;
-    public float maxHP;
-    public float maxShield;
+    public float maxHP { get; private set; }
+    public float maxShield { get; private set; }
     public float hp_minChangePercent = 0.1f;
     public float hp_maxChangePercent = 0.7f;
     public float hp_minHurtPercent = 0.05f;
@@ -30,15 +30,16 @@ public sealed class HurtScreenEffecManager : Behaviour
     public float shield_maxHurtPercent = 0.5f;
     public float lerpSpeed = 3f;
     public float returnScaleSpeed = 0.6f;
-    public float current_percent;
-    public float cur_wait_time;
+    public float current_percent { get; private set; }
+    public float cur_wait_time { get; private set; }
     public float broken_lerpSpeed = 5f;
     public float broken_returnScaleSpeed = 0.6f;
-    public float m_last_shield;
-    public float current_broken_percent;
-    public float cur_broken_wait_time;
-    public HurtScreenEffectType m_cur_type = HurtScreenEffectType.HurtScreenEffectType_None;
+    public float m_last_shield { get; private set; }
+    public float current_broken_percent { get; private set; }
+    public float cur_broken_wait_time { get; private set; }
+    public HurtScreenEffectType m_cur_type { get; private set; } = HurtScreenEffectType.HurtScreenEffectType_None;
 
+    private readonly GameEventDispatcher m_events = GameEventDispatcher.Instance;
     private readonly GameEventHandler onState;
     private readonly GameEventHandler onHurt;
 
@@ -64,16 +65,14 @@ public sealed class HurtScreenEffecManager : Behaviour
             broken_shield_effect_object.SetTint(BrokenSet);
         }
 
-        var events = GameEventDispatcher.Instance;
-        GameEvents.Subscribe<ChangeSelfStateToUIEvent>(events, onState);
-        GameEvents.Subscribe<ChangeSelfHurtToUIEvent>(events, onHurt);
+        GameEvents.Subscribe<ChangeSelfStateToUIEvent>(m_events, onState);
+        GameEvents.Subscribe<ChangeSelfHurtToUIEvent>(m_events, onHurt);
     }
 
     protected override void OnDestroy()
     {
-        var events = GameEventDispatcher.Instance;
-        GameEvents.Unsubscribe<ChangeSelfStateToUIEvent>(events, onState);
-        GameEvents.Unsubscribe<ChangeSelfHurtToUIEvent>(events, onHurt);
+        GameEvents.Unsubscribe<ChangeSelfStateToUIEvent>(m_events, onState);
+        GameEvents.Unsubscribe<ChangeSelfHurtToUIEvent>(m_events, onHurt);
     }
 
     public void ChangeStateHandleEvent(GameEvent evt)

@@ -14,11 +14,13 @@ public sealed class HurtScreenUIEffect : Behaviour
 {
     public HurtUIEffect? shieldHurtUIEffect;
     public BloodHurtUIEffect? bloodHurtUIEffect;
-    public float maxHP = 100f;
-    public float maxShield = 100f;
-    public float lastShield;
-    public bool shieldBroken;
+    public float maxHP { get; private set; } = 100f;
+    public float maxShield { get; private set; } = 100f;
+    public float lastShield { get; private set; }
+    public bool shieldBroken { get; private set; }
 
+    private readonly GameEventDispatcher m_events = GameEventDispatcher.Instance;
+    private readonly ConfigManager m_config = ConfigManager.Instance;
     private readonly GameEventHandler onState;
     private readonly GameEventHandler onHurt;
 
@@ -30,7 +32,7 @@ public sealed class HurtScreenUIEffect : Behaviour
 
     protected override void Awake()
     {
-        var param = ConfigManager.Instance.GetDataConfig().miscConfig?.GetHurtScreenEffectParam();
+        var param = m_config.GetDataConfig().miscConfig?.GetHurtScreenEffectParam();
         if (shieldHurtUIEffect != null)
         {
             if (param != null)
@@ -57,16 +59,14 @@ public sealed class HurtScreenUIEffect : Behaviour
 
     protected override void OnEnable()
     {
-        var events = GameEventDispatcher.Instance;
-        GameEvents.Subscribe<ChangeSelfStateToUIEvent>(events, onState);
-        GameEvents.Subscribe<ChangeSelfHurtToUIEvent>(events, onHurt);
+        GameEvents.Subscribe<ChangeSelfStateToUIEvent>(m_events, onState);
+        GameEvents.Subscribe<ChangeSelfHurtToUIEvent>(m_events, onHurt);
     }
 
     protected override void OnDisable()
     {
-        var events = GameEventDispatcher.Instance;
-        GameEvents.Unsubscribe<ChangeSelfStateToUIEvent>(events, onState);
-        GameEvents.Unsubscribe<ChangeSelfHurtToUIEvent>(events, onHurt);
+        GameEvents.Unsubscribe<ChangeSelfStateToUIEvent>(m_events, onState);
+        GameEvents.Unsubscribe<ChangeSelfHurtToUIEvent>(m_events, onHurt);
     }
 
     public void Clear()

@@ -13,7 +13,7 @@ namespace Qorn.Ui;
 public class NamePlate : Behaviour, IShowHideHandler
 {
     /// <summary>Only the map's walls and the big props hide a plate.</summary>
-    public const int OcclusionMask = 0x40000100;
+    public const int OcclusionMask = PhysicsLayer.LayerMasks_Wall;
 
     public Vector3 offScreenPos = new(-1000f, -1000f, 0f);
     public Transform? parent;

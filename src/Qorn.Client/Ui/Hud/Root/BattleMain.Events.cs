@@ -21,7 +21,7 @@ public sealed partial class BattleMain
 
     public void HandleGameEvent(GameEvent evt)
     {
-        var me = QORNGameManager.Instance.GetMyPlayerID();
+        var me = m_manager.GetMyPlayerID();
         if (UserCreateHeroDoneEvent.TryRead(evt, out var done))
         {
             if (done.Player.Id == me)
@@ -58,7 +58,7 @@ public sealed partial class BattleMain
         }
         else if (RemoveSummonItemWithBloodEvent.TryRead(evt, out var itemGone))
         {
-            if (GameUniqueIDControl.Instance.GetByUniqueID(itemGone.UniqueId) is { } binding)
+            if (m_unique_ids.GetByUniqueID(itemGone.UniqueId) is { } binding)
             {
                 RemoveNamePlate(binding.GameObjectID);
             }
@@ -117,7 +117,7 @@ public sealed partial class BattleMain
                 // The first mask over the controls lets go of every stick and key they were holding.
                 masksCount = 0;
                 mainUiController?.ResetUIControls();
-                GameInput.Instance.Clear();
+                m_input.Clear();
                 autoAttackController?.Reset();
             }
 
@@ -136,8 +136,8 @@ public sealed partial class BattleMain
     public void MyselfEnterMapGameEvent(GameEvent evt)
     {
         if (MyselfEnterMapElementEvent.TryRead(evt, out var entered) && entered.Element is { type: "TeamStronghold" } element
-            && QORNGameManager.Instance.GetRoomData() is { } room
-            && (byte)element.extraData.GetInt("team", 0) == room.GetPlayerGroupIDByPlayerID(QORNGameManager.Instance.GetMyPlayerID()))
+            && m_manager.GetRoomData() is { } room
+            && (byte)element.extraData.GetInt("team", 0) == room.GetPlayerGroupIDByPlayerID(m_manager.GetMyPlayerID()))
         {
             ShowChooseMechButton(true);
         }
@@ -191,7 +191,7 @@ public sealed partial class BattleMain
         }
         else
         {
-            Qorn.Core.AppModule.Instance.EmitSignal(new NotifyUserLeaveGameSignal { m_who = QORNGameManager.Instance.GetMyPlayerID() });
+            m_app.EmitSignal(new NotifyUserLeaveGameSignal { m_who = m_manager.GetMyPlayerID() });
         }
 
         SceneObject.Destroy(SceneObject);
@@ -280,7 +280,7 @@ public sealed partial class BattleMain
         ShowMainUi(true);
         playerBattleInfoPanel?.SetCharacter(character);
 
-        var role = ConfigManager.Instance.GetDataConfig().GetRoleConfig((Role.RoleType)character.Context.CharacterId);
+        var role = m_config.GetDataConfig().GetRoleConfig((Role.RoleType)character.Context.CharacterId);
         if (playerBattleInfoPanel != null && role != null)
         {
             // The role rows give the panel's place in world units of a camera canvas; this HUD is a screen
@@ -335,7 +335,7 @@ public sealed partial class BattleMain
 
     private void SideWon(byte state)
     {
-        var aim = QORNGameManager.Instance.GetRoomData()?.AimPurpose;
+        var aim = m_manager.GetRoomData()?.AimPurpose;
         switch (state)
         {
             case DefendersWon:
@@ -347,9 +347,8 @@ public sealed partial class BattleMain
         }
     }
 
-    private static byte LocalGroup()
+    private byte LocalGroup()
     {
-        var manager = QORNGameManager.Instance;
-        return manager.GetRoomData()?.GetPlayerGroupIDByPlayerID(manager.GetMyPlayerID()) ?? 0;
+        return m_manager.GetRoomData()?.GetPlayerGroupIDByPlayerID(m_manager.GetMyPlayerID()) ?? 0;
     }
 }

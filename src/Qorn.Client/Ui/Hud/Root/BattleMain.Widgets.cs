@@ -25,8 +25,8 @@ public sealed partial class BattleMain
     public NamePlates? m_plates;
     public TeamPortraitsPanel? m_team_panel;
     public BattleDebugControl? battleDebugControl;
-    public AutoAttackController? autoAttackController;
-    public bool autoAttackValidate;
+    public AutoAttackController? autoAttackController { get; private set; }
+    public bool autoAttackValidate { get; private set; }
 
     public NamePlate? AddNamePlate(string instanceId, Transform? point, NamePlates.Type type, string nickName, bool alwaysShow, Vector3 offset)
     {
@@ -36,7 +36,7 @@ public sealed partial class BattleMain
             return null;
         }
 
-        if (m_plates == null || FpsCameraScript.Instance.MainCamera is not { } camera)
+        if (m_plates == null || m_battle_camera.MainCamera is not { } camera)
         {
             return null;
         }
@@ -65,13 +65,12 @@ public sealed partial class BattleMain
             return null;
         }
 
-        var game = QORNGameManager.Instance;
-        bool mate = game.GetRoomData()?.IsSameGroupWithMeByPlayerID(hero.PlayerId) == true;
+        bool mate = m_manager.GetRoomData()?.IsSameGroupWithMeByPlayerID(hero.PlayerId) == true;
 
         // Bodies built without the role's named point carry the plate above the head instead.
         var point = HeroContextHelper.GetNamePlateCheckTransform(hero);
         var offset = point == null ? QORNGameModel.HeadOffset : Vector3.Zero;
-        var nickName = game.GetUserDataContainer().GetPlayerNickName(hero.PlayerId);
+        var nickName = m_manager.GetUserDataContainer().GetPlayerNickName(hero.PlayerId);
         var plate = AddNamePlate(hero.InstanceId, point ?? body.Transform, mate ? NamePlates.Type.CommradePlayer : NamePlates.Type.EnemyPlayer, nickName, mate, offset);
         if (plate != null && hero.IsDead)
         {
@@ -87,20 +86,18 @@ public sealed partial class BattleMain
     /// </summary>
     public NamePlate? AddItemNamePlate(uint uniqueId, string pointName)
     {
-        var finder = FindOthersByOneObject.Instance;
-        if (finder.GetGameItemByUniqueID(uniqueId) is not { } item || GameUniqueIDControl.Instance.GetByUniqueID(uniqueId) is not { } binding)
+        if (m_finder.GetGameItemByUniqueID(uniqueId) is not { } item || m_unique_ids.GetByUniqueID(uniqueId) is not { } binding)
         {
             return null;
         }
 
-        var game = QORNGameManager.Instance;
-        bool friendly = game.GetRoomData()?.IsSameGroupWithMeByPlayerID(item.playerId) == true;
-        if (friendly && item.playerId != game.GetMyPlayerID())
+        bool friendly = m_manager.GetRoomData()?.IsSameGroupWithMeByPlayerID(item.playerId) == true;
+        if (friendly && item.playerId != m_manager.GetMyPlayerID())
         {
             return null;
         }
 
-        var point = finder.GetItemPointAvatar(item)?.GetPoint(pointName);
+        var point = m_finder.GetItemPointAvatar(item)?.GetPoint(pointName);
         return AddNamePlate(binding.GameObjectID, point, friendly ? NamePlates.Type.CommradeItem : NamePlates.Type.EnemyItem, string.Empty, friendly, Vector3.Zero);
     }
 
@@ -117,7 +114,7 @@ public sealed partial class BattleMain
 
     public void CreateDamageTextOfScreenCenter(float dmgValue, bool isIncreaseDamage, bool isDecreaseDamage)
     {
-        if (FpsCameraScript.Instance.MainCamera is { } camera)
+        if (m_battle_camera.MainCamera is { } camera)
         {
             CreateDamageTextOfWorldPosition(camera.Transform.TransformPoint(ScreenCentreOffset), dmgValue, isIncreaseDamage, isDecreaseDamage);
         }
@@ -222,8 +219,8 @@ public sealed partial class BattleMain
         }
     }
 
-    private static Character? LocalCharacter() =>
-        GameHelper.GetCurrentGame()?.GameModel?.GetCharacterByUserId(QORNGameManager.Instance.GetMyPlayerID());
+    private Character? LocalCharacter() =>
+        GameHelper.GetCurrentGame()?.GameModel?.GetCharacterByUserId(m_manager.GetMyPlayerID());
 
     private static bool NeedsAutoAttack(Character character) => TargetingConfig.WeaponOf(character)?.needAutoAttack == true;
 

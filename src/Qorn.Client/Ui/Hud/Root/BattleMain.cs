@@ -34,7 +34,7 @@ public sealed partial class BattleMain : Behaviour
     public GuidePanelController? guidePanelController;
     public QualitySwitchChecker? qualitySwitchPanel;
     public Transform? followTarget;
-    public SmoothFollowEx? playerBattleInfoPanelSmoothFollow;
+    public SmoothFollowEx? playerBattleInfoPanelSmoothFollow { get; private set; }
     public PlayerBattleInfoPanel? playerBattleInfoPanel;
     public BattleWeaponIconManager? m_battle_weapon_icon_manager;
     public RectTransform? autoAttackRangeCheckTransform;
@@ -48,21 +48,21 @@ public sealed partial class BattleMain : Behaviour
     public MkfIndicator? mkfIndicator;
     public CanvasFade? deathInfoObj;
     public RebirthManager? deathManager;
-    public int masksCount;
+    public int masksCount { get; private set; }
     public Button? chooseMachBtn;
     public SkillDetailPanel? heroSkillDetailPanel;
     public Button? skillDetailButton;
     public CanvasFade? settingPanel;
-    public UIBattleEnd? uiBattleEnd;
+    public UIBattleEnd? uiBattleEnd { get; private set; }
     public RectTransform? medicCommradeIndicatorParent;
-    public MedicCommradeIndicators? medicCommradeIndicators;
-    public int mainUIShowCounter;
+    public MedicCommradeIndicators? medicCommradeIndicators { get; private set; }
+    public int mainUIShowCounter { get; private set; }
 
     /// <summary>
     /// What shows and hides with the main controls besides their fade group (the mode band, the team button):
     /// while the player picks a hero, nothing of the battle's HUD stands over the choice.
     /// </summary>
-    public List<SceneObject> mainUiCompanions = [];
+    public List<SceneObject> mainUiCompanions { get; } = [];
 
     /// <summary>The game events routed to <see cref="HandleGameEvent"/>, in the order they are subscribed.</summary>
     public readonly GameEventType[] eventTypesToObserve =
@@ -75,7 +75,16 @@ public sealed partial class BattleMain : Behaviour
         GameEventType.GameOver, GameEventType.UI_BattleUIMasked, GameEventType.UI_BattleUIMaskDisappear, GameEventType.UI_OpenGuide,
     ];
 
+    // What the HUD reads and listens to, taken once from the world the HUD is built in.
     private readonly GameEventDispatcher events = GameEventDispatcher.Instance;
+    private readonly QORNGameManager m_manager = QORNGameManager.Instance;
+    private readonly ConfigManager m_config = ConfigManager.Instance;
+    private readonly UIModule m_ui = UIModule.Instance;
+    private readonly Qorn.Core.AppModule m_app = Qorn.Core.AppModule.Instance;
+    private readonly GameInput m_input = GameInput.Instance;
+    private readonly GameUniqueIDControl m_unique_ids = GameUniqueIDControl.Instance;
+    private readonly FindOthersByOneObject m_finder = FindOthersByOneObject.Instance;
+    private readonly FpsCameraScript m_battle_camera = FpsCameraScript.Instance;
     private GameEventHandler? _handler;
     private GameEventHandler? _enterMap;
     private GameEventHandler? _exitMap;
@@ -169,7 +178,7 @@ public sealed partial class BattleMain : Behaviour
     /// <summary>The local player left or the room is over: the HUD has nothing more to show.</summary>
     public void UserLeaveGameResult(NotifyUserLeaveGameSignal signal)
     {
-        if (signal.m_who == QORNGameManager.Instance.GetMyPlayerID())
+        if (signal.m_who == m_manager.GetMyPlayerID())
         {
             SceneObject.Destroy(SceneObject);
         }
@@ -190,7 +199,7 @@ public sealed partial class BattleMain : Behaviour
         GameEvents.Subscribe<MyselfEnterMapElementEvent>(events, _enterMap);
         GameEvents.Subscribe<MyselfExitMapElementEvent>(events, _exitMap);
         _leave = UserLeaveGameResult;
-        UIModule.Instance.notifyUserLeaveGameCallback += _leave;
+        m_ui.notifyUserLeaveGameCallback += _leave;
     }
 
     protected override void Start()
@@ -204,7 +213,7 @@ public sealed partial class BattleMain : Behaviour
 
         Log.Info("Start - 2");
         mainUiController?.SceneObject.SetActive(true);
-        fpsIndicatorObj?.SetActive(ConfigManager.Instance.GetDataConfig().miscConfig.ShowFpsInBattle());
+        fpsIndicatorObj?.SetActive(m_config.GetDataConfig().miscConfig.ShowFpsInBattle());
         hurtDirectionIndicatorPanel?.Init();
 
         Log.Info("Start - 3");
@@ -212,7 +221,7 @@ public sealed partial class BattleMain : Behaviour
         chooseMachBtn?.OnClick.AddListener(OnClickChooseMechButton);
 
         Log.Info("Start - 4");
-        var misc = ConfigManager.Instance.GetDataConfig().miscConfig;
+        var misc = m_config.GetDataConfig().miscConfig;
         showAutoAttackToggle = misc.ShowAutoAttackToggle();
         if (toggleAutoAttack != null)
         {
@@ -283,19 +292,18 @@ public sealed partial class BattleMain : Behaviour
         }
 
         Log.Info("Start - 10");
-        var manager = QORNGameManager.Instance;
         _race = RacePointState;
         _attackDefense = AttackDefenseState;
         _goCart = GoCartState;
         _roomState = BattleRoomState;
-        manager.OnRacePointState += _race;
-        manager.SendRacePointState();
-        manager.OnAttackDefenseState += _attackDefense;
-        manager.SendAttackDefenseState();
-        manager.OnGoCartState += _goCart;
-        manager.SendGoCartState();
-        manager.OnBattleRoomState += _roomState;
-        manager.SendBattleRoomState();
+        m_manager.OnRacePointState += _race;
+        m_manager.SendRacePointState();
+        m_manager.OnAttackDefenseState += _attackDefense;
+        m_manager.SendAttackDefenseState();
+        m_manager.OnGoCartState += _goCart;
+        m_manager.SendGoCartState();
+        m_manager.OnBattleRoomState += _roomState;
+        m_manager.SendBattleRoomState();
     }
 
     protected override void Update()
@@ -327,17 +335,16 @@ public sealed partial class BattleMain : Behaviour
             GameEvents.Unsubscribe<MyselfExitMapElementEvent>(events, _exitMap);
         }
 
-        UIModule.Instance.notifyUserLeaveGameCallback -= _leave;
+        m_ui.notifyUserLeaveGameCallback -= _leave;
         if (weaponWatched != null)
         {
             weaponWatched.onWeaponChanged -= _weaponChanged;
         }
 
-        var manager = QORNGameManager.Instance;
-        manager.OnRacePointState -= _race;
-        manager.OnAttackDefenseState -= _attackDefense;
-        manager.OnGoCartState -= _goCart;
-        manager.OnBattleRoomState -= _roomState;
+        m_manager.OnRacePointState -= _race;
+        m_manager.OnAttackDefenseState -= _attackDefense;
+        m_manager.OnGoCartState -= _goCart;
+        m_manager.OnBattleRoomState -= _roomState;
         MapMusicController.Stop();
     }
 }

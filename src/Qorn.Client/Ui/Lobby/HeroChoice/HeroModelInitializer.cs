@@ -14,8 +14,8 @@ namespace Qorn.Ui;
 /// </summary>
 public sealed class HeroModelInitializer : Behaviour
 {
-    /// <summary>The layers the model camera draws: the UI layer, 8 and 30.</summary>
-    public const int ModelCullingMask = 0x40000120;
+    /// <summary>The layers the model camera draws: the UI layer, the terrain and the map's items.</summary>
+    public const int ModelCullingMask = 1 << PhysicsLayer.UI | 1 << PhysicsLayer.Terrain | 1 << PhysicsLayer.MapItem;
 
     public Camera? heroModelCamera;
     public HeroModelCreateController? heroModelCreateController;
