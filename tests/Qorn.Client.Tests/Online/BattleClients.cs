@@ -19,12 +19,14 @@ internal static class BattleClients
     public static void OpenBattle(NetworkHarness net, DataServerPeer data, BattleServerPeer battle, uint playerId = 5)
     {
         data.BattlePort = battle.Port;
+        var known = battle.ConnectedClients;
         net.ConnectTo(data.Port);
         net.Call(new LoginDataServerParam { m_player_id = playerId });
         net.Call(new SearchGameParam());
         Assert.True(net.PumpUntil(() => net.SignalsOf<NotifyStartGameSignal>().Any()));
         net.Call(new OpenGameServerParam());
         Assert.True(net.PumpUntil(() => net.SignalsOf<OpenGameServerSuccessSignal>().Any(), maxFrames: 2000));
+        Assert.True(net.PumpUntil(() => battle.ConnectedClients > known, maxFrames: 2000), "the battle server never took the connection in");
     }
 
     /// <summary>A second battle client without a module: a bare battle session whose commands are kept.</summary>

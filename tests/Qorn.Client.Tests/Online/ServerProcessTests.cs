@@ -60,7 +60,9 @@ public sealed class ServerProcessTests : IDisposable
 
     private ServerProcess StartServer()
     {
-        var server = ServerProcess.Start(Environment, "--database", m_database, "--room-size", "2", "--room-wait", "30", "--stdin-stop");
+        // Free ports: a second test run on the same machine must not find the program's default ports taken.
+        var server = ServerProcess.Start(Environment, "--database", m_database, "--room-size", "2", "--room-wait", "30", "--stdin-stop",
+            "--data-port", "0", "--battle-port", "0", "--http-port", "0");
         m_owned.Add(server);
         return server;
     }

@@ -27,6 +27,12 @@ public sealed class BattleServerPeer : BattleServer
         Start();
     }
 
+    /// <summary>
+    /// The connections the server's own thread has taken in so far. A client can see its connection accepted before
+    /// the server's turn has registered it, so a test that sends to every client waits for this first.
+    /// </summary>
+    public int ConnectedClients => Ask(() => Clients.Count(), -1);
+
     /// <summary>When set, the server sends nothing at all.</summary>
     public bool Silent
     {

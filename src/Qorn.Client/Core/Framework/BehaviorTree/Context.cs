@@ -60,40 +60,25 @@ public class Context
     public T Get<T>(ContextKey<T> key) => Get(key, default(T)!);
 
     /// <summary>The value under the key; <paramref name="defaultValue"/> when absent. A value of another type throws.</summary>
-    public T Get<T>(ContextKey<T> key, T defaultValue)
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        return data.TryGetValue(key.Name, out var stored) ? key.Cast(stored) : defaultValue;
-    }
+    public T Get<T>(ContextKey<T> key, T defaultValue) => TryGet(key, out var value) ? value : defaultValue;
 
     /// <summary>Whether the key is present, and its value. A value of another type throws.</summary>
     public bool TryGet<T>(ContextKey<T> key, out T value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (data.TryGetValue(key.Name, out var stored))
-        {
-            value = key.Cast(stored);
-            return true;
-        }
-
-        value = default!;
-        return false;
+        var present = data.TryGetValue(key.Name, out var stored);
+        return key.Read(present, stored, out value);
     }
 
     /// <summary>Stores the value under the key; overwriting a value of another type throws.</summary>
     public void Set<T>(ContextKey<T> key, T value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (data.TryGetValue(key.Name, out var stored))
+        var present = data.TryGetValue(key.Name, out var stored);
+        if (key.Changes(present, stored, value))
         {
-            key.CheckOverwrite(stored);
-            if (ContextKey<T>.SameValue(stored, value))
-            {
-                return;
-            }
+            data[key.Name] = ContextKey<T>.Box(value);
         }
-
-        data[key.Name] = ContextKey<T>.Box(value);
     }
 
     public bool Has<T>(ContextKey<T> key) => data.ContainsKey((key ?? throw new ArgumentNullException(nameof(key))).Name);

@@ -24,6 +24,25 @@ public sealed class ContextKey<T>
 
     public override string ToString() => $"{Name} ({typeof(T).Name})";
 
+    /// <summary>What a blackboard read through this key gives: false when absent, else the stored value cast.</summary>
+    internal bool Read(bool present, object? stored, out T value)
+    {
+        value = present ? Cast(stored) : default!;
+        return present;
+    }
+
+    /// <summary>Whether writing <paramref name="value"/> over what is stored changes anything; another type throws.</summary>
+    internal bool Changes(bool present, object? stored, T value)
+    {
+        if (!present)
+        {
+            return true;
+        }
+
+        CheckOverwrite(stored);
+        return !SameValue(stored, value);
+    }
+
     /// <summary>
     /// The stored value as <typeparamref name="T"/>. A stored null is the type's default (null, or zero for a
     /// value type); anything else that is not a <typeparamref name="T"/> throws.

@@ -55,41 +55,25 @@ public class VariableContext
     public T Get<T>(ContextKey<T> key) => Get(key, default(T)!);
 
     /// <summary>The value under the key; <paramref name="defaultValue"/> when absent. A value of another type throws.</summary>
-    public T Get<T>(ContextKey<T> key, T defaultValue)
-    {
-        ArgumentNullException.ThrowIfNull(key);
-        return TryGetValue(key.Name, out var stored) ? key.Cast(stored) : defaultValue;
-    }
+    public T Get<T>(ContextKey<T> key, T defaultValue) => TryGet(key, out var value) ? value : defaultValue;
 
     /// <summary>Whether the key is present, and its value. A value of another type throws.</summary>
     public bool TryGet<T>(ContextKey<T> key, out T value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (TryGetValue(key.Name, out var stored))
-        {
-            value = key.Cast(stored);
-            return true;
-        }
-
-        value = default!;
-        return false;
+        var present = TryGetValue(key.Name, out var stored);
+        return key.Read(present, stored, out value);
     }
 
     /// <summary>Stores the value under the key; overwriting a value of another type throws.</summary>
     public void Set<T>(ContextKey<T> key, T value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        if (Contains(key.Name))
+        var present = Contains(key.Name);
+        if (key.Changes(present, present ? GetValue(key.Name) : null, value))
         {
-            var stored = GetValue(key.Name);
-            key.CheckOverwrite(stored);
-            if (ContextKey<T>.SameValue(stored, value))
-            {
-                return;
-            }
+            SetValue(key.Name, ContextKey<T>.Box(value));
         }
-
-        SetValue(key.Name, ContextKey<T>.Box(value));
     }
 
     public bool Has<T>(ContextKey<T> key) => Contains((key ?? throw new ArgumentNullException(nameof(key))).Name);
