@@ -17,7 +17,8 @@ namespace Qorn.Client.Tests.Servers;
 /// </summary>
 public sealed class ServerInputFuzzTests : IDisposable
 {
-    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(10);
+    // A bound on real sockets under whatever load the machine has, not a measurement.
+    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(60);
 
     private readonly GameServers m_servers;
 

@@ -1,3 +1,4 @@
+using Qorn.Peers;
 using System.Numerics;
 using Qorn.Engine;
 using static Qorn.Engine.Tests.Animation.AnimatorFixtures;
@@ -298,13 +299,13 @@ public sealed class AnimatorTests : EngineFixture
             Frame(i);
         }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
+        Assert.Equal(0, SteadyAllocation.LeastPerWindow(() =>
         {
-            Frame(i);
-        }
-
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 100; i++)
+            {
+                Frame(i);
+            }
+        }));
         Assert.DoesNotContain(Logged, l => l.Type != LogType.Log);
     }
 

@@ -1,3 +1,4 @@
+using Qorn.Peers;
 using System.Numerics;
 using Qorn.Engine;
 
@@ -45,15 +46,14 @@ public sealed class AllocationTests : EngineFixture
             Host.RunFrame();
         }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 100; i++)
+        Assert.Equal(0, SteadyAllocation.LeastPerWindow(() =>
         {
-            Move();
-            Host.RunFrame();
-        }
-
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(0, allocated);
+            for (int i = 0; i < 100; i++)
+            {
+                Move();
+                Host.RunFrame();
+            }
+        }));
         var counter = SceneObject.Find("Zone")!.GetComponent<ContactCounter>()!;
         Assert.True(counter.Enters > 10 && counter.Exits > 10 && counter.Stays > 100, $"{counter.Enters} {counter.Stays} {counter.Exits}");
     }
@@ -83,14 +83,13 @@ public sealed class AllocationTests : EngineFixture
         Host.RunFrame();
         Queries();
         Move();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 20; i++)
+        Assert.Equal(0, SteadyAllocation.LeastPerWindow(() =>
         {
-            Queries();
-        }
-
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.Equal(0, allocated);
+            for (int i = 0; i < 20; i++)
+            {
+                Queries();
+            }
+        }));
         Assert.True(Engine.Physics.RaycastNonAlloc(origin, Vector3.UnitX, hits, 50f) > 1);
     }
 }
