@@ -193,6 +193,19 @@ public sealed class FindNodeTests : IDisposable
         Assert.False(m_rig.Context.Has("found"));
     }
 
+    // Weapon models are drawn as part of the body, so the fire point is the attack point in front of the hand.
+    [Fact]
+    public void Without_a_loaded_weapon_model_the_fire_point_is_the_attack_point_before_the_hand()
+    {
+        var fire = HeroContextHelper.GetHeroWeaponFirePoint(m_rig.Me.Context)!;
+        var model = m_rig.Me.Context.Weapon!.weaponInfo!.modelList[0];
+        Assert.Same(MountPointAvatar.Get(m_rig.MyBody, model.attackMountPointGroup)!.GetPoint(model.attackMountPoint), fire);
+        Assert.True(fire.Position.Z > 0.3f && fire.Position.Y > 0.5f);
+
+        m_rig.Me.Context.Weapon = null;
+        Assert.Null(HeroContextHelper.GetHeroWeaponFirePoint(m_rig.Me.Context));
+    }
+
     // A foe's decoy is tested at the check points of the hero that made it.
     private void Decoy(uint id, Vector3 at, uint madeBy)
     {
