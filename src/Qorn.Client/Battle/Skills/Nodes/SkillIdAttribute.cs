@@ -19,7 +19,7 @@ public static class SkillIdAttribute
             : throw new BehaviorTreeLoadException($"<{node.Name}> needs the skill attribute \"ID\" as a 16-bit number, not \"{Text(context)}\".");
     }
 
-    /// <summary>For nodes that read the id on every tick: a bad id is logged and the node does nothing this tick.</summary>
+    /// <summary>For nodes that read the id on every tick: a bad id is logged (once) and the node does nothing this tick.</summary>
     public static bool AtTick(Context context, string nodeName, out short id)
     {
         if (TryParse(context, out id))
@@ -27,7 +27,7 @@ public static class SkillIdAttribute
             return true;
         }
 
-        Log.Error($"{nodeName}: the skill attribute \"ID\" must be a 16-bit number, not \"{Text(context)}\".");
+        SkillNodeLog.ErrorOnce($"{nodeName}: the skill attribute \"ID\" must be a 16-bit number, not \"{Text(context)}\".");
         return false;
     }
 

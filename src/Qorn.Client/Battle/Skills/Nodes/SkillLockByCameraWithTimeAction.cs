@@ -34,7 +34,7 @@ public class SkillLockByCameraWithTimeAction : BehaviorTree.Action
         m_hold = SkillNodeXml.Attr(node, "param") is { Length: > 0 } name ? new ContextKey<object?>(name + HoldSuffix) : null;
         m_sector = SkillSectorFind.Parse(node);
         m_lockTarget = SkillNodeXml.Distance(node, "lockTarget");
-        m_number = SkillNodeXml.Int(node, "number");
+        m_number = (int)SkillNodeXml.Number(node, "number", context);
         m_lockTime = SkillNodeXml.NumberAtTick(node, "lockTime");
     }
 

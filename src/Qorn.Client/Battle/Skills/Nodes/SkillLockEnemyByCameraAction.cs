@@ -20,7 +20,7 @@ public class SkillLockEnemyByCameraAction : BehaviorTree.Action
     {
         m_sector = SkillSectorFind.Parse(node);
         m_distance = SkillNodeXml.Distance(node, "distance");
-        m_number = SkillNodeXml.Int(node, "number");
+        m_number = (int)SkillNodeXml.Number(node, "number", context);
     }
 
     public override Status OnUpdate(Context context)

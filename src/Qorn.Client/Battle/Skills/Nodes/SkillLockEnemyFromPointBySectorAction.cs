@@ -24,7 +24,7 @@ public class SkillLockEnemyFromPointBySectorAction : BehaviorTree.Action
         m_point = SkillNodeXml.Key<object?>(node, "point");
         m_param = SkillNodeXml.Key<object?>(node, "param");
         m_sector = SkillSectorFind.Parse(node);
-        m_number = SkillNodeXml.Int(node, "number");
+        m_number = (int)SkillNodeXml.Number(node, "number", context);
         m_lockTarget = SkillNodeXml.Distance(node, "lockTarget");
     }
 

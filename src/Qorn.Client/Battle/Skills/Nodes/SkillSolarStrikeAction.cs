@@ -32,10 +32,10 @@ public class SkillSolarStrikeAction : BehaviorTree.Action
 
     public override void Parse(XmlNode node, Context context)
     {
-        LockNumber = SkillAttrToNodeAttr.GetIntByString(context, SkillNodeXml.Attr(node, "lockNumber"));
+        LockNumber = (int)SkillNodeXml.Number(node, "lockNumber", context);
         LockTarget = SkillNodeXml.Distance(node, "lockTarget");
         m_lockTime = SkillNodeXml.NumberAtTick(node, "lockTime");
-        Attack = SkillAttrToNodeAttr.GetIntByString(context, SkillNodeXml.Attr(node, "attack"));
+        Attack = (int)SkillNodeXml.Number(node, "attack", context);
         m_attackNumber = SkillNodeXml.Key<string?>(node, "attackNumber");
         m_lockList = SkillNodeXml.Key<object?>(node, "lockList");
     }
@@ -50,7 +50,7 @@ public class SkillSolarStrikeAction : BehaviorTree.Action
         var counter = m_attackNumber != null ? context.Get(m_attackNumber) : null;
         if (!int.TryParse(counter, NumberStyles.Integer, CultureInfo.InvariantCulture, out var left))
         {
-            Log.Error($"SkillSolarStrikeAction: the strike count \"{counter}\" under \"{m_attackNumber?.Name}\" is no whole number.");
+            SkillNodeLog.ErrorOnce($"SkillSolarStrikeAction: the strike count \"{counter}\" under \"{m_attackNumber?.Name}\" is no whole number.");
             return Status.Failure;
         }
 
