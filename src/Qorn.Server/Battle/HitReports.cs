@@ -3,7 +3,7 @@ using Protocol.Battle;
 namespace Qorn.Server.Battle;
 
 /// <summary>
-/// Reads the hit reports the battle server turns into damage: single-target shots, blasts with the list of enemies
+/// Reads the hit reports the battle server turns into damage: single-target shots and strikes, blasts with the list of enemies
 /// they spare, and melee blows with the list of enemies they struck.
 /// </summary>
 internal static class HitReports
@@ -22,6 +22,9 @@ internal static class HitReports
         EngineerShootCmd c => c.m_target_obj_id,
         MedicShootCmd c => c.m_target_obj_id,
         GuardianShootCmd c => c.m_target_obj_id,
+
+        // The solar strike names the one enemy it hit, like a shot.
+        SniperSolarStrikeCmd c => c.m_target_obj_id,
         _ => null,
     };
 

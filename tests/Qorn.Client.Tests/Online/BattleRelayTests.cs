@@ -53,9 +53,10 @@ public sealed class BattleRelayTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void Three_hits_kill_a_hero_and_it_comes_back_with_full_health(bool beam)
+    [InlineData("shot")]
+    [InlineData("beam")]
+    [InlineData("solar strike")]
+    public void Three_hits_kill_a_hero_and_it_comes_back_with_full_health(string report)
     {
         BattleClients.JoinBattle(m_net, m_data, m_battle, playerId: 5);
         var (other, _) = BattleClients.SecondClient(m_net, m_battle);
@@ -66,9 +67,12 @@ public sealed class BattleRelayTests : IDisposable
 
         for (var i = 0; i < 3; i++)
         {
-            m_net.Call(beam
-                ? new ReportElectricShootParam { m_from = Vector3.Zero, m_to = Vector3.UnitZ, m_target_obj_id = target, m_damage_delta_rate = 0.6f }
-                : new ReportStrikerShootParam { m_from = Vector3.Zero, m_to = Vector3.UnitZ, m_target_obj_id = target });
+            m_net.Call(report switch
+            {
+                "beam" => new ReportElectricShootParam { m_from = Vector3.Zero, m_to = Vector3.UnitZ, m_target_obj_id = target, m_damage_delta_rate = 0.6f },
+                "solar strike" => new ReportSniperSolarStrikeParam { m_skill_id = 34, m_target_obj_id = target },
+                _ => new ReportStrikerShootParam { m_from = Vector3.Zero, m_to = Vector3.UnitZ, m_target_obj_id = target },
+            });
             m_net.Frame();
         }
 

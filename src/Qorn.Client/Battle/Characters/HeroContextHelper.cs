@@ -121,9 +121,9 @@ public static class HeroContextHelper
         return context.Get(ReloadingKey);
     }
 
-    /// <summary>Nothing writes it yet, so its readers must live with none.</summary>
+    /// <summary>The fire point of the hero's current weapon: one set on the context, else the weapon's own muzzle; none without a weapon.</summary>
     public static Transform? GetHeroWeaponFirePoint(CharacterContext context) =>
-        context?.Get(WeaponFirePointKey);
+        context == null ? null : context.Get(WeaponFirePointKey) ?? context.Weapon?.FirePoint;
 
     /// <summary>The point the name plate hangs from, as the role names it: an avatar on the body and a point in it.</summary>
     public static Transform? GetNamePlateCheckTransform(CharacterContext context)

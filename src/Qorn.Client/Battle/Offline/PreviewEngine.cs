@@ -15,7 +15,8 @@ namespace Qorn.Tools;
 /// Fights without servers: at its start it posts, in one go, what the data and battle servers would tell a
 /// logged-in player who joins a room and gets a hero, so the modules build the battle as they would online.
 /// Three seconds in, once the battle and its map exist, it opens both teams' first strongholds, since no battle server
-/// ever will. Lives on the kept object "PreviewEngine".
+/// ever will, and brings two enemy training dummies to aim the weapon and the skills at. Lives on the kept object
+/// "PreviewEngine".
 /// </summary>
 public sealed class PreviewEngine : Behaviour
 {
@@ -30,16 +31,23 @@ public sealed class PreviewEngine : Behaviour
     /// <summary>How long after its start the preview opens the strongholds.</summary>
     public const float OpenDoorSeconds = 3f;
 
+    /// <summary>How many training dummies stand in front of the hero, and as which hero.</summary>
+    public const int DummyCount = 2;
+    public const Role.RoleType DummyRole = Role.RoleType.RoleHellStriker;
+
     private readonly AppModule m_app_module = AppModule.Instance;
     private readonly NetworkModule m_network_module = NetworkModule.Instance;
     private readonly DataModule m_data_module = DataModule.Instance;
     private readonly SceneModule m_scene_module = SceneModule.Instance;
     private readonly UIModule m_ui_module = UIModule.Instance;
 
+    private readonly PreviewTrainingDummies m_dummies = new();
     private bool open_door;
     private float open_door_time;
 
     public bool DoorOpened => open_door;
+
+    public PreviewTrainingDummies Dummies => m_dummies;
 
     /// <summary>The ten signals of a preview of that hero on that map (-1: the preview's own map), in posting order.</summary>
     public static IReadOnlyList<Signal> BootSignals(int charId, int selectMapId)
@@ -96,9 +104,18 @@ public sealed class PreviewEngine : Behaviour
     protected override void Update()
     {
         open_door_time += EngineTime.DeltaTime;
+        if (open_door)
+        {
+            if (!m_dummies.Placed && QORNGameManager.Instance.GetCurrentModel() is { } current)
+            {
+                m_dummies.Place(current);
+            }
+
+            return;
+        }
+
         // The model exists a while before its map does: a gate opened then would be opened on nothing.
-        if (open_door || open_door_time < OpenDoorSeconds
-            || QORNGameManager.Instance.GetCurrentGame()?.GameModel is not { } model || !model.IsInitialized())
+        if (open_door_time < OpenDoorSeconds || QORNGameManager.Instance.GetCurrentGame()?.GameModel is not { } model || !model.IsInitialized())
         {
             return;
         }
@@ -106,5 +123,9 @@ public sealed class PreviewEngine : Behaviour
         model.OpenStronghold(TeamType.Blue, 0);
         model.OpenStronghold(TeamType.Red, 0);
         open_door = true;
+        foreach (var signal in m_dummies.Create(DummyRole, DummyCount))
+        {
+            m_app_module.EmitSignal(signal);
+        }
     }
 }

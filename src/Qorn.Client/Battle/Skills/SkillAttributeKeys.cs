@@ -19,4 +19,10 @@ public static class SkillAttributeKeys
 
     /// <summary>How many summons the flying tower may have out at once.</summary>
     public static readonly ContextKey<string?> SummonMaxNumber = new("SummonMaxNumber");
+
+    /// <summary>The animation group the skill's hero animations play in.</summary>
+    public static readonly ContextKey<string?> AnimGroup = new("AnimGroup");
+
+    /// <summary>The animation a skill node's "begin" stands for.</summary>
+    public static readonly ContextKey<string?> AnimName = new("AnimName");
 }

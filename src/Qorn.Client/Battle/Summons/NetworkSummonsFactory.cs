@@ -54,7 +54,7 @@ public sealed class NetworkSummonsFactory : INetworkSummonsFactory
 
         // The record names the configuration key of the model, not the model: each client reads its own table.
         var model = param.model.Length == 0 ? string.Empty : config.GetParamValueByKey(param.model, string.Empty);
-        var actor = model.Length == 0 ? EmptyActor() : GameActorUtility.CreateGameItem(model, Suit(signal.m_who, model), null, autoInit: true);
+        var actor = model.Length == 0 ? GameActorUtility.CreateEmptyGameActor() : GameActorUtility.CreateGameItem(model, Suit(signal.m_who, model), null, autoInit: true);
         var obj = actor.SceneObject;
         m_uniqueIds.MountGoIDToUniqueID(param.unique_id, actor.id);
         obj.Transform.Position = param.position;
@@ -83,7 +83,7 @@ public sealed class NetworkSummonsFactory : INetworkSummonsFactory
         ArgumentNullException.ThrowIfNull(signal);
         var param = new AbsorbDamageCreateParam();
         param.Decode(signal.m_msg_data);
-        var actor = EmptyActor();
+        var actor = GameActorUtility.CreateEmptyGameActor();
         var obj = actor.SceneObject;
         BindUniqueId(actor, param.unique_id);
         obj.Layer = PhysicsLayer.SkillItemHurt;
@@ -105,7 +105,7 @@ public sealed class NetworkSummonsFactory : INetworkSummonsFactory
         ArgumentNullException.ThrowIfNull(signal);
         var param = new GameObjectWithEffectParam();
         param.Decode(signal.m_msg_data);
-        var actor = EmptyActor();
+        var actor = GameActorUtility.CreateEmptyGameActor();
         actor.Transform.Position = param.position;
         actor.Transform.Rotation = param.rotation;
         var handler = new GameObjectWithEffectObjectMessageSyncHandler();
@@ -113,15 +113,6 @@ public sealed class NetworkSummonsFactory : INetworkSummonsFactory
 
         // The delete message stops the effect by the instance it started as.
         handler.effect_id = PlayTeamEffect(actor, param.effect_id, signal.m_who);
-    }
-
-    /// <summary>An actor with no model of its own: its stand-in object is bound and it counts as loaded at once.</summary>
-    private static GameActor EmptyActor()
-    {
-        var actor = GameActorUtility.CreateGameActor();
-        actor.CreateDefaultActorGo();
-        actor.SetInited();
-        return actor;
     }
 
     private void BindUniqueId(GameActor actor, uint uniqueId)

@@ -27,10 +27,14 @@ public partial class FindOthersByOneObject
         return null;
     }
 
+    /// <summary>The owner record of the item behind a hit proxy on the skill-item layer.</summary>
     public SkillItemOwner? GetSkillItemOwner(SceneObject? target_object) =>
         target_object is { Layer: PhysicsLayer.SkillItemHurt }
-            ? target_object.GetComponent<SkillItemHurtObject>()?.parent_gameobject?.GetComponent<SkillItemOwner>()
+            ? target_object.GetComponentInParent<SkillItemHurtObject>(includeInactive: true)?.parent_gameobject?.GetComponent<SkillItemOwner>()
             : null;
+
+    /// <summary>Whether that room player is the local player or one of its team.</summary>
+    public bool IsMySide(uint player_id) => Battle.IsSameGroupByPlayerID(Battle.MyPlayerId, player_id);
 
     /// <summary>A hit of a bullet or shot of the attacker with that unique id. Terrain stops the shot with no record.</summary>
     public bool CheckAttackBeInfluence(SceneObject? target_object, uint attack_unique_id, out GameObjectItem? item)

@@ -134,10 +134,11 @@ public partial class FindOthersByOneObject
     }
 
     /// <summary>
-    /// The scene blocker: terrain, the comrade stronghold, or the hit proxy of an enemy wall anywhere on the way
-    /// hides the point; heroes and other items on the way do not. A mask of 0 or less tests nothing.
+    /// The scene blocker of the area attacks (<see cref="SkillAttackManager.CheckRaycast"/>): terrain, the comrade
+    /// stronghold, or an enemy wall anywhere on the way hides the point; heroes and other items on the way do not.
+    /// A mask of 0 or less tests nothing.
     /// </summary>
-    public bool BlockerVisible(Vector3 from, Vector3 to, int layerMask)
+    public static bool BlockerVisible(Vector3 from, Vector3 to, int layerMask)
     {
         if (layerMask <= 0)
         {
@@ -146,31 +147,7 @@ public partial class FindOthersByOneObject
 
         var v = to - from;
         float length = v.Length();
-        if (length <= 0f)
-        {
-            return true;
-        }
-
-        foreach (var hit in Physics.RaycastAll(from, v / length, length, layerMask, QueryTriggerInteraction.Collide))
-        {
-            if (hit.Collider?.SceneObject is not { } touched)
-            {
-                continue;
-            }
-
-            if (IsTerrain(touched.Layer) || touched.Layer == PhysicsLayer.StrongholdComrade)
-            {
-                return false;
-            }
-
-            if (touched.Layer == PhysicsLayer.SkillItemHurt && ProxyRecord(touched) is { objectType: ObjectType.Wall } wall
-                && !Battle.IsSameGroupByPlayerID(Battle.MyPlayerId, wall.playerId))
-            {
-                return false;
-            }
-        }
-
-        return true;
+        return length <= 0f || !SkillAttackManager.CheckRaycast(from, v, length, layerMask);
     }
 
     /// <summary>The physics ray: anything on the mask in the way hides the point. A mask of 0 or less tests nothing.</summary>

@@ -208,6 +208,31 @@ public class Weapon
         return instance;
     }
 
+    /// <summary>
+    /// Where the weapon's shots leave: the muzzle of its first model once that is loaded, else the attack point the
+    /// model names on its owner's body (in front of the hand that holds it); none without either.
+    /// </summary>
+    public Transform? FirePoint
+    {
+        get
+        {
+            if (weaponInfo is not { modelList.Count: > 0 } info)
+            {
+                return null;
+            }
+
+            var model = info.modelList[0];
+            if (ModelPart(0) is { } part && MountPointAvatar.Get(part.SceneObject, model.firePointMountPointGroup)?.GetPoint(model.firePointMountPointName) is { } muzzle)
+            {
+                return muzzle;
+            }
+
+            return owner?.Context.gameActor is { IsDestroyed: false } body
+                ? MountPointAvatar.Get(body.SceneObject, model.attackMountPointGroup)?.GetPoint(model.attackMountPoint)
+                : null;
+        }
+    }
+
     private GameActor? ModelPart(short goIndex) =>
         goIndex >= 0 && goIndex < gameActors.Count && gameActors[goIndex] is { IsDestroyed: false } part ? part : null;
 

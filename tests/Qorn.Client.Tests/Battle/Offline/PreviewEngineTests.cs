@@ -112,6 +112,30 @@ public sealed class PreviewEngineTests : IDisposable
     }
 
     [Fact]
+    public void Once_the_doors_open_two_enemy_dummies_stand_ahead_of_the_hero_facing_it()
+    {
+        GameInitData.Instance.m_charID = (int)Role.RoleType.RoleGhostSniper;
+        m_hub.Host.Step = 0.05f;
+        var engine = StartPreview();
+        Assert.True(RunUntil(() => engine.Dummies.Placed, 800));
+
+        var model = QORNGameManager.Instance.GetCurrentModel()!;
+        var me = model.LocalPlayerActor!.Character!.Context.gameActor!.Transform;
+        var enemies = model.GetGameObjectContainer().GetEnemyGameObjectItemList(GameObjectContainer.kPlayer).Select(i => i.uniqueObjId).ToList();
+        Assert.Equal(engine.Dummies.UniqueIds, enemies);
+        Assert.All(enemies, id => Assert.True(LocalUniqueIds.IsLocalId(id)));
+        foreach (var id in enemies)
+        {
+            var dummy = model.GetCharacterByUniqueId(id)!;
+            Assert.Equal(TeamHelper.PlayerType.Enemy, dummy.Context.PlayerType);
+            var body = dummy.Context.gameActor!.Transform;
+            var ahead = System.Numerics.Vector3.Dot(body.Position - me.Position, me.Forward);
+            Assert.InRange(ahead, PreviewTrainingDummies.Ahead - 0.5f, PreviewTrainingDummies.Ahead + 0.5f);
+            Assert.True(System.Numerics.Vector3.Dot(body.Forward, me.Forward) < -0.9f);
+        }
+    }
+
+    [Fact]
     public void The_strongholds_wait_for_a_battle_that_comes_after_the_three_seconds()
     {
         m_hub.Host.Step = 0.5f;

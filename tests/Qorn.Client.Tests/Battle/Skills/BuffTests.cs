@@ -272,7 +272,7 @@ public sealed class BuffTests : IDisposable
         var trees = "<CDReady type=\"SkillSetStateAction\" state=\"Ready\" />" +
             "<Behavior type=\"SkillCreateBuffAction\" target=\"targets\"><StunWTBuff><P key=\"Time\" value=\"StunTime\" /></StunWTBuff></Behavior>";
         var skill = m_rig.Load(Skill.enSkillType.Missile, SkillRig.Xml("CDTime=4;StunTime=2", trees));
-        skill.SkillContext.Set("targets", new List<uint> { SkillRig.MyUnique, SkillRig.MyUnique });
+        skill.SkillContext.Set("targets", new List<FindTargetInfo> { new() { selectID = SkillRig.MyUnique }, new() { selectID = SkillRig.MyUnique } });
         m_rig.Play(skill, "f f p f r f");
 
         Assert.True(m_rig.Context.IsStun);

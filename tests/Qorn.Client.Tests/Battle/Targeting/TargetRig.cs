@@ -100,6 +100,8 @@ internal sealed class TargetRig : IDisposable
         var owner = body.AddComponent<SkillItemOwner>();
         owner.summonPointAvatarId = "bangdian900";
         owner.m_owner_unique_id = madeBy;
+        owner.m_owner_player_id = playerId;
+        owner.m_unique_id = uniqueId;
         var avatarObject = new SceneObject(owner.summonPointAvatarId);
         avatarObject.Transform.SetParent(body.Transform, false);
         var avatar = avatarObject.AddComponent<MountPointAvatar>();

@@ -51,6 +51,15 @@ public static class GameActorUtility
         return actor;
     }
 
+    /// <summary>An actor with no model of its own, ready for effects: its stand-in object is bound and it counts as loaded.</summary>
+    public static GameActor CreateEmptyGameActor()
+    {
+        var actor = CreateGameActor();
+        actor.CreateDefaultActorGo();
+        actor.SetInited();
+        return actor;
+    }
+
     public static GameActor CreateGameActor(Vector3 position, Quaternion rotation)
     {
         var actor = CreateGameActor(NewId(), position, rotation);

@@ -125,8 +125,29 @@ public static class HeroBodyStyles
         ],
     };
 
+    /// <summary>A lean marksman in muted grey: a peaked cap, a long scoped rifle and a cape over the back.</summary>
+    public static readonly HeroBodyStyle GhostSniper = new()
+    {
+        Primary = new Color(0.4f, 0.43f, 0.38f),
+        Secondary = new Color(0.2f, 0.22f, 0.24f),
+        Accent = new Color(0.55f, 0.82f, 0.96f),
+        ShoulderHalfWidth = 0.23f,
+        Bulk = 0.95f,
+        Parts =
+        [
+            new(Head, "cap", Shape.Cube, new(0f, 0.2f, 0f), new(0.24f, 0.08f, 0.24f), Secondary),
+            new(Head, "cap_peak", Shape.Cube, new(0f, 0.17f, 0.15f), new(0.22f, 0.03f, 0.1f), Secondary),
+            new(Head, "eyepiece", Shape.Cube, new(0.07f, 0.12f, 0.12f), new(0.06f, 0.06f, 0.04f), Accent),
+            new(Chest, "cape", Shape.Cube, new(0f, -0.08f, -0.16f), new(0.36f, 0.5f, 0.04f), Secondary, new(8f, 0f, 0f)),
+            new(RightHand, "rifle_stock", Shape.Cube, new(0f, -0.03f, 0.1f), new(0.07f, 0.12f, 0.3f), Dark),
+            new(RightHand, "rifle_barrel", Shape.Cylinder, new(0f, -0.01f, 0.62f), new(0.035f, 0.38f, 0.035f), Dark, AlongZ),
+            new(RightHand, "rifle_scope", Shape.Cylinder, new(0f, 0.06f, 0.28f), new(0.05f, 0.12f, 0.05f), Accent, AlongZ),
+        ],
+    };
+
     public static HeroBodyStyle For(Role.RoleType role) => role switch
     {
+        Role.RoleType.RoleGhostSniper => GhostSniper,
         Role.RoleType.RoleMegaBazooka => MegaBazooka,
         Role.RoleType.RoleGatling => Gatling,
         Role.RoleType.RoleMedic => Medic,

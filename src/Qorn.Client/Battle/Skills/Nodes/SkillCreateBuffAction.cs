@@ -46,13 +46,13 @@ public class SkillCreateBuffAction : BehaviorTree.Action
 
     public override Status OnUpdate(Context context)
     {
-        if (SkillEvents.IsOnline || m_target == null || context.Get(m_target) is not IEnumerable<uint> targets)
+        if (SkillEvents.IsOnline || m_target == null || Targets(context.Get(m_target)) is not { } targets)
         {
             return Status.Success;
         }
 
         var character = SkillContextHelper.GetCharacterContext(context);
-        foreach (var target in targets.ToList())
+        foreach (var target in targets)
         {
             if (!CarriesBuffs(target, character))
             {
@@ -67,6 +67,14 @@ public class SkillCreateBuffAction : BehaviorTree.Action
 
         return Status.Success;
     }
+
+    /// <summary>The ids of a found-target or found-item list, in order; none for any other value.</summary>
+    private static List<uint>? Targets(object? value) => value switch
+    {
+        List<FindTargetInfo> targets => targets.ConvertAll(t => t.selectID),
+        List<FindItemInfo> items => items.ConvertAll(i => i.selectID),
+        _ => null,
+    };
 
     private static bool CarriesBuffs(uint target, CharacterContext? character)
     {

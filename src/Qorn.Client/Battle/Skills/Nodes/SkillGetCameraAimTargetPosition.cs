@@ -1,5 +1,4 @@
 using System.Numerics;
-using QORN;
 
 namespace Qorn.Battle;
 
@@ -30,19 +29,8 @@ public static class SkillGetCameraAimTargetPosition
     private static bool Stops(SceneObject obj) => obj.Layer switch
     {
         PhysicsLayer.Terrain or PhysicsLayer.MapItem or PhysicsLayer.StrongholdComrade or PhysicsLayer.EnemyPlayer => true,
-        PhysicsLayer.SkillItemHurt => IsEnemyItem(obj),
+        PhysicsLayer.SkillItemHurt => FindOthersByOneObject.Instance is var targets && targets.GetSkillItemOwner(obj) is { } owner
+            && !targets.IsMySide(owner.m_owner_player_id),
         _ => false,
     };
-
-    private static bool IsEnemyItem(SceneObject hurt)
-    {
-        if (hurt.GetComponent<SkillItemHurtObject>()?.parent_gameobject is not { } item
-            || UniqueIdScript.IdOf(item) is var id && id == 0
-            || QORNGameManager.Instance.GetCurrentModel()?.GetGameObjectContainer() is not { } objects)
-        {
-            return false;
-        }
-
-        return objects.GetEnemyGameObjectItemList().Exists(i => i.uniqueObjId == id);
-    }
 }

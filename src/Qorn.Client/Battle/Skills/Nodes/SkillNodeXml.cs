@@ -23,6 +23,26 @@ public static class SkillNodeXml
         return value;
     }
 
+    /// <summary>How a node picks among its targets: a word of <see cref="SkillDataType.DistanceType"/> in its exact case, or its number.</summary>
+    public static SkillDataType.DistanceType Distance(XmlNode node, string name)
+    {
+        var text = Attr(node, name);
+        if (int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var number) && Enum.IsDefined((SkillDataType.DistanceType)number))
+        {
+            return (SkillDataType.DistanceType)number;
+        }
+
+        foreach (var value in Enum.GetValues<SkillDataType.DistanceType>())
+        {
+            if (string.Equals(value.ToString(), text, StringComparison.Ordinal))
+            {
+                return value;
+            }
+        }
+
+        throw new BehaviorTreeLoadException($"<{node.Name}>: the attribute \"{name}\" must name a distance type (Random, NearToFar, FarToNear, NearestFromSight), not \"{text}\".");
+    }
+
     public static float Number(XmlNode node, string name, Context context) => SkillAttrToNodeAttr.GetFloatByString(context, Attr(node, name));
 
     /// <summary>A number attribute kept for the node to resolve while it runs.</summary>

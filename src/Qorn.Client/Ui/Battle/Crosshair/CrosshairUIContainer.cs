@@ -38,8 +38,13 @@ public class CrosshairUIContainer : Behaviour
     private SkillMultipleManager? skill_multiple_manager;
     private SkillTimeEffectManager? m_skill_time_effect_manager;
     private SolarStrikeManager? m_solar_strike_manager;
+    private LockEnemyManager? m_lock_enemy_manager;
+    private LockEnemyAreaManager? m_lock_enemy_area_manager;
     private GameEventHandler? onSkillButtonEvent;
     private GameEventHandler? onSolarStrikeNumber;
+    private GameEventHandler? onLockEnemies;
+    private GameEventHandler? onCancelLockEnemies;
+    private GameEventHandler? onCameraArea;
 
     /// <summary>Makes the crosshair object of a template name ("Weapon101"); the battle's bundle unless set.</summary>
     public Func<string, Transform, SceneObject?> TemplateSource { get; set; } = ShippedTemplate;
@@ -59,6 +64,10 @@ public class CrosshairUIContainer : Behaviour
 
     public SolarStrikeManager SolarStrike => m_solar_strike_manager ??= Manager<SolarStrikeManager>("SolarStrike");
 
+    public LockEnemyManager LockEnemies => m_lock_enemy_manager ??= Manager<LockEnemyManager>("LockEnemies");
+
+    public LockEnemyAreaManager LockEnemyArea => m_lock_enemy_area_manager ??= Manager<LockEnemyAreaManager>("LockEnemyArea");
+
     /// <summary>Makes the skill widgets the skills' configuration names; the battle's bundle (or drawn ones) unless set.</summary>
     public Func<SkillUIShowInfo, Transform, SceneObject?> WidgetSource
     {
@@ -67,6 +76,8 @@ public class CrosshairUIContainer : Behaviour
             SkillMultiple.WidgetSource = value;
             SkillTimeEffect.WidgetSource = value;
             SolarStrike.WidgetSource = value;
+            LockEnemies.WidgetSource = value;
+            LockEnemyArea.WidgetSource = value;
         }
     }
 
@@ -157,6 +168,8 @@ public class CrosshairUIContainer : Behaviour
         SkillMultiple.ResetSkillMultipleControl(characterId);
         SkillTimeEffect.ResetSkillTimeUIShow();
         SolarStrike.ResetSolarStrikeControl();
+        LockEnemies.ResetLockPrefab();
+        LockEnemyArea.ResetAreaPrefab();
     }
 
     /// <summary>Builds the widgets one skill's configuration asks for beside the crosshair.</summary>
@@ -166,6 +179,8 @@ public class CrosshairUIContainer : Behaviour
         SkillMultiple.AddSkillMultipleControl(skillConfig);
         SkillTimeEffect.AddSkillTimeUIShow(skillConfig);
         SolarStrike.AddSolarStrikeControl(skillConfig);
+        LockEnemies.AddLockPrefab(skillConfig);
+        LockEnemyArea.AddAreaPrefab(skillConfig);
     }
 
     public void SetSkillMultipleNumber(NewSkill skill) => SkillMultiple.SetMultipleNumber(skill);
@@ -174,9 +189,15 @@ public class CrosshairUIContainer : Behaviour
     {
         onSkillButtonEvent = OnSkillButtonEvent;
         onSolarStrikeNumber = OnSolarStrikeNumber;
+        onLockEnemies = OnLockEnemies;
+        onCancelLockEnemies = OnCancelLockEnemies;
+        onCameraArea = OnCameraArea;
         var events = GameEventDispatcher.Instance;
         GameEvents.Subscribe<SkillButtonEventEvent>(events, onSkillButtonEvent);
         GameEvents.Subscribe<UI_SolarStrikeNumberEvent>(events, onSolarStrikeNumber);
+        GameEvents.Subscribe<UI_LockEnemiesEvent>(events, onLockEnemies);
+        GameEvents.Subscribe<UI_CancelLockEnemiesEvent>(events, onCancelLockEnemies);
+        GameEvents.Subscribe<UI_CameraAreaEvent>(events, onCameraArea);
     }
 
     /// <summary>The fire button went down or up (on screen or the mouse).</summary>
@@ -193,6 +214,21 @@ public class CrosshairUIContainer : Behaviour
         if (onSolarStrikeNumber != null)
         {
             GameEvents.Unsubscribe<UI_SolarStrikeNumberEvent>(events, onSolarStrikeNumber);
+        }
+
+        if (onLockEnemies != null)
+        {
+            GameEvents.Unsubscribe<UI_LockEnemiesEvent>(events, onLockEnemies);
+        }
+
+        if (onCancelLockEnemies != null)
+        {
+            GameEvents.Unsubscribe<UI_CancelLockEnemiesEvent>(events, onCancelLockEnemies);
+        }
+
+        if (onCameraArea != null)
+        {
+            GameEvents.Unsubscribe<UI_CameraAreaEvent>(events, onCameraArea);
         }
 
         if (m_fire_input != null)
@@ -273,6 +309,36 @@ public class CrosshairUIContainer : Behaviour
         }
 
         SolarStrike.SetSolarStrikeControl(solar.SkillId, number);
+    }
+
+    // A second value that is no marker list is not this event's: it is dropped.
+    private void OnLockEnemies(GameEvent evt)
+    {
+        if (UI_LockEnemiesEvent.TryRead(evt, out var locked))
+        {
+            LockEnemies.SetLockEnemies(locked.SkillId, locked.Lock.lockEnemiesList);
+        }
+    }
+
+    private void OnCancelLockEnemies(GameEvent evt)
+    {
+        if (UI_CancelLockEnemiesEvent.TryRead(evt, out var cancel))
+        {
+            LockEnemies.CancelLockEnemies(cancel.SkillId);
+        }
+    }
+
+    private void OnCameraArea(GameEvent evt)
+    {
+        if (!UI_CameraAreaEvent.TryRead(evt, out var area)
+            || !float.TryParse(area.Yaw, NumberStyles.Float, CultureInfo.InvariantCulture, out var yaw)
+            || !float.TryParse(area.Pitch, NumberStyles.Float, CultureInfo.InvariantCulture, out var pitch))
+        {
+            Log.Error("CrosshairUIContainer: a camera area whose angles are no numbers was dropped");
+            return;
+        }
+
+        LockEnemyArea.SetAreaPrefab(area.SkillId, yaw, pitch);
     }
 
     private T Manager<T>(string name)

@@ -184,7 +184,7 @@ public sealed class HeroDetailPanelTests : IDisposable
         panel.Show();
         Assert.Equal((1f, true), (group.Alpha, group.Interactable));
         Assert.Equal(["Skill: Rocket Jump", "Skill: Fire at Will", "Skill: AT Shield"], panel.skillItems.Select(r => r!.skillName!.Text));
-        Assert.Equal("Fire without reloading for a while.", panel.skillItems[1]!.skillDesc!.Text);
+        Assert.Equal("Fire 50% faster for 5 seconds.", panel.skillItems[1]!.skillDesc!.Text);
 
         panel.OnClickCloseButton();
         Assert.Equal((0f, false), (group.Alpha, group.Interactable));

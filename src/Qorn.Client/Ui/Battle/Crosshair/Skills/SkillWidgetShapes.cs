@@ -15,6 +15,9 @@ public static class SkillWidgetShapes
     public const int ChargeSlots = 3;
     private const float RingSize = 64f;
     private static readonly Color RingColor = new(1f, 0.85f, 0.3f, 0.9f);
+    private static readonly Color LockColor = new(1f, 0.22f, 0.18f, 0.95f);
+    private static readonly Color AreaColor = new(1f, 1f, 1f, 0.85f);
+    private static readonly Color AreaSideColor = new(1f, 1f, 1f, 0.45f);
 
     public static SceneObject? Make(SkillUIShowInfo info, Transform parent)
     {
@@ -24,6 +27,8 @@ public static class SkillWidgetShapes
             SkillUIShowType.Multiple => Charges(info.widget_name, parent),
             SkillUIShowType.Power or SkillUIShowType.Duration => TimedRing(info.widget_name, parent),
             SkillUIShowType.SolarStrike => StrikeCount(info.widget_name, parent),
+            SkillUIShowType.LockTarget => LockMarker(info.widget_name, parent),
+            SkillUIShowType.CameraArea => AreaFrame(info.widget_name, parent),
             _ => null,
         };
     }
@@ -75,6 +80,57 @@ public static class SkillWidgetShapes
         var root = Root(name, parent, new Vector2(40f, 24f));
         root.SceneObject.AddComponent<SolarStrikeControl>().left_number = Text("Left", root, 20);
         return root.SceneObject;
+    }
+
+    /// <summary>Four brackets round a target and a dot on it, in the enemy red.</summary>
+    private static SceneObject LockMarker(string name, Transform parent)
+    {
+        const float Size = 44f;
+        const float Arm = 12f;
+        const float Thick = 3f;
+        var root = Root(name, parent, new Vector2(Size));
+        foreach (var corner in new[] { new Vector2(-1f, 1f), new Vector2(1f, 1f), new Vector2(1f, -1f), new Vector2(-1f, -1f) })
+        {
+            var tip = corner * ((Size / 2f) - (Thick / 2f));
+            Bar("Bracket", root, tip - new Vector2(corner.X * (Arm - Thick) / 2f, 0f), new Vector2(Arm, Thick), LockColor);
+            Bar("Bracket", root, tip - new Vector2(0f, corner.Y * (Arm - Thick) / 2f), new Vector2(Thick, Arm), LockColor);
+        }
+
+        Bar("Dot", root, Vector2.Zero, new Vector2(6f), LockColor);
+        return root.SceneObject;
+    }
+
+    /// <summary>A frame of four corner pieces and four sides one unit long, which the frame's control stretches between them.</summary>
+    private static SceneObject AreaFrame(string name, Transform parent)
+    {
+        const float Arm = 25f;
+        const float Thick = 3f;
+        var root = Root(name, parent, Vector2.Zero);
+        var control = root.SceneObject.AddComponent<TemporaryLockEnemyControl>();
+        root.SceneObject.AddComponent<LockEnemyControlManager>().lock_enemy_control = control;
+        foreach (var corner in new[] { new Vector2(-1f, 1f), new Vector2(1f, 1f), new Vector2(1f, -1f), new Vector2(-1f, -1f) })
+        {
+            var piece = UiObjects.Create("Corner", root, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, Vector2.Zero);
+            Bar("Across", piece, new Vector2(-corner.X * (Arm - Thick) / 2f, 0f), new Vector2(Arm, Thick), AreaColor);
+            Bar("Down", piece, new Vector2(0f, -corner.Y * (Arm - Thick) / 2f), new Vector2(Thick, Arm), AreaColor);
+            control.corners.Add(piece);
+        }
+
+        for (var i = 0; i < 4; i++)
+        {
+            control.sides.Add(Bar("Side", root, Vector2.Zero, i % 2 == 0 ? new Vector2(1f, 1.5f) : new Vector2(1.5f, 1f), AreaSideColor).RectTransform);
+        }
+
+        return root.SceneObject;
+    }
+
+    private static Image Bar(string name, RectTransform parent, Vector2 at, Vector2 size, Color color)
+    {
+        var bar = UiObjects.Create<Image>(name, parent);
+        bar.RectTransform.Set(new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), at, size);
+        bar.Color = color;
+        bar.RaycastTarget = false;
+        return bar;
     }
 
     private static RectTransform Root(string name, Transform parent, Vector2 size) =>
