@@ -9,13 +9,14 @@ using Microsoft.CodeAnalysis.Text;
 namespace Qorn.RecordGenerator.Tests;
 
 /// <summary>
-/// Runs the table generator over a small compilation, as a project build would: C# source, one table taken
-/// either as records (the protocol's way) or as mappings (the client's way), and the assemblies this test runs on
-/// (the client and the protocol among them) as references.
+/// Runs a table generator over a small compilation, as a project build would: C# source, one table (a *.wire table
+/// taken either as records, the protocol's way, or as mappings, the client's way; or a *.events table), and the
+/// assemblies this test runs on (the client and the protocol among them) as references.
 /// </summary>
 internal sealed class GeneratorRun
 {
     public const string TablePath = "/tables/Fixture.wire";
+    public const string EventTablePath = "/tables/Fixture.events";
 
     private static readonly ImmutableArray<MetadataReference> References = [
         .. ((string)AppContext.GetData("TRUSTED_PLATFORM_ASSEMBLIES")!)
@@ -41,14 +42,16 @@ internal sealed class GeneratorRun
 
     public IEnumerable<string> GeneratedNames => Result.GeneratedTrees.Select(t => Path.GetFileName(t.FilePath));
 
-    public static GeneratorRun Mappings(string table, params string[] sources) => Run(sources, table, new Dictionary<string, string>
+    public static GeneratorRun Mappings(string table, params string[] sources) => Run(new WireRecordGenerator(), sources, TablePath, table, new Dictionary<string, string>
     {
         ["build_metadata.AdditionalFiles.WireRole"] = "mappings",
         ["build_metadata.AdditionalFiles.WireGameTypes"] = "Fixture.Game",
         ["build_metadata.AdditionalFiles.WireRoutes"] = "Fixture.Routes",
     });
 
-    public static GeneratorRun Records(string table) => Run([], table, new Dictionary<string, string>());
+    public static GeneratorRun Records(string table) => Run(new WireRecordGenerator(), [], TablePath, table, new Dictionary<string, string>());
+
+    public static GeneratorRun Events(string table, params string[] sources) => Run(new EventDefinitionGenerator(), sources, EventTablePath, table, new Dictionary<string, string>());
 
     /// <summary>The compiler's errors over the generated code together with the source it was given.</summary>
     public IEnumerable<Diagnostic> CompileErrors() => Output.GetDiagnostics().Where(d => d.Severity == DiagnosticSeverity.Error);
@@ -62,7 +65,7 @@ internal sealed class GeneratorRun
         return Assembly.Load(image.ToArray());
     }
 
-    private static GeneratorRun Run(string[] sources, string table, Dictionary<string, string> metadata)
+    private static GeneratorRun Run(IIncrementalGenerator generator, string[] sources, string tablePath, string table, Dictionary<string, string> metadata)
     {
         var parse = new CSharpParseOptions(LanguageVersion.Latest);
         var compilation = CSharpCompilation.Create(
@@ -70,9 +73,9 @@ internal sealed class GeneratorRun
             sources.Select((source, i) => CSharpSyntaxTree.ParseText(source, parse, $"Fixture{i}.cs")),
             References,
             new CSharpCompilationOptions(OutputKind.DynamicallyLinkedLibrary, nullableContextOptions: NullableContextOptions.Enable));
-        var text = new Table(TablePath, table);
+        var text = new Table(tablePath, table);
         var driver = CSharpGeneratorDriver.Create(
-            [new WireRecordGenerator().AsSourceGenerator()],
+            [generator.AsSourceGenerator()],
             [text],
             parse,
             new OptionsProvider(text, new Options(metadata)));

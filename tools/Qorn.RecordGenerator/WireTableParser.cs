@@ -12,8 +12,6 @@ namespace Qorn.RecordGenerator;
 /// </summary>
 internal static class WireTableParser
 {
-    private static readonly char[] Blanks = { ' ', '\t', '\r' };
-
     public static List<RecordDef> Parse(string path, string text, List<Diagnostic> diagnostics)
     {
         var records = new List<RecordDef>();
@@ -30,7 +28,7 @@ internal static class WireTableParser
                 line = line.Substring(0, hash);
             }
 
-            var parts = Split(line);
+            var parts = TableTokens.Split(line);
             if (parts.Count == 0)
             {
                 continue;
@@ -346,28 +344,4 @@ internal static class WireTableParser
 
     private static bool TryInt(string s, out int value) =>
         int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out value);
-
-    private static List<(string Text, int Column)> Split(string line)
-    {
-        var parts = new List<(string, int)>();
-        var i = 0;
-        while (i < line.Length)
-        {
-            if (Array.IndexOf(Blanks, line[i]) >= 0)
-            {
-                i++;
-                continue;
-            }
-
-            var start = i;
-            while (i < line.Length && Array.IndexOf(Blanks, line[i]) < 0)
-            {
-                i++;
-            }
-
-            parts.Add((line.Substring(start, i - start), start));
-        }
-
-        return parts;
-    }
 }

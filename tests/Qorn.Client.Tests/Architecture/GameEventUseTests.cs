@@ -51,10 +51,7 @@ public sealed class GameEventUseTests
     {
     };
 
-    /// <summary>
-    /// The bus itself, which carries the events the definitions lay out, and the one layout two definitions share
-    /// (entering and leaving a map element's area).
-    /// </summary>
+    /// <summary>The bus itself, which carries the events the definitions lay out.</summary>
     private static readonly HashSet<string> EventsCore = new(StringComparer.Ordinal)
     {
         "Qorn.Core.GameEvent",
@@ -62,7 +59,6 @@ public sealed class GameEventUseTests
         "Qorn.Core.GameEventDispatcher",
         "Qorn.Core.GameEventChannel",
         "Qorn.Core.GameEventHandlerGroup",
-        "Qorn.Battle.MapElementAreaLayout",
     };
 
     private static readonly Lazy<Dictionary<string, GameEventType>> Definitions = new(() => typeof(InitializeManager).Assembly.GetTypes()
