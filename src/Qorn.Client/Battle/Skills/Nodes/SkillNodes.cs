@@ -3,7 +3,7 @@ using BehaviorTree;
 namespace Qorn.Battle;
 
 /// <summary>The skill node types a skill file may name.</summary>
-public static class SkillNodes
+public static partial class SkillNodes
 {
     private static readonly object s_gate = new();
     private static bool s_done;
@@ -124,9 +124,18 @@ public static class SkillNodes
             Add<SkillSetSoundValueAction>();
             Add<SkillShowCameraAreaAction>();
             Add<SkillSolarStrikeAction>();
+
+            RegisterAttackNodes();
+            RegisterMovementNodes();
             s_done = true;
         }
     }
+
+    /// <summary>Attack, weapon-mode, heal, repair, shield and absorb nodes.</summary>
+    static partial void RegisterAttackNodes();
+
+    /// <summary>Movement, body, jump-forward and charge nodes.</summary>
+    static partial void RegisterMovementNodes();
 
     private static void Add<T>() where T : Behavior, new()
     {
