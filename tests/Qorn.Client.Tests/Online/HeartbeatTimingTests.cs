@@ -78,6 +78,60 @@ public sealed class HeartbeatTimingTests : IDisposable
         Assert.Equal(1, Beats(peer, first, second));
     }
 
+    [Theory]
+    [InlineData(Road.Data)]
+    [InlineData(Road.Battle)]
+    public void A_clear_starts_the_heartbeat_cycle_over(Road road)
+    {
+        var (peer, reference, beatsAtReference) = road == Road.Data ? OpenData() : OpenBattle();
+        var cycleMs = NetworkClock.ToMilliseconds(road == Road.Data ? NetworkModule.DataHeartbeatCycle : NetworkModule.GameHeartbeatCycle);
+        var stepMs = m_net.Host.Step * 1000.0;
+
+        // Clear half-way through a cycle that has not yet beaten.
+        var due = reference + cycleMs;
+        while (due - NetworkClock.GetLocalTime() < cycleMs / 2)
+        {
+            due += cycleMs;
+        }
+
+        while (due - NetworkClock.GetLocalTime() > cycleMs / 2)
+        {
+            m_net.Frame();
+        }
+
+        var beatsBeforeClear = Beats(peer, 0, Mark(road, peer));
+        var cleared = NetworkClock.GetLocalTime();
+        m_net.In(() =>
+        {
+            if (road == Road.Data)
+            {
+                m_net.Network.m_data_session!.Clear();
+            }
+            else
+            {
+                m_net.Network.m_game_session!.Clear();
+            }
+        });
+
+        // The beat the old cycle would have sent does not come.
+        while (NetworkClock.GetLocalTime() < due + 2 * stepMs)
+        {
+            m_net.Frame();
+        }
+
+        var past = Mark(road, peer);
+        Assert.Equal(beatsBeforeClear, Beats(peer, 0, past));
+
+        // One comes a full cycle after the clear.
+        while (NetworkClock.GetLocalTime() < cleared + cycleMs + 2 * stepMs)
+        {
+            m_net.Frame();
+        }
+
+        Assert.Equal(1, Beats(peer, past, Mark(road, peer)));
+        Assert.True(beatsBeforeClear >= beatsAtReference);
+    }
+
     /// <summary>The ready data session; its heartbeat cycle runs from the connect.</summary>
     private (Qorn.Server.CommandServer peer, long reference, int beats) OpenData()
     {

@@ -62,6 +62,9 @@ public class DataSession : TCPSession
         m_callback_connecttimeout = null;
         m_callback_closed = null;
         m_callback_data = null;
+
+        // A clear starts the wait over: the next heartbeat is a full cycle away.
+        m_wait_start = NetworkClock.GetLocalTime();
     }
 
     public override void Connect(string domain, string ip, int port)

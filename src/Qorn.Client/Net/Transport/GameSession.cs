@@ -140,6 +140,9 @@ public class GameSession
         m_callback_closed = null;
         m_callback_data = null;
         m_callback_status = null;
+
+        // A clear starts the wait over: the next heartbeat is a full cycle away.
+        m_connect_start = m_last_heartbeat_time = NetworkClock.GetLocalTime();
     }
 
     public void Update()
