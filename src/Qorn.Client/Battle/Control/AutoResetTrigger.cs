@@ -22,4 +22,7 @@ public sealed class AutoResetTrigger : IKeyTrigger
     public void Reset()
     {
     }
+
+    /// <summary>Uses the key up without asking whether it was set.</summary>
+    public void AutoReset() => GameInput.Instance.SetKey(Key, false);
 }

@@ -19,6 +19,7 @@ public class PushTrigger : IKeyTrigger
         if (!GameInput.Instance.GetKey(Key))
         {
             m_holding = false;
+            m_firstPressTime = 0f;
             return false;
         }
 
@@ -26,7 +27,7 @@ public class PushTrigger : IKeyTrigger
         if (firstFrame)
         {
             m_holding = true;
-            m_firstPressTime = GameTime.Instance.CurrentTime;
+            m_firstPressTime = GameTime.Instance.TimeSinceStart;
         }
 
         context.SetValue(FirstPressTimeName, m_firstPressTime);
@@ -34,7 +35,11 @@ public class PushTrigger : IKeyTrigger
         return Fires(firstFrame);
     }
 
-    public void Reset() => m_holding = false;
+    public void Reset()
+    {
+        m_holding = false;
+        m_firstPressTime = 0f;
+    }
 
     /// <summary>Whether a frame of the hold fires; every one does.</summary>
     protected virtual bool Fires(bool firstFrameOfHold) => true;

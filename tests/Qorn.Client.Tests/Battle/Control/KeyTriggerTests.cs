@@ -95,6 +95,82 @@ public sealed class KeyTriggerTests : IDisposable
     }
 
     [Fact]
+    public void A_press_time_is_taken_on_the_battle_time_line()
+    {
+        GameTime.Instance.AddDeltaTime(7f);
+        GameTime.Instance.Reset();
+        GameTime.Instance.SetStartTime(2f);
+        GameTime.Instance.AddDeltaTime(0.5f);
+        Input.SetKey("jump", true);
+
+        Assert.True(Fire(new PressTrigger("jump")));
+
+        Assert.Equal(2.5f, m_bc.GetFloat("firstPressTime"));
+    }
+
+    [Fact]
+    public void A_click_fires_once_when_the_key_is_let_go_and_a_blink_between_thinks_is_unseen()
+    {
+        var click = new ClickTrigger("fire");
+        var fired = new List<bool>();
+        foreach (var down in new[] { true, true, false, false, true })
+        {
+            Input.SetKey("fire", down);
+            fired.Add(Fire(click));
+        }
+
+        Assert.Equal([false, false, true, false, false], fired);
+        Assert.False(m_bc.Contains("firstPressTime") || m_bc.Contains("Value"));
+
+        // A key pressed and let go between two thinks is never seen down.
+        click.Reset();
+        Input.SetKey("fire", true);
+        Input.SetKey("fire", false);
+        Assert.False(Fire(click));
+    }
+
+    [Fact]
+    public void An_auto_reset_uses_the_key_up_without_asking()
+    {
+        var trigger = new AutoResetTrigger("fireTriggerDown");
+        Input.SetKey("fireTriggerDown", true);
+
+        trigger.AutoReset();
+        trigger.AutoReset();
+
+        Assert.False(Input.GetKey("fireTriggerDown"));
+        Assert.False(Fire(trigger));
+    }
+
+    [Fact]
+    public void A_periodic_timer_calls_back_each_period_and_only_while_started()
+    {
+        var calls = 0;
+        var timer = new PerioidTrigger { Perioid = 1f, onPerioidTrigger = () => calls++ };
+        timer.Update(5f);
+        Assert.Equal((0, -1f), (calls, timer.startTime));
+
+        timer.Start(0.5f);
+        timer.Update(0.25f);
+        Assert.Equal(0, calls);
+        timer.Update(0.25f);
+        Assert.Equal((1, 0f), (calls, timer.startTime));
+        timer.Update(0.5f);
+        timer.Update(0.5f);
+        Assert.Equal(2, calls);
+
+        timer.End();
+        timer.Update(3f);
+        Assert.Equal(2, calls);
+
+        var silent = new PerioidTrigger { Perioid = 1f };
+        silent.Start(0f);
+        silent.Update(0.75f);
+        silent.Update(0.75f);
+        Assert.Equal(1.5f, silent.startTime);
+    }
+
+    [Fact]
     public void A_reset_forgets_the_hold_so_a_press_fires_again()
     {
         var press = new PressTrigger("jump");
