@@ -483,7 +483,8 @@ public class NewSkill : ISkill
         var remaining = SkillContextHelper.GetCurrentCDTime(m_skillContext);
         var max = SkillContextHelper.GetMaxCDTime(m_skillContext);
         cdData.m_currentCD = remaining;
-        cdData.m_cdPercent = m_curNumber >= 1 ? 0f : Math.Clamp(max == 0f ? 1f : remaining / max, 0f, 1f);
+        // A skill without a maximum divides by one second rather than by nothing.
+        cdData.m_cdPercent = m_curNumber >= 1 ? 0f : Math.Clamp(remaining / (max == 0f ? 1f : max), 0f, 1f);
         cdData.m_left_number = m_curNumber;
         if (m_maxNumber > 1)
         {

@@ -71,6 +71,21 @@ public sealed class SkillStateMachineTests : IDisposable
         Assert.Equal(State.SkillStateType_Ready, skill.State);
     }
 
+    [Theory]
+    [InlineData(10f, 5f, 0.5f)]
+    [InlineData(4f, 0f, 0f)]
+    [InlineData(0f, 0.25f, 0.25f)]
+    [InlineData(0f, 3f, 1f)]
+    public void The_cool_down_percent_divides_by_the_maximum_or_by_one_second_without_one(float max, float current, float percent)
+    {
+        var skill = m_rig.Load(Skill.enSkillType.ClusterBomb, SkillRig.Xml("CDTime=10", SkillRig.PlainTrees));
+        skill.m_curNumber = 0;
+        SkillContextHelper.SetMaxCDTime(skill.SkillContext, max);
+        SkillContextHelper.SetCurrentCDTime(skill.SkillContext, current);
+
+        Assert.Equal(percent, skill.GetCdPercent().m_cdPercent, 4);
+    }
+
     [Fact]
     public void Stored_charges_fill_one_per_cool_down_and_the_overshoot_carries_into_the_next()
     {
