@@ -4,6 +4,11 @@ namespace Qorn.Content;
 
 public static class StringFormat
 {
+    /// <summary>Composite formatting of the arguments into the numbered placeholders ("{0}", "{1}", ...).</summary>
+    /// <exception cref="FormatException">The placeholders do not fit the arguments.</exception>
+    public static string Format(string formatString, params object?[] args) =>
+        string.Format(CultureInfo.InvariantCulture, formatString, args);
+
     /// <summary>The localized record of the key, its text formatted with the arguments when any are given.</summary>
     public static TextInfo LocalizationStringFormat(string key, params object?[]? args)
     {
@@ -12,7 +17,7 @@ public static class StringFormat
         {
             try
             {
-                info.Text = string.Format(CultureInfo.InvariantCulture, info.Text, args);
+                info.Text = Format(info.Text, args);
             }
             catch (FormatException)
             {

@@ -163,6 +163,37 @@ public sealed class LocalizationTests : IDisposable
         Assert.Contains("{0}", StringFormat.LocalizationStringFormat("update_text02").Text, StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData("{1} of {0}", "5 of 3")]
+    [InlineData("[{0,3}]", "[  3]")]
+    [InlineData("{0:0.00}", "3.00")]
+    [InlineData("{{0}} stays", "{0} stays")]
+    public void Format_is_composite_formatting_in_the_invariant_culture(string format, string expected)
+    {
+        var culture = System.Globalization.CultureInfo.CurrentCulture;
+        System.Globalization.CultureInfo.CurrentCulture = System.Globalization.CultureInfo.GetCultureInfo("de-DE");
+        try
+        {
+            Assert.Equal(expected, StringFormat.Format(format, 3, 5));
+        }
+        finally
+        {
+            System.Globalization.CultureInfo.CurrentCulture = culture;
+        }
+    }
+
+    [Fact]
+    public void Format_refuses_a_placeholder_without_an_argument_and_a_record_keeps_its_text()
+    {
+        Assert.Throws<FormatException>(() => StringFormat.Format("{2}", 1));
+
+        var localization = Localization.Instance;
+        Run(localization.Init(GameLanguages_eng, true));
+        var original = localization.Get("update_text02").Text;
+        StringFormat.LocalizationStringFormat("update_text02", "3.5 MB", "extra");
+        Assert.Equal(original, localization.Get("update_text02").Text);
+    }
+
     [Fact]
     public void A_label_shows_its_key_in_the_current_language_each_time_it_is_shown()
     {
