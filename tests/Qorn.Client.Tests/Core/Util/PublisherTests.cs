@@ -77,6 +77,12 @@ public sealed class PublisherTests : IDisposable
         Assert.Equal(DeviceInfo.Version, Qorn.Platform.BuildSetting.GetVersion());
         Assert.InRange(SystemInfo.AvailableMemoryRate, 0f, 1f);
         Assert.True(SystemInfo.GetMaxMemory() > 0);
+
+        // The Android package reads say they are not available rather than answering with made-up figures.
+        var name = Assert.Throws<PlatformNotSupportedException>(Qorn.Platform.BuildSettingAndroid.GetBundleVersionName);
+        Assert.Contains("GetBundleVersionName", name.Message, StringComparison.Ordinal);
+        Assert.Throws<PlatformNotSupportedException>(Qorn.Platform.BuildSettingAndroid.GetBundleVersionCode);
+        Assert.Null(Qorn.Platform.BuildSettingAndroid.currentActivity);
     }
 
     private void Run(System.Collections.IEnumerator task)
