@@ -250,6 +250,7 @@ public partial class QORNGameModel : GameModel<QORNGamePlayer>
             GameEvents.Raise<GameModelInitializeFinishEvent>(events, (int)GameModelInitializeFinishEvent.Type, channel: 0);
             return true;
         });
+        MouseKeyboardInput.Create();
         Log.Warning("QORNGameMode.InitializeUI() END");
         var room = m_manager.GetRoomData();
         voiceRoomName = (room?.RoomID ?? string.Empty) + "_" + (room?.GetPlayerGroupIDByPlayerID(m_manager.GetMyPlayerID()) ?? 0);

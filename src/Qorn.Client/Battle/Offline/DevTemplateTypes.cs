@@ -70,6 +70,8 @@ public static class DevTemplateTypes
             .Field<BattleDebugInfo>("internalDebugButton", static (c, v) => c.internalDebugButton = v.AsComponent<Button>())
             .Field<BattleDebugInfo>("createCurrentHeroButton", static (c, v) => c.createCurrentHeroButton = v.AsComponent<Button>())
             .Field<BattleDebugInfo>("refreshIdButton", static (c, v) => c.refreshIdButton = v.AsComponent<Button>());
+        registry.Register<DebugAutoShoot>("DebugAutoShoot")
+            .Field<DebugAutoShoot>("autoShootToggle", static (c, v) => c.autoShootToggle = v.AsComponent<Toggle>());
         registry.Register<DebugSliderItem>("DebugSliderItem")
             .Field<DebugSliderItem>("valueText", static (c, v) => c.valueText = v.AsComponent<Label>())
             .Field<DebugSliderItem>("slider", static (c, v) => c.slider = v.AsComponent<Slider>());

@@ -90,6 +90,9 @@ public sealed class PreviewEngineTests : IDisposable
         Assert.Empty(m_hub.Sent.OfType<JoinBattleRoomParam>());
         Assert.Empty(m_hub.Sent.OfType<OpenGameServerParam>());
         Assert.Same(engine.SceneObject.World.KeptScene, engine.SceneObject.Scene);
+
+        // The fight takes the mouse and keyboard: its set-up leaves the object that says so.
+        Assert.NotNull(SceneObject.Find(MouseKeyboardInput.ObjectName)?.GetComponent<MouseKeyboardInput>());
     }
 
     [Fact]

@@ -133,6 +133,22 @@ public sealed class BattleDebugInfoTests : IDisposable
         Assert.Contains("S:-1 | R:-1 -|", info.idValue!.Text, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void The_shipped_auto_shoot_toggle_holds_the_fire_key_while_it_is_on()
+    {
+        var info = DebugOverlayTemplateTests.ShippedOverlay();
+        m_host.RunFrames(1);
+        var autoShoot = info.SceneObject.GetComponentInChildren<DebugAutoShoot>(true)!;
+        Assert.NotNull(autoShoot.autoShootToggle);
+
+        // No battle is running: the key is held all the same and nothing else is asked.
+        autoShoot.autoShootToggle.IsOn = true;
+        Assert.True((autoShoot.autoShoot, GameInput.Instance.GetKey("fire")) == (true, true));
+
+        autoShoot.autoShootToggle.IsOn = false;
+        Assert.True((autoShoot.autoShoot, GameInput.Instance.GetKey("fire")) == (false, false));
+    }
+
     private static void Room(uint[] enemies)
     {
         var manager = QORNGameManager.Instance;
