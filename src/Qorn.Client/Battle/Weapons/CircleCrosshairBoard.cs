@@ -39,22 +39,42 @@ public sealed class CircleCrosshairBoard : CrosshairBoard
         boardCenterObj.Transform.LocalRotation = Quaternion.Identity;
     }
 
-    /// <summary>The circle has no debug view of its own.</summary>
+    /// <summary>The developer's sphere of the hit area, while the debug display is on.</summary>
+    public CircleCrosshairBoardDebug? debugInfo { get; private set; }
+
     public override void SetupDebug(bool setup)
     {
+        if (setup && debugInfo == null)
+        {
+            debugInfo = boardCenterObj.AddComponent<CircleCrosshairBoardDebug>();
+            RefreshDebug();
+        }
+        else if (!setup && debugInfo != null)
+        {
+            SceneObject.Destroy(debugInfo);
+            debugInfo = null;
+        }
     }
 
     public override void Zoom()
     {
         curRadius = Math.Clamp(curRadius + deltaRadiusAddOnceZoom, radius, maxRadius);
         factor = curRadius / radius;
+        RefreshDebug();
     }
 
     public override void OnUpdate(float deltaTime)
     {
+        // While the display is on, the size it first showed is the resting size a developer tunes.
+        if (debugInfo != null)
+        {
+            radius = debugInfo.debugOriginalRadius;
+        }
+
         base.OnUpdate(deltaTime);
         curRadius = Math.Clamp(curRadius - (radiusRestoreSpeed * deltaTime), radius, maxRadius);
         factor = curRadius / radius;
+        RefreshDebug();
     }
 
     public override Vector3 GetPoint()
@@ -64,8 +84,10 @@ public sealed class CircleCrosshairBoard : CrosshairBoard
             return base.GetPoint();
         }
 
-        var r = (float)m_random.NextDouble() * curRadius;
+        var r = (float)m_random.NextDouble() * (debugInfo?.radius ?? curRadius);
         var a = (float)m_random.NextDouble() * 360f * 0.017453292f;
         return boardCenterObj.Transform.TransformPoint(new Vector3(0.5f * r * MathF.Sin(a), 0.5f * r * MathF.Cos(a), 0f));
     }
+
+    private void RefreshDebug() => debugInfo?.SetParam(isScatter ? curRadius : radius);
 }

@@ -68,4 +68,29 @@ public sealed class CrosshairBoardTests : IDisposable
             }
         }
     }
+
+    [Theory]
+    [InlineData(1, 18f)]
+    [InlineData(0, 10f)]
+    public void The_debug_sphere_shows_the_circle_a_shot_may_land_in_and_goes_when_switched_off(int scatter, float afterOneShot)
+    {
+        var board = Board(scatter);
+        board.SetupDebug(true);
+        var debug = board.debugInfo!;
+        var sphere = debug.centerSphere!;
+        Assert.Equal(CircleCrosshairBoardDebug.SphereName, sphere.SceneObject.Name);
+        Assert.Same(board.BoardCenter.Transform, sphere.Parent);
+        Assert.Equal(new Vector3(10f), sphere.LocalScale);
+
+        board.Zoom();
+        Assert.Equal(new Vector3(afterOneShot), sphere.LocalScale);
+        board.OnUpdate(5f);
+        Assert.Equal((10f, 10f), (debug.debugOriginalRadius, board.radius));
+        Assert.Equal(new Vector3(10f), sphere.LocalScale);
+
+        board.SetupDebug(true);
+        Assert.Same(debug, board.debugInfo);
+        board.SetupDebug(false);
+        Assert.Null(board.debugInfo);
+    }
 }
