@@ -7,6 +7,8 @@ namespace Qorn.Engine.Tests.Animation;
 /// <summary>The shipped hero-body controller on a body with the bones its curves name.</summary>
 public sealed class HeroBodyControllerTests : EngineFixture
 {
+    private static readonly string[] GameBehaviours = ["PlayAudio"];
+
     private static readonly string[] Bones =
     [
         "Root/Hips/Spine/Chest/Neck/Head",
@@ -17,6 +19,18 @@ public sealed class HeroBodyControllerTests : EngineFixture
     ];
 
     private readonly Animator _animator;
+
+    static HeroBodyControllerTests()
+    {
+        // The shipped states carry the game's own behaviours (a landing sound); the engine alone has none of them.
+        foreach (var name in GameBehaviours)
+        {
+            if (!StateMachineBehaviourRegistry.Shared.IsRegistered(name))
+            {
+                StateMachineBehaviourRegistry.Shared.Register<SilentBehaviour>(name);
+            }
+        }
+    }
 
     public HeroBodyControllerTests()
         : base(0.05f)
@@ -89,4 +103,9 @@ public sealed class HeroBodyControllerTests : EngineFixture
     }
 
     private string State() => _animator.GetCurrentAnimatorStateInfo(0).Name;
+
+    private sealed class SilentBehaviour : StateMachineBehaviour
+    {
+        public override bool SetField(string name, System.Text.Json.JsonElement value) => true;
+    }
 }

@@ -53,9 +53,39 @@ public sealed class ShippedSoundsTests : IDisposable
             .Concat(ConfData.Instance.GetAllDatas<MaterialEffectAudioData>().Select(r => r.audioId))
             .Concat(ConfData.Instance.GetAllDatas<TeamAudioData>().SelectMany(r => new[] { r.id, r.comradeId, r.enemyId }))
             .Concat(JsonDocument.Parse(File.ReadAllText(Path.Combine(ContentPaths.RulesSource, "data.json"))).RootElement
-                .GetProperty("MapData").GetProperty("data").EnumerateArray().Select(r => r[6].GetString()!));
+                .GetProperty("MapData").GetProperty("data").EnumerateArray().Select(r => r[6].GetString()!))
+            .Concat(ControllerSounds());
 
         Assert.All(named.Distinct(), id => Assert.True(id is not null && AudioPlayerHelper.GetAudioDataIndex(id) >= 0, id));
+    }
+
+    /// <summary>The sounds the animator controllers' states play or stop.</summary>
+    private static IEnumerable<string> ControllerSounds()
+    {
+        foreach (var file in Directory.GetFiles(Path.Combine(s_content, "bundles"), "*.controller.json", SearchOption.AllDirectories))
+        {
+            using var controller = JsonDocument.Parse(File.ReadAllBytes(file));
+            var ids = new List<string>();
+            Collect(controller.RootElement, ids);
+            foreach (var id in ids)
+                yield return id;
+        }
+
+        static void Collect(JsonElement element, List<string> ids)
+        {
+            if (element.ValueKind == JsonValueKind.Object)
+            {
+                if (element.TryGetProperty("behaviour", out var type) && type.GetString() is "PlayAudio" or "StopAudio" && element.TryGetProperty("audioId", out var id))
+                    ids.Add(id.GetString()!);
+                foreach (var member in element.EnumerateObject())
+                    Collect(member.Value, ids);
+            }
+            else if (element.ValueKind == JsonValueKind.Array)
+            {
+                foreach (var item in element.EnumerateArray())
+                    Collect(item, ids);
+            }
+        }
     }
 
     [Fact]

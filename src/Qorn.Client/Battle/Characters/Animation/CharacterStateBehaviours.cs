@@ -6,6 +6,7 @@ public static class CharacterStateBehaviours
     public static void Register()
     {
         var registry = StateMachineBehaviourRegistry.Shared;
+        registry.Register<PlayAudio>(nameof(PlayAudio));
         registry.Register<StopAudio>(nameof(StopAudio));
         registry.Register<SetParameter>(nameof(SetParameter));
         registry.Register<SyncAnimation>(nameof(SyncAnimation));
