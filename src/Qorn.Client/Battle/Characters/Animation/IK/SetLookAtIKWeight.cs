@@ -3,12 +3,15 @@ using System.Text.Json;
 namespace Qorn.Battle;
 
 /// <summary>Each frame of its state, puts the layered weight of its IK name and part on one weight of the look-at solver.</summary>
-public sealed class SetLookAtIKWeight : SetAimIKWeight
+public sealed class SetLookAtIKWeight : SetIKWeight<LookAtIK>
 {
-    public new const string DefaultName = "LookAtIK";
+    public const string DefaultName = "LookAtIK";
 
     public LookAtType type;
-    private LookAtIK? ik;
+
+    protected override string KindName => DefaultName;
+
+    protected override string WeightName => ikName + "_" + type;
 
     public override bool SetField(string name, JsonElement value)
     {
@@ -21,19 +24,7 @@ public sealed class SetLookAtIKWeight : SetAimIKWeight
         return base.SetField(name, value);
     }
 
-    public override void OnStateEnter(Animator animator, AnimatorStateInfo stateInfo, int layerIndex)
-    {
-        if (ikName.Length == 0)
-        {
-            ikName = DefaultName;
-        }
-
-        base.OnStateEnter(animator, stateInfo, layerIndex);
-    }
-
-    protected override string WeightName => ikName + "_" + type;
-
-    protected override void Find(IKManager manager) => ik ??= manager.GetLookAtIK(ikName);
+    protected override LookAtIK GetIK(Animator animator) => IKManager.Get(animator.SceneObject).GetLookAtIK(ikName);
 
     protected override void DoSetIKWeight(float weight)
     {
