@@ -35,6 +35,8 @@ public static class CharacterStateBehaviours
         registry.Register<ModifyLookAtIKWeight>(nameof(ModifyLookAtIKWeight));
         registry.Register<ModifyMultiaxisLookAtIKWeight>(nameof(ModifyMultiaxisLookAtIKWeight));
         registry.Register<ShowHideGameItem>(nameof(ShowHideGameItem));
+        registry.Register<AnimatorDebug>(nameof(AnimatorDebug));
+        registry.Register<AnimatorDebugIKWeight>(nameof(AnimatorDebugIKWeight));
         registry.Register<SwitchGameItem>(nameof(SwitchGameItem));
     }
 }

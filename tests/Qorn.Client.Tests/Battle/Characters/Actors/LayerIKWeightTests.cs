@@ -93,4 +93,17 @@ public sealed class LayerIKWeightTests : IDisposable
         var weights = animator.GetBehaviour<LayerIKWeightManager>()![0];
         Assert.Equal(expected, weights[entry], 4);
     }
+
+    [Fact]
+    public void The_debug_members_write_their_line_with_the_frame_and_keep_the_weight_manager()
+    {
+        var (animator, _, _, _) = Rig(string.Empty, "none",
+            """{"behaviour": "AnimatorDebug", "debugStr": "entered S", "when": 0}, {"behaviour": "AnimatorDebugIKWeight", "ikName": "AimIK", "when": 0}""");
+        m_host.RunFrames(2);
+
+        Assert.Contains(m_logs.Lines, line => line.Message.StartsWith("entered S    ", StringComparison.Ordinal) && int.TryParse(line.Message[13..], out _));
+        var debug = animator.GetBehaviour<AnimatorDebugIKWeight>()!;
+        Assert.Same(animator.GetBehaviour<LayerIKWeightManager>(), debug.layerIKWeightManager);
+        Assert.Equal("AimIK", debug.ikName);
+    }
 }
