@@ -25,7 +25,7 @@ public class Weapon
     public WeaponTrigger trigger { get; protected set; } = new();
 
     /// <summary>The weapon's own named values (zoom settings, attack types) that behaviours read and write.</summary>
-    public readonly VariableContext context = new();
+    public readonly WeaponContext context = new();
 
     public WeaponInfo? weaponInfo { get; private set; }
 
@@ -66,6 +66,7 @@ public class Weapon
     {
         weaponInfo = record;
         owner = hero;
+        context.ownerPlayerId = hero?.Context.PlayerId ?? 0;
         ammoCapacity = record.clipParams is { } clip && clip.TryGetValue("AmmoCapacity", out var size) && int.TryParse(size, System.Globalization.CultureInfo.InvariantCulture, out var n) ? n : 0;
         ammoCurrent = ammoCapacity;
     }

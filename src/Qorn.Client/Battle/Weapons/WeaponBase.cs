@@ -11,7 +11,7 @@ namespace Qorn.Battle;
 /// shots whose bullet comes after a delay, reloads over the clip, the crosshair board, the aim rays and the hook
 /// through which a hit becomes a report. Damage is the battle server's to decide; a weapon only reports.
 /// </summary>
-public abstract class WeaponBase : Weapon
+public abstract partial class WeaponBase : Weapon
 {
     /// <summary>True from the start of a reload to its end; absent reads as false.</summary>
     public static readonly ContextKey<bool> ReloadingKey = new("Reloading");

@@ -21,6 +21,7 @@ public sealed class FireLoopTests
     public void Each_gun_of_the_table_shoots_once_per_interval_and_spends_a_round(WeaponCategory category, int framesBetweenShots)
     {
         using var rig = new WeaponRig(category);
+        Assert.Equal(3u, rig.Weapon.context.ownerPlayerId);
         var full = rig.Weapon.GetAmmoCapacity();
 
         rig.ShootWhenReady();
