@@ -311,6 +311,29 @@ public class QORNGameManager
         return members;
     }
 
+    /// <summary>
+    /// The body of each hero of a group in the running battle, readied for a show (still, animations reset,
+    /// effects gone); empty for a group the room does not know or with no battle running.
+    /// </summary>
+    public List<SceneObject> GetHeroModelList(byte groupId)
+    {
+        var bodies = new List<SceneObject>();
+        var model = GetCurrentModel();
+        foreach (var playerId in GetHeroTypeList(groupId) ?? [])
+        {
+            if (model?.GetCharacterByUserId(playerId) is Hero hero)
+            {
+                hero.Reset();
+                if (hero.Context.gameActor?.SceneObject is { } body)
+                {
+                    bodies.Add(body);
+                }
+            }
+        }
+
+        return bodies;
+    }
+
     private void Handle(Signal signal)
     {
         switch ((SIGNAL)signal.m_value)

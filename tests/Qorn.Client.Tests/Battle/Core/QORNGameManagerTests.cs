@@ -294,6 +294,10 @@ public sealed class QORNGameManagerTests : IDisposable
         m_hub.Deliver(new NotifyUserEnterGameSignal { m_who = 900, m_group_id = 1 });
         m_hub.Deliver(new NotifyUserEnterGameSignal { m_who = 5, m_group_id = 1 });
         Assert.Equal([5u, 900u, Me], Manager.GetHeroTypeList(1));
+
+        // No battle is running yet, so no group has bodies to show; an unknown group has none either.
+        Assert.Empty(Manager.GetHeroModelList(1));
+        Assert.Empty(Manager.GetHeroModelList(7));
     }
 
     [Fact]

@@ -91,6 +91,11 @@ public sealed class PreviewEngineTests : IDisposable
         Assert.Empty(m_hub.Sent.OfType<OpenGameServerParam>());
         Assert.Same(engine.SceneObject.World.KeptScene, engine.SceneObject.Scene);
 
+        // The hero's side shows its body for the end-of-battle stage, still and reset.
+        var local = manager.GetCurrentModel()!.LocalPlayerActor!;
+        var side = manager.GetRoomData()!.GetPlayerGroupIDByPlayerID(manager.GetMyPlayerID());
+        Assert.Contains(local.Character!.Context.gameActor!.SceneObject, manager.GetHeroModelList(side));
+
         // The fight takes the mouse and keyboard: its set-up leaves the object that says so.
         Assert.NotNull(SceneObject.Find(MouseKeyboardInput.ObjectName)?.GetComponent<MouseKeyboardInput>());
     }
