@@ -25,7 +25,7 @@ public static class ServerListDocument
                 ["WordFilterControl"] = "0",
                 ["servers"] = new JsonArray(
                     new JsonObject { ["name"] = "Login", ["ip"] = host, ["domain"] = host, ["port"] = dataPort },
-                    Role("Account", httpUrl),
+                    AddressedRole("Account", httpUrl),
                     Role("LoginLineUp", httpUrl + LoginEndpoints.QueuePath + "?" + LoginEndpoints.QueueIdQuery),
                     Role("LoginMaintain", httpUrl + LoginEndpoints.NoticePath + "?" + LoginEndpoints.NoticeKindQuery),
                     Role("Res", httpUrl + ContentEndpoints.ResPath),
@@ -43,4 +43,18 @@ public static class ServerListDocument
     }
 
     private static JsonObject Role(string name, string url) => new() { ["name"] = name, ["url"] = url };
+
+    /// <summary>A role whose address is given whole: host and port beside the address, for readers that take either.</summary>
+    private static JsonObject AddressedRole(string name, string url)
+    {
+        var role = Role(name, url);
+        if (Uri.TryCreate(url, UriKind.Absolute, out var at))
+        {
+            role["ip"] = at.Host;
+            role["domain"] = at.Host;
+            role["port"] = at.Port;
+        }
+
+        return role;
+    }
 }

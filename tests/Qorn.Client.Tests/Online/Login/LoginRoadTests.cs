@@ -71,6 +71,11 @@ public sealed class LoginRoadTests : IDisposable
         Assert.False(SelectServerFactory.AskIfNeeded(online: true));
         Assert.True(ServerManager.GetServer("Login", out var login));
         Assert.Equal(1, login!.port);
+
+        // The account service is published with its whole address, not only its url.
+        Assert.True(ServerManager.GetServer("Account", out var account));
+        var url = new Uri(account!.url);
+        Assert.Equal((url.Host, url.Host, url.Port), (account.ip, account.domain, account.port));
     }
 
     [Fact]
