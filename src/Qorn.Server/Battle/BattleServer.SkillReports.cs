@@ -77,6 +77,7 @@ public partial class BattleServer
         public Vector3? ShieldCentre;
         public int ExtraShield;
         public int ExtraShieldMax;
+        public long ExtraShieldUntil;
     }
 
     /// <summary>The seat's skill state for its current hero and life: a new hero, or a death since, starts it afresh (cool-downs outlive a death).</summary>
@@ -252,8 +253,10 @@ public partial class BattleServer
                 Heal(target, heal);
                 break;
             case SkillReportKind.BlinkShield:
+                // The shield lasts the skill's "Duration" (at least the report window), unless hits use it up first.
                 var state = SkillsOf(target.Owner);
-                state.ExtraShieldMax = state.ExtraShield = Math.Max(state.ExtraShield, heal);
+                state.ExtraShieldMax = state.ExtraShield = Math.Max(ExtraShieldOf(state), heal);
+                state.ExtraShieldUntil = ServerTime + Math.Max(ReportWindowMs, (long)((skill.Duration ?? 0f) * 1000));
                 Broadcast(seat.Room, HeroState(target), null, 0);
                 break;
             case SkillReportKind.VampireAttack:
@@ -385,9 +388,20 @@ public partial class BattleServer
     private int TakeByExtraShield(BattleHero target, int amount, out int taken)
     {
         var state = SkillsOf(target.Owner);
-        taken = Math.Min(state.ExtraShield, amount);
+        taken = Math.Min(ExtraShieldOf(state), amount);
         state.ExtraShield -= taken;
         return amount - taken;
+    }
+
+    /// <summary>What is left of a blink shield; one whose time is over is gone.</summary>
+    private int ExtraShieldOf(SeatSkills state)
+    {
+        if (state.ExtraShield > 0 && ServerTime > state.ExtraShieldUntil)
+        {
+            state.ExtraShield = state.ExtraShieldMax = 0;
+        }
+
+        return state.ExtraShield;
     }
 
     private NotifyHeroStateCmd HeroState(BattleHero hero)
@@ -398,8 +412,8 @@ public partial class BattleServer
             m_obj_id = hero.ObjId,
             m_hp_max = hero.MaxHp,
             m_hp = hero.Hp,
+            m_extra_shield = ExtraShieldOf(state),
             m_extra_shield_max = state.ExtraShieldMax,
-            m_extra_shield = state.ExtraShield,
         };
     }
 

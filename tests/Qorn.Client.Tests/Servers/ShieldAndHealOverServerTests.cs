@@ -10,14 +10,18 @@ namespace Qorn.Client.Tests.Servers;
 
 /// <summary>
 /// The battle server on a small hand-made content: a shield hero whose one skill opens its deployable shield,
-/// lays a heal field and may set an absorb box, against an assault hero. The shield's hit points fall only while
-/// it is open, the field heals only the caster's side, and a box stands only under an id its release granted.
+/// lays a heal field and may set an absorb box, against an assault hero whose one skill drains life and casts a
+/// blink shield. The shield's hit points fall only while it is open, the field heals only the caster's side, a
+/// drain moves health from the enemy to its user, a blink shield is used up before health, and a box stands only
+/// under an id its release granted.
 /// </summary>
 public sealed class ShieldAndHealOverServerTests : IDisposable
 {
     private const byte ShieldHero = 15;
     private const byte Assault = 1;
     private const uint Bulwark = 90;
+    private const uint Leech = 91;
+    private const int ShieldWeaponDamage = 35;
     private const int ShieldHp = 500;
     private const int RifleDamage = 40;
     private const int Heal = 30;
@@ -43,7 +47,16 @@ public sealed class ShieldAndHealOverServerTests : IDisposable
               <Weapon Category="1"><Property key="AttrDMG" value="40" /></Weapon>
             </Weapons></WeaponConfig>
             """);
-        File.WriteAllText(Path.Combine(skills, "SkillLists.xml"), """<SkillLists><Skill index="90" name="Bulwark" /></SkillLists>""");
+        File.WriteAllText(Path.Combine(skills, "SkillLists.xml"), """<SkillLists><Skill index="90" name="Bulwark" /><Skill index="91" name="Leech" /></SkillLists>""");
+        File.WriteAllText(Path.Combine(skills, "Leech.xml"), """
+            <Skill>
+              <Attributes><Attribute key="ID" value="91" /><Attribute key="CDTime" value="5" /><Attribute key="Range" value="8" /></Attributes>
+              <Behavior type="SequenceNode">
+                <SkillVampireAttackToTargetAction target="t" Damage="25" Heal="15" />
+                <SkillCreateBlinkShieldSkillToTargetAction target="t" SkillId="91" />
+              </Behavior>
+            </Skill>
+            """);
         File.WriteAllText(Path.Combine(skills, "Bulwark.xml"), """
             <Skill>
               <Attributes><Attribute key="ID" value="90" /><Attribute key="CDTime" value="30" /><Attribute key="Duration" value="6" /><Attribute key="Heal" value="30" /></Attributes>
@@ -123,6 +136,34 @@ public sealed class ShieldAndHealOverServerTests : IDisposable
 
         m_shielder.Send(new MedicHealFieldCmd(), SkillPlayer.Ids(m_shielder.Hero));
         Assert.Equal(m_shielder.MaxHp, m_server.HpOf(m_shielder.Hero));
+    }
+
+    [Fact]
+    public void A_vampire_attack_drains_the_enemy_into_its_user_and_a_blink_shield_takes_hits_before_health()
+    {
+        m_shielder.Send(new StrikerShootCmd { m_target_obj_id = m_enemy.Hero });
+        Assert.Equal(m_enemy.MaxHp - ShieldWeaponDamage, m_server.HpOf(m_enemy.Hero));
+
+        Assert.True(m_enemy.Release(Leech));
+        m_enemy.Send(new ShotgunVampireAttackCmd { m_target_obj_id = m_shielder.Hero });
+        Assert.Equal(m_shielder.MaxHp - 25, m_server.HpOf(m_shielder.Hero));
+        Assert.Equal(m_enemy.MaxHp - ShieldWeaponDamage + 15, m_server.HpOf(m_enemy.Hero));
+
+        // A blink shield is for the caster's side: cast on the enemy it is dropped, on itself it holds 15 points.
+        m_enemy.Send(new GuardianBlinkShieldCmd { m_skill_id = Leech, m_target_obj_id = m_shielder.Hero });
+        m_enemy.Send(new GuardianBlinkShieldCmd { m_skill_id = Leech, m_target_obj_id = m_enemy.Hero });
+        Assert.Equal(1, m_server.SkillVerdicts(SkillVerdict.WrongSide));
+        Assert.True(m_enemy.WaitFor(() => m_enemy.Received.Any(c => c.cmd is NotifyHeroStateCmd { m_extra_shield: 15, m_extra_shield_max: 15 } s && s.m_obj_id == m_enemy.Hero)));
+
+        var before = m_server.HpOf(m_enemy.Hero);
+        m_shielder.Send(new StrikerShootCmd { m_target_obj_id = m_enemy.Hero });
+        Assert.Equal(before - (ShieldWeaponDamage - 15), m_server.HpOf(m_enemy.Hero));
+        Assert.True(m_shielder.WaitFor(() => m_shielder.Received.Any(c => c.cmd is NotifyDamageCmd { m_mark_bits: 3 })));
+
+        // Out of its reach (8 m, with the tolerance under 12 m) the vampire drains nobody.
+        m_enemy.Place(new Vector3(0f, 0f, 30f));
+        m_enemy.Send(new ShotgunVampireAttackCmd { m_target_obj_id = m_shielder.Hero });
+        Assert.Equal((m_shielder.MaxHp - 25, 1), (m_server.HpOf(m_shielder.Hero), m_server.SkillVerdicts(SkillVerdict.OutOfRange)));
     }
 
     [Fact]
