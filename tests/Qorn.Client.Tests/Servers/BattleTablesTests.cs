@@ -161,6 +161,20 @@ public sealed class BattleTablesTests
             _ = tables.WeaponDamage(3, random.Next(0, 6));
             _ = tables.MaxHp(3, random.Next(0, 6));
         }
+
+        // A skill file that does not parse is the one documented fault; its caller logs it and leaves the skill out.
+        var skill = Encoding.UTF8.GetBytes("""<Skill><Attributes><A key="CDTime" value="4" /></Attributes><B><SkillPowerDunkToTargetAction Damage="CDTime" /></B></Skill>""");
+        for (var i = 0; i < 1500; i++)
+        {
+            try
+            {
+                var figures = SkillFigureTable.Read(1, Encoding.UTF8.GetString(Mutate(random, skill)));
+                Assert.True(figures.Damage is null or (>= 0f and <= 1_000_000f));
+            }
+            catch (System.Xml.XmlException)
+            {
+            }
+        }
     }
 
     private static byte[] SkillPlayerIds(params uint[] ids) => SkillPlayer.Ids(ids);
