@@ -8,7 +8,8 @@ namespace Qorn.Server.Battle;
 /// The figures of each skill the battle server judges its reports by, read from the skill files the clients
 /// play (their list "SkillLists.xml" and one file per skill): the cool-down "CDTime", the "Duration", and the
 /// "Damage", "Heal" and "Range" of what the skill does, each an attribute of the skill's attribute list or,
-/// failing that, a plain attribute of one of its nodes (which may name a skill attribute, as in the client);
+/// failing that, a plain attribute of one of its nodes, the first in the file, in any case ("attack" counting
+/// as "Damage"; it may name a skill attribute, as in the client);
 /// and the names of the nodes in its trees, so that a report that names no skill finds the one that sends it.
 /// The deployable shield's hit points come from its summon entry ("Summons.xml", type "ATShield", "Hp" or
 /// else "HealthPoint"). A file that cannot be read is logged and left out; the rest stands.
@@ -97,11 +98,15 @@ internal sealed class SkillFigureTable
             }
 
             nodes.Add(element.Name.LocalName);
-            foreach (var name in (string[])["Damage", "Heal", "Range"])
+            foreach (var attribute in element.Attributes())
             {
-                if (element.Attribute(name) is { } attribute)
+                // The attack nodes carry their figure as "damage" or "attack"; the server, not the client, acts on it.
+                var name = attribute.Name.LocalName;
+                var figure = name.Equals("attack", StringComparison.OrdinalIgnoreCase) ? "Damage"
+                    : ((string[])["Damage", "Heal", "Range"]).FirstOrDefault(f => f.Equals(name, StringComparison.OrdinalIgnoreCase));
+                if (figure != null)
                 {
-                    onNodes.TryAdd(name, attribute.Value.Trim());
+                    onNodes.TryAdd(figure, attribute.Value.Trim());
                 }
             }
         }

@@ -85,6 +85,9 @@ public sealed class BattleTablesTests
         Assert.Contains("Behavior", skill.Nodes);
         Assert.DoesNotContain("Attribute", skill.Nodes);
 
+        var attack = SkillFigureTable.Read(8, """<Skill><Behavior><SkillDamageTargetsAction target="t" attack="Hit" /><SkillDamageBySphereAction damage="5" /></Behavior><Attributes><A key="Hit" value="44" /></Attributes></Skill>""");
+        Assert.Equal(44f, attack.Damage);
+
         Assert.Equal(500f, SkillFigureTable.ReadShieldHp("""<Summons><Unit type="ATShield"><Attribute><Param Key="HealthPoint" Value="600" /><Param Key="Hp" Value="500" /></Attribute></Unit></Summons>"""));
         Assert.Equal(600f, SkillFigureTable.ReadShieldHp("""<Summons><Unit type="ATShield"><Attribute><Param Key="HealthPoint" Value="600" /></Attribute></Unit></Summons>"""));
         Assert.Null(SkillFigureTable.ReadShieldHp("<Summons />"));
