@@ -225,9 +225,11 @@ public partial class BattleServer
         foreach (var targetId in report.Targets)
         {
             var target = TargetHero(seat.Room, targetId, out var shielded);
-            var judged = target == null ? SkillVerdict.NoTarget
+            // Only attacks may name a shield; a heal or a blink shield is for heroes.
+            var side = SkillReports.SideOf(report.Kind);
+            var judged = target == null || (shielded && side != ReportSide.Enemy) ? SkillVerdict.NoTarget
                 : !target.Alive ? SkillVerdict.DeadTarget
-                : !RightSide(seat, target.Owner, SkillReports.SideOf(report.Kind)) ? SkillVerdict.WrongSide
+                : !RightSide(seat, target.Owner, side) ? SkillVerdict.WrongSide
                 : !InReach(user, target, shielded, range) ? SkillVerdict.OutOfRange
                 : SkillVerdict.Applied;
             if (judged != SkillVerdict.Applied)
@@ -245,26 +247,26 @@ public partial class BattleServer
 
     private void Apply(BattleSeat seat, BattleHero user, SkillFigures skill, int level, SkillReportKind kind, uint targetId, BattleHero target)
     {
-        var damage = Amount(user, skill, level, "Damage", skill.Damage);
-        var heal = Amount(user, skill, level, "Heal", skill.Heal);
+        int Damaging() => Amount(user, skill, level, "Damage", skill.Damage);
+        int Healing() => Amount(user, skill, level, "Heal", skill.Heal);
         switch (kind)
         {
             case SkillReportKind.HealField:
-                Heal(target, heal);
+                Heal(target, Healing());
                 break;
             case SkillReportKind.BlinkShield:
                 // The shield lasts the skill's "Duration" (at least the report window), unless hits use it up first.
                 var state = SkillsOf(target.Owner);
-                state.ExtraShieldMax = state.ExtraShield = Math.Max(ExtraShieldOf(state), heal);
+                state.ExtraShieldMax = state.ExtraShield = Math.Max(ExtraShieldOf(state), Healing());
                 state.ExtraShieldUntil = ServerTime + Math.Max(ReportWindowMs, (long)((skill.Duration ?? 0f) * 1000));
                 Broadcast(seat.Room, HeroState(target), null, 0);
                 break;
             case SkillReportKind.VampireAttack:
-                Damage(seat, targetId, damage);
-                Heal(user, heal);
+                Damage(seat, targetId, Damaging());
+                Heal(user, Healing());
                 break;
             default:
-                Damage(seat, targetId, damage);
+                Damage(seat, targetId, Damaging());
                 break;
         }
     }

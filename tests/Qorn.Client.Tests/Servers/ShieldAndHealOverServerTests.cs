@@ -136,6 +136,10 @@ public sealed class ShieldAndHealOverServerTests : IDisposable
 
         m_shielder.Send(new MedicHealFieldCmd(), SkillPlayer.Ids(m_shielder.Hero));
         Assert.Equal(m_shielder.MaxHp, m_server.HpOf(m_shielder.Hero));
+
+        // A heal names heroes: its own shield is nobody to heal.
+        m_shielder.Send(new MedicHealFieldCmd(), SkillPlayer.Ids(Shield));
+        Assert.Equal(1, m_server.SkillVerdicts(SkillVerdict.NoTarget));
     }
 
     [Fact]
