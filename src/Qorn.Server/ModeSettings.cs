@@ -3,9 +3,19 @@ namespace Qorn.Server;
 /// <summary>The numbers of <see cref="Battle.ModeRules"/>: how each mode's battle is won and what it pays.</summary>
 public sealed class ModeSettings
 {
-    public int MaxHp { get; set; } = 1000;
+    /// <summary>
+    /// When set, every hero starts with this health, whatever its role and level give; null (the default) takes
+    /// the hero's "Hp" from the role table with its upgrades, and <see cref="Battle.ModeRules.FallbackMaxHp"/> for
+    /// a hero the tables do not have.
+    /// </summary>
+    public int? MaxHp { get; set; }
 
-    public int DamagePerHit { get; set; } = 400;
+    /// <summary>
+    /// When set, every weapon hit takes this, whatever the weapon table says: for battles whose length is fixed
+    /// by hand. Null (the default) takes the attacker's weapon and upgrades (docs/servers.md, "Damage"), and
+    /// <see cref="Battle.ModeRules.FallbackDamage"/> when the tables have no figure.
+    /// </summary>
+    public int? DamagePerHit { get; set; }
 
     /// <summary>Kills a group needs to win a battle without an objective; each kill moves its progress by 100 / this.</summary>
     public int KillsToWin { get; set; } = 10;

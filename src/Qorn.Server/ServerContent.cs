@@ -21,6 +21,9 @@ public static class ServerContent
     /// <summary>The rule tables the data server checks the lobby's changes against, copied there by the content build.</summary>
     public static string RuleTables(string root) => Path.Combine(root, "server", "rules", "data.json");
 
+    /// <summary>The hero, weapon and upgrade tables the battle server computes damage and health from, copied there by the content build.</summary>
+    public static string BattleTableFolder(string root) => Path.Combine(root, "server", "rules");
+
     /// <summary>The notices the first start puts into the store, copied there by the content build.</summary>
     public static string Notices(string root) => Path.Combine(root, "server", "notices.json");
 

@@ -28,6 +28,8 @@ public static class ServerSettings
         new("ServerRespawnSeconds", "--respawn", (o, v) => o.RespawnTime = Seconds(v)),
         new("ServerBattleSeconds", "--battle-time", (o, v) => o.Modes.BattleTime = Seconds(v)),
         new("ServerKillsToWin", "--kills-to-win", (o, v) => o.Modes.KillsToWin = Count(v, 1)),
+        new("ServerMaxHp", "--max-hp", (o, v) => o.Modes.MaxHp = Count(v, 1)),
+        new("ServerDamagePerHit", "--damage-per-hit", (o, v) => o.Modes.DamagePerHit = Count(v, 0)),
         new("ServerMapIds", "--maps", (o, v) => o.Modes.MapIds = Ids(v)),
         new("ServerGroups", "--groups", (o, v) => o.Login.Groups = Names(v)),
         new("ServerLoginQueue", "--login-queue", (o, v) => o.Login.QueueLength = Count(v, 0)),

@@ -17,7 +17,7 @@ namespace Qorn.Server.Battle;
 /// clients of the room; hit reports become damage, deaths and respawns; <see cref="ModeRules"/> runs the
 /// rest, and the end of a battle is written to the accounts.
 /// </summary>
-public class BattleServer : CommandServer
+public partial class BattleServer : CommandServer
 {
     private readonly IRoomDirectory m_directory;
     private readonly IAccountStore? m_accounts;
@@ -34,6 +34,8 @@ public class BattleServer : CommandServer
         m_accounts = accounts;
         m_rules = new ModeRules(options);
         m_skillBuffs = SkillBuffTable.Load(ServerContent.SkillFolder(options.ContentRoot));
+        m_tables = BattleTables.Load(ServerContent.BattleTableFolder(options.ContentRoot));
+        m_figures = SkillFigureTable.Load(ServerContent.SkillFolder(options.ContentRoot));
     }
 
     /// <summary>
@@ -149,7 +151,7 @@ public class BattleServer : CommandServer
                 Relay(seat, command);
                 break;
             case SceneCommandCmd scene:
-                if (!ReplicationRules.MaySend(seat, scene, command.extra, out var refused))
+                if (!MayCreateBox(seat, scene, command.extra, out var refused) || !ReplicationRules.MaySend(seat, scene, command.extra, out refused))
                 {
                     ServerLog.Warning($"battle: player {seat.PlayerId} sent {refused}; dropped");
                     return;
@@ -164,7 +166,11 @@ public class BattleServer : CommandServer
                 RemoveBuff(seat, remove);
                 break;
             default:
-                ApplyHits(seat, command);
+                if (!AnswerSkillReport(seat, command))
+                {
+                    ApplyHits(seat, command);
+                }
+
                 break;
         }
     }
@@ -296,7 +302,7 @@ public class BattleServer : CommandServer
             Broadcast(room, new NotifyDeleteCmd { m_obj_id = old.ObjId }, null, 0);
         }
 
-        var hero = new BattleHero(seat, heroId, NewObjId(), m_rules.MaxHp);
+        var hero = new BattleHero(seat, heroId, NewObjId(), MaxHpOf(seat, heroId));
         seat.Hero = hero;
         Broadcast(room, new NotifyHeroCreateCmd { m_hero_id = hero.HeroId, m_obj_id = hero.ObjId }, null, seat.PlayerId);
         Broadcast(room, HeroState(hero), null, 0);
@@ -308,7 +314,7 @@ public class BattleServer : CommandServer
     /// </summary>
     private void ReleaseSkill(BattleSeat seat, SkillCmd skill, byte[]? extra)
     {
-        var granted = seat.Hero is not { Alive: false } && skill.m_skill_id < SkillIdsPerRelease.FirstServerSkill && skill.m_is_passive == 0;
+        var granted = seat.Hero is not { Alive: false } && skill.m_skill_id < SkillIdsPerRelease.FirstServerSkill && skill.m_is_passive == 0 && MayRelease(seat, skill);
         var answer = new SkillCmd { m_vaild = (byte)(granted ? 1 : 0), m_skill_id = skill.m_skill_id };
         if (granted)
         {
@@ -316,6 +322,7 @@ public class BattleServer : CommandServer
             answer.m_unique_id_0 = NewObjId();
             answer.m_unique_id_1 = NewObjId();
             answer.m_unique_id_2 = NewObjId();
+            NoteRelease(seat, answer);
         }
 
         if (seat.Connection is { } sender)
@@ -325,6 +332,7 @@ public class BattleServer : CommandServer
 
         if (!granted)
         {
+            m_refusedReleases++;
             ServerLog.Warning($"battle: player {seat.PlayerId} released skill {skill.m_skill_id} while it may not; refused");
             return;
         }
@@ -441,8 +449,15 @@ public class BattleServer : CommandServer
         }
     }
 
-    private void Damage(BattleSeat attacker, uint targetId)
+    private void Damage(BattleSeat attacker, uint targetId) => Damage(attacker, targetId, WeaponDamage(attacker));
+
+    private void Damage(BattleSeat attacker, uint targetId, int amount)
     {
+        if (DamageShield(attacker, targetId, amount))
+        {
+            return;
+        }
+
         var room = attacker.Room;
         var target = room.HeroByObjId(targetId);
         if (target == null || !target.Alive || target.Owner == attacker)
@@ -450,13 +465,14 @@ public class BattleServer : CommandServer
             return;
         }
 
-        target.Hp = Math.Max(0, target.Hp - m_rules.DamagePerHit);
+        var toHp = TakeByExtraShield(target, amount, out var toShield);
+        target.Hp = Math.Max(0, target.Hp - toHp);
         Broadcast(room, new NotifyDamageCmd
         {
             m_attack_obj_id = attacker.Hero?.ObjId ?? 0,
             m_obj_id = targetId,
-            m_damage = (uint)(m_rules.DamagePerHit * 1000),
-            m_mark_bits = 1,
+            m_damage = (uint)Math.Min((long)amount * 1000, uint.MaxValue),
+            m_mark_bits = (byte)((toHp > 0 ? 1 << (int)NotifyDamageCmd.Mask.HP : 0) | (toShield > 0 ? 1 << (int)NotifyDamageCmd.Mask.Shield : 0)),
         }, null, attacker.PlayerId);
         Broadcast(room, HeroState(target), null, 0);
         if (target.Alive)
@@ -567,8 +583,6 @@ public class BattleServer : CommandServer
         m_next_obj_id = ServerIds.Next(id);
         return id;
     }
-
-    private static NotifyHeroStateCmd HeroState(BattleHero hero) => new() { m_obj_id = hero.ObjId, m_hp_max = hero.MaxHp, m_hp = hero.Hp };
 
     /// <summary>The room id at the front of a join's extra bytes (padding zeros trimmed), or null when there is none.</summary>
     private static string? ReadRoomId(byte[]? extra)

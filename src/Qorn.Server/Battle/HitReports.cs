@@ -15,7 +15,6 @@ internal static class HitReports
     {
         StrikerShootCmd c => c.m_target_obj_id,
         ShotgunShootCmd c => c.m_target_obj_id,
-        ShotgunShockShootCmd c => c.m_target_obj_id,
         GatlinShootCmd c => c.m_target_obj_id,
         ElectricShootCmd c => c.m_target_obj_id,
         SniperShootCmd c => c.m_target_obj_id,

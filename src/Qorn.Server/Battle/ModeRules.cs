@@ -12,7 +12,7 @@ namespace Qorn.Server.Battle;
 /// Every mode:
 /// - The battle begins when every player who joined the room has said it is ready, or when the hero-select
 ///   time is over, whichever comes first.
-/// - Every reported hit takes <see cref="ModeSettings.DamagePerHit"/>; a hero at 0 is dead and comes back
+/// - Every reported hit takes what the tables give (docs/servers.md, "Damage"); a hero at 0 is dead and comes back
 ///   with full health after <see cref="ServerOptions.RespawnTime"/>.
 /// - A hero stands where its owner's last object message about it said (m_pos, network fixed point, a
 ///   thousandth of a metre); a hero counts for an objective only while it lives and after it has said so,
@@ -80,9 +80,15 @@ internal sealed class ModeRules(ServerOptions options)
 
     private ModeSettings Settings => options.Modes;
 
-    public int MaxHp => Settings.MaxHp;
+    /// <summary>Health of a hero whose role the tables do not give one.</summary>
+    public const int FallbackMaxHp = 1000;
 
-    public int DamagePerHit => Settings.DamagePerHit;
+    /// <summary>Damage of a hit whose attacker's weapon the tables give no figure for.</summary>
+    public const int FallbackDamage = 400;
+
+    public int? MaxHp => Settings.MaxHp;
+
+    public int? DamagePerHit => Settings.DamagePerHit;
 
     /// <summary>The rule a map plays: see the summary above.</summary>
     public static IModeRule For(MapObjectives? map, ModeSettings settings) => map switch

@@ -9,8 +9,15 @@ namespace Qorn.Client.Tests.Online;
 [Collection(ProcessWideState.Name)]
 public sealed class ServerProcessTests : IDisposable
 {
-    // The battle's length comes through the environment, so the program's settings are on the road too.
-    private static readonly Dictionary<string, string> Environment = new() { ["QORN_SERVERKILLSTOWIN"] = "1", ["QORN_SERVERMAPIDS"] = "104" };
+    // The battle's length comes through the environment, so the program's settings are on the road too: one
+    // kill of three flat hits, whatever the tables give the heroes.
+    private static readonly Dictionary<string, string> Environment = new()
+    {
+        ["QORN_SERVERKILLSTOWIN"] = "1",
+        ["QORN_SERVERMAPIDS"] = "104",
+        ["QORN_SERVERMAXHP"] = "1000",
+        ["QORN_SERVERDAMAGEPERHIT"] = "334",
+    };
 
     private readonly string m_database = Path.Combine(Path.GetTempPath(), "qorn-process-" + Guid.NewGuid().ToString("N") + ".db");
     private readonly List<IDisposable> m_owned = [];

@@ -4,6 +4,7 @@ using NetSdk;
 using Protocol.Binary;
 using Qorn.Net;
 using Qorn.Server;
+using Qorn.Server.Accounts;
 using Qorn.Server.Battle;
 using Qorn.Server.Rooms;
 
@@ -12,17 +13,20 @@ namespace Qorn.Peers;
 /// <summary>
 /// The real battle server, as the client's tests start it alone: no data server, so every join lands in
 /// one shared room (<see cref="BattleServer.OpenRooms"/>), a quick respawn, and the broken sends the
-/// client's robustness tests need.
+/// client's robustness tests need. Unless it is asked for the shipped rules, every hit takes a flat
+/// <see cref="DamagePerHit"/> of a flat <see cref="MaxHp"/> and releases are trusted, so the client's tests can
+/// use heroes and skills the tables do not pair.
 /// </summary>
 public sealed class BattleServerPeer : BattleServer
 {
     public const int MaxHp = 1000;
     public const int DamagePerHit = 400;
 
-    public BattleServerPeer(bool withUdp = true, TimeSpan? lifetime = null)
-        : base(MakeOptions(withUdp, lifetime), new RoomDirectory(), null)
+    public BattleServerPeer(bool withUdp = true, TimeSpan? lifetime = null, bool shippedRules = false, IAccountStore? accounts = null)
+        : base(MakeOptions(withUdp, lifetime, shippedRules), new RoomDirectory(), accounts)
     {
         OpenRooms = true;
+        TrustSkillReleases = !shippedRules;
         MapCrc = 0xC0FFEE;
         Start();
     }
@@ -108,10 +112,16 @@ public sealed class BattleServerPeer : BattleServer
 
     private static byte[] CommandBytes(object cmd) => Protocol.Command.CommandPacket.MakePacket(cmd, 1, null, 0).ToByteArray();
 
-    private static ServerOptions MakeOptions(bool withUdp, TimeSpan? lifetime)
+    private static ServerOptions MakeOptions(bool withUdp, TimeSpan? lifetime, bool shippedRules)
     {
         var options = TestServerOptions.Make(lifetime, withUdp);
         options.RespawnTime = TimeSpan.FromMilliseconds(200);
+        if (!shippedRules)
+        {
+            options.Modes.MaxHp = MaxHp;
+            options.Modes.DamagePerHit = DamagePerHit;
+        }
+
         return options;
     }
 }

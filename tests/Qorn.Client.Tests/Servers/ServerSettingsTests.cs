@@ -12,6 +12,7 @@ public sealed class ServerSettingsTests
     [InlineData("ServerRoomSize", "--room-size", "4", "10")]
     [InlineData("ServerRoomWaitSeconds", "--room-wait", "2.5", "0")]
     [InlineData("ServerKillsToWin", "--kills-to-win", "3", "1")]
+    [InlineData("ServerDamagePerHit", "--damage-per-hit", "334", "0")]
     [InlineData("ServerMaxCommandsPerSecond", "--max-commands-per-second", "50", "900")]
     [InlineData("ServerBattleUdp", "--battle-udp", "false", "true")]
     public void A_setting_sets_the_option_and_the_command_line_wins(string key, string flag, string fromSettings, string fromArgs)
@@ -41,6 +42,7 @@ public sealed class ServerSettingsTests
     [InlineData("ServerRoomWaitSeconds", "-1")]
     [InlineData("ServerBind", "secret-host-name")]
     [InlineData("ServerKillsToWin", "many")]
+    [InlineData("ServerMaxHp", "0")]
     public void A_setting_that_does_not_parse_is_named_and_its_value_is_not_shown(string key, string value)
     {
         var e = Assert.Throws<FormatException>(() => ServerSettings.Read([], k => k == key ? value : null));
@@ -62,6 +64,7 @@ public sealed class ServerSettingsTests
         "ServerRoomSize" => options.RoomSize.ToString(System.Globalization.CultureInfo.InvariantCulture),
         "ServerRoomWaitSeconds" => options.RoomWait.TotalSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture),
         "ServerKillsToWin" => options.Modes.KillsToWin.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        "ServerDamagePerHit" => options.Modes.DamagePerHit?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "table",
         "ServerMaxCommandsPerSecond" => options.MaxCommandsPerSecond.ToString(System.Globalization.CultureInfo.InvariantCulture),
         "ServerBattleUdp" => options.BattleUdp ? "true" : "false",
         _ => throw new ArgumentOutOfRangeException(nameof(key)),

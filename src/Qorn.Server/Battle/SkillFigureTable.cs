@@ -1,0 +1,149 @@
+using System.Globalization;
+using System.Xml;
+using System.Xml.Linq;
+
+namespace Qorn.Server.Battle;
+
+/// <summary>
+/// The figures of each skill the battle server judges its reports by, read from the skill files the clients
+/// play (their list "SkillLists.xml" and one file per skill): the cool-down "CDTime", the "Duration", and the
+/// "Damage", "Heal" and "Range" of what the skill does, each an attribute of the skill's attribute list or,
+/// failing that, a plain attribute of one of its nodes, the first in the file, in any case ("attack" counting
+/// as "Damage"; it may name a skill attribute, as in the client);
+/// and the names of the nodes in its trees, so that a report that names no skill finds the one that sends it.
+/// The deployable shield's hit points come from its summon entry ("Summons.xml", type "ATShield", "Hp" or
+/// else "HealthPoint"). A file that cannot be read is logged and left out; the rest stands.
+/// </summary>
+internal sealed class SkillFigureTable
+{
+    private readonly Dictionary<uint, SkillFigures> m_skills = [];
+
+    public static SkillFigureTable Empty { get; } = new();
+
+    public int SkillCount => m_skills.Count;
+
+    /// <summary>The deployable shield's hit points; null when the summon list gives none.</summary>
+    public float? ShieldHp { get; private set; }
+
+    public SkillFigures? Of(uint skillId) => m_skills.GetValueOrDefault(skillId);
+
+    public IEnumerable<SkillFigures> All => m_skills.Values;
+
+    public static SkillFigureTable Load(string folder)
+    {
+        var table = new SkillFigureTable();
+        var listPath = Path.Combine(folder, "SkillLists.xml");
+        if (!File.Exists(listPath))
+        {
+            ServerLog.Warning("battle: there is no skill list; every skill report is refused");
+            return table;
+        }
+
+        try
+        {
+            foreach (var entry in BattleTables.Parse(File.ReadAllText(listPath)).Elements("Skill"))
+            {
+                var name = ((string?)entry.Attribute("name"))?.Trim() ?? string.Empty;
+                if (!uint.TryParse((string?)entry.Attribute("index"), NumberStyles.None, CultureInfo.InvariantCulture, out var id)
+                    || name.Length == 0 || name.IndexOfAny(['/', '\\']) >= 0 || name.Contains("..", StringComparison.Ordinal))
+                {
+                    continue;
+                }
+
+                try
+                {
+                    table.m_skills[id] = Read(id, File.ReadAllText(Path.Combine(folder, name + ".xml")));
+                }
+                catch (Exception e) when (e is XmlException or IOException)
+                {
+                    ServerLog.Warning($"battle: the skill file {name}.xml cannot be read ({e.Message}); its reports are refused");
+                }
+            }
+
+            var summons = Path.Combine(folder, "Summons.xml");
+            if (File.Exists(summons))
+            {
+                table.ShieldHp = ReadShieldHp(File.ReadAllText(summons));
+            }
+        }
+        catch (Exception e) when (e is XmlException or IOException)
+        {
+            ServerLog.Warning($"battle: the skill list cannot be read ({e.Message}); every skill report is refused");
+        }
+
+        return table;
+    }
+
+    /// <summary>The figures of one skill file's text; malformed XML throws <see cref="XmlException"/>.</summary>
+    public static SkillFigures Read(uint id, string text)
+    {
+        var root = BattleTables.Parse(text);
+        var attributes = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var pair in root.Element("Attributes")?.Elements() ?? [])
+        {
+            var key = ((string?)pair.Attribute("key"))?.Trim();
+            if (!string.IsNullOrEmpty(key))
+            {
+                attributes[key] = ((string?)pair.Attribute("value"))?.Trim() ?? string.Empty;
+            }
+        }
+
+        var nodes = new HashSet<string>(StringComparer.Ordinal);
+        var onNodes = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var element in root.Descendants())
+        {
+            if (element.Parent?.Name.LocalName == "Attributes" || element.Name.LocalName == "Attributes")
+            {
+                continue;
+            }
+
+            nodes.Add(element.Name.LocalName);
+            foreach (var attribute in element.Attributes())
+            {
+                // The attack nodes carry their figure as "damage" or "attack"; the server, not the client, acts on it.
+                var name = attribute.Name.LocalName;
+                var figure = name.Equals("attack", StringComparison.OrdinalIgnoreCase) ? "Damage"
+                    : ((string[])["Damage", "Heal", "Range"]).FirstOrDefault(f => f.Equals(name, StringComparison.OrdinalIgnoreCase));
+                if (figure != null)
+                {
+                    onNodes.TryAdd(figure, attribute.Value.Trim());
+                }
+            }
+        }
+
+        float? Figure(string name)
+        {
+            var text = attributes.GetValueOrDefault(name) ?? onNodes.GetValueOrDefault(name);
+            if (text != null && attributes.TryGetValue(text, out var named))
+            {
+                text = named;
+            }
+
+            // Negative figures mean nothing here; figures past a million (seconds, points, metres) are taken as a million.
+            return BattleTables.Number(text) is { } value && value >= 0f ? Math.Min(value, 1_000_000f) : null;
+        }
+
+        return new SkillFigures(id, Figure("CDTime"), Figure("Duration"), Figure("Damage"), Figure("Heal"), Figure("Range"), nodes);
+    }
+
+    internal static float? ReadShieldHp(string text)
+    {
+        foreach (var unit in BattleTables.Parse(text).Elements("Unit"))
+        {
+            if (((string?)unit.Attribute("type"))?.Trim() != "ATShield")
+            {
+                continue;
+            }
+
+            var parameters = unit.Elements("Attribute").Elements("Param")
+                .GroupBy(p => ((string?)p.Attribute("Key"))?.Trim() ?? string.Empty, StringComparer.Ordinal)
+                .ToDictionary(g => g.Key, g => ((string?)g.First().Attribute("Value"))?.Trim(), StringComparer.Ordinal);
+            return BattleTables.Number(parameters.GetValueOrDefault("Hp")) ?? BattleTables.Number(parameters.GetValueOrDefault("HealthPoint"));
+        }
+
+        return null;
+    }
+}
+
+/// <summary>What one skill's file says of it; null for a figure the file does not give.</summary>
+internal sealed record SkillFigures(uint Id, float? CoolDown, float? Duration, float? Damage, float? Heal, float? Range, IReadOnlySet<string> Nodes);
