@@ -48,6 +48,10 @@ public sealed class ATShieldItemTests : IDisposable
         return new[] { "closed", "open", "stage1", "stage2" }.Single(info.IsName);
     }
 
+    /// <summary>The size of the pane of light the animator unfolds in front of the plate.</summary>
+    private static Vector3 Pane(ATShieldItem shield) =>
+        shield.Transform.Find(HeroKitModels.ShieldEnergyName)!.LocalScale;
+
     private static string TriggerOf(ObjMessageParam message)
     {
         var param = new ATShieldAnimatorTriggerParam();
@@ -75,6 +79,7 @@ public sealed class ATShieldItemTests : IDisposable
             var wall = shield.SceneObject.GetComponent<SkillWallData>()!;
             Assert.Equal((1.2f, 1.8f, false), (wall.width, wall.height, wall.active));
             Assert.Equal("closed", State(shield));
+            Assert.Equal(Vector3.Zero, Pane(shield));
         }
     }
 
@@ -84,6 +89,9 @@ public sealed class ATShieldItemTests : IDisposable
     {
         var (_, shield) = BigShield(Side.Enemy);
         shield.OpenShield();
+        Assert.Equal("open", State(shield));
+        m_kit.Rig.Frames(5);
+        Assert.Equal(new Vector3(1.2f, 1.8f, 0.04f), Pane(shield));
         var seen = new List<(int, string)>();
         foreach (var hp in new[] { 500, 360, 180, 100 })
         {
@@ -92,6 +100,7 @@ public sealed class ATShieldItemTests : IDisposable
         }
 
         Assert.Equal([(500, "open"), (360, "open"), (180, "stage1"), (100, "stage2")], seen);
+        Assert.InRange(Pane(shield).X, 0.5f, 1f);
 
         // Spent: the broken effect plays here only, and no stage trigger fires.
         Notify(shield, 0);
