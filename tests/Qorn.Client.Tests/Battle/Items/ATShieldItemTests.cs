@@ -180,6 +180,39 @@ public sealed class ATShieldItemTests : IDisposable
         Assert.Empty(Triggers(shield.UniqueId));
     }
 
+    // Message 49 comes from another client: whatever its bytes, only "open" opens the copy and nothing throws.
+    [Fact]
+    public void Any_trigger_payload_leaves_a_closed_remote_shield_closed_unless_it_says_open()
+    {
+        var (hero, shield) = BigShield(Side.Enemy);
+        var receiver = ObjectMessageDispatcher.Instance.GetObjectMessageReciever(shield.UniqueId)!;
+        var random = new Random(49);
+        for (var i = 0; i < 2000; i++)
+        {
+            var bytes = new byte[random.Next(0, 12)];
+            random.NextBytes(bytes);
+            if (i % 50 == 0)
+            {
+                bytes = "close"u8.ToArray();
+            }
+
+            receiver.ReceiveObjectMessageSignal(new NotifyObjMessageSignal
+            {
+                m_object_id = shield.UniqueId,
+                m_msg_id = (ushort)ObjectMessageType.SyncATShieldAnimatorTrigger,
+                m_msg_data = bytes,
+                m_who = hero.Context.PlayerId,
+            });
+            if (i % 10 == 9)
+            {
+                m_kit.Rig.Frames(1);
+                Assert.False(shield.show_state);
+            }
+        }
+
+        Assert.Empty(Triggers(shield.UniqueId));
+    }
+
     [Fact]
     public void The_owner_reports_the_four_corners_about_once_a_second_open_or_closed()
     {

@@ -55,6 +55,22 @@ public sealed class SupportNodeTests : IDisposable
         Assert.Equal((target, seconds), (repair.TargetUniqueId, repair.Time));
     }
 
+    // The release answer comes from the server: any bytes give a time, never an error.
+    [Fact]
+    public void Any_release_answer_gives_a_heal_time_of_its_first_four_bytes_in_milliseconds()
+    {
+        var random = new Random(41);
+        for (var i = 0; i < 2000; i++)
+        {
+            var bytes = new byte[random.Next(0, 9)];
+            random.NextBytes(bytes);
+            var seconds = SkillSpotRepairAction.HealTime(bytes);
+            var expected = bytes.Length < 4 ? 0f : BitConverter.ToUInt32([bytes[0], bytes[1], bytes[2], bytes[3]]) * 0.001f;
+            Assert.Equal(expected, seconds);
+            Assert.True(float.IsFinite(seconds) && seconds >= 0f);
+        }
+    }
+
     [Fact]
     public void A_spot_repair_takes_only_a_found_target_list_and_without_one_names_nobody()
     {
