@@ -47,22 +47,44 @@ public static class ATShieldItemFactory
 
     /// <summary>
     /// The shield's effect and its owner's logic are both ready: the owner now holds its live shield, a battle
-    /// object of its own that the owner's client speaks for and the other clients listen to.
+    /// object of its own (a wall to the target queries) that the owner's client speaks for and the other clients
+    /// listen to. The others ignore its pose, since it rides on their copy of the hero, and apply its open and
+    /// close messages as they come.
     /// </summary>
     public static void ShieldCreateDone(Character character)
     {
         ArgumentNullException.ThrowIfNull(character);
-        character.Context.ATShieldItem ??= new ATShieldItem();
         if (GetShield(character) is not { IsDestroyed: false } shield)
         {
             return;
         }
 
+        var config = DataConfigsManager.Instance.GetSummonConfigByType(SummonType, SummonType);
+        var obj = shield.SceneObject;
+        var item = obj.GetComponent<ATShieldItem>() ?? obj.AddComponent<ATShieldItem>();
+        character.Context.ATShieldItem = item;
+
         var uniqueId = character.Context.PlayerUniqueId + UniqueIdOffset;
+        var owner = obj.GetComponent<SkillItemOwner>() ?? obj.AddComponent<SkillItemOwner>();
+        owner.m_unique_id = uniqueId;
+        owner.m_owner_player_id = character.Context.PlayerId;
+        owner.m_owner_unique_id = character.Context.PlayerUniqueId;
+        owner.m_type = config?.m_type ?? SummonType;
+        owner.m_name = config?.m_name ?? SummonType;
+        item.item_owner = owner;
+
         var local = character.Context.PlayerId == RunningBattle.LocalPlayerId;
         Log.Info("ATShieldItemFactory.ShieldCreateDone() - uniqueId:" + uniqueId);
-        KitCompanion.MountLogic(shield, uniqueId, local, sendTransform: false, new ObjectMessageSyncHandler());
+        GameUniqueIDControl.Instance.MountGoIDToUniqueID(uniqueId, shield.id);
         QORNGameManager.Instance.GetCurrentModel()?.GetGameObjectContainer().AddGameObjectItem(character.Context.PlayerId, uniqueId, GameObjectContainer.ObjectType.Wall);
+        KitCompanion.MountLogic(shield, uniqueId, local, sendTransform: false, remoteHandler: null);
+        item.MyShield = local;
+        if (!local)
+        {
+            Listen(obj, uniqueId);
+        }
+
+        item.SetConfig(character, config);
     }
 
     public static void DeleteShield(Character character)
@@ -73,13 +95,39 @@ public static class ATShieldItemFactory
             return;
         }
 
-        if (!shield.IsDestroyed && shield.SceneObject.GetComponent<UniqueIdScript>() is { } id)
+        if (!shield.IsDestroyed)
         {
-            QORNGameManager.Instance.GetCurrentModel()?.GetGameObjectContainer().RemoveGameObjectItem(id.Id);
+            if (shield.SceneObject.GetComponent<UniqueIdScript>() is { } id)
+            {
+                QORNGameManager.Instance.GetCurrentModel()?.GetGameObjectContainer().RemoveGameObjectItem(id.Id);
+                GameUniqueIDControl.Instance.RemoveByUniqueID(id.Id);
+            }
+
+            shield.StopAllEffect();
         }
 
         KitCompanion.Delete(shield);
         character.Context.Set(ContextKey, null);
         character.Context.ATShieldItem = null;
+    }
+
+    /// <summary>A remote shield's receiver: transform messages are ignored and every message is applied in the frame it arrives.</summary>
+    private static void Listen(SceneObject obj, uint uniqueId)
+    {
+        var sync = ObjectMessageSyncMono.Get(obj);
+        var handler = new NoNeedTransformObjectMessageSyncHandler();
+        handler.SetObjectMessageSyncMono(sync);
+        var container = obj.GetComponent<UnWaitObjectMessageContainer>() ?? obj.AddComponent<UnWaitObjectMessageContainer>();
+        container.SetObjectMessageSyncHandler(handler);
+        var dispatcher = ObjectMessageDispatcher.Instance;
+        if (dispatcher.GetObjectMessageReciever(uniqueId) is { } old && old != container)
+        {
+            dispatcher.RemoveObjectMessageReciever(uniqueId);
+        }
+
+        if (dispatcher.GetObjectMessageReciever(uniqueId) == null)
+        {
+            dispatcher.AddObjectMessageReciever(uniqueId, container);
+        }
     }
 }

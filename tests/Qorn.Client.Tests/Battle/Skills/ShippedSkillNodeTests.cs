@@ -3,7 +3,7 @@ using Qorn.Peers;
 
 namespace Qorn.Client.Tests.Battle.Skills;
 
-/// <summary>Each family of finding, locking, aiming and showing nodes is used by a skill some shipped hero has.</summary>
+/// <summary>Each family of finding, locking, aiming, showing, hitting, healing and shielding nodes is used by a skill some shipped hero has.</summary>
 public sealed class ShippedSkillNodeTests
 {
     private static readonly Lazy<HashSet<string>> s_used = new(() =>
@@ -29,6 +29,12 @@ public sealed class ShippedSkillNodeTests
     [InlineData("camera", "SkillChangeFOVAction SkillResetFOVAction SkillShowCameraAreaAction SkillHideCameraAreaAction")]
     [InlineData("weapon mode", "SkillChangeWeaponEffectAction")]
     [InlineData("solar strike", "SkillSolarStrikeAction SkillClearSolarStrikeLockAction")]
+    [InlineData("per-target hits", "SkillDamageTargetsWithShockShootAction SkillVampireAttackToTargetAction")]
+    [InlineData("list hits", "SkillPowerDunkToTargetAction SkillPhoenixToTargetAction")]
+    [InlineData("fire modes and aim assist", "SkillAutoFireAction SkillAutoShootStopAction SkillSetAutoAttackRangeValueAction SkillResetAutoAttackRangeValueAction")]
+    [InlineData("heal field and repair", "SkillHealOverTimeToTargetAction SkillSpotRepairAction")]
+    [InlineData("shields", "SkillCreateBlinkShieldSkillToTargetAction SkillSetATShieldStateAction SkillCheckATShieldHPAction")]
+    [InlineData("absorb box", "SkillAborbDamageBySquareAction SkillAborbDamageBySquareQuitAction")]
     public void Every_node_of_the_family_is_in_a_shipped_heros_skill(string family, string nodes)
     {
         var missing = nodes.Split(' ').Where(n => !s_used.Value.Contains(n)).ToList();

@@ -51,15 +51,37 @@ public static class HeroKitModels
         new("Model", "nozzle", Shape.Cylinder, new(0f, 0f, -0.27f), new(0.08f, 0.04f, 0.08f), HeroBodyPaint.Dark, Flat),
     ], side, Steel, Glass);
 
-    /// <summary>A tall rectangular shield with a team-coloured rim and a window slit, held on the left arm.</summary>
-    public static SceneObject Shield(TeamHelper.PlayerType side, string name) => Make(name,
-    [
-        new("Model", "plate", Shape.Cube, new(0f, 0.1f, 0.18f), new(0.62f, 0.95f, 0.06f), HeroBodyPaint.Primary),
-        new("Model", "rim_top", Shape.Cube, new(0f, 0.58f, 0.18f), new(0.66f, 0.05f, 0.08f), HeroBodyPaint.Team),
-        new("Model", "rim_bottom", Shape.Cube, new(0f, -0.38f, 0.18f), new(0.66f, 0.05f, 0.08f), HeroBodyPaint.Team),
-        new("Model", "slit", Shape.Cube, new(0f, 0.4f, 0.21f), new(0.36f, 0.05f, 0.02f), HeroBodyPaint.Secondary),
-        new("Model", "boss", Shape.Cube, new(0f, 0.05f, 0.22f), new(0.14f, 0.14f, 0.04f), HeroBodyPaint.Dark),
-    ], side, new Color(0.46f, 0.5f, 0.56f), Glass);
+    /// <summary>The bundle asset of the deployable shield's animator.</summary>
+    public const string ShieldControllerAsset = "ATShield";
+
+    /// <summary>The part the shield's animator unfolds when it opens.</summary>
+    public const string ShieldEnergyName = "Energy";
+
+    private static readonly Color Energy = new(0.45f, 0.78f, 1f, 0.55f);
+
+    /// <summary>
+    /// A tall rectangular shield with a team-coloured rim and a window slit, held on the left arm, and in front of
+    /// it a pane of light folded to nothing, which the shield's animator unfolds while the shield is open. Without
+    /// the animator bundle the pane stays folded.
+    /// </summary>
+    public static SceneObject Shield(TeamHelper.PlayerType side, string name)
+    {
+        var shield = Make(name,
+        [
+            new("Model", "plate", Shape.Cube, new(0f, 0.1f, 0.18f), new(0.62f, 0.95f, 0.06f), HeroBodyPaint.Primary),
+            new("Model", "rim_top", Shape.Cube, new(0f, 0.58f, 0.18f), new(0.66f, 0.05f, 0.08f), HeroBodyPaint.Team),
+            new("Model", "rim_bottom", Shape.Cube, new(0f, -0.38f, 0.18f), new(0.66f, 0.05f, 0.08f), HeroBodyPaint.Team),
+            new("Model", "slit", Shape.Cube, new(0f, 0.4f, 0.21f), new(0.36f, 0.05f, 0.02f), HeroBodyPaint.Secondary),
+            new("Model", "boss", Shape.Cube, new(0f, 0.05f, 0.22f), new(0.14f, 0.14f, 0.04f), HeroBodyPaint.Dark),
+        ], side, new Color(0.46f, 0.5f, 0.56f), Glass);
+        HeroBodyBuilder.AddMesh(shield.Transform, new HeroBodyPart("Model", ShieldEnergyName, Shape.Cube, new(0f, 0.2f, 0.35f), Vector3.Zero, HeroBodyPaint.Secondary), Energy);
+        if (AssetBundle.GetLoaded(HeroBodyBuilder.ControllerBundle)?.LoadAsset<AnimatorController>(ShieldControllerAsset) is { } controller)
+        {
+            shield.AddComponent<Animator>().Controller = controller;
+        }
+
+        return shield;
+    }
 
     private static IEnumerable<HeroBodyPart> Rotors()
     {

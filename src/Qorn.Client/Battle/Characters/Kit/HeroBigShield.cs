@@ -13,6 +13,9 @@ public class HeroBigShield : Hero, IShieldStateHero
 
     public GameActor? Shield => ATShieldItemFactory.GetShield(this);
 
+    /// <summary>The live shield, once both its effect and the hero's logic are ready.</summary>
+    public ATShieldItem? shield_item { get; internal set; }
+
     public override void AsyncLoadAllFinish()
     {
         ATShieldItemFactory.CreateATShield(this, OnCreateShieldEffectEnd);
@@ -50,6 +53,19 @@ public class HeroBigShield : Hero, IShieldStateHero
         if (param.val)
         {
             Context.gameActor?.PlayAnimation(AnimationPlayerHelper.DefaultGroup, "skill1", null);
+        }
+
+        // A client that joins late learns the shield's state only from this blob, not from the owner's messages.
+        if (Context.PlayerId != RunningBattle.LocalPlayerId && shield_item is { IsDestroyed: false } shield)
+        {
+            if (param.val)
+            {
+                shield.OpenShield();
+            }
+            else
+            {
+                shield.CloseShield();
+            }
         }
     }
 

@@ -113,11 +113,13 @@ public enum GameEventType
     SkillDeleteTower,
     /// <summary>uid, int state.</summary>
     SkillChangeTowerState,
+    /// <summary>uid, bar template name, screen position.</summary>
     Summon_AddHPAlwaysShow,
+    /// <summary>uid, bar template name, screen position.</summary>
     Summon_AddHPActiveShow,
     /// <summary>uid, int shown health, int max health, colour.</summary>
     Summon_SendHP,
-    /// <summary>the summon object, bool.</summary>
+    /// <summary>uid, bool shown.</summary>
     Summon_Active,
 
     UI_HideDeadCounting = 1001,

@@ -242,7 +242,13 @@ public sealed class AttackFlowTests
         (effectFirst ? (Action)Script : Effect)();
         Assert.Equal(1, mounts);
 
+        // By default mounting completes the shield, and only one that was built: without its actor there is none.
         new ATShieldMountLogic { needMountShieldLogic = true, onEffectCreate = true }.Mount(owner);
+        Assert.Null(owner.Context.ATShieldItem);
+        var built = GameActorUtility.CreateEmptyGameActor();
+        owner.Context.Set(ATShieldItemFactory.ContextKey, built);
+        new ATShieldMountLogic { needMountShieldLogic = true, onEffectCreate = true }.Mount(owner);
+        Assert.Same(built.SceneObject.GetComponent<ATShieldItem>(), owner.Context.ATShieldItem);
         Assert.NotNull(owner.Context.ATShieldItem);
     }
 }

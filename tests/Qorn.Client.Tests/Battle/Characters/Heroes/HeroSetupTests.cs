@@ -68,7 +68,7 @@ public sealed class HeroSetupTests : IDisposable
         var reloads = hero.Context.Behaviors!.OfType<Reload>().ToList();
         Assert.Equal([true, false], reloads.Select(r => r.IsAuto));
         var skills = hero.Context.Behaviors!.OfType<SkillBehavior>().ToList();
-        Assert.Equal([QORN.Skill.enSkillType.Jump, QORN.Skill.enSkillType.FireAtWill, QORN.Skill.enSkillType.ATShield], skills.Select(s => Assert.IsType<NewSkill>(s.skill).SkillType));
+        Assert.Equal([QORN.Skill.enSkillType.FireAtWill, QORN.Skill.enSkillType.ShockShoot, QORN.Skill.enSkillType.VampireAttack], skills.Select(s => Assert.IsType<NewSkill>(s.skill).SkillType));
         Assert.Equal(["skill1", "skill2", "skill3"], skills.Select(s => ((NewSkill)s.skill!).m_skill_key));
         Assert.All(skills, s => Assert.Equal(SkillStateType.SkillStateType_Unuse, ((NewSkill)s.skill!).State));
     }

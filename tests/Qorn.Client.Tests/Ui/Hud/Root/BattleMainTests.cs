@@ -45,8 +45,8 @@ public sealed class BattleMainTests : IDisposable
     }
 
     [Theory]
-    [InlineData(Role.RoleType.RoleGatling, new[] { "Skill: Rocket Jump", "Skill: Fire at Will", "Skill: AT Shield" })]
-    [InlineData(Role.RoleType.RoleBigShield, new[] { "Skill: Missile Salvo", "Skill: High Grenade", "Skill: AT Shield" })]
+    [InlineData(Role.RoleType.RoleGatling, new[] { "Skill: Fire at Will", "Skill: Shock Shot", "Skill: Vampire Strike" })]
+    [InlineData(Role.RoleType.RoleBigShield, new[] { "Skill: AT Shield", "Skill: Power Dunk", "Skill: Phoenix" })]
     public void TheSkillButtonShowsTheHerosSkillsAndTheirCloseButtonHidesThem(Role.RoleType hero, string[] skills)
     {
         ConfData.Instance.Load(File.ReadAllText(Path.Combine(ContentPaths.RulesSource, "data.json")), File.ReadAllText(Path.Combine(ContentPaths.RulesSource, "index.json")));

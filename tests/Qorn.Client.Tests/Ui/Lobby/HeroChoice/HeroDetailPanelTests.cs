@@ -112,9 +112,9 @@ public sealed class HeroDetailPanelTests : IDisposable
     public static TheoryData<Role.RoleType, string, string, string, string[]> Heroes => new()
     {
         { Role.RoleType.RoleHellStriker, "Hell Striker", "Striker Rifle", "Fully automatic rifle.", ["Rocket Jump", "Missile Salvo", "Cluster Bomb"] },
-        { Role.RoleType.RoleMegaBazooka, "Mega Bazooka", "Rocket Launcher", "Slow rockets that blast an area.", ["Missile Salvo", "Cluster Bomb", Untouched] },
-        { Role.RoleType.RoleGatling, "Gatling", "Rotary Cannon", "Spins up, then never stops firing.", ["Rocket Jump", "Fire at Will", "AT Shield"] },
-        { Role.RoleType.RoleMedic, "Medic", "Needle Gun", "Fires healing needles at allies and darts at foes.", ["Spot Repair", "Gravity Lift", "Sanctuary"] },
+        { Role.RoleType.RoleMegaBazooka, "Mega Bazooka", "Rocket Launcher", "Slow rockets that blast an area.", ["Missile Salvo", "High Grenade", Untouched] },
+        { Role.RoleType.RoleGatling, "Gatling", "Rotary Cannon", "Spins up, then never stops firing.", ["Fire at Will", "Shock Shot", "Vampire Strike"] },
+        { Role.RoleType.RoleMedic, "Medic", "Needle Gun", "Fires healing needles at allies and darts at foes.", ["Spot Repair", "Healing Field", "Blink Shield"] },
     };
 
     [Theory]
@@ -183,8 +183,8 @@ public sealed class HeroDetailPanelTests : IDisposable
         Assert.Equal(0f, group.Alpha);
         panel.Show();
         Assert.Equal((1f, true), (group.Alpha, group.Interactable));
-        Assert.Equal(["Skill: Rocket Jump", "Skill: Fire at Will", "Skill: AT Shield"], panel.skillItems.Select(r => r!.skillName!.Text));
-        Assert.Equal("Fire 50% faster for 5 seconds.", panel.skillItems[1]!.skillDesc!.Text);
+        Assert.Equal(["Skill: Fire at Will", "Skill: Shock Shot", "Skill: Vampire Strike"], panel.skillItems.Select(r => r!.skillName!.Text));
+        Assert.Equal("A charged burst: every enemy in a narrow cone up to 18 m ahead is jolted for 90 damage.", panel.skillItems[1]!.skillDesc!.Text);
 
         panel.OnClickCloseButton();
         Assert.Equal((0f, false), (group.Alpha, group.Interactable));
@@ -198,7 +198,7 @@ public sealed class HeroDetailPanelTests : IDisposable
 
         panel.Show();
 
-        Assert.Equal(["Skill: Missile Salvo", "Skill: Cluster Bomb", Untouched], panel.skillItems.Select(r => r!.skillName!.Text));
+        Assert.Equal(["Skill: Missile Salvo", "Skill: High Grenade", Untouched], panel.skillItems.Select(r => r!.skillName!.Text));
     }
 
     [Theory]
