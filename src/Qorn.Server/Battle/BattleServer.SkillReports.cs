@@ -516,4 +516,22 @@ public partial class BattleServer
         why = $"an absorb box {box.UniqueId} of object {box.OwnerId}: {verdict}";
         return verdict == SkillVerdict.Applied;
     }
+
+    /// <summary>
+    /// The release answer echoes the client's data and appends the server's own part: a spot repair learns how
+    /// long it heals (milliseconds, little-endian), from its skill's "Duration".
+    /// </summary>
+    private byte[]? WithServerPart(uint skillId, byte[]? extra)
+    {
+        if (m_figures.Of(skillId) is not { Duration: { } duration } skill || !skill.Nodes.Contains("SkillSpotRepairAction"))
+        {
+            return extra;
+        }
+
+        var sent = extra ?? [];
+        var withTime = new byte[sent.Length + 4];
+        sent.CopyTo(withTime, 0);
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32LittleEndian(withTime.AsSpan(sent.Length), (uint)Math.Round(duration * 1000f));
+        return withTime;
+    }
 }

@@ -323,6 +323,7 @@ public partial class BattleServer : CommandServer
             answer.m_unique_id_1 = NewObjId();
             answer.m_unique_id_2 = NewObjId();
             NoteRelease(seat, answer);
+            extra = WithServerPart(skill.m_skill_id, extra);
         }
 
         if (seat.Connection is { } sender)

@@ -123,7 +123,8 @@ internal sealed class SkillFigureTable
             return BattleTables.Number(text) is { } value && value >= 0f ? Math.Min(value, 1_000_000f) : null;
         }
 
-        return new SkillFigures(id, Figure("CDTime"), Figure("Duration"), Figure("Damage"), Figure("Heal"), Figure("Range"), nodes);
+        // A shield's strength is given as "Shield"; what it adds to a hero is handed out like healing.
+        return new SkillFigures(id, Figure("CDTime"), Figure("Duration"), Figure("Damage"), Figure("Heal") ?? Figure("Shield"), Figure("Range"), nodes);
     }
 
     internal static float? ReadShieldHp(string text)

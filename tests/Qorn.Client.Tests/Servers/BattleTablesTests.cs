@@ -110,6 +110,22 @@ public sealed class BattleTablesTests
     }
 
     [Theory]
+    [InlineData(11u, "Damage", 90f)]
+    [InlineData(13u, "Damage", 60f)]
+    [InlineData(13u, "Heal", 60f)]
+    [InlineData(24u, "Heal", 30f)]
+    [InlineData(35u, "Heal", 60f)]
+    [InlineData(39u, "Damage", 150f)]
+    [InlineData(40u, "Damage", 200f)]
+    [InlineData(131u, "Heal", 150f)]
+    public void Each_shipped_skill_the_server_judges_gives_the_figure_it_acts_on(uint skill, string figure, float expected)
+    {
+        var figures = SkillFigureTable.Load(Path.Combine(ContentPaths.RulesSource, "Skills")).Of(skill)!;
+
+        Assert.Equal(expected, figure == "Damage" ? figures.Damage : figures.Heal);
+    }
+
+    [Theory]
     [InlineData(new byte[0], new uint[0])]
     [InlineData(new byte[] { 2, 0, 7, 0, 0, 0, 7, 0, 0, 0 }, new uint[] { 7 })]
     [InlineData(new byte[] { 2, 0, 7, 0, 0, 0, 8, 0, 0, 0, 9 }, new uint[] { 7, 8 })]

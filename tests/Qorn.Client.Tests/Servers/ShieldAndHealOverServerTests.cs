@@ -21,6 +21,7 @@ public sealed class ShieldAndHealOverServerTests : IDisposable
     private const byte Assault = 1;
     private const uint Bulwark = 90;
     private const uint Leech = 91;
+    private const uint Mend = 92;
     private const int ShieldWeaponDamage = 35;
     private const int ShieldHp = 500;
     private const int RifleDamage = 40;
@@ -38,7 +39,7 @@ public sealed class ShieldAndHealOverServerTests : IDisposable
         File.WriteAllText(Path.Combine(rules, "RoleConfig.xml"), """
             <RoleConfig><Roles use="1">
               <Role id="15"><Property key="Hp" value="320" /><Property key="WeaponCategory" value="15" /><Skills><Skill id="90" /></Skills></Role>
-              <Role id="1"><Property key="Hp" value="200" /><Property key="WeaponCategory" value="1" /><Skills><Skill id="91" /></Skills></Role>
+              <Role id="1"><Property key="Hp" value="200" /><Property key="WeaponCategory" value="1" /><Skills><Skill id="91" /><Skill id="92" /></Skills></Role>
             </Roles></RoleConfig>
             """);
         File.WriteAllText(Path.Combine(rules, "WeaponConfig.xml"), """
@@ -47,7 +48,7 @@ public sealed class ShieldAndHealOverServerTests : IDisposable
               <Weapon Category="1"><Property key="AttrDMG" value="40" /></Weapon>
             </Weapons></WeaponConfig>
             """);
-        File.WriteAllText(Path.Combine(skills, "SkillLists.xml"), """<SkillLists><Skill index="90" name="Bulwark" /><Skill index="91" name="Leech" /></SkillLists>""");
+        File.WriteAllText(Path.Combine(skills, "SkillLists.xml"), """<SkillLists><Skill index="90" name="Bulwark" /><Skill index="91" name="Leech" /><Skill index="92" name="Mend" /></SkillLists>""");
         File.WriteAllText(Path.Combine(skills, "Leech.xml"), """
             <Skill>
               <Attributes><Attribute key="ID" value="91" /><Attribute key="CDTime" value="5" /><Attribute key="Range" value="8" /></Attributes>
@@ -55,6 +56,12 @@ public sealed class ShieldAndHealOverServerTests : IDisposable
                 <SkillVampireAttackToTargetAction target="t" Damage="25" Heal="15" />
                 <SkillCreateBlinkShieldSkillToTargetAction target="t" SkillId="91" />
               </Behavior>
+            </Skill>
+            """);
+        File.WriteAllText(Path.Combine(skills, "Mend.xml"), """
+            <Skill>
+              <Attributes><Attribute key="ID" value="92" /><Attribute key="CDTime" value="5" /><Attribute key="Duration" value="3" /><Attribute key="Heal" value="40" /></Attributes>
+              <Behavior type="SequenceNode"><SkillSpotRepairAction name="SpotRepair" type="UAV" lockList="t" /></Behavior>
             </Skill>
             """);
         File.WriteAllText(Path.Combine(skills, "Bulwark.xml"), """
@@ -91,6 +98,17 @@ public sealed class ShieldAndHealOverServerTests : IDisposable
     private uint Shield => m_shielder.Hero + 5;
 
     private void ShootAt(uint target) => m_enemy.Send(new StrikerShootCmd { m_to_z = -10000, m_target_obj_id = target });
+
+    [Fact]
+    public void A_spot_repair_learns_how_long_it_heals_after_the_echo_of_its_own_release_data()
+    {
+        Assert.True(m_enemy.Release(Mend, [7, 9]));
+        Assert.Equal(new byte[] { 7, 9, 0xB8, 0x0B, 0, 0 }, m_enemy.LastReleaseData);
+
+        // A skill that repairs nothing hears only its own data back.
+        Assert.True(m_enemy.Release(Leech, [4]));
+        Assert.Equal(new byte[] { 4 }, m_enemy.LastReleaseData);
+    }
 
     [Fact]
     public void The_shield_takes_hits_only_while_open_and_every_client_is_told_its_hit_points()

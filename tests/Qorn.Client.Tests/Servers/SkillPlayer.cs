@@ -63,15 +63,20 @@ public sealed class SkillPlayer : IDisposable
         Sync();
     }
 
-    /// <summary>Releases a skill and returns the server's verdict on it.</summary>
-    public bool Release(uint skillId)
+    /// <summary>Releases a skill, with the client's own release data, and returns the server's verdict on it.</summary>
+    public bool Release(uint skillId, byte[]? data = null)
     {
         var before = m_client.Received.Count(c => c.cmd is SkillCmd s && s.m_skill_id == skillId && c.head.m_player_id == PlayerId);
-        m_client.Send(new SkillCmd { m_skill_id = skillId }, [], PlayerId);
+        m_client.Send(new SkillCmd { m_skill_id = skillId }, data ?? [], PlayerId);
         Assert.True(WaitFor(() => m_client.Received.Count(c => c.cmd is SkillCmd s && s.m_skill_id == skillId && c.head.m_player_id == PlayerId) > before));
-        LastRelease = (SkillCmd)m_client.Received.Last(c => c.cmd is SkillCmd s && s.m_skill_id == skillId && c.head.m_player_id == PlayerId).cmd;
+        var answer = m_client.Received.Last(c => c.cmd is SkillCmd s && s.m_skill_id == skillId && c.head.m_player_id == PlayerId);
+        LastRelease = (SkillCmd)answer.cmd;
+        LastReleaseData = answer.extra ?? [];
         return LastRelease.m_vaild == 1;
     }
+
+    /// <summary>The data of the server's answer to the last release: the client's echoed, then the server's own.</summary>
+    public byte[] LastReleaseData { get; private set; } = [];
 
     /// <summary>The server's answer to the last release: its verdict and the ids it granted.</summary>
     public SkillCmd LastRelease { get; private set; }
