@@ -29,6 +29,9 @@ public static class GameComponentTypes
         Qorn.Battle.LoadingTemplateTypes.Register();
         Qorn.Battle.MapTemplateTypes.Register();
         Qorn.Battle.CharacterBodyTypes.Register();
+        // The state behaviours the shipped controllers name, so an animator made before the start-up's tables
+        // (a viewer, a test window) still builds its states.
+        Qorn.Battle.CharacterStateBehaviours.Register();
         StartupTemplateTypes.Register();
         Qorn.Fx.SoundTemplateTypes.Register();
         Qorn.Fx.EffectTemplateTypes.Register();
