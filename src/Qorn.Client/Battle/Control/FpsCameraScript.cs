@@ -21,6 +21,10 @@ public sealed class FpsCameraScript : SingletonNeedReset<FpsCameraScript>, IWorl
     private const float DeadCastRadius = 0.3f;
     private const float FallbackFov = 60f;
 
+    // What the camera reads and raises, taken once from the world it is made in.
+    private readonly ConfigManager m_config = ConfigManager.Instance;
+    private readonly GameEventDispatcher m_events = GameEventDispatcher.Instance;
+
     private Camera? m_main_camera;
     private Transform? cameraRoot;
     private Transform? collisionPivot;
@@ -110,7 +114,7 @@ public sealed class FpsCameraScript : SingletonNeedReset<FpsCameraScript>, IWorl
         var camera = Instance;
         camera.Init();
         camera.SetCharacter(hero);
-        var role = ConfigManager.Instance.GetDataConfig().GetRoleConfig((Role.RoleType)hero.Context.CharacterId);
+        var role = camera.m_config.GetDataConfig().GetRoleConfig((Role.RoleType)hero.Context.CharacterId);
         var (group, point) = role?.lookAtPointMountPointInfo ?? (string.Empty, string.Empty);
         var lookAt = HeroContextHelper.MountPointOf(body.SceneObject, group, point);
         camera.SetFollowTarget(body, role?.cameraCollisionBaseOffsetWithRole ?? Vector3.Zero, role?.cameraPosOffsetWithRole ?? Vector3.Zero, lookAt);
@@ -266,7 +270,7 @@ public sealed class FpsCameraScript : SingletonNeedReset<FpsCameraScript>, IWorl
 
     public void TriggerFovSniperZoomOut(float zoomOutTime)
     {
-        new HeroShowModelEvent(true).Raise(GameEventDispatcher.Instance);
+        new HeroShowModelEvent(true).Raise(m_events);
         if (fsmFov?.Context is not { } context)
         {
             return;
@@ -290,7 +294,7 @@ public sealed class FpsCameraScript : SingletonNeedReset<FpsCameraScript>, IWorl
             return;
         }
 
-        var steps = ConfigManager.Instance.GetDataConfig().deadCameraMoveParams.data;
+        var steps = m_config.GetDataConfig().deadCameraMoveParams.data;
         var now = camera.Transform.Position;
         move.Set(CameraContextKeys.DeadMoveUpPosition, ShortenedByWalls(now, steps.step1Offset));
         move.Set(CameraContextKeys.DeadMoveUpTime, steps.step1Time);
@@ -461,11 +465,11 @@ public sealed class FpsCameraScript : SingletonNeedReset<FpsCameraScript>, IWorl
     }
 
     private Role.RoleConfig? RoleOfHero() =>
-        character == null ? null : ConfigManager.Instance.GetDataConfig().GetRoleConfig((Role.RoleType)character.Context.CharacterId);
+        character == null ? null : m_config.GetDataConfig().GetRoleConfig((Role.RoleType)character.Context.CharacterId);
 
     private CameraConfig? CameraConfigOfHero()
     {
-        var tables = ConfigManager.Instance.GetDataConfig();
+        var tables = m_config.GetDataConfig();
         if (tables.dirCameraConfigs.Count == 0)
         {
             return null;
