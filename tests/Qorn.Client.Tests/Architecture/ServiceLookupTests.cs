@@ -124,7 +124,7 @@ public sealed class ServiceLookupTests
         }
     }
 
-    // The singleton bases are generic: their members hang off a type specification, named here by its kind.
+    // The singleton bases are generic: their members hang off a constructed generic type, named here by its kind.
     private static string Parent(MetadataReader reader, EntityHandle parent) => parent.Kind switch
     {
         HandleKind.TypeDefinition => MetadataNames.FullName(reader, (TypeDefinitionHandle)parent),
