@@ -116,7 +116,7 @@ public partial class Hero
         var weapon = Context.Weapon!;
         Context.Set(CharacterKeys.LastWeaponClipAmmoCount, weapon.GetAmmoCurrentAmount());
         weapon.ReloadToInfinity();
-        GameInput.Instance.SetKey("fire", true);
+        m_input.SetKey("fire", true);
         weapon.HandleTriggerEvent(WeaponTrigger.Event.PressTrigger);
         weapon.ChangeGunFireEffect(gunFireEffect);
         weapon.ChangeAttackExEffects([attackEffect]);
@@ -128,7 +128,7 @@ public partial class Hero
         RemoveDisableAutoAttack();
         var weapon = Context.Weapon!;
         weapon.ClipReloadTo(Context.Get(CharacterKeys.LastWeaponClipAmmoCount));
-        GameInput.Instance.SetKey("fire", false);
+        m_input.SetKey("fire", false);
         weapon.HandleTriggerEvent(WeaponTrigger.Event.ReleaseTrigger);
         weapon.ResetGunFireEffect();
         weapon.ResetAttackExEffects();
@@ -442,9 +442,9 @@ public partial class Hero
         if (body != null)
         {
             PlayingEffects.StopAll(body);
-            if (ObjectMessageDispatcher.Instance.GetObjectMessageReciever(Context.PlayerUniqueId) is { } receiver && receiver.SceneObject == body)
+            if (m_object_messages.GetObjectMessageReciever(Context.PlayerUniqueId) is { } receiver && receiver.SceneObject == body)
             {
-                ObjectMessageDispatcher.Instance.RemoveObjectMessageReciever(Context.PlayerUniqueId);
+                m_object_messages.RemoveObjectMessageReciever(Context.PlayerUniqueId);
             }
         }
 

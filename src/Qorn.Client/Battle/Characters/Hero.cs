@@ -27,20 +27,26 @@ public partial class Hero : Character
     /// <summary>The layer the moving body sits on once its logic runs.</summary>
     public const int BodyLayer = PhysicsLayer.PlayerMove;
 
-    public FSM? groundState;
-    public GameActorAssemblyList? gameActorAssemblyList;
-    public List<GameActor>? weaponGameActors;
-    public GameActorAssemblyList? extraGameActorAssemblyList;
-    public List<GameActor>? extraGameActors;
-    public List<string>? extraGOEffects;
-    public PlayerObjectMessageSyncMono? syncMono;
+    public FSM? groundState { get; private set; }
+    public GameActorAssemblyList? gameActorAssemblyList { get; private set; }
+    public List<GameActor>? weaponGameActors { get; private set; }
+    public GameActorAssemblyList? extraGameActorAssemblyList { get; private set; }
+    public List<GameActor>? extraGameActors { get; private set; }
+    public List<string>? extraGOEffects { get; private set; }
+    public PlayerObjectMessageSyncMono? syncMono { get; private set; }
     public readonly List<GameEventType> gameEventListToObserve;
     public readonly List<Transform> logicCheckPoints = [];
-    public string? defaultOutlineEffectInstanceId;
-    public HeroStateData? stateData;
+    public string? defaultOutlineEffectInstanceId { get; private set; }
+    public HeroStateData? stateData { get; private set; }
     public readonly string disableAutoAttackKey = CharacterKeys.DisableAutoAttack.Name;
 
+    // What the hero reads, sends and registers with, taken once from the world it is made in.
     private readonly GameEventDispatcher events = GameEventDispatcher.Instance;
+    private readonly ConfigManager m_config = ConfigManager.Instance;
+    private readonly MountPointRepertory m_mount_points = MountPointRepertory.Instance;
+    private readonly ObjectMessageDispatcher m_object_messages = ObjectMessageDispatcher.Instance;
+    private readonly SceneModule m_scene = SceneModule.Instance;
+    private readonly GameInput m_input = GameInput.Instance;
     private Role.RoleConfig? role;
     private bool gameEventsRegistered;
     private bool modelShown = true;
@@ -86,12 +92,12 @@ public partial class Hero : Character
 
     /// <summary>The role record of this hero; the set-up has no fallback for a role the table lacks.</summary>
     public Role.RoleConfig RoleConfig =>
-        role ??= ConfigManager.Instance.GetDataConfig().GetRoleConfig((Role.RoleType)Context.CharacterId)
+        role ??= m_config.GetDataConfig().GetRoleConfig((Role.RoleType)Context.CharacterId)
             ?? throw new ConfigException("Hero: no role record for the character id " + Context.CharacterId.ToString(CultureInfo.InvariantCulture) + ".");
 
     /// <summary>The role record when the table has one; the steps after the set-up go on without it.</summary>
     private Role.RoleConfig? KnownRole =>
-        role ??= ConfigManager.Instance.GetDataConfig().GetRoleConfig((Role.RoleType)Context.CharacterId);
+        role ??= m_config.GetDataConfig().GetRoleConfig((Role.RoleType)Context.CharacterId);
 
     /// <summary>Whether this hero is the local player's own.</summary>
     public bool IsMyself => Context.PlayerId == RunningBattle.LocalPlayerId;
@@ -151,9 +157,9 @@ public partial class Hero : Character
         PlayOutline();
         foreach (var avatarId in RoleConfig.logicMountPointList)
         {
-            if (MountPointRepertory.Instance.Contains(avatarId))
+            if (m_mount_points.Contains(avatarId))
             {
-                MountPointAvatar.Generate(body, MountPointRepertory.Instance.Get(avatarId));
+                MountPointAvatar.Generate(body, m_mount_points.Get(avatarId));
             }
             else
             {
@@ -204,7 +210,7 @@ public partial class Hero : Character
         var body = RequireBody();
         foreach (var category in RoleConfig.weaponCategories)
         {
-            var record = ConfigManager.Instance.GetDataConfig().GetWeaponInfo(category)
+            var record = m_config.GetDataConfig().GetWeaponInfo(category)
                 ?? throw new ConfigException("Hero: no weapon record for the category " + ((int)category).ToString(CultureInfo.InvariantCulture) + ".");
             var weapon = WeaponBuilder.CreateWeapon(record);
             weapon.Initialize(record, this);
@@ -466,7 +472,7 @@ public partial class Hero : Character
         var handler = new PlayerObjectMessageSyncHandler { character = new RemoteHeroSync(this) };
         handler.SetObjectMessageSyncMono(syncMono!);
         container.SetObjectMessageSyncHandler(handler);
-        var dispatcher = ObjectMessageDispatcher.Instance;
+        var dispatcher = m_object_messages;
         if (dispatcher.GetObjectMessageReciever(Context.PlayerUniqueId) is { } old && old != container)
         {
             // A body made again for the same player takes over its id.
@@ -573,11 +579,11 @@ public partial class Hero : Character
 
     private SceneObject RequireBody() => BodyObject ?? throw new InvalidOperationException("Hero: the body must exist before this step of the set-up.");
 
-    private static void CallScene(ModuleSDK.Param param)
+    private void CallScene(ModuleSDK.Param param)
     {
-        if (SceneModule.Instance.IsLoaded)
+        if (m_scene.IsLoaded)
         {
-            SceneModule.Instance.CallService(param);
+            m_scene.CallService(param);
         }
     }
 }

@@ -21,6 +21,10 @@ public sealed class FpsCameraScript : SingletonNeedReset<FpsCameraScript>, IWorl
     private const float DeadCastRadius = 0.3f;
     private const float FallbackFov = 60f;
 
+    // What the camera reads and raises, taken once from the world it is made in.
+    private readonly ConfigManager m_config = ConfigManager.Instance;
+    private readonly GameEventDispatcher m_events = GameEventDispatcher.Instance;
+
     private Camera? m_main_camera;
     private Transform? cameraRoot;
     private Transform? collisionPivot;
@@ -68,7 +72,7 @@ public sealed class FpsCameraScript : SingletonNeedReset<FpsCameraScript>, IWorl
                 return 1f;
             }
 
-            float open = context.GetFloat("defaultFov");
+            float open = context.Get(CameraContextKeys.DefaultFov);
             float now = camera.FieldOfView;
             if (open <= 0f || now <= 0f || open >= 180f || now >= 180f)
             {
@@ -110,7 +114,7 @@ public sealed class FpsCameraScript : SingletonNeedReset<FpsCameraScript>, IWorl
         var camera = Instance;
         camera.Init();
         camera.SetCharacter(hero);
-        var role = ConfigManager.Instance.GetDataConfig().GetRoleConfig((Role.RoleType)hero.Context.CharacterId);
+        var role = camera.m_config.GetDataConfig().GetRoleConfig((Role.RoleType)hero.Context.CharacterId);
         var (group, point) = role?.lookAtPointMountPointInfo ?? (string.Empty, string.Empty);
         var lookAt = HeroContextHelper.MountPointOf(body.SceneObject, group, point);
         camera.SetFollowTarget(body, role?.cameraCollisionBaseOffsetWithRole ?? Vector3.Zero, role?.cameraPosOffsetWithRole ?? Vector3.Zero, lookAt);
@@ -224,8 +228,8 @@ public sealed class FpsCameraScript : SingletonNeedReset<FpsCameraScript>, IWorl
         }
 
         var shake = CameraConfigOfHero() is { } config ? weak ? config.rotateParamOfShake_weak : config.rotateParamOfShake_strong : Vector2.Zero;
-        context.SetValue("rotateTime", shake.X);
-        context.SetValue("deltaRotateAngle", shake.Y);
+        context.Set(CameraContextKeys.RotateTime, shake.X);
+        context.Set(CameraContextKeys.DeltaRotateAngle, shake.Y);
         context.SetTrigger(CameraRotateTrigger.RotateTrigger);
     }
 
@@ -237,8 +241,8 @@ public sealed class FpsCameraScript : SingletonNeedReset<FpsCameraScript>, IWorl
         }
 
         var punch = CameraConfigOfHero() is { } config ? weak ? config.fovZoomParamOfShake_weak : config.fovZoomParamOfShake_strong : Vector2.Zero;
-        context.SetValue("zoomTime", punch.X);
-        context.SetValue("deltaZoom", punch.Y);
+        context.Set(CameraContextKeys.ZoomTime, punch.X);
+        context.Set(CameraContextKeys.DeltaZoom, punch.Y);
         context.SetTrigger(CameraFovTrigger.FovZoomTrigger);
     }
 
@@ -257,8 +261,8 @@ public sealed class FpsCameraScript : SingletonNeedReset<FpsCameraScript>, IWorl
             return;
         }
 
-        context.SetValue("sniperZoomInTime", zoomInTime);
-        context.SetValue("snipaerZoomInTargetFov", targetFov);
+        context.Set(CameraContextKeys.SniperZoomInTime, zoomInTime);
+        context.Set(CameraContextKeys.SniperZoomInTargetFov, targetFov);
         context.SetTrigger(CameraFovTrigger.FovSniperZoomInTrigger);
     }
 
@@ -266,13 +270,13 @@ public sealed class FpsCameraScript : SingletonNeedReset<FpsCameraScript>, IWorl
 
     public void TriggerFovSniperZoomOut(float zoomOutTime)
     {
-        new HeroShowModelEvent(true).Raise(GameEventDispatcher.Instance);
+        new HeroShowModelEvent(true).Raise(m_events);
         if (fsmFov?.Context is not { } context)
         {
             return;
         }
 
-        context.SetValue("sniperZoomOutTime", zoomOutTime);
+        context.Set(CameraContextKeys.SniperZoomOutTime, zoomOutTime);
         context.SetTrigger(CameraFovTrigger.FovSniperZoomOutTrigger);
     }
 
@@ -290,19 +294,19 @@ public sealed class FpsCameraScript : SingletonNeedReset<FpsCameraScript>, IWorl
             return;
         }
 
-        var steps = ConfigManager.Instance.GetDataConfig().deadCameraMoveParams.data;
+        var steps = m_config.GetDataConfig().deadCameraMoveParams.data;
         var now = camera.Transform.Position;
-        move.SetValue("DeadMoveUpPosition", ShortenedByWalls(now, steps.step1Offset));
-        move.SetValue("DeadMoveUpTime", steps.step1Time);
-        move.SetValue("DeadMoveUpWaitTime", steps.step1WaitTime);
+        move.Set(CameraContextKeys.DeadMoveUpPosition, ShortenedByWalls(now, steps.step1Offset));
+        move.Set(CameraContextKeys.DeadMoveUpTime, steps.step1Time);
+        move.Set(CameraContextKeys.DeadMoveUpWaitTime, steps.step1WaitTime);
         move.SetTrigger(CameraMoveTrigger.DeadMoveUpTrigger);
-        move.SetValue("DeadMoveDownPosition", ShortenedByWalls(now, steps.step2Offset));
-        move.SetValue("DeadMoveDownTime", steps.step2Time);
+        move.Set(CameraContextKeys.DeadMoveDownPosition, ShortenedByWalls(now, steps.step2Offset));
+        move.Set(CameraContextKeys.DeadMoveDownTime, steps.step2Time);
 
-        rotate.SetValue("DeadMoveUpLookAtPosition", firstLookAtPosition);
-        rotate.SetValue("KillerUserId", killerUserId);
-        rotate.SetValue("DeadRotateUpTime", steps.step1Time);
-        rotate.SetValue("DeadMoveUpWaitTime", steps.step1WaitTime);
+        rotate.Set(CameraContextKeys.DeadMoveUpLookAtPosition, firstLookAtPosition);
+        rotate.Set(CameraContextKeys.KillerUserId, killerUserId);
+        rotate.Set(CameraContextKeys.DeadRotateUpTime, steps.step1Time);
+        rotate.Set(CameraContextKeys.DeadMoveUpWaitTime, steps.step1WaitTime);
         rotate.SetTrigger(CameraRotateTrigger.RotateDeadUpTrigger);
     }
 
@@ -385,16 +389,16 @@ public sealed class FpsCameraScript : SingletonNeedReset<FpsCameraScript>, IWorl
         RelativeOffsetXWithTargetLookAtPos = RoleOfHero()?.cameraTargetOffsetX ?? 0f;
         var machine = new FSM(true);
         var context = machine.Context!;
-        context.SetValue("camera", MainCamera);
-        context.SetValue("CameraRoot", cameraRoot);
-        context.SetValue("CollisionPivot", collisionPivot);
-        context.SetValue("DefaultCollisionTarget", defaultCollisionTarget);
+        context.Set(CameraContextKeys.Camera, MainCamera);
+        context.Set(CameraContextKeys.CameraRoot, cameraRoot);
+        context.Set(CameraContextKeys.CollisionPivot, collisionPivot);
+        context.Set(CameraContextKeys.DefaultCollisionTarget, defaultCollisionTarget);
         var follow = machine.AddState(new FollowState());
         var down = machine.AddState(new DeadMoveDownState());
         var up = machine.AddState(new DeadMoveUpState());
-        machine.AddTransitionFromAnyState(follow, new TriggerCondition { triggerName = CameraMoveTrigger.StationaryTrigger });
-        machine.AddTransitionFromAnyState(up, new TriggerCondition { triggerName = CameraMoveTrigger.DeadMoveUpTrigger });
-        machine.AddTransition(up, down, new TriggerCondition { triggerName = CameraMoveTrigger.DeadMoveDownTrigger });
+        machine.AddTransitionFromAnyState(follow, new TriggerCondition { triggerName = CameraMoveTrigger.StationaryTrigger.Name });
+        machine.AddTransitionFromAnyState(up, new TriggerCondition { triggerName = CameraMoveTrigger.DeadMoveUpTrigger.Name });
+        machine.AddTransition(up, down, new TriggerCondition { triggerName = CameraMoveTrigger.DeadMoveDownTrigger.Name });
         machine.Default = follow;
         machine.EnterDefaultState();
         fsmMove = machine;
@@ -404,21 +408,21 @@ public sealed class FpsCameraScript : SingletonNeedReset<FpsCameraScript>, IWorl
     {
         var machine = new FSM(true);
         var context = machine.Context!;
-        context.SetValue("camera", MainCamera);
-        context.SetValue("CollisionPivot", collisionPivot);
-        context.SetValue("DefaultCollisionTarget", defaultCollisionTarget);
-        context.SetValue("lookAtTarget", lookAtTarget);
+        context.Set(CameraContextKeys.Camera, MainCamera);
+        context.Set(CameraContextKeys.CollisionPivot, collisionPivot);
+        context.Set(CameraContextKeys.DefaultCollisionTarget, defaultCollisionTarget);
+        context.Set(CameraContextKeys.LookAtTarget, lookAtTarget);
         var weak = CameraConfigOfHero()?.rotateParamOfShake_weak ?? Vector2.Zero;
-        context.SetValue("rotateTime", weak.X);
-        context.SetValue("deltaRotateAngle", weak.Y);
+        context.Set(CameraContextKeys.RotateTime, weak.X);
+        context.Set(CameraContextKeys.DeltaRotateAngle, weak.Y);
         var stationary = machine.AddState(new RotateStationaryState());
         var shake = machine.AddState(new ShakeRotateState());
         var deadUp = machine.AddState(new DeadRotateUpState());
         var deadDown = machine.AddState(new DeadRotateDownState());
         machine.AddTransitionFromAnyState(stationary, new RotateStationaryCondition());
         machine.AddTransition(stationary, shake, new ShakeRotateCondition());
-        machine.AddTransitionFromAnyState(deadUp, new TriggerCondition { triggerName = CameraRotateTrigger.RotateDeadUpTrigger });
-        machine.AddTransition(deadUp, deadDown, new TriggerCondition { triggerName = CameraRotateTrigger.RotateDeadDownTrigger });
+        machine.AddTransitionFromAnyState(deadUp, new TriggerCondition { triggerName = CameraRotateTrigger.RotateDeadUpTrigger.Name });
+        machine.AddTransition(deadUp, deadDown, new TriggerCondition { triggerName = CameraRotateTrigger.RotateDeadDownTrigger.Name });
         machine.Default = stationary;
         machine.EnterDefaultState();
         fsmRotate = machine;
@@ -428,11 +432,11 @@ public sealed class FpsCameraScript : SingletonNeedReset<FpsCameraScript>, IWorl
     {
         var machine = new FSM(true);
         var context = machine.Context!;
-        context.SetValue("defaultFov", RoleOfHero()?.cameraDefaultFov ?? MainCamera?.FieldOfView ?? FallbackFov);
-        context.SetValue("camera", MainCamera);
+        context.Set(CameraContextKeys.DefaultFov, RoleOfHero()?.cameraDefaultFov ?? MainCamera?.FieldOfView ?? FallbackFov);
+        context.Set(CameraContextKeys.Camera, MainCamera);
         var weak = CameraConfigOfHero()?.fovZoomParamOfShake_weak ?? Vector2.Zero;
-        context.SetValue("zoomTime", weak.X);
-        context.SetValue("deltaZoom", weak.Y);
+        context.Set(CameraContextKeys.ZoomTime, weak.X);
+        context.Set(CameraContextKeys.DeltaZoom, weak.Y);
         var stationary = machine.AddState(new FovStationaryState());
         var zoom = machine.AddState(new FovZoomState());
         var zoomIn = machine.AddState(new FovZoomState.FovSniperZoomInState());
@@ -461,11 +465,11 @@ public sealed class FpsCameraScript : SingletonNeedReset<FpsCameraScript>, IWorl
     }
 
     private Role.RoleConfig? RoleOfHero() =>
-        character == null ? null : ConfigManager.Instance.GetDataConfig().GetRoleConfig((Role.RoleType)character.Context.CharacterId);
+        character == null ? null : m_config.GetDataConfig().GetRoleConfig((Role.RoleType)character.Context.CharacterId);
 
     private CameraConfig? CameraConfigOfHero()
     {
-        var tables = ConfigManager.Instance.GetDataConfig();
+        var tables = m_config.GetDataConfig();
         if (tables.dirCameraConfigs.Count == 0)
         {
             return null;

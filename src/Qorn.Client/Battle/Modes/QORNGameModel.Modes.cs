@@ -7,9 +7,6 @@ namespace Qorn.Battle;
 /// <summary>What the modes with a row of points and guide paths share.</summary>
 public partial class QORNGameModel
 {
-    public const string OwnerPurposeKey = "ownerPurpose";
-    public const string ImmediatelyCloseKey = "immediatelyClose";
-
     /// <summary>The mode's own set-up, queued after the map's: it needs the element objects.</summary>
     protected void AddModeStep(Action setUp) => initializeManager.AddInitialize(setUp, static () => true);
 
@@ -70,9 +67,9 @@ public partial class QORNGameModel
     {
         var fsm = new FSM(createContext: true);
         var ctx = fsm.Context!;
-        ctx.SetValue("myPurpose", (int)myPurpose);
-        ctx.SetValue(OwnerPurposeKey, (int)Purpose.kDefenser);
-        ctx.SetValue("mapElement", element);
+        ctx.Set(PointStateSteps.MyPurposeKey, myPurpose);
+        ctx.Set(PointStateSteps.OwnerPurposeKey, Purpose.kDefenser);
+        ctx.Set(PointStateSteps.MapElementKey, element);
         fsm.AddState(open);
         fsm.AddState(close);
         fsm.AddTransition(open, close, toClose);
@@ -83,7 +80,7 @@ public partial class QORNGameModel
         }
         else
         {
-            ctx.SetValue(ImmediatelyCloseKey, true);
+            ctx.Set(PointStateSteps.ImmediatelyCloseKey, true);
             fsm.Default = close;
         }
 
@@ -97,10 +94,10 @@ public partial class QORNGameModel
         var ctx = fsm.Context!;
         if (taken)
         {
-            ctx.SetValue(OwnerPurposeKey, (int)Purpose.kAttacker);
+            ctx.Set(PointStateSteps.OwnerPurposeKey, Purpose.kAttacker);
         }
 
-        ctx.SetValue(ImmediatelyCloseKey, false);
+        ctx.Set(PointStateSteps.ImmediatelyCloseKey, false);
         ctx.ResetTrigger(PointStateSteps.OpenTrigger);
         ctx.SetTrigger(PointStateSteps.CloseTrigger);
     }
@@ -108,7 +105,7 @@ public partial class QORNGameModel
     protected static void OpenPoint(FSM fsm)
     {
         var ctx = fsm.Context!;
-        ctx.SetValue(OwnerPurposeKey, (int)Purpose.kDefenser);
+        ctx.Set(PointStateSteps.OwnerPurposeKey, Purpose.kDefenser);
         ctx.ResetTrigger(PointStateSteps.CloseTrigger);
         ctx.SetTrigger(PointStateSteps.OpenTrigger);
     }

@@ -15,23 +15,33 @@ public class NewSkill : ISkill
 {
     private static readonly string[] s_skillKeys = ["skill1", "skill2", "skill3"];
 
+    // What the skill reads, raises and locks through, taken once from the world its hero is made in.
+    private readonly GameEventDispatcher m_events = GameEventDispatcher.Instance;
+    private readonly DataConfigsManager m_configs = DataConfigsManager.Instance;
+    private readonly SkillsDataByCharacterDeath m_kept_over_death = SkillsDataByCharacterDeath.Instance;
+    private readonly SkillPushOperate m_push_rows = SkillPushOperate.Instance;
+    private readonly SkillCheckOperate m_check_rows = SkillCheckOperate.Instance;
+    private readonly SkillReleaseOperate m_release_rows = SkillReleaseOperate.Instance;
+
     public readonly Context m_skillContext = new();
     public readonly Skill.enSkillType m_SkillType;
-    public int m_maxNumber = 1;
-    public int m_curNumber;
-    public float m_beginCDTime;
-    public bool m_saveCDTime;
-    public bool m_subCD = true;
-    public bool m_broken = true;
-    public string? m_skill_key;
     public readonly SkillCDData cdData = new();
-    public Behavior? m_validateRoot;
-    public Behavior? m_pushDownRoot;
-    public Behavior? m_pushDownBreakRoot;
-    public Behavior? m_behaviorRoot;
-    public Behavior? m_waitRoot;
-    public Behavior? m_cdReadyRoot;
-    public Behavior? m_breakRoot;
+
+    // Read from the skill's XML when it loads; the charge count follows the cool-down and the releases.
+    public int m_maxNumber { get; private set; } = 1;
+    public int m_curNumber { get; private set; }
+    public float m_beginCDTime { get; private set; }
+    public bool m_saveCDTime { get; private set; }
+    public bool m_subCD { get; private set; } = true;
+    public bool m_broken { get; private set; } = true;
+    public string? m_skill_key { get; private set; }
+    public Behavior? m_validateRoot { get; private set; }
+    public Behavior? m_pushDownRoot { get; private set; }
+    public Behavior? m_pushDownBreakRoot { get; private set; }
+    public Behavior? m_behaviorRoot { get; private set; }
+    public Behavior? m_waitRoot { get; private set; }
+    public Behavior? m_cdReadyRoot { get; private set; }
+    public Behavior? m_breakRoot { get; private set; }
 
     private CharacterContext? m_character;
     private int m_channel = -1;
@@ -68,7 +78,7 @@ public class NewSkill : ISkill
         }
 
         string? text = null;
-        DataConfigsManager.Instance.skillConfigList.TryGetValue(m_SkillType, out text);
+        m_configs.skillConfigList.TryGetValue(m_SkillType, out text);
         try
         {
             Initialize(characterContext, text);
@@ -84,7 +94,7 @@ public class NewSkill : ISkill
     public void Initialize(CharacterContext characterContext, string? xmlText)
     {
         ArgumentNullException.ThrowIfNull(characterContext);
-        SkillsDataByCharacterDeath.Instance.SetCharacterID(characterContext.CharacterId);
+        m_kept_over_death.SetCharacterID(characterContext.CharacterId);
         SkillContextHelper.SetCharacterContext(m_skillContext, characterContext);
         Load(xmlText);
         Register(characterContext);
@@ -93,7 +103,7 @@ public class NewSkill : ISkill
         var saved = false;
         if (m_saveCDTime)
         {
-            saved = SkillsDataByCharacterDeath.Instance.GetSkillCDTime(m_SkillType, out var stored);
+            saved = m_kept_over_death.GetSkillCDTime(m_SkillType, out var stored);
             if (saved)
             {
                 begin = stored;
@@ -108,7 +118,7 @@ public class NewSkill : ISkill
 
         if (!saved && SaveCDWithDeathText == "1")
         {
-            new SkillSetCDEvent(characterContext.CharacterId, (uint)(int)m_SkillType).Raise(GameEventDispatcher.Instance);
+            new SkillSetCDEvent(characterContext.CharacterId, (uint)(int)m_SkillType).Raise(m_events);
         }
 
         m_subCD = true;
@@ -219,22 +229,20 @@ public class NewSkill : ISkill
     {
         m_character = character;
         m_channel = (int)character.PlayerUniqueId;
-        var events = GameEventDispatcher.Instance;
-        GameEvents.Subscribe<AttackOnceEvent>(events, ReceiveFireMessage, m_channel, 1);
-        events.AddGameEventHandlerByType((int)GameEventType.SkillReleaseMsg, ReceiveSkillMessage, m_channel, 1);
-        GameEvents.Subscribe<PlayerReloadOnceEvent>(events, ReceiveReloadMessage);
+        GameEvents.Subscribe<AttackOnceEvent>(m_events, ReceiveFireMessage, m_channel, 1);
+        m_events.AddGameEventHandlerByType((int)GameEventType.SkillReleaseMsg, ReceiveSkillMessage, m_channel, 1);
+        GameEvents.Subscribe<PlayerReloadOnceEvent>(m_events, ReceiveReloadMessage);
     }
 
     public void Clear()
     {
-        var events = GameEventDispatcher.Instance;
         if (m_character != null)
         {
-            GameEvents.Unsubscribe<AttackOnceEvent>(events, ReceiveFireMessage, m_channel);
-            events.RemoveGameEventHandlerByType((int)GameEventType.SkillReleaseMsg, ReceiveSkillMessage, m_channel);
+            GameEvents.Unsubscribe<AttackOnceEvent>(m_events, ReceiveFireMessage, m_channel);
+            m_events.RemoveGameEventHandlerByType((int)GameEventType.SkillReleaseMsg, ReceiveSkillMessage, m_channel);
         }
 
-        GameEvents.Unsubscribe<PlayerReloadOnceEvent>(events, ReceiveReloadMessage);
+        GameEvents.Unsubscribe<PlayerReloadOnceEvent>(m_events, ReceiveReloadMessage);
     }
 
     public void ReceiveFireMessage(GameEvent evt) => SkillContextHelper.AddOnceFireNumber(m_skillContext);
@@ -313,7 +321,7 @@ public class NewSkill : ISkill
             case SkillStateType.SkillStateType_Dead:
                 if (m_saveCDTime)
                 {
-                    SkillsDataByCharacterDeath.Instance.SetSkillCDTime(m_SkillType, remaining);
+                    m_kept_over_death.SetSkillCDTime(m_SkillType, remaining);
                 }
 
                 SetState(SkillStateType.SkillStateType_End);
@@ -412,7 +420,7 @@ public class NewSkill : ISkill
         // A skill that was never given its key has nothing its trees could match.
         if (m_skill_key != null)
         {
-            new SkillReleaseMsgEvent(m_skill_key).Raise(GameEventDispatcher.Instance, (uint)m_channel);
+            new SkillReleaseMsgEvent(m_skill_key).Raise(m_events, (uint)m_channel);
         }
 
         m_waitRoot?.Stop(m_skillContext);
@@ -497,13 +505,13 @@ public class NewSkill : ISkill
     public void OnPushDownSkill()
     {
         ResetLastOperate();
-        SetOperate(SkillPushOperate.Instance.GetItemByKeyValue((int)m_SkillType));
+        SetOperate(m_push_rows.GetItemByKeyValue((int)m_SkillType));
     }
 
     public void OnCheckSkill()
     {
         ResetLastOperate();
-        SetOperate(SkillCheckOperate.Instance.GetItemByKeyValue((int)m_SkillType));
+        SetOperate(m_check_rows.GetItemByKeyValue((int)m_SkillType));
     }
 
     public void OnReleaseSkill(bool success)
@@ -515,7 +523,7 @@ public class NewSkill : ISkill
         ResetLastOperate();
         if (success)
         {
-            SetOperate(SkillReleaseOperate.Instance.GetItemByKeyValue((int)m_SkillType));
+            SetOperate(m_release_rows.GetItemByKeyValue((int)m_SkillType));
         }
     }
 

@@ -24,14 +24,24 @@ public class MedicAircraft
 
     private static readonly Vector3 DefaultOffset = new(0.6f, 2.2f, -0.4f);
 
-    public GameActor? gameActor;
-    public MedicAircraftMono? mono;
-    public Character? healTarget;
-    public FSM? fsm;
+    // What the drone looks in and reports to, taken once from the world its hero is made in.
+    private readonly QORNGameManager m_manager = QORNGameManager.Instance;
+    private readonly FindOthersByOneObject m_finder = FindOthersByOneObject.Instance;
+    private readonly SceneModule m_scene = SceneModule.Instance;
+    private readonly DataConfigsManager m_configs = DataConfigsManager.Instance;
+    private readonly MiscSceneEffectRoot m_effect_root = MiscSceneEffectRoot.Instance;
+    private readonly GameTime m_time = GameTime.Instance;
+
+    /// <summary>The state its machine's builder hands over for the end, entered when the drone is cleared.</summary>
     public DeadState? deadState;
-    public float skill1LockTargetTime;
-    public float skill1LockTargetTimeCounter;
-    public Character? skill1LockTarget;
+
+    public GameActor? gameActor { get; private set; }
+    public MedicAircraftMono? mono { get; private set; }
+    public Character? healTarget { get; private set; }
+    public FSM? fsm { get; private set; }
+    public float skill1LockTargetTime { get; private set; }
+    public float skill1LockTargetTimeCounter { get; private set; }
+    public Character? skill1LockTarget { get; private set; }
 
     private HeroMedic? owner;
     private MedicAircraftConfig? config;
@@ -59,7 +69,9 @@ public class MedicAircraft
 
     public ObjectMessageSyncMono? Sync => gameActor is { IsDestroyed: false } actor ? actor.SceneObject.GetComponent<ObjectMessageSyncMono>() : null;
 
-    public static MedicAircraftConfig? FindConfig() => DataConfigsManager.Instance.GetSummonConfigByType(SummonType, SummonType) as MedicAircraftConfig;
+    public static MedicAircraftConfig? FindConfig() => FindConfig(DataConfigsManager.Instance);
+
+    private static MedicAircraftConfig? FindConfig(DataConfigsManager configs) => configs.GetSummonConfigByType(SummonType, SummonType) as MedicAircraftConfig;
 
     /// <summary>Makes the drone's actor beside the hero, under its own unique id, its body following the hero.</summary>
     public void Init(HeroMedic hero, uint uniqueId)
@@ -68,7 +80,7 @@ public class MedicAircraft
         Log.Warning("MedicAircraft.Init()");
         owner = hero;
         UniqueId = uniqueId;
-        config = FindConfig();
+        config = FindConfig(m_configs);
         var model = config?.itemModel is { Length: > 0 } named ? named : HeroKitModels.DroneModel;
         var made = HeroKitModels.Build(model, hero.Context.PlayerType, "UAV_" + uniqueId) ?? HeroKitModels.Drone(hero.Context.PlayerType, "UAV_" + uniqueId);
         gameActor = GameActor.Get(made);
@@ -215,8 +227,8 @@ public class MedicAircraft
     }
 
     /// <summary>The scene-effect root's sync: effects left where something vanished outlive the thing.</summary>
-    private static ObjectMessageSyncMono? RootSync() =>
-        MiscSceneEffectRoot.Instance.ActorObject is { } root ? ObjectMessageSyncMono.Get(root) : null;
+    private ObjectMessageSyncMono? RootSync() =>
+        m_effect_root.ActorObject is { } root ? ObjectMessageSyncMono.Get(root) : null;
 
     /// <summary>
     /// The fill level of a character, hit points and shield over their maximums (1 when it has none), and its
@@ -247,14 +259,14 @@ public class MedicAircraft
             return null;
         }
 
-        var model = QORNGameManager.Instance.GetCurrentModel();
-        var items = FindOthersByOneObject.Instance.GetGameContainer()?.GetCommradeGameObjectItemList() ?? [];
+        var model = m_manager.GetCurrentModel();
+        var items = m_finder.GetGameContainer()?.GetCommradeGameObjectItemList() ?? [];
         var candidates = new List<(Character, Vector3)>();
         foreach (var item in items)
         {
             if (item.objectType != GameObjectContainer.ObjectType.Player || item.playerId == owner.Context.PlayerId
                 || model?.GetCharacterByUserId(item.playerId) is not { } character
-                || FindOthersByOneObject.Instance.GetBodyPointTransformByUniqueID(item.uniqueObjId) is not { } point
+                || m_finder.GetBodyPointTransformByUniqueID(item.uniqueObjId) is not { } point
                 || !point.SceneObject.ActiveInHierarchy)
             {
                 continue;
@@ -266,7 +278,7 @@ public class MedicAircraft
         healTarget = ChooseHealTarget(from, candidates);
         if (healTarget != null)
         {
-            Log.Info("GetHealTarget() result - " + healTarget.Context.PlayerId + " time:" + GameTime.Instance.CurrentTime);
+            Log.Info("GetHealTarget() result - " + healTarget.Context.PlayerId + " time:" + m_time.CurrentTime);
         }
 
         return healTarget;
@@ -313,7 +325,7 @@ public class MedicAircraft
     public virtual Vector3? BodyPointOf(Character character)
     {
         ArgumentNullException.ThrowIfNull(character);
-        if (FindOthersByOneObject.Instance.GetBodyPointTransformByUniqueID(character.Context.PlayerUniqueId) is { } point)
+        if (m_finder.GetBodyPointTransformByUniqueID(character.Context.PlayerUniqueId) is { } point)
         {
             return point.SceneObject.ActiveInHierarchy ? point.Position : null;
         }
@@ -325,8 +337,11 @@ public class MedicAircraft
     public void RequestMedicHealTarget(uint targetObjUniqueId, bool isSkillHeal)
     {
         Log.Info("MedicAircraft.RequestMedicHealTarget() -  targetObjUniqueId:" + targetObjUniqueId + " isSkillHeal:" + isSkillHeal);
-        SceneModule.Instance.CallService(new ReportMedicUAVAddHPParam { m_target_obj_id = targetObjUniqueId, m_by_skill = isSkillHeal });
+        m_scene.CallService(new ReportMedicUAVAddHPParam { m_target_obj_id = targetObjUniqueId, m_by_skill = isSkillHeal });
     }
+
+    /// <summary>The battle's character of a unique id: the running game model's.</summary>
+    protected virtual Character? CharacterOfUniqueId(uint uniqueId) => m_manager.GetCurrentModel()?.GetCharacterByUniqueId(uniqueId);
 
     public void RegisterGameEventHandler() => Events.Register();
 
@@ -346,7 +361,7 @@ public class MedicAircraft
             skill1LockTargetTime = skill1LockTargetTimeCounter = repair.Time;
             context.SetValue(MedicAircraftStateTrigger.IsSkill1Heal, true);
             context.SetValue(MedicAircraftStateTrigger.HealTimeBySkill1, repair.Time);
-            skill1LockTarget = QORNGameManager.Instance.GetCurrentModel()?.GetCharacterByUniqueId(repair.TargetUniqueId);
+            skill1LockTarget = CharacterOfUniqueId(repair.TargetUniqueId);
             context.SetValue(MedicAircraftStateTrigger.FollowTarget, skill1LockTarget);
             context.SetValue(MedicAircraftStateTrigger.HealTarget, skill1LockTarget);
             context.SetTrigger(MedicAircraftStateTrigger.ResetTrigger);

@@ -1,5 +1,6 @@
 using Protocol.Battle;
 using Qorn.Content;
+using VelmoraGame.Context;
 using VelmoraGame.FSM;
 using Purpose = Protocol.Battle.JoinBattleRoomSuccessCmd.Purpose;
 
@@ -12,8 +13,15 @@ namespace Qorn.Battle;
 /// </summary>
 public static class PointStateSteps
 {
-    public const string OpenTrigger = "ResourcePointOpen";
-    public const string CloseTrigger = "ResourcePointClose";
+    public static readonly ContextKey<bool> OpenTrigger = new("ResourcePointOpen");
+    public static readonly ContextKey<bool> CloseTrigger = new("ResourcePointClose");
+
+    // What the mode puts on a point's machine: the local side, the side holding the point, the point's map
+    // element, and whether the next close skips its delay.
+    public static readonly ContextKey<Purpose> MyPurposeKey = new("myPurpose");
+    public static readonly ContextKey<Purpose> OwnerPurposeKey = new("ownerPurpose");
+    public static readonly ContextKey<MapElement?> MapElementKey = new("mapElement");
+    public static readonly ContextKey<bool> ImmediatelyCloseKey = new("immediatelyClose");
 
     /// <summary>The colour of a point held by <paramref name="owner"/> for a player of <paramref name="mine"/>.</summary>
     public static ResourcePointColor GetColor(Purpose owner, Purpose mine) => owner switch
@@ -28,9 +36,9 @@ public static class PointStateSteps
         out Purpose myPurpose, out Purpose ownerPurpose, out MapElement? mapElement)
     {
         ArgumentNullException.ThrowIfNull(context);
-        myPurpose = (Purpose)context.GetInt("myPurpose", 1);
-        ownerPurpose = (Purpose)context.GetInt("ownerPurpose", 1);
-        mapElement = context.GetValue("mapElement") as MapElement;
+        myPurpose = context.Get(MyPurposeKey, Purpose.kAttacker);
+        ownerPurpose = context.Get(OwnerPurposeKey, Purpose.kAttacker);
+        mapElement = context.Get(MapElementKey);
         var color = GetColor(ownerPurpose, myPurpose);
         var maps = MapInfoManager.Instance;
         var obj = mapElement == null ? null : maps.GetMapElementGo(maps.GetMapElementId(mapElement));
@@ -57,7 +65,7 @@ public static class PointStateSteps
         ArgumentNullException.ThrowIfNull(context);
         context.ResetTrigger(OpenTrigger);
         context.ResetTrigger(CloseTrigger);
-        var immediately = context.GetBool("immediatelyClose", true);
+        var immediately = context.Get(ImmediatelyCloseKey, true);
         MapElementMessage.Send<IOpenCloseHandler>(element, h => h.Close(immediately));
         Log.Warning("CloseState.OnEnter() - Imme:" + (immediately ? "True" : "False"));
     }

@@ -13,8 +13,6 @@ namespace Qorn.Ui;
 /// </summary>
 public sealed class DebugPanel01 : Behaviour
 {
-    public const string DefaultFovKey = "defaultFov";
-
     public DebugSliderItem? moveSpeedForwardSlider;
     public DebugSliderItem? moveSpeedBackSlider;
     public DebugSliderItem? moveSpeedSideSlider;
@@ -79,7 +77,7 @@ public sealed class DebugPanel01 : Behaviour
             Write(jumpHeightSlider, CharacterKeys.JumpHeight, context);
             if (heroFovSlider != null && FpsCameraScript.Instance.FovMachine?.Context is { } fov)
             {
-                fov.SetValue(DefaultFovKey, heroFovSlider.GetResultValue());
+                fov.Set(CameraContextKeys.DefaultFov, heroFovSlider.GetResultValue());
             }
 
             if (context.Weapon is WeaponBase { crosshairBoard: { } board })

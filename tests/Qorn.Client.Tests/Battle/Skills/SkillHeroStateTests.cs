@@ -32,15 +32,27 @@ public sealed class SkillHeroStateTests : IDisposable
         m_host.Dispose();
     }
 
-    private sealed class ShieldHero : Hero, IShieldStateHero
+    // Heroes whose state blobs go to the test's list instead of the scene server.
+    private sealed class ShieldHero(List<SetObjectDataParam> blobs) : Hero, IShieldStateHero
     {
+        protected override HeroStateData NewStateData() => SendingTo(base.NewStateData(), blobs);
+    }
+
+    private sealed class PlainHero(List<SetObjectDataParam> blobs) : Hero
+    {
+        protected override HeroStateData NewStateData() => SendingTo(base.NewStateData(), blobs);
+    }
+
+    private static HeroStateData SendingTo(HeroStateData data, List<SetObjectDataParam> blobs)
+    {
+        data.send = blobs.Add;
+        return data;
     }
 
     private T InModel<T>(T hero)
         where T : Hero
     {
         hero.Context.PlayerUniqueId = Unique;
-        hero.stateData = new HeroStateData(Unique) { send = m_blobs.Add };
         var actor = new QORNActor();
         actor.Act(hero);
         QORNGameManager.Instance.GetCurrentModel()!.AddPlayer(new QORNGamePlayer(GamePlayerControllerType.Local) { UniqueId = Unique }, actor);
@@ -71,7 +83,7 @@ public sealed class SkillHeroStateTests : IDisposable
     [InlineData("up", false)]
     public void The_shield_heros_state_follows_the_nodes_state_attribute(string state, bool raised)
     {
-        var hero = InModel(new ShieldHero());
+        var hero = InModel(new ShieldHero(m_blobs));
         var context = SkillOf(hero);
         context.Set("Raised", "2");
 
@@ -84,11 +96,11 @@ public sealed class SkillHeroStateTests : IDisposable
     [Fact]
     public void A_hero_without_a_shield_or_one_not_in_the_battle_is_left_alone()
     {
-        var plain = InModel(new Hero());
+        var plain = InModel(new PlainHero(m_blobs));
         Assert.Equal(Status.Success, Run("<SkillSetCharacterStateAction state=\"1\" />", SkillOf(plain)));
-        Assert.Null(plain.stateData!.datas[HeroStateData.DataType.BigShieldShieldState]);
+        Assert.Null(plain.stateData?.datas[HeroStateData.DataType.BigShieldShieldState]);
 
-        var absent = new ShieldHero();
+        var absent = new ShieldHero(m_blobs);
         absent.Context.PlayerUniqueId = Unique + 1;
         Assert.Equal(Status.Success, Run("<SkillSetCharacterStateAction state=\"1\" />", SkillOf(absent)));
         Assert.Empty(m_blobs);
@@ -99,7 +111,7 @@ public sealed class SkillHeroStateTests : IDisposable
     [InlineData(false, (byte)0)]
     public void A_kept_cool_down_tells_the_other_clients_and_the_server_and_marks_the_hero(bool ended, byte flag)
     {
-        var hero = InModel(new Hero());
+        var hero = InModel(new PlainHero(m_blobs));
         hero.Context.UltimateSkillOk = !ended;
 
         NewSkillFactory.SendSpecialSkillCDData(SkillOf(hero), Skill.enSkillType.Sanctuary, ended);

@@ -72,8 +72,11 @@ public sealed class SkillOperateTests : IDisposable
     [Fact]
     public void A_refused_release_lifts_the_earlier_locks_applies_no_release_row_and_still_takes_a_charge()
     {
-        var skill = m_rig.Load(Skill.enSkillType.Missile, SkillRig.Xml("CDTime=4;MaxNumber=2", Trees));
-        skill.m_curNumber = 2;
+        var skill = m_rig.Load(Skill.enSkillType.Missile, SkillRig.Xml("CDTime=4;MaxNumber=2;BeginCDTime=4", Trees));
+        // Two cool-downs store both charges.
+        skill.SubCDTime(4f);
+        skill.SubCDTime(4f);
+        Assert.Equal(2, skill.CurNumber);
         m_rig.Play(skill, "f f p f r f");
         Assert.Equal((false, true, false), Locks());
 

@@ -105,7 +105,12 @@ public sealed class SkillStateMachineTests : IDisposable
         m_rig.Frames();
         Assert.Equal(0f, SkillContextHelper.GetCurrentCDTime(context));
 
-        skill.m_curNumber = 1;
+        // Charges spent down to one, below the maximum: the next cool-down that runs out starts another.
+        while (skill.CurNumber > 1)
+        {
+            skill.OnReleaseSkill(false);
+        }
+
         SkillContextHelper.SetCurrentCDTime(context, 0.3f);
         m_rig.Frames();
         Assert.Equal(9.8f, SkillContextHelper.GetCurrentCDTime(context), 4);

@@ -26,7 +26,12 @@ public sealed class MedicAircraftTests : IDisposable
     {
         public Character? next;
 
+        /// <summary>The characters the battle knows by unique id here, where no game model runs.</summary>
+        public readonly List<Character> known = [];
+
         public override Character? GetHealTarget() => skill1LockTarget ?? next;
+
+        protected override Character? CharacterOfUniqueId(uint uniqueId) => known.Find(c => c.Context.PlayerUniqueId == uniqueId);
     }
 
     private (HeroMedic Medic, ScriptedAircraft Drone) LocalMedic()
@@ -207,11 +212,10 @@ public sealed class MedicAircraftTests : IDisposable
         var (medic, drone) = LocalMedic();
         var target = Comrade(18f, hpShare: 1f);
         var model = QORNGameManager.Instance.GetCurrentModel();
-        drone.skill1LockTarget = target;
-        drone.fsm!.Context!.SetValue(MedicAircraftStateTrigger.IsSkill1Heal, true);
-        drone.fsm.Context.SetValue(MedicAircraftStateTrigger.HealTimeBySkill1, 3f);
-        drone.skill1LockTargetTimeCounter = 3f;
-        drone.fsm.Context.SetTrigger(MedicAircraftStateTrigger.ResetTrigger);
+        drone.known.Add(target);
+        new SkillSpotRepairEvent(target.Context.PlayerUniqueId, 3f).Raise(GameEventDispatcher.Instance);
+        Assert.Same(target, drone.skill1LockTarget);
+        Assert.Equal(3f, drone.skill1LockTargetTimeCounter);
         TickUntil(medic, drone, nameof(HealState), 20);
         var begin = Assert.Single(m_kit.Rig.Messages.Raw, p => p.m_msg_id == (ushort)ObjectMessageType.SyncMedicHealTargetBegin);
         Assert.True(ObjectMessagePayload.Read<MedicAircraftHealTargetBeginParam>(begin.m_msg_data).isSkill1Effect);
@@ -219,7 +223,7 @@ public sealed class MedicAircraftTests : IDisposable
 
         TickUntil(medic, drone, nameof(FollowSummonerState), 40);
         Assert.Null(drone.skill1LockTarget);
-        Assert.False(drone.fsm.Context.GetBool(MedicAircraftStateTrigger.IsSkill1Heal));
+        Assert.False(drone.fsm!.Context!.GetBool(MedicAircraftStateTrigger.IsSkill1Heal));
     }
 
     [Theory]

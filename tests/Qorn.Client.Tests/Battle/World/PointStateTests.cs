@@ -26,11 +26,11 @@ public sealed class PointStateTests : MapWorldFixture
     public void Entering_a_state_recolours_the_point_when_its_owner_changes()
     {
         var (fsm, model, _) = CapturePoint(order: 1);
-        fsm.Context!.SetValue("ownerPurpose", (int)Purpose.kAttacker);
-        fsm.Context.SetValue("myPurpose", (int)Purpose.kDefenser);
+        fsm.Context!.Set(PointStateSteps.OwnerPurposeKey, Purpose.kAttacker);
+        fsm.Context.Set(PointStateSteps.MyPurposeKey, Purpose.kDefenser);
         fsm.EnterDefaultState();
 
-        fsm.Context.SetValue("ownerPurpose", (int)Purpose.kDefenser);
+        fsm.Context.Set(PointStateSteps.OwnerPurposeKey, Purpose.kDefenser);
         fsm.Context.SetTrigger(ResourcePointState.StateTrigger.CloseTrigger);
         fsm.Update();
 
@@ -38,6 +38,18 @@ public sealed class PointStateTests : MapWorldFixture
         Assert.True(Logs.Has("ResourcePointState.OnEnter() - Order:1 color:Red"));
         Assert.True(Logs.Has("ResourcePointState.OnEnter() - Order:1 color:Blue"));
         Assert.True(Logs.Has("CloseState.OnEnter() - Imme:True"));
+    }
+
+    [Fact]
+    public void A_side_stored_as_a_bare_number_stops_the_point_at_its_first_entry_instead_of_greying_it()
+    {
+        var (fsm, model, _) = CapturePoint(order: 1);
+        fsm.Context!.SetValue(PointStateSteps.OwnerPurposeKey.Name, (int)Purpose.kAttacker);
+
+        var error = Assert.Throws<InvalidOperationException>(fsm.EnterDefaultState);
+
+        Assert.Contains("ownerPurpose", error.Message, StringComparison.Ordinal);
+        Assert.Empty(model.Lines);
     }
 
     [Fact]
@@ -105,7 +117,7 @@ public sealed class PointStateTests : MapWorldFixture
         using var log = new LogCapture();
 
         fsm.EnterDefaultState();
-        fsm.Context!.SetValue("immediatelyClose", false);
+        fsm.Context!.Set(PointStateSteps.ImmediatelyCloseKey, false);
         fsm.Context.SetTrigger(CheckPointState.StateTrigger.CloseTrigger);
         fsm.Update();
 
@@ -133,12 +145,12 @@ public sealed class PointStateTests : MapWorldFixture
         where TOpen : State, new() where TClose : State, new() where TOpenIf : Condition, new() where TCloseIf : Condition, new()
     {
         var fsm = new FSM(createContext: true);
-        fsm.Context!.SetValue("myPurpose", (int)Purpose.kDefenser);
-        fsm.Context.SetValue("ownerPurpose", (int)Purpose.kDefenser);
-        fsm.Context.SetValue("mapElement", element);
+        fsm.Context!.Set(PointStateSteps.MyPurposeKey, Purpose.kDefenser);
+        fsm.Context.Set(PointStateSteps.OwnerPurposeKey, Purpose.kDefenser);
+        fsm.Context.Set(PointStateSteps.MapElementKey, element);
         if (immediately is { } value)
         {
-            fsm.Context.SetValue("immediatelyClose", value);
+            fsm.Context.Set(PointStateSteps.ImmediatelyCloseKey, value);
         }
 
         var openState = fsm.AddState(new TOpen());

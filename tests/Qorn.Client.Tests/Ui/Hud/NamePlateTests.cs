@@ -1,4 +1,5 @@
 using System.Numerics;
+using QORN;
 using Qorn.Battle;
 using Qorn.Client.Tests.Battle.Targeting;
 using Qorn.Core;
@@ -17,6 +18,8 @@ public sealed class NamePlateTests : IDisposable
 
     public NamePlateTests()
     {
+        // An enemy's name stays up for a second after the crosshair leaves it, as the settings table says.
+        ConfigManager.Instance.GetDataConfig().miscConfig.enemyMonitorParam = new Vector2(100f, 1f);
         var holder = UiObjects.Create("NamePlates", world.Root);
         holder.Stretch();
         plates = holder.SceneObject.AddComponent<NamePlates>();
@@ -125,7 +128,6 @@ public sealed class NamePlateTests : IDisposable
     {
         Wall(10f);
         var plate = Plate("foe", new Vector3(0f, 0f, 20f), PlateType.EnemyPlayer, false, uniqueId: 78);
-        plates.enemyNameDisappearDelayTime = 1f;
         world.Frames(1);
         Assert.False(plate.NameShown);
 

@@ -43,8 +43,8 @@ public sealed class TeamPortraitTests : IDisposable
         var holder = UiObjects.Create("TeamPanel", null);
         holder.SceneObject.SetActive(false);
         panel = holder.SceneObject.AddComponent<TeamPortraitsPanel>();
-        panel.commradeItems = [.. Enumerable.Range(0, 5).Select(i => Portrait("Mate" + i, holder))];
-        panel.enemyItems = [.. Enumerable.Range(0, 5).Select(i => Portrait("Foe" + i, holder))];
+        panel.commradeItems.AddRange(Enumerable.Range(0, 5).Select(i => Portrait("Mate" + i, holder)));
+        panel.enemyItems.AddRange(Enumerable.Range(0, 5).Select(i => Portrait("Foe" + i, holder)));
         holder.SceneObject.SetActive(true);
         hub.Host.RunFrames(1);
     }
@@ -122,7 +122,6 @@ public sealed class TeamPortraitTests : IDisposable
         Assert.Equal(before, panel.RefreshCount);
 
         panel.Show();
-        panel.refreshList = true;
         hub.Host.RunFrames(2);
         Assert.Equal(before + 1, panel.RefreshCount);
     }
@@ -146,7 +145,7 @@ public sealed class TeamPortraitTests : IDisposable
     [Fact]
     public void Too_few_enemy_portraits_log_the_error_and_leave_them_as_they_were()
     {
-        panel.enemyItems = [panel.enemyItems[0]];
+        panel.enemyItems.RemoveRange(1, panel.enemyItems.Count - 1);
         var room = QORNGameManager.Instance.GetRoomData()!;
         room.PlayerEnterRoom(new RoomData.PlayerDataInRoom { player_id = 202, group_id = 2 });
         using var log = new LogCapture();

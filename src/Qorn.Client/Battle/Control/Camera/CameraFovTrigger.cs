@@ -1,10 +1,12 @@
+using VelmoraGame.Context;
+
 namespace Qorn.Battle;
 
 /// <summary>Triggers of the battle camera's field-of-view machine.</summary>
 public static class CameraFovTrigger
 {
-    public const string StationaryTrigger = "FovStationary";
-    public const string FovZoomTrigger = "StationaryToFovZoom";
-    public const string FovSniperZoomInTrigger = "SniperZoomIn";
-    public const string FovSniperZoomOutTrigger = "SniperZoomOut";
+    public static readonly ContextKey<bool> StationaryTrigger = new("FovStationary");
+    public static readonly ContextKey<bool> FovZoomTrigger = new("StationaryToFovZoom");
+    public static readonly ContextKey<bool> FovSniperZoomInTrigger = new("SniperZoomIn");
+    public static readonly ContextKey<bool> FovSniperZoomOutTrigger = new("SniperZoomOut");
 }

@@ -8,5 +8,5 @@ public abstract class CameraRotateBaseState : State
 {
     protected Camera? camera;
 
-    public override void OnInitialize(Context context) => camera = context.GetValue("camera") as Camera;
+    public override void OnInitialize(Context context) => camera = context.Get(CameraContextKeys.Camera);
 }

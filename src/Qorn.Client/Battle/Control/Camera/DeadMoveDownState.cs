@@ -17,8 +17,8 @@ public sealed class DeadMoveDownState : CameraMoveBaseState
         context.ResetTrigger(CameraMoveTrigger.StationaryTrigger);
         context.ResetTrigger(CameraMoveTrigger.DeadMoveDownTrigger);
         startPos = camera?.Transform.Position ?? Vector3.Zero;
-        downTargetPos = context.GetValue("DeadMoveDownPosition") is Vector3 down ? down : startPos;
-        time = context.GetFloat("DeadMoveDownTime");
+        downTargetPos = context.TryGet(CameraContextKeys.DeadMoveDownPosition, out var down) ? down : startPos;
+        time = context.Get(CameraContextKeys.DeadMoveDownTime);
         timer = 0f;
     }
 

@@ -18,9 +18,9 @@ public sealed class DeadMoveUpState : CameraMoveBaseState
         context.ResetTrigger(CameraMoveTrigger.StationaryTrigger);
         context.ResetTrigger(CameraMoveTrigger.DeadMoveUpTrigger);
         startPos = camera?.Transform.Position ?? Vector3.Zero;
-        upTargetPos = context.GetValue("DeadMoveUpPosition") is Vector3 up ? up : startPos;
-        time = context.GetFloat("DeadMoveUpTime");
-        timeWait = context.GetFloat("DeadMoveUpWaitTime");
+        upTargetPos = context.TryGet(CameraContextKeys.DeadMoveUpPosition, out var up) ? up : startPos;
+        time = context.Get(CameraContextKeys.DeadMoveUpTime);
+        timeWait = context.Get(CameraContextKeys.DeadMoveUpWaitTime);
         timer = 0f;
     }
 

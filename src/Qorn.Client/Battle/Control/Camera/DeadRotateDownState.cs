@@ -19,7 +19,7 @@ public sealed class DeadRotateDownState : CameraRotateBaseState
     public override void OnEnter(Context context)
     {
         context.ResetTrigger(CameraRotateTrigger.RotateDeadDownTrigger);
-        uint killer = context.GetUint("KillerUserId");
+        uint killer = context.Get(CameraContextKeys.KillerUserId);
         killerChest = null;
         if (camera is { IsDestroyed: false })
         {

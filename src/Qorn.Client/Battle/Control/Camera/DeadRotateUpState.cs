@@ -19,10 +19,10 @@ public sealed class DeadRotateUpState : CameraRotateBaseState
         context.ResetTrigger(CameraRotateTrigger.StationaryTrigger);
         context.ResetTrigger(CameraRotateTrigger.RotateTrigger);
         context.ResetTrigger(CameraRotateTrigger.RotateDeadUpTrigger);
-        beginLookAtPosition = curLookAtPosition = (context.GetValue("lookAtTarget") as Transform)?.Position ?? Vector3.Zero;
-        lookAtPosition = context.GetValue("DeadMoveUpLookAtPosition") is Vector3 chest ? chest : beginLookAtPosition;
-        time = context.GetFloat("DeadRotateUpTime");
-        timeWait = context.GetFloat("DeadMoveUpWaitTime");
+        beginLookAtPosition = curLookAtPosition = context.Get(CameraContextKeys.LookAtTarget)?.Position ?? Vector3.Zero;
+        lookAtPosition = context.TryGet(CameraContextKeys.DeadMoveUpLookAtPosition, out var chest) ? chest : beginLookAtPosition;
+        time = context.Get(CameraContextKeys.DeadRotateUpTime);
+        timeWait = context.Get(CameraContextKeys.DeadMoveUpWaitTime);
         timer = 0f;
     }
 

@@ -28,9 +28,9 @@ public sealed class FollowState : CameraMoveBaseState
     public override void OnEnter(Context context)
     {
         context.ResetTrigger(CameraMoveTrigger.StationaryTrigger);
-        cameraRoot = context.GetValue("CameraRoot") as Transform;
-        collisionPivot = context.GetValue("CollisionPivot") as Transform;
-        defaultCollisionTarget = context.GetValue("DefaultCollisionTarget") as Transform;
+        cameraRoot = context.Get(CameraContextKeys.CameraRoot);
+        collisionPivot = context.Get(CameraContextKeys.CollisionPivot);
+        defaultCollisionTarget = context.Get(CameraContextKeys.DefaultCollisionTarget);
         if (defaultCollisionTarget != null)
         {
             var local = defaultCollisionTarget.LocalPosition;

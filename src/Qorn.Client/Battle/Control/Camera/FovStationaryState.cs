@@ -11,7 +11,7 @@ public sealed class FovStationaryState : State
     {
         context.ResetTrigger(CameraFovTrigger.StationaryTrigger);
         context.ResetTrigger(CameraFovTrigger.FovZoomTrigger);
-        defaultFov = context.GetFloat("defaultFov");
+        defaultFov = context.Get(CameraContextKeys.DefaultFov);
     }
 
     public override void OnUpdate(Context context)

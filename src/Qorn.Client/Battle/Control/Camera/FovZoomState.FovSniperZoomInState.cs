@@ -18,9 +18,9 @@ public sealed partial class FovZoomState
         {
             ResetZoomTriggers(context);
             camera = CameraOf(context);
-            startFov = camera?.FieldOfView ?? context.GetFloat("defaultFov");
-            zoomInTime = context.GetFloat("sniperZoomInTime");
-            targetFov = context.GetFloat("snipaerZoomInTargetFov");
+            startFov = camera?.FieldOfView ?? context.Get(CameraContextKeys.DefaultFov);
+            zoomInTime = context.Get(CameraContextKeys.SniperZoomInTime);
+            targetFov = context.Get(CameraContextKeys.SniperZoomInTargetFov);
             lerpTime = 0f;
         }
 

@@ -20,9 +20,9 @@ public sealed partial class FovZoomState
         {
             ResetZoomTriggers(context);
             camera = CameraOf(context);
-            defaultFov = context.GetFloat("defaultFov");
+            defaultFov = context.Get(CameraContextKeys.DefaultFov);
             startFov = camera?.FieldOfView ?? defaultFov;
-            zoomOutTime = context.GetFloat("sniperZoomOutTime");
+            zoomOutTime = context.Get(CameraContextKeys.SniperZoomOutTime);
             lerpTime = 0f;
         }
 

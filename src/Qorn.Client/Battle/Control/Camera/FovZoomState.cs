@@ -21,25 +21,25 @@ public sealed partial class FovZoomState : State
     /// </summary>
     public static Camera? CameraOf(Context context)
     {
-        if (context.GetValue("camera") is Camera { IsDestroyed: false } camera)
+        if (context.Get(CameraContextKeys.Camera) is { IsDestroyed: false } camera)
         {
             return camera;
         }
 
-        context.SetValue("camera", FpsCameraScript.FindSceneMainCamera());
+        context.Set(CameraContextKeys.Camera, FpsCameraScript.FindSceneMainCamera());
         return null;
     }
 
     public override void OnInitialize(Context context)
     {
-        defaultFov = context.GetFloat("defaultFov");
+        defaultFov = context.Get(CameraContextKeys.DefaultFov);
         curZoomValue = 0f;
     }
 
     public override void OnEnter(Context context)
     {
-        zoomTime = context.GetFloat("zoomTime");
-        deltaZoom = context.GetFloat("deltaZoom");
+        zoomTime = context.Get(CameraContextKeys.ZoomTime);
+        deltaZoom = context.Get(CameraContextKeys.DeltaZoom);
         curZoomValue = 0f;
         zoomTimer = 0f;
         targetZoomFovValue = defaultFov + deltaZoom;

@@ -20,9 +20,9 @@ public sealed class RotateStationaryState : CameraRotateBaseState
     public override void OnInitialize(Context context)
     {
         base.OnInitialize(context);
-        lookAtTarget = context.GetValue("lookAtTarget") as Transform;
-        collisionPivot = context.GetValue("CollisionPivot") as Transform;
-        defaultCollisionTarget = context.GetValue("DefaultCollisionTarget") as Transform;
+        lookAtTarget = context.Get(CameraContextKeys.LookAtTarget);
+        collisionPivot = context.Get(CameraContextKeys.CollisionPivot);
+        defaultCollisionTarget = context.Get(CameraContextKeys.DefaultCollisionTarget);
         if (collisionPivot == null || defaultCollisionTarget == null)
         {
             return;

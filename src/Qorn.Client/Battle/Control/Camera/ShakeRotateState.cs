@@ -17,17 +17,17 @@ public sealed class ShakeRotateState : CameraRotateBaseState
     public override void OnInitialize(Context context)
     {
         base.OnInitialize(context);
-        rotateTime = context.GetFloat("rotateTime");
-        maxRotateAngle = context.GetFloat("deltaRotateAngle");
+        rotateTime = context.Get(CameraContextKeys.RotateTime);
+        maxRotateAngle = context.Get(CameraContextKeys.DeltaRotateAngle);
         rotateTimer = -1f;
         curRotateAngle = 0f;
     }
 
     public override void OnEnter(Context context)
     {
-        lookAtTarget = context.GetValue("lookAtTarget") as Transform;
-        rotateTime = context.GetFloat("rotateTime");
-        maxRotateAngle = context.GetFloat("deltaRotateAngle");
+        lookAtTarget = context.Get(CameraContextKeys.LookAtTarget);
+        rotateTime = context.Get(CameraContextKeys.RotateTime);
+        maxRotateAngle = context.Get(CameraContextKeys.DeltaRotateAngle);
         curRotateAngle = 0f;
         rotateTimer = 0f;
         context.ResetTrigger(CameraRotateTrigger.StationaryTrigger);

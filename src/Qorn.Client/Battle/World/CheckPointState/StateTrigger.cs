@@ -1,9 +1,10 @@
 using Qorn.Battle;
+using VelmoraGame.Context;
 
 namespace CheckPointState;
 
 public static class StateTrigger
 {
-    public const string OpenTrigger = PointStateSteps.OpenTrigger;
-    public const string CloseTrigger = PointStateSteps.CloseTrigger;
+    public static readonly ContextKey<bool> OpenTrigger = PointStateSteps.OpenTrigger;
+    public static readonly ContextKey<bool> CloseTrigger = PointStateSteps.CloseTrigger;
 }

@@ -30,8 +30,12 @@ public class CrosshairUIContainer : Behaviour
     public static readonly Color TeamColor = new(0f, 0f, 1f, 1f);
     public static readonly Color NormalColor = new(1f, 1f, 1f, 1f);
 
+    // What the crosshairs read and listen to, taken once from the world the HUD is built in.
+    private readonly GameEventDispatcher m_events = GameEventDispatcher.Instance;
+    private readonly FpsCameraScript m_battle_camera = FpsCameraScript.Instance;
+
     public readonly Dictionary<WeaponCategory, CrosshairUIObject> m_weapon_crosshair_list = [];
-    public Role.RoleType m_last_role_type;
+    public Role.RoleType m_last_role_type { get; private set; }
     private int m_attack_channel;
     private DesktopBattleInput? m_fire_input;
     private CrosshairUIObject? m_select_crosshair;
@@ -192,12 +196,11 @@ public class CrosshairUIContainer : Behaviour
         onLockEnemies = OnLockEnemies;
         onCancelLockEnemies = OnCancelLockEnemies;
         onCameraArea = OnCameraArea;
-        var events = GameEventDispatcher.Instance;
-        GameEvents.Subscribe<SkillButtonEventEvent>(events, onSkillButtonEvent);
-        GameEvents.Subscribe<UI_SolarStrikeNumberEvent>(events, onSolarStrikeNumber);
-        GameEvents.Subscribe<UI_LockEnemiesEvent>(events, onLockEnemies);
-        GameEvents.Subscribe<UI_CancelLockEnemiesEvent>(events, onCancelLockEnemies);
-        GameEvents.Subscribe<UI_CameraAreaEvent>(events, onCameraArea);
+        GameEvents.Subscribe<SkillButtonEventEvent>(m_events, onSkillButtonEvent);
+        GameEvents.Subscribe<UI_SolarStrikeNumberEvent>(m_events, onSolarStrikeNumber);
+        GameEvents.Subscribe<UI_LockEnemiesEvent>(m_events, onLockEnemies);
+        GameEvents.Subscribe<UI_CancelLockEnemiesEvent>(m_events, onCancelLockEnemies);
+        GameEvents.Subscribe<UI_CameraAreaEvent>(m_events, onCameraArea);
     }
 
     /// <summary>The fire button went down or up (on screen or the mouse).</summary>
@@ -205,30 +208,29 @@ public class CrosshairUIContainer : Behaviour
 
     protected override void OnDestroy()
     {
-        var events = GameEventDispatcher.Instance;
         if (onSkillButtonEvent != null)
         {
-            GameEvents.Unsubscribe<SkillButtonEventEvent>(events, onSkillButtonEvent);
+            GameEvents.Unsubscribe<SkillButtonEventEvent>(m_events, onSkillButtonEvent);
         }
 
         if (onSolarStrikeNumber != null)
         {
-            GameEvents.Unsubscribe<UI_SolarStrikeNumberEvent>(events, onSolarStrikeNumber);
+            GameEvents.Unsubscribe<UI_SolarStrikeNumberEvent>(m_events, onSolarStrikeNumber);
         }
 
         if (onLockEnemies != null)
         {
-            GameEvents.Unsubscribe<UI_LockEnemiesEvent>(events, onLockEnemies);
+            GameEvents.Unsubscribe<UI_LockEnemiesEvent>(m_events, onLockEnemies);
         }
 
         if (onCancelLockEnemies != null)
         {
-            GameEvents.Unsubscribe<UI_CancelLockEnemiesEvent>(events, onCancelLockEnemies);
+            GameEvents.Unsubscribe<UI_CancelLockEnemiesEvent>(m_events, onCancelLockEnemies);
         }
 
         if (onCameraArea != null)
         {
-            GameEvents.Unsubscribe<UI_CameraAreaEvent>(events, onCameraArea);
+            GameEvents.Unsubscribe<UI_CameraAreaEvent>(m_events, onCameraArea);
         }
 
         if (m_fire_input != null)
@@ -266,7 +268,7 @@ public class CrosshairUIContainer : Behaviour
         crosshair.SetColor(AimColor(aimType, weaponContext.Get(WeaponBase.CurWeaponAimObjKey)));
         if (Preferences.GetInt(WeaponCrosshairMode, 0) != 0
             && weaponContext.Get(WeaponBase.NearestCheckPointKey) is { IsDestroyed: false } point
-            && FpsCameraScript.Instance.MainCamera is { } camera
+            && m_battle_camera.MainCamera is { } camera
             && UiPointOf(camera, point.Position) is { } local)
         {
             crosshair.SetPositin(new Vector3(local, 0f));
@@ -378,9 +380,13 @@ public class CrosshairUIContainer : Behaviour
         return false;
     }
 
+    // Made once per world, so it binds that world's game manager.
     private sealed class Lookup
     {
-        public Func<uint, Character?> Find { get; set; } =
-            static id => QORNGameManager.Instance.GetCurrentModel()?.GetCharacterByUniqueId(id);
+        private readonly QORNGameManager m_manager = QORNGameManager.Instance;
+
+        public Lookup() => Find = id => m_manager.GetCurrentModel()?.GetCharacterByUniqueId(id);
+
+        public Func<uint, Character?> Find { get; set; }
     }
 }

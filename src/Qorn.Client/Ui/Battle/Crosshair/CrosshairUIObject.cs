@@ -24,11 +24,15 @@ public class CrosshairUIObject : Behaviour
     public EffectMergeType effectMergeType = EffectMergeType.Additive;
     public List<SkillCrosshair> skillCrosshairList = [];
 
-    public float min_value = 1f;
-    public float max_value = 1f;
-    public float delta_add_once_zoom;
-    public float restore_speed;
-    public float current_scale = 1f;
+    // What the crosshair reads and listens to, taken once from the world the HUD is built in.
+    private readonly GameEventDispatcher m_events = GameEventDispatcher.Instance;
+    private readonly ConfigManager m_config = ConfigManager.Instance;
+
+    public float min_value { get; private set; } = 1f;
+    public float max_value { get; private set; } = 1f;
+    public float delta_add_once_zoom { get; private set; }
+    public float restore_speed { get; private set; }
+    public float current_scale { get; private set; } = 1f;
 
     private readonly GameEventHandler onAttackOnce;
     private readonly GameEventHandler onZoomIn;
@@ -60,8 +64,8 @@ public class CrosshairUIObject : Behaviour
         {
             if (IsActiveAndEnabled)
             {
-                GameEvents.Unsubscribe<AttackOnceEvent>(GameEventDispatcher.Instance, onAttackOnce, attackChannel);
-                GameEvents.Subscribe<AttackOnceEvent>(GameEventDispatcher.Instance, onAttackOnce, value);
+                GameEvents.Unsubscribe<AttackOnceEvent>(m_events, onAttackOnce, attackChannel);
+                GameEvents.Subscribe<AttackOnceEvent>(m_events, onAttackOnce, value);
             }
 
             attackChannel = value;
@@ -106,7 +110,7 @@ public class CrosshairUIObject : Behaviour
 
         try
         {
-            ReadScaleParams(ConfigManager.Instance.GetDataConfig().GetWeaponInfo(weaponCategory));
+            ReadScaleParams(m_config.GetDataConfig().GetWeaponInfo(weaponCategory));
         }
         catch (InvalidDataException e)
         {
@@ -116,29 +120,27 @@ public class CrosshairUIObject : Behaviour
 
     protected override void OnEnable()
     {
-        var events = GameEventDispatcher.Instance;
-        GameEvents.Subscribe<SniperZoomInEvent>(events, onZoomIn);
-        GameEvents.Subscribe<SniperZoomOutEvent>(events, onZoomOut);
-        GameEvents.Subscribe<GhostSniperDamagePercentEvent>(events, onGhostPercent);
-        GameEvents.Subscribe<ElectricMasterDamagePercentEvent>(events, onElectricPercent);
-        GameEvents.Subscribe<AttackOnceEvent>(events, onAttackOnce, attackChannel);
-        GameEvents.Subscribe<UI_ChangeSkillCrosshairEvent>(events, onChangeSkillCrosshair);
-        GameEvents.Subscribe<UI_ResetCrosshairEvent>(events, onResetCrosshair);
-        GameEvents.Subscribe<HeroIsAttackingEvent>(events, onHeroIsAttacking);
+        GameEvents.Subscribe<SniperZoomInEvent>(m_events, onZoomIn);
+        GameEvents.Subscribe<SniperZoomOutEvent>(m_events, onZoomOut);
+        GameEvents.Subscribe<GhostSniperDamagePercentEvent>(m_events, onGhostPercent);
+        GameEvents.Subscribe<ElectricMasterDamagePercentEvent>(m_events, onElectricPercent);
+        GameEvents.Subscribe<AttackOnceEvent>(m_events, onAttackOnce, attackChannel);
+        GameEvents.Subscribe<UI_ChangeSkillCrosshairEvent>(m_events, onChangeSkillCrosshair);
+        GameEvents.Subscribe<UI_ResetCrosshairEvent>(m_events, onResetCrosshair);
+        GameEvents.Subscribe<HeroIsAttackingEvent>(m_events, onHeroIsAttacking);
         current_scale = min_value;
     }
 
     protected override void OnDisable()
     {
-        var events = GameEventDispatcher.Instance;
-        GameEvents.Unsubscribe<SniperZoomInEvent>(events, onZoomIn);
-        GameEvents.Unsubscribe<SniperZoomOutEvent>(events, onZoomOut);
-        GameEvents.Unsubscribe<GhostSniperDamagePercentEvent>(events, onGhostPercent);
-        GameEvents.Unsubscribe<ElectricMasterDamagePercentEvent>(events, onElectricPercent);
-        GameEvents.Unsubscribe<AttackOnceEvent>(events, onAttackOnce, attackChannel);
-        GameEvents.Unsubscribe<UI_ChangeSkillCrosshairEvent>(events, onChangeSkillCrosshair);
-        GameEvents.Unsubscribe<UI_ResetCrosshairEvent>(events, onResetCrosshair);
-        GameEvents.Unsubscribe<HeroIsAttackingEvent>(events, onHeroIsAttacking);
+        GameEvents.Unsubscribe<SniperZoomInEvent>(m_events, onZoomIn);
+        GameEvents.Unsubscribe<SniperZoomOutEvent>(m_events, onZoomOut);
+        GameEvents.Unsubscribe<GhostSniperDamagePercentEvent>(m_events, onGhostPercent);
+        GameEvents.Unsubscribe<ElectricMasterDamagePercentEvent>(m_events, onElectricPercent);
+        GameEvents.Unsubscribe<AttackOnceEvent>(m_events, onAttackOnce, attackChannel);
+        GameEvents.Unsubscribe<UI_ChangeSkillCrosshairEvent>(m_events, onChangeSkillCrosshair);
+        GameEvents.Unsubscribe<UI_ResetCrosshairEvent>(m_events, onResetCrosshair);
+        GameEvents.Unsubscribe<HeroIsAttackingEvent>(m_events, onHeroIsAttacking);
     }
 
     /// <summary>The first skill crosshair of that skill, or none.</summary>

@@ -10,10 +10,15 @@ namespace Qorn.Ui;
 /// </summary>
 public class CrosshairUIObjectSpecial_101 : Behaviour
 {
-    public Image? sliderImg;
-    public ushort bulletCount = 3;
-    public ushort curBulletCount = 3;
+    private readonly GameEventDispatcher m_events = GameEventDispatcher.Instance;
     private readonly GameEventHandler onAttackOnce;
+
+    /// <summary>The bar's fill image; the bar's builder sets it.</summary>
+    public Image? sliderImg;
+
+    public ushort bulletCount { get; private set; } = 3;
+
+    public ushort curBulletCount { get; private set; } = 3;
     private int eventChannel;
 
     public CrosshairUIObjectSpecial_101() => onAttackOnce = _ => AttackOnce();
@@ -26,8 +31,8 @@ public class CrosshairUIObjectSpecial_101 : Behaviour
         {
             if (IsActiveAndEnabled)
             {
-                GameEvents.Unsubscribe<AttackOnceEvent>(GameEventDispatcher.Instance, onAttackOnce, eventChannel);
-                GameEvents.Subscribe<AttackOnceEvent>(GameEventDispatcher.Instance, onAttackOnce, value, 1);
+                GameEvents.Unsubscribe<AttackOnceEvent>(m_events, onAttackOnce, eventChannel);
+                GameEvents.Subscribe<AttackOnceEvent>(m_events, onAttackOnce, value, 1);
             }
 
             eventChannel = value;
@@ -52,10 +57,10 @@ public class CrosshairUIObjectSpecial_101 : Behaviour
     protected override void OnEnable()
     {
         Refill();
-        GameEvents.Subscribe<AttackOnceEvent>(GameEventDispatcher.Instance, onAttackOnce, eventChannel, 1);
+        GameEvents.Subscribe<AttackOnceEvent>(m_events, onAttackOnce, eventChannel, 1);
     }
 
-    protected override void OnDisable() => GameEvents.Unsubscribe<AttackOnceEvent>(GameEventDispatcher.Instance, onAttackOnce, eventChannel);
+    protected override void OnDisable() => GameEvents.Unsubscribe<AttackOnceEvent>(m_events, onAttackOnce, eventChannel);
 
     private void Refill()
     {

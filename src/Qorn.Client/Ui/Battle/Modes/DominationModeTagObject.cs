@@ -15,6 +15,11 @@ namespace Qorn.Ui;
 /// </summary>
 public class DominationModeTagObject : ModeTagBase
 {
+    // What the marker reads and listens to, taken once from the world the HUD is built in.
+    private readonly QORNGameManager m_manager = QORNGameManager.Instance;
+    private readonly MapInfoManager m_maps = MapInfoManager.Instance;
+
+    // The colours, texts and slots the marker's template fills.
     public Color racing_self_color = Color.FromBytes(34, 216, 255, 255);
     public Color racing_enemy_color = Color.FromBytes(255, 22, 22, 255);
     public Color occupy_self_color = Color.FromBytes(72, 188, 255, 189);
@@ -27,31 +32,31 @@ public class DominationModeTagObject : ModeTagBase
     public Image? icon_image;
     public List<Sprite?> icon_sprites = [];
     public Label? purposeText;
-    public IReadOnlyList<MapElement>? map_elements;
-    public int resources_index;
-    public uint my_id;
-    public byte myGroupId;
-    public int racePointLastGroupId = -1;
-    public bool initRacePoint;
-    public bool occupyImageInited1;
-    public bool occupyImageInited2;
-    public bool initAttackDefenseState;
+
+    public IReadOnlyList<MapElement>? map_elements { get; private set; }
+    public int resources_index { get; private set; }
+    public uint my_id { get; private set; }
+    public byte myGroupId { get; private set; }
+    public int racePointLastGroupId { get; private set; } = -1;
+    public bool initRacePoint { get; private set; }
+    public bool occupyImageInited1 { get; private set; }
+    public bool occupyImageInited2 { get; private set; }
+    public bool initAttackDefenseState { get; private set; }
 
     protected override void Start()
     {
         base.Start();
-        map_elements = MapInfoManager.Instance.GetMapElements("ResourcePoint");
-        var manager = QORNGameManager.Instance;
-        manager.OnRacePointState += RacePointState;
-        manager.SendRacePointState();
-        manager.OnAttackDefenseState += AttackDefenseState;
-        manager.SendAttackDefenseState();
+        map_elements = m_maps.GetMapElements("ResourcePoint");
+        m_manager.OnRacePointState += RacePointState;
+        m_manager.SendRacePointState();
+        m_manager.OnAttackDefenseState += AttackDefenseState;
+        m_manager.SendAttackDefenseState();
     }
 
     protected override void OnDestroy()
     {
-        QORNGameManager.Instance.OnRacePointState -= RacePointState;
-        QORNGameManager.Instance.OnAttackDefenseState -= AttackDefenseState;
+        m_manager.OnRacePointState -= RacePointState;
+        m_manager.OnAttackDefenseState -= AttackDefenseState;
     }
 
     protected override void Update() => UpdateElementPosition(resources_index);
@@ -108,7 +113,7 @@ public class DominationModeTagObject : ModeTagBase
         if (!initRacePoint)
         {
             initRacePoint = true;
-            my_id = QORNGameManager.Instance.GetMyPlayerID();
+            my_id = m_manager.GetMyPlayerID();
             myGroupId = Room is { } room ? LocalGroup(room) : (byte)0;
             SetText(purposeText, purposeAttackKey);
         }

@@ -20,6 +20,11 @@ namespace Qorn.Ui;
 /// </summary>
 public class GameModeCommon : Behaviour
 {
+    // What the band reads and listens to, taken once from the world the HUD is built in.
+    private readonly QORNGameManager m_manager = QORNGameManager.Instance;
+    private readonly GameEventDispatcher m_events = GameEventDispatcher.Instance;
+
+    // The parts the band's template fills.
     public GameModeCountDown? m_count_down;
     public GameModeFightNum? m_fight_num;
     public GameModeCommonInfo? m_common_info;
@@ -29,19 +34,19 @@ public class GameModeCommon : Behaviour
     /// <summary>Where the fight number sits for area index 0, 1 and 2.</summary>
     public List<SceneObject?> fightNumberPosList = [];
 
-    public RoomState battle_stata = RoomState.kHeroSelect;
-    public float remain_time;
-    public long receive_time;
-    public bool show_countdown;
-    public byte current_point_index;
-    public bool im_in_resource_point;
-    public bool m_self_group_racing;
-    public bool m_game_end;
-    public short countDownTextCounter;
-    public byte m_cur_occupy_group;
-    public bool show_common_info = true;
-    public MapElement? m_cur_resouce_info;
-    public int lastFightNumPosIndex = -1;
+    public RoomState battle_stata { get; private set; } = RoomState.kHeroSelect;
+    public float remain_time { get; private set; }
+    public long receive_time { get; private set; }
+    public bool show_countdown { get; private set; }
+    public byte current_point_index { get; private set; }
+    public bool im_in_resource_point { get; private set; }
+    public bool m_self_group_racing { get; private set; }
+    public bool m_game_end { get; private set; }
+    public short countDownTextCounter { get; private set; }
+    public byte m_cur_occupy_group { get; private set; }
+    public bool show_common_info { get; private set; } = true;
+    public MapElement? m_cur_resouce_info { get; private set; }
+    public int lastFightNumPosIndex { get; private set; } = -1;
 
     private int m_event_channel;
 
@@ -58,35 +63,31 @@ public class GameModeCommon : Behaviour
 
     protected override void Start()
     {
-        var manager = QORNGameManager.Instance;
-        manager.OnBattleRoomState += BattleRoomState;
-        manager.SendBattleRoomState();
-        manager.OnRacePointState += RacePointState;
-        manager.SendRacePointState();
-        manager.OnAttackDefenseState += AttackDefenseState;
-        manager.SendAttackDefenseState();
-        manager.OnGoCartState += GoCartState;
-        manager.SendGoCartState();
+        m_manager.OnBattleRoomState += BattleRoomState;
+        m_manager.SendBattleRoomState();
+        m_manager.OnRacePointState += RacePointState;
+        m_manager.SendRacePointState();
+        m_manager.OnAttackDefenseState += AttackDefenseState;
+        m_manager.SendAttackDefenseState();
+        m_manager.OnGoCartState += GoCartState;
+        m_manager.SendGoCartState();
 
-        var events = GameEventDispatcher.Instance;
-        m_event_channel = events.CurrentChannel;
-        GameEvents.Subscribe<MyselfEnterMapElementEvent>(events, MyselfEnterMapGameEvent, m_event_channel);
-        GameEvents.Subscribe<MyselfExitMapElementEvent>(events, MyselfExitMapGameEvent, m_event_channel);
-        GameEvents.Subscribe<MySelfHeroDeadEvent>(events, MySelfHeroDeadGameEvent, m_event_channel);
+        m_event_channel = m_events.CurrentChannel;
+        GameEvents.Subscribe<MyselfEnterMapElementEvent>(m_events, MyselfEnterMapGameEvent, m_event_channel);
+        GameEvents.Subscribe<MyselfExitMapElementEvent>(m_events, MyselfExitMapGameEvent, m_event_channel);
+        GameEvents.Subscribe<MySelfHeroDeadEvent>(m_events, MySelfHeroDeadGameEvent, m_event_channel);
     }
 
     protected override void OnDestroy()
     {
-        var manager = QORNGameManager.Instance;
-        manager.OnBattleRoomState -= BattleRoomState;
-        manager.OnRacePointState -= RacePointState;
-        manager.OnAttackDefenseState -= AttackDefenseState;
-        manager.OnGoCartState -= GoCartState;
+        m_manager.OnBattleRoomState -= BattleRoomState;
+        m_manager.OnRacePointState -= RacePointState;
+        m_manager.OnAttackDefenseState -= AttackDefenseState;
+        m_manager.OnGoCartState -= GoCartState;
 
-        var events = GameEventDispatcher.Instance;
-        GameEvents.Unsubscribe<MyselfEnterMapElementEvent>(events, MyselfEnterMapGameEvent, m_event_channel);
-        GameEvents.Unsubscribe<MyselfExitMapElementEvent>(events, MyselfExitMapGameEvent, m_event_channel);
-        GameEvents.Unsubscribe<MySelfHeroDeadEvent>(events, MySelfHeroDeadGameEvent, m_event_channel);
+        GameEvents.Unsubscribe<MyselfEnterMapElementEvent>(m_events, MyselfEnterMapGameEvent, m_event_channel);
+        GameEvents.Unsubscribe<MyselfExitMapElementEvent>(m_events, MyselfExitMapGameEvent, m_event_channel);
+        GameEvents.Unsubscribe<MySelfHeroDeadEvent>(m_events, MySelfHeroDeadGameEvent, m_event_channel);
     }
 
     protected override void Update()

@@ -18,36 +18,43 @@ public class GoCartModeTagObject : ModeTagBase
     /// <summary>The physics layer of the walls and props that can hide the kart.</summary>
     public const int SightMask = 1 << PhysicsLayer.Terrain;
 
+    // What the marker reads and listens to, taken once from the world the HUD is built in.
+    private readonly QORNGameManager m_manager = QORNGameManager.Instance;
+    private readonly MapInfoManager m_maps = MapInfoManager.Instance;
+
+    // The slots and numbers the marker's template fills.
     public SceneObject? bgAttacker;
     public SceneObject? bgDefenser;
     public SceneObject? arrow_parent;
     public Label? purposeText;
     public SceneObject? show_manager;
-    public Animator? animator;
-    public SceneObject? carPosGo;
-    public Vector3 carCenterPos;
     public float show_distance = 40f;
     public string purposeAttackKey = "common_hud_escort";
     public string purposeDefenseKey = "common_hud_block";
-    public bool initUI;
+
+    /// <summary>What plays the in-area cues: the animator on the marker's own object when it starts.</summary>
+    public Animator? animator;
+
+    public SceneObject? carPosGo { get; private set; }
+    public Vector3 carCenterPos { get; private set; }
+    public bool initUI { get; private set; }
 
     protected override void Start()
     {
         base.Start();
         animator = GetComponent<Animator>();
-        var maps = MapInfoManager.Instance;
-        if (maps.GetMapElements("Car") is [var car, ..] && maps.GetMapElementGo(maps.GetMapElementId(car)) is { } kart)
+        if (m_maps.GetMapElements("Car") is [var car, ..] && m_maps.GetMapElementGo(m_maps.GetMapElementId(car)) is { } kart)
         {
             carPosGo = new SceneObject("_uiPosCheck");
             carPosGo.Transform.SetParent(kart.Transform, false);
             carPosGo.Transform.LocalPosition = CenterOffset(car);
         }
 
-        QORNGameManager.Instance.OnGoCartState += GoCartState;
-        QORNGameManager.Instance.SendGoCartState();
+        m_manager.OnGoCartState += GoCartState;
+        m_manager.SendGoCartState();
     }
 
-    protected override void OnDestroy() => QORNGameManager.Instance.OnGoCartState -= GoCartState;
+    protected override void OnDestroy() => m_manager.OnGoCartState -= GoCartState;
 
     protected override void Update() => UpdateElementPosition();
 
@@ -76,7 +83,7 @@ public class GoCartModeTagObject : ModeTagBase
         }
 
         carCenterPos = carPosGo.Transform.Position;
-        if (FpsCameraScript.Instance.MainCamera is not { } camera || Viewport(carCenterPos) is not { } v)
+        if (m_battle_camera.MainCamera is not { } camera || Viewport(carCenterPos) is not { } v)
         {
             return;
         }

@@ -11,6 +11,9 @@ namespace Qorn.Ui;
 /// </summary>
 public class ModeTagBase : Behaviour, ModeTagInterface
 {
+    /// <summary>The battle camera the objective is seen through, taken once from the world the HUD is built in.</summary>
+    protected readonly FpsCameraScript m_battle_camera = FpsCameraScript.Instance;
+
     public Canvas? parent_canvas;
     public GameModeTagPositionManager? tag_position_manager;
     public RectTransform? parentRect;
@@ -70,9 +73,9 @@ public class ModeTagBase : Behaviour, ModeTagInterface
     protected UiRect TagArea => tag_position_manager?.GetTagArea() ?? default;
 
     /// <summary>The objective's viewport point through the battle camera; none without a camera.</summary>
-    protected static Vector3? Viewport(Vector3 world)
+    protected Vector3? Viewport(Vector3 world)
     {
-        if (FpsCameraScript.Instance.MainCamera is not { } camera)
+        if (m_battle_camera.MainCamera is not { } camera)
         {
             return null;
         }

@@ -16,6 +16,10 @@ public sealed class BattleFieldInfoManager : Behaviour
 {
     public BattleFieldInfoPanel? panel;
 
+    // What the feed reads and listens to, taken once from the world the HUD is built in.
+    private readonly UIModule m_ui = UIModule.Instance;
+    private readonly GameEventDispatcher m_events = GameEventDispatcher.Instance;
+    private readonly QORNGameManager m_manager = QORNGameManager.Instance;
     private readonly Action<NotifyDeadSignal> onDead;
     private readonly Action<NotifyUserEnterBattleRoomSignal> onEnter;
     private readonly Action<NotifyUserLeaveGameSignal> onLeave;
@@ -31,25 +35,23 @@ public sealed class BattleFieldInfoManager : Behaviour
 
     protected override void OnEnable()
     {
-        var ui = UIModule.Instance;
-        ui.notifyDeadCallback += onDead;
-        ui.notifyUserEnterBattleRoomCallback += onEnter;
-        ui.notifyUserLeaveGameCallback += onLeave;
-        GameEvents.Subscribe<ShowAchievementBattleInfoUIEvent>(GameEventDispatcher.Instance, onEvent);
+        m_ui.notifyDeadCallback += onDead;
+        m_ui.notifyUserEnterBattleRoomCallback += onEnter;
+        m_ui.notifyUserLeaveGameCallback += onLeave;
+        GameEvents.Subscribe<ShowAchievementBattleInfoUIEvent>(m_events, onEvent);
     }
 
     protected override void OnDisable()
     {
-        var ui = UIModule.Instance;
-        ui.notifyDeadCallback -= onDead;
-        ui.notifyUserEnterBattleRoomCallback -= onEnter;
-        ui.notifyUserLeaveGameCallback -= onLeave;
-        GameEvents.Unsubscribe<ShowAchievementBattleInfoUIEvent>(GameEventDispatcher.Instance, onEvent);
+        m_ui.notifyDeadCallback -= onDead;
+        m_ui.notifyUserEnterBattleRoomCallback -= onEnter;
+        m_ui.notifyUserLeaveGameCallback -= onLeave;
+        GameEvents.Unsubscribe<ShowAchievementBattleInfoUIEvent>(m_events, onEvent);
     }
 
     public void OnDeadCallBack(NotifyDeadSignal dead)
     {
-        if (QORNGameManager.Instance.GetRoomData() is not { } room || room.GetPlayerDataByUniqueID(dead.m_obj_id) is not { } victim)
+        if (m_manager.GetRoomData() is not { } room || room.GetPlayerDataByUniqueID(dead.m_obj_id) is not { } victim)
         {
             return;
         }
@@ -65,7 +67,7 @@ public sealed class BattleFieldInfoManager : Behaviour
 
     public void CreateRoomObject(uint player_id, bool enter)
     {
-        if (QORNGameManager.Instance.GetRoomData() != null)
+        if (m_manager.GetRoomData() != null)
         {
             panel?.AddRoomMessage(NickName(player_id), enter);
         }
@@ -91,11 +93,11 @@ public sealed class BattleFieldInfoManager : Behaviour
             return;
         }
 
-        bool mate = QORNGameManager.Instance.GetRoomData() is { } room && IsMate(room, playerId);
+        bool mate = m_manager.GetRoomData() is { } room && IsMate(room, playerId);
         panel?.AddAchievementMessage((mate ? row.commradeInfoKey : row.enemyInfoKey) ?? string.Empty, NickName(playerId), !mate);
     }
 
     private static bool IsMate(RoomData room, uint playerId) => room.GetMyGroup()?.Contains(playerId) == true;
 
-    private static string NickName(uint playerId) => QORNGameManager.Instance.GetUserDataContainer().GetPlayerNickName(playerId);
+    private string NickName(uint playerId) => m_manager.GetUserDataContainer().GetPlayerNickName(playerId);
 }

@@ -17,10 +17,16 @@ public sealed class MedicCommradeIndicators : Behaviour
     public const string PrefabBundle = "ui/battle_prefabs";
     public const string PrefabName = "MedicCommradeIndicator";
 
-    public Canvas? canvas;
+    // What the markers read and listen to, taken once from the world the HUD is built in.
+    private readonly GameEventDispatcher m_events = GameEventDispatcher.Instance;
+    private readonly FpsCameraScript m_battle_camera = FpsCameraScript.Instance;
+
+    /// <summary>The marker template a layout may hand in; the battle bundle's, or a drawn cross, otherwise.</summary>
     public Template? uiPrefab;
     public readonly Dictionary<uint, MedicCommradeIndicator> dicCommradePlayerIndicator = [];
-    public bool inited;
+
+    public Canvas? canvas { get; private set; }
+    public bool inited { get; private set; }
 
     private GameEventHandler? _handler;
 
@@ -74,7 +80,7 @@ public sealed class MedicCommradeIndicators : Behaviour
 
             var obj = uiPrefab?.Instantiate(Transform) ?? DefaultMarker(Transform);
             var marker = obj.GetComponent<MedicCommradeIndicator>() ?? obj.AddComponent<MedicCommradeIndicator>();
-            marker.SetParams(HeroContextHelper.GetNamePlateCheckTransform(character.Context), Vector3.Zero, FpsCameraScript.Instance.MainCamera, null);
+            marker.SetParams(HeroContextHelper.GetNamePlateCheckTransform(character.Context), Vector3.Zero, m_battle_camera.MainCamera, null);
             dicCommradePlayerIndicator[id] = marker;
         }
     }
@@ -91,10 +97,10 @@ public sealed class MedicCommradeIndicators : Behaviour
     protected override void OnEnable()
     {
         _handler ??= HandleGameEvent;
-        GameEvents.Subscribe<UI_MedicShowCommradeIndicatorsEvent>(GameEventDispatcher.Instance, _handler);
+        GameEvents.Subscribe<UI_MedicShowCommradeIndicatorsEvent>(m_events, _handler);
     }
 
-    protected override void OnDisable() => GameEvents.Unsubscribe<UI_MedicShowCommradeIndicatorsEvent>(GameEventDispatcher.Instance, _handler!);
+    protected override void OnDisable() => GameEvents.Unsubscribe<UI_MedicShowCommradeIndicatorsEvent>(m_events, _handler!);
 
     /// <summary>A plain green cross when no marker art is shipped.</summary>
     private static SceneObject DefaultMarker(Transform parent)

@@ -14,11 +14,13 @@ public sealed class SpeedUpEffectPanel : Behaviour
 {
     public const float Threshold = 0.65f;
 
+    // What the flash reads and listens to, taken once from the world the HUD is built in.
+    private readonly GameEventDispatcher m_events = GameEventDispatcher.Instance;
+    private readonly ConfigManager m_config = ConfigManager.Instance;
+
+    // The slots the HUD's layout fills, and the tunables of the flash.
     public SceneObject? baseObj;
-    public float time = 5f;
-    public float timer = -1f;
     public CanvasGroup? fade;
-    public bool fadeout;
     public SceneObject? bgRoot;
     public CanvasGroup? fadeBackground;
     public float fadeInTargetBgAlpha = 0.2f;
@@ -27,9 +29,14 @@ public sealed class SpeedUpEffectPanel : Behaviour
     public CanvasGroup? fadeForground;
     public float fadeInTargetFgAlpha = 0.2f;
     public float fadeOutTargetFgAlpha;
-    public float lastExchangeTime = -1f;
     public float exchangeTimer = 0.4f;
-    public bool fadeOutHalf;
+
+    /// <summary>How long a flash lasts: the settings table's show time, read when the panel starts.</summary>
+    public float time { get; private set; } = 5f;
+    public float timer { get; private set; } = -1f;
+    public bool fadeout { get; private set; }
+    public float lastExchangeTime { get; private set; } = -1f;
+    public bool fadeOutHalf { get; private set; }
 
     private GameEventHandler? _handler;
 
@@ -99,17 +106,17 @@ public sealed class SpeedUpEffectPanel : Behaviour
 
     protected override void Start()
     {
-        var configured = ConfigManager.Instance.GetDataConfig().miscConfig.GetSpeedUpUIShowTime();
+        var configured = m_config.GetDataConfig().miscConfig.GetSpeedUpUIShowTime();
         time = configured > 0f ? configured : 0.4f;
     }
 
     protected override void OnEnable()
     {
         _handler ??= HandleGameEvent;
-        GameEvents.Subscribe<AddMoveSpeedBuffEvent>(GameEventDispatcher.Instance, _handler);
+        GameEvents.Subscribe<AddMoveSpeedBuffEvent>(m_events, _handler);
     }
 
-    protected override void OnDisable() => GameEvents.Unsubscribe<AddMoveSpeedBuffEvent>(GameEventDispatcher.Instance, _handler!);
+    protected override void OnDisable() => GameEvents.Unsubscribe<AddMoveSpeedBuffEvent>(m_events, _handler!);
 
     protected override void Update() => Step(EngineTime.DeltaTime, EngineTime.Time);
 

@@ -15,28 +15,34 @@ public class NamePlate : Behaviour, IShowHideHandler
     /// <summary>Only the map's walls and the big props hide a plate.</summary>
     public const int OcclusionMask = PhysicsLayer.LayerMasks_Wall;
 
-    public Vector3 offScreenPos = new(-1000f, -1000f, 0f);
-    public Transform? parent;
-    public Camera? currentCamera;
-    public Camera? m_canvas_camera;
-    public bool alwaysShow;
-    public bool invisible;
-    public bool enable = true;
+    // The battle camera, whose start the range is measured from when no other origin is given.
+    private readonly FpsCameraScript m_battle_camera = FpsCameraScript.Instance;
+
+    public Vector3 offScreenPos { get; } = new(-1000f, -1000f, 0f);
+
+    // The slots the plate's builder fills.
     public Label? nameText;
-    public string strName = string.Empty;
-    public Vector3 parentOffset;
-    public float ignoreCullTime;
-    public float ignoreCullStartTime;
-    public float distance = 10f;
-    public bool show;
     public BloodProgressBar? bloodProgressBar;
-    public float bloodProgressBarShowStartTime = -1f;
-    public float bloodProgressBarShowTime = 6f;
-    public int lastCheckRaycastFrame = -1;
-    public bool lastCheckRaycastResult;
 
     /// <summary>Where the range is measured from: the battle camera's start with the role's offset unless set.</summary>
     public Func<Vector3>? rangeOrigin;
+
+    public Transform? parent { get; private set; }
+    public Camera? currentCamera { get; private set; }
+    public Camera? m_canvas_camera { get; private set; }
+    public bool alwaysShow { get; private set; }
+    public bool invisible { get; private set; }
+    public bool enable { get; private set; } = true;
+    public string strName { get; private set; } = string.Empty;
+    public Vector3 parentOffset { get; private set; }
+    public float ignoreCullTime { get; private set; }
+    public float ignoreCullStartTime { get; private set; }
+    public float distance { get; private set; } = 10f;
+    public bool show { get; private set; }
+    public float bloodProgressBarShowStartTime { get; private set; } = -1f;
+    public float bloodProgressBarShowTime { get; private set; } = 6f;
+    public int lastCheckRaycastFrame { get; private set; } = -1;
+    public bool lastCheckRaycastResult { get; private set; }
 
     public NamePlates.Type PlateType { get; private set; }
 
@@ -233,7 +239,7 @@ public class NamePlate : Behaviour, IShowHideHandler
 
         lastCheckRaycastFrame = frame;
         var target = anchor.Position + parentOffset;
-        var origin = rangeOrigin?.Invoke() ?? FpsCameraScript.Instance.GetCameraStartPosWithRole();
+        var origin = rangeOrigin?.Invoke() ?? m_battle_camera.GetCameraStartPosWithRole();
         if (Vector3.Distance(origin, target) > distance)
         {
             lastCheckRaycastResult = true;

@@ -26,14 +26,25 @@ public class NamePlates : Behaviour
 
     public const int kOriginalItemCountInPool = 6;
 
-    public UIObjectNonActiveContainer commradeContainer = new();
-    public UIObjectNonActiveContainer enemyContainer = new();
+    // What the plates read and listen to, taken once from the world the HUD is built in.
+    private readonly GameEventDispatcher m_events = GameEventDispatcher.Instance;
+    private readonly ConfigManager m_config = ConfigManager.Instance;
+    private readonly QORNGameManager m_manager = QORNGameManager.Instance;
+    private readonly GameEntityRepertory m_entities = GameEntityRepertory.Instance;
+    private readonly GameUniqueIDControl m_unique_ids = GameUniqueIDControl.Instance;
+    private readonly SmokeAreaCheck smoke = SmokeAreaCheck.Instance;
+
+    public UIObjectNonActiveContainer commradeContainer { get; } = new();
+    public UIObjectNonActiveContainer enemyContainer { get; } = new();
+
+    // The plate templates a layout may hand in; built in code when it does not.
     public SceneObject? namePlateEnemyPrefab;
     public SceneObject? namePlateCommradePrefab;
     public Canvas? m_canvas;
-    public float enemyNameDisappearDelayTime;
-    public bool lastHaveSmokeArea;
-    public bool inited;
+
+    public float enemyNameDisappearDelayTime { get; private set; }
+    public bool lastHaveSmokeArea { get; private set; }
+    public bool inited { get; private set; }
 
     public readonly Dictionary<string, NamePlate> namePlates = [];
 
@@ -49,7 +60,6 @@ public class NamePlates : Behaviour
     ];
 
     private readonly GameEventHandler receive;
-    private readonly SmokeAreaCheck smoke = SmokeAreaCheck.Instance;
 
     public NamePlates() => receive = ReceiveMessage;
 
@@ -61,10 +71,9 @@ public class NamePlates : Behaviour
 
     protected override void Awake()
     {
-        var events = GameEventDispatcher.Instance;
         foreach (var type in gameEventListToObserve)
         {
-            events.AddGameEventHandlerByType((int)type, receive, 0, 0);
+            m_events.AddGameEventHandlerByType((int)type, receive, 0, 0);
         }
 
         Init();
@@ -72,10 +81,9 @@ public class NamePlates : Behaviour
 
     protected override void OnDestroy()
     {
-        var events = GameEventDispatcher.Instance;
         foreach (var type in gameEventListToObserve)
         {
-            events.RemoveGameEventHandlerByType((int)type, receive, 0);
+            m_events.RemoveGameEventHandlerByType((int)type, receive, 0);
         }
     }
 
@@ -96,7 +104,7 @@ public class NamePlates : Behaviour
         enemyContainer.Init(namePlateEnemyPrefab, holder, kOriginalItemCountInPool, p => makePlate(false, p));
         namePlateCommradePrefab.SetActive(false);
         namePlateEnemyPrefab.SetActive(false);
-        var monitor = ConfigManager.Instance.GetDataConfig().miscConfig?.GetEnemyMonitorParam();
+        var monitor = m_config.GetDataConfig().miscConfig?.GetEnemyMonitorParam();
         enemyNameDisappearDelayTime = monitor?.Y ?? 0f;
     }
 
@@ -119,8 +127,8 @@ public class NamePlates : Behaviour
         plate.SetName(name);
         plate.SetDistance(distance);
         plate.SetParentOffset(offset);
-        plate.ignoreCullTime = -1f;
-        plate.ignoreCullStartTime = EngineTime.Time;
+        // A negative time leaves the line-of-sight test on from the first frame.
+        plate.SetIgnoreCull(-1f);
         plate.UpdatePosition();
         plate.SetBloodProgressBar(1f);
         plate.Show();
@@ -131,7 +139,7 @@ public class NamePlates : Behaviour
     {
         namePlates[instanceId] = namePlate;
         namePlate.SetEnable(!(lastHaveSmokeArea && smoke.MyselfInSmoke));
-        if (!GameEntityRepertory.Instance.Contains(instanceId))
+        if (!m_entities.Contains(instanceId))
         {
             Log.Warning("GameEntityRepertory Donnot Contains: " + instanceId);
         }
@@ -161,7 +169,7 @@ public class NamePlates : Behaviour
             {
                 foreach (var (instanceId, plate) in namePlates)
                 {
-                    if (GameUniqueIDControl.Instance.GetByGoID(instanceId) is { } id)
+                    if (m_unique_ids.GetByGoID(instanceId) is { } id)
                     {
                         plate.SetEnable(!smoke.ItemInSmoke(id.UniqueID));
                     }
@@ -212,7 +220,7 @@ public class NamePlates : Behaviour
         else if (UI_OtherHeroStateUpdateEvent.TryRead(evt, out var state))
         {
             var cmd = state.State.m_cmd;
-            if (QORNGameManager.Instance.GetCurrentModel()?.GetCharacterByUniqueId(cmd.m_obj_id) is not { } character)
+            if (m_manager.GetCurrentModel()?.GetCharacterByUniqueId(cmd.m_obj_id) is not { } character)
             {
                 return;
             }
@@ -268,7 +276,7 @@ public class NamePlates : Behaviour
         }
     }
 
-    private static string? InstanceOf(uint uniqueId) => GameUniqueIDControl.Instance.GetByUniqueID(uniqueId)?.GameObjectID;
+    private string? InstanceOf(uint uniqueId) => m_unique_ids.GetByUniqueID(uniqueId)?.GameObjectID;
 
     private NamePlate? PlateOfUnique(uint uniqueId) =>
         InstanceOf(uniqueId) is { } instanceId ? namePlates.GetValueOrDefault(instanceId) : null;

@@ -25,15 +25,23 @@ public class TeamPortraitsPanel : Behaviour
     public const string kAnimTriggerNormal = "Normal";
     public const string kAnimTriggerDead = "Dead";
 
-    public List<TeamPortraitControl> commradeItems = [];
-    public List<TeamPortraitControl> enemyItems = [];
-    public IEventClosure? closeWait;
+    // What the panel reads and listens to, taken once from the world the HUD is built in.
+    private readonly QORNGameManager m_manager = QORNGameManager.Instance;
+    private readonly UIModule m_ui = UIModule.Instance;
+    private readonly GameEventDispatcher m_events = GameEventDispatcher.Instance;
+    private readonly Localization m_localization = Localization.Instance;
+
+    /// <summary>The portraits, the local player's first; the HUD's layout adds them.</summary>
+    public List<TeamPortraitControl> commradeItems { get; } = [];
+    public List<TeamPortraitControl> enemyItems { get; } = [];
     public SceneObject? effectObj;
-    public bool racing;
-    public string noPlayerItemName = string.Empty;
-    public bool refreshList;
     public Action? onClose;
-    public bool show;
+
+    public IEventClosure? closeWait { get; private set; }
+    public bool racing { get; private set; }
+    public string noPlayerItemName { get; private set; } = string.Empty;
+    public bool refreshList { get; private set; }
+    public bool show { get; private set; }
 
     private readonly List<uint> teamate = [];
     private readonly Action<NotifyRacePointStateSignal?> onRace;
@@ -62,36 +70,32 @@ public class TeamPortraitsPanel : Behaviour
 
     public int RefreshCount { get; private set; }
 
-    protected override void Awake() => noPlayerItemName = Localization.Instance.Get(kEmptyNameKey).Text;
+    protected override void Awake() => noPlayerItemName = m_localization.Get(kEmptyNameKey).Text;
 
     protected override void Start()
     {
-        var manager = QORNGameManager.Instance;
-        manager.OnRacePointState += onRace;
-        manager.SendRacePointState();
-        manager.OnAttackDefenseState += onAttack;
-        manager.SendAttackDefenseState();
-        manager.OnGoCartState += onCart;
-        manager.SendGoCartState();
-        var ui = UIModule.Instance;
-        ui.notifyUserEnterBattleRoomCallback += onEnter;
-        ui.notifyUserLeaveGameCallback += onLeave;
-        ui.notifyCreateHeroCallback += onCreate;
-        GameEvents.Subscribe<UI_CharacterUtilmateSkillStateChangeEvent>(GameEventDispatcher.Instance, onUltimate);
+        m_manager.OnRacePointState += onRace;
+        m_manager.SendRacePointState();
+        m_manager.OnAttackDefenseState += onAttack;
+        m_manager.SendAttackDefenseState();
+        m_manager.OnGoCartState += onCart;
+        m_manager.SendGoCartState();
+        m_ui.notifyUserEnterBattleRoomCallback += onEnter;
+        m_ui.notifyUserLeaveGameCallback += onLeave;
+        m_ui.notifyCreateHeroCallback += onCreate;
+        GameEvents.Subscribe<UI_CharacterUtilmateSkillStateChangeEvent>(m_events, onUltimate);
         refreshList = true;
     }
 
     protected override void OnDestroy()
     {
-        var manager = QORNGameManager.Instance;
-        manager.OnRacePointState -= onRace;
-        manager.OnAttackDefenseState -= onAttack;
-        manager.OnGoCartState -= onCart;
-        var ui = UIModule.Instance;
-        ui.notifyUserEnterBattleRoomCallback -= onEnter;
-        ui.notifyUserLeaveGameCallback -= onLeave;
-        ui.notifyCreateHeroCallback -= onCreate;
-        GameEvents.Unsubscribe<UI_CharacterUtilmateSkillStateChangeEvent>(GameEventDispatcher.Instance, onUltimate);
+        m_manager.OnRacePointState -= onRace;
+        m_manager.OnAttackDefenseState -= onAttack;
+        m_manager.OnGoCartState -= onCart;
+        m_ui.notifyUserEnterBattleRoomCallback -= onEnter;
+        m_ui.notifyUserLeaveGameCallback -= onLeave;
+        m_ui.notifyCreateHeroCallback -= onCreate;
+        GameEvents.Unsubscribe<UI_CharacterUtilmateSkillStateChangeEvent>(m_events, onUltimate);
     }
 
     protected override void OnEnable()
@@ -194,20 +198,19 @@ public class TeamPortraitsPanel : Behaviour
     public void RefreshLists()
     {
         RefreshCount++;
-        var game = QORNGameManager.Instance;
-        if (game.GetRoomData() is not { } room)
+        if (m_manager.GetRoomData() is not { } room)
         {
             return;
         }
 
-        var users = game.GetUserDataContainer();
-        uint me = game.GetMyPlayerID();
+        var users = m_manager.GetUserDataContainer();
+        uint me = m_manager.GetMyPlayerID();
         if (commradeItems.Count > 0)
         {
             var mine = commradeItems[0];
             mine.PlayerId = me;
             mine.SetName(kMyselfNameKey, users.GetPlayerNickName(me));
-            if (game.GetCurrentModel()?.LocalPlayerActor?.Character is { } local)
+            if (m_manager.GetCurrentModel()?.LocalPlayerActor?.Character is { } local)
             {
                 SetItemData(mine, local);
             }
@@ -303,7 +306,7 @@ public class TeamPortraitsPanel : Behaviour
             return;
         }
 
-        item.SetName(nameKey, QORNGameManager.Instance.GetUserDataContainer().GetPlayerNickName(playerId));
+        item.SetName(nameKey, m_manager.GetUserDataContainer().GetPlayerNickName(playerId));
         SetItemData(item, CharacterOf(playerId));
     }
 
@@ -315,5 +318,5 @@ public class TeamPortraitsPanel : Behaviour
         item.ShowSkillOkImage(false);
     }
 
-    private static Character? CharacterOf(uint playerId) => QORNGameManager.Instance.GetCurrentModel()?.GetCharacterByUserId(playerId);
+    private Character? CharacterOf(uint playerId) => m_manager.GetCurrentModel()?.GetCharacterByUserId(playerId);
 }

@@ -15,6 +15,11 @@ public sealed class BattleWeaponIconManager : Behaviour, IPointerDownHandler, IP
     public const int InfiniteAbove = 10000;
     public const string ReloadKey = "reload";
 
+    // What the icon reads and drives, taken once from the world the HUD is built in.
+    private readonly ConfigManager m_config = ConfigManager.Instance;
+    private readonly GameInput m_input = GameInput.Instance;
+
+    // The slots the HUD's layout fills.
     public UiClipPlayer? anim;
     public SceneObject? eventRecasterOnly;
     public Image? m_icon_image;
@@ -22,7 +27,8 @@ public sealed class BattleWeaponIconManager : Behaviour, IPointerDownHandler, IP
     public Image? reloadCircleImage;
     public Label? m_bullet_max_text;
     public Label? m_bullet_cur_text;
-    public Character? m_local_character;
+
+    public Character? m_local_character { get; private set; }
 
     private int _shownCurrent = int.MinValue;
     private int _shownCapacity = int.MinValue;
@@ -46,7 +52,7 @@ public sealed class BattleWeaponIconManager : Behaviour, IPointerDownHandler, IP
         }
 
         if (m_icon_image != null
-            && ConfigManager.Instance.GetDataConfig().GetWeaponInfo(weapon.GetWeaponCategory()) is { iconName.Length: > 0 } info
+            && m_config.GetDataConfig().GetWeaponInfo(weapon.GetWeaponCategory()) is { iconName.Length: > 0 } info
             && SpriteConfigHelper.GetSprite(info.iconName) is Sprite sprite)
         {
             m_icon_image.Sprite = sprite;
@@ -88,13 +94,13 @@ public sealed class BattleWeaponIconManager : Behaviour, IPointerDownHandler, IP
         if (m_local_character is { } character && !HeroContextHelper.GetHeroWeaponReloading(character.Context))
         {
             character.Context.Set(CharacterKeys.LastAttackIntervalTime, 0f);
-            GameInput.Instance.SetKey(ReloadKey, true);
+            m_input.SetKey(ReloadKey, true);
         }
 
         anim?.Play();
     }
 
-    public void OnPointerUp(PointerEventData eventData) => GameInput.Instance.SetKey(ReloadKey, false);
+    public void OnPointerUp(PointerEventData eventData) => m_input.SetKey(ReloadKey, false);
 
     protected override void Update()
     {

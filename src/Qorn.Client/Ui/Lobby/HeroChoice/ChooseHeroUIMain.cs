@@ -25,28 +25,40 @@ public sealed class ChooseHeroUIMain : Behaviour
     public const string SceneName = QORNGameModel.ChooseHeroSceneName;
     public const string PanelId = "ChooseHeroPanel";
 
+    // What the screen reads and sends through, taken once from the world it is loaded in.
+    private readonly QORNGameManager m_manager = QORNGameManager.Instance;
+    private readonly SceneModule m_scene = SceneModule.Instance;
+    private readonly UIElementManager m_elements = UIElementManager.Instance;
+    private readonly MapInfoManager m_maps = MapInfoManager.Instance;
+    private readonly GameEventDispatcher m_events = GameEventDispatcher.Instance;
+
+    // The resource front end is a kept object of its own: it is taken when the screen wakes.
+    private GameResource? m_resources;
+
+    // What the screen's builder hands in; the rest is found in the panel when the screen starts.
     public UIPanel? panel;
     public CanvasFade? fade;
     public HeroModelInitializer? heroModelInitializer;
     public SceneObject? block;
-    public HeroInfoPanel? heroInfoPanel;
-    public HeroListPanel? heroListPanel;
-    public BattleStateInfo? battleStateInfo;
-    public TeamList? teamListPanel;
     public Camera? mainCam;
-    public HeroDetail2Panel? heroDetailPanel;
-    public SceneObject? battlePurposeEffectObj;
-    public bool isSelectingHeroInServer = true;
-    public SceneObject? readyButtonObj;
-    public SceneObject? cancelButtonObj;
-    public SceneObject? selectHeroWaitingRoot;
-    public Label? minStartNumText;
-    public SelectHeroWaitingTime? selectHeroWaitingTime;
-    public RoomData? roomData;
-    public string minStartNumSuffix = "/0";
-    public float selectRemainTime;
-    public short enterGameCounter;
-    public Role.RoleType curReadyRoleType;
+
+    public HeroInfoPanel? heroInfoPanel { get; private set; }
+    public HeroListPanel? heroListPanel { get; private set; }
+    public BattleStateInfo? battleStateInfo { get; private set; }
+    public TeamList? teamListPanel { get; private set; }
+    public HeroDetail2Panel? heroDetailPanel { get; private set; }
+    public SceneObject? battlePurposeEffectObj { get; private set; }
+    public bool isSelectingHeroInServer { get; private set; } = true;
+    public SceneObject? readyButtonObj { get; private set; }
+    public SceneObject? cancelButtonObj { get; private set; }
+    public SceneObject? selectHeroWaitingRoot { get; private set; }
+    public Label? minStartNumText { get; private set; }
+    public SelectHeroWaitingTime? selectHeroWaitingTime { get; private set; }
+    public RoomData? roomData { get; private set; }
+    public string minStartNumSuffix { get; private set; } = "/0";
+    public float selectRemainTime { get; private set; }
+    public short enterGameCounter { get; private set; }
+    public Role.RoleType curReadyRoleType { get; private set; }
 
     private readonly GameEventHandler _onHeroDone;
     private readonly GameEventHandler _onStage;
@@ -119,7 +131,7 @@ public sealed class ChooseHeroUIMain : Behaviour
     }
 
     public void SendChooseHero(Role.RoleType hero) =>
-        SceneModule.Instance.CallService(new SetUserBattleDataParam { m_data = HeroPick.Encode(hero) });
+        m_scene.CallService(new SetUserBattleDataParam { m_data = HeroPick.Encode(hero) });
 
     public Role.RoleType GetCurrentEquippedHero() => HeroPick.CurrentEquipped();
 
@@ -211,7 +223,7 @@ public sealed class ChooseHeroUIMain : Behaviour
     /// <summary>Finds the screen's elements in its panel and fills them from the room and the map.</summary>
     public void Init()
     {
-        panel ??= UIElementManager.Instance.panels.GetValueOrDefault(PanelId);
+        panel ??= m_elements.panels.GetValueOrDefault(PanelId);
         if (panel == null)
         {
             Log.Error("ChooseHeroUIMain.Init() - no panel " + PanelId);
@@ -225,7 +237,7 @@ public sealed class ChooseHeroUIMain : Behaviour
 
         panel.Initialize();
         enterGameCounter = 0;
-        roomData = QORNGameManager.Instance.GetRoomData();
+        roomData = m_manager.GetRoomData();
         ShowModeName(Element("ModeName")?.GetComponentInChildren<Label>(includeInactive: true));
         selectHeroWaitingRoot = Element("SelectHeroWaitingRoot");
         selectHeroWaitingRoot?.SetActive(true);
@@ -234,7 +246,7 @@ public sealed class ChooseHeroUIMain : Behaviour
         minStartNumText = Element("MinStartNum")?.GetComponentInChildren<Label>(includeInactive: true);
         minStartNumSuffix = "/0";
         ForgetShownLabels();
-        if (roomData != null && MapInfoManager.Instance.GetMapInfo(roomData.MapID) is { } map && map.extraData.Contains("Begin_prepare_minnum"))
+        if (roomData != null && m_maps.GetMapInfo(roomData.MapID) is { } map && map.extraData.Contains("Begin_prepare_minnum"))
         {
             minStartNumSuffix = "/" + map.extraData.GetInt("Begin_prepare_minnum", 0).ToString(CultureInfo.InvariantCulture);
         }
@@ -269,6 +281,7 @@ public sealed class ChooseHeroUIMain : Behaviour
         fade ??= GetComponent<CanvasFade>();
         heroModelInitializer ??= GetComponent<HeroModelInitializer>();
         mainCam ??= FpsCameraScript.FindSceneMainCamera();
+        m_resources = GameResource.Instance;
         QORNUIUtils.AddListener<UserCreateHeroDoneEvent>(_onHeroDone);
         QORNUIUtils.AddListener<UI_Stage_ChooseHeroEvent>(_onStage);
         QORNUIUtils.AddListener<UI_ChooseHeroEvent>(_onChoose);
@@ -276,15 +289,15 @@ public sealed class ChooseHeroUIMain : Behaviour
 
     protected override void Start()
     {
-        GameResource.Instance.UnloadAsset(BundleName, false);
+        m_resources?.UnloadAsset(BundleName, false);
         Init();
         Show();
         readyButtonObj?.SetActive(false);
         cancelButtonObj?.SetActive(false);
-        SceneModule.Instance.CallService(new GameReadyParam());
-        QORNGameManager.Instance.OnBattleRoomState += _onRoomState;
+        m_scene.CallService(new GameReadyParam());
+        m_manager.OnBattleRoomState += _onRoomState;
         _stateListening = true;
-        QORNGameManager.Instance.SendBattleRoomState();
+        m_manager.SendBattleRoomState();
     }
 
     protected override void Update()
@@ -315,7 +328,7 @@ public sealed class ChooseHeroUIMain : Behaviour
         QORNUIUtils.RemoveListener<UI_ChooseHeroEvent>(_onChoose);
         if (_stateListening)
         {
-            QORNGameManager.Instance.OnBattleRoomState -= _onRoomState;
+            m_manager.OnBattleRoomState -= _onRoomState;
             _stateListening = false;
         }
     }
@@ -378,7 +391,7 @@ public sealed class ChooseHeroUIMain : Behaviour
     {
         var player = UserCreateHeroDoneEvent.TryRead(evt, out var done) ? done.Player : null;
         Log.Warning("ChooseHeroUIMain  UserCreateHeroDone - id:" + (player?.Id ?? 0));
-        if (player != null && player.Id == QORNGameManager.Instance.GetMyPlayerID() && enterGameCounter <= 1)
+        if (player != null && player.Id == m_manager.GetMyPlayerID() && enterGameCounter <= 1)
         {
             enterGameCounter++;
             ShowReadyButton(true);
@@ -449,15 +462,15 @@ public sealed class ChooseHeroUIMain : Behaviour
         }
     }
 
-    private static void SetNextBirthHero(Role.RoleType hero)
+    private void SetNextBirthHero(Role.RoleType hero)
     {
-        if (QORNGameManager.Instance.GetCurrentModel() is { } model)
+        if (m_manager.GetCurrentModel() is { } model)
         {
             model.NextBirthRoleType = hero;
         }
     }
 
-    private static void RaiseShowBattleMain(bool changed) => new UI_ShowBattleMainEvent(changed).Raise(GameEventDispatcher.Instance);
+    private void RaiseShowBattleMain(bool changed) => new UI_ShowBattleMainEvent(changed).Raise(m_events);
 
     private SceneObject? Element(string name) => panel == null ? null : HeroListPanel.Element(panel, name);
 }

@@ -21,14 +21,21 @@ public sealed class TeamList : Behaviour
         RefreshWithoutMe = 2,
     }
 
-    public RefreshType curRefreshType;
-    public bool show;
+    // What the list reads and listens to, taken once from the world the screen is loaded in.
+    private readonly QORNGameManager m_manager = QORNGameManager.Instance;
+    private readonly SceneModule m_scene = SceneModule.Instance;
+    private readonly UIModule m_ui = UIModule.Instance;
+
+    // The entries the screen's builder makes.
     public TeamItem? myselfItem;
     public TeamItem[] otherTeamItems = [];
-    public uint myPlayerId;
-    public Role.RoleType myselfCurHeroType;
-    public Role.RoleType tempHeroType;
-    public RoomData? roomData;
+
+    public RefreshType curRefreshType { get; private set; }
+    public bool show { get; private set; }
+    public uint myPlayerId { get; private set; }
+    public Role.RoleType myselfCurHeroType { get; private set; }
+    public Role.RoleType tempHeroType { get; private set; }
+    public RoomData? roomData { get; private set; }
     public readonly Dictionary<uint, Role.RoleType> userBattleDatas = [];
 
     private readonly GameEventHandler _onChoose;
@@ -51,9 +58,8 @@ public sealed class TeamList : Behaviour
 
     public void Show()
     {
-        var manager = QORNGameManager.Instance;
-        roomData ??= manager.GetRoomData();
-        myPlayerId = manager.GetMyPlayerID();
+        roomData ??= m_manager.GetRoomData();
+        myPlayerId = m_manager.GetMyPlayerID();
         myselfCurHeroType = tempHeroType = HeroPick.HeroOf(roomData?.GetPlayerDataByPlayerID(myPlayerId));
         RefreshLists(true);
         curRefreshType = RefreshType.None;
@@ -108,7 +114,7 @@ public sealed class TeamList : Behaviour
         }
 
         var mates = group.Where(id => id != myPlayerId).ToList();
-        var users = QORNGameManager.Instance.GetUserDataContainer();
+        var users = m_manager.GetUserDataContainer();
         if (refresh_self && myselfItem != null)
         {
             myselfItem.SetParam(myPlayerId, tempHeroType, "choosehero_myname", users.GetPlayerNickName(myPlayerId));
@@ -144,22 +150,21 @@ public sealed class TeamList : Behaviour
 
     protected override void Start()
     {
-        roomData ??= QORNGameManager.Instance.GetRoomData();
-        if (roomData?.GetPlayerGroupListByPlayerID(QORNGameManager.Instance.GetMyPlayerID()) is { } group)
+        roomData ??= m_manager.GetRoomData();
+        if (roomData?.GetPlayerGroupListByPlayerID(m_manager.GetMyPlayerID()) is { } group)
         {
             foreach (var player in group)
             {
-                SceneModule.Instance.CallService(new GetUserBattleDataParam { m_player_id = player });
+                m_scene.CallService(new GetUserBattleDataParam { m_player_id = player });
             }
         }
 
         QORNUIUtils.AddListener<UI_ChooseHeroEvent>(_onChoose);
         QORNUIUtils.AddListener<PlayerSelectedHeroEvent>(_onRefresh);
-        var ui = UIModule.Instance;
-        ui.notifyUserEnterBattleRoomCallback += _onEnter;
-        ui.notifyUserLeaveGameCallback += _onLeave;
-        ui.notifyCreateHeroCallback += _onHero;
-        ui.notifyUserBattleDataCallback += _onData;
+        m_ui.notifyUserEnterBattleRoomCallback += _onEnter;
+        m_ui.notifyUserLeaveGameCallback += _onLeave;
+        m_ui.notifyCreateHeroCallback += _onHero;
+        m_ui.notifyUserBattleDataCallback += _onData;
         _listening = true;
     }
 
@@ -184,11 +189,10 @@ public sealed class TeamList : Behaviour
         _listening = false;
         QORNUIUtils.RemoveListener<UI_ChooseHeroEvent>(_onChoose);
         QORNUIUtils.RemoveListener<PlayerSelectedHeroEvent>(_onRefresh);
-        var ui = UIModule.Instance;
-        ui.notifyUserEnterBattleRoomCallback -= _onEnter;
-        ui.notifyUserLeaveGameCallback -= _onLeave;
-        ui.notifyCreateHeroCallback -= _onHero;
-        ui.notifyUserBattleDataCallback -= _onData;
+        m_ui.notifyUserEnterBattleRoomCallback -= _onEnter;
+        m_ui.notifyUserLeaveGameCallback -= _onLeave;
+        m_ui.notifyCreateHeroCallback -= _onHero;
+        m_ui.notifyUserBattleDataCallback -= _onData;
     }
 
     private void OnChooseHero(GameEvent evt)
@@ -206,14 +210,14 @@ public sealed class TeamList : Behaviour
             return;
         }
 
-        roomData ??= QORNGameManager.Instance.GetRoomData();
+        roomData ??= m_manager.GetRoomData();
         if (roomData == null || myselfItem == null)
         {
             return;
         }
 
-        var me = QORNGameManager.Instance.GetMyPlayerID();
-        myselfItem.SetParam(me, hero, "choosehero_myname", QORNGameManager.Instance.GetUserDataContainer().GetPlayerNickName(me));
+        var me = m_manager.GetMyPlayerID();
+        myselfItem.SetParam(me, hero, "choosehero_myname", m_manager.GetUserDataContainer().GetPlayerNickName(me));
         if (hero == myselfCurHeroType)
         {
             myselfItem.OnItemSelected();

@@ -1,10 +1,13 @@
+using System.Globalization;
 using System.Numerics;
+using System.Xml.Linq;
 using QORN;
 using Qorn.Battle;
 using Qorn.Core;
 using Qorn.Engine;
 using Qorn.Engine.Rendering;
 using Qorn.Engine.Ui;
+using Qorn.Peers;
 using Qorn.Ui;
 using VelmoraGame.Context;
 
@@ -91,8 +94,7 @@ public sealed class CrosshairTests : IDisposable
         _container.SetSelectCrosshair(WeaponCategory.HellStrikerGun);
         var crosshair = _container.SelectedCrosshair!;
         _host.RunFrame();
-        (crosshair.min_value, crosshair.max_value, crosshair.delta_add_once_zoom, crosshair.restore_speed) = (1f, 1.6f, 0.25f, 2f);
-        crosshair.current_scale = 1f;
+        crosshair.ReadScaleParams(Scales(min: 1f, max: 1.6f, step: 0.25f, restore: 2f));
         for (int shot = 0; shot < 3; shot++)
         {
             GameEvents.Raise<AttackOnceEvent>(GameEventDispatcher.Instance, channel: 0);
@@ -161,7 +163,7 @@ public sealed class CrosshairTests : IDisposable
         var bar = _container.SelectedCrosshair!.SceneObject.GetComponent<CrosshairUIObjectSpecial_101>()!;
         Assert.Equal(1f, bar.Fill);
         _host.RunFrame();
-        (_container.SelectedCrosshair.max_value, _container.SelectedCrosshair.delta_add_once_zoom) = (1.6f, 0.25f);
+        _container.SelectedCrosshair.ReadScaleParams(Scales(min: 1f, max: 1.6f, step: 0.25f, restore: 0f));
 
         GameEvents.Raise<AttackOnceEvent>(GameEventDispatcher.Instance, channel: 0);
         Assert.Equal(1f, bar.Fill);
@@ -179,6 +181,20 @@ public sealed class CrosshairTests : IDisposable
         bar.SceneObject.SetActive(true);
         Assert.Equal(1f, bar.Fill);
     }
+
+    // The rifle's record of the weapon table with these crosshair numbers, read as the game reads it.
+    private static WeaponInfo Scales(float min, float max, float step, float restore)
+    {
+        var rifle = new XElement(XDocument.Parse(File.ReadAllText(Path.Combine(ContentPaths.RulesSource, "WeaponConfig.xml")))
+            .Descendants("Weapon").First(w => (string?)w.Attribute("Category") == ((int)WeaponCategory.HellStrikerGun).ToString(CultureInfo.InvariantCulture)));
+        rifle.Element("CrosshairUI")?.Remove();
+        rifle.Add(new XElement("CrosshairUI",
+            Property("minValue", min), Property("maxValue", max), Property("deltaAddOnceZoom", step), Property("restoreSpeed", restore)));
+        return new WeaponInfo(rifle);
+    }
+
+    private static XElement Property(string key, float value) =>
+        new("Property", new XAttribute("key", key), new XAttribute("value", value.ToString(CultureInfo.InvariantCulture)));
 
     private static void Change(Skill.enSkillType skill) =>
         new UI_ChangeSkillCrosshairEvent((int)skill, new Dictionary<IconStates, object>()).Raise(GameEventDispatcher.Instance);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using QORN;
 using Qorn.Battle;
+using Qorn.Client.Tests.Battle.Skills;
 using Qorn.Core;
 using Qorn.Engine;
 using Qorn.Engine.Ui;
@@ -44,7 +45,11 @@ public sealed class SkillWidgetTests : IDisposable
         Assert.Equal(new Vector2(40f, 30f), ((RectTransform)counter.Transform).AnchoredPosition);
         Assert.False(counter.SceneObject.ActiveSelf);
 
-        var skill = new NewSkill(type) { m_maxNumber = 3, m_curNumber = 2 };
+        // Three charges at most, two of them stored by two cool-downs.
+        var skill = new NewSkill(type);
+        skill.Initialize(new CharacterContext(), SkillRig.Xml("CDTime=1;MaxNumber=3;BeginCDTime=1", SkillRig.PlainTrees));
+        skill.SubCDTime(1f);
+        skill.SubCDTime(1f);
         _container.SetSkillMultipleNumber(skill);
         _host.RunFrame();
 

@@ -1,3 +1,4 @@
+using QORN;
 using Qorn.Battle;
 using Qorn.Client.Tests.Ui.Battle.Modes;
 using Qorn.Content;
@@ -73,8 +74,10 @@ public sealed class HudWidgetTests : IDisposable
     [Fact]
     public void TheFlashFadesOutOverItsLastHalfSecondAndHides()
     {
+        ConfigManager.Instance.GetDataConfig().miscConfig.speedUpUIShowTime = 3f;
         var panel = new SceneObject("SpeedUp").AddComponent<SpeedUpEffectPanel>();
-        panel.time = 3f;
+        m_world.Frames(1);
+        Assert.Equal(3f, panel.time);
         panel.Show();
         panel.Enabled = false;
         var now = 0f;
