@@ -78,8 +78,9 @@ public sealed class SkillStateMachineTests : IDisposable
     [InlineData(0f, 3f, 1f)]
     public void The_cool_down_percent_divides_by_the_maximum_or_by_one_second_without_one(float max, float current, float percent)
     {
+        // Freshly loaded, before any frame: no charge is stored yet.
         var skill = m_rig.Load(Skill.enSkillType.ClusterBomb, SkillRig.Xml("CDTime=10", SkillRig.PlainTrees));
-        skill.m_curNumber = 0;
+        Assert.Equal(0, skill.CurNumber);
         SkillContextHelper.SetMaxCDTime(skill.SkillContext, max);
         SkillContextHelper.SetCurrentCDTime(skill.SkillContext, current);
 
