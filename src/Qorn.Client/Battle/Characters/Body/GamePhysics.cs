@@ -93,6 +93,13 @@ public class GamePhysics : Behaviour
         if (id >= 0 && taskManager.TryTake(id, out var v))
         {
             velocity -= v;
+
+            // On the ground the steps have already cancelled the contribution's part along gravity; taking it
+            // back once more would leave the opposite behind, and a dash that dived ends in a hop.
+            if (IsGrounded && !glide)
+            {
+                SetVelocityInternal(Vector3.Normalize(gravityVal), 0f, SpaceType.World, setWhenGlide: false);
+            }
         }
     }
 
