@@ -14,6 +14,9 @@ public class SkillChargeAction : BehaviorTree.Action
 {
     public const string SensorName = "ChargeCollider";
 
+    /// <summary>How far the sensor reaches beyond the hero's own capsule.</summary>
+    public const float SensorReach = 0.1f;
+
     protected readonly FindOthersByOneObject m_targets = FindOthersByOneObject.Instance;
     private SceneObject? m_sensor;
 
@@ -96,7 +99,9 @@ public class SkillChargeAction : BehaviorTree.Action
         DeleteCollider();
         var controller = hero.GetComponent<CharacterController>();
         var height = controller == null ? 1f : controller.Height > 1f ? controller.Height - 1f : controller.Height;
-        var radius = controller?.Radius ?? 1f;
+        // Heroes' bodies stop each other a skin apart, so a sensor of the body's own girth would never reach
+        // the hero it bumps into; it reaches a little beyond.
+        var radius = controller == null ? 1f : controller.Radius + controller.SkinWidth + SensorReach;
         m_sensor = new SceneObject(SensorName) { Layer = PhysicsLayer.PlayerChargeCollider };
         m_sensor.Transform.SetParent(hero.Transform, false);
         m_sensor.Transform.LocalPosition = Vector3.Zero;

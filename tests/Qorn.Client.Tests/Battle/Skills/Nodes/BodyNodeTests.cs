@@ -40,6 +40,20 @@ public sealed class BodyNodeTests : IDisposable
         Assert.Equal(contributions, Physics.VelocityContributionCount);
     }
 
+    // The ground cancels a contribution's downward part at every step; taking the contribution back must not
+    // then leave its opposite behind as a lift.
+    [Fact]
+    public void A_contribution_pressing_into_the_ground_taken_back_there_leaves_nothing()
+    {
+        var press = Physics.AddVelocity(Vector3.Normalize(new Vector3(0f, -2f, 5f)), 5f, GamePhysics.SpaceType.World);
+        m_rig.Targets.Frames(1);
+        Assert.True(Physics.IsGrounded);
+
+        Physics.RemoveVelocity(press);
+
+        Near(Vector3.Zero, Physics.Velocity);
+    }
+
     [Fact]
     public void Add_speed_reads_its_numbers_each_time_it_starts()
     {
