@@ -33,8 +33,6 @@ public sealed class GameEventUseTests
         [nameof(ExchangeMaterialByRenderNameStopEvent)] = "raised by the material swaps (render effects, issue 47)",
         [nameof(SkillChangeAutoAttackEvent)] = "raised by the auto-attack skill nodes (skill nodes, issues 40/41)",
         [nameof(SkillSendFireAtWillEvent)] = "raised by the auto-fire skill node (skill nodes, issues 40/41)",
-        [nameof(SkillChangeCharacterCapsuleEvent)] = "raised by the capsule skill nodes (skill nodes, issues 40/41)",
-        [nameof(SkillTeleportToPositionEvent)] = "raised by the teleport skill node (skill nodes, issues 40/41)",
         [nameof(SetAutoFollowParamEvent)] = "raised by the auto-attack range skill node (skill nodes, issues 40/41)",
         [nameof(ResetAutoFollowParamEvent)] = "raised by the auto-attack range reset skill node (skill nodes, issues 40/41)",
         [nameof(SkillSpotRepairEvent)] = "raised by the medic's summon command nodes (skill nodes, issues 40/41)",

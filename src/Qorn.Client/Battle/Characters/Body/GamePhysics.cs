@@ -214,13 +214,17 @@ public class GamePhysics : Behaviour
         Move((velocity * dt) + (0.5f * (gravityVal + acceleration) * dt * dt));
         if (IsGrounded)
         {
-            SetVelocityInternal(Vector3.Normalize(gravityVal), 0f, SpaceType.World, setWhenGlide: false);
-        }
-        else
-        {
-            velocity += gravityVal * dt;
+            var down = Vector3.Normalize(gravityVal);
+            SetVelocityInternal(down, 0f, SpaceType.World, setWhenGlide: false);
+
+            // The ground holds the body against whatever still pulls it down: a lighter gravity is a contribution
+            // against the base one, and added while standing it would bounce the body off the ground every step.
+            var along = Vector3.Dot(acceleration, down);
+            velocity += Vector3.Dot(gravityVal + acceleration, down) > 0f ? (acceleration - (down * along)) * dt : acceleration * dt;
+            return;
         }
 
+        velocity += gravityVal * dt;
         velocity += acceleration * dt;
     }
 

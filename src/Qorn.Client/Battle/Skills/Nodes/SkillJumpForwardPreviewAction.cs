@@ -36,7 +36,19 @@ public class SkillJumpForwardPreviewAction : BehaviorTree.Action
             return Status.Success;
         }
 
-        if (context.Get(m_param) is not SceneObject { IsDestroyed: false } marker)
+        var kept = context.Get(m_param) as SceneObject;
+        if (m_pos == null || context.Get(m_pos) is not Vector3 point)
+        {
+            // Nothing was planned (no body to plan from): there is no place to mark.
+            if (kept is { IsDestroyed: false })
+            {
+                kept.SetActive(false);
+            }
+
+            return Status.Success;
+        }
+
+        if (kept is not { IsDestroyed: false } marker)
         {
             marker = new SceneObject(MarkerName);
             if (m_effectId.Length > 0)
@@ -45,15 +57,9 @@ public class SkillJumpForwardPreviewAction : BehaviorTree.Action
             }
         }
 
-        var at = m_pos != null ? context.Get(m_pos) : null;
-        var ground = at is Vector3 && m_state != null && context.Get(m_state) is true;
-        if (at is Vector3 point)
-        {
-            marker.Transform.Position = point + s_lift;
-        }
-
+        marker.Transform.Position = point + s_lift;
         marker.Transform.Rotation = s_flat;
-        marker.SetActive(ground);
+        marker.SetActive(m_state != null && context.Get(m_state) is true);
         context.Set(m_param, marker);
         return Status.Success;
     }

@@ -48,6 +48,9 @@ public class SkillJumpForwardUntilGround : BehaviorTree.Action
         m_physics = SkillHeroBody.Physics(context);
         if (m_physics == null)
         {
+            // With no body to throw there is nothing to wait for: waiting for a touchdown that cannot come
+            // would hold the skill for ever.
+            Landed = true;
             return;
         }
 

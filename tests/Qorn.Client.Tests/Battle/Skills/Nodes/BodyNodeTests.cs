@@ -93,6 +93,20 @@ public sealed class BodyNodeTests : IDisposable
         Physics.RemoveAcceleration(other);
     }
 
+    // A lighter gravity is a contribution against the base one; standing, the hero must not be lifted by it.
+    [Theory]
+    [InlineData("12")]
+    [InlineData("30")]
+    public void A_standing_hero_under_a_changed_gravity_stays_on_the_ground(string gravity)
+    {
+        m_rig.Tick($"<SkillSetGravityAction gravity=\"{gravity}\" />");
+        m_rig.Targets.Frames(5);
+
+        Assert.True(Physics.IsGrounded);
+        Assert.InRange(m_rig.MyBody.Transform.Position.Y, -0.1f, 0.1f);
+        Assert.Equal(0f, Physics.Velocity.Y, 3);
+    }
+
     // An offset of two numbers leaves the centre at zero but still sends height and radius.
     [Theory]
     [InlineData("0,0.5,0.1", 0f, 0.5f, 0.1f)]
@@ -156,6 +170,7 @@ public sealed class BodyNodeTests : IDisposable
     [InlineData("<SkillCheckYSpeedDownAction />", Status.Success)]
     [InlineData("<SkillGetJumpForwardPointAction pos=\"P\" horizontalSpeed=\"10\" verticalSpeed=\"5\" gravity=\"20\" />", Status.Success)]
     [InlineData("<SkillCreateBeforeColliderAction foreTime=\"0.2\" mountOwner=\"false\" />", Status.Success)]
+    [InlineData("<SkillJumpForwardUntilGround horizontalSpeed=\"8\" verticalSpeed=\"6\" gravity=\"20\" />", Status.Success)]
     [InlineData("<SkillChargeByTimeAction speed=\"10\" duration=\"0\" variation=\"0\" />", Status.Success)]
     public void Without_a_registered_body_the_nodes_leave_the_body_alone(string xml, Status expected)
     {

@@ -111,7 +111,7 @@ public sealed class HeroDetailPanelTests : IDisposable
 
     public static TheoryData<Role.RoleType, string, string, string, string[]> Heroes => new()
     {
-        { Role.RoleType.RoleHellStriker, "Hell Striker", "Striker Rifle", "Fully automatic rifle.", ["Rocket Jump", "Missile Salvo", "Cluster Bomb"] },
+        { Role.RoleType.RoleHellStriker, "Hell Striker", "Striker Rifle", "Fully automatic rifle.", ["Leap", "Missile Salvo", "Cluster Bomb"] },
         { Role.RoleType.RoleMegaBazooka, "Mega Bazooka", "Rocket Launcher", "Slow rockets that blast an area.", ["Missile Salvo", "Cluster Bomb", Untouched] },
         { Role.RoleType.RoleGatling, "Gatling", "Rotary Cannon", "Spins up, then never stops firing.", ["Rocket Jump", "Fire at Will", "AT Shield"] },
         { Role.RoleType.RoleMedic, "Medic", "Needle Gun", "Fires healing needles at allies and darts at foes.", ["Spot Repair", "Gravity Lift", "Sanctuary"] },
