@@ -217,10 +217,11 @@ public class GamePhysics : Behaviour
             var down = Vector3.Normalize(gravityVal);
             SetVelocityInternal(down, 0f, SpaceType.World, setWhenGlide: false);
 
-            // The ground holds the body against whatever still pulls it down: a lighter gravity is a contribution
-            // against the base one, and added while standing it would bounce the body off the ground every step.
+            // The ground holds the body against whatever still pulls it down, or no longer pulls at all: a lighter
+            // gravity is a contribution against the base one, and added while standing it would bounce the body
+            // off the ground every step.
             var along = Vector3.Dot(acceleration, down);
-            velocity += Vector3.Dot(gravityVal + acceleration, down) > 0f ? (acceleration - (down * along)) * dt : acceleration * dt;
+            velocity += Vector3.Dot(gravityVal + acceleration, down) >= 0f ? (acceleration - (down * along)) * dt : acceleration * dt;
             return;
         }
 

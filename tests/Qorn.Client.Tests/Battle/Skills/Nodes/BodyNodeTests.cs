@@ -94,15 +94,17 @@ public sealed class BodyNodeTests : IDisposable
     }
 
     // A lighter gravity is a contribution against the base one; standing, the hero must not be lifted by it.
+    // Weightless it is pressed on nothing and so not grounded, but it stays where it stood.
     [Theory]
-    [InlineData("12")]
-    [InlineData("30")]
-    public void A_standing_hero_under_a_changed_gravity_stays_on_the_ground(string gravity)
+    [InlineData("12", true)]
+    [InlineData("30", true)]
+    [InlineData("0", false)]
+    public void A_standing_hero_under_a_changed_gravity_is_not_lifted_off_the_ground(string gravity, bool grounded)
     {
         m_rig.Tick($"<SkillSetGravityAction gravity=\"{gravity}\" />");
         m_rig.Targets.Frames(5);
 
-        Assert.True(Physics.IsGrounded);
+        Assert.Equal(grounded, Physics.IsGrounded);
         Assert.InRange(m_rig.MyBody.Transform.Position.Y, -0.1f, 0.1f);
         Assert.Equal(0f, Physics.Velocity.Y, 3);
     }
