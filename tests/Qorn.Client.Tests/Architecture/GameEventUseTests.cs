@@ -35,8 +35,6 @@ public sealed class GameEventUseTests
         [nameof(AddSummonItemWithBloodEvent)] = "raised by the summoned units that show a health bar (summons, issues 42/43)",
         [nameof(ExchangeMaterialByRenderNamePlayEvent)] = "raised by the material swaps (render effects, issue 47)",
         [nameof(ExchangeMaterialByRenderNameStopEvent)] = "raised by the material swaps (render effects, issue 47)",
-        [nameof(SkillChangeCharacterCapsuleEvent)] = "raised by the capsule skill nodes (skill nodes, issues 40/41)",
-        [nameof(SkillTeleportToPositionEvent)] = "raised by the teleport skill node (skill nodes, issues 40/41)",
         [nameof(SkillSetUAVStateEvent)] = "raised by the medic's summon command nodes (skill nodes, issues 40/41)",
         [nameof(UI_ChangeSkillCrosshairEvent)] = "raised by the skills that aim with their own crosshair (skill nodes, issues 40/41)",
         [nameof(UI_ResetCrosshairEvent)] = "raised by the skills that aim with their own crosshair (skill nodes, issues 40/41)",

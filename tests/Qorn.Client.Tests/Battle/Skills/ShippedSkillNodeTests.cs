@@ -3,7 +3,7 @@ using Qorn.Peers;
 
 namespace Qorn.Client.Tests.Battle.Skills;
 
-/// <summary>Each family of finding, locking, aiming, showing, hitting, healing and shielding nodes is used by a skill some shipped hero has.</summary>
+/// <summary>Each family of finding, locking, aiming, showing, hitting, healing, shielding and moving nodes is used by a skill some shipped hero has.</summary>
 public sealed class ShippedSkillNodeTests
 {
     private static readonly Lazy<HashSet<string>> s_used = new(() =>
@@ -35,6 +35,11 @@ public sealed class ShippedSkillNodeTests
     [InlineData("heal field and repair", "SkillHealOverTimeToTargetAction SkillSpotRepairAction")]
     [InlineData("shields", "SkillCreateBlinkShieldSkillToTargetAction SkillSetATShieldStateAction SkillCheckATShieldHPAction")]
     [InlineData("absorb box", "SkillAborbDamageBySquareAction SkillAborbDamageBySquareQuitAction")]
+    [InlineData("velocity and gravity", "SkillResetVelocityAction SkillSetGravityAction SkillResetGravityAction")]
+    [InlineData("capsule and ground", "SkillSetCharCapsuleAction SkillResetCharCapsuleAction SkillCheckOnGroundAction")]
+    [InlineData("leap landing preview", "SkillGetJumpForwardPointAction SkillCheckJumpForwardPointAction SkillJumpForwardPreviewAction")]
+    [InlineData("leap with its probe", "SkillCreateBeforeColliderAction SkillJumpForwardUntilGround SkillDeleteBeforeColliderAction")]
+    [InlineData("charge", "SkillChargeWithDamageToTargetAction")]
     public void Every_node_of_the_family_is_in_a_shipped_heros_skill(string family, string nodes)
     {
         var missing = nodes.Split(' ').Where(n => !s_used.Value.Contains(n)).ToList();

@@ -93,6 +93,13 @@ public class GamePhysics : Behaviour
         if (id >= 0 && taskManager.TryTake(id, out var v))
         {
             velocity -= v;
+
+            // On the ground the steps have already cancelled the contribution's part along gravity; taking it
+            // back once more would leave the opposite behind, and a dash that dived ends in a hop.
+            if (IsGrounded && !glide)
+            {
+                SetVelocityInternal(Vector3.Normalize(gravityVal), 0f, SpaceType.World, setWhenGlide: false);
+            }
         }
     }
 
@@ -207,13 +214,18 @@ public class GamePhysics : Behaviour
         Move((velocity * dt) + (0.5f * (gravityVal + acceleration) * dt * dt));
         if (IsGrounded)
         {
-            SetVelocityInternal(Vector3.Normalize(gravityVal), 0f, SpaceType.World, setWhenGlide: false);
-        }
-        else
-        {
-            velocity += gravityVal * dt;
+            var down = Vector3.Normalize(gravityVal);
+            SetVelocityInternal(down, 0f, SpaceType.World, setWhenGlide: false);
+
+            // The ground holds the body against whatever still pulls it down, or no longer pulls at all: a lighter
+            // gravity is a contribution against the base one, and added while standing it would bounce the body
+            // off the ground every step.
+            var along = Vector3.Dot(acceleration, down);
+            velocity += Vector3.Dot(gravityVal + acceleration, down) >= 0f ? (acceleration - (down * along)) * dt : acceleration * dt;
+            return;
         }
 
+        velocity += gravityVal * dt;
         velocity += acceleration * dt;
     }
 

@@ -17,10 +17,10 @@ internal sealed class NodeRig : IDisposable
     public const short SkillId = 2;
     public const uint MyUnique = 11;
 
-    public NodeRig()
+    public NodeRig(Role.RoleType role = Role.RoleType.RoleHellStriker)
     {
         Targets = new TargetRig();
-        Me = Targets.Hero(TargetRig.Me, MyUnique, Vector3.Zero);
+        Me = Targets.Hero(TargetRig.Me, MyUnique, Vector3.Zero, role);
         Me.Context.gameActor!.SceneObject.Transform.Rotation = Quaternion.Identity;
         Physics.SyncTransforms();
         SkillContextHelper.SetCharacterContext(Context, Me.Context);
