@@ -46,7 +46,13 @@ public sealed class GameServers : IDisposable
         BattleServer? battle = null;
         try
         {
-            http = new HttpServer(options.BindAddress, options.HttpPort, options.Lifetime) { RecordRequests = options.RecordCommands };
+            http = new HttpServer(options.BindAddress, options.HttpPort, options.Lifetime)
+            {
+                RecordRequests = options.RecordCommands,
+                MaxConnectionsPerAddress = options.MaxWaitingPerAddress,
+                HeaderTimeout = options.HttpHeaderTimeout,
+                BodyTimeout = options.HttpBodyTimeout,
+            };
             ContentEndpoints.ServeRulePackage(http, ServerContent.RulePackage(options.ContentRoot), options.RuleVersion);
             ContentEndpoints.ServeResources(http, ServerContent.ResourceFolder(options.ContentRoot));
             ContentEndpoints.ServePublisherLists(http, ServerContent.StreamingAssets(options.ContentRoot));
@@ -59,7 +65,7 @@ public sealed class GameServers : IDisposable
             LoginEndpoints.Register(http, options.Login, accounts, options.ClientFacingAddress.ToString(), data.Port, options.RuleVersion);
             battle.Start();
             data.Start();
-            var sideDoors = SideDoors.Open(options, battlePort);
+            var sideDoors = SideDoors.Open(options, battlePort, battle.Relays);
             ServerLog.Info($"servers up: data {data.Port}, battle {battle.Port}{(battle.UdpEnabled ? " (tcp+udp)" : " (tcp)")}, http {http.Port}, on {options.BindAddress}");
             return new GameServers(options, accounts, http, data, battle) { Doors = sideDoors };
         }

@@ -1,15 +1,30 @@
 using System.Text.Json;
 
+// One source for both sides: the engine's loaders use it as Qorn.Engine.JsonInput, and the protocol library
+// (whose settings and account services read outside JSON too, and which cannot see the engine) compiles the
+// same file as an internal class of its own.
+#if QORN_PROTOCOL
+namespace Qorn.Net.Json;
+#else
 namespace Qorn.Engine;
+#endif
 
 /// <summary>
-/// Opens JSON that came from outside (files, downloads, bundles). The parser only checks the text of a string
-/// when someone asks for it, so invalid UTF-8 or an escaped lone surrogate would surface later as an
-/// <see cref="InvalidOperationException"/> from whichever reader touched it. Every string and member name is
-/// therefore decoded once here, and any fault in the text becomes the loader's own error, built by
-/// <c>fail(reason, cause)</c>; the reason names the place in the document (<c>$.resources["a"].hash</c>).
+/// Opens JSON that came from outside (files, downloads, bundles, requests, replies). The parser only checks the
+/// text of a string when someone asks for it, so invalid UTF-8 or an escaped lone surrogate would surface later
+/// as an <see cref="InvalidOperationException"/> from whichever reader touched it. Every string and member name
+/// is therefore decoded once here, a member named twice in one object is refused (readers would otherwise
+/// disagree on which one counts: the first, the last, or an exception), and any fault becomes the loader's own
+/// error, built by <c>fail(reason, cause)</c>; the reason names the place in the document
+/// (<c>$["resources"]["a"]</c>). A <see cref="JsonException"/>, an <see cref="ArgumentException"/> or an
+/// <see cref="InvalidOperationException"/> is the cause handed to <c>fail</c>; nothing else comes out.
 /// </summary>
-public static class JsonInput
+#if QORN_PROTOCOL
+internal
+#else
+public
+#endif
+static class JsonInput
 {
     private static readonly JsonDocumentOptions Options = new() { MaxDepth = 64 };
 
@@ -70,6 +85,11 @@ public static class JsonInput
             document.Dispose();
             throw fail($"the text at {Describe(path)} is not valid UTF-8 or holds a lone surrogate", e);
         }
+        catch (RepeatedMemberException e)
+        {
+            document.Dispose();
+            throw fail($"the member {Describe(path)} is named twice in its object", e);
+        }
     }
 
     // The path grows only as deep as the document, which the parser already bounds; it is spelled out on failure only.
@@ -91,10 +111,17 @@ public static class JsonInput
 
                 break;
             case JsonValueKind.Object:
+                HashSet<string>? names = null;
                 foreach (var member in element.EnumerateObject())
                 {
                     path.Add((null, -1));
-                    path[^1] = (member.Name, -1);
+                    var name = member.Name;
+                    path[^1] = (name, -1);
+                    if (!(names ??= new HashSet<string>(StringComparer.Ordinal)).Add(name))
+                    {
+                        throw new RepeatedMemberException();
+                    }
+
                     CheckText(member.Value, path);
                     path.RemoveAt(path.Count - 1);
                 }
@@ -112,5 +139,14 @@ public static class JsonInput
         }
 
         return text.ToString();
+    }
+
+    /// <summary>A member named twice; handed to <c>fail</c> as the cause.</summary>
+    private sealed class RepeatedMemberException : JsonException
+    {
+        public RepeatedMemberException()
+            : base("a member is named twice in one object")
+        {
+        }
     }
 }
