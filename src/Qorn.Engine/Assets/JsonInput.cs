@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Nodes;
 
 // One source for both sides: the engine's loaders use it as Qorn.Engine.JsonInput, and the protocol library
 // (whose settings and account services read outside JSON too, and which cannot see the engine) compiles the
@@ -70,6 +71,16 @@ static class JsonInput
         }
 
         return Checked(document, fail);
+    }
+
+    /// <summary>
+    /// The node form of <paramref name="json"/> for readers that walk <see cref="JsonNode"/>s, after the same
+    /// checks: a node tree would otherwise throw on a repeated member or a bad string only when it is read.
+    /// </summary>
+    public static JsonNode? ParseNode(string json, Func<string, Exception, Exception> fail)
+    {
+        Parse(json, fail).Dispose();
+        return JsonNode.Parse(json, documentOptions: Options);
     }
 
     private static JsonDocument Checked(JsonDocument document, Func<string, Exception, Exception> fail)
