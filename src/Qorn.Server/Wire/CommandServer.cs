@@ -148,6 +148,18 @@ public abstract class CommandServer : IDisposable, INetEventListener
 
     public int ClientCount => Ask(() => m_clients.Count(c => !c.Closed), -1);
 
+    /// <summary>Reliable-UDP messages sent with <see cref="SendUdpRawMarked"/> that their client has acknowledged (tests).</summary>
+    internal long DeliveredUdpMarks => Interlocked.Read(ref m_delivered_marks);
+
+    private long m_delivered_marks;
+
+    /// <summary>Sends over the reliable-UDP layer and counts the message in <see cref="DeliveredUdpMarks"/> once the client has it.</summary>
+    protected void SendUdpRawMarked(ServerConnection client, byte[] bytes) =>
+        client.UdpPeer?.SendWithDeliveryEvent(bytes, DeliveryMethod.ReliableOrdered, DeliveryMark);
+
+    // The layer raises the delivery of a message only when it carries something to hand back.
+    private static readonly object DeliveryMark = new();
+
     public void Start() => m_thread.Start();
 
     /// <summary>Waits, at most <paramref name="limit"/>, for the server's thread to end; true when it has.</summary>
@@ -913,6 +925,8 @@ public abstract class CommandServer : IDisposable, INetEventListener
     void INetEventListener.OnNetworkLatencyUpdate(NetPeer peer, int latency)
     {
     }
+
+    void INetEventListener.OnMessageDelivered(NetPeer peer, object userData) => Interlocked.Increment(ref m_delivered_marks);
 
     void INetEventListener.OnConnectionRequest(ConnectionRequest request) => request.AcceptIfKey(Enet.ConnectionKey);
 
