@@ -70,7 +70,7 @@ public sealed class ServerOptions
     /// the room join; the KCP door: its handshake; the message channel: its first message) before it is closed,
     /// however little or much it sends meanwhile.
     /// </summary>
-    public TimeSpan LoginTimeout { get; set; } = TimeSpan.FromSeconds(10);
+    public TimeSpan LoginTimeout { get; set; } = TimeSpan.FromSeconds(30);
 
     /// <summary>How long a message-channel connection may stay silent before it is closed (the client's Connect opens it again).</summary>
     public TimeSpan ChannelIdleTimeout { get; set; } = TimeSpan.FromMinutes(5);

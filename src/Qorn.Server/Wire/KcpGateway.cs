@@ -62,7 +62,7 @@ public sealed class KcpGateway : IDisposable
         MaxConversations = maxConversations;
         MaxDatagramsPerSecond = maxDatagramsPerSecond;
         MaxWaitingPerAddress = maxWaitingPerAddress;
-        LoginTimeoutMs = (long)(loginTimeout ?? TimeSpan.FromSeconds(10)).TotalMilliseconds;
+        LoginTimeoutMs = (long)(loginTimeout ?? TimeSpan.FromSeconds(30)).TotalMilliseconds;
         m_relays = relays;
         m_socket = new Socket(bind.AddressFamily, SocketType.Dgram, ProtocolType.Udp);
         m_socket.Bind(new IPEndPoint(bind, port));

@@ -171,6 +171,35 @@ public sealed class ConnectionCapTests : IDisposable
         Assert.Equal(options.MaxWaitingPerAddress + 1, kcp.TimedOutConversations);
     }
 
+    [Theory]
+    [InlineData(true, 0)]
+    [InlineData(false, 8)]
+    public void Relays_of_the_kcp_door_count_under_their_clients_address(bool manyClients, int refused)
+    {
+        var options = ServerRoadTests.Options(m_database);
+        options.LoginTimeout = TimeSpan.FromMinutes(2);
+        m_servers = GameServers.Start(options);
+        var battle = m_servers.Battle;
+
+        // Forty relays from this machine, as the door opens them: each local end named before it connects.
+        for (var i = 0; i < options.MaxWaitingPerAddress + 8; i++)
+        {
+            var relay = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+            m_hostile.Add(relay);
+            relay.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+            battle.Relays.Name(((IPEndPoint)relay.LocalEndPoint!).Port, IPAddress.Parse(manyClients ? $"203.0.113.{i + 1}" : "203.0.113.7"));
+            relay.Connect(new IPEndPoint(IPAddress.Loopback, battle.Port));
+        }
+
+        Assert.True(SpinWait.SpinUntil(() => battle.ClientCount + battle.RefusedConnections >= options.MaxWaitingPerAddress + 8, Bound));
+        Assert.Equal(refused, battle.RefusedConnections);
+
+        // The relays' own address is not used up: a player from this machine still joins.
+        var road = new ServerRoad(m_first, m_second);
+        road.LogIn(m_servers.Data.Port);
+        road.EnterBattle();
+    }
+
     [Fact]
     public async Task Slow_request_heads_from_one_address_do_not_make_the_server_list_fail()
     {
