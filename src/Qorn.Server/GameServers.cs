@@ -37,16 +37,24 @@ public sealed class GameServers : IDisposable
     /// <summary>The battle server over the KCP engine and the datagram echo of raw commands; null when their ports could not be taken.</summary>
     public SideDoors? Doors { get; private init; }
 
+    /// <exception cref="InvalidOperationException">A cipher key of the settings is missing or of the wrong length (named).</exception>
     public static GameServers Start(ServerOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
+        CheckKeys(options);
         var accounts = OpenAccounts(options.DatabasePath);
         var directory = new RoomDirectory();
         HttpServer? http = null;
         BattleServer? battle = null;
         try
         {
-            http = new HttpServer(options.BindAddress, options.HttpPort, options.Lifetime) { RecordRequests = options.RecordCommands };
+            http = new HttpServer(options.BindAddress, options.HttpPort, options.Lifetime)
+            {
+                RecordRequests = options.RecordCommands,
+                MaxConnectionsPerAddress = options.MaxWaitingPerAddress,
+                HeaderTimeout = options.HttpHeaderTimeout,
+                BodyTimeout = options.HttpBodyTimeout,
+            };
             ContentEndpoints.ServeRulePackage(http, ServerContent.RulePackage(options.ContentRoot), options.RuleVersion);
             ContentEndpoints.ServeResources(http, ServerContent.ResourceFolder(options.ContentRoot));
             ContentEndpoints.ServePublisherLists(http, ServerContent.StreamingAssets(options.ContentRoot));
@@ -59,7 +67,7 @@ public sealed class GameServers : IDisposable
             LoginEndpoints.Register(http, options.Login, accounts, options.ClientFacingAddress.ToString(), data.Port, options.RuleVersion);
             battle.Start();
             data.Start();
-            var sideDoors = SideDoors.Open(options, battlePort);
+            var sideDoors = SideDoors.Open(options, battlePort, battle.Relays);
             ServerLog.Info($"servers up: data {data.Port}, battle {battle.Port}{(battle.UdpEnabled ? " (tcp+udp)" : " (tcp)")}, http {http.Port}, on {options.BindAddress}");
             return new GameServers(options, accounts, http, data, battle) { Doors = sideDoors };
         }
@@ -83,6 +91,12 @@ public sealed class GameServers : IDisposable
         Http.Dispose();
         Accounts.Dispose();
     }
+
+    /// <summary>The keys are looked at before any listener opens: a wrong one would otherwise fail every connection.</summary>
+    private static void CheckKeys(ServerOptions options) =>
+        Qorn.Core.CipherKeys.CheckAtStart("servers", Qorn.Core.CipherKeys.ServerKeys, key =>
+            key == Qorn.Core.CipherKeys.AccountService.Setting && options.Login.AccountKey is { } accountKey ? accountKey
+            : Qorn.Core.GameSettings.TryGet(key, out var value) ? value : null);
 
     /// <summary>A damaged database is moved aside and reported; the servers go on with a new one rather than not at all.</summary>
     private static SqliteAccountStore OpenAccounts(string path)

@@ -34,7 +34,19 @@ public static class Program
             stop.Set();
         };
         AppDomain.CurrentDomain.ProcessExit += (_, _) => stop.Set();
-        using var servers = GameServers.Start(options);
+        GameServers servers;
+        try
+        {
+            servers = GameServers.Start(options);
+        }
+        catch (InvalidOperationException e)
+        {
+            // A key of the wrong length, named; the servers do not start on it.
+            Console.Error.WriteLine(e.Message);
+            return 2;
+        }
+
+        using var running = servers;
         foreach (var (key, value) in servers.ClientSettings)
         {
             Console.Out.WriteLine($"{key}={value}");

@@ -57,6 +57,30 @@ public sealed class ServerOptions
     /// <summary>Open connections per listener; one more is closed as soon as it is accepted.</summary>
     public int MaxConnections { get; set; } = 512;
 
+    /// <summary>
+    /// Connections one address may hold on one listener before they have logged in (the HTTP listener: open
+    /// connections at all); one more is closed as soon as it is accepted. A flood from one address then holds
+    /// only these few, each for at most <see cref="LoginTimeout"/>, while other addresses keep coming in; and
+    /// honest players, who log in at once, are counted only for that moment.
+    /// </summary>
+    public int MaxWaitingPerAddress { get; set; } = 32;
+
+    /// <summary>
+    /// How long a connection may take from its opening to its login (data server: the login; battle server:
+    /// the room join; the KCP door: its handshake; the message channel: its first message) before it is closed,
+    /// however little or much it sends meanwhile.
+    /// </summary>
+    public TimeSpan LoginTimeout { get; set; } = TimeSpan.FromSeconds(30);
+
+    /// <summary>How long a message-channel connection may stay silent before it is closed (the client's Connect opens it again).</summary>
+    public TimeSpan ChannelIdleTimeout { get; set; } = TimeSpan.FromMinutes(5);
+
+    /// <summary>How long an HTTP client may take to send its request head.</summary>
+    public TimeSpan HttpHeaderTimeout { get; set; } = TimeSpan.FromSeconds(5);
+
+    /// <summary>How long an HTTP client may take to send its request body, from the end of the head.</summary>
+    public TimeSpan HttpBodyTimeout { get; set; } = TimeSpan.FromSeconds(10);
+
     /// <summary>Bytes a connection may send per second; a connection over it is read no further until the second has passed.</summary>
     public int MaxBytesPerSecond { get; set; } = 256 * 1024;
 

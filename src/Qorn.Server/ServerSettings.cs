@@ -39,6 +39,11 @@ public static class ServerSettings
         new("ServerMaxBytesPerSecond", "--max-bytes-per-second", (o, v) => o.MaxBytesPerSecond = Count(v, 1)),
         new("ServerMaxCommandsPerSecond", "--max-commands-per-second", (o, v) => o.MaxCommandsPerSecond = Count(v, 1)),
         new("ServerMaxPendingSendBytes", "--max-pending-send-bytes", (o, v) => o.MaxPendingSendBytes = Count(v, 1)),
+        new("ServerMaxWaitingPerAddress", "--max-waiting-per-address", (o, v) => o.MaxWaitingPerAddress = Count(v, 1)),
+        new("ServerLoginTimeoutSeconds", "--login-timeout", (o, v) => o.LoginTimeout = Positive(v)),
+        new("ServerChannelIdleSeconds", "--channel-idle", (o, v) => o.ChannelIdleTimeout = Positive(v)),
+        new("ServerHttpHeaderTimeoutSeconds", "--http-header-timeout", (o, v) => o.HttpHeaderTimeout = Positive(v)),
+        new("ServerHttpBodyTimeoutSeconds", "--http-body-timeout", (o, v) => o.HttpBodyTimeout = Positive(v)),
     ];
 
     /// <summary>
@@ -115,6 +120,10 @@ public static class ServerSettings
         double.Parse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture) is var seconds && seconds <= TimeSpan.MaxValue.TotalSeconds / 2
             ? TimeSpan.FromSeconds(seconds)
             : throw new OverflowException("too long");
+
+    // A time-out of zero would close every connection as it opens.
+    private static TimeSpan Positive(string text) =>
+        Seconds(text) is var time && time > TimeSpan.Zero ? time : throw new OverflowException("more than 0 seconds");
 
     // "101,104": the map-and-mode rows rooms open on, in turn.
     private static string[] Names(string text)

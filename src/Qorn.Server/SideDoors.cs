@@ -20,14 +20,21 @@ public sealed class SideDoors : IDisposable
 
     public UdpCommandEcho UdpEcho { get; }
 
-    public static SideDoors? Open(ServerOptions options, int battlePort)
+    /// <summary>Opens the doors; the KCP door's relays are named in <paramref name="relays"/> (the battle server's).</summary>
+    public static SideDoors? Open(ServerOptions options, int battlePort, RelayAddresses? relays = null)
     {
         ArgumentNullException.ThrowIfNull(options);
         KcpGateway? kcp = null;
         try
         {
             var battle = new IPEndPoint(options.ClientFacingAddress, battlePort);
-            kcp = new KcpGateway(options.BindAddress, 0, battle);
+            kcp = new KcpGateway(
+                options.BindAddress,
+                0,
+                battle,
+                relays: relays,
+                maxWaitingPerAddress: options.MaxWaitingPerAddress,
+                loginTimeout: options.LoginTimeout);
             var echo = new UdpCommandEcho(options.BindAddress, 0);
             ServerLog.Info($"side doors up: kcp {kcp.Port}, udp echo {echo.Port}");
             return new SideDoors(kcp, echo);

@@ -123,7 +123,7 @@ public sealed class AssetBundle
         {
             archive = new ZipArchive(new MemoryStream(bytes, writable: false), ZipArchiveMode.Read);
             var entry = archive.GetEntry(BundleManifest.EntryName) ?? throw new AssetLoadException($"{origin}: not a bundle (no {BundleManifest.EntryName})");
-            var manifest = BundleManifest.Parse(ReadEntry(entry, origin), origin);
+            var manifest = BundleManifest.Parse(ReadEntry(entry, origin, ManifestCap(entry)), origin);
             foreach (var asset in manifest.Assets)
             {
                 if (archive.GetEntry(asset.Entry) == null)
@@ -150,12 +150,22 @@ public sealed class AssetBundle
         }
     }
 
-    private static byte[] ReadEntry(ZipArchiveEntry entry, string origin)
+    /// <summary>
+    /// The manifest is JSON, which packs a few times at most: one that claims to unpack to more than
+    /// <see cref="ManifestRatio"/> times its packed bytes is a bomb, refused before it is read, so opening a
+    /// bundle costs a small multiple of the bundle and not what its manifest claims.
+    /// </summary>
+    public const long ManifestRatio = 64;
+
+    private const long MaxEntry = 256L * 1024 * 1024;
+
+    private static long ManifestCap(ZipArchiveEntry entry) => Math.Min(MaxEntry, Math.Max(64 * 1024, entry.CompressedLength * ManifestRatio));
+
+    private static byte[] ReadEntry(ZipArchiveEntry entry, string origin, long cap = MaxEntry)
     {
-        const long MaxEntry = 256L * 1024 * 1024;
         try
         {
-            return ZipEntryReader.ReadAll(entry, MaxEntry);
+            return ZipEntryReader.ReadAll(entry, cap);
         }
         catch (InvalidDataException e)
         {

@@ -1,15 +1,31 @@
 using System.Text.Json;
+using System.Text.Json.Nodes;
 
+// One source for both sides: the engine's loaders use it as Qorn.Engine.JsonInput, and the protocol library
+// (whose settings and account services read outside JSON too, and which cannot see the engine) compiles the
+// same file as an internal class of its own.
+#if QORN_PROTOCOL
+namespace Qorn.Net.Json;
+#else
 namespace Qorn.Engine;
+#endif
 
 /// <summary>
-/// Opens JSON that came from outside (files, downloads, bundles). The parser only checks the text of a string
-/// when someone asks for it, so invalid UTF-8 or an escaped lone surrogate would surface later as an
-/// <see cref="InvalidOperationException"/> from whichever reader touched it. Every string and member name is
-/// therefore decoded once here, and any fault in the text becomes the loader's own error, built by
-/// <c>fail(reason, cause)</c>; the reason names the place in the document (<c>$.resources["a"].hash</c>).
+/// Opens JSON that came from outside (files, downloads, bundles, requests, replies). The parser only checks the
+/// text of a string when someone asks for it, so invalid UTF-8 or an escaped lone surrogate would surface later
+/// as an <see cref="InvalidOperationException"/> from whichever reader touched it. Every string and member name
+/// is therefore decoded once here, a member named twice in one object is refused (readers would otherwise
+/// disagree on which one counts: the first, the last, or an exception), and any fault becomes the loader's own
+/// error, built by <c>fail(reason, cause)</c>; the reason names the place in the document
+/// (<c>$["resources"]["a"]</c>). A <see cref="JsonException"/>, an <see cref="ArgumentException"/> or an
+/// <see cref="InvalidOperationException"/> is the cause handed to <c>fail</c>; nothing else comes out.
 /// </summary>
-public static class JsonInput
+#if QORN_PROTOCOL
+internal
+#else
+public
+#endif
+static class JsonInput
 {
     private static readonly JsonDocumentOptions Options = new() { MaxDepth = 64 };
 
@@ -57,6 +73,16 @@ public static class JsonInput
         return Checked(document, fail);
     }
 
+    /// <summary>
+    /// The node form of <paramref name="json"/> for readers that walk <see cref="JsonNode"/>s, after the same
+    /// checks: a node tree would otherwise throw on a repeated member or a bad string only when it is read.
+    /// </summary>
+    public static JsonNode? ParseNode(string json, Func<string, Exception, Exception> fail)
+    {
+        Parse(json, fail).Dispose();
+        return JsonNode.Parse(json, documentOptions: Options);
+    }
+
     private static JsonDocument Checked(JsonDocument document, Func<string, Exception, Exception> fail)
     {
         var path = new List<(string? Name, int Index)>();
@@ -69,6 +95,11 @@ public static class JsonInput
         {
             document.Dispose();
             throw fail($"the text at {Describe(path)} is not valid UTF-8 or holds a lone surrogate", e);
+        }
+        catch (RepeatedMemberException e)
+        {
+            document.Dispose();
+            throw fail($"the member {Describe(path)} is named twice in its object", e);
         }
     }
 
@@ -91,10 +122,17 @@ public static class JsonInput
 
                 break;
             case JsonValueKind.Object:
+                HashSet<string>? names = null;
                 foreach (var member in element.EnumerateObject())
                 {
                     path.Add((null, -1));
-                    path[^1] = (member.Name, -1);
+                    var name = member.Name;
+                    path[^1] = (name, -1);
+                    if (!(names ??= new HashSet<string>(StringComparer.Ordinal)).Add(name))
+                    {
+                        throw new RepeatedMemberException();
+                    }
+
                     CheckText(member.Value, path);
                     path.RemoveAt(path.Count - 1);
                 }
@@ -112,5 +150,14 @@ public static class JsonInput
         }
 
         return text.ToString();
+    }
+
+    /// <summary>A member named twice; handed to <c>fail</c> as the cause.</summary>
+    private sealed class RepeatedMemberException : JsonException
+    {
+        public RepeatedMemberException()
+            : base("a member is named twice in one object")
+        {
+        }
     }
 }

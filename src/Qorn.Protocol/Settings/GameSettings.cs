@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using Qorn.Net;
+using Qorn.Net.Json;
 
 namespace Qorn.Core;
 
@@ -101,9 +102,29 @@ public static class GameSettings
         {
             return (values, $"the settings file {path} is missing");
         }
+        byte[] bytes;
         try
         {
-            using var document = JsonDocument.Parse(File.ReadAllBytes(path));
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (IOException e)
+        {
+            return (values, $"the settings file {path} cannot be read: {e.Message}");
+        }
+        catch (UnauthorizedAccessException e)
+        {
+            return (values, $"the settings file {path} cannot be read: {e.Message}");
+        }
+        return Read(bytes, path);
+    }
+
+    /// <summary>The settings in <paramref name="bytes"/>, or none and the problem; never throws.</summary>
+    internal static (Dictionary<string, string> values, string? problem) Read(byte[] bytes, string path)
+    {
+        var values = new Dictionary<string, string>(StringComparer.Ordinal);
+        try
+        {
+            using var document = JsonInput.Parse(bytes, static (reason, cause) => new SettingsFileException(reason, cause));
             if (document.RootElement.ValueKind != JsonValueKind.Object)
             {
                 return (values, $"the settings file {path} is not a JSON object");
@@ -118,18 +139,18 @@ public static class GameSettings
             }
             return (values, null);
         }
-        catch (JsonException e)
+        catch (SettingsFileException e) when (e.InnerException is JsonException { LineNumber: { } line, BytePositionInLine: { } position })
         {
             // The parser's message names a line and position only, never the text around it.
-            return (values, $"the settings file {path} is not valid JSON: line {e.LineNumber + 1}, position {e.BytePositionInLine + 1}");
+            return ([], $"the settings file {path} is not valid JSON: line {line + 1}, position {position + 1}");
         }
-        catch (IOException e)
+        catch (SettingsFileException e)
         {
-            return (values, $"the settings file {path} cannot be read: {e.Message}");
-        }
-        catch (UnauthorizedAccessException e)
-        {
-            return (values, $"the settings file {path} cannot be read: {e.Message}");
+            // A text fault names the setting's key (the reader's path), never its value.
+            return ([], $"the settings file {path} cannot be read: {e.Message}");
         }
     }
 }
+
+/// <summary>Why the settings file did not read; only ever turned into the problem text.</summary>
+internal sealed class SettingsFileException(string message, Exception cause) : Exception(message, cause);

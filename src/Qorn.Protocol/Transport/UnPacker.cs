@@ -8,7 +8,9 @@ namespace Qorn.Net;
 /// <summary>
 /// Turns a received packet back into its payload: block-decipher bytes 4 to 27 in place, check the CRC of the
 /// payload as sent, XXTEA-decipher and decompress as the header says. A packet that fails any step is logged
-/// with the reason and gives null; the session drops it and goes on. The decompression work buffer is per thread.
+/// with the reason and gives null; the session drops it and goes on. <see cref="TryParsePacket(BlowFish, Span{byte}, byte[], ref byte[], out ReadOnlySpan{byte}, out string)"/>
+/// logs nothing and hands the reason back instead (a fixed text, so a rejection allocates nothing), for a
+/// receiver that counts what it drops rather than writing a line for each. The decompression work buffer is per thread.
 /// </summary>
 public static class UnPacker
 {
@@ -29,7 +31,12 @@ public static class UnPacker
         ArgumentNullException.ThrowIfNull(blowfish);
         ArgumentNullException.ThrowIfNull(packet);
         var bytes = packet.TEMP_BYTE_ARRAY;
-        var opened = Open(blowfish, bytes, key, out var compressed, out var payloadLength);
+        var opened = Open(blowfish, bytes, key, out var compressed, out var payloadLength, out var rejection);
+        if (!opened)
+        {
+            Log(bytes.Length, rejection!);
+        }
+
         if (bytes.Length >= Header.WireSize)
         {
             packet.Position = Header.WireSize;
@@ -46,9 +53,15 @@ public static class UnPacker
         }
 
         var output = m_data;
-        var inflated = Inflate(bytes.AsSpan(Header.WireSize, payloadLength), ref output, bytes.Length);
+        var inflated = Inflate(bytes.AsSpan(Header.WireSize, payloadLength), ref output);
         m_data = output;
-        return inflated < 0 ? null : output.AsSpan(0, inflated).ToArray();
+        if (inflated < 0)
+        {
+            Log(bytes.Length, BrokenCompression);
+            return null;
+        }
+
+        return output.AsSpan(0, inflated).ToArray();
     }
 
     /// <summary>
@@ -59,10 +72,22 @@ public static class UnPacker
     /// </summary>
     public static bool TryParsePacket(BlowFish blowfish, Span<byte> packet, byte[]? key, ref byte[] inflated, out ReadOnlySpan<byte> payload)
     {
+        var unpacked = TryParsePacket(blowfish, packet, key, ref inflated, out payload, out var rejection);
+        if (!unpacked)
+        {
+            Log(packet.Length, rejection!);
+        }
+
+        return unpacked;
+    }
+
+    /// <summary>The same, logging nothing: <paramref name="rejection"/> says why a packet was refused (a fixed text).</summary>
+    public static bool TryParsePacket(BlowFish blowfish, Span<byte> packet, byte[]? key, ref byte[] inflated, out ReadOnlySpan<byte> payload, out string? rejection)
+    {
         ArgumentNullException.ThrowIfNull(blowfish);
         ArgumentNullException.ThrowIfNull(inflated);
         payload = default;
-        if (!Open(blowfish, packet, key, out var compressed, out var payloadLength))
+        if (!Open(blowfish, packet, key, out var compressed, out var payloadLength, out rejection))
         {
             return false;
         }
@@ -74,9 +99,10 @@ public static class UnPacker
             return true;
         }
 
-        var length = Inflate(body, ref inflated, packet.Length);
+        var length = Inflate(body, ref inflated);
         if (length < 0)
         {
+            rejection = BrokenCompression;
             return false;
         }
 
@@ -85,13 +111,14 @@ public static class UnPacker
     }
 
     /// <summary>Deciphers and checks the packet in place; answers how the payload behind the header is to be read.</summary>
-    private static bool Open(BlowFish blowfish, Span<byte> bytes, byte[]? key, out bool compressed, out int payloadLength)
+    private static bool Open(BlowFish blowfish, Span<byte> bytes, byte[]? key, out bool compressed, out int payloadLength, out string? rejection)
     {
         compressed = false;
         payloadLength = 0;
+        rejection = null;
         if (bytes.Length < Header.WireSize)
         {
-            return Reject(bytes.Length, "shorter than its header");
+            return Reject(out rejection, "shorter than its header");
         }
 
         PacketBlocks.Decipher(blowfish, bytes);
@@ -99,7 +126,7 @@ public static class UnPacker
         var body = bytes[Header.WireSize..];
         if (Crc32.HashToUInt32(body) != header.m_crc)
         {
-            return Reject(bytes.Length, "CRC mismatch");
+            return Reject(out rejection, "CRC mismatch");
         }
 
         payloadLength = body.Length;
@@ -108,12 +135,12 @@ public static class UnPacker
             // The packet is ours to change: decipher the payload where it lies.
             if (key == null)
             {
-                return Reject(bytes.Length, "enciphered, but the session has no key");
+                return Reject(out rejection, "enciphered, but the session has no key");
             }
 
             if (body.IsEmpty || !XXTEAUtils.TryDecrypt(body, key, body, out payloadLength))
             {
-                return Reject(bytes.Length, "enciphered payload does not decipher");
+                return Reject(out rejection, "enciphered payload does not decipher");
             }
         }
 
@@ -122,7 +149,7 @@ public static class UnPacker
     }
 
     /// <summary>Inflates into <paramref name="output"/>, growing it once when it is too small; the length, or -1 when broken.</summary>
-    private static int Inflate(ReadOnlySpan<byte> data, ref byte[] output, int packetLength)
+    private static int Inflate(ReadOnlySpan<byte> data, ref byte[] output)
     {
         var outLength = output.Length;
         int result;
@@ -131,18 +158,16 @@ public static class UnPacker
             output = new byte[outLength];
         }
 
-        if (result > 0)
-        {
-            return outLength;
-        }
-
-        Reject(packetLength, "compressed payload is broken or too large");
-        return -1;
+        return result > 0 ? outLength : -1;
     }
 
-    private static bool Reject(int length, string reason)
+    private const string BrokenCompression = "compressed payload is broken or too large";
+
+    private static bool Reject(out string? rejection, string reason)
     {
-        ProtocolLog.Warning($"Packet of {length} bytes dropped: {reason}");
+        rejection = reason;
         return false;
     }
+
+    private static void Log(int length, string reason) => ProtocolLog.Warning($"Packet of {length} bytes dropped: {reason}");
 }

@@ -10,7 +10,7 @@ namespace Qorn.Net;
 /// resettable inflate state lies behind entry points that are not .NET's public surface). The calls keep the
 /// plug-in contract the packet code relies on: a positive result is success with <c>out_length</c> the bytes
 /// written; 0 means the buffer is too small and <c>out_length</c> now holds the size needed; a negative
-/// result is failure (broken data, or output past <see cref="PacketLimits.MaxUncompressedLength"/>).
+/// result is failure (broken data, or output past <see cref="PacketLimits.InflateLimit"/> of the input's size).
 /// </summary>
 public static class ZlibPlugin
 {
@@ -70,13 +70,17 @@ public static class ZlibPlugin
 
         try
         {
-            if (Inflater.TryInflate(data, out_buf.AsSpan(0, out_length), out var written))
+            // Never past what the payload's own size allows (PacketLimits.InflateLimit), so a bomb fails here
+            // instead of making the caller grow its buffer to what it asks for.
+            var limit = PacketLimits.InflateLimit(data.Length);
+            var room = Math.Min(out_length, limit);
+            if (Inflater.TryInflate(data, out_buf.AsSpan(0, room), out var written))
             {
                 out_length = written;
                 return Ok;
             }
 
-            return Measure(data, ref out_length);
+            return room == limit ? Failed : Measure(data, ref out_length, limit);
         }
         catch (InvalidDataException)
         {
@@ -88,7 +92,7 @@ public static class ZlibPlugin
     /// The payload outgrew the buffer: count the rest without keeping it, so the caller can grow once. This is
     /// the rare path of a first large payload, and DeflateStream streams through it in a small scratch buffer.
     /// </summary>
-    private static int Measure(ReadOnlySpan<byte> data, ref int out_length)
+    private static int Measure(ReadOnlySpan<byte> data, ref int out_length, int limit)
     {
         using var input = new MemoryStream(data.ToArray(), writable: false);
         using var inflater = new DeflateStream(input, CompressionMode.Decompress);
@@ -98,7 +102,7 @@ public static class ZlibPlugin
         while ((n = inflater.Read(scratch)) > 0)
         {
             total += n;
-            if (total > PacketLimits.MaxUncompressedLength)
+            if (total > limit)
             {
                 return Failed;
             }

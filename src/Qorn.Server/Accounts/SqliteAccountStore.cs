@@ -8,7 +8,9 @@ namespace Qorn.Server.Accounts;
 /// Accounts in one SQLite file. The journal is write-ahead with full syncs, so a write that returned
 /// survives a kill or a power cut; every change is one transaction, and all SQL takes its values as
 /// parameters. A file that does not open as a database, or fails its integrity check, is moved aside under
-/// a ".damaged-&lt;time&gt;" suffix and reported, never overwritten.
+/// a ".damaged-&lt;time&gt;" suffix and reported, never overwritten. A journal damaged in its middle (which
+/// SQLite's recovery would cut at the damage without a word) is found before the file opens, reported with
+/// the transactions it loses, and kept aside as a ".wal-damaged-&lt;time&gt;" copy (<see cref="WalJournal"/>).
 /// Only ADO.NET is used, so another provider (a server database) can stand in through the same code.
 /// </summary>
 public sealed partial class SqliteAccountStore : IAccountStore
@@ -20,13 +22,17 @@ public sealed partial class SqliteAccountStore : IAccountStore
     private readonly object m_gate = new();
     private readonly SqliteConnection m_connection;
 
-    private SqliteAccountStore(SqliteConnection connection, string path)
+    private SqliteAccountStore(SqliteConnection connection, string path, string? damagedJournal)
     {
         m_connection = connection;
         Path = path;
+        DamagedJournal = damagedJournal;
     }
 
     public string Path { get; }
+
+    /// <summary>Where the copy of a journal found damaged at this opening was kept, or null when it was sound.</summary>
+    public string? DamagedJournal { get; }
 
     /// <summary>Opens the database at <paramref name="path"/>, making it when there is none.</summary>
     /// <exception cref="AccountDatabaseDamagedException">The file is not a sound database; it has been moved aside.</exception>
@@ -39,6 +45,7 @@ public sealed partial class SqliteAccountStore : IAccountStore
             Directory.CreateDirectory(folder);
         }
 
+        var damagedJournal = CheckJournal(path);
         var connection = new SqliteConnection(new SqliteConnectionStringBuilder
         {
             DataSource = path,
@@ -62,7 +69,7 @@ public sealed partial class SqliteAccountStore : IAccountStore
             }
 
             CreateSchema(connection);
-            return new SqliteAccountStore(connection, path);
+            return new SqliteAccountStore(connection, path, damagedJournal);
         }
         catch (SqliteException e) when (IsDamage(e))
         {
@@ -309,6 +316,34 @@ public sealed partial class SqliteAccountStore : IAccountStore
 
     // SQLITE_CORRUPT (11) and SQLITE_NOTADB (26): the file is not what it should be. Anything else (a locked
     // file, a full disk) is not damage and is left where it is.
+    /// <summary>
+    /// Before SQLite replays the journal: a damaged one is copied aside and reported, then left to the replay,
+    /// which keeps every transaction before the damage. The ones after it cannot be read back (their checksums
+    /// no longer chain), so the copy is what a person can still look into.
+    /// </summary>
+    private static string? CheckJournal(string path)
+    {
+        var report = WalJournal.Inspect(path + "-wal");
+        if (!report.Damaged)
+        {
+            return null;
+        }
+
+        string keptAt;
+        try
+        {
+            keptAt = WalJournal.KeepAside(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            ServerLog.Error($"accounts: the journal of {path} is damaged and could not be kept aside ({e.Message}); {report.LostCommits} transaction(s) after the damage are lost");
+            return null;
+        }
+
+        ServerLog.Error($"accounts: the journal of {path} is damaged after {report.SoundFrames} sound frame(s); {report.LostCommits} transaction(s) after the damage are lost; the journal was kept at {keptAt}");
+        return keptAt;
+    }
+
     private static bool IsDamage(SqliteException e) => e.SqliteErrorCode is 11 or 26;
 
     private static string MoveAside(string path)

@@ -12,7 +12,9 @@ namespace Qorn.Server.Dispatcher;
 /// binary frame is a JSON object enciphered under the account key; every well-formed message is answered
 /// with itself and "code" "0" (there is no friends service behind it yet, so the answer neither invents
 /// friends nor refuses). Frames that are too long, not binary, do not decipher, are not JSON objects or lack
-/// an integer "msgType" are logged and dropped, and the connection stays. Each connection is rate-limited.
+/// an integer "msgType" are logged and dropped, and the connection stays. Each connection is rate-limited, is
+/// counted against its address on the HTTP listener for as long as it lasts, and is closed once it has sent
+/// nothing for <see cref="ServerOptions.ChannelIdleTimeout"/> (the channel has no login of its own to wait for).
 /// </summary>
 public static class DispatcherEndpoint
 {
@@ -62,7 +64,15 @@ public static class DispatcherEndpoint
         var budget = default(RateBudget);
         while (true)
         {
-            var (type, length, oversized) = await ReceiveOne(socket, buffer, stop).ConfigureAwait(false);
+            WebSocketMessageType type;
+            int length;
+            bool oversized;
+            using (var idle = CancellationTokenSource.CreateLinkedTokenSource(stop))
+            {
+                idle.CancelAfter(options.ChannelIdleTimeout);
+                (type, length, oversized) = await ReceiveOne(socket, buffer, idle.Token).ConfigureAwait(false);
+            }
+
             if (type == WebSocketMessageType.Close)
             {
                 using var close = CancellationTokenSource.CreateLinkedTokenSource(stop);

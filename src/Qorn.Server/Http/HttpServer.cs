@@ -10,6 +10,11 @@ namespace Qorn.Server.Http;
 /// The servers' HTTP/1.1 listener, on the framework's own sockets: one request per connection, answered
 /// from a table of routes (fixed bodies or computed answers). It records requests when asked, can misbehave
 /// on purpose (see <see cref="HttpFault"/>), and, given a lifetime, stops by itself after it.
+/// Every client is hostile: open connections are capped in all and per address, the request head must arrive
+/// within <see cref="HeaderTimeout"/> and the body within <see cref="BodyTimeout"/> after it, so a client that
+/// sends slowly holds one of its own address's few connections for a bounded time; a body that does not read
+/// is answered 400 (<see cref="HttpBadRequestException"/>), a fault of a route's own code 500, and nothing
+/// thrown on a connection's task goes unobserved.
 /// </summary>
 public class HttpServer : IDisposable
 {
@@ -25,7 +30,10 @@ public class HttpServer : IDisposable
     private readonly ConcurrentDictionary<string, Func<HttpRequestRecord, NetworkStream, CancellationToken, Task>> _upgrades = new(StringComparer.Ordinal);
     private readonly Task _acceptLoop;
 
+    private readonly Dictionary<IPAddress, int> _perAddress = [];
     private int _open;
+    private long _refused;
+    private long _faults;
 
     public HttpServer(IPAddress bindAddress, int port, TimeSpan? lifetime)
     {
@@ -51,6 +59,21 @@ public class HttpServer : IDisposable
     public bool RecordRequests { get; set; } = true;
 
     public bool IsStopped => _stop.IsCancellationRequested;
+
+    /// <summary>Open connections one address may hold; one more is closed as soon as it is accepted.</summary>
+    public int MaxConnectionsPerAddress { get; set; } = 32;
+
+    /// <summary>Longest time from the connection to the end of the request head.</summary>
+    public TimeSpan HeaderTimeout { get; set; } = TimeSpan.FromSeconds(5);
+
+    /// <summary>Longest time from the end of the head to the end of the body.</summary>
+    public TimeSpan BodyTimeout { get; set; } = TimeSpan.FromSeconds(10);
+
+    /// <summary>Connections closed unanswered at accept, over the total or the per-address cap.</summary>
+    public long RefusedConnections => Interlocked.Read(ref _refused);
+
+    /// <summary>Requests whose route's own code failed; they were answered 500.</summary>
+    public long RouteFaults => Interlocked.Read(ref _faults);
 
     /// <summary>Longest time a stalled answer holds its connection open.</summary>
     public TimeSpan StallLimit { get; set; } = TimeSpan.FromSeconds(10);
@@ -117,10 +140,15 @@ public class HttpServer : IDisposable
             {
                 return;
             }
-            if (Interlocked.Increment(ref _open) > MaxOpenConnections)
+            var address = (client.Client.RemoteEndPoint as IPEndPoint)?.Address ?? IPAddress.None;
+            if (!TakeSlot(address))
             {
                 // Many open connections are someone's flood; the ones over the bound are closed unanswered.
-                Interlocked.Decrement(ref _open);
+                if (Interlocked.Increment(ref _refused) % 1000 == 1)
+                {
+                    ServerLog.Warning($"http: connection limit reached ({MaxOpenConnections} in all, {MaxConnectionsPerAddress} an address); closing new connections ({RefusedConnections} so far)");
+                }
+
                 client.Dispose();
                 continue;
             }
@@ -131,11 +159,49 @@ public class HttpServer : IDisposable
                 {
                     await HandleConnection(client).ConfigureAwait(false);
                 }
+                catch (Exception e)
+                {
+                    // Whatever the connection's work threw ends here, logged, rather than unobserved on its task.
+                    Interlocked.Increment(ref _faults);
+                    ServerLog.Error($"http: a connection failed: {e.GetType().Name}");
+                }
                 finally
                 {
-                    Interlocked.Decrement(ref _open);
+                    GiveSlot(address);
                 }
             });
+        }
+    }
+
+    private bool TakeSlot(IPAddress address)
+    {
+        lock (_perAddress)
+        {
+            _perAddress.TryGetValue(address, out var held);
+            if (_open >= MaxOpenConnections || held >= MaxConnectionsPerAddress)
+            {
+                return false;
+            }
+
+            _perAddress[address] = held + 1;
+            _open++;
+            return true;
+        }
+    }
+
+    private void GiveSlot(IPAddress address)
+    {
+        lock (_perAddress)
+        {
+            _open--;
+            if (_perAddress.TryGetValue(address, out var held) && held > 1)
+            {
+                _perAddress[address] = held - 1;
+            }
+            else
+            {
+                _perAddress.Remove(address);
+            }
         }
     }
 
@@ -150,6 +216,11 @@ public class HttpServer : IDisposable
                 var request = await ReadRequest(stream).ConfigureAwait(false);
                 if (request is null)
                 {
+                    return;
+                }
+                if (ReferenceEquals(request, Malformed))
+                {
+                    await Write(stream, 400, "Bad Request", "text/plain", "bad request"u8.ToArray(), null).ConfigureAwait(false);
                     return;
                 }
                 if (RecordRequests && _requests.Count < MaxRecordedRequests)
@@ -170,10 +241,14 @@ public class HttpServer : IDisposable
         }
     }
 
+    /// <summary>Stands for a request that arrived whole but does not read (answered 400).</summary>
+    private static readonly HttpRequestRecord Malformed = new(string.Empty, string.Empty, string.Empty, new Dictionary<string, string>(), []);
+
+    /// <summary>The request, <see cref="Malformed"/>, or null when the client went away before its end.</summary>
     private async Task<HttpRequestRecord?> ReadRequest(NetworkStream stream)
     {
         using var timeout = CancellationTokenSource.CreateLinkedTokenSource(_stop.Token);
-        timeout.CancelAfter(TimeSpan.FromSeconds(10));
+        timeout.CancelAfter(HeaderTimeout);
         var buffer = new List<byte>(1024);
         var one = new byte[4096];
         var headerEnd = -1;
@@ -184,11 +259,12 @@ public class HttpServer : IDisposable
             {
                 return null;
             }
+            var from = buffer.Count;
             buffer.AddRange(one.AsSpan(0, read));
-            headerEnd = FindHeaderEnd(buffer);
+            headerEnd = FindHeaderEnd(buffer, from);
             if (headerEnd < 0 && buffer.Count > MaxHeaderBytes)
             {
-                return null;
+                return Malformed;
             }
         }
         var headerText = Encoding.ASCII.GetString([.. buffer.GetRange(0, headerEnd)]);
@@ -196,7 +272,7 @@ public class HttpServer : IDisposable
         var requestLine = lines[0].Split(' ');
         if (requestLine.Length < 3)
         {
-            return null;
+            return Malformed;
         }
         var headers = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
         foreach (var line in lines.Skip(1))
@@ -208,10 +284,15 @@ public class HttpServer : IDisposable
             }
         }
         var body = buffer.GetRange(headerEnd + 4, buffer.Count - headerEnd - 4);
-        if (headers.TryGetValue("Content-Length", out var lengthText)
-            && int.TryParse(lengthText, NumberStyles.None, CultureInfo.InvariantCulture, out var length)
-            && length <= MaxBodyBytes)
+        if (headers.TryGetValue("Content-Length", out var lengthText))
         {
+            if (!int.TryParse(lengthText, NumberStyles.None, CultureInfo.InvariantCulture, out var length) || length > MaxBodyBytes)
+            {
+                return Malformed;
+            }
+
+            // The body has a time of its own from the end of the head, so a slow head cannot lend it time.
+            timeout.CancelAfter(BodyTimeout);
             while (body.Count < length)
             {
                 var read = await stream.ReadAsync(one.AsMemory(0, Math.Min(one.Length, length - body.Count)), timeout.Token).ConfigureAwait(false);
@@ -228,9 +309,11 @@ public class HttpServer : IDisposable
         return new HttpRequestRecord(requestLine[0], target, path, headers, [.. body]);
     }
 
-    private static int FindHeaderEnd(List<byte> buffer)
+    // Looks only at what arrived since the last look (and the three bytes before it), so a head sent a byte at a
+    // time costs its length, not its length squared.
+    private static int FindHeaderEnd(List<byte> buffer, int from)
     {
-        for (var i = 3; i < buffer.Count; i++)
+        for (var i = Math.Max(3, from); i < buffer.Count; i++)
         {
             if (buffer[i - 3] == '\r' && buffer[i - 2] == '\n' && buffer[i - 1] == '\r' && buffer[i] == '\n')
             {
@@ -257,7 +340,28 @@ public class HttpServer : IDisposable
                 await Write(stream, 500, "Internal Server Error", "text/plain", "server error"u8.ToArray(), null).ConfigureAwait(false);
                 return;
         }
-        var body = route!.Responder?.Invoke(request)
+        byte[]? computed = null;
+        if (route!.Responder is { } responder)
+        {
+            try
+            {
+                computed = responder(request);
+            }
+            catch (HttpBadRequestException)
+            {
+                await Write(stream, 400, "Bad Request", "text/plain", "bad request"u8.ToArray(), null).ConfigureAwait(false);
+                return;
+            }
+            catch (Exception e) when (e is not OperationCanceledException)
+            {
+                Interlocked.Increment(ref _faults);
+                ServerLog.Error($"http: the answer to {request.Path.Length switch { <= 64 => request.Path, _ => "a long path" }} failed: {e.GetType().Name}");
+                await Write(stream, 500, "Internal Server Error", "text/plain", "server error"u8.ToArray(), null).ConfigureAwait(false);
+                return;
+            }
+        }
+
+        var body = computed
             ?? (fault == HttpFault.WrongKey && route.AlternativeBody is not null ? route.AlternativeBody : route.Body);
         switch (fault)
         {
@@ -298,5 +402,24 @@ public class HttpServer : IDisposable
         await stream.WriteAsync(Encoding.ASCII.GetBytes(head.ToString()), _stop.Token).ConfigureAwait(false);
         await stream.WriteAsync(body.AsMemory(0, sendOnly ?? body.Length), _stop.Token).ConfigureAwait(false);
         await stream.FlushAsync(_stop.Token).ConfigureAwait(false);
+    }
+}
+
+/// <summary>Thrown by a route's answer when the request's body does not read: the client is answered 400.</summary>
+public sealed class HttpBadRequestException : Exception
+{
+    public HttpBadRequestException()
+        : base("the request does not read")
+    {
+    }
+
+    public HttpBadRequestException(string message)
+        : base(message)
+    {
+    }
+
+    public HttpBadRequestException(string message, Exception inner)
+        : base(message, inner)
+    {
     }
 }

@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Qorn.Net.Json;
 using Qorn.Server.Accounts;
 using VelmoraGame;
 
@@ -171,7 +172,11 @@ public sealed class AccountService
         return reply;
     }
 
-    private JsonObject? Read(byte[] body)
+    /// <summary>
+    /// The request's members, or null when the body is not an enciphered JSON object the one safe reader takes
+    /// (invalid UTF-8, a lone surrogate or a member named twice included): such a request gets an error status.
+    /// </summary>
+    private Dictionary<string, JsonElement>? Read(byte[] body)
     {
         if (body.Length == 0)
         {
@@ -186,14 +191,26 @@ public sealed class AccountService
 
         try
         {
-            return JsonNode.Parse(plain) as JsonObject;
+            using var document = JsonInput.Parse(plain, static (reason, cause) => new FormatException(reason, cause));
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                return null;
+            }
+
+            var members = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
+            foreach (var member in document.RootElement.EnumerateObject())
+            {
+                members[member.Name] = member.Value.Clone();
+            }
+
+            return members;
         }
-        catch (JsonException)
+        catch (FormatException)
         {
             return null;
         }
     }
 
-    private static string? Text(JsonObject request, string name) =>
-        request[name] is JsonValue value && value.TryGetValue<string>(out var text) && text.Length <= MaxTextLength ? text : null;
+    private static string? Text(Dictionary<string, JsonElement> request, string name) =>
+        request.TryGetValue(name, out var value) && value.ValueKind == JsonValueKind.String && value.GetString() is { Length: <= MaxTextLength } text ? text : null;
 }

@@ -34,7 +34,8 @@ public static class LoginEndpoints
         accountRoute.Responder = request =>
         {
             accounts.ReplyWithWrongKey = accountRoute.Fault == HttpFault.WrongKey;
-            return request.Method == "POST" ? accounts.Answer(request.Query, request.Body) ?? [] : [];
+            // A body that does not read is answered with an error status rather than an empty 200.
+            return request.Method == "POST" ? accounts.Answer(request.Query, request.Body) ?? throw new HttpBadRequestException() : [];
         };
 
         var queue = new LoginQueue(options);

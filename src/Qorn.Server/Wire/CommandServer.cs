@@ -52,7 +52,9 @@ public abstract class CommandServer : IDisposable, INetEventListener
     private Type? m_drop_type;
     private long m_turn;
     private long m_refused;
+    private long m_timed_out;
     private long m_dropped_commands;
+    private long m_next_login_check;
 
     protected CommandServer(ServerOptions options, int port, bool withUdp)
     {
@@ -117,6 +119,15 @@ public abstract class CommandServer : IDisposable, INetEventListener
     /// <summary>Connections closed as they were accepted because the listener was at <see cref="ServerOptions.MaxConnections"/>.</summary>
     public long RefusedConnections => Interlocked.Read(ref m_refused);
 
+    /// <summary>Connections closed because they had not logged in within <see cref="ServerOptions.LoginTimeout"/>.</summary>
+    public long TimedOutConnections => Interlocked.Read(ref m_timed_out);
+
+    /// <summary>
+    /// Where the relays of the battle server's other doors come from: a relay's local end named here is counted
+    /// under its client's address, not the relay's own (so one address's flood through a door is still one address's).
+    /// </summary>
+    public RelayAddresses Relays { get; } = new();
+
     /// <summary>Commands dropped unread because their connection was over its commands per second.</summary>
     public long DroppedCommands => Interlocked.Read(ref m_dropped_commands);
 
@@ -136,6 +147,18 @@ public abstract class CommandServer : IDisposable, INetEventListener
     }
 
     public int ClientCount => Ask(() => m_clients.Count(c => !c.Closed), -1);
+
+    /// <summary>Reliable-UDP messages sent with <see cref="SendUdpRawMarked"/> that their client has acknowledged (tests).</summary>
+    internal long DeliveredUdpMarks => Interlocked.Read(ref m_delivered_marks);
+
+    private long m_delivered_marks;
+
+    /// <summary>Sends over the reliable-UDP layer and counts the message in <see cref="DeliveredUdpMarks"/> once the client has it.</summary>
+    protected void SendUdpRawMarked(ServerConnection client, byte[] bytes) =>
+        client.UdpPeer?.SendWithDeliveryEvent(bytes, DeliveryMethod.ReliableOrdered, DeliveryMark);
+
+    // The layer raises the delivery of a message only when it carries something to hand back.
+    private static readonly object DeliveryMark = new();
 
     public void Start() => m_thread.Start();
 
@@ -390,6 +413,7 @@ public abstract class CommandServer : IDisposable, INetEventListener
         Accept();
         m_udp?.PollEvents();
         ReadAll();
+        CloseLateLogins();
         Guard(OnTurn);
         Flush();
         m_clients.RemoveAll(c => c.Closed);
@@ -464,22 +488,96 @@ public abstract class CommandServer : IDisposable, INetEventListener
         for (var i = 0; i < MaxAcceptsPerTurn && m_listener.Pending(); i++)
         {
             var socket = m_listener.AcceptSocket();
-            if (m_clients.Count >= Options.MaxConnections)
+            var address = AddressOf(socket.RemoteEndPoint as IPEndPoint);
+            if (Refuse(address))
             {
-                if (Interlocked.Increment(ref m_refused) % 1000 == 1)
-                {
-                    ServerLog.Warning($"{GetType().Name}: connection limit of {Options.MaxConnections} reached; closing new connections ({RefusedConnections} so far)");
-                }
-
                 socket.Dispose();
                 continue;
             }
 
             socket.Blocking = false;
             socket.NoDelay = true;
-            var client = new ServerConnection(++m_next_client_id, socket, null);
+            var client = new ServerConnection(++m_next_client_id, socket, null, null, address, ServerTime);
             m_clients.Add(client);
             Guard(() => OnConnected(client));
+        }
+    }
+
+    /// <summary>The address a connection counts under: its own, or for a relay of another door its client's.</summary>
+    private IPAddress AddressOf(IPEndPoint? remote)
+    {
+        if (remote == null)
+        {
+            return IPAddress.None;
+        }
+
+        return Relays.Take(remote) ?? remote.Address;
+    }
+
+    /// <summary>True (counted, logged now and then) when the listener is full or the address has too many connections waiting to log in.</summary>
+    private bool Refuse(IPAddress address)
+    {
+        string? why = null;
+        if (m_clients.Count >= Options.MaxConnections)
+        {
+            why = $"connection limit of {Options.MaxConnections} reached";
+        }
+        else
+        {
+            var waiting = 0;
+            foreach (var client in m_clients)
+            {
+                if (client.Waiting && address.Equals(client.Address))
+                {
+                    waiting++;
+                }
+            }
+
+            if (waiting >= Options.MaxWaitingPerAddress)
+            {
+                why = $"an address holds {Options.MaxWaitingPerAddress} connections that have not logged in";
+            }
+        }
+
+        if (why == null)
+        {
+            return false;
+        }
+
+        if (Interlocked.Increment(ref m_refused) % 1000 == 1)
+        {
+            ServerLog.Warning($"{GetType().Name}: {why}; closing new connections ({RefusedConnections} so far)");
+        }
+
+        return true;
+    }
+
+    /// <summary>
+    /// Closes the connections that have not logged in within their time, however much or little they send: a
+    /// connection held open by a byte a second is held no longer than a silent one. Looked at ten times a second.
+    /// </summary>
+    private void CloseLateLogins()
+    {
+        var now = ServerTime;
+        if (now < m_next_login_check)
+        {
+            return;
+        }
+
+        m_next_login_check = now + 100;
+        var limit = (long)Options.LoginTimeout.TotalMilliseconds;
+        foreach (var client in m_clients)
+        {
+            if (client.Waiting && now - client.OpenedAt > limit)
+            {
+                var count = Interlocked.Increment(ref m_timed_out);
+                if (count % 1000 == 1)
+                {
+                    ServerLog.Warning($"{GetType().Name}: client {client.Id} did not log in within {Options.LoginTimeout.TotalSeconds:0.#} s; closed ({count} so far)");
+                }
+
+                CloseClient(client);
+            }
         }
     }
 
@@ -771,13 +869,14 @@ public abstract class CommandServer : IDisposable, INetEventListener
 
     void INetEventListener.OnPeerConnected(NetPeer peer)
     {
-        if (m_clients.Count >= Options.MaxConnections)
+        var address = ((IPEndPoint)(object)peer).Address;
+        if (Refuse(address))
         {
             peer.Disconnect();
             return;
         }
 
-        var client = new ServerConnection(++m_next_client_id, null, peer);
+        var client = new ServerConnection(++m_next_client_id, null, peer, null, address, ServerTime);
         m_udp_clients[peer] = client;
         m_clients.Add(client);
         Guard(() => OnConnected(client));
@@ -826,6 +925,8 @@ public abstract class CommandServer : IDisposable, INetEventListener
     void INetEventListener.OnNetworkLatencyUpdate(NetPeer peer, int latency)
     {
     }
+
+    void INetEventListener.OnMessageDelivered(NetPeer peer, object userData) => Interlocked.Increment(ref m_delivered_marks);
 
     void INetEventListener.OnConnectionRequest(ConnectionRequest request) => request.AcceptIfKey(Enet.ConnectionKey);
 

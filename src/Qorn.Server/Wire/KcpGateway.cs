@@ -12,9 +12,11 @@ namespace Qorn.Server;
 /// The battle server over the reliable-UDP engine: a UDP port of its own on which clients open a conversation
 /// with the session handshake (syn, synack, ack, fin, each message led by its type byte), and whose data
 /// messages, one packet each, are relayed over a TCP connection per conversation to the battle server, which
-/// sees an ordinary client. What the battle server sends back is cut into packets and returned one per data
-/// message. Every client is hostile: conversations are capped, each one's datagrams per second are budgeted,
-/// a datagram or message that does not read is dropped with a log line, and silent conversations are dropped.
+/// sees an ordinary client (counted under the client's address, through <see cref="RelayAddresses"/>). What
+/// the battle server sends back is cut into packets and returned one per data message. Every client is
+/// hostile: conversations are capped in all and, while their handshake is unfinished, per address; the
+/// handshake must end within the login time; each one's datagrams per second are budgeted, a datagram or
+/// message that does not read is dropped with a log line, and silent conversations are dropped.
 /// One thread runs a bounded loop; nothing blocks on a client.
 /// </summary>
 public sealed class KcpGateway : IDisposable
@@ -40,14 +42,28 @@ public sealed class KcpGateway : IDisposable
     private readonly byte[] m_datagram = new byte[MaxDatagram];
     private readonly byte[] m_read = new byte[ReadChunk];
     private readonly List<Packet> m_packets = [];
+    private readonly RelayAddresses? m_relays;
     private volatile bool m_stop;
+    private long m_refused;
+    private long m_timed_out;
 
-    public KcpGateway(IPAddress bind, int port, IPEndPoint target, int maxConversations = 256, int maxDatagramsPerSecond = 4000)
+    public KcpGateway(
+        IPAddress bind,
+        int port,
+        IPEndPoint target,
+        int maxConversations = 256,
+        int maxDatagramsPerSecond = 4000,
+        RelayAddresses? relays = null,
+        int maxWaitingPerAddress = 32,
+        TimeSpan? loginTimeout = null)
     {
         ArgumentNullException.ThrowIfNull(bind);
         m_target = target ?? throw new ArgumentNullException(nameof(target));
         MaxConversations = maxConversations;
         MaxDatagramsPerSecond = maxDatagramsPerSecond;
+        MaxWaitingPerAddress = maxWaitingPerAddress;
+        LoginTimeoutMs = (long)(loginTimeout ?? TimeSpan.FromSeconds(30)).TotalMilliseconds;
+        m_relays = relays;
         m_socket = new Socket(bind.AddressFamily, SocketType.Dgram, ProtocolType.Udp);
         m_socket.Bind(new IPEndPoint(bind, port));
         Port = ((IPEndPoint)m_socket.LocalEndPoint!).Port;
@@ -60,6 +76,17 @@ public sealed class KcpGateway : IDisposable
     public int MaxConversations { get; }
 
     public int MaxDatagramsPerSecond { get; }
+
+    /// <summary>Conversations one address may hold before their handshake has ended.</summary>
+    public int MaxWaitingPerAddress { get; }
+
+    /// <summary>Conversations refused at their first datagram, over the total or the per-address cap.</summary>
+    public long RefusedConversations => Interlocked.Read(ref m_refused);
+
+    /// <summary>Conversations dropped because their handshake had not ended within the login time.</summary>
+    public long TimedOutConversations => Interlocked.Read(ref m_timed_out);
+
+    private long LoginTimeoutMs { get; }
 
     /// <summary>Conversations open now (tests).</summary>
     public int ConversationCount => Volatile.Read(ref m_count);
@@ -129,7 +156,7 @@ public sealed class KcpGateway : IDisposable
         foreach (var (key, conversation) in m_conversations)
         {
             conversation.Turn(this, now);
-            if (conversation.Finished(now))
+            if (conversation.Finished(now, LoginTimeoutMs, ref m_timed_out))
             {
                 conversation.Drop();
                 (gone ??= []).Add(key);
@@ -159,9 +186,13 @@ public sealed class KcpGateway : IDisposable
         var now = Now;
         if (!m_conversations.TryGetValue((from, conv), out var conversation))
         {
-            if (m_conversations.Count >= MaxConversations)
+            if (m_conversations.Count >= MaxConversations || WaitingFrom(from.Address) >= MaxWaitingPerAddress)
             {
-                ServerLog.Warning($"{nameof(KcpGateway)}: conversation limit of {MaxConversations} reached; {from} dropped");
+                if (Interlocked.Increment(ref m_refused) % 1000 == 1)
+                {
+                    ServerLog.Warning($"{nameof(KcpGateway)}: conversation limit reached ({MaxConversations} in all, {MaxWaitingPerAddress} unfinished an address); {from} dropped ({RefusedConversations} so far)");
+                }
+
                 return;
             }
 
@@ -171,6 +202,20 @@ public sealed class KcpGateway : IDisposable
         }
 
         conversation.Take(this, datagram, now);
+    }
+
+    private int WaitingFrom(IPAddress address)
+    {
+        var waiting = 0;
+        foreach (var (key, conversation) in m_conversations)
+        {
+            if (conversation.Waiting && key.from.Address.Equals(address))
+            {
+                waiting++;
+            }
+        }
+
+        return waiting;
     }
 
     private void SendTo(IPEndPoint to, byte[] buffer, int length)
@@ -197,12 +242,15 @@ public sealed class KcpGateway : IDisposable
         private bool m_closing;
         private long m_closing_since;
         private long m_last_heard;
+        private readonly long m_opened;
+        private bool m_relayed;
         private RateBudget m_budget;
 
         public Conversation(KcpGateway gateway, IPEndPoint from, uint conv, long now)
         {
             m_from = from;
             m_last_heard = now;
+            m_opened = now;
             m_kcp = new Kcp(conv, (buffer, length) => gateway.SendTo(from, buffer, length));
             m_kcp.WndSize(128, 128);
             m_kcp.NoDelay(1, 10, 1, 1);
@@ -248,10 +296,21 @@ public sealed class KcpGateway : IDisposable
             m_kcp.Update((uint)now);
         }
 
-        public bool Finished(long now) =>
-            m_kcp.IsDead
-            || (m_closing && (m_kcp.WaitSnd == 0 || now - m_closing_since > ClosingMs))
-            || now - m_last_heard > IdleMs;
+        /// <summary>Its handshake has not ended yet: counted against its address and its time.</summary>
+        public bool Waiting => !m_relayed && !m_closing;
+
+        public bool Finished(long now, long loginTimeoutMs, ref long timedOut)
+        {
+            if (Waiting && now - m_opened > loginTimeoutMs)
+            {
+                Interlocked.Increment(ref timedOut);
+                return true;
+            }
+
+            return m_kcp.IsDead
+                || (m_closing && (m_kcp.WaitSnd == 0 || now - m_closing_since > ClosingMs))
+                || now - m_last_heard > IdleMs;
+        }
 
         public void Drop()
         {
@@ -291,14 +350,25 @@ public sealed class KcpGateway : IDisposable
         private void Open(KcpGateway gateway, long now)
         {
             var relay = new Socket(gateway.m_target.AddressFamily, SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
+            var named = -1;
             try
             {
+                // The battle server counts the relay under this client's address: the local end is named first.
+                relay.Bind(new IPEndPoint(gateway.m_target.AddressFamily == AddressFamily.InterNetworkV6 ? IPAddress.IPv6Any : IPAddress.Any, 0));
+                named = ((IPEndPoint)relay.LocalEndPoint!).Port;
+                gateway.m_relays?.Name(named, m_from.Address);
                 relay.Connect(gateway.m_target);
                 relay.Blocking = false;
                 m_relay = relay;
+                m_relayed = true;
             }
             catch (SocketException e)
             {
+                if (named >= 0)
+                {
+                    gateway.m_relays?.Forget(named);
+                }
+
                 relay.Dispose();
                 ServerLog.Warning($"{nameof(KcpGateway)}: battle server unreachable for {m_from}: {e.Message}; closed");
                 Send(Fin, []);

@@ -16,12 +16,14 @@ public sealed class ServerConnection
     private int m_pending_count;
     private List<RecordedSend>? m_records;
 
-    internal ServerConnection(int id, Socket? socket, NetPeer? udpPeer, Stream? memory = null)
+    internal ServerConnection(int id, Socket? socket, NetPeer? udpPeer, Stream? memory = null, IPAddress? address = null, long openedAt = 0)
     {
         Id = id;
         Socket = socket;
         UdpPeer = udpPeer;
         Memory = memory;
+        Address = address;
+        OpenedAt = openedAt;
     }
 
     public int Id { get; }
@@ -49,6 +51,15 @@ public sealed class ServerConnection
     internal Stream? Memory { get; }
 
     internal uint Sequence { get; set; } = 1;
+
+    /// <summary>The address the connection is counted under (for a relayed one, its client's), or null in memory.</summary>
+    internal IPAddress? Address { get; }
+
+    /// <summary>The server clock when the connection opened: the start of its time to log in.</summary>
+    internal long OpenedAt { get; }
+
+    /// <summary>Still to log in: counted against its address's waiting connections and its time to log in.</summary>
+    internal bool Waiting => PlayerId == 0 && !Closed && Memory == null;
 
     internal RateBudget Budget;
 

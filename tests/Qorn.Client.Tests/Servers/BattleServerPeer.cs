@@ -110,6 +110,47 @@ public sealed class BattleServerPeer : BattleServer
         }
     });
 
+    /// <summary>
+    /// Sends, in one turn, <paramref name="before"/> packets that do not open (their CRC is off, their length
+    /// word right, so a stream stays in step), then one packet of <paramref name="cmd"/>, then
+    /// <paramref name="after"/> more that do not open: over TCP into the stream, over UDP one message each.
+    /// Answers the bytes sent to each client.
+    /// </summary>
+    public int SendAroundMalformed(object cmd, int before, int after)
+    {
+        var sent = 0;
+        using var done = new ManualResetEventSlim();
+        Request(() =>
+        {
+            foreach (var client in Clients)
+            {
+                var good = Pack(client, CommandBytes(cmd)).TEMP_BYTE_ARRAY;
+                var bad = (byte[])good.Clone();
+                bad[^1] ^= 0x5A;
+                sent = 0;
+                for (var i = 0; i < before + 1 + after; i++)
+                {
+                    var bytes = i == before ? good : bad;
+                    if (client.OverUdp)
+                    {
+                        // Each is counted once the client's end has it (acknowledged), so a test knows when all arrived.
+                        SendUdpRawMarked(client, bytes);
+                    }
+                    else
+                    {
+                        SendPacketNow(client, new Packet(bytes, false));
+                    }
+
+                    sent += bytes.Length;
+                }
+            }
+
+            done.Set();
+        });
+        Assert.True(done.Wait(TimeSpan.FromSeconds(30)), "the server takes the flood");
+        return sent;
+    }
+
     private static byte[] CommandBytes(object cmd) => Protocol.Command.CommandPacket.MakePacket(cmd, 1, null, 0).ToByteArray();
 
     private static ServerOptions MakeOptions(bool withUdp, TimeSpan? lifetime, bool shippedRules)

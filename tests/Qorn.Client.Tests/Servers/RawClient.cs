@@ -25,9 +25,15 @@ public sealed class RawClient : IDisposable
     private uint m_sequence = 1;
 
     /// <param name="compress">The battle server's packets are compressed; the data server's are enciphered with the session key instead.</param>
-    public RawClient(int port, bool compress)
+    /// <param name="from">The loopback address to come from (127.0.0.2 is another address of the same machine), by default 127.0.0.1.</param>
+    public RawClient(int port, bool compress, IPAddress? from = null)
     {
         m_compress = compress;
+        if (from != null)
+        {
+            m_socket.Bind(new IPEndPoint(from, 0));
+        }
+
         m_socket.Connect(new IPEndPoint(IPAddress.Loopback, port));
     }
 

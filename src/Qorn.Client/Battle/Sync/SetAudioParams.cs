@@ -19,8 +19,15 @@ public struct SetAudioParams : IWireRecord<SetAudioParams>
 
     public static int Size => 8 + NameField + 4;
 
+    /// <summary>The record of the first <see cref="Size"/> bytes.</summary>
+    /// <exception cref="ObjectMessageFormatException">The payload is shorter than <see cref="Size"/>.</exception>
     public static SetAudioParams ReadFrom(ReadOnlySpan<byte> source)
     {
+        if (source.Length < Size)
+        {
+            throw new ObjectMessageFormatException($"{nameof(SetAudioParams)} needs {Size} bytes, the payload has {source.Length}");
+        }
+
         var field = source.Slice(8, NameField);
         var end = field.IndexOf((byte)0);
         return new SetAudioParams

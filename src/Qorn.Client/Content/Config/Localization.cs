@@ -153,9 +153,21 @@ public sealed class Localization : Behaviour
 
         public void Header(List<string> names)
         {
+            List<string>? missing = null;
             for (var c = 0; c < Columns.Length; c++)
             {
                 _positions[c] = names.IndexOf(Columns[c]);
+                if (_positions[c] < 0)
+                {
+                    (missing ??= []).Add(Columns[c]);
+                }
+            }
+
+            // Told in one line for the table, not once a cell: an error line carries its stack, and a table of
+            // many short rows made that thousands of times its own size.
+            if (missing != null)
+            {
+                Log.Error("Get error, key:" + string.Join(", ", missing));
             }
         }
 
@@ -179,12 +191,7 @@ public sealed class Localization : Behaviour
         private string Cell(ReadOnlySpan<string> cells, int column)
         {
             var position = _positions[column];
-            if (position < 0)
-            {
-                Log.Error("Get error, key:" + Columns[column]);
-                return string.Empty;
-            }
-            return position < cells.Length ? cells[position] : string.Empty;
+            return position >= 0 && position < cells.Length ? cells[position] : string.Empty;
         }
     }
 

@@ -47,7 +47,24 @@ internal sealed class ZipExtractPlan
         foreach (var entry in archive.Entries)
         {
             var name = entry.FullName;
-            var path = Path.TrimEndingDirectorySeparator(ConfinedPath.Combine(destFolder, name));
+
+            // A name longer than any path we could make is refused before the path is built: the system's own
+            // path code would answer it with a PathTooLongException instead of the archive's error.
+            if (Encoding.UTF8.GetByteCount(name) > MaxPathBytes)
+            {
+                throw new InvalidDataException($"Zip entry \"{Shortened(name)}\" makes a path longer than {MaxPathBytes} bytes.");
+            }
+
+            string path;
+            try
+            {
+                path = Path.TrimEndingDirectorySeparator(ConfinedPath.Combine(destFolder, name));
+            }
+            catch (PathTooLongException)
+            {
+                throw new InvalidDataException($"Zip entry \"{Shortened(name)}\" makes a path longer than the system takes.");
+            }
+
             var problem = NameProblem(name, path, root, comparer) ?? ZipEntryReader.SizeProblem(entry, maxEntrySize);
             if (problem != null)
             {
@@ -94,6 +111,9 @@ internal sealed class ZipExtractPlan
 
         return new ZipExtractPlan(entries, total);
     }
+
+    // An error names a long entry by its start only, so a hostile name cannot fill the log.
+    private static string Shortened(string name) => name.Length <= 256 ? name : name[..256] + "…";
 
     private static void NeedFolder(string path, string name, Dictionary<string, string> files, Dictionary<string, string> folders)
     {

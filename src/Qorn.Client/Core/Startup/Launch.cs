@@ -6,8 +6,9 @@ using GameLanguages = Qorn.Content.Localization.GameLanguages;
 namespace Qorn.Core;
 
 /// <summary>
-/// The first scene's component: chooses the language from the built-in language file, sets up the video
-/// settings, then loads the start-up scene (build index 1).
+/// The first scene's component: checks the cipher keys of the settings (a wrong one stops here, with its
+/// name), chooses the language from the built-in language file, sets up the video settings, then loads the
+/// start-up scene (build index 1).
 /// </summary>
 public sealed class Launch : Behaviour
 {
@@ -19,6 +20,17 @@ public sealed class Launch : Behaviour
     private static IEnumerator Run()
     {
         yield return null;
+        try
+        {
+            CipherKeys.CheckAtStart("game", CipherKeys.GameKeys);
+        }
+        catch (InvalidOperationException e)
+        {
+            // Every connection and every enciphered file would fail on this key; the game goes no further.
+            Log.Error(e.Message + " The game does not start.");
+            yield break;
+        }
+
         try
         {
             GetLanguageManager(BuiltInText.Load(LanguageFile));

@@ -11,6 +11,9 @@ public class EnetSession : Session
 
     public readonly EnetSingal m_signal = new();
 
+    /// <summary>Messages that held no whole packet: the first of each second is logged, the rest counted.</summary>
+    public DropLog NotWhole { get; } = new("EnetSession message");
+
     public override void Connect(string domain, string ip, int port)
     {
         if (CurrentState != State.ready)
@@ -83,7 +86,7 @@ public class EnetSession : Session
                 case 2:
                     if (!IsWholePacket(s.data, s.data_length))
                     {
-                        Log.Warning($"EnetSession message of {s.data_length} bytes is no whole packet; dropped");
+                        NotWhole.Drop("it is no whole packet", s.data_length, NetworkClock.GetLocalTime());
                         break;
                     }
 
@@ -104,6 +107,8 @@ public class EnetSession : Session
                     break;
             }
         }
+
+        NotWhole.Flush(NetworkClock.GetLocalTime());
     }
 
     private void Deliver(Span<byte> packet)

@@ -69,6 +69,9 @@ public class GameSession
     private byte[] m_packet = new byte[InitialBuffer];
     private byte[] m_inflated = new byte[InitialBuffer];
 
+    /// <summary>The packets from the battle server that did not open: the first of each second is logged, the rest counted.</summary>
+    public DropLog Rejected { get; } = new("GameSession packet");
+
     // Set while received commands are handed on, so a packet that arrives from within a receiver is read
     // into a buffer of its own and the payload being walked stays whole.
     private bool m_delivering;
@@ -211,6 +214,7 @@ public class GameSession
         }
 
         m_session?.Update();
+        Rejected.Flush(NetworkClock.GetLocalTime());
     }
 
     private void OnConnected()
@@ -266,7 +270,7 @@ public class GameSession
         m_last_recv_data_time = NetworkClock.GetLocalTime();
         var nested = m_delivering;
         var inflated = nested ? new byte[InitialBuffer] : m_inflated;
-        var unpacked = UnPacker.TryParsePacket(KeyHolder.GetBlowFish(), packet, null, ref inflated, out var payload);
+        var unpacked = UnPacker.TryParsePacket(KeyHolder.GetBlowFish(), packet, null, ref inflated, out var payload, out var rejection);
         if (!nested)
         {
             m_inflated = inflated;
@@ -274,7 +278,8 @@ public class GameSession
 
         if (!unpacked)
         {
-            Log.Warning($"GameSession packet of {packet.Length} bytes rejected; dropped");
+            // Counted, not written one by one: a flood of them must not hold back what came with it.
+            Rejected.Drop(rejection!, packet.Length, m_last_recv_data_time);
             return;
         }
 

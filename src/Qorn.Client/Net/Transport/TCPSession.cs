@@ -20,8 +20,10 @@ public class TCPSession : Session
     public const int EventQueueSize = 1024;
 
     // Reads per update are bounded so that a flood cannot hold one frame; the rest waits in the socket, whose
-    // window then slows the sender instead of the client dropping bytes.
-    private const int MaxReceivesPerUpdate = 4;
+    // window then slows the sender instead of the client dropping bytes. The bound (a megabyte) is well above
+    // what a server sends in a turn, malformed packets around a command included: rejecting one costs a check
+    // and a counter, so the command that came with them is handled in the frame they all arrived in.
+    private const int MaxReceivesPerUpdate = 32;
 
     /// <summary>
     /// Longest a send may block the main thread. Sends go straight into the socket's buffer, so they wait only
@@ -202,6 +204,9 @@ public class TCPSession : Session
             SystemClose();
         }
     }
+
+    /// <summary>Bytes the socket holds that no update has read yet (tests).</summary>
+    internal int SocketAvailable => m_socket is { } socket ? socket.Available : 0;
 
     /// <summary>Bytes in the stream that do not yet make a whole packet (tests).</summary>
     internal int BufferedBytes => m_framer.Buffered;

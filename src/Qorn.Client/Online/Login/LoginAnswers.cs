@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
+using Qorn.Engine;
 using Qorn.Net;
 
 namespace Qorn.Online;
@@ -30,15 +31,9 @@ public static class LoginAnswers
             throw new FormatException("The answer is not Base64 of gzip: " + e.Message, e);
         }
 
-        try
-        {
-            return JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { MaxDepth = 16 }) as JsonObject
-                ?? throw new FormatException("The answer is not a JSON object.");
-        }
-        catch (JsonException e)
-        {
-            throw new FormatException("The answer is not JSON: " + e.Message, e);
-        }
+        // The one reader of outside JSON: a repeated member or a lone surrogate is refused here, not thrown later.
+        return JsonInput.ParseNode(text, static (reason, cause) => new FormatException("The answer is not JSON: " + reason, cause)) as JsonObject
+            ?? throw new FormatException("The answer is not a JSON object.");
     }
 
     /// <summary>

@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Qorn.Content;
+using Qorn.Engine;
 using Qorn.Net;
 
 namespace Qorn.Online;
@@ -94,7 +95,8 @@ public sealed class QornNoticeManager : Behaviour
                 throw new FormatException("the answer is missing or too long");
             }
 
-            answer = JsonNode.Parse(QornZip.unZip(body.Trim()), documentOptions: new JsonDocumentOptions { MaxDepth = 16 }) as JsonObject
+            // The one reader of outside JSON: a repeated member or a lone surrogate is refused here, not thrown later.
+            answer = JsonInput.ParseNode(QornZip.unZip(body.Trim()), static (reason, cause) => new FormatException(reason, cause)) as JsonObject
                 ?? throw new FormatException("the answer is not a JSON object");
         }
         catch (Exception e) when (e is FormatException or InvalidDataException or JsonException)

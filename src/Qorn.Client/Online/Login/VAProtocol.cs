@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using System.Text.Json;
 using Qorn.Core;
+using Qorn.Engine;
 using velmora.account;
 
 namespace Qorn.Online;
@@ -59,7 +60,7 @@ public abstract class VAProtocol : IAccountProtocol
 
         try
         {
-            using var document = JsonDocument.Parse(text, new JsonDocumentOptions { MaxDepth = 8 });
+            using var document = JsonInput.Parse(text, static (reason, cause) => new FormatException(reason, cause));
             var root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("code", out var codeValue) || codeValue.ValueKind != JsonValueKind.String)
             {
@@ -82,8 +83,11 @@ public abstract class VAProtocol : IAccountProtocol
             vid = vidValue.GetString();
             return true;
         }
-        catch (JsonException)
+        catch (FormatException)
         {
+            // Not JSON, a repeated member, or text that is not UTF-8: no reply.
+            code = null;
+            vid = null;
             return false;
         }
     }

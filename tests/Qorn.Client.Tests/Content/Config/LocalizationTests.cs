@@ -97,12 +97,16 @@ public sealed class LocalizationTests : IDisposable
         Assert.Equal(GameLanguages_zhCN, localization.CurrentLanguage);
     }
 
+    // One line for the table rather than one a row and column: a line (with its stack) per cell made a short
+    // table of many rows cost thousands of times its size.
     [Fact]
-    public void A_missing_column_logs_once_per_row()
+    public void The_missing_columns_are_logged_in_one_line_per_table()
     {
         var localization = Localization.Instance;
-        localization.LoadTable("""{"header":["Key","Text"],"data":[["a","1"],["b","2"]]}""", GameLanguages_eng, "t");
-        Assert.Equal(2, _log.Count("Get error, key:StrokeColor"));
+        localization.LoadTable("""{"header":["Key","Text"],"data":[["a","1"],["b","2"],["c","3"]]}""", GameLanguages_eng, "t");
+        Assert.Equal(1, _log.Count("Get error, key:"));
+        Assert.Equal(1, _log.Count("Get error, key:FontColor, FontStyle, FontSize, Linespacing, StrokeColor, GradientColor"));
+        Assert.Equal("", localization.m_all_language_text[GameLanguages_eng]["c"].StrokeColor);
     }
 
     [Theory]

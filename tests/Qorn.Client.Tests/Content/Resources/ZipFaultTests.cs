@@ -49,6 +49,7 @@ public sealed class ZipFaultTests : IDisposable
         { ["a/./b"], "a/./b", "contains \".\"" },
         { [new string('n', 256)], new string('n', 256), "longer than 255 bytes" },
         { [string.Join('/', Enumerable.Repeat(new string('d', 200), 6))], new string('d', 200), "longer than 1023 bytes" },
+        { [string.Join('/', Enumerable.Repeat(new string('p', 200), 40))], new string('p', 64), "longer than 1023 bytes" },
         { ["a", "a/"], "a/", "needs a folder where the entry \"a\"" },
         { ["a/b", "a"], "\"a\" needs a file", "where the entry \"a/b\"" },
         { ["sub/x", "sub/x/y"], "sub/x/y", "needs a folder where the entry \"sub/x\"" },

@@ -1,5 +1,6 @@
 using Qorn.Core;
 using Qorn.Engine;
+using Qorn.Peers.Fuzz;
 
 namespace Qorn.Client.Tests.Core.Util;
 
@@ -83,6 +84,35 @@ public sealed class GameSettingsTests : IDisposable
         Assert.Contains(problem, logged.message);
         Assert.All(m_log, l => Assert.DoesNotContain("hunter2", l.message));
         Assert.DoesNotContain("hunter2", error.Message);
+    }
+
+    // Bytes as hex, so the fixtures can hold what no text can: a member name or value that is not UTF-8.
+    [Theory]
+    [InlineData("7B22436970686572FF223A2268756E7465723268756E7465227D", "cannot be read")]
+    [InlineData("7B22436970686572223A2268756E7465723268FF6E7465227D", "cannot be read")]
+    [InlineData("7B22436970686572223A2261222C22436970686572223A2262227D", "named twice")]
+    [InlineData("7B22436970686572223A225C7544383030227D", "cannot be read")]
+    public void A_file_the_safe_reader_refuses_is_a_problem_never_an_exception(string hex, string problem)
+    {
+        var (values, reason) = GameSettings.Read(Convert.FromHexString(hex), "settings.json");
+
+        Assert.Empty(values);
+        Assert.Contains(problem, reason, StringComparison.Ordinal);
+        Assert.DoesNotContain("hunter", reason, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Mutated_settings_files_give_only_a_problem()
+    {
+        var sample = System.Text.Encoding.UTF8.GetBytes("""{"CipherKey":"QornDevKey12","XORKey":"5a3c91e07f12b4d86e29c35a71","Other":"x"}""");
+
+        var read = InputFuzzer.Run(sample, seed: 5201, 3000, allocationCap: 64 << 10, input =>
+        {
+            var (values, problem) = GameSettings.Read(input, "settings.json");
+            Assert.True(problem is null || values.Count == 0);
+        }, _ => false);
+
+        Assert.InRange(read, 3000, 3000);
     }
 
     [Theory]

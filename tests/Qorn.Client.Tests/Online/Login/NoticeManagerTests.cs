@@ -29,6 +29,10 @@ public sealed class NoticeManagerTests : IDisposable
         { """{"code":0}""", false, 2 },
         { """{"code":0.5,"data":[]}""", false, 2 },
         { """[1,2]""", false, 2 },
+        // Once thrown out of the reader: a member named twice, an escaped lone surrogate in a text.
+        { """{"code":0,"code":0,"data":[]}""", false, 2 },
+        { """{"code":0,"data":[{"id":5,"id":6}]}""", false, 2 },
+        { """{"code":0,"data":[{"id":5,"title":"\uD800"}]}""", false, 2 },
     };
 
     [Theory]
