@@ -24,6 +24,15 @@ public static class Program
             return 2;
         }
 
+        // A preview of a hero or map the content does not hold would start without weapon, skills or spawn
+        // points: it is refused before a window opens.
+        OfflineContent? offline = null;
+        if (options.Offline && !OfflineContent.TryOpen(options.Hero, options.Map, out offline, out var refusal))
+        {
+            Console.Error.WriteLine(refusal);
+            return 2;
+        }
+
         IWindowHost host;
         try
         {
@@ -57,7 +66,7 @@ public static class Program
         {
             GameComponentTypes.Register();
             ReportLoginScene(host.World);
-            if (options.Offline)
+            if (offline is not null)
             {
                 Qorn.Tools.OfflinePreview.Choose(options.Hero, options.Map);
             }
