@@ -1,6 +1,7 @@
 using System.Text;
 using Qorn.Content;
 using Qorn.Core;
+using Qorn.Online;
 using Qorn.Server;
 using Qorn.Tools;
 
@@ -73,4 +74,7 @@ public sealed class OfflineContent
         error = string.Empty;
         return true;
     }
+
+    /// <summary>Points the running world's start-up at this content instead of a server list.</summary>
+    public void Use() => ServerManager.UseLocalContent(ServerContent.ResourceFolder(Root), ServerContent.RulePackage(Root), Version);
 }

@@ -49,10 +49,14 @@ public static class Program
             return 1;
         }
 
-        EmbeddedServers servers;
+        // The offline preview reads the built content from disk: no server, no socket, no connection to lose.
+        EmbeddedServers? servers = null;
         try
         {
-            servers = EmbeddedServers.Start(options.ServerHost);
+            if (offline is null)
+            {
+                servers = EmbeddedServers.Start(options.ServerHost);
+            }
         }
         catch (Exception e) when (e is FormatException or ArgumentException)
         {
@@ -68,6 +72,7 @@ public static class Program
             ReportLoginScene(host.World);
             if (offline is not null)
             {
+                offline.Use();
                 Qorn.Tools.OfflinePreview.Choose(options.Hero, options.Map);
             }
 
