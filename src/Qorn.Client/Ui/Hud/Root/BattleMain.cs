@@ -32,6 +32,7 @@ public sealed partial class BattleMain : Behaviour
     public CanvasFade? uiParent;
     public UIController? mainUiController;
     public GuidePanelController? guidePanelController;
+    public BattleGuideGate? guideGate;
     public QualitySwitchChecker? qualitySwitchPanel;
     public Transform? followTarget;
     public SmoothFollowEx? playerBattleInfoPanelSmoothFollow { get; private set; }
@@ -208,8 +209,9 @@ public sealed partial class BattleMain : Behaviour
         UpdateDebugInfo();
         ShowDebugInfo(battleDebugControl != null);
 
+        // The guide's set-up waits for the fight: the HUD starts under the hero choice and its count-down.
         Log.Info("Start - 1");
-        guidePanelController?.Init();
+        guideGate?.Arm();
 
         Log.Info("Start - 2");
         mainUiController?.SceneObject.SetActive(true);
