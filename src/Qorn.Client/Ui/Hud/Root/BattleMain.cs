@@ -187,6 +187,8 @@ public sealed partial class BattleMain : Behaviour
 
     public void RefreshBattleEnd(bool state) => uiBattleEnd?.RefreshBattleEnd(state);
 
+    public void RefreshBattleEnd(UIBattleEnd.Result result) => uiBattleEnd?.RefreshBattleEnd(result);
+
     protected override void Awake()
     {
         _handler = HandleGameEvent;
