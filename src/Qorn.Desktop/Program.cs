@@ -24,6 +24,15 @@ public static class Program
             return 2;
         }
 
+        // A preview of a hero or map the content does not hold would start without weapon, skills or spawn
+        // points: it is refused before a window opens.
+        OfflineContent? offline = null;
+        if (options.Offline && !OfflineContent.TryOpen(options.Hero, options.Map, out offline, out var refusal))
+        {
+            Console.Error.WriteLine(refusal);
+            return 2;
+        }
+
         IWindowHost host;
         try
         {
@@ -40,10 +49,14 @@ public static class Program
             return 1;
         }
 
-        EmbeddedServers servers;
+        // The offline preview reads the built content from disk: no server, no socket, no connection to lose.
+        EmbeddedServers? servers = null;
         try
         {
-            servers = EmbeddedServers.Start(options.ServerHost);
+            if (offline is null)
+            {
+                servers = EmbeddedServers.Start(options.ServerHost);
+            }
         }
         catch (Exception e) when (e is FormatException or ArgumentException)
         {
@@ -57,8 +70,9 @@ public static class Program
         {
             GameComponentTypes.Register();
             ReportLoginScene(host.World);
-            if (options.Offline)
+            if (offline is not null)
             {
+                offline.Use();
                 Qorn.Tools.OfflinePreview.Choose(options.Hero, options.Map);
             }
 

@@ -551,7 +551,7 @@ public partial class BattleServer : CommandServer
         Broadcast(room, new NotifyStatisticsCmd { m_win_group_id = winner, m_kill_sum = (byte)Math.Min(255, room.GroupKills[1] + room.GroupKills[2]) }, null, 0);
         Broadcast(room, m_rules.Progress(room, ServerTime), null, 0);
         Broadcast(room, RoomState(room), null, 0);
-        ServerLog.Info($"battle: room {room.RoomId} ended, group {winner} won");
+        ServerLog.Info(winner == 0 ? $"battle: room {room.RoomId} ended in a draw" : $"battle: room {room.RoomId} ended, group {winner} won");
         m_directory.Remove(room.RoomId);
     }
 

@@ -28,6 +28,31 @@ public class DesktopCommandLineTests
         Assert.Contains("usage:", output);
     }
 
+    /// <summary>
+    /// A preview of a hero or map the content lacks would start with no weapon, no skills and no spawn point: it
+    /// is refused before any window, naming what there is (the shipped roles and maps).
+    /// </summary>
+    [Theory]
+    [InlineData("There is no hero 5; the heroes are {heroes}.", "--offline", "--hero", "5")]
+    [InlineData("There is no hero -1; the heroes are {heroes}.", "--offline", "--hero", "-1", "--map", "7")]
+    [InlineData("There is no map 7; the maps are {maps}.", "--offline", "--map", "7")]
+    [InlineData("There is no map 52; the maps are {maps}.", "--offline", "--hero", "15", "--map", "52")]
+    public void An_unknown_preview_hero_or_map_is_refused_listing_the_shipped_ones(string message, params string[] arguments)
+    {
+        var heroes = System.Xml.Linq.XDocument.Load(Path.Combine(Qorn.Peers.ContentPaths.RulesSource, "RoleConfig.xml"))
+            .Descendants("Role").Select(r => (int)r.Attribute("id")!).Order();
+        var maps = Directory.GetFiles(Path.Combine(Qorn.Peers.ContentPaths.RulesSource, "Map"), "*.json")
+            .Select(f => int.Parse(Path.GetFileNameWithoutExtension(f), System.Globalization.CultureInfo.InvariantCulture)).Order();
+        var expected = message.Replace("{heroes}", string.Join(", ", heroes)).Replace("{maps}", string.Join(", ", maps));
+
+        // No display: the refusal comes before the window would need one.
+        var environment = new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
+        var (code, output) = DesktopProcess.Run(Path.GetTempPath(), environment, arguments);
+        Assert.Equal(2, code);
+        Assert.Contains(expected, output);
+        Assert.DoesNotContain("DISPLAY", output);
+    }
+
     [Theory]
     [InlineData(null, "DISPLAY is not set")]
     [InlineData(":4711", "cannot be opened")]

@@ -42,6 +42,26 @@ public class EmbeddedServersWindowTests
     }
 
     [WindowFact]
+    public void The_offline_preview_starts_no_server_and_reads_its_content_from_disk()
+    {
+        var work = Directory.CreateTempSubdirectory("qorn-window-");
+        try
+        {
+            var shot = Path.Combine(work.FullName, "offline.png");
+            var (exitCode, output) = DesktopProcess.Run(work.FullName, Isolated(work), "--offline", "--hero", "15", "--frames", "120", "--screenshot", shot);
+
+            Assert.True(exitCode == 0, $"desktop program exited with {exitCode}:\n{output}");
+            Assert.True(File.Exists(shot), $"no screenshot:\n{output}");
+            Assert.DoesNotContain("embedded servers:", output, StringComparison.Ordinal);
+            Assert.DoesNotContain("[server]", output, StringComparison.Ordinal);
+        }
+        finally
+        {
+            work.Delete(recursive: true);
+        }
+    }
+
+    [WindowFact]
     public void A_window_setting_that_does_not_read_is_reported_and_its_default_used()
     {
         var work = Directory.CreateTempSubdirectory("qorn-window-");

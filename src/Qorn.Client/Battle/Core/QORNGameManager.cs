@@ -293,6 +293,10 @@ public class QORNGameManager
 
     public void SendBattleRoomState() => OnBattleRoomState?.Invoke(m_battle_room_state_signal);
 
+    /// <summary>The room's state as last announced, for displays that ask rather than listen; null before any.</summary>
+    public Protocol.Battle.NotifyBattleRoomStateCmd.State? BattleRoomState =>
+        m_battle_room_state_signal is { } state ? (Protocol.Battle.NotifyBattleRoomStateCmd.State)state.m_cmd.m_state : null;
+
     public void SendRacePointState() => OnRacePointState?.Invoke(m_race_point_state_signal);
 
     public void SendAttackDefenseState() => OnAttackDefenseState?.Invoke(m_attack_defense_state_signal);

@@ -37,6 +37,16 @@ public sealed class GameRule : Behaviour
     public static string BuildUrl(string baseUrl, ulong ruleVersion, long ticks) =>
         baseUrl + "/" + ruleVersion.ToString(CultureInfo.InvariantCulture) + "/rule?tmp=" + ticks.ToString(CultureInfo.InvariantCulture);
 
+    /// <summary>
+    /// Where the package is read: <see cref="BuildUrl"/> below a rule server or a local folder of versions; a
+    /// "file:" address that names the package file itself (".../rule", as the content build writes it, with
+    /// no version folders around it) is read as it stands.
+    /// </summary>
+    public static string PackageUrl(string baseUrl, ulong ruleVersion, long ticks) =>
+        baseUrl.StartsWith("file:", StringComparison.OrdinalIgnoreCase) && baseUrl.EndsWith("/" + FILE_NAME, StringComparison.Ordinal)
+            ? baseUrl
+            : BuildUrl(baseUrl, ruleVersion, ticks);
+
     /// <summary>Stores the address and version and starts the download; the returned task ends with it.</summary>
     public TaskHandle Initialize(string url, ulong ruleVersion)
     {
@@ -92,7 +102,7 @@ public sealed class GameRule : Behaviour
 
     private IEnumerator Download()
     {
-        var request = WebRequest.Get(BuildUrl(networkSourceUrl, version, WallClock.LocalTicksNow));
+        var request = WebRequest.Get(PackageUrl(networkSourceUrl, version, WallClock.LocalTicksNow));
         try
         {
             yield return request.Send();

@@ -52,6 +52,22 @@ public static class ServerManager
         return S.Helper.StartTask(DoInitialize());
     }
 
+    /// <summary>
+    /// Serves this world's start-up from content on disk instead of a downloaded list: one group whose
+    /// resource server is <paramref name="resourceFolder"/> and whose rule server is the package file
+    /// <paramref name="rulePackage"/>, both read as files. The offline preview runs so, with no socket opened
+    /// and so no connection to lose; the retry of a failed start-up keeps to it.
+    /// </summary>
+    public static void UseLocalContent(string resourceFolder, string rulePackage, ulong version)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(resourceFolder);
+        ArgumentException.ThrowIfNullOrEmpty(rulePackage);
+        S.Local = new LocalContent(FileAddress(resourceFolder, folder: true), FileAddress(rulePackage, folder: false), version);
+    }
+
+    /// <summary>True once <see cref="UseLocalContent"/> has put the start-up on content on disk.</summary>
+    public static bool UsesLocalContent => S.Local is not null;
+
     public static bool GetServer(string serverName, out VelmoraGame.Server? server) => GetServer(currentServerGroup, serverName, out server);
 
     public static bool GetServer(string? serverGroup, string serverName, out VelmoraGame.Server? server)
@@ -156,6 +172,12 @@ public static class ServerManager
 
     private static IEnumerator DoInitialize()
     {
+        if (S.Local is { } local)
+        {
+            UseLocalGroup(local);
+            yield break;
+        }
+
         var version = DeviceInfo.Version;
         var address = url + "?tmp=" + DateTime.Now.Ticks.ToString(CultureInfo.InvariantCulture);
         using var request = WebRequest.Get(address);
@@ -191,6 +213,34 @@ public static class ServerManager
             S.Status = versionGroup.status;
         }
     }
+
+    private static void UseLocalGroup(LocalContent local)
+    {
+        var group = new ServerGroup { name = LocalGroupName, resourceVersion = local.Version, ruleVersion = local.Version };
+        group.servers["Res"] = new ServerInfo { name = "Res", server = new VelmoraGame.Server { url = local.Resources } };
+        group.servers["GameRule"] = new ServerInfo { name = "GameRule", server = new VelmoraGame.Server { url = local.RulePackage } };
+        S.Groups = new Dictionary<string, ServerGroup>(StringComparer.Ordinal) { [group.name] = group };
+        S.Order = [group.name];
+        S.PlatformGroup = new PlatformGroup { name = VelmoraGame.Platform.GetPlatformName(), defaultSeverGroup = group.name };
+        S.Current = group.name;
+        S.Status = new StatusInfo();
+    }
+
+    /// <summary>A "file:" address; a folder's ends with a slash, as the resource server's base address does.</summary>
+    private static string FileAddress(string path, bool folder)
+    {
+        var full = Path.GetFullPath(path);
+        if (folder && !Path.EndsInDirectorySeparator(full))
+        {
+            full += Path.DirectorySeparatorChar;
+        }
+
+        return new Uri(full).AbsoluteUri;
+    }
+
+    private const string LocalGroupName = "Local";
+
+    private sealed record LocalContent(string Resources, string RulePackage, ulong Version);
 
     private static bool Current<T>(Func<ServerGroup, T> read, out T value)
     {
@@ -280,5 +330,6 @@ public static class ServerManager
         public string? Current { get; set; }
         public StatusInfo Status { get; set; } = new();
         public CoroutineHelper? Helper { get; set; }
+        public LocalContent? Local { get; set; }
     }
 }

@@ -32,7 +32,8 @@ internal sealed class KillRule(ModeSettings settings) : IModeRule
     public object Progress(ModeTick tick) => new NotifyRacePointProgressCmd
     {
         m_state = (byte)(Winner != null ? NotifyRacePointProgressCmd.RaceState.racestate_success : NotifyRacePointProgressCmd.RaceState.racestate_racing),
-        m_current_group_id = (byte)(tick.Kills[2] > tick.Kills[1] ? 2 : 1),
+        // Over, the current group is the winner, 0 when nobody won; the clients show the result by it.
+        m_current_group_id = Winner ?? (byte)(tick.Kills[2] > tick.Kills[1] ? 2 : 1),
         m_group1_id = 1,
         m_group1_race_progress = ProgressOf(tick, 1),
         m_group2_id = 2,

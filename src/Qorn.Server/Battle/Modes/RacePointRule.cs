@@ -59,7 +59,8 @@ internal sealed class RacePointRule(MapArea point, ModeSettings settings) : Obje
             : InOvertime ? NotifyRacePointProgressCmd.RaceState.racestate_overtime
             : Owner != 0 ? NotifyRacePointProgressCmd.RaceState.racestate_occupy
             : NotifyRacePointProgressCmd.RaceState.racestate_racing),
-        m_current_group_id = Owner,
+        // Over, the current group is the winner (by race progress, which need not be the owner), 0 when nobody won.
+        m_current_group_id = Winner ?? Owner,
         m_remain_time = UnlockTimeLeft(tick),
         // On the wire a group's race progress is how far it has got in taking the point and its occupy progress
         // how long it has held it, which is how the clients' displays read them.

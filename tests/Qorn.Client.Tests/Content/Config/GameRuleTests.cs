@@ -86,6 +86,17 @@ public sealed class GameRuleTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("http://127.0.0.1:8088", "http://127.0.0.1:8088/3/rule?tmp=7")]
+    [InlineData("http://127.0.0.1/rule", "http://127.0.0.1/rule/3/rule?tmp=7")]
+    [InlineData("file:///srv/rules", "file:///srv/rules/3/rule?tmp=7")]
+    [InlineData("file:///srv/content/rule", "file:///srv/content/rule")]
+    [InlineData("file:///srv/content/rules", "file:///srv/content/rules/3/rule?tmp=7")]
+    public void Only_a_local_address_of_the_package_file_itself_skips_the_version_path(string baseUrl, string expected)
+    {
+        Assert.Equal(expected, GameRule.PackageUrl(baseUrl, 3, 7));
+    }
+
     [Fact]
     public void A_local_rule_folder_answers_with_code_zero_and_is_accepted()
     {

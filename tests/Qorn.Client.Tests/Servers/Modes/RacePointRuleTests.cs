@@ -117,6 +117,28 @@ public sealed class RacePointRuleTests
     }
 
     [Fact]
+    public void A_draw_ends_with_nobody_as_the_current_group()
+    {
+        m_driver.Run(60, []);
+
+        var progress = m_driver.Progress<NotifyRacePointProgressCmd>();
+        Assert.Equal(((byte)RaceState.racestate_success, (byte)0), (progress.m_state, progress.m_current_group_id));
+    }
+
+    [Fact]
+    public void A_time_out_won_on_race_progress_names_the_winner_even_when_the_other_group_owns_the_point()
+    {
+        var (rule, driver) = SlowRace();
+        // Group 1 takes the point and holds it for half a minute; group 2 then takes it over and holds it less.
+        driver.Run(5, ModeDriver.At(OnPoint, 1, 0)).Run(30, []).Run(11, ModeDriver.At(OnPoint, 0, 1)).Run(15, []);
+
+        Assert.Equal((byte)1, rule.Winner);
+        Assert.Equal(2, rule.Owner);
+        var progress = driver.Progress<NotifyRacePointProgressCmd>();
+        Assert.Equal(((byte)RaceState.racestate_success, (byte)1), (progress.m_state, progress.m_current_group_id));
+    }
+
+    [Fact]
     public void A_locked_point_cannot_be_taken_and_says_when_it_opens()
     {
         var settings = ModeDriver.Settings();

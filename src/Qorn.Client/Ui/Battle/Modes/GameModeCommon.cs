@@ -291,6 +291,9 @@ public class GameModeCommon : Behaviour
 
     public void MySelfHeroDeadGameEvent(GameEvent evt) => m_cur_resouce_info = null;
 
+    /// <summary>True while a count-down of the room or the mode has a whole second or more left to show.</summary>
+    public bool CountingDown => show_countdown && MathF.Ceiling(RemainingSeconds) >= 1f;
+
     /// <summary>The seconds left on the local clock since the signal that started the count-down arrived.</summary>
     public float RemainingSeconds => remain_time - (NetworkClock.GetLocalTime() - receive_time) * 0.001f;
 
@@ -382,11 +385,10 @@ public class GameModeCommon : Behaviour
             return;
         }
 
-        var seconds = (int)MathF.Ceiling(RemainingSeconds);
-        var shown = show_countdown && seconds >= 1;
+        var shown = CountingDown;
         if (shown)
         {
-            m_count_down.SetValue(seconds);
+            m_count_down.SetValue((int)MathF.Ceiling(RemainingSeconds));
         }
 
         Show(m_count_down, shown);

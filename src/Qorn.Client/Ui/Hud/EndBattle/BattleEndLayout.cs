@@ -113,6 +113,8 @@ public static class BattleEndLayout
         bar.BattleLose = Banner("BattleLose", panel, "DEFEAT", Enemy);
         bar.BattleWin_CH = Banner("BattleWin_CH", panel, "胜利", Friend);
         bar.BattleLose_CH = Banner("BattleLose_CH", panel, "失败", Enemy);
+        bar.BattleDraw = Banner("BattleDraw", panel, string.Empty, Quiet);
+        bar.BattleDrawText = bar.BattleDraw.Transform.Find("Text")?.SceneObject.GetComponent<Label>();
         bar.btn_battleEnd = Button("Continue", panel, new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(220f, 54f), "CONTINUE", Friend);
     }
 

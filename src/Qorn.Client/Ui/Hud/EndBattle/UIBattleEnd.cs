@@ -31,6 +31,17 @@ public sealed partial class UIBattleEnd : BaseMenuPanel
     public const int ExperienceItem = 3;
     public const int ScoreRows = 4;
 
+    /// <summary>The language row of the draw banner.</summary>
+    public const string DrawTextKey = "battleend_draw";
+
+    /// <summary>How the battle ended for the local player; a battle nobody won (winning group 0) is a draw for both sides.</summary>
+    public enum Result
+    {
+        Lose,
+        Win,
+        Draw,
+    }
+
     public enum Stage
     {
         Hidden,
@@ -112,7 +123,9 @@ public sealed partial class UIBattleEnd : BaseMenuPanel
         mainCamera = FpsCameraScript.Instance.MainCamera;
     }
 
-    public void RefreshBattleEnd(bool isWin)
+    public void RefreshBattleEnd(bool isWin) => RefreshBattleEnd(isWin ? Result.Win : Result.Lose);
+
+    public void RefreshBattleEnd(Result result)
     {
         // The end state can come again (a replayed notice): the screen already shown stays where the player is.
         if (_resultShown)
@@ -130,10 +143,17 @@ public sealed partial class UIBattleEnd : BaseMenuPanel
         }
 
         bool chinese = Localization.Instance.CurrentLanguage == Localization.GameLanguages.GameLanguages_zhCN;
+        bool isWin = result == Result.Win, isLose = result == Result.Lose;
         ModeDisplays.Show(bar?.BattleWin_CH, isWin && chinese);
         ModeDisplays.Show(bar?.BattleWin, isWin && !chinese);
-        ModeDisplays.Show(bar?.BattleLose_CH, !isWin && chinese);
-        ModeDisplays.Show(bar?.BattleLose, !isWin && !chinese);
+        ModeDisplays.Show(bar?.BattleLose_CH, isLose && chinese);
+        ModeDisplays.Show(bar?.BattleLose, isLose && !chinese);
+        if (result == Result.Draw)
+        {
+            ModeDisplays.SetText(bar?.BattleDrawText, DrawTextKey);
+        }
+
+        ModeDisplays.Show(bar?.BattleDraw, result == Result.Draw);
         OpenPanel(null, true, 0f);
         SetMainCamera(bar?.battleEndCameraPoint, 36f);
         Enter(Stage.Result);

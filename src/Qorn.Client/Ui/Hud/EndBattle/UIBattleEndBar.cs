@@ -18,6 +18,10 @@ public sealed class UIBattleEndBar : Behaviour
     public SceneObject? BattleWin_CH;
     public SceneObject? BattleLose_CH;
 
+    /// <summary>The banner of a battle nobody won; its text comes from the language table (<see cref="UIBattleEnd.DrawTextKey"/>).</summary>
+    public SceneObject? BattleDraw;
+    public Label? BattleDrawText;
+
     // MVP.
     public SceneObject? panMvpShow2D;
     public Button? btn_MvpShowNext;

@@ -96,6 +96,8 @@ public static class BattleHudLayout
         hud.heroSkillDetailPanel = SkillDetail(root);
         SpeedUp(root);
         hud.guidePanelController = Guide(root, hud.m_battle_weapon_icon_manager);
+        hud.guideGate = holder.AddComponent<BattleGuideGate>();
+        hud.guideGate.guide = hud.guidePanelController;
         (hud.deathInfoObj, hud.deathManager) = DeathScreen(root);
         if (developerTools ?? DeveloperTools.Enabled)
         {

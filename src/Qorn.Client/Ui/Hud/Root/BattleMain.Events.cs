@@ -158,7 +158,9 @@ public sealed partial class BattleMain
             return;
         }
 
-        RefreshBattleEnd(LocalGroup() == signal.m_cmd.m_current_group_id);
+        // The last progress names the winning group; group 0 is the protocol's "nobody": a draw for both sides.
+        var winner = signal.m_cmd.m_current_group_id;
+        RefreshBattleEnd(winner == 0 ? UIBattleEnd.Result.Draw : LocalGroup() == winner ? UIBattleEnd.Result.Win : UIBattleEnd.Result.Lose);
     }
 
     public void AttackDefenseState(NotifyAttackDefenseStateSignal? signal)

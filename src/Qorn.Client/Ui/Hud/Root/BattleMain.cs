@@ -32,6 +32,7 @@ public sealed partial class BattleMain : Behaviour
     public CanvasFade? uiParent;
     public UIController? mainUiController;
     public GuidePanelController? guidePanelController;
+    public BattleGuideGate? guideGate;
     public QualitySwitchChecker? qualitySwitchPanel;
     public Transform? followTarget;
     public SmoothFollowEx? playerBattleInfoPanelSmoothFollow { get; private set; }
@@ -186,6 +187,8 @@ public sealed partial class BattleMain : Behaviour
 
     public void RefreshBattleEnd(bool state) => uiBattleEnd?.RefreshBattleEnd(state);
 
+    public void RefreshBattleEnd(UIBattleEnd.Result result) => uiBattleEnd?.RefreshBattleEnd(result);
+
     protected override void Awake()
     {
         _handler = HandleGameEvent;
@@ -208,8 +211,9 @@ public sealed partial class BattleMain : Behaviour
         UpdateDebugInfo();
         ShowDebugInfo(battleDebugControl != null);
 
+        // The guide's set-up waits for the fight: the HUD starts under the hero choice and its count-down.
         Log.Info("Start - 1");
-        guidePanelController?.Init();
+        guideGate?.Arm();
 
         Log.Info("Start - 2");
         mainUiController?.SceneObject.SetActive(true);

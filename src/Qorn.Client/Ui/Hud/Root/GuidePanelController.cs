@@ -1,3 +1,4 @@
+using System.Globalization;
 using QORN;
 using Qorn.Engine;
 using Qorn.Engine.Ui;
@@ -7,11 +8,14 @@ namespace Qorn.Ui;
 /// <summary>
 /// The first-battle guide: it opens by itself while the player has closed it fewer times than the
 /// configuration asks, and counts only those closings; a guide opened by hand closes into the mode guide
-/// without counting.
+/// without counting. The count is the account's: a second account on the same machine meets the guide too,
+/// and one account does not meet it again because another has closed it.
 /// </summary>
 public sealed class GuidePanelController : Behaviour
 {
     public const string battleGuideCountKey = "BattleGuideCount";
+
+    private readonly QORNGameManager m_manager = QORNGameManager.Instance;
 
     public BattleGuideManager? battleGuideManager;
     public Button? battleGuideCloseButton;
@@ -22,9 +26,12 @@ public sealed class GuidePanelController : Behaviour
 
     public int ConfiguredCount => configuredCount >= 0 ? configuredCount : ConfigManager.Instance.GetDataConfig().miscConfig.BattleGuideCount;
 
+    /// <summary>The stored key of that account's closings: "BattleGuideCount" and the account's player id.</summary>
+    public static string CountKey(uint playerId) => battleGuideCountKey + "." + playerId.ToString(CultureInfo.InvariantCulture);
+
     public void Init()
     {
-        if (Preferences.GetInt(battleGuideCountKey, 0) < ConfiguredCount)
+        if (Preferences.GetInt(CountKey(m_manager.GetMyPlayerID()), 0) < ConfiguredCount)
         {
             battleGuideManager?.Show();
             battleGuideCloseButton?.OnClick.AddListener(OnClickBattleGuideSkipButtonAuto);
@@ -66,5 +73,11 @@ public sealed class GuidePanelController : Behaviour
 
     public void OnClickModeGuideSkipButtonManualy() => modeGuideController?.Hide();
 
-    private static void CountClosing() => Preferences.SetInt(battleGuideCountKey, Preferences.GetInt(battleGuideCountKey, 0) + 1);
+    // Written at once: a battle left by closing the window must not bring the guide back.
+    private void CountClosing()
+    {
+        var key = CountKey(m_manager.GetMyPlayerID());
+        Preferences.SetInt(key, Preferences.GetInt(key, 0) + 1);
+        Preferences.Save();
+    }
 }

@@ -163,6 +163,31 @@ public sealed class BattleMainTests : IDisposable
         }
     }
 
+    /// <summary>The race point's and the kill battle's last progress names the winning group; group 0 is nobody, a draw for either side.</summary>
+    [Theory]
+    [InlineData(0, "BattleDraw")]
+    [InlineData(1, "BattleWin")]
+    [InlineData(2, "BattleLose")]
+    public void TheRaceEndsBannerFollowsTheWinningGroupAndGroupZeroIsADraw(byte winner, string banner)
+    {
+        ModeHudWorld.Deliver(ModeHudWorld.Race(NotifyRacePointProgressCmd.RaceState.racestate_success, holder: winner));
+        var end = m_hud.uiBattleEnd!;
+        m_world.Frames(1);
+
+        Assert.Equal(UIBattleEnd.Stage.Result, end.CurrentStage);
+        var bar = end.battleEndBar!;
+        var banners = new Dictionary<string, SceneObject?>
+        {
+            ["BattleWin"] = bar.BattleWin, ["BattleLose"] = bar.BattleLose, ["BattleDraw"] = bar.BattleDraw,
+            ["BattleWin_CH"] = bar.BattleWin_CH, ["BattleLose_CH"] = bar.BattleLose_CH,
+        };
+        Assert.Equal([banner], banners.Where(b => b.Value!.ActiveSelf).Select(b => b.Key));
+        if (winner == 0)
+        {
+            Assert.Equal("DRAW", bar.BattleDrawText!.Text);
+        }
+    }
+
     [Fact]
     public void TheRoomsGameOverShowsTheEndScreenAndTakesTheHudDown()
     {

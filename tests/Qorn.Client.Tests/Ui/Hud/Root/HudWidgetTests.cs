@@ -19,7 +19,8 @@ public sealed class HudWidgetTests : IDisposable
     [Fact]
     public void TheGuideOpensByItselfUntilClosedTwiceAndAManualOpeningDoesNotCount()
     {
-        Preferences.DeleteKey(GuidePanelController.battleGuideCountKey);
+        var key = GuidePanelController.CountKey(QORN.QORNGameManager.Instance.GetMyPlayerID());
+        Preferences.DeleteKey(key);
         var (guide, close) = Guide();
 
         for (int battle = 0; battle < 2; battle++)
@@ -35,7 +36,7 @@ public sealed class HudWidgetTests : IDisposable
 
         guide.OpenGuideManualy();
         close.OnClick.Invoke();
-        Assert.Equal(2, Preferences.GetInt(GuidePanelController.battleGuideCountKey, 0));
+        Assert.Equal(2, Preferences.GetInt(key, 0));
     }
 
     [Theory]
