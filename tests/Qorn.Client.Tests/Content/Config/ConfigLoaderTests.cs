@@ -199,7 +199,7 @@ public sealed class ConfigLoaderTests : IDisposable
         { "CameraConfig.xml", "heros=\"14\"", "heros=\"1\"", ["CameraConfig", "hero type 1"] },
         { "MiscConfig.xml", "<TransformSendRpm rpm=\"15\" />", "<TransformSendRpm rpm=\"70000\" />", ["MiscConfig", "rpm"] },
         { "MiscConfig.xml", "<ObjectMessageCalcParam AccelCount=\"5\" SlowDownCount=\"3\" />", "", ["MiscConfig", "ObjectMessageCalcParam"] },
-        { "Upgrade.xml", "cost=\"gold,500;chip,2\"", "cost=\"gold500\"", ["Upgrade", "gold500"] },
+        { "Upgrade.xml", "cost=\"2,300\"", "cost=\"2300\"", ["Upgrade", "2300"] },
         { "Upgrade.xml", "Hero:Hp", "Hero:Stamina", ["Upgrade", "Stamina"] },
         { "Skills/Summons.xml", "<Param Key=\"Rotate\" Value=\"180\" />", "<Param Key=\"HealRadius\" Value=\"1\" />", ["Skills/Summons", "HealRadius", "twice"] },
         { "Skills/SkillLists.xml", "name=\"Sanctuary\"", "name=\"Nowhere\"", ["Nowhere"] },
