@@ -72,7 +72,7 @@ public sealed class ConfigLoaderTests : IDisposable
         var push = SkillPushOperate.Instance.GetItemByKeyValue(2)!;
         Assert.Equal(new OperateRuleValue { m_switch = true, m_weight = 10 }, push.Fire);
 
-        Assert.Equal(39, ConfData.Instance.confTables.Count);
+        Assert.Equal(41, ConfData.Instance.confTables.Count);
         Assert.Equal(300, AccountLevelConfig.ExpOf(1));
         var page = new LoadingPageData();
         Assert.True(ConfData.Instance.GetData(page, ConfData.GetFieldKey(typeof(LoadingPageData), "id"), "101"));
@@ -121,7 +121,7 @@ public sealed class ConfigLoaderTests : IDisposable
         Assert.Equal([2, 3, 4], ConfData.Instance.GetDatas<SkillTreeConfig>("roleId", "1").Select(r => r.level));
         Assert.Equal("icon_robot_medic", SpriteConfigHelper.GetSpriteConfig("icon_robot_medic")!.sprite);
         Assert.Null(SpriteConfigHelper.GetSpriteConfig("nothing"));
-        Assert.Equal([RoleHellStriker, RoleMedic], RoleUnlockConfigHelper.GetUnlockedRoles());
+        Assert.Equal([RoleHellStriker, RoleMegaBazooka, RoleGatling, RoleMedic], RoleUnlockConfigHelper.GetUnlockedRoles());
         Assert.True(RoleUnlockConfigHelper.IsRoleUnlocked(RoleMedic));
         Assert.False(RoleUnlockConfigHelper.IsRoleUnlocked(RoleShotgun));
         Assert.Equal("map_name_2", MapDataHelper.GetMapData(MapInfoManager.Instance.GetMapId(102)).mapNameTitle);

@@ -32,6 +32,9 @@ public sealed class UIRoleInfo
     public int flagId;
     public int poseId;
 
+    /// <summary>The outfit preview of this hero, kept for its lifetime.</summary>
+    public readonly OutFitInfo outFitInfo = new();
+
     /// <summary>A hero's animation group: its id in at least three digits, then "_character" (7 gives "007_character").</summary>
     public static string AnimationGroup(int roleId) => roleId.ToString("D3", CultureInfo.InvariantCulture) + "_character";
 
