@@ -49,8 +49,10 @@ public static class UpgradeFigures
             return string.Empty;
         }
 
+        // At most one decimal, percentages too: a difference of two floats carries noise the figures do not.
         var change = to - from;
-        return (change > 0 ? "+" : "-") + Display(MathF.Abs(change), dataType);
+        var size = MathF.Abs(change) * (dataType == Percentage ? 100f : 1f);
+        return (change > 0 ? "+" : "-") + size.ToString("0.#", CultureInfo.InvariantCulture);
     }
 
     /// <summary>The language key of a figure line for its display type.</summary>
