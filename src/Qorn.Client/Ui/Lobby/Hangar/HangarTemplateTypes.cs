@@ -4,12 +4,13 @@ using Qorn.Engine.Ui;
 
 namespace Qorn.Ui;
 
-/// <summary>The hangar's and the display models' component types that templates may name, and the hangar panel.</summary>
+/// <summary>The hangar's, the profile's and the display models' component types that templates may name, and their panels.</summary>
 internal static class HangarTemplateTypes
 {
     public static void Register(ComponentTypeRegistry registry)
     {
         MenuPanelRegistry.Register<UIRobotFactory>();
+        MenuPanelRegistry.Register<PanelPlayerInfoController>();
         registry.Register<RotationRobot>("RotationRobot");
         registry.Register<UIRevolve>("UIRevolve")
             .Field<UIRevolve>("rotate", static (c, v) => c.rotate = v.AsVector3());
@@ -174,5 +175,50 @@ internal static class HangarTemplateTypes
             .Field<OutfitItem>("ItemBigName", static (c, v) => c.ItemBigName = v.AsComponent<Label>());
         registry.Register<UpGradeController>("UpGradeController")
             .Field<UpGradeController>("upgardeBar", static (c, v) => c.upgardeBar = v.AsComponent<UpGradeBar>());
+        registry.Register<PanelPlayerInfoBar>("PanelPlayerInfoBar")
+            .Field<PanelPlayerInfoBar>("playerIconPanel", static (c, v) => c.playerIconPanel = v.AsObject())
+            .Field<PanelPlayerInfoBar>("robotPoint", static (c, v) => c.robotPoint = v.AsObject())
+            .Field<PanelPlayerInfoBar>("rotationRobot", static (c, v) => c.rotationRobot = v.AsComponent<RotationRobot>())
+            .Field<PanelPlayerInfoBar>("robotInfoPanel", static (c, v) => c.robotInfoPanel = v.AsObject())
+            .Field<PanelPlayerInfoBar>("playerInfoCloseBtn", static (c, v) => c.playerInfoCloseBtn = v.AsComponent<Button>())
+            .Field<PanelPlayerInfoBar>("robotCamera", static (c, v) => c.robotCamera = v.AsComponent<Camera>())
+            .Field<PanelPlayerInfoBar>("playerIcon", static (c, v) => c.playerIcon = v.AsComponent<Image>())
+            .Field<PanelPlayerInfoBar>("playerName", static (c, v) => c.playerName = v.AsComponent<Label>())
+            .Field<PanelPlayerInfoBar>("playGameTime", static (c, v) => c.playGameTime = v.AsComponent<Label>())
+            .Field<PanelPlayerInfoBar>("playerLevel", static (c, v) => c.playerLevel = v.AsComponent<Label>())
+            .Field<PanelPlayerInfoBar>("playerLevelText", static (c, v) => c.playerLevelText = v.AsComponent<Label>())
+            .Field<PanelPlayerInfoBar>("playerMVP", static (c, v) => c.playerMVP = v.AsComponent<Label>())
+            .Field<PanelPlayerInfoBar>("playerMVPText", static (c, v) => c.playerMVPText = v.AsComponent<Label>())
+            .Field<PanelPlayerInfoBar>("LevelImage", static (c, v) => c.LevelImage = v.AsComponent<Image>())
+            .Field<PanelPlayerInfoBar>("haveRobotCount", static (c, v) => c.haveRobotCount = v.AsComponent<Label>())
+            .Field<PanelPlayerInfoBar>("goldPlus", static (c, v) => c.goldPlus = v.AsComponent<Label>())
+            .Field<PanelPlayerInfoBar>("finishGameTime", static (c, v) => c.finishGameTime = v.AsComponent<Label>())
+            .Field<PanelPlayerInfoBar>("successTime", static (c, v) => c.successTime = v.AsComponent<Label>())
+            .Field<PanelPlayerInfoBar>("haveRobotCountText", static (c, v) => c.haveRobotCountText = v.AsComponent<Label>())
+            .Field<PanelPlayerInfoBar>("goldPlusText", static (c, v) => c.goldPlusText = v.AsComponent<Label>())
+            .Field<PanelPlayerInfoBar>("finishGameTimeText", static (c, v) => c.finishGameTimeText = v.AsComponent<Label>())
+            .Field<PanelPlayerInfoBar>("successTimeText", static (c, v) => c.successTimeText = v.AsComponent<Label>())
+            .Field<PanelPlayerInfoBar>("heroTitle", static (c, v) => c.heroTitle = v.AsComponent<Label>())
+            .Field<PanelPlayerInfoBar>("heroName", static (c, v) => c.heroName = v.AsComponent<Label>())
+            .Field<PanelPlayerInfoBar>("heroTime", static (c, v) => c.heroTime = v.AsComponent<Label>())
+            .Field<PanelPlayerInfoBar>("heroType", static (c, v) => c.heroType = v.AsComponent<Label>())
+            .Field<PanelPlayerInfoBar>("heroLevel", static (c, v) => c.heroLevel = v.AsComponent<Label>())
+            .Field<PanelPlayerInfoBar>("heroTypeIcon", static (c, v) => c.heroTypeIcon = v.AsObjectList())
+            .Field<PanelPlayerInfoBar>("editorIconBtn", static (c, v) => c.editorIconBtn = v.AsComponent<Button>())
+            .Field<PanelPlayerInfoBar>("editorIconBtnText", static (c, v) => c.editorIconBtnText = v.AsComponent<Label>())
+            .Field<PanelPlayerInfoBar>("closeIconPanelBtn", static (c, v) => c.closeIconPanelBtn = v.AsComponent<Button>())
+            .Field<PanelPlayerInfoBar>("iconItem", static (c, v) => c.iconItem = v.AsObject())
+            .Field<PanelPlayerInfoBar>("iconParent", static (c, v) => c.iconParent = v.AsComponent<Transform>())
+            .Field<PanelPlayerInfoBar>("equipBtn", static (c, v) => c.equipBtn = v.AsComponent<Button>())
+            .Field<PanelPlayerInfoBar>("iconId", static (c, v) => c.iconId = v.AsInt())
+            .Field<PanelPlayerInfoBar>("iconList", static (c, v) => c.iconList = v.AsComponent<ScrollRect>());
+        registry.Register<PlayerInfoIconItemBar>("PlayerInfoIconItemBar")
+            .Field<PlayerInfoIconItemBar>("iconId", static (c, v) => c.iconId = v.AsInt())
+            .Field<PlayerInfoIconItemBar>("icon", static (c, v) => c.icon = v.AsComponent<Image>())
+            .Field<PlayerInfoIconItemBar>("equip", static (c, v) => c.equip = v.AsObject())
+            .Field<PlayerInfoIconItemBar>("pressed", static (c, v) => c.pressed = v.AsObject())
+            .Field<PlayerInfoIconItemBar>("playerInfo", static (c, v) => c.playerInfo = v.AsComponent<PanelPlayerInfoBar>())
+            .Field<PlayerInfoIconItemBar>("haveIcon", static (c, v) => c.haveIcon = v.AsBool())
+            .Field<PlayerInfoIconItemBar>("m_Scro", static (c, v) => c.m_Scro = v.AsComponent<ScrollRect>());
     }
 }

@@ -26,6 +26,9 @@ public sealed class UIRoleInfo
     public int showIndex;
     public HeroData? _heroData;
 
+    /// <summary>The hero's career statistics, for the profile's best hero.</summary>
+    public CareerData.HeroStat? heroStat;
+
     /// <summary>The worn appearance ids the outfit preview starts from: avatar, emblem, flag and pose.</summary>
     public int avatarId;
     public int emblemId;
