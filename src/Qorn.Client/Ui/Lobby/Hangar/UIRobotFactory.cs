@@ -223,7 +223,11 @@ public sealed partial class UIRobotFactory : BaseMenuPanel
             copy.SetActive(true);
             control?.SetIconImage(row.RoleId);
             control?.SetRoleId(row.RoleId);
-            LobbyText.SetText(copy.Transform.Find("Name")?.SceneObject.GetComponent<Label>(), RoleInfo(row.RoleId)?.NameID ?? row.RoleId.ToString(CultureInfo.InvariantCulture));
+            // The name alone, without the style of the big name line: the cell keeps its own small type.
+            if (copy.Transform.Find("Name")?.SceneObject.GetComponent<Label>() is { } name)
+            {
+                name.Text = RoleInfo(row.RoleId)?.NameID is { } key ? HeroInfoText.Localized(key) : row.RoleId.ToString(CultureInfo.InvariantCulture);
+            }
             HeroIcons.Add(copy);
         }
 
