@@ -1,6 +1,7 @@
 using System.Globalization;
 using Qorn.Content;
 using Qorn.Engine;
+using Qorn.Engine.Ui;
 
 namespace Qorn.Ui;
 
@@ -56,9 +57,17 @@ public sealed class UpGradeController : Behaviour
         var pair = 0;
         for (var line = 1; line <= UIRobotFactory.ShowLines; line++)
         {
-            if (!uiconfigList.Any(r => UIRobotFactory.Place(r) == line))
+            if (uiconfigList.FirstOrDefault(r => UIRobotFactory.Place(r) == line) is not { } row)
             {
                 continue;
+            }
+
+            // A line's caption, where its template has one, names what its row measures.
+            if (line - 1 < upgardeBar.UpGradeList.Count
+                && upgardeBar.UpGradeList[line - 1].Transform.Find("Caption")?.SceneObject.GetComponent<Label>() is { } caption
+                && !string.IsNullOrEmpty(row.content))
+            {
+                LobbyText.SetText(caption, row.content);
             }
 
             if (pair < levelUpCount.Count && line - 1 < upgardeBar.UpGradeList.Count

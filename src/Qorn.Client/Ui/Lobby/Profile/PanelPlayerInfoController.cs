@@ -81,6 +81,12 @@ public sealed class PanelPlayerInfoController : BaseMenuPanel
 
     public override void DelayedExecution()
     {
+        // The profile takes the lobby's place, as the hangar does; closing it brings the lobby back.
+        if (BaseGlobalUIController.instance.GetBaseMenuPanel(LobbyPanel) is PanelLobbyController lobby)
+        {
+            lobby.SetPanel(false);
+        }
+
         m_stage?.SetActive(true);
         GameEvents.Subscribe<UI_RefreshRoleInfoEvent>(m_events, m_refreshHero);
         closePanel = EventClosureFactory.CreateSendMessageEventHashCode(playerinfoBar?.playerInfoCloseBtn?.GetHashCode() ?? GetHashCode(), SceneObject, nameof(ClosePanel), SendMessageOptions.RequireReceiver, null);
