@@ -1,5 +1,6 @@
 using System.Globalization;
 using Qorn.Content;
+using Qorn.Core;
 using Qorn.Net;
 
 namespace Qorn.Ui;
@@ -101,6 +102,7 @@ public sealed partial class UIRobotFactory
 
         RefreshRoleInfo();
         UnLockInfo();
+        GameEvents.Raise<UI_RefreshRoleInfoEvent>(m_events, channel: 0);
         m_ui.CallService(m_AllData);
         robotFactoryBar?.playerCoin?.RefreshCount();
         if (robotFactoryBar?.PanPromptObj is { } prompt)

@@ -98,7 +98,6 @@ public sealed partial class UIRobotFactory : BaseMenuPanel
         upGradeBar = bar.mechPanel?.GetComponentInChildren<UIFactoryUpGradeBar>(includeInactive: true);
         BuildStage(bar);
         BindHandlers(bar);
-        new UI_Garge_SetHeroesDataEvent(Role.HeroClass.ALL).Raise(m_events);
         currentRobotId = 1;
         RefreshRoleInfo();
         // The hangar's pictures live in the bundles the start-up loads; it keeps none of its own to preload.

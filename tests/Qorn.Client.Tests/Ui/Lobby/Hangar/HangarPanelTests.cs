@@ -1,6 +1,7 @@
 using System.Numerics;
 using Qorn.Client.Tests.Online.Modules;
 using Qorn.Content;
+using Qorn.Core;
 using Qorn.Engine;
 using Qorn.Engine.Ui;
 using Qorn.Net;
@@ -183,9 +184,13 @@ public sealed class HangarPanelTests : IDisposable
         factory.SelectItem(3);
         Assert.Equal("650/650", factory.robotFactoryBar!.unlockNum[0].Text);
 
+        var refreshed = 0;
+        GameEvents.Subscribe<UI_RefreshRoleInfoEvent>(GameEventDispatcher.Instance, _ => refreshed++);
+
         factory.OnEquipage();
 
         Assert.Equal(14, Assert.IsType<Wire.BuyHeroParam>(Assert.Single(m_hub.Sent)).m_hero_id);
+        Assert.Equal(1, refreshed);
         Assert.Equal(0, ModuleHubFixture.Data.m_my_data.NumberInBag(AccountData.GoldItemId));
         Assert.False(factory.robotFactoryBar.Btn_Unlock!.SceneObject.ActiveSelf);
         Assert.False(factory.robotFactoryBar.unlockInfoPanel!.ActiveSelf);
