@@ -7,8 +7,9 @@ namespace Qorn.Net;
 /// </summary>
 public sealed class AccountData
 {
-    public const uint GoldItemId = 1;
-    public const uint DiamondItemId = 2;
+    // The client's currency bar shows item 1 as crystals and item 2 as gold; both ends count them so.
+    public const uint GoldItemId = 2;
+    public const uint DiamondItemId = 1;
 
     /// <summary>Longest nickname in UTF-8 bytes; the wire keeps its length in one byte.</summary>
     public const int MaxNicknameBytes = 32;

@@ -145,14 +145,7 @@ public sealed partial class SqliteAccountStore : IAccountStore
                 return false;
             }
 
-            var experience = account.Experience + reward.Experience;
-            var level = account.Level;
-            var perLevel = Math.Max(1, reward.ExperiencePerLevel);
-            while (experience >= perLevel)
-            {
-                experience -= perLevel;
-                level++;
-            }
+            var (level, experience) = AccountLevels.Gain(account.Level, account.Experience, reward.Experience, reward.NeedOf);
 
             using var transaction = m_connection.BeginTransaction();
             Run(transaction, "UPDATE accounts SET level = $level, experience = $exp, games = games + 1, wins = wins + $won WHERE player_id = $id;",

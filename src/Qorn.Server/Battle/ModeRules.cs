@@ -78,6 +78,9 @@ internal sealed class ModeRules(ServerOptions options)
     private readonly MapLibrary m_maps = new(ServerContent.MapFolder(options.ContentRoot));
     private readonly ModeTick m_tick = new();
 
+    // The account levels of the rule tables; without them every level needs the settings' flat amount.
+    private readonly AccountLevelTable? m_levels = AccountLevelTable.Open(options.ContentRoot);
+
     private ModeSettings Settings => options.Modes;
 
     /// <summary>Health of a hero whose role the tables do not give one.</summary>
@@ -145,7 +148,7 @@ internal sealed class ModeRules(ServerOptions options)
     public BattleReward RewardFor(BattleSeat seat, byte winner)
     {
         var won = winner != 0 && seat.GroupId == winner;
-        return new BattleReward(won, won ? Settings.WinExperience : Settings.LoseExperience, won ? Settings.WinGold : Settings.LoseGold, Settings.ExperiencePerLevel);
+        return new BattleReward(won, won ? Settings.WinExperience : Settings.LoseExperience, won ? Settings.WinGold : Settings.LoseGold, Settings.ExperiencePerLevel, m_levels);
     }
 
     private IModeRule RuleOf(BattleRoom room) => room.Mode ??= For(m_maps.Find(room.MapId), Settings);

@@ -20,7 +20,7 @@ namespace Qorn.Server.Data;
 /// written to the store; the protocol has no refusal for them, so a refused change is logged and answered
 /// with the account as stored, which puts the client's copy (changed ahead of the answer) back.
 /// </summary>
-public class DataServer : CommandServer
+public partial class DataServer : CommandServer
 {
     public const int KeyLength = 16;
 
@@ -257,6 +257,9 @@ public class DataServer : CommandServer
                 break;
             case BuyHeroCmd buy:
                 BuyHero(client, buy.m_hero_id);
+                break;
+            case UpgradeHeroCmd upgrade:
+                UpgradeHero(client, upgrade.m_hero_id);
                 break;
             case EquipHeadCmd head:
                 Settle(client, $"head {head.m_head_id}", m_accounts.SetHead(client.PlayerId, head.m_head_id));

@@ -11,7 +11,7 @@ public sealed class LobbyRulesTests
 {
     [Theory]
     [InlineData("gold,1200", AccountData.GoldItemId, 1200L)]
-    [InlineData(" 2 , 30 ; 2,5", AccountData.DiamondItemId, 35L)]
+    [InlineData(" 1 , 30 ; 1,5", AccountData.DiamondItemId, 35L)]
     [InlineData("gold,0", AccountData.GoldItemId, 0L)]
     public void A_price_is_items_and_counts(string text, uint item, long count) =>
         Assert.Equal(new Dictionary<uint, long> { [item] = count }, LobbyRules.ParseCost(text));
@@ -33,7 +33,7 @@ public sealed class LobbyRulesTests
     public void The_shipped_tables_sell_and_dress_as_they_say()
     {
         var rules = LobbyRules.Load(Path.Combine(ContentPaths.RulesSource, "data.json"));
-        Assert.Equal(1200, rules.Hero(14)!.Cost[AccountData.GoldItemId]);
+        Assert.Equal(650, rules.Hero(14)!.Cost[AccountData.GoldItemId]);
         Assert.Equal(LobbyRules.FlagSlot, rules.OutfitSlot(14, 5002));
         Assert.Equal(LobbyRules.EmblemSlot, rules.OutfitSlot(1, 6001));
         // Hero 1's flag is not hero 14's.

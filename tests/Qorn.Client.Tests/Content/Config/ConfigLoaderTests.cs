@@ -72,7 +72,7 @@ public sealed class ConfigLoaderTests : IDisposable
         var push = SkillPushOperate.Instance.GetItemByKeyValue(2)!;
         Assert.Equal(new OperateRuleValue { m_switch = true, m_weight = 10 }, push.Fire);
 
-        Assert.Equal(39, ConfData.Instance.confTables.Count);
+        Assert.Equal(41, ConfData.Instance.confTables.Count);
         Assert.Equal(300, AccountLevelConfig.ExpOf(1));
         var page = new LoadingPageData();
         Assert.True(ConfData.Instance.GetData(page, ConfData.GetFieldKey(typeof(LoadingPageData), "id"), "101"));
@@ -121,7 +121,7 @@ public sealed class ConfigLoaderTests : IDisposable
         Assert.Equal([2, 3, 4], ConfData.Instance.GetDatas<SkillTreeConfig>("roleId", "1").Select(r => r.level));
         Assert.Equal("icon_robot_medic", SpriteConfigHelper.GetSpriteConfig("icon_robot_medic")!.sprite);
         Assert.Null(SpriteConfigHelper.GetSpriteConfig("nothing"));
-        Assert.Equal([RoleHellStriker, RoleMedic], RoleUnlockConfigHelper.GetUnlockedRoles());
+        Assert.Equal([RoleHellStriker, RoleMegaBazooka, RoleGatling, RoleMedic], RoleUnlockConfigHelper.GetUnlockedRoles());
         Assert.True(RoleUnlockConfigHelper.IsRoleUnlocked(RoleMedic));
         Assert.False(RoleUnlockConfigHelper.IsRoleUnlocked(RoleShotgun));
         Assert.Equal("map_name_2", MapDataHelper.GetMapData(MapInfoManager.Instance.GetMapId(102)).mapNameTitle);
@@ -199,7 +199,7 @@ public sealed class ConfigLoaderTests : IDisposable
         { "CameraConfig.xml", "heros=\"14\"", "heros=\"1\"", ["CameraConfig", "hero type 1"] },
         { "MiscConfig.xml", "<TransformSendRpm rpm=\"15\" />", "<TransformSendRpm rpm=\"70000\" />", ["MiscConfig", "rpm"] },
         { "MiscConfig.xml", "<ObjectMessageCalcParam AccelCount=\"5\" SlowDownCount=\"3\" />", "", ["MiscConfig", "ObjectMessageCalcParam"] },
-        { "Upgrade.xml", "cost=\"gold,500;chip,2\"", "cost=\"gold500\"", ["Upgrade", "gold500"] },
+        { "Upgrade.xml", "cost=\"2,300\"", "cost=\"2300\"", ["Upgrade", "2300"] },
         { "Upgrade.xml", "Hero:Hp", "Hero:Stamina", ["Upgrade", "Stamina"] },
         { "Skills/Summons.xml", "<Param Key=\"Rotate\" Value=\"180\" />", "<Param Key=\"HealRadius\" Value=\"1\" />", ["Skills/Summons", "HealRadius", "twice"] },
         { "Skills/SkillLists.xml", "name=\"Sanctuary\"", "name=\"Nowhere\"", ["Nowhere"] },

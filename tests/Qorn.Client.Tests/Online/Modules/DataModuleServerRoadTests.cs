@@ -113,8 +113,8 @@ public sealed class DataModuleServerRoadTests : IDisposable
         var before = m_peer.Received.Count;
 
         Assert.Equal(1, m_first.Call(new DataHeader.SetHeadParam { m_head_id = 2001 }));
-        Assert.Equal(-1, m_first.Call(new DataHeader.BuyGoldParam { cost = "1,501", shop_id = 4, item_id = 2, item_amount = 10 }));
-        Assert.Equal(1, m_first.Call(new DataHeader.BuyGoldParam { cost = "1,500", shop_id = 4, item_id = 2, item_amount = 10 }));
+        Assert.Equal(-1, m_first.Call(new DataHeader.BuyGoldParam { cost = "2,501", shop_id = 4, item_id = 1, item_amount = 10 }));
+        Assert.Equal(1, m_first.Call(new DataHeader.BuyGoldParam { cost = "2,500", shop_id = 4, item_id = 1, item_amount = 10 }));
         Assert.True(m_first.PumpUntil(() => m_peer.ReceivedOf<BuyGoldShopCmd>().Any()));
 
         var sent = m_peer.Received.Skip(before).Select(r => r.Cmd).Where(c => c is EquipHeadCmd or BuyGoldShopCmd).ToList();

@@ -32,7 +32,7 @@ public sealed class LobbyWidgetTests : IDisposable
     }
 
     [Fact]
-    public void The_player_button_of_a_screen_not_built_says_not_available()
+    public void The_player_button_opens_the_profile_rather_than_the_not_available_box()
     {
         var strip = new SceneObject("Left");
         strip.SetActive(false);
@@ -42,6 +42,7 @@ public sealed class LobbyWidgetTests : IDisposable
 
         panel.playerInfoBtn.Press();
 
-        Assert.Equal("common_closeinfo", Assert.Single(MessageBoxFactory.g_messages).show_text_key);
+        Assert.Empty(MessageBoxFactory.g_messages);
+        Assert.IsType<PanelPlayerInfoController>(BaseGlobalUIController.instance.GetBaseMenuPanel(PanelLobbyController.PlayerInfoPanelName));
     }
 }

@@ -63,9 +63,10 @@ public sealed class MyAllDataTests : IDisposable
 
     [Theory]
     [InlineData(30, 5, 20)]
-    [InlineData(230, 5, 220)]
+    [InlineData(10, 5, 0)]
+    [InlineData(230, 6, 120)]
     [InlineData(5, 4, 95)]
-    public void Experience_raises_at_most_one_level_and_never_enters_the_bag(int gained, int level, int exp)
+    public void Experience_raises_every_level_it_passes_and_never_enters_the_bag(int gained, int level, int exp)
     {
         var events = new List<GameEvent>();
         GameEvents.Subscribe<TapDB_SendDataEvent>(GameEventDispatcher.Instance, events.Add);
@@ -76,14 +77,8 @@ public sealed class MyAllDataTests : IDisposable
 
         Assert.Equal((level, exp), (m_data.m_level, m_data.m_exp));
         Assert.False(m_data.m_bag.ContainsKey(MyAllData.ExperienceItemId));
-        if (level == 5)
-        {
-            Assert.Equal(TapDB_SendDataEvent.OfLevel(5), Assert.Single(events).Read<TapDB_SendDataEvent>(TapDB_SendDataEvent.TryRead));
-        }
-        else
-        {
-            Assert.Empty(events);
-        }
+        // One report for every level reached.
+        Assert.Equal(Enumerable.Range(5, level - 4).Select(TapDB_SendDataEvent.OfLevel), events.Select(e => e.Read<TapDB_SendDataEvent>(TapDB_SendDataEvent.TryRead)));
     }
 
     public static TheoryData<uint, long, int, int, long, long, uint[]> ExchangeCases => new()

@@ -175,17 +175,15 @@ public class MyAllData
     }
 
     // One level at most per reward, whatever the experience would cover.
+    // The same rule as the data server's: an exact need levels up, one gain may pass several levels, and a
+    // level no row covers is the top.
     private void AddExperience(int num)
     {
-        m_exp += num;
-        var needed = AccountLevelConfig.ExpOf(m_level);
-        if (needed == null || m_exp < needed)
+        var before = m_level;
+        (m_level, m_exp) = AccountLevels.Gain(m_level, m_exp, num, AccountLevelConfig.ExpOf);
+        for (var level = before + 1; level <= m_level; level++)
         {
-            return;
+            TapDB_SendDataEvent.OfLevel(level).Raise(GameEventDispatcher.Instance, (int)GameEventType.TapDB_SendData);
         }
-
-        m_level += 1;
-        m_exp -= needed.Value;
-        TapDB_SendDataEvent.OfLevel(m_level).Raise(GameEventDispatcher.Instance, (int)GameEventType.TapDB_SendData);
     }
 }

@@ -26,11 +26,17 @@ public sealed class UIRoleInfo
     public int showIndex;
     public HeroData? _heroData;
 
+    /// <summary>The hero's career statistics, for the profile's best hero.</summary>
+    public CareerData.HeroStat? heroStat;
+
     /// <summary>The worn appearance ids the outfit preview starts from: avatar, emblem, flag and pose.</summary>
     public int avatarId;
     public int emblemId;
     public int flagId;
     public int poseId;
+
+    /// <summary>The outfit preview of this hero, kept for its lifetime.</summary>
+    public readonly OutFitInfo outFitInfo = new();
 
     /// <summary>A hero's animation group: its id in at least three digits, then "_character" (7 gives "007_character").</summary>
     public static string AnimationGroup(int roleId) => roleId.ToString("D3", CultureInfo.InvariantCulture) + "_character";
