@@ -146,7 +146,7 @@ internal sealed class RaylibShaders : IDisposable
             fragment = File.ReadAllText(Path.Combine(_folder, pass.Program + ".fs"));
             if (pass.OwnVertexStage)
             {
-                vertex = File.ReadAllText(Path.Combine(_folder, pass.Program + ".vs"));
+                vertex = File.ReadAllText(Path.Combine(_folder, (pass.VertexProgram ?? pass.Program) + ".vs"));
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -9,6 +9,9 @@ public sealed record ShaderPass(string Name, string Program)
     /// <summary>Whether the pass has its own vertex stage (stem.vs); full-screen passes use the plain one.</summary>
     public bool OwnVertexStage { get; init; }
 
+    /// <summary>The vertex stage's file stem when it is shared with other passes; the pass's own stem otherwise.</summary>
+    public string? VertexProgram { get; init; }
+
     public PassCull Cull { get; init; } = PassCull.Back;
 
     public PassDepthTest DepthTest { get; init; } = PassDepthTest.LessEqual;

@@ -79,5 +79,5 @@ public static class GameShaders
     private static void Screen(string name, string program) =>
         ShaderRegistry.Register(new Shader(name, [ShaderRegistry.ScreenPass("Base", program)]));
 
-    private static ShaderPass Mesh(string name, string program) => new(name, program) { OwnVertexStage = true };
+    private static ShaderPass Mesh(string name, string program) => new(name, program) { OwnVertexStage = true, VertexProgram = program == "outline" ? "outline" : "mesh" };
 }
