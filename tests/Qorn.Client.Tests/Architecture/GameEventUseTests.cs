@@ -29,8 +29,6 @@ public sealed class GameEventUseTests
 
         // Read here, raised by what a later issue builds.
         [nameof(AddSummonItemWithBloodEvent)] = "raised by the summoned units that show a health bar (summons, issues 42/43)",
-        [nameof(ExchangeMaterialByRenderNamePlayEvent)] = "raised by the material swaps (render effects, issue 47)",
-        [nameof(ExchangeMaterialByRenderNameStopEvent)] = "raised by the material swaps (render effects, issue 47)",
         [nameof(SkillChangeAutoAttackEvent)] = "raised by the auto-attack skill nodes (skill nodes, issues 40/41)",
         [nameof(SkillSendFireAtWillEvent)] = "raised by the auto-fire skill node (skill nodes, issues 40/41)",
         [nameof(SkillChangeCharacterCapsuleEvent)] = "raised by the capsule skill nodes (skill nodes, issues 40/41)",

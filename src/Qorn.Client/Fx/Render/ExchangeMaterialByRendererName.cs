@@ -1,4 +1,3 @@
-using Qorn.Battle;
 using Qorn.Content;
 using Qorn.Core;
 using Qorn.Engine.Rendering;
