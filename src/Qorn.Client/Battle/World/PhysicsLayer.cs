@@ -25,9 +25,6 @@ public static partial class PhysicsLayer
     public const int SkillItemHurt = 25;
     public const int MapItem = 30;
 
-    /// <summary>A render layer only: what the highlight's own camera draws, for a frame at a time.</summary>
-    public const int Outline = 31;
-
     public const int LayerMasks_ChooseHero = 1 << UI | 1 << Terrain | 1 << MapItem;
     public const int LayerMasks_Wall = 1 << Terrain | 1 << MapItem;
     public const int LayerMasks_BlockAttack = 1 << Terrain | 1 << StrongholdComrade | 1 << SkillItemHurt | 1 << MapItem;
