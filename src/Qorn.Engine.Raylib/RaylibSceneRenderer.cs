@@ -173,7 +173,9 @@ internal sealed class RaylibSceneRenderer : IRenderDevice, IDisposable
         Rlgl.DrawRenderBatchActive();
         SetBlend(PassBlend.Alpha);
         Rlgl.EnableBackfaceCulling();
-        Rlgl.EnableDepthTest();
+
+        // The depth test stays off, as raylib leaves it after a 3D pass: the screen texts and the UI that follow
+        // draw in 2D over whatever depth the screen holds.
         if (destination is not null)
         {
             Raylib_cs.Raylib.EndTextureMode();
