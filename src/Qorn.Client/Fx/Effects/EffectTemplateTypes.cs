@@ -56,6 +56,18 @@ public static class EffectTemplateTypes
             .Field<ExchangeStandardToXRay>("ignoreTag", static (c, v) => c.ignoreTag = v.AsString())
             .Field<ExchangeStandardToXRay>("xRayColor", static (c, v) => c.xRayColor = v.AsColor())
             .Field<ExchangeStandardToXRay>("renderQueue", static (c, v) => c.renderQueue = v.AsInt());
+        registry.Register<Ghost>("Ghost")
+            .Field<Ghost>("count", static (c, v) => c.count = v.AsInt())
+            .Field<Ghost>("intervalFrame", static (c, v) => c.intervalFrame = v.AsInt())
+            .Field<Ghost>("dist", static (c, v) => c.dist = v.AsFloat())
+            .Field<Ghost>("colorList", static (c, v) =>
+            {
+                c.colorList.Clear();
+                foreach (var item in v.AsArray())
+                {
+                    c.colorList.Add(item.AsColor());
+                }
+            });
         registry.Register<BulletMark>("BulletMark")
             .Field<BulletMark>("color", static (c, v) => c.color = v.AsColor())
             .Field<BulletMark>("size", static (c, v) => c.size = v.AsFloat())
