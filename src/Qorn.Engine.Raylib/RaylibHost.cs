@@ -18,6 +18,7 @@ public sealed class RaylibHost : EngineHost, IWindowHost
 
     private readonly WindowHostOptions _options;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private readonly RaylibTextures _textures = new();
     private readonly RaylibSceneRenderer _renderer;
     private readonly Ui.RaylibUiRenderer _ui;
     private readonly RaylibAudioBackend? _audio;
@@ -76,8 +77,8 @@ public sealed class RaylibHost : EngineHost, IWindowHost
         Raylib_cs.Raylib.SetExitKey(KeyboardKey.Null);
         BackKey.Source = static () => Raylib_cs.Raylib.IsKeyPressed(KeyboardKey.Escape);
         InputSystem.For(World).Device = new RaylibInputDevice();
-        _renderer = new RaylibSceneRenderer(options.BuiltInFolder ?? Folders.BuiltIn);
-        _ui = new Ui.RaylibUiRenderer(_renderer.TextDrawer, World);
+        _renderer = new RaylibSceneRenderer(options.BuiltInFolder ?? Folders.BuiltIn, _textures);
+        _ui = new Ui.RaylibUiRenderer(_renderer.TextDrawer, _textures, World);
         _audio = RaylibAudioBackend.Install(World);
     }
 
@@ -135,6 +136,7 @@ public sealed class RaylibHost : EngineHost, IWindowHost
         _audio?.Dispose();
         _ui.Dispose();
         _renderer.Dispose();
+        _textures.Dispose();
         Raylib_cs.Raylib.CloseWindow();
     }
 

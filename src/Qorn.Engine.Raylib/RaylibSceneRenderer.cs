@@ -5,21 +5,37 @@ using Raylib_cs;
 namespace Qorn.Engine.Backends.Raylib;
 
 /// <summary>
-/// Draws one frame of a world from its render registry: every enabled camera by depth with the meshes, the light and the effects,
-/// then the screen texts on top.
+/// Draws one frame of a world from its render registry: every enabled camera by depth with the meshes, the light,
+/// the effects and the screen effects (through <see cref="CameraFrameRenderer"/>, as the render device), then the
+/// screen texts on top. Meshes with a material draw each enabled pass of its shader with that pass's cull, depth
+/// and blend state; opaque queues first, then the later ones (x-ray looks, see-through overlays) in registry order.
 /// </summary>
-internal sealed class RaylibSceneRenderer : IDisposable
+internal sealed class RaylibSceneRenderer : IRenderDevice, IDisposable
 {
     private readonly RaylibMeshes _meshes = new();
     private readonly RaylibLitMaterial _material;
     private readonly RaylibTextDrawer _text;
     private readonly RaylibEffectDrawer _effects = new();
+    private readonly RaylibTextures _textures;
+    private readonly RaylibShaders _shaders;
+    private readonly CameraFrameRenderer _frames = new();
     private readonly List<Camera> _cameras = new();
+    private Raylib_cs.Material _passMaterial;
+    private EngineWorld? _world;
+    private Vector3 _lightDirection;
+    private Vector3 _lightColor;
+    private Vector3 _ambient;
+    private int _frameWidth;
+    private int _frameHeight;
 
-    public RaylibSceneRenderer(string builtInFolder)
+    public RaylibSceneRenderer(string builtInFolder, RaylibTextures textures)
     {
-        _material = new RaylibLitMaterial(Path.Combine(builtInFolder, "shaders"));
+        var shaders = Path.Combine(builtInFolder, "shaders");
+        _material = new RaylibLitMaterial(shaders);
         _text = new RaylibTextDrawer(Path.Combine(builtInFolder, "fonts"));
+        _textures = textures;
+        _shaders = new RaylibShaders(shaders, textures);
+        _passMaterial = Raylib_cs.Raylib.LoadMaterialDefault();
     }
 
     /// <summary>The font drawer, shared with the UI renderer.</summary>
@@ -29,27 +45,170 @@ internal sealed class RaylibSceneRenderer : IDisposable
     public void Draw(EngineWorld world)
     {
         var rendering = world.Rendering;
+        _textures.FreeDropped(rendering.Targets);
         rendering.CamerasInDrawOrder(_cameras);
-        if (_cameras.Count == 0)
+        bool none = _cameras.Count == 0;
+        _cameras.Clear();
+        if (none)
         {
             Raylib_cs.Raylib.ClearBackground(RaylibColors.ToRaylib(Rendering.Color.Black));
         }
         else
         {
+            _world = world;
             SetLighting(rendering);
-            for (int i = 0; i < _cameras.Count; i++)
+            try
             {
-                DrawCamera(_cameras[i], rendering, world.Singletons.Get<DecalSystem>());
+                _frames.Render(world, this, Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
+            }
+            finally
+            {
+                _world = null;
             }
         }
 
-        // A camera must not outlive its object in our scratch list.
-        _cameras.Clear();
         DrawTexts(rendering.Texts);
+    }
+
+    public void BeginFrame(int width, int height)
+    {
+        _frameWidth = width;
+        _frameHeight = height;
+    }
+
+    public void EndFrame()
+    {
+    }
+
+    public void DrawCamera(Camera camera, Rendering.RenderTexture? target)
+    {
+        var world = _world ?? camera.SceneObject.World;
+        Rlgl.DrawRenderBatchActive();
+        if (target is not null)
+        {
+            Raylib_cs.Raylib.BeginTextureMode(_textures.Get(target));
+        }
+
+        DrawCamera(camera, world.Rendering, world.Singletons.Get<DecalSystem>());
+        if (target is not null)
+        {
+            Raylib_cs.Raylib.EndTextureMode();
+        }
+    }
+
+    public void Blit(ITexture source, Rendering.RenderTexture? destination, Rendering.Material? material, int pass)
+    {
+        Texture2D gpu;
+        bool flip;
+        if (source is Rendering.RenderTexture target)
+        {
+            gpu = _textures.Get(target).Texture;
+            _textures.ApplyWrap(target, gpu);
+            flip = true;
+        }
+        else if (_shaders.Gpu(source) is { } image)
+        {
+            gpu = image;
+            flip = false;
+        }
+        else
+        {
+            return;
+        }
+
+        var shaderPass = material?.Shader.Passes[pass] ?? ShaderRegistry.Copy.Passes[0];
+        var program = _shaders.Get(shaderPass);
+        if (program is null && material is not null)
+        {
+            // A pass that cannot run passes the image through, as a missing effect does.
+            material = null;
+            program = _shaders.Get(ShaderRegistry.Copy.Passes[0]);
+        }
+
+        DrawFullScreen(gpu, flip, destination, program, material, shaderPass.Blend);
+    }
+
+    public void CopyDepth(Rendering.RenderTexture source, Rendering.RenderTexture destination)
+    {
+        var depth = _textures.Get(source).Depth;
+        if (depth.Id == 0)
+        {
+            return;
+        }
+
+        DrawFullScreen(depth, true, destination, _shaders.Get(DepthCopyPass), null, PassBlend.Opaque);
+    }
+
+    private static readonly ShaderPass DepthCopyPass = ShaderRegistry.ScreenPass("DepthCopy", "blit_depth");
+
+    private void DrawFullScreen(Texture2D source, bool flip, Rendering.RenderTexture? destination, RaylibShaders.Program? program, Rendering.Material? material, PassBlend blend)
+    {
+        Rlgl.DrawRenderBatchActive();
+        int width = destination?.Width ?? _frameWidth;
+        int height = destination?.Height ?? _frameHeight;
+        if (destination is not null)
+        {
+            Raylib_cs.Raylib.BeginTextureMode(_textures.Get(destination));
+        }
+
+        Rlgl.DisableDepthTest();
+        Rlgl.DisableBackfaceCulling();
+        SetBlend(blend);
+        if (program is not null)
+        {
+            Raylib_cs.Raylib.BeginShaderMode(program.Gpu);
+            if (material is not null)
+            {
+                _shaders.Apply(program, material, null, skipMainTexture: true);
+            }
+        }
+
+        var from = new Rectangle(0, 0, source.Width, flip ? -source.Height : source.Height);
+        Raylib_cs.Raylib.DrawTexturePro(source, from, new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        if (program is not null)
+        {
+            Raylib_cs.Raylib.EndShaderMode();
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        SetBlend(PassBlend.Alpha);
+        Rlgl.EnableBackfaceCulling();
+
+        // The depth test stays off, as raylib leaves it after a 3D pass: the screen texts and the UI that follow
+        // draw in 2D over whatever depth the screen holds.
+        if (destination is not null)
+        {
+            Raylib_cs.Raylib.EndTextureMode();
+        }
+    }
+
+    private static void SetBlend(PassBlend blend)
+    {
+        switch (blend)
+        {
+            case PassBlend.Opaque:
+                Rlgl.DisableColorBlend();
+                break;
+            case PassBlend.Additive:
+                Rlgl.EnableColorBlend();
+                Rlgl.SetBlendMode(BlendMode.Additive);
+                break;
+            default:
+                Rlgl.EnableColorBlend();
+                Rlgl.SetBlendMode(BlendMode.Alpha);
+                break;
+        }
     }
 
     public void Dispose()
     {
+        _shaders.Dispose();
+        unsafe
+        {
+            // The maps array is ours; the default shader belongs to raylib.
+            Raylib_cs.Raylib.MemFree(_passMaterial.Maps);
+        }
+
         _effects.Dispose();
         _text.Dispose();
         _material.Dispose();
@@ -63,6 +222,9 @@ internal sealed class RaylibSceneRenderer : IDisposable
         var lightColor = light is null ? Vector3.Zero : ToVector(light.Color) * light.Intensity;
         var travel = light?.Transform.Forward ?? -Vector3.UnitY;
         _material.SetLighting(travel, lightColor, ToVector(rendering.AmbientColor));
+        _lightDirection = GlSpace.ToGl(travel.LengthSquared() > 0f ? Vector3.Normalize(travel) : -Vector3.UnitY);
+        _lightColor = lightColor;
+        _ambient = ToVector(rendering.AmbientColor);
     }
 
     private void DrawCamera(Camera camera, RenderRegistry rendering, DecalSystem? decals)
@@ -82,19 +244,115 @@ internal sealed class RaylibSceneRenderer : IDisposable
 
         Rlgl.SetClipPlanes(camera.NearClipPlane, camera.FarClipPlane);
         Raylib_cs.Raylib.BeginMode3D(view);
+        bool later = false;
         for (int i = 0; i < meshes.Count; i++)
         {
             var mesh = meshes[i];
-            if (!camera.Renders(mesh.SceneObject.Layer, Vector3.Distance(position, mesh.Transform.Position)))
+            if (mesh.RenderQueue > Rendering.Shader.OpaqueQueue)
             {
-                continue;
+                later = true;
             }
+            else if (camera.Renders(mesh.SceneObject.Layer, Vector3.Distance(position, mesh.Transform.Position)))
+            {
+                DrawMesh(mesh, position);
+            }
+        }
 
-            _material.Draw(_meshes.Get(mesh.Primitive), mesh.Transform.LocalToWorld, RaylibColors.ToRaylib(mesh.Color));
+        for (int i = 0; later && i < meshes.Count; i++)
+        {
+            var mesh = meshes[i];
+            if (mesh.RenderQueue > Rendering.Shader.OpaqueQueue
+                && camera.Renders(mesh.SceneObject.Layer, Vector3.Distance(position, mesh.Transform.Position)))
+            {
+                DrawMesh(mesh, position);
+            }
         }
 
         _effects.Draw(camera, rendering, decals);
         Raylib_cs.Raylib.EndMode3D();
+    }
+
+    private void DrawMesh(MeshRenderer mesh, Vector3 eye)
+    {
+        var material = mesh.Material;
+        var gpuMesh = _meshes.Get(mesh.Primitive);
+        if (material is null)
+        {
+            _material.Draw(gpuMesh, mesh.Transform.LocalToWorld, RaylibColors.ToRaylib(mesh.Color));
+            return;
+        }
+
+        var transform = GlSpace.ToRaylib(mesh.Transform.LocalToWorld);
+        var passes = material.Shader.Passes;
+        var glEye = GlSpace.ToGl(eye);
+        for (int p = 0; p < passes.Count; p++)
+        {
+            var pass = passes[p];
+            if (!material.IsPassEnabled(p) || _shaders.Get(pass) is not { } program)
+            {
+                continue;
+            }
+
+            SetPassState(pass);
+            RaylibShaders.SetScene(program, _lightDirection, _lightColor, _ambient, glEye);
+            _shaders.Apply(program, material, mesh.PropertyBlock, skipMainTexture: false);
+            _passMaterial.Shader = program.Gpu;
+            unsafe
+            {
+                _passMaterial.Maps[(int)MaterialMapIndex.Diffuse].Color = RaylibColors.ToRaylib(material.Color);
+            }
+
+            Raylib_cs.Raylib.DrawMesh(gpuMesh, _passMaterial, transform);
+        }
+
+        ResetPassState();
+    }
+
+    private static void SetPassState(ShaderPass pass)
+    {
+        switch (pass.Cull)
+        {
+            case PassCull.Off:
+                Rlgl.DisableBackfaceCulling();
+                break;
+            case PassCull.Front:
+                Rlgl.EnableBackfaceCulling();
+                Rlgl.SetCullFace(0);
+                break;
+            default:
+                Rlgl.EnableBackfaceCulling();
+                Rlgl.SetCullFace(1);
+                break;
+        }
+
+        if (pass.DepthTest == PassDepthTest.Always)
+        {
+            Rlgl.DisableDepthTest();
+        }
+        else
+        {
+            Rlgl.EnableDepthTest();
+        }
+
+        if (pass.DepthWrite)
+        {
+            Rlgl.EnableDepthMask();
+        }
+        else
+        {
+            Rlgl.DisableDepthMask();
+        }
+
+        SetBlend(pass.Blend == PassBlend.Opaque ? PassBlend.Alpha : pass.Blend);
+    }
+
+    private static void ResetPassState()
+    {
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.SetCullFace(1);
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+        SetBlend(PassBlend.Alpha);
     }
 
     private static void Clear(Camera camera)

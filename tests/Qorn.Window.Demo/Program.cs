@@ -8,7 +8,8 @@ namespace Qorn.Window.Demo;
 /// Shows the demo scene and panel: "--frames N" quits after N frames (each 1/60 s of game time), "--screenshot
 /// FILE" keeps the last one, "--effects" adds particles, a beam and bullet marks; "--fxplay VIEW" (all, shot, blast,
 /// beam) plays the game's sample effects through the effect player, and "--fxplay ID" plays that row of the shipped
-/// effect table on an enemy's body.
+/// effect table on an enemy's body; "--render VIEW" (none, vignette, highlight, xray) shows a render effect on the
+/// yard.
 /// </summary>
 public static class Program
 {
@@ -18,6 +19,7 @@ public static class Program
         string? shot = null;
         var effects = false;
         string? fxplay = null;
+        string? render = null;
         for (var i = 0; i < args.Length; i += 2)
         {
             if (args[i] == "--effects")
@@ -44,6 +46,12 @@ public static class Program
                 case "--fxplay" when DemoEffectPlayer.Knows(args[i + 1]):
                     fxplay = args[i + 1];
                     break;
+                case "--render" when DemoRenderEffects.Knows(args[i + 1]):
+                    render = args[i + 1];
+                    break;
+                case "--render":
+                    Console.Error.WriteLine($"View '{args[i + 1]}' is not one of {string.Join(", ", DemoRenderEffects.Views)}.");
+                    return 2;
                 case "--fxplay":
                     Console.Error.WriteLine($"View '{args[i + 1]}' is not one of {string.Join(", ", DemoEffectPlayer.Views)}, nor a row of the effect table.");
                     return 2;
@@ -67,10 +75,16 @@ public static class Program
         using (host)
         {
             DemoScene.Build();
-            if (fxplay is null)
+            if (fxplay is null && render is null)
             {
                 DemoCanvas.Build();
             }
+
+            if (render is not null)
+            {
+                DemoRenderEffects.Build(render);
+            }
+
             if (effects)
             {
                 DemoEffects.Build();

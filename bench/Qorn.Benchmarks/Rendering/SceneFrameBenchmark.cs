@@ -119,7 +119,7 @@ public class SceneFrameBenchmark
     /// <summary>The same frame written straight against raylib, in OpenGL space from the start.</summary>
     private sealed unsafe class RawScene : IDisposable
     {
-        private readonly Material _material;
+        private readonly Raylib_cs.Material _material;
         private readonly Mesh _mesh;
         private readonly Matrix4x4[] _transforms;
         private readonly Camera3D _camera;

@@ -14,14 +14,14 @@ internal sealed class RaylibUiRenderer : IDisposable
 {
     private readonly RaylibTextDrawer _text;
     private readonly UiDrawList _list = new();
-    private readonly Dictionary<Engine.Ui.Texture, (Texture2D Gpu, int Version)> _textures = new(ReferenceEqualityComparer.Instance);
-    private readonly HashSet<Engine.Ui.Texture> _failed = new(ReferenceEqualityComparer.Instance);
+    private readonly RaylibTextures _textures;
     private readonly ITextMeasurer? _previousMeasurer;
     private readonly RaylibUiMaterials _materials = new();
 
-    public RaylibUiRenderer(RaylibTextDrawer text, EngineWorld world)
+    public RaylibUiRenderer(RaylibTextDrawer text, RaylibTextures textures, EngineWorld world)
     {
         _text = text;
+        _textures = textures;
         var ui = UiSystem.For(world);
         var input = new RaylibUiInput();
         ui.Pointers = input;
@@ -91,19 +91,13 @@ internal sealed class RaylibUiRenderer : IDisposable
 
     public void Dispose()
     {
-        foreach (var (gpu, _) in _textures.Values)
-        {
-            Raylib_cs.Raylib.UnloadTexture(gpu);
-        }
-
-        _textures.Clear();
         _materials.Dispose();
         UiFonts.Measurer = _previousMeasurer ?? HeadlessTextMeasurer.Instance;
     }
 
     private void DrawMesh(UiDrawCommand command, float height)
     {
-        uint textureId = command.Texture is { } texture && Upload(texture) is { } gpu ? gpu.Id : Rlgl.GetTextureIdDefault();
+        uint textureId = command.Texture is { } texture && _textures.Get(texture) is { } gpu ? gpu.Id : Rlgl.GetTextureIdDefault();
         // Triangles go out as quads with a repeated corner, the mode text and textures use: switching rlgl's mode
         // would drop the bound texture.
         Rlgl.CheckRenderBatchLimit(command.Count / 3 * 4);
@@ -140,7 +134,7 @@ internal sealed class RaylibUiRenderer : IDisposable
             var topLeft = new Vector2(glyph.TopLeft.X, height - glyph.TopLeft.Y);
             if (glyph.Glyph.Sprite is { } sprite)
             {
-                if (Upload(sprite.Texture) is not { } gpu)
+                if (_textures.Get(sprite.Texture) is not { } gpu)
                 {
                     continue;
                 }
@@ -159,71 +153,5 @@ internal sealed class RaylibUiRenderer : IDisposable
 
             _text.DrawGlyph(glyph.Glyph.CodePoint, topLeft, glyph.PixelSize, color, glyph.Glyph.Style);
         }
-    }
-
-    private unsafe Texture2D? Upload(Engine.Ui.Texture texture)
-    {
-        if (_failed.Contains(texture))
-        {
-            return null;
-        }
-
-        if (_textures.TryGetValue(texture, out var known))
-        {
-            if (known.Version == texture.Version || texture.Pixels == null)
-            {
-                return known.Gpu;
-            }
-
-            fixed (byte* pixels = texture.Pixels)
-            {
-                Raylib_cs.Raylib.UpdateTexture(known.Gpu, pixels);
-            }
-
-            _textures[texture] = (known.Gpu, texture.Version);
-            return known.Gpu;
-        }
-
-        Texture2D gpu;
-        if (texture.Pixels is { } data)
-        {
-            fixed (byte* pixels = data)
-            {
-                var image = new Raylib_cs.Image
-                {
-                    Data = pixels,
-                    Width = texture.Width,
-                    Height = texture.Height,
-                    Mipmaps = 1,
-                    Format = PixelFormat.UncompressedR8G8B8A8,
-                };
-                gpu = Raylib_cs.Raylib.LoadTextureFromImage(image);
-            }
-        }
-        else if (texture.EncodedPng is { } png)
-        {
-            var image = Raylib_cs.Raylib.LoadImageFromMemory(".png", png);
-            gpu = image.Width > 0 ? Raylib_cs.Raylib.LoadTextureFromImage(image) : default;
-            Raylib_cs.Raylib.UnloadImage(image);
-        }
-        else if (texture.FilePath is { } path && File.Exists(path))
-        {
-            gpu = Raylib_cs.Raylib.LoadTexture(path);
-        }
-        else
-        {
-            gpu = default;
-        }
-
-        if (gpu.Id == 0)
-        {
-            Log.Error($"Texture {texture.Name} could not be uploaded.");
-            _failed.Add(texture);
-            return null;
-        }
-
-        Raylib_cs.Raylib.SetTextureFilter(gpu, TextureFilter.Bilinear);
-        _textures[texture] = (gpu, texture.Version);
-        return gpu;
     }
 }

@@ -1,3 +1,5 @@
+using Qorn.Engine.Rendering;
+
 namespace Qorn.Engine;
 
 /// <summary>
@@ -20,6 +22,11 @@ public sealed class HeadlessHost : EngineHost, IDisposable
     }
 
     public float Step { get; set; }
+
+    /// <summary>What the frames would have drawn: the cameras and screen effects run against it.</summary>
+    public RecordingRenderDevice RenderDevice { get; } = new();
+
+    private readonly CameraFrameRenderer _frames = new();
 
     /// <summary>Installs a <see cref="ScriptedInput"/> as this world's keyboard and mouse and answers it.</summary>
     public ScriptedInput UseScriptedInput()
@@ -72,6 +79,8 @@ public sealed class HeadlessHost : EngineHost, IDisposable
     protected override void BeginFrame() => ObjectDisposedException.ThrowIf(_disposed, this);
 
     protected override float NextUnscaledDelta() => Step;
+
+    protected override void Render() => _frames.Render(World, RenderDevice, DeviceInfo.ScreenWidth, DeviceInfo.ScreenHeight);
 
     protected override double ReadRealtime() => World.Clock.UnscaledTimeD;
 }

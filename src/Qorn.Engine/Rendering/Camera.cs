@@ -65,6 +65,26 @@ public sealed class Camera : Behaviour
         return !(limit > 0f) || distance <= limit;
     }
 
+    /// <summary>
+    /// Where the camera draws: an off-screen texture (shown by a raw image, read by an effect), or the screen
+    /// when none.
+    /// </summary>
+    public RenderTexture? TargetTexture { get; set; }
+
+    /// <summary>Copies every setting of <paramref name="other"/> except its target texture.</summary>
+    public void CopyFrom(Camera other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        FieldOfView = other.FieldOfView;
+        NearClipPlane = other.NearClipPlane;
+        FarClipPlane = other.FarClipPlane;
+        ClearColor = other.ClearColor;
+        ClearFlags = other.ClearFlags;
+        CullingMask = other.CullingMask;
+        Depth = other.Depth;
+        other._layerCullDistances.CopyTo(_layerCullDistances, 0);
+    }
+
     /// <summary>Draw order among cameras: lower depth draws first, higher depth draws on top.</summary>
     public float Depth { get; set; }
 

@@ -1,6 +1,10 @@
 namespace Qorn.Engine.Rendering;
 
-/// <summary>Draws a built-in primitive at its object's transform with the lit colour material.</summary>
+/// <summary>
+/// Draws a built-in primitive at its object's transform: with its <see cref="Material"/> when it has one (every
+/// enabled pass of the material's shader, in the material's queue), else with the lit colour material in
+/// <see cref="Color"/>.
+/// </summary>
 public sealed class MeshRenderer : Behaviour
 {
     protected override void OnEnable() => SceneObject.World.Rendering.Add(this);
@@ -13,4 +17,49 @@ public sealed class MeshRenderer : Behaviour
     public PrimitiveKind Primitive { get; set; } = PrimitiveKind.Cube;
 
     public Color Color { get; set; } = Color.White;
+
+    /// <summary>The material it draws with; none draws lit in <see cref="Color"/>.</summary>
+    public Material? Material { get; set; }
+
+    /// <summary>Values drawn on top of the material for this renderer alone; none when empty.</summary>
+    public MaterialPropertyBlock? PropertyBlock { get; private set; }
+
+    /// <summary>
+    /// Whether the renderer may be left out while other geometry hides it. The engine culls by layer and distance
+    /// only, so this is kept for effects that switch it and read it back.
+    /// </summary>
+    public bool AllowOcclusionWhenDynamic { get; set; } = true;
+
+    /// <summary>The queue it draws in: its material's, else the opaque one.</summary>
+    public int RenderQueue => Material?.RenderQueue ?? Shader.OpaqueQueue;
+
+    /// <summary>The name of the shader it draws with.</summary>
+    public string ShaderName => Material?.Shader.Name ?? ShaderRegistry.StandardName;
+
+    /// <summary>Copies <paramref name="block"/>'s values as this renderer's overrides; an empty or missing block clears them.</summary>
+    public void SetPropertyBlock(MaterialPropertyBlock? block)
+    {
+        if (block is null || block.IsEmpty)
+        {
+            PropertyBlock?.Clear();
+            return;
+        }
+
+        PropertyBlock ??= new MaterialPropertyBlock();
+        PropertyBlock.CopyFrom(block);
+    }
+
+    /// <summary>Fills <paramref name="into"/> with this renderer's overrides.</summary>
+    public void GetPropertyBlock(MaterialPropertyBlock into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        if (PropertyBlock is null)
+        {
+            into.Clear();
+        }
+        else
+        {
+            into.CopyFrom(PropertyBlock);
+        }
+    }
 }

@@ -17,6 +17,14 @@ public sealed class RenderRegistry
     private readonly List<ParticleSystem> _particles = new();
     private readonly List<StripRenderer> _strips = new();
 
+    public RenderRegistry() => Context = new RenderContext(Targets);
+
+    /// <summary>The world's pooled off-screen targets.</summary>
+    public RenderTexturePool Targets { get; } = new();
+
+    /// <summary>What screen effects draw through while the world's cameras render.</summary>
+    public RenderContext Context { get; }
+
     /// <summary>Light that reaches every face, lit or not.</summary>
     public Color AmbientColor { get; set; } = RenderSettings.DefaultAmbientColor;
 

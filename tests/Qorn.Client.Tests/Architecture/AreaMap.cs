@@ -53,6 +53,7 @@ internal static class AreaMap
         ["VelmoraGame.FSM"] = "Core",
         ["VelmoraGame.ResourceManagement"] = "Content",
         ["VelmoraGame.UI.Extra"] = "Ui",
+        ["VelmoraGame.VFX"] = "Fx",
         ["velmora.account"] = "Platform",
     };
 

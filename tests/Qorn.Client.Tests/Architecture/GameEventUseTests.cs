@@ -33,8 +33,6 @@ public sealed class GameEventUseTests
 
         // Read here, raised by what a later issue builds.
         [nameof(AddSummonItemWithBloodEvent)] = "raised by the summoned units that show a health bar (summons, issues 42/43)",
-        [nameof(ExchangeMaterialByRenderNamePlayEvent)] = "raised by the material swaps (render effects, issue 47)",
-        [nameof(ExchangeMaterialByRenderNameStopEvent)] = "raised by the material swaps (render effects, issue 47)",
         [nameof(SkillSetUAVStateEvent)] = "raised by the medic's summon command nodes (skill nodes, issues 40/41)",
         [nameof(UI_ChangeSkillCrosshairEvent)] = "raised by the skills that aim with their own crosshair (skill nodes, issues 40/41)",
         [nameof(UI_ResetCrosshairEvent)] = "raised by the skills that aim with their own crosshair (skill nodes, issues 40/41)",

@@ -94,6 +94,9 @@ public sealed class FpsCameraScript : SingletonNeedReset<FpsCameraScript>, IWorl
         {
             MainCamera.NearClipPlane = NearClip;
         }
+
+        // Revealed enemies glow on the battle camera.
+        Qorn.Fx.HighLightManager.Instance.curCamera = MainCamera;
     }
 
     public void SetCharacter(Character? hero) => character = hero;

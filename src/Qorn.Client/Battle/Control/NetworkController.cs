@@ -17,6 +17,7 @@ public sealed class NetworkController : ICharacterController
     private CharacterContext? characterContext;
     private bool curShowSkillSeneseEffectState;
     private string showSkillSeneseEffectInstanceId = string.Empty;
+    private readonly HighLightManager m_highlights = HighLightManager.Instance;
 
     public uint id { get; set; }
 
@@ -72,12 +73,14 @@ public sealed class NetworkController : ICharacterController
 
             curShowSkillSeneseEffectState = true;
             showSkillSeneseEffectInstanceId = body.PlayEffect(SenseMarkEffectId, new Dictionary<string, object?> { ["priority"] = EffectPriority.Senese });
+            m_highlights.AddGroup1(body.SceneObject);
         }
         else if (curShowSkillSeneseEffectState)
         {
             curShowSkillSeneseEffectState = false;
             body.StopEffect(showSkillSeneseEffectInstanceId);
             showSkillSeneseEffectInstanceId = string.Empty;
+            m_highlights.RemoveGroup1(body.SceneObject);
         }
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using QORN;
 using Qorn.Core;
+using Qorn.Fx;
 using VelmoraGame.Context;
 
 namespace Qorn.Battle;
@@ -12,6 +13,10 @@ namespace Qorn.Battle;
 public class WeaponGhostSniper : WeaponPlayerShootWeapon
 {
     public const string BulletLineEffectKey = "SniperBulletLineEffect";
+    public const string BulletLineFadeTimeKey = "SniperBulletLineEffectFadeTime";
+    public const string BulletLineAlphaStartKey = "SniperBulletLineEffectAlphaStart";
+    public const string BulletLineAlphaEndKey = "SniperBulletLineEffectAlphaEnd";
+    public const string BulletLineBaseScaleKey = "SniperBulletLineEffectBaseScale";
 
     /// <summary>The scope's zoom for the sniper behaviour, from the record's zoom parameters.</summary>
     public static readonly ContextKey<float> ZoomInFovKey = new("SniperZoomInFov");
@@ -77,11 +82,40 @@ public class WeaponGhostSniper : WeaponPlayerShootWeapon
             && RoleHelper.GetRoleTeamEffect(line.Trim(), owner?.Context.PlayerId ?? 0).Length > 0
             && context.TryGet(AimTargetPosKey, out var target) && (target - position).LengthSquared() > 1e-12f)
         {
-            CreateSceneEffect(line.Trim(), position, Rotations.LookRotation(Vector3.Normalize(target - position), Vector3.UnitY), null);
+            PlayBulletLine(line.Trim(), position, target);
         }
 
         return base.FireBullet(position);
     }
+
+    /// <summary>
+    /// The line from the muzzle to the aimed point: stretched to the shot's length in units of the base scale,
+    /// faded from the start alpha to the end alpha, and stopped by its timer object once the fade is over.
+    /// </summary>
+    private void PlayBulletLine(string effectId, Vector3 muzzle, Vector3 aim)
+    {
+        float baseScale = Param(BulletLineBaseScaleKey, 1f);
+        float length = Vector3.Distance(muzzle, aim);
+        var data = new LineData(
+            Param(BulletLineAlphaStartKey, 1f),
+            Param(BulletLineAlphaEndKey, 0f),
+            Param(BulletLineFadeTimeKey, 0.5f),
+            baseScale > 0f ? length / baseScale : length);
+        var timer = new SceneObject(GhostSniperBulletLineScript.ObjectName).AddComponent<GhostSniperBulletLineScript>();
+        timer.SetParams(data, StopSceneEffect);
+        var id = CreateSceneEffect(effectId, muzzle, Rotations.LookRotation(Vector3.Normalize(aim - muzzle), Vector3.UnitY), null, new EffectClosure(timer.LineEffectCreated));
+        if (id.Length == 0)
+        {
+            SceneObject.Destroy(timer.SceneObject);
+        }
+    }
+
+    private float Param(string key, float fallback) =>
+        weaponInfo?.paramList.TryGetValue(key, out var text) == true
+        && float.TryParse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var value)
+        && float.IsFinite(value)
+            ? value
+            : fallback;
 
     public override void SendAttack(Vector3 bulletPosition, Vector3 hitPosition, uint targetObjUniqueId) =>
         requester?.RequestGhostSniperShootTarget(AimStart(), hitPosition, targetObjUniqueId, damagePercent);

@@ -39,7 +39,11 @@ public abstract class WeaponPlayer : WeaponBase
     }
 
     /// <summary>Plays an effect at a world pose on the scene's shared effect root; nothing without a root or an effect table.</summary>
-    public string CreateSceneEffect(string effectId, Vector3 pos, Quaternion rotation, Dictionary<string, object>? param)
+    public string CreateSceneEffect(string effectId, Vector3 pos, Quaternion rotation, Dictionary<string, object>? param) =>
+        CreateSceneEffect(effectId, pos, rotation, param, null);
+
+    /// <summary>Plays the owner's side's variant of an effect on the scene effect root, with an after-created action.</summary>
+    public string CreateSceneEffect(string effectId, Vector3 pos, Quaternion rotation, Dictionary<string, object>? param, EffectClosure? closure)
     {
         var variant = RoleHelper.GetRoleTeamEffect(effectId ?? string.Empty, owner?.Context.PlayerId ?? 0);
         if (variant.Length == 0 || !EffectPlayerHelper.IsInitialized || m_effect_root.ActorObject is not { } root)
@@ -47,7 +51,16 @@ public abstract class WeaponPlayer : WeaponBase
             return string.Empty;
         }
 
-        return EffectPlayerHelper.Play(root, variant, pos, rotation, param, null, null);
+        return EffectPlayerHelper.Play(root, variant, pos, rotation, param, closure, null);
+    }
+
+    /// <summary>Stops an effect played on the scene effect root.</summary>
+    public void StopSceneEffect(string id)
+    {
+        if (EffectPlayerHelper.IsInitialized && m_effect_root.ActorObject is { } root)
+        {
+            EffectPlayerHelper.Stop(root, id);
+        }
     }
 
     /// <summary>Plays an effect on one of the weapon's model actors; the model index is the model's place in the record.</summary>

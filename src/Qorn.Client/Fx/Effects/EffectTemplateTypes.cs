@@ -40,6 +40,34 @@ public static class EffectTemplateTypes
             .Field<BattleFlag>("anchor", static (c, v) => c.anchor = v.AsObject()?.Transform);
         registry.Register<BattleFlagPublic>("BattleFlagPublic")
             .Field<BattleFlag>("anchor", static (c, v) => c.anchor = v.AsObject()?.Transform);
+        registry.Register<ExchangeStandardToOutlineXRay>("ExchangeStandardToOutlineXRay")
+            .Field<ExchangeStandardToOutlineXRay>("priority", static (c, v) => c.priority = v.AsInt())
+            .Field<ExchangeStandardToOutlineXRay>("ignoreTag", static (c, v) => c.ignoreTag = v.AsString())
+            .Field<ExchangeStandardToOutlineXRay>("outline", static (c, v) => c.outline = v.AsBool())
+            .Field<ExchangeStandardToOutlineXRay>("widthMin", static (c, v) => c.widthMin = v.AsFloat())
+            .Field<ExchangeStandardToOutlineXRay>("widthMax", static (c, v) => c.widthMax = v.AsFloat())
+            .Field<ExchangeStandardToOutlineXRay>("color", static (c, v) => c.color = v.AsColor())
+            .Field<ExchangeStandardToOutlineXRay>("factor", static (c, v) => c.factor = v.AsFloat())
+            .Field<ExchangeStandardToOutlineXRay>("xRay", static (c, v) => c.xRay = v.AsBool())
+            .Field<ExchangeStandardToOutlineXRay>("xRayColor", static (c, v) => c.xRayColor = v.AsColor())
+            .Field<ExchangeStandardToOutlineXRay>("renderQueue", static (c, v) => c.renderQueue = v.AsInt());
+        registry.Register<ExchangeStandardToXRay>("ExchangeStandardToXRay")
+            .Field<ExchangeStandardToXRay>("priority", static (c, v) => c.priority = v.AsInt())
+            .Field<ExchangeStandardToXRay>("ignoreTag", static (c, v) => c.ignoreTag = v.AsString())
+            .Field<ExchangeStandardToXRay>("xRayColor", static (c, v) => c.xRayColor = v.AsColor())
+            .Field<ExchangeStandardToXRay>("renderQueue", static (c, v) => c.renderQueue = v.AsInt());
+        registry.Register<Ghost>("Ghost")
+            .Field<Ghost>("count", static (c, v) => c.count = v.AsInt())
+            .Field<Ghost>("intervalFrame", static (c, v) => c.intervalFrame = v.AsInt())
+            .Field<Ghost>("dist", static (c, v) => c.dist = v.AsFloat())
+            .Field<Ghost>("colorList", static (c, v) =>
+            {
+                c.colorList.Clear();
+                foreach (var item in v.AsArray())
+                {
+                    c.colorList.Add(item.AsColor());
+                }
+            });
         registry.Register<BulletMark>("BulletMark")
             .Field<BulletMark>("color", static (c, v) => c.color = v.AsColor())
             .Field<BulletMark>("size", static (c, v) => c.size = v.AsFloat())

@@ -4,7 +4,7 @@ namespace Qorn.Engine.Ui;
 /// An image the renderer can draw: a name, a size in pixels and its pixels (RGBA, rows from the top) or the file
 /// they come from. Made without any graphics device; the window back end uploads it the first time it is drawn.
 /// </summary>
-public sealed class Texture
+public sealed class Texture : Rendering.ITexture
 {
     public Texture(string name, int width, int height, byte[]? rgbaPixels = null, string? filePath = null)
     {

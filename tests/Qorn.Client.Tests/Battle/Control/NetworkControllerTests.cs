@@ -59,6 +59,20 @@ public sealed class NetworkControllerTests : IDisposable
     }
 
     [Fact]
+    public void A_marked_hero_glows_in_the_first_highlight_group_until_the_mark_goes()
+    {
+        var camera = new SceneObject("Main Camera").AddComponent<Qorn.Engine.Rendering.Camera>();
+        HighLightManager.Instance.curCamera = camera;
+
+        Mark(true);
+        var glow = camera.SceneObject.GetComponent<VelmoraGame.VFX.HighLight>()!;
+        Assert.Equal([m_body.SceneObject], glow.group1);
+
+        Mark(false);
+        Assert.Empty(glow.group1);
+    }
+
+    [Fact]
     public void A_mark_for_a_hero_without_a_body_only_warns()
     {
         m_context.gameActor = null;

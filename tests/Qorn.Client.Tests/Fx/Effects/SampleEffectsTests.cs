@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Qorn.Content;
 using Qorn.Core;
+using Qorn.Engine.Rendering;
 using Qorn.Fx;
 
 namespace Qorn.Client.Tests.Fx.Effects;
@@ -71,6 +72,7 @@ public sealed class SampleEffectsTests
         using var host = new HeadlessHost(0.02f);
         Preload.AddEffectPrefab(id, Template.Parse(File.ReadAllBytes(path), path));
         var target = new SceneObject("Target");
+        var body = target.AddComponent<MeshRenderer>();
 
         var play = EffectPlayer.Get(target).Play(new EffectData { id = id, group = "Common", positionOffset = [0, 0, 0], rotationOffset = [0, 0, 0] }, null, null);
         host.RunFrames(3);
@@ -79,7 +81,9 @@ public sealed class SampleEffectsTests
         var shows = instance.GetComponentsInChildren<ParticleSystem>().Any(p => p.ParticleCount > 0)
             || instance.GetComponentsInChildren<LineRenderer>().Any(l => l.PositionCount > 1)
             || instance.GetComponentsInChildren<TrailRenderer>().Length > 0
-            || (instance.GetComponent<BulletMark>() != null && DecalSystem.For(host.World).Count > 0);
+            || (instance.GetComponent<BulletMark>() != null && DecalSystem.For(host.World).Count > 0)
+            || instance.GetComponentsInChildren<MeshRenderer>().Length > 0
+            || body.Material is not null;
         Assert.True(shows, $"{id} ({asset}) shows nothing");
     }
 

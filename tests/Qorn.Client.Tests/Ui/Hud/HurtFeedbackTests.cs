@@ -46,7 +46,7 @@ public sealed class HurtFeedbackTests : IDisposable
 
         Hurt(60f, hp: true);
         Assert.Equal(0.4333f, manager.current_percent, 3);
-        Assert.Equal(HurtScreenEffecManager.RedSet, manager.effect_object!.tint);
+        Assert.Same(HurtScreenTextures.RedVignette, manager.effect_object!.vignetteTex);
     }
 
     [Fact]

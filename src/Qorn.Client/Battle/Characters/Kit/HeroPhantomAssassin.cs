@@ -2,6 +2,7 @@ using System.Globalization;
 using QORN;
 using Qorn.Content;
 using Qorn.Core;
+using Qorn.Fx;
 
 namespace Qorn.Battle;
 

@@ -19,8 +19,6 @@ public static class HurtWidgets
         rect.Stretch();
         rect.SceneObject.SetActive(false);
         var manager = rect.SceneObject.AddComponent<HurtScreenEffecManager>();
-        manager.effect_object = HurtVignetteOverlay.Build("HurtVignette", rect, 0.3f, 0.18f);
-        manager.broken_shield_effect_object = HurtVignetteOverlay.Build("BrokenShieldVignette", rect, 0.5f, 0.12f);
         rect.SceneObject.SetActive(true);
         return manager;
     }

@@ -26,6 +26,7 @@ public sealed class BattleHudOverlays
     public HurtDirectionPanel? hurtDirection;
     public HurtScreenEffecManager? hurtScreen;
     public HurtScreenUIEffect? hurtCorners;
+    public LockedEnemyHighlight? lockHighlight;
 
     /// <summary>Builds every overlay under <paramref name="parent"/>, stretched over it.</summary>
     public static BattleHudOverlays Build(RectTransform parent)
@@ -50,6 +51,7 @@ public sealed class BattleHudOverlays
         var hurt = slotOf(HurtScreenSlot);
         overlays.hurtScreen = HurtWidgets.BuildScreenEffect(hurt);
         overlays.hurtCorners = HurtWidgets.BuildCornerFlashes(hurt);
+        overlays.lockHighlight = UiObjects.Create("LockedEnemyHighlight", hurt).SceneObject.AddComponent<LockedEnemyHighlight>();
 
         var plates = UiObjects.Create("NamePlates", slotOf(NamePlatesSlot));
         plates.Stretch();

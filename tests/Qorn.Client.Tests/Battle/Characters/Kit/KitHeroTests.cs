@@ -2,6 +2,7 @@ using System.Numerics;
 using Qorn.Battle;
 using Qorn.Client.Tests.Battle.Characters.Heroes;
 using Qorn.Core;
+using Qorn.Fx;
 using Qorn.Engine.Rendering;
 using QORN;
 using static Qorn.Net.NetworkHeader;

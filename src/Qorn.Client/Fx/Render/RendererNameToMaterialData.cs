@@ -1,0 +1,5 @@
+using Qorn.Engine.Rendering;
+
+namespace Qorn.Fx;
+
+public sealed record RendererNameToMaterialData(string rendererName, Material material);

@@ -1,0 +1,13 @@
+using System.Numerics;
+
+namespace Qorn.Engine.Rendering;
+
+/// <summary>
+/// One value a material hands its shader. Floats use X of <see cref="Value"/>, colours and vectors all four
+/// channels; a texture property carries its texture (none is allowed) and its scale (XY) and offset (ZW), which
+/// the shader reads as the vector "name_ST".
+/// </summary>
+public readonly record struct MaterialProperty(string Name, MaterialPropertyKind Kind, Vector4 Value, ITexture? Texture)
+{
+    public static readonly Vector4 NoScaleOffset = new(1f, 1f, 0f, 0f);
+}

@@ -1,0 +1,9 @@
+namespace Qorn.Engine.Rendering;
+
+public enum MaterialPropertyKind
+{
+    Float,
+    Color,
+    Vector,
+    Texture,
+}

@@ -1,0 +1,8 @@
+namespace Qorn.Engine.Rendering;
+
+public enum RenderCommandKind
+{
+    DrawCamera,
+    Blit,
+    CopyDepth,
+}

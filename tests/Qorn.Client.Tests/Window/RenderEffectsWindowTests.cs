@@ -1,0 +1,72 @@
+namespace Qorn.Client.Tests.Window;
+
+/// <summary>
+/// The render effects in a real window, on the demo yard (tests/Qorn.Window.Demo/DemoRenderEffects.cs): each view's
+/// frame beside the same frame without the effect, after a fixed count of frames. The probe points follow the
+/// yard's camera: keep them in step with DemoScene.cs.
+/// </summary>
+public class RenderEffectsWindowTests
+{
+    private static bool GlowRed((byte R, byte G, byte B, byte A) p) => p.R > 220 && p.G < 40 && p.B < 40;
+
+    private static bool GlowBlue((byte R, byte G, byte B, byte A) p) => p.R < 30 && p.G > 140 && p.B > 220;
+
+    private static int Count(PngImage image, int left, int top, int right, int bottom, Func<(byte R, byte G, byte B, byte A), bool> test)
+    {
+        int count = 0;
+        for (int y = top; y < bottom; y++)
+        {
+            for (int x = left; x < right; x++)
+            {
+                count += test(image[x, y]) ? 1 : 0;
+            }
+        }
+
+        return count;
+    }
+
+    [WindowFact]
+    public void Each_screen_effect_changes_the_frame_where_it_should_and_nowhere_else()
+    {
+        var work = Directory.CreateTempSubdirectory("qorn-render-window-");
+        try
+        {
+            var shots = new Dictionary<string, PngImage>();
+            foreach (var view in new[] { "none", "vignette", "highlight", "xray" })
+            {
+                var shot = Path.Combine(work.FullName, view + ".png");
+                var (code, output) = DesktopProcess.RunDemo(work.FullName, "--render", view, "--frames", "10", "--screenshot", shot);
+                Assert.True(code == 0, $"the {view} view exited with {code}:\n{output}");
+                shots[view] = PngImage.Load(shot);
+                Assert.Equal((1280, 720), (shots[view].Width, shots[view].Height));
+            }
+
+            var plain = shots["none"];
+
+            // The hurt vignette reddens the corners and leaves the middle of the sky alone.
+            var corner = shots["vignette"][10, 700];
+            Assert.True(plain[10, 700].G > plain[10, 700].R, $"the plain corner is {plain[10, 700]}");
+            Assert.True(corner.R > 180 && corner.R > corner.G + 100, $"the hurt corner is {corner}");
+            Assert.Equal(plain[640, 150], shots["vignette"][640, 150]);
+
+            // The highlight rings the first enemy in red and the first friend in light blue.
+            int redBefore = Count(plain, 725, 295, 800, 400, GlowRed);
+            int redAfter = Count(shots["highlight"], 725, 295, 800, 400, GlowRed);
+            int blueBefore = Count(plain, 445, 315, 525, 465, GlowBlue);
+            int blueAfter = Count(shots["highlight"], 445, 315, 525, 465, GlowBlue);
+            Assert.True(redBefore < 20 && redAfter > 100, $"red glow pixels {redBefore} before, {redAfter} with the highlight");
+            Assert.True(blueAfter > blueBefore + 100, $"blue glow pixels {blueBefore} before, {blueAfter} with the highlight");
+            Assert.Equal(plain[1200, 40], shots["highlight"][1200, 40]);
+
+            // The x-ray shows the enemy through the wall put in front of it; the wall beside it stays grey.
+            var wall = shots["xray"][720, 300];
+            var through = shots["xray"][760, 350];
+            Assert.True(Math.Abs(wall.R - wall.G) < 12 && Math.Abs(wall.G - wall.B) < 12, $"the wall is {wall}");
+            Assert.True(through.R > through.G + 40 && through.R > through.B + 40, $"the enemy behind the wall shows as {through}");
+        }
+        finally
+        {
+            work.Delete(recursive: true);
+        }
+    }
+}

@@ -1,0 +1,69 @@
+using System.Numerics;
+using Qorn.Engine;
+using Qorn.Engine.Rendering;
+using Qorn.Fx;
+using Qorn.Ui;
+using VelmoraGame.VFX;
+
+namespace Qorn.Window.Demo;
+
+/// <summary>
+/// The render effects on the demo yard: "vignette" puts the hurt feedback's dissolving vignette on the camera at
+/// full strength, "highlight" makes an enemy glow red, a friend light blue and another enemy black, "xray" shows an
+/// enemy behind a wall outlined and through it. "none" leaves the yard as it is, to compare against.
+/// </summary>
+public static class DemoRenderEffects
+{
+    public static readonly string[] Views = ["none", "vignette", "highlight", "xray"];
+
+    public static bool Knows(string view) => Views.Contains(view);
+
+    public static void Build(string view)
+    {
+        var camera = SceneObject.Find("Main Camera")!.GetComponent<Camera>()!;
+        switch (view)
+        {
+            case "vignette":
+                var hurt = camera.SceneObject.AddComponent<VignetteDistortionDissolve>();
+                hurt.ChangeTexture(HurtScreenTextures.RedVignette, HurtScreenTextures.DissolveNoise);
+                hurt.max_dissolveFactor = 0.3f;
+                hurt.edgeColor = (255, 255, 255, 255);
+                hurt.SetCurrentPercent(1f);
+                camera.SceneObject.AddComponent<KeepOn>().effect = hurt;
+                break;
+            case "highlight":
+                var manager = HighLightManager.Instance;
+                manager.curCamera = camera;
+                manager.AddGroup1(SceneObject.Find("Enemy 1")!);
+                manager.AddGroup2(SceneObject.Find("Friend 1")!);
+                manager.AddGroup3(SceneObject.Find("Enemy 2")!);
+                break;
+            case "xray":
+                var wall = new SceneObject("XRay Wall");
+                wall.Transform.Position = new Vector3(2.2f, 1.4f, 9.2f);
+                wall.Transform.LocalScale = new Vector3(2.6f, 2.8f, 0.4f);
+                wall.AddComponent<MeshRenderer>().Color = Color.FromBytes(120, 116, 108);
+                var swap = new SceneObject("Reveal").AddComponent<ExchangeStandardToOutlineXRay>();
+                swap.color = Color.FromBytes(255, 58, 46);
+                swap.widthMin = 0.5f;
+                swap.widthMax = 3f;
+                swap.xRayColor = Color.FromBytes(255, 80, 64, 192);
+                swap.Play(SceneObject.Find("Enemy 1")!, null, "demo-reveal");
+                break;
+        }
+    }
+
+    /// <summary>The dissolving vignette switches itself off when it starts; the demo keeps it on.</summary>
+    private sealed class KeepOn : Behaviour
+    {
+        public VignetteDistortionDissolve? effect;
+
+        protected override void Update()
+        {
+            if (effect is not null)
+            {
+                effect.Enabled = true;
+            }
+        }
+    }
+}
