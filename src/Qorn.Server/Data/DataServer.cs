@@ -20,7 +20,7 @@ namespace Qorn.Server.Data;
 /// written to the store; the protocol has no refusal for them, so a refused change is logged and answered
 /// with the account as stored, which puts the client's copy (changed ahead of the answer) back.
 /// </summary>
-public class DataServer : CommandServer
+public partial class DataServer : CommandServer
 {
     public const int KeyLength = 16;
 
@@ -215,7 +215,7 @@ public class DataServer : CommandServer
         switch (command.cmd)
         {
             case LoginCmd:
-                Login(client, command.head.m_player_id);
+                Login(client, command);
                 return;
         }
 
@@ -326,7 +326,8 @@ public class DataServer : CommandServer
         }
     }
 
-    private void Login(ServerConnection client, uint playerId)
+    /// <summary>A login whose player id is proven (Login/DataServer.Logins.cs): the account is read, or made for a player the service knows.</summary>
+    private void AdmitLogin(ServerConnection client, uint playerId)
     {
         var account = m_accounts.LoginGuest(playerId);
 

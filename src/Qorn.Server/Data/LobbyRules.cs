@@ -211,7 +211,7 @@ public sealed class LobbyRules
         ServerLog.Warning($"rule tables {Path.GetFileName(path)}: {table}: {problem}; left out");
 
     /// <summary>The rows of one table as column name to text; a table that is missing has none.</summary>
-    private static List<Dictionary<string, string>> Rows(string path, JsonElement root, string table)
+    internal static List<Dictionary<string, string>> Rows(string path, JsonElement root, string table)
     {
         var rows = new List<Dictionary<string, string>>();
         if (!root.TryGetProperty(table, out var element))
