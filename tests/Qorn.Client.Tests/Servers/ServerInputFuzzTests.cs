@@ -27,6 +27,9 @@ public sealed class ServerInputFuzzTests : IDisposable
         var options = TestServerOptions.Make();
         options.MaxCommandsPerSecond = 1_000_000;
         options.MaxBytesPerSecond = 64 << 20;
+
+        // The mutated hit reports are refused by the dozen; this test is about surviving them, not about the closing.
+        options.Hits.RefusalLimit = int.MaxValue;
         m_servers = GameServers.Start(options);
     }
 
@@ -129,7 +132,7 @@ public sealed class ServerInputFuzzTests : IDisposable
     {
         var client = new RawClient(m_servers.Data.Port, compress: false);
         client.TakeKey(Limit);
-        client.Send(new LoginCmd());
+        client.LogIn(m_servers.Accounts);
         playerId = client.WaitFor(c => c.cmd is NotifyAllDataCmd, Limit)?.head.m_player_id ?? 0;
         Assert.NotEqual(0u, playerId);
         return client;
