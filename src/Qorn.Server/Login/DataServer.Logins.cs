@@ -89,17 +89,21 @@ public partial class DataServer
     {
         Interlocked.Increment(ref m_refused_login_count);
         Warn(client, $"a login as player {playerId} {why}; refused");
-        var answer = new LoginResultCmd { m_result = (byte)LoginResultCmd.Result.kLock };
+        Send(client, new LoginResultCmd { m_result = (byte)LoginResultCmd.Result.kLock });
         var refused = m_refused_logins.GetOrCreateValue(client);
         if (++refused.Count < Options.Login.LoginRefusalLimit)
         {
-            Send(client, answer);
             return;
         }
 
-        // The last answer goes out before the connection closes, so the client can still say why.
+        // The answers go out before the connection closes, so the client can still say why.
         ServerLog.Warning($"data: client {client.Id} was refused {refused.Count} logins; disconnected");
-        SendPacketNow(client, Pack(client, client.Make(answer, null, 0, ServerTime).ToByteArray()));
+        if (client.TakeOutbox() is { } waiting)
+        {
+            client.TakeRecords();
+            SendPacketNow(client, Pack(client, waiting));
+        }
+
         CloseClient(client);
     }
 

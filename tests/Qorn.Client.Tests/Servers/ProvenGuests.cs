@@ -22,6 +22,39 @@ public static class ProvenGuests
         return (identity.PlayerId, new LoginProof(vid, AccountTokens.Token(vid, secret)));
     }
 
+    /// <summary>
+    /// A proven guest under a chosen player id, for the tests whose fixtures name their players: the account is
+    /// made as a login of the store makes it, and the account-id entry the service would have made for it is
+    /// written into the store's file beside it.
+    /// </summary>
+    public static LoginDataServerParam Login(DataServerPeer data, uint playerId)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        var store = data.Accounts;
+        if (store.Find(playerId) is null)
+        {
+            store.LoginGuest(playerId);
+        }
+
+        // The store makes its table of account ids on first use.
+        store.FindPlayerByVid(string.Empty);
+        var secret = RandomNumberGenerator.GetHexString(32, lowercase: true);
+        var vid = AccountTokens.NewVid();
+        using (var connection = new Microsoft.Data.Sqlite.SqliteConnection("Data Source=" + data.Options.DatabasePath))
+        {
+            connection.Open();
+            using var command = connection.CreateCommand();
+            command.CommandText = "INSERT INTO account_ids (platform_key, vid, player_id, token_digest) VALUES ($key, $vid, $player, $token);";
+            command.Parameters.AddWithValue("$key", SHA256.HashData(System.Text.Encoding.UTF8.GetBytes(AccountService.GuestPlatform + "\0" + secret)));
+            command.Parameters.AddWithValue("$vid", vid);
+            command.Parameters.AddWithValue("$player", (long)playerId);
+            command.Parameters.AddWithValue("$token", AccountTokens.DigestFor(vid, secret));
+            command.ExecuteNonQuery();
+        }
+
+        return new LoginDataServerParam { m_player_id = playerId, m_proof = new LoginProof(vid, AccountTokens.Token(vid, secret)) };
+    }
+
     /// <summary>The network module's login of a new proven guest.</summary>
     public static LoginDataServerParam Login(IAccountStore store)
     {
