@@ -28,8 +28,9 @@ public sealed class ServerInputFuzzTests : IDisposable
         options.MaxCommandsPerSecond = 1_000_000;
         options.MaxBytesPerSecond = 64 << 20;
 
-        // The mutated hit reports are refused by the dozen; this test is about surviving them, not about the closing.
+        // Mutated hit reports and logins are refused by the dozen; this test is about surviving them, not about the closing.
         options.Hits.RefusalLimit = int.MaxValue;
+        options.Login.LoginRefusalLimit = int.MaxValue;
         m_servers = GameServers.Start(options);
     }
 
