@@ -112,9 +112,10 @@ public partial class BattleServer : CommandServer
             TakeOpenSeat(client, command.head.m_player_id);
         }
 
-        if (client.Tag is not BattleSeat seat || seat.Room.Ended)
+        if (client.Tag is not BattleSeat seat || seat.Room.Ended || client.Closed)
         {
-            // Everything else speaks for a seat; a client that holds none has nothing to say yet.
+            // Everything else speaks for a seat; a client that holds none (or was closed for cheating, with
+            // the rest of its packet unread) has nothing to say.
             return;
         }
 
