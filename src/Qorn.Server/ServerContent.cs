@@ -30,5 +30,11 @@ public static class ServerContent
     /// <summary>The skill files the battle server reads the buffs of releases from, copied there by the content build.</summary>
     public static string SkillFolder(string root) => Path.Combine(root, "server", "skills");
 
+    /// <summary>The maps' scene files the battle server reads the solid shapes from, for its sight checks; copied there by the content build.</summary>
+    public static string SceneFolder(string root) => Path.Combine(root, "server", "scenes");
+
+    /// <summary>The weapon table the battle server checks the rate and reach of hits against, copied there by the content build.</summary>
+    public static string WeaponTable(string root) => Path.Combine(root, "server", "rules", "WeaponConfig.xml");
+
     public static string StreamingAssets(string root) => Path.Combine(root, "StreamingAssets");
 }

@@ -51,6 +51,9 @@ public sealed class ServerOptions
 
     public ModeSettings Modes { get; set; } = new();
 
+    /// <summary>How far the battle server trusts hit reports: allowances over the weapon table, and when a cheating connection is closed.</summary>
+    public Battle.Hits.HitSettings Hits { get; set; } = new();
+
     /// <summary>The server list's groups, the login queue, the maintenance notice and the account service's key.</summary>
     public Login.LoginOptions Login { get; set; } = new();
 

@@ -31,10 +31,17 @@ public static class ServerSettings
         new("ServerMaxHp", "--max-hp", (o, v) => o.Modes.MaxHp = Count(v, 1)),
         new("ServerDamagePerHit", "--damage-per-hit", (o, v) => o.Modes.DamagePerHit = Count(v, 0)),
         new("ServerMapIds", "--maps", (o, v) => o.Modes.MapIds = Ids(v)),
+        new("ServerHitRangeAllowance", "--hit-range-allowance", (o, v) => o.Hits.RangeAllowance = Metres(v)),
+        new("ServerHitRateAllowance", "--hit-rate-allowance", (o, v) => o.Hits.RateAllowance = Metres(v)),
+        new("ServerHitBurst", "--hit-burst", (o, v) => o.Hits.Burst = Count(v, 1)),
+        new("ServerBlastRadius", "--blast-radius", (o, v) => o.Hits.BlastRadius = Metres(v)),
+        new("ServerHitRefusalLimit", "--hit-refusal-limit", (o, v) => o.Hits.RefusalLimit = Count(v, 1)),
         new("ServerGroups", "--groups", (o, v) => o.Login.Groups = Names(v)),
         new("ServerLoginQueue", "--login-queue", (o, v) => o.Login.QueueLength = Count(v, 0)),
         new("ServerLoginQueueInterval", "--login-queue-interval", (o, v) => o.Login.QueueIntervalSeconds = Count(v, 1)),
         new("ServerMaintenance", "--maintenance", (o, v) => o.Login.Maintenance = Maintenance(v)),
+        new("ServerAccountIdUrl", "--account-id-url", (o, v) => o.Login.AccountIdServiceUrl = HttpAddress(v)),
+        new("ServerLoginRefusalLimit", "--login-refusal-limit", (o, v) => o.Login.LoginRefusalLimit = Count(v, 1)),
         new("ServerMaxConnections", "--max-connections", (o, v) => o.MaxConnections = Count(v, 1)),
         new("ServerMaxBytesPerSecond", "--max-bytes-per-second", (o, v) => o.MaxBytesPerSecond = Count(v, 1)),
         new("ServerMaxCommandsPerSecond", "--max-commands-per-second", (o, v) => o.MaxCommandsPerSecond = Count(v, 1)),
@@ -124,6 +131,15 @@ public static class ServerSettings
     // A time-out of zero would close every connection as it opens.
     private static TimeSpan Positive(string text) =>
         Seconds(text) is var time && time > TimeSpan.Zero ? time : throw new OverflowException("more than 0 seconds");
+
+    private static Uri HttpAddress(string text) =>
+        Uri.TryCreate(text, UriKind.Absolute, out var url) && url.Scheme is "http" or "https" ? url : throw new FormatException("an http or https address");
+
+    /// <summary>A non-negative finite number (metres, or a share).</summary>
+    private static float Metres(string text) =>
+        float.Parse(text, NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture) is var number && float.IsFinite(number) && number <= 1e6f
+            ? number
+            : throw new OverflowException("a number of at most a million");
 
     // "101,104": the map-and-mode rows rooms open on, in turn.
     private static string[] Names(string text)

@@ -42,7 +42,8 @@ internal static class DeviceIdStore
         return Store(preferenceKey, NewId());
     }
 
-    private static string NewId() => Guid.NewGuid().ToString("N");
+    // 128 bits from the system's secure generator, written as the 32 hexadecimal digits ids always had.
+    private static string NewId() => RandomNumberGenerator.GetHexString(32, lowercase: true);
 
     private static bool IsLegacyId(string value) => value.Length == 32 && value.All(char.IsAsciiHexDigitLower);
 

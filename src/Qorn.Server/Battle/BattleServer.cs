@@ -114,9 +114,10 @@ public partial class BattleServer : CommandServer
             TakeOpenSeat(client, command.head.m_player_id);
         }
 
-        if (client.Tag is not BattleSeat seat || seat.Room.Ended)
+        if (client.Tag is not BattleSeat seat || seat.Room.Ended || client.Closed)
         {
-            // Everything else speaks for a seat; a client that holds none has nothing to say yet.
+            // Everything else speaks for a seat; a client that holds none (or was closed for cheating, with
+            // the rest of its packet unread) has nothing to say.
             return;
         }
 
@@ -392,63 +393,8 @@ public partial class BattleServer : CommandServer
         }
     }
 
-    private void ApplyHits(BattleSeat seat, CommandPacket command)
-    {
-        if (seat.Hero is { Alive: false })
-        {
-            return;
-        }
-
-        if (HitReports.TargetOf(command.cmd) is { } target)
-        {
-            Damage(seat, target);
-            return;
-        }
-
-        if (HitReports.IsStrikeList(command.cmd))
-        {
-            Strike(seat, command);
-            return;
-        }
-
-        if (!HitReports.IsBlast(command.cmd))
-        {
-            return;
-        }
-
-        if (!HitReports.TryReadSpared(command.extra, m_spared))
-        {
-            ServerLog.Warning($"battle: player {seat.PlayerId} sent a blast report whose list does not fit; dropped");
-            return;
-        }
-
-        // A blast report lists the enemies the blast does not reach; every other enemy hero is hit.
-        foreach (var other in seat.Room.Seats.ToList())
-        {
-            if (other.GroupId != seat.GroupId && other.Hero is { Alive: true } hero && !m_spared.Contains(hero.ObjId))
-            {
-                Damage(seat, hero.ObjId);
-            }
-        }
-    }
-
-    /// <summary>
-    /// A melee blow names the enemies it struck. A body with several colliders in the box is named once per
-    /// collider, so each enemy is damaged once per blow, however often the list names it.
-    /// </summary>
-    private void Strike(BattleSeat seat, CommandPacket command)
-    {
-        if (!HitReports.TryReadSpared(command.extra, m_spared))
-        {
-            ServerLog.Warning($"battle: player {seat.PlayerId} sent a melee report whose list does not fit; dropped");
-            return;
-        }
-
-        foreach (var target in m_spared.Distinct().ToList())
-        {
-            Damage(seat, target);
-        }
-    }
+    /// <summary>Every hit report is judged before it damages anyone (Battle/Hits).</summary>
+    private void ApplyHits(BattleSeat seat, CommandPacket command) => JudgeHits(seat, command);
 
     private void Damage(BattleSeat attacker, uint targetId) => Damage(attacker, targetId, WeaponDamage(attacker));
 

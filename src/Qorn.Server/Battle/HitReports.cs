@@ -1,3 +1,4 @@
+using System.Numerics;
 using Protocol.Battle;
 
 namespace Qorn.Server.Battle;
@@ -26,6 +27,41 @@ internal static class HitReports
         SniperSolarStrikeCmd c => c.m_target_obj_id,
         _ => null,
     };
+
+    /// <summary>
+    /// The weapon table's category of the weapon whose fire the report is (the hero's own gun, blade or
+    /// launcher); null for the hits of skills, which their own checks judge.
+    /// </summary>
+    public static int? WeaponOf(object cmd) => cmd switch
+    {
+        StrikerShootCmd => 1,
+        RocketShootCmd => 2,
+        ShotgunShootCmd => 3,
+        ElectricShootCmd => 4,
+        SniperShootCmd => 8,
+        PhantomAttackCmd => 9,
+        EngineerShootCmd or EngineerExplodeCmd => 10,
+        GatlinShootCmd => 11,
+        GuardianShootCmd => 13,
+        MedicShootCmd => 14,
+        ShielderAttackCmd => 15,
+        LauncherGrenadeExplodeCmd => 17,
+        _ => null,
+    };
+
+    /// <summary>Where a blast went off, in metres, for the blasts that say; null for those that name only their object.</summary>
+    public static Vector3? BlastPoint(object cmd) => cmd switch
+    {
+        RocketShootCmd c => Metres(c.m_bomb_x, c.m_bomb_y, c.m_bomb_z),
+        RocketBombCmd c => Metres(c.m_bomb_x, c.m_bomb_y, c.m_bomb_z),
+        RocketSubBombCmd c => Metres(c.m_bomb_x, c.m_bomb_y, c.m_bomb_z),
+        RocketBombMissileCmd c => Metres(c.m_bomb_x, c.m_bomb_y, c.m_bomb_z),
+        EngineerExplodeCmd c => Metres(c.m_bomb_x, c.m_bomb_y, c.m_bomb_z),
+        LauncherGrenadeExplodeCmd c => Metres(c.m_bomb_x, c.m_bomb_y, c.m_bomb_z),
+        _ => null,
+    };
+
+    private static Vector3 Metres(int x, int y, int z) => new Vector3(x, y, z) * 0.001f;
 
     public static bool IsBlast(object cmd) => cmd is RocketShootCmd or RocketBombCmd or RocketSubBombCmd or RocketBombMissileCmd or StrikerGrenadeCmd
         or GatlinHighGrenadeCmd or EngineerExplodeCmd or LauncherGrenadeExplodeCmd;

@@ -215,7 +215,7 @@ public partial class DataServer : CommandServer
         switch (command.cmd)
         {
             case LoginCmd:
-                Login(client, command.head.m_player_id);
+                Login(client, command);
                 return;
         }
 
@@ -329,7 +329,8 @@ public partial class DataServer : CommandServer
         }
     }
 
-    private void Login(ServerConnection client, uint playerId)
+    /// <summary>A login whose player id is proven (Login/DataServer.Logins.cs): the account is read, or made for a player the service knows.</summary>
+    private void AdmitLogin(ServerConnection client, uint playerId)
     {
         var account = m_accounts.LoginGuest(playerId);
 

@@ -25,4 +25,13 @@ public sealed class LoginOptions
     public string? AccountKey { get; set; }
 
     public const string AccountKeySetting = "AccountServiceKey";
+
+    /// <summary>
+    /// The account-id service whose records prove the data server's logins, when they are not in this
+    /// server's own store (a data server apart from the accounts); null checks them in the store.
+    /// </summary>
+    public Uri? AccountIdServiceUrl { get; set; }
+
+    /// <summary>Refused logins after which the data server closes the connection.</summary>
+    public int LoginRefusalLimit { get; set; } = 3;
 }

@@ -21,7 +21,7 @@ internal static class BattleClients
         data.BattlePort = battle.Port;
         var known = battle.ConnectedClients;
         net.ConnectTo(data.Port);
-        net.Call(new LoginDataServerParam { m_player_id = playerId });
+        net.Call(ProvenGuests.Login(data, playerId));
         net.Call(new SearchGameParam());
         Assert.True(net.PumpUntil(() => net.SignalsOf<NotifyStartGameSignal>().Any()));
         net.Call(new OpenGameServerParam());

@@ -65,7 +65,7 @@ public sealed class BattleLifeCycleRoadTests : IDisposable
         // The test servers' short wait for the leave still lets the battle's own end arrive first.
         m_servers = GameServers.Start(ServerRoadTests.Options(m_database));
         var road = new ServerRoad(m_first, m_second);
-        road.LogIn(m_servers.Data.Port);
+        road.LogIn(m_servers.Data.Port, m_servers.Accounts);
 
         var first = PlayOne(road);
         var second = PlayOne(road);
@@ -116,11 +116,7 @@ public sealed class BattleLifeCycleRoadTests : IDisposable
         }
 
         var battle = Take(m_first);
-        for (var i = 0; i < HitsToKill; i++)
-        {
-            m_first.Call(new ReportStrikerShootParam { m_from = default, m_to = System.Numerics.Vector3.UnitZ, m_target_obj_id = target });
-            m_first.Frame();
-        }
+        road.ShootAtSecond(target, HitsToKill);
 
         Assert.True(road.PumpBoth(() => m_first.SignalsOf<NotifyDeadSignal>().Count() > deaths), "the hit kills");
         Assert.True(road.PumpBoth(() => Back(m_first, battles + 1) && Back(m_second, battles + 1), 4000), "both are back in the lobby");

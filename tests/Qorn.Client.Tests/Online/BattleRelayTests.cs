@@ -1,5 +1,7 @@
 using System.Numerics;
+using NetSdk;
 using Protocol.Battle;
+using Protocol.Command;
 using Qorn.Peers;
 using static Qorn.Net.NetworkHeader;
 
@@ -59,11 +61,12 @@ public sealed class BattleRelayTests : IDisposable
     public void Three_hits_kill_a_hero_and_it_comes_back_with_full_health(string report)
     {
         BattleClients.JoinBattle(m_net, m_data, m_battle, playerId: 5);
-        var (other, _) = BattleClients.SecondClient(m_net, m_battle);
+        var (other, received) = BattleClients.SecondClient(m_net, m_battle);
         other.SendProtoCmd(new JoinBattleRoomCmd { m_team_id = 2 }, new byte[37], 6);
         other.SendProtoCmd(new CreateHeroCmd { m_hero_id = 3 }, null, 6);
         Assert.True(m_net.PumpUntil(() => m_net.SignalsOf<NotifyCreateHeroSignal>().Any(s => s.m_who == 6)));
         var target = m_net.SignalsOf<NotifyCreateHeroSignal>().Single(s => s.m_who == 6).m_obj_id;
+        FaceOff(other, received, target);
 
         for (var i = 0; i < 3; i++)
         {
@@ -95,11 +98,12 @@ public sealed class BattleRelayTests : IDisposable
     public void A_blast_hits_the_enemies_its_report_does_not_list()
     {
         BattleClients.JoinBattle(m_net, m_data, m_battle, playerId: 5);
-        var (other, _) = BattleClients.SecondClient(m_net, m_battle);
+        var (other, received) = BattleClients.SecondClient(m_net, m_battle);
         other.SendProtoCmd(new CreateHeroCmd { m_hero_id = 3 }, null, 6);
         other.SendProtoCmd(new CreateHeroCmd { m_hero_id = 4 }, null, 6);
         Assert.True(m_net.PumpUntil(() => m_net.SignalsOf<NotifyCreateHeroSignal>().Count(s => s.m_who == 6) == 2));
         var heroes = m_net.SignalsOf<NotifyCreateHeroSignal>().Where(s => s.m_who == 6).Select(s => s.m_obj_id).ToList();
+        FaceOff(other, received, [.. heroes]);
 
         m_net.Call(new ReportRocketBombParam { m_bomb_pos = Vector3.One, m_filter_objs = [heroes[0]] });
         Assert.True(m_net.PumpUntil(() => m_net.SignalsOf<NotifyDamageSignal>().Any()));
@@ -115,10 +119,12 @@ public sealed class BattleRelayTests : IDisposable
     public void A_melee_blow_damages_each_enemy_it_names_once(bool fist)
     {
         BattleClients.JoinBattle(m_net, m_data, m_battle, playerId: 5);
-        var (other, _) = BattleClients.SecondClient(m_net, m_battle);
+        var (other, received) = BattleClients.SecondClient(m_net, m_battle);
         other.SendProtoCmd(new CreateHeroCmd { m_hero_id = 3 }, null, 6);
         Assert.True(m_net.PumpUntil(() => m_net.SignalsOf<NotifyCreateHeroSignal>().Any(s => s.m_who == 6)));
         var target = m_net.SignalsOf<NotifyCreateHeroSignal>().Single(s => s.m_who == 6).m_obj_id;
+
+        FaceOff(other, received, target);
 
         // A body with two colliders in the box is named once for each.
         List<uint> struck = [target, target];
@@ -128,5 +134,24 @@ public sealed class BattleRelayTests : IDisposable
 
         Assert.Equal(target, Assert.Single(m_net.SignalsOf<NotifyDamageSignal>()).m_obj_id);
         other.Close();
+    }
+
+    /// <summary>
+    /// The module client's hero and the other's heroes stand a few steps apart, each placed by its own client's
+    /// object message: the battle server judges a hit by a living hero and by where the heroes stand.
+    /// </summary>
+    private void FaceOff(GameSession other, List<CommandPacket> received, params uint[] targets)
+    {
+        m_net.Call(new CreateHeroParam { m_hero_id = 1, m_height = 1.8f, m_radius = 0.4f });
+        Assert.True(m_net.PumpUntil(() => m_net.SignalsOf<NotifyCreateHeroSignal>().Any(s => s.m_who == 5)));
+        var mine = m_net.SignalsOf<NotifyCreateHeroSignal>().Last(s => s.m_who == 5).m_obj_id;
+        m_net.Call(new ObjMessageParam { m_object_id = mine, m_pos = Vector3.Zero, m_rotate = Quaternion.Identity, m_msg_id = 4, m_msg_data = [1, 2] });
+        foreach (var target in targets)
+        {
+            other.SendProtoCmd(new ObjectMessageCmd { m_obj_id = target, m_pos_x = 3000, m_rotate_w = 1000, m_msg_id = 4 }, [1, 2], 6);
+        }
+
+        Assert.True(m_net.PumpUntil(() => targets.All(t => m_net.SignalsOf<NotifyObjMessageSignal>().Any(s => s.m_object_id == t))
+            && received.Any(c => c.cmd is ObjectMessageCmd m && m.m_obj_id == mine)), "both sides' places are relayed");
     }
 }

@@ -85,7 +85,7 @@ public sealed class BattleServerRoadTests : IDisposable
         Assert.True(filler.Poll(2_000_000, SelectMode.SelectWrite));
         m_data.BattlePort = ((IPEndPoint)full.LocalEndPoint!).Port;
         m_net.ConnectTo(m_data.Port);
-        m_net.Call(new LoginDataServerParam { m_player_id = 5 });
+        m_net.Call(ProvenGuests.Login(m_data, 5));
         m_net.Call(new SearchGameParam());
         Assert.True(m_net.PumpUntil(() => m_net.SignalsOf<NotifyStartGameSignal>().Any()));
 
@@ -287,7 +287,7 @@ public sealed class BattleServerRoadTests : IDisposable
     {
         m_data.BattlePort = m_battle!.Port;
         m_net.ConnectTo(m_data.Port);
-        m_net.Call(new LoginDataServerParam { m_player_id = 5 });
+        m_net.Call(ProvenGuests.Login(m_data, 5));
         m_net.Call(new SearchGameParam());
         Assert.True(m_net.PumpUntil(() => m_net.SignalsOf<NotifyStartGameSignal>().Any()));
         Assert.Equal(m_battle.Port, m_net.Network.m_game_port);

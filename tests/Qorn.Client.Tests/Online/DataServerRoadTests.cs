@@ -48,13 +48,15 @@ public sealed class DataServerRoadTests : IDisposable
     [Fact]
     public void Login_sends_online_then_login_with_the_player_id_and_the_answers_become_signals()
     {
-        m_net.Call(new LoginDataServerParam { m_player_id = 777 });
+        var proven = ProvenGuests.Login(m_peer, 777);
+        m_net.Call(proven);
 
         Assert.True(m_net.PumpUntil(() => m_net.SignalsOf<NotifyAllDataSignal>().Any()));
 
         var received = m_peer.Received;
         Assert.IsType<IamOnlineCmd>(received[0].Cmd);
         Assert.IsType<LoginCmd>(received[1].Cmd);
+        Assert.Equal(proven.m_proof, Qorn.Net.LoginProof.Read(received[1].Extra));
         Assert.All(received.Take(2), r => Assert.Equal(777u, r.Head.m_player_id));
         var login = Assert.Single(m_net.SignalsOf<LoginResultSignal>());
         Assert.Equal(777u, login.m_who);

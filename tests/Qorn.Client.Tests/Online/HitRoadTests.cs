@@ -128,7 +128,7 @@ public sealed class HitRoadTests : IDisposable
     /// </summary>
     private void EnterBattleFaceToFace()
     {
-        m_road.LogIn(m_servers.Data.Port);
+        m_road.LogIn(m_servers.Data.Port, m_servers.Accounts);
         foreach (var net in new[] { m_shooter, m_victim })
         {
             net.Call(new SearchGameParam());

@@ -35,6 +35,7 @@ public sealed class LobbyChangeTests : IDisposable
     private readonly string m_root = Path.Combine(Path.GetTempPath(), "qorn-lobby-" + Guid.NewGuid().ToString("N"));
     private readonly NetworkHarness m_net = new();
     private GameServers? m_servers;
+    private LoginDataServerParam? m_login;
     private uint m_player;
 
     public LobbyChangeTests()
@@ -154,7 +155,9 @@ public sealed class LobbyChangeTests : IDisposable
         m_servers = GameServers.Start(options);
         m_net.ConnectTo(m_servers.Data.Port);
         var logins = m_net.SignalsOf<NotifyAllDataSignal>().Count();
-        m_net.Call(new LoginDataServerParam { m_player_id = m_player });
+        // The first start makes the guest as the account-id service would; a restart logs the same one in again.
+        m_login ??= ProvenGuests.Login(m_servers.Accounts);
+        m_net.Call(new LoginDataServerParam { m_player_id = m_login.m_player_id, m_proof = m_login.m_proof });
         Assert.True(m_net.PumpUntil(() => m_net.SignalsOf<NotifyAllDataSignal>().Count() > logins));
         m_player = m_net.SignalsOf<NotifyAllDataSignal>().Last().m_data.m_player_id;
     }

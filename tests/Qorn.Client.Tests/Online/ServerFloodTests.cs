@@ -56,7 +56,7 @@ public sealed class ServerFloodTests : IDisposable
     {
         var battle = m_servers.Battle;
         var road = new ServerRoad(m_first, m_second);
-        road.LogIn(m_servers.Data.Port);
+        road.LogIn(m_servers.Data.Port, m_servers.Accounts);
         road.EnterBattle();
         var joins = battle.Received.Where(r => r.Cmd is JoinBattleRoomCmd).ToDictionary(r => r.Head.m_player_id, r => r.ClientId);
         var (first, second) = (joins[road.FirstId], joins[road.SecondId]);

@@ -38,13 +38,21 @@ public sealed class ServerProcessTests : IDisposable
     [Fact]
     public void The_database_survives_a_kill_between_two_battles()
     {
+        // The two guests the account-id service made before the first start: their proofs outlast the kill.
+        LoginDataServerParam firstLogin, secondLogin;
+        using (var accounts = SqliteAccountStore.Open(m_database))
+        {
+            (firstLogin, secondLogin) = (ProvenGuests.Login(accounts), ProvenGuests.Login(accounts));
+        }
+
         var server = StartServer();
-        var road = Battle(server.DataPort, 0, 0);
+        var road = Battle(server.DataPort, firstLogin, secondLogin);
         var (winner, loser) = (road.FirstId, road.SecondId);
+        Assert.Equal((firstLogin.m_player_id, secondLogin.m_player_id), (winner, loser));
         server.Kill();
 
         server = StartServer();
-        road = Battle(server.DataPort, winner, loser);
+        road = Battle(server.DataPort, firstLogin, secondLogin);
         var data = road.First.SignalsOf<NotifyAllDataSignal>().Single().m_data;
         Assert.Equal((winner, 100), (data.m_player_id, data.m_exp));
         Assert.Equal(500 + 50, data.m_bag[AccountData.GoldItemId].m_number);
@@ -74,15 +82,15 @@ public sealed class ServerProcessTests : IDisposable
         return server;
     }
 
-    /// <summary>Two fresh clients log in under the ids (0: new guests) and fight one battle to its end; the first one wins.</summary>
-    private ServerRoad Battle(int dataPort, uint firstId, uint secondId)
+    /// <summary>Two fresh clients log in with the logins given and fight one battle to its end; the first one wins.</summary>
+    private ServerRoad Battle(int dataPort, LoginDataServerParam firstLogin, LoginDataServerParam secondLogin)
     {
         var first = new NetworkHarness();
         var second = new NetworkHarness();
         m_owned.Add(first);
         m_owned.Add(second);
         var road = new ServerRoad(first, second);
-        road.LogIn(dataPort, firstId, secondId);
+        road.LogIn(dataPort, firstLogin, secondLogin);
         road.EnterBattle();
         road.FightToTheEnd(hitsToKill: 3);
         return road;

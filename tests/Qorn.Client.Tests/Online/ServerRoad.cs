@@ -22,6 +22,9 @@ internal sealed class ServerRoad(NetworkHarness first, NetworkHarness second)
 
     public uint SecondId { get; private set; }
 
+    /// <summary>The open plaza in the middle of the map the road's rooms play (Foundry): nothing stands near it.</summary>
+    public static readonly Vector3 Plaza = new(-8f, 0f, 0f);
+
     public NotifyGameInfoSignal FirstRoom => First.SignalsOf<NotifyGameInfoSignal>().Last();
 
     public NotifyGameInfoSignal SecondRoom => Second.SignalsOf<NotifyGameInfoSignal>().Last();
@@ -30,13 +33,16 @@ internal sealed class ServerRoad(NetworkHarness first, NetworkHarness second)
 
     public uint SecondHero => HeroOf(First, SecondId);
 
-    /// <summary>Logs both in under the ids given (0: a new guest each) and returns once both have their data.</summary>
-    public void LogIn(int dataPort, uint firstId = 0, uint secondId = 0)
+    /// <summary>Logs both in as new proven guests of the store and returns once both have their data.</summary>
+    public void LogIn(int dataPort, Qorn.Server.Accounts.IAccountStore store) => LogIn(dataPort, ProvenGuests.Login(store), ProvenGuests.Login(store));
+
+    /// <summary>Logs both in with the logins given and returns once both have their data.</summary>
+    public void LogIn(int dataPort, LoginDataServerParam first, LoginDataServerParam second)
     {
-        foreach (var (net, id) in new[] { (First, firstId), (Second, secondId) })
+        foreach (var (net, login) in new[] { (First, first), (Second, second) })
         {
             net.ConnectTo(dataPort);
-            net.Call(new LoginDataServerParam { m_player_id = id });
+            net.Call(new LoginDataServerParam { m_player_id = login.m_player_id, m_proof = login.m_proof });
         }
 
         Assert.True(PumpBoth(() => First.SignalsOf<NotifyAllDataSignal>().Any() && Second.SignalsOf<NotifyAllDataSignal>().Any()), "both clients log in");
@@ -85,19 +91,36 @@ internal sealed class ServerRoad(NetworkHarness first, NetworkHarness second)
         return Second.SignalsOf<NotifyObjMessageSignal>().Last(s => s.m_object_id == hero);
     }
 
-    /// <summary>The first shoots the second's hero until it dies and the battle is over for both.</summary>
+    /// <summary>
+    /// The first shoots the second's hero until it dies and the battle is over for both: both heroes stand on the
+    /// open plaza of the map first, a few steps apart, as the battle server judges a shot by where they stand.
+    /// </summary>
     public void FightToTheEnd(int hitsToKill)
     {
         var target = SecondHero;
-        for (var i = 0; i < hitsToKill; i++)
-        {
-            First.Call(new ReportStrikerShootParam { m_from = Vector3.Zero, m_to = Vector3.UnitZ, m_target_obj_id = target });
-            First.Frame();
-        }
+        ShootAtSecond(target, hitsToKill);
 
         Assert.True(PumpBoth(() => First.SignalsOf<NotifyDeadSignal>().Any() && Second.SignalsOf<NotifyDeadSignal>().Any()), "both see the death");
         Assert.True(PumpBoth(() => First.SignalsOf<NotifyStatisticsSignal>().Any() && Second.SignalsOf<NotifyStatisticsSignal>().Any()
             && First.SignalsOf<NotifyGameResultDropSignal>().Any() && Second.SignalsOf<NotifyGameResultDropSignal>().Any()), "both see the end");
+    }
+
+    /// <summary>
+    /// The first's hero and the target stand on the plaza a few steps apart (each placed by its own client's
+    /// object message, as the battle server judges a shot by where the heroes said they stand); then the first
+    /// shoots the target as its rifle would, one shot a frame.
+    /// </summary>
+    public void ShootAtSecond(uint target, int shots)
+    {
+        var from = Move(Plaza).m_pos;
+        var to = from + new Vector3(6f, 0f, 0f);
+        Second.Call(new ObjMessageParam { m_object_id = target, m_pos = to, m_rotate = Quaternion.Identity, m_msg_id = 4, m_msg_data = [1, 2] });
+        Assert.True(PumpBoth(() => First.SignalsOf<NotifyObjMessageSignal>().Any(s => s.m_object_id == target && Vector3.Distance(s.m_pos, to) < 0.01f)), "the target's place is relayed");
+        for (var i = 0; i < shots; i++)
+        {
+            First.Call(new ReportStrikerShootParam { m_from = from + new Vector3(0f, 1.5f, 0f), m_to = to + Vector3.UnitY, m_target_obj_id = target });
+            First.Frame();
+        }
     }
 
     /// <summary>A step may take seconds of real time on a loaded machine (the server is another process there); the wait ends as soon as it holds.</summary>

@@ -51,7 +51,7 @@ public sealed class ServerRoadTests : IDisposable
         m_servers = GameServers.Start(Options(m_database));
         var road = new ServerRoad(m_first, m_second);
 
-        road.LogIn(m_servers.Data.Port);
+        road.LogIn(m_servers.Data.Port, m_servers.Accounts);
         Assert.NotEqual(0u, road.FirstId);
         Assert.NotEqual(0u, road.SecondId);
         Assert.NotEqual(road.FirstId, road.SecondId);

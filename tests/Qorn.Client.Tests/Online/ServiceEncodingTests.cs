@@ -153,11 +153,13 @@ public sealed class ServiceEncodingTests : IDisposable
     public void Login_replaces_the_queue_and_the_sessions_and_carries_its_player_id()
     {
         m_net.Call(new SearchGameParam());
-        m_net.Call(new LoginDataServerParam { m_player_id = 88 });
+        var proof = new Qorn.Net.LoginProof("0123456789abcdef0123456789abcdef", "fedcba9876543210");
+        m_net.Call(new LoginDataServerParam { m_player_id = 88, m_proof = proof });
 
         var item = Assert.Single(m_net.Network.m_data_cmd_queue);
         Assert.IsType<LoginCmd>(item.m_cmd);
         Assert.Equal(88u, item.m_reserve);
+        Assert.Equal(proof, Qorn.Net.LoginProof.Read(item.m_extra));
         Assert.Null(m_net.Network.m_game_session);
     }
 

@@ -81,7 +81,7 @@ public sealed class DataServerCustomRoomTests : IDisposable
     {
         var client = new RawClient(m_data.Port, compress: false);
         client.TakeKey(Limit);
-        client.Send(new LoginCmd());
+        client.LogIn(m_data.Accounts);
         playerId = client.WaitFor(c => c.cmd is NotifyAllDataCmd, Limit)!.head.m_player_id;
         return client;
     }

@@ -18,7 +18,7 @@ public sealed class DataServerRoomEndTests : IDisposable
     {
         using var client = new RawClient(m_data.Port, compress: false);
         client.TakeKey(Limit);
-        client.Send(new LoginCmd());
+        client.LogIn(m_data.Accounts);
         var me = client.WaitFor(c => c.cmd is NotifyAllDataCmd, Limit)!.head.m_player_id;
         client.Send(new SearchGameCmd(), playerId: me);
         var started = client.WaitFor(c => c.cmd is NotifyStartGameCmd, Limit);
@@ -41,7 +41,7 @@ public sealed class DataServerRoomEndTests : IDisposable
     {
         using var client = new RawClient(m_data.Port, compress: false);
         client.TakeKey(Limit);
-        client.Send(new LoginCmd());
+        client.LogIn(m_data.Accounts);
         var me = client.WaitFor(c => c.cmd is NotifyAllDataCmd, Limit)!.head.m_player_id;
         client.Send(new SearchGameCmd(), playerId: me);
         Assert.NotNull(client.WaitFor(c => c.cmd is NotifyStartGameCmd, Limit));

@@ -27,6 +27,10 @@ public sealed class ServerInputFuzzTests : IDisposable
         var options = TestServerOptions.Make();
         options.MaxCommandsPerSecond = 1_000_000;
         options.MaxBytesPerSecond = 64 << 20;
+
+        // Mutated hit reports and logins are refused by the dozen; this test is about surviving them, not about the closing.
+        options.Hits.RefusalLimit = int.MaxValue;
+        options.Login.LoginRefusalLimit = int.MaxValue;
         m_servers = GameServers.Start(options);
     }
 
@@ -137,7 +141,7 @@ public sealed class ServerInputFuzzTests : IDisposable
     {
         var client = new RawClient(m_servers.Data.Port, compress: false);
         client.TakeKey(Limit);
-        client.Send(new LoginCmd());
+        client.LogIn(m_servers.Accounts);
         playerId = client.WaitFor(c => c.cmd is NotifyAllDataCmd, Limit)?.head.m_player_id ?? 0;
         Assert.NotEqual(0u, playerId);
         return client;

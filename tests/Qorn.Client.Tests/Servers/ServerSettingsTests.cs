@@ -15,6 +15,8 @@ public sealed class ServerSettingsTests
     [InlineData("ServerDamagePerHit", "--damage-per-hit", "334", "0")]
     [InlineData("ServerMaxCommandsPerSecond", "--max-commands-per-second", "50", "900")]
     [InlineData("ServerBattleUdp", "--battle-udp", "false", "true")]
+    [InlineData("ServerHitRangeAllowance", "--hit-range-allowance", "5", "0.5")]
+    [InlineData("ServerAccountIdUrl", "--account-id-url", "http://accounts.example/account/id", "https://10.0.0.2/account/id")]
     public void A_setting_sets_the_option_and_the_command_line_wins(string key, string flag, string fromSettings, string fromArgs)
     {
         var settings = new Dictionary<string, string> { [key] = fromSettings };
@@ -43,6 +45,9 @@ public sealed class ServerSettingsTests
     [InlineData("ServerBind", "secret-host-name")]
     [InlineData("ServerKillsToWin", "many")]
     [InlineData("ServerMaxHp", "0")]
+    [InlineData("ServerHitBurst", "0")]
+    [InlineData("ServerHitRateAllowance", "NaN")]
+    [InlineData("ServerAccountIdUrl", "file:///secret/path")]
     public void A_setting_that_does_not_parse_is_named_and_its_value_is_not_shown(string key, string value)
     {
         var e = Assert.Throws<FormatException>(() => ServerSettings.Read([], k => k == key ? value : null));
@@ -67,6 +72,8 @@ public sealed class ServerSettingsTests
         "ServerDamagePerHit" => options.Modes.DamagePerHit?.ToString(System.Globalization.CultureInfo.InvariantCulture) ?? "table",
         "ServerMaxCommandsPerSecond" => options.MaxCommandsPerSecond.ToString(System.Globalization.CultureInfo.InvariantCulture),
         "ServerBattleUdp" => options.BattleUdp ? "true" : "false",
+        "ServerHitRangeAllowance" => options.Hits.RangeAllowance.ToString(System.Globalization.CultureInfo.InvariantCulture),
+        "ServerAccountIdUrl" => options.Login.AccountIdServiceUrl?.ToString() ?? string.Empty,
         _ => throw new ArgumentOutOfRangeException(nameof(key)),
     };
 }

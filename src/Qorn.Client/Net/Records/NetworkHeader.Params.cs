@@ -47,6 +47,9 @@ public static partial class NetworkHeader
     {
         public uint m_player_id;
 
+        /// <summary>What proves the player id to the data server; the login carries it in its extra bytes.</summary>
+        public LoginProof? m_proof;
+
         public LoginDataServerParam()
             : base((int)SERVICE.LOGIN_DATASERVER)
         {

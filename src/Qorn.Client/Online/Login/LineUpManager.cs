@@ -46,7 +46,7 @@ public class LineUpManager : Behaviour
 
     /// <summary>The data-server login the game uses: the UI module's service, so the request leaves in the screens' name.</summary>
     public static void LoginThroughUIModule(int shortId) =>
-        UIModule.Instance.CallService(new UIHeader.LoginDataServer { m_short_vid = unchecked((uint)shortId) });
+        UIModule.Instance.CallService(new UIHeader.LoginDataServer { m_short_vid = unchecked((uint)shortId), m_proof = QORNLogin.Instance.GetLoginProof });
 
     public IEnumerator RequestLineUp()
     {

@@ -36,6 +36,9 @@ public class QORNLogin : Singleton<QORNLogin>
     public readonly Dictionary<string, Dictionary<string, int>> login_types = new(StringComparer.Ordinal);
     public string log_name = string.Empty;
     public string m_tempvid = string.Empty;
+
+    /// <summary>The account id's token from the login answer; it proves the short id to the data server. Never logged.</summary>
+    public string m_token = string.Empty;
     public int short_id;
     public bool login;
 
@@ -48,6 +51,9 @@ public class QORNLogin : Singleton<QORNLogin>
     public string GetVID => m_tempvid;
 
     public int GetShortID => short_id;
+
+    /// <summary>What the data-server login proves its player id with; null before a login has answered.</summary>
+    public LoginProof? GetLoginProof => m_tempvid.Length > 0 && m_token.Length > 0 ? new LoginProof(m_tempvid, m_token) : null;
 
     public int GetPageType() => m_page_type;
 
@@ -135,6 +141,7 @@ public class QORNLogin : Singleton<QORNLogin>
             else
             {
                 m_tempvid = vid;
+                m_token = Text(answer.Value, "validToken") ?? string.Empty;
                 short_id = intId;
                 QORNApplicationLogicFactory.ApplicationLogic.app_State = QORNApplicationLogic.AppState.AppState_LogIn;
                 CheckQueue();

@@ -36,6 +36,9 @@ public static partial class UIHeader
         /// <summary>The account's short numeric id, which the data server takes as the player id.</summary>
         public uint m_short_vid;
 
+        /// <summary>The account id and token that prove the short id to the data server.</summary>
+        public Qorn.Net.LoginProof? m_proof;
+
         public LoginDataServer()
             : base((int)SERVICE.LOGIN_DATASERVER)
         {

@@ -134,7 +134,8 @@ public class UIModule : IModuleImpl
 
     private int OnLoginDataServer(Param param)
     {
-        var login = new LoginDataServerParam { m_player_id = param is UIHeader.LoginDataServer typed ? typed.m_short_vid : 0 };
+        var typed = param as UIHeader.LoginDataServer;
+        var login = new LoginDataServerParam { m_player_id = typed?.m_short_vid ?? 0, m_proof = typed?.m_proof };
         CallService(login);
         return 1;
     }

@@ -25,7 +25,7 @@ public partial class NetworkModule
             m_player_id = p.m_player_id;
             m_data_cmd_queue.Clear();
             ClearSession(true, true);
-            SendCmdToDataServer(new LoginCmd(), null, m_player_id);
+            SendCmdToDataServer(new LoginCmd(), p.m_proof?.ToBytes(), m_player_id);
         });
         Register<OpenGameServerParam>(SERVICE.OPEN_GAMESERVER, p => CreateGameSession(p.m_net_type));
         Register<CloseGameServerParam>(SERVICE.CLOSE_GAMESERVER, _ => ClearSession(false, true));

@@ -72,7 +72,13 @@ public sealed class BuffsOverServerTests : IDisposable
     [Fact]
     public void A_refused_release_starts_nothing_and_a_death_ends_the_heros_buffs_before_it_is_reported()
     {
-        var (_, theirs, other) = TwoHeroes();
+        var (mine, theirs, other) = TwoHeroes();
+
+        // The battle server judges a shot by where both heroes said they stand: a few steps apart.
+        m_net.Call(new ObjMessageParam { m_object_id = mine, m_pos = Vector3.Zero, m_rotate = Quaternion.Identity, m_msg_id = 4, m_msg_data = [1, 2] });
+        other.Session.SendProtoCmd(new ObjectMessageCmd { m_obj_id = theirs, m_pos_x = 6000, m_rotate_w = 1000, m_msg_id = 4 }, [1, 2], 6);
+        Assert.True(m_net.PumpUntil(() => m_net.SignalsOf<NotifyObjMessageSignal>().Any(s => s.m_object_id == theirs)
+            && other.Received.Any(c => c.cmd is ObjectMessageCmd m && m.m_obj_id == mine)));
         m_net.Call(new ReleaseSkillParam { m_skill_id = QORN.Skill.enSkillType.Jump, m_is_passive = true, m_data = [] });
         other.Session.SendProtoCmd(new SkillCmd { m_skill_id = 28 }, null, 6);
         Assert.True(m_net.PumpUntil(() => Buffs.Count == 1));
@@ -81,7 +87,7 @@ public sealed class BuffsOverServerTests : IDisposable
 
         for (var i = 0; i < 3; i++)
         {
-            m_net.Call(new ReportStrikerShootParam { m_from = Vector3.Zero, m_to = Vector3.UnitZ, m_target_obj_id = theirs });
+            m_net.Call(new ReportStrikerShootParam { m_from = Vector3.UnitY * 1.5f, m_to = new Vector3(6f, 1f, 0f), m_target_obj_id = theirs });
             m_net.Frame();
         }
 

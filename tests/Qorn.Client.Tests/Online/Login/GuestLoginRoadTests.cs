@@ -52,6 +52,11 @@ public sealed class GuestLoginRoadTests : IDisposable
         Assert.Equal((uint)login.ShortId, m_client.LoginResult!.m_who);
         Assert.True(login.LoggedIn);
         Assert.Equal("guest", m_client.SavedPlatform);
+
+        // The login proved its id with the token of the account-id service's answer.
+        Assert.Equal(0, m_servers.Data.RefusedLogins);
+        var sent = Assert.Single(m_servers.Data.Received, r => r.Cmd is Protocol.Role.LoginCmd);
+        Assert.Equal(login.Vid, Qorn.Net.LoginProof.Read(sent.Extra)!.Vid);
     }
 
     [Fact]

@@ -17,15 +17,15 @@ namespace Qorn.Client.Tests.Online.Modules;
 [Collection(ProcessWideState.Name)]
 public sealed class DataModuleServerRoadTests : IDisposable
 {
-    private const uint First = 901;
-    private const uint Second = 902;
-
     private readonly DataServerPeer m_peer = new();
+    private readonly LoginDataServerParam m_first_login;
+    private readonly LoginDataServerParam m_second_login;
     private readonly NetworkHarness m_first = new();
     private readonly NetworkHarness m_second = new();
 
     public DataModuleServerRoadTests()
     {
+        (m_first_login, m_second_login) = (ProvenGuests.Login(m_peer.Accounts), ProvenGuests.Login(m_peer.Accounts));
         foreach (var client in new[] { m_first, m_second })
         {
             using var scope = client.Host.World.Enter();
@@ -53,6 +53,10 @@ public sealed class DataModuleServerRoadTests : IDisposable
         m_peer.Dispose();
     }
 
+    private uint First => m_first_login.m_player_id;
+
+    private uint Second => m_second_login.m_player_id;
+
     private static DataModule DataOf(NetworkHarness client)
     {
         using var scope = client.Host.World.Enter();
@@ -61,8 +65,8 @@ public sealed class DataModuleServerRoadTests : IDisposable
 
     private void LogBothIn()
     {
-        m_first.Call(new LoginDataServerParam { m_player_id = First });
-        m_second.Call(new LoginDataServerParam { m_player_id = Second });
+        m_first.Call(m_first_login);
+        m_second.Call(m_second_login);
         Assert.True(NetworkHarness.PumpBoth(m_first, m_second,
             () => m_first.SignalsOf<NotifyAllDataSignal>().Any() && m_second.SignalsOf<NotifyAllDataSignal>().Any()));
     }
@@ -74,7 +78,7 @@ public sealed class DataModuleServerRoadTests : IDisposable
 
         var mine = DataOf(m_first).m_my_data;
         Assert.Same(m_first.SignalsOf<NotifyAllDataSignal>().Single().m_data, mine);
-        Assert.Equal((First, "guest901", 500L), (mine.m_player_id, mine.m_nickname, mine.NumberInBag(AccountData.GoldItemId)));
+        Assert.Equal((First, "guest" + First, 500L), (mine.m_player_id, mine.m_nickname, mine.NumberInBag(AccountData.GoldItemId)));
     }
 
     [Fact]
@@ -102,7 +106,7 @@ public sealed class DataModuleServerRoadTests : IDisposable
         players.Add(other.m_who, other.m_data!);
         Assert.Equal("Nova", players.GetPlayerNickName(First));
         Assert.Equal(1, players.GetHeroData(First, 1)!.m_hero_lv);
-        Assert.Equal("guest902", players.GetPlayerNickName(Second));
+        Assert.Equal("guest" + Second, players.GetPlayerNickName(Second));
         Assert.Equal(string.Empty, players.GetPlayerNickName(55555));
     }
 
