@@ -63,7 +63,7 @@ public sealed class ConnectionCapTests : IDisposable
 
         Assert.True(SpinWait.SpinUntil(() => target.RefusedConnections >= 512 - options.MaxWaitingPerAddress, Bound), $"refused {target.RefusedConnections}");
         var road = new ServerRoad(m_first, m_second);
-        road.LogIn(m_servers.Data.Port);
+        road.LogIn(m_servers.Data.Port, m_servers.Accounts);
         road.EnterBattle();
 
         Assert.Equal(512 - options.MaxWaitingPerAddress, target.RefusedConnections);
@@ -97,7 +97,7 @@ public sealed class ConnectionCapTests : IDisposable
 
         // Logged-in players are not held to it, however long they play.
         var road = new ServerRoad(m_first, m_second);
-        road.LogIn(m_servers.Data.Port);
+        road.LogIn(m_servers.Data.Port, m_servers.Accounts);
         road.EnterBattle();
         m_first.RunFor(2.5f);
         Assert.Equal(1, target.TimedOutConnections);
@@ -196,7 +196,7 @@ public sealed class ConnectionCapTests : IDisposable
 
         // The relays' own address is not used up: a player from this machine still joins.
         var road = new ServerRoad(m_first, m_second);
-        road.LogIn(m_servers.Data.Port);
+        road.LogIn(m_servers.Data.Port, m_servers.Accounts);
         road.EnterBattle();
     }
 

@@ -24,6 +24,7 @@ public sealed class FpsCameraScript : SingletonNeedReset<FpsCameraScript>, IWorl
     // What the camera reads and raises, taken once from the world it is made in.
     private readonly ConfigManager m_config = ConfigManager.Instance;
     private readonly GameEventDispatcher m_events = GameEventDispatcher.Instance;
+    private readonly Qorn.Fx.HighLightManager m_highlights = Qorn.Fx.HighLightManager.Instance;
 
     private Camera? m_main_camera;
     private Transform? cameraRoot;
@@ -96,7 +97,7 @@ public sealed class FpsCameraScript : SingletonNeedReset<FpsCameraScript>, IWorl
         }
 
         // Revealed enemies glow on the battle camera.
-        Qorn.Fx.HighLightManager.Instance.curCamera = MainCamera;
+        m_highlights.curCamera = MainCamera;
     }
 
     public void SetCharacter(Character? hero) => character = hero;
