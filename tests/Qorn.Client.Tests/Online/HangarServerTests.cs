@@ -24,6 +24,7 @@ public sealed class HangarServerTests : IDisposable
     private readonly NetworkHarness m_net = new();
     private GameServers? m_servers;
     private uint m_player;
+    private LoginProof? m_proof;
 
     public HangarServerTests()
     {
@@ -132,7 +133,10 @@ public sealed class HangarServerTests : IDisposable
         m_servers = GameServers.Start(options);
         m_net.ConnectTo(m_servers.Data.Port);
         var logins = m_net.SignalsOf<NotifyAllDataSignal>().Count();
-        m_net.Call(new LoginDataServerParam { m_player_id = m_player });
+        // The guest proves its account at every login, the same one across restarts.
+        var login = m_proof is null ? ProvenGuests.Login(m_servers.Accounts) : new LoginDataServerParam { m_player_id = m_player, m_proof = m_proof };
+        m_proof = login.m_proof;
+        m_net.Call(login);
         Assert.True(m_net.PumpUntil(() => m_net.SignalsOf<NotifyAllDataSignal>().Count() > logins));
         m_player = m_net.SignalsOf<NotifyAllDataSignal>().Last().m_data.m_player_id;
     }

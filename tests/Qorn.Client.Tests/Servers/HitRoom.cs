@@ -30,6 +30,7 @@ public sealed class HitRoom : IDisposable
         options.RoomWait = TimeSpan.FromMinutes(5);
         options.Modes.MapIds = [104];
         options.Modes.DamagePerHit = 100;
+        options.Modes.MaxHp = 1000;
         options.RespawnTime = TimeSpan.FromMinutes(5);
         configure?.Invoke(options);
         Servers = GameServers.Start(options);

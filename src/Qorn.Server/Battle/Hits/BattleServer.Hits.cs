@@ -27,10 +27,13 @@ public partial class BattleServer
             return;
         }
 
-        var refused = Hits.Judge(seat, command.cmd, command.extra, ServerTime, m_spared, m_hit_targets);
+        // A shot at a deployable shield is judged as one at the hero who carries it, and lands on the shield.
+        var aimedAt = HitReports.TargetOf(command.cmd);
+        var carrier = aimedAt is { } id && ShieldOf(id) is { } shield ? shield.Hero : null;
+        var refused = Hits.Judge(seat, command.cmd, command.extra, ServerTime, m_spared, m_hit_targets, carrier);
         foreach (var target in m_hit_targets.ToList())
         {
-            Damage(seat, target.ObjId);
+            Damage(seat, carrier != null && target == carrier ? aimedAt!.Value : target.ObjId);
         }
 
         if (refused is not null && seat.Connection is { } client)

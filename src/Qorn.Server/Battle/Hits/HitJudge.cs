@@ -28,7 +28,9 @@ internal sealed class HitJudge(HitSettings settings, WeaponTable weapons, MapGeo
     /// (null when it was not). A report may be partly refused: a blow whose list names a team-mate beside an
     /// enemy damages the enemy and is still counted as refused.
     /// </summary>
-    public string? Judge(BattleSeat seat, object cmd, byte[]? extra, long now, List<uint> spared, List<BattleHero> targets)
+    /// <param name="carrier">The hero a single-target report is judged against when it names no hero, such as the
+    /// carrier of a deployable shield it aims at.</param>
+    public string? Judge(BattleSeat seat, object cmd, byte[]? extra, long now, List<uint> spared, List<BattleHero> targets, BattleHero? carrier = null)
     {
         targets.Clear();
         if (seat.Hero is not { Alive: true } hero)
@@ -53,7 +55,8 @@ internal sealed class HitJudge(HitSettings settings, WeaponTable weapons, MapGeo
         if (HitReports.TargetOf(cmd) is { } targetId)
         {
             var reach = ReachOf(row);
-            return Aimed(seat, from, room.HeroByObjId(targetId), reach, geometry) is { } refused ? refused : Add(targets, room.HeroByObjId(targetId)!);
+            var aimedAt = room.HeroByObjId(targetId) ?? carrier;
+            return Aimed(seat, from, aimedAt, reach, geometry) is { } refused ? refused : Add(targets, aimedAt!);
         }
 
         if (HitReports.IsStrikeList(cmd))
