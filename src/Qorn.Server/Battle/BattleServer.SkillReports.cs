@@ -10,8 +10,8 @@ namespace Qorn.Server.Battle;
 /// send, and the damage, healing and shield state it answers them with, all from the tables the clients play
 /// (docs/servers.md, "Damage"). Every report is checked against its sender before it acts: the sender's own
 /// living hero, a skill its role holds, a release of that skill granted not long ago, and each target alive, on
-/// the right side and within the skill's reach. What fails is dropped and counted by verdict; the connection
-/// stays up.
+/// the right side, within the skill's reach and, for an attack, in sight. What fails is dropped and counted by
+/// verdict; the connection stays up.
 /// </summary>
 public partial class BattleServer
 {
@@ -231,6 +231,7 @@ public partial class BattleServer
                 : !target.Alive ? SkillVerdict.DeadTarget
                 : !RightSide(seat, target.Owner, side) ? SkillVerdict.WrongSide
                 : !InReach(user, target, shielded, range) ? SkillVerdict.OutOfRange
+                : side == ReportSide.Enemy && !InSight(seat.Room, user, target) ? SkillVerdict.OutOfSight
                 : SkillVerdict.Applied;
             if (judged != SkillVerdict.Applied)
             {
@@ -318,15 +319,23 @@ public partial class BattleServer
     };
 
     /// <summary>
-    /// Whether the target stands within the skill's reach of the user, by where their owners last said they stand.
-    /// The server holds no map geometry, so there is no line-of-sight test; a hero that has not said where it
-    /// stands since it (re)spawned cannot be judged and passes.
+    /// Whether the target stands within the skill's reach of the user, by where their owners last said they stand;
+    /// a hero that has not said where it stands since it (re)spawned cannot be judged and passes.
     /// </summary>
     private bool InReach(BattleHero user, BattleHero target, bool shielded, float range)
     {
         var at = shielded ? SkillsOf(target.Owner).ShieldCentre ?? target.Position : target.Position;
         return user.Position is not { } from || at is not { } to || Vector3.Distance(from, to) <= (range * RangeShare) + RangeSlack;
     }
+
+    /// <summary>
+    /// Whether an attack's target is in the user's sight through the map's solid shapes, as a weapon hit's must be
+    /// (the hit judge's own test). A shield is judged by the hero who carries it, as a shot at it is. Heals and
+    /// blink shields are not held to it: a heal field covers whoever stands in it wherever its medic has gone,
+    /// and a report that only helps the sender's side gives nobody a blow through a wall.
+    /// </summary>
+    private bool InSight(BattleRoom room, BattleHero user, BattleHero target) =>
+        user.Position is not { } from || target.Position is not { } at || Hits.InSight(room.MapId, from, at);
 
     /// <summary>A skill's damage or healing at the hero's level: the file's figure with the hero's upgrades of it ("Skill:&lt;id&gt;:&lt;name&gt;").</summary>
     private int Amount(BattleHero user, SkillFigures skill, int level, string name, float? figure)

@@ -27,6 +27,9 @@ public enum SkillVerdict
     /// <summary>The target stands farther away than the skill reaches, with the tolerance.</summary>
     OutOfRange,
 
+    /// <summary>An attack's target stands behind the map's walls, out of the user's sight.</summary>
+    OutOfSight,
+
     /// <summary>The report's bytes do not fit its layout.</summary>
     Malformed,
 }

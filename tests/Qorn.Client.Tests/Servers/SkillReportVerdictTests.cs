@@ -69,16 +69,29 @@ public sealed class SkillReportVerdictTests : IDisposable
     [InlineData("not released", SkillVerdict.NotReleased, 0, 0)]
     [InlineData("on cool-down", SkillVerdict.Applied, 1, MissileDamage)]
     [InlineData("out of range", SkillVerdict.OutOfRange, 0, 0)]
+    [InlineData("behind a wall", SkillVerdict.OutOfSight, 0, 0)]
+    [InlineData("in the open", SkillVerdict.Applied, 0, MissileDamage)]
     [InlineData("dead target", SkillVerdict.DeadTarget, 0, 0)]
     [InlineData("same team", SkillVerdict.WrongSide, 0, 0)]
     public void A_skill_report_is_judged_against_its_sender_and_only_a_legal_one_does_damage(string @case, SkillVerdict verdict, int refusedReleases, int damage)
     {
         var server = Server();
+        var (from, to) = (Vector3.Zero, new Vector3(@case == "out of range" ? 200f : 20f, 0f, 0f));
+        if (@case is "behind a wall" or "in the open")
+        {
+            // Foundry (map 104): its shed (x -22 to -6, z 18 to 26, 5 m high) stands between the first two places,
+            // 15 m apart and well within the missile's range; the plaza is open ground as far.
+            server.MapId = 104;
+            (from, to) = @case == "behind a wall"
+                ? (new Vector3(-14f, 0f, 14f), new Vector3(-14f, 0f, 29f))
+                : (new Vector3(-8f, 0f, -2f), new Vector3(7f, 0f, -2f));
+        }
+
         var me = Player(5, 1);
         var enemy = Player(6, 2);
         var friend = Player(7, 1);
-        me.MakeHero(Striker, Vector3.Zero);
-        enemy.MakeHero(Medic, new Vector3(@case == "out of range" ? 200f : 20f, 0f, 0f));
+        me.MakeHero(Striker, from);
+        enemy.MakeHero(Medic, to);
         friend.MakeHero(Bazooka, new Vector3(0f, 0f, 5f));
         var sender = me;
         var skill = Missile;

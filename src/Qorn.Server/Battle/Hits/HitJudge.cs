@@ -165,14 +165,21 @@ internal sealed class HitJudge(HitSettings settings, WeaponTable weapons, MapGeo
             return $"a hit {distance:0.#} m away, beyond its reach of {reach:0.#} m";
         }
 
-        var eye = from + (Vector3.UnitY * EyeHeight);
-        if (!geometry.IsClear(eye, at + (Vector3.UnitY * ChestHeight), Settings.SightAllowance)
-            && !geometry.IsClear(eye, at + (Vector3.UnitY * HeadHeight), Settings.SightAllowance))
-        {
-            return "a hit through the map's walls";
-        }
+        return InSight(geometry, from, at) ? null : "a hit through the map's walls";
+    }
 
-        return null;
+    /// <summary>
+    /// Whether a hero standing at <paramref name="at"/> is in sight of one standing at <paramref name="from"/> on
+    /// the map: the line from the eyes to its chest or its head meets none of the map's solid shapes, each shrunk
+    /// by the allowance. Always true on a map without shapes. The skill reports are held to the same sight.
+    /// </summary>
+    public bool InSight(int mapId, Vector3 from, Vector3 at) => InSight(maps.Find(mapId), from, at);
+
+    private bool InSight(StaticGeometry geometry, Vector3 from, Vector3 at)
+    {
+        var eye = from + (Vector3.UnitY * EyeHeight);
+        return geometry.IsClear(eye, at + (Vector3.UnitY * ChestHeight), Settings.SightAllowance)
+            || geometry.IsClear(eye, at + (Vector3.UnitY * HeadHeight), Settings.SightAllowance);
     }
 
     /// <summary>Takes one shot from the seat's budget for the weapon; false when the budget is spent.</summary>
