@@ -13,34 +13,22 @@ namespace Qorn.Client.Tests.Online;
 /// took nothing, and what was taken is still there after the server went down in between.
 /// </summary>
 [Collection(ProcessWideState.Name)]
-public sealed class HangarServerTests : IDisposable
+public sealed class HangarServerTests : DataServerAccountFixture
 {
     private const byte StarterHero = 1;
     private const byte MedicHero = 14;
     private const long StarterGold = 500;
     private const long MedicPrice = 650;
 
-    private readonly string m_root = Path.Combine(Path.GetTempPath(), "qorn-hangar-" + Guid.NewGuid().ToString("N"));
-    private readonly NetworkHarness m_net = new();
-    private GameServers? m_servers;
-    private uint m_player;
-    private LoginProof? m_proof;
-
     public HangarServerTests()
+        : base("qorn-hangar-")
     {
-        var rules = Path.GetDirectoryName(ServerContent.RuleTables(m_root))!;
+        var rules = RulesFolder;
         Directory.CreateDirectory(rules);
         File.Copy(Path.Combine(ContentPaths.RulesSource, "data.json"), ServerContent.RuleTables(m_root));
         File.Copy(Path.Combine(ContentPaths.RulesSource, HeroUpgrades.FileName), Path.Combine(rules, HeroUpgrades.FileName));
         File.WriteAllText(Path.Combine(rules, "sensitive_word.txt"), "cheater\n");
         Start();
-    }
-
-    public void Dispose()
-    {
-        m_net.Dispose();
-        m_servers?.Dispose();
-        Directory.Delete(m_root, true);
     }
 
     [Fact]
@@ -122,48 +110,5 @@ public sealed class HangarServerTests : IDisposable
 
         Assert.Equal(4, answer.m_hero_map[StarterHero].m_hero_lv);
         Assert.Equal(gold, Account().Gold);
-    }
-
-    private AccountData Account() => m_servers!.Accounts.Find(m_player)!;
-
-    private void Start()
-    {
-        var options = TestServerOptions.Make(database: Path.Combine(m_root, "server.db"));
-        options.ContentRoot = m_root;
-        m_servers = GameServers.Start(options);
-        m_net.ConnectTo(m_servers.Data.Port);
-        var logins = m_net.SignalsOf<NotifyAllDataSignal>().Count();
-        // The guest proves its account at every login, the same one across restarts.
-        var login = m_proof is null ? ProvenGuests.Login(m_servers.Accounts) : new LoginDataServerParam { m_player_id = m_player, m_proof = m_proof };
-        m_proof = login.m_proof;
-        m_net.Call(login);
-        Assert.True(m_net.PumpUntil(() => m_net.SignalsOf<NotifyAllDataSignal>().Count() > logins));
-        m_player = m_net.SignalsOf<NotifyAllDataSignal>().Last().m_data.m_player_id;
-    }
-
-    private void Restart()
-    {
-        m_servers!.Dispose();
-        Start();
-    }
-
-    /// <summary>A refused change is answered with the account as stored, which puts the client's copy back.</summary>
-    private MyAllData Refused(BaseParam change)
-    {
-        var answers = m_net.SignalsOf<NotifyAllDataSignal>().Count();
-        m_net.Call(change);
-        Assert.True(m_net.PumpUntil(() => m_net.SignalsOf<NotifyAllDataSignal>().Count() > answers));
-        return m_net.SignalsOf<NotifyAllDataSignal>().Last().m_data;
-    }
-
-    /// <summary>A kept change is not answered; the answer to the next command shows the server has read it.</summary>
-    private void Applied(BaseParam change)
-    {
-        var answers = m_net.SignalsOf<NotifyAllDataSignal>().Count();
-        var careers = m_net.SignalsOf<NotifyCareerDataSignal>().Count();
-        m_net.Call(change);
-        m_net.Call(new DragCareerDataParam());
-        Assert.True(m_net.PumpUntil(() => m_net.SignalsOf<NotifyCareerDataSignal>().Count() > careers));
-        Assert.Equal(answers, m_net.SignalsOf<NotifyAllDataSignal>().Count());
     }
 }

@@ -14,7 +14,7 @@ namespace Qorn.Client.Tests.Online;
 /// answered with the account as stored and never kept.
 /// </summary>
 [Collection(ProcessWideState.Name)]
-public sealed class LobbyChangeTests : IDisposable
+public sealed class LobbyChangeTests : DataServerAccountFixture
 {
     // Hero 14 costs 1200 gold and comes wearing flag 5002; 5001 is hero 1's flag, 6001 hero 1's emblem.
     private const string Tables = """
@@ -32,25 +32,13 @@ public sealed class LobbyChangeTests : IDisposable
     private const uint OwnedFlag = 5001;
     private const uint UnownedEmblem = 6001;
 
-    private readonly string m_root = Path.Combine(Path.GetTempPath(), "qorn-lobby-" + Guid.NewGuid().ToString("N"));
-    private readonly NetworkHarness m_net = new();
-    private GameServers? m_servers;
-    private LoginDataServerParam? m_login;
-    private uint m_player;
-
     public LobbyChangeTests()
+        : base("qorn-lobby-")
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(ServerContent.RuleTables(m_root))!);
+        Directory.CreateDirectory(RulesFolder);
         File.WriteAllText(ServerContent.RuleTables(m_root), Tables);
-        File.WriteAllText(Path.Combine(Path.GetDirectoryName(ServerContent.RuleTables(m_root))!, "sensitive_word.txt"), "cheater\n  \nAimBot\n");
+        File.WriteAllText(Path.Combine(RulesFolder, "sensitive_word.txt"), "cheater\n  \nAimBot\n");
         Start();
-    }
-
-    public void Dispose()
-    {
-        m_net.Dispose();
-        m_servers?.Dispose();
-        Directory.Delete(m_root, true);
     }
 
     [Fact]
@@ -58,7 +46,7 @@ public sealed class LobbyChangeTests : IDisposable
     {
         var gold = Account().Gold;
         Assert.True(gold < 1200);
-        var refused = Change(new BuyHeroParam { m_hero_id = PricedHero });
+        var refused = Refused(new BuyHeroParam { m_hero_id = PricedHero });
         Assert.False(refused.m_hero_map.ContainsKey(PricedHero));
         Assert.Equal(gold, refused.NumberInBag(AccountData.GoldItemId));
 
@@ -73,7 +61,7 @@ public sealed class LobbyChangeTests : IDisposable
         Assert.Equal(1, account.Items[5002]);
 
         // Bought once is owned: a second purchase takes nothing.
-        var again = Change(new BuyHeroParam { m_hero_id = PricedHero });
+        var again = Refused(new BuyHeroParam { m_hero_id = PricedHero });
         Assert.Equal(gold + 1000 - 1200, again.NumberInBag(AccountData.GoldItemId));
     }
 
@@ -83,7 +71,7 @@ public sealed class LobbyChangeTests : IDisposable
     public void A_hero_the_tables_do_not_sell_is_refused(byte hero)
     {
         Assert.Equal(LobbyOutcome.Applied, m_servers!.Accounts.AddItems(m_player, AccountData.GoldItemId, 100_000, newMark: false));
-        Assert.False(Change(new BuyHeroParam { m_hero_id = hero }).m_hero_map.ContainsKey(hero));
+        Assert.False(Refused(new BuyHeroParam { m_hero_id = hero }).m_hero_map.ContainsKey(hero));
         Assert.False(Account().Heroes.ContainsKey(hero));
     }
 
@@ -93,13 +81,13 @@ public sealed class LobbyChangeTests : IDisposable
         Assert.Equal(LobbyOutcome.Applied, m_servers!.Accounts.AddItems(m_player, OwnedFlag, 1, newMark: true));
         Applied(new EquipHeroPartParam { m_hero_id = StarterHero, m_item_id = OwnedFlag });
 
-        var refused = Change(new EquipHeroPartParam { m_hero_id = StarterHero, m_item_id = UnownedEmblem });
+        var refused = Refused(new EquipHeroPartParam { m_hero_id = StarterHero, m_item_id = UnownedEmblem });
         Assert.Equal(OwnedFlag, refused.m_hero_map[StarterHero].GetEquipItemValue(BagItemType.Flag));
         Assert.Equal(0u, refused.m_hero_map[StarterHero].GetEquipItemValue(BagItemType.Emblem));
 
         // Owned, but another hero's flag.
         Assert.Equal(LobbyOutcome.Applied, m_servers.Accounts.AddItems(m_player, 5002, 1, newMark: false));
-        Change(new EquipHeroPartParam { m_hero_id = StarterHero, m_item_id = 5002 });
+        Refused(new EquipHeroPartParam { m_hero_id = StarterHero, m_item_id = 5002 });
         Restart();
 
         var account = Account();
@@ -114,7 +102,7 @@ public sealed class LobbyChangeTests : IDisposable
         Applied(new RemoveNewMarkParam { m_item_id = OwnedFlag });
         Applied(new EquipHeadParam { m_head_id = OwnedFlag });
         // An item not owned puts back the head as stored.
-        Assert.Equal(OwnedFlag, Change(new EquipHeadParam { m_head_id = UnownedEmblem }).m_head_id);
+        Assert.Equal(OwnedFlag, Refused(new EquipHeadParam { m_head_id = UnownedEmblem }).m_head_id);
         Restart();
 
         var account = Account();
@@ -138,53 +126,11 @@ public sealed class LobbyChangeTests : IDisposable
     {
         var before = Account().Nickname;
 
-        var answer = Change(new SetNameParam { m_name_bytes = System.Text.Encoding.UTF8.GetBytes(name) });
+        var answer = Refused(new SetNameParam { m_name_bytes = System.Text.Encoding.UTF8.GetBytes(name) });
         Restart();
 
         var expected = kept ? name : before;
         Assert.Equal(expected, answer.m_nickname ?? string.Empty);
         Assert.Equal(expected, Account().Nickname);
-    }
-
-    private AccountData Account() => m_servers!.Accounts.Find(m_player)!;
-
-    private void Start()
-    {
-        var options = TestServerOptions.Make(database: Path.Combine(m_root, "server.db"));
-        options.ContentRoot = m_root;
-        m_servers = GameServers.Start(options);
-        m_net.ConnectTo(m_servers.Data.Port);
-        var logins = m_net.SignalsOf<NotifyAllDataSignal>().Count();
-        // The first start makes the guest as the account-id service would; a restart logs the same one in again.
-        m_login ??= ProvenGuests.Login(m_servers.Accounts);
-        m_net.Call(new LoginDataServerParam { m_player_id = m_login.m_player_id, m_proof = m_login.m_proof });
-        Assert.True(m_net.PumpUntil(() => m_net.SignalsOf<NotifyAllDataSignal>().Count() > logins));
-        m_player = m_net.SignalsOf<NotifyAllDataSignal>().Last().m_data.m_player_id;
-    }
-
-    private void Restart()
-    {
-        m_servers!.Dispose();
-        Start();
-    }
-
-    /// <summary>Sends a change that must be refused: the answer is the account as stored, read by the client.</summary>
-    private MyAllData Change(BaseParam change)
-    {
-        var answers = m_net.SignalsOf<NotifyAllDataSignal>().Count();
-        m_net.Call(change);
-        Assert.True(m_net.PumpUntil(() => m_net.SignalsOf<NotifyAllDataSignal>().Count() > answers));
-        return m_net.SignalsOf<NotifyAllDataSignal>().Last().m_data;
-    }
-
-    /// <summary>Sends a change that must be kept: the server takes it without answering (its answer to the next command shows it has read it).</summary>
-    private void Applied(BaseParam change)
-    {
-        var answers = m_net.SignalsOf<NotifyAllDataSignal>().Count();
-        var careers = m_net.SignalsOf<NotifyCareerDataSignal>().Count();
-        m_net.Call(change);
-        m_net.Call(new DragCareerDataParam());
-        Assert.True(m_net.PumpUntil(() => m_net.SignalsOf<NotifyCareerDataSignal>().Count() > careers));
-        Assert.Equal(answers, m_net.SignalsOf<NotifyAllDataSignal>().Count());
     }
 }

@@ -3,25 +3,8 @@ using Qorn.Fx;
 namespace Qorn.Client.Tests.Fx.Audio;
 
 /// <summary>The movement sound and footstep behaviours of animator states.</summary>
-public sealed class LocomotionAudioTests : IDisposable
+public sealed class LocomotionAudioTests() : AnimatorSoundFixture("qorn-steps-")
 {
-    private readonly string m_folder = Directory.CreateTempSubdirectory("qorn-steps-").FullName;
-    private readonly HeadlessHost m_host = new();
-    private readonly Animator m_animator;
-
-    public LocomotionAudioTests()
-    {
-        Folders.UseRoot(m_folder);
-        SoundFixture.Install();
-        m_animator = new SceneObject("Hero").AddComponent<Animator>();
-    }
-
-    public void Dispose()
-    {
-        m_host.Dispose();
-        Directory.Delete(m_folder, recursive: true);
-    }
-
     private static AnimatorStateInfo State(string name, float time) => new(name, Animator.StringToHash(name), time, 1f, 1f);
 
     [Theory]

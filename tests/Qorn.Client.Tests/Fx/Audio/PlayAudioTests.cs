@@ -4,25 +4,8 @@ using Qorn.Fx;
 namespace Qorn.Client.Tests.Fx.Audio;
 
 /// <summary>The sound an animator state plays on the model when it is entered or left.</summary>
-public sealed class PlayAudioTests : IDisposable
+public sealed class PlayAudioTests() : AnimatorSoundFixture("qorn-state-sound-")
 {
-    private readonly string m_folder = Directory.CreateTempSubdirectory("qorn-state-sound-").FullName;
-    private readonly HeadlessHost m_host = new();
-    private readonly Animator m_animator;
-
-    public PlayAudioTests()
-    {
-        Folders.UseRoot(m_folder);
-        SoundFixture.Install();
-        m_animator = new SceneObject("Hero").AddComponent<Animator>();
-    }
-
-    public void Dispose()
-    {
-        m_host.Dispose();
-        Directory.Delete(m_folder, recursive: true);
-    }
-
     private static AnimatorStateInfo State(string name) => new(name, Animator.StringToHash(name), 0f, 1f, 1f);
 
     private BankAudioPlayer? Player => m_animator.SceneObject.GetComponent<BankAudioPlayer>();

@@ -13,22 +13,8 @@ namespace Qorn.Client.Tests.Net.Transport;
 
 /// <summary>What the battle session does with broken input: drop it, keep the rest, and stay up unless the stream itself broke.</summary>
 [Collection(ProcessWideState.Name)]
-public sealed class BattleTransportRobustnessTests : IDisposable
+public sealed class BattleTransportRobustnessTests : BattlePeersFixture
 {
-    private readonly NetworkHarness m_net = new();
-    private readonly DataServerPeer m_data = new();
-    private readonly BattleServerPeer m_battle = new();
-    private readonly CapturedLog m_log = new();
-
-    public void Dispose()
-    {
-        m_log.Dispose();
-        m_net.Dispose();
-        m_data.Dispose();
-        m_battle.Dispose();
-        Environment.SetEnvironmentVariable("QORN_BATTLETRANSPORT", null);
-    }
-
     [Fact]
     public void Garbage_datagrams_truncated_and_oversized_packets_over_udp_are_dropped_and_the_session_stays()
     {

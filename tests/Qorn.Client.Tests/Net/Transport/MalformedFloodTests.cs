@@ -13,23 +13,9 @@ namespace Qorn.Client.Tests.Net.Transport;
 /// socket's bytes, the reliable layer's acknowledgements), never by running frames.
 /// </summary>
 [Collection(ProcessWideState.Name)]
-public sealed class MalformedFloodTests : IDisposable
+public sealed class MalformedFloodTests : BattlePeersFixture
 {
     private const int Malformed = 2000;
-
-    private readonly NetworkHarness m_net = new();
-    private readonly DataServerPeer m_data = new();
-    private readonly BattleServerPeer m_battle = new();
-    private readonly CapturedLog m_log = new();
-
-    public void Dispose()
-    {
-        m_log.Dispose();
-        m_net.Dispose();
-        m_data.Dispose();
-        m_battle.Dispose();
-        Environment.SetEnvironmentVariable("QORN_BATTLETRANSPORT", null);
-    }
 
     [Theory]
     [InlineData(true)]

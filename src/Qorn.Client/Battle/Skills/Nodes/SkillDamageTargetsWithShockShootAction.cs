@@ -1,6 +1,4 @@
-using System.Xml;
 using BehaviorTree;
-using VelmoraGame.Context;
 using static Qorn.Net.NetworkHeader;
 
 namespace Qorn.Battle;
@@ -9,23 +7,13 @@ namespace Qorn.Battle;
 /// The shock shot: one report per found item under "target", in list order, from where the hero stands now to
 /// where the item stands, with the skill's type. The battle server decides the damage, so "attack" is only read.
 /// </summary>
-public class SkillDamageTargetsWithShockShootAction : BehaviorTree.Action
+public class SkillDamageTargetsWithShockShootAction : SkillPerTargetReportAction
 {
     private readonly FindOthersByOneObject m_targets = FindOthersByOneObject.Instance;
-    private readonly SceneModule m_scene = SceneModule.Instance;
-    private ContextKey<object?>? m_target;
-
-    public float Attack { get; private set; }
-
-    public override void Parse(XmlNode node, Context context)
-    {
-        m_target = SkillNodeXml.Key<object?>(node, "target");
-        Attack = SkillNodeXml.Number(node, "attack", context);
-    }
 
     public override Status OnUpdate(Context context)
     {
-        var items = SkillTargetList.Items(m_target != null ? context.Get(m_target) : null);
+        var items = Targets(context);
         if (items.Count == 0 || SkillOwner.BattleObject(context) is not { } me)
         {
             return Status.Success;
@@ -50,13 +38,5 @@ public class SkillDamageTargetsWithShockShootAction : BehaviorTree.Action
         }
 
         return Status.Success;
-    }
-
-    private void Send(BaseParam report)
-    {
-        if (m_scene.IsLoaded)
-        {
-            m_scene.CallService(report);
-        }
     }
 }
