@@ -24,15 +24,30 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     /// <summary>Opens the device and makes it the world's audio back end; null (and silence) when there is none.</summary>
     public static RaylibAudioBackend? Install(EngineWorld world)
     {
+        // The device's start is told in one line: raylib's own device report and ALSA's probing of absent
+        // cards (dozens of lines without a sound card) are gathered and only counted, unless one says
+        // something went wrong on a device that did open.
+        AlsaMessages.Install();
+        RaylibTraceLog.BeginGathering();
         Raylib_cs.Raylib.InitAudioDevice();
+        var told = RaylibTraceLog.EndGathering();
+        var alsa = AlsaMessages.TakeCount();
         if (!Raylib_cs.Raylib.IsAudioDeviceReady())
         {
             if (world.FirstTime(WarnedKey))
             {
-                Log.Warning("Audio: no audio device could be opened; the game runs without sound.");
+                Log.Warning($"Audio: no audio device could be opened ({told.Count} device and {alsa} ALSA messages); the game runs without sound.");
             }
 
             return null;
+        }
+
+        foreach (var (level, text) in told)
+        {
+            if (level >= (int)TraceLogLevel.Warning)
+            {
+                Log.Warning(text);
+            }
         }
 
         var backend = new RaylibAudioBackend(world);

@@ -27,6 +27,22 @@ internal static unsafe class RaylibTraceLog
 
     public static void Install() => Raylib_cs.Raylib.SetTraceLogCallback(&OnMessage);
 
+    private static List<(int Level, string Text)>? _gathered;
+
+    /// <summary>
+    /// From here on messages are kept instead of logged, until <see cref="EndGathering"/> hands them back:
+    /// the audio back end sums up the device's start in one line of its own.
+    /// </summary>
+    public static void BeginGathering() => _gathered = new List<(int, string)>();
+
+    /// <summary>The messages kept since <see cref="BeginGathering"/>; logging goes on as before.</summary>
+    public static IReadOnlyList<(int Level, string Text)> EndGathering()
+    {
+        var gathered = _gathered ?? new List<(int, string)>();
+        _gathered = null;
+        return gathered;
+    }
+
     private static bool IsFatal(string message)
     {
         if (!OpeningWindow)
@@ -52,6 +68,12 @@ internal static unsafe class RaylibTraceLog
         try
         {
             var message = Logging.GetLogMessage((IntPtr)text, (IntPtr)args);
+            if (_gathered is { } gathered && !OpeningWindow)
+            {
+                gathered.Add((level, message));
+                return;
+            }
+
             if (level >= (int)TraceLogLevel.Error)
             {
                 Log.Error(message);

@@ -83,6 +83,7 @@ public sealed class HudStage : Behaviour
             return;
         }
 
+        BattleHudView.ProvideBattleServices(content);
         // The whole HUD as the battle builds it: the controls, and the root with every overlay in its slot.
         var hud = BattleHudLayout.Build(BattleControlsHud.Build(BattleControlsHud.JoysticksShown()));
         overlays = hud.hudOverlays!;

@@ -26,15 +26,7 @@ public sealed class BattleHudView : Behaviour
     public static void Start(string content, int mapModeId, string state, int frames, Character hero)
     {
         ModeHudView.Show(content, mapModeId, band: false);
-        PanelAssets.LoadAsset = (bundle, asset, done) => Load(content, bundle, asset, done);
-        PanelAssets.UnloadAsset = static (_, _) => { };
-        // The nick names come through the data module, as in a battle.
-        var hub = Qorn.Core.AppModule.Instance;
-        hub.AddModule(Qorn.Online.DataModule.Instance);
-        hub.AddModule(Qorn.Battle.SceneModule.Instance);
-        hub.AddModule(Qorn.Online.UIModule.Instance);
-        Qorn.Online.DataModule.Instance.m_my_data.m_nickname = "Mirela";
-        Qorn.Online.DataModule.Instance.m_my_data.m_level = 7;
+        ProvideBattleServices(content);
         var manager = QORNGameManager.Instance;
         var room = manager.GetRoomData()!;
         var names = manager.GetUserDataContainer();
@@ -166,6 +158,22 @@ public sealed class BattleHudView : Behaviour
             ],
         });
         manager.OnGameResultDrop?.Invoke(new NotifyGameResultDropSignal { m_drop_map = { [2] = 120, [3] = 340 } });
+    }
+
+    /// <summary>
+    /// What the battle gives the HUD before it is built: its panels' templates from the content folder, and the
+    /// modules the nick names and the player's own data come through (the local player is "Mirela", level 7).
+    /// </summary>
+    public static void ProvideBattleServices(string content)
+    {
+        PanelAssets.LoadAsset = (bundle, asset, done) => Load(content, bundle, asset, done);
+        PanelAssets.UnloadAsset = static (_, _) => { };
+        var hub = Qorn.Core.AppModule.Instance;
+        hub.AddModule(Qorn.Online.DataModule.Instance);
+        hub.AddModule(Qorn.Battle.SceneModule.Instance);
+        hub.AddModule(Qorn.Online.UIModule.Instance);
+        Qorn.Online.DataModule.Instance.m_my_data.m_nickname = "Mirela";
+        Qorn.Online.DataModule.Instance.m_my_data.m_level = 7;
     }
 
     private static IEnumerator Load(string content, string bundle, string asset, Action<Template?> done)

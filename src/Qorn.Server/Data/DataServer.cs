@@ -217,6 +217,11 @@ public partial class DataServer : CommandServer
             case LoginCmd:
                 Login(client, command);
                 return;
+            case IamOnlineCmd:
+                // The client says it is online as soon as the session's key arrives, ahead of its login; the
+                // session itself already shows that, and the login that follows says who, so it is taken
+                // without answer rather than refused as a command before logging in.
+                return;
         }
 
         if (client.PlayerId == 0)

@@ -46,6 +46,32 @@ public sealed class ServerRoadTests : IDisposable
     }
 
     [Fact]
+    public void A_login_sends_the_data_server_nothing_it_drops()
+    {
+        m_servers = GameServers.Start(Options(m_database));
+        // The server logs from its own threads.
+        var dropped = new System.Collections.Concurrent.ConcurrentQueue<string>();
+        Action<string, string, LogType> watch = (message, _, _) =>
+        {
+            if (message.Contains("before logging in", StringComparison.Ordinal))
+            {
+                dropped.Enqueue(message);
+            }
+        };
+        Log.MessageLogged += watch;
+        try
+        {
+            new ServerRoad(m_first, m_second).LogIn(m_servers.Data.Port, m_servers.Accounts);
+        }
+        finally
+        {
+            Log.MessageLogged -= watch;
+        }
+
+        Assert.Empty(dropped);
+    }
+
+    [Fact]
     public void Two_guests_are_matched_fight_and_keep_their_rewards_across_a_restart()
     {
         m_servers = GameServers.Start(Options(m_database));

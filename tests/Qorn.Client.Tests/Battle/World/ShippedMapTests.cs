@@ -46,6 +46,19 @@ public sealed class ShippedMapTests : MapWorldFixture
     }
 
     [Theory]
+    [InlineData(102)]
+    [InlineData(105)]
+    public void Every_kart_tells_where_its_middle_is(int id)
+    {
+        using var log = new LogCapture();
+
+        var car = Assert.Single(Read(id).elements, e => e.type == "Car");
+
+        Assert.Equal(new System.Numerics.Vector3(0f, 1.5f, 0f), Qorn.Ui.GoCartModeTagObject.CenterOffset(car));
+        Assert.Empty(log.Errors);
+    }
+
+    [Theory]
     [InlineData(101, ModeType.OccupyMode, "ResourcePoint", 1)]
     [InlineData(103, ModeType.Mode2, "ResourcePoint", 2)]
     [InlineData(102, ModeType.Mode3, "CheckPoint", 2)]

@@ -127,6 +127,7 @@ public class CrosshairUIContainer : Behaviour
             if (made.GetComponentInChildren<CrosshairUIObject>(includeInactive: true) is { } crosshair)
             {
                 m_weapon_crosshair_list[category] = crosshair;
+                crosshair.weaponCategory = category;
                 crosshair.AttackChannel = m_attack_channel;
                 if (category == WeaponCategory.MegaBazookaRpg2 && made.GetComponentInChildren<CrosshairUIObjectSpecial_101>(includeInactive: true) == null)
                 {

@@ -26,7 +26,6 @@ public class CrosshairUIObject : Behaviour
 
     // What the crosshair reads and listens to, taken once from the world the HUD is built in.
     private readonly GameEventDispatcher m_events = GameEventDispatcher.Instance;
-    private readonly ConfigManager m_config = ConfigManager.Instance;
 
     public float min_value { get; private set; } = 1f;
     public float max_value { get; private set; } = 1f;
@@ -108,14 +107,9 @@ public class CrosshairUIObject : Behaviour
             skill.skillCrosshairItem?.SceneObject.SetActive(false);
         }
 
-        try
-        {
-            ReadScaleParams(m_config.GetDataConfig().GetWeaponInfo(weaponCategory));
-        }
-        catch (InvalidDataException e)
-        {
-            Log.Error(e.Message);
-        }
+        // The record's scale numbers (20 to 60 for the rifle) are not factors of the drawn size: taken as
+        // such they would draw the crosshair twenty times too large, so the crosshair keeps its template
+        // size until they are read in their own units. ReadScaleParams stays for the callers that want them.
     }
 
     protected override void OnEnable()

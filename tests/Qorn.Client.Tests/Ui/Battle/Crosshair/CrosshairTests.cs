@@ -113,6 +113,21 @@ public sealed class CrosshairTests : IDisposable
     }
 
     [Fact]
+    public void Made_crosshairs_carry_their_weapon_and_start_at_their_drawn_size_without_an_error()
+    {
+        _container.CreateWeaponCrosshair(Role.RoleType.RoleMegaBazooka, [WeaponCategory.HellStrikerGun, WeaponCategory.MegaBazookaRpg2]);
+        _container.SetSelectCrosshair(WeaponCategory.HellStrikerGun);
+        _host.RunFrame();
+        _host.RunFrame();
+
+        Assert.Equal(
+            [WeaponCategory.HellStrikerGun, WeaponCategory.MegaBazookaRpg2],
+            _container.m_weapon_crosshair_list.Select(pair => pair.Value.weaponCategory));
+        Assert.Equal(40f, _container.SelectedCrosshair!.weaponCrosshairItem!.GetRectTransform().SizeDelta.X, 2);
+        Assert.Empty(_errors);
+    }
+
+    [Fact]
     public void A_role_loads_its_crosshairs_once_and_an_unknown_weapon_keeps_the_shown_one()
     {
         _container.CreateWeaponCrosshair(Role.RoleType.RoleHellStriker, [WeaponCategory.HellStrikerGun, WeaponCategory.MegaBazookaRpg2]);

@@ -150,7 +150,7 @@ public sealed class GameModeCommonTests : IDisposable
     [Fact]
     public void The_kart_mode_never_shows_the_capture_bar()
     {
-        var kart = Element("Car");
+        var kart = Element("Car", ("ModelCenterOffset", "0;1.5;0"));
         var common = Hud(ModeType.Mode3, elements: kart);
         Enter(kart);
         Deliver(Cart(CartState.racestate_racing, distance: 0.2f, heroes1: 2, racing: true));
