@@ -3,13 +3,15 @@ namespace Qorn.Battle;
 /// <summary>Fires on a one-shot key and clears it, so each edge the controls report is used once.</summary>
 public sealed class AutoResetTrigger : IKeyTrigger
 {
+    private readonly GameInput m_input = GameInput.Instance;
+
     public AutoResetTrigger(string key = "") => Key = key;
 
     public string Key { get; set; }
 
     public bool Trigger(ref BehaviorContext context)
     {
-        var input = GameInput.Instance;
+        var input = m_input;
         if (!input.GetKey(Key))
         {
             return false;
@@ -24,5 +26,5 @@ public sealed class AutoResetTrigger : IKeyTrigger
     }
 
     /// <summary>Uses the key up without asking whether it was set.</summary>
-    public void AutoReset() => GameInput.Instance.SetKey(Key, false);
+    public void AutoReset() => m_input.SetKey(Key, false);
 }

@@ -3,6 +3,8 @@ namespace Qorn.Battle;
 /// <summary>Fires once per click: in the first frame after a held key is let go.</summary>
 public sealed class ClickTrigger : IKeyTrigger
 {
+    private readonly GameInput m_input = GameInput.Instance;
+    private readonly GameTime m_time = GameTime.Instance;
     private bool m_lastIsPressed;
 
     public ClickTrigger(string key = "") => Key = key;
@@ -14,11 +16,11 @@ public sealed class ClickTrigger : IKeyTrigger
 
     public bool Trigger(ref BehaviorContext context)
     {
-        var down = GameInput.Instance.GetKey(Key);
+        var down = m_input.GetKey(Key);
         var released = !down && m_lastIsPressed;
         if (down && !m_lastIsPressed)
         {
-            FirstPressTime = GameTime.Instance.TimeSinceStart;
+            FirstPressTime = m_time.TimeSinceStart;
         }
         else if (released)
         {

@@ -6,6 +6,8 @@ public class PushTrigger : IKeyTrigger
     public const string FirstPressTimeName = "firstPressTime";
     public const string ValueName = "Value";
 
+    private readonly GameInput m_input = GameInput.Instance;
+    private readonly GameTime m_time = GameTime.Instance;
     private bool m_holding;
     private float m_firstPressTime;
 
@@ -16,7 +18,7 @@ public class PushTrigger : IKeyTrigger
     public bool Trigger(ref BehaviorContext context)
     {
         ArgumentNullException.ThrowIfNull(context);
-        if (!GameInput.Instance.GetKey(Key))
+        if (!m_input.GetKey(Key))
         {
             m_holding = false;
             m_firstPressTime = 0f;
@@ -27,7 +29,7 @@ public class PushTrigger : IKeyTrigger
         if (firstFrame)
         {
             m_holding = true;
-            m_firstPressTime = GameTime.Instance.TimeSinceStart;
+            m_firstPressTime = m_time.TimeSinceStart;
         }
 
         context.SetValue(FirstPressTimeName, m_firstPressTime);

@@ -57,7 +57,7 @@ public sealed partial class UIRobotFactory
         }
 
         currentRobotlevel = roleInfo.roleLevel;
-        m_role = ConfigManager.Instance.GetDataConfig().GetRoleConfig((Role.RoleType)currentRobotId);
+        m_role = m_config.GetDataConfig().GetRoleConfig((Role.RoleType)currentRobotId);
         var id = currentRobotId.ToString(CultureInfo.InvariantCulture);
         var tree = ConfRowLookup.All<SkillTreeConfig>().Where(r => r.roleId == id).ToList();
         uiconfigList = ConfRowLookup.All<UIUpgradeConfig>().Where(r => r.roleId == id).ToList();
@@ -148,7 +148,7 @@ public sealed partial class UIRobotFactory
             {
                 var bundle = parts[0];
                 var asset = parts[1];
-                if (HeroInfoText.Sprite(() => GameResource.Instance.LoadAssetImmediately<object>(bundle, asset)) is { } sprite)
+                if (HeroInfoText.Sprite(() => m_resources.LoadAssetImmediately<object>(bundle, asset)) is { } sprite)
                 {
                     upGradeBar.SkillIcon[i].Sprite = sprite;
                 }
@@ -191,7 +191,7 @@ public sealed partial class UIRobotFactory
     // hero choice does, so that the three never describe different weapons.
     private WeaponInfoConfig? WeaponRow()
     {
-        var role = m_role ?? ConfigManager.Instance.GetDataConfig().GetRoleConfig((Role.RoleType)currentRobotId);
+        var role = m_role ?? m_config.GetDataConfig().GetRoleConfig((Role.RoleType)currentRobotId);
         return role is { weaponCategories: [var category, ..] } ? HeroInfoText.WeaponInfo((Role.RoleType)currentRobotId, category) : null;
     }
 

@@ -121,7 +121,7 @@ public sealed partial class UIRobotFactory
         LobbyText.SetText(lines[index], GetDataTypeKey(type), GetLevelCount(row.configId, row.dataTypeId)[0]);
     }
 
-    private UpgradeConfig? Upgrades() => ConfigManager.Instance.GetDataConfig().GetUpgradeConfigByRoleID((Role.RoleType)currentRobotId);
+    private UpgradeConfig? Upgrades() => m_config.GetDataConfig().GetUpgradeConfigByRoleID((Role.RoleType)currentRobotId);
 
     private bool HasLevel(int level) => Upgrades()?.m_LevelNum.ContainsKey(level) ?? false;
 

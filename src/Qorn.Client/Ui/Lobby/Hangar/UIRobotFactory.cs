@@ -70,6 +70,8 @@ public sealed partial class UIRobotFactory : BaseMenuPanel
 
     private readonly UIModule m_ui = UIModule.Instance;
     private readonly GameEventDispatcher m_events = GameEventDispatcher.Instance;
+    private readonly ConfigManager m_config = ConfigManager.Instance;
+    private readonly GameResource m_resources = GameResource.Instance;
     private SceneObject? _stage;
 
     /// <summary>How many times the strip was built; a tab tapped again does not build it.</summary>
@@ -480,7 +482,7 @@ public sealed partial class UIRobotFactory : BaseMenuPanel
 
         foreach (var bundle in preloadAssetBundleList)
         {
-            GameResource.Instance.UnloadAsset(bundle, true);
+            m_resources.UnloadAsset(bundle, true);
         }
 
         preloadAssetBundleList.Clear();
