@@ -32,6 +32,7 @@ public static class CrosshairShapes
 
         var crosshair = root.SceneObject.AddComponent<CrosshairUIObject>();
         crosshair.weaponCrosshairItem = cross.SceneObject.AddComponent<CrosshairItem>();
+        crosshair.border = Border(root);
         crosshair.weaponCrosshairSniper = scope.SceneObject;
         crosshair.skillCrosshairList.Add(ClusterBombCrosshair(root));
         return root.SceneObject;
@@ -46,6 +47,27 @@ public static class CrosshairShapes
         var timer = item.SceneObject.AddComponent<CircleTimer>();
         timer.circleImg = SkillWidgetShapes.Ring("Timer", item, 84f, new Color(1f, 0.55f, 0.15f, 1f));
         return new SkillCrosshair { skillType = Skill.enSkillType.ClusterBomb, skillCrosshairItem = item.SceneObject.AddComponent<SkillCrosshairUIItem>() };
+    }
+
+    // Four faint corner brackets round the ticks: they take the aim colour with the cross, so a target under
+    // the crosshair reads at a glance even while the ticks are spread apart by firing.
+    private static CrosshairBorder Border(RectTransform root)
+    {
+        const float Side = 2f * (Gap + Length) + 24f;
+        const float Arm = 10f;
+        var frame = UiObjects.Create("Border", root, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(Side, Side));
+        foreach (var (corner, sx, sy) in new[] { (new Vector2(0f, 1f), 1f, -1f), (new Vector2(1f, 1f), -1f, -1f), (new Vector2(0f, 0f), 1f, 1f), (new Vector2(1f, 0f), -1f, 1f) })
+        {
+            Bar(frame, "Across", corner, new Vector2(sx * Arm / 2f, sy * Width / 2f), new Vector2(Arm, 2f));
+            Bar(frame, "Along", corner, new Vector2(sx * Width / 2f, sy * Arm / 2f), new Vector2(2f, Arm));
+        }
+
+        // Faint through its group, so the aim colour it takes keeps the frame behind the ticks.
+        var group = frame.SceneObject.AddComponent<CanvasGroup>();
+        group.Alpha = 0.45f;
+        group.BlocksRaycasts = false;
+        frame.SceneObject.AddComponent<ChangeChildrenImageColor>();
+        return frame.SceneObject.AddComponent<CrosshairBorder>();
     }
 
     private static void Bar(RectTransform parent, string name, Vector2 anchor, Vector2 position, Vector2 size)

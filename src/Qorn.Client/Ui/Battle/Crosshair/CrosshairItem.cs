@@ -1,4 +1,5 @@
 using System.Numerics;
+using Qorn.Battle;
 using Qorn.Engine.Rendering;
 using Qorn.Engine.Ui;
 
@@ -31,9 +32,21 @@ public class CrosshairItem : Behaviour
         rect.SizeDelta = defaultSize * scale;
     }
 
-    /// <summary>Tints every image of the graphic; the crosshair's lines are its child images.</summary>
+    /// <summary>Shows the part of the graphic that belongs to what the aim is on, when the graphic has such parts.</summary>
+    public void SetState(Weapon.enAimTargetType aimState) => GetComponent<AimStateSwitch>()?.SetAimState(aimState);
+
+    /// <summary>
+    /// Tints the graphic: through its colour changer when it has one, else every image below it (the drawn
+    /// crosshair's lines are its child images).
+    /// </summary>
     public void SetColor(Color color)
     {
+        if (GetComponent<ChangeChildrenImageColor>() is { } changer)
+        {
+            changer.SetColor(color);
+            return;
+        }
+
         foreach (var image in SceneObject.GetComponentsInChildren<Image>(includeInactive: true))
         {
             image.Color = color;

@@ -266,6 +266,7 @@ public class CrosshairUIContainer : Behaviour
             return;
         }
 
+        crosshair.SetState((Weapon.enAimTargetType)aimType);
         crosshair.SetColor(AimColor(aimType, weaponContext.Get(WeaponBase.CurWeaponAimObjKey)));
         if (Preferences.GetInt(WeaponCrosshairMode, 0) != 0
             && weaponContext.Get(WeaponBase.NearestCheckPointKey) is { IsDestroyed: false } point

@@ -17,6 +17,7 @@ public class CrosshairUIObject : Behaviour
 {
     public WeaponCategory weaponCategory;
     public CrosshairItem? weaponCrosshairItem;
+    public CrosshairBorder? border;
     public SceneObject? weaponCrosshairSniper;
     public Animator? weaponCrosshairAniamtor;
     public Label? weaponCrosshairDamagePercent;
@@ -73,7 +74,19 @@ public class CrosshairUIObject : Behaviour
 
     public void SetScale(float scale) => weaponCrosshairItem?.SetScale(scale);
 
-    public void SetColor(Color color) => weaponCrosshairItem?.SetColor(color);
+    public void SetColor(Color color)
+    {
+        weaponCrosshairItem?.SetColor(color);
+        border?.SetColor(color);
+    }
+
+    public void SetState(Weapon.enAimTargetType aimState)
+    {
+        weaponCrosshairItem?.SetState(aimState);
+        border?.SetState(aimState);
+    }
+
+    public void SetBorderSize(Vector2 size) => border?.SetSize(size);
 
     public void SetPositin(Vector3 uiPosition)
     {
