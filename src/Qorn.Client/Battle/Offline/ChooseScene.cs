@@ -10,7 +10,7 @@ namespace Qorn.Tools;
 
 /// <summary>
 /// The developers' scene chooser: the game online through the login, offline through the hero-and-map chooser
-/// into the preview, offline into the character viewer, or offline onto the skill bench. Every road runs the
+/// into the preview, offline into the character viewer, or offline onto the skill bench or the hurt screen bench. Every road runs the
 /// normal start-up first.
 /// </summary>
 public sealed class ChooseScene : Behaviour
@@ -19,6 +19,7 @@ public sealed class ChooseScene : Behaviour
     public const string StartScene = "Start";
     public const string StandaloneScene = "ShowSkillStartView";
     public const string AnimatorScene = "AnimatorView";
+    public const string HurtBenchScene = "HurtScreenBench";
 
     public InputField? field;
     public SceneObject? videoSettings;
@@ -27,6 +28,7 @@ public sealed class ChooseScene : Behaviour
     public Button? btnAnimator;
     public Button? btnVideo;
     public Button? btnSkillBench;
+    public Button? btnHurtBench;
 
     protected override void Start()
     {
@@ -37,6 +39,7 @@ public sealed class ChooseScene : Behaviour
         btnAnimator?.OnClick.AddListener(ChooseAnimatorView);
         btnVideo?.OnClick.AddListener(OpenVideoSettings);
         btnSkillBench?.OnClick.AddListener(ChooseSkillBench);
+        btnHurtBench?.OnClick.AddListener(ChooseHurtBench);
     }
 
     public void ChooseMultiplayer()
@@ -48,6 +51,8 @@ public sealed class ChooseScene : Behaviour
     public void ChooseStandalone() => StartOffline(StandaloneScene);
 
     public void ChooseSkillBench() => StartOffline(TestNewSkill.SceneName);
+
+    public void ChooseHurtBench() => StartOffline(HurtBenchScene);
 
     private static void StartOffline(string nextScene)
     {

@@ -25,8 +25,17 @@ public static class DevTemplateTypes
             .Field<ChooseScene>("btnStandalone", static (c, v) => c.btnStandalone = v.AsComponent<Button>())
             .Field<ChooseScene>("btnAnimator", static (c, v) => c.btnAnimator = v.AsComponent<Button>())
             .Field<ChooseScene>("btnVideo", static (c, v) => c.btnVideo = v.AsComponent<Button>())
-            .Field<ChooseScene>("btnSkillBench", static (c, v) => c.btnSkillBench = v.AsComponent<Button>());
+            .Field<ChooseScene>("btnSkillBench", static (c, v) => c.btnSkillBench = v.AsComponent<Button>())
+            .Field<ChooseScene>("btnHurtBench", static (c, v) => c.btnHurtBench = v.AsComponent<Button>());
         registry.Register<TestNewSkill>("TestNewSkill");
+        registry.Register<HurtScreenEffectTest>("HurtScreenEffectTest")
+            .Field<HurtScreenEffectTest>("attackButton", static (c, v) => c.attackButton = v.AsComponent<Button>())
+            .Field<HurtScreenEffectTest>("solidDamage", static (c, v) => c.solidDamage = v.AsComponent<Toggle>())
+            .Field<HurtScreenEffectTest>("maxHP", static (c, v) => c.maxHP = v.AsFloat())
+            .Field<HurtScreenEffectTest>("maxShield", static (c, v) => c.maxShield = v.AsFloat())
+            .Field<HurtScreenEffectTest>("hurtDamage", static (c, v) => c.hurtDamage = v.AsFloat())
+            .Field<HurtScreenEffectTest>("lerpSpeed", static (c, v) => c.lerpSpeed = v.AsFloat())
+            .Field<HurtScreenEffectTest>("returnScaleSpeed", static (c, v) => c.returnScaleSpeed = v.AsFloat());
         registry.Register<ShowUIRoot>("ShowUIRoot")
             .Field<ShowUIRoot>("btnOk", static (c, v) => c.btnOk = v.AsComponent<Button>())
             .Field<ShowUIRoot>("idText", static (c, v) => c.idText = v.AsComponent<InputField>())

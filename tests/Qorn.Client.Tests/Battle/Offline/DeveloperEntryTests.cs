@@ -8,6 +8,8 @@ using Qorn.Ui;
 namespace Qorn.Client.Tests.Battle.Offline;
 
 /// <summary>The developer entries: the scene chooser, the hero-and-map chooser and the hidden tap entry.</summary>
+// The chooser hands its next scene to one process-wide hook, which the other chooser tests replace too.
+[Collection(ProcessWideState.Name)]
 public sealed class DeveloperEntryTests : IDisposable
 {
     private readonly HeadlessHost m_host = new();

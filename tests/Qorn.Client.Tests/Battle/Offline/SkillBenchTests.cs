@@ -6,6 +6,8 @@ using Qorn.Tools;
 namespace Qorn.Client.Tests.Battle.Offline;
 
 /// <summary>The skill bench: reached from the scene chooser through the start-up, it makes its missile and reads its document.</summary>
+// The chooser hands its next scene to one process-wide hook, which the other chooser tests replace too.
+[Collection(ProcessWideState.Name)]
 public sealed class SkillBenchTests : IDisposable
 {
     private readonly HeadlessHost m_host = new();
@@ -22,8 +24,10 @@ public sealed class SkillBenchTests : IDisposable
         Assert.Equal("a", bench.Document!.Root!.Name.LocalName);
     }
 
-    [Fact]
-    public void The_chooser_starts_offline_and_names_the_bench_as_the_next_scene()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_chooser_starts_offline_and_names_the_bench_as_the_next_scene(bool hurtBench)
     {
         string? next = null;
         var before = OfflinePreview.SetNextScene;
@@ -31,9 +35,17 @@ public sealed class SkillBenchTests : IDisposable
         try
         {
             GameInitData.Instance.isOnline = true;
-            new SceneObject("chooser").AddComponent<ChooseScene>().ChooseSkillBench();
+            var chooser = new SceneObject("chooser").AddComponent<ChooseScene>();
+            if (hurtBench)
+            {
+                chooser.ChooseHurtBench();
+            }
+            else
+            {
+                chooser.ChooseSkillBench();
+            }
 
-            Assert.Equal((false, TestNewSkill.SceneName), (GameInitData.Instance.isOnline, next));
+            Assert.Equal((false, hurtBench ? ChooseScene.HurtBenchScene : TestNewSkill.SceneName), (GameInitData.Instance.isOnline, next));
         }
         finally
         {
