@@ -131,6 +131,16 @@ public sealed class EffectObjectGroup
             strip.UseWorldSpace = false;
             strip.SetQuadraticBezier(space.InverseTransformPoint(t.Position), space.InverseTransformPoint(control), space.InverseTransformPoint(target), BendSegments);
         }
+
+        // A line drawn by a bending material takes the same point through its control-point feeder.
+        foreach (var feeder in line.GetComponentsInChildren<Qorn.Tools.TestBezier>())
+        {
+            if (feeder.c1 != null)
+            {
+                feeder.c1.Position = control;
+                feeder.DoUpdate();
+            }
+        }
     }
 
     private void StopHit()

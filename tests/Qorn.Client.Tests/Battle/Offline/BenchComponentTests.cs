@@ -1,5 +1,6 @@
 using System.Numerics;
 using Qorn.Engine;
+using Qorn.Engine.Rendering;
 using Qorn.Tools;
 
 namespace Qorn.Client.Tests.Battle.Offline;
@@ -75,6 +76,35 @@ public sealed class BenchComponentTests : IDisposable
         line.Transform.Position = new Vector3(1f, 2f, 0f);
         bezier.DoUpdate();
         Assert.Equal(new Vector4(0f, 0f, 3f, 0f), bezier.C1);
+    }
+
+    [Fact]
+    public void The_control_point_reaches_the_lines_own_material_and_not_the_one_it_shared()
+    {
+        var shared = new Material(ShaderRegistry.Standard, "beam");
+        var lines = new[] { new SceneObject("beam a"), new SceneObject("beam b") };
+        var points = new[] { new SceneObject("c1 a"), new SceneObject("c1 b") };
+        points[0].Transform.Position = new Vector3(0f, 1f, 0f);
+        points[1].Transform.Position = new Vector3(0f, 0f, 5f);
+        var beziers = new TestBezier[2];
+        for (var i = 0; i < 2; i++)
+        {
+            lines[i].AddComponent<MeshRenderer>().Material = shared;
+            beziers[i] = lines[i].AddComponent<TestBezier>();
+            beziers[i].c1 = points[i].Transform;
+            beziers[i].DoUpdate();
+        }
+
+        var own = lines.Select(l => l.GetComponent<MeshRenderer>()!.Material!).ToArray();
+        Assert.Equal(new Vector4(0f, 1f, 0f, 0f), own[0].GetVector(TestBezier.PropertyName));
+        Assert.Equal(new Vector4(0f, 0f, 5f, 0f), own[1].GetVector(TestBezier.PropertyName));
+        Assert.Equal(Vector4.Zero, shared.GetVector(TestBezier.PropertyName));
+
+        // Later frames write into the same instance.
+        points[0].Transform.Position = new Vector3(2f, 0f, 0f);
+        beziers[0].DoUpdate();
+        Assert.Same(own[0], lines[0].GetComponent<MeshRenderer>()!.Material);
+        Assert.Equal(new Vector4(2f, 0f, 0f, 0f), own[0].GetVector(TestBezier.PropertyName));
     }
 
     [Theory]

@@ -90,6 +90,27 @@ public sealed class BeamAndRootTests : IDisposable
     }
 
     [Fact]
+    public void A_line_with_a_control_point_feeder_gets_the_bend_point_in_its_own_space()
+    {
+        var group = Group();
+        group.Start(m_weapon);
+        m_fx.Host.RunFrames(1);
+        var line = group.lineObj!;
+        line.AddComponent<Qorn.Engine.Rendering.MeshRenderer>().Material = new Qorn.Engine.Rendering.Material(Qorn.Engine.Rendering.ShaderRegistry.Standard);
+        var feeder = line.AddComponent<Qorn.Tools.TestBezier>();
+        feeder.c1 = new SceneObject("c1").Transform;
+        var target = new Vector3(0f, 1f, 10f);
+
+        group.Update(m_weapon, target, false);
+
+        var control = EffectObjectGroup.ControlPoint(m_weapon.FirePoint, m_weapon.FirePoint.Position, target);
+        var expected = line.Transform.InverseTransformPoint(control);
+        var written = line.GetComponent<Qorn.Engine.Rendering.MeshRenderer>()!.Material!.GetVector(Qorn.Tools.TestBezier.PropertyName);
+        Assert.True(Vector3.Distance(expected, new Vector3(written.X, written.Y, written.Z)) < 1e-4f, $"{written} against {expected}");
+        Assert.Equal(0f, written.W);
+    }
+
+    [Fact]
     public void Stopping_the_beam_stops_all_three_effects_and_it_can_start_again()
     {
         var group = Group();
