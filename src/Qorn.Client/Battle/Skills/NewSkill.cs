@@ -374,7 +374,9 @@ public class NewSkill : ISkill
         remaining -= seconds;
         if (remaining <= 0f)
         {
-            m_curNumber++;
+            // A cool-down set again while every charge is stored (a reset by a buff or the server) runs out
+            // without adding one: the count never passes the skill's maximum.
+            m_curNumber = Math.Min(m_curNumber + 1, Math.Max(m_maxNumber, 1));
             SkillContextHelper.SetCurrentSaveNumber(context, m_curNumber);
             if (m_curNumber < m_maxNumber)
             {

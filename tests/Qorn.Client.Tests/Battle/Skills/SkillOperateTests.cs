@@ -85,6 +85,25 @@ public sealed class SkillOperateTests : IDisposable
         Assert.Equal(1, skill.CurNumber);
     }
 
+    [Theory]
+    [InlineData("CDTime=4;BeginCDTime=4", 1)]
+    [InlineData("CDTime=4;MaxNumber=2;BeginCDTime=4", 2)]
+    public void A_cool_down_set_again_while_every_charge_is_stored_adds_none(string figures, int max)
+    {
+        var skill = m_rig.Load(Skill.enSkillType.Missile, SkillRig.Xml(figures, Trees));
+        for (var i = 0; i < max; i++)
+        {
+            skill.SubCDTime(4f);
+        }
+
+        Assert.Equal(max, skill.CurNumber);
+        SkillContextHelper.SetCurrentCDTime(skill.SkillContext, 4f);
+        skill.SubCDTime(4f);
+
+        Assert.Equal(max, skill.CurNumber);
+        Assert.Equal(0f, SkillContextHelper.GetCurrentCDTime(skill.SkillContext));
+    }
+
     [Fact]
     public void Skill_events_for_a_skill_the_hero_lacks_or_an_unknown_operation_change_nothing()
     {
