@@ -1,4 +1,5 @@
 using Qorn.Server.Accounts;
+using Qorn.Server.Analytics;
 using Qorn.Server.Battle;
 using Qorn.Server.Data;
 using Qorn.Server.Dispatcher;
@@ -34,6 +35,9 @@ public sealed class GameServers : IDisposable
 
     public BattleServer Battle { get; }
 
+    /// <summary>Where the game's statistics and analytics reports are kept; null when they are switched off.</summary>
+    public AnalyticsStore? Analytics { get; private init; }
+
     /// <summary>The battle server over the KCP engine and the datagram echo of raw commands; null when their ports could not be taken.</summary>
     public SideDoors? Doors { get; private init; }
 
@@ -46,6 +50,7 @@ public sealed class GameServers : IDisposable
         var directory = new RoomDirectory();
         HttpServer? http = null;
         BattleServer? battle = null;
+        AnalyticsStore? analytics = null;
         try
         {
             http = new HttpServer(options.BindAddress, options.HttpPort, options.Lifetime)
@@ -60,6 +65,7 @@ public sealed class GameServers : IDisposable
             ContentEndpoints.ServePublisherLists(http, ServerContent.StreamingAssets(options.ContentRoot));
             DispatcherEndpoint.Register(http, options);
             AccountIdEndpoint.Register(http, accounts);
+            analytics = OpenStatistics(options, http);
             battle = new BattleServer(options, directory, accounts);
             var battlePort = battle.Port;
             var data = new DataServer(options, accounts, directory, () => battlePort);
@@ -69,10 +75,11 @@ public sealed class GameServers : IDisposable
             data.Start();
             var sideDoors = SideDoors.Open(options, battlePort, battle.Relays);
             ServerLog.Info($"servers up: data {data.Port}, battle {battle.Port}{(battle.UdpEnabled ? " (tcp+udp)" : " (tcp)")}, http {http.Port}, on {options.BindAddress}");
-            return new GameServers(options, accounts, http, data, battle) { Doors = sideDoors };
+            return new GameServers(options, accounts, http, data, battle) { Doors = sideDoors, Analytics = analytics };
         }
         catch
         {
+            analytics?.Dispose();
             battle?.Dispose();
             http?.Dispose();
             accounts.Dispose();
@@ -89,7 +96,25 @@ public sealed class GameServers : IDisposable
         Data.Dispose();
         Battle.Dispose();
         Http.Dispose();
+        Analytics?.Dispose();
         Accounts.Dispose();
+    }
+
+    /// <summary>The reports' store and endpoints, named in the server list; none while the setting switches them off.</summary>
+    private static AnalyticsStore? OpenStatistics(ServerOptions options, HttpServer http)
+    {
+        if (!options.Statistics)
+        {
+            return null;
+        }
+
+        // Beside the accounts' file and named after it, so servers on other databases keep apart.
+        var path = options.StatisticsDatabasePath ?? Path.ChangeExtension(options.DatabasePath, null) + ".statistics.db";
+        var store = AnalyticsStore.Open(path);
+        AnalyticsEndpoints.Register(http, store);
+        options.Login.AuditUrl = AnalyticsEndpoints.AuditUrl(http.Url);
+        options.Login.AnalyticsAppId = AnalyticsEndpoints.CollectorUrl(http.Url);
+        return store;
     }
 
     /// <summary>The keys are looked at before any listener opens: a wrong one would otherwise fail every connection.</summary>

@@ -26,6 +26,15 @@ public sealed class ServerOptions
     /// <summary>The SQLite file of accounts and player data.</summary>
     public string DatabasePath { get; set; } = DefaultDatabasePath;
 
+    /// <summary>
+    /// Whether the servers take the game's statistics records and analytics calls (and name their endpoints in
+    /// the server list); the setting "ServerStatistics" switches them off.
+    /// </summary>
+    public bool Statistics { get; set; } = true;
+
+    /// <summary>The SQLite file the statistics and analytics go to; beside the accounts' file when not set.</summary>
+    public string? StatisticsDatabasePath { get; set; }
+
     /// <summary>The content builder's output: "rule", "server/res" and "StreamingAssets" below it.</summary>
     public string ContentRoot { get; set; } = ServerContent.DefaultRoot;
 

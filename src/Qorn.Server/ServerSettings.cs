@@ -21,6 +21,7 @@ public static class ServerSettings
         new("ServerHttpPort", "--http-port", (o, v) => o.HttpPort = Port(v)),
         new("ServerBattleUdp", "--battle-udp", (o, v) => o.BattleUdp = bool.Parse(v)),
         new("ServerDatabase", "--database", (o, v) => o.DatabasePath = NotEmpty(v)),
+        new("ServerStatistics", "--statistics", (o, v) => o.Statistics = bool.Parse(v)),
         new("ServerContent", "--content", (o, v) => o.ContentRoot = NotEmpty(v)),
         new("ServerRoomSize", "--room-size", (o, v) => o.RoomSize = Count(v, 1)),
         new("ServerRoomWaitSeconds", "--room-wait", (o, v) => o.RoomWait = Seconds(v)),

@@ -34,4 +34,10 @@ public sealed class LoginOptions
 
     /// <summary>Refused logins after which the data server closes the connection.</summary>
     public int LoginRefusalLimit { get; set; } = 3;
+
+    /// <summary>The statistics poster's address, named in the server list as "AuditURL"; none leaves the role out.</summary>
+    public string? AuditUrl { get; set; }
+
+    /// <summary>The analytics app id, named in the server list as "Ovrilo"; none leaves the role out.</summary>
+    public string? AnalyticsAppId { get; set; }
 }

@@ -17,19 +17,30 @@ public static class ServerListDocument
         var groups = new JsonArray();
         foreach (var name in options.Groups)
         {
+            var servers = new JsonArray(
+                new JsonObject { ["name"] = "Login", ["ip"] = host, ["domain"] = host, ["port"] = dataPort },
+                AddressedRole("Account", httpUrl),
+                Role("LoginLineUp", httpUrl + LoginEndpoints.QueuePath + "?" + LoginEndpoints.QueueIdQuery),
+                Role("LoginMaintain", httpUrl + LoginEndpoints.NoticePath + "?" + LoginEndpoints.NoticeKindQuery),
+                Role("Res", httpUrl + ContentEndpoints.ResPath),
+                Role("GameRule", httpUrl));
+            if (options.AuditUrl is { Length: > 0 } audit)
+            {
+                servers.Add(Role("AuditURL", audit));
+            }
+
+            if (options.AnalyticsAppId is { Length: > 0 } app)
+            {
+                servers.Add(Role("Ovrilo", app));
+            }
+
             groups.Add(new JsonObject
             {
                 ["name"] = name,
                 ["ResourceVersion"] = version,
                 ["GameRuleVersion"] = version,
                 ["WordFilterControl"] = "0",
-                ["servers"] = new JsonArray(
-                    new JsonObject { ["name"] = "Login", ["ip"] = host, ["domain"] = host, ["port"] = dataPort },
-                    AddressedRole("Account", httpUrl),
-                    Role("LoginLineUp", httpUrl + LoginEndpoints.QueuePath + "?" + LoginEndpoints.QueueIdQuery),
-                    Role("LoginMaintain", httpUrl + LoginEndpoints.NoticePath + "?" + LoginEndpoints.NoticeKindQuery),
-                    Role("Res", httpUrl + ContentEndpoints.ResPath),
-                    Role("GameRule", httpUrl)),
+                ["servers"] = servers,
             });
         }
 

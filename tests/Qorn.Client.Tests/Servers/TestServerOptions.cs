@@ -16,5 +16,7 @@ public static class TestServerOptions
         RoomSize = 1,
         RoomWait = TimeSpan.Zero,
         LeaveAfterBattle = TimeSpan.FromMilliseconds(100),
+        // The reports a test's clients send live with the test's process.
+        StatisticsDatabasePath = ":memory:",
     };
 }

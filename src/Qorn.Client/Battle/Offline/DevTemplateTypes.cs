@@ -1,5 +1,6 @@
 using Qorn.Engine;
 using Qorn.Engine.Ui;
+using Qorn.Fx;
 using Qorn.Ui;
 
 namespace Qorn.Tools;

@@ -523,7 +523,7 @@ public sealed class AppInitialize : Behaviour
         S.LoadingManager = manager;
     }
 
-    public static void InitOvrilo() => _ = QornTapDB.Instance;
+    public static void InitOvrilo() => _ = QornOvrilo.Instance;
 
     public static void InitBlackStore() => _ = QornBlackStoreControl.Instance;
 

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Qorn.Battle;
 using Qorn.Online;
 using Qorn.Platform;
 
@@ -19,5 +20,6 @@ internal static class StartupServicesSetup
     {
         BuildScenes.Set(SceneOrder);
         QornStatistics.ServerUrlOf ??= static role => ServerManager.GetServer(role, out var server) ? server!.url : null;
+        QornOvrilo.ServerUrlOf ??= static role => ServerManager.GetServer(role, out var server) ? server!.url : null;
     }
 }

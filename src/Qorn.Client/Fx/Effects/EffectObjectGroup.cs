@@ -133,7 +133,7 @@ public sealed class EffectObjectGroup
         }
 
         // A line drawn by a bending material takes the same point through its control-point feeder.
-        foreach (var feeder in line.GetComponentsInChildren<Qorn.Tools.TestBezier>())
+        foreach (var feeder in line.GetComponentsInChildren<TestBezier>())
         {
             if (feeder.c1 != null)
             {

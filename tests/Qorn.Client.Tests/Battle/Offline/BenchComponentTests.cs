@@ -1,6 +1,7 @@
 using System.Numerics;
 using Qorn.Engine;
 using Qorn.Engine.Rendering;
+using Qorn.Fx;
 using Qorn.Tools;
 
 namespace Qorn.Client.Tests.Battle.Offline;

@@ -44,13 +44,20 @@ public sealed class SceneComponentTests : IDisposable
         ServerManager.SwitchServerGroup("ServerEast");
         Qorn.Battle.GameInitData.Instance.isOnline = online;
         AppInitialize.next_scene = nextScene;
-        var analytics = Qorn.Platform.QornTapDB.Instance;
+        string? reportedServer = null;
+        GameEvents.Subscribe<TapDB_SendDataEvent>(GameEventDispatcher.Instance, evt =>
+        {
+            if (TapDB_SendDataEvent.TryRead(evt, out var fact) && fact.Kind == TapDB_SendDataEvent.RecordServer)
+            {
+                reportedServer = fact.Text;
+            }
+        });
 
         AppInitialize.ChangeScene();
 
         var sent = m_hub.Sent.OfType<Qorn.Net.NetworkHeader.SetServerAddressParam>().Select(p => (p.m_data_ip, p.m_data_port, p.m_data_domain));
         Assert.Equal(online ? [("10.0.0.7", 7001, "east.example")] : [], sent);
-        Assert.Equal(online ? "10.0.0.7" : null, analytics.server);
+        Assert.Equal(online ? "10.0.0.7" : null, reportedServer);
         if (loaded is null)
         {
             Assert.Equal(QORNApplicationLogic.AppState.AppState_NoNet, QORNApplicationLogicFactory.ApplicationLogic.ApplicationState());

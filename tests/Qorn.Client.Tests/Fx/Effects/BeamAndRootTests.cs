@@ -97,7 +97,7 @@ public sealed class BeamAndRootTests : IDisposable
         m_fx.Host.RunFrames(1);
         var line = group.lineObj!;
         line.AddComponent<Qorn.Engine.Rendering.MeshRenderer>().Material = new Qorn.Engine.Rendering.Material(Qorn.Engine.Rendering.ShaderRegistry.Standard);
-        var feeder = line.AddComponent<Qorn.Tools.TestBezier>();
+        var feeder = line.AddComponent<Qorn.Fx.TestBezier>();
         feeder.c1 = new SceneObject("c1").Transform;
         var target = new Vector3(0f, 1f, 10f);
 
@@ -105,7 +105,7 @@ public sealed class BeamAndRootTests : IDisposable
 
         var control = EffectObjectGroup.ControlPoint(m_weapon.FirePoint, m_weapon.FirePoint.Position, target);
         var expected = line.Transform.InverseTransformPoint(control);
-        var written = line.GetComponent<Qorn.Engine.Rendering.MeshRenderer>()!.Material!.GetVector(Qorn.Tools.TestBezier.PropertyName);
+        var written = line.GetComponent<Qorn.Engine.Rendering.MeshRenderer>()!.Material!.GetVector(Qorn.Fx.TestBezier.PropertyName);
         Assert.True(Vector3.Distance(expected, new Vector3(written.X, written.Y, written.Z)) < 1e-4f, $"{written} against {expected}");
         Assert.Equal(0f, written.W);
     }

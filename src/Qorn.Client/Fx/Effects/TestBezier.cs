@@ -2,7 +2,7 @@ using System.Numerics;
 using Qorn.Engine;
 using Qorn.Engine.Rendering;
 
-namespace Qorn.Tools;
+namespace Qorn.Fx;
 
 /// <summary>
 /// Feeds a curved line's control point, in the line object's own space, to its material as "_C1" = (x, y, z, 0).
