@@ -1,55 +1,79 @@
+using QORN;
 using Qorn.Core;
 
 namespace Qorn.Battle;
 
 /// <summary>
-/// The radar's registry: which battle objects it tracks and the last state each was put in, with the time
-/// that state ends. Requests for objects it does not track are ignored.
+/// The radar's registry: one show state per tracked battle object, turned from reports of different weight
+/// (seen, attacking, hurt, dead, hidden) and counted down each frame back to what the object shows by default.
+/// The radar only draws what this holds. Reports for objects it does not track, the local hero among them,
+/// are dropped.
 /// </summary>
-public sealed class ItemShowStateManager : Singleton<ItemShowStateManager>
+public sealed class ItemShowStateManager : Behaviour
 {
-    private readonly Dictionary<uint, Item> m_items = [];
+    public const string ObjectName = "ItemShowStateManager";
 
-    public sealed class Item(uint uniqueId, uint ownerPlayerId, byte type, int index)
+    /// <summary>Heroes; units that the radar also follows are tracked as kind 1.</summary>
+    public const byte HeroItem = 0;
+    public const byte UnitItem = 1;
+
+    // The battle model takes the registry before its map loads, so it outlives that load; the model empties
+    // it when the battle ends.
+    private static readonly SceneSingleton<ItemShowStateManager> instance = new(ObjectName, keepAcrossSceneLoads: true, hiddenInHierarchy: true);
+
+    private readonly QORNGameManager m_manager = QORNGameManager.Instance;
+    private readonly Dictionary<uint, ItemShowStateInfo> item_show_states = [];
+
+    public static ItemShowStateManager Instance => instance.Instance;
+
+    /// <summary>Every tracked object by unique id; the radar walks its values each frame.</summary>
+    public IReadOnlyDictionary<uint, ItemShowStateInfo> GetAllItemState() => item_show_states;
+
+    /// <summary>The tracked objects, to walk without an allocation.</summary>
+    public Dictionary<uint, ItemShowStateInfo>.ValueCollection Entries => item_show_states.Values;
+
+    public bool IsTracked(uint uniqueId) => item_show_states.ContainsKey(uniqueId);
+
+    /// <summary>The local hero is never on its own radar, and an object is tracked once. The index is not kept.</summary>
+    public void AddItem(uint uniqueId, uint playerId, byte type, int index)
     {
-        public readonly uint uniqueId = uniqueId;
-        public readonly uint ownerPlayerId = ownerPlayerId;
-        public readonly byte type = type;
-        public readonly int index = index;
-
-        public ItemStateParam.State? State { get; set; }
-
-        public float StateEndsAt { get; set; }
-    }
-
-    public IReadOnlyDictionary<uint, Item> Items => m_items;
-
-    /// <summary>The local hero is never on its own radar, and an object is tracked once.</summary>
-    public void AddItem(uint uniqueId, uint ownerPlayerId, byte type, int index)
-    {
-        if (uniqueId == QORN.QORNGameManager.Instance.GetMyUniqueID() && uniqueId != 0)
+        _ = index;
+        // The room may not have told this client its own unique id yet; its own hero is known by its player too.
+        var me = m_manager.GetMyPlayerID();
+        if ((uniqueId == m_manager.GetMyUniqueID() && uniqueId != 0) || (type == HeroItem && playerId == me) || item_show_states.ContainsKey(uniqueId))
         {
             return;
         }
 
-        m_items.TryAdd(uniqueId, new Item(uniqueId, ownerPlayerId, type, index));
+        var friend = playerId == me || m_manager.IsSameGroupByPlayerID(me, playerId);
+        item_show_states[uniqueId] = new ItemShowStateInfo(uniqueId, friend, type);
     }
 
-    public void RemoveItem(uint uniqueId) => m_items.Remove(uniqueId);
+    public void RemoveItem(uint uniqueId) => item_show_states.Remove(uniqueId);
 
     public void SetItemState(ItemStateParam param)
     {
         ArgumentNullException.ThrowIfNull(param);
-        if (m_items.TryGetValue(param.unique_id, out var item))
+        if (item_show_states.TryGetValue(param.unique_id, out var item))
         {
-            item.State = param.state;
-            item.StateEndsAt = EngineTime.RealtimeSinceStartup + param.time;
+            item.SetNewStateByWeight(param);
         }
     }
 
-    /// <summary>Shorthand of the model's marks: a state for some seconds, not forced.</summary>
+    /// <summary>Shorthand of the model's reports: a kind for some seconds, not forced.</summary>
     public void SetItemState(uint uniqueId, ItemStateParam.State state, float seconds) =>
         SetItemState(new ItemStateParam { unique_id = uniqueId, state = state, time = seconds });
 
-    public void Clear() => m_items.Clear();
+    /// <summary>Counts every tracked object's state down by a frame's time.</summary>
+    public void UpdateStates(float deltaTime)
+    {
+        foreach (var item in item_show_states.Values)
+        {
+            item.Update(deltaTime);
+        }
+    }
+
+    public void Clear() => item_show_states.Clear();
+
+    protected override void Update() => UpdateStates(EngineTime.DeltaTime);
 }
