@@ -46,6 +46,11 @@ public class TowerIconControl : SummonIconControl
 
     protected override void Update()
     {
+        if (!inited)
+        {
+            Initialize();
+        }
+
         if (!Place(out var inArea, out var clamped))
         {
             return;
@@ -63,9 +68,10 @@ public class TowerIconControl : SummonIconControl
         }
     }
 
+    // An icon drawn without its animator may be given one later; it is looked for until found.
     private void Initialize()
     {
         animtor ??= GetComponent<Animator>();
-        inited = true;
+        inited = animtor != null;
     }
 }
