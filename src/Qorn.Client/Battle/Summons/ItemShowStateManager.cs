@@ -22,7 +22,12 @@ public sealed class ItemShowStateManager : Behaviour
     private static readonly SceneSingleton<ItemShowStateManager> instance = new(ObjectName, keepAcrossSceneLoads: true, hiddenInHierarchy: true);
 
     private readonly QORNGameManager m_manager = QORNGameManager.Instance;
+    private readonly GameUniqueIDControl m_unique_ids = GameUniqueIDControl.Instance;
+    private readonly GameEntityRepertory m_entities = GameEntityRepertory.Instance;
     private readonly Dictionary<uint, ItemShowStateInfo> item_show_states = [];
+
+    // The units this registry made findable for the radar, so it takes back only what it put there.
+    private readonly Dictionary<uint, (string ActorId, bool OwnsEntity, bool OwnsBinding)> m_units = [];
 
     public static ItemShowStateManager Instance => instance.Instance;
 
@@ -51,6 +56,60 @@ public sealed class ItemShowStateManager : Behaviour
 
     public void RemoveItem(uint uniqueId) => item_show_states.Remove(uniqueId);
 
+    /// <summary>
+    /// Puts a unit a hero carries (the medic's drone, the deployable shield) on the radar as kind 1: found
+    /// through the unique-id and entity registries as a hero is, bound there when nothing holds its id yet.
+    /// </summary>
+    public void TrackUnit(uint uniqueId, uint ownerPlayerId, GameActor unit)
+    {
+        ArgumentNullException.ThrowIfNull(unit);
+        if (uniqueId == 0 || unit.id.Length == 0 || item_show_states.ContainsKey(uniqueId))
+        {
+            return;
+        }
+
+        var bound = false;
+        if (m_unique_ids.GetByUniqueID(uniqueId) is not { } binding)
+        {
+            m_unique_ids.MountGoIDToUniqueID(uniqueId, unit.id);
+            bound = true;
+        }
+        else if (binding.GameObjectID != unit.id)
+        {
+            // Another object holds the id: the radar would draw that one, so the unit stays off it.
+            return;
+        }
+
+        var owns = !m_entities.Contains(unit.id);
+        if (owns)
+        {
+            m_entities.Set(unit.id, unit.SceneObject);
+        }
+
+        m_units[uniqueId] = (unit.id, owns, bound);
+        AddItem(uniqueId, ownerPlayerId, UnitItem, 0);
+    }
+
+    /// <summary>Takes a unit off the radar and out of the registries it was put in for it.</summary>
+    public void ForgetUnit(uint uniqueId)
+    {
+        RemoveItem(uniqueId);
+        if (!m_units.Remove(uniqueId, out var made))
+        {
+            return;
+        }
+
+        if (made.OwnsEntity)
+        {
+            m_entities.Remove(made.ActorId);
+        }
+
+        if (made.OwnsBinding && m_unique_ids.GetByUniqueID(uniqueId) is { } binding && binding.GameObjectID == made.ActorId)
+        {
+            m_unique_ids.Remove(binding);
+        }
+    }
+
     public void SetItemState(ItemStateParam param)
     {
         ArgumentNullException.ThrowIfNull(param);
@@ -73,7 +132,15 @@ public sealed class ItemShowStateManager : Behaviour
         }
     }
 
-    public void Clear() => item_show_states.Clear();
+    public void Clear()
+    {
+        foreach (var id in m_units.Keys.ToArray())
+        {
+            ForgetUnit(id);
+        }
+
+        item_show_states.Clear();
+    }
 
     protected override void Update() => UpdateStates(EngineTime.DeltaTime);
 }

@@ -1,4 +1,5 @@
 using System.Text;
+using QORN;
 using Qorn.Battle;
 using Qorn.Client.Tests.Battle.Modes;
 using static Qorn.Battle.ItemShowState;
@@ -216,6 +217,29 @@ public sealed class ItemShowStateBattleTests : IDisposable
     {
         m_model.Clear();
         Assert.Empty(m_states.GetAllItemState());
+    }
+
+    [Fact]
+    public void A_unit_is_tracked_as_kind_one_and_gives_back_only_what_it_was_given()
+    {
+        var drone = GameActor.Get(new SceneObject("drone"));
+        drone.id = "drone-36";
+        m_states.TrackUnit(36, Foe, drone);
+
+        Assert.Equal((ItemShowStateManager.UnitItem, HeroShowState_Hide), (m_states.GetAllItemState()[36].item_type, StateOf(36)));
+        Assert.Equal("drone-36", GameUniqueIDControl.Instance.GetByUniqueID(36)!.GameObjectID);
+        m_states.SetItemState(36, Kind.State_BeSeen, 3f);
+        Assert.Equal(HeroShowState_Show, StateOf(36));
+
+        m_states.ForgetUnit(36);
+        Assert.False(m_states.IsTracked(36) || GameUniqueIDControl.Instance.ContainsUniqueID(36) || GameEntityRepertory.Instance.Contains("drone-36"));
+
+        // An id another object holds stays that object's, and the unit stays off the radar.
+        GameUniqueIDControl.Instance.MountGoIDToUniqueID(37, "wall-37");
+        m_states.TrackUnit(37, Foe, drone);
+        m_states.ForgetUnit(37);
+        Assert.False(m_states.IsTracked(37));
+        Assert.Equal("wall-37", GameUniqueIDControl.Instance.GetByUniqueID(37)!.GameObjectID);
     }
 
     /// <summary>
