@@ -21,10 +21,10 @@ public static class RadarWidgets
     {
         ArgumentNullException.ThrowIfNull(slot);
         var radius = slot.Size.X / 2f;
-        Ring("Disc", slot, 0f, radius, new Color(0.04f, 0.06f, 0.09f, 0.55f));
-        Ring("HalfRange", slot, radius / 2f - 0.5f, 1f, new Color(0.7f, 0.8f, 0.9f, 0.18f));
-        Ring("Rim", slot, radius - 2f, 2f, new Color(0.7f, 0.8f, 0.9f, 0.45f));
-        var sight = Ring("Sight", slot, radius * 0.18f, radius * 0.8f, new Color(0.8f, 0.9f, 1f, 0.07f));
+        Ring("Disc", slot, 0f, radius, new Color(0.04f, 0.06f, 0.09f, 0.78f));
+        Ring("HalfRange", slot, radius / 2f - 0.5f, 1f, new Color(0.7f, 0.8f, 0.9f, 0.25f));
+        Ring("Rim", slot, radius - 2f, 2f, new Color(0.7f, 0.8f, 0.9f, 0.6f));
+        var sight = Ring("Sight", slot, radius * 0.18f, radius * 0.8f, new Color(0.8f, 0.9f, 1f, 0.09f));
         sight.SetAngles(60f, 120f);
         Box("Self", slot, new Vector2(0.5f), Vector2.Zero, new Vector2(7f, 7f), Ink).RectTransform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4f);
         Box("Ahead", slot, new Vector2(0.5f), new Vector2(0f, 8f), new Vector2(2f, 9f), Ink);

@@ -60,7 +60,7 @@ public static class BattleHudLayout
         feedSlot.Set(Vector2.One, Vector2.One, Vector2.One, new Vector2(-20f, -10f), new Vector2(FeedWidth, 180f));
         slots["Feed"] = feedSlot;
         var summonIcons = Stretch("SummonIcons", root);
-        var radar = RadarWidgets.Build(Node("Radar", root, new Vector2(0f, 1f), new Vector2(110f, -190f), new Vector2(160f, 160f)));
+        var radar = RadarWidgets.Build(Node("Radar", root, new Vector2(0f, 1f), new Vector2(110f, -218f), new Vector2(160f, 160f)));
 
         var main = Group("MainUi", root);
         var holder = canvas.SceneObject;

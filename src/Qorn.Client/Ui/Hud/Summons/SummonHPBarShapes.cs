@@ -8,22 +8,22 @@ namespace Qorn.Ui;
 /// <summary>The summon bars: the battle bundle's templates, or drawn ones shaped like the shield's when it ships none.</summary>
 public static class SummonHPBarShapes
 {
-    public static readonly Vector2 BarSize = new(220f, 14f);
+    public static readonly Vector2 BarSize = new(220f, 20f);
 
     public static SceneObject? Shipped(string name, Transform parent) => CrosshairUIContainer.ShippedTemplate(name, parent);
 
     /// <summary>A bar with a value line above a track; <paramref name="active"/> makes the on-demand kind.</summary>
     public static SceneObject Make(string name, Transform parent, bool active)
     {
-        var root = UiObjects.Create(name, parent, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(BarSize.X, BarSize.Y + 22f));
-        var track = Box("Track", root, new Vector2(0.5f, 0f), new Vector2(0f, BarSize.Y / 2f), BarSize, Empty);
-        var text = Text("Value", root, new Vector2(0.5f, 1f), new Vector2(0f, -10f), new Vector2(BarSize.X, 20f), 14, TextAnchor.MiddleCenter);
+        var root = UiObjects.Create(name, parent, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, BarSize);
+        var track = Box("Track", root, new Vector2(0.5f), Vector2.Zero, BarSize, Empty);
         if (active)
         {
             var fill = Box("Fill", track.Transform, new Vector2(0.5f), Vector2.Zero, BarSize - new Vector2(4f, 4f), Shield);
             fill.Type = ImageType.Filled;
             fill.FillMethod = FillMethod.Horizontal;
             fill.FillAmount = 1f;
+            var text = Value(root);
             var bar = root.SceneObject.AddComponent<ATShieldHPActiveShow>();
             bar.slider_image = fill;
             bar.hp_text = text;
@@ -39,6 +39,7 @@ public static class SummonHPBarShapes
             var slider = track.SceneObject.AddComponent<Slider>();
             slider.FillRect = fill.RectTransform;
             slider.Interactable = false;
+            var text = Value(root);
             var bar = root.SceneObject.AddComponent<ATShieldHPAlwaysShow>();
             bar.slider = slider;
             bar.sliderImage = fill;
@@ -48,4 +49,7 @@ public static class SummonHPBarShapes
 
         return root.SceneObject;
     }
+
+    // The value stands on the bar itself, so bars a few units apart do not cover each other.
+    private static Label Value(RectTransform root) => Text("Value", root, new Vector2(0.5f), new Vector2(0f, 1f), BarSize, 14, TextAnchor.MiddleCenter);
 }
