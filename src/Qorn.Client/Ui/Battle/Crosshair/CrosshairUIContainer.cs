@@ -165,9 +165,12 @@ public class CrosshairUIContainer : Behaviour
             }
         }
 
-        // A new hero brings its own summons: the bars of the last one go.
-        SummonHPAlwaysShow.ResetHPShowPrefab();
-        SummonHPActiveShow.ResetHPShowPrefab();
+        // A new hero brings its own summons: the bars of the last one go. The new hero's own units (its shield)
+        // ask for theirs while the hero is built, before it is bound here, so those stay.
+        var heroId = hero.Context.PlayerUniqueId;
+        bool OwnUnit(uint id) => id > heroId && Array.IndexOf(ReplicationOwners.HeroOffsets, id - heroId) >= 0;
+        SummonHPAlwaysShow.ResetHPShowPrefab(OwnUnit);
+        SummonHPActiveShow.ResetHPShowPrefab(OwnUnit);
         var assist = SceneObject.GetComponent<CrosshairAimAssist>() ?? SceneObject.AddComponent<CrosshairAimAssist>();
         assist.SetCharacter(hero);
         if (m_fire_input == null && DesktopBattleInput.Current is { } desktop)

@@ -40,6 +40,9 @@ public sealed class RadarCirclePanel : Behaviour
     /// <summary>What plays the states on a mark that comes without an animator of its own.</summary>
     public AnimatorController? markController;
 
+    /// <summary>Finds the mark controller once its bundle is loaded; the HUD may be built before that.</summary>
+    public Func<AnimatorController?>? markControllerSource;
+
     /// <summary>The local hero's scene object, the radar's frame of reference; the running battle's unless set.</summary>
     public Func<SceneObject?>? localHero;
 
@@ -87,9 +90,19 @@ public sealed class RadarCirclePanel : Behaviour
             }
 
             var mark = entry.IsFriend ? SetMates(entry.unique_id, distanceXZ, angle) : SetEnemies(entry.unique_id, distanceXZ, angle);
-            if (mark is { SceneObject.ActiveInHierarchy: true } && mark.SceneObject.GetComponent<Animator>() is { } animator)
+            if (mark is not { SceneObject.ActiveInHierarchy: true })
+            {
+                continue;
+            }
+
+            if (AnimatorOf(mark) is { } animator)
             {
                 ShowState(animator, entry.CurrentState);
+            }
+            else if (entry.CurrentState == ItemShowState.HeroShowState_Hide)
+            {
+                // With nothing to play the state, a hidden object's mark would give it away.
+                mark.SceneObject.SetActive(false);
             }
         }
 
@@ -200,6 +213,24 @@ public sealed class RadarCirclePanel : Behaviour
         }
 
         animator.SetTrigger(StateTriggers[index]);
+    }
+
+    private Animator? AnimatorOf(RectTransform mark)
+    {
+        if (mark.SceneObject.GetComponent<Animator>() is { } animator)
+        {
+            return animator;
+        }
+
+        markController ??= markControllerSource?.Invoke();
+        if (markController == null)
+        {
+            return null;
+        }
+
+        animator = mark.SceneObject.AddComponent<Animator>();
+        animator.Controller = markController;
+        return animator;
     }
 
     private RectTransform? Place(RectTransform? mark, float distance, float angle)

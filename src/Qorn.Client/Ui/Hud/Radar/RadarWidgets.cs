@@ -33,7 +33,7 @@ public static class RadarWidgets
         panel.pivoTransform = slot;
         panel.mateMarkPrefab = Mark(RadarCirclePanel.defaultMateItemName, slot, Friend);
         panel.enemyMarkPrefab = Mark(RadarCirclePanel.defaultEnemyItemName, slot, Enemy);
-        panel.markController = AssetBundle.GetLoaded(HeroBodyBuilder.ControllerBundle)?.LoadAsset<AnimatorController>(MarkControllerName);
+        panel.markControllerSource = static () => AssetBundle.GetLoaded(HeroBodyBuilder.ControllerBundle)?.LoadAsset<AnimatorController>(MarkControllerName);
         return panel;
     }
 

@@ -50,16 +50,24 @@ public sealed class SummonHPActiveShowManager : Behaviour
         }
     }
 
-    public void ResetHPShowPrefab()
+    public void ResetHPShowPrefab() => ResetHPShowPrefab(null);
+
+    /// <summary>Takes every bar down but those <paramref name="keep"/> names by unique id.</summary>
+    public void ResetHPShowPrefab(Func<uint, bool>? keep)
     {
-        foreach (var control in control_manager.Values)
+        foreach (var (id, control) in control_manager.ToArray())
         {
+            if (keep?.Invoke(id) == true)
+            {
+                continue;
+            }
+
             if (control is { IsDestroyed: false })
             {
                 SceneObject.Destroy(control.SceneObject);
             }
-        }
 
-        control_manager.Clear();
+            control_manager.Remove(id);
+        }
     }
 }

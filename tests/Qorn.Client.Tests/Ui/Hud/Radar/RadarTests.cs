@@ -128,6 +128,22 @@ public sealed class RadarTests : IDisposable
     }
 
     [Fact]
+    public void Without_a_mark_controller_a_hidden_object_has_no_mark_on_screen()
+    {
+        var canvas = UiObjects.CreateCanvas("Bare");
+        var bare = RadarWidgets.Build(UiObjects.Create("Radar", canvas.Transform, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(200f, 200f)));
+        bare.markControllerSource = null;
+        bare.localHero = () => m_hero;
+        Track(Foe, 300, new Vector3(0f, 0f, 30f));
+        m_rig.Frames(2);
+        Assert.False(bare.enemyGroup[300].SceneObject.ActiveSelf);
+
+        m_states.SetItemState(300, Kind.State_BeSeen, 3f);
+        m_rig.Frames(1);
+        Assert.True(bare.enemyGroup[300].SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void Without_a_local_hero_the_marks_stay_as_they_were()
     {
         var body = Track(Foe, 300, new Vector3(0f, 0f, 50f));

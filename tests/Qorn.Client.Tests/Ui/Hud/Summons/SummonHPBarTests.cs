@@ -78,6 +78,26 @@ public sealed class SummonHPBarTests : IDisposable
         Assert.Equal((true, false), (Always.SceneObject.ActiveSelf, Active.SceneObject.ActiveSelf));
     }
 
+    /// <summary>
+    /// The hero being bound asked for its own shield's bars while it was built, just before: those stay, and
+    /// every other bar goes.
+    /// </summary>
+    [Fact]
+    public void Binding_the_local_hero_keeps_only_the_bars_of_its_own_units()
+    {
+        new Summon_AddHPAlwaysShowEvent(2205, "SummonHPBar", new Vector2(0f, -60f)).Raise(m_events);
+        var old = m_container.SummonHPAlwaysShow.control_manager[2205].SceneObject;
+        var hero = new Hero();
+        hero.Context.PlayerUniqueId = 66;
+
+        m_container.SetCharacter(hero);
+        m_world.Frames(1);
+
+        Assert.Equal([71u], m_container.SummonHPAlwaysShow.control_manager.Keys);
+        Assert.Equal([71u], m_container.SummonHPActiveShow.control_manager.Keys);
+        Assert.True(old.IsDestroyed);
+    }
+
     [Fact]
     public void A_new_local_hero_takes_the_bars_of_the_last_one_down()
     {
