@@ -4,6 +4,7 @@ using Qorn.Battle;
 using Qorn.Content;
 using Qorn.Core;
 using Qorn.Engine;
+using Qorn.Engine.Rendering;
 using Qorn.Engine.Ui;
 using Qorn.Ui;
 using Qorn.Window.Maps;
@@ -28,17 +29,20 @@ public sealed class HudStage : Behaviour
 
     private readonly List<SceneObject> enemies = [];
     private bool hurtScene;
+    private bool radarScene;
+    private SceneObject? drone;
     private int frame;
     private BattleHudOverlays? overlays;
     private SceneObject? hero;
     private MapView? view;
 
-    public static void Start(bool hurt, MapView view)
+    public static void Start(string scene, MapView view)
     {
         var holder = new SceneObject("HUD stage");
         SceneObject.KeepAcrossSceneLoads(holder);
         var stage = holder.AddComponent<HudStage>();
-        stage.hurtScene = hurt;
+        stage.hurtScene = scene == "hurt";
+        stage.radarScene = scene == "radar";
         stage.view = view;
     }
 
@@ -63,6 +67,10 @@ public sealed class HudStage : Behaviour
         if (hurtScene)
         {
             Hurt();
+        }
+        else if (radarScene)
+        {
+            Radar();
         }
         else
         {
@@ -98,10 +106,17 @@ public sealed class HudStage : Behaviour
 
         var forward = Flat(camera.Transform.Forward);
         var right = new Vector3(forward.Z, 0f, -forward.X);
+        if (radarScene)
+        {
+            StageRadar(hud, forward, right);
+        }
+
         uint id = 100;
         foreach (var (role, side, name, place) in Cast)
         {
-            var at = Ground(hero.Transform.Position + right * place.X + forward * place.Y);
+            // On the radar the cast stands farther out, where its range of a hundred units tells them apart.
+            var spread = radarScene ? 2.5f : 1f;
+            var at = Ground(hero.Transform.Position + (right * place.X + forward * place.Y) * spread);
             var player = HeroUtility.CreatePlayer(id, GamePlayerControllerType.Netwrok, role, id + 1000, 0, 0);
             var actor = HeroUtility.CreateActor(player, side, at, Quaternion.CreateFromYawPitchRoll(MathF.Atan2(-forward.X, -forward.Z), 0f, 0f), 0);
             id++;
@@ -111,6 +126,13 @@ public sealed class HudStage : Behaviour
             }
 
             bool mate = side == TeamHelper.PlayerType.Comrade;
+            if (radarScene)
+            {
+                // Found through the battle's registries, as the radar finds every hero.
+                GameUniqueIDControl.Instance.MountGoIDToUniqueID(player.UniqueId, actor.Character.Context.InstanceId);
+                ItemShowStateManager.Instance.AddItem(player.UniqueId, player.Id, ItemShowStateManager.HeroItem, 0);
+            }
+
             var plate = overlays.namePlates!.Create(body.Transform, camera, name, mate ? NamePlates.Type.CommradePlayer : NamePlates.Type.EnemyPlayer, QORNGameModel.HeadOffset, 100f)!;
             plate.SetAlwaysShow(mate);
             plate.SetBloodProgressBar(mate ? 0.8f : 0.55f + 0.2f * enemies.Count);
@@ -158,6 +180,74 @@ public sealed class HudStage : Behaviour
             overlays.textManager!.CreateDamageText(kind, (17 + n * 13 % 90).ToString(System.Globalization.CultureInfo.InvariantCulture), target);
         }
     }
+
+    /// <summary>A room of the local player and a mate against two foes, and the local hero as the radar's frame.</summary>
+    private void StageRadar(BattleMain hud, Vector3 forward, Vector3 right)
+    {
+        var manager = QORNGameManager.Instance;
+        if (manager.GetRoomData() == null)
+        {
+            manager.CreateRoom(new Qorn.Net.NetworkHeader.NotifyGameInfoSignal { m_room_id = "stage", m_owner_id = manager.GetMyPlayerID() });
+        }
+
+        var room = manager.GetRoomData()!;
+        foreach (var (player, group) in new (uint, byte)[] { (manager.GetMyPlayerID(), 1), (100, 2), (101, 2), (102, 1), (103, 2) })
+        {
+            if (room.GetPlayerDataByPlayerID(player) == null)
+            {
+                room.PlayerEnterRoom(new RoomData.PlayerDataInRoom { player_id = player, group_id = group });
+            }
+        }
+
+        hud.radarCirclePanel!.localHero = () => hero;
+
+        // An enemy medic's drone hovering to the left, a unit the radar follows once it has been seen.
+        var made = HeroKitModels.Drone(TeamHelper.PlayerType.Enemy, "UAV_1109");
+        made.Transform.Position = Ground(hero!.Transform.Position - right * 16f + forward * 30f) + new Vector3(0f, 2.4f, 0f);
+        var unit = GameActor.Get(made);
+        unit.id = "UAV_1109";
+        ItemShowStateManager.Instance.TrackUnit(1109, 103, unit);
+        drone = made;
+    }
+
+    private void Radar()
+    {
+        int t = frame - BuildFrame;
+        var events = GameEventDispatcher.Instance;
+        var states = ItemShowStateManager.Instance;
+        if (t == 1)
+        {
+            // The local player's tower ahead and one behind it, pinned to the bottom edge; the shield's two bars.
+            new SkillCreateTowerEvent(2001, hero!.Transform.Position + Flat(FpsCameraScript.Instance.MainCamera!.Transform.Forward) * 12f + new Vector3(0f, 1.5f, 0f), 1).Raise(events);
+            new SkillCreateTowerEvent(2002, hero.Transform.Position - Flat(FpsCameraScript.Instance.MainCamera!.Transform.Forward) * 10f, 3).Raise(events);
+            new Summon_AddHPAlwaysShowEvent(1105, "SummonHPBar", new Vector2(0f, -120f)).Raise(events);
+            new Summon_AddHPActiveShowEvent(1105, "SummonHPBarActive", new Vector2(0f, -150f)).Raise(events);
+            new Summon_ActiveEvent(1105, true).Raise(events);
+        }
+
+        if (t >= 1)
+        {
+            new Summon_SendHPEvent(1105, Math.Max(210, 500 - t * 4), 500, Color.FromBytes(255, 200, 60)).Raise(events);
+        }
+
+        // What the battle reports twice a second: the enemies on screen are seen, the first one attacks.
+        if (t % 30 == 2)
+        {
+            foreach (var enemy in enemies)
+            {
+                states.SetItemState(UniqueIdOf(enemy), ItemStateParam.State.State_BeSeen, 3f);
+            }
+
+            states.SetItemState(1109, ItemStateParam.State.State_BeSeen, 3f);
+        }
+
+        if (t == 20 && enemies.Count > 0)
+        {
+            states.SetItemState(UniqueIdOf(enemies[0]), ItemStateParam.State.State_Attack, 2f);
+        }
+    }
+
+    private static uint UniqueIdOf(SceneObject body) => GameUniqueIDControl.Instance.GetByGoID(body.Name)?.UniqueID ?? 0;
 
     private void Hurt()
     {

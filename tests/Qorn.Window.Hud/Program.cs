@@ -8,7 +8,8 @@ namespace Qorn.Window.Hud;
 /// <summary>
 /// Stages the battle HUD's overlays on map 101 through the local hero's eyes: "--scene fight" (the default)
 /// puts friends and foes in view with their name plates, damage numbers over them and a full feed;
-/// "--scene hurt" has the local hero take hits from an attacker to the side. "--size WxH" sets the window,
+/// "--scene hurt" has the local hero take hits from an attacker to the side; "--scene radar" puts an enemy, a
+/// team-mate and an enemy drone on the radar, with the local player's tower icons and the shield's bars. "--size WxH" sets the window,
 /// "--frames N" quits after N frames (each 1/60 s of game time), "--after-ready M" stops M frames after the map
 /// is loaded (--frames then bounds the wait) and "--screenshot FILE" keeps the last one.
 /// </summary>
@@ -63,7 +64,7 @@ public static class Program
         {
             var view = MapView.Start(new MapView.Options { MapModeId = 101, HeroRole = 2, Walk = false });
             view.Ready = host.MarkReady;
-            HudStage.Start(scene == "hurt", view);
+            HudStage.Start(scene, view);
             try
             {
                 host.Run();

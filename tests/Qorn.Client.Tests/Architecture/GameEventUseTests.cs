@@ -23,12 +23,11 @@ public sealed class GameEventUseTests
         [nameof(AddSmokeAreaEvent)] = "read by the smoke-area registry that comes with the smoke bomb (battle items, issues 44-46)",
         [nameof(RemoveSmokeAreaEvent)] = "read by the smoke-area registry that comes with the smoke bomb (battle items, issues 44-46)",
         [nameof(UI_Lobby_StopMatchEvent)] = "told when a search is cancelled; nothing in the game listens for it",
-        [nameof(Summon_AddHPAlwaysShowEvent)] = "read by the summon HP bars of the HUD (summons, issue 42)",
-        [nameof(Summon_AddHPActiveShowEvent)] = "read by the summon HP bars of the HUD (summons, issue 42)",
-        [nameof(Summon_SendHPEvent)] = "read by the summon HP bars of the HUD (summons, issue 42)",
-        [nameof(Summon_ActiveEvent)] = "read by the summon HP bars of the HUD (summons, issue 42)",
 
         // Read here, raised by what a later issue builds.
+        [nameof(SkillCreateTowerEvent)] = "raised by the towers and mines of the summoned-unit frame (summons, issue 42)",
+        [nameof(SkillDeleteTowerEvent)] = "raised by the towers and mines of the summoned-unit frame (summons, issue 42)",
+        [nameof(SkillChangeTowerStateEvent)] = "raised by the towers and mines of the summoned-unit frame (summons, issue 42)",
         [nameof(AddSummonItemWithBloodEvent)] = "raised by the summoned units that show a health bar (summons, issues 42/43)",
         [nameof(SkillSetUAVStateEvent)] = "raised by the medic's summon command nodes (skill nodes, issues 40/41)",
         [nameof(UI_ChangeSkillCrosshairEvent)] = "raised by the skills that aim with their own crosshair (skill nodes, issues 40/41)",

@@ -77,6 +77,7 @@ public static class ATShieldItemFactory
         Log.Info("ATShieldItemFactory.ShieldCreateDone() - uniqueId:" + uniqueId);
         GameUniqueIDControl.Instance.MountGoIDToUniqueID(uniqueId, shield.id);
         QORNGameManager.Instance.GetCurrentModel()?.GetGameObjectContainer().AddGameObjectItem(character.Context.PlayerId, uniqueId, GameObjectContainer.ObjectType.Wall);
+        ItemShowStateManager.Instance.TrackUnit(uniqueId, character.Context.PlayerId, shield);
         KitCompanion.MountLogic(shield, uniqueId, local, sendTransform: false, remoteHandler: null);
         item.MyShield = local;
         if (!local)
@@ -100,6 +101,7 @@ public static class ATShieldItemFactory
             if (shield.SceneObject.GetComponent<UniqueIdScript>() is { } id)
             {
                 QORNGameManager.Instance.GetCurrentModel()?.GetGameObjectContainer().RemoveGameObjectItem(id.Id);
+                ItemShowStateManager.Instance.ForgetUnit(id.Id);
                 GameUniqueIDControl.Instance.RemoveByUniqueID(id.Id);
             }
 

@@ -216,6 +216,7 @@ public partial class QORNGameModel
 
         hero.Context.Set(CharacterKeys.OwnerUniqueId, player_unique_id);
         summonCharactersOfMine.Add(hero);
+        new SniperCreateDummyEvent(position).Raise(events);
         return hero;
     }
 
@@ -261,6 +262,12 @@ public partial class QORNGameModel
 
             var hero = list[index];
             new RemoveSniperDummyEvent(hero).Raise(events);
+            if (list == summonCharactersOfMine)
+            {
+                // The decoy's icon on the HUD ends with it.
+                GameEvents.Raise<SniperDeleteDummyEvent>(events, channel: 0);
+            }
+
             CallInstance(hero.Context.InstanceId, dead);
             hero.Destroy();
             list.RemoveAt(index);

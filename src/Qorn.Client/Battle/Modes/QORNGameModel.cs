@@ -292,6 +292,7 @@ public partial class QORNGameModel : GameModel<QORNGamePlayer>
         base.Clear();
         m_input.Clear();
         m_screen_enemies.Clear();
+        m_item_states.Clear();
         UnRegisterSignalHandler();
         battleFlagContainer.Clear();
         m_respawns.Clear();

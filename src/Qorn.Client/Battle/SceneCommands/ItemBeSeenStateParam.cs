@@ -2,7 +2,10 @@ using System.Text;
 
 namespace Qorn.Battle;
 
-/// <summary>The enemies a client sees on its screen: a count, then each unique id, every item followed by ";".</summary>
+/// <summary>
+/// The enemies a client sees on its screen: a count, then that many unique ids, every item followed by ";".
+/// A count below 1 is an empty list.
+/// </summary>
 public class ItemBeSeenStateParam
 {
     /// <summary>More ids than a room has objects is not a report.</summary>
@@ -11,18 +14,35 @@ public class ItemBeSeenStateParam
     public int id_number;
     public List<uint> ids = [];
 
-    public byte[] Encode() => Encoding.UTF8.GetBytes(SceneCommandText.Join([ids.Count, .. ids.Cast<object>()]));
+    public virtual byte[] Encode()
+    {
+        if (ids != null)
+        {
+            id_number = ids.Count;
+        }
 
-    public void Decode(byte[]? bytes)
+        var fields = new List<object>(1 + (ids?.Count ?? 0)) { id_number };
+        if (ids != null)
+        {
+            foreach (var id in ids)
+            {
+                fields.Add(id);
+            }
+        }
+
+        return Encoding.UTF8.GetBytes(SceneCommandText.Join([.. fields]));
+    }
+
+    public virtual void Decode(byte[]? bytes)
     {
         var text = new SceneCommandText(bytes, nameof(ItemBeSeenStateParam));
         id_number = text.Int();
-        if (id_number is < 0 or > MaxIds)
+        if (id_number > MaxIds)
         {
             throw new ObjectMessageFormatException($"{nameof(ItemBeSeenStateParam)}: {id_number} ids");
         }
 
-        ids = new List<uint>(id_number);
+        ids = new List<uint>(Math.Max(id_number, 0));
         for (var i = 0; i < id_number; i++)
         {
             ids.Add(text.UInt());

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Qorn.Engine;
 using Qorn.Net;
 using QORN;
@@ -100,8 +101,20 @@ public class SceneCommandHandler(QORNGameModel? model)
                 aircraft?.NewAircraftBullet(signal);
                 break;
             case SceneCommandType.SyncItemState:
-                m_itemStates.SetItemState(ItemStateText.Decode(signal.m_msg_data));
+            {
+                // A forced report hides a hero from everyone's radar: only the room itself or the hero's own
+                // player may send one.
+                var report = ItemStateText.Decode(signal.m_msg_data);
+                if (report.compel != 0 && model?.MayForceItemState(signal.m_who, report.unique_id) != true)
+                {
+                    Log.Warning("SceneCommandHandler - a forced radar state for object " + report.unique_id.ToString(CultureInfo.InvariantCulture) + " from player " + signal.m_who.ToString(CultureInfo.InvariantCulture) + "; dropped");
+                    break;
+                }
+
+                m_itemStates.SetItemState(report);
                 break;
+            }
+
             case SceneCommandType.SyncItemsBeSeenState:
             {
                 var param = new ItemBeSeenStateParam();

@@ -31,6 +31,7 @@ public class MedicAircraft
     private readonly DataConfigsManager m_configs = DataConfigsManager.Instance;
     private readonly MiscSceneEffectRoot m_effect_root = MiscSceneEffectRoot.Instance;
     private readonly GameTime m_time = GameTime.Instance;
+    private readonly ItemShowStateManager m_radar = ItemShowStateManager.Instance;
 
     /// <summary>The state its machine's builder hands over for the end, entered when the drone is cleared.</summary>
     public DeadState? deadState;
@@ -119,6 +120,10 @@ public class MedicAircraft
             }
 
             KitCompanion.MountLogic(actor, UniqueId, local, sendTransform: true, new MedicAircraftObjectMessageSyncHandler());
+            if (owner != null)
+            {
+                m_radar.TrackUnit(UniqueId, owner.Context.PlayerId, actor);
+            }
         }
 
         // Only the owner's copy decides: another client's copy would choose among this client's comrades and
@@ -208,6 +213,7 @@ public class MedicAircraft
     public void Destroy()
     {
         Log.Warning("MedicAircraft.Destroy()");
+        m_radar.ForgetUnit(UniqueId);
         Clear();
         UnRegisterGameEventHandler();
         fsm = null;

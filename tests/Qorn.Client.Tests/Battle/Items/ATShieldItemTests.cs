@@ -83,6 +83,23 @@ public sealed class ATShieldItemTests : IDisposable
         }
     }
 
+    /// <summary>The deployed shield is a unit of the radar, found as a hero is, and leaves it with its hero.</summary>
+    [Fact]
+    public void A_deployed_shield_is_on_the_radar_until_its_hero_takes_it_down()
+    {
+        var (hero, shield) = BigShield(Side.Enemy);
+        var radar = ItemShowStateManager.Instance;
+        var entry = radar.GetAllItemState()[shield.UniqueId];
+        Assert.Equal((ItemShowStateManager.UnitItem, false), (entry.item_type, entry.IsFriend));
+        var binding = GameUniqueIDControl.Instance.GetByUniqueID(shield.UniqueId)!;
+        Assert.Same(shield.SceneObject, GameEntityRepertory.Instance.Get(binding.GameObjectID));
+
+        ATShieldItemFactory.DeleteShield(hero);
+
+        Assert.False(radar.IsTracked(shield.UniqueId));
+        Assert.False(GameEntityRepertory.Instance.Contains(binding.GameObjectID));
+    }
+
     // 500 hit points, lines at 0.6 and 0.3: the stages show as the server's notifications come down.
     [Fact]
     public void An_open_shield_steps_through_its_stages_as_the_server_takes_its_hit_points()

@@ -183,10 +183,20 @@ public sealed class DamageFeedbackTests : IDisposable
         Assert.Empty(m_numbers);
     }
 
-    [Fact]
-    public void Every_hit_marks_its_victim_hurt_on_the_radar()
+    /// <summary>A hurt mate shows so on the radar for a while; an enemy's hurt gives nothing away.</summary>
+    [Theory]
+    [InlineData(Mate, 40u, ItemShowState.HeroShowState_Hurt)]
+    [InlineData(Foe, 30u, ItemShowState.HeroShowState_Hide)]
+    public void Every_hit_reports_its_victim_hurt_to_the_radar(uint owner, uint victim, ItemShowState shown)
     {
-        m_model.ProcessSignal(Hit(Foe2, 30, 1f));
-        Assert.Equal(ItemStateParam.State.State_Hurt, ItemShowStateManager.Instance.Items[30].State);
+        if (owner == Mate)
+        {
+            m_model.ProcessSignal(Create(Mate, victim));
+        }
+
+        m_model.ProcessSignal(Hit(Foe2, victim, 1f));
+
+        var entry = ItemShowStateManager.Instance.GetAllItemState()[victim];
+        Assert.Equal((shown, 3f), (entry.CurrentState, entry.current_state_time));
     }
 }

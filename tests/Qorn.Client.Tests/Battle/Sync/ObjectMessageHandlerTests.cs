@@ -133,7 +133,7 @@ public sealed class ObjectMessageHandlerTests : IDisposable
 
         receiver.ReceiveObjectMessageSignal(Message(30, 1000, ObjectMessageType.SyncPlayerAttackOnce));
 
-        Assert.Equal(shown, ItemShowStateManager.Instance.Items[30].State == ItemStateParam.State.State_Attack);
+        Assert.Equal(shown, ItemShowStateManager.Instance.GetAllItemState()[30].CurrentState == ItemShowState.HeroShowState_Attack);
     }
 
     [Fact]

@@ -207,7 +207,7 @@ public sealed class ReplicationSenderCheckTests : IDisposable
 
         m_model.ProcessSignal(new NotifySceneCommandSignal { m_who = Mate, m_msg_id = 11, m_msg_data = new ItemBeSeenStateParam { ids = [5, 9] }.Encode() });
 
-        Assert.All(new uint[] { 5, 9 }, id => Assert.Equal(ItemStateParam.State.State_BeSeen, ItemShowStateManager.Instance.Items[id].State));
+        Assert.All(new uint[] { 5, 9 }, id => Assert.Equal(ItemShowState.HeroShowState_Show, ItemShowStateManager.Instance.GetAllItemState()[id].CurrentState));
     }
 
     [Theory]

@@ -44,6 +44,9 @@ public class CrosshairUIContainer : Behaviour
     private SolarStrikeManager? m_solar_strike_manager;
     private LockEnemyManager? m_lock_enemy_manager;
     private LockEnemyAreaManager? m_lock_enemy_area_manager;
+    private SummonHPAlwaysShowManager? m_summon_hp_always_show_manager;
+    private SummonHPActiveShowManager? m_summon_hp_active_show_manager;
+    private GameEventHandler? onSummonBar;
     private GameEventHandler? onSkillButtonEvent;
     private GameEventHandler? onSolarStrikeNumber;
     private GameEventHandler? onLockEnemies;
@@ -71,6 +74,10 @@ public class CrosshairUIContainer : Behaviour
     public LockEnemyManager LockEnemies => m_lock_enemy_manager ??= Manager<LockEnemyManager>("LockEnemies");
 
     public LockEnemyAreaManager LockEnemyArea => m_lock_enemy_area_manager ??= Manager<LockEnemyAreaManager>("LockEnemyArea");
+
+    public SummonHPAlwaysShowManager SummonHPAlwaysShow => m_summon_hp_always_show_manager ??= Manager<SummonHPAlwaysShowManager>("SummonHPAlwaysShow");
+
+    public SummonHPActiveShowManager SummonHPActiveShow => m_summon_hp_active_show_manager ??= Manager<SummonHPActiveShowManager>("SummonHPActiveShow");
 
     /// <summary>Makes the skill widgets the skills' configuration names; the battle's bundle (or drawn ones) unless set.</summary>
     public Func<SkillUIShowInfo, Transform, SceneObject?> WidgetSource
@@ -158,6 +165,12 @@ public class CrosshairUIContainer : Behaviour
             }
         }
 
+        // A new hero brings its own summons: the bars of the last one go. The new hero's own units (its shield)
+        // ask for theirs while the hero is built, before it is bound here, so those stay.
+        var heroId = hero.Context.PlayerUniqueId;
+        bool OwnUnit(uint id) => id > heroId && Array.IndexOf(ReplicationOwners.HeroOffsets, id - heroId) >= 0;
+        SummonHPAlwaysShow.ResetHPShowPrefab(OwnUnit);
+        SummonHPActiveShow.ResetHPShowPrefab(OwnUnit);
         var assist = SceneObject.GetComponent<CrosshairAimAssist>() ?? SceneObject.AddComponent<CrosshairAimAssist>();
         assist.SetCharacter(hero);
         if (m_fire_input == null && DesktopBattleInput.Current is { } desktop)
@@ -197,6 +210,11 @@ public class CrosshairUIContainer : Behaviour
         onLockEnemies = OnLockEnemies;
         onCancelLockEnemies = OnCancelLockEnemies;
         onCameraArea = OnCameraArea;
+        onSummonBar = OnSummonBar;
+        GameEvents.Subscribe<Summon_AddHPAlwaysShowEvent>(m_events, onSummonBar);
+        GameEvents.Subscribe<Summon_AddHPActiveShowEvent>(m_events, onSummonBar);
+        GameEvents.Subscribe<Summon_SendHPEvent>(m_events, onSummonBar);
+        GameEvents.Subscribe<Summon_ActiveEvent>(m_events, onSummonBar);
         GameEvents.Subscribe<SkillButtonEventEvent>(m_events, onSkillButtonEvent);
         GameEvents.Subscribe<UI_SolarStrikeNumberEvent>(m_events, onSolarStrikeNumber);
         GameEvents.Subscribe<UI_LockEnemiesEvent>(m_events, onLockEnemies);
@@ -232,6 +250,14 @@ public class CrosshairUIContainer : Behaviour
         if (onCameraArea != null)
         {
             GameEvents.Unsubscribe<UI_CameraAreaEvent>(m_events, onCameraArea);
+        }
+
+        if (onSummonBar != null)
+        {
+            GameEvents.Unsubscribe<Summon_AddHPAlwaysShowEvent>(m_events, onSummonBar);
+            GameEvents.Unsubscribe<Summon_AddHPActiveShowEvent>(m_events, onSummonBar);
+            GameEvents.Unsubscribe<Summon_SendHPEvent>(m_events, onSummonBar);
+            GameEvents.Unsubscribe<Summon_ActiveEvent>(m_events, onSummonBar);
         }
 
         if (m_fire_input != null)
@@ -329,6 +355,28 @@ public class CrosshairUIContainer : Behaviour
         if (UI_CancelLockEnemiesEvent.TryRead(evt, out var cancel))
         {
             LockEnemies.CancelLockEnemies(cancel.SkillId);
+        }
+    }
+
+    // The local player's summons ask for their bars, move them and show the on-demand one.
+    private void OnSummonBar(GameEvent evt)
+    {
+        if (Summon_AddHPAlwaysShowEvent.TryRead(evt, out var always))
+        {
+            SummonHPAlwaysShow.AddHPShowPrefab(always.UniqueId, always.TemplateName, always.Position.X, always.Position.Y);
+        }
+        else if (Summon_AddHPActiveShowEvent.TryRead(evt, out var active))
+        {
+            SummonHPActiveShow.AddHPShowPrefab(active.UniqueId, active.TemplateName, active.Position.X, active.Position.Y);
+        }
+        else if (Summon_SendHPEvent.TryRead(evt, out var hp))
+        {
+            SummonHPAlwaysShow.SetSkillSummonHP(hp.UniqueId, hp.Health, hp.MaxHealth, hp.Colour);
+            SummonHPActiveShow.SetSkillSummonHP(hp.UniqueId, hp.Health, hp.MaxHealth, hp.Colour);
+        }
+        else if (Summon_ActiveEvent.TryRead(evt, out var open))
+        {
+            SummonHPActiveShow.ActiveShow(open.UniqueId, open.Open);
         }
     }
 

@@ -59,8 +59,8 @@ public static class BattleHudLayout
         var feedSlot = UiObjects.Create("Feed", root);
         feedSlot.Set(Vector2.One, Vector2.One, Vector2.One, new Vector2(-20f, -10f), new Vector2(FeedWidth, 180f));
         slots["Feed"] = feedSlot;
-        Node("SummonIcons", root, new Vector2(0.5f, 0f), new Vector2(0f, 120f), new Vector2(480f, 56f));
-        Node("Radar", root, new Vector2(0f, 1f), new Vector2(110f, -190f), new Vector2(160f, 160f));
+        var summonIcons = Stretch("SummonIcons", root);
+        var radar = RadarWidgets.Build(Node("Radar", root, new Vector2(0f, 1f), new Vector2(110f, -218f), new Vector2(160f, 160f)));
 
         var main = Group("MainUi", root);
         var holder = canvas.SceneObject;
@@ -69,6 +69,8 @@ public static class BattleHudLayout
         hud.uiParent = main;
         hud.mainUiController = controls;
         hud.medicCommradeIndicatorParent = medic;
+        hud.radarCirclePanel = radar;
+        hud.summonIconManager = SummonIconWidgets.Build(summonIcons);
         hud.playerBattleInfoPanel = HealthPanel(main.Transform);
         hud.m_battle_weapon_icon_manager = WeaponIcon(main.Transform);
         Status(main.Transform, hud);

@@ -275,6 +275,7 @@ public sealed partial class BattleMain
         }
 
         mainUiController?.SetCharacter(character);
+        summonIconManager?.Clear();
         heroSkillDetailPanel?.SetHeroType((Role.RoleType)character.Context.CharacterId);
         UpdateDebugInfo();
         mainUiController?.EnableAttackJoystick(true);

@@ -57,6 +57,8 @@ public sealed partial class BattleMain : Behaviour
     public UIBattleEnd? uiBattleEnd { get; private set; }
     public RectTransform? medicCommradeIndicatorParent;
     public MedicCommradeIndicators? medicCommradeIndicators { get; private set; }
+    public RadarCirclePanel? radarCirclePanel;
+    public SummonIconManager? summonIconManager;
     public int mainUIShowCounter { get; private set; }
 
     /// <summary>
