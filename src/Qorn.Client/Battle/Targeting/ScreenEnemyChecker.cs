@@ -17,6 +17,9 @@ public class ScreenEnemyChecker : Singleton<ScreenEnemyChecker>
     private readonly OrderedDictionary<Character, List<Data>> characterData = [];
     private readonly OrderedDictionary<uint, List<Data>> summonGameItems = [];
     private readonly OrderedDictionary<uint, List<Data>> allGameItemList = [];
+
+    // The enemy list of the last check, kept so the check every few frames makes no list.
+    private readonly List<GameObjectItem> enemyItems = [];
     private List<uint> gameObjectSawUniqueIdList = [];
     private Character? m_character;
     private LogicUpdateChecker? updateChecker;
@@ -207,7 +210,8 @@ public class ScreenEnemyChecker : Singleton<ScreenEnemyChecker>
     private void CheckSummons()
     {
         summonGameItems.Clear();
-        if (Finder.GetAllEnemyItems() is not { } items)
+        var items = enemyItems;
+        if (!Finder.GetAllEnemyItems(items))
         {
             return;
         }

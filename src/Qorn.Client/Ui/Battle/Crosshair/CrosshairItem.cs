@@ -9,6 +9,7 @@ public class CrosshairItem : Behaviour
 {
     public bool change_scale = true;
     private RectTransform? rectTransform;
+    private readonly List<Image> images = [];
     private Vector2 defaultSize;
     private bool sized;
 
@@ -31,13 +32,16 @@ public class CrosshairItem : Behaviour
         rect.SizeDelta = defaultSize * scale;
     }
 
-    /// <summary>Tints every image of the graphic; the crosshair's lines are its child images.</summary>
+    /// <summary>Tints every image of the graphic; the crosshair's lines are its child images. Called every frame, so the walk reuses one list.</summary>
     public void SetColor(Color color)
     {
-        foreach (var image in SceneObject.GetComponentsInChildren<Image>(includeInactive: true))
+        SceneObject.GetComponentsInChildren(images, includeInactive: true);
+        foreach (var image in images)
         {
             image.Color = color;
         }
+
+        images.Clear();
     }
 
     protected override void Awake()
