@@ -68,6 +68,7 @@ public sealed class RaylibHost : EngineHost, IWindowHost
         if (options.TargetFrameRate > 0)
         {
             Raylib_cs.Raylib.SetTargetFPS(options.TargetFrameRate);
+            FrameRateCap = options.TargetFrameRate;
         }
 
         SetIcon(options.IconPath);
@@ -84,6 +85,12 @@ public sealed class RaylibHost : EngineHost, IWindowHost
 
     /// <summary>Whether the last frame was written to <see cref="WindowHostOptions.ScreenshotPath"/>.</summary>
     public bool ScreenshotWritten { get; private set; }
+
+    /// <summary>The frames per second the host holds itself to (raylib waits out the rest of each frame); 0 when free.</summary>
+    public int FrameRateCap { get; private set; }
+
+    /// <summary>Whether each swap waits for the display's blank, which caps frames at its refresh rate.</summary>
+    public bool SwapWaitsForBlank => Raylib_cs.Raylib.IsWindowState(ConfigFlags.VSyncHint);
 
     /// <summary>Frames run so far by <see cref="Run"/>.</summary>
     public int FramesRun { get; private set; }
@@ -201,7 +208,7 @@ public sealed class RaylibHost : EngineHost, IWindowHost
         Raylib_cs.Raylib.UnloadImage(icon);
     }
 
-    private static void ApplyDisplayRequest(DisplayRequest.Request? request)
+    private void ApplyDisplayRequest(DisplayRequest.Request? request)
     {
         if (request == null)
         {
@@ -217,6 +224,7 @@ public sealed class RaylibHost : EngineHost, IWindowHost
         if (request.TargetFrameRate > 0)
         {
             Raylib_cs.Raylib.SetTargetFPS(request.TargetFrameRate);
+            FrameRateCap = request.TargetFrameRate;
         }
 
         // The back end swaps on every blank or on none: a count of 2 syncs on every blank too.

@@ -52,6 +52,7 @@ public class StartupBenchmarks
     };
 
     private static readonly Dictionary<string, List<double>> Times = new(StringComparer.Ordinal);
+    private static readonly Dictionary<string, List<int>> Frames = new(StringComparer.Ordinal);
     private static readonly List<string> Order = [];
 
     private string _folder = string.Empty;
@@ -72,6 +73,7 @@ public class StartupBenchmarks
         }
 
         Times.Clear();
+        Frames.Clear();
         Order.Clear();
     }
 
@@ -81,10 +83,10 @@ public class StartupBenchmarks
         _servers?.Dispose();
         if (Times.Count > 0)
         {
-            var table = new StringBuilder("| start-up step group | mean ms |\n|---|---:|\n");
+            var table = new StringBuilder("| start-up step group | mean ms | frames |\n|---|---:|---:|\n");
             foreach (var key in Order)
             {
-                table.Append(CultureInfo.InvariantCulture, $"| {key}: {Stretches.GetValueOrDefault(key, key)} | {Times[key].Average():F2} |\n");
+                table.Append(CultureInfo.InvariantCulture, $"| {key}: {Stretches.GetValueOrDefault(key, key)} | {Times[key].Average():F2} | {Frames[key].Average():F1} |\n");
             }
 
             Console.WriteLine(table);
@@ -109,17 +111,22 @@ public class StartupBenchmarks
         GameComponentTypes.Register();
 
         var last = Stopwatch.GetTimestamp();
+        var lastFrame = host.World.Clock.FrameCount;
         void Mark(string key)
         {
             var now = Stopwatch.GetTimestamp();
+            var frame = host.World.Clock.FrameCount;
             if (!Times.TryGetValue(key, out var list))
             {
                 Times[key] = list = [];
+                Frames[key] = [];
                 Order.Add(key);
             }
 
             list.Add(Stopwatch.GetElapsedTime(last, now).TotalMilliseconds);
+            Frames[key].Add(frame - lastFrame);
             last = now;
+            lastFrame = frame;
         }
 
         GameEventDispatcher.Instance.AddGameEventHandlerByType((int)GameEventType.UI_SendCurrentLoadingStatus, evt =>

@@ -12,7 +12,9 @@ namespace Qorn.Benchmarks.Rendering;
 /// One 3D frame of a grid of lit cubes in a 960×540 window: through the engine's window host (frame, registry
 /// walk, lit material, swap), and beside it raw raylib drawing the same cube mesh with the same shader, uniforms,
 /// matrices and clear. Each case runs in its own process, so each opens its own window. Needs a display: run it
-/// under xvfb-run.
+/// under xvfb-run. Neither case may be held to a frame rate (the window host caps a player's game at 60 frames a
+/// second, and a swap that waits for the blank caps it at the display's rate): a capped case would measure the
+/// cap, so set-up refuses to run when one is in force.
 /// </summary>
 [MemoryDiagnoser]
 public class SceneFrameBenchmark
@@ -40,7 +42,9 @@ public class SceneFrameBenchmark
             Height = Height,
             Title = "Scene frame benchmark",
             BuiltInFolder = BuiltInFolder(),
+            TargetFrameRate = 0,
         });
+        DisplayRequest.Ask(0, 0, 0, vSyncCount: 0);
 
         var eye = new SceneObject("Camera");
         var camera = eye.AddComponent<Camera>();
@@ -65,12 +69,15 @@ public class SceneFrameBenchmark
         {
             _host.RunFrame();
         }
+
+        RefuseCappedFrames("engine", _host.FrameRateCap, _host.SwapWaitsForBlank);
     }
 
     [GlobalSetup(Target = nameof(Raw))]
     public void SetupRaw()
     {
         _raw = new RawScene(MeshCount);
+        RefuseCappedFrames("raw", frameRateCap: 0, Raylib_cs.Raylib.IsWindowState(ConfigFlags.VSyncHint));
     }
 
     [GlobalCleanup]
@@ -85,6 +92,20 @@ public class SceneFrameBenchmark
 
     [Benchmark(Baseline = true)]
     public void Raw() => _raw!.DrawFrame();
+
+    /// <summary>Throws when frames would wait for a cap: the figures would then be the cap's, not the drawing's.</summary>
+    internal static void RefuseCappedFrames(string which, int frameRateCap, bool swapWaitsForBlank)
+    {
+        if (frameRateCap > 0)
+        {
+            throw new InvalidOperationException($"The {which} case is capped at {frameRateCap} frames a second; a capped frame measures the cap.");
+        }
+
+        if (swapWaitsForBlank)
+        {
+            throw new InvalidOperationException($"The {which} case swaps on the display's blank; a capped frame measures the cap.");
+        }
+    }
 
     private static Vector3 EyePosition(int count)
     {
@@ -129,9 +150,9 @@ public class SceneFrameBenchmark
 
         public RawScene(int count)
         {
-            // The window host's own flags, so both draw into the same kind of framebuffer.
+            // The window host's own flags, so both draw into the same kind of framebuffer; neither waits for the blank.
             Raylib_cs.Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint | ConfigFlags.ResizableWindow);
+            Raylib_cs.Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow);
             Raylib_cs.Raylib.InitWindow(Width, Height, "Scene frame benchmark (raw)");
             Rlgl.SetClipPlanes(0.3, 1000.0);
 

@@ -291,6 +291,14 @@ public sealed class SceneObject
         return found.ToArray();
     }
 
+    /// <summary>The same components into a list the caller keeps (cleared first), so a walk made every frame allocates nothing.</summary>
+    public void GetComponentsInChildren<T>(List<T> results, bool includeInactive = false) where T : class
+    {
+        ArgumentNullException.ThrowIfNull(results);
+        results.Clear();
+        CollectInChildren(results, includeInactive);
+    }
+
     private void CollectInChildren<T>(List<T> into, bool includeInactive) where T : class
     {
         if (!includeInactive && !ActiveInHierarchy)

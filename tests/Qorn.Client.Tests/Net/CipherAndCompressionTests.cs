@@ -1,4 +1,5 @@
 using System.IO.Compression;
+using System.Numerics;
 using System.Text;
 using Qorn.Net;
 
@@ -20,6 +21,47 @@ public sealed class CipherAndCompressionTests
         Assert.Equal(0xE93D5A68u, words[18 + (2 * 256)]);
         Assert.Equal(0x3A39CE37u, words[18 + (3 * 256)]);
         Assert.Equal(0x3AC372E6u, words[^1]);
+    }
+
+    [Fact]
+    public void InitialTablesMatchPiWorkedOutAfresh()
+    {
+        // The tables are carried as constants; every word must still be the one π gives.
+        Assert.Equal(PiFractionWords(BlowFishTables.Words.Length), BlowFishTables.Words.ToArray());
+    }
+
+    /// <summary>The first words of π's fraction in fixed point: π = 16·atan(1/5) − 4·atan(1/239) (Machin).</summary>
+    private static uint[] PiFractionWords(int count)
+    {
+        const int guardBits = 64;
+        int bits = (count * 32) + guardBits;
+        var one = BigInteger.One << bits;
+        var pi = (16 * ArcTanOfInverse(5, one)) - (4 * ArcTanOfInverse(239, one));
+        var fraction = (pi - (3 * one)) >> guardBits;
+        var words = new uint[count];
+        var mask = new BigInteger(uint.MaxValue);
+        for (int i = count - 1; i >= 0; i--)
+        {
+            words[i] = (uint)(fraction & mask);
+            fraction >>= 32;
+        }
+
+        return words;
+    }
+
+    private static BigInteger ArcTanOfInverse(int x, BigInteger one)
+    {
+        var xSquared = new BigInteger(x) * x;
+        var power = one / x;
+        var sum = BigInteger.Zero;
+        for (int n = 1; !power.IsZero; n += 2)
+        {
+            var term = power / n;
+            sum = (n & 2) == 0 ? sum + term : sum - term;
+            power /= xSquared;
+        }
+
+        return sum;
     }
 
     [Theory]

@@ -74,6 +74,13 @@ public class FindTests : EngineFixture
         Assert.Same(onButton, _panel.GetComponentInChildren<Marker>());
         Assert.Equal(new[] { onHud, onButton }, _hud.GetComponentsInChildren<Marker>());
         Assert.Equal(new[] { onHud, onButton, onHidden }, _hud.GetComponentsInChildren<Marker>(includeInactive: true));
+
+        // Into a kept list: cleared first, the same components in the same order.
+        var kept = new List<Marker> { onHidden };
+        _hud.GetComponentsInChildren(kept);
+        Assert.Equal(new[] { onHud, onButton }, kept);
+        _hud.GetComponentsInChildren(kept, includeInactive: true);
+        Assert.Equal(new[] { onHud, onButton, onHidden }, kept);
         Assert.Same(onHud, _panel.GetComponentInParent<Marker>());
         Assert.Same(onButton, _button.GetComponentInParent<Marker>());
 

@@ -8,6 +8,8 @@ public sealed class DeltaMoveTrigger : IKeyTrigger
 {
     private const float DeadZone = 0.01f;
 
+    private FloatBox m_sum;
+
     public DeltaMoveTrigger(string key = "", string keyAdditive = "")
     {
         Key = key;
@@ -23,7 +25,7 @@ public sealed class DeltaMoveTrigger : IKeyTrigger
         ArgumentNullException.ThrowIfNull(context);
         var input = GameInput.Instance;
         var sum = input.GetFloat(Key) + input.GetFloat(KeyAdditive);
-        context.SetValue(Key, sum);
+        context.SetValue(Key, m_sum.Of(sum));
         return MathF.Abs(sum) > DeadZone;
     }
 

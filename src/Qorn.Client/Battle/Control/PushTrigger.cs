@@ -10,6 +10,8 @@ public class PushTrigger : IKeyTrigger
     private readonly GameTime m_time = GameTime.Instance;
     private bool m_holding;
     private float m_firstPressTime;
+    private FloatBox m_firstPressBox;
+    private FloatBox m_valueBox;
 
     public PushTrigger(string key = "") => Key = key;
 
@@ -32,8 +34,8 @@ public class PushTrigger : IKeyTrigger
             m_firstPressTime = m_time.TimeSinceStart;
         }
 
-        context.SetValue(FirstPressTimeName, m_firstPressTime);
-        context.SetValue(ValueName, 1f);
+        context.SetValue(FirstPressTimeName, m_firstPressBox.Of(m_firstPressTime));
+        context.SetValue(ValueName, m_valueBox.Of(1f));
         return Fires(firstFrame);
     }
 

@@ -7,6 +7,8 @@ public sealed class UIDragMoveTrigger : IKeyTrigger
 
     private const float DeadZone = 0.01f;
 
+    private FloatBox m_value;
+
     public UIDragMoveTrigger(string key = "") => Key = key;
 
     public string Key { get; set; }
@@ -15,7 +17,7 @@ public sealed class UIDragMoveTrigger : IKeyTrigger
     {
         ArgumentNullException.ThrowIfNull(context);
         var value = GameInput.Instance.GetFloat(Key);
-        context.SetValue(ValueName, value);
+        context.SetValue(ValueName, m_value.Of(value));
         return MathF.Abs(value) > DeadZone;
     }
 

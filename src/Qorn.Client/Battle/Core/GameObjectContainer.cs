@@ -74,6 +74,14 @@ public class GameObjectContainer
 
     public List<GameObjectItem> GetEnemyGameObjectItemList(int objTypes) => Collect(enemyGameObjectGroup, objTypes, skipMe: false);
 
+    /// <summary>The enemy list into a list the caller keeps (cleared first), for checks made every few frames.</summary>
+    public void GetEnemyGameObjectItemList(List<GameObjectItem> into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        into.Clear();
+        Collect(enemyGameObjectGroup, -1, skipMe: false, into);
+    }
+
     public GameObjectItem? FindGameObjectByUniqueId(uint uniqueId)
     {
         foreach (var group in new[] { commradeGameObjectGroup, enemyGameObjectGroup })
@@ -110,6 +118,26 @@ public class GameObjectContainer
     }
 
     /// <summary>Bit n of a mask stands for the type of value n.</summary>
+    /// <summary>
+    /// The first enemy item of these types with this unique id, in the order the enemy list hands them out, found
+    /// without making the list: the weapons ask it for their aim every frame.
+    /// </summary>
+    public GameObjectItem? FindEnemyItem(uint uniqueObjId, int objTypes)
+    {
+        foreach (var (_, items) in enemyGameObjectGroup)
+        {
+            foreach (var item in items)
+            {
+                if (item.uniqueObjId == uniqueObjId && Matches(objTypes, item.objectType))
+                {
+                    return item;
+                }
+            }
+        }
+
+        return null;
+    }
+
     public static bool Matches(int objTypes, ObjectType type) => (objTypes & (1 << ((int)type & 31))) != 0;
 
     // An owner the room does not place in the local player's group counts as an enemy.
@@ -119,10 +147,12 @@ public class GameObjectContainer
         return myGroup != null && myGroup.Contains(playerId) ? commradeGameObjectGroup : enemyGameObjectGroup;
     }
 
-    private static List<GameObjectItem> Collect(OrderedDictionary<uint, List<GameObjectItem>> group, int objTypes, bool skipMe)
+    private static List<GameObjectItem> Collect(OrderedDictionary<uint, List<GameObjectItem>> group, int objTypes, bool skipMe) =>
+        Collect(group, objTypes, skipMe, []);
+
+    private static List<GameObjectItem> Collect(OrderedDictionary<uint, List<GameObjectItem>> group, int objTypes, bool skipMe, List<GameObjectItem> list)
     {
         var me = skipMe ? QORNGameManager.Instance.GetMyPlayerID() : 0;
-        var list = new List<GameObjectItem>();
         foreach (var (owner, items) in group)
         {
             if (skipMe && owner == me)

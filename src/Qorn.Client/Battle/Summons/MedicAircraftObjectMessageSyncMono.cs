@@ -15,16 +15,17 @@ public class MedicAircraftObjectMessageSyncMono : ObjectMessageSyncMono
         base.Start();
     }
 
-    public override ObjMessageParam MakeObjMessageParam()
+    protected override void FillPeriodicSample(ObjMessageParam param)
     {
-        var param = base.MakeObjMessageParam();
+        ArgumentNullException.ThrowIfNull(param);
+        var kept = param.m_msg_data;
+        base.FillPeriodicSample(param);
         param.m_msg_id = (ushort)ObjectMessageType.SyncMedicAircraftMoveAnimInfo;
         var (forward, side) = (mono ??= SceneObject.GetComponent<MedicAircraftMono>())?.GetMoveAnimFactor() ?? (0f, 0f);
         param.m_msg_data = ObjectMessagePayload.Bytes(new MedicAircraftMoveAnimParam
         {
             moveSpeed = NetworkTool.ToNetworkInt(forward),
             straftSpeed = NetworkTool.ToNetworkInt(side),
-        });
-        return param;
+        }, kept);
     }
 }

@@ -46,6 +46,28 @@ public class ObjectMessageSendManager : Behaviour
         return SceneModule.Instance.IsLoaded ? SceneModule.Instance.CallService(objMessageParam) : -1;
     }
 
+    /// <summary>
+    /// Sends a param its sender keeps and fills again for its next sample: it is lent for the call only. The
+    /// battle session copies it into the send queue at once; a route set by a test or a bench may keep what it
+    /// is given, so it gets a copy of its own.
+    /// </summary>
+    public int AddLentSample(ObjMessageParam objMessageParam)
+    {
+        ArgumentNullException.ThrowIfNull(objMessageParam);
+        return AddSample(Route is null ? objMessageParam : Copy(objMessageParam));
+    }
+
+    private static ObjMessageParam Copy(ObjMessageParam p) => new()
+    {
+        m_game_time = p.m_game_time,
+        m_object_id = p.m_object_id,
+        is_scene_msg = p.is_scene_msg,
+        m_pos = p.m_pos,
+        m_rotate = p.m_rotate,
+        m_msg_id = p.m_msg_id,
+        m_msg_data = p.m_msg_data is { } data ? (byte[])data.Clone() : null,
+    };
+
     /// <summary>Forgets the manager of the running world; the next message makes a new one.</summary>
     public static void Clear()
     {

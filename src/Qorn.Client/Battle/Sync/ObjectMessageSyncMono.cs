@@ -27,6 +27,7 @@ public class ObjectMessageSyncMono : Behaviour
     protected bool autoSendTransform;
     protected float lastSelfSendTime;
     protected float sendTimeInterval = 0.1f;
+    private ObjMessageParam? periodicSample;
 
     public static ObjectMessageSyncMono Get(SceneObject obj)
     {
@@ -105,7 +106,12 @@ public class ObjectMessageSyncMono : Behaviour
     {
         if (CheckUniqueId() && autoSendTransform)
         {
-            SampleObjectMessage(MakeObjMessageParam());
+            // The fixed-rate sample goes out in the one param this component keeps: the send path copies it into
+            // the send queue at once, so sampling makes no garbage however long the battle.
+            var sample = periodicSample ??= new ObjMessageParam();
+            FillPeriodicSample(sample);
+            ObjectMessageSendManager.Instance.AddLentSample(sample);
+            lastSelfSendTime = EngineTime.RealtimeSinceStartup;
         }
     }
 
@@ -124,19 +130,37 @@ public class ObjectMessageSyncMono : Behaviour
         SampleObjectMessage(MakeObjMessageParam(ObjectMessageType.SyncForceTransform, null));
     }
 
-    /// <summary>The periodic sample: the object's pose and nothing else.</summary>
-    public virtual ObjMessageParam MakeObjMessageParam() => MakeObjMessageParam(ObjectMessageType.SyncTransform, null);
-
-    public ObjMessageParam MakeObjMessageParam(ObjectMessageType msgType, byte[]? data) => new()
+    /// <summary>The periodic sample, in a param of its own.</summary>
+    public ObjMessageParam MakeObjMessageParam()
     {
-        m_pos = Transform.Position,
-        m_rotate = Transform.Rotation,
-        m_object_id = uniqueObjId,
-        is_scene_msg = isSceneObj ? (byte)1 : (byte)0,
-        m_game_time = GameTimeNow(),
-        m_msg_id = (ushort)msgType,
-        m_msg_data = data,
-    };
+        var param = new ObjMessageParam();
+        FillPeriodicSample(param);
+        return param;
+    }
+
+    public ObjMessageParam MakeObjMessageParam(ObjectMessageType msgType, byte[]? data)
+    {
+        var param = new ObjMessageParam();
+        FillPose(param, msgType, data);
+        return param;
+    }
+
+    /// <summary>
+    /// Writes the periodic sample into <paramref name="param"/>: the object's pose and nothing else. Kinds that
+    /// carry more write their payload over the one the param held, reusing its bytes when the size is the same.
+    /// </summary>
+    protected virtual void FillPeriodicSample(ObjMessageParam param) => FillPose(param, ObjectMessageType.SyncTransform, null);
+
+    private void FillPose(ObjMessageParam param, ObjectMessageType msgType, byte[]? data)
+    {
+        param.m_pos = Transform.Position;
+        param.m_rotate = Transform.Rotation;
+        param.m_object_id = uniqueObjId;
+        param.is_scene_msg = isSceneObj ? (byte)1 : (byte)0;
+        param.m_game_time = GameTimeNow();
+        param.m_msg_id = (ushort)msgType;
+        param.m_msg_data = data;
+    }
 
     /// <summary>The sender's clock in milliseconds, as a 32-bit int widened with its sign.</summary>
     public static long GameTimeNow() => (int)(EngineTime.RealtimeSinceStartup * 1000f);

@@ -19,9 +19,11 @@ public class PlayerObjectMessageSyncMono : ObjectMessageSyncMono
         characterUtility ??= SceneObject.GetComponent<IPlayerSampleSource>();
     }
 
-    public override ObjMessageParam MakeObjMessageParam()
+    protected override void FillPeriodicSample(ObjMessageParam param)
     {
-        var param = base.MakeObjMessageParam();
+        ArgumentNullException.ThrowIfNull(param);
+        var kept = param.m_msg_data;
+        base.FillPeriodicSample(param);
         param.m_msg_id = (ushort)ObjectMessageType.SyncPlayerLookAtPosition;
         var aim = characterUtility?.AimPoint ?? Vector3.Zero;
 
@@ -32,8 +34,7 @@ public class PlayerObjectMessageSyncMono : ObjectMessageSyncMono
             playerLookAtPosition = NetworkTool.ToNetworkVector3(aim),
             moveSpeed = NetworkTool.ToNetworkInt(local.Z),
             straftSpeed = NetworkTool.ToNetworkInt(local.X),
-        });
-        return param;
+        }, kept);
     }
 
     public void SyncPlayerChangeWeapon(ushort weaponIndex) =>

@@ -34,6 +34,20 @@ public partial class FindOthersByOneObject : SingletonNeedReset<FindOthersByOneO
 
     public List<GameObjectItem>? GetAllEnemyItems() => GetGameContainer()?.GetEnemyGameObjectItemList();
 
+    /// <summary>The same into a list the caller keeps; false (the list emptied) when no battle runs.</summary>
+    public bool GetAllEnemyItems(List<GameObjectItem> into)
+    {
+        ArgumentNullException.ThrowIfNull(into);
+        into.Clear();
+        if (GetGameContainer() is not { } container)
+        {
+            return false;
+        }
+
+        container.GetEnemyGameObjectItemList(into);
+        return true;
+    }
+
     /// <summary>The live body bound to the unique id, through the id map and the entity repertory.</summary>
     public SceneObject? GetItemGameObject(uint id)
     {

@@ -17,7 +17,13 @@ public class ScreenEnemyChecker : Singleton<ScreenEnemyChecker>
     private readonly OrderedDictionary<Character, List<Data>> characterData = [];
     private readonly OrderedDictionary<uint, List<Data>> summonGameItems = [];
     private readonly OrderedDictionary<uint, List<Data>> allGameItemList = [];
+
+    // The enemy list of the last check, kept so the check every few frames makes no list.
+    private readonly List<GameObjectItem> enemyItems = [];
     private List<uint> gameObjectSawUniqueIdList = [];
+
+    // Whether the seen list went out through its getter since it was made; only then may someone hold it.
+    private bool seenListHandedOut;
     private Character? m_character;
     private LogicUpdateChecker? updateChecker;
     private Vector3 cameraStartPos;
@@ -43,8 +49,8 @@ public class ScreenEnemyChecker : Singleton<ScreenEnemyChecker>
             return;
         }
 
-        // A list handed out before keeps what it held.
-        gameObjectSawUniqueIdList = [];
+        // A list handed out before keeps what it held; one nobody was given is emptied and filled again.
+        RenewSeenList();
         characterData.Clear();
         UpdateCameraStartPos();
         m_character = Finder.Battle.LocalHero;
@@ -61,8 +67,21 @@ public class ScreenEnemyChecker : Singleton<ScreenEnemyChecker>
     {
         characterData.Clear();
         summonGameItems.Clear();
-        gameObjectSawUniqueIdList = [];
+        RenewSeenList();
         m_character = null;
+    }
+
+    private void RenewSeenList()
+    {
+        if (seenListHandedOut)
+        {
+            gameObjectSawUniqueIdList = [];
+            seenListHandedOut = false;
+        }
+        else
+        {
+            gameObjectSawUniqueIdList.Clear();
+        }
     }
 
     /// <summary>A new entry for a check point on screen and in sight, or none.</summary>
@@ -119,7 +138,11 @@ public class ScreenEnemyChecker : Singleton<ScreenEnemyChecker>
         return allGameItemList;
     }
 
-    public List<uint> GetEnemyItemUniqueIdList() => gameObjectSawUniqueIdList;
+    public List<uint> GetEnemyItemUniqueIdList()
+    {
+        seenListHandedOut = true;
+        return gameObjectSawUniqueIdList;
+    }
 
     public List<uint> GetEnemyPlayerUniqueIdList()
     {
@@ -157,7 +180,8 @@ public class ScreenEnemyChecker : Singleton<ScreenEnemyChecker>
     /// <summary>Tells the other clients what this one sees (scene command 11) and marks it seen on the radar here.</summary>
     public static void ReportSeen()
     {
-        var seen = Instance.GetEnemyItemUniqueIdList();
+        // Read in place: the ids are copied out below, so the list is not handed out.
+        var seen = Instance.gameObjectSawUniqueIdList;
         if (seen.Count == 0)
         {
             return;
@@ -207,7 +231,8 @@ public class ScreenEnemyChecker : Singleton<ScreenEnemyChecker>
     private void CheckSummons()
     {
         summonGameItems.Clear();
-        if (Finder.GetAllEnemyItems() is not { } items)
+        var items = enemyItems;
+        if (!Finder.GetAllEnemyItems(items))
         {
             return;
         }

@@ -546,15 +546,8 @@ public abstract partial class WeaponBase : Weapon
 
         if (m_manager.GetCurrentModel()?.GetGameObjectContainer() is { } container)
         {
-            foreach (var item in container.GetEnemyGameObjectItemList(GameObjectContainer.kCanBeAttacked))
-            {
-                if (item.uniqueObjId == uniqueId)
-                {
-                    return !playersOnly || item.objectType == GameObjectContainer.ObjectType.Player;
-                }
-            }
-
-            return false;
+            return container.FindEnemyItem(uniqueId, GameObjectContainer.kCanBeAttacked) is { } item
+                && (!playersOnly || item.objectType == GameObjectContainer.ObjectType.Player);
         }
 
         return obj?.Layer == PhysicsLayer.EnemyPlayer;

@@ -28,8 +28,15 @@ public class InitializeManager
     }
 
     /// <summary>
+    /// When set, a step that is done at once makes way for the next in the same pass, so a run of steps that wait
+    /// for nothing takes one frame instead of one frame each; the pass stops at the first step still waiting.
+    /// </summary>
+    public bool StepsBackToBack { get; set; }
+
+    /// <summary>
     /// Starts the head step if it has not started and drops it once its test passes. Answers true when nothing is
-    /// left; a step therefore starts in the pass after its predecessor finished.
+    /// left; a step therefore starts in the pass after its predecessor finished, unless <see cref="StepsBackToBack"/>
+    /// is set, when it starts in the same pass.
     /// </summary>
     public bool Update()
     {
@@ -38,17 +45,24 @@ public class InitializeManager
             return true;
         }
 
-        var head = queue[0];
-        if (!head.startInitialize)
+        // A step may queue more steps as it runs; each still starts after the ones before it.
+        do
         {
-            head.startInitialize = true;
-            head.onInitialize();
-        }
+            var head = queue[0];
+            if (!head.startInitialize)
+            {
+                head.startInitialize = true;
+                head.onInitialize();
+            }
 
-        if (head.isDone())
-        {
+            if (!head.isDone())
+            {
+                return false;
+            }
+
             queue.RemoveAt(0);
         }
+        while (StepsBackToBack && queue.Count > 0);
 
         return false;
     }

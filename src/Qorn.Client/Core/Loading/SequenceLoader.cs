@@ -25,6 +25,13 @@ public sealed class SequenceLoader : Behaviour
 
     public void AddInitialize(Action onInitialize, Func<bool> isDone) => initializeManager.AddInitialize(onInitialize, isDone);
 
+    /// <summary>Whether steps that are done at once give way to the next in the same frame (see <see cref="InitializeManager.StepsBackToBack"/>).</summary>
+    public bool StepsBackToBack
+    {
+        get => initializeManager.StepsBackToBack;
+        set => initializeManager.StepsBackToBack = value;
+    }
+
     public void Begin() => SceneObject.SetActive(true);
 
     protected override void Update()

@@ -59,7 +59,9 @@ public sealed class AppInitialize : Behaviour
         QORNApplicationLogicFactory.ApplicationLogic.ApplicationState(AppState.AppState_Init, AppStateType.AppStateType_Normal);
         ConfigsLoader.LoadTextAsset ??= LoadTextAsset;
 
+        // Steps that wait for nothing follow each other in the same frame: the start-up is bound by its work, not by frames.
         loader = SequenceLoader.CreateInstance();
+        loader.StepsBackToBack = true;
         AddSteps(loader);
         loader.Begin();
 
@@ -181,7 +183,7 @@ public sealed class AppInitialize : Behaviour
     private static IEnumerator InitStreamingAssetsFont()
     {
         FontResource.type = FontResource.FontType.FontType_StreamingAssets;
-        yield return null;
+        yield break;
     }
 
     private static IEnumerator CheckNetwork()
@@ -191,7 +193,7 @@ public sealed class AppInitialize : Behaviour
             QORNApplicationLogicFactory.ApplicationLogic.ApplicationState(AppState.AppState_NoNet, AppStateType.AppStateType_Normal);
         }
 
-        yield return null;
+        yield break;
     }
 
     private static IEnumerator InitApplication()
@@ -419,12 +421,7 @@ public sealed class AppInitialize : Behaviour
         ConfDataAttributeFactory.Initialize();
         Template? loaded = null;
         yield return GameResource.Instance.LoadAsset<Template>(assetbundleName, assetName, t => loaded = t);
-        if (!TryOnTemplate<ConfigData>(loaded, assetbundleName, assetName, data => data.Initialize()))
-        {
-            yield break;
-        }
-
-        yield return null;
+        TryOnTemplate<ConfigData>(loaded, assetbundleName, assetName, data => data.Initialize());
     }
 
     private static IEnumerator InitDataConfigContainer()

@@ -54,7 +54,13 @@ public sealed class InitForIEnumerator : Behaviour
     private IEnumerator RunToEnd()
     {
         var completed = false;
-        yield return StartTask(Inner());
+        // A step that waited for nothing has already ended here; waiting on its finished task would cost a frame.
+        var inner = StartTask(Inner());
+        if (inner.IsRunning)
+        {
+            yield return inner;
+        }
+
         if (!completed)
         {
             Log.Error("The start-up step " + SceneObject.Name + " failed.");

@@ -53,6 +53,35 @@ public sealed class KeyTriggerTests : IDisposable
         Assert.Equal(delta + additive, m_bc.GetFloat("deltaPitch"), 1e-6f);
     }
 
+    public static TheoryData<string, Func<IKeyTrigger>, string> Axes => new()
+    {
+        { "moveBack", () => new UIDragMoveTrigger("moveBack"), UIDragMoveTrigger.ValueName },
+        { "deltaYaw", () => new DeltaMoveTrigger("deltaYaw", "deltaYawAdditive"), "deltaYaw" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Axes))]
+    public void An_axis_at_rest_hands_on_the_same_box_and_a_new_value_a_box_of_its_own(string key, Func<IKeyTrigger> make, string name)
+    {
+        var trigger = make();
+        Input.SetFloat(key, 0.5f);
+        Fire(trigger);
+        var first = m_bc.GetValue(name);
+        Fire(trigger);
+        Assert.Same(first, m_bc.GetValue(name));
+
+        // A frame asked with the value unchanged makes nothing new.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        trigger.Trigger(ref m_bc);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+        Input.SetFloat(key, -0.25f);
+        Fire(trigger);
+        Assert.NotSame(first, m_bc.GetValue(name));
+        Assert.Equal(-0.25f, m_bc.GetFloat(name));
+        Assert.Equal(0.5f, (float)first!);
+    }
+
     [Fact]
     public void A_look_axis_without_numbers_reads_zero_and_does_not_fire()
     {

@@ -211,6 +211,45 @@ public sealed class ObjectMessageSendingTests : IDisposable
         Assert.InRange(record.straftSpeed, -1000, -998);
     }
 
+    [Fact]
+    public void The_heros_periodic_samples_reach_a_route_as_params_of_their_own_and_make_no_garbage_on_the_way_out()
+    {
+        var obj = new SceneObject("hero");
+        var source = obj.AddComponent<Source>();
+        var mono = obj.AddComponent<PlayerObjectMessageSyncMono>();
+        mono.UniqueObjId = 31;
+        mono.NeedSendTransform = true;
+        m_world.Host!.RunFrames(1);
+
+        source.AimPoint = new Vector3(1, 0, 0);
+        mono.SendTransform();
+        source.AimPoint = new Vector3(2, 0, 0);
+        mono.SendTransform();
+
+        // The sender fills one param again for each sample; what a route was handed keeps what it was sent.
+        var (first, second) = (m_world.Sent[^2], m_world.Sent[^1]);
+        Assert.NotSame(first, second);
+        Assert.NotSame(first.m_msg_data, second.m_msg_data);
+        Assert.Equal(1000, Protocol.Command.Converter.BytesToStructure<PlayerLookAtPositionCmdParam>(first.m_msg_data!).playerLookAtPosition.x);
+        Assert.Equal(2000, Protocol.Command.Converter.BytesToStructure<PlayerLookAtPositionCmdParam>(second.m_msg_data!).playerLookAtPosition.x);
+
+        // On the game's own way out (no route) a sample allocates nothing once the sender has its param.
+        var manager = ObjectMessageSendManager.Instance;
+        var route = manager.Route;
+        manager.Route = null;
+        try
+        {
+            mono.SendTransform();
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            mono.SendTransform();
+            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        finally
+        {
+            manager.Route = route;
+        }
+    }
+
     private sealed class Source : Behaviour, IPlayerSampleSource
     {
         public Vector3 AimPoint { get; set; }

@@ -40,6 +40,21 @@ public sealed class ScreenEnemyCheckerTests : IDisposable
         Assert.True(chest.screenPos.Y > 360f, "the chest, above the camera's height, is below the screen's middle");
     }
 
+    [Fact]
+    public void A_seen_list_handed_out_keeps_what_it_held_when_the_next_check_fills_another()
+    {
+        m_rig.Hero(Foe, 30, new Vector3(0f, 0f, 10f));
+        Tick();
+        var held = Checker.GetEnemyItemUniqueIdList();
+        Tick();
+        m_rig.Dummy(Foe, 40, new Vector3(2f, 1f, 10f));
+        Tick();
+
+        Assert.Equal([30u], held);
+        Assert.NotSame(held, Checker.GetEnemyItemUniqueIdList());
+        Assert.Equal([30u, 40u], Checker.GetEnemyItemUniqueIdList());
+    }
+
     [Theory]
     [InlineData(0f, -10f)]
     [InlineData(40f, 5f)]

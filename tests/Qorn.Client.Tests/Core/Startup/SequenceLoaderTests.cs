@@ -39,6 +39,29 @@ public sealed class SequenceLoaderTests : IDisposable
     }
 
     [Fact]
+    public void BackToBackStepsThatFinishAtOnceShareAFrameAndAWaitingStepEndsThePass()
+    {
+        var gate = false;
+        var loader = SequenceLoader.CreateInstance();
+        loader.StepsBackToBack = true;
+        AddStep(loader, "a", () => true);
+        AddStep(loader, "b", () => true);
+        AddStep(loader, "slow", () => gate);
+        AddStep(loader, "c", () => true);
+        var begun = EngineTime.FrameCount;
+        loader.Begin();
+
+        host.RunFrames(3);
+        Assert.Equal([$"a@{begun}", $"b@{begun}", $"slow@{begun}"], journal);
+
+        gate = true;
+        host.RunFrame();
+        Assert.Equal($"c@{begun + 3}", journal[^1]);
+        host.RunFrame();
+        Assert.True(loader.IsDestroyed);
+    }
+
+    [Fact]
     public void ALaterStepWaitsForTheHeadAndAStepAddedAfterBeginRunsLast()
     {
         var gate = false;

@@ -51,10 +51,13 @@ public sealed class StartupRoadTests : IDisposable
 
         Assert.True(reached, "stopped in " + m_client.ActiveScene + " at " + string.Join(", ", m_client.Progress.Select(p => (p.Status, p.Current))));
         Assert.Equal(ExpectedProgress(), m_client.Progress.Select(p => (p.Status, p.Current, p.Count)));
-        // The two reload events with nothing between them come in consecutive frames.
+        // Steps that wait for nothing follow each other in one frame: the two reload events with nothing between
+        // them, and the last steps' quick set-ups, come in the frame of the loading manager's event.
+        var eight = m_client.Progress.Single(p => p.Status == Status.Status_Reload && p.Current == 8);
         var nine = m_client.Progress.Single(p => p.Status == Status.Status_Reload && p.Current == 9);
         var ten = m_client.Progress.Single(p => p.Status == Status.Status_Reload && p.Current == 10);
-        Assert.Equal(nine.Frame + 1, ten.Frame);
+        var last = m_client.Progress.Single(p => p.Status == Status.Status_Reload && p.Current == 15);
+        Assert.Equal([eight.Frame, eight.Frame, eight.Frame], new[] { nine.Frame, ten.Frame, last.Frame });
         Assert.Equal(1, m_client.Read(() => SceneObject.FindAllOfType<AppCoreEngine>().Length));
         Assert.Equal("Login", m_client.Read(() => AppInitialize.next_scene));
         Assert.True(m_client.Read(() => Qorn.Content.GameResource.Instance.IsInited));

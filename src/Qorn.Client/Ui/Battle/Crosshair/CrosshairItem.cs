@@ -10,6 +10,7 @@ public class CrosshairItem : Behaviour
 {
     public bool change_scale = true;
     private RectTransform? rectTransform;
+    private readonly List<Image> images = [];
     private Vector2 defaultSize;
     private bool sized;
 
@@ -37,7 +38,7 @@ public class CrosshairItem : Behaviour
 
     /// <summary>
     /// Tints the graphic: through its colour changer when it has one, else every image below it (the drawn
-    /// crosshair's lines are its child images).
+    /// crosshair's lines are its child images). Called every frame, so the walk reuses one list.
     /// </summary>
     public void SetColor(Color color)
     {
@@ -47,10 +48,13 @@ public class CrosshairItem : Behaviour
             return;
         }
 
-        foreach (var image in SceneObject.GetComponentsInChildren<Image>(includeInactive: true))
+        SceneObject.GetComponentsInChildren(images, includeInactive: true);
+        foreach (var image in images)
         {
             image.Color = color;
         }
+
+        images.Clear();
     }
 
     protected override void Awake()
