@@ -5,7 +5,8 @@ namespace Qorn.Desktop;
 /// <summary>The desktop program's command line.</summary>
 public sealed record DesktopOptions
 {
-    public const string Usage = "usage: Qorn.Desktop [--frames N [--after-ready M]] [--screenshot FILE.png] [--bundle FILE --template NAME] [--server HOST] [--offline [--hero N] [--map M]] [--dev-scenes]\n"
+    public const string Usage = "usage: Qorn.Desktop [--frames N [--after-ready M]] [--screenshot FILE.png] [--bundle FILE --template NAME] [--server HOST] [--profile NAME] [--offline [--hero N] [--map M]] [--dev-scenes]\n"
+        + "  --profile NAME   keep this player's settings, guest account and login apart from other players of this machine\n"
         + "  --frames N       quit after N frames, each 1/60 s of game time whatever the machine's speed\n"
         + "  --after-ready M  stop (and take the screenshot) M frames after the login screen is up, or the bundle's template\n"
         + "                   is shown; --frames is then the bound that fails a run that never gets there";
@@ -25,6 +26,9 @@ public sealed record DesktopOptions
 
     /// <summary>A running server program to play against instead of the embedded servers.</summary>
     public string? ServerHost { get; init; }
+
+    /// <summary>The player profile whose preferences (and so whose guest account and saved login) this run keeps; null for the install's own.</summary>
+    public string? Profile { get; init; }
 
     /// <summary>Boot straight into a battle without servers: the offline preview.</summary>
     public bool Offline { get; init; }
@@ -80,6 +84,13 @@ public sealed record DesktopOptions
                     options = options with { ServerHost = value };
                     i++;
                     break;
+                case "--profile" when Qorn.Engine.Folders.ProfileNameRefusal(value) is null:
+                    options = options with { Profile = value };
+                    i++;
+                    break;
+                case "--profile":
+                    error = "--profile: " + Qorn.Engine.Folders.ProfileNameRefusal(value);
+                    return false;
                 case "--offline":
                     options = options with { Offline = true };
                     break;

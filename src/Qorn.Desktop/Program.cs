@@ -49,6 +49,12 @@ public static class Program
             return 1;
         }
 
+        // Before anything reads the preferences: a profile's player keeps its own settings and guest account.
+        if (options.Profile is { } profile)
+        {
+            Folders.UseProfile(profile);
+        }
+
         // The offline preview reads the built content from disk: no server, no socket, no connection to lose.
         EmbeddedServers? servers = null;
         try

@@ -53,8 +53,8 @@ public sealed class ServerOptions
 
     /// <summary>
     /// How long after a room's battle has gone the data server tells its players they left the room. The
-    /// players walk the end-of-battle screen meanwhile and normally leave by themselves; this is the word for
-    /// a client that never does, so it comes after the screen's own limit of a minute.
+    /// players walk the end-of-battle screen meanwhile and leave by themselves when they choose (a client keeps
+    /// this word until then); it is the word for a client that shows no end screen.
     /// </summary>
     public TimeSpan LeaveAfterBattle { get; set; } = TimeSpan.FromSeconds(75);
 

@@ -19,7 +19,23 @@ internal static class DeviceIdStore
 
     private static readonly byte[] KeyPurpose = Encoding.UTF8.GetBytes("qorn.device.unique_id");
 
+    /// <summary>
+    /// The id, made on first use. Made under the preferences' lock, on the file as it is now: two processes that
+    /// start together on one install make one id between them, not one each with the last save winning.
+    /// </summary>
     public static string Read(string preferenceKey)
+    {
+        // Once this world holds an id that opens, no other process can change it: no lock is needed to read it.
+        string held = Preferences.GetString(preferenceKey);
+        if (held.Length > 0 && Open(held, preferenceKey) is { } known)
+        {
+            return known;
+        }
+
+        return Preferences.Exclusive(() => ReadOrMake(preferenceKey));
+    }
+
+    private static string ReadOrMake(string preferenceKey)
     {
         string stored = Preferences.GetString(preferenceKey);
         if (stored.Length > 0)
@@ -124,24 +140,77 @@ internal static class DeviceIdStore
             Log.Warning($"The device key at {path} cannot be read ({e.Message}); a new one is made.");
         }
 
+        // Written whole to a file of this process's own and then put in place without replacing anything: a
+        // process starting at the same time either finds no key (and makes one the same way) or a whole one, and
+        // when two race, the one that lost takes the winner's key instead of its own.
         byte[] made = RandomNumberGenerator.GetBytes(SecretSize);
+        string temporary = $"{path}.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp";
         try
         {
-            var options = new FileStreamOptions { Mode = FileMode.Create, Access = FileAccess.Write };
+            var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write };
             if (!OperatingSystem.IsWindows())
             {
                 options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
             }
 
-            using var file = new FileStream(path, options);
-            file.Write(made);
+            using (var file = new FileStream(temporary, options))
+            {
+                file.Write(made);
+            }
+
+            if (File.Exists(path))
+            {
+                // The damaged key is replaced; a whole one another process put in place meanwhile is kept.
+                if (new FileInfo(path).Length == SecretSize && File.ReadAllBytes(path) is { Length: SecretSize } theirs)
+                {
+                    File.Delete(temporary);
+                    return theirs;
+                }
+
+                File.Move(temporary, path, overwrite: true);
+                return made;
+            }
+
+            File.Move(temporary, path, overwrite: false);
+        }
+        catch (IOException) when (File.Exists(path) && TryReadWhole(path) is { } theirs)
+        {
+            // Another process put its key in place between the look and the move: its key is the install's.
+            TryDelete(temporary);
+            return theirs;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             // The id then holds for this run only; the next run makes another.
             Log.Error($"The device key could not be saved to {path}: {e.Message}");
+            TryDelete(temporary);
         }
 
         return made;
+    }
+
+    private static byte[]? TryReadWhole(string path)
+    {
+        try
+        {
+            var bytes = File.ReadAllBytes(path);
+            return bytes.Length == SecretSize ? bytes : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The temporary device key {path} could not be removed: {e.Message}");
+        }
     }
 }

@@ -11,6 +11,9 @@ public sealed class AccountData
     public const uint GoldItemId = 2;
     public const uint DiamondItemId = 1;
 
+    /// <summary>The item a battle's experience drop goes under: the end screen's experience figure and level bar.</summary>
+    public const uint ExperienceItemId = 3;
+
     /// <summary>Longest nickname in UTF-8 bytes; the wire keeps its length in one byte.</summary>
     public const int MaxNicknameBytes = 32;
 

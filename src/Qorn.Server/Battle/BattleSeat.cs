@@ -29,4 +29,10 @@ internal sealed class BattleSeat(BattleRoom room, uint playerId, uint teamId, by
     public int Kills { get; set; }
 
     public int Deaths { get; set; }
+
+    /// <summary>Health and shield points this player's hits and skills took from enemies: the end screen's damage figure.</summary>
+    public long DamageDealt { get; set; }
+
+    /// <summary>Health this player's skills gave back (the user's own included): the end screen's healing figure.</summary>
+    public long Healed { get; set; }
 }

@@ -253,7 +253,7 @@ public partial class BattleServer
         switch (kind)
         {
             case SkillReportKind.HealField:
-                Heal(target, Healing());
+                Heal(seat, target, Healing());
                 break;
             case SkillReportKind.BlinkShield:
                 // The shield lasts the skill's "Duration" (at least the report window), unless hits use it up first.
@@ -264,7 +264,7 @@ public partial class BattleServer
                 break;
             case SkillReportKind.VampireAttack:
                 Damage(seat, targetId, Damaging());
-                Heal(user, Healing());
+                Heal(seat, user, Healing());
                 break;
             default:
                 Damage(seat, targetId, Damaging());
@@ -384,14 +384,16 @@ public partial class BattleServer
         ServerLog.Warning($"battle: player {seat.PlayerId} sent {what}: {verdict}; dropped");
     }
 
-    private void Heal(BattleHero target, int amount)
+    private void Heal(BattleSeat healer, BattleHero target, int amount)
     {
         if (!target.Alive || amount <= 0)
         {
             return;
         }
 
+        var before = target.Hp;
         target.Hp = Math.Min(target.MaxHp, target.Hp + amount);
+        healer.Healed += target.Hp - before;
         Broadcast(target.Owner.Room, HeroState(target), null, 0);
     }
 

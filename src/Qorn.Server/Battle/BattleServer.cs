@@ -413,7 +413,9 @@ public partial class BattleServer : CommandServer
         }
 
         var toHp = TakeByExtraShield(target, amount, out var toShield);
+        var before = target.Hp;
         target.Hp = Math.Max(0, target.Hp - toHp);
+        attacker.DamageDealt += before - target.Hp + toShield;
         Broadcast(room, new NotifyDamageCmd
         {
             m_attack_obj_id = attacker.Hero?.ObjId ?? 0,
@@ -487,14 +489,21 @@ public partial class BattleServer : CommandServer
 
             if (seat.Connection is { Closed: false } connection)
             {
-                var drops = new byte[8];
-                BitConverter.TryWriteBytes(drops.AsSpan(0, 4), AccountData.GoldItemId);
-                BitConverter.TryWriteBytes(drops.AsSpan(4, 4), reward.Gold);
-                Send(connection, new NotifyGameResultDropCmd { m_list_size = 1 }, drops, seat.PlayerId);
+                var (drops, count) = BattleResults.Drops(reward);
+                Send(connection, new NotifyGameResultDropCmd { m_list_size = count }, drops, seat.PlayerId);
             }
         }
 
-        Broadcast(room, new NotifyStatisticsCmd { m_win_group_id = winner, m_kill_sum = (byte)Math.Min(255, room.GroupKills[1] + room.GroupKills[2]) }, null, 0);
+        // Each player hears the battle's ranking and its own figures: the end screen's score page is the player's.
+        var (ranks, rankCount) = BattleResults.Ranks(room.Seats);
+        foreach (var seat in room.Seats)
+        {
+            if (seat.Connection is { Closed: false } connection)
+            {
+                Send(connection, BattleResults.Statistics(seat, winner, rankCount), ranks, seat.PlayerId);
+            }
+        }
+
         Broadcast(room, m_rules.Progress(room, ServerTime), null, 0);
         Broadcast(room, RoomState(room), null, 0);
         ServerLog.Info(winner == 0 ? $"battle: room {room.RoomId} ended in a draw" : $"battle: room {room.RoomId} ended, group {winner} won");

@@ -50,6 +50,9 @@ public partial class DataServer : CommandServer
     private uint m_room_index;
     private int m_next_map;
 
+    /// <summary>The matchmaker's queue every search joins: the lobby's search command names no mode.</summary>
+    private const int QuickMatch = 0;
+
     public DataServer(ServerOptions options, IAccountStore accounts, IRoomDirectory directory, Func<int> battlePort)
         : base(options, options.DataPort, withUdp: false)
     {
@@ -116,9 +119,9 @@ public partial class DataServer : CommandServer
 
     protected override void OnTurn()
     {
-        foreach (var (mode, players) in m_matchmaker.TakeRooms(ServerTime))
+        foreach (var (_, players) in m_matchmaker.TakeRooms(ServerTime))
         {
-            OpenRoom(mode, players);
+            OpenRoom(NextMap(), players);
         }
 
         CloseFinishedRooms(ServerTime);
@@ -238,7 +241,10 @@ public partial class DataServer : CommandServer
             case SearchGameCmd:
                 MovedOn(client);
                 LeaveCustomRoom(client);
-                m_matchmaker.Search(NextMap(), client, ServerTime);
+                // The search names no mode or map: every searching player waits in the one quick-match queue,
+                // and the room takes the next map of the rotation when it opens, so players who search
+                // together meet whatever map comes up.
+                m_matchmaker.Search(QuickMatch, client, ServerTime);
                 break;
             case CancelGameCmd:
                 MovedOn(client);

@@ -8,6 +8,13 @@ namespace Qorn.Client.Tests.Online;
 /// <summary>Brings the module's client through login and matchmaking into an open battle session.</summary>
 internal static class BattleClients
 {
+    /// <summary>
+    /// How long a step that crosses real sockets may take. The steps are bounded by real time, not frames: on a
+    /// loaded machine the pump's frames can run far ahead of the servers' threads (every other test's traffic
+    /// wakes the pump early), and a frame cap then ran out while the answer was still on its way.
+    /// </summary>
+    public static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+
     /// <summary>Login, matchmaking, the battle session and the join of the battle room.</summary>
     public static void JoinBattle(NetworkHarness net, DataServerPeer data, BattleServerPeer battle, uint playerId = 5)
     {
@@ -23,10 +30,10 @@ internal static class BattleClients
         net.ConnectTo(data.Port);
         net.Call(ProvenGuests.Login(data, playerId));
         net.Call(new SearchGameParam());
-        Assert.True(net.PumpUntil(() => net.SignalsOf<NotifyStartGameSignal>().Any()));
+        Assert.True(net.PumpUntil(() => net.SignalsOf<NotifyStartGameSignal>().Any(), Patience), "the data server never started the game");
         net.Call(new OpenGameServerParam());
-        Assert.True(net.PumpUntil(() => net.SignalsOf<OpenGameServerSuccessSignal>().Any(), maxFrames: 2000));
-        Assert.True(net.PumpUntil(() => battle.ConnectedClients > known, maxFrames: 2000), "the battle server never took the connection in");
+        Assert.True(net.PumpUntil(() => net.SignalsOf<OpenGameServerSuccessSignal>().Any(), Patience), "the battle session never opened");
+        Assert.True(net.PumpUntil(() => battle.ConnectedClients > known, Patience), "the battle server never took the connection in");
     }
 
     /// <summary>A second battle client without a module: a bare battle session whose commands are kept.</summary>

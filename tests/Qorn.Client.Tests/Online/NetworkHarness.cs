@@ -164,6 +164,27 @@ internal sealed class NetworkHarness : IDisposable
         return condition();
     }
 
+    /// <summary>The same, bounded by real time instead of frames, as <see cref="PumpUntil(Func{bool}, TimeSpan)"/> is; the limit is a safety bound.</summary>
+    public static bool PumpBoth(NetworkHarness first, NetworkHarness second, Func<bool> condition, TimeSpan limit)
+    {
+        var pace = new PumpPace(first.Host);
+        var bound = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (bound.Elapsed > limit)
+            {
+                return false;
+            }
+
+            var seen = LoopbackActivity.Count;
+            first.Frame();
+            second.Frame();
+            pace.Wait(seen);
+        }
+
+        return true;
+    }
+
     public void Dispose()
     {
         using var scope = Host.World.Enter();

@@ -66,6 +66,35 @@ public sealed class ServerProcessTests : IDisposable
     }
 
     [Fact]
+    public void Two_players_searching_with_the_readme_options_meet_in_one_battle()
+    {
+        LoginDataServerParam firstLogin, secondLogin;
+        using (var accounts = SqliteAccountStore.Open(m_database))
+        {
+            (firstLogin, secondLogin) = (ProvenGuests.Login(accounts), ProvenGuests.Login(accounts));
+        }
+
+        // The README's "two people on two machines" command as written (no map list, the default rotation and
+        // room wait), with only what a test on a shared machine needs on top: its own file, free ports, a way to stop.
+        var server = ServerProcess.Start(null, "--bind", "0.0.0.0", "--advertise", "127.0.0.1", "--room-size", "2",
+            "--database", m_database, "--stdin-stop", "--data-port", "0", "--battle-port", "0", "--http-port", "0");
+        m_owned.Add(server);
+        var first = new NetworkHarness();
+        var second = new NetworkHarness();
+        m_owned.Add(first);
+        m_owned.Add(second);
+        var road = new ServerRoad(first, second);
+        road.LogIn(server.DataPort, firstLogin, secondLogin);
+
+        // Both heroes seen by both clients: one room, one battle.
+        road.EnterBattle();
+
+        Assert.Equal(road.FirstRoom.m_room_id, road.SecondRoom.m_room_id);
+        Assert.Equal((101, 101), (road.FirstRoom.m_map_id, road.SecondRoom.m_map_id));
+        Assert.NotEqual(road.FirstRoom.m_team_id, road.SecondRoom.m_team_id);
+    }
+
+    [Fact]
     public void Stdin_closing_stops_the_program()
     {
         var server = StartServer();

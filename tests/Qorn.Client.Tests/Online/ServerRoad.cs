@@ -45,7 +45,7 @@ internal sealed class ServerRoad(NetworkHarness first, NetworkHarness second)
             net.Call(new LoginDataServerParam { m_player_id = login.m_player_id, m_proof = login.m_proof });
         }
 
-        Assert.True(PumpBoth(() => First.SignalsOf<NotifyAllDataSignal>().Any() && Second.SignalsOf<NotifyAllDataSignal>().Any()), "both clients log in");
+        Assert.True(Await(() => First.SignalsOf<NotifyAllDataSignal>().Any() && Second.SignalsOf<NotifyAllDataSignal>().Any()), "both clients log in");
         FirstId = First.SignalsOf<NotifyAllDataSignal>().Last().m_data.m_player_id;
         SecondId = Second.SignalsOf<NotifyAllDataSignal>().Last().m_data.m_player_id;
     }
@@ -56,14 +56,14 @@ internal sealed class ServerRoad(NetworkHarness first, NetworkHarness second)
         var started = Count<NotifyStartGameSignal>();
         First.Call(new SearchGameParam());
         Second.Call(new SearchGameParam());
-        Assert.True(PumpBoth(() => Count<NotifyStartGameSignal>() == started + 2), "both are matched");
+        Assert.True(Await(() => Count<NotifyStartGameSignal>() == started + 2), "both are matched");
 
         foreach (var net in new[] { First, Second })
         {
             net.Call(new OpenGameServerParam());
         }
 
-        Assert.True(PumpBoth(() => First.SignalsOf<OpenGameServerSuccessSignal>().Any() && Second.SignalsOf<OpenGameServerSuccessSignal>().Any(), 3000), "both battle sessions open");
+        Assert.True(Await(() => First.SignalsOf<OpenGameServerSuccessSignal>().Any() && Second.SignalsOf<OpenGameServerSuccessSignal>().Any()), "both battle sessions open");
 
         var joined = Count<JoinBattleRoomSuccessSignal>();
         foreach (var (net, room) in new[] { (First, FirstRoom), (Second, SecondRoom) })
@@ -71,7 +71,7 @@ internal sealed class ServerRoad(NetworkHarness first, NetworkHarness second)
             net.Call(new JoinBattleRoomParam { m_room_id = room.m_room_id!, m_map_id = room.m_map_id, m_team_id = room.m_team_id, m_group_id = room.m_group_id });
         }
 
-        Assert.True(PumpBoth(() => Count<JoinBattleRoomSuccessSignal>() == joined + 2), "both join the room");
+        Assert.True(Await(() => Count<JoinBattleRoomSuccessSignal>() == joined + 2), "both join the room");
 
         foreach (var net in new[] { First, Second })
         {
@@ -79,7 +79,7 @@ internal sealed class ServerRoad(NetworkHarness first, NetworkHarness second)
             net.Call(new GameReadyParam());
         }
 
-        Assert.True(PumpBoth(() => Sees(First, SecondId) && Sees(Second, FirstId) && Sees(First, FirstId) && Sees(Second, SecondId)), "both see both heroes");
+        Assert.True(Await(() => Sees(First, SecondId) && Sees(Second, FirstId) && Sees(First, FirstId) && Sees(Second, SecondId)), "both see both heroes");
     }
 
     /// <summary>The first moves its hero; true once the second hears it.</summary>
@@ -87,7 +87,7 @@ internal sealed class ServerRoad(NetworkHarness first, NetworkHarness second)
     {
         var hero = FirstHero;
         First.Call(new ObjMessageParam { m_object_id = hero, m_pos = to, m_rotate = Quaternion.Identity, m_msg_id = 4, m_msg_data = [1, 2] });
-        Assert.True(PumpBoth(() => Second.SignalsOf<NotifyObjMessageSignal>().Any(s => s.m_object_id == hero)), "the move is relayed");
+        Assert.True(Await(() => Second.SignalsOf<NotifyObjMessageSignal>().Any(s => s.m_object_id == hero)), "the move is relayed");
         return Second.SignalsOf<NotifyObjMessageSignal>().Last(s => s.m_object_id == hero);
     }
 
@@ -100,8 +100,8 @@ internal sealed class ServerRoad(NetworkHarness first, NetworkHarness second)
         var target = SecondHero;
         ShootAtSecond(target, hitsToKill);
 
-        Assert.True(PumpBoth(() => First.SignalsOf<NotifyDeadSignal>().Any() && Second.SignalsOf<NotifyDeadSignal>().Any()), "both see the death");
-        Assert.True(PumpBoth(() => First.SignalsOf<NotifyStatisticsSignal>().Any() && Second.SignalsOf<NotifyStatisticsSignal>().Any()
+        Assert.True(Await(() => First.SignalsOf<NotifyDeadSignal>().Any() && Second.SignalsOf<NotifyDeadSignal>().Any()), "both see the death");
+        Assert.True(Await(() => First.SignalsOf<NotifyStatisticsSignal>().Any() && Second.SignalsOf<NotifyStatisticsSignal>().Any()
             && First.SignalsOf<NotifyGameResultDropSignal>().Any() && Second.SignalsOf<NotifyGameResultDropSignal>().Any()), "both see the end");
     }
 
@@ -115,7 +115,7 @@ internal sealed class ServerRoad(NetworkHarness first, NetworkHarness second)
         var from = Move(Plaza).m_pos;
         var to = from + new Vector3(6f, 0f, 0f);
         Second.Call(new ObjMessageParam { m_object_id = target, m_pos = to, m_rotate = Quaternion.Identity, m_msg_id = 4, m_msg_data = [1, 2] });
-        Assert.True(PumpBoth(() => First.SignalsOf<NotifyObjMessageSignal>().Any(s => s.m_object_id == target && Vector3.Distance(s.m_pos, to) < 0.01f)), "the target's place is relayed");
+        Assert.True(Await(() => First.SignalsOf<NotifyObjMessageSignal>().Any(s => s.m_object_id == target && Vector3.Distance(s.m_pos, to) < 0.01f)), "the target's place is relayed");
         for (var i = 0; i < shots; i++)
         {
             First.Call(new ReportStrikerShootParam { m_from = from + new Vector3(0f, 1.5f, 0f), m_to = to + Vector3.UnitY, m_target_obj_id = target });
@@ -125,6 +125,12 @@ internal sealed class ServerRoad(NetworkHarness first, NetworkHarness second)
 
     /// <summary>A step may take seconds of real time on a loaded machine (the server is another process there); the wait ends as soon as it holds.</summary>
     public bool PumpBoth(Func<bool> condition, int maxFrames = 8000) => NetworkHarness.PumpBoth(First, Second, condition, maxFrames);
+
+    /// <summary>
+    /// The road's own steps wait by real time, not frames: on a loaded machine every other test's traffic wakes the
+    /// pump early, so a frame cap can run out while the server (another process, or another thread) is still busy.
+    /// </summary>
+    private bool Await(Func<bool> condition) => NetworkHarness.PumpBoth(First, Second, condition, BattleClients.Patience);
 
     private static bool Sees(NetworkHarness net, uint who) => net.SignalsOf<NotifyCreateHeroSignal>().Any(s => s.m_who == who);
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Qorn.Net;
 using Qorn.Peers;
 using Qorn.Server;
 using static Qorn.Net.NetworkHeader;
@@ -103,9 +104,25 @@ public sealed class ServerRoadTests : IDisposable
             Assert.Empty(net.Failures);
         }
 
+        // The end screen's figures: each player its own rewards, as gold and experience drops, and its own score.
         var rewards = m_servers.Options.Modes;
-        Assert.Equal(rewards.WinGold, Assert.Single(m_first.SignalsOf<NotifyGameResultDropSignal>()).m_drop_map.Values.Single());
-        Assert.Equal(rewards.LoseGold, Assert.Single(m_second.SignalsOf<NotifyGameResultDropSignal>()).m_drop_map.Values.Single());
+        Assert.Equal(new Dictionary<uint, int> { [AccountData.GoldItemId] = rewards.WinGold, [AccountData.ExperienceItemId] = rewards.WinExperience },
+            Assert.Single(m_first.SignalsOf<NotifyGameResultDropSignal>()).m_drop_map);
+        Assert.Equal(new Dictionary<uint, int> { [AccountData.GoldItemId] = rewards.LoseGold, [AccountData.ExperienceItemId] = rewards.LoseExperience },
+            Assert.Single(m_second.SignalsOf<NotifyGameResultDropSignal>()).m_drop_map);
+        var firstScore = m_first.SignalsOf<NotifyStatisticsSignal>().Single();
+        var secondScore = m_second.SignalsOf<NotifyStatisticsSignal>().Single();
+        Assert.Equal((1, 1000u), (firstScore.m_kill_sum, firstScore.m_attack_sum));
+        Assert.Equal((0, 0u), (secondScore.m_kill_sum, secondScore.m_attack_sum));
+
+        // The ranking is the room's: the killer first, by its kills, then the other by its share of the damage.
+        foreach (var score in new[] { firstScore, secondScore })
+        {
+            Assert.Equal(
+                [(road.FirstId, NotifyStatisticsSignal.Type.KillSum, 1f), (road.SecondId, NotifyStatisticsSignal.Type.AttackSum, 0f)],
+                score.m_rank.Select(r => (r.m_player_id, r.m_type, r.m_value_list[0])));
+            Assert.All(score.m_rank, r => Assert.Equal((byte)ServerRoad.Hero, r.m_hero_id));
+        }
 
         m_servers.Dispose();
         m_servers = GameServers.Start(Options(m_database));

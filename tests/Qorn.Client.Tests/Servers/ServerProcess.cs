@@ -24,6 +24,9 @@ public sealed class ServerProcess : IDisposable
 
     public int DataPort => int.Parse(m_settings[ServerSettingKeys.DataPort], CultureInfo.InvariantCulture);
 
+    /// <summary>The HTTP server's address as the program printed it (its server list is under it).</summary>
+    public string HttpUrl => m_settings[ServerSettingKeys.HttpUrl];
+
     public bool HasExited => m_process.HasExited;
 
     public string Output

@@ -20,6 +20,8 @@ public class DesktopCommandLineTests
     [InlineData(2, "--offline runs without servers", "--offline", "--server", "example.org")]
     [InlineData(2, "choose one", "--offline", "--dev-scenes")]
     [InlineData(2, "--dev-scenes needs the setting DeveloperTools at 1", "--dev-scenes")]
+    [InlineData(2, "--profile: A profile name is 1 to 32 letters", "--profile")]
+    [InlineData(2, "--profile: A profile name is 1 to 32 letters", "--profile", "../other")]
     public void BadOptionsAreRefusedWithUsage(int exitCode, string message, params string[] arguments)
     {
         var (code, output) = DesktopProcess.Run(Path.GetTempPath(), null, arguments);

@@ -87,6 +87,53 @@ internal sealed class PngImage
 
     public static PngImage Load(string path) => Decode(File.ReadAllBytes(path));
 
+    private static uint Crc(ReadOnlySpan<byte> bytes)
+    {
+        var crc = 0xFFFFFFFFu;
+        foreach (var b in bytes)
+        {
+            crc ^= b;
+            for (var k = 0; k < 8; k++)
+            {
+                crc = (crc & 1) != 0 ? 0xEDB88320u ^ (crc >> 1) : crc >> 1;
+            }
+        }
+
+        return ~crc;
+    }
+
+    /// <summary>Writes 8-bit RGB rows as a PNG, each row unfiltered (screens a test captured, kept to be looked at).</summary>
+    public static void WriteRgb(string path, int width, int height, byte[] rgb)
+    {
+        using var raw = new MemoryStream();
+        using (var deflater = new ZLibStream(raw, CompressionLevel.Fastest, leaveOpen: true))
+        {
+            for (var y = 0; y < height; y++)
+            {
+                deflater.WriteByte(0);
+                deflater.Write(rgb, y * width * 3, width * 3);
+            }
+        }
+
+        var header = new byte[13];
+        BinaryPrimitives.WriteInt32BigEndian(header, width);
+        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
+        (header[8], header[9]) = (8, 2);
+        using var file = File.Create(path);
+        file.Write(Signature);
+        foreach (var (type, body) in new[] { ("IHDR", header), ("IDAT", raw.ToArray()), ("IEND", Array.Empty<byte>()) })
+        {
+            var chunk = new byte[8 + body.Length];
+            BinaryPrimitives.WriteInt32BigEndian(chunk, body.Length);
+            System.Text.Encoding.ASCII.GetBytes(type, chunk.AsSpan(4));
+            body.CopyTo(chunk, 8);
+            file.Write(chunk);
+            var crc = new byte[4];
+            BinaryPrimitives.WriteUInt32BigEndian(crc, Crc(chunk.AsSpan(4)));
+            file.Write(crc);
+        }
+    }
+
     public static PngImage Decode(byte[] file)
     {
         if (file.Length < 8 || !file.AsSpan(0, 8).SequenceEqual(Signature))

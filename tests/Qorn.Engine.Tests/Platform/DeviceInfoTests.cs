@@ -38,6 +38,39 @@ public class DeviceInfoTests : TempRoot
     }
 
     [Fact]
+    public void Two_processes_starting_together_make_one_id_between_them()
+    {
+        // Both have read the preferences before either made an id: the second must take the first's, not
+        // make its own and overwrite it (which would cost the first its guest account on its next start).
+        Preferences.Reload();
+        Assert.False(Preferences.HasKey(DeviceInfo.UniqueIdKey));
+        var other = new EngineWorld();
+        string theirs;
+        using (other.Enter())
+        {
+            Folders.UseRoot(Root);
+            Preferences.Reload();
+            theirs = DeviceInfo.UniqueId;
+        }
+
+        Assert.Equal(theirs, DeviceInfo.UniqueId);
+        Preferences.Reload();
+        Assert.Equal(theirs, DeviceInfo.UniqueId);
+    }
+
+    [Fact]
+    public void A_profile_has_a_device_id_of_its_own_kept_across_starts()
+    {
+        string install = DeviceInfo.UniqueId;
+        Folders.UseProfile("friend");
+        string friend = DeviceInfo.UniqueId;
+        Preferences.Reload();
+
+        Assert.NotEqual(install, friend);
+        Assert.Equal(friend, DeviceInfo.UniqueId);
+    }
+
+    [Fact]
     public void UniqueIdIsKeptEncipheredAndNeverLogged()
     {
         string id = DeviceInfo.UniqueId;

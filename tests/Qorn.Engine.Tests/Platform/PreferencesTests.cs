@@ -100,4 +100,80 @@ public class PreferencesTests : TempRoot
         Preferences.Reload();
         Assert.Equal(1, Preferences.GetInt("saved on quit"));
     }
+
+    /// <summary>What another process saved between this one's load and its save, as a second world on the same folder does.</summary>
+    public static TheoryData<string, string[]> ChangesOverAnotherProcess => new()
+    {
+        // Each change of this world, then the keys the file holds after its save ("key=value").
+        { "set mine=1", ["mine=1", "theirs=2", "shared=0"] },
+        { "set shared=5", ["shared=5", "theirs=2"] },
+        { "delete shared", ["theirs=2"] },
+        { "delete theirs", ["shared=0"] },
+        { "clear", [] },
+        { "clear,set mine=1", ["mine=1"] },
+    };
+
+    [Theory]
+    [MemberData(nameof(ChangesOverAnotherProcess))]
+    public void A_save_lays_its_own_changes_over_what_another_process_saved_meanwhile(string changes, string[] expected)
+    {
+        Preferences.SetInt("shared", 0);
+        Preferences.Save();
+        Preferences.Reload();
+
+        // The other process loads the same file, adds its key and saves, after this one has loaded.
+        var other = new EngineWorld();
+        using (other.Enter())
+        {
+            Folders.UseRoot(Root);
+            Preferences.SetInt("theirs", 2);
+            Preferences.Save();
+        }
+
+        foreach (var change in changes.Split(','))
+        {
+            var words = change.Split(' ');
+            switch (words[0])
+            {
+                case "set": Preferences.SetInt(words[1].Split('=')[0], int.Parse(words[1].Split('=')[1])); break;
+                case "delete": Preferences.DeleteKey(words[1]); break;
+                case "clear": Preferences.DeleteAll(); break;
+            }
+        }
+
+        Preferences.Save();
+        Preferences.Reload();
+        var keys = new[] { "mine", "theirs", "shared" }.Where(Preferences.HasKey).Select(k => $"{k}={Preferences.GetInt(k)}");
+        Assert.Equal(expected.Order(), keys.Order());
+    }
+
+    [Fact]
+    public void A_save_leaves_only_the_file_and_its_lock_and_a_profile_keeps_a_file_of_its_own()
+    {
+        Preferences.SetString("who", "install");
+        Preferences.Save();
+        Folders.UseProfile("second_player");
+        Preferences.SetString("who", "second");
+        Preferences.Save();
+
+        Assert.Equal(Path.Combine(Folders.PersistentData, Folders.ProfilesFolder, "second_player", Preferences.FileName), Preferences.FilePath);
+        Assert.Equal([Preferences.FileName, Preferences.FileName + ".lock"],
+            Directory.GetFiles(Path.GetDirectoryName(Preferences.FilePath)!).Select(Path.GetFileName).Order());
+        Assert.Equal("second", Preferences.GetString("who"));
+        Assert.Contains("\"install\"", File.ReadAllText(Path.Combine(Folders.PersistentData, Preferences.FileName)), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("../escape")]
+    [InlineData("a/b")]
+    [InlineData("name with spaces")]
+    [InlineData("thirty_three_letters_is_too_long_")]
+    [InlineData("名前")]
+    public void A_profile_name_that_could_leave_the_profiles_folder_is_refused(string name)
+    {
+        Assert.NotNull(Folders.ProfileNameRefusal(name));
+        Assert.Throws<ArgumentException>(() => Folders.UseProfile(name));
+        Assert.Null(Folders.ProfileName);
+    }
 }

@@ -80,8 +80,9 @@ public class QORNGameManager
     public bool AutoNext { get; set; }
 
     /// <summary>
-    /// True while the end-of-battle screen holds an ended battle: the player leaves from it, and it leaves by
-    /// itself after its own limit, so the short wait for the data server's leave does not apply meanwhile.
+    /// True while the end-of-battle screen holds an ended battle: the player leaves from it, when the player
+    /// chooses, so neither the short wait for the data server's leave nor that leave itself takes the
+    /// player away meanwhile.
     /// </summary>
     public bool EndScreenShown { get; set; }
 
@@ -480,6 +481,13 @@ public class QORNGameManager
         }
 
         var me = leave.m_who == GetMyPlayerID();
+        if (me && EndScreenShown)
+        {
+            // The data server's word that the ended room is over comes while the player still reads the
+            // results; the end screen's own leave, when the player moves on, takes the battle down.
+            return;
+        }
+
         if (m_room_data.GetPlayerDataByPlayerID(leave.m_who) is { } entry)
         {
             if (m_game != null && me)

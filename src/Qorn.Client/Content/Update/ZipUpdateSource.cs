@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Globalization;
 using VelmoraGame.ResourceManagement;
 
 namespace Qorn.Content;
@@ -40,9 +41,11 @@ public abstract class ZipUpdateSource : InstallingUpdateSource
 
     public override IEnumerator Initialize()
     {
-        var temp = Path.Combine(Folders.TemporaryCache, "flTemp");
-        // A folder left by an interrupted run must not pass for this source's manifests.
-        DeleteFolder(temp);
+        // A folder of this run's own: the temporary folder is the machine's, shared by every game process, and
+        // two that start together must not unpack their manifests into one another (one then read a file the
+        // other held open, and its start-up ended on "connection lost"). A folder left by an interrupted run must
+        // not pass for this source's manifests either, which a fresh name also ensures.
+        var temp = Path.Combine(Folders.TemporaryCache, string.Create(CultureInfo.InvariantCulture, $"flTemp-{Environment.ProcessId}-{Guid.NewGuid():N}"));
         try
         {
             yield return ZipUpdateSourceHelper.DownloadAndExtract(ManifestArchiveAddress(), temp, ErrorCallback, null, null);

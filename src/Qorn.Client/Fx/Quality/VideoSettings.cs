@@ -57,7 +57,8 @@ public static class VideoSettings
 
     public static bool IsInitialized => S.Initialized;
 
-    public static string FilePath => Path.Combine(Folders.PersistentData, FileName);
+    /// <summary>The player profile's file: each player on a shared machine keeps its own video settings.</summary>
+    public static string FilePath => Path.Combine(Folders.Profile, FileName);
 
     /// <summary>The machine the settings are chosen for; set it before the first use in a world.</summary>
     public static VideoDevice Device
@@ -119,13 +120,25 @@ public static class VideoSettings
             .Append(Line("vSync", other.vSync))
             .Append(Line("limitFPS", other.limitFPS))
             .ToString();
+        // Written whole under a name of this process's own, then renamed into place: another game starting on the
+        // same profile reads the old file or the new one, never half of one.
+        var temporary = FilePath + "." + Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture) + "." + Guid.NewGuid().ToString("N") + ".tmp";
         try
         {
-            File.WriteAllText(FilePath, text);
+            File.WriteAllText(temporary, text);
+            File.Move(temporary, FilePath, overwrite: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Warning("The video settings could not be saved: " + e.Message);
+            try
+            {
+                File.Delete(temporary);
+            }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning("The temporary video settings file could not be removed: " + again.Message);
+            }
         }
     }
 

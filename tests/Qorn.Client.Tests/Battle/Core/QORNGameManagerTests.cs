@@ -183,6 +183,25 @@ public sealed class QORNGameManagerTests : IDisposable
     }
 
     [Fact]
+    public void The_servers_leave_waits_while_the_end_screen_shows_and_the_players_own_leave_ends_the_battle()
+    {
+        var game = InBattle();
+        m_hub.Deliver(new NotifyBattleRoomStateSignal { m_cmd = new NotifyBattleRoomStateCmd { m_state = (byte)NotifyBattleRoomStateCmd.State.kGameOver } });
+        Manager.EndScreenShown = true;
+
+        m_hub.Deliver(new NotifyUserLeaveGameSignal { m_who = Me });
+        Frames((int)(QORNGameManager.LeaveWaitSeconds * 60) * 3);
+        Assert.False(Manager.NeedOverGame);
+        Assert.Same(game, Manager.GetCurrentGame());
+
+        // The end screen's leave: the screen is down first, then the player's own word.
+        Manager.EndScreenShown = false;
+        m_hub.Deliver(new NotifyUserLeaveGameSignal { m_who = Me });
+        Frames(2);
+        Assert.Null(Manager.GetCurrentGame());
+    }
+
+    [Fact]
     public void Another_players_leave_only_takes_him_out_of_the_room()
     {
         var game = InBattle();

@@ -185,7 +185,8 @@ public sealed class ZipUpdateOverPeerTests : UpdateFixture
         var builtIn = new StreamingAssetsZipUpdateSource(appFolder, Platform, Folders.PersistentData, null, OnZipInstalled);
         combined = new CombinedUpdateSource(network, builtIn);
         Run(combined.Initialize());
-        Assert.False(Directory.Exists(Path.Combine(Folders.TemporaryCache, "flTemp")));
+        // The manifests were unpacked into a folder of the run's own, gone once they are read.
+        Assert.Empty(Directory.GetDirectories(Folders.TemporaryCache, "flTemp*"));
         combined.Verify(local);
         combined.MakeDownloadList();
     }

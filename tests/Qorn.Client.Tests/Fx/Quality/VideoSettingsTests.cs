@@ -33,6 +33,20 @@ public sealed class VideoSettingsTests : IDisposable
     }
 
     [Fact]
+    public void A_profile_keeps_its_own_file_and_a_save_leaves_no_temporary_file()
+    {
+        File.WriteAllText(VideoSettings.FilePath, Saved);
+        Folders.UseProfile("second");
+
+        VideoSettings.Initialize(null);
+
+        Assert.Equal(Path.Combine(Folders.Profile, VideoSettings.FileName), VideoSettings.FilePath);
+        Assert.NotEqual(1920, VideoSettings.resolution.renderWidth);
+        Assert.Equal([VideoSettings.FileName], Directory.GetFiles(Folders.Profile, VideoSettings.FileName + "*").Select(Path.GetFileName));
+        Assert.Contains("renderWidth=1920", File.ReadAllText(Path.Combine(Folders.PersistentData, VideoSettings.FileName)), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_saved_file_is_read_and_applied_once_per_run()
     {
         File.WriteAllText(VideoSettings.FilePath, Saved);

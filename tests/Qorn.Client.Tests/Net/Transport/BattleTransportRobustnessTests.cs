@@ -1,4 +1,3 @@
-using System.Security.Cryptography;
 using NetSdk;
 using Protocol.Battle;
 using Protocol.Binary;
@@ -80,14 +79,23 @@ public sealed class BattleTransportRobustnessTests : BattlePeersFixture
     {
         Environment.SetEnvironmentVariable("QORN_BATTLETRANSPORT", "tcp");
         BattleClients.OpenBattle(m_net, m_data, m_battle);
-        var big = RandomNumberGenerator.GetBytes(40000);
+        // Noise that does not compress, so the packet stays longer than the client's receive buffer; seeded, so
+        // every run sends the same bytes.
+        var big = new byte[40000];
+        new Random(53).NextBytes(big);
+        var pair = (byte[])[.. Packet(new NotifyDeleteCmd { m_obj_id = 1 }, null), .. Packet(new NotifyDeleteCmd { m_obj_id = 2 }, null)];
+        var large = Packet(new NotifyObjectDataCmd { m_object_id = 3 }, big);
+        Assert.True(large.Length > TCPSession.RecvBufferSize);
 
-        m_battle.SendRawToAll([.. Packet(new NotifyDeleteCmd { m_obj_id = 1 }, null), .. Packet(new NotifyDeleteCmd { m_obj_id = 2 }, null)]);
-        m_battle.SendRawToAll(Packet(new NotifyObjectDataCmd { m_object_id = 3 }, big));
+        m_battle.SendRawToAll(pair);
+        m_battle.SendRawToAll(large);
 
-        Assert.True(m_net.PumpUntil(() => m_net.SignalsOf<NotifyObjectDataSignal>().Any()));
+        // Bounded by real time rather than frames: the bytes cross a real socket from the server's own thread,
+        // however busy the machine keeps it.
+        Assert.True(m_net.PumpUntil(() => m_net.SignalsOf<NotifyObjectDataSignal>().Any(), BattleClients.Patience), "the large packet never arrived");
         Assert.Equal(new uint[] { 1, 2 }, m_net.SignalsOf<NotifyDeleteSignal>().Select(s => s.m_obj_id));
         Assert.Equal(big, Assert.Single(m_net.SignalsOf<NotifyObjectDataSignal>()).m_data);
+        Assert.Empty(m_net.Failures);
     }
 
     [Fact]

@@ -16,8 +16,8 @@ namespace Qorn.Ui;
 /// <summary>
 /// The screen after a battle, in five stages: the result, the winning team, the most valuable player, the
 /// score board of the other ranked players, and the player's own score with the drops, where the player
-/// leaves or plays again. A skipped stage passes straight on. The player is never held here for ever: if
-/// nobody leaves within <see cref="StayLimitSeconds"/> of the screen showing, it leaves by itself.
+/// leaves or plays again. A skipped stage passes straight on. The screen stays until the player moves on:
+/// the data server's late word that the room is over waits for that (<see cref="QORNGameManager.EndScreenShown"/>).
 /// </summary>
 [UIPanelAsset(AssetBundle, AssetName)]
 public sealed partial class UIBattleEnd : BaseMenuPanel
@@ -26,7 +26,6 @@ public sealed partial class UIBattleEnd : BaseMenuPanel
     public const string AssetName = "BattleEnd";
     public const string FinishMusic = "Music_Finish";
     public const float ContinueAfterSeconds = 3f;
-    public const float StayLimitSeconds = 60f;
     public const int GoldItem = 2;
     public const int ExperienceItem = 3;
     public const int ScoreRows = 4;
@@ -74,7 +73,6 @@ public sealed partial class UIBattleEnd : BaseMenuPanel
     private Action<NotifyStatisticsSignal>? _statistics;
     private Action<NotifyGameResultDropSignal>? _drops;
     private Action<string>? _battleLeft;
-    private float _shownFor = -1f;
     private bool _resultShown;
 
     public Stage CurrentStage { get; private set; } = Stage.Hidden;
@@ -194,16 +192,6 @@ public sealed partial class UIBattleEnd : BaseMenuPanel
                 canBtn = false;
             }
         }
-
-        if (CurrentStage is not (Stage.Hidden or Stage.Left))
-        {
-            _shownFor += dt;
-            if (_shownFor >= StayLimitSeconds)
-            {
-                Log.Warning("UIBattleEnd - nobody left the end screen; leaving it");
-                LeaveBattle();
-            }
-        }
     }
 
     protected override void OnDestroy()
@@ -234,7 +222,6 @@ public sealed partial class UIBattleEnd : BaseMenuPanel
     {
         if (CurrentStage == Stage.Hidden && stage != Stage.Hidden)
         {
-            _shownFor = 0f;
             // While the player walks the stages the battle is over but not left: the game manager waits for the leave.
             QORNGameManager.Instance.EndScreenShown = true;
         }

@@ -143,22 +143,30 @@ public sealed class EndScreenTests : IDisposable
     }
 
     [Fact]
-    public void NobodyLeavingStillLeavesOnceTheScreenHasWaitedItsLimit()
+    public void The_screen_stays_until_the_player_moves_on_and_then_leaves_once()
     {
         var left = new List<uint>();
         Qorn.Online.UIModule.Instance.notifyUserLeaveGameCallback += s => left.Add(s.m_who);
         m_end.RefreshBattleEnd(true);
+        Statistics(ranks: 0, winner: 9);
         m_world.Frames(1);
         Assert.True(QORNGameManager.Instance.EndScreenShown);
 
-        m_world.Seconds(UIBattleEnd.StayLimitSeconds - 1);
+        // Five minutes of reading the results, the data server's late word that the room is over included.
+        m_world.Seconds(300);
+        QORNGameManager.Instance.ProcessSignal(new NotifyUserLeaveGameSignal { m_who = ModeHudWorld.Me });
         AppModule.Instance.RenderUpdate();
         Assert.Empty(left);
-        m_world.Seconds(2);
+        Assert.False(m_end.IsDestroyed);
+        Assert.Equal(UIBattleEnd.Stage.Result, m_end.CurrentStage);
+
+        Next(Bar.btn_battleEnd);
+        Next(Bar.btn_PlayerScoreLeave);
         AppModule.Instance.RenderUpdate();
 
         Assert.Equal([ModeHudWorld.Me], left);
         Assert.False(QORNGameManager.Instance.AutoNext);
+        Assert.True(m_end.IsDestroyed);
     }
 
     [Theory]
