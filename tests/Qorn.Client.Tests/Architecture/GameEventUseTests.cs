@@ -30,10 +30,10 @@ public sealed class GameEventUseTests
         [nameof(Summon_AddHPActiveShowEvent)] = "read by the summon HP bars of the HUD (summons, issue 42)",
         [nameof(Summon_SendHPEvent)] = "read by the summon HP bars of the HUD (summons, issue 42)",
         [nameof(Summon_ActiveEvent)] = "read by the summon HP bars of the HUD (summons, issue 42)",
+        [nameof(SkillChangeTowerStateEvent)] = "read by the summon icons of the HUD (summons, issue 42)",
 
         // Read here, raised by what a later issue builds.
         [nameof(AddSummonItemWithBloodEvent)] = "raised by the summoned units that show a health bar (summons, issues 42/43)",
-        [nameof(SkillSetUAVStateEvent)] = "raised by the medic's summon command nodes (skill nodes, issues 40/41)",
         [nameof(UI_ChangeSkillCrosshairEvent)] = "raised by the skills that aim with their own crosshair (skill nodes, issues 40/41)",
         [nameof(UI_ResetCrosshairEvent)] = "raised by the skills that aim with their own crosshair (skill nodes, issues 40/41)",
         [nameof(SkillSeneseShowEffectEvent)] = "raised by the sense shell's registry of marks (battle items, issues 44-46)",
