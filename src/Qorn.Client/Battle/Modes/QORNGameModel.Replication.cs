@@ -152,10 +152,11 @@ public partial class QORNGameModel
             {
                 // A summon names its owner's hero after its own id; only that hero's player may announce it, so
                 // nobody can pin a unit on another hero, and a hero this client does not know owns nothing here.
+                // 0 names no hero: the copy is then only the sender's.
                 var text = new SceneCommandText(command.m_msg_data, ((SceneCommandHandler.SceneCommandType)command.m_msg_id).ToString());
                 text.UInt();
                 var ownerHero = text.UInt();
-                if (OwnerOfObject(ownerHero) != who)
+                if (ownerHero != 0 && OwnerOfObject(ownerHero) != who)
                 {
                     return Refuse("a summon " + Id(created ?? 0) + " in the name of the hero " + Id(ownerHero), who, command.m_msg_id);
                 }

@@ -67,7 +67,7 @@ internal static class SummonUnitFactory
         }
 
         var context = character.Context;
-        var actor = GameActorUtility.CreateGameItem(model, Suit(context.PlayerId, model), CreateEnd, autoInit: true);
+        var actor = SummonUnitModels.CreateActor(model, Suit(context.PlayerId, model), context.PlayerId, CreateEnd);
         var obj = actor.SceneObject;
         ids.MountGoIDToUniqueID(uniqueId, actor.id);
         obj.Layer = PhysicsLayer.SkillItem;
