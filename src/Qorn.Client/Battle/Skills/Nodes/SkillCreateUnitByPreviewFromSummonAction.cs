@@ -13,7 +13,7 @@ namespace Qorn.Battle;
 public class SkillCreateUnitByPreviewFromSummonAction : BehaviorTree.Action
 {
     private readonly DataConfigsManager m_configs = DataConfigsManager.Instance;
-    private readonly QORNGameManager m_game = QORNGameManager.Instance;
+    private readonly FindOthersByOneObject m_battle = FindOthersByOneObject.Instance;
     private ContextKey<object?>? m_param;
     private SummonConfigCheck m_summon;
 
@@ -37,7 +37,7 @@ public class SkillCreateUnitByPreviewFromSummonAction : BehaviorTree.Action
         }
 
         var owner = SkillOwner.Character(context);
-        var character = owner == null ? null : m_game.GetCurrentModel()?.GetCharacterByUserId(owner.PlayerId);
+        var character = owner == null ? null : m_battle.Battle.GetCharacterByUserId(owner.PlayerId);
         var ids = SkillContextHelper.GetSkillReleaseUniqueID(context);
         var position = preview.Transform.Position;
         var angles = Rotations.ToEuler(preview.Transform.Rotation);

@@ -28,9 +28,11 @@ public class SkillSummonPreviewAction : BehaviorTree.Action
     private ContextKey<object?>? m_param;
     private SkillNumberAttribute m_checkWidth;
     private SkillNumberAttribute m_checkHeight;
-    private string m_shownEffect = string.Empty;
 
     public string EffectId { get; private set; } = string.Empty;
+
+    /// <summary>The instance of the effect the preview shows; empty while it shows none.</summary>
+    public string ShownEffect { get; private set; } = string.Empty;
 
     /// <summary>The verdict the preview last showed.</summary>
     public bool ShownValid { get; private set; }
@@ -59,7 +61,7 @@ public class SkillSummonPreviewAction : BehaviorTree.Action
         if (context.Get(m_param) is not SceneObject { IsDestroyed: false } preview)
         {
             preview = new SceneObject(PreviewName);
-            m_shownEffect = string.Empty;
+            ShownEffect = string.Empty;
         }
 
         var valid = usable;
@@ -118,16 +120,16 @@ public class SkillSummonPreviewAction : BehaviorTree.Action
         if (valid != ShownValid)
         {
             ShownValid = valid;
-            if (m_shownEffect.Length > 0)
+            if (ShownEffect.Length > 0)
             {
-                EffectPlayerHelper.Stop(preview, m_shownEffect);
-                m_shownEffect = string.Empty;
+                EffectPlayerHelper.Stop(preview, ShownEffect);
+                ShownEffect = string.Empty;
             }
         }
 
-        if (m_shownEffect.Length == 0 && EffectId.Length > 0)
+        if (ShownEffect.Length == 0 && EffectId.Length > 0)
         {
-            m_shownEffect = EffectPlayerHelper.Play(preview, valid ? EffectId : EffectId + InvalidSuffix, Vector3.Zero, Quaternion.Identity, true, null, null, null);
+            ShownEffect = EffectPlayerHelper.Play(preview, valid ? EffectId : EffectId + InvalidSuffix, Vector3.Zero, Quaternion.Identity, true, null, null, null);
         }
     }
 }
