@@ -9,6 +9,7 @@ public static partial class SkillNodes
         Add<SkillSuspendedObjectPreviewAction>();
         Add<SkillCreateUnitByPreviewFromSummonAction>();
         Add<SkillDeleteObjectAction>();
+        Add<SkillWallPreviewAction>();
 
         // Summons without a preview, and commands to summons a hero already has.
         Add<SkillCreateSummonAction>();
