@@ -4,7 +4,7 @@ using System.Text;
 namespace Qorn.Server.Battle;
 
 /// <summary>
-/// Reads what the battle server needs of an absorb box's creation text (scene command 3): its unique id and
+/// Reads what the battle server needs of a creation text of one hero's object (scene commands 1 to 3): its unique id and
 /// its owner's, the first two of the ";"-ended fields. Longer text than one object's, or fields that are not
 /// unsigned numbers, read as nothing.
 /// </summary>

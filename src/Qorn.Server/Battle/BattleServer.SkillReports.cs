@@ -39,6 +39,8 @@ public partial class BattleServer
     private const uint ShieldOffset = 5;
 
     private const string ShieldNode = "SkillSetATShieldStateAction";
+    private const ushort SummonCommand = 1;
+    private const ushort ElectricFieldCommand = 2;
     private const ushort AbsorbBoxCommand = 3;
 
     private readonly BattleTables m_tables;
@@ -497,25 +499,27 @@ public partial class BattleServer
         }
     }
 
-    // ---- The absorb box ----
+    // ---- Objects a hero creates: summoned units, electric fields, absorb boxes ----
 
     /// <summary>
-    /// An absorb box (scene command 3) is made by a living hero under one of the ids its last releases were
-    /// granted, each id once, and names that hero as its owner; any other is dropped. Hits that name a box hurt
-    /// nobody, so the box takes what is aimed at it.
+    /// A summoned unit (scene command 1), an electric field (2) or an absorb box (3) is made by a living hero under
+    /// one of the ids its last releases were granted, each id once, and names that hero as its owner; any other is
+    /// dropped, so no player can announce a unit under another's id or in another hero's name. Hits that name a
+    /// box hurt nobody, so the box takes what is aimed at it.
     /// </summary>
     private bool MayCreateBox(BattleSeat seat, SceneCommandCmd scene, byte[]? payload, out string why)
     {
         why = string.Empty;
-        if (scene.m_msg_id != AbsorbBoxCommand)
+        if (scene.m_msg_id is not (SummonCommand or ElectricFieldCommand or AbsorbBoxCommand))
         {
             return true;
         }
 
+        var what = scene.m_msg_id switch { SummonCommand => "a summon", ElectricFieldCommand => "an electric field", _ => "an absorb box" };
         if (AbsorbBoxes.Read(payload) is not { } box)
         {
             m_verdicts[(int)SkillVerdict.Malformed]++;
-            why = "an absorb box whose text cannot be read";
+            why = what + " whose text cannot be read";
             return false;
         }
 
@@ -524,7 +528,7 @@ public partial class BattleServer
             : !TrustSkillReleases && !state.GrantedIds.Remove(box.UniqueId) ? SkillVerdict.NotReleased
             : SkillVerdict.Applied;
         m_verdicts[(int)verdict]++;
-        why = $"an absorb box {box.UniqueId} of object {box.OwnerId}: {verdict}";
+        why = $"{what} {box.UniqueId} of object {box.OwnerId}: {verdict}";
         return verdict == SkillVerdict.Applied;
     }
 

@@ -140,7 +140,11 @@ public sealed class ReplicationRoadTests : IDisposable
     [Fact]
     public void Objects_made_by_scene_commands_belong_to_their_maker_on_the_server()
     {
-        byte[] Summon(uint id) => new Qorn.Battle.SummonCreateParam { unique_id = id, owner_unique_id = m_hero, name = "Tower", type = "FlyingTower", model = "t" }.Encode();
+        // A unit names its maker's own hero: the server relays no creation in another hero's name.
+        m_second.Call(new CreateHeroParam { m_hero_id = 3, m_height = 1.8f, m_radius = 0.4f });
+        Assert.True(PumpBoth(() => m_first.SignalsOf<NotifyCreateHeroSignal>().Any(s => s.m_who == 6)), "the maker's hero is made");
+        var makersHero = m_first.SignalsOf<NotifyCreateHeroSignal>().First(s => s.m_who == 6).m_obj_id;
+        byte[] Summon(uint id) => new Qorn.Battle.SummonCreateParam { unique_id = id, owner_unique_id = makersHero, name = "Tower", type = "FlyingTower", model = "t" }.Encode();
 
         m_second.Call(new SceneCommandParam { m_msg_id = 1, m_msg_data = Summon(m_hero) });
         m_second.Call(new SceneCommandParam { m_msg_id = 1, m_msg_data = Summon(700) });

@@ -1,4 +1,5 @@
 using QORN;
+using Qorn.Content;
 using Qorn.Core;
 
 namespace Qorn.Battle;
@@ -29,6 +30,18 @@ public class SkillItemOwner : Behaviour, IRemoteSummonSync
     private readonly GameEventDispatcher m_events = GameEventDispatcher.Instance;
     private readonly QORNGameManager m_game = QORNGameManager.Instance;
     private readonly ScreenEnemyChecker m_screenEnemies = ScreenEnemyChecker.Instance;
+    private readonly DataConfigsManager m_configs = DataConfigsManager.Instance;
+    private GameEventSubscription? m_ownerLeaves;
+
+    /// <summary>The model has loaded: it takes the outline its summon configuration names under "OutlineEffect", in its owner's side colours.</summary>
+    public void CreateOutlineEffect()
+    {
+        var effect = m_configs.GetSummonConfigByType(m_type, m_name)?.GetParamValueByKey("OutlineEffect", string.Empty) ?? string.Empty;
+        if (effect.Length > 0 && GetComponent<GameActor>() is { IsDestroyed: false } actor)
+        {
+            actor.PlayEffect(RoleHelper.GetRoleTeamEffect(effect, m_owner_player_id), System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity, 0f, 0f, bindMountPoint: true);
+        }
+    }
 
     /// <summary>Removes the item at once: its effects stop, its health bar goes and its actor is destroyed.</summary>
     public void Delete()
@@ -42,9 +55,40 @@ public class SkillItemOwner : Behaviour, IRemoteSummonSync
         }
     }
 
+    protected override void OnEnable()
+    {
+        m_ownerLeaves ??= new GameEventSubscription(OnRemoveCharacter, GameEventType.RemoveCharacter);
+        m_ownerLeaves.Register();
+    }
+
+    protected override void OnDisable() => m_ownerLeaves?.UnRegister();
+
+    /// <summary>
+    /// A copy that goes with its owner goes when the owner leaves the battle, and takes its receiver and its id
+    /// binding with it. The owner's own units go through their full deletion instead.
+    /// </summary>
+    private void OnRemoveCharacter(GameEvent evt)
+    {
+        if (!deleteWithOwner || IsDestroyed || GetComponent<SummonUnitItem>() != null
+            || !RemoveCharacterEvent.TryRead(evt, out var gone) || gone.Character is not { } leaving || leaving.Context.PlayerUniqueId != m_owner_unique_id)
+        {
+            return;
+        }
+
+        if (ObjectMessageDispatcher.Instance.GetObjectMessageReciever(m_unique_id) != null)
+        {
+            ObjectMessageDispatcher.Instance.RemoveObjectMessageReciever(m_unique_id);
+        }
+
+        GameUniqueIDControl.Instance.RemoveByUniqueID(m_unique_id);
+        ReplicationOwners.Instance.Forget(m_unique_id);
+        Delete();
+    }
+
     /// <summary>A gone item can no longer be found, aimed at or reported as seen.</summary>
     protected override void OnDestroy()
     {
+        m_ownerLeaves?.UnRegister();
         m_game.GetCurrentModel()?.GetGameObjectContainer().RemoveGameObjectItem(m_unique_id);
         m_screenEnemies.RemoveGameItem(m_unique_id);
     }

@@ -17,6 +17,9 @@ public partial class QORNGameModel
 {
     private SceneCommandHandler? sceneCommandHandler;
 
+    /// <summary>How many scene commands of other clients were dropped because their records could not be read.</summary>
+    public int DroppedSceneCommands { get; private set; }
+
     public SceneCommandHandler GetSceneCommandHandler() => sceneCommandHandler ??= new SceneCommandHandler(this);
 
     public int HandleNotifyObjMessageSignal(Signal signal)
@@ -60,6 +63,7 @@ public partial class QORNGameModel
         catch (ObjectMessageFormatException e)
         {
             // Bad data from another client: its command goes, the rest of the frame stays.
+            DroppedSceneCommands++;
             Log.Warning("QORNGameModel - scene command " + command.m_msg_id.ToString(CultureInfo.InvariantCulture) + " from player " + Id(command.m_who) + " dropped: " + e.Message);
         }
 
@@ -143,6 +147,23 @@ public partial class QORNGameModel
         uint? actingFor = null;
         switch ((SceneCommandHandler.SceneCommandType)command.m_msg_id)
         {
+            case SceneCommandHandler.SceneCommandType.SyncSummonCreate or SceneCommandHandler.SceneCommandType.SyncCreateElectricField
+                or SceneCommandHandler.SceneCommandType.SyncCreateAbsorbDamage:
+            {
+                // A summon names its owner's hero after its own id; only that hero's player may announce it, so
+                // nobody can pin a unit on another hero, and a hero this client does not know owns nothing here.
+                // 0 names no hero: the copy is then only the sender's.
+                var text = new SceneCommandText(command.m_msg_data, ((SceneCommandHandler.SceneCommandType)command.m_msg_id).ToString());
+                text.UInt();
+                var ownerHero = text.UInt();
+                if (ownerHero != 0 && OwnerOfObject(ownerHero) != who)
+                {
+                    return Refuse("a summon " + Id(created ?? 0) + " in the name of the hero " + Id(ownerHero), who, command.m_msg_id);
+                }
+
+                break;
+            }
+
             case SceneCommandHandler.SceneCommandType.SyncCreateAiHero:
             {
                 var param = ObjectMessagePayload.Read<PlayerCreateAiHeroParam>(command.m_msg_data);

@@ -54,7 +54,7 @@ public sealed class NetworkSummonsFactory : INetworkSummonsFactory
 
         // The record names the configuration key of the model, not the model: each client reads its own table.
         var model = param.model.Length == 0 ? string.Empty : config.GetParamValueByKey(param.model, string.Empty);
-        var actor = model.Length == 0 ? GameActorUtility.CreateEmptyGameActor() : GameActorUtility.CreateGameItem(model, Suit(signal.m_who, model), null, autoInit: true);
+        var actor = model.Length == 0 ? GameActorUtility.CreateEmptyGameActor() : SummonUnitModels.CreateActor(model, Suit(signal.m_who, model), signal.m_who, CreateEnd);
         var obj = actor.SceneObject;
         m_uniqueIds.MountGoIDToUniqueID(param.unique_id, actor.id);
         obj.Transform.Position = param.position;
@@ -154,6 +154,15 @@ public sealed class NetworkSummonsFactory : INetworkSummonsFactory
     /// <summary>The effect in the sender's side colours, bound to the copy; answers its instance id.</summary>
     private static string PlayTeamEffect(GameActor actor, string effectId, uint senderPlayerId) =>
         actor.PlayEffect(RoleHelper.GetRoleTeamEffect(effectId, senderPlayerId), Vector3.Zero, Quaternion.Identity, 0f, 0f, bindMountPoint: true);
+
+    /// <summary>The copy's model has loaded: its owner record outlines it.</summary>
+    private static void CreateEnd(GameActor actor)
+    {
+        if (!actor.IsDestroyed && actor.SceneObject.GetComponent<SkillItemOwner>() is { } owner)
+        {
+            owner.CreateOutlineEffect();
+        }
+    }
 
     private static string Id(uint id) => id.ToString(CultureInfo.InvariantCulture);
 

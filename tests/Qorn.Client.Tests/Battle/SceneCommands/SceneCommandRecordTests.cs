@@ -21,6 +21,14 @@ public sealed class SceneCommandRecordTests
             "40;30;Tower;FlyingTower;ItemModel;1000;-2500;0;707;0;707;0;"
         },
         {
+            "flying tower", new SummonCreateFlyingTowerParam
+            {
+                unique_id = 41, owner_unique_id = 30, name = "FlyingTower", type = "FlyingTower", model = "ItemModel",
+                position = new Vector3(1.2345f, -0.0009f, 7f), rotation = Quaternion.Identity, rpm = 90.5f,
+            }.Encode(),
+            "41;30;FlyingTower;FlyingTower;ItemModel;1234;0;7000;1000;0;0;0;90500;"
+        },
+        {
             "object with an effect", new GameObjectWithEffectParam { unique_id = 7, effect_id = "fx", position = new Vector3(1f, -2.5f, 0f) }.Encode(),
             "7;fx;1000;-2500;0;1000;0;0;0;"
         },
@@ -38,6 +46,27 @@ public sealed class SceneCommandRecordTests
     public void Records_write_their_fields_in_order_with_thousandths_cut_toward_zero(string record, byte[] encoded, string text)
     {
         Assert.True(text == Encoding.UTF8.GetString(encoded), record + ": " + Encoding.UTF8.GetString(encoded));
+    }
+
+    [Fact]
+    public void A_flying_towers_creation_reads_back_its_fields_and_a_plain_summon_reader_ignores_its_fire_rate()
+    {
+        var text = "41;30;FlyingTower;FlyingTower;ItemModel;1234;0;7000;1000;0;0;0;90500;"u8.ToArray();
+        var tower = new SummonCreateFlyingTowerParam();
+        var plain = new SummonCreateParam();
+
+        tower.Decode(text);
+        plain.Decode(text);
+
+        foreach (var read in new SummonCreateParam[] { tower, plain })
+        {
+            Assert.Equal((41u, 30u, "FlyingTower", "FlyingTower", "ItemModel"), (read.unique_id, read.owner_unique_id, read.name, read.type, read.model));
+            Assert.Equal(new Vector3(1.234f, 0f, 7f), read.position, new VectorNear());
+            Assert.Equal(Quaternion.Identity, read.rotation);
+        }
+
+        Assert.Equal(90.5f, tower.rpm, 3);
+        Assert.Throws<ObjectMessageFormatException>(() => new SummonCreateFlyingTowerParam().Decode("41;30;FlyingTower;FlyingTower;ItemModel;1234;0;7000;1000;0;0;0;"u8.ToArray()));
     }
 
     [Fact]

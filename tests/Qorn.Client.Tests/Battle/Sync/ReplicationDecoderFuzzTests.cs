@@ -31,6 +31,8 @@ public sealed class ReplicationDecoderFuzzTests
         ["sense shell"] = (new byte[SenseShellActivationParam.Size], b => new SenseShellActivationParam().Decode(b)),
         ["summon create"] = (new SummonCreateParam { unique_id = 40, owner_unique_id = 30, name = "Tower", type = "FlyingTower", model = "m" }.Encode(),
             b => new SummonCreateParam().Decode(b)),
+        ["flying tower create"] = (new SummonCreateFlyingTowerParam { unique_id = 41, owner_unique_id = 30, name = "FlyingTower", type = "FlyingTower", model = "ItemModel", rpm = 60f }.Encode(),
+            b => new SummonCreateFlyingTowerParam().Decode(b)),
         ["object with an effect"] = (new GameObjectWithEffectParam { unique_id = 7, effect_id = "fx" }.Encode(), b => new GameObjectWithEffectParam().Decode(b)),
         ["absorbing box"] = (new AbsorbDamageCreateParam { unique_id = 8, owner_unique_id = 30, effect_id = "fx" }.Encode(), b => new AbsorbDamageCreateParam().Decode(b)),
         ["bombing missile"] = (new CreatBombingMissleParam { type = "t", name = "n" }.Encode(), b => new CreatBombingMissleParam().Decode(b)),

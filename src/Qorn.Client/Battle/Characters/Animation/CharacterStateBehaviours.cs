@@ -38,5 +38,6 @@ public static class CharacterStateBehaviours
         registry.Register<AnimatorDebug>(nameof(AnimatorDebug));
         registry.Register<AnimatorDebugIKWeight>(nameof(AnimatorDebugIKWeight));
         registry.Register<SwitchGameItem>(nameof(SwitchGameItem));
+        registry.Register<SetGameItemAnimationParamterTrigger>(nameof(SetGameItemAnimationParamterTrigger));
     }
 }

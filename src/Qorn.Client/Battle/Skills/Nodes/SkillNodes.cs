@@ -127,6 +127,7 @@ public static partial class SkillNodes
 
             RegisterAttackNodes();
             RegisterMovementNodes();
+            RegisterSummonNodes();
             s_done = true;
         }
     }
@@ -136,6 +137,9 @@ public static partial class SkillNodes
 
     /// <summary>Movement, body, jump-forward and charge nodes.</summary>
     static partial void RegisterMovementNodes();
+
+    /// <summary>Placement previews, the units made from them, and the summon commands.</summary>
+    static partial void RegisterSummonNodes();
 
     private static void Add<T>() where T : Behavior, new()
     {

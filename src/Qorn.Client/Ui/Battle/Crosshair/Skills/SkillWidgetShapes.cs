@@ -13,6 +13,9 @@ namespace Qorn.Ui;
 public static class SkillWidgetShapes
 {
     public const int ChargeSlots = 3;
+
+    /// <summary>The widget a summoning skill names for its count of towers against its limit.</summary>
+    public const string TowerCounter = "SummonTowerCounter";
     private const float RingSize = 64f;
     private static readonly Color RingColor = new(1f, 0.85f, 0.3f, 0.9f);
     private static readonly Color LockColor = new(1f, 0.22f, 0.18f, 0.95f);
@@ -24,6 +27,7 @@ public static class SkillWidgetShapes
         ArgumentNullException.ThrowIfNull(info);
         return info.type switch
         {
+            SkillUIShowType.Multiple when info.widget_name == TowerCounter => TowerCount(info.widget_name, parent),
             SkillUIShowType.Multiple => Charges(info.widget_name, parent),
             SkillUIShowType.Power or SkillUIShowType.Duration => TimedRing(info.widget_name, parent),
             SkillUIShowType.SolarStrike => StrikeCount(info.widget_name, parent),
@@ -61,6 +65,21 @@ public static class SkillWidgetShapes
             counter.m_unuse_sprite_list.Add(Sprites.Spent);
         }
 
+        root.SceneObject.AddComponent<MultipleControlManager>().m_control = counter;
+        return root.SceneObject;
+    }
+
+    private static SceneObject TowerCount(string name, Transform parent)
+    {
+        var root = Root(name, parent, new Vector2(48f, 20f));
+        var counter = root.SceneObject.AddComponent<FlyingTowerMultipleControl>();
+        counter.m_number_text = Text("Number", root, 16);
+        counter.m_number_text.RectTransform.Set(Vector2.Zero, new Vector2(0.5f, 1f), new Vector2(1f, 0.5f), Vector2.Zero, Vector2.Zero);
+        counter.m_number_text.Alignment = TextAnchor.MiddleRight;
+        counter.totalNumber = Text("Total", root, 16);
+        counter.totalNumber.RectTransform.Set(new Vector2(0.5f, 0f), Vector2.One, new Vector2(0f, 0.5f), Vector2.Zero, Vector2.Zero);
+        counter.totalNumber.Alignment = TextAnchor.MiddleLeft;
+        counter.m_change = true;
         root.SceneObject.AddComponent<MultipleControlManager>().m_control = counter;
         return root.SceneObject;
     }

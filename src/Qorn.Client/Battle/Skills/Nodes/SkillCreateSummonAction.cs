@@ -1,0 +1,21 @@
+using System.Xml;
+using BehaviorTree;
+using QORN;
+
+namespace Qorn.Battle;
+
+/// <summary>
+/// Puts the summon named by "type" and "name" into the battle without a preview. The kinds this game builds
+/// this way come with their own factories; for the others (grenades, missiles and aircraft are made by their
+/// own nodes) the node only checks that the summon exists.
+/// </summary>
+public class SkillCreateSummonAction : BehaviorTree.Action
+{
+    private readonly DataConfigsManager m_configs = DataConfigsManager.Instance;
+
+    protected SummonConfigCheck Summon { get; private set; }
+
+    public override void Parse(XmlNode node, Context context) => Summon = SummonConfigCheck.Parse(node);
+
+    public override Status OnUpdate(Context context) => Summon.Find(m_configs) is null ? Status.Failure : Status.Success;
+}

@@ -1,0 +1,22 @@
+namespace Qorn.Battle;
+
+public static partial class SkillNodes
+{
+    static partial void RegisterSummonNodes()
+    {
+        // Placing a unit: the preview while the button is held, then the unit where the preview stood.
+        Add<SkillSummonPreviewAction>();
+        Add<SkillSuspendedObjectPreviewAction>();
+        Add<SkillCreateUnitByPreviewFromSummonAction>();
+        Add<SkillDeleteObjectAction>();
+        Add<SkillWallPreviewAction>();
+
+        // Summons without a preview, and commands to summons a hero already has.
+        Add<SkillCreateSummonAction>();
+        Add<SkillThrowGrenadeAction>();
+        Add<SkillDeleteSummonAction>();
+        Add<SkillCreateSummonDisableAction>();
+        Add<SkillEnableSummonAction>();
+        Add<SkillSetUAVStateToPositionAction>();
+    }
+}

@@ -1,0 +1,9 @@
+using VelmoraGame.FSM;
+
+namespace Qorn.Battle;
+
+/// <summary>Deletion: the unit ends on every client.</summary>
+public sealed class GravityLiftItemDeleteState : GravityLiftItemState
+{
+    public override void OnEnter(Context context) => SummonUnitStages.EnterDelete(context, ItemKey);
+}
