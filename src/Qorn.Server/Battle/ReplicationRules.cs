@@ -9,12 +9,13 @@ namespace Qorn.Server.Battle;
 /// Who may send which object message and scene command. An object's messages come from its owner, except
 /// that a team-mate may count a use of a gravity lift; a scene message names the sender's own scene object
 /// id; a scene command may not create an object under an id that is already someone else's, nor an AI hero
-/// in another player's name. Ids the room has never seen are passed on: the clients check them too.
+/// in another player's name, nor force another player's object into a radar state. Ids the room has never seen are passed on: the clients check them too.
 /// </summary>
 internal static class ReplicationRules
 {
     private const ushort GravityLiftUse = 44;
     private const ushort AiHeroCommand = 6;
+    private const ushort ItemStateCommand = 10;
     private const int AiHeroRecordSize = 40;
 
     /// <summary>No scene command of a single object is longer; a longer one is not read for its id.</summary>
@@ -55,6 +56,12 @@ internal static class ReplicationRules
             }
         }
 
+        if (command.m_msg_id == ItemStateCommand && ForcedStateOf(payload) is { } forced && room.OwnerOf(forced) is { } holder && holder != seat)
+        {
+            why = $"a forced radar state for object {forced} of player {holder.PlayerId}";
+            return false;
+        }
+
         if (CreatedId(command.m_msg_id, payload) is not { } created)
         {
             return true;
@@ -69,6 +76,27 @@ internal static class ReplicationRules
 
         room.Objects[created] = seat;
         return true;
+    }
+
+    /// <summary>
+    /// The object a radar report forces into its state ("id;kind;time;compel;" with a compel other than 0), or
+    /// null for a report by weight, which anyone may send. A report that does not read is left to the clients,
+    /// which drop it.
+    /// </summary>
+    internal static uint? ForcedStateOf(byte[]? payload)
+    {
+        if (payload == null || payload.Length > MaxTextPayload)
+        {
+            return null;
+        }
+
+        var fields = Encoding.UTF8.GetString(payload).Split(';');
+        return fields.Length >= 4
+            && uint.TryParse(fields[0], NumberStyles.None, CultureInfo.InvariantCulture, out var id)
+            && int.TryParse(fields[3], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var compel)
+            && compel != 0
+                ? id
+                : null;
     }
 
     /// <summary>The unique id a building command names first in its payload, or null when it names none.</summary>

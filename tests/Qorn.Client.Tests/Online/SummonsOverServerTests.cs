@@ -124,6 +124,29 @@ public sealed class SummonsOverServerTests : IDisposable
         Assert.Null(ObjectMessageDispatcher.Instance.GetObjectMessageReciever(TowerId));
     }
 
+    [Fact]
+    public void A_forced_radar_state_goes_on_only_from_the_owner_of_what_it_forces()
+    {
+        static SceneCommandParam Report(uint id, bool forced) => new()
+        {
+            m_msg_id = 10,
+            m_msg_data = new ItemStateParam { unique_id = id, state = ItemStateParam.State.State_Miss, time = 2f, compel = forced ? (byte)1 : (byte)0 }.Encode(),
+        };
+
+        // The second player forces the first one's hero out of sight; then reports it by weight; then the
+        // first forces its own hero.
+        m_second.Call(Report(m_firstHero, forced: true));
+        m_second.Call(Report(m_firstHero, forced: false));
+        m_first.Call(Report(m_firstHero, forced: true));
+        Assert.True(PumpBoth(() => m_second.SignalsOf<NotifySceneCommandSignal>().Any() && m_first.SignalsOf<NotifySceneCommandSignal>().Any()), "the allowed reports are relayed");
+        PumpBoth(() => false, maxFrames: 30);
+
+        var toFirst = Assert.Single(m_first.SignalsOf<NotifySceneCommandSignal>());
+        Assert.Equal((Second, 0), (toFirst.m_who, (int)ItemStateText.Decode(toFirst.m_msg_data).compel));
+        var toSecond = Assert.Single(m_second.SignalsOf<NotifySceneCommandSignal>());
+        Assert.Equal((First, 1), (toSecond.m_who, (int)ItemStateText.Decode(toSecond.m_msg_data).compel));
+    }
+
     private static QORNGameModel CreateModel()
     {
         var game = QORNGameManager.Instance.GetCurrentGame()!;
