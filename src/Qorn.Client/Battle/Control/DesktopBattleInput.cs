@@ -16,8 +16,17 @@ public sealed class DesktopBattleInput : IWorldSystem
 {
     public const string SensitivitySetting = "Input.MouseSensitivity";
 
-    /// <summary>Degrees of yaw per pixel of mouse movement; pitch moves the look point by the same factor.</summary>
+    /// <summary>"true" or "1": pushing the mouse away looks down, as some players are used to.</summary>
+    public const string InvertLookSetting = "Input.InvertLook";
+
+    /// <summary>Degrees of turn per pixel of mouse movement, the same up and down as left and right.</summary>
     public const float DefaultSensitivity = 0.15f;
+
+    // Where a hero's look point sits in front of its eyes when the camera has no hero to ask.
+    private const float DefaultLookDistance = 0.6f;
+
+    // The look point never goes straight up or down, where its height would have no bound.
+    private const float MaxLookDegrees = 85f;
 
     private const string SkillButtonDown = "SkillButtonDown";
     private const string SkillButtonUp = "SkillButtonUp";
@@ -55,6 +64,7 @@ public sealed class DesktopBattleInput : IWorldSystem
         }
 
         MouseSensitivity = ReadSensitivity(settings);
+        InvertLook = ReadFlag(settings(InvertLookSetting));
         // The engine reads the devices first in the same phase.
         InputSystem.For(world);
         world.Systems.Add(WorldPhase.Input, this);
@@ -71,6 +81,9 @@ public sealed class DesktopBattleInput : IWorldSystem
         get => _sensitivity;
         set => _sensitivity = float.IsFinite(value) && value > 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "Mouse sensitivity must be a positive number.");
     }
+
+    /// <summary>Whether pushing the mouse away looks down; the settings panel changes it at once.</summary>
+    public bool InvertLook { get; set; }
 
     /// <summary>In battle: the cursor is captured and the bindings drive the virtual input. Off lets every held key go.</summary>
     public bool Active
@@ -187,8 +200,34 @@ public sealed class DesktopBattleInput : IWorldSystem
         }
 
         // A zoomed view turns slower under the mouse by as much as it narrows.
-        var look = input.CursorLocked ? input.MouseDelta * (MouseSensitivity * FpsCameraScript.Instance.LookSensitivityScale) : Vector2.Zero;
-        WriteLook(game, look);
+        var camera = FpsCameraScript.Instance;
+        var degrees = input.CursorLocked ? input.MouseDelta * (MouseSensitivity * camera.LookSensitivityScale) : Vector2.Zero;
+        if (InvertLook)
+        {
+            degrees.Y = -degrees.Y;
+        }
+
+        var point = camera.LookPoint?.LocalPosition ?? new Vector3(0f, 0f, DefaultLookDistance);
+        WriteLook(game, new Vector2(degrees.X, LookPointRise(point.Y, point.Z, degrees.Y)));
+    }
+
+    /// <summary>
+    /// How far the look point must rise (negative: sink) to turn the view up by <paramref name="degrees"/>, for a
+    /// point at <paramref name="height"/> and <paramref name="distance"/> in front of the eyes. The hero's pitch
+    /// moves that point rather than turning, so the same mouse movement is the same angle wherever the view is.
+    /// </summary>
+    public static float LookPointRise(float height, float distance, float degrees)
+    {
+        if (degrees == 0f || !float.IsFinite(degrees))
+        {
+            return 0f;
+        }
+
+        distance = distance > 1e-3f && float.IsFinite(distance) ? distance : DefaultLookDistance;
+        var limit = MaxLookDegrees * MathF.PI / 180f;
+        var now = Math.Clamp(MathF.Atan2(height, distance), -limit, limit);
+        var then = Math.Clamp(now + degrees * MathF.PI / 180f, -limit, limit);
+        return distance * MathF.Tan(then) - height;
     }
 
     private static string? ReadGameSetting(string key) => GameSettings.TryGet(key, out var value) ? value : null;
@@ -209,6 +248,9 @@ public sealed class DesktopBattleInput : IWorldSystem
         Log.Warning($"DesktopBattleInput: the setting \"{action.Setting}\" is not a key or mouse button that can be bound; using {action.Default}");
         return action.Default;
     }
+
+    private static bool ReadFlag(string? text) =>
+        text is not null && (text.Trim() == "1" || string.Equals(text.Trim(), "true", StringComparison.OrdinalIgnoreCase));
 
     private static float ReadSensitivity(Func<string, string?> settings)
     {
@@ -282,8 +324,9 @@ public sealed class DesktopBattleInput : IWorldSystem
 
         if (look.Y != _look.Y)
         {
-            // The window counts down the screen; the look rises with a positive pitch, so pushing the mouse away looks up.
-            game.SetFloat("deltaPitch", -look.Y);
+            // The engine already counts mouse movement up the screen as positive, and a positive pitch raises the
+            // look: pushing the mouse away looks up. Turning the sign again here once left every player upside down.
+            game.SetFloat("deltaPitch", look.Y);
         }
 
         _look = look;
