@@ -164,6 +164,14 @@ public sealed class DesktopBattleInput : IWorldSystem
         return input;
     }
 
+    /// <summary>The binding a setting ("Input.Skill1") names in <paramref name="settings"/>, its default when it names none.</summary>
+    public static InputBinding BindingFrom(string setting, Func<string, string?> settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        var command = Array.Find(Commands, a => a.Setting == setting) ?? throw new ArgumentException($"No desktop binding is read from \"{setting}\".", nameof(setting));
+        return ReadBinding(command, settings);
+    }
+
     /// <summary>The binding in use for a setting ("Input.Jump").</summary>
     public InputBinding BindingOf(string setting)
     {
