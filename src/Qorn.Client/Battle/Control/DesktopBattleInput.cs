@@ -53,6 +53,7 @@ public sealed class DesktopBattleInput : IWorldSystem
     private Vector2 _look;
     private bool _active;
     private bool _suspended;
+    private readonly HashSet<object> _pointerHolders = new(ReferenceEqualityComparer.Instance);
     private float _sensitivity;
 
     private DesktopBattleInput(EngineWorld world, Func<string, string?> settings)
@@ -96,19 +97,9 @@ public sealed class DesktopBattleInput : IWorldSystem
                 return;
             }
 
+            bool wasDriving = Driving;
             _active = value;
-            using (_world.Enter())
-            {
-                if (value && !_suspended)
-                {
-                    Capture();
-                }
-                else if (!value)
-                {
-                    ReleaseAll();
-                    Free();
-                }
-            }
+            Follow(wasDriving);
         }
     }
 
@@ -128,23 +119,54 @@ public sealed class DesktopBattleInput : IWorldSystem
                 return;
             }
 
+            bool wasDriving = Driving;
             _suspended = value;
-            if (!_active)
-            {
-                return;
-            }
+            Follow(wasDriving);
+        }
+    }
 
-            using (_world.Enter())
+    /// <summary>Whether the mouse and keyboard drive the battle now: in battle, and no screen or panel has the pointer.</summary>
+    public bool Driving => _active && !_suspended && _pointerHolders.Count == 0;
+
+    /// <summary>A panel over the fight (the team list, the settings, a dialog) takes the pointer until it lets go.</summary>
+    public void HoldPointer(object holder)
+    {
+        ArgumentNullException.ThrowIfNull(holder);
+        bool wasDriving = Driving;
+        if (_pointerHolders.Add(holder))
+        {
+            Follow(wasDriving);
+        }
+    }
+
+    public void ReleasePointer(object holder)
+    {
+        ArgumentNullException.ThrowIfNull(holder);
+        bool wasDriving = Driving;
+        if (_pointerHolders.Remove(holder))
+        {
+            Follow(wasDriving);
+        }
+    }
+
+    private void Follow(bool wasDriving)
+    {
+        bool driving = Driving;
+        if (driving == wasDriving)
+        {
+            return;
+        }
+
+        using (_world.Enter())
+        {
+            if (driving)
             {
-                if (value)
-                {
-                    ReleaseAll();
-                    Free();
-                }
-                else
-                {
-                    Capture();
-                }
+                Capture();
+            }
+            else
+            {
+                ReleaseAll();
+                Free();
             }
         }
     }
@@ -181,7 +203,7 @@ public sealed class DesktopBattleInput : IWorldSystem
 
     public void Run(EngineWorld world)
     {
-        if (!_active || _suspended)
+        if (!Driving)
         {
             return;
         }
@@ -191,14 +213,11 @@ public sealed class DesktopBattleInput : IWorldSystem
         {
             Free();
         }
-        else if (!input.CursorLocked && (input.GetMouseButtonDown(MouseButton.Left) || input.GetMouseButtonDown(MouseButton.Right)))
+        else if (!input.CursorLocked && (input.GetMouseButtonDown(MouseButton.Left) || input.GetMouseButtonDown(MouseButton.Right))
+                 && !PointerOverHud(world))
         {
+            // A click on a HUD button (TEAM, SKILLS) is the button's; a click anywhere else brings the cursor back.
             Capture();
-            // The click that brought the cursor back is not a shot; its button counts again once released.
-            for (int b = 0; b < _swallowed.Length; b++)
-            {
-                _swallowed[b] = input.GetMouseButton((MouseButton)b);
-            }
         }
 
         var game = GameInput.Instance;
@@ -356,7 +375,16 @@ public sealed class DesktopBattleInput : IWorldSystem
         var input = InputSystem.For(_world);
         input.CursorLocked = true;
         input.CursorVisible = false;
+        // Whatever button is down as the cursor is captured (the click that brought it back, the click that
+        // closed a panel or the guide) is no shot; it counts again once released.
+        for (int b = 0; b < _swallowed.Length; b++)
+        {
+            _swallowed[b] = input.GetMouseButton((MouseButton)b);
+        }
     }
+
+    private static bool PointerOverHud(EngineWorld world) =>
+        world.Singletons.Get<Qorn.Engine.Ui.UiSystem>() is { } ui && ui.Events.IsPointerOverUi();
 
     private void Free()
     {
