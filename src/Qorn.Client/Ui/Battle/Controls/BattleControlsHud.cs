@@ -47,7 +47,8 @@ public static class BattleControlsHud
     /// <param name="bindings">The settings the skill keys are read from (the game's by default).</param>
     public static UIController Build(bool showJoysticks, Func<string, string?>? bindings = null)
     {
-        var canvas = UiObjects.CreateCanvas("BattleControls", 10, new Vector2(1280f, 720f));
+        // The height decides the scale, as on the HUD's canvas, so a 21:9 window only adds room at the sides.
+        var canvas = UiObjects.CreateCanvas("BattleControls", 10, new Vector2(1280f, 720f), match: 1f);
         var holder = canvas.SceneObject;
 
         var plane = Area("DragPlane", canvas.Transform, Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero, new Color(0f, 0f, 0f, 0f));
@@ -169,7 +170,7 @@ public static class BattleControlsHud
         if (button is UltimateSkillButton top)
         {
             top.cdOkContinualEffect = glow;
-            var percentRoot = UiObjects.Create(name + "PercentRoot", face.Transform, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 0f), new Vector2(0f, 4f), new Vector2(side, 18f));
+            var percentRoot = UiObjects.Create(name + "PercentRoot", face.Transform, new Vector2(0.5f, 1f), new Vector2(0.5f, 1f), new Vector2(0.5f, 0f), new Vector2(0f, 2f), new Vector2(side + 10f, 26f));
             top.ultimateSkillPercentRoot = percentRoot.SceneObject;
             top.ultimateSkillPercent = Text(name + "Percent", percentRoot, string.Empty, 14, TextAnchor.MiddleCenter, Charge);
             var fill = Area(name + "Charge", face.Transform, new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, -4f), new Vector2(0f, 4f), Charge);
@@ -186,6 +187,8 @@ public static class BattleControlsHud
         var animator = face.SceneObject.AddComponent<Animator>();
         animator.Controller = SkillButtonAnimation.Controller;
         button.anim = animator;
+        // No skill yet: no icon, a ready face.
+        button.SetSprite(null, null);
         button.SetCdData(null);
         return button;
     }
