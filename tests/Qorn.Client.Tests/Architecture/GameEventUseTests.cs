@@ -22,7 +22,6 @@ public sealed class GameEventUseTests
         [nameof(UserCreateHeroEvent)] = "read by the statistics poster's cool-down report (platform services, issue 51)",
         [nameof(SkillSetCDEvent)] = "read by the statistics poster's cool-down report (platform services, issue 51)",
         [nameof(SkillCDEndEvent)] = "read by the statistics poster's cool-down report (platform services, issue 51)",
-        [nameof(ShowAchievementUIEvent)] = "read by the achievement circle of the HUD (HUD part two, issue 48)",
         [nameof(AddSmokeAreaEvent)] = "read by the smoke-area registry that comes with the smoke bomb (battle items, issues 44-46)",
         [nameof(RemoveSmokeAreaEvent)] = "read by the smoke-area registry that comes with the smoke bomb (battle items, issues 44-46)",
         [nameof(UI_Lobby_StopMatchEvent)] = "told when a search is cancelled; nothing in the game listens for it",

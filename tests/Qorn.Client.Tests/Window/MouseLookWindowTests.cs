@@ -7,7 +7,8 @@ namespace Qorn.Client.Tests.Window;
 /// <summary>
 /// The hero's view under the real mouse, as a player moves it: synthetic pointer motion (xdotool) in the window
 /// on map 101, the view's pitch read back from the window after each move. The cursor is captured, so the
-/// movement counts however far it goes, and pushing the mouse away (up the screen) looks up.
+/// movement counts however far it goes, and pushing the mouse away (up the screen) looks up. The window gets an
+/// X display of its own, so other test windows on the shared one cannot take the pointer.
 /// </summary>
 public class MouseLookWindowTests
 {
@@ -18,6 +19,7 @@ public class MouseLookWindowTests
     {
         var work = Directory.CreateTempSubdirectory("qorn-look-window-");
         var lines = new BlockingCollection<string>();
+        using var display = OwnDisplay(out var name);
         using var process = new Process
         {
             StartInfo = new ProcessStartInfo("dotnet")
@@ -26,7 +28,7 @@ public class MouseLookWindowTests
                 RedirectStandardOutput = true,
                 RedirectStandardError = true,
                 UseShellExecute = false,
-                Environment = { ["HOME"] = work.FullName },
+                Environment = { ["HOME"] = work.FullName, ["DISPLAY"] = name },
             },
         };
         foreach (var argument in new[] { DesktopProcess.MapsProgram, "--map", "101", "--hero", "2", "--look", "1", "--frames", "1000000" })
@@ -43,22 +45,22 @@ public class MouseLookWindowTests
             process.BeginErrorReadLine();
             Await(lines, "look ready");
             Pitch(lines);
-            var window = Xdotool("search", "--pid", process.Id.ToString(CultureInfo.InvariantCulture)).Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
-            Xdotool("windowfocus", "--sync", window);
-            Xdotool("mousemove", "--window", window, "640", "360");
+            var window = Xdotool(name, "search", "--pid", process.Id.ToString(CultureInfo.InvariantCulture)).Split('\n', StringSplitOptions.RemoveEmptyEntries)[0];
+            Xdotool(name, "windowfocus", "--sync", window);
+            Xdotool(name, "mousemove", "--window", window, "640", "360");
             // The window may take the first movement after the pointer comes to it as its starting place: a nudge
             // too small to be reported (the window reports views 2 degrees apart) goes first, and only the
             // differences between the measured views count.
-            Xdotool("mousemove_relative", "--", "0", "8");
+            Xdotool(name, "mousemove_relative", "--", "0", "8");
 
             // 80 pixels at the default 0.15 degrees a pixel are 12 degrees; up the screen is away from the player.
-            Xdotool("mousemove_relative", "--", "0", "160");
+            Xdotool(name, "mousemove_relative", "--", "0", "160");
             float down = Pitch(lines);
-            Xdotool("mousemove_relative", "--", "0", "-80");
+            Xdotool(name, "mousemove_relative", "--", "0", "-80");
             float up = Pitch(lines);
 
             Assert.InRange(up - down, 8f, 16f);
-            Xdotool("mousemove_relative", "--", "0", "-80");
+            Xdotool(name, "mousemove_relative", "--", "0", "-80");
             float higher = Pitch(lines);
             Assert.InRange(higher - up, 8f, 16f);
         }
@@ -70,8 +72,32 @@ public class MouseLookWindowTests
                 process.WaitForExit();
             }
 
+            if (!display.HasExited)
+            {
+                display.Kill();
+                display.WaitForExit();
+            }
+
             work.Delete(recursive: true);
         }
+    }
+
+    // A fresh X server; it writes the number of the display it took once it is ready.
+    private static Process OwnDisplay(out string name)
+    {
+        var start = new ProcessStartInfo("Xvfb") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var argument in new[] { "-displayfd", "1", "-screen", "0", "1280x720x24", "-nolisten", "tcp" })
+        {
+            start.ArgumentList.Add(argument);
+        }
+
+        var server = Process.Start(start)!;
+        server.ErrorDataReceived += static (_, _) => { };
+        server.BeginErrorReadLine();
+        var number = server.StandardOutput.ReadLine();
+        Assert.False(string.IsNullOrWhiteSpace(number), "Xvfb did not start");
+        name = ":" + number!.Trim();
+        return server;
     }
 
     // The next view the window reports at rest.
@@ -103,9 +129,9 @@ public class MouseLookWindowTests
         return null;
     }
 
-    private static string Xdotool(params string[] arguments)
+    private static string Xdotool(string display, params string[] arguments)
     {
-        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, UseShellExecute = false };
+        var start = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, UseShellExecute = false, Environment = { ["DISPLAY"] = display } };
         foreach (var argument in arguments)
         {
             start.ArgumentList.Add(argument);

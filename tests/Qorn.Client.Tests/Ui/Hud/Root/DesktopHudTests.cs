@@ -135,6 +135,22 @@ public sealed class DesktopHudTests : IDisposable
         Assert.False(Fire);
     }
 
+    [Fact]
+    public void Choosing_a_hero_hides_the_fight_huds_weapon_plate_and_controls_and_frees_the_cursor()
+    {
+        m_hud.OnClickChooseMechButton();
+        m_world.Frames(1);
+        Assert.Equal(0f, m_hud.uiParent!.canvasGroup!.Alpha);
+        Assert.True(m_hud.m_battle_weapon_icon_manager!.Transform.IsChildOf(m_hud.uiParent.Transform));
+        Assert.False(m_hud.mainUiController!.SceneObject.ActiveSelf);
+        Assert.False(m_desktop.CursorCaptured);
+
+        m_hud.ShowMainUi(true);
+        m_world.Frames(1);
+        Assert.Equal(1f, m_hud.uiParent.canvasGroup.Alpha);
+        Assert.True(m_desktop.CursorCaptured);
+    }
+
     private void Point(Component widget)
     {
         var rect = UiObjects.RectOf(widget.SceneObject).ScreenRect;
