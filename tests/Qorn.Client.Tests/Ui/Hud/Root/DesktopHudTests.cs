@@ -60,6 +60,26 @@ public sealed class DesktopHudTests : IDisposable
         Assert.False(Fire);
     }
 
+    [Theory]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(0.5f, 0.42f)]
+    [InlineData(0.2f, 0.7f)]
+    public void Freed_by_escape_a_click_on_the_fight_captures_the_cursor_again_and_fires_nothing(float x, float y)
+    {
+        m_devices.Press(Key.Escape);
+        m_world.Frames(1);
+        m_devices.Release(Key.Escape);
+        Assert.False(m_desktop.CursorCaptured);
+
+        // Over the middle, where the hidden quality dialog lies, and elsewhere over the fight.
+        var screen = UiSystem.Current.ScreenSize;
+        m_pointer.MoveMouse(new Vector2(screen.X * x, screen.Y * y));
+        m_world.Frames(1);
+        Press();
+        Assert.True(m_desktop.CursorCaptured);
+        Assert.False(Fire);
+    }
+
     [Fact]
     public void A_click_on_team_opens_the_list_frees_the_cursor_and_fires_nothing_nor_does_the_click_that_closes_it()
     {
