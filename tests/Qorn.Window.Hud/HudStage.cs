@@ -152,6 +152,8 @@ public sealed class HudStage : Behaviour
         {
             case 28:
                 feed.AddRoomMessage("Nova", true);
+                // The local player's own double kill pops up over the crosshair, the banner after the kill head.
+                new ShowAchievementUIEvent(CircleAchievements.AchievementType.SecondKill, 2).Raise(GameEventDispatcher.Instance);
                 break;
             case 31:
                 feed.AddKillMessage("Mira", "Hex", true);
@@ -297,6 +299,13 @@ public sealed class HudStage : Behaviour
         Console.WriteLine(
             $"HUD canvases={canvases} plates={SlotOf(o.namePlates, hud)} numbers={SlotOf(o.textManager, hud)} hurt={SlotOf(o.hurtCorners, hud)} "
             + $"arrows={SlotOf(o.hurtDirection, hud)} feed={SlotOf(o.feed, hud)} team={SlotOf(hud.m_team_panel, hud)} teambutton={SlotOf(hud.teamButton, hud)}");
+        if (hud.mainUiController is { } controls)
+        {
+            // What a desktop player has of the touch layout: the skills with their keys, nothing to press.
+            Console.WriteLine(
+                $"Controls jump={(controls.jumpButton!.SceneObject.ActiveSelf ? "on" : "off")} sticks={(controls.move!.SceneObject.ActiveSelf ? "on" : "off")} "
+                + $"skills={string.Join(",", controls.skillButtons.Select(b => b.keyHint?.Text))} ultimate={controls.skillButtons[^1] is UltimateSkillButton}");
+        }
     }
 
     private static Vector3 Flat(Vector3 v)

@@ -61,6 +61,8 @@ public sealed class BattleHudView : Behaviour
 
         if (m_frame == 2)
         {
+            // The HUD root holds the controls the hero view built, as a battle's does, and takes them down with it.
+            m_hud.mainUiController ??= SceneObject.FindFirstOfType<UIController>();
             // What the hero's arrival would do in a battle; the window has no game model to raise it.
             m_hud.ShowMainUi(true);
             m_hud.ShowPlayerBattleInfoPanel(true);

@@ -32,6 +32,17 @@ public sealed class HeroView : Behaviour
     /// <summary>The hero frame at which the cluster bomb's aiming crosshair shows, its ring running 3 s; none never.</summary>
     public int? SkillCrosshairAt { get; set; }
 
+    /// <summary>
+    /// Reports the view's pitch for a test driving the real mouse: "look ready" once the cursor is captured in the
+    /// hero's eyes, then "camera pitch D" (degrees, up positive) each time the view has come to rest somewhere new.
+    /// </summary>
+    public bool ReportLook { get; set; }
+
+    private bool m_lookReady;
+    private int m_still;
+    private float m_lastPitch = float.NaN;
+    private float m_shownPitch = float.NaN;
+
     /// <summary>A foe of the gatling role, standing still.</summary>
     public static void StandFoe(Vector3 position, Quaternion rotation)
     {
@@ -133,6 +144,11 @@ public sealed class HeroView : Behaviour
             SniperZoomCamera.ZoomIn(0.2f, 25f);
         }
 
+        if (ReportLook)
+        {
+            Look();
+        }
+
         if (m_script != null && m_fireAt == null && m_frame % 5 == 0)
         {
             var p = body.Position;
@@ -144,4 +160,29 @@ public sealed class HeroView : Behaviour
         m_frame++;
     }
 
+    private void Look()
+    {
+        if (!InputSystem.Current.CursorLocked || FpsCameraScript.Instance.MainCamera is not { } camera)
+        {
+            return;
+        }
+
+        if (!m_lookReady)
+        {
+            m_lookReady = true;
+            Console.WriteLine("look ready");
+        }
+
+        // Each view the mouse leaves still for ten frames, once: the test reads where each movement took it.
+        var forward = camera.Transform.Forward;
+        float pitch = MathF.Asin(Math.Clamp(forward.Y, -1f, 1f)) * 180f / MathF.PI;
+        // The body's idle sway moves the view a little all the time; a tenth of a degree a frame is at rest.
+        m_still = MathF.Abs(pitch - m_lastPitch) < 0.1f ? m_still + 1 : 0;
+        m_lastPitch = pitch;
+        if (m_still == 10 && (float.IsNaN(m_shownPitch) || MathF.Abs(pitch - m_shownPitch) > 2f))
+        {
+            m_shownPitch = pitch;
+            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"camera pitch {pitch:F2}"));
+        }
+    }
 }

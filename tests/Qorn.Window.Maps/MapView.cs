@@ -222,6 +222,7 @@ public sealed class MapView : Behaviour
         }
 
         Hero = HeroView.Start((Role.RoleType)m_options.HeroRole, spawn.Position, spawn.Rotation, m_options.Walk, m_options.ZoomAt, m_options.Touch, m_options.SkillAt, m_options.FireAt);
+        Hero.ReportLook = m_options.ReportLook;
         Hero.Crosshair = m_options.Crosshair is > 0 and var category ? (WeaponCategory)category : null;
         Hero.SkillCrosshairAt = m_options.SkillCrosshairAt;
         if (m_options.Enemy)
@@ -341,6 +342,9 @@ public sealed class MapView : Behaviour
 
         /// <summary>Shows the on-screen sticks and drag plane, as the touch setting does.</summary>
         public bool Touch { get; set; }
+
+        /// <summary>The hero view reports its pitch for a test moving the real mouse.</summary>
+        public bool ReportLook { get; set; }
 
         /// <summary>The hero's frame at which its first skill is pressed; it is let go two frames later.</summary>
         public int? SkillAt { get; set; }

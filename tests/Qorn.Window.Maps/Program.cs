@@ -10,7 +10,7 @@ namespace Qorn.Window.Maps;
 /// the map is loaded (--frames then bounds the wait), "--screenshot FILE" keeps the last one, "--hud 1" lays the mode
 /// band of the map's mode over the view, "--hero ROLE" puts the local hero of that role at the spawn and looks
 /// through its eyes (the mouse and keyboard drive it; "--walk 1" plays a scripted walk instead and prints the
-/// hero's pose every ten frames; "--zoom F" zooms the view at the hero's frame F as a raised scope does; "--touch 1" shows the on-screen sticks; "--skill F" presses the first skill at the hero's frame F; "--enemy 1" stands a foe in the hero's line of sight; "--crosshair C" shows weapon
+/// hero's pose every ten frames; "--zoom F" zooms the view at the hero's frame F as a raised scope does; "--touch 1" shows the on-screen sticks; "--look 1" prints the view's pitch each time it comes to rest; "--skill F" presses the first skill at the hero's frame F; "--enemy 1" stands a foe in the hero's line of sight; "--crosshair C" shows weapon
 /// category C's crosshair after two shots; "--skillcrosshair F" shows the cluster bomb's aiming crosshair at the hero's frame F;
 /// "--weapon CATEGORY" gives the hero that weapon category instead of its
 /// role's; "--fire F" holds the fire button from the hero's frame F; "--battlehud STATE" lays the whole battle HUD over the
@@ -60,6 +60,9 @@ public static class Program
                     break;
                 case "--touch":
                     options.Touch = args[i + 1] == "1";
+                    break;
+                case "--look":
+                    options.ReportLook = args[i + 1] == "1";
                     break;
                 case "--skill":
                     options.SkillAt = int.Parse(args[i + 1], NumberStyles.None, CultureInfo.InvariantCulture);

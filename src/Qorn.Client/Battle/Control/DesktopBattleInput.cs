@@ -16,8 +16,17 @@ public sealed class DesktopBattleInput : IWorldSystem
 {
     public const string SensitivitySetting = "Input.MouseSensitivity";
 
-    /// <summary>Degrees of yaw per pixel of mouse movement; pitch moves the look point by the same factor.</summary>
+    /// <summary>"true" or "1": pushing the mouse away looks down, as some players are used to.</summary>
+    public const string InvertLookSetting = "Input.InvertLook";
+
+    /// <summary>Degrees of turn per pixel of mouse movement, the same up and down as left and right.</summary>
     public const float DefaultSensitivity = 0.15f;
+
+    // Where a hero's look point sits in front of its eyes when the camera has no hero to ask.
+    private const float DefaultLookDistance = 0.6f;
+
+    // The look point never goes straight up or down, where its height would have no bound.
+    private const float MaxLookDegrees = 85f;
 
     private const string SkillButtonDown = "SkillButtonDown";
     private const string SkillButtonUp = "SkillButtonUp";
@@ -44,6 +53,7 @@ public sealed class DesktopBattleInput : IWorldSystem
     private Vector2 _look;
     private bool _active;
     private bool _suspended;
+    private readonly HashSet<object> _pointerHolders = new(ReferenceEqualityComparer.Instance);
     private float _sensitivity;
 
     private DesktopBattleInput(EngineWorld world, Func<string, string?> settings)
@@ -55,6 +65,7 @@ public sealed class DesktopBattleInput : IWorldSystem
         }
 
         MouseSensitivity = ReadSensitivity(settings);
+        InvertLook = ReadFlag(settings(InvertLookSetting));
         // The engine reads the devices first in the same phase.
         InputSystem.For(world);
         world.Systems.Add(WorldPhase.Input, this);
@@ -72,6 +83,9 @@ public sealed class DesktopBattleInput : IWorldSystem
         set => _sensitivity = float.IsFinite(value) && value > 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "Mouse sensitivity must be a positive number.");
     }
 
+    /// <summary>Whether pushing the mouse away looks down; the settings panel changes it at once.</summary>
+    public bool InvertLook { get; set; }
+
     /// <summary>In battle: the cursor is captured and the bindings drive the virtual input. Off lets every held key go.</summary>
     public bool Active
     {
@@ -83,19 +97,9 @@ public sealed class DesktopBattleInput : IWorldSystem
                 return;
             }
 
+            bool wasDriving = Driving;
             _active = value;
-            using (_world.Enter())
-            {
-                if (value && !_suspended)
-                {
-                    Capture();
-                }
-                else if (!value)
-                {
-                    ReleaseAll();
-                    Free();
-                }
-            }
+            Follow(wasDriving);
         }
     }
 
@@ -115,23 +119,54 @@ public sealed class DesktopBattleInput : IWorldSystem
                 return;
             }
 
+            bool wasDriving = Driving;
             _suspended = value;
-            if (!_active)
-            {
-                return;
-            }
+            Follow(wasDriving);
+        }
+    }
 
-            using (_world.Enter())
+    /// <summary>Whether the mouse and keyboard drive the battle now: in battle, and no screen or panel has the pointer.</summary>
+    public bool Driving => _active && !_suspended && _pointerHolders.Count == 0;
+
+    /// <summary>A panel over the fight (the team list, the settings, a dialog) takes the pointer until it lets go.</summary>
+    public void HoldPointer(object holder)
+    {
+        ArgumentNullException.ThrowIfNull(holder);
+        bool wasDriving = Driving;
+        if (_pointerHolders.Add(holder))
+        {
+            Follow(wasDriving);
+        }
+    }
+
+    public void ReleasePointer(object holder)
+    {
+        ArgumentNullException.ThrowIfNull(holder);
+        bool wasDriving = Driving;
+        if (_pointerHolders.Remove(holder))
+        {
+            Follow(wasDriving);
+        }
+    }
+
+    private void Follow(bool wasDriving)
+    {
+        bool driving = Driving;
+        if (driving == wasDriving)
+        {
+            return;
+        }
+
+        using (_world.Enter())
+        {
+            if (driving)
             {
-                if (value)
-                {
-                    ReleaseAll();
-                    Free();
-                }
-                else
-                {
-                    Capture();
-                }
+                Capture();
+            }
+            else
+            {
+                ReleaseAll();
+                Free();
             }
         }
     }
@@ -151,6 +186,14 @@ public sealed class DesktopBattleInput : IWorldSystem
         return input;
     }
 
+    /// <summary>The binding a setting ("Input.Skill1") names in <paramref name="settings"/>, its default when it names none.</summary>
+    public static InputBinding BindingFrom(string setting, Func<string, string?> settings)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        var command = Array.Find(Commands, a => a.Setting == setting) ?? throw new ArgumentException($"No desktop binding is read from \"{setting}\".", nameof(setting));
+        return ReadBinding(command, settings);
+    }
+
     /// <summary>The binding in use for a setting ("Input.Jump").</summary>
     public InputBinding BindingOf(string setting)
     {
@@ -160,7 +203,7 @@ public sealed class DesktopBattleInput : IWorldSystem
 
     public void Run(EngineWorld world)
     {
-        if (!_active || _suspended)
+        if (!Driving)
         {
             return;
         }
@@ -170,14 +213,11 @@ public sealed class DesktopBattleInput : IWorldSystem
         {
             Free();
         }
-        else if (!input.CursorLocked && (input.GetMouseButtonDown(MouseButton.Left) || input.GetMouseButtonDown(MouseButton.Right)))
+        else if (!input.CursorLocked && (input.GetMouseButtonDown(MouseButton.Left) || input.GetMouseButtonDown(MouseButton.Right))
+                 && !PointerOverHud(world))
         {
+            // A click on a HUD button (TEAM, SKILLS) is the button's; a click anywhere else brings the cursor back.
             Capture();
-            // The click that brought the cursor back is not a shot; its button counts again once released.
-            for (int b = 0; b < _swallowed.Length; b++)
-            {
-                _swallowed[b] = input.GetMouseButton((MouseButton)b);
-            }
         }
 
         var game = GameInput.Instance;
@@ -187,8 +227,34 @@ public sealed class DesktopBattleInput : IWorldSystem
         }
 
         // A zoomed view turns slower under the mouse by as much as it narrows.
-        var look = input.CursorLocked ? input.MouseDelta * (MouseSensitivity * FpsCameraScript.Instance.LookSensitivityScale) : Vector2.Zero;
-        WriteLook(game, look);
+        var camera = FpsCameraScript.Instance;
+        var degrees = input.CursorLocked ? input.MouseDelta * (MouseSensitivity * camera.LookSensitivityScale) : Vector2.Zero;
+        if (InvertLook)
+        {
+            degrees.Y = -degrees.Y;
+        }
+
+        var point = camera.LookPoint?.LocalPosition ?? new Vector3(0f, 0f, DefaultLookDistance);
+        WriteLook(game, new Vector2(degrees.X, LookPointRise(point.Y, point.Z, degrees.Y)));
+    }
+
+    /// <summary>
+    /// How far the look point must rise (negative: sink) to turn the view up by <paramref name="degrees"/>, for a
+    /// point at <paramref name="height"/> and <paramref name="distance"/> in front of the eyes. The hero's pitch
+    /// moves that point rather than turning, so the same mouse movement is the same angle wherever the view is.
+    /// </summary>
+    public static float LookPointRise(float height, float distance, float degrees)
+    {
+        if (degrees == 0f || !float.IsFinite(degrees))
+        {
+            return 0f;
+        }
+
+        distance = distance > 1e-3f && float.IsFinite(distance) ? distance : DefaultLookDistance;
+        var limit = MaxLookDegrees * MathF.PI / 180f;
+        var now = Math.Clamp(MathF.Atan2(height, distance), -limit, limit);
+        var then = Math.Clamp(now + degrees * MathF.PI / 180f, -limit, limit);
+        return distance * MathF.Tan(then) - height;
     }
 
     private static string? ReadGameSetting(string key) => GameSettings.TryGet(key, out var value) ? value : null;
@@ -209,6 +275,9 @@ public sealed class DesktopBattleInput : IWorldSystem
         Log.Warning($"DesktopBattleInput: the setting \"{action.Setting}\" is not a key or mouse button that can be bound; using {action.Default}");
         return action.Default;
     }
+
+    private static bool ReadFlag(string? text) =>
+        text is not null && (text.Trim() == "1" || string.Equals(text.Trim(), "true", StringComparison.OrdinalIgnoreCase));
 
     private static float ReadSensitivity(Func<string, string?> settings)
     {
@@ -282,8 +351,9 @@ public sealed class DesktopBattleInput : IWorldSystem
 
         if (look.Y != _look.Y)
         {
-            // The window counts down the screen; the look rises with a positive pitch, so pushing the mouse away looks up.
-            game.SetFloat("deltaPitch", -look.Y);
+            // The engine already counts mouse movement up the screen as positive, and a positive pitch raises the
+            // look: pushing the mouse away looks up. Turning the sign again here once left every player upside down.
+            game.SetFloat("deltaPitch", look.Y);
         }
 
         _look = look;
@@ -305,7 +375,16 @@ public sealed class DesktopBattleInput : IWorldSystem
         var input = InputSystem.For(_world);
         input.CursorLocked = true;
         input.CursorVisible = false;
+        // Whatever button is down as the cursor is captured (the click that brought it back, the click that
+        // closed a panel or the guide) is no shot; it counts again once released.
+        for (int b = 0; b < _swallowed.Length; b++)
+        {
+            _swallowed[b] = input.GetMouseButton((MouseButton)b);
+        }
     }
+
+    private static bool PointerOverHud(EngineWorld world) =>
+        world.Singletons.Get<Qorn.Engine.Ui.UiSystem>() is { } ui && ui.Events.IsPointerOverUi();
 
     private void Free()
     {

@@ -60,6 +60,9 @@ public sealed class FpsCameraScript : SingletonNeedReset<FpsCameraScript>, IWorl
 
     public Transform? LookAtTarget => lookAtTarget;
 
+    /// <summary>The local hero's look point that its pitch raises and lowers, none without a hero.</summary>
+    public Transform? LookPoint => lookAtTargetBase is { IsDestroyed: false } point ? point : null;
+
     /// <summary>
     /// How much a turn input is worth at the current field of view: 1 at the hero's default, smaller when zoomed,
     /// so a scoped view moves across the screen as fast under the mouse as the open view does.

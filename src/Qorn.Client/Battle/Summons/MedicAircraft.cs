@@ -22,7 +22,8 @@ public class MedicAircraft
     /// <summary>Where a grounded drone waits, out of every map, until its hero is destroyed.</summary>
     public static readonly Vector3 ParkedPosition = new(-1000f, -1000f, -1000f);
 
-    private static readonly Vector3 DefaultOffset = new(0.6f, 2.2f, -0.4f);
+    /// <summary>Where the drone hovers beside its hero when its configuration gives no place.</summary>
+    public static readonly Vector3 DefaultOffset = new(0.6f, 2.2f, -0.4f);
 
     // What the drone looks in and reports to, taken once from the world its hero is made in.
     private readonly QORNGameManager m_manager = QORNGameManager.Instance;

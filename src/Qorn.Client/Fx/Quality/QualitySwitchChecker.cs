@@ -22,6 +22,9 @@ public sealed class QualitySwitchChecker : Behaviour
 
     public bool Opened => opened;
 
+    /// <summary>Told when the dialog shows (true) or hides; the HUD frees the desktop cursor for it.</summary>
+    public Action<bool>? onOpened;
+
     public QualityFpsChecker? Checker => checker;
 
     public void OpenPanel() => Show(true);
@@ -29,8 +32,8 @@ public sealed class QualitySwitchChecker : Behaviour
     public void ClosePanel() => Show(false);
 
     /// <summary>
-    /// Lowers the level by the step, saves and applies it (effects follow the level: below 2 they are the low
-    /// ones). The level never goes below 1, nor below the configured minimum the watch itself respects.
+    /// Lowers the level by the step, saves and applies it; effects follow the level, below 2 they are the low
+    /// ones. The level never goes below 1, nor below the configured minimum the watch itself respects.
     /// </summary>
     public void OnClickYesButton()
     {
@@ -38,6 +41,7 @@ public sealed class QualitySwitchChecker : Behaviour
         VideoSettings.graphicsQuality.currentLevel = level;
         VideoSettings.Save();
         VideoSettings.Accept();
+        EffectPlayerHelper.lowEffect = level < 2;
         curVideoQualityLevel = level;
         SceneObject.Destroy(SceneObject);
     }
@@ -75,5 +79,6 @@ public sealed class QualitySwitchChecker : Behaviour
         }
 
         opened = show;
+        onOpened?.Invoke(show);
     }
 }

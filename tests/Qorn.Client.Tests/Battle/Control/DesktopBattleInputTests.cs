@@ -119,15 +119,65 @@ public sealed class DesktopBattleInputTests : IDisposable
     {
         var settings = sensitivity is null ? null : new Dictionary<string, string> { [DesktopBattleInput.SensitivitySetting] = sensitivity };
         Start(settings);
-        _devices.MoveMouse(new Vector2(10f, -4f));
+        // The engine counts mouse movement up the screen as positive: this mouse goes right and away from the player.
+        _devices.MoveMouse(new Vector2(10f, 4f));
         _host.RunFrame();
         Assert.Equal(10f * factor, Game.GetFloat("deltaYaw"), 1e-5f);
-        // Up the screen (a negative window delta) is a look upwards.
-        Assert.Equal(4f * factor, Game.GetFloat("deltaPitch"), 1e-5f);
+        // Pushed away, the mouse raises the look point by as much as turns the view up by the same degrees per pixel.
+        Assert.Equal(DesktopBattleInput.LookPointRise(0f, 0.6f, 4f * factor), Game.GetFloat("deltaPitch"), 1e-5f);
+        Assert.True(Game.GetFloat("deltaPitch") > 0f);
 
         // A still mouse stops the look rather than leaving the last movement in place.
         _host.RunFrame();
         Assert.Equal((0f, 0f), (Game.GetFloat("deltaYaw"), Game.GetFloat("deltaPitch")));
+    }
+
+    [Theory]
+    [InlineData(null, 1f)]
+    [InlineData("false", 1f)]
+    [InlineData("true", -1f)]
+    [InlineData("1", -1f)]
+    public void Mouse_away_looks_up_unless_the_setting_inverts_it(string? invert, float sign)
+    {
+        var settings = invert is null ? null : new Dictionary<string, string> { [DesktopBattleInput.InvertLookSetting] = invert };
+        var input = Start(settings);
+        _devices.MoveMouse(new Vector2(0f, 20f));
+        _host.RunFrame();
+        Assert.Equal(sign, MathF.Sign(Game.GetFloat("deltaPitch")));
+
+        // The settings panel flips it in the battle at once.
+        input.InvertLook = !input.InvertLook;
+        _devices.MoveMouse(new Vector2(0f, 20f));
+        _host.RunFrame();
+        Assert.Equal(-sign, MathF.Sign(Game.GetFloat("deltaPitch")));
+    }
+
+    [Theory]
+    // Level, 0.6 in front of the eyes: 45 degrees up puts the point as high as it is far.
+    [InlineData(0f, 0.6f, 45f, 0.6f)]
+    [InlineData(0f, 0.6f, -45f, -0.6f)]
+    // Already 45 degrees up, 45 degrees down brings it level.
+    [InlineData(0.6f, 0.6f, -45f, -0.6f)]
+    // Never past straight up: the turn stops at 85 degrees.
+    [InlineData(0f, 0.6f, 120f, 6.85803f)]
+    // A point with no distance is taken at the hero's usual 0.6.
+    [InlineData(0f, 0f, 45f, 0.6f)]
+    [InlineData(0.3f, 0.6f, 0f, 0f)]
+    [InlineData(0f, 0.6f, float.NaN, 0f)]
+    public void Look_point_rises_by_the_angle_asked(float height, float distance, float degrees, float rise) =>
+        Assert.Equal(rise, DesktopBattleInput.LookPointRise(height, distance, degrees), 1e-4f);
+
+    [Fact]
+    public void The_same_mouse_movement_turns_the_view_by_the_same_angle_high_or_level()
+    {
+        // Ten steps of 5 degrees from level end where one step of 50 degrees does.
+        float height = 0f;
+        for (int i = 0; i < 10; i++)
+        {
+            height += DesktopBattleInput.LookPointRise(height, 0.6f, 5f);
+        }
+
+        Assert.Equal(50f, MathF.Atan2(height, 0.6f) * 180f / MathF.PI, 1e-3f);
     }
 
     [Fact]

@@ -135,6 +135,8 @@ public sealed class VideoSettingsAcceptTests : IDisposable
         Assert.Equal(lowered, VideoSettings.graphicsQuality.currentLevel);
         Assert.Contains("currentLevel=" + lowered, File.ReadAllText(VideoSettings.FilePath), StringComparison.Ordinal);
         Assert.True(dialog.IsDestroyed);
+        // The effects follow the new level: the low ones below 2.
+        Assert.Equal(lowered < 2, EffectPlayerHelper.lowEffect);
     }
 
     [Fact]

@@ -72,7 +72,7 @@ public class UIController : Behaviour
             button.SetMutexController(mutexControllerGroup1);
             if (role == null || i >= role.skillList.Count)
             {
-                button.SkillType = -1;
+                button.SkillType = Skill.enSkillType.None;
                 button.Caption = string.Empty;
                 button.SetSprite(null, null);
                 continue;
@@ -80,7 +80,7 @@ public class UIController : Behaviour
 
             var skillType = role.skillList[i];
             var skillConfig = tables.GetSkillConfig((Skill.enSkillType)skillType, 0);
-            button.SkillType = skillType;
+            button.SkillType = (Skill.enSkillType)skillType;
             button.Caption = skillConfig == null ? string.Empty : StringFormat.LocalizationStringFormat(skillConfig.name).Text;
             button.SetSprite(skillConfig?.battleIcon, skillConfig?.reClickIcon);
             button.Init();
@@ -235,7 +235,7 @@ public class UIController : Behaviour
 
         foreach (var button in skillButtons)
         {
-            if (button.SkillType == values.SkillType)
+            if ((int)button.SkillType == values.SkillType)
             {
                 button.SkillButtonEvent(values);
                 return;

@@ -159,19 +159,20 @@ public static class BattleEndLayout
         bar.btn_MvpShowNext = Button("Next", panel, new Vector2(0.5f, 0f), new Vector2(0f, 110f), new Vector2(200f, 54f), "NEXT", Friend);
     }
 
-    private static void Score(UIBattleEndBar bar, Transform root)
+    private static void Score(UIBattleEndBar endBar, Transform root)
     {
         var panel = Stretch("PanBattleScore", root);
-        bar.panBattleScore = panel.SceneObject;
+        endBar.panBattleScore = panel.SceneObject;
         Text("Title", panel, new Vector2(0.5f, 1f), new Vector2(0f, -80f), new Vector2(700f, 60f), 38, TextAnchor.MiddleCenter, "BATTLE SCORES");
         var team = Node("BattleScoreTeam", panel, new Vector2(0.5f), new Vector2(0f, 10f), new Vector2(900f, 330f));
-        bar.battleScoreTeam = team;
+        endBar.battleScoreTeam = team;
         var icons = new Image[UIBattleEnd.ScoreRows];
         for (int n = 1; n <= UIBattleEnd.ScoreRows; n++)
         {
             var row = Node("Vote" + n.ToString(CultureInfo.InvariantCulture), team, new Vector2(0.5f), new Vector2(-336f + (n - 1) * 224f, 0f), new Vector2(210f, 320f));
-            Side(row, "WgBlue", Friend);
-            Side(row, "WgRed", Enemy);
+            var bar = row.SceneObject.AddComponent<UIBattleScoreBar>();
+            bar.blue = Side(row, "WgBlue", Friend);
+            bar.red = Side(row, "WgRed", Enemy);
             var info = Node("Info", row, new Vector2(0.5f), new Vector2(0f, -40f), new Vector2(200f, 220f));
             var mask = Node("Mask", info, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(72f, 72f));
             icons[n - 1] = Box("Sp_Hero", mask, new Vector2(0.5f), Vector2.Zero, new Vector2(72f, 72f), new Color(1f, 1f, 1f, 0.85f));
@@ -182,16 +183,17 @@ public static class BattleEndLayout
             row.SceneObject.SetActive(false);
         }
 
-        bar.battleScoreImage = icons;
-        bar.btn_BattleScoreNext = Button("Next", panel, new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(200f, 54f), "NEXT", Friend);
+        endBar.battleScoreImage = icons;
+        endBar.btn_BattleScoreNext = Button("Next", panel, new Vector2(0.5f, 0f), new Vector2(0f, 100f), new Vector2(200f, 54f), "NEXT", Friend);
     }
 
-    private static void Side(Transform row, string name, Color color)
+    private static SceneObject Side(Transform row, string name, Color color)
     {
         var side = Box(name, row, new Vector2(0.5f), Vector2.Zero, new Vector2(210f, 320f), new Color(color.R * 0.35f, color.G * 0.35f, color.B * 0.35f, 0.9f));
         Box("Stripe", side.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -3f), new Vector2(210f, 6f), color);
         var ifo = Node("WgIfo", side.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -26f), new Vector2(200f, 30f));
         Caption("Tf_Name", ifo, 18, TextAnchor.MiddleCenter);
+        return side.SceneObject;
     }
 
     private static void Player(UIBattleEndBar bar, Transform root)

@@ -90,7 +90,14 @@ public sealed partial class UIBattleEnd
             int characterId = (int)info.playerData.character_id;
             var actor = GameActor.Get(info.teamObj);
             var group = UIRoleInfo.AnimationGroup(characterId);
-            int poseId = characterId == (int)Role.RoleType.RoleMedic ? 1 : container.GetPlayerPoseId(info.playerData.player_id, characterId);
+            if (characterId == (int)Role.RoleType.RoleMedic)
+            {
+                UIRoleInfo.PlayAnimationWithSetGameActor(actor, group, UIRoleInfo.PoseAnimation, UIRoleInfo.SetPoseAnimation, 1);
+                PoseMedicAircraft(actor, group);
+                continue;
+            }
+
+            int poseId = container.GetPlayerPoseId(info.playerData.player_id, characterId);
             if (poseId != 0)
             {
                 UIRoleInfo.PlayAnimationWithSetGameActor(actor, group, UIRoleInfo.PoseAnimation, UIRoleInfo.SetPoseAnimation, poseId);
@@ -129,11 +136,34 @@ public sealed partial class UIBattleEnd
         if (characterId == (int)Role.RoleType.RoleMedic)
         {
             UIRoleInfo.PlayAnimationWithSetGameActor(actor, group, UIRoleInfo.PoseAnimation, UIRoleInfo.SetPoseAnimation, 1);
+            PoseMedicAircraft(actor, group);
         }
         else
         {
             UIRoleInfo.Play(actor, group, MvpAnimation, null);
         }
+    }
+
+    /// <summary>
+    /// The medic poses with its drone: a display drone (no flight of its own: whatever drives a battle drone is
+    /// switched off) posed in the medic's animation group and held by the medic's actor. The pose set has no
+    /// drone clip yet, so the drone is held where it hovers in battle, beside the medic's shoulder.
+    /// </summary>
+    public SceneObject PoseMedicAircraft(GameActor medic, string group)
+    {
+        ArgumentNullException.ThrowIfNull(medic);
+        var drone = HeroKitModels.Drone(TeamHelper.PlayerType.Self, "MedicAircraft");
+        foreach (var behaviour in drone.GetComponentsInChildren<MedicAircraftMono>(includeInactive: true))
+        {
+            behaviour.Enabled = false;
+        }
+
+        var actor = GameActor.Get(drone);
+        UIRoleInfo.PlayAnimationWithSetGameActor(actor, group, UIRoleInfo.PoseAnimation, UIRoleInfo.SetPoseAnimation, 1);
+        drone.Transform.SetParent(medic.Transform, false);
+        drone.Transform.LocalPosition = MedicAircraft.DefaultOffset;
+        drone.Transform.LocalRotation = Quaternion.Identity;
+        return drone;
     }
 
     /// <summary>A display hero from the hangar's builder, waiting off stage; a hero it cannot build is logged and left out.</summary>

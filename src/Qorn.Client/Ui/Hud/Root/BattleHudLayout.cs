@@ -1,6 +1,7 @@
 using System.Numerics;
 using QORN;
 using Qorn.Engine;
+using Qorn.Fx;
 using Qorn.Engine.Rendering;
 using Qorn.Engine.Ui;
 using static Qorn.Ui.HudWidgets;
@@ -74,6 +75,8 @@ public static class BattleHudLayout
         hud.playerBattleInfoPanel = HealthPanel(main.Transform);
         hud.m_battle_weapon_icon_manager = WeaponIcon(main.Transform);
         Status(main.Transform, hud);
+        // Over the crosshair, in the middle of the eye's path; the table's rows place each pop-up.
+        AchievementWidgets.Build(Stretch("Achievements", main.Transform));
         var purpose = Text("Purpose", main.Transform, new Vector2(0f, 1f), new Vector2(110f, -62f), new Vector2(180f, 24f), 15, TextAnchor.MiddleCenter);
         purpose.SceneObject.AddComponent<BattlePurposeIndicator>().text = purpose;
         hud.chooseMachBtn = Button("ChangeHero", main.Transform, new Vector2(0f, 0f), new Vector2(110f, 330f), new Vector2(170f, 44f), "CHANGE HERO", Plate);
@@ -91,6 +94,7 @@ public static class BattleHudLayout
         hud.teamButton = Button("TeamButton", portraits, new Vector2(0.5f), Vector2.Zero, new Vector2(180f, 34f), "TEAM", Plate);
 
         var team = Stretch("TeamPanel", root);
+        team.SceneObject.AddComponent<PointerPanel>();
         hud.m_team_panel = TeamPanel(team, hud);
         team.SceneObject.SetActive(false);
         hud.teamPanelObj = team.SceneObject;
@@ -101,6 +105,7 @@ public static class BattleHudLayout
         hud.guideGate = holder.AddComponent<BattleGuideGate>();
         hud.guideGate.guide = hud.guidePanelController;
         (hud.deathInfoObj, hud.deathManager) = DeathScreen(root);
+        hud.qualitySwitchPanel = QualityDialog(root);
         if (developerTools ?? DeveloperTools.Enabled)
         {
             // Above everything else: the overlay loads its panel under this node.
@@ -260,6 +265,7 @@ public static class BattleHudLayout
     private static GuidePanelController Guide(Transform parent, BattleWeaponIconManager weaponIcon)
     {
         var overlay = Stretch("BattleGuide", parent);
+        overlay.SceneObject.AddComponent<PointerPanel>();
         Fill("Dim", overlay, Dim).RaycastTarget = true;
         var manager = overlay.SceneObject.AddComponent<BattleGuideManager>();
         var slot = Stretch("GuideSlotTemplate", overlay);
@@ -282,6 +288,29 @@ public static class BattleHudLayout
         controller.battleGuideCloseButton = close;
         overlay.SceneObject.SetActive(false);
         return controller;
+    }
+
+    /// <summary>
+    /// The quality watch's dialog in the middle of the screen, over the fight and under the death screen's
+    /// count-down: it shows at once when the frame rate stays low, and takes the pointer while it shows.
+    /// </summary>
+    private static QualitySwitchChecker QualityDialog(Transform parent)
+    {
+        var dialog = Group("QualityDialog", parent);
+        var pointer = dialog.SceneObject.AddComponent<PointerPanel>();
+        pointer.Enabled = false;
+        var plate = Box("Plate", dialog.Transform, new Vector2(0.5f), new Vector2(0f, 60f), new Vector2(520f, 160f), Plate);
+        plate.RaycastTarget = true;
+        Text("Title", plate.Transform, new Vector2(0.5f, 1f), new Vector2(0f, -28f), new Vector2(480f, 36f), 24, TextAnchor.MiddleCenter, "THE GAME IS RUNNING SLOWLY");
+        Text("Body", plate.Transform, new Vector2(0.5f), new Vector2(0f, 4f), new Vector2(480f, 40f), 17, TextAnchor.MiddleCenter, "Lower the graphics quality for a smoother battle?");
+        var yes = Button("Yes", plate.Transform, new Vector2(0.5f, 0f), new Vector2(-90f, 36f), new Vector2(150f, 42f), "YES", Friend);
+        var no = Button("No", plate.Transform, new Vector2(0.5f, 0f), new Vector2(90f, 36f), new Vector2(150f, 42f), "NO", Plate);
+        var checker = dialog.SceneObject.AddComponent<QualitySwitchChecker>();
+        checker.fade = dialog.GetComponent<CanvasGroup>();
+        checker.onOpened = shown => pointer.Enabled = shown;
+        yes.OnClick.AddListener(checker.OnClickYesButton);
+        no.OnClick.AddListener(checker.OnClickNoButton);
+        return checker;
     }
 
     private static (CanvasFade, RebirthManager) DeathScreen(Transform parent)

@@ -321,8 +321,26 @@ public sealed partial class BattleMain : Behaviour
         }
     }
 
+    // The controls are a canvas of their own: without this the battle's buttons and crosshair stayed over the
+    // end screen after the game-over took the HUD down, and the desktop cursor stayed captured under it.
+    protected override void OnDisable() => TakeDownControls();
+
+    private void TakeDownControls()
+    {
+        if (mainUiController is { IsDestroyed: false } controls)
+        {
+            controls.SceneObject.SetActive(false);
+        }
+
+        if (DesktopBattleInput.Current is { } desktop)
+        {
+            desktop.Suspended = true;
+        }
+    }
+
     protected override void OnDestroy()
     {
+        TakeDownControls();
         if (_handler != null)
         {
             foreach (var type in eventTypesToObserve)

@@ -41,7 +41,35 @@ public static class MouseLookSetting
         }
     }
 
-    /// <summary>A settings reader for the battle's desktop input: the stored sensitivity first, every other key from the settings.</summary>
-    public static string? Read(string key) =>
-        key == Key ? Get().ToString(CultureInfo.InvariantCulture) : GameSettings.TryGet(key, out var value) ? value : null;
+    public const string InvertKey = "Input.InvertLook";
+
+    /// <summary>Whether pushing the mouse away looks down: the player's stored choice, else the settings', else not.</summary>
+    public static bool GetInvert()
+    {
+        if (Preferences.HasKey(InvertKey))
+        {
+            return Preferences.GetInt(InvertKey, 0) != 0;
+        }
+
+        return GameSettings.TryGet(InvertKey, out var text)
+               && (text.Trim() == "1" || string.Equals(text.Trim(), "true", StringComparison.OrdinalIgnoreCase));
+    }
+
+    public static void SetInvert(bool invert)
+    {
+        Preferences.SetInt(InvertKey, invert ? 1 : 0);
+        Preferences.Save();
+        if (Qorn.Battle.DesktopBattleInput.Current is { } input)
+        {
+            input.InvertLook = invert;
+        }
+    }
+
+    /// <summary>A settings reader for the battle's desktop input: the stored sensitivity and inversion first, every other key from the settings.</summary>
+    public static string? Read(string key) => key switch
+    {
+        Key => Get().ToString(CultureInfo.InvariantCulture),
+        InvertKey => GetInvert() ? "true" : "false",
+        _ => GameSettings.TryGet(key, out var value) ? value : null,
+    };
 }

@@ -101,7 +101,7 @@ public sealed class UIControllerTests : IDisposable
     [InlineData(2, "skill3")]
     public void A_tap_on_a_skill_button_leaves_its_press_and_release_for_the_trigger(int button, string key)
     {
-        Build(touch: false);
+        Build(touch: true);
         var at = Centre(_controls.skillButtons[button]);
         _input.MoveMouse(at);
         _host.RunFrame();
@@ -120,13 +120,28 @@ public sealed class UIControllerTests : IDisposable
     [InlineData("1", true)]
     [InlineData("true", true)]
     [InlineData("yes please", false)]
-    public void The_sticks_show_on_the_desktop_only_when_the_setting_asks(string? setting, bool shown)
+    public void The_touch_controls_show_on_the_desktop_only_when_the_setting_asks(string? setting, bool shown)
     {
         Assert.Equal(shown, BattleControlsHud.JoysticksShown(_ => setting));
         _controls = BattleControlsHud.Build(shown);
         Assert.Equal(shown, _controls.move!.SceneObject.ActiveSelf);
         Assert.Equal(shown, _controls.fire!.SceneObject.ActiveSelf);
-        Assert.True(_controls.jumpButton!.SceneObject.ActiveSelf);
+        Assert.Equal(shown, _controls.jumpButton!.SceneObject.ActiveSelf);
+        Assert.Equal(shown, _controls.dragPlane!.SceneObject.ActiveSelf);
+        // The skills show either way; on the desktop the pointer passes through them.
+        Assert.All(_controls.skillButtons, b => Assert.True(b.SceneObject.ActiveSelf));
+        Assert.All(_controls.skillButtons, b => Assert.Equal(shown, b.GetComponent<Qorn.Engine.Ui.Image>()!.RaycastTarget));
+    }
+
+    [Theory]
+    [InlineData(null, null, null, "Q", "E", "F")]
+    [InlineData("Digit1", "MouseMiddle", "G", "1", "MMB", "G")]
+    [InlineData("nonsense", "E", "F", "Q", "E", "F")]
+    public void The_desktop_skill_icons_show_the_keys_bound_to_them(string? one, string? two, string? three, string k1, string k2, string k3)
+    {
+        var settings = new Dictionary<string, string?> { ["Input.Skill1"] = one, ["Input.Skill2"] = two, ["Input.Skill3"] = three };
+        _controls = BattleControlsHud.Build(false, key => settings.GetValueOrDefault(key));
+        Assert.Equal([k1, k2, k3], _controls.skillButtons.Select(b => b.keyHint!.Text));
     }
 
     private void Build(bool touch)

@@ -111,6 +111,36 @@ public sealed class EndScreenTests : IDisposable
         Statistics(ranks: 9);
 
         Assert.All(m_end.WgRankList, static r => Assert.True(r.SceneObject.ActiveSelf));
+        // Each row's bar names its two faces, and exactly one of them shows.
+        Assert.All(m_end.WgRankList, static r =>
+        {
+            var bar = r.SceneObject.GetComponent<UIBattleScoreBar>()!;
+            Assert.Equal((r.Find("WgBlue")!.SceneObject, r.Find("WgRed")!.SceneObject), (bar.blue, bar.red));
+            Assert.NotEqual(bar.blue!.ActiveSelf, bar.red!.ActiveSelf);
+        });
+    }
+
+    [Theory]
+    [InlineData(14u, true)]
+    [InlineData(2u, false)]
+    public void The_medic_poses_on_the_team_stage_with_its_drone_beside_it(uint hero, bool drone)
+    {
+        var room = QORNGameManager.Instance.GetRoomData()!;
+        room.GetPlayerDataByPlayerID(ModeHudWorld.Me)!.character_id = hero;
+        room.GetPlayerDataByPlayerID(ModeHudWorld.Mate)!.character_id = 0;
+        m_end.RefreshBattleEnd(true);
+        Statistics(ranks: 2);
+
+        Next(Bar.btn_battleEnd);
+
+        var model = Assert.Single(m_end.AllRoleList);
+        var carried = GameActor.Get(model).Transform.Find("MedicAircraft");
+        Assert.Equal(drone, carried != null);
+        if (carried != null)
+        {
+            Assert.Equal(MedicAircraft.DefaultOffset, carried.LocalPosition);
+            Assert.Null(carried.SceneObject.GetComponentInChildren<MedicAircraftMono>());
+        }
     }
 
     [Fact]
