@@ -21,8 +21,17 @@ public sealed class ChestPanelTests : IDisposable
     {
         LobbyTemplateTypes.Register();
         ConfData.Instance.Load(File.ReadAllText(Path.Combine(ContentPaths.RulesSource, "data.json")), File.ReadAllText(Path.Combine(ContentPaths.RulesSource, "index.json")));
-        PanelAssets.LoadAssetImmediately = static (bundle, asset) =>
-            Template.Parse(File.ReadAllText(Path.Combine(ContentPaths.RepoRoot, "content", "bundles", bundle, asset + ".template.json")), asset);
+        PanelAssets.LoadAssetImmediately = Shipped;
+        PanelAssets.LoadAsset = static (bundle, asset, loaded) => Load(Shipped(bundle, asset), loaded);
+    }
+
+    private static Template Shipped(string bundle, string asset) =>
+        Template.Parse(File.ReadAllText(Path.Combine(ContentPaths.RepoRoot, "content", "bundles", bundle, asset + ".template.json")), asset);
+
+    private static System.Collections.IEnumerator Load(Template template, Action<Template?> loaded)
+    {
+        yield return null;
+        loaded(template);
     }
 
     public void Dispose()
@@ -48,6 +57,7 @@ public sealed class ChestPanelTests : IDisposable
         list.list[0].OnOpenButtonClick();
         Assert.Single(m_hub.Sent.OfType<Wire.OpenChestParam>());
         Assert.Empty(list.list);
+        m_hub.Host.RunFrames(2);
         var opening = UIHelper.panelDic[typeof(UIPanelOpenChest)]!.GetComponent<UIPanelOpenChest>()!;
 
         // Taps before the drops are shown do nothing.

@@ -94,6 +94,6 @@ public sealed class UIPanelChest : Behaviour, IUIPanel
         }
 
         Refresh();
-        UIHelper.OpenPanelLoadAssetImmediately<UIPanelOpenChest>(-1);
+        StartTask(UIHelper.OpenPanel<UIPanelOpenChest>(-1));
     }
 }

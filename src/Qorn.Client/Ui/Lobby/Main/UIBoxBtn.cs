@@ -15,5 +15,6 @@ public sealed class UIBoxBtn : Behaviour
         }
     }
 
-    public void OnClick() => UIHelper.OpenPanelLoadAssetImmediately<UIPanelChest>(-1);
+    // The chest screens' bundle may not be loaded yet: the list opens once its template has loaded.
+    public void OnClick() => StartTask(UIHelper.OpenPanel<UIPanelChest>(-1));
 }

@@ -1,4 +1,6 @@
 using System.Globalization;
+using Qorn.Engine.Rendering;
+using Qorn.Engine.Ui;
 
 namespace Qorn.Ui;
 
@@ -46,4 +48,24 @@ public static class StorePrice
 
     /// <summary>A count with thousands grouped ("12,000"), as the store's amounts are shown.</summary>
     public static string Count(long count) => count.ToString("#,0", CultureInfo.InvariantCulture);
+
+    /// <summary>
+    /// Shows a currency's icon: its sprite when the sprite tables have one, and in any case the currency's own
+    /// tint (crystals blue, gold amber), so the two read apart at a glance.
+    /// </summary>
+    public static void ShowCurrency(Image? icon, uint currency, string? sprite)
+    {
+        if (icon == null)
+        {
+            return;
+        }
+
+        HeroInfoText.SetSprite(icon, sprite);
+        icon.Color = currency switch
+        {
+            PlayerCoinResource.CrystalItemId => new Color(0.56f, 0.83f, 1f, 1f),
+            PlayerCoinResource.GoldItemId => new Color(0.95f, 0.7f, 0.2f, 1f),
+            _ => Color.White,
+        };
+    }
 }

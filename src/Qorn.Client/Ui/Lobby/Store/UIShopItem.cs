@@ -110,8 +110,8 @@ public sealed class UIShopItem : Behaviour
         SalePrice = StorePrice.BlackPrice(basePrice, growth, buyNum);
         shopFreeObj?.SetActive(basePrice == 0);
         SetLabel(useNumber, StorePrice.Count(SalePrice));
-        HeroInfoText.SetSprite(useIcon, IconOf(currency));
-        HeroInfoText.SetSprite(cellIcon, IconOf(currency));
+        StorePrice.ShowCurrency(useIcon, currency, IconOf(currency));
+        StorePrice.ShowCurrency(cellIcon, currency, IconOf(currency));
     }
 
     public void SetChestInfo(uint value, UIStore store)
@@ -141,7 +141,7 @@ public sealed class UIShopItem : Behaviour
         }
 
         SetLabel(useNumber, StorePrice.Count(sale));
-        HeroInfoText.SetSprite(useIcon, IconOf(currency));
+        StorePrice.ShowCurrency(useIcon, currency, IconOf(currency));
     }
 
     public void SetGoldInfo(int value, UIStore store)
@@ -165,7 +165,7 @@ public sealed class UIShopItem : Behaviour
             shopExtraObj?.SetActive(true);
         }
 
-        HeroInfoText.SetSprite(cellIcon, IconOf(rewardItem));
+        StorePrice.ShowCurrency(cellIcon, rewardItem, IconOf(rewardItem));
         cellIcon?.SceneObject.SetActive(true);
         LobbyText.SetText(cellNum, "iap_crystalnum01", StorePrice.Count(reward));
         PaidInMoney = QornGoldShopControl.IsPaidInMoney(row);
@@ -198,7 +198,7 @@ public sealed class UIShopItem : Behaviour
         }
 
         SetLabel(useNumber, StorePrice.Count(sale));
-        HeroInfoText.SetSprite(useIcon, IconOf(currency));
+        StorePrice.ShowCurrency(useIcon, currency, IconOf(currency));
     }
 
     public void BuyItemID()

@@ -321,8 +321,8 @@ public sealed class UIStore : BaseMenuPanel
         }
 
         SetLabel(bar.buyGoldNum, StorePrice.Count(total));
-        HeroInfoText.SetSprite(bar.goldIcon, UIShopItem.IconOf(reward));
-        HeroInfoText.SetSprite(bar.crystalIcon, UIShopItem.IconOf(costType));
+        StorePrice.ShowCurrency(bar.goldIcon, reward, UIShopItem.IconOf(reward));
+        StorePrice.ShowCurrency(bar.crystalIcon, costType, UIShopItem.IconOf(costType));
         SetLabel(bar.buyGoldCrystalNum, StorePrice.Count(costNum));
     }
 
@@ -505,7 +505,8 @@ public sealed class UIStore : BaseMenuPanel
 
         // The fee shown is the fee charged: the global table's, not a fixed figure.
         SetLabel(bar.buyGoldCrystalNum, RefreshFeeText());
-        HeroInfoText.SetSprite(bar.crystalIcon, UIShopItem.IconOf(StorePrice.TryParse(QornBlackStoreControl.RefreshPrice(), out var currency, out _) ? currency : PlayerCoinResource.CrystalItemId));
+        var feeCurrency = StorePrice.TryParse(QornBlackStoreControl.RefreshPrice(), out var currency, out _) ? currency : PlayerCoinResource.CrystalItemId;
+        StorePrice.ShowCurrency(bar.crystalIcon, feeCurrency, UIShopItem.IconOf(feeCurrency));
         LobbyText.SetText(bar.buyRevertBuyInfo, "shop_refreshinfo", formatLongToTimeStr(m_black.GetRemainRefreshTime()));
         Rebind(bar, PayRefreshBlackOK);
     }
@@ -536,7 +537,7 @@ public sealed class UIStore : BaseMenuPanel
         LobbyText.SetText(bar.itemPopInfo, row?.DescID);
         HeroInfoText.SetSprite(bar.itemPopIcon, row?.Icon);
         SetLabel(bar.itemPopBuyText, StorePrice.Count(costNum));
-        HeroInfoText.SetSprite(bar.itemPopBuyIcon, UIShopItem.IconOf(costType));
+        StorePrice.ShowCurrency(bar.itemPopBuyIcon, costType, UIShopItem.IconOf(costType));
     }
 
     private void OpenMessage(string text, string left, Action? leftAction, int buttons)
