@@ -5,15 +5,17 @@ using Qorn.Online;
 namespace Qorn.Ui;
 
 /// <summary>
-/// Who opened which chest. The store and the chest panels both show the drops of an opening and both credit
-/// them to the player's copy; were both to take every result, each drop would count twice. So each opening
-/// is recorded with the screen that started it, and its result (the server answers openings in order) goes
-/// to that screen alone; a result whose screen is closed is credited by the account the server sends after it.
+/// Who opened which chest. The store and the chest panels both show the drops of an opening; were both to
+/// credit every result, each drop would count twice. So each opening is recorded with the screen that started
+/// it, its result (the server answers openings in order) is credited here once, as it arrives and before the
+/// account the server sends after it, and the credited drops go to that screen alone, at once or as soon as it
+/// takes them.
 /// </summary>
 public sealed class ChestOpenings
 {
     private readonly Queue<ChestOpener> m_pending = new();
-    private readonly Dictionary<ChestOpener, Action<NetworkHeader.OpenChestResultSignal>> m_handlers = [];
+    private readonly Dictionary<ChestOpener, Action<IReadOnlyList<ChestDrop>>> m_handlers = [];
+    private readonly Dictionary<ChestOpener, Queue<IReadOnlyList<ChestDrop>>> m_waiting = [];
 
     private ChestOpenings(UIModule ui) => ui.openChestResultSignalCallback += OnResult;
 
@@ -35,15 +37,21 @@ public sealed class ChestOpenings
     }
 
     /// <summary>The screen's handler of its own openings' results, or null to take none.</summary>
-    public void SetHandler(ChestOpener opener, Action<NetworkHeader.OpenChestResultSignal>? handler)
+    public void SetHandler(ChestOpener opener, Action<IReadOnlyList<ChestDrop>>? handler)
     {
         if (handler == null)
         {
             m_handlers.Remove(opener);
+            return;
         }
-        else
+
+        m_handlers[opener] = handler;
+        if (m_waiting.Remove(opener, out var waiting))
         {
-            m_handlers[opener] = handler;
+            foreach (var drops in waiting)
+            {
+                handler(drops);
+            }
         }
     }
 
@@ -55,9 +63,25 @@ public sealed class ChestOpenings
             return;
         }
 
+        var drops = new List<ChestDrop>(signal.m_drop_map.Count);
+        foreach (var (item, count) in signal.m_drop_map)
+        {
+            var exchanged = Math.Max(0, UIHelper.ExchangeItem(item, count, out var gained));
+            drops.Add(new ChestDrop(item, count, exchanged, gained));
+        }
+
         if (m_handlers.TryGetValue(opener, out var handler))
         {
-            handler(signal);
+            handler(drops);
+            return;
         }
+
+        // The screen is still loading: it shows the drops once it takes them.
+        if (!m_waiting.TryGetValue(opener, out var waiting))
+        {
+            m_waiting[opener] = waiting = new Queue<IReadOnlyList<ChestDrop>>();
+        }
+
+        waiting.Enqueue(drops);
     }
 }

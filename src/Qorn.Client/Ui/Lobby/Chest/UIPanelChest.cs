@@ -94,6 +94,13 @@ public sealed class UIPanelChest : Behaviour, IUIPanel
         }
 
         Refresh();
-        StartTask(UIHelper.OpenPanel<UIPanelOpenChest>(-1));
+        StartTask(ShowOpening());
+    }
+
+    // The opening takes the screen: the list steps aside once it is up.
+    private System.Collections.IEnumerator ShowOpening()
+    {
+        yield return UIHelper.OpenPanel<UIPanelOpenChest>(-1);
+        Close();
     }
 }

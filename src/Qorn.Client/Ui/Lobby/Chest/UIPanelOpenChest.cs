@@ -95,20 +95,10 @@ public sealed class UIPanelOpenChest : Behaviour, IUIPanel
         StartTask(HideAfterFade());
     }
 
-    /// <summary>
-    /// The drops arrived. They are credited to the player's copy now, before the account the server sends
-    /// after them replaces it, and shown once the chest has burst.
-    /// </summary>
-    public void SignalHandler(NetworkHeader.OpenChestResultSignal signal)
+    /// <summary>The drops of this panel's opening arrived, credited already: they are shown once the chest has burst.</summary>
+    public void SignalHandler(IReadOnlyList<ChestDrop> drops)
     {
-        ArgumentNullException.ThrowIfNull(signal);
-        var drops = new List<(uint Item, int Count, int Exchanged, Dictionary<uint, int> Gained)>();
-        foreach (var (item, count) in signal.m_drop_map)
-        {
-            var exchanged = Math.Max(0, UIHelper.ExchangeItem(item, count, out var gained));
-            drops.Add((item, count, exchanged, gained));
-        }
-
+        ArgumentNullException.ThrowIfNull(drops);
         if (openShow == null)
         {
             OnOpenShowFinished(drops);
@@ -119,8 +109,9 @@ public sealed class UIPanelOpenChest : Behaviour, IUIPanel
         openShow.Play();
     }
 
-    private void OnOpenShowFinished(List<(uint Item, int Count, int Exchanged, Dictionary<uint, int> Gained)> drops)
+    public void OnOpenShowFinished(IReadOnlyList<ChestDrop> drops)
     {
+        ArgumentNullException.ThrowIfNull(drops);
         foreach (var (item, count, exchanged, gained) in drops)
         {
             if (count - exchanged > 0 && Make(itemDic.GetValueOrDefault((int)item) ?? defaultItem) is { } plain)

@@ -447,12 +447,12 @@ public sealed class UIStore : BaseMenuPanel
     }
 
     /// <summary>
-    /// A chest the store bought was opened: its drops are credited to the player's copy (the server's account
-    /// follows and has the last word) and listed, each marked new or owned before the purchase.
+    /// A chest the store bought was opened: its drops, credited already, are listed, each marked new or owned
+    /// before the purchase.
     /// </summary>
-    public void OpenChestSignal(NetworkHeader.OpenChestResultSignal signal)
+    public void OpenChestSignal(IReadOnlyList<ChestDrop> drops)
     {
-        ArgumentNullException.ThrowIfNull(signal);
+        ArgumentNullException.ThrowIfNull(drops);
         if (storeBar is not { } bar)
         {
             return;
@@ -466,9 +466,8 @@ public sealed class UIStore : BaseMenuPanel
         showList.Clear();
         bar.ChestRevertPanel?.SetActive(true);
         bar.BGPanel?.SetActive(true);
-        foreach (var (item, count) in signal.m_drop_map)
+        foreach (var (item, count, exchanged, gained) in drops)
         {
-            var exchanged = Math.Max(0, UIHelper.ExchangeItem(item, count, out var gained));
             if (bar.chestItem == null)
             {
                 continue;
