@@ -57,17 +57,19 @@ public sealed class ChestPanelTests : IDisposable
         list.list[0].OnOpenButtonClick();
         Assert.Single(m_hub.Sent.OfType<Wire.OpenChestParam>());
         Assert.Empty(list.list);
-        m_hub.Host.RunFrames(2);
-        var opening = UIHelper.panelDic[typeof(UIPanelOpenChest)]!.GetComponent<UIPanelOpenChest>()!;
 
-        // Taps before the drops are shown do nothing.
-        opening.HandleBgButtonClick();
-        Assert.True(opening.SceneObject.ActiveSelf);
-
+        // The server may answer before the opening has loaded: its drops wait for it.
         var drops = new Wire.OpenChestResultSignal();
         drops.m_drop_map[2] = 150;
         drops.m_drop_map[2001] = 3;
         m_hub.Deliver(drops);
+        m_hub.Host.RunFrames(2);
+        var opening = UIHelper.panelDic[typeof(UIPanelOpenChest)]!.GetComponent<UIPanelOpenChest>()!;
+        Assert.False(list.SceneObject.ActiveSelf);
+
+        // Taps before the drops are shown do nothing.
+        opening.HandleBgButtonClick();
+        Assert.True(opening.SceneObject.ActiveSelf);
         // Gold has no exchange rule; the head was owned, so all three copies turn into 60 gold each.
         Assert.Equal(150 + (3 * 60), Account.NumberInBag(2));
         Assert.Equal(1, Account.NumberInBag(2001));

@@ -76,7 +76,6 @@ public sealed class UIPanelOpenChest : Behaviour, IUIPanel
         m_stage?.SetActive(true);
         isInited = false;
         Clear();
-        m_openings.SetHandler(ChestOpener.ChestPanel, SignalHandler);
         fade?.FadeIn(0f, EaseType.Linear, true);
         if (scrollView != null)
         {
@@ -85,6 +84,10 @@ public sealed class UIPanelOpenChest : Behaviour, IUIPanel
         }
 
         openShow?.Initialze(0);
+
+        // Last: drops that came while the panel loaded are handed over at once, and ask the chest, started
+        // just above, to burst.
+        m_openings.SetHandler(ChestOpener.ChestPanel, SignalHandler);
     }
 
     public void Close()
