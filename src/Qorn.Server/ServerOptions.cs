@@ -58,6 +58,15 @@ public sealed class ServerOptions
     /// </summary>
     public TimeSpan LeaveAfterBattle { get; set; } = TimeSpan.FromSeconds(75);
 
+    /// <summary>
+    /// The clock the black store's renewals are kept on. They are written to the database and must hold across
+    /// restarts, so this is the wall clock (UTC) unless a test sets another.
+    /// </summary>
+    public TimeProvider StoreClock { get; set; } = TimeProvider.System;
+
+    /// <summary>Draws the stores' random choices (black-store offers, chest drops): a number from 0 below its bound.</summary>
+    public Func<int, int> StoreDraw { get; set; } = Random.Shared.Next;
+
     public ModeSettings Modes { get; set; } = new();
 
     /// <summary>How far the battle server trusts hit reports: allowances over the weapon table, and when a cheating connection is closed.</summary>

@@ -29,6 +29,7 @@ public static class LobbyTemplateTypes
         HeroChoiceTemplateTypes.Register(registry);
         WidgetTemplateTypes.Register(registry);
         HangarTemplateTypes.Register(registry);
+        StoreTemplateTypes.Register(registry);
         registry.Register<MessageBoxPanel>("MessageBoxPanel")
             .Field<MessageBoxPanel>("m_title_text", (c, v) => c.m_title_text = v.AsComponent<Label>())
             .Field<MessageBoxPanel>("m_show_text", (c, v) => c.m_show_text = v.AsComponent<Label>())

@@ -45,5 +45,11 @@ public sealed class AccountData
     /// <summary>Items the player has not looked at yet (the bag's "new" mark).</summary>
     public SortedSet<uint> NewMarks { get; } = [];
 
+    /// <summary>Chests bought in the chest store: chest id to purchases, which its purchase limit counts.</summary>
+    public SortedDictionary<uint, int> ChestPurchases { get; } = [];
+
+    /// <summary>Gold-shop offers bought: offer id to purchases, which its purchase limit counts.</summary>
+    public SortedDictionary<int, int> GoldPurchases { get; } = [];
+
     public long Gold => Items.GetValueOrDefault(GoldItemId);
 }

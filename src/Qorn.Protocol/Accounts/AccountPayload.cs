@@ -6,11 +6,13 @@ namespace Qorn.Net;
 /// <summary>
 /// The login payload of an account (the extra bytes of the all-data command), little-endian: nickname
 /// (length byte and UTF-8), level, head id, experience, heroes (count byte; id, level, outfit count byte and
-/// per part its slot byte and item id), bag (count; id, number, "new" mark), rating, and two empty shop
-/// histories.
+/// per part its slot byte and item id), bag (count; id, number, "new" mark), rating, and the chest-store and
+/// gold-shop purchase histories (count; id, purchases, a zero word each).
 /// </summary>
 public static class AccountPayload
 {
+    private const int HistoryEntry = 12;
+
     public static byte[] Write(AccountData account)
     {
         ArgumentNullException.ThrowIfNull(account);
@@ -20,7 +22,7 @@ public static class AccountPayload
             throw new ArgumentException("The nickname is longer than the wire allows.", nameof(account));
         }
 
-        var bytes = new byte[1 + name.Length + 12 + HeroesLength(account) + 4 + (account.Items.Count * 13) + 4 + 8];
+        var bytes = new byte[1 + name.Length + 12 + HeroesLength(account) + 4 + (account.Items.Count * 13) + 4 + 8 + (HistoryEntry * (account.ChestPurchases.Count + account.GoldPurchases.Count))];
         var span = bytes.AsSpan();
         var at = WriteProfile(span, name, account, account.Experience);
         at += WriteHeroes(span[at..], account);
@@ -36,8 +38,25 @@ public static class AccountPayload
         }
 
         BinaryPrimitives.WriteInt32LittleEndian(span[at..], account.Mmr);
+        at += 4;
+        BinaryPrimitives.WriteInt32LittleEndian(span[at..], account.ChestPurchases.Count);
+        at += 4;
+        foreach (var (chest, count) in account.ChestPurchases)
+        {
+            BinaryPrimitives.WriteUInt32LittleEndian(span[at..], chest);
+            BinaryPrimitives.WriteInt32LittleEndian(span[(at + 4)..], count);
+            at += HistoryEntry;
+        }
 
-        // The chest-store and gold-shop histories stay empty until the shops exist.
+        BinaryPrimitives.WriteInt32LittleEndian(span[at..], account.GoldPurchases.Count);
+        at += 4;
+        foreach (var (offer, count) in account.GoldPurchases)
+        {
+            BinaryPrimitives.WriteInt32LittleEndian(span[at..], offer);
+            BinaryPrimitives.WriteInt32LittleEndian(span[(at + 4)..], count);
+            at += HistoryEntry;
+        }
+
         return bytes;
     }
 

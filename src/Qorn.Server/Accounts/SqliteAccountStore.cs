@@ -233,6 +233,7 @@ public sealed partial class SqliteAccountStore : IAccountStore
             }
         }
 
+        LoadShopHistory(command, account);
         return account;
     }
 
@@ -303,6 +304,8 @@ public sealed partial class SqliteAccountStore : IAccountStore
                 player_id INTEGER NOT NULL REFERENCES accounts (player_id), item_id INTEGER NOT NULL,
                 PRIMARY KEY (player_id, item_id));
             """;
+        command.ExecuteNonQuery();
+        command.CommandText = StoreSchema;
         command.ExecuteNonQuery();
         transaction.Commit();
     }

@@ -282,14 +282,22 @@ public partial class DataServer : CommandServer
                 Settle(client, $"new mark of item {mark.m_item_id}", m_accounts.RemoveNewMark(client.PlayerId, mark.m_item_id));
                 break;
             case BuyGoldShopCmd gold:
-                // The gold shop's prices are money, which this server does not take.
-                Refuse(client, $"gold shop offer {gold.m_shop_id}", "is paid in money");
+                BuyGold(client, gold.m_shop_id, command.extra);
                 break;
             case BuyChestStoreCmd chest:
-                Refuse(client, $"chest store offer {chest.m_chest_id}", "has no price in the rule tables");
+                BuyChest(client, chest.m_chest_id, command.extra);
+                break;
+            case OpenChestCmd open:
+                OpenChest(client, open.m_chest_id, command.extra);
+                break;
+            case GetBlackstoreListCmd:
+                SendBlackStore(client);
+                break;
+            case PayBlackstoreListCmd:
+                RenewBlackStore(client, command.extra);
                 break;
             case BuyBlackstoreItemCmd black:
-                Refuse(client, $"black store offer {black.m_item_index}", "has no price in the rule tables");
+                BuyBlackSlot(client, black.m_item_index, command.extra);
                 break;
         }
     }

@@ -21,7 +21,8 @@ public sealed class DataServerPeer : DataServer
     {
     }
 
-    private DataServerPeer(ServerOptions options)
+    /// <summary>A server on the given options (its clock, its draws, a database another server used before).</summary>
+    public DataServerPeer(ServerOptions options)
         : this(options, SqliteAccountStore.Open(options.DatabasePath))
     {
     }
@@ -90,10 +91,18 @@ public sealed class DataServerPeer : DataServer
         }
     }
 
+    /// <summary>When true, disposing stops the server and closes its store but leaves the database for the next one.</summary>
+    public bool KeepDatabase { get; set; }
+
     public new void Dispose()
     {
         base.Dispose();
         m_store.Dispose();
+        if (KeepDatabase)
+        {
+            return;
+        }
+
         File.Delete(Options.DatabasePath);
         File.Delete(Options.DatabasePath + "-wal");
         File.Delete(Options.DatabasePath + "-shm");

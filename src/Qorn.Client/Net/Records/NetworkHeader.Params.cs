@@ -153,6 +153,9 @@ public static partial class NetworkHeader
 
     public class OpenChestParam : BaseParam
     {
+        /// <summary>The purchase's own id, so that the server takes a request sent again only once.</summary>
+        public byte[]? m_request_id;
+
         public uint m_chest_id;
 
         public OpenChestParam()
@@ -199,6 +202,9 @@ public static partial class NetworkHeader
 
     public class PayBlackStoreParam : BaseParam
     {
+        /// <summary>The purchase's own id, so that the server takes a request sent again only once.</summary>
+        public byte[]? m_request_id;
+
         public PayBlackStoreParam()
             : base((int)SERVICE.PAY_BLACKSTORE)
         {
@@ -207,6 +213,9 @@ public static partial class NetworkHeader
 
     public class BuyBlackStoreItemParam : BaseParam
     {
+        /// <summary>The purchase's own id, so that the server takes a request sent again only once.</summary>
+        public byte[]? m_request_id;
+
         public byte m_item_index;
 
         public BuyBlackStoreItemParam()
@@ -217,6 +226,9 @@ public static partial class NetworkHeader
 
     public class BuyChestStoreItemParam : BaseParam
     {
+        /// <summary>The purchase's own id, so that the server takes a request sent again only once.</summary>
+        public byte[]? m_request_id;
+
         public uint m_chest_id;
 
         public BuyChestStoreItemParam()
@@ -227,6 +239,9 @@ public static partial class NetworkHeader
 
     public class BuyGoldShopItemParam : BaseParam
     {
+        /// <summary>The purchase's own id, so that the server takes a request sent again only once.</summary>
+        public byte[]? m_request_id;
+
         public int m_shop_id;
 
         public BuyGoldShopItemParam()

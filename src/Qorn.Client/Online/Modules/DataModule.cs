@@ -159,7 +159,7 @@ public class DataModule : IModuleImpl
         }
 
         m_my_data.AddBag(param.m_chest_id, -1, false);
-        Send(new NetworkHeader.OpenChestParam { m_chest_id = param.m_chest_id });
+        Send(new NetworkHeader.OpenChestParam { m_chest_id = param.m_chest_id, m_request_id = NewRequestId() });
         return 1;
     }
 
@@ -215,7 +215,7 @@ public class DataModule : IModuleImpl
             return -1;
         }
 
-        Send(new NetworkHeader.PayBlackStoreParam());
+        Send(new NetworkHeader.PayBlackStoreParam { m_request_id = NewRequestId() });
         param.result = true;
         return 1;
     }
@@ -231,7 +231,7 @@ public class DataModule : IModuleImpl
 
         m_my_data.SubCost(param.cost_type, param.cost_num);
         m_my_data.AddBag(param.item_id, param.item_amount, true);
-        Send(new NetworkHeader.BuyBlackStoreItemParam { m_item_index = param.index });
+        Send(new NetworkHeader.BuyBlackStoreItemParam { m_item_index = param.index, m_request_id = NewRequestId() });
         param.result = true;
         return 1;
     }
@@ -245,7 +245,7 @@ public class DataModule : IModuleImpl
         }
 
         m_my_data.AddBag(param.item_id, 1, true);
-        Send(new NetworkHeader.BuyChestStoreItemParam { m_chest_id = param.item_id });
+        Send(new NetworkHeader.BuyChestStoreItemParam { m_chest_id = param.item_id, m_request_id = NewRequestId() });
         param.result = true;
         var history = m_my_data.m_chest_store_buy_history;
         history[param.item_id] = history.GetValueOrDefault(param.item_id) + 1;
@@ -261,7 +261,7 @@ public class DataModule : IModuleImpl
         }
 
         m_my_data.AddBag(param.item_id, param.item_amount, true);
-        Send(new NetworkHeader.BuyGoldShopItemParam { m_shop_id = param.shop_id });
+        Send(new NetworkHeader.BuyGoldShopItemParam { m_shop_id = param.shop_id, m_request_id = NewRequestId() });
         param.result = true;
         var history = m_my_data.m_gold_shop_buy_history;
         history[param.shop_id] = history.GetValueOrDefault(param.shop_id) + 1;
@@ -279,6 +279,12 @@ public class DataModule : IModuleImpl
         m_my_data.SubCost(cost);
         return true;
     }
+
+    /// <summary>
+    /// A fresh id for one purchase or opening: the server takes a request under an id it has seen only once,
+    /// so a request that reaches it twice is neither charged nor credited twice.
+    /// </summary>
+    private static byte[] NewRequestId() => Guid.NewGuid().ToByteArray();
 
     // Fire and forget: the server's next account notification tells what it made of the change.
     private void Send(NetworkHeader.BaseParam param) => CallService(param);

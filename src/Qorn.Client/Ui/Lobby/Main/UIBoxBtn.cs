@@ -2,10 +2,7 @@ using Qorn.Engine.Ui;
 
 namespace Qorn.Ui;
 
-/// <summary>
-/// The lobby's chest button: its own object opens the chest panel. This client has no chest panel, so the
-/// button answers with the "not available" notice.
-/// </summary>
+/// <summary>The lobby's chest button: its own object opens the list of the chests the player holds.</summary>
 public sealed class UIBoxBtn : Behaviour
 {
     public const string ChestPanelName = "UIPanelChest";
@@ -18,5 +15,6 @@ public sealed class UIBoxBtn : Behaviour
         }
     }
 
-    public void OnClick() => PanelLobbyController.OpenOrWait(ChestPanelName);
+    // The chest screens' bundle may not be loaded yet: the list opens once its template has loaded.
+    public void OnClick() => StartTask(UIHelper.OpenPanel<UIPanelChest>(-1));
 }
