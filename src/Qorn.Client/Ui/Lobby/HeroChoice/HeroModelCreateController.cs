@@ -200,6 +200,7 @@ public sealed class HeroModelCreateController
     private static SceneObject? BuildBody(Data data, Vector3 position, Quaternion rotation, Action<SceneObject?> loaded)
     {
         var body = HeroBodyBuilder.Build(data.typeID, TeamHelper.PlayerType.Self, 1.9f * data.scale, HeroBodyBuilder.FindController(), "HeroModel " + data.typeID);
+        Qorn.Battle.WeaponModels.HoldRoleWeapon(body, data.typeID);
         body.Transform.Position = position;
         body.Transform.Rotation = rotation;
         loaded(body);
