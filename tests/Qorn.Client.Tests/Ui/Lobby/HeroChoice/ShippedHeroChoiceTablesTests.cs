@@ -54,6 +54,17 @@ public sealed class ShippedHeroChoiceTablesTests : IDisposable
         Assert.All(keys, key => Assert.False(string.IsNullOrEmpty(texts.GetValueOrDefault(key!)), key));
     }
 
+    [Theory]
+    [InlineData("Hell Striker", "Hell\nStriker")]
+    [InlineData("Big Shield", "Big\nShield")]
+    [InlineData("Phantom Assassin", "Phantom\nAssassin")]
+    [InlineData("Medic", "Medic")]
+    [InlineData("幻影刺客", "幻影刺客")]
+    [InlineData("  Ghost   Sniper ", "Ghost\nSniper")]
+    [InlineData("Unbelievably Long", "Unbeliev\nLong")]
+    public void A_heros_name_on_a_small_tile_keeps_its_words_whole_one_a_line(string name, string tile) =>
+        Assert.Equal(tile, HeroIconLook.TileName(name));
+
     private static Dictionary<string, string> LanguageTexts(string language)
     {
         using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(ContentPaths.RulesSource, "Language", language + ".json")));
