@@ -12,7 +12,7 @@ using static Qorn.Net.NetworkHeader;
 namespace Qorn.Client.Tests.Online;
 
 /// <summary>
-/// One shotgun shot on the whole road (docs/hit-road.md), with two headless clients on shipped content against
+/// One shot on the whole road (docs/hit-road.md), with two headless clients on shipped content against
 /// the desktop's servers on loopback. The shooter pulls the trigger; its weapon aims, hits the other hero and
 /// reports the hit; the battle server judges the report and tells the room the damage; the shooter's HUD floats
 /// the number over the victim and its client flashes the victim's body; the victim's client shows the hurt screen
@@ -48,14 +48,6 @@ public sealed class HitRoadTests : IDisposable
             });
         }
 
-        // No shipped hero carries the shotgun: the shooter's hero is given it as its only weapon, as the map viewer
-        // hands a hero another weapon. Which hero it is does not matter to the road.
-        m_shooter.In(() =>
-        {
-            var role = ConfigManager.Instance.GetDataConfig().GetRoleConfig(Role.RoleType.RoleHellStriker)!;
-            role.weaponCategories.Clear();
-            role.weaponCategories.Add(WeaponCategory.ShotgunGun);
-        });
         m_road = new ServerRoad(m_shooter, m_victim);
     }
 
@@ -71,13 +63,28 @@ public sealed class HitRoadTests : IDisposable
         }
     }
 
-    [Fact]
-    public void A_shotgun_shot_is_judged_by_the_server_and_each_client_shows_its_side_of_the_hit()
+    /// <summary>
+    /// A hitscan shot (the shotgun, which no shipped hero carries) and a rocket, whose report comes only when its
+    /// projectile meets the victim's body and which lists the enemies its blast spares.
+    /// </summary>
+    [Theory]
+    [InlineData(WeaponCategory.ShotgunGun, typeof(WeaponShotgunGun))]
+    [InlineData(WeaponCategory.MegaBazookaRpg, typeof(WeaponMegaBazookaRpg))]
+    public void A_shot_is_judged_by_the_server_and_each_client_shows_its_side_of_the_hit(WeaponCategory category, Type weaponClass)
     {
+        // The shooter's hero is given the weapon as its only one, as the map viewer hands a hero another weapon.
+        // Which hero it is does not matter to the road.
+        m_shooter.In(() =>
+        {
+            var role = ConfigManager.Instance.GetDataConfig().GetRoleConfig(Role.RoleType.RoleHellStriker)!;
+            role.weaponCategories.Clear();
+            role.weaponCategories.Add(category);
+        });
         EnterBattleFaceToFace();
         var victimHero = m_road.SecondHero;
         var shooterHero = m_road.FirstHero;
-        var weapon = Assert.IsType<WeaponShotgunGun>(m_shooter.In(() => LocalHero().Context.Weapon));
+        var weapon = Assert.IsAssignableFrom<WeaponBase>(m_shooter.In(() => LocalHero().Context.Weapon));
+        Assert.IsType(weaponClass, weapon);
 
         // A click: the trigger is held until the weapon has fired once, then let go.
         m_shooter.In(() => GameInput.Instance.SetKey("fire", true));

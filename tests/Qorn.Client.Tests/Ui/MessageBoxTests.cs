@@ -75,6 +75,46 @@ public class MessageBoxTests : PanelFixture
         }
     }
 
+    [Theory]
+    [InlineData("", false)]
+    [InlineData("  ", false)]
+    [InlineData("Warning", true)]
+    public void AMessageWithoutATitleShowsNoEmptyTitleBar(string title, bool shown)
+    {
+        var message = Message("body");
+        message.title_text_key = title;
+
+        MessageBoxFactory.OpenMessageBox(message, false, 0);
+
+        Assert.Equal(shown, Box.TitleShown);
+        Assert.True(Box.m_show_text!.SceneObject.ActiveInHierarchy);
+    }
+
+    [Theory]
+    [InlineData(2, 0, false, true)]
+    [InlineData(1, 1, false, true)]
+    [InlineData(1, 0, true, false)]
+    public void TheButtonThatGoesOnIsThePrimaryOneAndBackingOutIsTheQuietOne(int count, byte use, bool leftPrimary, bool rightPrimary)
+    {
+        // A box without buttons keeps the template's colours: the left button's is the primary one.
+        MessageBoxFactory.OpenMessageBox(new MessageBoxMSG { show_text_key = "wait", button_number = 0 }, false, 0);
+        var primary = Box.m_left_button!.SceneObject.GetComponent<Image>()!.Color;
+        var secondary = Box.m_right_button!.SceneObject.GetComponent<Image>()!.Color;
+        Assert.NotEqual(primary, secondary);
+        var message = Message("Take the name Pilot7?");
+        message.button_number = count;
+        message.use_button = use;
+
+        MessageBoxFactory.OpenMessageBox(message, false, 0);
+
+        if (Box.m_left_button.SceneObject.ActiveSelf)
+        {
+            Assert.Equal(leftPrimary ? primary : secondary, Box.m_left_button.SceneObject.GetComponent<Image>()!.Color);
+        }
+
+        Assert.Equal(rightPrimary, Box.m_right_button.SceneObject.ActiveSelf && Box.m_right_button.SceneObject.GetComponent<Image>()!.Color == primary);
+    }
+
     [Fact]
     public void TheOnlyRightButtonRunsItsActionBeforeTheMessageCloses()
     {

@@ -20,7 +20,9 @@ public class EffectPlayerWindowTests
             // Additive flashes burn to near white; nothing else in these boxes is that bright.
             var muzzle = NearWhite(image, 900, 340, 140, 110);
             var impact = NearWhite(image, 520, 300, 80, 70);
-            Assert.True(muzzle > 1000, $"muzzle box has {muzzle} near-white pixels");
+            // The flash is sized for a gun's mouth: seen, but never a blob over a large part of the picture.
+            Assert.True(muzzle > 25, $"muzzle box has {muzzle} near-white pixels");
+            Assert.True(muzzle < 140 * 110 / 4, $"muzzle box has {muzzle} near-white pixels");
             Assert.True(impact > 60, $"impact box has {impact} near-white pixels");
         }
         finally

@@ -256,8 +256,9 @@ public partial class Hero
     /// <summary>
     /// The local player looks out of this hero's eyes, which sit inside its head: while set, the body and
     /// everything it carries are hidden, whatever a scope or a skill asks of <see cref="ShowModel"/>, so the view
-    /// never fills with the inside of the head or the weapon. Cleared, the body shows as last asked: the death
-    /// camera looks down on it.
+    /// never fills with the inside of the head. The local weapon's first model is held before the eye instead
+    /// (<see cref="Weapon.HeldBeforeEye"/>). Cleared, the body shows as last asked, the weapon back in its hand:
+    /// the death camera looks down on it.
     /// </summary>
     public bool FirstPersonView
     {
@@ -265,6 +266,14 @@ public partial class Hero
         set
         {
             firstPersonView = value;
+
+            // The first model of the local weapon goes before the eye, or back into the hand, before the body's
+            // look is set, so a held model is never caught hidden with the body.
+            foreach (var weapon in Context.WeaponList ?? [])
+            {
+                weapon.MountToRole();
+            }
+
             ApplyModelVisibility();
         }
     }

@@ -55,6 +55,7 @@ public sealed class Test : Behaviour
 
         // The body alone, as the battle builds it, standing still: the viewer has no battle to drive it.
         var body = HeroBodyBuilder.Build((Role.RoleType)characterId, TeamHelper.PlayerType.Comrade, BodyHeight, HeroBodyBuilder.FindController(), "Viewer " + characterId);
+        WeaponModels.HoldRoleWeapon(body, (Role.RoleType)characterId);
         Body = body;
         yield return null;
 

@@ -69,6 +69,77 @@ public class Weapon
         context.ownerPlayerId = hero?.Context.PlayerId ?? 0;
         ammoCapacity = record.clipParams is { } clip && clip.TryGetValue("AmmoCapacity", out var size) && int.TryParse(size, System.Globalization.CultureInfo.InvariantCulture, out var n) ? n : 0;
         ammoCurrent = ammoCapacity;
+        gameActors.Clear();
+        gameActors.AddRange(CreateGameObjects());
+    }
+
+    /// <summary>
+    /// One actor per model of the record, in the record's order (a model's place is its model index). A model
+    /// id this game builds gives its model at once, already loaded; an empty id, or one no weapon model has, gives
+    /// an empty loaded actor, with a warning for the unknown id, so the model indices stay in step.
+    /// </summary>
+    protected virtual List<GameActor> CreateGameObjects()
+    {
+        var result = new List<GameActor>();
+        if (weaponInfo is not { } record)
+        {
+            return result;
+        }
+
+        for (var i = 0; i < record.modelList.Count; i++)
+        {
+            var model = record.modelList[i];
+            var id = model.model.Trim();
+            var name = "weapon_" + GetName() + "_" + i.ToString(System.Globalization.CultureInfo.InvariantCulture) + "_" + (owner?.Context.PlayerUniqueId ?? 0).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            GameActor actor;
+            if (WeaponModels.Build(id, name) is { } built)
+            {
+                actor = GameActor.Get(built);
+            }
+            else
+            {
+                if (id.Length > 0)
+                {
+                    Log.Warning("Weapon.CreateGameObjects() - no weapon model " + id + " for " + GetName() + "; the model stays empty");
+                }
+
+                var empty = new SceneObject(name);
+                actor = GameActor.Get(empty);
+                actor.id = name;
+                actor.CreateDefaultActorGo();
+                actor.SetInited();
+                if (model.mountPointGroup.Length > 0 && MountPointRepertory.Instance.Contains(model.mountPointGroup))
+                {
+                    MountPointAvatar.Generate(empty, MountPointRepertory.Instance.Get(model.mountPointGroup));
+                }
+            }
+
+            CreateWeaponModelEffects(actor, model.effects);
+            result.Add(actor);
+        }
+
+        return result;
+    }
+
+    /// <summary>Plays the owner's team variant of each model effect on the model's actor; the instance ids played.</summary>
+    public virtual List<string> CreateWeaponModelEffects(GameActor? weaponGameActor, IReadOnlyList<string>? effectList)
+    {
+        var result = new List<string>();
+        if (weaponGameActor is not { } actor || !Qorn.Fx.EffectPlayerHelper.IsInitialized)
+        {
+            return result;
+        }
+
+        foreach (var effect in effectList ?? [])
+        {
+            var variant = effect.Length > 0 ? RoleHelper.GetRoleTeamEffect(effect, owner?.Context.PlayerId ?? 0) : string.Empty;
+            if (variant.Length > 0)
+            {
+                result.Add(actor.PlayEffect(variant));
+            }
+        }
+
+        return result;
     }
 
     public virtual void OnSelect()
@@ -146,14 +217,49 @@ public class Weapon
         }
 
         var avatar = MountPointAvatar.GetInChildren(bodyObject, role.weaponMountPointGroup);
+        var eye = HeldBeforeEye();
         for (var i = 0; i < weaponInfo.modelList.Count && i < gameActors.Count; i++)
         {
-            if (gameActors[i] is { IsDestroyed: false, SceneObject: { } part } && avatar?.GetPoint(weaponInfo.modelList[i].roleMountPoint) != null)
+            if (gameActors[i] is not { IsDestroyed: false, SceneObject: { } part })
+            {
+                continue;
+            }
+
+            if (i == 0 && eye != null)
+            {
+                part.Transform.SetParent(eye, false);
+                part.Transform.LocalPosition = FirstPersonGripOffset;
+                part.Transform.LocalRotation = System.Numerics.Quaternion.Identity;
+                part.Transform.LocalScale = new System.Numerics.Vector3(FirstPersonScale);
+                continue;
+            }
+
+            part.Transform.LocalScale = System.Numerics.Vector3.One;
+            if (avatar?.GetPoint(weaponInfo.modelList[i].roleMountPoint) != null)
             {
                 avatar.Mount(weaponInfo.modelList[i].roleMountPoint, part.Transform, true);
             }
         }
     }
+
+    /// <summary>
+    /// Where the local player's first model is held in the first-person view, in the eye's space: the grip low
+    /// and to the right, so the barrel runs into the picture toward the crosshair and its muzzle is seen.
+    /// </summary>
+    public static readonly System.Numerics.Vector3 FirstPersonGripOffset = new(0.17f, -0.16f, 0.28f);
+
+    /// <summary>
+    /// How much smaller the held model is drawn than in the hand: so near the eye a full-sized gun would fill a
+    /// third of the picture and hide what it aims at.
+    /// </summary>
+    public const float FirstPersonScale = 0.55f;
+
+    /// <summary>
+    /// The eye the first model is held before: the camera of the local player's weapon while its hero is seen
+    /// through its own eyes (its body, hand included, is hidden then); none for every other copy.
+    /// </summary>
+    public Transform? HeldBeforeEye() =>
+        owner is Hero { FirstPersonView: true } && CameraAim.Of(camera) is { CameraTransform: { IsDestroyed: false } eye } ? eye : null;
 
     /// <summary>
     /// Plays an animation on the weapon's model part <paramref name="goIndex"/>; a local weapon asked to send tells

@@ -27,6 +27,9 @@ public abstract class WeaponBullet
         gameObj = new SceneObject("_bullet " + modeId);
         gameObj.Layer = 0;
         gameObj.Transform.Position = position;
+
+        // The body that shows it in flight; its meshes carry no colliders, so contacts stay the projectile's own.
+        WeaponModels.AddProjectileBody(gameObj, modeId);
         Mover = gameObj.AddComponent<WeaponBulletMover>();
         Mover.Bullet = this;
         Mover.Enabled = false;

@@ -37,7 +37,7 @@ public class WeaponPhantomAssassinKnife : WeaponPlayerKnife
     }
 
     /// <summary>Plays the blade effects on a model and keeps their instances, so the mode and the hero can hide them.</summary>
-    public List<string> CreateWeaponModelEffects(GameActor? weaponGameActor, IReadOnlyList<string>? effectList)
+    public override List<string> CreateWeaponModelEffects(GameActor? weaponGameActor, IReadOnlyList<string>? effectList)
     {
         var ids = new List<string>();
         if (weaponGameActor == null || effectList == null || !Qorn.Fx.EffectPlayerHelper.IsInitialized)

@@ -85,14 +85,15 @@ public class WeaponPlayerShootWeapon : WeaponPlayer
         GetDefaultBulletGenPos(context.TryGet(AimFarTargetPosKey, out var far) ? far : GetLogicBulletStartPos(0) + (owner?.Context.gameActor?.Transform.Forward ?? Vector3.UnitZ), 0);
 
     /// <summary>
-    /// Where shots of model <paramref name="index"/> leave from: in the local first-person view, without a model of
-    /// the gun, the held gun's muzzle before the eye; else its logic fire point, else the hero's chest height.
+    /// Where shots of model <paramref name="index"/> leave from: in the local first-person view the muzzle of the
+    /// model held before the eye (a point where a held gun's muzzle would be, without one); else its logic fire
+    /// point, else the hero's chest height.
     /// </summary>
     public Vector3 GetLogicBulletStartPos(int index)
     {
-        if (Aim is { } aim && gameActors.Count == 0 && FiresFromHeldGun)
+        if (Aim is { } aim && FiresFromHeldGun)
         {
-            return aim.CameraTransform.TransformPoint(FirstPersonMuzzleOffset);
+            return HeldBeforeEye() != null && FirePoint is { } muzzle ? muzzle.Position : aim.CameraTransform.TransformPoint(FirstPersonMuzzleOffset);
         }
 
         if (index >= 0 && index < logicFirePoints.Length && logicFirePoints[index] is { } point && !point.SceneObject.IsDestroyed)
@@ -237,23 +238,32 @@ public class WeaponPlayerShootWeapon : WeaponPlayer
     }
 
     /// <summary>
-    /// The muzzle flash plays on the weapon's model; a gun whose models are drawn as part of the hero's body has no
-    /// model of its own, and its flash plays in the scene at the point its shots leave from.
+    /// The muzzle flash plays in the scene at the mouth of the gun, pointing along the shot: the model's muzzle
+    /// when it has one (in the hand, or held before the local player's eye), else the point the shots leave from.
+    /// Played on the model's actor it would sit at the grip, inside the gun.
     /// </summary>
     protected override void ShowGunFire()
     {
-        if (gameActors.Count > 0 || firePointEffect.Length == 0)
+        if (firePointEffect.Length == 0)
         {
-            base.ShowGunFire();
             return;
         }
 
-        var from = GetLogicBulletStartPos(0);
+        var from = MuzzlePosition();
         var toward = context.TryGet(AimTargetPosKey, out var target) && (target - from).LengthSquared() > 1e-12f
             ? Vector3.Normalize(target - from)
             : owner?.Context.gameActor?.Transform.Forward ?? Vector3.UnitZ;
         CreateSceneEffect(firePointEffect, from, Rotations.LookRotation(toward, Vector3.UnitY), null);
     }
+
+    /// <summary>
+    /// Where the gun's mouth is: for the local player the point its shots leave from (the held model's muzzle);
+    /// for another copy the muzzle of its first model once hung in the hand, else the point its shots leave from.
+    /// </summary>
+    public Vector3 MuzzlePosition() =>
+        Aim == null && gameActors.Count > 0 && gameActors[0] is { IsDestroyed: false, Transform.Parent: not null } && FirePoint is { } muzzle
+            ? muzzle.Position
+            : GetLogicBulletStartPos(0);
 
     /// <summary>A bullet from the pool, placed at the point with its effects playing; none when the pool gives none.</summary>
     public virtual WeaponBullet? FireBullet(Vector3 position)

@@ -19,6 +19,11 @@ public sealed class MessageBoxPanel : Behaviour
     public MessageBoxMSG? cur_msg;
 
     private bool _prepared;
+    private Qorn.Engine.Rendering.Color? _primary;
+    private Qorn.Engine.Rendering.Color? _secondary;
+
+    /// <summary>Whether the title bar shows: a message without a title shows none, rather than an empty bar.</summary>
+    public bool TitleShown => m_title_text?.Transform.Parent?.SceneObject.ActiveSelf ?? false;
 
     /// <summary>Records where the right button sits in the template (that fixes where one or two buttons go) and binds the buttons.</summary>
     public void Prepare()
@@ -37,6 +42,9 @@ public sealed class MessageBoxPanel : Behaviour
                 : place.LocalPosition;
         }
 
+        // The template paints the left button as the primary one and the right as the secondary one.
+        _primary = m_left_button?.SceneObject.GetComponent<Image>()?.Color;
+        _secondary = m_right_button?.SceneObject.GetComponent<Image>()?.Color;
         m_left_button?.OnClick.AddListener(OnClickYesButton);
         m_right_button?.OnClick.AddListener(OnClickNoButton);
     }
@@ -51,6 +59,11 @@ public sealed class MessageBoxPanel : Behaviour
 
         SceneObject.SetActive(true);
         LobbyText.SetText(m_title_text, msg.title_text_key, msg.title_args);
+        if (m_title_text?.Transform.Parent is { } header && header != Transform)
+        {
+            header.SceneObject.SetActive(!string.IsNullOrWhiteSpace(m_title_text.Text));
+        }
+
         LobbyText.SetText(m_show_text, msg.show_text_key, msg.show_args);
         LobbyText.SetText(m_left_text, msg.left_text);
         LobbyText.SetText(m_right_text, msg.right_text);
@@ -59,19 +72,25 @@ public sealed class MessageBoxPanel : Behaviour
         switch (msg.button_number)
         {
             case 2:
+                // Of two buttons the right one goes on (OK, Load, Retry) and the left one backs out: the right
+                // one is drawn as the primary button.
                 Place(m_left_button, new Vector3(-x, y, z), true);
                 Place(m_right_button, new Vector3(x, y, z), true);
+                Paint(m_left_button, _secondary);
+                Paint(m_right_button, _primary);
                 left_action = msg.left_action;
                 right_action = msg.right_action;
                 break;
             case 1 when msg.use_button == 1:
                 Place(m_right_button, new Vector3(0f, y, z), true);
                 Place(m_left_button, null, false);
+                Paint(m_right_button, _primary);
                 right_action = msg.right_action;
                 break;
             case 1 when msg.use_button == 0:
                 Place(m_left_button, new Vector3(0f, y, z), true);
                 Place(m_right_button, null, false);
+                Paint(m_left_button, _primary);
                 left_action = msg.left_action;
                 break;
             case 0:
@@ -99,6 +118,14 @@ public sealed class MessageBoxPanel : Behaviour
         if (cur_msg == null || cur_msg.need_remove)
         {
             MessageBoxFactory.CloseMessageBox();
+        }
+    }
+
+    private static void Paint(Button? button, Qorn.Engine.Rendering.Color? color)
+    {
+        if (button?.SceneObject.GetComponent<Image>() is { } image && color is { } c)
+        {
+            image.Color = c;
         }
     }
 

@@ -121,6 +121,44 @@ public sealed class LocalHeroViewTests : IDisposable
         Assert.IsType<FollowState>(FpsCameraScript.Instance.MoveMachine!.Current);
     }
 
+    [Theory]
+    [InlineData(Role.RoleType.RoleHellStriker)]
+    [InlineData(Role.RoleType.RoleMegaBazooka)]
+    [InlineData(Role.RoleType.RoleGhostSniper)]
+    [InlineData(Role.RoleType.RolePhantomAssassin)]
+    [InlineData(Role.RoleType.RoleGatling)]
+    [InlineData(Role.RoleType.RoleMedic)]
+    [InlineData(Role.RoleType.RoleBigShield)]
+    public void My_weapon_is_held_in_sight_before_my_eyes_its_shots_leave_its_muzzle_and_it_goes_back_to_the_hand_when_I_fall(Role.RoleType role)
+    {
+        var hero = Born(role);
+        var weapon = hero.Context.Weapon!;
+        var model = Assert.IsType<GameActor>(weapon.gameActors[0]);
+        var eye = m_camera.Transform;
+
+        Assert.Same(eye, model.Transform.Parent);
+        Assert.All(model.SceneObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true), r => Assert.True(r.Enabled, r.SceneObject.Name + " is hidden"));
+
+        // The muzzle is in front of the eye, low and to the right, and inside the picture.
+        var muzzle = eye.InverseTransformPoint(weapon.FirePoint!.Position);
+        var halfHeight = MathF.Tan(m_camera.FieldOfView * MathF.PI / 360f);
+        Assert.InRange(muzzle.Z, 0.3f, 1.2f);
+        Assert.InRange(muzzle.X / muzzle.Z, 0.01f, halfHeight * 16f / 9f);
+        Assert.InRange(-muzzle.Y / muzzle.Z, 0.01f, halfHeight);
+        if (weapon is WeaponPlayerShootWeapon gun)
+        {
+            Assert.True(Vector3.Distance(weapon.FirePoint.Position, gun.GetLogicBulletStartPos(0)) < 1e-4f, "the shots leave from " + gun.GetLogicBulletStartPos(0));
+        }
+
+        m_model.ProcessSignal(Dead(MyHero));
+        m_world.Frames(m_model, 1);
+
+        var body = hero.Context.gameActor!.SceneObject;
+        Assert.Contains(body.GetComponentsInChildren<GameActor>(includeInactive: true), a => a == model);
+        Assert.True(Vector3.Distance(Vector3.One, model.Transform.LossyScale) < 1e-3f, "the gun in the hand is drawn at " + model.Transform.LossyScale);
+        Assert.All(model.SceneObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true), r => Assert.True(r.Enabled));
+    }
+
     [Fact]
     public void A_hit_on_me_shakes_the_camera()
     {

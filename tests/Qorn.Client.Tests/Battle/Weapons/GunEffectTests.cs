@@ -69,6 +69,7 @@ public sealed class GunEffectTests : IDisposable
             WeaponFamilyTests.SetProperty(e, "AttackEffectsEx", "boom");
         });
         var gatling = Assert.IsType<WeaponGatlingHeavyGun>(weapon);
+        gatling.gameActors.Clear();
         for (var i = 0; i < 2; i++)
         {
             gatling.gameActors.Add(new SceneObject("barrel " + i).AddComponent<GameActor>());

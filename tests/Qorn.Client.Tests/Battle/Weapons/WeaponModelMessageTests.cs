@@ -17,6 +17,9 @@ public sealed class WeaponModelMessageTests
         ConfData.Instance.Load(File.ReadAllBytes(Path.Combine(ContentPaths.RulesSource, "data.json")), File.ReadAllBytes(Path.Combine(ContentPaths.RulesSource, "index.json")));
         AnimationPlayerHelper.Initialize();
         EffectPlayerHelper.Initialize();
+
+        // The messages are the subject here, so the weapon plays on nothing but the model parts a test gives it.
+        rig.Weapon.gameActors.Clear();
         return rig;
     }
 

@@ -25,6 +25,7 @@ public sealed class WeaponMountTests
             points = { [point] = new MountPointData { id = point, localPosition = new System.Numerics.Vector3(0.3f, 1.2f, 0.1f) } },
         });
         var part = new SceneObject("gun").AddComponent<GameActor>();
+        rig.Weapon.gameActors.Clear();
         rig.Weapon.gameActors.Add(part);
 
         rig.Weapon.MountToRole();

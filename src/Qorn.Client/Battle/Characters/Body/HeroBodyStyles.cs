@@ -6,7 +6,10 @@ using Shape = Qorn.Engine.Rendering.PrimitiveKind;
 
 namespace Qorn.Battle;
 
-/// <summary>The look of each role with a body of its own; any other role wears the plain trooper.</summary>
+/// <summary>
+/// The look of each role with a body of its own; any other role wears the plain trooper. The hands are empty:
+/// the weapon is a model of its own (<see cref="WeaponModels"/>), hung in the right hand.
+/// </summary>
 public static class HeroBodyStyles
 {
     private const string Chest = "Root/Hips/Spine/Chest";
@@ -18,7 +21,7 @@ public static class HeroBodyStyles
     private static readonly Vector3 AlongZ = new(90f, 0f, 0f);
     private static readonly Vector3 AlongX = new(0f, 0f, 90f);
 
-    /// <summary>A broad rocket trooper: heavy pads, a crested helmet and a launcher tube over the right shoulder.</summary>
+    /// <summary>A broad rocket trooper: heavy pads, a crested helmet and a backpack.</summary>
     public static readonly HeroBodyStyle MegaBazooka = new()
     {
         Primary = new Color(0.36f, 0.45f, 0.24f),
@@ -30,15 +33,12 @@ public static class HeroBodyStyles
         [
             new(LeftShoulder, "pad_l", Shape.Cube, new(-0.04f, 0.02f, 0f), new(0.24f, 0.14f, 0.28f), Accent),
             new(RightShoulder, "pad_r", Shape.Cube, new(0.04f, 0.02f, 0f), new(0.24f, 0.14f, 0.28f), Accent),
-            new(RightShoulder, "launcher", Shape.Cylinder, new(0.06f, 0.2f, 0.05f), new(0.22f, 0.5f, 0.22f), Secondary, AlongZ),
-            new(RightShoulder, "launcher_mouth", Shape.Cylinder, new(0.06f, 0.2f, 0.56f), new(0.26f, 0.04f, 0.26f), Accent, AlongZ),
             new(Head, "crest", Shape.Cube, new(0f, 0.27f, -0.02f), new(0.05f, 0.08f, 0.26f), Accent),
             new(Chest, "backpack", Shape.Cube, new(0f, 0.06f, -0.2f), new(0.36f, 0.36f, 0.14f), Secondary),
-            new(RightHand, "grip", Shape.Cube, new(0f, -0.02f, 0.06f), new(0.08f, 0.12f, 0.16f), Dark),
         ],
     };
 
-    /// <summary>A squat heavy gunner: a wide armoured belly, an ammunition drum on the back and a six-barrelled gun in hand.</summary>
+    /// <summary>A squat heavy gunner: a wide armoured belly, an ammunition drum on the back and goggles.</summary>
     public static readonly HeroBodyStyle Gatling = new()
     {
         Primary = new Color(0.78f, 0.62f, 0.22f),
@@ -51,13 +51,11 @@ public static class HeroBodyStyles
             new("Root/Hips/Spine", "belly_plate", Shape.Cube, new(0f, 0.06f, 0.1f), new(0.46f, 0.28f, 0.16f), Secondary),
             new(Chest, "drum", Shape.Cylinder, new(0f, 0.02f, -0.24f), new(0.36f, 0.24f, 0.36f), Accent, AlongX),
             new(Chest, "belt", Shape.Cube, new(0.12f, 0f, 0.16f), new(0.08f, 0.44f, 0.04f), Accent, new(0f, 0f, 35f)),
-            new(RightHand, "gun_body", Shape.Cube, new(0f, -0.04f, 0.14f), new(0.18f, 0.18f, 0.34f), Secondary),
-            .. Barrels(RightHand, new Vector3(0f, -0.04f, 0.52f), 0.06f, 6),
             new(Head, "goggles", Shape.Cube, new(0f, 0.14f, 0.12f), new(0.22f, 0.06f, 0.04f), Accent),
         ],
     };
 
-    /// <summary>A slim assault trooper with a rifle and twin jets on the back.</summary>
+    /// <summary>A slim assault trooper with twin jets on the back.</summary>
     public static readonly HeroBodyStyle HellStriker = new()
     {
         Primary = new Color(0.22f, 0.24f, 0.28f),
@@ -67,7 +65,6 @@ public static class HeroBodyStyles
         [
             new(Chest, "jet_l", Shape.Cylinder, new(-0.1f, 0f, -0.17f), new(0.1f, 0.18f, 0.1f), Secondary),
             new(Chest, "jet_r", Shape.Cylinder, new(0.1f, 0f, -0.17f), new(0.1f, 0.18f, 0.1f), Secondary),
-            new(RightHand, "rifle", Shape.Cube, new(0f, -0.03f, 0.24f), new(0.07f, 0.1f, 0.56f), Dark),
         ],
     };
 
@@ -83,11 +80,10 @@ public static class HeroBodyStyles
             new(Chest, "cross_h", Shape.Cube, new(0f, 0.04f, 0.13f), new(0.18f, 0.06f, 0.02f), Secondary),
             new(Chest, "pack", Shape.Cube, new(0f, 0f, -0.17f), new(0.28f, 0.3f, 0.12f), Accent),
             new(Chest, "antenna", Shape.Cylinder, new(0.1f, 0.32f, -0.18f), new(0.02f, 0.2f, 0.02f), Accent),
-            new(RightHand, "needle_gun", Shape.Cube, new(0f, -0.03f, 0.14f), new(0.08f, 0.12f, 0.3f), Secondary),
         ],
     };
 
-    /// <summary>A lean, dark assassin: a pointed hood, a long scarf tail, and a glowing knife held low and forward.</summary>
+    /// <summary>A lean, dark assassin: a pointed hood, a long scarf tail.</summary>
     public static readonly HeroBodyStyle PhantomAssassin = new()
     {
         Primary = new Color(0.2f, 0.16f, 0.26f),
@@ -101,12 +97,10 @@ public static class HeroBodyStyles
             new(Head, "hood_tip", Shape.Cube, new(0f, 0.33f, -0.08f), new(0.12f, 0.1f, 0.12f), Primary, new(25f, 0f, 0f)),
             new(Chest, "scarf", Shape.Cube, new(0.04f, 0.18f, -0.12f), new(0.3f, 0.06f, 0.2f), Accent),
             new(Chest, "scarf_tail", Shape.Cube, new(0.1f, -0.06f, -0.2f), new(0.08f, 0.42f, 0.03f), Accent, new(-12f, 0f, -8f)),
-            new(RightHand, "knife_grip", Shape.Cube, new(0f, -0.04f, 0.04f), new(0.05f, 0.06f, 0.14f), Dark),
-            new(RightHand, "knife_blade", Shape.Cube, new(0f, -0.04f, 0.3f), new(0.03f, 0.09f, 0.4f), Accent),
         ],
     };
 
-    /// <summary>A towering shield bearer: a massive frame, a heavy fist on the right arm and a ridged helm.</summary>
+    /// <summary>A towering shield bearer: a massive frame, heavy pauldrons and a ridged helm.</summary>
     public static readonly HeroBodyStyle BigShield = new()
     {
         Primary = new Color(0.52f, 0.55f, 0.6f),
@@ -118,14 +112,12 @@ public static class HeroBodyStyles
         [
             new(LeftShoulder, "pauldron_l", Shape.Cube, new(-0.06f, 0.04f, 0f), new(0.3f, 0.18f, 0.34f), Secondary),
             new(RightShoulder, "pauldron_r", Shape.Cube, new(0.06f, 0.04f, 0f), new(0.3f, 0.18f, 0.34f), Secondary),
-            new(RightHand, "fist", Shape.Cube, new(0f, -0.06f, 0.04f), new(0.24f, 0.24f, 0.26f), Accent),
-            new(RightHand, "fist_knuckles", Shape.Cube, new(0f, -0.06f, 0.19f), new(0.26f, 0.08f, 0.06f), Dark),
             new(Head, "helm_ridge", Shape.Cube, new(0f, 0.26f, 0f), new(0.06f, 0.06f, 0.3f), Accent),
             new(Chest, "chest_plate", Shape.Cube, new(0f, 0.08f, 0.16f), new(0.5f, 0.26f, 0.06f), Secondary),
         ],
     };
 
-    /// <summary>A lean marksman in muted grey: a peaked cap, a long scoped rifle and a cape over the back.</summary>
+    /// <summary>A lean marksman in muted grey: a peaked cap, an eyepiece and a cape over the back.</summary>
     public static readonly HeroBodyStyle GhostSniper = new()
     {
         Primary = new Color(0.4f, 0.43f, 0.38f),
@@ -139,9 +131,6 @@ public static class HeroBodyStyles
             new(Head, "cap_peak", Shape.Cube, new(0f, 0.17f, 0.15f), new(0.22f, 0.03f, 0.1f), Secondary),
             new(Head, "eyepiece", Shape.Cube, new(0.07f, 0.12f, 0.12f), new(0.06f, 0.06f, 0.04f), Accent),
             new(Chest, "cape", Shape.Cube, new(0f, -0.08f, -0.16f), new(0.36f, 0.5f, 0.04f), Secondary, new(8f, 0f, 0f)),
-            new(RightHand, "rifle_stock", Shape.Cube, new(0f, -0.03f, 0.1f), new(0.07f, 0.12f, 0.3f), Dark),
-            new(RightHand, "rifle_barrel", Shape.Cylinder, new(0f, -0.01f, 0.62f), new(0.035f, 0.38f, 0.035f), Dark, AlongZ),
-            new(RightHand, "rifle_scope", Shape.Cylinder, new(0f, 0.06f, 0.28f), new(0.05f, 0.12f, 0.05f), Accent, AlongZ),
         ],
     };
 
@@ -155,14 +144,4 @@ public static class HeroBodyStyles
         Role.RoleType.RoleBigShield => BigShield,
         _ => HellStriker,
     };
-
-    private static IEnumerable<HeroBodyPart> Barrels(string bone, Vector3 centre, float radius, int count)
-    {
-        for (var i = 0; i < count; i++)
-        {
-            var angle = MathF.Tau * i / count;
-            var at = centre + new Vector3(MathF.Cos(angle) * radius, MathF.Sin(angle) * radius, 0f);
-            yield return new HeroBodyPart(bone, "barrel_" + i, Shape.Cylinder, at, new Vector3(0.04f, 0.2f, 0.04f), Dark, AlongZ);
-        }
-    }
 }

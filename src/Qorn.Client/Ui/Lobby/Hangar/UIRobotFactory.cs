@@ -535,6 +535,7 @@ public sealed partial class UIRobotFactory : BaseMenuPanel
     public static SceneObject? BuildBody(int roleId, Vector3 position, Quaternion rotation, float scale, Action<SceneObject?> loaded)
     {
         var body = HeroBodyBuilder.Build((Role.RoleType)roleId, TeamHelper.PlayerType.Self, HeroBodyBuilder.StandardHeight * scale, HeroBodyBuilder.FindController(), "DisplayHero " + roleId.ToString(CultureInfo.InvariantCulture));
+        Qorn.Battle.WeaponModels.HoldRoleWeapon(body, (Role.RoleType)roleId);
         body.Transform.Position = position;
         body.Transform.Rotation = rotation;
         loaded(body);

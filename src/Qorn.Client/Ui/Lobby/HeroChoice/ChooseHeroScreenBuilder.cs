@@ -58,6 +58,8 @@ internal static class ChooseHeroScreenBuilder
 
     private static void BuildHeader(RectTransform panel)
     {
+        // A dark plate under the mode's name and the state line: white text on the pale sky reads poorly.
+        Image(Named("HeaderPlate", panel, Top(0.5f), new Vector2(0f, -8f), new Vector2(560f, 100f)), Panel);
         var mode = Named("ModeName", panel, Top(0.5f), new Vector2(0f, -14f), new Vector2(640f, 56f));
         Text(mode, "Text", string.Empty, 34, TextAnchor.MiddleCenter, Ink);
         var state = Named("BattleStateInfo", panel, Top(0.5f), new Vector2(0f, -70f), new Vector2(640f, 30f));
@@ -112,7 +114,8 @@ internal static class ChooseHeroScreenBuilder
         infoPanel.heroClassImage = Image(Place("ClassIcon", info, Top(0f), new Vector2(16f, -52f), new Vector2(22f, 22f)), Gold);
         infoPanel.heroClassName = Text(Place("Class", info, Top(0f), new Vector2(46f, -50f), new Vector2(260f, 26f)), "Text", string.Empty, 18, TextAnchor.MiddleLeft, Muted);
 
-        var detail = Named("HeroDetailPanel", panel, Top(1f), new Vector2(-24f, -224f), new Vector2(340f, 300f));
+        // The panel ends above the READY button's row (its top is 218 above the bottom of a 720-high screen).
+        var detail = Named("HeroDetailPanel", panel, Top(1f), new Vector2(-24f, -224f), new Vector2(340f, 268f));
         Image(detail, Panel);
         var detailPanel = detail.SceneObject.AddComponent<HeroDetail2Panel>();
         detailPanel.fade = Fader(detail.SceneObject);
@@ -121,11 +124,11 @@ internal static class ChooseHeroScreenBuilder
         detailPanel.weaponDesc = Text(Place("WeaponDesc", detail, Top(0f), new Vector2(64f, -36f), new Vector2(260f, 40f)), "Text", string.Empty, 14, TextAnchor.TopLeft, Muted);
         for (var i = 0; i < detailPanel.skillItems.Length; i++)
         {
-            var row = Place("Skill" + (i + 1), detail, Top(0f), new Vector2(14f, -86f - i * 70f), new Vector2(312f, 64f));
+            var row = Place("Skill" + (i + 1), detail, Top(0f), new Vector2(14f, -80f - i * 62f), new Vector2(312f, 60f));
             var skill = row.SceneObject.AddComponent<HeroSkillDetailItem>();
             skill.skillIcon = Image(Place("Icon", row, Left(), Vector2.Zero, new Vector2(36f, 36f)), Color.FromBytes(84, 178, 112));
             skill.skillName = Text(Place("Name", row, Top(0f), new Vector2(48f, 0f), new Vector2(264f, 24f)), "Text", string.Empty, 16, TextAnchor.MiddleLeft, Ink);
-            skill.skillDesc = Text(Place("Desc", row, Top(0f), new Vector2(48f, -24f), new Vector2(264f, 40f)), "Text", string.Empty, 13, TextAnchor.TopLeft, Muted);
+            skill.skillDesc = Text(Place("Desc", row, Top(0f), new Vector2(48f, -24f), new Vector2(264f, 36f)), "Text", string.Empty, 13, TextAnchor.TopLeft, Muted);
             detailPanel.skillItems[i] = skill;
         }
 

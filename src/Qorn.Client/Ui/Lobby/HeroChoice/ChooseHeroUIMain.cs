@@ -414,7 +414,22 @@ public sealed class ChooseHeroUIMain : Behaviour
         }
 
         _shownReadyCount = count;
-        minStartNumText.Text = count.ToString(CultureInfo.InvariantCulture) + minStartNumSuffix;
+        minStartNumText.Text = ReadyCountText(count, roomData?.GetAllPlayerData().Count ?? 0, minStartNumSuffix);
+    }
+
+    /// <summary>
+    /// The ready count over the map's minimum of ready players ("3/6"), or over the players in the room when
+    /// more have come than the map asks for: a room of two on a map that starts with one would otherwise read
+    /// "2/1", more ready than asked for. A map without a minimum keeps its "/0".
+    /// </summary>
+    public static string ReadyCountText(int ready, int playersInRoom, string minSuffix)
+    {
+        ArgumentNullException.ThrowIfNull(minSuffix);
+        var suffix = minSuffix.StartsWith('/') && int.TryParse(minSuffix.AsSpan(1), NumberStyles.Integer, CultureInfo.InvariantCulture, out var needed)
+            && needed > 0 && playersInRoom > needed
+            ? "/" + playersInRoom.ToString(CultureInfo.InvariantCulture)
+            : minSuffix;
+        return ready.ToString(CultureInfo.InvariantCulture) + suffix;
     }
 
     /// <summary>The next ready count and count-down second are written whatever the labels showed before.</summary>

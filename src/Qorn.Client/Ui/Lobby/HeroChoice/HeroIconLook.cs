@@ -39,12 +39,26 @@ internal static class HeroIconLook
         SetInitial(image, sprite != null ? string.Empty : ShortName(hero));
     }
 
-    /// <summary>The hero's localized name, cut to what fits a small tile.</summary>
+    /// <summary>The hero's localized name as it fits a small tile (<see cref="TileName"/>).</summary>
     public static string ShortName(Role.RoleType hero)
     {
         var row = RoleInfo(hero);
         var name = row?.NameID is { Length: > 0 } key ? StringFormat.LocalizationStringFormat(key).Text : ((int)hero).ToString(CultureInfo.InvariantCulture);
-        return name.Length <= 8 ? name : name[..8];
+        return TileName(name);
+    }
+
+    /// <summary>Most characters a line of a small tile holds.</summary>
+    public const int TileLineLength = 8;
+
+    /// <summary>
+    /// A name laid out for a small tile: one word a line, so "Hell Striker" reads "Hell" over "Striker" rather
+    /// than "Hell Str"; only a word longer than a line is cut.
+    /// </summary>
+    public static string TileName(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        var words = name.Split(' ', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        return string.Join('\n', words.Select(w => w.Length <= TileLineLength ? w : w[..TileLineLength]));
     }
 
     public static RoleInfoConfig? RoleInfo(Role.RoleType hero)

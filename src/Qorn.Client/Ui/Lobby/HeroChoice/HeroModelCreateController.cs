@@ -2,6 +2,7 @@ using System.Numerics;
 using QORN;
 using Qorn.Battle;
 using Qorn.Engine;
+using Qorn.Engine.Rendering;
 
 namespace Qorn.Ui;
 
@@ -200,9 +201,28 @@ public sealed class HeroModelCreateController
     private static SceneObject? BuildBody(Data data, Vector3 position, Quaternion rotation, Action<SceneObject?> loaded)
     {
         var body = HeroBodyBuilder.Build(data.typeID, TeamHelper.PlayerType.Self, 1.9f * data.scale, HeroBodyBuilder.FindController(), "HeroModel " + data.typeID);
+        Qorn.Battle.WeaponModels.HoldRoleWeapon(body, data.typeID);
         body.Transform.Position = position;
         body.Transform.Rotation = rotation;
+        KeyLight(body);
         loaded(body);
         return body;
+    }
+
+    /// <summary>The name of the light the hero on show stands in.</summary>
+    public const string KeyLightName = "HeroKeyLight";
+
+    /// <summary>
+    /// Lights the hero on show from the front, above and to one side, so it does not stand in the lobby's flat
+    /// ambient light alone (a world without a light draws every body nearly black). The light is the body's own
+    /// and goes with it.
+    /// </summary>
+    public static void KeyLight(SceneObject body)
+    {
+        ArgumentNullException.ThrowIfNull(body);
+        var light = new SceneObject(KeyLightName);
+        light.Transform.SetParent(body.Transform, false);
+        light.Transform.LocalEulerAngles = new Vector3(35f, 200f, 0f);
+        light.AddComponent<DirectionalLight>().Intensity = 1.15f;
     }
 }

@@ -60,9 +60,9 @@ public sealed class HeroBodyTests : IDisposable
         Assert.Empty(Colors(rocket).Intersect(Colors(gunner)).Except([team, HeroBodyStyles.Gatling.Paint(HeroBodyPaint.Dark, Side.Self)]));
 
         string[] Parts(SceneObject body) => [.. body.GetComponentsInChildren<MeshRenderer>().Select(r => r.SceneObject.Name).Order()];
-        Assert.Contains("launcher", Parts(rocket));
-        Assert.DoesNotContain("launcher", Parts(gunner));
-        Assert.Equal(6, Parts(gunner).Count(n => n.StartsWith("barrel_", StringComparison.Ordinal)));
+        Assert.Contains("crest", Parts(rocket));
+        Assert.DoesNotContain("crest", Parts(gunner));
+        Assert.Contains("drum", Parts(gunner));
 
         var foe = HeroBodyBuilder.Build(Role.RoleType.RoleGatling, Side.Enemy, 2f, null);
         var friend = gunner.GetComponentsInChildren<MeshRenderer>();

@@ -23,7 +23,7 @@ public sealed class HeroSetupTests : IDisposable
         var context = hero.Context;
         Assert.Empty(log.Errors);
         Assert.DoesNotContain(log.Lines, l => l.Message.StartsWith("MountPointAvatar", StringComparison.Ordinal));
-        Assert.True(log.Has("InitWeapon() : weaponGameActors.count = 0"));
+        Assert.True(log.Has("InitWeapon() : weaponGameActors.count = 1"));
         Assert.True(log.Has("Hero.AsyncLoadAllFinish() - playerId:" + context.PlayerId + " uniqueId:" + context.PlayerUniqueId));
 
         var collider = Assert.IsType<SceneObject>(context.Get(CharacterKeys.Collider));
@@ -201,7 +201,7 @@ public sealed class HeroSetupTests : IDisposable
 
         var model = hero.Context.gameActor!.ActorGo!;
         Assert.Equal(HeroBodyBuilder.ModelName, model.Name);
-        Assert.NotNull(model.Transform.Find("Root/Hips/Spine/Chest/RightShoulder/launcher"));
+        Assert.NotNull(model.Transform.Find("Root/Hips/Spine/Chest/backpack"));
         Assert.Equal(6, hero.GetLogicCheckPoints().Count);
         Assert.Equal("Head", hero.GetLogicCheckPoints()[0].Parent!.SceneObject.Name);
         Assert.NotNull(MountPointAvatar.Get(hero.BodyObject!, "weapon")!.GetPoint("hand_r"));

@@ -193,10 +193,11 @@ public sealed class FindNodeTests : IDisposable
         Assert.False(m_rig.Context.Has("found"));
     }
 
-    // Weapon models are drawn as part of the body, so the fire point is the attack point in front of the hand.
+    // A weapon without a model of its own fires from the attack point in front of the hand.
     [Fact]
     public void Without_a_loaded_weapon_model_the_fire_point_is_the_attack_point_before_the_hand()
     {
+        m_rig.Me.Context.Weapon!.gameActors.Clear();
         var fire = HeroContextHelper.GetHeroWeaponFirePoint(m_rig.Me.Context)!;
         var model = m_rig.Me.Context.Weapon!.weaponInfo!.modelList[0];
         Assert.Same(MountPointAvatar.Get(m_rig.MyBody, model.attackMountPointGroup)!.GetPoint(model.attackMountPoint), fire);

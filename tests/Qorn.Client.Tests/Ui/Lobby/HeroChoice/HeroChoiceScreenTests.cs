@@ -137,6 +137,37 @@ public sealed class HeroChoiceScreenTests : IDisposable
         Assert.False(text.SceneObject.ActiveInHierarchy);
     }
 
+    [Theory]
+    [InlineData(3, 5, "/6", "3/6")]
+    [InlineData(2, 2, "/1", "2/2")]
+    [InlineData(0, 2, "/1", "0/2")]
+    [InlineData(1, 1, "/1", "1/1")]
+    [InlineData(1, 4, "/0", "1/0")]
+    public void The_ready_count_reads_against_the_maps_minimum_or_the_players_in_the_room_when_more_came(int ready, int players, string suffix, string shown) =>
+        Assert.Equal(shown, ChooseHeroUIMain.ReadyCountText(ready, players, suffix));
+
+    [Fact]
+    public void The_weapon_and_skills_end_above_the_buttons_and_the_title_sits_on_a_dark_plate()
+    {
+        static RectTransform Part(string name) => SceneObject.FindAllOfType<RectTransform>(includeInactive: true).Single(r => r.SceneObject.Name == name);
+        var details = Part("HeroDetailPanel").ScreenRect;
+        foreach (var button in new[] { "ReadyButton", "CancelButton", "DetailButton" })
+        {
+            var rect = Part(button).ScreenRect;
+            Assert.True(details.Y >= rect.YMax || details.XMax <= rect.X, button + " at " + rect + " runs under the details at " + details);
+        }
+
+        var plate = Part("HeaderPlate");
+        var look = Assert.IsType<Image>(plate.SceneObject.GetComponent<Image>());
+        Assert.True(look.Color.R + look.Color.G + look.Color.B < 0.6f && look.Color.A > 0.6f, "the plate is " + look.Color);
+        foreach (var line in new[] { "ModeName", "BattleStateInfo" })
+        {
+            var rect = Part(line);
+            Assert.True(rect.SiblingIndex > plate.SiblingIndex, line + " is drawn under the plate");
+            Assert.InRange(rect.ScreenRect.Center.Y, plate.ScreenRect.Y, plate.ScreenRect.YMax);
+        }
+    }
+
     [Fact]
     public void A_confirmed_hero_the_room_already_gives_enters_at_once_without_asking_for_a_new_hero()
     {

@@ -54,6 +54,34 @@ public sealed class ShippedHeroChoiceTablesTests : IDisposable
         Assert.All(keys, key => Assert.False(string.IsNullOrEmpty(texts.GetValueOrDefault(key!)), key));
     }
 
+    /// <summary>
+    /// A name row with a font size of its own is drawn at that size wherever it shows; at 40 it no longer fits the
+    /// info panel's name line, and that hero's name went missing there.
+    /// </summary>
+    [Theory]
+    [InlineData("eng")]
+    [InlineData("zhCN")]
+    public void Every_heros_name_row_is_drawn_in_the_size_of_the_place_that_shows_it(string language)
+    {
+        using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(ContentPaths.RulesSource, "Language", language + ".json")));
+        var sizes = doc.RootElement.GetProperty("data").EnumerateArray()
+            .Where(r => r[0].GetString()!.StartsWith("hero_name_", StringComparison.Ordinal))
+            .ToDictionary(r => r[0].GetString()!, r => r[4].GetString());
+        Assert.True(sizes.Count >= 7, "only " + sizes.Count + " hero names");
+        Assert.All(sizes, pair => Assert.True(string.IsNullOrEmpty(pair.Value), pair.Key + " has its own font size " + pair.Value));
+    }
+
+    [Theory]
+    [InlineData("Hell Striker", "Hell\nStriker")]
+    [InlineData("Big Shield", "Big\nShield")]
+    [InlineData("Phantom Assassin", "Phantom\nAssassin")]
+    [InlineData("Medic", "Medic")]
+    [InlineData("幻影刺客", "幻影刺客")]
+    [InlineData("  Ghost   Sniper ", "Ghost\nSniper")]
+    [InlineData("Unbelievably Long", "Unbeliev\nLong")]
+    public void A_heros_name_on_a_small_tile_keeps_its_words_whole_one_a_line(string name, string tile) =>
+        Assert.Equal(tile, HeroIconLook.TileName(name));
+
     private static Dictionary<string, string> LanguageTexts(string language)
     {
         using var doc = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(ContentPaths.RulesSource, "Language", language + ".json")));
