@@ -15,7 +15,10 @@ namespace Qorn.Server;
 /// <summary>
 /// Base of the command servers: a TCP listener (and, for the battle server, the reliable-UDP layer on the
 /// same port number) served by one thread that runs a bounded loop over accepts, reads, the server's own
-/// turn and sends. Every client is hostile: connections are capped, each one's bytes and commands per second
+/// turn and sends. The thread sleeps until a socket is ready: every TCP socket holds one wait for readiness
+/// with the runtime's asynchronous socket engine (a receive of no bytes), and only the sockets it reports are
+/// read, so an idle connection costs a turn nothing; only the connections that have something queued are
+/// flushed. Every client is hostile: connections are capped, each one's bytes and commands per second
 /// are budgeted, a malformed packet or command is logged and dropped, a stream out of step or a client that
 /// stops reading is disconnected, and a fault of one command's handling costs only that command.
 /// Other threads steer it through <see cref="Request"/>; the requests run on the server's thread.
@@ -24,7 +27,9 @@ public abstract class CommandServer : IDisposable, INetEventListener
 {
     private const int MaxAcceptsPerTurn = 16;
     private const int ReadChunk = 16384;
-    private const int WaitMicroseconds = 1000;
+    // The longest sleep between turns: the reliable-UDP layer, delayed sends and the rooms' clocks have no
+    // socket of ours to wake the thread.
+    private const int WaitMilliseconds = 1;
 
     // Past this many warnings about one connection in a second the rest are counted, not written: a flood of
     // broken packets must not become a flood of log lines on the server's thread.
@@ -44,7 +49,19 @@ public abstract class CommandServer : IDisposable, INetEventListener
     private readonly List<Packet> m_packets = [];
     private readonly List<CommandPacket> m_commands = [];
     private readonly byte[] m_read_buffer = new byte[ReadChunk];
-    private readonly List<Socket> m_waiting = [];
+    private readonly ConcurrentQueue<ServerConnection> m_ready = new();
+    private readonly ManualResetEventSlim m_wake = new(false);
+    private readonly SocketAsyncEventArgs m_accept = new();
+    private readonly EventHandler<SocketAsyncEventArgs> m_on_readable;
+    private readonly List<ServerConnection> m_reading = [];
+    private readonly List<ServerConnection> m_throttled = [];
+    private readonly List<ServerConnection> m_queued = [];
+    private readonly List<ServerConnection> m_stalled = [];
+    private byte[] m_packet_buffer = new byte[ReadChunk];
+    private byte[] m_command_buffer = new byte[1024];
+    private volatile bool m_accept_ready;
+    private bool m_accept_armed;
+    private bool m_closed_any;
     private volatile bool m_stop;
     private int m_next_client_id;
     private int m_packet_index;
@@ -68,6 +85,16 @@ public abstract class CommandServer : IDisposable, INetEventListener
             UdpEnabled = m_udp.Start(options.BindAddress, IPAddress.IPv6Loopback, Port);
         }
 
+        m_on_readable = (_, args) =>
+        {
+            m_ready.Enqueue((ServerConnection)args.UserToken!);
+            m_wake.Set();
+        };
+        m_accept.Completed += (_, _) =>
+        {
+            m_accept_ready = true;
+            m_wake.Set();
+        };
         m_thread = new Thread(Run) { IsBackground = true, Name = GetType().Name };
     }
 
@@ -217,7 +244,11 @@ public abstract class CommandServer : IDisposable, INetEventListener
     }
 
     /// <summary>Runs <paramref name="action"/> on the server's thread at its next turn.</summary>
-    public void Request(Action action) => m_requests.Enqueue(action);
+    public void Request(Action action)
+    {
+        m_requests.Enqueue(action);
+        m_wake.Set();
+    }
 
     /// <summary>Runs <paramref name="question"/> on the server's thread and returns its answer, or <paramref name="fallback"/> when the server does not answer within a second.</summary>
     public T Ask<T>(Func<T> question, T fallback)
@@ -296,12 +327,61 @@ public abstract class CommandServer : IDisposable, INetEventListener
     {
         if (!client.Closed)
         {
-            var packet = client.Make(cmd, extra, playerId, ServerTime);
-            client.Queue(packet.ToByteArray());
-            if (Options.RecordCommands)
+            var length = CommandPacket.WireLength(cmd, extra?.Length ?? 0);
+            var laid = client.ExtendOutbox(length);
+            CommandPacket.Write(cmd, 0, extra, playerId, laid);
+            Stamp(client, laid, cmd, extra);
+        }
+    }
+
+    /// <summary>
+    /// Queues one command for every client of <paramref name="receivers"/> but <paramref name="except"/>. The
+    /// command is laid out once and copied into each outbox, where only its sequence number and clock differ.
+    /// </summary>
+    protected void SendToEach(IEnumerable<ServerConnection> receivers, ServerConnection? except, object cmd, byte[]? extra, uint playerId)
+    {
+        var length = CommandPacket.WireLength(cmd, extra?.Length ?? 0);
+        if (m_command_buffer.Length < length)
+        {
+            m_command_buffer = new byte[Math.Max(length, m_command_buffer.Length * 2)];
+        }
+
+        var laid = false;
+        foreach (var client in receivers)
+        {
+            if (client == except || client.Closed)
             {
-                client.QueueRecord(new RecordedSend(client.Id, 0, packet.head, cmd, extra));
+                continue;
             }
+
+            if (!laid)
+            {
+                CommandPacket.Write(cmd, 0, extra, playerId, m_command_buffer);
+                laid = true;
+            }
+
+            var copy = client.ExtendOutbox(length);
+            m_command_buffer.AsSpan(0, length).CopyTo(copy);
+            Stamp(client, copy, cmd, extra);
+        }
+    }
+
+    /// <summary>Gives a command laid in the client's outbox its sequence number and the server clock, and puts the client on this turn's flush.</summary>
+    private void Stamp(ServerConnection client, Span<byte> laid, object cmd, byte[]? extra)
+    {
+        var head = CommandHead.ReadFrom(laid);
+        head.m_sequence = client.Sequence++;
+        head.m_server_time = ServerTime;
+        head.WriteTo(laid);
+        if (Options.RecordCommands)
+        {
+            client.QueueRecord(new RecordedSend(client.Id, 0, head, cmd, extra));
+        }
+
+        if (!client.Queued)
+        {
+            client.Queued = true;
+            m_queued.Add(client);
         }
     }
 
@@ -322,7 +402,7 @@ public abstract class CommandServer : IDisposable, INetEventListener
     }
 
     /// <summary>Sends a packet at once (not batched), for exact packets.</summary>
-    protected void SendPacketNow(ServerConnection client, Packet packet) => Transmit(client, packet.TEMP_BYTE_ARRAY);
+    protected void SendPacketNow(ServerConnection client, Packet packet) => Transmit(client, packet.TEMP_BYTE_ARRAY.AsSpan(0, packet.Length));
 
     protected void SendUdpRaw(ServerConnection client, byte[] bytes, DeliveryMethod method = DeliveryMethod.ReliableOrdered) =>
         client.UdpPeer?.Send(bytes, method);
@@ -335,6 +415,7 @@ public abstract class CommandServer : IDisposable, INetEventListener
         }
 
         client.Closed = true;
+        m_closed_any = true;
         try
         {
             client.Socket?.Shutdown(SocketShutdown.Both);
@@ -344,6 +425,9 @@ public abstract class CommandServer : IDisposable, INetEventListener
         }
 
         client.Socket?.Dispose();
+
+        // An armed wait ends with the socket; its completion then finds the connection closed.
+        client.Readiness?.Dispose();
         client.UdpPeer?.Disconnect();
         Guard(() => OnDisconnected(client));
     }
@@ -392,7 +476,7 @@ public abstract class CommandServer : IDisposable, INetEventListener
                 }
                 else
                 {
-                    WaitForSockets();
+                    WaitForWork();
                 }
             }
         }
@@ -416,7 +500,11 @@ public abstract class CommandServer : IDisposable, INetEventListener
         CloseLateLogins();
         Guard(OnTurn);
         Flush();
-        m_clients.RemoveAll(c => c.Closed);
+        if (m_closed_any)
+        {
+            m_closed_any = false;
+            m_clients.RemoveAll(c => c.Closed);
+        }
     }
 
     /// <summary>Runs one piece of the server's work; a fault in it is logged and kept, and the server goes on.</summary>
@@ -440,35 +528,18 @@ public abstract class CommandServer : IDisposable, INetEventListener
     }
 
     /// <summary>
-    /// Waits until a TCP socket of the server has something to read or accept, or a pending send can go on.
-    /// The bound is short because queued requests, the reliable-UDP layer and delayed sends have no socket
-    /// here to wake the wait. A connection out of budget is left out, so its flood does not spin the loop.
+    /// Sleeps until a socket reports readiness, a connection waits to be accepted or a request is queued, for
+    /// at most <see cref="WaitMilliseconds"/>. Work that came in during the turn wakes the wait at once.
     /// </summary>
-    private void WaitForSockets()
+    private void WaitForWork()
     {
-        m_waiting.Clear();
-        m_waiting.Add(m_listener.Server);
-        var now = ServerTime;
-        foreach (var client in m_clients)
+        if (m_ready.IsEmpty && m_requests.IsEmpty && !m_accept_ready && m_accept_armed)
         {
-            if (!client.Closed && client.Socket != null)
-            {
-                client.Budget.Refill(now, Options.MaxBytesPerSecond, Options.MaxCommandsPerSecond);
-                if (client.Budget.Bytes > 0)
-                {
-                    m_waiting.Add(client.Socket);
-                }
-            }
+            m_wake.Wait(WaitMilliseconds);
         }
 
-        try
-        {
-            Socket.Select(m_waiting, null, null, WaitMicroseconds);
-        }
-        catch (Exception e) when (e is SocketException or ObjectDisposedException)
-        {
-            // A socket closed under the wait; the next turn's reads find out which.
-        }
+        // Cleared before the next turn looks at the queues: what arrives after this sets it again.
+        m_wake.Reset();
     }
 
     private void Shutdown()
@@ -480,26 +551,117 @@ public abstract class CommandServer : IDisposable, INetEventListener
         }
 
         m_listener.Stop();
+        m_accept.Dispose();
         m_udp?.Stop();
     }
 
+    /// <summary>
+    /// Takes the connection whose accept completed, then accepts on while connections are already waiting, at
+    /// most <see cref="MaxAcceptsPerTurn"/> a turn; the accept left waiting wakes the thread when one comes.
+    /// </summary>
     private void Accept()
     {
-        for (var i = 0; i < MaxAcceptsPerTurn && m_listener.Pending(); i++)
+        if (m_accept_armed && !m_accept_ready)
         {
-            var socket = m_listener.AcceptSocket();
-            var address = AddressOf(socket.RemoteEndPoint as IPEndPoint);
-            if (Refuse(address))
+            return;
+        }
+
+        if (m_accept_armed)
+        {
+            m_accept_ready = false;
+            m_accept_armed = false;
+            TakeAccepted();
+        }
+
+        for (var i = 0; i < MaxAcceptsPerTurn; i++)
+        {
+            m_accept.AcceptSocket = null;
+            try
             {
-                socket.Dispose();
-                continue;
+                if (m_listener.Server.AcceptAsync(m_accept))
+                {
+                    m_accept_armed = true;
+                    return;
+                }
+            }
+            catch (Exception e) when (e is SocketException or ObjectDisposedException or InvalidOperationException)
+            {
+                // The listener is closing; nothing more comes to it.
+                m_accept_armed = true;
+                return;
             }
 
-            socket.Blocking = false;
-            socket.NoDelay = true;
-            var client = new ServerConnection(++m_next_client_id, socket, null, null, address, ServerTime);
-            m_clients.Add(client);
-            Guard(() => OnConnected(client));
+            TakeAccepted();
+        }
+    }
+
+    private void TakeAccepted()
+    {
+        var socket = m_accept.AcceptSocket;
+        m_accept.AcceptSocket = null;
+        if (socket == null)
+        {
+            return;
+        }
+
+        if (m_accept.SocketError != SocketError.Success)
+        {
+            socket.Dispose();
+            return;
+        }
+
+        IPAddress address;
+        try
+        {
+            address = AddressOf(socket.RemoteEndPoint as IPEndPoint);
+        }
+        catch (SocketException)
+        {
+            // Gone before it was looked at.
+            socket.Dispose();
+            return;
+        }
+
+        if (Refuse(address))
+        {
+            socket.Dispose();
+            return;
+        }
+
+        socket.Blocking = false;
+        socket.NoDelay = true;
+        var client = new ServerConnection(++m_next_client_id, socket, null, null, address, ServerTime);
+        var readiness = new SocketAsyncEventArgs { UserToken = client };
+        readiness.SetBuffer(Array.Empty<byte>(), 0, 0);
+        readiness.Completed += m_on_readable;
+        client.Readiness = readiness;
+        m_clients.Add(client);
+        Guard(() => OnConnected(client));
+        Arm(client);
+    }
+
+    /// <summary>Leaves a wait for the socket's next bytes; one that is ready at once is read next turn.</summary>
+    private void Arm(ServerConnection client)
+    {
+        if (client.Closed || client.Socket == null || client.Readiness == null)
+        {
+            return;
+        }
+
+        try
+        {
+            if (!client.Socket.ReceiveAsync(client.Readiness))
+            {
+                m_ready.Enqueue(client);
+            }
+        }
+        catch (ObjectDisposedException)
+        {
+            CloseClient(client);
+        }
+        catch (SocketException)
+        {
+            CloseClient(client);
         }
     }
 
@@ -581,45 +743,86 @@ public abstract class CommandServer : IDisposable, INetEventListener
         }
     }
 
+    /// <summary>
+    /// Reads once from each socket that reported readiness, and from each one held back for its budget that has
+    /// been refilled. A connection out of budget is not read (nor waited on) until its next second, so its flood
+    /// waits in its own socket buffer.
+    /// </summary>
     private void ReadAll()
     {
         var now = ServerTime;
-        foreach (var client in m_clients.ToArray())
+        while (m_ready.TryDequeue(out var ready))
         {
-            if (client.Closed || client.Socket == null)
-            {
-                continue;
-            }
+            m_reading.Add(ready);
+        }
 
-            client.Budget.Refill(now, Options.MaxBytesPerSecond, Options.MaxCommandsPerSecond);
-            if (client.Budget.Bytes <= 0)
+        for (var i = m_throttled.Count - 1; i >= 0; i--)
+        {
+            var held = m_throttled[i];
+            held.Budget.Refill(now, Options.MaxBytesPerSecond, Options.MaxCommandsPerSecond);
+            if (held.Closed || held.Budget.Bytes > 0)
             {
-                continue;
-            }
-
-            try
-            {
-                if (client.Socket.Available == 0)
-                {
-                    // A readable socket with nothing to read has been closed by the other side; bytes may
-                    // also have arrived between the two looks, so look at the count again.
-                    if (client.Socket.Poll(0, SelectMode.SelectRead) && client.Socket.Available == 0)
-                    {
-                        CloseClient(client);
-                    }
-
-                    continue;
-                }
-
-                var count = client.Socket.Receive(m_read_buffer, 0, Math.Min(m_read_buffer.Length, client.Budget.Bytes), SocketFlags.None);
-                client.Budget.Bytes -= count;
-                Take(client, m_read_buffer.AsSpan(0, count));
-            }
-            catch (SocketException)
-            {
-                CloseClient(client);
+                held.Throttled = false;
+                m_throttled[i] = m_throttled[^1];
+                m_throttled.RemoveAt(m_throttled.Count - 1);
+                m_reading.Add(held);
             }
         }
+
+        foreach (var client in m_reading)
+        {
+            if (!client.Closed && client.Socket != null)
+            {
+                ReadOne(client, now);
+            }
+        }
+
+        m_reading.Clear();
+    }
+
+    private void ReadOne(ServerConnection client, long now)
+    {
+        client.Budget.Refill(now, Options.MaxBytesPerSecond, Options.MaxCommandsPerSecond);
+        if (client.Budget.Bytes <= 0)
+        {
+            if (!client.Throttled)
+            {
+                client.Throttled = true;
+                m_throttled.Add(client);
+            }
+
+            return;
+        }
+
+        int count;
+        SocketError error;
+        try
+        {
+            count = client.Socket!.Receive(m_read_buffer, 0, Math.Min(m_read_buffer.Length, client.Budget.Bytes), SocketFlags.None, out error);
+        }
+        catch (ObjectDisposedException)
+        {
+            CloseClient(client);
+            return;
+        }
+
+        if (error == SocketError.WouldBlock)
+        {
+            // Woken for nothing (the bytes went with the last read): wait again.
+            Arm(client);
+            return;
+        }
+
+        if (error != SocketError.Success || count == 0)
+        {
+            // A readable stream with nothing to read has been closed by the other side.
+            CloseClient(client);
+            return;
+        }
+
+        client.Budget.Bytes -= count;
+        Take(client, m_read_buffer.AsSpan(0, count));
+        Arm(client);
     }
 
     private void Take(ServerConnection client, ReadOnlySpan<byte> bytes)
@@ -738,37 +941,60 @@ public abstract class CommandServer : IDisposable, INetEventListener
         }
     }
 
+    /// <summary>
+    /// Sends on what the stalled sockets could not take, then packs each queued outbox into one packet in a
+    /// kept buffer and sends it, in connection order; then the delayed packets that are due.
+    /// </summary>
     private void Flush()
     {
         var now = m_clock.ElapsedMilliseconds;
         var silent = Faults.Silent;
         var delay = Faults.DelayMs;
-        foreach (var client in m_clients)
+        for (var i = m_stalled.Count - 1; i >= 0; i--)
         {
-            if (client.HasPending && !client.Closed)
+            var stalled = m_stalled[i];
+            if (stalled.HasPending && !stalled.Closed)
             {
-                SendPending(client);
+                SendPending(stalled);
             }
 
-            var payload = client.TakeOutbox();
-            var sends = client.TakeRecords();
-            if (payload == null || client.Closed || silent)
+            if (!stalled.HasPending || stalled.Closed)
             {
+                stalled.Stalled = false;
+                m_stalled[i] = m_stalled[^1];
+                m_stalled.RemoveAt(m_stalled.Count - 1);
+            }
+        }
+
+        if (m_queued.Count > 1)
+        {
+            m_queued.Sort(ConnectionOrder.Instance);
+        }
+
+        foreach (var client in m_queued)
+        {
+            client.Queued = false;
+            var sends = client.TakeRecords();
+            if (!client.HasOutbox || client.Closed || silent)
+            {
+                client.ClearOutbox();
                 continue;
             }
 
-            var bytes = Pack(client, payload).TEMP_BYTE_ARRAY;
+            var packet = PackOutbox(client);
+            client.ClearOutbox();
             if (delay > 0)
             {
-                m_delayed.Add((now + delay, client, bytes, sends));
+                m_delayed.Add((now + delay, client, packet.ToArray(), sends));
             }
             else
             {
-                Transmit(client, bytes);
+                Transmit(client, packet);
                 RecordSent(sends);
             }
         }
 
+        m_queued.Clear();
         for (var i = 0; i < m_delayed.Count;)
         {
             if (m_delayed[i].due <= now)
@@ -784,7 +1010,46 @@ public abstract class CommandServer : IDisposable, INetEventListener
         }
     }
 
-    private void Transmit(ServerConnection client, byte[] bytes)
+    /// <summary>The client's outbox as one packet, in the server's kept packet buffer: valid until the next pack.</summary>
+    private ReadOnlySpan<byte> PackOutbox(ServerConnection client)
+    {
+        var outbox = client.Outbox;
+        if (PackInto(client, outbox, m_packet_buffer) is var length and >= 0)
+        {
+            return m_packet_buffer.AsSpan(0, length);
+        }
+
+        var bound = Math.Max(Header.WireSize + ZlibPlugin.CompressBound(outbox.Length), Packer.PacketBound(outbox.Length));
+        if (m_packet_buffer.Length < bound)
+        {
+            m_packet_buffer = new byte[Math.Max(bound, m_packet_buffer.Length * 2)];
+            if (PackInto(client, outbox, m_packet_buffer) is var again and >= 0)
+            {
+                return m_packet_buffer.AsSpan(0, again);
+            }
+        }
+
+        // A server without a packing of its own into a buffer.
+        return Pack(client, outbox.ToArray()).TEMP_BYTE_ARRAY;
+    }
+
+    /// <summary>
+    /// Packs a payload into <paramref name="destination"/> and answers the packet's length, or -1 when the
+    /// server does not pack into buffers or the buffer is too small; <see cref="Pack"/> is used then.
+    /// </summary>
+    protected virtual int PackInto(ServerConnection client, ReadOnlySpan<byte> payload, Span<byte> destination) => -1;
+
+    /// <summary>Orders the flush as the connections came: a connection's id grows with its arrival.</summary>
+    private sealed class ConnectionOrder : IComparer<ServerConnection>
+    {
+        public static readonly ConnectionOrder Instance = new();
+
+        public int Compare(ServerConnection? x, ServerConnection? y) => x!.Id.CompareTo(y!.Id);
+    }
+
+    private void Transmit(ServerConnection client, byte[] bytes) => Transmit(client, bytes.AsSpan());
+
+    private void Transmit(ServerConnection client, ReadOnlySpan<byte> bytes)
     {
         if (client.Closed)
         {
@@ -824,10 +1089,14 @@ public abstract class CommandServer : IDisposable, INetEventListener
 
             if (sent < bytes.Length)
             {
-                KeepOrDrop(client, bytes.AsSpan(Math.Max(sent, 0)));
+                KeepOrDrop(client, bytes[Math.Max(sent, 0)..]);
             }
         }
         catch (SocketException)
+        {
+            CloseClient(client);
+        }
+        catch (ObjectDisposedException)
         {
             CloseClient(client);
         }
@@ -843,6 +1112,11 @@ public abstract class CommandServer : IDisposable, INetEventListener
         }
 
         client.KeepPending(bytes);
+        if (!client.Stalled)
+        {
+            client.Stalled = true;
+            m_stalled.Add(client);
+        }
     }
 
     private void SendPending(ServerConnection client)
@@ -887,6 +1161,7 @@ public abstract class CommandServer : IDisposable, INetEventListener
         if (m_udp_clients.Remove(peer, out var client) && !client.Closed)
         {
             client.Closed = true;
+            m_closed_any = true;
             Guard(() => OnDisconnected(client));
         }
     }

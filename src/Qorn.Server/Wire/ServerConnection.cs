@@ -1,5 +1,6 @@
 using System.Net;
 using System.Net.Sockets;
+using System.Runtime.InteropServices;
 using LiteNetLib;
 using NetSdk;
 using Protocol.Command;
@@ -70,7 +71,36 @@ public sealed class ServerConnection
     /// <summary>Packets received and not yet taken apart; false once the stream is out of step.</summary>
     internal bool Push(ReadOnlySpan<byte> bytes, List<Packet> packets) => m_framer.Push(bytes, packets);
 
-    internal void Queue(ReadOnlySpan<byte> command) => m_outbox.AddRange(command);
+    /// <summary>
+    /// The wait for the socket to become readable, a receive of no bytes that completes when bytes (or the end
+    /// of the stream) are there; null for a connection without a TCP socket. Armed again after every read.
+    /// </summary>
+    internal SocketAsyncEventArgs? Readiness { get; set; }
+
+    /// <summary>On the server's list of connections with something queued for this turn's flush.</summary>
+    internal bool Queued { get; set; }
+
+    /// <summary>On the server's list of connections whose socket has not taken all it was given.</summary>
+    internal bool Stalled { get; set; }
+
+    /// <summary>On the server's list of connections waiting for their byte budget to refill before the next read.</summary>
+    internal bool Throttled { get; set; }
+
+    internal bool HasOutbox => m_outbox.Count > 0;
+
+    /// <summary>What this turn's commands to the client add up to, in place: valid until the next queue or clear.</summary>
+    internal ReadOnlySpan<byte> Outbox => CollectionsMarshal.AsSpan(m_outbox);
+
+    /// <summary>Grows the outbox by <paramref name="length"/> bytes for the caller to lay a command into.</summary>
+    internal Span<byte> ExtendOutbox(int length)
+    {
+        var start = m_outbox.Count;
+        CollectionsMarshal.SetCount(m_outbox, start + length);
+        return CollectionsMarshal.AsSpan(m_outbox).Slice(start, length);
+    }
+
+    /// <summary>Empties the outbox and keeps its room for the next turn.</summary>
+    internal void ClearOutbox() => m_outbox.Clear();
 
     internal byte[]? TakeOutbox()
     {
