@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Net;
@@ -15,10 +16,12 @@ namespace Qorn.Server;
 /// <summary>
 /// Base of the command servers: a TCP listener (and, for the battle server, the reliable-UDP layer on the
 /// same port number) served by one thread that runs a bounded loop over accepts, reads, the server's own
-/// turn and sends. The thread sleeps until a socket is ready: every TCP socket holds one wait for readiness
-/// with the runtime's asynchronous socket engine (a receive of no bytes), and only the sockets it reports are
-/// read, so an idle connection costs a turn nothing; only the connections that have something queued are
-/// flushed. Every client is hostile: connections are capped, each one's bytes and commands per second
+/// turn and sends. The sockets themselves are served by the runtime's asynchronous socket engine: each TCP
+/// connection has one read at a time that waits for readiness with a receive of no bytes, then reads into a
+/// pooled chunk and hands it to the server's thread, and a send loop that writes what the thread packed. The
+/// thread sleeps until something arrives, so an idle connection costs a turn nothing, and it makes no socket
+/// call for a read or a send; only the connections that have something queued are flushed. Every client is
+/// hostile: connections are capped, each one's bytes and commands per second
 /// are budgeted, a malformed packet or command is logged and dropped, a stream out of step or a client that
 /// stops reading is disconnected, and a fault of one command's handling costs only that command.
 /// Other threads steer it through <see cref="Request"/>; the requests run on the server's thread.
@@ -27,6 +30,9 @@ public abstract class CommandServer : IDisposable, INetEventListener
 {
     private const int MaxAcceptsPerTurn = 16;
     private const int ReadChunk = 16384;
+
+    // How long a closed connection's last sends may take before its socket goes regardless.
+    private static readonly TimeSpan CloseLinger = TimeSpan.FromSeconds(2);
     // The longest sleep between turns: the reliable-UDP layer, delayed sends and the rooms' clocks have no
     // socket of ours to wake the thread.
     private const int WaitMilliseconds = 1;
@@ -49,14 +55,12 @@ public abstract class CommandServer : IDisposable, INetEventListener
     private readonly List<Packet> m_packets = [];
     private readonly List<CommandPacket> m_commands = [];
     private readonly byte[] m_read_buffer = new byte[ReadChunk];
-    private readonly ConcurrentQueue<ServerConnection> m_ready = new();
+    private readonly ConcurrentQueue<Arrival> m_arrivals = new();
     private readonly ManualResetEventSlim m_wake = new(false);
     private readonly SocketAsyncEventArgs m_accept = new();
-    private readonly EventHandler<SocketAsyncEventArgs> m_on_readable;
-    private readonly List<ServerConnection> m_reading = [];
-    private readonly List<ServerConnection> m_throttled = [];
+    private readonly Action<ServerConnection> m_start_sending;
+    private readonly Action<ServerConnection> m_receive_next;
     private readonly List<ServerConnection> m_queued = [];
-    private readonly List<ServerConnection> m_stalled = [];
     private byte[] m_packet_buffer = new byte[ReadChunk];
     private byte[] m_command_buffer = new byte[1024];
     private volatile bool m_accept_ready;
@@ -85,11 +89,8 @@ public abstract class CommandServer : IDisposable, INetEventListener
             UdpEnabled = m_udp.Start(options.BindAddress, IPAddress.IPv6Loopback, Port);
         }
 
-        m_on_readable = (_, args) =>
-        {
-            m_ready.Enqueue((ServerConnection)args.UserToken!);
-            m_wake.Set();
-        };
+        m_start_sending = client => _ = SendLoop(client);
+        m_receive_next = client => _ = ReceiveNext(client);
         m_accept.Completed += (_, _) =>
         {
             m_accept_ready = true;
@@ -416,18 +417,10 @@ public abstract class CommandServer : IDisposable, INetEventListener
 
         client.Closed = true;
         m_closed_any = true;
-        try
+        if (client.Socket != null)
         {
-            client.Socket?.Shutdown(SocketShutdown.Both);
+            CloseSocket(client);
         }
-        catch (SocketException)
-        {
-        }
-
-        client.Socket?.Dispose();
-
-        // An armed wait ends with the socket; its completion then finds the connection closed.
-        client.Readiness?.Dispose();
         client.UdpPeer?.Disconnect();
         Guard(() => OnDisconnected(client));
     }
@@ -533,7 +526,7 @@ public abstract class CommandServer : IDisposable, INetEventListener
     /// </summary>
     private void WaitForWork()
     {
-        if (m_ready.IsEmpty && m_requests.IsEmpty && !m_accept_ready && m_accept_armed)
+        if (m_arrivals.IsEmpty && m_requests.IsEmpty && !m_accept_ready && m_accept_armed)
         {
             m_wake.Wait(WaitMilliseconds);
         }
@@ -631,38 +624,158 @@ public abstract class CommandServer : IDisposable, INetEventListener
         socket.Blocking = false;
         socket.NoDelay = true;
         var client = new ServerConnection(++m_next_client_id, socket, null, null, address, ServerTime);
-        var readiness = new SocketAsyncEventArgs { UserToken = client };
-        readiness.SetBuffer(Array.Empty<byte>(), 0, 0);
-        readiness.Completed += m_on_readable;
-        client.Readiness = readiness;
         m_clients.Add(client);
         Guard(() => OnConnected(client));
-        Arm(client);
+        if (!client.Closed)
+        {
+            ThreadPool.UnsafeQueueUserWorkItem(m_receive_next, client, preferLocal: false);
+        }
     }
 
-    /// <summary>Leaves a wait for the socket's next bytes; one that is ready at once is read next turn.</summary>
-    private void Arm(ServerConnection client)
+    /// <summary>What a read hands the server's thread: a chunk of a connection's stream, or its end (no chunk).</summary>
+    private readonly record struct Arrival(ServerConnection Client, byte[]? Chunk, int Count);
+
+    /// <summary>
+    /// The next read of one connection, on the runtime's socket threads: waits for readiness without a buffer,
+    /// then reads what the connection's byte budget allows into a pooled chunk and hands it to the server's
+    /// thread, which starts the read after it once it has taken this one. So a connection has at most one
+    /// chunk waiting and is read at most once a turn, and out of budget it waits for its next second with the
+    /// rest left in the socket buffer. The end of the stream, a fault, or the server's own close is handed
+    /// over as a last arrival without a chunk, which closes the connection.
+    /// </summary>
+    private async Task ReceiveNext(ServerConnection client)
     {
-        if (client.Closed || client.Socket == null || client.Readiness == null)
+        var socket = client.Socket!;
+        try
         {
+            while (!client.Closed)
+            {
+                await socket.ReceiveAsync(Memory<byte>.Empty, SocketFlags.None).ConfigureAwait(false);
+                var now = ServerTime;
+                var allowed = client.ReceiveAllowance(now, Options.MaxBytesPerSecond);
+                if (allowed <= 0)
+                {
+                    await Task.Delay((int)(1000 - (now % 1000)) + 1).ConfigureAwait(false);
+                    continue;
+                }
+
+                var chunk = ArrayPool<byte>.Shared.Rent(ReadChunk);
+                var count = socket.Receive(chunk, 0, Math.Min(ReadChunk, allowed), SocketFlags.None, out var error);
+                if (error == SocketError.WouldBlock)
+                {
+                    ArrayPool<byte>.Shared.Return(chunk);
+                    continue;
+                }
+
+                if (error != SocketError.Success || count == 0)
+                {
+                    // A readable stream with nothing to read has been closed by the other side.
+                    ArrayPool<byte>.Shared.Return(chunk);
+                    break;
+                }
+
+                client.SpendReceiveAllowance(count);
+                m_arrivals.Enqueue(new Arrival(client, chunk, count));
+                m_wake.Set();
+                return;
+            }
+        }
+        catch (Exception e) when (e is SocketException or ObjectDisposedException)
+        {
+            // Reset by the other side, or closed by the server under the wait.
+        }
+
+        m_arrivals.Enqueue(new Arrival(client, null, 0));
+        m_wake.Set();
+    }
+
+    /// <summary>
+    /// Writes what the server's thread queued for the connection, on the runtime's socket threads, until the
+    /// queue is empty; a close asked for meanwhile happens once the last bytes are out. A failed send closes
+    /// the connection through the server's thread.
+    /// </summary>
+    private async Task SendLoop(ServerConnection client)
+    {
+        var socket = client.Socket!;
+        while (true)
+        {
+            int count;
+            var close = false;
+            lock (client.SendLock)
+            {
+                count = client.TakeOutgoing();
+                if (count == 0)
+                {
+                    client.Sending = false;
+                    close = client.CloseWhenSent;
+                }
+            }
+
+            if (count == 0)
+            {
+                if (close)
+                {
+                    ShutDown(socket);
+                }
+
+                return;
+            }
+
+            try
+            {
+                for (var offset = 0; offset < count;)
+                {
+                    offset += await socket.SendAsync(client.InFlight.AsMemory(offset, count - offset), SocketFlags.None).ConfigureAwait(false);
+                }
+            }
+            catch (Exception e) when (e is SocketException or ObjectDisposedException)
+            {
+                lock (client.SendLock)
+                {
+                    client.DropOutgoing();
+                    client.Sending = false;
+                }
+
+                ShutDown(socket);
+                m_arrivals.Enqueue(new Arrival(client, null, 0));
+                m_wake.Set();
+                return;
+            }
+        }
+    }
+
+    /// <summary>Closes a connection's socket now, or once its send loop has written what it holds (for at most <see cref="CloseLinger"/>).</summary>
+    private static void CloseSocket(ServerConnection client)
+    {
+        var socket = client.Socket!;
+        bool now;
+        lock (client.SendLock)
+        {
+            now = !client.Sending;
+            client.CloseWhenSent = !now;
+        }
+
+        if (now)
+        {
+            ShutDown(socket);
             return;
         }
 
+        // A client that does not read would hold the socket open for ever.
+        _ = Task.Delay(CloseLinger).ContinueWith(_ => ShutDown(socket), TaskScheduler.Default);
+    }
+
+    private static void ShutDown(Socket socket)
+    {
         try
         {
-            if (!client.Socket.ReceiveAsync(client.Readiness))
-            {
-                m_ready.Enqueue(client);
-            }
+            socket.Shutdown(SocketShutdown.Both);
         }
-        catch (ObjectDisposedException)
+        catch (Exception e) when (e is SocketException or ObjectDisposedException)
         {
-            CloseClient(client);
         }
-        catch (SocketException)
-        {
-            CloseClient(client);
-        }
+
+        socket.Dispose();
     }
 
     /// <summary>The address a connection counts under: its own, or for a relay of another door its client's.</summary>
@@ -744,85 +857,32 @@ public abstract class CommandServer : IDisposable, INetEventListener
     }
 
     /// <summary>
-    /// Reads once from each socket that reported readiness, and from each one held back for its budget that has
-    /// been refilled. A connection out of budget is not read (nor waited on) until its next second, so its flood
-    /// waits in its own socket buffer.
+    /// Takes what the reads handed over, in the order it came: the arrivals there when the turn began, so a
+    /// turn ends however fast they come. Each connection's next read starts once its chunk is taken; a
+    /// connection's last arrival closes it.
     /// </summary>
     private void ReadAll()
     {
-        var now = ServerTime;
-        while (m_ready.TryDequeue(out var ready))
+        for (var left = m_arrivals.Count; left > 0 && m_arrivals.TryDequeue(out var arrival); left--)
         {
-            m_reading.Add(ready);
-        }
-
-        for (var i = m_throttled.Count - 1; i >= 0; i--)
-        {
-            var held = m_throttled[i];
-            held.Budget.Refill(now, Options.MaxBytesPerSecond, Options.MaxCommandsPerSecond);
-            if (held.Closed || held.Budget.Bytes > 0)
+            var client = arrival.Client;
+            if (arrival.Chunk == null)
             {
-                held.Throttled = false;
-                m_throttled[i] = m_throttled[^1];
-                m_throttled.RemoveAt(m_throttled.Count - 1);
-                m_reading.Add(held);
-            }
-        }
-
-        foreach (var client in m_reading)
-        {
-            if (!client.Closed && client.Socket != null)
-            {
-                ReadOne(client, now);
-            }
-        }
-
-        m_reading.Clear();
-    }
-
-    private void ReadOne(ServerConnection client, long now)
-    {
-        client.Budget.Refill(now, Options.MaxBytesPerSecond, Options.MaxCommandsPerSecond);
-        if (client.Budget.Bytes <= 0)
-        {
-            if (!client.Throttled)
-            {
-                client.Throttled = true;
-                m_throttled.Add(client);
+                CloseClient(client);
+                continue;
             }
 
-            return;
-        }
+            if (!client.Closed)
+            {
+                Take(client, arrival.Chunk.AsSpan(0, arrival.Count));
+            }
 
-        int count;
-        SocketError error;
-        try
-        {
-            count = client.Socket!.Receive(m_read_buffer, 0, Math.Min(m_read_buffer.Length, client.Budget.Bytes), SocketFlags.None, out error);
+            ArrayPool<byte>.Shared.Return(arrival.Chunk);
+            if (!client.Closed)
+            {
+                ThreadPool.UnsafeQueueUserWorkItem(m_receive_next, client, preferLocal: false);
+            }
         }
-        catch (ObjectDisposedException)
-        {
-            CloseClient(client);
-            return;
-        }
-
-        if (error == SocketError.WouldBlock)
-        {
-            // Woken for nothing (the bytes went with the last read): wait again.
-            Arm(client);
-            return;
-        }
-
-        if (error != SocketError.Success || count == 0)
-        {
-            // A readable stream with nothing to read has been closed by the other side.
-            CloseClient(client);
-            return;
-        }
-
-        client.Budget.Bytes -= count;
-        Take(client, m_read_buffer.AsSpan(0, count));
-        Arm(client);
     }
 
     private void Take(ServerConnection client, ReadOnlySpan<byte> bytes)
@@ -942,7 +1002,7 @@ public abstract class CommandServer : IDisposable, INetEventListener
     }
 
     /// <summary>
-    /// Sends on what the stalled sockets could not take, then packs each queued outbox into one packet in a
+    /// Packs each queued outbox into one packet in a
     /// kept buffer and sends it, in connection order; then the delayed packets that are due.
     /// </summary>
     private void Flush()
@@ -950,21 +1010,6 @@ public abstract class CommandServer : IDisposable, INetEventListener
         var now = m_clock.ElapsedMilliseconds;
         var silent = Faults.Silent;
         var delay = Faults.DelayMs;
-        for (var i = m_stalled.Count - 1; i >= 0; i--)
-        {
-            var stalled = m_stalled[i];
-            if (stalled.HasPending && !stalled.Closed)
-            {
-                SendPending(stalled);
-            }
-
-            if (!stalled.HasPending || stalled.Closed)
-            {
-                stalled.Stalled = false;
-                m_stalled[i] = m_stalled[^1];
-                m_stalled.RemoveAt(m_stalled.Count - 1);
-            }
-        }
 
         if (m_queued.Count > 1)
         {
@@ -1070,74 +1115,29 @@ public abstract class CommandServer : IDisposable, INetEventListener
             return;
         }
 
-        // Never a blocking send: a client that stops reading must not hold the one thread of every other client.
-        if (client.HasPending)
+        // Never a send on this thread: the connection's send loop writes it, so a client that stops reading
+        // holds nothing of anyone else's. One that lets too much pile up is disconnected.
+        bool start;
+        bool over;
+        lock (client.SendLock)
         {
-            KeepOrDrop(client, bytes);
-            SendPending(client);
-            return;
-        }
-
-        try
-        {
-            var sent = client.Socket!.Send(bytes, SocketFlags.None, out var error);
-            if (error is not SocketError.Success and not SocketError.WouldBlock)
+            over = client.PendingBytes > 0 && client.PendingBytes + bytes.Length > Options.MaxPendingSendBytes;
+            start = !over && !client.Sending;
+            if (!over)
             {
-                CloseClient(client);
-                return;
-            }
-
-            if (sent < bytes.Length)
-            {
-                KeepOrDrop(client, bytes[Math.Max(sent, 0)..]);
+                client.QueueOutgoing(bytes);
+                client.Sending = true;
             }
         }
-        catch (SocketException)
-        {
-            CloseClient(client);
-        }
-        catch (ObjectDisposedException)
-        {
-            CloseClient(client);
-        }
-    }
 
-    private void KeepOrDrop(ServerConnection client, ReadOnlySpan<byte> bytes)
-    {
-        if (client.PendingBytes + bytes.Length > Options.MaxPendingSendBytes)
+        if (over)
         {
             ServerLog.Warning($"{GetType().Name}: client {client.Id} does not read what it is sent; disconnected");
             CloseClient(client);
-            return;
         }
-
-        client.KeepPending(bytes);
-        if (!client.Stalled)
+        else if (start)
         {
-            client.Stalled = true;
-            m_stalled.Add(client);
-        }
-    }
-
-    private void SendPending(ServerConnection client)
-    {
-        try
-        {
-            var sent = client.Socket!.Send(client.Pending, SocketFlags.None, out var error);
-            if (error is not SocketError.Success and not SocketError.WouldBlock)
-            {
-                CloseClient(client);
-                return;
-            }
-
-            if (sent > 0)
-            {
-                client.ConsumePending(sent);
-            }
-        }
-        catch (SocketException)
-        {
-            CloseClient(client);
+            ThreadPool.UnsafeQueueUserWorkItem(m_start_sending, client, preferLocal: false);
         }
     }
 

@@ -13,8 +13,11 @@ public sealed class ServerConnection
 {
     private readonly PacketStreamFramer m_framer = new();
     private readonly List<byte> m_outbox = [];
-    private byte[] m_pending = [];
-    private int m_pending_count;
+    private byte[] m_outgoing = [];
+    private int m_outgoing_count;
+    private int m_in_flight_count;
+    private long m_receive_second;
+    private int m_receive_left;
     private List<RecordedSend>? m_records;
 
     internal ServerConnection(int id, Socket? socket, NetPeer? udpPeer, Stream? memory = null, IPAddress? address = null, long openedAt = 0)
@@ -64,27 +67,71 @@ public sealed class ServerConnection
 
     internal RateBudget Budget;
 
-    internal bool HasPending => m_pending_count > 0;
+    /// <summary>Bytes handed to the connection's send loop that the socket has not taken yet (read under <see cref="SendLock"/>, or as a snapshot).</summary>
+    internal int PendingBytes => m_outgoing_count + m_in_flight_count;
 
-    internal int PendingBytes => m_pending_count;
+    /// <summary>Guards the send queue between the server's thread, which fills it, and the send loop, which empties it.</summary>
+    internal object SendLock { get; } = new();
+
+    /// <summary>A send loop is running (or is about to) for this connection; under <see cref="SendLock"/>.</summary>
+    internal bool Sending { get; set; }
+
+    /// <summary>The server has closed the connection while its send loop ran: the loop closes the socket when done.</summary>
+    internal bool CloseWhenSent { get; set; }
+
+    /// <summary>The bytes the send loop is writing now: its own buffer, swapped with the queue's.</summary>
+    internal byte[] InFlight { get; private set; } = [];
+
+    /// <summary>Appends to the send queue; under <see cref="SendLock"/>.</summary>
+    internal void QueueOutgoing(ReadOnlySpan<byte> bytes)
+    {
+        if (m_outgoing_count + bytes.Length > m_outgoing.Length)
+        {
+            Array.Resize(ref m_outgoing, Math.Max(m_outgoing_count + bytes.Length, Math.Max(4096, m_outgoing.Length * 2)));
+        }
+
+        bytes.CopyTo(m_outgoing.AsSpan(m_outgoing_count));
+        m_outgoing_count += bytes.Length;
+    }
+
+    /// <summary>Swaps the queue into <see cref="InFlight"/> and answers its length (0: nothing to send); under <see cref="SendLock"/>.</summary>
+    internal int TakeOutgoing()
+    {
+        var count = m_outgoing_count;
+        (m_outgoing, var flight) = (InFlight, m_outgoing);
+        InFlight = flight;
+        m_outgoing_count = 0;
+        m_in_flight_count = count;
+        return count;
+    }
+
+    /// <summary>Forgets what is queued and in flight, after a failed send; under <see cref="SendLock"/>.</summary>
+    internal void DropOutgoing()
+    {
+        m_outgoing_count = 0;
+        m_in_flight_count = 0;
+    }
+
+    /// <summary>Bytes a read may still take in the current second of the server clock (the reads' own budget, refilled whole each second).</summary>
+    internal int ReceiveAllowance(long nowMs, int bytesPerSecond)
+    {
+        var second = (nowMs / 1000) + 1;
+        if (second != m_receive_second)
+        {
+            m_receive_second = second;
+            m_receive_left = bytesPerSecond;
+        }
+
+        return m_receive_left;
+    }
+
+    internal void SpendReceiveAllowance(int count) => m_receive_left -= count;
 
     /// <summary>Packets received and not yet taken apart; false once the stream is out of step.</summary>
     internal bool Push(ReadOnlySpan<byte> bytes, List<Packet> packets) => m_framer.Push(bytes, packets);
 
-    /// <summary>
-    /// The wait for the socket to become readable, a receive of no bytes that completes when bytes (or the end
-    /// of the stream) are there; null for a connection without a TCP socket. Armed again after every read.
-    /// </summary>
-    internal SocketAsyncEventArgs? Readiness { get; set; }
-
     /// <summary>On the server's list of connections with something queued for this turn's flush.</summary>
     internal bool Queued { get; set; }
-
-    /// <summary>On the server's list of connections whose socket has not taken all it was given.</summary>
-    internal bool Stalled { get; set; }
-
-    /// <summary>On the server's list of connections waiting for their byte budget to refill before the next read.</summary>
-    internal bool Throttled { get; set; }
 
     internal bool HasOutbox => m_outbox.Count > 0;
 
@@ -134,25 +181,5 @@ public sealed class ServerConnection
         var packet = CommandPacket.MakePacket(cmd, Sequence++, extra, playerId);
         packet.head.m_server_time = serverTime;
         return packet;
-    }
-
-    /// <summary>Keeps what a non-blocking send could not take, to go out first next turn.</summary>
-    internal void KeepPending(ReadOnlySpan<byte> bytes)
-    {
-        if (m_pending_count + bytes.Length > m_pending.Length)
-        {
-            Array.Resize(ref m_pending, Math.Max(m_pending_count + bytes.Length, m_pending.Length * 2));
-        }
-
-        bytes.CopyTo(m_pending.AsSpan(m_pending_count));
-        m_pending_count += bytes.Length;
-    }
-
-    internal ReadOnlySpan<byte> Pending => m_pending.AsSpan(0, m_pending_count);
-
-    internal void ConsumePending(int count)
-    {
-        m_pending.AsSpan(count, m_pending_count - count).CopyTo(m_pending);
-        m_pending_count -= count;
     }
 }
