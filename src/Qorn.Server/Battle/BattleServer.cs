@@ -62,6 +62,9 @@ public partial class BattleServer : CommandServer
     protected override Packet Pack(ServerConnection client, byte[] payload) =>
         Packer.MakePacket(Cipher, payload, (byte)Security.kNone, (byte)Compress.kGzipNoHeader, null);
 
+    // The battle packing has no per-client key or state: the send loops may do it.
+    protected override bool PacksOnSendLoop => true;
+
     protected override int PackInto(ServerConnection client, ReadOnlySpan<byte> payload, Span<byte> destination) =>
         destination.Length < Header.WireSize + ZlibPlugin.CompressBound(payload.Length) || destination.Length < Packer.PacketBound(payload.Length)
             ? -1

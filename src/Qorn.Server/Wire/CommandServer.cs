@@ -723,9 +723,10 @@ public abstract class CommandServer : IDisposable, INetEventListener
 
             try
             {
-                for (var offset = 0; offset < count;)
+                var wire = Lay(client, count);
+                for (var offset = 0; offset < wire;)
                 {
-                    offset += await socket.SendAsync(client.InFlight.AsMemory(offset, count - offset), SocketFlags.None).ConfigureAwait(false);
+                    offset += await socket.SendAsync(client.Wire.AsMemory(offset, wire - offset), SocketFlags.None).ConfigureAwait(false);
                 }
             }
             catch (Exception e) when (e is SocketException or ObjectDisposedException)
@@ -742,6 +743,45 @@ public abstract class CommandServer : IDisposable, INetEventListener
                 return;
             }
         }
+    }
+
+    /// <summary>
+    /// Lays the send loop's taken queue out as bytes for the socket in the connection's wire buffer: packets
+    /// as they are, payloads packed here. Answers the bytes laid.
+    /// </summary>
+    private int Lay(ServerConnection client, int count)
+    {
+        var items = client.InFlight;
+        var laid = 0;
+        for (var at = 0; at < count;)
+        {
+            var word = BitConverter.ToInt32(items, at);
+            var length = word & int.MaxValue;
+            var item = items.AsSpan(at + sizeof(int), length);
+            at += sizeof(int) + length;
+            if (word >= 0)
+            {
+                client.EnsureWire(laid + length);
+                item.CopyTo(client.Wire.AsSpan(laid));
+                laid += length;
+                continue;
+            }
+
+            var bound = Math.Max(Header.WireSize + ZlibPlugin.CompressBound(length), Packer.PacketBound(length));
+            client.EnsureWire(laid + bound);
+            var packed = PackInto(client, item, client.Wire.AsSpan(laid));
+            if (packed < 0)
+            {
+                var packet = Pack(client, item.ToArray());
+                client.EnsureWire(laid + packet.Length);
+                packet.TEMP_BYTE_ARRAY.AsSpan(0, packet.Length).CopyTo(client.Wire.AsSpan(laid));
+                packed = packet.Length;
+            }
+
+            laid += packed;
+        }
+
+        return laid;
     }
 
     /// <summary>Closes a connection's socket now, or once its send loop has written what it holds (for at most <see cref="CloseLinger"/>).</summary>
@@ -1026,6 +1066,15 @@ public abstract class CommandServer : IDisposable, INetEventListener
                 continue;
             }
 
+            if (delay == 0 && PacksOnSendLoop && client.Socket != null)
+            {
+                // Compression and cipher are the send loop's work, off this thread.
+                Transmit(client, client.Outbox, pack: true);
+                client.ClearOutbox();
+                RecordSent(sends);
+                continue;
+            }
+
             var packet = PackOutbox(client);
             client.ClearOutbox();
             if (delay > 0)
@@ -1084,6 +1133,12 @@ public abstract class CommandServer : IDisposable, INetEventListener
     /// </summary>
     protected virtual int PackInto(ServerConnection client, ReadOnlySpan<byte> payload, Span<byte> destination) => -1;
 
+    /// <summary>
+    /// True when <see cref="PackInto"/> may run on a connection's send loop, beside this thread: the server's
+    /// packing depends on nothing this thread changes after the payload is queued.
+    /// </summary>
+    protected virtual bool PacksOnSendLoop => false;
+
     /// <summary>Orders the flush as the connections came: a connection's id grows with its arrival.</summary>
     private sealed class ConnectionOrder : IComparer<ServerConnection>
     {
@@ -1094,7 +1149,7 @@ public abstract class CommandServer : IDisposable, INetEventListener
 
     private void Transmit(ServerConnection client, byte[] bytes) => Transmit(client, bytes.AsSpan());
 
-    private void Transmit(ServerConnection client, ReadOnlySpan<byte> bytes)
+    private void Transmit(ServerConnection client, ReadOnlySpan<byte> bytes, bool pack = false)
     {
         if (client.Closed)
         {
@@ -1125,7 +1180,7 @@ public abstract class CommandServer : IDisposable, INetEventListener
             start = !over && !client.Sending;
             if (!over)
             {
-                client.QueueOutgoing(bytes);
+                client.QueueOutgoing(bytes, pack);
                 client.Sending = true;
             }
         }

@@ -82,16 +82,35 @@ public sealed class ServerConnection
     /// <summary>The bytes the send loop is writing now: its own buffer, swapped with the queue's.</summary>
     internal byte[] InFlight { get; private set; } = [];
 
-    /// <summary>Appends to the send queue; under <see cref="SendLock"/>.</summary>
-    internal void QueueOutgoing(ReadOnlySpan<byte> bytes)
+    /// <summary>Where the send loop lays the bytes it writes: the packets, and the payloads it packed.</summary>
+    internal byte[] Wire { get; private set; } = [];
+
+    /// <summary>
+    /// Appends one item to the send queue: a length word (its top bit set for a payload the send loop packs),
+    /// then the bytes; under <see cref="SendLock"/>.
+    /// </summary>
+    internal void QueueOutgoing(ReadOnlySpan<byte> bytes, bool pack)
     {
-        if (m_outgoing_count + bytes.Length > m_outgoing.Length)
+        var needed = m_outgoing_count + sizeof(int) + bytes.Length;
+        if (needed > m_outgoing.Length)
         {
-            Array.Resize(ref m_outgoing, Math.Max(m_outgoing_count + bytes.Length, Math.Max(4096, m_outgoing.Length * 2)));
+            Array.Resize(ref m_outgoing, Math.Max(needed, Math.Max(4096, m_outgoing.Length * 2)));
         }
 
-        bytes.CopyTo(m_outgoing.AsSpan(m_outgoing_count));
-        m_outgoing_count += bytes.Length;
+        BitConverter.TryWriteBytes(m_outgoing.AsSpan(m_outgoing_count), pack ? bytes.Length | int.MinValue : bytes.Length);
+        bytes.CopyTo(m_outgoing.AsSpan(m_outgoing_count + sizeof(int)));
+        m_outgoing_count = needed;
+    }
+
+    /// <summary>Grows <see cref="Wire"/> to at least <paramref name="length"/> bytes, keeping what it holds; the send loop's only.</summary>
+    internal void EnsureWire(int length)
+    {
+        if (Wire.Length < length)
+        {
+            var wire = Wire;
+            Array.Resize(ref wire, Math.Max(length, Math.Max(4096, Wire.Length * 2)));
+            Wire = wire;
+        }
     }
 
     /// <summary>Swaps the queue into <see cref="InFlight"/> and answers its length (0: nothing to send); under <see cref="SendLock"/>.</summary>
