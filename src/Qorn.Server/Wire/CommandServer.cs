@@ -747,41 +747,71 @@ public abstract class CommandServer : IDisposable, INetEventListener
 
     /// <summary>
     /// Lays the send loop's taken queue out as bytes for the socket in the connection's wire buffer: packets
-    /// as they are, payloads packed here. Answers the bytes laid.
+    /// as they are, payloads packed here. Payloads queued one after another while the loop was busy are
+    /// packed as one (their commands end to end, up to <see cref="MaxMergedPayload"/>), so a connection that
+    /// falls behind under load is sent fewer, fuller packets. Answers the bytes laid.
     /// </summary>
     private int Lay(ServerConnection client, int count)
     {
         var items = client.InFlight;
         var laid = 0;
+        var merged = 0;
         for (var at = 0; at < count;)
         {
             var word = BitConverter.ToInt32(items, at);
             var length = word & int.MaxValue;
             var item = items.AsSpan(at + sizeof(int), length);
             at += sizeof(int) + length;
-            if (word >= 0)
+            if (word < 0 && merged + length <= MaxMergedPayload)
             {
-                client.EnsureWire(laid + length);
-                item.CopyTo(client.Wire.AsSpan(laid));
-                laid += length;
+                client.EnsureMerge(merged + length);
+                item.CopyTo(client.Merge.AsSpan(merged));
+                merged += length;
                 continue;
             }
 
-            var bound = Math.Max(Header.WireSize + ZlibPlugin.CompressBound(length), Packer.PacketBound(length));
-            client.EnsureWire(laid + bound);
-            var packed = PackInto(client, item, client.Wire.AsSpan(laid));
-            if (packed < 0)
+            laid = LayPayload(client, laid, merged);
+            merged = 0;
+            if (word < 0)
             {
-                var packet = Pack(client, item.ToArray());
-                client.EnsureWire(laid + packet.Length);
-                packet.TEMP_BYTE_ARRAY.AsSpan(0, packet.Length).CopyTo(client.Wire.AsSpan(laid));
-                packed = packet.Length;
+                client.EnsureMerge(length);
+                item.CopyTo(client.Merge);
+                merged = length;
+                continue;
             }
 
-            laid += packed;
+            client.EnsureWire(laid + length);
+            item.CopyTo(client.Wire.AsSpan(laid));
+            laid += length;
         }
 
-        return laid;
+        return LayPayload(client, laid, merged);
+    }
+
+    // Well under the packet limit, so a merged payload always packs.
+    private const int MaxMergedPayload = 64 * 1024;
+
+    /// <summary>Packs the first <paramref name="length"/> bytes of the connection's merge buffer into its wire buffer at <paramref name="laid"/>.</summary>
+    private int LayPayload(ServerConnection client, int laid, int length)
+    {
+        if (length == 0)
+        {
+            return laid;
+        }
+
+        var payload = client.Merge.AsSpan(0, length);
+        var bound = Math.Max(Header.WireSize + ZlibPlugin.CompressBound(length), Packer.PacketBound(length));
+        client.EnsureWire(laid + bound);
+        var packed = PackInto(client, payload, client.Wire.AsSpan(laid));
+        if (packed < 0)
+        {
+            var packet = Pack(client, payload.ToArray());
+            client.EnsureWire(laid + packet.Length);
+            packet.TEMP_BYTE_ARRAY.AsSpan(0, packet.Length).CopyTo(client.Wire.AsSpan(laid));
+            packed = packet.Length;
+        }
+
+        return laid + packed;
     }
 
     /// <summary>Closes a connection's socket now, or once its send loop has written what it holds (for at most <see cref="CloseLinger"/>).</summary>

@@ -102,6 +102,19 @@ public sealed class ServerConnection
         m_outgoing_count = needed;
     }
 
+    /// <summary>Where the send loop puts payloads end to end before it packs them as one; the send loop's only.</summary>
+    internal byte[] Merge { get; private set; } = [];
+
+    internal void EnsureMerge(int length)
+    {
+        if (Merge.Length < length)
+        {
+            var merge = Merge;
+            Array.Resize(ref merge, Math.Max(length, Math.Max(4096, Merge.Length * 2)));
+            Merge = merge;
+        }
+    }
+
     /// <summary>Grows <see cref="Wire"/> to at least <paramref name="length"/> bytes, keeping what it holds; the send loop's only.</summary>
     internal void EnsureWire(int length)
     {
