@@ -408,7 +408,8 @@ public class KcpSession : Session
             int count;
             try
             {
-                count = await m_udp_client.ReceiveAsync(buffer, SocketFlags.None).ConfigureAwait(false);
+                // The memory overload completes through a pooled value task, with no task per datagram.
+                count = await m_udp_client.ReceiveAsync(buffer.AsMemory(), SocketFlags.None).ConfigureAwait(false);
             }
             catch (ObjectDisposedException)
             {
