@@ -33,8 +33,9 @@ public sealed class KcpEchoServer : IDisposable
 
     private void Run(uint conv)
     {
-        EndPoint client = new IPEndPoint(IPAddress.Any, 0);
-        var kcp = new Kcp(conv, (b, n) => m_socket.SendTo(b, 0, n, SocketFlags.None, client));
+        // One address object for every datagram, so the echo allocates nothing of its own in the round trip.
+        var client = new SocketAddress(AddressFamily.InterNetwork);
+        var kcp = new Kcp(conv, (b, n) => m_socket.SendTo(b.AsSpan(0, n), SocketFlags.None, client));
         kcp.WndSize(128, 128);
         kcp.NoDelay(1, 10, 1, 1);
         var buffer = new byte[65536];
@@ -47,7 +48,7 @@ public sealed class KcpEchoServer : IDisposable
                 continue;
             }
 
-            var count = m_socket.ReceiveFrom(buffer, ref client);
+            var count = m_socket.ReceiveFrom(buffer, SocketFlags.None, client);
             kcp.Input(buffer.AsSpan(0, count));
             while (kcp.Recv(message) is var n and >= 0)
             {

@@ -13,7 +13,8 @@ namespace Qorn.Benchmarks.Online;
 /// One battle command to a loopback LiteNetLib echo and back: through the battle session over our
 /// reliable-UDP layer, and as the same packet bytes from a bare LiteNetLib client with the same settings
 /// (update time 1 ms, woken on send, events polled by the caller), which is the floor. Beside them the same
-/// packet through the KCP session to a loopback KCP echo, whose engine flushes on its 10 ms interval.
+/// packet through the KCP session to a loopback KCP echo that flushes at once; the session is used as the
+/// battle session uses a transport (packets sent from the caller's buffer, received packets lent as bytes).
 /// </summary>
 [MemoryDiagnoser]
 public class UdpRoundTripBenchmarks : INetEventListener
@@ -43,19 +44,17 @@ public class UdpRoundTripBenchmarks : INetEventListener
 
         m_kcp_echo = new KcpEchoServer(3);
         NetworkClock.UseClock(() => m_kcp_clock.ElapsedMilliseconds);
-        m_kcp = new KcpSession(3) { m_OnPacket = _ => m_kcp_answers++ };
+        m_kcp = new KcpSession(3) { m_OnPacketBytes = (_, _) => m_kcp_answers++ };
         m_kcp.Connect("", "127.0.0.1", m_kcp_echo.Port);
         while (m_kcp.CurrentState != Session.State.establish && m_kcp_clock.Elapsed < TimeSpan.FromSeconds(5))
         {
             m_kcp.Update();
         }
 
-        m_kcp_packet = new Packet(m_packet, true);
     }
 
     private KcpEchoServer m_kcp_echo = null!;
     private KcpSession m_kcp = null!;
-    private Packet m_kcp_packet = null!;
     private readonly Stopwatch m_kcp_clock = Stopwatch.StartNew();
     private int m_kcp_answers;
 
@@ -63,7 +62,7 @@ public class UdpRoundTripBenchmarks : INetEventListener
     public void KcpSessionRoundTrip()
     {
         var target = m_kcp_answers + 1;
-        m_kcp.SendPacket(m_kcp_packet);
+        m_kcp.SendPacket(m_packet, m_packet.Length);
         while (m_kcp_answers < target)
         {
             m_kcp.Update();

@@ -12,7 +12,8 @@ namespace NetSdk;
 /// window is asked for it again, backing off, until it reopens.
 /// Nothing here touches a socket or a clock: the owner feeds datagrams to <see cref="Input"/>, takes messages
 /// with <see cref="Recv"/>, and drives time with <see cref="Update"/>, which sends through the output
-/// function. One thread only.
+/// function. One thread only. Segments and their bytes come from the engine's own pool and go back to it
+/// once acknowledged or read, so a steady stream of messages allocates nothing.
 /// </summary>
 public sealed class Kcp
 {
@@ -46,6 +47,7 @@ public sealed class Kcp
     /// <summary>Acknowledgements kept between two flushes; more only cost the peer a retransmission.</summary>
     private const int MaxPendingAcks = 8192;
 
+    private const int MaxPooledSegments = 1024;
     private const int InitialRto = 200;
     private const int MinRtoNoDelay = 30;
     private const int MinRto = 100;
@@ -56,10 +58,11 @@ public sealed class Kcp
     private const int AskTell = 2;
 
     private readonly Action<byte[], int> m_output;
-    private readonly LinkedList<Segment> m_snd_queue = new();
+    private readonly Queue<Segment> m_snd_queue = new();
     private readonly List<Segment> m_snd_buf = [];
     private readonly List<Segment> m_rcv_buf = [];
-    private readonly LinkedList<Segment> m_rcv_queue = new();
+    private readonly List<Segment> m_rcv_queue = [];
+    private readonly Stack<Segment> m_pool = new();
     private readonly List<(uint sn, uint ts)> m_acks = [];
     private byte[] m_buffer;
 
@@ -116,6 +119,9 @@ public sealed class Kcp
     /// <summary>Segments that came in as duplicates or outside the window and were only acknowledged.</summary>
     public long DuplicatesDropped { get; private set; }
 
+    /// <summary>True when pushes have come in whose acknowledgements have not gone out yet.</summary>
+    public bool AcksPending => m_acks.Count > 0;
+
     /// <summary>The largest message <see cref="Send"/> accepts.</summary>
     public int MaxMessageLength => m_mss * (m_rcv_wnd - 1);
 
@@ -170,11 +176,9 @@ public sealed class Kcp
         for (var i = 0; i < count; i++)
         {
             var size = Math.Min(m_mss, data.Length - (i * m_mss));
-            m_snd_queue.AddLast(new Segment
-            {
-                frg = (byte)(count - i - 1),
-                data = data.Slice(i * m_mss, size).ToArray(),
-            });
+            var seg = Take(data.Slice(i * m_mss, size));
+            seg.frg = (byte)(count - i - 1);
+            m_snd_queue.Enqueue(seg);
         }
 
         return 0;
@@ -185,30 +189,29 @@ public sealed class Kcp
     {
         while (true)
         {
-            var first = m_rcv_queue.First;
-            if (first == null)
+            if (m_rcv_queue.Count == 0)
             {
                 return RecvEmpty;
             }
 
-            if (first.Value.frg == 0)
+            var first = m_rcv_queue[0];
+            if (first.frg == 0)
             {
-                return first.Value.data.Length;
+                return first.len;
             }
 
-            if (m_rcv_queue.Count < first.Value.frg + 1)
+            if (m_rcv_queue.Count < first.frg + 1)
             {
                 return RecvIncomplete;
             }
 
             // The fragments of one message count down by one to 0; a run that does not is no message and goes.
-            var expected = first.Value.frg;
+            var expected = first.frg;
             var length = 0;
-            var node = first;
             var taken = 0;
-            while (node != null && node.Value.frg == expected)
+            while (taken < m_rcv_queue.Count && m_rcv_queue[taken].frg == expected)
             {
-                length += node.Value.data.Length;
+                length += m_rcv_queue[taken].len;
                 taken++;
                 if (expected == 0)
                 {
@@ -216,13 +219,14 @@ public sealed class Kcp
                 }
 
                 expected--;
-                node = node.Next;
             }
 
             for (var i = 0; i < taken; i++)
             {
-                m_rcv_queue.RemoveFirst();
+                Give(m_rcv_queue[i]);
             }
+
+            m_rcv_queue.RemoveRange(0, taken);
 
             DuplicatesDropped += taken;
             MoveReceived();
@@ -245,16 +249,20 @@ public sealed class Kcp
 
         var wasFull = m_rcv_queue.Count >= m_rcv_wnd;
         var offset = 0;
-        while (m_rcv_queue.First is { } node)
+        var taken = 0;
+        while (taken < m_rcv_queue.Count)
         {
-            m_rcv_queue.RemoveFirst();
-            node.Value.data.CopyTo(buffer[offset..]);
-            offset += node.Value.data.Length;
-            if (node.Value.frg == 0)
+            var seg = m_rcv_queue[taken++];
+            seg.data.AsSpan(0, seg.len).CopyTo(buffer[offset..]);
+            offset += seg.len;
+            Give(seg);
+            if (seg.frg == 0)
             {
                 break;
             }
         }
+
+        m_rcv_queue.RemoveRange(0, taken);
 
         MoveReceived();
         if (wasFull && m_rcv_queue.Count < m_rcv_wnd)
@@ -379,6 +387,22 @@ public sealed class Kcp
         }
     }
 
+    /// <summary>
+    /// Moves the engine's clock to <paramref name="current"/> ms and sends what is due at once, without waiting
+    /// for the interval: a message just queued, or the acknowledgements of pushes just taken in.
+    /// </summary>
+    public void Flush(uint current)
+    {
+        m_current = current;
+        if (!m_updated)
+        {
+            m_updated = true;
+            m_ts_flush = current;
+        }
+
+        Flush();
+    }
+
     /// <summary>Sends what is due now (acknowledgements, window probes, new and timed-out segments).</summary>
     public void Flush()
     {
@@ -413,10 +437,9 @@ public sealed class Kcp
         m_probe = 0;
 
         var cwnd = (uint)Math.Min(m_snd_wnd, m_rmt_wnd);
-        while (m_snd_queue.First is { } next && Diff(m_snd_nxt, m_snd_una + cwnd) < 0)
+        while (m_snd_queue.Count > 0 && Diff(m_snd_nxt, m_snd_una + cwnd) < 0)
         {
-            m_snd_queue.RemoveFirst();
-            var seg = next.Value;
+            var seg = m_snd_queue.Dequeue();
             seg.sn = m_snd_nxt++;
             seg.xmit = 0;
             seg.fastack = 0;
@@ -459,10 +482,10 @@ public sealed class Kcp
             }
 
             seg.ts = current;
-            offset = Room(offset, HeaderSize + seg.data.Length);
-            offset += WriteHeader(m_buffer.AsSpan(offset), CmdPush, seg.frg, window, seg.ts, seg.sn, (uint)seg.data.Length);
-            seg.data.CopyTo(m_buffer, offset);
-            offset += seg.data.Length;
+            offset = Room(offset, HeaderSize + seg.len);
+            offset += WriteHeader(m_buffer.AsSpan(offset), CmdPush, seg.frg, window, seg.ts, seg.sn, (uint)seg.len);
+            seg.data.AsSpan(0, seg.len).CopyTo(m_buffer.AsSpan(offset));
+            offset += seg.len;
             if (seg.xmit >= DeadLink)
             {
                 IsDead = true;
@@ -507,7 +530,10 @@ public sealed class Kcp
             return;
         }
 
-        m_rcv_buf.Insert(at, new Segment { sn = sn, frg = frg, data = payload.ToArray() });
+        var seg = Take(payload);
+        seg.sn = sn;
+        seg.frg = frg;
+        m_rcv_buf.Insert(at, seg);
         MoveReceived();
     }
 
@@ -515,7 +541,7 @@ public sealed class Kcp
     {
         while (m_rcv_buf.Count > 0 && m_rcv_buf[0].sn == m_rcv_nxt && m_rcv_queue.Count < m_rcv_wnd)
         {
-            m_rcv_queue.AddLast(m_rcv_buf[0]);
+            m_rcv_queue.Add(m_rcv_buf[0]);
             m_rcv_buf.RemoveAt(0);
             m_rcv_nxt++;
         }
@@ -531,6 +557,11 @@ public sealed class Kcp
 
         if (count > 0)
         {
+            for (var i = 0; i < count; i++)
+            {
+                Give(m_snd_buf[i]);
+            }
+
             m_snd_buf.RemoveRange(0, count);
         }
 
@@ -548,6 +579,7 @@ public sealed class Kcp
         {
             if (m_snd_buf[i].sn == sn)
             {
+                Give(m_snd_buf[i]);
                 m_snd_buf.RemoveAt(i);
                 break;
             }
@@ -576,6 +608,36 @@ public sealed class Kcp
             }
 
             seg.fastack++;
+        }
+    }
+
+    /// <summary>A segment from the pool holding a copy of <paramref name="data"/>, its other fields cleared.</summary>
+    private Segment Take(ReadOnlySpan<byte> data)
+    {
+        var seg = m_pool.Count > 0 ? m_pool.Pop() : new Segment();
+        if (seg.data.Length < data.Length)
+        {
+            seg.data = new byte[Math.Max(data.Length, m_mss)];
+        }
+
+        data.CopyTo(seg.data);
+        seg.len = data.Length;
+        seg.sn = 0;
+        seg.frg = 0;
+        seg.ts = 0;
+        seg.resendts = 0;
+        seg.rto = 0;
+        seg.fastack = 0;
+        seg.xmit = 0;
+        return seg;
+    }
+
+    // The pool keeps no more than the windows can hold at once; a burst beyond it is left to the collector.
+    private void Give(Segment seg)
+    {
+        if (m_pool.Count < MaxPooledSegments)
+        {
+            m_pool.Push(seg);
         }
     }
 
@@ -661,6 +723,7 @@ public sealed class Kcp
         public int rto;
         public int fastack;
         public int xmit;
+        public int len;
         public byte[] data = [];
     }
 }

@@ -25,7 +25,9 @@ public partial class BattleServer : CommandServer
     private readonly SkillBuffTable m_skillBuffs;
     private readonly Dictionary<string, BattleRoom> m_rooms = new(StringComparer.Ordinal);
     private readonly List<uint> m_spared = [];
+    private readonly List<BattleRoom> m_ticking = [];
     private uint m_next_obj_id = ServerIds.First;
+    private long m_ticked_at = -1;
 
     public BattleServer(ServerOptions options, IRoomDirectory directory, IAccountStore? accounts)
         : base(options, options.BattlePort, options.BattleUdp)
@@ -60,15 +62,36 @@ public partial class BattleServer : CommandServer
     protected override Packet Pack(ServerConnection client, byte[] payload) =>
         Packer.MakePacket(Cipher, payload, (byte)Security.kNone, (byte)Compress.kGzipNoHeader, null);
 
+    // The battle packing has no per-client key or state: the send loops may do it.
+    protected override bool PacksOnSendLoop => true;
+
+    protected override int PackInto(ServerConnection client, ReadOnlySpan<byte> payload, Span<byte> destination) =>
+        destination.Length < Header.WireSize + ZlibPlugin.CompressBound(payload.Length) || destination.Length < Packer.PacketBound(payload.Length)
+            ? -1
+            : Packer.MakePacket(Cipher, payload, (byte)Security.kNone, (byte)Compress.kGzipNoHeader, null, destination);
+
     protected override byte[]? Unpack(ServerConnection client, Packet packet) => UnPacker.ParserPacket(Cipher, packet, null);
 
+    /// <summary>
+    /// The rooms' clocks, once per millisecond of the server clock however often the loop turns: a room's tick
+    /// depends on nothing but the time, so a second one in the same millisecond would find nothing to do.
+    /// </summary>
     protected override void OnTurn()
     {
         var now = ServerTime;
-        foreach (var room in m_rooms.Values.ToList())
+        if (now == m_ticked_at)
+        {
+            return;
+        }
+
+        m_ticked_at = now;
+        m_ticking.AddRange(m_rooms.Values);
+        foreach (var room in m_ticking)
         {
             Tick(room, now);
         }
+
+        m_ticking.Clear();
     }
 
     protected override void OnDisconnected(ServerConnection client)
@@ -339,13 +362,7 @@ public partial class BattleServer : CommandServer
             return;
         }
 
-        foreach (var other in Members(seat.Room))
-        {
-            if (other != seat.Connection)
-            {
-                Send(other, answer, extra, seat.PlayerId);
-            }
-        }
+        SendToEach(Members(seat.Room), seat.Connection, answer, extra, seat.PlayerId);
 
         // After the verdict, so a client knows the release before it sees what the release started.
         if (seat.Hero is { } user)
@@ -384,13 +401,7 @@ public partial class BattleServer : CommandServer
             return;
         }
 
-        foreach (var other in Members(seat.Room))
-        {
-            if (other != seat.Connection)
-            {
-                Send(other, command.cmd, command.extra, seat.PlayerId);
-            }
-        }
+        SendToEach(Members(seat.Room), seat.Connection, command.cmd, command.extra, seat.PlayerId);
     }
 
     /// <summary>Every hit report is judged before it damages anyone (Battle/Hits).</summary>
@@ -525,13 +536,7 @@ public partial class BattleServer : CommandServer
     /// <summary>Who hears a room: its seated clients, or in the shared room every client of the server.</summary>
     private IEnumerable<ServerConnection> Members(BattleRoom room) => OpenRooms ? Clients : room.Connections;
 
-    private void Broadcast(BattleRoom room, object cmd, byte[]? extra, uint playerId)
-    {
-        foreach (var client in Members(room))
-        {
-            Send(client, cmd, extra, playerId);
-        }
-    }
+    private void Broadcast(BattleRoom room, object cmd, byte[]? extra, uint playerId) => SendToEach(Members(room), null, cmd, extra, playerId);
 
     private uint NewObjId()
     {

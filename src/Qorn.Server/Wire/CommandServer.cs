@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Net;
@@ -15,7 +16,12 @@ namespace Qorn.Server;
 /// <summary>
 /// Base of the command servers: a TCP listener (and, for the battle server, the reliable-UDP layer on the
 /// same port number) served by one thread that runs a bounded loop over accepts, reads, the server's own
-/// turn and sends. Every client is hostile: connections are capped, each one's bytes and commands per second
+/// turn and sends. The sockets themselves are served by the runtime's asynchronous socket engine: each TCP
+/// connection has one read at a time that waits for readiness with a receive of no bytes, then reads into a
+/// pooled chunk and hands it to the server's thread, and a send loop that writes what the thread packed. The
+/// thread sleeps until something arrives, so an idle connection costs a turn nothing, and it makes no socket
+/// call for a read or a send; only the connections that have something queued are flushed. Every client is
+/// hostile: connections are capped, each one's bytes and commands per second
 /// are budgeted, a malformed packet or command is logged and dropped, a stream out of step or a client that
 /// stops reading is disconnected, and a fault of one command's handling costs only that command.
 /// Other threads steer it through <see cref="Request"/>; the requests run on the server's thread.
@@ -24,7 +30,12 @@ public abstract class CommandServer : IDisposable, INetEventListener
 {
     private const int MaxAcceptsPerTurn = 16;
     private const int ReadChunk = 16384;
-    private const int WaitMicroseconds = 1000;
+
+    // How long a closed connection's last sends may take before its socket goes regardless.
+    private static readonly TimeSpan CloseLinger = TimeSpan.FromSeconds(2);
+    // The longest sleep between turns: the reliable-UDP layer, delayed sends and the rooms' clocks have no
+    // socket of ours to wake the thread.
+    private const int WaitMilliseconds = 1;
 
     // Past this many warnings about one connection in a second the rest are counted, not written: a flood of
     // broken packets must not become a flood of log lines on the server's thread.
@@ -44,7 +55,17 @@ public abstract class CommandServer : IDisposable, INetEventListener
     private readonly List<Packet> m_packets = [];
     private readonly List<CommandPacket> m_commands = [];
     private readonly byte[] m_read_buffer = new byte[ReadChunk];
-    private readonly List<Socket> m_waiting = [];
+    private readonly ConcurrentQueue<Arrival> m_arrivals = new();
+    private readonly ManualResetEventSlim m_wake = new(false);
+    private readonly SocketAsyncEventArgs m_accept = new();
+    private readonly Action<ServerConnection> m_start_sending;
+    private readonly Action<ServerConnection> m_receive_next;
+    private readonly List<ServerConnection> m_queued = [];
+    private byte[] m_packet_buffer = new byte[ReadChunk];
+    private byte[] m_command_buffer = new byte[1024];
+    private volatile bool m_accept_ready;
+    private bool m_accept_armed;
+    private bool m_closed_any;
     private volatile bool m_stop;
     private int m_next_client_id;
     private int m_packet_index;
@@ -68,6 +89,13 @@ public abstract class CommandServer : IDisposable, INetEventListener
             UdpEnabled = m_udp.Start(options.BindAddress, IPAddress.IPv6Loopback, Port);
         }
 
+        m_start_sending = client => _ = SendLoop(client);
+        m_receive_next = client => _ = ReceiveNext(client);
+        m_accept.Completed += (_, _) =>
+        {
+            m_accept_ready = true;
+            m_wake.Set();
+        };
         m_thread = new Thread(Run) { IsBackground = true, Name = GetType().Name };
     }
 
@@ -217,7 +245,11 @@ public abstract class CommandServer : IDisposable, INetEventListener
     }
 
     /// <summary>Runs <paramref name="action"/> on the server's thread at its next turn.</summary>
-    public void Request(Action action) => m_requests.Enqueue(action);
+    public void Request(Action action)
+    {
+        m_requests.Enqueue(action);
+        m_wake.Set();
+    }
 
     /// <summary>Runs <paramref name="question"/> on the server's thread and returns its answer, or <paramref name="fallback"/> when the server does not answer within a second.</summary>
     public T Ask<T>(Func<T> question, T fallback)
@@ -296,12 +328,61 @@ public abstract class CommandServer : IDisposable, INetEventListener
     {
         if (!client.Closed)
         {
-            var packet = client.Make(cmd, extra, playerId, ServerTime);
-            client.Queue(packet.ToByteArray());
-            if (Options.RecordCommands)
+            var length = CommandPacket.WireLength(cmd, extra?.Length ?? 0);
+            var laid = client.ExtendOutbox(length);
+            CommandPacket.Write(cmd, 0, extra, playerId, laid);
+            Stamp(client, laid, cmd, extra);
+        }
+    }
+
+    /// <summary>
+    /// Queues one command for every client of <paramref name="receivers"/> but <paramref name="except"/>. The
+    /// command is laid out once and copied into each outbox, where only its sequence number and clock differ.
+    /// </summary>
+    protected void SendToEach(IEnumerable<ServerConnection> receivers, ServerConnection? except, object cmd, byte[]? extra, uint playerId)
+    {
+        var length = CommandPacket.WireLength(cmd, extra?.Length ?? 0);
+        if (m_command_buffer.Length < length)
+        {
+            m_command_buffer = new byte[Math.Max(length, m_command_buffer.Length * 2)];
+        }
+
+        var laid = false;
+        foreach (var client in receivers)
+        {
+            if (client == except || client.Closed)
             {
-                client.QueueRecord(new RecordedSend(client.Id, 0, packet.head, cmd, extra));
+                continue;
             }
+
+            if (!laid)
+            {
+                CommandPacket.Write(cmd, 0, extra, playerId, m_command_buffer);
+                laid = true;
+            }
+
+            var copy = client.ExtendOutbox(length);
+            m_command_buffer.AsSpan(0, length).CopyTo(copy);
+            Stamp(client, copy, cmd, extra);
+        }
+    }
+
+    /// <summary>Gives a command laid in the client's outbox its sequence number and the server clock, and puts the client on this turn's flush.</summary>
+    private void Stamp(ServerConnection client, Span<byte> laid, object cmd, byte[]? extra)
+    {
+        var head = CommandHead.ReadFrom(laid);
+        head.m_sequence = client.Sequence++;
+        head.m_server_time = ServerTime;
+        head.WriteTo(laid);
+        if (Options.RecordCommands)
+        {
+            client.QueueRecord(new RecordedSend(client.Id, 0, head, cmd, extra));
+        }
+
+        if (!client.Queued)
+        {
+            client.Queued = true;
+            m_queued.Add(client);
         }
     }
 
@@ -322,7 +403,7 @@ public abstract class CommandServer : IDisposable, INetEventListener
     }
 
     /// <summary>Sends a packet at once (not batched), for exact packets.</summary>
-    protected void SendPacketNow(ServerConnection client, Packet packet) => Transmit(client, packet.TEMP_BYTE_ARRAY);
+    protected void SendPacketNow(ServerConnection client, Packet packet) => Transmit(client, packet.TEMP_BYTE_ARRAY.AsSpan(0, packet.Length));
 
     protected void SendUdpRaw(ServerConnection client, byte[] bytes, DeliveryMethod method = DeliveryMethod.ReliableOrdered) =>
         client.UdpPeer?.Send(bytes, method);
@@ -335,15 +416,11 @@ public abstract class CommandServer : IDisposable, INetEventListener
         }
 
         client.Closed = true;
-        try
+        m_closed_any = true;
+        if (client.Socket != null)
         {
-            client.Socket?.Shutdown(SocketShutdown.Both);
+            CloseSocket(client);
         }
-        catch (SocketException)
-        {
-        }
-
-        client.Socket?.Dispose();
         client.UdpPeer?.Disconnect();
         Guard(() => OnDisconnected(client));
     }
@@ -392,7 +469,7 @@ public abstract class CommandServer : IDisposable, INetEventListener
                 }
                 else
                 {
-                    WaitForSockets();
+                    WaitForWork();
                 }
             }
         }
@@ -416,7 +493,11 @@ public abstract class CommandServer : IDisposable, INetEventListener
         CloseLateLogins();
         Guard(OnTurn);
         Flush();
-        m_clients.RemoveAll(c => c.Closed);
+        if (m_closed_any)
+        {
+            m_closed_any = false;
+            m_clients.RemoveAll(c => c.Closed);
+        }
     }
 
     /// <summary>Runs one piece of the server's work; a fault in it is logged and kept, and the server goes on.</summary>
@@ -440,35 +521,18 @@ public abstract class CommandServer : IDisposable, INetEventListener
     }
 
     /// <summary>
-    /// Waits until a TCP socket of the server has something to read or accept, or a pending send can go on.
-    /// The bound is short because queued requests, the reliable-UDP layer and delayed sends have no socket
-    /// here to wake the wait. A connection out of budget is left out, so its flood does not spin the loop.
+    /// Sleeps until a socket reports readiness, a connection waits to be accepted or a request is queued, for
+    /// at most <see cref="WaitMilliseconds"/>. Work that came in during the turn wakes the wait at once.
     /// </summary>
-    private void WaitForSockets()
+    private void WaitForWork()
     {
-        m_waiting.Clear();
-        m_waiting.Add(m_listener.Server);
-        var now = ServerTime;
-        foreach (var client in m_clients)
+        if (m_arrivals.IsEmpty && m_requests.IsEmpty && !m_accept_ready && m_accept_armed)
         {
-            if (!client.Closed && client.Socket != null)
-            {
-                client.Budget.Refill(now, Options.MaxBytesPerSecond, Options.MaxCommandsPerSecond);
-                if (client.Budget.Bytes > 0)
-                {
-                    m_waiting.Add(client.Socket);
-                }
-            }
+            m_wake.Wait(WaitMilliseconds);
         }
 
-        try
-        {
-            Socket.Select(m_waiting, null, null, WaitMicroseconds);
-        }
-        catch (Exception e) when (e is SocketException or ObjectDisposedException)
-        {
-            // A socket closed under the wait; the next turn's reads find out which.
-        }
+        // Cleared before the next turn looks at the queues: what arrives after this sets it again.
+        m_wake.Reset();
     }
 
     private void Shutdown()
@@ -480,27 +544,308 @@ public abstract class CommandServer : IDisposable, INetEventListener
         }
 
         m_listener.Stop();
+        m_accept.Dispose();
         m_udp?.Stop();
     }
 
+    /// <summary>
+    /// Takes the connection whose accept completed, then accepts on while connections are already waiting, at
+    /// most <see cref="MaxAcceptsPerTurn"/> a turn; the accept left waiting wakes the thread when one comes.
+    /// </summary>
     private void Accept()
     {
-        for (var i = 0; i < MaxAcceptsPerTurn && m_listener.Pending(); i++)
+        if (m_accept_armed && !m_accept_ready)
         {
-            var socket = m_listener.AcceptSocket();
-            var address = AddressOf(socket.RemoteEndPoint as IPEndPoint);
-            if (Refuse(address))
+            return;
+        }
+
+        if (m_accept_armed)
+        {
+            m_accept_ready = false;
+            m_accept_armed = false;
+            TakeAccepted();
+        }
+
+        for (var i = 0; i < MaxAcceptsPerTurn; i++)
+        {
+            m_accept.AcceptSocket = null;
+            try
             {
-                socket.Dispose();
+                if (m_listener.Server.AcceptAsync(m_accept))
+                {
+                    m_accept_armed = true;
+                    return;
+                }
+            }
+            catch (Exception e) when (e is SocketException or ObjectDisposedException or InvalidOperationException)
+            {
+                // The listener is closing; nothing more comes to it.
+                m_accept_armed = true;
+                return;
+            }
+
+            TakeAccepted();
+        }
+    }
+
+    private void TakeAccepted()
+    {
+        var socket = m_accept.AcceptSocket;
+        m_accept.AcceptSocket = null;
+        if (socket == null)
+        {
+            return;
+        }
+
+        if (m_accept.SocketError != SocketError.Success)
+        {
+            socket.Dispose();
+            return;
+        }
+
+        IPAddress address;
+        try
+        {
+            address = AddressOf(socket.RemoteEndPoint as IPEndPoint);
+        }
+        catch (SocketException)
+        {
+            // Gone before it was looked at.
+            socket.Dispose();
+            return;
+        }
+
+        if (Refuse(address))
+        {
+            socket.Dispose();
+            return;
+        }
+
+        socket.Blocking = false;
+        socket.NoDelay = true;
+        var client = new ServerConnection(++m_next_client_id, socket, null, null, address, ServerTime);
+        m_clients.Add(client);
+        Guard(() => OnConnected(client));
+        if (!client.Closed)
+        {
+            ThreadPool.UnsafeQueueUserWorkItem(m_receive_next, client, preferLocal: false);
+        }
+    }
+
+    /// <summary>What a read hands the server's thread: a chunk of a connection's stream, or its end (no chunk).</summary>
+    private readonly record struct Arrival(ServerConnection Client, byte[]? Chunk, int Count);
+
+    /// <summary>
+    /// The next read of one connection, on the runtime's socket threads: waits for readiness without a buffer,
+    /// then reads what the connection's byte budget allows into a pooled chunk and hands it to the server's
+    /// thread, which starts the read after it once it has taken this one. So a connection has at most one
+    /// chunk waiting and is read at most once a turn, and out of budget it waits for its next second with the
+    /// rest left in the socket buffer. The end of the stream, a fault, or the server's own close is handed
+    /// over as a last arrival without a chunk, which closes the connection.
+    /// </summary>
+    private async Task ReceiveNext(ServerConnection client)
+    {
+        var socket = client.Socket!;
+        try
+        {
+            while (!client.Closed)
+            {
+                await socket.ReceiveAsync(Memory<byte>.Empty, SocketFlags.None).ConfigureAwait(false);
+                var now = ServerTime;
+                var allowed = client.ReceiveAllowance(now, Options.MaxBytesPerSecond);
+                if (allowed <= 0)
+                {
+                    await Task.Delay((int)(1000 - (now % 1000)) + 1).ConfigureAwait(false);
+                    continue;
+                }
+
+                var chunk = ArrayPool<byte>.Shared.Rent(ReadChunk);
+                var count = socket.Receive(chunk, 0, Math.Min(ReadChunk, allowed), SocketFlags.None, out var error);
+                if (error == SocketError.WouldBlock)
+                {
+                    ArrayPool<byte>.Shared.Return(chunk);
+                    continue;
+                }
+
+                if (error != SocketError.Success || count == 0)
+                {
+                    // A readable stream with nothing to read has been closed by the other side.
+                    ArrayPool<byte>.Shared.Return(chunk);
+                    break;
+                }
+
+                client.SpendReceiveAllowance(count);
+                m_arrivals.Enqueue(new Arrival(client, chunk, count));
+                m_wake.Set();
+                return;
+            }
+        }
+        catch (Exception e) when (e is SocketException or ObjectDisposedException)
+        {
+            // Reset by the other side, or closed by the server under the wait.
+        }
+
+        m_arrivals.Enqueue(new Arrival(client, null, 0));
+        m_wake.Set();
+    }
+
+    /// <summary>
+    /// Writes what the server's thread queued for the connection, on the runtime's socket threads, until the
+    /// queue is empty; a close asked for meanwhile happens once the last bytes are out. A failed send closes
+    /// the connection through the server's thread.
+    /// </summary>
+    private async Task SendLoop(ServerConnection client)
+    {
+        var socket = client.Socket!;
+        while (true)
+        {
+            int count;
+            var close = false;
+            lock (client.SendLock)
+            {
+                count = client.TakeOutgoing();
+                if (count == 0)
+                {
+                    client.Sending = false;
+                    close = client.CloseWhenSent;
+                }
+            }
+
+            if (count == 0)
+            {
+                if (close)
+                {
+                    ShutDown(socket);
+                }
+
+                return;
+            }
+
+            try
+            {
+                var wire = Lay(client, count);
+                for (var offset = 0; offset < wire;)
+                {
+                    offset += await socket.SendAsync(client.Wire.AsMemory(offset, wire - offset), SocketFlags.None).ConfigureAwait(false);
+                }
+            }
+            catch (Exception e) when (e is SocketException or ObjectDisposedException)
+            {
+                lock (client.SendLock)
+                {
+                    client.DropOutgoing();
+                    client.Sending = false;
+                }
+
+                ShutDown(socket);
+                m_arrivals.Enqueue(new Arrival(client, null, 0));
+                m_wake.Set();
+                return;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Lays the send loop's taken queue out as bytes for the socket in the connection's wire buffer: packets
+    /// as they are, payloads packed here. Payloads queued one after another while the loop was busy are
+    /// packed as one (their commands end to end, up to <see cref="MaxMergedPayload"/>), so a connection that
+    /// falls behind under load is sent fewer, fuller packets. Answers the bytes laid.
+    /// </summary>
+    private int Lay(ServerConnection client, int count)
+    {
+        var items = client.InFlight;
+        var laid = 0;
+        var merged = 0;
+        for (var at = 0; at < count;)
+        {
+            var word = BitConverter.ToInt32(items, at);
+            var length = word & int.MaxValue;
+            var item = items.AsSpan(at + sizeof(int), length);
+            at += sizeof(int) + length;
+            if (word < 0 && merged + length <= MaxMergedPayload)
+            {
+                client.EnsureMerge(merged + length);
+                item.CopyTo(client.Merge.AsSpan(merged));
+                merged += length;
                 continue;
             }
 
-            socket.Blocking = false;
-            socket.NoDelay = true;
-            var client = new ServerConnection(++m_next_client_id, socket, null, null, address, ServerTime);
-            m_clients.Add(client);
-            Guard(() => OnConnected(client));
+            laid = LayPayload(client, laid, merged);
+            merged = 0;
+            if (word < 0)
+            {
+                client.EnsureMerge(length);
+                item.CopyTo(client.Merge);
+                merged = length;
+                continue;
+            }
+
+            client.EnsureWire(laid + length);
+            item.CopyTo(client.Wire.AsSpan(laid));
+            laid += length;
         }
+
+        return LayPayload(client, laid, merged);
+    }
+
+    // Well under the packet limit, so a merged payload always packs.
+    private const int MaxMergedPayload = 64 * 1024;
+
+    /// <summary>Packs the first <paramref name="length"/> bytes of the connection's merge buffer into its wire buffer at <paramref name="laid"/>.</summary>
+    private int LayPayload(ServerConnection client, int laid, int length)
+    {
+        if (length == 0)
+        {
+            return laid;
+        }
+
+        var payload = client.Merge.AsSpan(0, length);
+        var bound = Math.Max(Header.WireSize + ZlibPlugin.CompressBound(length), Packer.PacketBound(length));
+        client.EnsureWire(laid + bound);
+        var packed = PackInto(client, payload, client.Wire.AsSpan(laid));
+        if (packed < 0)
+        {
+            var packet = Pack(client, payload.ToArray());
+            client.EnsureWire(laid + packet.Length);
+            packet.TEMP_BYTE_ARRAY.AsSpan(0, packet.Length).CopyTo(client.Wire.AsSpan(laid));
+            packed = packet.Length;
+        }
+
+        return laid + packed;
+    }
+
+    /// <summary>Closes a connection's socket now, or once its send loop has written what it holds (for at most <see cref="CloseLinger"/>).</summary>
+    private static void CloseSocket(ServerConnection client)
+    {
+        var socket = client.Socket!;
+        bool now;
+        lock (client.SendLock)
+        {
+            now = !client.Sending;
+            client.CloseWhenSent = !now;
+        }
+
+        if (now)
+        {
+            ShutDown(socket);
+            return;
+        }
+
+        // A client that does not read would hold the socket open for ever.
+        _ = Task.Delay(CloseLinger).ContinueWith(_ => ShutDown(socket), TaskScheduler.Default);
+    }
+
+    private static void ShutDown(Socket socket)
+    {
+        try
+        {
+            socket.Shutdown(SocketShutdown.Both);
+        }
+        catch (Exception e) when (e is SocketException or ObjectDisposedException)
+        {
+        }
+
+        socket.Dispose();
     }
 
     /// <summary>The address a connection counts under: its own, or for a relay of another door its client's.</summary>
@@ -581,43 +926,31 @@ public abstract class CommandServer : IDisposable, INetEventListener
         }
     }
 
+    /// <summary>
+    /// Takes what the reads handed over, in the order it came: the arrivals there when the turn began, so a
+    /// turn ends however fast they come. Each connection's next read starts once its chunk is taken; a
+    /// connection's last arrival closes it.
+    /// </summary>
     private void ReadAll()
     {
-        var now = ServerTime;
-        foreach (var client in m_clients.ToArray())
+        for (var left = m_arrivals.Count; left > 0 && m_arrivals.TryDequeue(out var arrival); left--)
         {
-            if (client.Closed || client.Socket == null)
-            {
-                continue;
-            }
-
-            client.Budget.Refill(now, Options.MaxBytesPerSecond, Options.MaxCommandsPerSecond);
-            if (client.Budget.Bytes <= 0)
-            {
-                continue;
-            }
-
-            try
-            {
-                if (client.Socket.Available == 0)
-                {
-                    // A readable socket with nothing to read has been closed by the other side; bytes may
-                    // also have arrived between the two looks, so look at the count again.
-                    if (client.Socket.Poll(0, SelectMode.SelectRead) && client.Socket.Available == 0)
-                    {
-                        CloseClient(client);
-                    }
-
-                    continue;
-                }
-
-                var count = client.Socket.Receive(m_read_buffer, 0, Math.Min(m_read_buffer.Length, client.Budget.Bytes), SocketFlags.None);
-                client.Budget.Bytes -= count;
-                Take(client, m_read_buffer.AsSpan(0, count));
-            }
-            catch (SocketException)
+            var client = arrival.Client;
+            if (arrival.Chunk == null)
             {
                 CloseClient(client);
+                continue;
+            }
+
+            if (!client.Closed)
+            {
+                Take(client, arrival.Chunk.AsSpan(0, arrival.Count));
+            }
+
+            ArrayPool<byte>.Shared.Return(arrival.Chunk);
+            if (!client.Closed)
+            {
+                ThreadPool.UnsafeQueueUserWorkItem(m_receive_next, client, preferLocal: false);
             }
         }
     }
@@ -738,37 +1071,54 @@ public abstract class CommandServer : IDisposable, INetEventListener
         }
     }
 
+    /// <summary>
+    /// Packs each queued outbox into one packet in a
+    /// kept buffer and sends it, in connection order; then the delayed packets that are due.
+    /// </summary>
     private void Flush()
     {
         var now = m_clock.ElapsedMilliseconds;
         var silent = Faults.Silent;
         var delay = Faults.DelayMs;
-        foreach (var client in m_clients)
-        {
-            if (client.HasPending && !client.Closed)
-            {
-                SendPending(client);
-            }
 
-            var payload = client.TakeOutbox();
+        if (m_queued.Count > 1)
+        {
+            m_queued.Sort(ConnectionOrder.Instance);
+        }
+
+        foreach (var client in m_queued)
+        {
+            client.Queued = false;
             var sends = client.TakeRecords();
-            if (payload == null || client.Closed || silent)
+            if (!client.HasOutbox || client.Closed || silent)
             {
+                client.ClearOutbox();
                 continue;
             }
 
-            var bytes = Pack(client, payload).TEMP_BYTE_ARRAY;
+            if (delay == 0 && PacksOnSendLoop && client.Socket != null)
+            {
+                // Compression and cipher are the send loop's work, off this thread.
+                Transmit(client, client.Outbox, pack: true);
+                client.ClearOutbox();
+                RecordSent(sends);
+                continue;
+            }
+
+            var packet = PackOutbox(client);
+            client.ClearOutbox();
             if (delay > 0)
             {
-                m_delayed.Add((now + delay, client, bytes, sends));
+                m_delayed.Add((now + delay, client, packet.ToArray(), sends));
             }
             else
             {
-                Transmit(client, bytes);
+                Transmit(client, packet);
                 RecordSent(sends);
             }
         }
 
+        m_queued.Clear();
         for (var i = 0; i < m_delayed.Count;)
         {
             if (m_delayed[i].due <= now)
@@ -784,7 +1134,52 @@ public abstract class CommandServer : IDisposable, INetEventListener
         }
     }
 
-    private void Transmit(ServerConnection client, byte[] bytes)
+    /// <summary>The client's outbox as one packet, in the server's kept packet buffer: valid until the next pack.</summary>
+    private ReadOnlySpan<byte> PackOutbox(ServerConnection client)
+    {
+        var outbox = client.Outbox;
+        if (PackInto(client, outbox, m_packet_buffer) is var length and >= 0)
+        {
+            return m_packet_buffer.AsSpan(0, length);
+        }
+
+        var bound = Math.Max(Header.WireSize + ZlibPlugin.CompressBound(outbox.Length), Packer.PacketBound(outbox.Length));
+        if (m_packet_buffer.Length < bound)
+        {
+            m_packet_buffer = new byte[Math.Max(bound, m_packet_buffer.Length * 2)];
+            if (PackInto(client, outbox, m_packet_buffer) is var again and >= 0)
+            {
+                return m_packet_buffer.AsSpan(0, again);
+            }
+        }
+
+        // A server without a packing of its own into a buffer.
+        return Pack(client, outbox.ToArray()).TEMP_BYTE_ARRAY;
+    }
+
+    /// <summary>
+    /// Packs a payload into <paramref name="destination"/> and answers the packet's length, or -1 when the
+    /// server does not pack into buffers or the buffer is too small; <see cref="Pack"/> is used then.
+    /// </summary>
+    protected virtual int PackInto(ServerConnection client, ReadOnlySpan<byte> payload, Span<byte> destination) => -1;
+
+    /// <summary>
+    /// True when <see cref="PackInto"/> may run on a connection's send loop, beside this thread: the server's
+    /// packing depends on nothing this thread changes after the payload is queued.
+    /// </summary>
+    protected virtual bool PacksOnSendLoop => false;
+
+    /// <summary>Orders the flush as the connections came: a connection's id grows with its arrival.</summary>
+    private sealed class ConnectionOrder : IComparer<ServerConnection>
+    {
+        public static readonly ConnectionOrder Instance = new();
+
+        public int Compare(ServerConnection? x, ServerConnection? y) => x!.Id.CompareTo(y!.Id);
+    }
+
+    private void Transmit(ServerConnection client, byte[] bytes) => Transmit(client, bytes.AsSpan());
+
+    private void Transmit(ServerConnection client, ReadOnlySpan<byte> bytes, bool pack = false)
     {
         if (client.Closed)
         {
@@ -805,65 +1200,29 @@ public abstract class CommandServer : IDisposable, INetEventListener
             return;
         }
 
-        // Never a blocking send: a client that stops reading must not hold the one thread of every other client.
-        if (client.HasPending)
+        // Never a send on this thread: the connection's send loop writes it, so a client that stops reading
+        // holds nothing of anyone else's. One that lets too much pile up is disconnected.
+        bool start;
+        bool over;
+        lock (client.SendLock)
         {
-            KeepOrDrop(client, bytes);
-            SendPending(client);
-            return;
-        }
-
-        try
-        {
-            var sent = client.Socket!.Send(bytes, SocketFlags.None, out var error);
-            if (error is not SocketError.Success and not SocketError.WouldBlock)
+            over = client.PendingBytes > 0 && client.PendingBytes + bytes.Length > Options.MaxPendingSendBytes;
+            start = !over && !client.Sending;
+            if (!over)
             {
-                CloseClient(client);
-                return;
-            }
-
-            if (sent < bytes.Length)
-            {
-                KeepOrDrop(client, bytes.AsSpan(Math.Max(sent, 0)));
+                client.QueueOutgoing(bytes, pack);
+                client.Sending = true;
             }
         }
-        catch (SocketException)
-        {
-            CloseClient(client);
-        }
-    }
 
-    private void KeepOrDrop(ServerConnection client, ReadOnlySpan<byte> bytes)
-    {
-        if (client.PendingBytes + bytes.Length > Options.MaxPendingSendBytes)
+        if (over)
         {
             ServerLog.Warning($"{GetType().Name}: client {client.Id} does not read what it is sent; disconnected");
             CloseClient(client);
-            return;
         }
-
-        client.KeepPending(bytes);
-    }
-
-    private void SendPending(ServerConnection client)
-    {
-        try
+        else if (start)
         {
-            var sent = client.Socket!.Send(client.Pending, SocketFlags.None, out var error);
-            if (error is not SocketError.Success and not SocketError.WouldBlock)
-            {
-                CloseClient(client);
-                return;
-            }
-
-            if (sent > 0)
-            {
-                client.ConsumePending(sent);
-            }
-        }
-        catch (SocketException)
-        {
-            CloseClient(client);
+            ThreadPool.UnsafeQueueUserWorkItem(m_start_sending, client, preferLocal: false);
         }
     }
 
@@ -887,6 +1246,7 @@ public abstract class CommandServer : IDisposable, INetEventListener
         if (m_udp_clients.Remove(peer, out var client) && !client.Closed)
         {
             client.Closed = true;
+            m_closed_any = true;
             Guard(() => OnDisconnected(client));
         }
     }

@@ -1,5 +1,6 @@
 using System.Net;
 using System.Net.Sockets;
+using System.Runtime.InteropServices;
 using LiteNetLib;
 using NetSdk;
 using Protocol.Command;
@@ -12,8 +13,11 @@ public sealed class ServerConnection
 {
     private readonly PacketStreamFramer m_framer = new();
     private readonly List<byte> m_outbox = [];
-    private byte[] m_pending = [];
-    private int m_pending_count;
+    private byte[] m_outgoing = [];
+    private int m_outgoing_count;
+    private int m_in_flight_count;
+    private long m_receive_second;
+    private int m_receive_left;
     private List<RecordedSend>? m_records;
 
     internal ServerConnection(int id, Socket? socket, NetPeer? udpPeer, Stream? memory = null, IPAddress? address = null, long openedAt = 0)
@@ -63,14 +67,119 @@ public sealed class ServerConnection
 
     internal RateBudget Budget;
 
-    internal bool HasPending => m_pending_count > 0;
+    /// <summary>Bytes handed to the connection's send loop that the socket has not taken yet (read under <see cref="SendLock"/>, or as a snapshot).</summary>
+    internal int PendingBytes => m_outgoing_count + m_in_flight_count;
 
-    internal int PendingBytes => m_pending_count;
+    /// <summary>Guards the send queue between the server's thread, which fills it, and the send loop, which empties it.</summary>
+    internal object SendLock { get; } = new();
+
+    /// <summary>A send loop is running (or is about to) for this connection; under <see cref="SendLock"/>.</summary>
+    internal bool Sending { get; set; }
+
+    /// <summary>The server has closed the connection while its send loop ran: the loop closes the socket when done.</summary>
+    internal bool CloseWhenSent { get; set; }
+
+    /// <summary>The bytes the send loop is writing now: its own buffer, swapped with the queue's.</summary>
+    internal byte[] InFlight { get; private set; } = [];
+
+    /// <summary>Where the send loop lays the bytes it writes: the packets, and the payloads it packed.</summary>
+    internal byte[] Wire { get; private set; } = [];
+
+    /// <summary>
+    /// Appends one item to the send queue: a length word (its top bit set for a payload the send loop packs),
+    /// then the bytes; under <see cref="SendLock"/>.
+    /// </summary>
+    internal void QueueOutgoing(ReadOnlySpan<byte> bytes, bool pack)
+    {
+        var needed = m_outgoing_count + sizeof(int) + bytes.Length;
+        if (needed > m_outgoing.Length)
+        {
+            Array.Resize(ref m_outgoing, Math.Max(needed, Math.Max(4096, m_outgoing.Length * 2)));
+        }
+
+        BitConverter.TryWriteBytes(m_outgoing.AsSpan(m_outgoing_count), pack ? bytes.Length | int.MinValue : bytes.Length);
+        bytes.CopyTo(m_outgoing.AsSpan(m_outgoing_count + sizeof(int)));
+        m_outgoing_count = needed;
+    }
+
+    /// <summary>Where the send loop puts payloads end to end before it packs them as one; the send loop's only.</summary>
+    internal byte[] Merge { get; private set; } = [];
+
+    internal void EnsureMerge(int length)
+    {
+        if (Merge.Length < length)
+        {
+            var merge = Merge;
+            Array.Resize(ref merge, Math.Max(length, Math.Max(4096, Merge.Length * 2)));
+            Merge = merge;
+        }
+    }
+
+    /// <summary>Grows <see cref="Wire"/> to at least <paramref name="length"/> bytes, keeping what it holds; the send loop's only.</summary>
+    internal void EnsureWire(int length)
+    {
+        if (Wire.Length < length)
+        {
+            var wire = Wire;
+            Array.Resize(ref wire, Math.Max(length, Math.Max(4096, Wire.Length * 2)));
+            Wire = wire;
+        }
+    }
+
+    /// <summary>Swaps the queue into <see cref="InFlight"/> and answers its length (0: nothing to send); under <see cref="SendLock"/>.</summary>
+    internal int TakeOutgoing()
+    {
+        var count = m_outgoing_count;
+        (m_outgoing, var flight) = (InFlight, m_outgoing);
+        InFlight = flight;
+        m_outgoing_count = 0;
+        m_in_flight_count = count;
+        return count;
+    }
+
+    /// <summary>Forgets what is queued and in flight, after a failed send; under <see cref="SendLock"/>.</summary>
+    internal void DropOutgoing()
+    {
+        m_outgoing_count = 0;
+        m_in_flight_count = 0;
+    }
+
+    /// <summary>Bytes a read may still take in the current second of the server clock (the reads' own budget, refilled whole each second).</summary>
+    internal int ReceiveAllowance(long nowMs, int bytesPerSecond)
+    {
+        var second = (nowMs / 1000) + 1;
+        if (second != m_receive_second)
+        {
+            m_receive_second = second;
+            m_receive_left = bytesPerSecond;
+        }
+
+        return m_receive_left;
+    }
+
+    internal void SpendReceiveAllowance(int count) => m_receive_left -= count;
 
     /// <summary>Packets received and not yet taken apart; false once the stream is out of step.</summary>
     internal bool Push(ReadOnlySpan<byte> bytes, List<Packet> packets) => m_framer.Push(bytes, packets);
 
-    internal void Queue(ReadOnlySpan<byte> command) => m_outbox.AddRange(command);
+    /// <summary>On the server's list of connections with something queued for this turn's flush.</summary>
+    internal bool Queued { get; set; }
+
+    internal bool HasOutbox => m_outbox.Count > 0;
+
+    /// <summary>What this turn's commands to the client add up to, in place: valid until the next queue or clear.</summary>
+    internal ReadOnlySpan<byte> Outbox => CollectionsMarshal.AsSpan(m_outbox);
+
+    /// <summary>Grows the outbox by <paramref name="length"/> bytes for the caller to lay a command into.</summary>
+    internal Span<byte> ExtendOutbox(int length)
+    {
+        var start = m_outbox.Count;
+        CollectionsMarshal.SetCount(m_outbox, start + length);
+        return CollectionsMarshal.AsSpan(m_outbox).Slice(start, length);
+    }
+
+    /// <summary>Empties the outbox and keeps its room for the next turn.</summary>
+    internal void ClearOutbox() => m_outbox.Clear();
 
     internal byte[]? TakeOutbox()
     {
@@ -104,25 +213,5 @@ public sealed class ServerConnection
         var packet = CommandPacket.MakePacket(cmd, Sequence++, extra, playerId);
         packet.head.m_server_time = serverTime;
         return packet;
-    }
-
-    /// <summary>Keeps what a non-blocking send could not take, to go out first next turn.</summary>
-    internal void KeepPending(ReadOnlySpan<byte> bytes)
-    {
-        if (m_pending_count + bytes.Length > m_pending.Length)
-        {
-            Array.Resize(ref m_pending, Math.Max(m_pending_count + bytes.Length, m_pending.Length * 2));
-        }
-
-        bytes.CopyTo(m_pending.AsSpan(m_pending_count));
-        m_pending_count += bytes.Length;
-    }
-
-    internal ReadOnlySpan<byte> Pending => m_pending.AsSpan(0, m_pending_count);
-
-    internal void ConsumePending(int count)
-    {
-        m_pending.AsSpan(count, m_pending_count - count).CopyTo(m_pending);
-        m_pending_count -= count;
     }
 }

@@ -12,7 +12,10 @@ namespace NetSdk;
 /// <see cref="Cmd.ack"/>, and either side ends with <see cref="Cmd.fin"/>. Every message starts with its
 /// type byte; a <see cref="Cmd.data"/> message carries exactly one packet. The receive completion only
 /// appends datagrams to the ring; the engine, the state machine and every callback run on the main thread in
-/// <see cref="Update"/>, timed on the network clock.
+/// <see cref="Update"/>, timed on the network clock. A packet goes out as it is sent, and the acknowledgements
+/// of what came in go out in the same update; the engine's interval is only the back-stop for resends. The
+/// ring's events and their bytes travel back to the receive loop for reuse, and a received packet is lent to
+/// the owner from a kept buffer, so a steady session allocates nothing.
 /// </summary>
 public class KcpSession : Session
 {
@@ -62,6 +65,11 @@ public class KcpSession : Session
     public long m_last_recv_time;
 
     private readonly FStateMachine m_fsm = new((int)State.ready);
+
+    // Events the main thread is done with, on their way back to the receive loop (one writer, one reader).
+    private readonly CircleBuffer<Event> m_free = new(EventQueueSize);
+    private byte[] m_message = new byte[2048];
+    private byte[] m_outgoing = new byte[2048];
 
     // Network-clock ms at which the session entered its current waiting state (connecting or close_wait).
     private long m_wait_start;
@@ -132,6 +140,16 @@ public class KcpSession : Session
 
     public override void SendPacket(Packet? packet) => Feed(Msg.send, packet);
 
+    /// <summary>Sends the bytes as one packet from the session's kept buffer, with no packet object; only once established, as a packet object is.</summary>
+    public override void SendPacket(byte[] bytes, int length)
+    {
+        ArgumentNullException.ThrowIfNull(bytes);
+        if (CurrentState == State.establish)
+        {
+            SendData(bytes.AsSpan(0, length));
+        }
+    }
+
     public override void Close() => Feed(Msg.close);
 
     public override void Update()
@@ -145,8 +163,11 @@ public class KcpSession : Session
 
             if (ev.m_data is { } datagram)
             {
-                TakeDatagram(datagram);
+                TakeDatagram(datagram.AsSpan(0, ev.m_length));
             }
+
+            ev.m_message = null;
+            m_free.write(ev);
         }
 
         if (m_socket_closed)
@@ -155,6 +176,11 @@ public class KcpSession : Session
         }
 
         m_kcp.Update(Iclock());
+        if (m_kcp.AcksPending)
+        {
+            // What came in is acknowledged now, not at the next interval, so the sender's round trip is the wire's.
+            m_kcp.Flush(Iclock());
+        }
         var now = NetworkClock.GetLocalTime();
         switch (CurrentState)
         {
@@ -172,7 +198,7 @@ public class KcpSession : Session
         }
     }
 
-    private void TakeDatagram(byte[] datagram)
+    private void TakeDatagram(ReadOnlySpan<byte> datagram)
     {
         var result = m_kcp.Input(datagram);
         if (result < 0)
@@ -188,15 +214,19 @@ public class KcpSession : Session
                 return;
             }
 
-            var message = new byte[size];
-            m_kcp.Recv(message);
+            if (m_message.Length < size)
+            {
+                m_message = new byte[Math.Max(size, m_message.Length * 2)];
+            }
+
+            m_kcp.Recv(m_message);
             m_last_recv_time = NetworkClock.GetLocalTime();
-            if (message.Length == 0)
+            if (size == 0)
             {
                 continue;
             }
 
-            switch ((Cmd)message[0])
+            switch ((Cmd)m_message[0])
             {
                 case Cmd.syn:
                     Feed(Msg.syn);
@@ -207,8 +237,9 @@ public class KcpSession : Session
                 case Cmd.ack:
                     Feed(Msg.ack);
                     break;
-                case Cmd.data when message.Length > 1:
-                    Feed(Msg.rcv, new Packet(message, message.Length - 1, 1) { m_recv_time = NetworkClock.GetLocalTime() });
+                case Cmd.data when size > 1 && CurrentState == State.establish:
+                    // Lent from the kept buffer; only an established session hands packets on.
+                    RaisePacket(m_message.AsSpan(1, size - 1), m_last_recv_time);
                     break;
                 case Cmd.fin:
                     Feed(Msg.fin);
@@ -217,35 +248,49 @@ public class KcpSession : Session
         }
     }
 
-    /// <summary>Queues one message: the type byte, then all of <paramref name="buf"/>.</summary>
-    private void Send(Cmd cmd, byte[]? buf)
+    /// <summary>Queues one message: the type byte, then all of <paramref name="buf"/>, laid out in the kept send buffer.</summary>
+    private void Send(Cmd cmd, ReadOnlySpan<byte> buf)
     {
-        var length = 1 + (buf?.Length ?? 0);
-        var message = new byte[length];
-        message[0] = (byte)cmd;
-        buf?.CopyTo(message, 1);
-        var result = m_kcp.Send(message);
+        var length = 1 + buf.Length;
+        if (m_outgoing.Length < length)
+        {
+            m_outgoing = new byte[Math.Max(length, m_outgoing.Length * 2)];
+        }
+
+        m_outgoing[0] = (byte)cmd;
+        buf.CopyTo(m_outgoing.AsSpan(1));
+        var result = m_kcp.Send(m_outgoing.AsSpan(0, length));
         if (result < 0)
         {
             Log.Warning($"KcpSession {cmd} message of {length} bytes refused ({result}); dropped");
         }
     }
 
+    /// <summary>Queues a packet and sends it at once; the interval only resends what is lost.</summary>
+    private void SendData(ReadOnlySpan<byte> packet)
+    {
+        Send(Cmd.data, packet);
+        if (!m_socket_closed)
+        {
+            m_kcp.Flush(Iclock());
+        }
+    }
+
     private void OnMsgConnect(object? param)
     {
         m_wait_start = NetworkClock.GetLocalTime();
-        Send(Cmd.syn, null);
+        Send(Cmd.syn, default);
     }
 
     private void OnMsgSynAck(object? param)
     {
-        Send(Cmd.ack, null);
+        Send(Cmd.ack, default);
         m_OnConnected?.Invoke();
     }
 
     private void OnMsgClose(object? param)
     {
-        Send(Cmd.fin, null);
+        Send(Cmd.fin, default);
         m_wait_start = NetworkClock.GetLocalTime();
         // The fin goes out now; the socket stays for the server's fin (or the linger's end) so it is not lost.
         FlushNow();
@@ -270,7 +315,7 @@ public class KcpSession : Session
     {
         if (param is Packet packet)
         {
-            Send(Cmd.data, packet.TEMP_BYTE_ARRAY);
+            SendData(packet.TEMP_BYTE_ARRAY);
         }
     }
 
@@ -363,7 +408,8 @@ public class KcpSession : Session
             int count;
             try
             {
-                count = await m_udp_client.ReceiveAsync(buffer, SocketFlags.None).ConfigureAwait(false);
+                // The memory overload completes through a pooled value task, with no task per datagram.
+                count = await m_udp_client.ReceiveAsync(buffer.AsMemory(), SocketFlags.None).ConfigureAwait(false);
             }
             catch (ObjectDisposedException)
             {
@@ -382,8 +428,22 @@ public class KcpSession : Session
 
             if (count > 0)
             {
+                // An event back from the main thread is filled again; a new one only while the ring grows.
+                if (!m_free.read(out var ev))
+                {
+                    ev = new Event(Event.TYPE.kPacked);
+                }
+
+                if (ev.m_data == null || ev.m_data.Length < count)
+                {
+                    ev.m_data = new byte[Math.Max(count, 2048)];
+                }
+
+                buffer.AsSpan(0, count).CopyTo(ev.m_data);
+                ev.m_length = count;
+
                 // A full ring loses the datagram, as the network would.
-                m_EventQueue.write(new Event(Event.TYPE.kPacked, buffer.AsSpan(0, count).ToArray()));
+                m_EventQueue.write(ev);
             }
         }
     }

@@ -69,6 +69,26 @@ public sealed class KcpSessionTests : IDisposable
     }
 
     [Fact]
+    public void With_the_clock_standing_a_sent_packet_goes_out_at_once_and_a_received_one_is_acknowledged_in_one_update()
+    {
+        Establish();
+
+        // From here the network clock stands still, so the engine's interval never comes round: only the flush
+        // on send and the flush of acknowledgements can put anything on the wire.
+        var bytes = new byte[] { 1, 2, 3, 99 };
+        m_session.SendPacket(bytes, 3);
+        Assert.True(KcpTestPeer.WaitFor(() => m_peer.Messages.Count >= 3, () => m_peer.Pump((uint)m_now, waitMs: 1)));
+        Assert.Equal([(byte)KcpSession.Cmd.data, 1, 2, 3], m_peer.Messages[2]);
+
+        m_peer.Send((byte)KcpSession.Cmd.data, 4, 5, 6);
+        m_peer.Pump((uint)m_now);
+        Assert.True(m_peer.Unacknowledged > 0);
+        Assert.True(KcpTestPeer.WaitFor(() => m_packets.Count >= 1, m_session.Update));
+        Assert.Equal([4, 5, 6], Assert.Single(m_packets).TEMP_BYTE_ARRAY);
+        Assert.True(KcpTestPeer.WaitFor(() => m_peer.Unacknowledged == 0, () => m_peer.Pump((uint)m_now, waitMs: 1)));
+    }
+
+    [Fact]
     public void A_fin_from_the_server_closes_an_established_session_once()
     {
         Establish();

@@ -29,6 +29,9 @@ internal sealed class KcpTestPeer : IDisposable
 
     public List<byte[]> Messages { get; } = [];
 
+    /// <summary>Segments the peer has sent that the session has not acknowledged yet.</summary>
+    public int Unacknowledged => m_kcp.WaitSnd;
+
     /// <summary>Takes what has arrived, waiting at most <paramref name="waitMs"/> for the first datagram, and flushes.</summary>
     public void Pump(uint now, int waitMs = 0)
     {

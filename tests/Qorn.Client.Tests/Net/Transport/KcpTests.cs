@@ -53,6 +53,47 @@ public sealed class KcpTests
         Assert.Equal(fault == Fault.Duplicated, link.B.DuplicatesDropped > 0);
     }
 
+    [Theory]
+    [InlineData(24)]
+    [InlineData(3000)]
+    public void A_steady_stream_of_messages_allocates_nothing_once_the_pools_are_warm(int size)
+    {
+        // Two engines wired straight into each other: every flush is taken in by the other end at once.
+        Kcp a = null!, b = null!;
+        var now = 1000u;
+        a = new Kcp(Conv, (bytes, n) => b.Input(bytes.AsSpan(0, n)));
+        b = new Kcp(Conv, (bytes, n) => a.Input(bytes.AsSpan(0, n)));
+        a.NoDelay(1, 10, 1, 1);
+        b.NoDelay(1, 10, 1, 1);
+        var message = Bytes(size, 9);
+        var into = new byte[size];
+        var wrong = 0;
+        void Trip()
+        {
+            wrong += a.Send(message) == 0 ? 0 : 1;
+            a.Flush(now);
+            wrong += b.Recv(into) == size ? 0 : 1;
+            b.Flush(now);
+            now += 1;
+        }
+
+        for (var i = 0; i < 200; i++)
+        {
+            Trip();
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 1000; i++)
+        {
+            Trip();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, wrong);
+        Assert.Equal(0, a.WaitSnd);
+        Assert.Equal(message, into);
+    }
+
     [Fact]
     public void A_sender_keeps_no_more_segments_in_flight_than_its_window()
     {
