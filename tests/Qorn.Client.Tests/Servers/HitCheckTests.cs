@@ -120,7 +120,9 @@ public sealed class HitCheckTests
     [InlineData(BattleTransport.Kcp)]
     public void Fifty_shots_at_once_land_no_more_than_the_weapons_burst_and_the_flooder_is_closed(BattleTransport transport)
     {
-        using var room = new HitRoom(transport);
+        // No refill while the flood is read: how long the server takes over fifty reports depends on the
+        // machine's load, and every 80 ms of it would let one more shot land.
+        using var room = new HitRoom(transport, configure: o => o.Hits.RateAllowance = -1f);
         var (hostile, victim, mate) = (room.Hostile, room.Victim, room.Mate);
         room.Place(HitRoom.Plaza, HitRoom.Plaza + new Vector3(6f, 0f, 0f), HitRoom.Plaza + new Vector3(0f, 0f, 1f));
         var burst = room.Servers.Options.Hits.Burst;
@@ -129,12 +131,11 @@ public sealed class HitCheckTests
             hostile.Shoot(victim);
         }
 
-        // The rifle fires ten a second: the burst lands, and at most one more the rate refilled meanwhile; the
-        // connection is closed once its refusals pass the limit.
+        // The burst lands and nothing more; the connection is closed once its refusals pass the limit.
         Assert.True(hostile.Battle.Until(() => !hostile.Battle.Open, Limit), "the flooder's battle connection is closed");
         Assert.Equal(room.Servers.Options.Hits.RefusalLimit + 1, room.Servers.Battle.RefusedHits);
         var landed = (1000 - room.Servers.Battle.HpOf(victim.HeroId)) / 100;
-        Assert.InRange(landed, 1, burst + 1);
+        Assert.Equal(burst, landed);
         room.HonestShotLands();
         Assert.Equal(landed, HitRoom.DamageSeen(victim, hostile, victim));
     }

@@ -59,7 +59,8 @@ public sealed class TwoPlayerRoadWindowTests : IDisposable
         new("notices", [(975, 105, ButtonBlue), (640, 487, ScreenDark)], (1040, 118)),
         new("nickname", [(560, 440, ButtonBlue), (640, 350, ScreenDark)], (640, 350), TypeName: true),
         new("nickname-ok", [(560, 440, ButtonBlue)], (640, 453)),
-        new("nickname-confirm", [(780, 477, ConfirmGrey), (400, 460, ButtonBlue)], (780, 477)),
+        // The going-on button (right) is drawn as the primary one, Cancel (left) as the secondary one.
+        new("nickname-confirm", [(780, 477, ButtonBlue), (500, 477, ConfirmGrey)], (780, 477)),
         // Both search together: the one who reaches the lobby first waits for the other.
         new("lobby", [(1060, 615, BattleRed)], (1060, 615), Together: true),
         new("hero-choice", [(640, 300, ChoiceSky), (1060, 615, ChoiceBar), (1060, 515, ChoiceSky)], (64, 660)),

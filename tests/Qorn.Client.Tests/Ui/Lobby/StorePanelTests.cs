@@ -1,6 +1,7 @@
 using Qorn.Client.Tests.Online.Modules;
 using Qorn.Content;
 using Qorn.Engine;
+using Qorn.Engine.Ui;
 using Qorn.Net;
 using Qorn.Peers;
 using Qorn.Ui;
@@ -66,6 +67,35 @@ public sealed class StorePanelTests : IDisposable
         Assert.Equal(ShopItemType.gold, store.currentShopType);
         Assert.Equal(5, store.itemList.Count);
         Assert.Contains(store.itemList, row => row.PaidInMoney);
+    }
+
+    [Fact]
+    public void A_drag_that_starts_on_an_offer_is_taken_over_by_its_list()
+    {
+        UiSystem.Current.ScreenSize = new System.Numerics.Vector2(1280f, 720f);
+        var input = UiSystem.Current.UseManualInput();
+        var canvas = UiObjects.CreateCanvas("Lobby");
+        var store = Opened();
+        store.panelObj!.Transform.SetParent(canvas.Transform, false);
+        m_hub.Host.RunFrame();
+        UiSystem.Current.UpdateLayout();
+        var offer = store.itemList[0];
+        var list = offer.m_Scro!;
+        var at = UiObjects.RectOf(offer.SceneObject).ScreenRect.Center;
+
+        input.MoveMouse(at);
+        input.PressMouse();
+        m_hub.Host.RunFrame();
+        for (var step = 1; step <= 4; step++)
+        {
+            input.MoveMouse(at - new System.Numerics.Vector2(30f * step, 0f));
+            m_hub.Host.RunFrame();
+        }
+
+        Assert.True(list.IsDragging);
+        input.ReleaseMouse();
+        m_hub.Host.RunFrame();
+        Assert.False(list.IsDragging);
     }
 
     [Fact]

@@ -12,7 +12,7 @@ namespace Qorn.Ui;
 /// One offer of the store: its item, price, limit, badges and sold-out state, read from the offer's table row
 /// and the player's account; a click opens the store's pop-up for it unless it cannot be bought.
 /// </summary>
-public sealed class UIShopItem : Behaviour
+public sealed class UIShopItem : Behaviour, IDragHandler
 {
     public Label? itemName;
     public Image? itemImage;
@@ -227,7 +227,8 @@ public sealed class UIShopItem : Behaviour
     private void Begin(int id, ShopItemType type, UIStore store, ScrollRect? scroll)
     {
         m_ui.CallService(myDataParam);
-        m_Scro = scroll;
+        // The template names the list of each kind; a row without one scrolls the list it stands in.
+        m_Scro = scroll ?? SceneObject.GetComponentInParent<ScrollRect>();
         m_id = id;
         thisItemType = type;
         uiStore = store;
@@ -309,5 +310,18 @@ public sealed class UIShopItem : Behaviour
         {
             label.Text = text;
         }
+    }
+
+    /// <summary>A drag that starts on an offer scrolls its list: the list takes the drag over from here.</summary>
+    public void OnDrag(PointerEventData eventData)
+    {
+        ArgumentNullException.ThrowIfNull(eventData);
+        if (m_Scro is not { } list)
+        {
+            return;
+        }
+
+        eventData.PointerDrag = list.SceneObject;
+        list.OnBeginDrag(eventData);
     }
 }
