@@ -46,7 +46,7 @@ public sealed class TwoPlayerRoadWindowTests : IDisposable
     private const int ScreenDark = 0x0A1424;
     private const int EndDark = 0x101622;
     private const int LeaveGrey = 0x3A465C;
-    private const int ConfirmGrey = 0x5D6A7C;
+    private const int CancelGrey = 0x3A4A60;
 
     private readonly List<IDisposable> m_owned = [];
     private readonly DirectoryInfo m_work = Directory.CreateTempSubdirectory("qorn-road-");
@@ -60,7 +60,7 @@ public sealed class TwoPlayerRoadWindowTests : IDisposable
         new("nickname", [(560, 440, ButtonBlue), (640, 350, ScreenDark)], (640, 350), TypeName: true),
         new("nickname-ok", [(560, 440, ButtonBlue)], (640, 453)),
         // The going-on button (right) is drawn as the primary one, Cancel (left) as the secondary one.
-        new("nickname-confirm", [(780, 477, ButtonBlue), (500, 477, ConfirmGrey)], (780, 477)),
+        new("nickname-confirm", [(700, 500, ButtonBlue), (400, 460, CancelGrey)], (780, 477)),
         // Both search together: the one who reaches the lobby first waits for the other.
         new("lobby", [(1060, 615, BattleRed)], (1060, 615), Together: true),
         new("hero-choice", [(640, 300, ChoiceSky), (1060, 615, ChoiceBar), (1060, 515, ChoiceSky)], (64, 660)),
