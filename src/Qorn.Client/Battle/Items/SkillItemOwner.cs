@@ -31,6 +31,9 @@ public class SkillItemOwner : Behaviour, IRemoteSummonSync
     private readonly QORNGameManager m_game = QORNGameManager.Instance;
     private readonly ScreenEnemyChecker m_screenEnemies = ScreenEnemyChecker.Instance;
     private readonly DataConfigsManager m_configs = DataConfigsManager.Instance;
+    private readonly ObjectMessageDispatcher m_receivers = ObjectMessageDispatcher.Instance;
+    private readonly GameUniqueIDControl m_uniqueIds = GameUniqueIDControl.Instance;
+    private readonly ReplicationOwners m_owners = ReplicationOwners.Instance;
     private GameEventSubscription? m_ownerLeaves;
 
     /// <summary>The model has loaded: it takes the outline its summon configuration names under "OutlineEffect", in its owner's side colours.</summary>
@@ -75,13 +78,13 @@ public class SkillItemOwner : Behaviour, IRemoteSummonSync
             return;
         }
 
-        if (ObjectMessageDispatcher.Instance.GetObjectMessageReciever(m_unique_id) != null)
+        if (m_receivers.GetObjectMessageReciever(m_unique_id) != null)
         {
-            ObjectMessageDispatcher.Instance.RemoveObjectMessageReciever(m_unique_id);
+            m_receivers.RemoveObjectMessageReciever(m_unique_id);
         }
 
-        GameUniqueIDControl.Instance.RemoveByUniqueID(m_unique_id);
-        ReplicationOwners.Instance.Forget(m_unique_id);
+        m_uniqueIds.RemoveByUniqueID(m_unique_id);
+        m_owners.Forget(m_unique_id);
         Delete();
     }
 

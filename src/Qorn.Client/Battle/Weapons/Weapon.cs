@@ -14,6 +14,7 @@ public class Weapon
     // The world's services every weapon of the family uses, taken when the hero builds the weapon in its world.
     protected readonly ConfigManager configs = ConfigManager.Instance;
     protected readonly GameEventDispatcher events = GameEventDispatcher.Instance;
+    private readonly MountPointRepertory mountPoints = MountPointRepertory.Instance;
 
     public enum enAimTargetType
     {
@@ -108,9 +109,9 @@ public class Weapon
                 actor.id = name;
                 actor.CreateDefaultActorGo();
                 actor.SetInited();
-                if (model.mountPointGroup.Length > 0 && MountPointRepertory.Instance.Contains(model.mountPointGroup))
+                if (model.mountPointGroup.Length > 0 && mountPoints.Contains(model.mountPointGroup))
                 {
-                    MountPointAvatar.Generate(empty, MountPointRepertory.Instance.Get(model.mountPointGroup));
+                    MountPointAvatar.Generate(empty, mountPoints.Get(model.mountPointGroup));
                 }
             }
 

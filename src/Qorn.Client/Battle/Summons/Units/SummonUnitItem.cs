@@ -15,6 +15,7 @@ public abstract class SummonUnitItem : Behaviour
     private readonly TimerModule m_timers = TimerModule.Instance;
     private readonly GameUniqueIDControl m_uniqueIds = GameUniqueIDControl.Instance;
     private readonly GameEventDispatcher m_events = GameEventDispatcher.Instance;
+    private readonly ObjectMessageDispatcher m_receivers = ObjectMessageDispatcher.Instance;
     private readonly GameEventSubscription m_ownerLeaves;
 
     protected SummonUnitItem() => m_ownerLeaves = new GameEventSubscription(OnRemoveCharacter, GameEventType.RemoveCharacter);
@@ -76,9 +77,9 @@ public abstract class SummonUnitItem : Behaviour
         if (uniqueId != 0)
         {
             m_uniqueIds.RemoveByUniqueID(uniqueId);
-            if (ObjectMessageDispatcher.Instance.GetObjectMessageReciever(uniqueId) != null)
+            if (m_receivers.GetObjectMessageReciever(uniqueId) != null)
             {
-                ObjectMessageDispatcher.Instance.RemoveObjectMessageReciever(uniqueId);
+                m_receivers.RemoveObjectMessageReciever(uniqueId);
             }
         }
 

@@ -42,6 +42,8 @@ public sealed class UIShopItem : Behaviour, IDragHandler
     public readonly DataHeader.GetMyDataParam myDataParam = new();
 
     private readonly UIModule m_ui = UIModule.Instance;
+    private readonly QornChestStoreControl m_chests = QornChestStoreControl.Instance;
+    private readonly QornGoldShopControl m_gold = QornGoldShopControl.Instance;
 
     public ScrollRect? m_Scro { get; private set; }
 
@@ -117,7 +119,7 @@ public sealed class UIShopItem : Behaviour, IDragHandler
     public void SetChestInfo(uint value, UIStore store)
     {
         Begin((int)value, ShopItemType.chest, store, chestScro);
-        var row = QornChestStoreControl.Instance.GetDataByID(value);
+        var row = m_chests.GetDataByID(value);
         ShowItem(value);
         if (row == null)
         {
@@ -147,7 +149,7 @@ public sealed class UIShopItem : Behaviour, IDragHandler
     public void SetGoldInfo(int value, UIStore store)
     {
         Begin(value, ShopItemType.gold, store, goldScro);
-        var row = QornGoldShopControl.Instance.GetDataByID(value);
+        var row = m_gold.GetDataByID(value);
         if (row == null)
         {
             SoldOut("shop_soldout");

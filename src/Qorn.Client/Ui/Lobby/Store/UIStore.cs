@@ -36,6 +36,7 @@ public sealed class UIStore : BaseMenuPanel
     private readonly QornChestStoreControl m_chests = QornChestStoreControl.Instance;
     private readonly QornGoldShopControl m_gold = QornGoldShopControl.Instance;
     private readonly ChestOpenings m_openings = ChestOpenings.Instance;
+    private readonly TimerModule m_timers = TimerModule.Instance;
     private readonly Action m_refreshBlack;
     private readonly Action<NetworkHeader.NotifyAllDataSignal> m_accountArrived;
     private IEventClosure? closeEvent;
@@ -114,7 +115,7 @@ public sealed class UIStore : BaseMenuPanel
         lobbyController ??= BaseGlobalUIController.instance.GetBaseMenuPanel(LobbyPanel) as PanelLobbyController;
         lobbyController?.SetPanel(false);
         currentShopType = ShopItemType.none;
-        refreshBlackTimeKey = TimerModule.Instance.Add(new Timer(-1f, 1f, (_, _) => RefreshBlackTime(), null));
+        refreshBlackTimeKey = m_timers.Add(new Timer(-1f, 1f, (_, _) => RefreshBlackTime(), null));
         closeEvent = EventClosureFactory.CreateSendMessageEventHashCode(storeBar?.shopBackBtn?.GetHashCode() ?? GetHashCode(), SceneObject, nameof(ClosePanel), SendMessageOptions.RequireReceiver, null);
         HandleEscapeScript.Push(closeEvent);
         storeBar?.playerCoin?.RefreshCount();
@@ -126,7 +127,7 @@ public sealed class UIStore : BaseMenuPanel
     public override void LeaveExecution()
     {
         base.LeaveExecution();
-        TimerModule.Instance.Remove(refreshBlackTimeKey);
+        m_timers.Remove(refreshBlackTimeKey);
         refreshBlackTimeKey = string.Empty;
     }
 
@@ -136,7 +137,7 @@ public sealed class UIStore : BaseMenuPanel
         m_black.getBlackStoreListAction -= m_refreshBlack;
         m_openings.SetHandler(ChestOpener.Store, null);
         m_ui.notifyAllDataCallback -= m_accountArrived;
-        TimerModule.Instance.Remove(refreshBlackTimeKey);
+        m_timers.Remove(refreshBlackTimeKey);
     }
 
     public void ClosePanel()
