@@ -115,6 +115,7 @@ public static class GameIcons
 
         yield return ("icon_gold", Coin);
         yield return ("icon_crystal", Crystal);
+        yield return ("icon_exp", Experience);
         yield return ("icon_chest_10", c => Chest(c, "#8A5A2E", "#C8C8D0"));
         yield return ("icon_chest_11", c => Chest(c, "#3A5A9A", "#F2C230"));
         yield return ("icon_chest_12", c => Chest(c, "#6A2E8A", "#FFE27A"));
@@ -521,6 +522,14 @@ public static class GameIcons
         c.Fill([Polygon(64, 8, 104, 44, 64, 120, 24, 44)], Down(Colour("#B8F0FF"), Colour("#2E7AD8")));
         c.Fill(Polygon(64, 8, 80, 44, 64, 120, 48, 44), White, 0.3f);
         c.Fill(Polygon(24, 44, 104, 44, 98, 50, 30, 50), White, 0.5f);
+    }
+
+    private static void Experience(IconCanvas c)
+    {
+        c.Fill([Circle(64, 64, 56)], Down(Colour("#7AF0A0"), Colour("#1E8A4A")));
+        c.Fill([.. Ring(64, 64, 56, 50)], Colour("#D8FFE6"));
+        c.Fill(Star(64, 66, 34, 14, 5), White);
+        c.Fill(Polygon(40, 34, 64, 18, 88, 34, 82, 40, 64, 28, 46, 40), White, 0.8f);
     }
 
     private static void Chest(IconCanvas c, string wood, string band)
