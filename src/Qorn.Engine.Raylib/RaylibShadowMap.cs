@@ -13,10 +13,10 @@ namespace Qorn.Engine.Backends.Raylib;
 internal sealed unsafe class RaylibShadowMap : IDisposable
 {
     /// <summary>Texels along each side of the map.</summary>
-    public const int Size = 2048;
+    public const int Size = 1024;
 
     /// <summary>Metres covered along each side, centred ahead of the camera.</summary>
-    public const float Extent = 90f;
+    public const float Extent = 70f;
 
     /// <summary>How far back along the light the view starts, and how deep it reaches.</summary>
     private const float Back = 120f;
