@@ -15,6 +15,13 @@ internal sealed unsafe class RaylibLitMaterial : IDisposable
     private readonly int _lightDirectionLoc;
     private readonly int _lightColorLoc;
     private readonly int _ambientColorLoc;
+    private readonly int _shadowMapLoc;
+    private readonly int _lightViewProjectionLoc;
+    private readonly int _shadowStrengthLoc;
+    private readonly int _shadowSoftLoc;
+
+    // Past the slots the material's own maps take, so drawing a mesh does not unbind the shadow map.
+    private const int ShadowSlot = 10;
 
     public RaylibLitMaterial(string shaderFolder)
     {
@@ -27,6 +34,10 @@ internal sealed unsafe class RaylibLitMaterial : IDisposable
             _lightDirectionLoc = Raylib_cs.Raylib.GetShaderLocation(lit, "lightDirection");
             _lightColorLoc = Raylib_cs.Raylib.GetShaderLocation(lit, "lightColor");
             _ambientColorLoc = Raylib_cs.Raylib.GetShaderLocation(lit, "ambientColor");
+            _shadowMapLoc = Raylib_cs.Raylib.GetShaderLocation(lit, "shadowMap");
+            _lightViewProjectionLoc = Raylib_cs.Raylib.GetShaderLocation(lit, "lightVP");
+            _shadowStrengthLoc = Raylib_cs.Raylib.GetShaderLocation(lit, "shadowStrength");
+            _shadowSoftLoc = Raylib_cs.Raylib.GetShaderLocation(lit, "shadowSoft");
         }
     }
 
@@ -44,6 +55,39 @@ internal sealed unsafe class RaylibLitMaterial : IDisposable
         Raylib_cs.Raylib.SetShaderValue(_material.Shader, _lightDirectionLoc, direction, ShaderUniformDataType.Vec3);
         Raylib_cs.Raylib.SetShaderValue(_material.Shader, _lightColorLoc, light, ShaderUniformDataType.Vec3);
         Raylib_cs.Raylib.SetShaderValue(_material.Shader, _ambientColorLoc, ambient, ShaderUniformDataType.Vec3);
+    }
+
+    /// <summary>
+    /// The shadow the meshes drawn next receive: the map's depth texture and its view, or none (a strength of 0).
+    /// </summary>
+    public void SetShadow(RaylibShadowMap? map, float strength, bool soft)
+    {
+        if (!_lit || _shadowStrengthLoc < 0)
+        {
+            return;
+        }
+
+        var on = map is { Ready: true } && strength > 0f;
+        Raylib_cs.Raylib.SetShaderValue(_material.Shader, _shadowStrengthLoc, on ? strength : 0f, ShaderUniformDataType.Float);
+        if (!on)
+        {
+            return;
+        }
+
+        Raylib_cs.Raylib.SetShaderValue(_material.Shader, _shadowSoftLoc, soft ? 1 : 0, ShaderUniformDataType.Int);
+        Raylib_cs.Raylib.SetShaderValueMatrix(_material.Shader, _lightViewProjectionLoc, map!.LightViewProjection);
+        Raylib_cs.Raylib.SetShaderValue(_material.Shader, _shadowMapLoc, ShadowSlot, ShaderUniformDataType.Int);
+        Rlgl.ActiveTextureSlot(ShadowSlot);
+        Rlgl.EnableTexture(map.DepthTexture.Id);
+        Rlgl.ActiveTextureSlot(0);
+    }
+
+    /// <summary>Lets go of the shadow map's texture slot once the scene is drawn.</summary>
+    public static void ReleaseShadow()
+    {
+        Rlgl.ActiveTextureSlot(ShadowSlot);
+        Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(0);
     }
 
     public void Draw(Mesh mesh, Matrix4x4 localToWorld, Raylib_cs.Color color)

@@ -20,6 +20,7 @@ internal sealed class RaylibSceneRenderer : IRenderDevice, IDisposable
     private readonly RaylibShaders _shaders;
     private readonly CameraFrameRenderer _frames = new();
     private readonly List<Camera> _cameras = new();
+    private RaylibShadowMap? _shadow;
     private Raylib_cs.Material _passMaterial;
     private EngineWorld? _world;
     private Vector3 _lightDirection;
@@ -48,6 +49,7 @@ internal sealed class RaylibSceneRenderer : IRenderDevice, IDisposable
         _textures.FreeDropped(rendering.Targets);
         rendering.CamerasInDrawOrder(_cameras);
         bool none = _cameras.Count == 0;
+        var viewer = SceneViewer(_cameras);
         _cameras.Clear();
         if (none)
         {
@@ -57,6 +59,7 @@ internal sealed class RaylibSceneRenderer : IRenderDevice, IDisposable
         {
             _world = world;
             SetLighting(rendering);
+            var shadowed = DrawShadowMap(rendering, viewer);
             try
             {
                 _frames.Render(world, this, Raylib_cs.Raylib.GetScreenWidth(), Raylib_cs.Raylib.GetScreenHeight());
@@ -64,6 +67,10 @@ internal sealed class RaylibSceneRenderer : IRenderDevice, IDisposable
             finally
             {
                 _world = null;
+                if (shadowed)
+                {
+                    RaylibLitMaterial.ReleaseShadow();
+                }
             }
         }
 
@@ -211,8 +218,48 @@ internal sealed class RaylibSceneRenderer : IRenderDevice, IDisposable
 
         _effects.Dispose();
         _text.Dispose();
+        _shadow?.Dispose();
         _material.Dispose();
         _meshes.Dispose();
+    }
+
+    /// <summary>The camera that shows the world (the first that clears its picture), which the shadows are laid around.</summary>
+    private static Camera? SceneViewer(List<Camera> cameras)
+    {
+        foreach (var camera in cameras)
+        {
+            if (camera.ClearFlags != CameraClearFlags.DepthOnly)
+            {
+                return camera;
+            }
+        }
+
+        return cameras.Count > 0 ? cameras[0] : null;
+    }
+
+    /// <summary>The main light's shadow pass when it casts shadows; true when the lit meshes then receive them.</summary>
+    private bool DrawShadowMap(RenderRegistry rendering, Camera? viewer)
+    {
+        var light = rendering.MainLight;
+        if (light is not { Shadows: not LightShadows.None, ShadowStrength: > 0f } || viewer is null)
+        {
+            _material.SetShadow(null, 0f, false);
+            return false;
+        }
+
+        _shadow ??= new RaylibShadowMap();
+        if (!_shadow.Ready)
+        {
+            _material.SetShadow(null, 0f, false);
+            return false;
+        }
+
+        // Most of the square lies ahead of the viewer, where the player looks.
+        var eye = viewer.Transform;
+        var focus = GlSpace.ToGl(eye.Position + (eye.Forward * (RaylibShadowMap.Extent * 0.3f)));
+        _shadow.Render(rendering.Meshes, _meshes, _lightDirection, focus);
+        _material.SetShadow(_shadow, light.ShadowStrength, light.Shadows == LightShadows.Soft);
+        return true;
     }
 
     private void SetLighting(RenderRegistry rendering)

@@ -6,7 +6,7 @@ namespace Qorn.Window.Demo;
 
 /// <summary>
 /// The scene the desktop program shows until the game's own start-up takes over: a lit low-poly yard
-/// with a hero holding a weapon, friends in blue, enemies in red and a spinning pickup.
+/// with a hero holding a weapon, friends in blue, enemies in red and a spinning pickup, the sun casting their shadows.
 /// </summary>
 public static class DemoScene
 {
@@ -38,6 +38,7 @@ public static class DemoScene
         var light = sun.AddComponent<DirectionalLight>();
         light.Color = Color.FromBytes(255, 246, 232);
         light.Intensity = 0.8f;
+        light.Shadows = LightShadows.Soft;
 
         Shape(null, "Ground", PrimitiveKind.Plane, Vector3.Zero, new Vector3(30f, 1f, 30f), Vector3.Zero, Ground);
 

@@ -22,7 +22,9 @@ public static class EngineComponentTypes
             .Field<Camera>("depth", static (c, v) => c.Depth = v.AsFloat());
         registry.Register<DirectionalLight>("DirectionalLight")
             .Field<DirectionalLight>("color", static (c, v) => c.Color = v.AsColor())
-            .Field<DirectionalLight>("intensity", static (c, v) => c.Intensity = v.AsFloat());
+            .Field<DirectionalLight>("intensity", static (c, v) => c.Intensity = v.AsFloat())
+            .Field<DirectionalLight>("shadows", static (c, v) => c.Shadows = v.AsEnum<LightShadows>())
+            .Field<DirectionalLight>("shadowStrength", static (c, v) => c.ShadowStrength = v.AsFloat());
         registry.Register<MeshRenderer>("MeshRenderer")
             .Field<MeshRenderer>("primitive", static (c, v) => c.Primitive = v.AsEnum<PrimitiveKind>())
             .Field<MeshRenderer>("color", static (c, v) => c.Color = v.AsColor());

@@ -57,4 +57,33 @@ public class DemoWindowTests
             work.Delete(recursive: true);
         }
     }
+
+    /// <summary>
+    /// The sun casts shadows through the window back end's shadow map: the ground just right of the left cover
+    /// block, where the block stands between it and the sun, is darker than the open ground of the same colour.
+    /// </summary>
+    [WindowFact]
+    public void TheSunCastsTheCoverBlocksShadowOnTheGround()
+    {
+        var work = Directory.CreateTempSubdirectory("qorn-window-");
+        try
+        {
+            var shot = Path.Combine(work.FullName, "demo.png");
+            var (exitCode, output) = DesktopProcess.RunDemo(work.FullName, "--frames", "60", "--screenshot", shot);
+            Assert.True(exitCode == 0, $"desktop program exited with {exitCode}:\n{output}");
+            var image = PngImage.Load(shot);
+
+            var shadowed = image.MeanBrightness(425, 478, 30, 12);
+            var open = image.MeanBrightness(80, 470, 40, 20);
+            Assert.True(shadowed < open - 40, $"ground in the block's shadow {shadowed:F0} vs open ground {open:F0}");
+
+            // Still the ground's green, only darker: the shadow takes light away and adds no colour.
+            var (r, g, b, _) = image[440, 484];
+            Assert.True(g > r && g > b, $"shadowed ground pixel is ({r}, {g}, {b})");
+        }
+        finally
+        {
+            work.Delete(recursive: true);
+        }
+    }
 }

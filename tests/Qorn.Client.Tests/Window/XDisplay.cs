@@ -68,6 +68,13 @@ internal sealed class XDisplay : IDisposable
 
     public void Type(string text) => Tool("type", "--delay", "80", text);
 
+    /// <summary>The pointer moved by so many pixels from where it is (a captured pointer turns the view).</summary>
+    public void MoveBy(int dx, int dy) =>
+        Tool("mousemove_relative", "--", dx.ToString(System.Globalization.CultureInfo.InvariantCulture), dy.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+    /// <summary>The left button pressed or let go.</summary>
+    public void LeftButton(bool down) => Tool(down ? "mousedown" : "mouseup", "1");
+
     public void Dispose()
     {
         if (!m_server.HasExited)

@@ -54,6 +54,7 @@ public static class BundleSources
                 .Select(file => (Path.GetRelativePath(folder, file).Replace('\\', '/'), File.ReadAllBytes(file)))
                 .ToList();
             files.AddRange(Sounds.SampleSounds.For(name));
+            files.AddRange(Icons.GameIcons.For(name));
             if (name.StartsWith(Qorn.Fx.SoundBanks.BundlePrefix, StringComparison.Ordinal))
             {
                 CheckBank(name, files);

@@ -94,5 +94,32 @@ public class ClientMessageRequester
 
     public void ReportHeroLeaveArea(int areaIndex) => Send(new ReportHeroLeaveAreaParam { m_area_index = areaIndex });
 
-    private void Send(Param param) => m_scene.CallService(param);
+    /// <summary>Judges hit reports where no battle server does (the offline preview).</summary>
+    public interface IHitReferee
+    {
+        /// <summary>Answers the report when it is a hit report; true then, and the report goes no further.</summary>
+        bool Judge(Param report);
+    }
+
+    /// <summary>The running world's stand-in judge, when one is installed; reports then stay in the client.</summary>
+    public static IHitReferee? StandInReferee
+    {
+        get => EngineWorld.Current.Singletons.GetOrCreate<RefereeSeat>().Referee;
+        set => EngineWorld.Current.Singletons.GetOrCreate<RefereeSeat>().Referee = value;
+    }
+
+    private void Send(Param param)
+    {
+        if (StandInReferee?.Judge(param) == true)
+        {
+            return;
+        }
+
+        m_scene.CallService(param);
+    }
+
+    private sealed class RefereeSeat
+    {
+        public IHitReferee? Referee { get; set; }
+    }
 }

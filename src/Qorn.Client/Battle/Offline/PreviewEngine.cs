@@ -41,13 +41,20 @@ public sealed class PreviewEngine : Behaviour
     private readonly SceneModule m_scene_module = SceneModule.Instance;
     private readonly UIModule m_ui_module = UIModule.Instance;
 
+    private readonly ConfigManager m_config = ConfigManager.Instance;
+    private readonly QORNGameManager m_game_manager = QORNGameManager.Instance;
+
     private readonly PreviewTrainingDummies m_dummies = new();
+    private PreviewHitReferee? m_referee;
     private bool open_door;
     private float open_door_time;
 
     public bool DoorOpened => open_door;
 
     public PreviewTrainingDummies Dummies => m_dummies;
+
+    /// <summary>The judge of the local hero's hits on the dummies, once they stand.</summary>
+    public PreviewHitReferee? Referee => m_referee;
 
     /// <summary>The ten signals of a preview of that hero on that map (-1: the preview's own map), in posting order.</summary>
     public static IReadOnlyList<Signal> BootSignals(int charId, int selectMapId)
@@ -106,7 +113,7 @@ public sealed class PreviewEngine : Behaviour
         open_door_time += EngineTime.DeltaTime;
         if (open_door)
         {
-            if (!m_dummies.Placed && QORNGameManager.Instance.GetCurrentModel() is { } current)
+            if (!m_dummies.Placed && m_game_manager.GetCurrentModel() is { } current)
             {
                 m_dummies.Place(current);
             }
@@ -115,7 +122,7 @@ public sealed class PreviewEngine : Behaviour
         }
 
         // The model exists a while before its map does: a gate opened then would be opened on nothing.
-        if (open_door_time < OpenDoorSeconds || QORNGameManager.Instance.GetCurrentGame()?.GameModel is not { } model || !model.IsInitialized())
+        if (open_door_time < OpenDoorSeconds || m_game_manager.GetCurrentGame()?.GameModel is not { } model || !model.IsInitialized())
         {
             return;
         }
@@ -127,5 +134,31 @@ public sealed class PreviewEngine : Behaviour
         {
             m_app_module.EmitSignal(signal);
         }
+
+        // No battle server judges the hits here: the preview answers them itself, so the dummies take damage.
+        m_referee = new PreviewHitReferee(LocalWeapon, DummyPosition, signal => m_app_module.EmitSignal(signal));
+        var maxHp = m_config.GetDataConfig().GetRoleConfig(DummyRole)?.hp ?? 1f;
+        foreach (var id in m_dummies.UniqueIds)
+        {
+            m_referee.Stand(id, maxHp);
+        }
+
+        ClientMessageRequester.StandInReferee = m_referee;
     }
+
+    protected override void OnDestroy()
+    {
+        if (ClientMessageRequester.StandInReferee == m_referee)
+        {
+            ClientMessageRequester.StandInReferee = null;
+        }
+    }
+
+    private WeaponInfo? LocalWeapon() =>
+        m_game_manager.GetCurrentModel()?.LocalPlayerActor?.Character?.Context.Weapon is { } weapon
+            ? m_config.GetDataConfig().GetWeaponInfo(weapon.GetWeaponCategory())
+            : null;
+
+    private System.Numerics.Vector3? DummyPosition(uint uniqueId) =>
+        m_game_manager.GetCurrentModel()?.GetCharacterByUniqueId(uniqueId)?.Context.gameActor?.Transform.Position;
 }

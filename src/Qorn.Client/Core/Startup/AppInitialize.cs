@@ -2,6 +2,8 @@ using System.Collections;
 using System.Globalization;
 using Qorn.Battle;
 using Qorn.Content;
+using Qorn.Engine;
+using Qorn.Engine.Ui;
 using Qorn.Fx;
 using Qorn.Online;
 using Qorn.Platform;
@@ -58,6 +60,7 @@ public sealed class AppInitialize : Behaviour
         QORNApplicationView.CreateAppView();
         QORNApplicationLogicFactory.ApplicationLogic.ApplicationState(AppState.AppState_Init, AppStateType.AppStateType_Normal);
         ConfigsLoader.LoadTextAsset ??= LoadTextAsset;
+        QORN.SpriteConfigHelper.LoadSpriteImmediately ??= LoadSprite;
 
         // Steps that wait for nothing follow each other in the same frame: the start-up is bound by its work, not by frames.
         loader = SequenceLoader.CreateInstance();
@@ -579,6 +582,28 @@ public sealed class AppInitialize : Behaviour
     private static IEnumerator LoadTextAsset(string bundle, string asset, Action<string?> callback)
     {
         yield return GameResource.Instance.LoadAsset<TextAsset>(bundle, asset, text => callback(text?.Text));
+    }
+
+    /// <summary>
+    /// A sprite the sprite table places in a bundle: the bundle's PNG of that name, kept once per name by the UI
+    /// lookup so every screen shares one texture. The table's atlas names are kept for the record; every sprite is
+    /// its own texture here.
+    /// </summary>
+    internal static object? LoadSprite(string bundle, string? atlas, string sprite)
+    {
+        try
+        {
+            if (GameResource.Instance.LoadAssetImmediately<RawAsset>(bundle, sprite) is not { Kind: "texture" })
+            {
+                return null;
+            }
+        }
+        catch (InvalidOperationException)
+        {
+            // The bundle is not open (a screen shown before the start-up opened it): any loaded bundle may hold it.
+        }
+
+        return UiAssetLookup.FindSprite(sprite);
     }
 
     private static void OnRuleError(string error, long responseCode) =>

@@ -144,6 +144,36 @@ public sealed class PreviewEngineTests : IDisposable
     }
 
     [Fact]
+    public void A_weapon_hit_on_a_dummy_shows_as_online_and_its_health_drops()
+    {
+        GameInitData.Instance.m_charID = (int)Role.RoleType.RoleHellStriker;
+        m_hub.Host.Step = 0.05f;
+        var engine = StartPreview();
+        Assert.True(RunUntil(() => engine.Dummies.Placed, 800));
+        var dummy = engine.Dummies.UniqueIds[0];
+
+        // This hub runs without the rule tables, so the dummy is given its health here.
+        engine.Referee!.Stand(dummy, 100f);
+        var before = engine.Referee.HealthOf(dummy);
+        var numbers = new List<IDamageOtherObjEvent>();
+        GameEvents.Subscribe<IDamageOtherObjEvent>(GameEventDispatcher.Instance, e =>
+        {
+            if (IDamageOtherObjEvent.TryRead(e, out var hit))
+            {
+                numbers.Add(hit);
+            }
+        });
+
+        // The report a rifle hit sends: no server takes it, the preview answers it.
+        new ClientMessageRequester().RequestStrikerShootTarget(System.Numerics.Vector3.Zero, System.Numerics.Vector3.UnitZ, dummy);
+        Frames(5);
+
+        Assert.True(engine.Referee.HealthOf(dummy) < before);
+        Assert.Contains(numbers, n => n.Item?.uniqueObjId == dummy);
+        Assert.Empty(m_hub.Sent.OfType<ReportStrikerShootParam>());
+    }
+
+    [Fact]
     public void The_strongholds_wait_for_a_battle_that_comes_after_the_three_seconds()
     {
         m_hub.Host.Step = 0.5f;

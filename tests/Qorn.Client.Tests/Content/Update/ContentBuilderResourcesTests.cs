@@ -47,10 +47,12 @@ public sealed class ContentBuilderResourcesTests : UpdateFixture
         Assert.Equal("group/lobby", zips.zipInfo["ui/main"].groupZipName);
         Assert.All(zips.zips.Values, zip => Assert.Equal((ulong)new FileInfo(Path.Combine(builtIn, zip.path)).Length, zip.size));
 
-        // The bundle container leaves out the nested bundle but keeps plain sub-folders.
+        // The bundle container leaves out the nested bundle but keeps plain sub-folders; the shared interface
+        // bundle also carries the drawn pictures.
         using (var common = new ZipArchive(Unzip(builtIn, zips, "ui/common")))
         {
-            Assert.Equal([Qorn.Engine.BundleManifest.EntryName, "atlas.json"], common.Entries.Select(e => e.FullName));
+            var drawn = Qorn.ContentBuilder.Icons.GameIcons.For("ui/common").Select(f => f.Path);
+            Assert.Equal([Qorn.Engine.BundleManifest.EntryName, .. drawn.Append("atlas.json").Order(StringComparer.Ordinal)], common.Entries.Select(e => e.FullName));
         }
         using (var main = new ZipArchive(Unzip(builtIn, zips, "ui/main")))
         {

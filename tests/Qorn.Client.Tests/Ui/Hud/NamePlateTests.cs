@@ -124,19 +124,44 @@ public sealed class NamePlateTests : IDisposable
     }
 
     [Fact]
-    public void Aiming_at_an_enemy_shows_its_name_behind_walls_for_the_delay_then_the_test_returns()
+    public void Aiming_at_an_enemy_keeps_its_name_behind_a_wall_for_the_delay_then_the_test_returns()
     {
-        Wall(10f);
         var plate = Plate("foe", new Vector3(0f, 0f, 20f), PlateType.EnemyPlayer, false, uniqueId: 78);
         world.Frames(1);
-        Assert.False(plate.NameShown);
+        Assert.True(plate.NameShown);
 
+        // Aimed at in plain sight, then a wall comes between: the name holds for the delay.
         new UI_CrosshairAimEnemyEvent(78u).Raise(GameEventDispatcher.Instance);
+        world.Frames(1);
+        Wall(10f);
         world.Frames(1);
         Assert.True(plate.NameShown);
         world.Frames(10);
         Assert.False(plate.NameShown);
         Assert.Equal(0f, plate.ignoreCullTime);
+    }
+
+    [Theory]
+    // wall between, out of range
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void An_aim_reported_at_an_enemy_the_eye_cannot_see_shows_no_name(bool wall, bool far)
+    {
+        if (wall)
+        {
+            Wall(10f);
+        }
+
+        var plate = Plate("foe", new Vector3(0f, 0f, far ? 150f : 20f), PlateType.EnemyPlayer, false, uniqueId: 80);
+        world.Frames(1);
+        Assert.False(plate.NameShown);
+
+        new UI_CrosshairAimEnemyEvent(80u).Raise(GameEventDispatcher.Instance);
+        world.Frames(1);
+
+        Assert.False(plate.NameShown);
+        // No window opened: the line-of-sight test stays on.
+        Assert.True(plate.ignoreCullTime <= 0f);
     }
 
     [Theory]

@@ -227,6 +227,7 @@ public sealed partial class UIBattleEnd
         {
             bar.upLevel?.SetUpLevelInfo(oldExp, myUpExp, oldLevel, false);
             SetText(bar.text_PlayerName, manager.GetUserDataContainer().GetPlayerNickName(MyPlayerID));
+            SetSprite(bar.playerIcon, ItemRow(myHeadId)?.Icon is { Length: > 0 } head ? SpriteConfigHelper.GetSprite(head) as Sprite : null);
             SetText(bar.text_PlayerSerialKill, statistics.m_kill_sum.ToString(CultureInfo.InvariantCulture));
             SetText(bar.text_PlayerDamage, statistics.m_attack_sum.ToString(CultureInfo.InvariantCulture));
             SetText(bar.text_HoldingAttack, statistics.m_resource_point_skill.ToString(CultureInfo.InvariantCulture));

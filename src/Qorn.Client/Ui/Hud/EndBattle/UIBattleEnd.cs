@@ -65,6 +65,9 @@ public sealed partial class UIBattleEnd : BaseMenuPanel
     public float myUpExp;
     public int oldLevel;
     public float oldExp;
+
+    /// <summary>The local player's head picture (an item id) when the battle ended; the player card shows it.</summary>
+    public uint myHeadId { get; private set; }
     public string battleEndMusic = string.Empty;
     public float heroWidthRatio = 2.5f;
     public float smallLargeRange = 3.5f;
@@ -118,6 +121,7 @@ public sealed partial class UIBattleEnd : BaseMenuPanel
         var data = DataModule.Instance.m_my_data;
         oldLevel = data.m_level;
         oldExp = data.m_exp;
+        myHeadId = data.m_head_id;
         mainCamera = FpsCameraScript.Instance.MainCamera;
     }
 

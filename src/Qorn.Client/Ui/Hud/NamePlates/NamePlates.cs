@@ -199,7 +199,13 @@ public class NamePlates : Behaviour
     {
         if (UI_CrosshairAimEnemyEvent.TryRead(evt, out var aim))
         {
-            PlateOfUnique(aim.UniqueId)?.SetIgnoreCull(enemyNameDisappearDelayTime);
+            // The name stays up for a moment after the crosshair leaves the enemy, but only from a moment it
+            // could be seen: an aim reported from beyond the eye (the sight line of a range lock, a ray started
+            // past a wall the camera stands at) must not show a name through the walls.
+            if (PlateOfUnique(aim.UniqueId) is { } aimed && !aimed.CheckRaycastSomethingOrOutofRange())
+            {
+                aimed.SetIgnoreCull(enemyNameDisappearDelayTime);
+            }
         }
         else if (UI_EnemyShowNamePlateEvent.TryRead(evt, out var shown))
         {

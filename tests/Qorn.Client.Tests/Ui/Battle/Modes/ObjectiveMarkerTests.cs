@@ -64,8 +64,40 @@ public sealed class ObjectiveMarkerTests : IDisposable
         var tags = m_world.BuildHud().SceneObject.GetComponentInChildren<GameModeTagPositionManager>()!;
 
         var area = tags.GetTagArea();
-        Assert.Equal((0.1f, 0.22f, 0.9f, 0.82f), (MathF.Round(area.X, 3), MathF.Round(area.Y, 3), MathF.Round(area.XMax, 3), MathF.Round(area.YMax, 3)));
+        Assert.Equal((0.2141f, 0.2194f, 0.7664f, 0.8028f), (MathF.Round(area.X, 4), MathF.Round(area.Y, 4), MathF.Round(area.XMax, 4), MathF.Round(area.YMax, 4)));
         Assert.IsType<DominationModeTagObject>(tags.m_mode_tag);
+    }
+
+    /// <summary>
+    /// The marker's farthest reach (the tag's centre anywhere in the area, plus half its widest part, the purpose
+    /// label, and half its height) stays clear of the status column on the left and the weapon panel on the
+    /// right, at the reference size, on a wide screen and on a narrow one.
+    /// </summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(2560, 1080)]
+    [InlineData(1024, 768)]
+    public void The_tag_area_keeps_the_marker_clear_of_the_side_panels(int width, int height)
+    {
+        m_world = new ModeHudWorld(ModeType.OccupyMode, elements: Element("ResourcePoint", ("Order", 1)));
+        UiSystem.Current.ScreenSize = new Vector2(width, height);
+        var hud = BattleHudLayout.Build(null, PanelAssets.LoadAssetImmediately("ui/battle_prefabs", "ModeHud"));
+        m_world.Frames(1);
+        var tags = hud.SceneObject.GetComponentInChildren<GameModeTagPositionManager>()!;
+        tags.MeasureArea();
+
+        var area = tags.GetTagArea();
+        var scale = height / BattleHudLayout.ReferenceResolution.Y;
+        var reach = UiRect.FromMinMax(
+            new Vector2((area.X * width) - (70f * scale), (area.Y * height) - (32f * scale)),
+            new Vector2((area.XMax * width) + (70f * scale), (area.YMax * height) + (32f * scale)));
+        var rects = hud.SceneObject.GetComponentsInChildren<RectTransform>(includeInactive: true);
+        foreach (var panel in new[] { "Portraits", "Radar", "ChangeHero", "WeaponIcon", "SkillInfo" })
+        {
+            var rect = rects.First(r => r.SceneObject.Name == panel).ScreenRect;
+            var overlaps = reach.X < rect.XMax && rect.X < reach.XMax && reach.Y < rect.YMax && rect.Y < reach.YMax;
+            Assert.False(overlaps, $"{width}x{height}: the marker can reach into {panel} ({rect}); it reaches {reach}");
+        }
     }
 
     [Fact]
@@ -103,7 +135,8 @@ public sealed class ObjectiveMarkerTests : IDisposable
         m_world.Frames(1);
         Assert.Equal(1, tag.resources_index);
         var edge = tag.Transform.Position;
-        Assert.Equal(0.9f * 1280f, edge.X, 1);
+        // The area's right edge lies 299 units in from the screen's, clear of the weapon panel.
+        Assert.Equal(1280f - 299f, edge.X, 1);
         Assert.Equal(360f, edge.Y, 1);
         Assert.True(tag.arrow_parent.ActiveSelf);
         Assert.Equal(90f, tag.arrow_parent.Transform.LocalEulerAngles.Z, 1);

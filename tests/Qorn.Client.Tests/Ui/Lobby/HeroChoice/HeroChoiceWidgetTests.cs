@@ -87,8 +87,10 @@ public sealed class HeroChoiceWidgetTests : IDisposable
     [Theory]
     [InlineData(1, "icon_robot_hellstriker")]
     [InlineData(14, "icon_robot_medic")]
-    [InlineData(2, "kept")]
-    [InlineData(9, "kept")]
+    [InlineData(2, "icon_robot_megabazooka")]
+    [InlineData(9, "icon_robot_phantomassassin")]
+    // No such hero: no row, so the cell keeps the picture it had.
+    [InlineData(5, "kept")]
     public void A_hangar_hero_cell_takes_its_heros_robot_icon_when_it_has_one(int roleId, string shown)
     {
         ConfData.Instance.Load(File.ReadAllText(Path.Combine(ContentPaths.RulesSource, "data.json")), File.ReadAllText(Path.Combine(ContentPaths.RulesSource, "index.json")));

@@ -204,7 +204,7 @@ public sealed class HeroDetailPanelTests : IDisposable
     [Theory]
     [InlineData(Role.RoleType.RoleHellStriker, "Hell Striker", "Offence", "icon_class_offence")]
     [InlineData(Role.RoleType.RoleMedic, "Medic", "Support", "icon_class_support")]
-    [InlineData(Role.RoleType.RoleMegaBazooka, "Mega Bazooka", "Tank", null)]
+    [InlineData(Role.RoleType.RoleMegaBazooka, "Mega Bazooka", "Tank", "icon_class_tank")]
     public void The_info_panel_follows_a_choice_with_the_heros_name_class_and_class_icon(Role.RoleType hero, string name, string heroClass, string? icon)
     {
         var panel = new SceneObject("HeroInfo").AddComponent<HeroInfoPanel>();
