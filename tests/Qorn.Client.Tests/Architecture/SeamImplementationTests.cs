@@ -66,7 +66,7 @@ public sealed class SeamImplementationTests
         Assert.Contains("Qorn.Content.ConfTable+IRowSink", Declared.Value);
         Assert.Contains("Qorn.Content.ConfTable+IRowSink", implemented);
         Assert.Contains("Qorn.Engine.IWindowBackEnd", implemented);
-        Assert.DoesNotContain("velmora.account.IPlatformBridge", implemented);
+        Assert.DoesNotContain("Qorn.Ui.IBobCycle", implemented);
     }
 
     /// <summary>Every project under src/, as built for the configuration these tests run in.</summary>
