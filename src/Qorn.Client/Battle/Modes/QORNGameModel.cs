@@ -4,7 +4,6 @@ using QORN;
 using Qorn.Content;
 using Qorn.Core;
 using Qorn.Fx;
-using Qorn.Online;
 using VelmoraGame;
 using static Qorn.Net.NetworkHeader;
 using Purpose = Protocol.Battle.JoinBattleRoomSuccessCmd.Purpose;

@@ -1,6 +1,6 @@
 using System.Text;
 using Protocol.Battle;
-using Qorn.Online;
+using Qorn.Battle;
 using Qorn.Peers;
 using Qorn.Server.Battle;
 

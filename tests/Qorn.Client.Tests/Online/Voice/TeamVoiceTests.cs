@@ -1,5 +1,5 @@
 using Qorn.Client.Tests.Net;
-using Qorn.Online;
+using Qorn.Battle;
 
 namespace Qorn.Client.Tests.Online.Voice;
 

@@ -7,7 +7,6 @@ using Qorn.Content;
 using Qorn.Core;
 using Qorn.Engine;
 using Qorn.Engine.Ui;
-using Qorn.Online;
 using static Qorn.Net.NetworkHeader;
 using Purpose = Protocol.Battle.JoinBattleRoomSuccessCmd.Purpose;
 

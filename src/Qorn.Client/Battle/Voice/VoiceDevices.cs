@@ -1,4 +1,4 @@
-namespace Qorn.Online;
+namespace Qorn.Battle;
 
 /// <summary>The machine's microphone and speaker as team voice uses them: 48 kHz mono 16-bit samples.</summary>
 public interface IVoiceDevices

@@ -1,4 +1,4 @@
-namespace Qorn.Online;
+namespace Qorn.Battle;
 
 /// <summary>
 /// The game's own voice engine: rooms kept by the battle server, sound carried as Opus frames. It joins and

@@ -1,7 +1,7 @@
 using Concentus;
 using Concentus.Enums;
 
-namespace Qorn.Online;
+namespace Qorn.Battle;
 
 /// <summary>Opus in managed code: one encoder for the microphone and one decoder per speaker heard.</summary>
 public sealed class VoiceCodec

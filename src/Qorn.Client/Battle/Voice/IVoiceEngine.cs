@@ -1,4 +1,4 @@
-namespace Qorn.Online;
+namespace Qorn.Battle;
 
 public enum VoiceMode
 {

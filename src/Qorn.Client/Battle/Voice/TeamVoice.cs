@@ -1,10 +1,11 @@
-using Qorn.Core;
-
-namespace Qorn.Online;
+namespace Qorn.Battle;
 
 /// <summary>The process's voice engine, made on first use over the battle session; a test or another build installs its own.</summary>
 public static class VoiceEngines
 {
+    /// <summary>Makes the link to the voice rooms (the start-up sets the battle session's).</summary>
+    public static Func<IVoiceLink>? LinkFactory { get; set; }
+
     private static Slot S => EngineWorld.Current.Singletons.GetOrCreate<Slot>();
 
     public static IVoiceEngine GetEngine()
@@ -13,7 +14,8 @@ public static class VoiceEngines
         if (slot.Engine is null)
         {
             var clock = EngineWorld.Current.Clock;
-            slot.Engine = new BattleVoiceEngine(new BattleVoiceLink(NetworkModule.Instance), new NoVoiceDevices(), () => clock.UnscaledSeconds);
+            var link = LinkFactory?.Invoke() ?? throw new InvalidOperationException("VoiceEngines: no voice link is set up.");
+            slot.Engine = new BattleVoiceEngine(link, new NoVoiceDevices(), () => clock.UnscaledSeconds);
         }
         return slot.Engine;
     }
@@ -27,36 +29,6 @@ public static class VoiceEngines
     private sealed class Slot
     {
         public IVoiceEngine? Engine { get; set; }
-    }
-}
-
-/// <summary>Sets the voice engine up once the player has logged in to the data server.</summary>
-public static class VoiceManager
-{
-    public const string AppIdRow = "GCloudVocieAppId";
-    public const string AppKeyRow = "GCloudVocieAppKey";
-
-    /// <summary>The voice app key is a secret: a setting, never a row of the tables every client carries.</summary>
-    public const string AppKeySetting = "VoiceAppKey";
-
-    /// <summary>After a data-server login: the app id from the common values, the key from the settings, the account id as open id.</summary>
-    public static void InitializeForAccount(string accountId)
-    {
-        var appId = Qorn.Content.ConfRowLookup.Find<Qorn.Content.CommonValue>("id", AppIdRow)?.value ?? string.Empty;
-        var appKey = GameSettings.TryGet(AppKeySetting, out var key) ? key : string.Empty;
-        Initialize(appId, appKey, accountId);
-    }
-
-    /// <summary>Gives the engine the app's id and key and the player's open id, and initialises it. The key is never logged.</summary>
-    public static void Initialize(string appId, string appKey, string openId)
-    {
-        var engine = VoiceEngines.GetEngine();
-        engine.SetAppInfo(appId ?? string.Empty, appKey ?? string.Empty, openId ?? string.Empty);
-        engine.Init();
-    }
-
-    public static void GetMicVolume()
-    {
     }
 }
 
