@@ -11,7 +11,7 @@ namespace Qorn.Tools;
 /// <summary>
 /// The developers' scene chooser: the game online through the login, offline through the hero-and-map chooser
 /// into the preview, offline into the character viewer, or offline onto the skill bench or the hurt screen bench. Every road runs the
-/// normal start-up first.
+/// normal start-up first, but for the account layer's sample, which only needs the account service.
 /// </summary>
 public sealed class ChooseScene : Behaviour
 {
@@ -29,6 +29,7 @@ public sealed class ChooseScene : Behaviour
     public Button? btnVideo;
     public Button? btnSkillBench;
     public Button? btnHurtBench;
+    public Button? btnAccountSample;
 
     protected override void Start()
     {
@@ -40,7 +41,11 @@ public sealed class ChooseScene : Behaviour
         btnVideo?.OnClick.AddListener(OpenVideoSettings);
         btnSkillBench?.OnClick.AddListener(ChooseSkillBench);
         btnHurtBench?.OnClick.AddListener(ChooseHurtBench);
+        btnAccountSample?.OnClick.AddListener(ChooseAccountSample);
     }
+
+    /// <summary>The account layer's sample logs in on its own, against the account service of the settings.</summary>
+    public void ChooseAccountSample() => SceneLoader.LoadScene(Demo.SceneName, LoadSceneMode.Single);
 
     public void ChooseMultiplayer()
     {

@@ -27,7 +27,12 @@ public static class DevTemplateTypes
             .Field<ChooseScene>("btnAnimator", static (c, v) => c.btnAnimator = v.AsComponent<Button>())
             .Field<ChooseScene>("btnVideo", static (c, v) => c.btnVideo = v.AsComponent<Button>())
             .Field<ChooseScene>("btnSkillBench", static (c, v) => c.btnSkillBench = v.AsComponent<Button>())
-            .Field<ChooseScene>("btnHurtBench", static (c, v) => c.btnHurtBench = v.AsComponent<Button>());
+            .Field<ChooseScene>("btnHurtBench", static (c, v) => c.btnHurtBench = v.AsComponent<Button>())
+            .Field<ChooseScene>("btnAccountSample", static (c, v) => c.btnAccountSample = v.AsComponent<Button>());
+        registry.Register<Demo>("Demo");
+        registry.Register<velmora.account.Velmora_ButtonCallback>("Velmora_ButtonCallback")
+            .Field<velmora.account.Velmora_ButtonCallback>("language", static (c, v) => c.language = v.AsString());
+        registry.Register<velmora.account.Velmora_EnforceOneEventSystem>("Velmora_EnforceOneEventSystem");
         registry.Register<TestNewSkill>("TestNewSkill");
         registry.Register<HurtScreenEffectTest>("HurtScreenEffectTest")
             .Field<HurtScreenEffectTest>("attackButton", static (c, v) => c.attackButton = v.AsComponent<Button>())
