@@ -45,7 +45,15 @@ public sealed class ChooseScene : Behaviour
     }
 
     /// <summary>The account layer's sample logs in on its own, against the account service of the settings.</summary>
-    public void ChooseAccountSample() => SceneLoader.LoadScene(Demo.SceneName, LoadSceneMode.Single);
+    public void ChooseAccountSample()
+    {
+        // No server list has named the account service on this road: the settings' address stands in.
+        if (velmora.account.VelmoraIDManager.Config.server_account_url.Length == 0)
+        {
+            velmora.account.VelmoraIDManager.SetUrl(Qorn.Net.VAConfig.Instance.server_account_url.TrimEnd('/') + Qorn.Online.QORNLogin.AccountIdPath);
+        }
+        SceneLoader.LoadScene(Demo.SceneName, LoadSceneMode.Single);
+    }
 
     public void ChooseMultiplayer()
     {
