@@ -30,6 +30,7 @@ public sealed class ChooseScene : Behaviour
     public Button? btnSkillBench;
     public Button? btnHurtBench;
     public Button? btnAccountSample;
+    public Button? btnFriendsTest;
 
     protected override void Start()
     {
@@ -42,7 +43,13 @@ public sealed class ChooseScene : Behaviour
         btnSkillBench?.OnClick.AddListener(ChooseSkillBench);
         btnHurtBench?.OnClick.AddListener(ChooseHurtBench);
         btnAccountSample?.OnClick.AddListener(ChooseAccountSample);
+        btnFriendsTest?.OnClick.AddListener(ChooseFriendsTest);
     }
+
+    public const string FriendsTestScene = "IOSShareTest";
+
+    /// <summary>The friend service's test window speaks to it over the message channel of the settings.</summary>
+    public void ChooseFriendsTest() => SceneLoader.LoadScene(FriendsTestScene, LoadSceneMode.Single);
 
     /// <summary>The account layer's sample logs in on its own, against the account service of the settings.</summary>
     public void ChooseAccountSample()
