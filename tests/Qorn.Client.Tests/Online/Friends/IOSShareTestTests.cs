@@ -84,6 +84,30 @@ public sealed class IOSShareTestTests : IDisposable
         Assert.Equal("userId is null", m_window.popupText);
     }
 
+    [Fact]
+    public void The_shipped_window_shows_the_log_and_the_buttons_of_the_user_type()
+    {
+        Qorn.Core.GameComponentTypes.Register();
+        IOSShareTest window;
+        using (m_host.World.Enter())
+        {
+            Assert.True(SceneLoader.LoadScene(Qorn.Tools.ChooseScene.FriendsTestScene, LoadSceneMode.Additive));
+            window = SceneObject.FindAllOfType<IOSShareTest>().Single(w => w != m_window);
+        }
+        m_host.RunFrames(1);
+        using (m_host.World.Enter())
+        {
+            window.LoginOther();
+        }
+        m_host.RunFrames(1);
+
+        using var scope = m_host.World.Enter();
+        Assert.Equal("Login userId = ", window.logArea!.Text);
+        Assert.True(window.btnAccept!.SceneObject.ActiveSelf);
+        Assert.False(window.btnInvent!.SceneObject.ActiveSelf);
+        Assert.False(window.popWindow!.ActiveSelf);
+    }
+
     private sealed class RecordingOpener : ILinkOpener
     {
         public List<Uri> Opened { get; } = [];
