@@ -113,7 +113,11 @@ public sealed class InventEventHandler : BaseEventHandler
         switch (msgType)
         {
             case 5001:
-                Callback_GetFriedsLists?.Invoke(data["friends"] is JsonArray friends ? friends.ToJsonString() : "[]");
+                // A refused list (not logged in) carries no "friends": there is no list to hand on.
+                if (data["friends"] is JsonArray friends)
+                {
+                    Callback_GetFriedsLists?.Invoke(friends.ToJsonString());
+                }
                 return;
             case 5002:
                 if (WebSocketUtils.getJsonInt(data, "success") == 1)
