@@ -56,6 +56,8 @@ public sealed class EmbeddedServers : IDisposable
             Point(key, value);
         }
         Point(VelmoraWebSocket.AddressSetting, DispatcherEndpoint.Address(servers.Http));
+        // The account service's address before a server list names it (the account sample scene logs in without one).
+        Point(Qorn.Net.VAConfig.ServerAccountUrlSetting, servers.Http.Url);
         Point(ServerManager.ServerListSetting, servers.Http.Url + LoginEndpoints.ServerListPath);
 
         Log.Info($"embedded servers: data {servers.Data.Port}, battle {servers.Battle.Port}, http {servers.Http.Port}");

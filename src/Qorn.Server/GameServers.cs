@@ -63,7 +63,7 @@ public sealed class GameServers : IDisposable
             ContentEndpoints.ServeRulePackage(http, ServerContent.RulePackage(options.ContentRoot), options.RuleVersion);
             ContentEndpoints.ServeResources(http, ServerContent.ResourceFolder(options.ContentRoot));
             ContentEndpoints.ServePublisherLists(http, ServerContent.StreamingAssets(options.ContentRoot));
-            DispatcherEndpoint.Register(http, options);
+            DispatcherEndpoint.Register(http, options, friends: new Friends.FriendService(accounts, http.Url));
             AccountIdEndpoint.Register(http, accounts);
             analytics = OpenStatistics(options, http);
             battle = new BattleServer(options, directory, accounts);

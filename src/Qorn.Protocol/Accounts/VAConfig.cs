@@ -9,7 +9,7 @@ namespace Qorn.Net;
 /// as a setting and is replaced by the server list's "Account" role when the login starts; like the settings it
 /// comes from, the record is the process's.
 /// </summary>
-public sealed class VAConfig
+public sealed partial class VAConfig
 {
     public const string ServerAccountKeySetting = "ServerAccountKey";
 

@@ -20,6 +20,9 @@ internal sealed class BattleSeat(BattleRoom room, uint playerId, uint teamId, by
 
     public bool Ready { get; set; }
 
+    /// <summary>The team voice room the seat has joined; null when it is in none.</summary>
+    public string? VoiceRoom { get; set; }
+
     /// <summary>What the player last stored for the room to read (its hero pick); empty until it stores some.</summary>
     public byte[] BattleData { get; set; } = [];
 

@@ -189,6 +189,12 @@ public partial class BattleServer : CommandServer
             case RemoveBuffCmd remove:
                 RemoveBuff(seat, remove);
                 break;
+            case VoiceRoomCmd voice:
+                VoiceRoom(seat, voice, command.extra);
+                break;
+            case VoiceFrameCmd:
+                RelayVoice(seat, command);
+                break;
             default:
                 if (!AnswerSkillReport(seat, command))
                 {

@@ -1,17 +1,20 @@
 using System.Net.Sockets;
 using System.Net.WebSockets;
 using System.Text.Json.Nodes;
+using System.Threading.Channels;
 using Qorn.Core;
 using Qorn.Net;
+using Qorn.Server.Friends;
 using Qorn.Server.Http;
 
 namespace Qorn.Server.Dispatcher;
 
 /// <summary>
 /// The message channel's peer: a WebSocket endpoint on the HTTP listener at <see cref="Path"/>. Each
-/// binary frame is a JSON object enciphered under the account key; every well-formed message is answered
-/// with itself and "code" "0" (there is no friends service behind it yet, so the answer neither invents
-/// friends nor refuses). Frames that are too long, not binary, do not decipher, are not JSON objects or lack
+/// binary frame is a JSON object enciphered under the account key. The friend module's messages (module ids
+/// "1" and "105") go to the <see cref="FriendService"/> when the endpoint has one, which answers them and
+/// pushes its notices onto the connection; any other well-formed message is answered with itself and
+/// "code" "0". Frames that are too long, not binary, do not decipher, are not JSON objects or lack
 /// an integer "msgType" are logged and dropped, and the connection stays. Each connection is rate-limited, is
 /// counted against its address on the HTTP listener for as long as it lasts, and is closed once it has sent
 /// nothing for <see cref="ServerOptions.ChannelIdleTimeout"/> (the channel has no login of its own to wait for).
@@ -25,13 +28,24 @@ public static class DispatcherEndpoint
     private static readonly TimeSpan CloseTimeout = TimeSpan.FromSeconds(5);
 
     /// <summary>Serves the endpoint; <paramref name="key"/> gives the frame key (by default the account-key setting).</summary>
-    public static void Register(HttpServer http, ServerOptions options, Func<string>? key = null)
+    public static void Register(HttpServer http, ServerOptions options, Func<string>? key = null, FriendService? friends = null)
     {
         ArgumentNullException.ThrowIfNull(http);
         ArgumentNullException.ThrowIfNull(options);
         key ??= static () => GameSettings.Get(VAConfig.ServerAccountKeySetting);
-        http.ServeUpgrade(Path, (request, stream, stop) => Serve(request, stream, options, key, stop));
+        http.ServeUpgrade(Path, (request, stream, stop) => Serve(request, stream, options, key, friends, stop));
+        if (friends is not null)
+        {
+            http.Serve(FriendService.InvitePath, InvitePage, "text/html; charset=utf-8");
+        }
     }
+
+    /// <summary>What a browser shows for an invitation link: the game takes the link's token itself.</summary>
+    private const string InvitePage = """
+        <!DOCTYPE html>
+        <html><head><meta charset="utf-8"><title>Qorn</title></head>
+        <body><h1>Qorn</h1><p>You have been invited to play. Paste this link into the game to accept.</p></body></html>
+        """;
 
     /// <summary>The address a client on this machine uses to reach the endpoint of <paramref name="http"/>.</summary>
     public static string Address(HttpServer http)
@@ -40,7 +54,7 @@ public static class DispatcherEndpoint
         return "ws" + http.Url["http".Length..] + Path;
     }
 
-    private static async Task Serve(HttpRequestRecord request, NetworkStream stream, ServerOptions options, Func<string> key, CancellationToken stop)
+    private static async Task Serve(HttpRequestRecord request, NetworkStream stream, ServerOptions options, Func<string> key, FriendService? friends, CancellationToken stop)
     {
         using var socket = await WebSocketHandshake.Accept(request, stream, stop).ConfigureAwait(false);
         if (socket is null)
@@ -50,7 +64,7 @@ public static class DispatcherEndpoint
         }
         try
         {
-            await Converse(socket, options, key(), stop).ConfigureAwait(false);
+            await Converse(socket, options, key(), friends, stop).ConfigureAwait(false);
         }
         catch (Exception e) when (e is WebSocketException or OperationCanceledException or IOException or ObjectDisposedException)
         {
@@ -58,7 +72,56 @@ public static class DispatcherEndpoint
         }
     }
 
-    private static async Task Converse(WebSocket socket, ServerOptions options, string key, CancellationToken stop)
+    /// <summary>Most frames waiting to go out on one connection; a reader that falls further behind loses the newest.</summary>
+    public const int MaxQueuedFrames = 256;
+
+    private static async Task Converse(WebSocket socket, ServerOptions options, string key, FriendService? friends, CancellationToken stop)
+    {
+        // One writer per connection: answers and the friend module's pushes from other connections queue here.
+        var outbox = Channel.CreateBounded<byte[]>(new BoundedChannelOptions(MaxQueuedFrames) { FullMode = BoundedChannelFullMode.DropWrite, SingleReader = true });
+        using var ended = CancellationTokenSource.CreateLinkedTokenSource(stop);
+        var writing = Write(socket, outbox.Reader, ended.Token);
+        var session = friends?.Open(message => outbox.Writer.TryWrite(MessageFrameCodec.Encode(message.ToJsonString(), key)));
+        try
+        {
+            await Read(socket, options, key, friends, session, outbox.Writer, stop).ConfigureAwait(false);
+        }
+        finally
+        {
+            if (session is not null)
+            {
+                friends!.Close(session);
+            }
+            outbox.Writer.TryComplete();
+            try
+            {
+                await writing.ConfigureAwait(false);
+            }
+            catch (Exception e) when (e is WebSocketException or OperationCanceledException or IOException or ObjectDisposedException)
+            {
+            }
+            await ended.CancelAsync().ConfigureAwait(false);
+        }
+        // The writer has finished, so the close frame is the connection's only send now.
+        using var close = CancellationTokenSource.CreateLinkedTokenSource(stop);
+        close.CancelAfter(CloseTimeout);
+        await socket.CloseOutputAsync(WebSocketCloseStatus.NormalClosure, "bye", close.Token).ConfigureAwait(false);
+    }
+
+    private static async Task Write(WebSocket socket, ChannelReader<byte[]> frames, CancellationToken stop)
+    {
+        await foreach (var frame in frames.ReadAllAsync(stop).ConfigureAwait(false))
+        {
+            if (socket.State != WebSocketState.Open && socket.State != WebSocketState.CloseReceived)
+            {
+                return;
+            }
+            await socket.SendAsync(frame, WebSocketMessageType.Binary, endOfMessage: true, stop).ConfigureAwait(false);
+        }
+    }
+
+    /// <summary>Reads and answers messages until the client starts the close handshake.</summary>
+    private static async Task Read(WebSocket socket, ServerOptions options, string key, FriendService? friends, FriendSession? session, ChannelWriter<byte[]> outbox, CancellationToken stop)
     {
         var buffer = new byte[MaxMessageBytes];
         var budget = default(RateBudget);
@@ -75,9 +138,6 @@ public static class DispatcherEndpoint
 
             if (type == WebSocketMessageType.Close)
             {
-                using var close = CancellationTokenSource.CreateLinkedTokenSource(stop);
-                close.CancelAfter(CloseTimeout);
-                await socket.CloseOutputAsync(WebSocketCloseStatus.NormalClosure, "bye", close.Token).ConfigureAwait(false);
                 return;
             }
             budget.Refill(Environment.TickCount64, options.MaxBytesPerSecond, options.MaxCommandsPerSecond);
@@ -92,12 +152,30 @@ public static class DispatcherEndpoint
             budget.Commands--;
             budget.Bytes -= length;
 
-            var answer = Answer(buffer.AsSpan(0, length), type, oversized, key);
+            var answer = friends is null || session is null
+                ? Answer(buffer.AsSpan(0, length), type, oversized, key)
+                : Answer(buffer.AsSpan(0, length), type, oversized, key, friends, session);
             if (answer is not null)
             {
-                await socket.SendAsync(answer, WebSocketMessageType.Binary, endOfMessage: true, stop).ConfigureAwait(false);
+                outbox.TryWrite(answer);
             }
         }
+    }
+
+    /// <summary>
+    /// The answer frame to one received message of a friend-module connection: the friend module's own answer
+    /// for its messages (none for a request it leaves unanswered), the echo for the rest, null for a dropped frame.
+    /// </summary>
+    internal static byte[]? Answer(ReadOnlySpan<byte> frame, WebSocketMessageType type, bool oversized, string key, FriendService friends, FriendSession session)
+    {
+        if (!oversized && type == WebSocketMessageType.Binary
+            && MessageFrameCodec.TryDecode(frame, key, out var text, out _)
+            && ChannelMessage.TryParse(text, out var message, out _, out _)
+            && FriendService.Handles(message))
+        {
+            return friends.Handle(session, message) is { } answer ? MessageFrameCodec.Encode(answer.ToJsonString(), key) : null;
+        }
+        return Answer(frame, type, oversized, key);
     }
 
     /// <summary>The answer frame to one received message, or null (logged) when it is dropped.</summary>

@@ -25,9 +25,9 @@ public sealed class SeamImplementationTests
         ["Qorn.Battle.IRemoteEnergyBomb"] = ("44-46", "the energy bomb is a battle item not built yet"),
         ["Qorn.Battle.IRemoteSenseShell"] = ("44-46", "the sense shell is a battle item not built yet"),
         ["Qorn.Battle.ISmokeAreas"] = ("44-46", "no cloud exists before the smoke bomb and the smoke-area registry it feeds"),
-        ["velmora.account.IPlatformBridge"] = ("51", "the social platforms' bridges"),
-        ["velmora.account.IGameCenterBridge"] = ("51", "the game-centre platform's bridge"),
         ["VelmoraGame.FSM.IStateCreator"] = ("none", "an extension point: every machine of the game registers its states, none makes them on demand"),
+        ["Qorn.Battle.IVoiceCapture"] = ("unscheduled", "the engine has no sound capture: team voice keeps its rooms without a microphone"),
+        ["Qorn.Battle.IVoicePlayback"] = ("unscheduled", "the engine has no sample stream to the speaker: team-mates' frames are not played"),
         ["Qorn.Ui.IBobCycle"] = ("unscheduled", "the look-at rig of a shown hero that holds it is in no scene yet"),
     };
 
@@ -68,7 +68,7 @@ public sealed class SeamImplementationTests
         Assert.Contains("Qorn.Content.ConfTable+IRowSink", Declared.Value);
         Assert.Contains("Qorn.Content.ConfTable+IRowSink", implemented);
         Assert.Contains("Qorn.Engine.IWindowBackEnd", implemented);
-        Assert.DoesNotContain("velmora.account.IPlatformBridge", implemented);
+        Assert.DoesNotContain("Qorn.Ui.IBobCycle", implemented);
     }
 
     /// <summary>Every project under src/, as built for the configuration these tests run in.</summary>

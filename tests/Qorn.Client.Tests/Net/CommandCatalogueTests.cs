@@ -9,10 +9,10 @@ public sealed class CommandCatalogueTests
     public void EveryRecordIsRegisteredOncePerProtocol()
     {
         CommandFactory.Initialize();
-        Assert.Equal(127, CommandCatalogue.Count);
-        Assert.Equal(127, CommandFactory.attributes.Count);
+        Assert.Equal(130, CommandCatalogue.Count);
+        Assert.Equal(130, CommandFactory.attributes.Count);
         var perProtocol = CommandFactory.dictionary.ToDictionary(p => p.Key, p => p.Value.Count);
-        Assert.Equal(new Dictionary<int, int> { [0] = 6, [1] = 86, [2] = 24, [3] = 11 }, perProtocol);
+        Assert.Equal(new Dictionary<int, int> { [0] = 6, [1] = 89, [2] = 24, [3] = 11 }, perProtocol);
         Assert.Equal(typeof(Protocol.Battle.JoinBattleRoomCmd), CommandFactory.GetCmdType(1, 2));
         Assert.Null(CommandFactory.GetCmdType(1, 0));
         Assert.Null(CommandFactory.GetCmdType(2, 3));

@@ -169,6 +169,9 @@ public sealed class HitRoom : IDisposable
 
         public byte Group { get; private set; }
 
+        /// <summary>The battle room's id as the room information gave it.</summary>
+        public string RoomId { get; private set; } = string.Empty;
+
         public uint HeroId { get; private set; }
 
         public Vector3 Position { get; private set; }
@@ -213,6 +216,7 @@ public sealed class HitRoom : IDisposable
             var game = (NotifyGameInfoCmd)info.cmd;
             var roomId = info.extra![..37];
             roomId[36] = 0;
+            RoomId = System.Text.Encoding.ASCII.GetString(roomId, 0, 36).TrimEnd('\0');
             m_battle = new BattleLine(m_transport, m_port) { Company = Lines };
             Lines.Add(m_battle);
             m_battle.Send(new JoinBattleRoomCmd { m_team_id = game.m_team_id }, roomId, Id);

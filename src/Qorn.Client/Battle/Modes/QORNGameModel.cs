@@ -254,7 +254,16 @@ public partial class QORNGameModel : GameModel<QORNGamePlayer>
         Log.Warning("QORNGameMode.InitializeUI() END");
         var room = m_manager.GetRoomData();
         voiceRoomName = (room?.RoomID ?? string.Empty) + "_" + (room?.GetPlayerGroupIDByPlayerID(m_manager.GetMyPlayerID()) ?? 0);
+        m_voice = TeamVoice.Instance;
+        m_voice.Initialize();
+        m_voice.JoinRoom(voiceRoomName, VoiceTimeoutMs);
     }
+
+    /// <summary>The team voice whose room this battle joined; taken when the battle interface is set up.</summary>
+    private TeamVoice? m_voice;
+
+    /// <summary>How long the voice room's join and quit may take before they give up.</summary>
+    public const int VoiceTimeoutMs = 15000;
 
     public virtual void RegisterGameEvent()
     {
@@ -289,6 +298,7 @@ public partial class QORNGameModel : GameModel<QORNGamePlayer>
     public override void Clear()
     {
         Log.Warning("QORNGameMode.Clear()");
+        m_voice?.QuitRoom(voiceRoomName, VoiceTimeoutMs);
         base.Clear();
         m_input.Clear();
         m_screen_enemies.Clear();

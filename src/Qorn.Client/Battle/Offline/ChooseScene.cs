@@ -11,7 +11,7 @@ namespace Qorn.Tools;
 /// <summary>
 /// The developers' scene chooser: the game online through the login, offline through the hero-and-map chooser
 /// into the preview, offline into the character viewer, or offline onto the skill bench or the hurt screen bench. Every road runs the
-/// normal start-up first.
+/// normal start-up first, but for the account layer's sample, which only needs the account service.
 /// </summary>
 public sealed class ChooseScene : Behaviour
 {
@@ -29,6 +29,8 @@ public sealed class ChooseScene : Behaviour
     public Button? btnVideo;
     public Button? btnSkillBench;
     public Button? btnHurtBench;
+    public Button? btnAccountSample;
+    public Button? btnFriendsTest;
 
     protected override void Start()
     {
@@ -40,6 +42,24 @@ public sealed class ChooseScene : Behaviour
         btnVideo?.OnClick.AddListener(OpenVideoSettings);
         btnSkillBench?.OnClick.AddListener(ChooseSkillBench);
         btnHurtBench?.OnClick.AddListener(ChooseHurtBench);
+        btnAccountSample?.OnClick.AddListener(ChooseAccountSample);
+        btnFriendsTest?.OnClick.AddListener(ChooseFriendsTest);
+    }
+
+    public const string FriendsTestScene = "IOSShareTest";
+
+    /// <summary>The friend service's test window speaks to it over the message channel of the settings.</summary>
+    public void ChooseFriendsTest() => SceneLoader.LoadScene(FriendsTestScene, LoadSceneMode.Single);
+
+    /// <summary>The account layer's sample logs in on its own, against the account service of the settings.</summary>
+    public void ChooseAccountSample()
+    {
+        // No server list has named the account service on this road: the settings' address stands in.
+        if (velmora.account.VelmoraIDManager.Config.server_account_url.Length == 0)
+        {
+            velmora.account.VelmoraIDManager.SetUrl(Qorn.Net.VAConfig.Instance.server_account_url.TrimEnd('/') + Qorn.Online.QORNLogin.AccountIdPath);
+        }
+        SceneLoader.LoadScene(Demo.SceneName, LoadSceneMode.Single);
     }
 
     public void ChooseMultiplayer()

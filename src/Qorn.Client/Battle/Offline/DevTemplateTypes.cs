@@ -27,7 +27,31 @@ public static class DevTemplateTypes
             .Field<ChooseScene>("btnAnimator", static (c, v) => c.btnAnimator = v.AsComponent<Button>())
             .Field<ChooseScene>("btnVideo", static (c, v) => c.btnVideo = v.AsComponent<Button>())
             .Field<ChooseScene>("btnSkillBench", static (c, v) => c.btnSkillBench = v.AsComponent<Button>())
-            .Field<ChooseScene>("btnHurtBench", static (c, v) => c.btnHurtBench = v.AsComponent<Button>());
+            .Field<ChooseScene>("btnHurtBench", static (c, v) => c.btnHurtBench = v.AsComponent<Button>())
+            .Field<ChooseScene>("btnAccountSample", static (c, v) => c.btnAccountSample = v.AsComponent<Button>())
+            .Field<ChooseScene>("btnFriendsTest", static (c, v) => c.btnFriendsTest = v.AsComponent<Button>());
+        registry.Register<Demo>("Demo");
+        registry.Register<Qorn.Online.IOSShareTest>("IOSShareTest")
+            .Field<Qorn.Online.IOSShareTest>("btnLoginSelf", static (c, v) => c.btnLoginSelf = v.AsComponent<Button>())
+            .Field<Qorn.Online.IOSShareTest>("btnLoginOther", static (c, v) => c.btnLoginOther = v.AsComponent<Button>())
+            .Field<Qorn.Online.IOSShareTest>("btnLoginCustom", static (c, v) => c.btnLoginCustom = v.AsComponent<Button>())
+            .Field<Qorn.Online.IOSShareTest>("customIdField", static (c, v) => c.customIdField = v.AsComponent<InputField>())
+            .Field<Qorn.Online.IOSShareTest>("btnInvent", static (c, v) => c.btnInvent = v.AsComponent<Button>())
+            .Field<Qorn.Online.IOSShareTest>("btnAccept", static (c, v) => c.btnAccept = v.AsComponent<Button>())
+            .Field<Qorn.Online.IOSShareTest>("linkField", static (c, v) => c.linkField = v.AsComponent<InputField>())
+            .Field<Qorn.Online.IOSShareTest>("btnFriendsList", static (c, v) => c.btnFriendsList = v.AsComponent<Button>())
+            .Field<Qorn.Online.IOSShareTest>("btnSendMessage", static (c, v) => c.btnSendMessage = v.AsComponent<Button>())
+            .Field<Qorn.Online.IOSShareTest>("messageField", static (c, v) => c.messageField = v.AsComponent<InputField>())
+            .Field<Qorn.Online.IOSShareTest>("btnDelete", static (c, v) => c.btnDelete = v.AsComponent<Button>())
+            .Field<Qorn.Online.IOSShareTest>("deleteIdField", static (c, v) => c.deleteIdField = v.AsComponent<InputField>())
+            .Field<Qorn.Online.IOSShareTest>("friendsArea", static (c, v) => c.friendsArea = v.AsComponent<Label>())
+            .Field<Qorn.Online.IOSShareTest>("logArea", static (c, v) => c.logArea = v.AsComponent<Label>())
+            .Field<Qorn.Online.IOSShareTest>("popWindow", static (c, v) => c.popWindow = v.AsObject())
+            .Field<Qorn.Online.IOSShareTest>("popText", static (c, v) => c.popText = v.AsComponent<Label>())
+            .Field<Qorn.Online.IOSShareTest>("btnPopOk", static (c, v) => c.btnPopOk = v.AsComponent<Button>());
+        registry.Register<velmora.account.Velmora_ButtonCallback>("Velmora_ButtonCallback")
+            .Field<velmora.account.Velmora_ButtonCallback>("language", static (c, v) => c.language = v.AsString());
+        registry.Register<velmora.account.Velmora_EnforceOneEventSystem>("Velmora_EnforceOneEventSystem");
         registry.Register<TestNewSkill>("TestNewSkill");
         registry.Register<HurtScreenEffectTest>("HurtScreenEffectTest")
             .Field<HurtScreenEffectTest>("attackButton", static (c, v) => c.attackButton = v.AsComponent<Button>())

@@ -6,8 +6,8 @@ using Qorn.Platform;
 namespace Qorn.Core;
 
 /// <summary>
-/// The start-up's wiring that no area may do for itself: the order of the build's scenes, and the server list
-/// as the statistics poster sees it.
+/// The start-up's wiring that no area may do for itself: the order of the build's scenes, the server list
+/// as the statistics poster sees it, and the battle session as team voice's link.
 /// </summary>
 internal static class StartupServicesSetup
 {
@@ -21,5 +21,6 @@ internal static class StartupServicesSetup
         BuildScenes.Set(SceneOrder);
         QornStatistics.ServerUrlOf ??= static role => ServerManager.GetServer(role, out var server) ? server!.url : null;
         QornOvrilo.ServerUrlOf ??= static role => ServerManager.GetServer(role, out var server) ? server!.url : null;
+        VoiceEngines.LinkFactory ??= static () => new BattleVoiceLink(NetworkModule.Instance);
     }
 }

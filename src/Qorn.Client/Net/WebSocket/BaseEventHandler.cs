@@ -27,7 +27,7 @@ public class BaseEventHandler
     public void Send(JsonObject data)
     {
         socketInstance.Send(data);
-        Log.Info("Send: " + WebSocketUtils.jsonToString(data));
+        Log.Info("Send: " + WebSocketUtils.jsonToString(WebSocketUtils.Redacted(data)));
     }
 
     public void CallResopnseEvent(ResopnseHandler? e, JsonObject respose) => e?.Invoke(respose);

@@ -86,7 +86,7 @@ public sealed class VelmoraWebSocket
     {
         ArgumentNullException.ThrowIfNull(request);
         var text = request.ToJsonString();
-        Log.Info("Send: " + text);
+        Log.Info("Send: " + WebSocketUtils.Redacted(request).ToJsonString());
         var frame = MessageFrameCodec.Encode(text, VAConfig.Instance.server_account_key);
         if (socket is null)
         {

@@ -39,4 +39,24 @@ public static class WebSocketUtils
         text.Length -= 2;
         return text.Append('}').ToString();
     }
+
+    /// <summary>The members that carry a secret (an account's or an invitation's token): never written to a log.</summary>
+    public static readonly IReadOnlyList<string> SecretMembers = ["token"];
+
+    public const string Hidden = "(hidden)";
+
+    /// <summary>A copy for the log: every secret member's value replaced by <see cref="Hidden"/>.</summary>
+    public static JsonObject Redacted(JsonObject data)
+    {
+        ArgumentNullException.ThrowIfNull(data);
+        var copy = (JsonObject)data.DeepClone();
+        foreach (var name in SecretMembers)
+        {
+            if (copy.ContainsKey(name))
+            {
+                copy[name] = Hidden;
+            }
+        }
+        return copy;
+    }
 }

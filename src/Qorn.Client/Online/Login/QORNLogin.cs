@@ -184,6 +184,7 @@ public class QORNLogin : Singleton<QORNLogin>
             case Protocol.Role.LoginResultCmd.Result.kRegister:
                 login = true;
                 QornNoticeManager.Instance.ShowNotice = true;
+                VoiceManager.InitializeForAccount(GetVID);
                 SceneLoader.LoadScene("Lobby", LoadSceneMode.Single);
                 break;
             case Protocol.Role.LoginResultCmd.Result.kLock:

@@ -2,7 +2,8 @@ namespace velmora.account;
 
 /// <summary>
 /// The social platforms this build carries, each made once per world the first time the account manager takes
-/// it. Guest and e-mail need no bridge; a platform with none registered is a platform this build lacks.
+/// it. Guest and e-mail need no bridge. A platform with none registered gets its own bridge over the SDKs of
+/// <see cref="SocialSdks"/>, whose desktop forms answer "not available on this platform".
 /// </summary>
 public static class PlatformBridges
 {
@@ -24,17 +25,27 @@ public static class PlatformBridges
         {
             return bridge;
         }
-        if (!state.Factories.TryGetValue(platform, out var factory))
+        bridge = state.Factories.TryGetValue(platform, out var factory) ? factory() : BuiltIn(platform);
+        if (bridge is null)
         {
             return null;
         }
-        bridge = factory();
         state.Taken[platform] = bridge;
         return bridge;
     }
 
     /// <summary>The bridge when it has been taken already; never makes one.</summary>
     public static IPlatformBridge? Taken(PLATFORM platform) => S.Taken.GetValueOrDefault(platform);
+
+    private static IPlatformBridge? BuiltIn(PLATFORM platform) => platform switch
+    {
+        PLATFORM.FACEBOOK => FacebookManager.GetInstance(),
+        PLATFORM.QQ => QQManager.GetInstance(),
+        PLATFORM.WECHAT => WeChatManager.GetInstance(),
+        PLATFORM.GAMECENTER => GameCenterManager.GetInstance(),
+        PLATFORM.GOOGLEPLUS => GoogleGamesManager.GetInstance(),
+        _ => null,
+    };
 
     internal static IEnumerable<IPlatformBridge> AllTaken => S.Taken.Values;
 

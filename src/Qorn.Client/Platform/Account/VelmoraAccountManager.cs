@@ -98,6 +98,11 @@ public sealed class VelmoraAccountManager
 
     public string logcat { get; private set; } = string.Empty;
 
+    /// <summary>Replaces the diagnostic text (the platform bridges write their lines here; never a token).</summary>
+    internal void SetLogcat(string text) => logcat = text ?? string.Empty;
+
+    internal void AppendLogcat(string text) => logcat += text;
+
     public static VelmoraAccountManager GetInstance()
     {
         var singletons = EngineWorld.Current.Singletons;
@@ -298,6 +303,13 @@ public sealed class VelmoraAccountManager
     {
         if (string.IsNullOrEmpty(id))
         {
+            if (bindkey)
+            {
+                // A platform that failed during a bind ends the bind, not a login the game would act on.
+                bindkey = false;
+                ReportBind(AccountJson.BindFailure(Language("101"), 101));
+                return;
+            }
             ReportLogin(AccountJson.LoginFailure(LoginError));
             return;
         }

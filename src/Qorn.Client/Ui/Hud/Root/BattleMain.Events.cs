@@ -221,11 +221,16 @@ public sealed partial class BattleMain
         }
     }
 
-    public void OnReceiverComm(bool isChecked) => Preferences.SetInt(receiverValueKey, isChecked ? 1 : 0);
+    public void OnReceiverComm(bool isChecked)
+    {
+        Preferences.SetInt(receiverValueKey, isChecked ? 1 : 0);
+        SwitchSpeaker(isChecked);
+    }
 
     public void OnMkfComm(bool isChecked)
     {
         Preferences.SetInt(mkfValueKey, isChecked ? 1 : 0);
+        SwitchMic(isChecked);
         Preferences.SetInt(mkfChangedFlagValueKey, 1);
         if (mkfIndicator != null)
         {
@@ -234,17 +239,48 @@ public sealed partial class BattleMain
         }
     }
 
+    /// <summary>The team voice the two switches drive; taken when the switches are set up.</summary>
+    private TeamVoice? m_voice;
+
+    private void SwitchSpeaker(bool on)
+    {
+        if (on)
+        {
+            m_voice?.OpenSpeaker();
+        }
+        else
+        {
+            m_voice?.CloseSpeaker();
+        }
+    }
+
+    private void SwitchMic(bool on)
+    {
+        if (on)
+        {
+            m_voice?.OpenMic();
+        }
+        else
+        {
+            m_voice?.CloseMic();
+        }
+    }
+
     private void InitReceiverAndMkf()
     {
+        m_voice = TeamVoice.Instance;
         if (toggleReceiverComm != null)
         {
             toggleReceiverComm.SetIsOnWithoutNotify(Preferences.GetInt(receiverValueKey, 100) != 0);
+            // The voice engine starts with both closed: it is told what the switches show.
+            SwitchSpeaker(toggleReceiverComm.IsOn);
             toggleReceiverComm.OnValueChanged.AddListener(OnReceiverComm);
         }
 
         if (toggleMkfComm != null)
         {
             toggleMkfComm.SetIsOnWithoutNotify(Preferences.GetInt(mkfValueKey, 0) != 0);
+            SwitchMic(toggleMkfComm.IsOn);
             toggleMkfComm.OnValueChanged.AddListener(OnMkfComm);
         }
     }
