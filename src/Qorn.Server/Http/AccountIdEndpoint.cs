@@ -32,6 +32,14 @@ public static class AccountIdEndpoint
 
     private static readonly string[] Platforms = ["facebook", "qq", "weixin", "guest", "gameCenter", "playCenter", "email"];
 
+    /// <summary>
+    /// Platforms whose ids prove their holder on their own. A guest id is a random secret of one install; a social
+    /// or game-centre id is public (a profile id, an open id) and nothing here can check the platform's access
+    /// token, so a query by such an id answers which account it is bound to but never that account's token:
+    /// whoever knew a player's profile id would otherwise log in as that player.
+    /// </summary>
+    private static readonly string[] SelfProvingPlatforms = ["guest"];
+
     /// <summary>Serves the service at <see cref="Path"/> under the "ServerAccountKey" setting.</summary>
     public static HttpRoute Register(HttpServer http, IAccountStore accounts) => Register(http, accounts, ReadKey());
 
@@ -131,6 +139,10 @@ public static class AccountIdEndpoint
                 if (accounts.FindIdentity(platform!, platformId!) is not { } found)
                 {
                     return Error(105);
+                }
+                if (Array.IndexOf(SelfProvingPlatforms, platform) < 0)
+                {
+                    return withShortId ? Write(("vid", found.Vid), ("intId", (long)found.PlayerId)) : Write(("vid", found.Vid));
                 }
                 var token = Token(found.Vid, platformId!);
                 return withShortId
