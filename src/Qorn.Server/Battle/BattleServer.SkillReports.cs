@@ -73,6 +73,9 @@ public partial class BattleServer
         public int Deaths;
         public readonly Dictionary<uint, long> GrantedAt = [];
         public readonly HashSet<uint> GrantedIds = [];
+
+        /// <summary>The skill whose release was granted each id.</summary>
+        public readonly Dictionary<uint, uint> GrantedBy = [];
         public bool ShieldOpen;
         public int ShieldHp;
         public int ShieldMaxHp;
@@ -92,6 +95,7 @@ public partial class BattleServer
             state.HeroObjId = heroId;
             state.GrantedAt.Clear();
             state.GrantedIds.Clear();
+            state.GrantedBy.Clear();
             state.Deaths = -1;
         }
 
@@ -146,6 +150,10 @@ public partial class BattleServer
         var state = SkillsOf(seat);
         state.GrantedAt[answer.m_skill_id] = ServerTime;
         state.GrantedIds.UnionWith([answer.m_unique_id_0, answer.m_unique_id_1, answer.m_unique_id_2]);
+        foreach (var id in (uint[])[answer.m_unique_id_0, answer.m_unique_id_1, answer.m_unique_id_2])
+        {
+            state.GrantedBy[id] = answer.m_skill_id;
+        }
     }
 
     /// <summary>Answers a skill report or a question about an object's state; false for every other command.</summary>

@@ -172,6 +172,7 @@ public partial class BattleServer : CommandServer
                 }
 
                 ModeRules.TakePlace(seat, message);
+                NoteThrownPlace(seat, message);
                 Relay(seat, command);
                 break;
             case SceneCommandCmd scene:
@@ -181,6 +182,7 @@ public partial class BattleServer : CommandServer
                     return;
                 }
 
+                NoteThrown(seat, scene, command.extra);
                 Relay(seat, command);
                 break;
             case SkillCmd skill:
@@ -196,7 +198,7 @@ public partial class BattleServer : CommandServer
                 RelayVoice(seat, command);
                 break;
             default:
-                if (!AnswerSkillReport(seat, command))
+                if (!AnswerThrownReport(seat, command) && !AnswerSkillReport(seat, command))
                 {
                     ApplyHits(seat, command);
                 }

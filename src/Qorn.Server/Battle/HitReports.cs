@@ -63,8 +63,9 @@ internal static class HitReports
 
     private static Vector3 Metres(int x, int y, int z) => new Vector3(x, y, z) * 0.001f;
 
-    public static bool IsBlast(object cmd) => cmd is RocketShootCmd or RocketBombCmd or RocketSubBombCmd or RocketBombMissileCmd or StrikerGrenadeCmd
-        or GatlinHighGrenadeCmd or EngineerExplodeCmd or LauncherGrenadeExplodeCmd;
+    /// <summary>The blasts judged here; those of thrown items (the grenades) are judged from the item's own place instead.</summary>
+    public static bool IsBlast(object cmd) => cmd is RocketShootCmd or RocketBombCmd or RocketSubBombCmd or RocketBombMissileCmd
+        or EngineerExplodeCmd or LauncherGrenadeExplodeCmd;
 
     /// <summary>Melee reports: the list that follows names the enemies the blow struck.</summary>
     public static bool IsStrikeList(object cmd) => cmd is PhantomAttackCmd or ShielderAttackCmd;

@@ -25,6 +25,11 @@ internal sealed class SkillFigureTable
     /// <summary>The deployable shield's hit points; null when the summon list gives none.</summary>
     public float? ShieldHp { get; private set; }
 
+    private readonly Dictionary<string, float> m_blastRadii = new(StringComparer.Ordinal);
+
+    /// <summary>The blast radius ("MaxRadius") of the summons of that type; null when the summon list gives none.</summary>
+    public float? BlastRadiusOf(string summonType) => m_blastRadii.TryGetValue(summonType, out var radius) ? radius : null;
+
     public SkillFigures? Of(uint skillId) => m_skills.GetValueOrDefault(skillId);
 
     public IEnumerable<SkillFigures> All => m_skills.Values;
@@ -63,7 +68,12 @@ internal sealed class SkillFigureTable
             var summons = Path.Combine(folder, "Summons.xml");
             if (File.Exists(summons))
             {
-                table.ShieldHp = ReadShieldHp(File.ReadAllText(summons));
+                var text = File.ReadAllText(summons);
+                table.ShieldHp = ReadShieldHp(text);
+                foreach (var (type, radius) in ReadBlastRadii(text))
+                {
+                    table.m_blastRadii[type] = radius;
+                }
             }
         }
         catch (Exception e) when (e is XmlException or IOException)
@@ -125,6 +135,26 @@ internal sealed class SkillFigureTable
 
         // A shield's strength is given as "Shield"; what it adds to a hero is handed out like healing.
         return new SkillFigures(id, Figure("CDTime"), Figure("Duration"), Figure("Damage"), Figure("Heal") ?? Figure("Shield"), Figure("Range"), nodes);
+    }
+
+    /// <summary>Each summon type's first "MaxRadius" that is a number from 0 to 100 metres.</summary>
+    internal static Dictionary<string, float> ReadBlastRadii(string text)
+    {
+        var radii = new Dictionary<string, float>(StringComparer.Ordinal);
+        foreach (var unit in BattleTables.Parse(text).Elements("Unit"))
+        {
+            var type = ((string?)unit.Attribute("type"))?.Trim() ?? string.Empty;
+            var value = unit.Elements("Attribute").Elements("Param")
+                .Where(p => ((string?)p.Attribute("Key"))?.Trim() == "MaxRadius")
+                .Select(p => BattleTables.Number(((string?)p.Attribute("Value"))?.Trim()))
+                .FirstOrDefault();
+            if (type.Length > 0 && value is >= 0f and <= 100f && !radii.ContainsKey(type))
+            {
+                radii[type] = value.Value;
+            }
+        }
+
+        return radii;
     }
 
     internal static float? ReadShieldHp(string text)
