@@ -76,9 +76,7 @@ internal sealed class RaylibSceneRenderer : IRenderDevice, IDisposable
         _frameHeight = height;
     }
 
-    public void EndFrame()
-    {
-    }
+    public void EndFrame() => _meshes.EndFrame();
 
     public void DrawCamera(Camera camera, Rendering.RenderTexture? target)
     {
@@ -275,7 +273,21 @@ internal sealed class RaylibSceneRenderer : IRenderDevice, IDisposable
     private void DrawMesh(MeshRenderer mesh, Vector3 eye)
     {
         var material = mesh.Material;
-        var gpuMesh = _meshes.Get(mesh.Primitive);
+        Mesh gpuMesh;
+        if (mesh.Mesh is { } own)
+        {
+            if (_meshes.Get(own) is not { } uploaded)
+            {
+                return;
+            }
+
+            gpuMesh = uploaded;
+        }
+        else
+        {
+            gpuMesh = _meshes.Get(mesh.Primitive);
+        }
+
         if (material is null)
         {
             _material.Draw(gpuMesh, mesh.Transform.LocalToWorld, RaylibColors.ToRaylib(mesh.Color));
