@@ -32,7 +32,7 @@ public sealed class Test : Behaviour
 
     public SceneObject? Body { get; private set; }
 
-    /// <summary>The moves the viewer's keys play on the body: W, S, A, D walk, Space jumps, releasing them all stands.</summary>
+    /// <summary>The moves the viewer's keys play on the body: W, S, A, D walk (with footsteps), Space jumps, releasing them all stands.</summary>
     public FunctionAnimation? Moves { get; private set; }
 
     protected override void Start() => StartTask(Build());
@@ -42,6 +42,11 @@ public sealed class Test : Behaviour
         if (Moves == null || Moves.IsDestroyed)
         {
             return;
+        }
+
+        if (Input.GetKeyDown(Key.W) || Input.GetKeyDown(Key.S) || Input.GetKeyDown(Key.A) || Input.GetKeyDown(Key.D))
+        {
+            StartSteps();
         }
 
         if (Input.GetKeyDown(Key.W))
@@ -73,7 +78,24 @@ public sealed class Test : Behaviour
         if (released && !Input.GetKey(Key.W) && !Input.GetKey(Key.S) && !Input.GetKey(Key.A) && !Input.GetKey(Key.D))
         {
             Moves.Idle();
+            Steps?.Stop();
         }
+    }
+
+    /// <summary>The footsteps of the scene's sound-event clip "walk", on the body while it walks.</summary>
+    public EventClipPlayer? Steps { get; private set; }
+
+    public const string WalkClip = "walk";
+
+    private void StartSteps()
+    {
+        if (Steps is { IsPlaying: true } || Body == null)
+        {
+            return;
+        }
+
+        Steps = Qorn.Fx.TAudioAnimaion.instance?.GetAudioAnim(Body.Transform, WalkClip);
+        Steps?.Play();
     }
 
     private IEnumerator Build()

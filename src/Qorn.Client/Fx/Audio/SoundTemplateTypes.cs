@@ -17,6 +17,7 @@ public static class SoundTemplateTypes
         registry.Register<BankEventEmitter>("BankEventEmitter")
             .Field<BankEventEmitter>("eventPath", static (c, v) => c.eventPath = v.AsString());
         registry.Register<WaveTarget>("WaveTarget");
+        SoundEventTemplateTypes.Register(registry);
         registry.Register<TAudioController>("TAudioController")
             .Field<TAudioController>("useAuidoEvent", static (c, v) => c.useAuidoEvent = v.AsBool());
         registry.Register<TAudioAnimaion>("TAudioAnimaion")
