@@ -267,6 +267,15 @@ internal sealed class RaylibSceneRenderer : IRenderDevice, IDisposable
         }
 
         _effects.Draw(camera, rendering, decals);
+        if (camera.SceneObject.World.Singletons.Get<DebugLines>() is { Count: > 0 } lines)
+        {
+            for (var i = 0; i < lines.Count; i++)
+            {
+                var line = lines.GetLine(i);
+                Raylib_cs.Raylib.DrawLine3D(GlSpace.ToGl(line.From), GlSpace.ToGl(line.To), RaylibColors.ToRaylib(line.Color));
+            }
+        }
+
         Raylib_cs.Raylib.EndMode3D();
     }
 
