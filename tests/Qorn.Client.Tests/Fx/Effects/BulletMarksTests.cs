@@ -132,6 +132,26 @@ public sealed class BulletMarksTests : IDisposable
         Assert.Equal(4, receiver.freeSearchStack.Count + receiver.activeSearchQueue.Count);
     }
 
+    [Theory]
+    [InlineData("foundry/Foundry")]
+    [InlineData("citadel/Citadel")]
+    [InlineData("harbor/Harbor")]
+    public void Each_shipped_map_has_one_receiver_and_its_solid_geometry_is_tagged_for_the_guns_craters(string scene)
+    {
+        using var document = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(Qorn.Peers.ContentPaths.RepoRoot, "content", "bundles", "map", scene + ".scene.json")));
+        var objects = document.RootElement.GetProperty("objects").EnumerateArray().ToList();
+        static string[] Types(System.Text.Json.JsonElement o) =>
+            o.TryGetProperty("components", out var c) ? [.. c.EnumerateArray().Select(x => x.GetProperty("type").GetString()!)] : [];
+
+        Assert.Single(objects, o => Types(o).Contains("BulletMarksReceiver"));
+        var solid = objects.Where(o => o.TryGetProperty("layer", out var l) && l.GetInt32() == BulletMarksReceiver.DefaultGeometryLayer
+            && Types(o).Contains("MeshRenderer") && Types(o).Any(t => t.EndsWith("Collider", StringComparison.Ordinal))).ToList();
+        Assert.NotEmpty(solid);
+        // The guns' crater groups are keyed by the tag of what the shot hit.
+        Assert.All(solid, o => Assert.Equal("Map", o.GetProperty("tag").GetString()));
+        Assert.Contains("<Property key=\"Map\" value=\"fx_crater_concrete\" />", File.ReadAllText(Path.Combine(Qorn.Peers.ContentPaths.RulesSource, "WeaponConfig.xml")), StringComparison.Ordinal);
+    }
+
     [Fact]
     public void A_played_mark_shows_its_decal_in_a_fading_copy_of_its_material_and_ends_its_own_play()
     {
