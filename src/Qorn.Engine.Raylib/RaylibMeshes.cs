@@ -3,10 +3,63 @@ using Raylib_cs;
 
 namespace Qorn.Engine.Backends.Raylib;
 
-/// <summary>The primitives uploaded to the GPU, once each, on first use.</summary>
+/// <summary>
+/// The primitives uploaded to the GPU, once each, on first use; and the game's own meshes, uploaded again when
+/// they change and given back once a frame has passed without drawing them.
+/// </summary>
 internal sealed class RaylibMeshes : IDisposable
 {
     private readonly Dictionary<PrimitiveKind, Mesh> _uploaded = new();
+    private readonly Dictionary<TriangleMesh, (int Version, Mesh Gpu, bool Drawn)> _own = new(ReferenceEqualityComparer.Instance);
+    private readonly List<TriangleMesh> _stale = new();
+
+    /// <summary>The game's mesh on the GPU; none for a mesh without triangles.</summary>
+    public Mesh? Get(TriangleMesh mesh)
+    {
+        if (mesh.TriangleCount == 0)
+        {
+            return null;
+        }
+
+        if (_own.TryGetValue(mesh, out var entry) && entry.Version == mesh.Version)
+        {
+            _own[mesh] = entry with { Drawn = true };
+            return entry.Gpu;
+        }
+
+        if (_own.ContainsKey(mesh))
+        {
+            Raylib_cs.Raylib.UnloadMesh(entry.Gpu);
+        }
+
+        var gpu = Upload(mesh);
+        _own[mesh] = (mesh.Version, gpu, true);
+        return gpu;
+    }
+
+    /// <summary>Gives back the game's meshes no camera drew since the last call.</summary>
+    public void EndFrame()
+    {
+        _stale.Clear();
+        foreach (var (mesh, entry) in _own)
+        {
+            if (!entry.Drawn)
+            {
+                _stale.Add(mesh);
+            }
+        }
+
+        foreach (var mesh in _stale)
+        {
+            Raylib_cs.Raylib.UnloadMesh(_own[mesh].Gpu);
+            _own.Remove(mesh);
+        }
+
+        foreach (var mesh in _own.Keys.ToArray())
+        {
+            _own[mesh] = _own[mesh] with { Drawn = false };
+        }
+    }
 
     public Mesh Get(PrimitiveKind kind)
     {
@@ -27,18 +80,48 @@ internal sealed class RaylibMeshes : IDisposable
         }
 
         _uploaded.Clear();
+        foreach (var entry in _own.Values)
+        {
+            Raylib_cs.Raylib.UnloadMesh(entry.Gpu);
+        }
+
+        _own.Clear();
     }
 
-    private static unsafe Mesh Upload(PrimitiveMesh source)
+    // Expanded to a flat triangle list, as the primitives are, so one upload path serves both.
+    private static Mesh Upload(TriangleMesh source)
     {
-        var mesh = new Mesh(source.Vertices.Count, source.TriangleCount);
+        var indices = source.Triangles;
+        var vertices = new System.Numerics.Vector3[indices.Count];
+        var normals = new System.Numerics.Vector3[indices.Count];
+        var hasNormals = source.Normals.Count == source.Vertices.Count;
+        for (var t = 0; t + 2 < indices.Count; t += 3)
+        {
+            var a = source.Vertices[indices[t]];
+            var face = System.Numerics.Vector3.Cross(source.Vertices[indices[t + 1]] - a, source.Vertices[indices[t + 2]] - a);
+            face = face.LengthSquared() > 0f ? System.Numerics.Vector3.Normalize(face) : System.Numerics.Vector3.UnitY;
+            for (var k = 0; k < 3; k++)
+            {
+                vertices[t + k] = source.Vertices[indices[t + k]];
+                normals[t + k] = hasNormals ? source.Normals[indices[t + k]] : face;
+            }
+        }
+
+        return Upload(vertices, normals);
+    }
+
+    private static Mesh Upload(PrimitiveMesh source) => Upload(source.Vertices, source.Normals);
+
+    private static unsafe Mesh Upload(IReadOnlyList<System.Numerics.Vector3> sourceVertices, IReadOnlyList<System.Numerics.Vector3> sourceNormals)
+    {
+        var mesh = new Mesh(sourceVertices.Count, sourceVertices.Count / 3);
         mesh.AllocVertices();
         mesh.AllocNormals();
         mesh.AllocTexCoords();
         var vertices = mesh.VerticesAs<System.Numerics.Vector3>();
         var normals = mesh.NormalsAs<System.Numerics.Vector3>();
         var texCoords = mesh.TexCoordsAs<System.Numerics.Vector2>();
-        var (glVertices, glNormals) = GlSpace.ToGlTriangles(source.Vertices, source.Normals);
+        var (glVertices, glNormals) = GlSpace.ToGlTriangles(sourceVertices, sourceNormals);
         glVertices.CopyTo(vertices);
         glNormals.CopyTo(normals);
         texCoords.Clear();

@@ -83,9 +83,7 @@ internal sealed class RaylibSceneRenderer : IRenderDevice, IDisposable
         _frameHeight = height;
     }
 
-    public void EndFrame()
-    {
-    }
+    public void EndFrame() => _meshes.EndFrame();
 
     public void DrawCamera(Camera camera, Rendering.RenderTexture? target)
     {
@@ -316,13 +314,36 @@ internal sealed class RaylibSceneRenderer : IRenderDevice, IDisposable
         }
 
         _effects.Draw(camera, rendering, decals);
+        if (camera.SceneObject.World.Singletons.Get<DebugLines>() is { Count: > 0 } lines)
+        {
+            for (var i = 0; i < lines.Count; i++)
+            {
+                var line = lines.GetLine(i);
+                Raylib_cs.Raylib.DrawLine3D(GlSpace.ToGl(line.From), GlSpace.ToGl(line.To), RaylibColors.ToRaylib(line.Color));
+            }
+        }
+
         Raylib_cs.Raylib.EndMode3D();
     }
 
     private void DrawMesh(MeshRenderer mesh, Vector3 eye)
     {
         var material = mesh.Material;
-        var gpuMesh = _meshes.Get(mesh.Primitive);
+        Mesh gpuMesh;
+        if (mesh.Mesh is { } own)
+        {
+            if (_meshes.Get(own) is not { } uploaded)
+            {
+                return;
+            }
+
+            gpuMesh = uploaded;
+        }
+        else
+        {
+            gpuMesh = _meshes.Get(mesh.Primitive);
+        }
+
         if (material is null)
         {
             _material.Draw(gpuMesh, mesh.Transform.LocalToWorld, RaylibColors.ToRaylib(mesh.Color));

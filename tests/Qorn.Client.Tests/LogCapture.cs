@@ -12,6 +12,8 @@ internal sealed class LogCapture : IDisposable
 
     public IReadOnlyList<(string Message, LogType Type)> Lines => _lines;
 
+    public IEnumerable<string> Warnings => _lines.Where(l => l.Type == LogType.Warning).Select(l => l.Message);
+
     public IEnumerable<string> Errors => _lines.Where(l => l.Type is LogType.Error or LogType.Exception).Select(l => l.Message);
 
     public bool Has(string start) => _lines.Any(l => l.Message.StartsWith(start, StringComparison.Ordinal));

@@ -9,13 +9,14 @@ namespace Qorn.Window.Demo;
 /// The game's sample effects played through the effect player over the demo yard ("--fxplay VIEW"). In "shot" the
 /// hero fires at the nearest enemy (muzzle flashes, impacts, a scorch on the ground); in "blast" a blast goes off
 /// beyond the friends; in "beam" a healing beam joins the hero to the friend on the far left; "all" shows everything
-/// from above. Given an effect id of the shipped effect table instead of a view, that row plays on the nearest
+/// from above; in "marks" a bullet mark is cut from the yard's own ground by a decal receiver, seen from close
+/// above. Given an effect id of the shipped effect table instead of a view, that row plays on the nearest
 /// enemy's body, seen close up, as a hero's body plays it. Short effects are timed to the last frame, so a
 /// screenshot catches them; without a frame limit they repeat every <see cref="Cycle"/> frames.
 /// </summary>
 public static class DemoEffectPlayer
 {
-    public static readonly string[] Views = ["all", "shot", "blast", "beam"];
+    public static readonly string[] Views = ["all", "shot", "blast", "beam", "marks"];
 
     private const int Cycle = 90;
 
@@ -23,6 +24,7 @@ public static class DemoEffectPlayer
     private static readonly Vector3 BeamStart = new(0.75f, 1.4f, 0.95f);
     private static readonly Vector3 Healed = new(-5.3f, 1.3f, 6.4f);
     private static readonly Vector3 BlastAt = new(-1.6f, 0.4f, 9.5f);
+    private static readonly Vector3 MarkAt = new(1.9f, 0f, 4.4f);
 
     private static readonly (string Id, string Asset)[] Ids =
     [
@@ -86,6 +88,15 @@ public static class DemoEffectPlayer
 
             cue.At(30, () => Play(Anchor("Crater", new Vector3(1.9f, 0.02f, 9.4f), new Vector3(1.9f, -1f, 9.4f)), "fx_crater_concrete", "Fx_Crater", 8f));
             Play(Anchor("Aura Anchor", new Vector3(-0.8f, 0.1f, 15f), new Vector3(-0.8f, 0.1f, 16f)), "fx_outline_enemy", "Fx_AuraRed", 0f);
+        }
+
+        if (view == "marks")
+        {
+            var receiver = new SceneObject("BulletMarks").AddComponent<BulletMarksReceiver>();
+            receiver.geometryLayer = 0;
+            receiver.allowDelay = false;
+            // Long enough before the picture for the dust to have settled; the mark holds for seconds.
+            cue.At(100, () => Play(Anchor("Crater", MarkAt + new Vector3(0f, 0.05f, 0f), MarkAt - Vector3.UnitY), "fx_crater_concrete", "Fx_Crater", 8f));
         }
 
         if (all || view == "blast")
@@ -155,6 +166,7 @@ public static class DemoEffectPlayer
         {
             "shot" => (new Vector3(-3.4f, 2.0f, -0.6f), new Vector3(1.8f, 1.1f, 7.5f)),
             "blast" => (new Vector3(1.2f, 2.4f, 2.5f), BlastAt + new Vector3(0f, 0.8f, 0f)),
+            "marks" => (MarkAt + new Vector3(0f, 2.2f, -1.2f), MarkAt),
             "beam" => (new Vector3(-0.5f, 4.2f, -3.5f), ((BeamStart + Healed) * 0.5f) - new Vector3(0f, 0.4f, 0f)),
             _ => (new Vector3(-1.5f, 5.8f, -6.5f), new Vector3(1.2f, 0.6f, 7f)),
         };

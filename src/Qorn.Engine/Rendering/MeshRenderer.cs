@@ -1,7 +1,7 @@
 namespace Qorn.Engine.Rendering;
 
 /// <summary>
-/// Draws a built-in primitive at its object's transform: with its <see cref="Material"/> when it has one (every
+/// Draws a built-in primitive (or its own <see cref="Mesh"/>) at its object's transform: with its <see cref="Material"/> when it has one (every
 /// enabled pass of the material's shader, in the material's queue), else with the lit colour material in
 /// <see cref="Color"/>.
 /// </summary>
@@ -15,6 +15,9 @@ public sealed class MeshRenderer : Behaviour
     internal int RenderSlot { get; set; } = -1;
 
     public PrimitiveKind Primitive { get; set; } = PrimitiveKind.Cube;
+
+    /// <summary>A mesh of the game's own, drawn instead of <see cref="Primitive"/> while set.</summary>
+    public TriangleMesh? Mesh { get; set; }
 
     public Color Color { get; set; } = Color.White;
 

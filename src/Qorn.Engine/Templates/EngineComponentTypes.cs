@@ -35,9 +35,34 @@ public static class EngineComponentTypes
             .Field<ScreenText>("fontSize", static (c, v) => c.FontSize = v.AsFloat())
             .Field<ScreenText>("color", static (c, v) => c.Color = v.AsColor())
             .Field<ScreenText>("style", static (c, v) => c.Style = v.AsEnum<FontStyle>());
+        registry.Register<Animator>("Animator")
+            .Field<Animator>("controller", static (c, v) => c.Controller = LoadedController(v))
+            .Field<Animator>("speed", static (c, v) => c.Speed = v.AsFloat());
         RegisterPhysics(registry);
         RegisterAudio(registry);
         EffectComponentTypes.Register(registry);
+    }
+
+    /// <summary>
+    /// A controller named "bundle/asset" (split at the last "/"), taken from that bundle when it is loaded. A
+    /// template may be made before its controllers' bundle has come: the animator then stands still, with a warning.
+    /// </summary>
+    private static AnimatorController? LoadedController(TemplateValue value)
+    {
+        var name = value.AsString();
+        var split = name.LastIndexOf('/');
+        if (split <= 0 || split == name.Length - 1)
+        {
+            throw new AssetLoadException($"{value.Origin}: object '{value.ObjectPath}': field '{value.FieldName}' must name \"bundle/asset\", not \"{name}\"");
+        }
+
+        var controller = AssetBundle.GetLoaded(name[..split])?.LoadAsset<AnimatorController>(name[(split + 1)..]);
+        if (controller == null)
+        {
+            Log.Warning($"{value.Origin}: object '{value.ObjectPath}': the animator controller \"{name}\" is not loaded");
+        }
+
+        return controller;
     }
 
     private static void RegisterAudio(ComponentTypeRegistry registry)

@@ -69,7 +69,7 @@ public sealed class WorldIsolationTests : IDisposable
         ["back-key poller"] = (static () => new SceneObject("HandleEscape").AddComponent<HandleEscapeScript>(), static () => HandleEscapeScript.instance),
         ["panel opened"] = (static () => UIHelper.panelDic[typeof(WorldIsolationTests)] = null, static () => UIHelper.panelDic.Count),
         ["reset registered"] = (static () => SingletonResetRegistry.AddSingleton(new Resettable()), static () => SingletonResetRegistry.Singletons.Count),
-        ["map creator"] = (static () => GameHelper.SetBattleGameMapCreater(new ExtraMapAssetCreator(1)), static () => GameHelper.BattleExtraMapCreater),
+        ["map creator"] = (static () => GameHelper.SetBattleGameMapCreater(null, new ExtraMapAssetCreator(1)), static () => GameHelper.BattleExtraMapCreater),
     };
 
     private readonly HeadlessHost first = new(0.1f);

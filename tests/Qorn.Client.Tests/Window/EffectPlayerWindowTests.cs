@@ -32,6 +32,45 @@ public class EffectPlayerWindowTests
     }
 
     [WindowFact]
+    public void A_bullet_mark_cut_from_the_ground_darkens_the_ground_under_the_view()
+    {
+        var work = Directory.CreateTempSubdirectory("qorn-fx-window-");
+        try
+        {
+            var shot = Path.Combine(work.FullName, "marks.png");
+            var (exitCode, output) = DesktopProcess.RunDemo(work.FullName, "--fxplay", "marks", "--frames", "150", "--screenshot", shot);
+            Assert.True(exitCode == 0, $"demo exited with {exitCode}:\n{output}");
+            var image = PngImage.Load(shot);
+
+            // The mark lies in the middle of the picture; the green yard shows well to its right.
+            Assert.True(Dark(image, 600, 330, 80, 60) > 80 * 60 * 9 / 10, "the middle of the picture is not the dark mark");
+            Assert.True(Dark(image, 950, 500, 80, 60) == 0, "the yard beside the mark is dark too");
+        }
+        finally
+        {
+            work.Delete(recursive: true);
+        }
+    }
+
+    private static int Dark(PngImage image, int left, int top, int width, int height)
+    {
+        var count = 0;
+        for (var y = top; y < top + height; y++)
+        {
+            for (var x = left; x < left + width; x++)
+            {
+                var (r, g, b, _) = image[x, y];
+                if (r < 70 && g < 70 && b < 70)
+                {
+                    count++;
+                }
+            }
+        }
+
+        return count;
+    }
+
+    [WindowFact]
     public void An_unknown_view_is_refused()
     {
         var work = Directory.CreateTempSubdirectory("qorn-fx-window-");

@@ -170,6 +170,7 @@ public partial class Hero : Character
         // After the points, so solvers aiming at them find them; a model loaded with its own IK keeps it.
         if (Context.gameActor?.ActorGo is { } model && model.GetComponent<IKManager>() == null)
         {
+            HeroAimPoints.Prepare(body, model);
             HeroBodyBuilder.SetUpIK(model, RoleConfig.type);
         }
 

@@ -184,7 +184,7 @@ public partial class QORNGameModel : GameModel<QORNGamePlayer>
         AddGuardedStep(mapCreater);
         extMapCreater = new ExtraMapAssetCreator(mapId);
         AddGuardedStep(extMapCreater);
-        GameHelper.SetBattleGameMapCreater(extMapCreater);
+        GameHelper.SetBattleGameMapCreater(mapCreater, extMapCreater);
         initializeManager.AddInitialize(SetUpScene, static () =>
         {
             Log.Warning("QORNGameModel 场景信息(出生点等)初始化完成! - " + EngineTime.FrameCount);

@@ -32,7 +32,71 @@ public sealed class Test : Behaviour
 
     public SceneObject? Body { get; private set; }
 
+    /// <summary>The moves the viewer's keys play on the body: W, S, A, D walk (with footsteps), Space jumps, releasing them all stands.</summary>
+    public FunctionAnimation? Moves { get; private set; }
+
     protected override void Start() => StartTask(Build());
+
+    protected override void Update()
+    {
+        if (Moves == null || Moves.IsDestroyed)
+        {
+            return;
+        }
+
+        if (Input.GetKeyDown(Key.W) || Input.GetKeyDown(Key.S) || Input.GetKeyDown(Key.A) || Input.GetKeyDown(Key.D))
+        {
+            StartSteps();
+        }
+
+        if (Input.GetKeyDown(Key.W))
+        {
+            Moves.MoveForward();
+        }
+
+        if (Input.GetKeyDown(Key.S))
+        {
+            Moves.MoveBack();
+        }
+
+        if (Input.GetKeyDown(Key.A))
+        {
+            Moves.MoveLeft();
+        }
+
+        if (Input.GetKeyDown(Key.D))
+        {
+            Moves.MoveRight();
+        }
+
+        if (Input.GetKeyDown(Key.Space))
+        {
+            Moves.Jump();
+        }
+
+        var released = Input.GetKeyUp(Key.W) || Input.GetKeyUp(Key.S) || Input.GetKeyUp(Key.A) || Input.GetKeyUp(Key.D);
+        if (released && !Input.GetKey(Key.W) && !Input.GetKey(Key.S) && !Input.GetKey(Key.A) && !Input.GetKey(Key.D))
+        {
+            Moves.Idle();
+            Steps?.Stop();
+        }
+    }
+
+    /// <summary>The footsteps of the scene's sound-event clip "walk", on the body while it walks.</summary>
+    public EventClipPlayer? Steps { get; private set; }
+
+    public const string WalkClip = "walk";
+
+    private void StartSteps()
+    {
+        if (Steps is { IsPlaying: true } || Body == null)
+        {
+            return;
+        }
+
+        Steps = Qorn.Fx.TAudioAnimaion.instance?.GetAudioAnim(Body.Transform, WalkClip);
+        Steps?.Play();
+    }
 
     private IEnumerator Build()
     {
@@ -61,6 +125,11 @@ public sealed class Test : Behaviour
 
         var animation = new SceneObject("TestAnimation").AddComponent<TestAnimation>();
         animation.anim = body.GetComponentInChildren<Animator>(true);
+        if (animation.anim != null)
+        {
+            Moves = animation.anim.SceneObject.AddComponent<FunctionAnimation>();
+        }
+
         animation.SetGroupId(data.animationGroupId);
 
         var listener = new SceneObject("AudioListener");

@@ -474,6 +474,9 @@ public sealed class AppInitialize : Behaviour
         yield return resources.PreloadAssetBundle("effect", null);
         EffectPlayerHelper.Initialize();
         AnimationPlayerHelper.Initialize();
+
+        // Development views show what computations looked at (the sound attenuation rays, say).
+        DebugLines.For(EngineWorld.Current).Enabled = DeveloperTools.Enabled;
         ObjectMessageTables.Current = new BattleObjectMessageTables();
         CharacterDataExUtility.Initialize();
     }

@@ -17,6 +17,21 @@ public static class SoundTemplateTypes
         registry.Register<BankEventEmitter>("BankEventEmitter")
             .Field<BankEventEmitter>("eventPath", static (c, v) => c.eventPath = v.AsString());
         registry.Register<WaveTarget>("WaveTarget");
+        SoundEventTemplateTypes.Register(registry);
+        registry.Register<TAudioController>("TAudioController")
+            .Field<TAudioController>("useAuidoEvent", static (c, v) => c.useAuidoEvent = v.AsBool());
+        registry.Register<TAudioAnimaion>("TAudioAnimaion")
+            .Field<TAudioAnimaion>("audioAnimEvt", static (c, v) =>
+            {
+                try
+                {
+                    c.audioAnimEvt = TAudioAnimEvt.Read(v.Element);
+                }
+                catch (FormatException e)
+                {
+                    throw new AssetLoadException($"{v.Origin}: object '{v.ObjectPath}': field '{v.FieldName}': {e.Message}", e);
+                }
+            });
         registry.Register<WaveSource>("WaveSource")
             .Field<WaveSource>("checkPoints", static (c, v) => c.checkPoints = Points(v));
         registry.Register<WaveMedium>("WaveMedium")

@@ -9,6 +9,11 @@ namespace Qorn.Fx;
 /// </summary>
 public sealed class WaveAttenuationManager : Behaviour
 {
+    /// <summary>How long the segment from each check point to the target stays drawn in development views.</summary>
+    public const float DebugLineSeconds = 100f;
+
+    public static readonly Qorn.Engine.Rendering.Color DebugLineColor = new(1f, 0f, 0f);
+
     private const int MaxHits = 100;
 
     private static readonly SceneSingleton<WaveAttenuationManager> s_instance = new("WaveAttenuationManager");
@@ -43,6 +48,8 @@ public sealed class WaveAttenuationManager : Behaviour
             if (length <= 0f)
                 continue;
 
+            // For the development views only; the result does not depend on it.
+            DebugLines.For(SceneObject.World).Draw(from, targetPoint, DebugLineColor, DebugLineSeconds);
             var count = Physics.RaycastNonAlloc(from, toTarget / length, hits, length, layerMask);
             for (var i = 0; i < count; i++)
             {

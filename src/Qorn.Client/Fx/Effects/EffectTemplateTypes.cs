@@ -72,6 +72,19 @@ public static class EffectTemplateTypes
             .Field<BulletMark>("color", static (c, v) => c.color = v.AsColor())
             .Field<BulletMark>("size", static (c, v) => c.size = v.AsFloat())
             .Field<BulletMark>("duration", static (c, v) => c.duration = v.AsFloat())
-            .Field<BulletMark>("destroyDuration", static (c, v) => c.destroyDuration = v.AsFloat());
+            .Field<BulletMark>("destroyDuration", static (c, v) => c.destroyDuration = v.AsFloat())
+            .Field<BulletMark>("colorName", static (c, v) => c.colorName = v.AsString())
+            .Field<BulletMark>("renderQueueOffset", static (c, v) => c.renderQueueOffset = v.AsInt());
+        registry.Register<DecalProjector>("DecalProjector")
+            .Field<DecalProjector>("orthographicSize", static (c, v) => c.orthographicSize = v.AsFloat())
+            .Field<DecalProjector>("aspectRatio", static (c, v) => c.aspectRatio = v.AsFloat())
+            .Field<DecalProjector>("nearClipPlane", static (c, v) => c.nearClipPlane = v.AsFloat())
+            .Field<DecalProjector>("farClipPlane", static (c, v) => c.farClipPlane = v.AsFloat());
+        registry.Register<BulletMarksReceiver>("BulletMarksReceiver")
+            .Field<BulletMarksReceiver>("scissorMargin", static (c, v) => c.scissorMargin = v.AsFloat())
+            .Field<BulletMarksReceiver>("allowDelay", static (c, v) => c.allowDelay = v.AsBool())
+            .Field<BulletMarksReceiver>("geometryLayer", static (c, v) => c.geometryLayer = v.AsInt());
+        registry.Register<BulletMarksTransformHelper>("BulletMarksTransformHelper")
+            .Field<BulletMarksTransformHelper>("targetTag", static (c, v) => c.targetTag = v.AsString());
     }
 }

@@ -25,6 +25,9 @@ public static class GameShaders
     /// <summary>A lit colour with a rim light and a textured, fading alpha: afterimages and bullet lines.</summary>
     public const string FadingLine = "VelmoraGame/Effect/FadingLine";
 
+    /// <summary>A mark laid on a surface: its colour, alpha blended, drawn after the opaque geometry it lies on.</summary>
+    public const string BulletMark = "VelmoraGame/Effect/BulletMark";
+
     public const string OutlinePass = "Outline";
     public const string XRayPass = "XRay";
 
@@ -73,6 +76,7 @@ public static class GameShaders
         // Seen through walls: the x-ray draws over everything first, then the model's own pass draws its visible part over it.
         ShaderRegistry.Register(new Shader(OutlineXRay, [xray, standard, outline], 2001));
         ShaderRegistry.Register(new Shader(XRay, [xray, standard], 2001));
+        ShaderRegistry.Register(new Shader(BulletMark, [Mesh("Base", "bullet_mark") with { Blend = PassBlend.Alpha, DepthWrite = false }], 2500));
         ShaderRegistry.Register(new Shader(FadingLine, [Mesh("Base", "fading_line") with { Blend = PassBlend.Additive, DepthWrite = false, Cull = PassCull.Off }], 3000));
     }
 

@@ -12,6 +12,13 @@ public sealed class TAudioController : Behaviour
     public const string Folder = "SoundEvent/";
     public const string NullName = "NULL";
 
+    // Clip events and widget bindings reach the controller by message name.
+    static TAudioController()
+    {
+        MessageRegistry.Register<TAudioController>("PlayAudio", static (controller, name) => controller.PlayAudio(name as string ?? NullName));
+        MessageRegistry.Register<TAudioController>("StopAudio", static (controller, name) => controller.StopAudio(name as string ?? string.Empty));
+    }
+
     public bool useAuidoEvent = true;
     public OnAudioEventPlay? onAudioEventPlay;
 

@@ -33,17 +33,34 @@ internal static class ShippedHeroDocuments
         }
     }
 
-    /// <summary>The rule package's build records ("BaseCharacter", "CharacterEx"), which name each role's IK data.</summary>
+    /// <summary>
+    /// The rule package's build records ("BaseCharacter", "CharacterEx"), which name each role's IK data, and
+    /// the animation rows ("Animation") every body plays its animations by.
+    /// </summary>
     public static void LoadBuildRecords()
+    {
+        LoadRules();
+        CharacterDataExUtility.Initialize();
+        AnimationPlayerHelper.Initialize();
+
+        // The build-record maps keep their rows; the table store is left empty for a test that loads its own.
+        Qorn.Content.ConfData.Instance.Clear();
+    }
+
+    /// <summary>Only the animation rows of the rule package, for a body played without a hero.</summary>
+    public static void LoadAnimationRows()
+    {
+        LoadRules();
+        AnimationPlayerHelper.Initialize();
+        Qorn.Content.ConfData.Instance.Clear();
+    }
+
+    private static void LoadRules()
     {
         Qorn.Content.ConfDataAttributeFactory.Initialize();
         Qorn.Content.ConfData.Instance.Load(
             File.ReadAllBytes(Path.Combine(ContentPaths.RulesSource, "data.json")),
             File.ReadAllBytes(Path.Combine(ContentPaths.RulesSource, "index.json")));
-        CharacterDataExUtility.Initialize();
-
-        // The build-record maps keep their rows; the table store is left empty for a test that loads its own.
-        Qorn.Content.ConfData.Instance.Clear();
     }
 
     private static List<string> Names(string field)

@@ -2,6 +2,7 @@ using System.Numerics;
 using Qorn.Battle;
 using Qorn.Client.Tests.Battle.Weapons;
 using QORN;
+using Qorn.Net;
 using static Qorn.Client.Tests.Battle.Sync.SyncWorld;
 using static Qorn.Net.NetworkHeader;
 
@@ -54,6 +55,31 @@ public sealed class RemoteAttackTypeTests
         }
 
         Assert.Equal(WeaponBigShieldFist.AttackType.Type2, fist.thisAttackType);
+    }
+
+    [Fact]
+    public void A_received_box_is_kept_in_the_copys_context_and_swung_at_once_without_a_report()
+    {
+        using var rig = new WeaponRig(WeaponCategory.BigShieldGun, local: false);
+        using var world = new SyncWorld(ownWorld: false);
+        var receiver = world.Remote(30, out PlayerObjectMessageSyncHandler handler);
+        handler.character = new RemoteHero(new RemoteWeaponSync(rig.Weapon));
+        var box = ObjectMessagePayload.Bytes(new PlayerKnifeAttackParam
+        {
+            pos = NetworkTool.ToNetworkVector3(new Vector3(5f, 0f, 5.5f)),
+            dirEuler = NetworkTool.ToNetworkVector3(Vector3.UnitX),
+            boxSize = NetworkTool.ToNetworkVector3(new Vector3(2f, 1.5f, 3f)),
+        });
+        Assert.Equal(float.NegativeInfinity, rig.Weapon.m_LastFireTime);
+
+        receiver.ReceiveObjectMessageSignal(Message(30, 1000, ObjectMessageType.SyncPlayerKnifeAttack, box));
+
+        // Millimetres on the wire.
+        Assert.True(Vector3.Distance(new Vector3(5f, 0f, 5.5f), rig.Weapon.context.Get(WeaponPlayerKnife.KnifeAttackPosKey)) < 0.001f);
+        Assert.True(Vector3.Distance(Vector3.UnitX, rig.Weapon.context.Get(WeaponPlayerKnife.KnifeAttackDirKey)) < 0.001f);
+        Assert.True(Vector3.Distance(new Vector3(2f, 1.5f, 3f), rig.Weapon.context.Get(WeaponPlayerKnife.KnifeAttackSizeKey)) < 0.001f);
+        Assert.True(rig.Weapon.m_LastFireTime > float.NegativeInfinity);
+        Assert.Empty(rig.Sent);
     }
 
     private static byte[] Payload(ObjectMessageType type, int attackType) => type switch

@@ -18,7 +18,7 @@ public sealed class PreloadAndLoadingStepTests : BundleFixture
         Preload.ClearEffectPool();
         Preload.ClearPools();
         ConfData.Instance.Clear();
-        QORN.GameHelper.SetBattleGameMapCreater(null);
+        QORN.GameHelper.SetBattleGameMapCreater(null, null);
         base.Dispose();
     }
 
@@ -127,11 +127,33 @@ public sealed class PreloadAndLoadingStepTests : BundleFixture
             Assert.NotNull(SceneObject.Find("Rock"));
             Assert.NotNull(SceneObject.Find("Tree"));
             Assert.Equal(2, LocalAssetBundleManager.GetReferenceCount("map"));
-            QORN.GameHelper.SetBattleGameMapCreater(creator);
+            QORN.GameHelper.SetBattleGameMapCreater(null, creator);
             QORN.GameHelper.ClearBattleGameMapCreater();
             Assert.Equal(0, LocalAssetBundleManager.GetReferenceCount("map"));
             Assert.Null(LocalAssetBundleManager.GetLoadedAssetBundle("map"));
         }
+    }
+
+    [Fact]
+    public void TheMapScenesBundleIsGivenBackWithTheExtraObjectsAtTheSceneChange()
+    {
+        Install("map", templates: ["Rock"]);
+        StartManager();
+        ConfData.Instance.Load(
+            "{\"MapData\":{\"header\":[\"id\",\"useAssetBundle\",\"assetBundleName\",\"assetName\"],\"data\":[[\"7\",\"true\",\"map\",\"Arena\"]]}}",
+            MapIndex);
+        var map = new MapCreator(7);
+        map.Initialize();
+        Assert.True(Pump(map.IsDone));
+        Assert.Equal(1, LocalAssetBundleManager.GetReferenceCount("map"));
+
+        QORN.GameHelper.SetBattleGameMapCreater(map, null);
+        Assert.Same(map, QORN.GameHelper.BattleMapCreater);
+        QORN.GameHelper.ClearBattleGameMapCreater();
+
+        Assert.Equal(0, LocalAssetBundleManager.GetReferenceCount("map"));
+        Assert.Null(LocalAssetBundleManager.GetLoadedAssetBundle("map"));
+        Assert.Null(QORN.GameHelper.BattleMapCreater);
     }
 
     [Fact]

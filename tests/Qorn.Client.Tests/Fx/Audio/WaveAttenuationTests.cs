@@ -94,6 +94,44 @@ public sealed class WaveAttenuationTests : IDisposable
         Assert.Equal(0f, forward.Z, 4);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void In_development_views_each_ray_is_drawn_red_for_a_hundred_seconds_and_the_value_is_the_same(bool views)
+    {
+        Wall(at: new Vector3(5, 0, 0), size: new Vector3(0.2f, 4, 2), medium: "0.6@Terrain");
+        var (sound, _) = Sound([new Vector3(0, 0, 3), new Vector3(0, 1, 0)], ["Terrain"]);
+        var lines = DebugLines.For(m_host.World);
+        lines.Enabled = views;
+
+        var value = WaveAttenuationManager.Instance.CalculateAttenuationToPoint(sound.wave!, 1 << Terrain, new Vector3(10, 0, 0));
+
+        // Both rays cross the wall.
+        Assert.Equal(0.6f, value, 4);
+        Assert.Equal(views ? 2 : 0, lines.Count);
+        if (views)
+        {
+            Assert.All(Enumerable.Range(0, 2).Select(lines.GetLine), l =>
+            {
+                Assert.Equal(new Vector3(10, 0, 0), l.To);
+                Assert.Equal(WaveAttenuationManager.DebugLineColor, l.Color);
+            });
+            Assert.Equal(new Vector3(3, 0, 0), lines.GetLine(0).From, new Vector3Comparer());
+            m_host.Step = 0.25f;
+            m_host.RunFrames(398);
+            Assert.Equal(2, lines.Count);
+            m_host.RunFrames(3);
+            Assert.Equal(0, lines.Count);
+        }
+    }
+
+    private sealed class Vector3Comparer : IEqualityComparer<Vector3>
+    {
+        public bool Equals(Vector3 a, Vector3 b) => Vector3.Distance(a, b) < 1e-4f;
+
+        public int GetHashCode(Vector3 v) => 0;
+    }
+
     [Fact]
     public void A_sound_object_template_carries_its_check_points_and_layers_and_finds_its_own_wave_source()
     {

@@ -82,9 +82,38 @@ public sealed class ChestPanelTests : IDisposable
 
         m_hub.Host.RunFrames(60 * 3);
         Assert.True(opening.IsFinished);
+        // The glow of a new drop goes out once a surplus copy has turned into what it was exchanged for.
+        Assert.True(Glow(opening.showList[0]).ActiveSelf);
+        Assert.False(Glow(opening.showList[1]).ActiveSelf);
         opening.HandleBgButtonClick();
         m_hub.Host.RunFrames(90);
         Assert.False(opening.SceneObject.ActiveSelf);
+    }
+
+    private static SceneObject Glow(UIShowItem item) => item.SceneObject.Transform.Find("Card/Glow")!.SceneObject;
+
+    [Theory]
+    [InlineData(0f, true)]
+    [InlineData(0.5f, false)]
+    public void A_hide_step_hides_its_object_after_its_wait_and_only_then_is_finished(float wait, bool doneAtOnce)
+    {
+        var holder = new SceneObject("Step");
+        var target = new SceneObject("Target");
+        var step = holder.AddComponent<HideGameObject>();
+        step.obj = target;
+        step.waitTime = wait;
+
+        step.Play();
+        Assert.Equal(doneAtOnce, step.IsFinished);
+        Assert.Equal(!doneAtOnce, target.ActiveSelf);
+
+        m_hub.Host.RunFrames(60);
+        Assert.True(step.IsFinished);
+        Assert.False(target.ActiveSelf);
+        // A tap neither hurries nor skips it.
+        step.SpeedUp();
+        step.Skip();
+        Assert.False(target.ActiveSelf);
     }
 
     [Fact]

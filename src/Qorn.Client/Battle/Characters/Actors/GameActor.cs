@@ -396,9 +396,9 @@ public class GameActor : Behaviour, IKeyFrameEventActor, IObjectMessageActor
 
     // ---- replication: what another client's copy of this actor did, played here ----
 
-    /// <summary>An animation another client played; it plays as the hero animator understands its id.</summary>
+    /// <summary>An animation another client played; it plays its row of the animation table, as it did there.</summary>
     void IObjectMessageActor.PlayAnimation(string animGroupId, string animId, IReadOnlyList<float> customParams) =>
-        HeroAnimation.Play(this, animId, [.. customParams]);
+        HeroAnimation.Play(this, animGroupId, animId, customParams);
 
     /// <summary>
     /// An effect another client played, drawn from its row under that client's instance id (so its stop finds it),

@@ -73,8 +73,10 @@ public static class HeroBodyBuilder
             animator.Controller = controller;
         }
 
+        // Bound as a loaded model is, so the body plays its animations through the animation table's rows.
         var actor = GameActor.Get(actorObject);
         actor.SetActorGameObject(model);
+        actor.AgentGo!.Bind();
         actor.SetInited();
         return model;
     }

@@ -122,11 +122,17 @@ public class HeroMono : Behaviour, ICharacterUtility, ICharacterMotionUtility, I
     /// </summary>
     Vector3 IPlayerSampleSource.Velocity => Vector3.Transform(new Vector3(curMoveSideSpeed, 0f, curMoveForwardSpeed), Transform.Rotation);
 
+    /// <summary>Where the hero looks, as its owner's client says; the body's aim solvers turn towards it too.</summary>
     public virtual void SetLookAtPosition(Vector3 position)
     {
         if (lookAtPoint != null)
         {
             lookAtPoint.Position = position;
+        }
+
+        if (HeroAimPoints.Of(SceneObject) is { } aim && aim != lookAtPoint)
+        {
+            aim.Position = position;
         }
     }
 

@@ -1,8 +1,9 @@
 namespace Qorn.Battle;
 
 /// <summary>
-/// Turns an animation id into what the hero animator understands: the speed and team ids set their parameter,
-/// every other id pulls the trigger of the same name.
+/// The animation ids the hero code plays on its bodies, and the one way it plays them: through the rows of the
+/// animation table (the group's own row, else the "default" one), so the table decides what each id sets on
+/// the animator, here and on every other client. An id the table lacks is a content fault: logged, nothing plays.
 /// </summary>
 public static class HeroAnimation
 {
@@ -13,37 +14,29 @@ public static class HeroAnimation
     public const string SetTeamTypeComrade = "setTeamTypeComrade";
     public const string SetTeamTypeEnemy = "setTeamTypeEnemy";
 
-    public static void Play(GameActor? actor, string animId, float[]? parameters)
+    public static void Play(GameActor? actor, string animId, IReadOnlyList<float>? parameters) =>
+        Play(actor, AnimationPlayerHelper.DefaultGroup, animId, parameters);
+
+    public static void Play(GameActor? actor, string? groupId, string animId, IReadOnlyList<float>? parameters)
     {
         if (actor is not { IsDestroyed: false })
         {
             return;
         }
 
-        var first = parameters is { Length: > 0 } ? parameters[0] : 1f;
-        switch (animId)
+        var group = string.IsNullOrEmpty(groupId) ? AnimationPlayerHelper.DefaultGroup : groupId;
+        if (!AnimationPlayerHelper.TryGetAnimationIndex(group, animId, out _))
         {
-            case SetAttackSpeed:
-                actor.PlayAnimation("AttackSpeed", first);
-                break;
-            case SetReloadSpeed:
-                actor.PlayAnimation("ReloadSpeed", first);
-                break;
-            case SetMoveSpeed:
-                actor.PlayAnimation("MoveSpeed", first);
-                break;
-            case SetTeamTypeSelf:
-                actor.PlayAnimation("TeamType", 0);
-                break;
-            case SetTeamTypeComrade:
-                actor.PlayAnimation("TeamType", 1);
-                break;
-            case SetTeamTypeEnemy:
-                actor.PlayAnimation("TeamType", 2);
-                break;
-            default:
-                actor.PlayAnimation(animId, null);
-                break;
+            Log.Error("HeroAnimation: the animation table has no row for '" + group + "/" + animId + "'.");
+            return;
         }
+
+        var custom = new object?[parameters?.Count ?? 0];
+        for (var i = 0; i < custom.Length; i++)
+        {
+            custom[i] = parameters![i];
+        }
+
+        actor.PlayAnimation(group, animId, custom);
     }
 }

@@ -144,6 +144,11 @@ internal static class StoreTemplateTypes
             .Field<ShowObject>("waitTime", static (c, v) => c.waitTime = v.AsFloat())
             .Field<ShowObject>("canSkip", static (c, v) => c.canSkip = v.AsBool())
             .Field<ShowObject>("canSpeedUp", static (c, v) => c.canSpeedUp = v.AsBool());
+        registry.Register<HideGameObject>("HideGameObject")
+            .Field<HideGameObject>("obj", static (c, v) => c.obj = v.AsObject())
+            .Field<HideGameObject>("waitTime", static (c, v) => c.waitTime = v.AsFloat())
+            .Field<HideGameObject>("canSkip", static (c, v) => c.canSkip = v.AsBool())
+            .Field<HideGameObject>("canSpeedUp", static (c, v) => c.canSpeedUp = v.AsBool());
         registry.Register<UIShowPlayEffect>("UIShowPlayEffect")
             .Field<UIShowPlayEffect>("target", static (c, v) => c.target = v.AsObject())
             .Field<UIShowPlayEffect>("effectId", static (c, v) => c.effectId = v.AsString())

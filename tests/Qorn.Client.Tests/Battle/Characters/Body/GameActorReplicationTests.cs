@@ -30,6 +30,31 @@ public sealed class GameActorReplicationTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("mvp", "reload")]
+    [InlineData("pose", "aimStart")]
+    public void The_hero_code_plays_its_ids_by_their_rows_not_by_their_names(string animId, string trigger)
+    {
+        // The shipped rows send these ids to triggers of other names; a body that pulled the id itself would miss.
+        HeroAnimation.Play(m_rig.Actor, animId, null);
+
+        Assert.True(m_rig.Animator.GetBool(trigger));
+        Assert.False(m_rig.Animator.GetBool(animId));
+    }
+
+    [Fact]
+    public void An_id_the_table_lacks_is_logged_and_changes_nothing()
+    {
+        using var log = new LogCapture();
+        m_rig.Animator.SetFloat("AttackSpeed", 2f);
+
+        HeroAnimation.Play(m_rig.Actor, "nosuchgroup", "noSuchAnimation", [3f]);
+        Actor.PlayAnimation("nosuchgroup", "noSuchAnimation", [3f]);
+
+        Assert.Equal(2, log.Errors.Count(e => e.Contains("'nosuchgroup/noSuchAnimation'", StringComparison.Ordinal)));
+        Assert.Equal(2f, m_rig.Animator.GetFloat("AttackSpeed"));
+    }
+
     [Fact]
     public void The_move_floats_go_to_the_animator()
     {

@@ -39,6 +39,7 @@ internal sealed class HeroBodyRig : IDisposable
     public HeroBodyRig(float frameStep = 0.02f, float fixedStep = 0.02f, bool floor = true, Vector3? feet = null)
     {
         Host = new HeadlessHost(frameStep);
+        ShippedHeroDocuments.LoadAnimationRows();
         EngineTime.FixedDeltaTime = fixedStep;
         PhysicsLayer.ApplyCollisionMatrix();
         if (floor)
@@ -76,6 +77,7 @@ internal sealed class HeroBodyRig : IDisposable
         Animator = model.AddComponent<Animator>();
         Animator.Controller = s_controller.Value;
         Actor.SetActorGameObject(model);
+        Actor.AgentGo!.Bind();
         Actor.SetInited();
 
         var look = new SceneObject("_mnt_lookAtPoint");

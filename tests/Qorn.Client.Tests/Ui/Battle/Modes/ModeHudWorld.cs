@@ -50,6 +50,16 @@ internal sealed class ModeHudWorld : IDisposable
         localization.LoadTable(File.ReadAllBytes(Path.Combine(ContentPaths.RepoRoot, "content", "rules", "Language", "eng.json")), Localization.GameLanguages.GameLanguages_eng, "Language/eng");
         localization.ModifyLanguageConfig(Localization.GameLanguages.GameLanguages_eng);
         LoginTemplates.Serve();
+        LoadShippedAnimators();
+    }
+
+    /// <summary>The shipped "animator" bundle, loaded into this world as the start-up leaves it for the battles.</summary>
+    public static void LoadShippedAnimators()
+    {
+        var folder = Path.Combine(ContentPaths.RepoRoot, "content", "bundles", HeroBodyBuilder.ControllerBundle);
+        var files = Directory.GetFiles(folder).Where(f => Path.GetFileName(f) != "bundle.json")
+            .Select(f => (Path.GetFileName(f), File.ReadAllBytes(f))).ToList();
+        Assert.NotNull(Qorn.Engine.AssetBundle.LoadFromMemory(Qorn.ContentBuilder.Bundles.BundleContainerBuilder.Build(HeroBodyBuilder.ControllerBundle, [], files)));
     }
 
     /// <summary>A world on a shipped map (its information under the test map id, its elements built).</summary>

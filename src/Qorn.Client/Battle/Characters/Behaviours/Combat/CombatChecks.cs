@@ -30,7 +30,7 @@ public static class CombatChecks
         }
         else
         {
-            HeroAnimation.Play(body, animId, parameters);
+            HeroAnimation.Play(body, groupId, animId, parameters);
         }
     }
 }
