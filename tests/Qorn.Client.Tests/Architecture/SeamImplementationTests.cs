@@ -24,7 +24,6 @@ public sealed class SeamImplementationTests
         ["Qorn.Battle.IRemoteGravityLift"] = ("42/43", "the gravity lift is a summoned unit not built yet"),
         ["Qorn.Battle.IRemoteEnergyBomb"] = ("44-46", "the energy bomb is a battle item not built yet"),
         ["Qorn.Battle.IRemoteSenseShell"] = ("44-46", "the sense shell is a battle item not built yet"),
-        ["Qorn.Battle.ISmokeAreas"] = ("44-46", "no cloud exists before the smoke bomb and the smoke-area registry it feeds"),
         ["velmora.account.IPlatformBridge"] = ("51", "the social platforms' bridges"),
         ["velmora.account.IGameCenterBridge"] = ("51", "the game-centre platform's bridge"),
         ["VelmoraGame.FSM.IStateCreator"] = ("none", "an extension point: every machine of the game registers its states, none makes them on demand"),
