@@ -34,7 +34,9 @@ public class SkillItemOwner : Behaviour, IRemoteSummonSync
     private readonly ObjectMessageDispatcher m_receivers = ObjectMessageDispatcher.Instance;
     private readonly GameUniqueIDControl m_uniqueIds = GameUniqueIDControl.Instance;
     private readonly ReplicationOwners m_owners = ReplicationOwners.Instance;
+    private readonly GameEntityRepertory m_entities = GameEntityRepertory.Instance;
     private GameEventSubscription? m_ownerLeaves;
+    private bool m_gone;
 
     /// <summary>The model has loaded: it takes the outline its summon configuration names under "OutlineEffect", in its owner's side colours.</summary>
     public void CreateOutlineEffect()
@@ -56,6 +58,68 @@ public class SkillItemOwner : Behaviour, IRemoteSummonSync
         {
             GameActorUtility.DestroyGameActor(actor);
         }
+    }
+
+    /// <summary>
+    /// Each frame: an item whose owner has left the room goes; so does one that goes with its owner's death when
+    /// the owner's hero is dead, and one that goes with its owner once the owner's body is no longer there.
+    /// </summary>
+    protected override void Update()
+    {
+        if (m_gone || IsDestroyed)
+        {
+            return;
+        }
+
+        if (m_game.GetRoomData() is { } room && !room.CheckByPlayerID(m_owner_player_id))
+        {
+            Go();
+        }
+        else if (deleteWithOwnerDead && m_game.GetCurrentModel()?.GetCharacterByUniqueId(m_owner_unique_id) is { Context.IsDead: true })
+        {
+            Go();
+        }
+        else if (deleteWithOwner && !OwnerBodyLives())
+        {
+            Go();
+        }
+    }
+
+    private bool OwnerBodyLives() =>
+        m_uniqueIds.GetByUniqueID(m_owner_unique_id) is { } binding && m_entities.Contains(binding.GameObjectID)
+        && m_entities.Get(binding.GameObjectID) is { IsDestroyed: false };
+
+    /// <summary>
+    /// The owner's own item or unit ends the whole way (the other clients are told); a copy goes with its receiver
+    /// and its id binding. Once is enough: the frames before the object is gone do not delete it again.
+    /// </summary>
+    private void Go()
+    {
+        m_gone = true;
+        if (GetComponent<BattleItem>() is { } item)
+        {
+            item.Delete();
+            return;
+        }
+
+        if (GetComponent<SummonUnitItem>() is { } unit)
+        {
+            unit.Delete();
+            return;
+        }
+
+        if (m_receivers.GetObjectMessageReciever(m_unique_id) != null)
+        {
+            m_receivers.RemoveObjectMessageReciever(m_unique_id);
+        }
+
+        if (m_uniqueIds.GetByUniqueID(m_unique_id) is { } binding && GetComponent<GameActor>() is { } actor && binding.GameObjectID == actor.id)
+        {
+            m_uniqueIds.Remove(binding);
+        }
+
+        m_owners.Forget(m_unique_id);
+        Delete();
     }
 
     protected override void OnEnable()

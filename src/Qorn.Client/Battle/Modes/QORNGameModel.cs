@@ -156,6 +156,7 @@ public partial class QORNGameModel : GameModel<QORNGamePlayer>
         m_instance_ids.Clear();
         ObjectMessageTables.Current ??= new BattleObjectMessageTables();
         SceneCommandFactories.Current.Summons ??= new NetworkSummonsFactory();
+        SceneCommandFactories.Current.BattleItems ??= new NetworkBattleItemFactories();
         Preload.AddBattlePreload(initializeManager, MapMode, [.. PreloadRows()], EffectPlayerHelper.GetPreloadEffectList());
         InitializeScene();
         InitializeUI();

@@ -32,6 +32,12 @@ public static partial class PhysicsLayer
         masks[Bullet] = ~Shots;
         masks[ComradeBullet] = ~Shots;
         masks[EnemyBullet] = ~Shots;
+
+        // A thrown item leaves its thrower's hand: the thrower's own hit capsule must not knock it off its arc,
+        // nor may another thrown item (two quick throws fly side by side) or their attack triggers.
+        const int Thrown = 1 << Grenade | 1 << GrenadeCollPlayer;
+        masks[Grenade] = ~(Thrown | 1 << Player);
+        masks[GrenadeCollPlayer] = ~(Thrown | 1 << Player);
         return masks;
     }
 }

@@ -48,6 +48,54 @@ public sealed class SceneCommandRecordTests
         Assert.True(text == Encoding.UTF8.GetString(encoded), record + ": " + Encoding.UTF8.GetString(encoded));
     }
 
+    public static TheoryData<string, byte[], string> ItemTexts() => new()
+    {
+        {
+            "electric wall", new ElectricWallCreateParam
+            {
+                unique_id = 9, effect = "fx_wall", destroy_effect = "fx_gone", width = 2f, height = 3.5f, length = 0.25f, delay = -1.2349f, real_number = 3,
+                position = new Vector3(1.2345f, -0.0009f, 7f), rotation = Quaternion.Identity,
+            }.Encode(),
+            "9;fx_wall;fx_gone;2000;3500;250;-1234;3;1234;0;7000;1000;0;0;0;"
+        },
+        { "new aircraft", new CreatNewAircraftParam { ItemModel = "summon_new_aircraft", MountPointAvaterID = "weapon", MountPoint = "back", OwnerUniqueID = 1001 }.Encode(), "summon_new_aircraft;weapon;back;1001" },
+        { "enemies a sensor found", new SenseShellFindEnemiesParam { sense_shell_id = 12, owner_player_id = 5, ids = [1001, 1002] }.Encode(), "12;5;2;1001;1002;" },
+        { "no enemies a sensor found", new SenseShellFindEnemiesParam { sense_shell_id = 12, owner_player_id = 5 }.Encode(), "12;5;0;" },
+        { "a sensor forgets", new SenseShellRemoveAllParam().Encode(), "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(ItemTexts))]
+    public void Item_records_write_their_fields_in_order(string record, byte[] encoded, string text) =>
+        Assert.True(text == Encoding.UTF8.GetString(encoded), record + ": " + Encoding.UTF8.GetString(encoded));
+
+    [Fact]
+    public void Item_records_read_back_what_they_wrote()
+    {
+        var wall = new ElectricWallCreateParam();
+        wall.Decode("9;fx_wall;fx_gone;2000;3500;250;-1234;3;1234;0;7000;1000;0;0;0;"u8.ToArray());
+        Assert.Equal((9u, "fx_wall", "fx_gone", 3), (wall.unique_id, wall.effect, wall.destroy_effect, wall.real_number));
+        Assert.Equal(new Vector3(2f, 3.5f, 0.25f), new Vector3(wall.width, wall.height, wall.length), new VectorNear());
+        Assert.Equal(-1.234f, wall.delay, 4);
+        Assert.Equal(new Vector3(1.234f, 0f, 7f), wall.position, new VectorNear());
+        Assert.Equal(Quaternion.Identity, wall.rotation);
+
+        var aircraft = new CreatNewAircraftParam();
+        aircraft.Decode("summon_new_aircraft;weapon;back;1001"u8.ToArray());
+        Assert.Equal(("summon_new_aircraft", "weapon", "back", 1001u), (aircraft.ItemModel, aircraft.MountPointAvaterID, aircraft.MountPoint, aircraft.OwnerUniqueID));
+
+        var found = new SenseShellFindEnemiesParam();
+        found.Decode("12;5;2;1001;1002;"u8.ToArray());
+        Assert.Equal((12u, 5u), (found.sense_shell_id, found.owner_player_id));
+        Assert.Equal([1001u, 1002u], found.ids);
+        found.Decode("12;5;-3;"u8.ToArray());
+        Assert.Empty(found.ids);
+
+        // A count beyond what follows, or a wall cut short, is a format error, not a half-read record.
+        Assert.Throws<ObjectMessageFormatException>(() => new SenseShellFindEnemiesParam().Decode("12;5;3;1001;"u8.ToArray()));
+        Assert.Throws<ObjectMessageFormatException>(() => new ElectricWallCreateParam().Decode("9;fx_wall;fx_gone;2000;"u8.ToArray()));
+    }
+
     [Fact]
     public void A_flying_towers_creation_reads_back_its_fields_and_a_plain_summon_reader_ignores_its_fire_rate()
     {
