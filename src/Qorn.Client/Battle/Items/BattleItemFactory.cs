@@ -30,17 +30,21 @@ public static class BattleItemFactory
 
     /// <summary>
     /// The launch point named by "MountPointAvaterID" and "MountPoint", looked for on the body's own avatars or also on
-    /// its children's; a missing one is logged and builds nothing.
+    /// its children's. A hero's weapon carries an avatar of the same id as its body's (with the muzzle only), so the
+    /// first avatar of that id that has the point is taken. A missing one is logged and builds nothing.
     /// </summary>
     public static Transform? LaunchPoint(SceneObject body, BaseSummonConfig config, bool inChildren)
     {
         ArgumentNullException.ThrowIfNull(body);
         var avatarId = SummonConfigReading.Text(config, "MountPointAvaterID");
         var pointId = SummonConfigReading.Text(config, "MountPoint");
-        var avatar = inChildren ? MountPointAvatar.GetInChildren(body, avatarId) : MountPointAvatar.Get(body, avatarId);
-        if (avatar?.GetPoint(pointId) is { } point)
+        var avatars = inChildren ? body.GetComponentsInChildren<MountPointAvatar>(includeInactive: true) : body.GetComponents<MountPointAvatar>();
+        foreach (var avatar in avatars)
         {
-            return point;
+            if (avatar.avatarId == avatarId && avatar.GetPoint(pointId) is { } point)
+            {
+                return point;
+            }
         }
 
         Log.Error("Can't find mount point:" + pointId);
