@@ -8,6 +8,10 @@ public sealed class SkillLoadTests : IDisposable
 {
     private readonly SkillRig m_rig = new();
 
+    // The skills that throw or deploy items look their summons up as the game does, in the shipped summon table.
+    public SkillLoadTests() => QORN.ConfigsLoader.FindOrCreate().LoadSummonsConfigData(
+        File.ReadAllText(Path.Combine(Qorn.Peers.ContentPaths.RulesSource, "Skills", "Summons.xml")));
+
     public void Dispose() => m_rig.Dispose();
 
     public static TheoryData<int> SampleTypes() => [.. SampleSkills.Texts.Keys.Select(t => (int)t)];
