@@ -58,13 +58,14 @@ internal static class HitReports
         RocketBombMissileCmd c => Metres(c.m_bomb_x, c.m_bomb_y, c.m_bomb_z),
         EngineerExplodeCmd c => Metres(c.m_bomb_x, c.m_bomb_y, c.m_bomb_z),
         LauncherGrenadeExplodeCmd c => Metres(c.m_bomb_x, c.m_bomb_y, c.m_bomb_z),
+        SniperDummyBombCmd c => Metres(c.m_bomb_x, c.m_bomb_y, c.m_bomb_z),
         _ => null,
     };
 
     private static Vector3 Metres(int x, int y, int z) => new Vector3(x, y, z) * 0.001f;
 
     public static bool IsBlast(object cmd) => cmd is RocketShootCmd or RocketBombCmd or RocketSubBombCmd or RocketBombMissileCmd or StrikerGrenadeCmd
-        or GatlinHighGrenadeCmd or EngineerExplodeCmd or LauncherGrenadeExplodeCmd;
+        or GatlinHighGrenadeCmd or EngineerExplodeCmd or LauncherGrenadeExplodeCmd or PhantomMultiBombCmd or SniperDummyBombCmd;
 
     /// <summary>Melee reports: the list that follows names the enemies the blow struck.</summary>
     public static bool IsStrikeList(object cmd) => cmd is PhantomAttackCmd or ShielderAttackCmd;
