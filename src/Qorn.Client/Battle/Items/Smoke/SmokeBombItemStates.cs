@@ -36,6 +36,7 @@ public class SmokeBombItemFlyState(SmokeBombItem item, BaseSummonConfig config) 
     private Rigidbody? rb;
     private float radius;
     private float flying;
+    private bool bounced;
 
     public override void OnEnter(Context context)
     {
@@ -77,6 +78,7 @@ public class SmokeBombItemFlyState(SmokeBombItem item, BaseSummonConfig config) 
         var forward = item.Transform.Forward;
         rebound.SetVelocity((forward.LengthSquared() > 0f ? Vector3.Normalize(forward) : Vector3.UnitZ) * speed);
         flying = 0f;
+        bounced = false;
     }
 
     public override void OnUpdate(Context context)
@@ -98,11 +100,20 @@ public class SmokeBombItemFlyState(SmokeBombItem item, BaseSummonConfig config) 
             }
 
             context.Set(BattleItemKeys.HasCollider, false);
+            bounced = true;
             if ((rb?.Velocity.Length() ?? 0f) * dt <= RestStep)
             {
                 context.FSM?.EnterState(nameof(SmokeBombItemStandState));
                 return;
             }
+        }
+
+        // The physics reports a contact once, not while the bomb lies on what it struck: a bomb that has come
+        // nearly to a stop after its first bounce rests, as it would at its next contact.
+        if (bounced && (rb?.Velocity.Length() ?? 0f) * dt <= RestStep)
+        {
+            context.FSM?.EnterState(nameof(SmokeBombItemStandState));
+            return;
         }
 
         if (flying >= MaxFlyTime)
