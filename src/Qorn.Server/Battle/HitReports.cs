@@ -58,6 +58,7 @@ internal static class HitReports
         RocketBombMissileCmd c => Metres(c.m_bomb_x, c.m_bomb_y, c.m_bomb_z),
         EngineerExplodeCmd c => Metres(c.m_bomb_x, c.m_bomb_y, c.m_bomb_z),
         LauncherGrenadeExplodeCmd c => Metres(c.m_bomb_x, c.m_bomb_y, c.m_bomb_z),
+        SniperDummyBombCmd c => Metres(c.m_bomb_x, c.m_bomb_y, c.m_bomb_z),
         _ => null,
     };
 
@@ -65,7 +66,7 @@ internal static class HitReports
 
     /// <summary>The blasts judged here; those of thrown items (the grenades) are judged from the item's own place instead.</summary>
     public static bool IsBlast(object cmd) => cmd is RocketShootCmd or RocketBombCmd or RocketSubBombCmd or RocketBombMissileCmd
-        or EngineerExplodeCmd or LauncherGrenadeExplodeCmd;
+        or EngineerExplodeCmd or LauncherGrenadeExplodeCmd or PhantomMultiBombCmd or SniperDummyBombCmd;
 
     /// <summary>Melee reports: the list that follows names the enemies the blow struck.</summary>
     public static bool IsStrikeList(object cmd) => cmd is PhantomAttackCmd or ShielderAttackCmd;

@@ -19,8 +19,6 @@ public sealed class GameEventUseTests
     private static readonly Dictionary<string, string> OneEnded = new(StringComparer.Ordinal)
     {
         // Raised here, read by what a later issue builds.
-        [nameof(AddSmokeAreaEvent)] = "read by the smoke-area registry that comes with the smoke bomb (battle items, issues 44-46)",
-        [nameof(RemoveSmokeAreaEvent)] = "read by the smoke-area registry that comes with the smoke bomb (battle items, issues 44-46)",
         [nameof(UI_Lobby_StopMatchEvent)] = "told when a search is cancelled; nothing in the game listens for it",
 
         // Read here, raised by what a later issue builds.

@@ -23,7 +23,6 @@ public sealed class SeamImplementationTests
         ["Qorn.Battle.IRemoteGravityLift"] = ("42/43", "the gravity lift is a summoned unit not built yet"),
         ["Qorn.Battle.IRemoteEnergyBomb"] = ("44-46", "the energy bomb is a battle item not built yet"),
         ["Qorn.Battle.IRemoteSenseShell"] = ("44-46", "the sense shell is a battle item not built yet"),
-        ["Qorn.Battle.ISmokeAreas"] = ("44-46", "no cloud exists before the smoke bomb and the smoke-area registry it feeds"),
         ["VelmoraGame.FSM.IStateCreator"] = ("none", "an extension point: every machine of the game registers its states, none makes them on demand"),
         ["Qorn.Battle.IVoiceCapture"] = ("unscheduled", "the engine has no sound capture: team voice keeps its rooms without a microphone"),
         ["Qorn.Battle.IVoicePlayback"] = ("unscheduled", "the engine has no sample stream to the speaker: team-mates' frames are not played"),

@@ -180,6 +180,7 @@ public abstract class BattleItem : Behaviour
 
         Deleted = true;
         StopTimer();
+        BeforeDelete();
         var uniqueId = UniqueId;
         if (IsDestroyed)
         {
@@ -203,6 +204,11 @@ public abstract class BattleItem : Behaviour
         {
             SceneObject.Destroy(SceneObject);
         }
+    }
+
+    /// <summary>The item is about to go: what it put into the battle beyond its body (a smoke cloud) goes first.</summary>
+    protected virtual void BeforeDelete()
+    {
     }
 
     /// <summary>The server reports the item dead; the items that answer it say what that means for them.</summary>

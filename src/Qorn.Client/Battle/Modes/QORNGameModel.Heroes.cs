@@ -215,8 +215,26 @@ public partial class QORNGameModel
         }
 
         hero.Context.Set(CharacterKeys.OwnerUniqueId, player_unique_id);
+        if (hero.Context.gameActor?.SceneObject is { IsDestroyed: false } body)
+        {
+            var sync = ObjectMessageSyncMono.Get(body);
+            sync.NeedSendTransform = false;
+            sync.UniqueObjId = uniqueId;
+            sync.ForceSendTransformOnce(true);
+        }
+
         summonCharactersOfMine.Add(hero);
-        new SniperCreateDummyEvent(position).Raise(events);
+
+        // The other clients build their copy of it; the decoy's icon comes from the node that placed it.
+        SceneCommandHandler.SendSceneCommand(SceneCommandHandler.SceneCommandType.SyncCreateAiHero, ObjectMessagePayload.Bytes(new PlayerCreateAiHeroParam
+        {
+            playerId = userId,
+            playerUniqueId = player_unique_id,
+            roleType = (int)roleType,
+            uniqueId = uniqueId,
+            position = Qorn.Net.NetworkTool.ToNetworkVector3(position),
+            rotation = Qorn.Net.NetworkTool.ToNetworkVector3(rotationEulerAngle),
+        }));
         return hero;
     }
 
@@ -261,13 +279,8 @@ public partial class QORNGameModel
             }
 
             var hero = list[index];
+            // The decoy's own part ends its icon on the HUD, once, from the hooks called here.
             new RemoveSniperDummyEvent(hero).Raise(events);
-            if (list == summonCharactersOfMine)
-            {
-                // The decoy's icon on the HUD ends with it.
-                GameEvents.Raise<SniperDeleteDummyEvent>(events, channel: 0);
-            }
-
             CallInstance(hero.Context.InstanceId, dead);
             hero.Destroy();
             list.RemoveAt(index);

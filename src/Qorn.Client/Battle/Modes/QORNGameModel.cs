@@ -72,6 +72,7 @@ public partial class QORNGameModel : GameModel<QORNGamePlayer>
     private readonly GameEntityRepertory m_entities = GameEntityRepertory.Instance;
     private readonly FindOthersByOneObject m_finder = FindOthersByOneObject.Instance;
     private readonly ScreenEnemyChecker m_screen_enemies = ScreenEnemyChecker.Instance;
+    private readonly SmokeAreaManager m_smoke_areas = SmokeAreaManager.Instance;
     private readonly ItemShowStateManager m_item_states = ItemShowStateManager.Instance;
     private readonly PlayerRespawnManager m_respawns = PlayerRespawnManager.Instance;
     private readonly GameInput m_input = GameInput.Instance;
@@ -162,6 +163,7 @@ public partial class QORNGameModel : GameModel<QORNGamePlayer>
         RegisterGameEvent();
         RegisterSignalHandler();
         m_screen_enemies.Init();
+        m_smoke_areas.Init();
     }
 
     /// <summary>Queues the map scene, its extra objects, and the set-up of the map's elements and respawn places.</summary>
@@ -281,6 +283,7 @@ public partial class QORNGameModel : GameModel<QORNGamePlayer>
     {
         base.Update();
         m_screen_enemies.Update();
+        m_smoke_areas.Update();
         sendScreenEnemyInfoTimer += EngineTime.DeltaTime;
         if (sendScreenEnemyInfoTimer >= kSendScreenEnemyInfoInterval)
         {
@@ -303,6 +306,7 @@ public partial class QORNGameModel : GameModel<QORNGamePlayer>
         base.Clear();
         m_input.Clear();
         m_screen_enemies.Clear();
+        m_smoke_areas.Clear();
         m_item_states.Clear();
         UnRegisterSignalHandler();
         battleFlagContainer.Clear();

@@ -242,14 +242,17 @@ public class ObjectMessageSyncMono : Behaviour
     }
 
     /// <summary>A message that carries only the pose it names, such as the start of a reload.</summary>
-    public void SendObjectMessage(ObjectMessageType msgType, Vector3 position, Quaternion rotation)
+    public void SendObjectMessage(ObjectMessageType msgType, Vector3 position, Quaternion rotation) => SendObjectMessage(msgType, position, rotation, null);
+
+    /// <summary>A message that names its pose and carries its own payload, such as a smoke cloud's radius.</summary>
+    public void SendObjectMessage(ObjectMessageType msgType, Vector3 position, Quaternion rotation, byte[]? data)
     {
         if (!CheckUniqueId())
         {
             return;
         }
 
-        var param = MakeObjMessageParam(msgType, null);
+        var param = MakeObjMessageParam(msgType, data);
         param.m_pos = position;
         param.m_rotate = rotation;
         SampleObjectMessage(param);

@@ -15,6 +15,8 @@ public class SummonObjectMessageSyncHandler : ObjectMessageSyncHandler
         switch ((ObjectMessageType)objMessageSignal.m_msg_id)
         {
             case ObjectMessageType.SyncSummonDel:
+                // A smoke bomb's copy that goes takes its cloud along, should its owner's clearing have been lost.
+                new RemoveSmokeAreaEvent(id).Raise(GameEventDispatcher.Instance);
                 DeleteObject(id);
                 break;
             case ObjectMessageType.SyncCreateSubEnergyBomb:

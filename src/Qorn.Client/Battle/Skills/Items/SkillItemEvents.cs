@@ -13,6 +13,14 @@ public static class SkillItemEvents
         [nameof(DelEffectEvent)] = static () => new DelEffectEvent(),
         [nameof(CreateSphereColliderEvent)] = static () => new CreateSphereColliderEvent(),
         [nameof(FaceToCameraAimEvent)] = static () => new FaceToCameraAimEvent(),
+        [nameof(SetTimeEvent)] = static () => new SetTimeEvent(),
+        [nameof(SetSpeedEvent)] = static () => new SetSpeedEvent(),
+        [nameof(SetGravityEvent)] = static () => new SetGravityEvent(),
+        [nameof(MoveEvent)] = static () => new MoveEvent(),
+        [nameof(SetLayerEvent)] = static () => new SetLayerEvent(),
+        [nameof(SetPositionByMountPointEvent)] = static () => new SetPositionByMountPointEvent(),
+        [nameof(CollitionDampEvent)] = static () => new CollitionDampEvent(),
+        [nameof(XXXXForCopyEvent)] = static () => new XXXXForCopyEvent(),
     };
 
     public static bool Contains(string name) => s_factories.ContainsKey(name);

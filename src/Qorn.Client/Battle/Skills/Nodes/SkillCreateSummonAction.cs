@@ -16,6 +16,9 @@ public class SkillCreateSummonAction : BehaviorTree.Action
     private static readonly Dictionary<string, Func<Character?, List<uint>?, BaseSummonConfig, object?>> Factories = new(StringComparer.Ordinal)
     {
         [HighGrenadeFactory.SummonType] = HighGrenadeFactory.CreateHighGrenade,
+        [MultipleBombFactory.SummonType] = MultipleBombFactory.CreateMultipleBomb,
+        ["SmokeBomb"] = SmokeBombFactory.CreateEnergyBomb,
+        ["SkillItem"] = SkillItemFactory.CreateSkillItem,
     };
 
     private readonly DataConfigsManager m_configs = DataConfigsManager.Instance;

@@ -8,6 +8,7 @@ public static partial class SkillNodes
         Add<SkillSummonPreviewAction>();
         Add<SkillSuspendedObjectPreviewAction>();
         Add<SkillCreateUnitByPreviewFromSummonAction>();
+        Add<SkillCreateSelfByPreviewFromSummonAction>();
         Add<SkillDeleteObjectAction>();
         Add<SkillWallPreviewAction>();
 
