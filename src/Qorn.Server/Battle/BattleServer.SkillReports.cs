@@ -73,6 +73,8 @@ public partial class BattleServer
         public int Deaths;
         public readonly Dictionary<uint, long> GrantedAt = [];
         public readonly HashSet<uint> GrantedIds = [];
+        public readonly Dictionary<uint, uint> GrantedFor = [];
+        public readonly Dictionary<uint, BattleUnit> Units = [];
         public bool ShieldOpen;
         public int ShieldHp;
         public int ShieldMaxHp;
@@ -92,6 +94,8 @@ public partial class BattleServer
             state.HeroObjId = heroId;
             state.GrantedAt.Clear();
             state.GrantedIds.Clear();
+            state.GrantedFor.Clear();
+            state.Units.Clear();
             state.Deaths = -1;
         }
 
@@ -146,6 +150,10 @@ public partial class BattleServer
         var state = SkillsOf(seat);
         state.GrantedAt[answer.m_skill_id] = ServerTime;
         state.GrantedIds.UnionWith([answer.m_unique_id_0, answer.m_unique_id_1, answer.m_unique_id_2]);
+        foreach (var id in (uint[])[answer.m_unique_id_0, answer.m_unique_id_1, answer.m_unique_id_2])
+        {
+            state.GrantedFor[id] = answer.m_skill_id;
+        }
     }
 
     /// <summary>Answers a skill report or a question about an object's state; false for every other command.</summary>
@@ -529,6 +537,11 @@ public partial class BattleServer
             : SkillVerdict.Applied;
         m_verdicts[(int)verdict]++;
         why = $"{what} {box.UniqueId} of object {box.OwnerId}: {verdict}";
+        if (verdict == SkillVerdict.Applied && scene.m_msg_id == SummonCommand)
+        {
+            KeepUnit(seat, box.UniqueId, state.GrantedFor.GetValueOrDefault(box.UniqueId), payload);
+        }
+
         return verdict == SkillVerdict.Applied;
     }
 

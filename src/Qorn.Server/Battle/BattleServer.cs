@@ -172,6 +172,7 @@ public partial class BattleServer : CommandServer
                 }
 
                 ModeRules.TakePlace(seat, message);
+                ForgetUnit(seat, message);
                 Relay(seat, command);
                 break;
             case SceneCommandCmd scene:
@@ -190,7 +191,7 @@ public partial class BattleServer : CommandServer
                 RemoveBuff(seat, remove);
                 break;
             default:
-                if (!AnswerSkillReport(seat, command))
+                if (!AnswerUnitReport(seat, command) && !AnswerSkillReport(seat, command))
                 {
                     ApplyHits(seat, command);
                 }
