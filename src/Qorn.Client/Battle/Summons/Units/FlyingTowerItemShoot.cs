@@ -121,7 +121,7 @@ public sealed class FlyingTowerItemShoot : Behaviour, IRemoteTower
             aim.Position = muzzle.Position + (Vector3.Normalize(turned) * look_at_point_distance);
         }
 
-        if (cur_time <= 0f)
+        if (cur_time <= UnitAim.ClockSlack)
         {
             // No rate, no shots: a tower announced without one stands still rather than firing every frame.
             if (attack_rpm <= 0f)

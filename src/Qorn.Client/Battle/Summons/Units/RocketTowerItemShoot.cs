@@ -188,7 +188,7 @@ public sealed class RocketTowerItemShoot : Behaviour, IRemoteTower
         var turned = UnitAim.Turn(aim.Position - origin, wantedAim - origin, SummonConfigReading.Number(config, "Rotate") * dt);
         aim.Position = origin + turned;
 
-        if (cur_time <= 0f)
+        if (cur_time <= UnitAim.ClockSlack)
         {
             cur_time = reload_time;
             cur_number = SalvoSize;
@@ -215,7 +215,7 @@ public sealed class RocketTowerItemShoot : Behaviour, IRemoteTower
     /// <summary>Launches the salvo's next rocket from its tube: right-up, left-up, right-down, left-down.</summary>
     private void FireMessage()
     {
-        if (cur_number <= 0 || rocket_time > 0f || m_owner is not { IsDestroyed: false } owner || lookAt_point_transform is not { } aim)
+        if (cur_number <= 0 || rocket_time > UnitAim.ClockSlack || m_owner is not { IsDestroyed: false } owner || lookAt_point_transform is not { } aim)
         {
             return;
         }

@@ -5,6 +5,12 @@ namespace Qorn.Battle;
 /// <summary>The turning the towers and rockets share: angles in degrees and turns that keep or blend lengths.</summary>
 public static class UnitAim
 {
+    /// <summary>
+    /// A countdown this close to 0 has run: frame times summed in floats leave a few millionths over, which would
+    /// otherwise stretch a rate of one shot in five frames to one in six.
+    /// </summary>
+    public const float ClockSlack = 1e-4f;
+
     private const float RadToDeg = 57.29578f;
     private const float Tiny = 1e-6f;
 
