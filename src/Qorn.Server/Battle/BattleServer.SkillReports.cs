@@ -76,6 +76,7 @@ public partial class BattleServer
 
         /// <summary>The skill whose release was granted each id.</summary>
         public readonly Dictionary<uint, uint> GrantedBy = [];
+        public readonly Dictionary<uint, BattleUnit> Units = [];
         public bool ShieldOpen;
         public int ShieldHp;
         public int ShieldMaxHp;
@@ -96,6 +97,7 @@ public partial class BattleServer
             state.GrantedAt.Clear();
             state.GrantedIds.Clear();
             state.GrantedBy.Clear();
+            state.Units.Clear();
             state.Deaths = -1;
         }
 
@@ -537,6 +539,11 @@ public partial class BattleServer
             : SkillVerdict.Applied;
         m_verdicts[(int)verdict]++;
         why = $"{what} {box.UniqueId} of object {box.OwnerId}: {verdict}";
+        if (verdict == SkillVerdict.Applied && scene.m_msg_id == SummonCommand)
+        {
+            KeepUnit(seat, box.UniqueId, state.GrantedBy.GetValueOrDefault(box.UniqueId), payload);
+        }
+
         return verdict == SkillVerdict.Applied;
     }
 

@@ -173,6 +173,7 @@ public partial class BattleServer : CommandServer
 
                 ModeRules.TakePlace(seat, message);
                 NoteThrownPlace(seat, message);
+                ForgetUnit(seat, message);
                 Relay(seat, command);
                 break;
             case SceneCommandCmd scene:
@@ -198,7 +199,7 @@ public partial class BattleServer : CommandServer
                 RelayVoice(seat, command);
                 break;
             default:
-                if (!AnswerThrownReport(seat, command) && !AnswerSkillReport(seat, command))
+                if (!AnswerThrownReport(seat, command) && !AnswerUnitReport(seat, command) && !AnswerSkillReport(seat, command))
                 {
                     ApplyHits(seat, command);
                 }

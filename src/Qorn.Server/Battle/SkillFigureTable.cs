@@ -17,6 +17,7 @@ namespace Qorn.Server.Battle;
 internal sealed class SkillFigureTable
 {
     private readonly Dictionary<uint, SkillFigures> m_skills = [];
+    private readonly Dictionary<(string Type, string Name), Dictionary<string, string>> m_units = [];
 
     public static SkillFigureTable Empty { get; } = new();
 
@@ -31,6 +32,13 @@ internal sealed class SkillFigureTable
     public float? BlastRadiusOf(string summonType) => m_blastRadii.TryGetValue(summonType, out var radius) ? radius : null;
 
     public SkillFigures? Of(uint skillId) => m_skills.GetValueOrDefault(skillId);
+
+    /// <summary>The parameters of the summon entry of that type and name (a tower's rate and reach, a rocket's blast); null when the list has none.</summary>
+    public IReadOnlyDictionary<string, string>? Unit(string type, string name) => m_units.GetValueOrDefault((type, name));
+
+    /// <summary>A summon entry's figure; null when it is absent or no number.</summary>
+    public float? UnitFigure(string type, string name, string key) =>
+        Unit(type, name)?.GetValueOrDefault(key) is { } text ? BattleTables.Number(text) : null;
 
     public IEnumerable<SkillFigures> All => m_skills.Values;
 
@@ -74,6 +82,7 @@ internal sealed class SkillFigureTable
                 {
                     table.m_blastRadii[type] = radius;
                 }
+                ReadUnits(text, table.m_units);
             }
         }
         catch (Exception e) when (e is XmlException or IOException)
@@ -155,6 +164,25 @@ internal sealed class SkillFigureTable
         }
 
         return radii;
+    }
+
+    /// <summary>Every summon entry's parameters by its type and name; the first of a repeated key stands.</summary>
+    internal static void ReadUnits(string text, Dictionary<(string Type, string Name), Dictionary<string, string>> into)
+    {
+        foreach (var unit in BattleTables.Parse(text).Elements("Unit"))
+        {
+            var key = (((string?)unit.Attribute("type"))?.Trim() ?? string.Empty, ((string?)unit.Attribute("name"))?.Trim() ?? string.Empty);
+            var parameters = new Dictionary<string, string>(StringComparer.Ordinal);
+            foreach (var param in unit.Elements("Attribute").Elements("Param"))
+            {
+                if (((string?)param.Attribute("Key"))?.Trim() is { Length: > 0 } name)
+                {
+                    parameters.TryAdd(name, ((string?)param.Attribute("Value"))?.Trim() ?? string.Empty);
+                }
+            }
+
+            into.TryAdd(key, parameters);
+        }
     }
 
     internal static float? ReadShieldHp(string text)

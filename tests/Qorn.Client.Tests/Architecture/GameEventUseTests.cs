@@ -22,7 +22,6 @@ public sealed class GameEventUseTests
         [nameof(UI_Lobby_StopMatchEvent)] = "told when a search is cancelled; nothing in the game listens for it",
 
         // Read here, raised by what a later issue builds.
-        [nameof(AddSummonItemWithBloodEvent)] = "raised by the summoned units that show a health bar (summons, issues 42/43)",
         [nameof(UI_ChangeSkillCrosshairEvent)] = "raised by the skills that aim with their own crosshair (skill nodes, issues 40/41)",
         [nameof(UI_ResetCrosshairEvent)] = "raised by the skills that aim with their own crosshair (skill nodes, issues 40/41)",
         [nameof(SkillSeneseShowEffectEvent)] = "raised by the sense shell's registry of marks (battle items, issues 44-46)",

@@ -19,8 +19,6 @@ public sealed class SeamImplementationTests
     {
         ["Qorn.Battle.INetworkAircraftFactory"] = ("42/43", "the parked aircraft's commands and the bullets of its flight come with the aircraft's own logic"),
         ["Qorn.Battle.IRemoteUfoAircraft"] = ("42/43", "the gun drone is a summoned unit not built yet"),
-        ["Qorn.Battle.IRemoteTower"] = ("42/43", "the flying and rocket towers are summoned units not built yet"),
-        ["Qorn.Battle.IRemoteGravityLift"] = ("42/43", "the gravity lift is a summoned unit not built yet"),
         ["Qorn.Battle.IRemoteEnergyBomb"] = ("44-46", "the energy bomb is a battle item not built yet"),
         ["Qorn.Battle.IRemoteSenseShell"] = ("44-46", "the sense shell is a battle item not built yet"),
         ["VelmoraGame.FSM.IStateCreator"] = ("none", "an extension point: every machine of the game registers its states, none makes them on demand"),

@@ -75,7 +75,27 @@ public sealed class NetworkSummonsFactory : INetworkSummonsFactory
             GenerateSummonPoint(obj, owner, config);
         }
 
+        AddWorkingParts(obj, param.type, signal.m_msg_data);
         ObjectMessageContainer.Listen(obj, param.unique_id, new SummonObjectMessageSyncHandler());
+    }
+
+    /// <summary>
+    /// The guns of the tower copies, which aim and fire at what their owner's tower locks. The lift's launcher
+    /// comes only when the owner's lift says it is active.
+    /// </summary>
+    private static void AddWorkingParts(SceneObject obj, string type, byte[]? data)
+    {
+        switch (type)
+        {
+            case "FlyingTower":
+                var tower = new SummonCreateFlyingTowerParam();
+                tower.Decode(data);
+                (obj.GetComponent<FlyingTowerItemShoot>() ?? obj.AddComponent<FlyingTowerItemShoot>()).CreateFlyingTower(tower.rpm);
+                break;
+            case "RocketTower":
+                _ = obj.GetComponent<RocketTowerItemShoot>() ?? obj.AddComponent<RocketTowerItemShoot>();
+                break;
+        }
     }
 
     public void CreateNetworkAbsorbDamage(NotifySceneCommandSignal signal)

@@ -47,6 +47,12 @@ public class SummonObjectMessageSyncHandler : ObjectMessageSyncHandler
             }
 
             case ObjectMessageType.SyncGravityLiftActive:
+                // The owner's lift is active: the copy gets its launcher now, so team-mates here can use it.
+                if (objMessageSyncMono is { IsDestroyed: false } lift && lift.SceneObject.GetComponent<GravityLiftActiveItem>() == null)
+                {
+                    lift.SceneObject.AddComponent<GravityLiftActiveItem>();
+                }
+
                 Part<IRemoteGravityLift>()?.ActivateGravityLift();
                 break;
             case ObjectMessageType.SyncGravityLiftUse:

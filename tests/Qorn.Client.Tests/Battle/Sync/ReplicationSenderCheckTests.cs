@@ -96,6 +96,27 @@ public sealed class ReplicationSenderCheckTests : IDisposable
     }
 
     [Fact]
+    public void A_lift_counts_the_uses_of_its_owners_team_mates_and_never_an_enemys()
+    {
+        m_model.ProcessSignal(new NotifySceneCommandSignal
+        {
+            m_who = Foe, m_msg_id = 1,
+            m_msg_data = new SummonCreateParam { unique_id = 78, owner_unique_id = FoeHero, name = "GravityLift", type = "GravityLift", model = "lift" }.Encode(),
+        });
+        var body = new SceneObject("lift");
+        var lift = body.AddComponent<GravityLiftItem>();
+        lift.SetFSM(new VelmoraGame.FSM.FSM(createContext: true));
+        ObjectMessageContainer.Listen(body, 78, new SummonObjectMessageSyncHandler());
+
+        Send(Message(78, 1000, ObjectMessageType.SyncGravityLiftUse, who: Foe2));
+        Send(Message(78, 1100, ObjectMessageType.SyncGravityLiftUse, who: Mate));
+        Send(Message(78, 1200, ObjectMessageType.SyncGravityLiftUse, who: Me));
+        m_battle.Frames(m_model, 2);
+
+        Assert.Equal(1, lift.UseNumber);
+    }
+
+    [Fact]
     public void A_message_for_a_receiver_whose_owner_is_unknown_is_refused()
     {
         m_sync.Remote(500, out RecordingHandler orphan);

@@ -7,7 +7,7 @@ namespace Qorn.Battle;
 
 /// <summary>
 /// The units heroes place, built from primitives like the bodies, for the models that have no game-item record:
-/// a hovering gun tower, a squat rocket tower with four tubes and a flat lift pad. Each is painted in its owner's
+/// a hovering gun tower, a squat rocket tower with four tubes, its rocket, and a flat lift pad. Each is painted in its owner's
 /// side colour as the local player sees it.
 /// </summary>
 public static class SummonUnitModels
@@ -15,13 +15,14 @@ public static class SummonUnitModels
     public const string FlyingTowerModel = "item_flying_tower";
     public const string RocketTowerModel = "item_rocket_tower";
     public const string GravityLiftModel = "item_gravity_lift";
+    public const string TowerRocketModel = "item_tower_rocket";
 
     private static readonly Color Steel = new(0.7f, 0.72f, 0.76f);
     private static readonly Color Dark = new(0.14f, 0.14f, 0.16f);
     private static readonly Color Glow = new(1f, 0.86f, 0.35f);
     private static readonly Vector3 Flat = new(90f, 0f, 0f);
 
-    public static bool Knows(string model) => model is FlyingTowerModel or RocketTowerModel or GravityLiftModel;
+    public static bool Knows(string model) => model is FlyingTowerModel or RocketTowerModel or GravityLiftModel or TowerRocketModel;
 
     /// <summary>
     /// The unit's actor: the game item when the tables have it, else the drawn model of that name (already loaded,
@@ -60,6 +61,11 @@ public static class SummonUnitModels
             new("Model", "band", Shape.Cube, new(0f, 0.92f, 0f), new(0.94f, 0.08f, 0.94f), HeroBodyPaint.Team),
             new("Model", "pod", Shape.Cube, new(0f, 1.3f, 0f), new(0.7f, 0.65f, 0.6f), HeroBodyPaint.Primary),
             .. Tubes(),
+        ], side),
+        TowerRocketModel => Make(model,
+        [
+            new("Model", "shell", Shape.Cylinder, Vector3.Zero, new(0.12f, 0.4f, 0.12f), HeroBodyPaint.Primary, Flat),
+            new("Model", "nose", Shape.Sphere, new(0f, 0f, 0.2f), new(0.12f, 0.12f, 0.14f), HeroBodyPaint.Team),
         ], side),
         _ => Make(model,
         [

@@ -1,8 +1,134 @@
+using System.Numerics;
+using QORN;
+using Qorn.Core;
 using VelmoraGame.FSM;
 
 namespace Qorn.Battle;
 
-/// <summary>Active: the unit works until the server reports it dead or deleted.</summary>
+/// <summary>
+/// Active, on the owner's client: the tower looks for the nearest enemy it can see within "LockRange" every
+/// "CheckInterval", keeps it while it stays within "AttackRange" and in sight, and tells its gun, the other
+/// clients and the HUD of every change. It works until the server reports it dead or deleted.
+/// </summary>
 public sealed class FlyingTowerItemNormalState : FlyingTowerItemState
 {
+    private readonly FindOthersByOneObject m_targets = FindOthersByOneObject.Instance;
+    private readonly GameEventDispatcher m_events = GameEventDispatcher.Instance;
+
+    public FlyingTowerItem? item { get; private set; }
+
+    public BaseSummonConfig? config { get; private set; }
+
+    public FlyingTowerItemShoot? shoot { get; private set; }
+
+    public Transform? shoot_point_transform { get; private set; }
+
+    public Transform? lookAt_point_transform { get; private set; }
+
+    public float lock_range { get; private set; }
+
+    public float attack_range { get; private set; }
+
+    public float check_interval { get; private set; }
+
+    public float attack_delay { get; private set; }
+
+    /// <summary>Seconds to the next search.</summary>
+    public float cur_time { get; private set; }
+
+    public bool is_lock { get; private set; }
+
+    public uint lock_unique_id { get; private set; }
+
+    public bool send_to_net { get; private set; } = true;
+
+    public float look_at_point_distance { get; private set; } = FlyingTowerItemShoot.LookAtPointDistance;
+
+    public override void OnEnter(Context context)
+    {
+        item = context.Get(SummonUnitKeys.Item(ItemKey)) as FlyingTowerItem;
+        config = context.Get(SummonUnitKeys.Config);
+        lock_range = SummonConfigReading.Number(config, "LockRange");
+        attack_range = SummonConfigReading.Number(config, "AttackRange");
+        check_interval = SummonConfigReading.Number(config, "CheckInterval");
+        attack_delay = SummonConfigReading.Number(config, "AttackDelay");
+        cur_time = 0f;
+        is_lock = false;
+        lock_unique_id = 0;
+        if (item is not { IsDestroyed: false })
+        {
+            return;
+        }
+
+        var avatar = MountPointAvatar.Get(item.SceneObject, SummonConfigReading.Text(config, "SummonPointAvaterID"));
+        shoot_point_transform = avatar?.GetPoint(SummonConfigReading.Text(config, "ShootPoint"));
+        lookAt_point_transform = avatar?.GetPoint(SummonConfigReading.Text(config, "lookAtPoint"));
+        if (shoot_point_transform is { } muzzle && lookAt_point_transform is { } aim && aim.Position != muzzle.Position)
+        {
+            aim.Position = muzzle.Position + (Vector3.Normalize(aim.Position - muzzle.Position) * look_at_point_distance);
+        }
+
+        shoot = item.SceneObject.GetComponent<FlyingTowerItemShoot>() ?? item.SceneObject.AddComponent<FlyingTowerItemShoot>();
+    }
+
+    public override void OnUpdate(Context context)
+    {
+        cur_time -= EngineTime.DeltaTime;
+        if (shoot_point_transform is not { } muzzle)
+        {
+            Log.Error("------------- Can't find shoot point!!!");
+            return;
+        }
+
+        var from = muzzle.Position;
+        if (is_lock)
+        {
+            if (m_targets.CheckIDInArea(lock_unique_id, from, 0f, attack_range, PhysicsLayer.LayerMasks_BlockAttack2, FindOthersByOneObject.CheckAll, only_body: true))
+            {
+                return;
+            }
+
+            is_lock = false;
+            cur_time = 0f;
+            lock_unique_id = 0;
+        }
+        else
+        {
+            if (cur_time > 0f)
+            {
+                return;
+            }
+
+            cur_time = check_interval;
+            var found = m_targets.GetNearstEnemyIDFromPoint(from, m_targets.GetEnemyItemsByType(GameObjectContainer.kCanBeLocked), 0f, lock_range,
+                PhysicsLayer.LayerMasks_BlockAttack2, FindOthersByOneObject.CheckAll, only_body: true);
+            if (found == 0)
+            {
+                return;
+            }
+
+            is_lock = true;
+            lock_unique_id = found;
+        }
+
+        SendLockUniqueID();
+    }
+
+    /// <summary>Tells the gun, the other clients' copies and the HUD which target is locked now (0: none).</summary>
+    private void SendLockUniqueID()
+    {
+        shoot?.SetLockUniqueID(lock_unique_id, attack_delay);
+        if (item is not { IsDestroyed: false } tower)
+        {
+            return;
+        }
+
+        if (send_to_net && tower.SceneObject.GetComponent<ObjectMessageSyncMono>() is { } sync)
+        {
+            var payload = new TowerLockUniqueIDParam { target_unique_id = lock_unique_id, wait_time = attack_delay }.Encode();
+            sync.SampleObjectMessage(sync.MakeObjMessageParam(ObjectMessageType.SyncFlyingTowerLockUniqueID, payload));
+        }
+
+        new SkillChangeTowerStateEvent(tower.UniqueId, (int)(is_lock ? SummonTowerState.Attack : SummonTowerState.Normal)).Raise(m_events);
+    }
 }

@@ -42,6 +42,8 @@ public partial class Skill
         ATShield = 38,
         PowerDunk = 39,
         Phoenix = 40,
+        /// <summary>The ghost sniper's gravity lift: 24 was given to the medic's healing field before the lift was built.</summary>
+        LiftPad = 41,
         ChargedBolt2 = 99,
         BlinkShield = 131,
         RepairStation = 132,
