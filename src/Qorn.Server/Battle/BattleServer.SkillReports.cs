@@ -222,6 +222,13 @@ public partial class BattleServer
             return true;
         }
 
+        // A striker's aircraft shoots for the release that sent it out: its reports name that release's id.
+        if (report.Kind == SkillReportKind.StrikerAircraft && (report.Unit == 0 || (!TrustSkillReleases && !SkillsOf(seat).GrantedIds.Contains(report.Unit))))
+        {
+            Refuse(seat, SkillVerdict.NotReleased, $"an aircraft shot for release {report.Unit}, which was not granted");
+            return true;
+        }
+
         var level = LevelOf(seat, user.HeroId);
         var range = skill.Range ?? Fallback(skill.Id, "Range", FallbackRange);
         foreach (var targetId in report.Targets)

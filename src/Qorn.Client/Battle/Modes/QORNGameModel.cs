@@ -155,6 +155,7 @@ public partial class QORNGameModel : GameModel<QORNGamePlayer>
         m_instance_ids.Clear();
         ObjectMessageTables.Current ??= new BattleObjectMessageTables();
         SceneCommandFactories.Current.Summons ??= new NetworkSummonsFactory();
+        SceneCommandFactories.Current.Aircraft ??= new NetworkAircraftFactory();
         Preload.AddBattlePreload(initializeManager, MapMode, [.. PreloadRows()], EffectPlayerHelper.GetPreloadEffectList());
         InitializeScene();
         InitializeUI();
