@@ -1,5 +1,6 @@
 using QORN;
 using Qorn.Core;
+using Qorn.Engine.Rendering;
 using Timer = Qorn.Core.Timer;
 
 namespace Qorn.Battle;
@@ -12,7 +13,7 @@ namespace Qorn.Battle;
 public sealed class NewAircraftItem : Behaviour
 {
     private readonly TimerModule m_timers = TimerModule.Instance;
-    private readonly QORNGameManager m_game = QORNGameManager.Instance;
+    private readonly FindOthersByOneObject m_targets = FindOthersByOneObject.Instance;
 
     /// <summary>The hero that carries the aircraft.</summary>
     public Character? Character { get; private set; }
@@ -48,6 +49,9 @@ public sealed class NewAircraftItem : Behaviour
 
         context.Set(NewAircraftKeys.AttackUniqueID, un_id);
         Transform.SetParent(null, true);
+
+        // On the back it was hidden with the body in the first-person view; off it, the player sees it fly.
+        ShowModel(true);
         ObjectMessageSyncMono.Get(SceneObject).SendObjectMessage(ObjectMessageType.SyncNewAircraftFlyOut, Transform.Position, Transform.Rotation);
         FSM.EnterState(nameof(NewAircraftItemLaunchState), tryCreate: false);
     }
@@ -60,13 +64,23 @@ public sealed class NewAircraftItem : Behaviour
             return;
         }
 
-        if (skill_item_owner is { } owner && m_game.GetCurrentModel()?.GetCharacterByUniqueId(owner.m_owner_unique_id) is { } hero)
+        if (skill_item_owner is { } owner && m_targets.Battle.GetCharacterByUniqueId(owner.m_owner_unique_id) is { } hero)
         {
             NewAircraftFactory.ParentToMountPoint(this, hero);
         }
 
+        ShowModel(Character is not Hero { ModelVisible: false });
+
         ObjectMessageSyncMono.Get(SceneObject).SendObjectMessage(ObjectMessageType.SyncNewAircraftFlyBack, Transform.Position, Transform.Rotation);
         FSM.EnterState(nameof(NewAircraftItemFlyBackState), tryCreate: false);
+    }
+
+    private void ShowModel(bool visible)
+    {
+        foreach (var renderer in SceneObject.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
+        {
+            renderer.Enabled = visible;
+        }
     }
 
     /// <summary>The aircraft is to go; a launch or a flight turns into its disappearing stage, a resting aircraft waits for its next launch.</summary>
