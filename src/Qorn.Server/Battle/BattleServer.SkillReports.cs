@@ -285,10 +285,12 @@ public partial class BattleServer
     /// The skill a report belongs to: the one it names, or the one of the hero's skills whose trees send such a
     /// report and that was released last; null, with the verdict, when the hero holds none or none is released.
     /// </summary>
-    private SkillFigures? FindSkill(BattleSeat seat, BattleHero user, SkillReport report, out SkillVerdict verdict)
+    private SkillFigures? FindSkill(BattleSeat seat, BattleHero user, SkillReport report, out SkillVerdict verdict) =>
+        FindSkill(seat, user, report, SkillReports.NodeOf(report.Kind), out verdict);
+
+    private SkillFigures? FindSkill(BattleSeat seat, BattleHero user, SkillReport report, string node, out SkillVerdict verdict)
     {
         var held = TrustSkillReleases ? null : m_tables.Role(user.HeroId)?.Skills ?? new HashSet<uint>();
-        var node = SkillReports.NodeOf(report.Kind);
         var candidates = report.SkillId is { } named
             ? (m_figures.Of(named) is { } one && (held == null || held.Contains(named)) ? [one] : [])
             : m_figures.All.Where(s => s.Nodes.Contains(node) && (held == null || held.Contains(s.Id))).ToList();

@@ -75,6 +75,12 @@ public sealed class NetworkSummonsFactory : INetworkSummonsFactory
             GenerateSummonPoint(obj, owner, config);
         }
 
+        if (param.type == "RepairStation")
+        {
+            // A station sends no pose: its copy follows the owner's mount point by itself.
+            _ = obj.GetComponent<RepairStationFollow>() ?? obj.AddComponent<RepairStationFollow>();
+        }
+
         ObjectMessageContainer.Listen(obj, param.unique_id, new SummonObjectMessageSyncHandler());
     }
 
