@@ -82,7 +82,7 @@ public static class RepairStationFactory
         reports.Id = id;
         reports.onDead = item.OnDead;
         reports.onDelete = item.OnDelete;
-        _ = obj.GetComponent<RepairStationFollow>() ?? obj.AddComponent<RepairStationFollow>();
+        (obj.GetComponent<RepairStationFollow>() ?? obj.AddComponent<RepairStationFollow>()).SetConfig(config);
         item.FSM!.EnterDefaultState();
         return item;
     }

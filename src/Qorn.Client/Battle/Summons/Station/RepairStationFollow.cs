@@ -13,9 +13,12 @@ public sealed class RepairStationFollow : Behaviour
 
     public BaseSummonConfig? config { get; private set; }
 
+    /// <summary>The owner's station is given its configuration; a copy finds it by its owner record.</summary>
+    internal void SetConfig(BaseSummonConfig? stationConfig) => config = stationConfig;
+
     protected override void Start()
     {
-        if (SceneObject.GetComponent<SkillItemOwner>() is { } owner)
+        if (config == null && SceneObject.GetComponent<SkillItemOwner>() is { } owner)
         {
             config = m_configs.GetSummonConfigByType(owner.m_type, owner.m_name);
         }
