@@ -18,7 +18,6 @@ public sealed class SeamImplementationTests
     private static readonly Dictionary<string, (string Issue, string Why)> Waiting = new(StringComparer.Ordinal)
     {
         ["Qorn.Battle.INetworkBattleItemFactories"] = ("44-46", "the electric field and wall, the bombing missile and the charged bolt bomb are not built; their copies come with them"),
-        ["Qorn.Battle.INetworkAircraftFactory"] = ("42/43", "the parked aircraft's commands and the bullets of its flight come with the aircraft's own logic"),
         ["Qorn.Battle.IRemoteUfoAircraft"] = ("42/43", "the gun drone is a summoned unit not built yet"),
         ["Qorn.Battle.IRemoteTower"] = ("42/43", "the flying and rocket towers are summoned units not built yet"),
         ["Qorn.Battle.IRemoteGravityLift"] = ("42/43", "the gravity lift is a summoned unit not built yet"),

@@ -20,7 +20,8 @@ public sealed class UnitReportsOverServerTests : IDisposable
     private const uint StrikerDrone = 4;
     private const int DroneDamage = 12;
 
-    // The medic's repair station (132: "Heal" 20, "Range" 8); the striker's missile (2: "Damage" 80) hurts the mate.
+    // The ghost sniper's repair station (132: "Heal" 20, "Range" 8); the striker's missile (2: "Damage" 80) hurts the mate.
+    private const byte Sniper = 8;
     private const uint RepairStation = 132;
     private const uint Missile = 2;
     private const int StationHeal = 20;
@@ -99,10 +100,10 @@ public sealed class UnitReportsOverServerTests : IDisposable
     public void A_station_repairs_a_team_mate_on_entering_once_a_second_only_and_its_close_reaches_every_client()
     {
         var server = Server();
-        var medic = Player(5, 1);
+        var builder = Player(5, 1);
         var mate = Player(7, 1);
         var enemy = Player(6, 2);
-        medic.MakeHero(Medic, Vector3.Zero);
+        builder.MakeHero(Sniper, Vector3.Zero);
         mate.MakeHero(Striker, new Vector3(3f, 0f, 0f));
         enemy.MakeHero(Striker, new Vector3(10f, 0f, 0f));
 
@@ -112,22 +113,22 @@ public sealed class UnitReportsOverServerTests : IDisposable
         var hurt = server.HpOf(mate.Hero);
         Assert.True(hurt < mate.MaxHp);
 
-        Assert.True(medic.Release(RepairStation));
-        var station = medic.LastRelease.m_unique_id_0;
-        medic.Send(new SceneCommandCmd { m_msg_id = 1 }, StationCreation(station, medic.Hero));
+        Assert.True(builder.Release(RepairStation));
+        var station = builder.LastRelease.m_unique_id_0;
+        builder.Send(new SceneCommandCmd { m_msg_id = 1 }, StationCreation(station, builder.Hero));
 
-        medic.Send(new GuardianRepairStationEnterCmd { m_field_obj_id = station, m_hero_obj_id = mate.Hero });
+        builder.Send(new GuardianRepairStationEnterCmd { m_field_obj_id = station, m_hero_obj_id = mate.Hero });
         Assert.Equal(hurt + StationHeal, server.HpOf(mate.Hero));
 
         // Out and straight back in: no second repair within the second.
-        medic.Send(new GuardianRepairStationLeaveCmd { m_field_obj_id = station, m_hero_obj_id = mate.Hero });
-        medic.Send(new GuardianRepairStationEnterCmd { m_field_obj_id = station, m_hero_obj_id = mate.Hero });
+        builder.Send(new GuardianRepairStationLeaveCmd { m_field_obj_id = station, m_hero_obj_id = mate.Hero });
+        builder.Send(new GuardianRepairStationEnterCmd { m_field_obj_id = station, m_hero_obj_id = mate.Hero });
         Assert.Equal(hurt + StationHeal, server.HpOf(mate.Hero));
         Assert.Equal([mate.Hero], server.StationHeroes(station));
 
         // An enemy is no guest, and nobody else may speak for the station.
         var wrongSide = server.SkillVerdicts(SkillVerdict.WrongSide);
-        medic.Send(new GuardianRepairStationEnterCmd { m_field_obj_id = station, m_hero_obj_id = enemy.Hero });
+        builder.Send(new GuardianRepairStationEnterCmd { m_field_obj_id = station, m_hero_obj_id = enemy.Hero });
         Assert.Equal(wrongSide + 1, server.SkillVerdicts(SkillVerdict.WrongSide));
         var notOwn = server.SkillVerdicts(SkillVerdict.NotOwnHero);
         enemy.Send(new GuardianRepairStationCloseCmd { m_field_obj_id = station });
@@ -135,9 +136,9 @@ public sealed class UnitReportsOverServerTests : IDisposable
         Assert.Equal(notOwn + 2, server.SkillVerdicts(SkillVerdict.NotOwnHero));
         Assert.Equal([mate.Hero], server.StationHeroes(station));
 
-        medic.Send(new GuardianRepairStationCloseCmd { m_field_obj_id = station });
+        builder.Send(new GuardianRepairStationCloseCmd { m_field_obj_id = station });
         Assert.Empty(server.StationHeroes(station));
-        foreach (var client in new[] { medic, mate, enemy })
+        foreach (var client in new[] { builder, mate, enemy })
         {
             Assert.True(client.WaitFor(() => client.Received.Any(c => c.cmd is NotifyDeleteCmd d && d.m_obj_id == station)));
         }

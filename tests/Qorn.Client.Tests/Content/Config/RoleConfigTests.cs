@@ -36,7 +36,7 @@ public sealed class RoleConfigTests
         Assert.Empty(config.logicMountPointList);
         Assert.Empty(config.extraModels);
         Assert.Equal("UAV", config.miscDatas["DroneSummon"]);
-        Assert.Equal([35, 24, 132], config.skillList);
+        Assert.Equal([35, 24, 131], config.skillList);
     }
 
     [Theory]
