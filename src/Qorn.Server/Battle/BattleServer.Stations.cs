@@ -15,8 +15,11 @@ public partial class BattleServer
     /// <summary>The node a station skill creates its station with.</summary>
     private const string StationNode = "SkillCreateSummonAction";
 
-    /// <summary>How often a station repairs the heroes inside it.</summary>
-    private const long StationBeatMs = 1000;
+    /// <summary>How often a station repairs the heroes inside it, in milliseconds; a second unless a test says otherwise.</summary>
+    public long StationBeatMs { get; set; } = 1000;
+
+    /// <summary>A station skill without a "Duration" still stands this long.</summary>
+    private const long ShortestStationMs = 1000;
 
     private readonly Dictionary<uint, Station> m_stations = [];
 
@@ -125,7 +128,7 @@ public partial class BattleServer
         }
 
         var started = SkillsOf(seat).GrantedAt[skill.Id];
-        var station = new Station(seat, skill, LevelOf(seat, user.HeroId), started + Math.Max(StationBeatMs, (long)((skill.Duration ?? 0f) * 1000)));
+        var station = new Station(seat, skill, LevelOf(seat, user.HeroId), started + Math.Max(ShortestStationMs, (long)((skill.Duration ?? 0f) * 1000)));
         m_stations[stationId] = station;
         return station;
     }

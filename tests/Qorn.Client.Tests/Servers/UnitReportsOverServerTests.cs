@@ -97,9 +97,12 @@ public sealed class UnitReportsOverServerTests : IDisposable
         System.Text.Encoding.UTF8.GetBytes($"{id};{owner};RepairStation;RepairStation;;0;1300;0;1000;0;0;0;");
 
     [Fact]
-    public void A_station_repairs_a_team_mate_on_entering_once_a_second_only_and_its_close_reaches_every_client()
+    public void A_station_repairs_a_team_mate_on_entering_once_a_beat_only_and_its_close_reaches_every_client()
     {
         var server = Server();
+
+        // Beats an hour apart: whatever the machine's speed, no beat falls inside the test.
+        server.StationBeatMs = 3_600_000;
         var builder = Player(5, 1);
         var mate = Player(7, 1);
         var enemy = Player(6, 2);
@@ -120,7 +123,7 @@ public sealed class UnitReportsOverServerTests : IDisposable
         builder.Send(new GuardianRepairStationEnterCmd { m_field_obj_id = station, m_hero_obj_id = mate.Hero });
         Assert.Equal(hurt + StationHeal, server.HpOf(mate.Hero));
 
-        // Out and straight back in: no second repair within the second.
+        // Out and straight back in: no second repair within the beat.
         builder.Send(new GuardianRepairStationLeaveCmd { m_field_obj_id = station, m_hero_obj_id = mate.Hero });
         builder.Send(new GuardianRepairStationEnterCmd { m_field_obj_id = station, m_hero_obj_id = mate.Hero });
         Assert.Equal(hurt + StationHeal, server.HpOf(mate.Hero));
