@@ -47,6 +47,30 @@ public sealed class UnitReportsOverServerTests : IDisposable
         return m_server;
     }
 
+    /// <summary>
+    /// The server's answer to a question, asked again while it comes back as the fallback of a question that was
+    /// not answered in time (a machine busy with other work).
+    /// </summary>
+    private static T Answer<T>(Func<T> ask, Func<T, bool> answered)
+    {
+        for (var i = 0; i < 30; i++)
+        {
+            var value = ask();
+            if (answered(value))
+            {
+                return value;
+            }
+        }
+
+        return ask();
+    }
+
+    private int Verdicts(SkillVerdict verdict) => Answer(() => m_server!.SkillVerdicts(verdict), n => n >= 0);
+
+    private int Hp(uint hero) => Answer(() => m_server!.HpOf(hero), n => n >= 0);
+
+    private IReadOnlyList<uint> Inside(uint station) => Answer(() => m_server!.StationHeroes(station), l => l.Count > 0);
+
     private SkillPlayer Player(uint id, uint team)
     {
         var player = new SkillPlayer(m_server!, id, team);
@@ -82,13 +106,13 @@ public sealed class UnitReportsOverServerTests : IDisposable
 
         unit = @case switch { "forged release" => unit + 1000, "no release id" => 0, "other hero" => 77, _ => unit };
         var target = @case == "team-mate" ? mate : enemy;
-        var before = server.SkillVerdicts(verdict);
-        var hp = server.HpOf(target.Hero);
+        var before = Verdicts(verdict);
+        var hp = Hp(target.Hero);
 
         me.Send(new StrikerUAVCmd { m_uav_obj_id = unit, m_target_obj_id = target.Hero, m_to_x = 15000 });
 
-        Assert.Equal(before + 1, server.SkillVerdicts(verdict));
-        Assert.Equal(hp - damage, server.HpOf(target.Hero));
+        Assert.Equal(before + 1, Verdicts(verdict));
+        Assert.Equal(hp - damage, Hp(target.Hero));
         Assert.True(me.Open, "a refused report does not cost the connection");
     }
 
@@ -113,7 +137,7 @@ public sealed class UnitReportsOverServerTests : IDisposable
         // The enemy hurts the team-mate first, so there is something to repair.
         Assert.True(enemy.Release(Missile));
         enemy.Send(new ShotgunShockShootCmd { m_target_obj_id = mate.Hero, m_skill_id = Missile });
-        var hurt = server.HpOf(mate.Hero);
+        var hurt = Hp(mate.Hero);
         Assert.True(hurt < mate.MaxHp);
 
         Assert.True(builder.Release(RepairStation));
@@ -121,23 +145,23 @@ public sealed class UnitReportsOverServerTests : IDisposable
         builder.Send(new SceneCommandCmd { m_msg_id = 1 }, StationCreation(station, builder.Hero));
 
         builder.Send(new GuardianRepairStationEnterCmd { m_field_obj_id = station, m_hero_obj_id = mate.Hero });
-        Assert.Equal(hurt + StationHeal, server.HpOf(mate.Hero));
+        Assert.Equal(hurt + StationHeal, Hp(mate.Hero));
 
         // Out and straight back in: no second repair within the beat.
         builder.Send(new GuardianRepairStationLeaveCmd { m_field_obj_id = station, m_hero_obj_id = mate.Hero });
         builder.Send(new GuardianRepairStationEnterCmd { m_field_obj_id = station, m_hero_obj_id = mate.Hero });
-        Assert.Equal(hurt + StationHeal, server.HpOf(mate.Hero));
-        Assert.Equal([mate.Hero], server.StationHeroes(station));
+        Assert.Equal(hurt + StationHeal, Hp(mate.Hero));
+        Assert.Equal([mate.Hero], Inside(station));
 
         // An enemy is no guest, and nobody else may speak for the station.
-        var wrongSide = server.SkillVerdicts(SkillVerdict.WrongSide);
+        var wrongSide = Verdicts(SkillVerdict.WrongSide);
         builder.Send(new GuardianRepairStationEnterCmd { m_field_obj_id = station, m_hero_obj_id = enemy.Hero });
-        Assert.Equal(wrongSide + 1, server.SkillVerdicts(SkillVerdict.WrongSide));
-        var notOwn = server.SkillVerdicts(SkillVerdict.NotOwnHero);
+        Assert.Equal(wrongSide + 1, Verdicts(SkillVerdict.WrongSide));
+        var notOwn = Verdicts(SkillVerdict.NotOwnHero);
         enemy.Send(new GuardianRepairStationCloseCmd { m_field_obj_id = station });
         enemy.Send(new GuardianRepairStationEnterCmd { m_field_obj_id = station + 1, m_hero_obj_id = enemy.Hero });
-        Assert.Equal(notOwn + 2, server.SkillVerdicts(SkillVerdict.NotOwnHero));
-        Assert.Equal([mate.Hero], server.StationHeroes(station));
+        Assert.Equal(notOwn + 2, Verdicts(SkillVerdict.NotOwnHero));
+        Assert.Equal([mate.Hero], Inside(station));
 
         builder.Send(new GuardianRepairStationCloseCmd { m_field_obj_id = station });
         Assert.Empty(server.StationHeroes(station));
