@@ -232,6 +232,13 @@ public partial class BattleServer
             return true;
         }
 
+        // A striker's aircraft shoots for the release that sent it out: its reports name that release's id.
+        if (report.Kind == SkillReportKind.StrikerAircraft && (report.Unit == 0 || (!TrustSkillReleases && !SkillsOf(seat).GrantedIds.Contains(report.Unit))))
+        {
+            Refuse(seat, SkillVerdict.NotReleased, $"an aircraft shot for release {report.Unit}, which was not granted");
+            return true;
+        }
+
         var level = LevelOf(seat, user.HeroId);
         var range = skill.Range ?? Fallback(skill.Id, "Range", FallbackRange);
         foreach (var targetId in report.Targets)
@@ -288,10 +295,12 @@ public partial class BattleServer
     /// The skill a report belongs to: the one it names, or the one of the hero's skills whose trees send such a
     /// report and that was released last; null, with the verdict, when the hero holds none or none is released.
     /// </summary>
-    private SkillFigures? FindSkill(BattleSeat seat, BattleHero user, SkillReport report, out SkillVerdict verdict)
+    private SkillFigures? FindSkill(BattleSeat seat, BattleHero user, SkillReport report, out SkillVerdict verdict) =>
+        FindSkill(seat, user, report, SkillReports.NodeOf(report.Kind), out verdict);
+
+    private SkillFigures? FindSkill(BattleSeat seat, BattleHero user, SkillReport report, string node, out SkillVerdict verdict)
     {
         var held = TrustSkillReleases ? null : m_tables.Role(user.HeroId)?.Skills ?? new HashSet<uint>();
-        var node = SkillReports.NodeOf(report.Kind);
         var candidates = report.SkillId is { } named
             ? (m_figures.Of(named) is { } one && (held == null || held.Contains(named)) ? [one] : [])
             : m_figures.All.Where(s => s.Nodes.Contains(node) && (held == null || held.Contains(s.Id))).ToList();

@@ -199,7 +199,7 @@ public partial class BattleServer : CommandServer
                 RelayVoice(seat, command);
                 break;
             default:
-                if (!AnswerThrownReport(seat, command) && !AnswerUnitReport(seat, command) && !AnswerSkillReport(seat, command))
+                if (!AnswerThrownReport(seat, command) && !AnswerUnitReport(seat, command) && !AnswerSkillReport(seat, command) && !AnswerStationReport(seat, command))
                 {
                     ApplyHits(seat, command);
                 }
@@ -335,7 +335,7 @@ public partial class BattleServer : CommandServer
             Broadcast(room, new NotifyDeleteCmd { m_obj_id = old.ObjId }, null, 0);
         }
 
-        var hero = new BattleHero(seat, heroId, NewObjId(), MaxHpOf(seat, heroId));
+        var hero = new BattleHero(seat, heroId, NewHeroObjId(), MaxHpOf(seat, heroId));
         seat.Hero = hero;
         Broadcast(room, new NotifyHeroCreateCmd { m_hero_id = hero.HeroId, m_obj_id = hero.ObjId }, null, seat.PlayerId);
         Broadcast(room, HeroState(hero), null, 0);
@@ -466,6 +466,7 @@ public partial class BattleServer : CommandServer
     private void Tick(BattleRoom room, long now)
     {
         EndBuffs(room, room.Buffs.Due(now));
+        TickStations(room, now);
         if (m_rules.ShouldBegin(room, now))
         {
             room.State = NotifyBattleRoomStateCmd.State.kBattling;
@@ -551,6 +552,24 @@ public partial class BattleServer : CommandServer
     {
         var id = m_next_obj_id;
         m_next_obj_id = ServerIds.Next(id);
+        return id;
+    }
+
+    /// <summary>Ids a hero's client derives for what the hero carries: its shield, aircraft and drone take the hero's plus 5, 6 and 10.</summary>
+    private const uint CarriedIdSpan = 10;
+
+    /// <summary>
+    /// A hero's id, with the ids its carried objects derive from it kept back, so no release is ever granted an id
+    /// that a hero's aircraft or drone already answers to.
+    /// </summary>
+    private uint NewHeroObjId()
+    {
+        var id = NewObjId();
+        while (m_next_obj_id - id <= CarriedIdSpan && m_next_obj_id > id)
+        {
+            NewObjId();
+        }
+
         return id;
     }
 

@@ -14,6 +14,7 @@ internal enum SkillReportKind
     OperateShield,
     ShieldQuad,
     BlinkShield,
+    StrikerAircraft,
 }
 
 /// <summary>Whom a report's targets must be: enemies, the sender's own side, or nobody (the sender's own shield).</summary>
@@ -25,7 +26,8 @@ internal enum ReportSide
 }
 
 /// <summary>One skill report as read: its kind, the skill it names (when it names one), its targets, and what else it carries.</summary>
-internal sealed record SkillReport(SkillReportKind Kind, uint? SkillId, IReadOnlyList<uint> Targets, bool Open = false, Vector3[]? Quad = null);
+/// <remarks><paramref name="Unit"/> is the unit a unit's report speaks for: the id of the release that sent a striker's aircraft out.</remarks>
+internal sealed record SkillReport(SkillReportKind Kind, uint? SkillId, IReadOnlyList<uint> Targets, bool Open = false, Vector3[]? Quad = null, uint Unit = 0);
 
 /// <summary>
 /// Reads the reports the skill nodes send. The lists behind the power dunk, the phoenix and the heal field name
@@ -49,6 +51,7 @@ internal static class SkillReports
         SkillReportKind.Phoenix => "SkillPhoenixToTargetAction",
         SkillReportKind.HealField => "SkillHealOverTimeToTargetAction",
         SkillReportKind.BlinkShield => "SkillCreateBlinkShieldSkillToTargetAction",
+        SkillReportKind.StrikerAircraft => "SkillCommondSummonFlyAction",
         _ => "SkillSetATShieldStateAction",
     };
 
@@ -60,7 +63,8 @@ internal static class SkillReports
     };
 
     public static bool IsSkillReport(object cmd) => cmd is ShotgunShockShootCmd or ShotgunVampireAttackCmd or ShielderPowerDunkAttackCmd
-        or ShielderPhoenixAttackCmd or MedicHealFieldCmd or ShielderOperateShieldCmd or SyncShieldQuadCmd or GuardianBlinkShieldCmd;
+        or ShielderPhoenixAttackCmd or MedicHealFieldCmd or ShielderOperateShieldCmd or SyncShieldQuadCmd or GuardianBlinkShieldCmd
+        or StrikerUAVCmd;
 
     /// <summary>The report a command carries; null when it is none of them or its bytes do not fit.</summary>
     public static SkillReport? Read(object cmd, byte[]? extra) => cmd switch
@@ -73,6 +77,7 @@ internal static class SkillReports
         ShielderOperateShieldCmd c => new SkillReport(SkillReportKind.OperateShield, null, [], Open: c.m_open != 0),
         SyncShieldQuadCmd => ReadQuad(extra) is { } quad ? new SkillReport(SkillReportKind.ShieldQuad, null, [], Quad: quad) : null,
         GuardianBlinkShieldCmd c => new SkillReport(SkillReportKind.BlinkShield, c.m_skill_id, [c.m_target_obj_id]),
+        StrikerUAVCmd c => new SkillReport(SkillReportKind.StrikerAircraft, null, [c.m_target_obj_id], Unit: c.m_uav_obj_id),
         _ => null,
     };
 

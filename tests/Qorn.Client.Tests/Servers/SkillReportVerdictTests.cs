@@ -14,13 +14,13 @@ namespace Qorn.Client.Tests.Servers;
 /// </summary>
 public sealed class SkillReportVerdictTests : IDisposable
 {
-    // The shipped tables: the assault hero (1) holds the missile skill (2: "Damage" 80, "Range" 60) and the cluster
-    // bomb (10), not the solar strike (34); the medic (14) has 180 health, the bazooka hero (2) 260.
+    // The shipped tables: the assault hero (1) holds the missile skill (2: "Damage" 80, "Range" 60) and the striker
+    // drone (4), not the solar strike (34); the medic (14) has 180 health, the bazooka hero (2) 260.
     private const byte Striker = 1;
     private const byte Medic = 14;
     private const byte Bazooka = 2;
     private const uint Missile = 2;
-    private const uint ClusterBomb = 10;
+    private const uint StrikerDrone = 4;
     private const uint SolarStrike = 34;
     private const int MissileDamage = 80;
 
@@ -106,7 +106,7 @@ public sealed class SkillReportVerdictTests : IDisposable
                 skill = SolarStrike;
                 break;
             case "not released":
-                skill = ClusterBomb;
+                skill = StrikerDrone;
                 break;
             case "on cool-down":
                 Assert.True(me.Release(Missile));

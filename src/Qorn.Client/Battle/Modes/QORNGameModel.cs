@@ -157,6 +157,7 @@ public partial class QORNGameModel : GameModel<QORNGamePlayer>
         ObjectMessageTables.Current ??= new BattleObjectMessageTables();
         SceneCommandFactories.Current.Summons ??= new NetworkSummonsFactory();
         SceneCommandFactories.Current.BattleItems ??= new NetworkBattleItemFactories();
+        SceneCommandFactories.Current.Aircraft ??= new NetworkAircraftFactory();
         Preload.AddBattlePreload(initializeManager, MapMode, [.. PreloadRows()], EffectPlayerHelper.GetPreloadEffectList());
         InitializeScene();
         InitializeUI();

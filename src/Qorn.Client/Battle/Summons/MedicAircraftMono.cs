@@ -14,6 +14,12 @@ public class MedicAircraftMono : Behaviour
     /// <summary>How quickly the drone closes the gap to its hover point, per second.</summary>
     private const float FollowRate = 6f;
 
+    /// <summary>A follow target that moved farther than this between two steps has jumped.</summary>
+    private const float JumpDistance = 10f;
+
+    private const string LookAtAvatar = "logic";
+    private const string LookAtPoint = "look_at";
+
     public HeroMedic? heroMedic;
     public MedicAircraftConfig? config;
     public uint healTargetUniqueId;
@@ -54,10 +60,13 @@ public class MedicAircraftMono : Behaviour
     public Vector3? HoverPoint() =>
         FollowTargetObject is { } target ? target.Transform.Position + Vector3.Transform(followTargetOffset, target.Transform.Rotation) : null;
 
-    /// <summary>One step of flight towards the hover point, easing in so the drone reads as a flying thing.</summary>
+    /// <summary>
+    /// One frame of the drone's own flight, for a configuration without an "AccelTime": it eases toward the hover
+    /// point. With one, the flight and the turn are the physics step's (<see cref="FlightStep"/>, <see cref="TurnStep"/>).
+    /// </summary>
     public void Step(float deltaTime)
     {
-        if (!selfUpdate || HoverPoint() is not { } place || FollowTargetObject is not { } target)
+        if (!selfUpdate || config is { accelTime: > 0f } || HoverPoint() is not { } place || FollowTargetObject is not { } target)
         {
             return;
         }
@@ -70,6 +79,79 @@ public class MedicAircraftMono : Behaviour
         var velocity = deltaTime > 0f ? (to - from) / deltaTime : Vector3.Zero;
         SetMoveAnimFactor(Math.Clamp(velocity.Z / 3f, -1f, 1f), Math.Clamp(velocity.X * 0.5f, -1f, 1f));
     }
+
+    /// <summary>The follow velocity of the physics-step flight.</summary>
+    public Vector3 m_speed { get; private set; }
+
+    protected override void FixedUpdate()
+    {
+        if (!selfUpdate || config is not { accelTime: > 0f })
+        {
+            return;
+        }
+
+        TurnStep(EngineTime.FixedDeltaTime);
+        FlightStep(EngineTime.FixedDeltaTime);
+    }
+
+    /// <summary>
+    /// One physics step toward the hover point: a follow target that jumped more than 10 units (a respawn, a
+    /// teleport) takes the drone with it at once when it is left beyond "FollowRadius"; otherwise the drone
+    /// accelerates toward the point, braking harder beyond "MaxAdjustDistance", and never passes it.
+    /// </summary>
+    public void FlightStep(float t)
+    {
+        if (FollowTargetObject is not { } target || HoverPoint() is not { } place || config is null)
+        {
+            return;
+        }
+
+        var at = target.Transform.Position;
+        if (Vector3.Distance(at, lastFollowTargetPos) > JumpDistance)
+        {
+            lastFollowTargetPos = at;
+            if (Vector3.Distance(Transform.Position, at) > config.followRadius)
+            {
+                Transform.Position = place;
+                return;
+            }
+        }
+
+        var (speed, step) = NewAircraftItemFlyState.FollowStep(Transform.Position, place, m_speed, config.maxAdjustDistance, config.accelTime, t);
+        m_speed = speed;
+        Transform.Position += step;
+        SetMoveAnimFactor(Math.Clamp(m_speed.Z / 3f, -1f, 1f), Math.Clamp(m_speed.X * 0.5f, -1f, 1f));
+    }
+
+    /// <summary>
+    /// One physics step of turning, "Rotate" degrees a second: near its owner the drone looks at the owner's look-at
+    /// point, farther away (or following someone else) one unit ahead of its hover point.
+    /// </summary>
+    public void TurnStep(float t)
+    {
+        if (FollowTargetObject is not { } target || HoverPoint() is not { } place)
+        {
+            return;
+        }
+
+        var nearOwner = Vector3.Distance(place, Transform.Position) <= (config?.maxAdjustDistance ?? 0f)
+            && heroMedic?.BodyObject is { } body && ReferenceEquals(body, target);
+        var look = nearOwner && OwnerLookAtPoint() is { } point
+            ? point.Position
+            : target.Transform.Position + Vector3.Transform(followTargetOffset + Vector3.UnitZ, target.Transform.Rotation);
+        var dir = look - Transform.Position;
+        var wanted = dir.Length() > 0.1f ? Rotations.LookRotation(Vector3.Normalize(dir), Vector3.UnitY) : Quaternion.Identity;
+        var rate = float.TryParse(config?.GetParamValueByKey("Rotate", "0"), System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture, out var r) ? r : 0f;
+        var forward = Transform.Forward;
+        var lengths = forward.Length() * dir.Length();
+        var angle = lengths <= 0f ? 0f : MathF.Acos(Math.Clamp(Vector3.Dot(forward, dir) / lengths, -1f, 1f)) * (180f / MathF.PI);
+        var f = angle == 0f ? 1f : MathF.Min(1f, rate * t / angle);
+        Transform.Rotation = Quaternion.Slerp(Transform.Rotation, wanted, f);
+    }
+
+    /// <summary>The owner's look-at point ("logic"/"look_at"), where a drone beside its owner looks.</summary>
+    private Transform? OwnerLookAtPoint() =>
+        heroMedic?.BodyObject is { } body ? MountPointAvatar.Get(body, LookAtAvatar)?.GetPoint(LookAtPoint) : null;
 
     public void SetMoveAnimFactor(float forward, float side)
     {

@@ -22,7 +22,8 @@ public sealed class NetworkSummonsFactory : INetworkSummonsFactory
     /// </remarks>
     private static readonly Dictionary<string, SummonSetUp> SetUps = new(StringComparer.Ordinal)
     {
-        ["UfoAircraft"] = new(DeleteWithOwner: false, Layer: null, SummonPoint: false),
+        // The gun drone has no end of its own: a copy that did not go with its owner would hover on forever.
+        ["UfoAircraft"] = new(DeleteWithOwner: true, Layer: null, SummonPoint: false),
         ["FlyingTower"] = new(DeleteWithOwner: true, Layer: PhysicsLayer.SkillItem, SummonPoint: true),
         ["GravityLift"] = new(DeleteWithOwner: true, Layer: PhysicsLayer.SkillItem, SummonPoint: true),
         ["RocketTower"] = new(DeleteWithOwner: true, Layer: PhysicsLayer.SkillItem, SummonPoint: true),
@@ -76,6 +77,12 @@ public sealed class NetworkSummonsFactory : INetworkSummonsFactory
         }
 
         AddWorkingParts(obj, param.type, signal.m_msg_data);
+        if (param.type == "RepairStation")
+        {
+            // A station sends no pose: its copy follows the owner's mount point by itself.
+            _ = obj.GetComponent<RepairStationFollow>() ?? obj.AddComponent<RepairStationFollow>();
+        }
+
         ObjectMessageContainer.Listen(obj, param.unique_id, new SummonObjectMessageSyncHandler());
     }
 

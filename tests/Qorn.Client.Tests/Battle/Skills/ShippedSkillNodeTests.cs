@@ -40,6 +40,7 @@ public sealed class ShippedSkillNodeTests
     [InlineData("leap landing preview", "SkillGetJumpForwardPointAction SkillCheckJumpForwardPointAction SkillJumpForwardPreviewAction")]
     [InlineData("leap with its probe", "SkillCreateBeforeColliderAction SkillJumpForwardUntilGround SkillDeleteBeforeColliderAction")]
     [InlineData("charge", "SkillChargeWithDamageToTargetAction")]
+    [InlineData("aircraft commands", "SkillCommondSummonFlyAction SkillCommondSummonBackAction")]
     public void Every_node_of_the_family_is_in_a_shipped_heros_skill(string family, string nodes)
     {
         var missing = nodes.Split(' ').Where(n => !s_used.Value.Contains(n)).ToList();

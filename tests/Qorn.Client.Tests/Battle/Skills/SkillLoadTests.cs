@@ -45,6 +45,9 @@ public sealed class SkillLoadTests : IDisposable
     {
         var type = (Skill.enSkillType)number;
         using var log = new LogCapture();
+
+        // The skills that build a unit find it in the shipped summon table.
+        ConfigsLoader.FindOrCreate().LoadSummonsConfigData(File.ReadAllText(Path.Combine(Qorn.Peers.ContentPaths.RulesSource, "Skills", "Summons.xml")));
         var skill = m_rig.Load(type, SampleSkills.Texts[type]);
         Assert.Null(skill.LoadError);
         Assert.Empty(log.Errors);

@@ -107,7 +107,7 @@ public sealed class RemoteCopyTests : IDisposable
     }
 
     [Theory]
-    [InlineData("UfoAircraft", PhysicsLayer.Default, false)]
+    [InlineData("UfoAircraft", PhysicsLayer.Default, true)]
     [InlineData("RocketTower", PhysicsLayer.SkillItem, true)]
     [InlineData("EnergyCore", PhysicsLayer.Default, false)]
     [InlineData("SmokeBomb", PhysicsLayer.Grenade, false)]
@@ -121,6 +121,23 @@ public sealed class RemoteCopyTests : IDisposable
         Assert.Equal(layer, copy.Layer);
         Assert.Equal(deleteWithOwner, copy.GetComponent<SkillItemOwner>()!.deleteWithOwner);
         Assert.IsType<SummonObjectMessageSyncHandler>(ObjectMessageDispatcher.Instance.GetObjectMessageReciever(62)!.objMessageSyncHandler);
+    }
+
+    [Fact]
+    public void A_gun_drone_copy_goes_with_its_owner_and_takes_its_receiver_and_binding()
+    {
+        Summon("UfoAircraft", "UfoAircraft");
+        Command(SceneCommandHandler.SceneCommandType.SyncSummonCreate, new SummonCreateParam { unique_id = 63, owner_unique_id = FoeHero, name = "UfoAircraft", type = "UfoAircraft" }.Encode());
+        var copy = CopyOf(63)!;
+
+        var owner = new Hero();
+        owner.Context.PlayerUniqueId = FoeHero;
+        new RemoveCharacterEvent(owner).Raise(GameEventDispatcher.Instance);
+        m_world.Frames(m_model, 1);
+
+        Assert.True(copy.IsDestroyed);
+        Assert.Null(ObjectMessageDispatcher.Instance.GetObjectMessageReciever(63));
+        Assert.False(GameUniqueIDControl.Instance.ContainsUniqueID(63));
     }
 
     [Fact]

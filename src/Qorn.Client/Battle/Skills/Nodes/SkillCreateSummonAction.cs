@@ -19,6 +19,7 @@ public class SkillCreateSummonAction : BehaviorTree.Action
         [MultipleBombFactory.SummonType] = MultipleBombFactory.CreateMultipleBomb,
         ["SmokeBomb"] = SmokeBombFactory.CreateEnergyBomb,
         ["SkillItem"] = SkillItemFactory.CreateSkillItem,
+        ["RepairStation"] = RepairStationFactory.CreateRepairStation,
     };
 
     private readonly DataConfigsManager m_configs = DataConfigsManager.Instance;

@@ -19,5 +19,7 @@ public static partial class SkillNodes
         Add<SkillCreateSummonDisableAction>();
         Add<SkillEnableSummonAction>();
         Add<SkillSetUAVStateToPositionAction>();
+        Add<SkillCommondSummonFlyAction>();
+        Add<SkillCommondSummonBackAction>();
     }
 }

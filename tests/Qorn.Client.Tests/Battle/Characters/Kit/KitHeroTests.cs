@@ -100,6 +100,12 @@ public sealed class KitHeroTests : IDisposable
             // Only the other clients listen for the owner's messages about it.
             var receiver = ObjectMessageDispatcher.Instance.GetObjectMessageReciever(id);
             Assert.Equal(side != Side.Self, receiver != null && receiver.SceneObject == companion);
+            if (hero is HeroHellStriker)
+            {
+                // Only the hero's own client flies the aircraft, with one state machine however the loads came.
+                Assert.Equal(side == Side.Self ? 1 : 0, companion.GetComponents<NewAircraftItem>().Length);
+                Assert.Equal(side == Side.Self ? nameof(NewAircraftItemNormalState) : null, companion.GetComponent<NewAircraftItem>()?.FSM?.Current?.Name);
+            }
         }
     }
 

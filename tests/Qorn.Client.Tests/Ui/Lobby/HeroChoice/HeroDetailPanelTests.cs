@@ -111,7 +111,7 @@ public sealed class HeroDetailPanelTests : IDisposable
 
     public static TheoryData<Role.RoleType, string, string, string, string[]> Heroes => new()
     {
-        { Role.RoleType.RoleHellStriker, "Hell Striker", "Striker Rifle", "Fully automatic rifle.", ["Leap", "Missile Salvo", "Cluster Bomb"] },
+        { Role.RoleType.RoleHellStriker, "Hell Striker", "Striker Rifle", "Fully automatic rifle.", ["Leap", "Missile Salvo", "Striker Drone"] },
         { Role.RoleType.RoleMegaBazooka, "Mega Bazooka", "Rocket Launcher", "Slow rockets that blast an area.", ["Missile Salvo", "High Grenade", Untouched] },
         { Role.RoleType.RoleGatling, "Gatling", "Rotary Cannon", "Spins up, then never stops firing.", ["Fire at Will", "Shock Shot", "Vampire Strike"] },
         { Role.RoleType.RoleMedic, "Medic", "Needle Gun", "Fires healing needles at allies and darts at foes.", ["Spot Repair", "Healing Field", "Blink Shield"] },
