@@ -157,6 +157,7 @@ internal sealed class RaylibSceneRenderer : IRenderDevice, IDisposable
         if (program is not null)
         {
             Raylib_cs.Raylib.BeginShaderMode(program.Gpu);
+            _shaders.ApplyGlobals(program, _world?.Rendering.Context);
             if (material is not null)
             {
                 _shaders.Apply(program, material, null, skipMainTexture: true);
@@ -254,7 +255,7 @@ internal sealed class RaylibSceneRenderer : IRenderDevice, IDisposable
             }
             else if (camera.Renders(mesh.SceneObject.Layer, Vector3.Distance(position, mesh.Transform.Position)))
             {
-                DrawMesh(mesh, position);
+                DrawMesh(mesh, position, camera);
             }
         }
 
@@ -264,7 +265,7 @@ internal sealed class RaylibSceneRenderer : IRenderDevice, IDisposable
             if (mesh.RenderQueue > Rendering.Shader.OpaqueQueue
                 && camera.Renders(mesh.SceneObject.Layer, Vector3.Distance(position, mesh.Transform.Position)))
             {
-                DrawMesh(mesh, position);
+                DrawMesh(mesh, position, camera);
             }
         }
 
@@ -272,7 +273,7 @@ internal sealed class RaylibSceneRenderer : IRenderDevice, IDisposable
         Raylib_cs.Raylib.EndMode3D();
     }
 
-    private void DrawMesh(MeshRenderer mesh, Vector3 eye)
+    private void DrawMesh(MeshRenderer mesh, Vector3 eye, Camera camera)
     {
         var material = mesh.Material;
         var gpuMesh = _meshes.Get(mesh.Primitive);
@@ -283,18 +284,21 @@ internal sealed class RaylibSceneRenderer : IRenderDevice, IDisposable
         }
 
         var transform = GlSpace.ToRaylib(mesh.Transform.LocalToWorld);
-        var passes = material.Shader.Passes;
+        var shader = camera.ShaderFor(material.Shader);
+        bool replaced = shader != material.Shader;
+        var passes = shader.Passes;
         var glEye = GlSpace.ToGl(eye);
         for (int p = 0; p < passes.Count; p++)
         {
             var pass = passes[p];
-            if (!material.IsPassEnabled(p) || _shaders.Get(pass) is not { } program)
+            if ((!replaced && !material.IsPassEnabled(p)) || _shaders.Get(pass) is not { } program)
             {
                 continue;
             }
 
             SetPassState(pass);
             RaylibShaders.SetScene(program, _lightDirection, _lightColor, _ambient, glEye);
+            _shaders.ApplyGlobals(program, _world?.Rendering.Context);
             _shaders.Apply(program, material, mesh.PropertyBlock, skipMainTexture: false);
             _passMaterial.Shader = program.Gpu;
             unsafe

@@ -10,4 +10,29 @@ public sealed class DirectionalLight : Behaviour
     public Color Color { get; set; } = Color.White;
 
     public float Intensity { get; set; } = 1f;
+
+    private readonly List<CommandBuffer> _afterShadowMap = new();
+
+    /// <summary>
+    /// The light's shadow map once it is drawn; none while the back end draws no shadow maps, so the lists run at
+    /// <see cref="LightEvent.AfterShadowMap"/> publish nothing bound and shaders that read it see the light unshadowed.
+    /// </summary>
+    public RenderTexture? ShadowMap { get; set; }
+
+    /// <summary>The command lists run at <paramref name="lightEvent"/>, in the order they were added.</summary>
+    public IReadOnlyList<CommandBuffer> GetCommandBuffers(LightEvent lightEvent) => _afterShadowMap;
+
+    public void AddCommandBuffer(LightEvent lightEvent, CommandBuffer buffer)
+    {
+        ArgumentNullException.ThrowIfNull(buffer);
+        _ = lightEvent;
+        _afterShadowMap.Add(buffer);
+    }
+
+    /// <summary>Takes <paramref name="buffer"/> off the event; one that is not there is ignored.</summary>
+    public void RemoveCommandBuffer(LightEvent lightEvent, CommandBuffer buffer)
+    {
+        _ = lightEvent;
+        _afterShadowMap.Remove(buffer);
+    }
 }

@@ -25,6 +25,9 @@ public sealed class RenderRegistry
     /// <summary>What screen effects draw through while the world's cameras render.</summary>
     public RenderContext Context { get; }
 
+    /// <summary>Values every shader of the world may read (see <see cref="Shader.SetGlobalFloat"/>).</summary>
+    public ShaderGlobals Globals { get; } = new();
+
     /// <summary>Light that reaches every face, lit or not.</summary>
     public Color AmbientColor { get; set; } = RenderSettings.DefaultAmbientColor;
 

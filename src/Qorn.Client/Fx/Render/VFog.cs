@@ -1,0 +1,131 @@
+using System.Numerics;
+using Qorn.Engine.Rendering;
+
+namespace Qorn.Fx;
+
+/// <summary>
+/// A volumetric fog on the main camera: light marched through a half-size depth image of the frame, blurred with
+/// the depth as a guide in four separable passes, then laid over the frame. The light is the scene's
+/// <see cref="ShadowCopySetup"/> light unless one is set. Unsupported devices pass the frame through.
+/// </summary>
+public sealed class VFog : ImageEffectBase
+{
+    public Shader? calculateFogShader = GameShaders.Find(GameShaders.CalculateFog);
+    public Shader? blurShader = GameShaders.Find(GameShaders.FogBlur);
+    public Shader? downscaleDepthShader = GameShaders.Find(GameShaders.DownscaleDepth);
+    public Shader? applyFogShader = GameShaders.Find(GameShaders.ApplyFog);
+    public ITexture? noiseTexture;
+    public float fogDensity = 0.2f;
+    public float scatteringCoeff = 0.25f;
+    public float extinctionCoeff = 0.01f;
+    public float maxRayDistance = 300f;
+    public Color shadowedFogColour = Color.White;
+    public float depthThreshold = 0.01f;
+    public float blurDepthFalloff = 0.01f;
+    public Vector3 terrainSize = new(100f, 50f, 100f);
+    public Material? downscaleDepthMaterial;
+    public Material? calculateFogMaterial;
+    public Material? blurMaterial;
+    public Material? applyFogMaterial;
+    public Camera? camera;
+    public DirectionalLight? light;
+
+    private static readonly Vector4 Vertical = new(0f, 1f, 0f, 0f);
+    private static readonly Vector4 Horizontal = new(1f, 0f, 0f, 0f);
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        light ??= ShadowCopySetup.First?.Light;
+        camera ??= GetComponent<Camera>();
+    }
+
+    public override bool CheckResources()
+    {
+        CheckSupport(needDepth: true);
+        if (camera is not null)
+        {
+            camera.DepthTextureRequested = true;
+        }
+
+        downscaleDepthMaterial = CheckShaderAndCreateMaterial(downscaleDepthShader, downscaleDepthMaterial);
+        calculateFogMaterial = CheckShaderAndCreateMaterial(calculateFogShader, calculateFogMaterial);
+        blurMaterial = CheckShaderAndCreateMaterial(blurShader, blurMaterial);
+        applyFogMaterial = CheckShaderAndCreateMaterial(applyFogShader, applyFogMaterial);
+        if (downscaleDepthMaterial is null || calculateFogMaterial is null || blurMaterial is null || applyFogMaterial is null)
+        {
+            isSupported = false;
+        }
+
+        if (!isSupported)
+        {
+            ReportAutoDisable();
+        }
+
+        return isSupported;
+    }
+
+    protected override void WriteProperties(Material material, RenderTexture source)
+    {
+    }
+
+    protected override void OnRenderImage(RenderContext context, RenderTexture source, RenderTexture? destination)
+    {
+        if (!CheckResources())
+        {
+            context.Blit(source, destination);
+            return;
+        }
+
+        var targets = context.Targets;
+        int w = source.Width / 2;
+        int h = source.Height / 2;
+        var depth = targets.Get(Math.Max(1, w), Math.Max(1, h), RenderTextureFormat.RFloat, TextureFilterMode.Point);
+        context.Blit(source, depth, downscaleDepthMaterial, 0);
+        var fog1 = targets.Get(Math.Max(1, w), Math.Max(1, h), RenderTextureFormat.HalfFloat, TextureFilterMode.Bilinear);
+        var fog2 = targets.Get(Math.Max(1, w), Math.Max(1, h), RenderTextureFormat.HalfFloat, TextureFilterMode.Bilinear);
+
+        var calculate = calculateFogMaterial!;
+        calculate.SetTexture("LowResDepth", depth);
+        calculate.SetTexture("NoiseTexture", noiseTexture);
+        var view = camera ?? context.Camera;
+        calculate.SetMatrix("InverseViewMatrix", view.CameraToWorldMatrix);
+        Matrix4x4.Invert(view.ProjectionMatrix((float)source.Width / source.Height), out var inverseProjection);
+        calculate.SetMatrix("InverseProjectionMatrix", inverseProjection);
+        calculate.SetFloat("FogDensity", fogDensity);
+        calculate.SetFloat("ScatteringCoeff", scatteringCoeff);
+        calculate.SetFloat("ExtinctionCoeff", extinctionCoeff);
+        calculate.SetFloat("MaxRayDistance", maxRayDistance);
+        var lightColour = light?.Color ?? Color.Black;
+        calculate.SetVector("LightColour", new Vector4(ToLinear(lightColour.R), ToLinear(lightColour.G), ToLinear(lightColour.B), lightColour.A));
+        calculate.SetFloat("LightIntensity", light?.Intensity ?? 0f);
+        calculate.SetColor("ShadowedFogColour", shadowedFogColour);
+        calculate.SetVector("TerrainSize", new Vector4(terrainSize, 0f));
+        context.Blit(source, fog1, calculate, 0);
+
+        var blur = blurMaterial!;
+        blur.SetFloat("BlurDepthFalloff", blurDepthFalloff);
+        blur.SetTexture("LowresDepthSampler", depth);
+        blur.SetVector("BlurDir", Vertical);
+        context.Blit(fog1, fog2, blur, 0);
+        blur.SetVector("BlurDir", Horizontal);
+        context.Blit(fog2, fog1, blur, 0);
+        blur.SetVector("BlurDir", Vertical);
+        context.Blit(fog1, fog2, blur, 0);
+        blur.SetVector("BlurDir", Horizontal);
+        context.Blit(fog2, fog1, blur, 0);
+
+        var apply = applyFogMaterial!;
+        apply.SetTexture("FogRendertargetPoint", fog1);
+        apply.SetTexture("FogRendertargetLinear", fog1);
+        apply.SetTexture("LowResDepthTexture", depth);
+        apply.SetFloat("DepthThreshold", depthThreshold);
+        context.Blit(source, destination, apply, 0);
+
+        targets.Release(depth);
+        targets.Release(fog1);
+        targets.Release(fog2);
+    }
+
+    private static float ToLinear(float c) => MathF.Pow(Math.Clamp(c, 0f, 1f), 2.2f);
+}
