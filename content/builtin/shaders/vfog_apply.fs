@@ -22,5 +22,9 @@ void main()
     bool edge = abs(d0 - d1) > DepthThreshold || abs(d0 - d2) > DepthThreshold;
     vec4 fog = edge ? texelFetch(FogRendertargetPoint, ivec2(fragTexCoord / texel), 0) : texture(FogRendertargetLinear, fragTexCoord);
     vec3 scene = texture(texture0, fragTexCoord).rgb;
-    finalColor = vec4(scene * fog.a + fog.rgb, 1.0);
+    // The fog's light is worked out in linear terms and the frame is not: the fog's own colour (its light over
+    // how much it covers) goes back to the frame's curve, then covers the scene by what the fog holds back.
+    float cover = 1.0 - fog.a;
+    vec3 colour = cover > 0.001 ? pow(max(fog.rgb / cover, vec3(0.0)), vec3(1.0 / 2.2)) : vec3(0.0);
+    finalColor = vec4(mix(scene, colour, cover), 1.0);
 }

@@ -5,7 +5,8 @@ namespace Qorn.Fx;
 
 /// <summary>
 /// A volumetric fog on the main camera: light marched through a half-size depth image of the frame, blurred with
-/// the depth as a guide in four separable passes, then laid over the frame. The light is the scene's
+/// the depth as a guide in four separable passes, then laid over the frame. The fog fills the box of half extents
+/// <see cref="terrainSize"/> (x and z) around the world's origin, from the ground up to its height (y), thinning upwards. The light is the scene's
 /// <see cref="ShadowCopySetup"/> light unless one is set. Unsupported devices pass the frame through.
 /// </summary>
 public sealed class VFog : ImageEffectBase
@@ -30,6 +31,7 @@ public sealed class VFog : ImageEffectBase
     public Camera? camera;
     public DirectionalLight? light;
 
+    private static readonly Lazy<ITexture> s_noise = new(() => Qorn.Ui.HurtScreenTextures.Noise("fog_noise", 71));
     private static readonly Vector4 Vertical = new(0f, 1f, 0f, 0f);
     private static readonly Vector4 Horizontal = new(1f, 0f, 0f, 0f);
 
@@ -38,6 +40,9 @@ public sealed class VFog : ImageEffectBase
         base.OnEnable();
         light ??= ShadowCopySetup.First?.Light;
         camera ??= GetComponent<Camera>();
+
+        // A scene that names no noise gets the fog's own, drawn in code like the hurt feedback's.
+        noiseTexture ??= s_noise.Value;
     }
 
     public override bool CheckResources()
@@ -77,6 +82,8 @@ public sealed class VFog : ImageEffectBase
             return;
         }
 
+        // The light's object may come after the camera's in the scene, so a light still unset is looked for again.
+        light ??= ShadowCopySetup.First?.Light;
         var targets = context.Targets;
         int w = source.Width / 2;
         int h = source.Height / 2;
