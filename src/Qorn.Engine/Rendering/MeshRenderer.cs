@@ -30,6 +30,16 @@ public sealed class MeshRenderer : Behaviour
     /// </summary>
     public bool AllowOcclusionWhenDynamic { get; set; } = true;
 
+    /// <summary>Where reflection probes are looked up from; none uses the renderer's own place.</summary>
+    public Transform? ProbeAnchor { get; set; }
+
+    public ReflectionProbeUsage ReflectionProbeUsage { get; set; } = ReflectionProbeUsage.BlendProbes;
+
+    public LightProbeUsage LightProbeUsage { get; set; } = LightProbeUsage.BlendProbes;
+
+    /// <summary>The proxy volume it lights itself through when <see cref="LightProbeUsage"/> says so; none uses its own object's.</summary>
+    public SceneObject? LightProbeProxyVolumeOverride { get; set; }
+
     /// <summary>The queue it draws in: its material's, else the opaque one.</summary>
     public int RenderQueue => Material?.RenderQueue ?? Shader.OpaqueQueue;
 

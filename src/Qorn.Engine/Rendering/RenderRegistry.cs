@@ -31,6 +31,24 @@ public sealed class RenderRegistry
     /// <summary>Light that reaches every face, lit or not.</summary>
     public Color AmbientColor { get; set; } = RenderSettings.DefaultAmbientColor;
 
+    public bool Fog { get; set; }
+
+    public Color FogColor { get; set; } = new(0.5f, 0.5f, 0.5f, 1f);
+
+    public FogMode FogMode { get; set; } = FogMode.ExponentialSquared;
+
+    public float FogDensity { get; set; } = 0.01f;
+
+    public float FogStartDistance { get; set; }
+
+    public float FogEndDistance { get; set; } = 300f;
+
+    public Material? Skybox { get; set; }
+
+    public float HaloStrength { get; set; } = 0.5f;
+
+    public float FlareStrength { get; set; } = 1f;
+
     public IReadOnlyList<Camera> Cameras => _cameras;
 
     public IReadOnlyList<MeshRenderer> Meshes => _meshes;

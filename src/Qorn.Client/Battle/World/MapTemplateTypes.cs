@@ -48,5 +48,20 @@ public static class MapTemplateTypes
             .Field<Qorn.Fx.MobileBloomReplace>("blurWidth", static (c, v) => c.blurWidth = v.AsFloat())
             .Field<Qorn.Fx.MobileBloomReplace>("extraBlurry", static (c, v) => c.extraBlurry = v.AsBool());
         registry.Register<Qorn.Fx.ShadowCopySetup>("ShadowCopySetup");
+        registry.Register<Qorn.Fx.RenderSettingsData>("RenderSettingsData")
+            .Field<Qorn.Fx.RenderSettingsData>("fog", static (c, v) => c.fog = v.AsBool())
+            .Field<Qorn.Fx.RenderSettingsData>("fogColor", static (c, v) => c.fogColor = v.AsColor())
+            .Field<Qorn.Fx.RenderSettingsData>("fogMode", static (c, v) => c.fogMode = v.AsEnum<Qorn.Engine.Rendering.FogMode>())
+            .Field<Qorn.Fx.RenderSettingsData>("fogDensity", static (c, v) => c.fogDensity = v.AsFloat())
+            .Field<Qorn.Fx.RenderSettingsData>("fogStartDistance", static (c, v) => c.fogStartDistance = v.AsFloat())
+            .Field<Qorn.Fx.RenderSettingsData>("fogEndDistance", static (c, v) => c.fogEndDistance = v.AsFloat())
+            .Field<Qorn.Fx.RenderSettingsData>("ambientLight", static (c, v) => c.ambientLight = v.AsColor())
+            .Field<Qorn.Fx.RenderSettingsData>("haloStrength", static (c, v) => c.haloStrength = v.AsFloat())
+            .Field<Qorn.Fx.RenderSettingsData>("flareStrength", static (c, v) => c.flareStrength = v.AsFloat())
+            .Field<Qorn.Fx.RenderSettingsData>("autoSaveDataToRenderSettingsWhenStart", static (c, v) => c.autoSaveDataToRenderSettingsWhenStart = v.AsBool());
+        registry.Register<Qorn.Fx.CreateLightProbGroup>("CreateLightProbGroup")
+            .Field<Qorn.Fx.CreateLightProbGroup>("unit", static (c, v) => c.unit = v.AsVector3())
+            .Field<Qorn.Fx.CreateLightProbGroup>("area", static (c, v) => c.area = v.AsVector3())
+            .Field<Qorn.Fx.CreateLightProbGroup>("orgin", static (c, v) => c.orgin = v.AsVector3());
     }
 }
