@@ -275,11 +275,41 @@ internal sealed class RaylibSceneRenderer : IRenderDevice, IDisposable
 
     private void DrawMesh(MeshRenderer mesh, Vector3 eye, Camera camera)
     {
-        var material = mesh.Material;
-        var gpuMesh = _meshes.Get(mesh.Primitive);
+        if (mesh.GetComponent<MeshFilter>() is { SharedMesh: { } built })
+        {
+            var subMeshes = _meshes.Get(built);
+            for (int s = 0; s < subMeshes.Length; s++)
+            {
+                if (subMeshes[s].VertexCount > 0)
+                {
+                    DrawMesh(mesh, subMeshes[s], mesh.MaterialFor(s), eye, camera, twoSided: true);
+                }
+            }
+
+            return;
+        }
+
+        DrawMesh(mesh, _meshes.Get(mesh.Primitive), mesh.Material, eye, camera, twoSided: false);
+    }
+
+    private void DrawMesh(MeshRenderer mesh, Raylib_cs.Mesh gpuMesh, Rendering.Material? material, Vector3 eye, Camera camera, bool twoSided)
+    {
         if (material is null)
         {
+            // Meshes built in code (ribbons, merged parts) are often seen from both sides.
+            if (twoSided)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableBackfaceCulling();
+            }
+
             _material.Draw(gpuMesh, mesh.Transform.LocalToWorld, RaylibColors.ToRaylib(mesh.Color));
+            if (twoSided)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableBackfaceCulling();
+            }
+
             return;
         }
 

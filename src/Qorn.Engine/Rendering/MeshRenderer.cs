@@ -21,6 +21,28 @@ public sealed class MeshRenderer : Behaviour
     /// <summary>The material it draws with; none draws lit in <see cref="Color"/>.</summary>
     public Material? Material { get; set; }
 
+    private readonly List<Material?> _sharedMaterials = new();
+
+    /// <summary>One material per sub-mesh of a filter's mesh; empty draws every sub-mesh with <see cref="Material"/>.</summary>
+    public IReadOnlyList<Material?> SharedMaterials => _sharedMaterials;
+
+    /// <summary>Sets the per-sub-mesh materials; the first becomes <see cref="Material"/>.</summary>
+    public void SetSharedMaterials(IReadOnlyList<Material?> materials)
+    {
+        ArgumentNullException.ThrowIfNull(materials);
+        _sharedMaterials.Clear();
+        for (int i = 0; i < materials.Count; i++)
+        {
+            _sharedMaterials.Add(materials[i]);
+        }
+
+        Material = materials.Count > 0 ? materials[0] : null;
+    }
+
+    /// <summary>The material sub-mesh <paramref name="subMesh"/> draws with.</summary>
+    public Material? MaterialFor(int subMesh) =>
+        subMesh < _sharedMaterials.Count ? _sharedMaterials[subMesh] : Material;
+
     /// <summary>Values drawn on top of the material for this renderer alone; none when empty.</summary>
     public MaterialPropertyBlock? PropertyBlock { get; private set; }
 

@@ -71,6 +71,9 @@ public static class EffectTemplateTypes
         registry.Register<TransformPredictor>("TransformPredictor");
         registry.Register<ReflectionProbeBinder>("ReflectionProbeBinder");
         registry.Register<UseLightProbeProxy>("UseLightProbeProxy");
+        registry.Register<CombineMesh>("CombineMesh");
+        registry.Register<MeshPathRenderer>("MeshPathRenderer")
+            .Field<MeshPathRenderer>("width", static (c, v) => c.width = v.AsFloat());
         registry.Register<Ghost>("Ghost")
             .Field<Ghost>("count", static (c, v) => c.count = v.AsInt())
             .Field<Ghost>("intervalFrame", static (c, v) => c.intervalFrame = v.AsInt())
