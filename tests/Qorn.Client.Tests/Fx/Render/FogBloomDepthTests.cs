@@ -2,6 +2,7 @@ using System.Numerics;
 using Qorn.Engine;
 using Qorn.Engine.Rendering;
 using Qorn.Fx;
+using Qorn.Peers;
 
 namespace Qorn.Client.Tests.Fx.Render;
 
@@ -181,5 +182,20 @@ public sealed class FogBloomDepthTests : IDisposable
         host.RunFrame();
         Assert.Empty(light?.GetCommandBuffers(LightEvent.AfterShadowMap) ?? []);
         Assert.Null(ShadowCopySetup.First);
+    }
+
+    [Fact]
+    public void A_steady_frame_with_the_fog_bloom_and_depth_copy_allocates_nothing_and_makes_no_new_targets()
+    {
+        new SceneObject("Sun").AddComponent<DirectionalLight>().SceneObject.AddComponent<ShadowCopySetup>();
+        camera.SceneObject.AddComponent<VFog>();
+        camera.SceneObject.AddComponent<MobileBloomReplace>().extraBlurry = true;
+        var copy = camera.SceneObject.AddComponent<CopyDepthTexture>();
+        copy.depthTexture = copy.GetTemporary(320, 180);
+        host.RunFrames(5);
+        int made = Targets.Count;
+
+        Assert.Equal(0, SteadyAllocation.LeastPerWindow(() => host.RunFrames(20)));
+        Assert.Equal(made, Targets.Count);
     }
 }
