@@ -11,12 +11,13 @@ namespace Qorn.Window.Demo;
 /// The render effects on the demo yard: "vignette" puts the hurt feedback's dissolving vignette on the camera at
 /// full strength, "highlight" makes an enemy glow red, a friend light blue and another enemy black, "xray" shows an
 /// enemy behind a wall outlined and through it, "fog" fills the yard with the sun's fog, "bloom" makes the bright
-/// parts glow, "depth" shows the camera's depth copy as grey, "blur" opens the blur behind a panel.
+/// parts glow, "depth" shows the camera's depth copy as grey, "blur" opens the blur behind a panel, "path" lays
+/// a ribbon along a winding path of points.
 /// "none" leaves the yard as it is, to compare against.
 /// </summary>
 public static class DemoRenderEffects
 {
-    public static readonly string[] Views = ["none", "vignette", "highlight", "xray", "fog", "bloom", "depth", "blur"];
+    public static readonly string[] Views = ["none", "vignette", "highlight", "xray", "fog", "bloom", "depth", "blur", "path"];
 
     public static bool Knows(string view) => Views.Contains(view);
 
@@ -76,6 +77,18 @@ public static class DemoRenderEffects
                 var controller = new SceneObject("Blur Controller").AddComponent<UIGaussionBlurController>();
                 controller.mainBlur = blurred;
                 camera.SceneObject.AddComponent<OpenBlurLater>().controller = controller;
+                break;
+            case "path":
+                var route = new SceneObject("Route");
+                route.AddComponent<MeshFilter>();
+                route.AddComponent<MeshRenderer>().Color = Color.FromBytes(255, 210, 40);
+                var ribbon = route.AddComponent<MeshPathRenderer>();
+                ribbon.width = 0.8f;
+                ribbon.SetPositions(
+                [
+                    new Vector3(-4f, 0.05f, 4f), new Vector3(-2f, 0.05f, 7f), new Vector3(1f, 0.05f, 8f),
+                    new Vector3(3f, 0.05f, 11f), new Vector3(2f, 0.05f, 14f), new Vector3(-1f, 0.05f, 16f),
+                ]);
                 break;
         }
     }

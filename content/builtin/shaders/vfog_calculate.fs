@@ -21,7 +21,8 @@ uniform vec4 TerrainSize;
 
 out vec4 finalColor;
 
-const int Steps = 24;
+// Few steps: the jitter between neighbouring pixels and the blur that follows hide the banding.
+const int Steps = 12;
 
 vec3 ViewPoint(vec2 uv, float depth)
 {
@@ -41,6 +42,9 @@ void main()
     vec3 dir = normalize(ray);
     float stepLength = rayLength / float(Steps);
     float jitter = texture(NoiseTexture, gl_FragCoord.xy / vec2(textureSize(NoiseTexture, 0))).r;
+    // The fog's patchiness, read once where the ray reaches halfway across the fog rather than at every step.
+    vec3 middle = eye + dir * min(rayLength * 0.5, TerrainSize.x);
+    float noise = texture(NoiseTexture, middle.xz / max(TerrainSize.xz, vec2(0.001))).r;
     float transmittance = 1.0;
     vec3 light = vec3(0.0);
     vec3 lit = LightColour.rgb * LightIntensity;
@@ -49,7 +53,6 @@ void main()
         vec3 p = eye + dir * stepLength * (float(i) + jitter);
         float height = clamp(1.0 - p.y / max(TerrainSize.y, 0.001), 0.0, 1.0);
         vec2 inside = step(abs(p.xz), TerrainSize.xz);
-        float noise = texture(NoiseTexture, p.xz / max(TerrainSize.xz, vec2(0.001))).r;
         float density = FogDensity * height * inside.x * inside.y * (0.85 + 0.3 * noise);
         float scattering = ScatteringCoeff * density;
         float extinction = ExtinctionCoeff + scattering;

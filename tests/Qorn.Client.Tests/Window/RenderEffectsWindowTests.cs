@@ -53,7 +53,7 @@ public class RenderEffectsWindowTests
         try
         {
             var shots = new Dictionary<string, PngImage>();
-            foreach (var view in new[] { "none", "vignette", "highlight", "xray", "fog", "bloom", "depth", "blur" })
+            foreach (var view in new[] { "none", "vignette", "highlight", "xray", "fog", "bloom", "depth", "blur", "path" })
             {
                 var shot = Path.Combine(work.FullName, view + ".png");
                 var (code, output) = DesktopProcess.RunDemo(work.FullName, "--render", view, "--frames", "10", "--screenshot", shot);
@@ -101,6 +101,12 @@ public class RenderEffectsWindowTests
             var depthHero = shots["depth"][620, 520];
             Assert.True(depthSky.R > 250 && depthSky.G > 250, $"the sky's depth is {depthSky}");
             Assert.True(depthHero.R + 2 < depthSky.R && depthHero.R < shots["depth"][1150, 292].R, $"the hero's depth is {depthHero}, the far ground's {shots["depth"][1150, 292]}");
+
+            // The path's ribbon lies yellow on the grass between the left block and the hero.
+            static bool Yellow((byte R, byte G, byte B, byte A) p) => p.R > 200 && p.G > 170 && p.B < 90;
+            int yellowBefore = Count(plain, 405, 400, 560, 460, Yellow);
+            int yellowAfter = Count(shots["path"], 405, 400, 560, 460, Yellow);
+            Assert.True(yellowBefore < 10 && yellowAfter > 150, $"ribbon pixels {yellowBefore} before, {yellowAfter} with the path");
 
             // The blur softens the sharp edge of the left block.
             Assert.True(Edge(shots["blur"], 148, 440) < Edge(plain, 148, 440) / 2, $"edge {Edge(plain, 148, 440)} plain, {Edge(shots["blur"], 148, 440)} blurred");
