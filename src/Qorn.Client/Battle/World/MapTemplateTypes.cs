@@ -48,6 +48,8 @@ public static class MapTemplateTypes
             .Field<Qorn.Fx.MobileBloomReplace>("blurWidth", static (c, v) => c.blurWidth = v.AsFloat())
             .Field<Qorn.Fx.MobileBloomReplace>("extraBlurry", static (c, v) => c.extraBlurry = v.AsBool());
         registry.Register<Qorn.Fx.ShadowCopySetup>("ShadowCopySetup");
+        registry.Register<MoveableProjector>("MoveableProjector");
+        registry.Register<ReflectionProbeBinder>("ReflectionProbeBinder");
         registry.Register<Qorn.Fx.RenderSettingsData>("RenderSettingsData")
             .Field<Qorn.Fx.RenderSettingsData>("fog", static (c, v) => c.fog = v.AsBool())
             .Field<Qorn.Fx.RenderSettingsData>("fogColor", static (c, v) => c.fogColor = v.AsColor())

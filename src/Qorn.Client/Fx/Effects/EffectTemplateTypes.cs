@@ -67,9 +67,7 @@ public static class EffectTemplateTypes
             .Field<ModifyMatOffset>("length", static (c, v) => c.length = v.AsFloat())
             .Field<ModifyMatOffset>("lengthPerTilling", static (c, v) => c.lengthPerTilling = v.AsFloat())
             .Field<ModifyMatOffset>("speed", static (c, v) => c.speed = v.AsFloat());
-        registry.Register<MoveableProjector>("MoveableProjector");
         registry.Register<TransformPredictor>("TransformPredictor");
-        registry.Register<ReflectionProbeBinder>("ReflectionProbeBinder");
         registry.Register<UseLightProbeProxy>("UseLightProbeProxy");
         registry.Register<CombineMesh>("CombineMesh");
         registry.Register<MeshPathRenderer>("MeshPathRenderer")

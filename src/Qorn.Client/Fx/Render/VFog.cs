@@ -31,7 +31,7 @@ public sealed class VFog : ImageEffectBase
     public Camera? camera;
     public DirectionalLight? light;
 
-    private static readonly Lazy<ITexture> s_noise = new(() => Qorn.Ui.HurtScreenTextures.Noise("fog_noise", 71));
+    private static readonly Lazy<ITexture> s_noise = new(() => Noise("fog_noise", 64, 8, 71));
     private static readonly Vector4 Vertical = new(0f, 1f, 0f, 0f);
     private static readonly Vector4 Horizontal = new(1f, 0f, 0f, 0f);
 
@@ -132,6 +132,43 @@ public sealed class VFog : ImageEffectBase
         targets.Release(depth);
         targets.Release(fog1);
         targets.Release(fog2);
+    }
+
+    /// <summary>A tiling value noise: a grid of random cells, smoothly blended, wrapping at the edges.</summary>
+    private static Qorn.Engine.Ui.Texture Noise(string name, int size, int cells, int seed)
+    {
+        var random = new Random(seed);
+        var grid = new float[cells * cells];
+        for (int i = 0; i < grid.Length; i++)
+        {
+            grid[i] = (float)random.NextDouble();
+        }
+
+        float Cell(int x, int y) => grid[(y % cells) * cells + x % cells];
+        static float Smooth(float t) => t * t * (3f - 2f * t);
+        var pixels = new byte[size * size * 4];
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                float gx = (float)x * cells / size;
+                float gy = (float)y * cells / size;
+                int x0 = (int)gx;
+                int y0 = (int)gy;
+                float fx = Smooth(gx - x0);
+                float fy = Smooth(gy - y0);
+                float top = Cell(x0, y0) + (Cell(x0 + 1, y0) - Cell(x0, y0)) * fx;
+                float bottom = Cell(x0, y0 + 1) + (Cell(x0 + 1, y0 + 1) - Cell(x0, y0 + 1)) * fx;
+                byte value = (byte)Math.Clamp((int)MathF.Round((top + (bottom - top) * fy) * 255f), 0, 255);
+                int at = (y * size + x) * 4;
+                pixels[at] = value;
+                pixels[at + 1] = value;
+                pixels[at + 2] = value;
+                pixels[at + 3] = 255;
+            }
+        }
+
+        return new Qorn.Engine.Ui.Texture(name, size, size, pixels);
     }
 
     private static float ToLinear(float c) => MathF.Pow(Math.Clamp(c, 0f, 1f), 2.2f);

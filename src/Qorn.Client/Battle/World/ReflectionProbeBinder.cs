@@ -1,7 +1,6 @@
-using Qorn.Battle;
 using Qorn.Engine.Rendering;
 
-namespace Qorn.Fx;
+namespace Qorn.Battle;
 
 /// <summary>Binds a model's renderers to the map's character reflection probe, or lets them blend probes on maps without one.</summary>
 public sealed class ReflectionProbeBinder : Behaviour

@@ -1,8 +1,8 @@
-using Qorn.Battle;
 using Qorn.Content;
 using Qorn.Engine.Rendering;
+using Qorn.Fx;
 
-namespace Qorn.Fx;
+namespace Qorn.Battle;
 
 /// <summary>
 /// A table effect that moves a projected decal (a shadow, a marker) over the map's static geometry: its receiver,
