@@ -223,6 +223,7 @@ internal sealed class RaylibSceneRenderer : IRenderDevice, IDisposable
         var lightColor = light is null ? Vector3.Zero : ToVector(light.Color) * light.Intensity;
         var travel = light?.Transform.Forward ?? -Vector3.UnitY;
         _material.SetLighting(travel, lightColor, ToVector(rendering.AmbientColor));
+        _material.SetFog(rendering.Fog ? (int)rendering.FogMode : 0, ToVector(rendering.FogColor), rendering.FogDensity, rendering.FogStartDistance, rendering.FogEndDistance);
         _lightDirection = GlSpace.ToGl(travel.LengthSquared() > 0f ? Vector3.Normalize(travel) : -Vector3.UnitY);
         _lightColor = lightColor;
         _ambient = ToVector(rendering.AmbientColor);
@@ -243,6 +244,7 @@ internal sealed class RaylibSceneRenderer : IRenderDevice, IDisposable
             Projection = CameraProjection.Perspective,
         };
 
+        _material.SetEye(position);
         Rlgl.SetClipPlanes(camera.NearClipPlane, camera.FarClipPlane);
         Raylib_cs.Raylib.BeginMode3D(view);
         bool later = false;

@@ -12,12 +12,12 @@ namespace Qorn.Window.Demo;
 /// full strength, "highlight" makes an enemy glow red, a friend light blue and another enemy black, "xray" shows an
 /// enemy behind a wall outlined and through it, "fog" fills the yard with the sun's fog, "bloom" makes the bright
 /// parts glow, "depth" shows the camera's depth copy as grey, "blur" opens the blur behind a panel, "path" lays
-/// a ribbon along a winding path of points.
+/// a ribbon along a winding path of points, "distance-fog" turns on the scene settings' linear distance fog.
 /// "none" leaves the yard as it is, to compare against.
 /// </summary>
 public static class DemoRenderEffects
 {
-    public static readonly string[] Views = ["none", "vignette", "highlight", "xray", "fog", "bloom", "depth", "blur", "path"];
+    public static readonly string[] Views = ["none", "vignette", "highlight", "xray", "fog", "bloom", "depth", "blur", "path", "distance-fog"];
 
     public static bool Knows(string view) => Views.Contains(view);
 
@@ -77,6 +77,15 @@ public static class DemoRenderEffects
                 var controller = new SceneObject("Blur Controller").AddComponent<UIGaussionBlurController>();
                 controller.mainBlur = blurred;
                 camera.SceneObject.AddComponent<OpenBlurLater>().controller = controller;
+                break;
+            case "distance-fog":
+                var look = new SceneObject("Look").AddComponent<RenderSettingsData>();
+                look.fog = true;
+                look.fogMode = FogMode.Linear;
+                look.fogColor = Color.FromBytes(200, 200, 210);
+                look.fogStartDistance = 5f;
+                look.fogEndDistance = 40f;
+                look.ambientLight = RenderSettings.AmbientColor;
                 break;
             case "path":
                 var route = new SceneObject("Route");

@@ -53,7 +53,7 @@ public class RenderEffectsWindowTests
         try
         {
             var shots = new Dictionary<string, PngImage>();
-            foreach (var view in new[] { "none", "vignette", "highlight", "xray", "fog", "bloom", "depth", "blur", "path" })
+            foreach (var view in new[] { "none", "vignette", "highlight", "xray", "fog", "bloom", "depth", "blur", "path", "distance-fog" })
             {
                 var shot = Path.Combine(work.FullName, view + ".png");
                 var (code, output) = DesktopProcess.RunDemo(work.FullName, "--render", view, "--frames", "10", "--screenshot", shot);
@@ -107,6 +107,11 @@ public class RenderEffectsWindowTests
             int yellowBefore = Count(plain, 405, 400, 560, 460, Yellow);
             int yellowAfter = Count(shots["path"], 405, 400, 560, 460, Yellow);
             Assert.True(yellowBefore < 10 && yellowAfter > 150, $"ribbon pixels {yellowBefore} before, {yellowAfter} with the path");
+
+            // The scene's distance fog greys the far trees and leaves the near hero's legs as they were.
+            var farTree = shots["distance-fog"][555, 285];
+            Assert.True(Distance(farTree, (200, 200, 210, 255)) < Distance(plain[555, 285], (200, 200, 210, 255)) - 60, $"the far tree is {plain[555, 285]} plain, {farTree} in the fog");
+            Assert.True(Distance(plain[620, 540], shots["distance-fog"][620, 540]) < 40, $"the near legs are {plain[620, 540]} plain, {shots["distance-fog"][620, 540]} in the fog");
 
             // The blur softens the sharp edge of the left block.
             Assert.True(Edge(shots["blur"], 148, 440) < Edge(plain, 148, 440) / 2, $"edge {Edge(plain, 148, 440)} plain, {Edge(shots["blur"], 148, 440)} blurred");
