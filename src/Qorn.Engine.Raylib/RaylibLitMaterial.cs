@@ -22,6 +22,12 @@ internal sealed unsafe class RaylibLitMaterial : IDisposable
 
     // Past the slots the material's own maps take, so drawing a mesh does not unbind the shadow map.
     private const int ShadowSlot = 10;
+    private readonly int _viewPositionLoc;
+    private readonly int _fogModeLoc;
+    private readonly int _fogColorLoc;
+    private readonly int _fogDensityLoc;
+    private readonly int _fogStartLoc;
+    private readonly int _fogEndLoc;
 
     public RaylibLitMaterial(string shaderFolder)
     {
@@ -38,6 +44,12 @@ internal sealed unsafe class RaylibLitMaterial : IDisposable
             _lightViewProjectionLoc = Raylib_cs.Raylib.GetShaderLocation(lit, "lightVP");
             _shadowStrengthLoc = Raylib_cs.Raylib.GetShaderLocation(lit, "shadowStrength");
             _shadowSoftLoc = Raylib_cs.Raylib.GetShaderLocation(lit, "shadowSoft");
+            _viewPositionLoc = Raylib_cs.Raylib.GetShaderLocation(lit, "viewPosition");
+            _fogModeLoc = Raylib_cs.Raylib.GetShaderLocation(lit, "fogMode");
+            _fogColorLoc = Raylib_cs.Raylib.GetShaderLocation(lit, "fogColor");
+            _fogDensityLoc = Raylib_cs.Raylib.GetShaderLocation(lit, "fogDensity");
+            _fogStartLoc = Raylib_cs.Raylib.GetShaderLocation(lit, "fogStart");
+            _fogEndLoc = Raylib_cs.Raylib.GetShaderLocation(lit, "fogEnd");
         }
     }
 
@@ -88,6 +100,30 @@ internal sealed unsafe class RaylibLitMaterial : IDisposable
         Rlgl.ActiveTextureSlot(ShadowSlot);
         Rlgl.DisableTexture();
         Rlgl.ActiveTextureSlot(0);
+    }
+
+    /// <summary>The scene's distance fog (mode 0 for none), as the render settings give it.</summary>
+    public void SetFog(int mode, Vector3 colour, float density, float start, float end)
+    {
+        if (!_lit)
+        {
+            return;
+        }
+
+        Raylib_cs.Raylib.SetShaderValue(_material.Shader, _fogModeLoc, mode, ShaderUniformDataType.Int);
+        Raylib_cs.Raylib.SetShaderValue(_material.Shader, _fogColorLoc, colour, ShaderUniformDataType.Vec3);
+        Raylib_cs.Raylib.SetShaderValue(_material.Shader, _fogDensityLoc, density, ShaderUniformDataType.Float);
+        Raylib_cs.Raylib.SetShaderValue(_material.Shader, _fogStartLoc, start, ShaderUniformDataType.Float);
+        Raylib_cs.Raylib.SetShaderValue(_material.Shader, _fogEndLoc, end, ShaderUniformDataType.Float);
+    }
+
+    /// <summary>Where the camera that draws next stands, in world space.</summary>
+    public void SetEye(Vector3 eye)
+    {
+        if (_lit && _viewPositionLoc >= 0)
+        {
+            Raylib_cs.Raylib.SetShaderValue(_material.Shader, _viewPositionLoc, GlSpace.ToGl(eye), ShaderUniformDataType.Vec3);
+        }
     }
 
     public void Draw(Mesh mesh, Matrix4x4 localToWorld, Raylib_cs.Color color)

@@ -1,5 +1,6 @@
 using Qorn.Engine.Rendering;
 using Raylib_cs;
+using Mesh = Raylib_cs.Mesh;
 
 namespace Qorn.Engine.Backends.Raylib;
 
@@ -55,10 +56,109 @@ internal sealed class RaylibMeshes : IDisposable
             _own.Remove(mesh);
         }
 
-        foreach (var mesh in _own.Keys.ToArray())
+        // The kept list again, so a steady frame makes no garbage here.
+        _stale.Clear();
+        foreach (var mesh in _own.Keys)
+        {
+            _stale.Add(mesh);
+        }
+
+        foreach (var mesh in _stale)
         {
             _own[mesh] = _own[mesh] with { Drawn = false };
         }
+    }
+
+    private readonly Dictionary<Rendering.Mesh, Built> _built = new(ReferenceEqualityComparer.Instance);
+
+    /// <summary>The GPU meshes of a mesh built in code, one per sub-mesh; uploaded again when the mesh changed.</summary>
+    public Mesh[] Get(Rendering.Mesh source)
+    {
+        if (_built.TryGetValue(source, out var built) && built.Version == source.Version)
+        {
+            return built.SubMeshes;
+        }
+
+        if (built is not null)
+        {
+            Unload(built.SubMeshes);
+        }
+
+        var subMeshes = new Mesh[source.SubMeshCount];
+        for (int s = 0; s < subMeshes.Length; s++)
+        {
+            subMeshes[s] = Upload(source, s);
+        }
+
+        _built[source] = new Built { Version = source.Version, SubMeshes = subMeshes };
+        return subMeshes;
+    }
+
+    private static void Unload(Mesh[] meshes)
+    {
+        foreach (var mesh in meshes)
+        {
+            if (mesh.VertexCount > 0)
+            {
+                Raylib_cs.Raylib.UnloadMesh(mesh);
+            }
+        }
+    }
+
+    private static unsafe Mesh Upload(Rendering.Mesh source, int subMesh)
+    {
+        var indices = source.GetTriangles(subMesh);
+        if (indices.Count == 0)
+        {
+            return default;
+        }
+
+        var corners = new System.Numerics.Vector3[indices.Count];
+        var normals = new System.Numerics.Vector3[indices.Count];
+        var uvs = new System.Numerics.Vector2[indices.Count];
+        for (int t = 0; t + 2 < indices.Count; t += 3)
+        {
+            var a = source.Vertices[indices[t]];
+            var b = source.Vertices[indices[t + 1]];
+            var c = source.Vertices[indices[t + 2]];
+            var cross = System.Numerics.Vector3.Cross(b - a, c - a);
+            var normal = cross.LengthSquared() > 1e-12f ? System.Numerics.Vector3.Normalize(cross) : System.Numerics.Vector3.UnitY;
+            for (int k = 0; k < 3; k++)
+            {
+                corners[t + k] = source.Vertices[indices[t + k]];
+                normals[t + k] = normal;
+            }
+        }
+
+        var (glVertices, glNormals) = GlSpace.ToGlTriangles(corners, normals);
+        if (source.UVs.Count == source.VertexCount)
+        {
+            // The mirror reverses each triangle's corners, so the coordinates follow them.
+            for (int t = 0; t + 2 < indices.Count; t += 3)
+            {
+                for (int k = 0; k < 3; k++)
+                {
+                    uvs[t + k] = source.UVs[indices[t + 2 - k]];
+                }
+            }
+        }
+
+        var mesh = new Mesh(glVertices.Length, glVertices.Length / 3);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocTexCoords();
+        glVertices.CopyTo(mesh.VerticesAs<System.Numerics.Vector3>());
+        glNormals.CopyTo(mesh.NormalsAs<System.Numerics.Vector3>());
+        uvs.CopyTo(mesh.TexCoordsAs<System.Numerics.Vector2>());
+        Raylib_cs.Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    private sealed class Built
+    {
+        public int Version { get; init; }
+
+        public Mesh[] SubMeshes { get; init; } = [];
     }
 
     public Mesh Get(PrimitiveKind kind)
@@ -86,6 +186,12 @@ internal sealed class RaylibMeshes : IDisposable
         }
 
         _own.Clear();
+        foreach (var built in _built.Values)
+        {
+            Unload(built.SubMeshes);
+        }
+
+        _built.Clear();
     }
 
     // Expanded to a flat triangle list, as the primitives are, so one upload path serves both.

@@ -162,6 +162,7 @@ internal sealed class RaylibSceneRenderer : IRenderDevice, IDisposable
         if (program is not null)
         {
             Raylib_cs.Raylib.BeginShaderMode(program.Gpu);
+            _shaders.ApplyGlobals(program, _world?.Rendering.Context);
             if (material is not null)
             {
                 _shaders.Apply(program, material, null, skipMainTexture: true);
@@ -267,6 +268,7 @@ internal sealed class RaylibSceneRenderer : IRenderDevice, IDisposable
         var lightColor = light is null ? Vector3.Zero : ToVector(light.Color) * light.Intensity;
         var travel = light?.Transform.Forward ?? -Vector3.UnitY;
         _material.SetLighting(travel, lightColor, ToVector(rendering.AmbientColor));
+        _material.SetFog(rendering.Fog ? (int)rendering.FogMode : 0, ToVector(rendering.FogColor), rendering.FogDensity, rendering.FogStartDistance, rendering.FogEndDistance);
         _lightDirection = GlSpace.ToGl(travel.LengthSquared() > 0f ? Vector3.Normalize(travel) : -Vector3.UnitY);
         _lightColor = lightColor;
         _ambient = ToVector(rendering.AmbientColor);
@@ -287,6 +289,7 @@ internal sealed class RaylibSceneRenderer : IRenderDevice, IDisposable
             Projection = CameraProjection.Perspective,
         };
 
+        _material.SetEye(position);
         Rlgl.SetClipPlanes(camera.NearClipPlane, camera.FarClipPlane);
         Raylib_cs.Raylib.BeginMode3D(view);
         bool later = false;
@@ -299,7 +302,7 @@ internal sealed class RaylibSceneRenderer : IRenderDevice, IDisposable
             }
             else if (camera.Renders(mesh.SceneObject.Layer, Vector3.Distance(position, mesh.Transform.Position)))
             {
-                DrawMesh(mesh, position);
+                DrawMesh(mesh, position, camera);
             }
         }
 
@@ -309,7 +312,7 @@ internal sealed class RaylibSceneRenderer : IRenderDevice, IDisposable
             if (mesh.RenderQueue > Rendering.Shader.OpaqueQueue
                 && camera.Renders(mesh.SceneObject.Layer, Vector3.Distance(position, mesh.Transform.Position)))
             {
-                DrawMesh(mesh, position);
+                DrawMesh(mesh, position, camera);
             }
         }
 
@@ -326,43 +329,73 @@ internal sealed class RaylibSceneRenderer : IRenderDevice, IDisposable
         Raylib_cs.Raylib.EndMode3D();
     }
 
-    private void DrawMesh(MeshRenderer mesh, Vector3 eye)
+    private void DrawMesh(MeshRenderer mesh, Vector3 eye, Camera camera)
     {
-        var material = mesh.Material;
-        Mesh gpuMesh;
         if (mesh.Mesh is { } own)
         {
-            if (_meshes.Get(own) is not { } uploaded)
+            // A mesh of the game's own (a mark cut from the map): nothing to draw until it has triangles.
+            if (_meshes.Get(own) is { } uploaded)
             {
-                return;
+                DrawMesh(mesh, uploaded, mesh.Material, eye, camera, twoSided: false);
             }
 
-            gpuMesh = uploaded;
-        }
-        else
-        {
-            gpuMesh = _meshes.Get(mesh.Primitive);
+            return;
         }
 
+        if (mesh.GetComponent<MeshFilter>() is { SharedMesh: { } built })
+        {
+            var subMeshes = _meshes.Get(built);
+            for (int s = 0; s < subMeshes.Length; s++)
+            {
+                if (subMeshes[s].VertexCount > 0)
+                {
+                    DrawMesh(mesh, subMeshes[s], mesh.MaterialFor(s), eye, camera, twoSided: true);
+                }
+            }
+
+            return;
+        }
+
+        DrawMesh(mesh, _meshes.Get(mesh.Primitive), mesh.Material, eye, camera, twoSided: false);
+    }
+
+    private void DrawMesh(MeshRenderer mesh, Raylib_cs.Mesh gpuMesh, Rendering.Material? material, Vector3 eye, Camera camera, bool twoSided)
+    {
         if (material is null)
         {
+            // Meshes built in code (ribbons, merged parts) are often seen from both sides.
+            if (twoSided)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableBackfaceCulling();
+            }
+
             _material.Draw(gpuMesh, mesh.Transform.LocalToWorld, RaylibColors.ToRaylib(mesh.Color));
+            if (twoSided)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableBackfaceCulling();
+            }
+
             return;
         }
 
         var transform = GlSpace.ToRaylib(mesh.Transform.LocalToWorld);
-        var passes = material.Shader.Passes;
+        var shader = camera.ShaderFor(material.Shader);
+        bool replaced = shader != material.Shader;
+        var passes = shader.Passes;
         var glEye = GlSpace.ToGl(eye);
         for (int p = 0; p < passes.Count; p++)
         {
             var pass = passes[p];
-            if (!material.IsPassEnabled(p) || _shaders.Get(pass) is not { } program)
+            if ((!replaced && !material.IsPassEnabled(p)) || _shaders.Get(pass) is not { } program)
             {
                 continue;
             }
 
             SetPassState(pass);
             RaylibShaders.SetScene(program, _lightDirection, _lightColor, _ambient, glEye);
+            _shaders.ApplyGlobals(program, _world?.Rendering.Context);
             _shaders.Apply(program, material, mesh.PropertyBlock, skipMainTexture: false);
             _passMaterial.Shader = program.Gpu;
             unsafe

@@ -60,6 +60,14 @@ internal sealed class RaylibShaders : IDisposable
                     }
 
                     break;
+                case MaterialPropertyKind.Matrix:
+                    if (location >= 0)
+                    {
+                        // Our matrices transform row vectors; GLSL multiplies column vectors.
+                        Raylib_cs.Raylib.SetShaderValueMatrix(shader, location, Matrix4x4.Transpose(property.Matrix));
+                    }
+
+                    break;
                 case MaterialPropertyKind.Texture:
                     int scaleOffset = program.ScaleOffsetLocation(property.Name);
                     if (scaleOffset >= 0)
@@ -88,6 +96,32 @@ internal sealed class RaylibShaders : IDisposable
             if (location >= 0)
             {
                 Raylib_cs.Raylib.SetShaderValue(shader, location, value, ShaderUniformDataType.Float);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Writes the world's global values and, when the camera drew into a target with depth, that depth as
+    /// "_CameraDepthTexture"; the material's own values go on top of these.
+    /// </summary>
+    public void ApplyGlobals(Program program, RenderContext? context)
+    {
+        if (context is null)
+        {
+            return;
+        }
+
+        if (context.Globals is { } globals && globals.Values.PropertyCount > 0)
+        {
+            Apply(program, globals.Values, null, skipMainTexture: true);
+        }
+
+        if (context.CameraTarget is { HasDepth: true } target && program.CameraDepthLocation >= 0)
+        {
+            var depth = _textures.Get(target).Depth;
+            if (depth.Id != 0)
+            {
+                Raylib_cs.Raylib.SetShaderValueTexture(program.Gpu, program.CameraDepthLocation, depth);
             }
         }
     }
@@ -177,7 +211,10 @@ internal sealed class RaylibShaders : IDisposable
             LightColor = Raylib_cs.Raylib.GetShaderLocation(gpu, "lightColor");
             AmbientColor = Raylib_cs.Raylib.GetShaderLocation(gpu, "ambientColor");
             ViewPosition = Raylib_cs.Raylib.GetShaderLocation(gpu, "viewPosition");
+            CameraDepthLocation = Raylib_cs.Raylib.GetShaderLocation(gpu, "_CameraDepthTexture");
         }
+
+        public int CameraDepthLocation { get; }
 
         public Raylib_cs.Shader Gpu { get; }
 

@@ -24,7 +24,12 @@ internal sealed class RaylibTextures : IDisposable
 
         int width = texture.Width;
         int height = texture.Height;
-        var format = texture.Format == Rendering.RenderTextureFormat.HalfFloat ? PixelFormat.UncompressedR16G16B16A16 : PixelFormat.UncompressedR8G8B8A8;
+        var format = texture.Format switch
+        {
+            Rendering.RenderTextureFormat.HalfFloat => PixelFormat.UncompressedR16G16B16A16,
+            Rendering.RenderTextureFormat.RFloat => PixelFormat.UncompressedR32,
+            _ => PixelFormat.UncompressedR8G8B8A8,
+        };
         var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
         Rlgl.EnableFramebuffer(target.Id);
         target.Texture = new Texture2D { Id = Rlgl.LoadTexture(null, width, height, format, 1), Width = width, Height = height, Mipmaps = 1, Format = format };

@@ -8,7 +8,7 @@ namespace Qorn.Window.Demo;
 /// Shows the demo scene and panel: "--frames N" quits after N frames (each 1/60 s of game time), "--screenshot
 /// FILE" keeps the last one, "--effects" adds particles, a beam and bullet marks; "--fxplay VIEW" (all, shot, blast,
 /// beam, marks) plays the game's sample effects through the effect player, and "--fxplay ID" plays that row of the shipped
-/// effect table on an enemy's body; "--render VIEW" (none, vignette, highlight, xray) shows a render effect on the
+/// effect table on an enemy's body; "--render VIEW" (none, vignette, highlight, xray, fog, bloom, depth, blur, path, distance-fog) shows a render effect on the
 /// yard.
 /// </summary>
 public static class Program

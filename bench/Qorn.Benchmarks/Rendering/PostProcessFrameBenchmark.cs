@@ -12,7 +12,7 @@ namespace Qorn.Benchmarks.Rendering;
 /// <summary>
 /// One 1280×720 window frame of 1,000 lit cubes through the engine's window host, with the hurt feedback's
 /// dissolving vignette on the camera (scene into a pooled target, one full-screen pass onto the screen) beside the
-/// same frame without it. Each case runs in its own process and opens its own window: run it under xvfb-run.
+/// same frame without it, and the same frame with the harbour's fog or its bloom. Each case runs in its own process and opens its own window: run it under xvfb-run.
 /// </summary>
 [MemoryDiagnoser]
 public class PostProcessFrameBenchmark
@@ -30,6 +30,12 @@ public class PostProcessFrameBenchmark
     [GlobalSetup(Target = nameof(WithVignette))]
     public void SetupChain() => Setup(withChain: true);
 
+    [GlobalSetup(Target = nameof(WithFog))]
+    public void SetupFog() => Setup(withChain: false, fog: true);
+
+    [GlobalSetup(Target = nameof(WithBloom))]
+    public void SetupBloom() => Setup(withChain: false, bloom: true);
+
     [GlobalCleanup]
     public void Cleanup() => _host?.Dispose();
 
@@ -39,7 +45,15 @@ public class PostProcessFrameBenchmark
     [Benchmark]
     public void WithVignette() => _host!.RunFrame();
 
-    private void Setup(bool withChain)
+    /// <summary>The harbour's fog: half-size depth, the march, four blur passes and the pass over the frame.</summary>
+    [Benchmark]
+    public void WithFog() => _host!.RunFrame();
+
+    /// <summary>The harbour's bloom: a quarter-size bright pass, two blur passes and the pass over the frame.</summary>
+    [Benchmark]
+    public void WithBloom() => _host!.RunFrame();
+
+    private void Setup(bool withChain, bool fog = false, bool bloom = false)
     {
         _host = new RaylibHost(new WindowHostOptions
         {
@@ -76,6 +90,24 @@ public class PostProcessFrameBenchmark
             vignette.max_dissolveFactor = 0.3f;
             vignette.SetCurrentPercent(0.5f);
             eye.AddComponent<KeepOn>().effect = vignette;
+        }
+
+        if (fog)
+        {
+            sun.AddComponent<ShadowCopySetup>();
+            var volume = eye.AddComponent<VFog>();
+            volume.fogDensity = 0.025f;
+            volume.scatteringCoeff = 0.5f;
+            volume.extinctionCoeff = 0.02f;
+            volume.terrainSize = new Vector3(90f, 8f, 70f);
+        }
+
+        if (bloom)
+        {
+            var glow = eye.AddComponent<MobileBloomReplace>();
+            glow.intensity = 0.5f;
+            glow.threshhold = 0.8f;
+            glow.blurWidth = 2f;
         }
 
         // Fonts, meshes, shaders and the pooled targets settle in the first frames.

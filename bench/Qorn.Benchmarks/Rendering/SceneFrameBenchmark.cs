@@ -4,6 +4,7 @@ using Qorn.Engine;
 using Qorn.Engine.Backends.Raylib;
 using Qorn.Engine.Rendering;
 using Raylib_cs;
+using Mesh = Raylib_cs.Mesh;
 using EngineColor = Qorn.Engine.Rendering.Color;
 
 namespace Qorn.Benchmarks.Rendering;

@@ -9,6 +9,13 @@ uniform vec3 lightDirection;
 // Light colour already multiplied by its intensity.
 uniform vec3 lightColor;
 uniform vec3 ambientColor;
+// The scene's distance fog: 0 off, 1 linear from start to end, 2 exponential, 3 exponential squared.
+uniform int fogMode;
+uniform vec3 viewPosition;
+uniform vec3 fogColor;
+uniform float fogDensity;
+uniform float fogStart;
+uniform float fogEnd;
 
 // The light's depth as seen from it, its view, and how much of the light a shadow takes (0: no shadows).
 uniform sampler2D shadowMap;
@@ -59,5 +66,15 @@ void main()
     float diffuse = max(facing, 0.0);
     diffuse *= 1.0 - shadowStrength * Shadowed(normal, facing);
     vec3 shade = ambientColor + lightColor * diffuse;
-    finalColor = vec4(colDiffuse.rgb * shade, colDiffuse.a);
+    vec3 colour = colDiffuse.rgb * shade;
+    if (fogMode != 0)
+    {
+        float fragDistance = length(fragPosition - viewPosition);
+        float seen = fogMode == 1 ? clamp((fogEnd - fragDistance) / max(fogEnd - fogStart, 0.0001), 0.0, 1.0)
+            : fogMode == 2 ? exp(-fogDensity * fragDistance)
+            : exp(-(fogDensity * fragDistance) * (fogDensity * fragDistance));
+        colour = mix(fogColor, colour, seen);
+    }
+
+    finalColor = vec4(colour, colDiffuse.a);
 }

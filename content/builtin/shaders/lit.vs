@@ -1,7 +1,8 @@
 #version 330
 
 // Lit colour material: one directional light plus ambient. The primitives carry one normal per face,
-// so every face shades as a single flat tone. The world position goes on for the shadow test.
+// so every face shades as a single flat tone. The world position goes on for the shadow test and the
+// scene's distance fog (per fragment, as a big floor's corners are far away).
 
 in vec3 vertexPosition;
 in vec3 vertexNormal;

@@ -89,6 +89,57 @@ public sealed class Camera : Behaviour
     public float Depth { get; set; }
 
     /// <summary>
+    /// Whether an effect of this camera reads its depth. The camera then draws into a target with depth even when
+    /// no other effect asks for one, and shaders read that depth as "_CameraDepthTexture".
+    /// </summary>
+    public bool DepthTextureRequested { get; set; }
+
+    /// <summary>The shader drawn in place of every shader that carries <see cref="ReplacementTag"/>; none draws each with its own.</summary>
+    public Shader? ReplacementShader { get; private set; }
+
+    public string ReplacementTag { get; private set; } = string.Empty;
+
+    /// <summary>Draws every shader that carries tag <paramref name="tag"/> with <paramref name="shader"/> instead.</summary>
+    public void SetReplacementShader(Shader shader, string tag)
+    {
+        ArgumentNullException.ThrowIfNull(shader);
+        ArgumentException.ThrowIfNullOrWhiteSpace(tag);
+        ReplacementShader = shader;
+        ReplacementTag = tag;
+    }
+
+    public void ResetReplacementShader()
+    {
+        ReplacementShader = null;
+        ReplacementTag = string.Empty;
+    }
+
+    /// <summary>The shader this camera draws <paramref name="shader"/>'s meshes with.</summary>
+    public Shader ShaderFor(Shader shader) =>
+        ReplacementShader is { } replacement && shader.GetTag(ReplacementTag).Length > 0 ? replacement : shader;
+
+    /// <summary>Camera space (X right, Y up, Z along the view) to the world.</summary>
+    public Matrix4x4 CameraToWorldMatrix => Transform.LocalToWorld;
+
+    /// <summary>
+    /// Camera space to clip space for a screen of <paramref name="aspect"/> (width / height), points as row
+    /// vectors: clip w is the distance along the view and depth after the divide runs from -1 at the near plane
+    /// to 1 at the far one, as the depth buffer stores it (0 .. 1 after the viewport's mapping).
+    /// </summary>
+    public Matrix4x4 ProjectionMatrix(float aspect)
+    {
+        float halfHeight = MathF.Tan(FieldOfView * MathF.PI / 360f);
+        float safeAspect = aspect > 0f && float.IsFinite(aspect) ? aspect : 1f;
+        float near = NearClipPlane;
+        float far = FarClipPlane;
+        return new Matrix4x4(
+            1f / (halfHeight * safeAspect), 0f, 0f, 0f,
+            0f, 1f / halfHeight, 0f, 0f,
+            0f, 0f, (far + near) / (far - near), 1f,
+            0f, 0f, -2f * far * near / (far - near), 0f);
+    }
+
+    /// <summary>
     /// Where a world point falls in this camera's view: x and y from 0 at the lower left to 1 at the upper right
     /// of a screen of that aspect (width / height), z the distance along the view axis in world units. A point
     /// behind the camera has z below 0 and x and y mirrored through the centre, as the perspective divide

@@ -25,7 +25,9 @@ public sealed class CameraFrameRenderer
         context.Device = device;
         context.Width = width;
         context.Height = height;
+        context.Globals = rendering.Globals;
         device.BeginFrame(width, height);
+        RunLightLists(rendering);
         rendering.CamerasInDrawOrder(_cameras);
         try
         {
@@ -36,10 +38,28 @@ public sealed class CameraFrameRenderer
             // A camera must not outlive its object in our scratch lists.
             _cameras.Clear();
             _effects.Clear();
+            context.CameraTarget = null;
             _found.Clear();
             context.ReleaseTemporaries();
             device.EndFrame();
             rendering.Targets.EndFrame();
+        }
+    }
+
+    /// <summary>
+    /// The lights' lists that run once their shadow map is drawn. Shadow maps come before the cameras, so the lists
+    /// run at the start of the frame with the light's shadow map as the active target.
+    /// </summary>
+    private static void RunLightLists(RenderRegistry rendering)
+    {
+        var lights = rendering.Lights;
+        for (int l = 0; l < lights.Count; l++)
+        {
+            var lists = lights[l].GetCommandBuffers(LightEvent.AfterShadowMap);
+            for (int i = 0; i < lists.Count; i++)
+            {
+                lists[i].Execute(rendering.Globals, lights[l].ShadowMap);
+            }
         }
     }
 
@@ -69,6 +89,7 @@ public sealed class CameraFrameRenderer
             }
 
             var output = camera.TargetTexture ?? (anyEffects ? frame ??= targets.Get(width, height, hasDepth: true) : null);
+            context.CameraTarget = output;
             device.DrawCamera(camera, output);
             if (_effects.Count > 0 && output is not null)
             {

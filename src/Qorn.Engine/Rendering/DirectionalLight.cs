@@ -30,4 +30,29 @@ public sealed class DirectionalLight : Behaviour
     }
 
     private float _shadowStrength = 0.75f;
+
+    private readonly List<CommandBuffer> _afterShadowMap = new();
+
+    /// <summary>
+    /// The light's shadow map once it is drawn; none while the back end publishes none as a texture, so the lists run at
+    /// <see cref="LightEvent.AfterShadowMap"/> publish nothing bound and shaders that read it see the light unshadowed.
+    /// </summary>
+    public RenderTexture? ShadowMap { get; set; }
+
+    /// <summary>The command lists run at <paramref name="lightEvent"/>, in the order they were added.</summary>
+    public IReadOnlyList<CommandBuffer> GetCommandBuffers(LightEvent lightEvent) => _afterShadowMap;
+
+    public void AddCommandBuffer(LightEvent lightEvent, CommandBuffer buffer)
+    {
+        ArgumentNullException.ThrowIfNull(buffer);
+        _ = lightEvent;
+        _afterShadowMap.Add(buffer);
+    }
+
+    /// <summary>Takes <paramref name="buffer"/> off the event; one that is not there is ignored.</summary>
+    public void RemoveCommandBuffer(LightEvent lightEvent, CommandBuffer buffer)
+    {
+        _ = lightEvent;
+        _afterShadowMap.Remove(buffer);
+    }
 }

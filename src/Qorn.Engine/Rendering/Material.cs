@@ -75,6 +75,16 @@ public sealed class Material
 
     public void SetVector(string name, Vector4 value) => Set(name, MaterialPropertyKind.Vector, value, null);
 
+    /// <summary>A matrix the shader reads as a mat4 of that name (transformations of points as row vectors).</summary>
+    public void SetMatrix(string name, Matrix4x4 value)
+    {
+        Set(name, MaterialPropertyKind.Matrix, Vector4.Zero, null);
+        int at = IndexOf(name);
+        _properties[at] = _properties[at] with { Matrix = value };
+    }
+
+    public Matrix4x4 GetMatrix(string name) => TryGet(name, MaterialPropertyKind.Matrix, out var p) ? p.Matrix : Matrix4x4.Identity;
+
     /// <summary>Sets the texture and keeps the property's scale and offset.</summary>
     public void SetTexture(string name, ITexture? texture)
     {

@@ -6,4 +6,5 @@ public enum MaterialPropertyKind
     Color,
     Vector,
     Texture,
+    Matrix,
 }

@@ -24,6 +24,28 @@ public sealed class MeshRenderer : Behaviour
     /// <summary>The material it draws with; none draws lit in <see cref="Color"/>.</summary>
     public Material? Material { get; set; }
 
+    private readonly List<Material?> _sharedMaterials = new();
+
+    /// <summary>One material per sub-mesh of a filter's mesh; empty draws every sub-mesh with <see cref="Material"/>.</summary>
+    public IReadOnlyList<Material?> SharedMaterials => _sharedMaterials;
+
+    /// <summary>Sets the per-sub-mesh materials; the first becomes <see cref="Material"/>.</summary>
+    public void SetSharedMaterials(IReadOnlyList<Material?> materials)
+    {
+        ArgumentNullException.ThrowIfNull(materials);
+        _sharedMaterials.Clear();
+        for (int i = 0; i < materials.Count; i++)
+        {
+            _sharedMaterials.Add(materials[i]);
+        }
+
+        Material = materials.Count > 0 ? materials[0] : null;
+    }
+
+    /// <summary>The material sub-mesh <paramref name="subMesh"/> draws with.</summary>
+    public Material? MaterialFor(int subMesh) =>
+        subMesh < _sharedMaterials.Count ? _sharedMaterials[subMesh] : Material;
+
     /// <summary>Values drawn on top of the material for this renderer alone; none when empty.</summary>
     public MaterialPropertyBlock? PropertyBlock { get; private set; }
 
@@ -32,6 +54,16 @@ public sealed class MeshRenderer : Behaviour
     /// only, so this is kept for effects that switch it and read it back.
     /// </summary>
     public bool AllowOcclusionWhenDynamic { get; set; } = true;
+
+    /// <summary>Where reflection probes are looked up from; none uses the renderer's own place.</summary>
+    public Transform? ProbeAnchor { get; set; }
+
+    public ReflectionProbeUsage ReflectionProbeUsage { get; set; } = ReflectionProbeUsage.BlendProbes;
+
+    public LightProbeUsage LightProbeUsage { get; set; } = LightProbeUsage.BlendProbes;
+
+    /// <summary>The proxy volume it lights itself through when <see cref="LightProbeUsage"/> says so; none uses its own object's.</summary>
+    public SceneObject? LightProbeProxyVolumeOverride { get; set; }
 
     /// <summary>The queue it draws in: its material's, else the opaque one.</summary>
     public int RenderQueue => Material?.RenderQueue ?? Shader.OpaqueQueue;

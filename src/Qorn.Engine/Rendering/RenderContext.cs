@@ -17,6 +17,15 @@ public sealed class RenderContext
     /// <summary>The camera being rendered.</summary>
     public Camera Camera { get; internal set; } = null!;
 
+    /// <summary>
+    /// What the camera being rendered drew into, with its depth when it has one: shaders read that depth as
+    /// "_CameraDepthTexture". None while the camera draws straight to the screen.
+    /// </summary>
+    public RenderTexture? CameraTarget { get; internal set; }
+
+    /// <summary>The world's global shader values.</summary>
+    public ShaderGlobals Globals { get; internal set; } = null!;
+
     /// <summary>The frame's size in pixels.</summary>
     public int Width { get; internal set; }
 

@@ -25,8 +25,29 @@ public sealed class RenderRegistry
     /// <summary>What screen effects draw through while the world's cameras render.</summary>
     public RenderContext Context { get; }
 
+    /// <summary>Values every shader of the world may read (see <see cref="Shader.SetGlobalFloat"/>).</summary>
+    public ShaderGlobals Globals { get; } = new();
+
     /// <summary>Light that reaches every face, lit or not.</summary>
     public Color AmbientColor { get; set; } = RenderSettings.DefaultAmbientColor;
+
+    public bool Fog { get; set; }
+
+    public Color FogColor { get; set; } = new(0.5f, 0.5f, 0.5f, 1f);
+
+    public FogMode FogMode { get; set; } = FogMode.ExponentialSquared;
+
+    public float FogDensity { get; set; } = 0.01f;
+
+    public float FogStartDistance { get; set; }
+
+    public float FogEndDistance { get; set; } = 300f;
+
+    public Material? Skybox { get; set; }
+
+    public float HaloStrength { get; set; } = 0.5f;
+
+    public float FlareStrength { get; set; } = 1f;
 
     public IReadOnlyList<Camera> Cameras => _cameras;
 

@@ -8,4 +8,7 @@ public enum RenderTextureFormat
 
     /// <summary>16-bit float RGBA, for values above 1 (glow, bloom) or masks that must not band.</summary>
     HalfFloat,
+
+    /// <summary>One 32-bit float channel (red), for depth and other single values.</summary>
+    RFloat,
 }

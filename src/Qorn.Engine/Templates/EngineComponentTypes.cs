@@ -25,6 +25,14 @@ public static class EngineComponentTypes
             .Field<DirectionalLight>("intensity", static (c, v) => c.Intensity = v.AsFloat())
             .Field<DirectionalLight>("shadows", static (c, v) => c.Shadows = v.AsEnum<LightShadows>())
             .Field<DirectionalLight>("shadowStrength", static (c, v) => c.ShadowStrength = v.AsFloat());
+        registry.Register<LightProbeGroup>("LightProbeGroup");
+        registry.Register<LightProbeProxyVolume>("LightProbeProxyVolume");
+        registry.Register<Projector>("Projector")
+            .Field<Projector>("nearClipPlane", static (c, v) => c.NearClipPlane = v.AsFloat())
+            .Field<Projector>("farClipPlane", static (c, v) => c.FarClipPlane = v.AsFloat())
+            .Field<Projector>("fieldOfView", static (c, v) => c.FieldOfView = v.AsFloat())
+            .Field<Projector>("orthographic", static (c, v) => c.Orthographic = v.AsBool())
+            .Field<Projector>("orthographicSize", static (c, v) => c.OrthographicSize = v.AsFloat());
         registry.Register<MeshRenderer>("MeshRenderer")
             .Field<MeshRenderer>("primitive", static (c, v) => c.Primitive = v.AsEnum<PrimitiveKind>())
             .Field<MeshRenderer>("color", static (c, v) => c.Color = v.AsColor());

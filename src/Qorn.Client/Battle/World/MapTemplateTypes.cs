@@ -27,5 +27,43 @@ public static class MapTemplateTypes
         registry.Register<MapReflectionProbe>("MapReflectionProbe");
         registry.Register<LinkObjGroup>("LinkObjGroup");
         registry.Register<MapElementHandleCDChange>("MapElementHandleCDChange");
+        RegisterLook(registry);
+    }
+
+    /// <summary>The fog, bloom and shadow hook a map's camera and light may carry for its look.</summary>
+    private static void RegisterLook(ComponentTypeRegistry registry)
+    {
+        registry.Register<Qorn.Fx.VFog>("VFog")
+            .Field<Qorn.Fx.VFog>("fogDensity", static (c, v) => c.fogDensity = v.AsFloat())
+            .Field<Qorn.Fx.VFog>("scatteringCoeff", static (c, v) => c.scatteringCoeff = v.AsFloat())
+            .Field<Qorn.Fx.VFog>("extinctionCoeff", static (c, v) => c.extinctionCoeff = v.AsFloat())
+            .Field<Qorn.Fx.VFog>("maxRayDistance", static (c, v) => c.maxRayDistance = v.AsFloat())
+            .Field<Qorn.Fx.VFog>("shadowedFogColour", static (c, v) => c.shadowedFogColour = v.AsColor())
+            .Field<Qorn.Fx.VFog>("depthThreshold", static (c, v) => c.depthThreshold = v.AsFloat())
+            .Field<Qorn.Fx.VFog>("blurDepthFalloff", static (c, v) => c.blurDepthFalloff = v.AsFloat())
+            .Field<Qorn.Fx.VFog>("terrainSize", static (c, v) => c.terrainSize = v.AsVector3());
+        registry.Register<Qorn.Fx.MobileBloomReplace>("MobileBloomReplace")
+            .Field<Qorn.Fx.MobileBloomReplace>("intensity", static (c, v) => c.intensity = v.AsFloat())
+            .Field<Qorn.Fx.MobileBloomReplace>("threshhold", static (c, v) => c.threshhold = v.AsFloat())
+            .Field<Qorn.Fx.MobileBloomReplace>("blurWidth", static (c, v) => c.blurWidth = v.AsFloat())
+            .Field<Qorn.Fx.MobileBloomReplace>("extraBlurry", static (c, v) => c.extraBlurry = v.AsBool());
+        registry.Register<Qorn.Fx.ShadowCopySetup>("ShadowCopySetup");
+        registry.Register<MoveableProjector>("MoveableProjector");
+        registry.Register<ReflectionProbeBinder>("ReflectionProbeBinder");
+        registry.Register<Qorn.Fx.RenderSettingsData>("RenderSettingsData")
+            .Field<Qorn.Fx.RenderSettingsData>("fog", static (c, v) => c.fog = v.AsBool())
+            .Field<Qorn.Fx.RenderSettingsData>("fogColor", static (c, v) => c.fogColor = v.AsColor())
+            .Field<Qorn.Fx.RenderSettingsData>("fogMode", static (c, v) => c.fogMode = v.AsEnum<Qorn.Engine.Rendering.FogMode>())
+            .Field<Qorn.Fx.RenderSettingsData>("fogDensity", static (c, v) => c.fogDensity = v.AsFloat())
+            .Field<Qorn.Fx.RenderSettingsData>("fogStartDistance", static (c, v) => c.fogStartDistance = v.AsFloat())
+            .Field<Qorn.Fx.RenderSettingsData>("fogEndDistance", static (c, v) => c.fogEndDistance = v.AsFloat())
+            .Field<Qorn.Fx.RenderSettingsData>("ambientLight", static (c, v) => c.ambientLight = v.AsColor())
+            .Field<Qorn.Fx.RenderSettingsData>("haloStrength", static (c, v) => c.haloStrength = v.AsFloat())
+            .Field<Qorn.Fx.RenderSettingsData>("flareStrength", static (c, v) => c.flareStrength = v.AsFloat())
+            .Field<Qorn.Fx.RenderSettingsData>("autoSaveDataToRenderSettingsWhenStart", static (c, v) => c.autoSaveDataToRenderSettingsWhenStart = v.AsBool());
+        registry.Register<Qorn.Fx.CreateLightProbGroup>("CreateLightProbGroup")
+            .Field<Qorn.Fx.CreateLightProbGroup>("unit", static (c, v) => c.unit = v.AsVector3())
+            .Field<Qorn.Fx.CreateLightProbGroup>("area", static (c, v) => c.area = v.AsVector3())
+            .Field<Qorn.Fx.CreateLightProbGroup>("orgin", static (c, v) => c.orgin = v.AsVector3());
     }
 }

@@ -56,6 +56,22 @@ public static class EffectTemplateTypes
             .Field<ExchangeStandardToXRay>("ignoreTag", static (c, v) => c.ignoreTag = v.AsString())
             .Field<ExchangeStandardToXRay>("xRayColor", static (c, v) => c.xRayColor = v.AsColor())
             .Field<ExchangeStandardToXRay>("renderQueue", static (c, v) => c.renderQueue = v.AsInt());
+        registry.Register<ModifyMaterialFloatByTime>("ModifyMaterialFloatByTime")
+            .Field<ModifyMaterialFloatByTime>("paramName", static (c, v) => c.paramName = v.AsString())
+            .Field<ModifyMaterialFloatByTime>("duration", static (c, v) => c.duration = v.AsFloat())
+            .Field<ModifyMaterialFloatByTime>("valueName", static (c, v) => c.valueName = v.AsString())
+            .Field<ModifyMaterialFloatByTime>("min", static (c, v) => c.min = v.AsFloat())
+            .Field<ModifyMaterialFloatByTime>("max", static (c, v) => c.max = v.AsFloat())
+            .Field<ModifyMaterialFloatByTime>("selfMaterial", static (c, v) => c.selfMaterial = v.AsBool());
+        registry.Register<ModifyMatOffset>("ModifyMatOffset")
+            .Field<ModifyMatOffset>("length", static (c, v) => c.length = v.AsFloat())
+            .Field<ModifyMatOffset>("lengthPerTilling", static (c, v) => c.lengthPerTilling = v.AsFloat())
+            .Field<ModifyMatOffset>("speed", static (c, v) => c.speed = v.AsFloat());
+        registry.Register<TransformPredictor>("TransformPredictor");
+        registry.Register<UseLightProbeProxy>("UseLightProbeProxy");
+        registry.Register<CombineMesh>("CombineMesh");
+        registry.Register<MeshPathRenderer>("MeshPathRenderer")
+            .Field<MeshPathRenderer>("width", static (c, v) => c.width = v.AsFloat());
         registry.Register<Ghost>("Ghost")
             .Field<Ghost>("count", static (c, v) => c.count = v.AsInt())
             .Field<Ghost>("intervalFrame", static (c, v) => c.intervalFrame = v.AsInt())

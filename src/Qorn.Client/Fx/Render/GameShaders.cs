@@ -28,6 +28,22 @@ public static class GameShaders
     /// <summary>A mark laid on a surface: its colour, alpha blended, drawn after the opaque geometry it lies on.</summary>
     public const string BulletMark = "VelmoraGame/Effect/BulletMark";
 
+    public const string CalculateFog = "Hidden/VelmoraGame/VFX/VFogCalculate";
+    public const string FogBlur = "Hidden/VelmoraGame/VFX/VFogBlur";
+    public const string DownscaleDepth = "Hidden/VelmoraGame/VFX/VFogDownscaleDepth";
+    public const string ApplyFog = "Hidden/VelmoraGame/VFX/VFogApply";
+
+    /// <summary>Passes 0 combine, 1 bright-pass downsample, 2 blur.</summary>
+    public const string MobileBloom = "Hidden/VelmoraGame/VFX/MobileBloom";
+
+    /// <summary>What the bloom's camera draws in place of shaders tagged "BloomEffect": their plain lit look.</summary>
+    public const string BloomReplace = "Hidden/VelmoraGame/VFX/BloomReplace";
+    public const string BloomTag = "BloomEffect";
+    public const string CopyDepth = "Hidden/VelmoraGame/VFX/CopyDepth";
+
+    /// <summary>One direction of a Gaussian blur of the frame ("_BlurDir" in texels): the blur behind panels.</summary>
+    public const string GaussianBlur = "Hidden/VelmoraGame/UI/GaussianBlur";
+
     public const string OutlinePass = "Outline";
     public const string XRayPass = "XRay";
 
@@ -65,6 +81,19 @@ public static class GameShaders
             ShaderRegistry.ScreenPass("Composite", "highlight_composite"),
         ]));
         Screen(FastBlur, "fast_blur");
+        Screen(CalculateFog, "vfog_calculate");
+        Screen(FogBlur, "vfog_blur");
+        Screen(DownscaleDepth, "vfog_downscale_depth");
+        Screen(ApplyFog, "vfog_apply");
+        ShaderRegistry.Register(new Shader(MobileBloom,
+        [
+            ShaderRegistry.ScreenPass("Combine", "mobile_bloom_combine"),
+            ShaderRegistry.ScreenPass("BrightDownsample", "mobile_bloom_bright"),
+            ShaderRegistry.ScreenPass("Blur", "mobile_bloom_blur"),
+        ]));
+        ShaderRegistry.Register(new Shader(BloomReplace, [Mesh("Base", "standard")]));
+        Screen(CopyDepth, "copy_depth");
+        Screen(GaussianBlur, "gaussian_blur");
         ShaderRegistry.Register(new Shader(SolidColorDepth, [Mesh("Base", "solid_color")]));
 
         var standard = Mesh("Base", "standard");

@@ -11,7 +11,7 @@ namespace Qorn.Fx;
 /// cut again at every inner stop; any other graphic gets one band per pair of neighbouring stops, so only the span
 /// from the first stop to the last is drawn. The lobby's and the HUD's gradients are this one component.
 /// </summary>
-public sealed class GradientMultColor : BaseMeshEffect
+public class GradientMultColor : BaseMeshEffect
 {
     public enum Type
     {

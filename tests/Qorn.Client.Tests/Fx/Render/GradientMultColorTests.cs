@@ -133,13 +133,27 @@ public sealed class GradientMultColorTests : IDisposable
         return mesh;
     }
 
+    [Fact]
+    public void The_lobby_gradient_builds_what_the_hud_gradient_builds()
+    {
+        var (hud, _) = Make<RawImage>(GradientMultColor.Type.Vertical, (0, Red), (40, Green), (100, Blue));
+        var (lobby, _) = Make<RawImage, Velmora_GradientMultColor>(GradientMultColor.Type.Vertical, (0, Red), (40, Green), (100, Blue));
+
+        Assert.Equal(Build(hud).Vertices, Build(lobby).Vertices);
+        Assert.Equal(new GradientMultColor.ScratchInfo(0.5f, 2f, 0.25f), (GradientMultColor.ScratchInfo)new Velmora_ScratchInfo(0.5f, 2f, 0.25f));
+    }
+
     private static (GradientMultColor Gradient, T Graphic) Make<T>(GradientMultColor.Type type, params (uint Percent, Color Color)[] stops)
+        where T : Graphic, new() => Make<T, GradientMultColor>(type, stops);
+
+    private static (GradientMultColor Gradient, T Graphic) Make<T, TGradient>(GradientMultColor.Type type, params (uint Percent, Color Color)[] stops)
         where T : Graphic, new()
+        where TGradient : GradientMultColor, new()
     {
         var canvas = UiObjects.CreateCanvas("Lobby", 0);
         var rect = UiObjects.Create("Banner", canvas.SceneObject.Transform, new Vector2(0.5f), new Vector2(0.5f), new Vector2(0.5f), Vector2.Zero, new Vector2(100f, 200f));
         var graphic = rect.SceneObject.AddComponent<T>();
-        var gradient = rect.SceneObject.AddComponent<GradientMultColor>();
+        var gradient = rect.SceneObject.AddComponent<TGradient>();
         gradient.m_Type = type;
         foreach (var (percent, color) in stops)
         {
