@@ -79,15 +79,27 @@ public class SkillItemOwner : Behaviour, IRemoteSummonSync
         {
             Go();
         }
-        else if (deleteWithOwner && !OwnerBodyLives())
+        else if (deleteWithOwner && OwnerBodyGone())
         {
             Go();
         }
     }
 
-    private bool OwnerBodyLives() =>
-        m_uniqueIds.GetByUniqueID(m_owner_unique_id) is { } binding && m_entities.Contains(binding.GameObjectID)
-        && m_entities.Get(binding.GameObjectID) is { IsDestroyed: false };
+    /// <summary>
+    /// The owner's body is known to be gone: its hero's actor was destroyed, or the body its id was bound to is no
+    /// longer there. An owner found in neither place is not taken for gone: heroes are looked up in the battle's
+    /// model and are not bound by id, and an item whose owner has left is ended by the room check above.
+    /// </summary>
+    private bool OwnerBodyGone()
+    {
+        if (m_game.GetCurrentModel()?.GetCharacterByUniqueId(m_owner_unique_id) is { } owner)
+        {
+            return owner.Context.gameActor is { IsDestroyed: true };
+        }
+
+        return m_uniqueIds.GetByUniqueID(m_owner_unique_id) is { } binding
+            && !(m_entities.Contains(binding.GameObjectID) && m_entities.Get(binding.GameObjectID) is { IsDestroyed: false });
+    }
 
     /// <summary>
     /// The owner's own item or unit ends the whole way (the other clients are told); a copy goes with its receiver
