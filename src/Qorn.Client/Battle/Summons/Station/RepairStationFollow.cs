@@ -24,7 +24,8 @@ public sealed class RepairStationFollow : Behaviour
         }
     }
 
-    protected override void Update()
+    // Late in the frame, so the station stands where the body's pose of this frame (its aim included) put the point.
+    protected override void LateUpdate()
     {
         if (SceneObject.GetComponent<SkillItemOwner>() is not { } owner
             || m_targets.Battle.GetCharacterByUniqueId(owner.m_owner_unique_id)?.Context.gameActor is not { IsDestroyed: false } body)
