@@ -61,6 +61,8 @@ public sealed class AircraftOverServerTests : IDisposable
         using (var rig = new NodeRig())
         {
             rig.Me.Context.PlayerId = First;
+            // The units of a player who is not in the room go at once: this client's player is First here.
+            QORNGameManager.Instance.GetRoomData()!.PlayerEnterRoom(new RoomData.PlayerDataInRoom { player_id = First, group_id = 1 });
             rig.Me.Context.PlayerUniqueId = striker;
             rig.MyBody.GetComponent<UniqueIdScript>()!.Id = striker;
             rig.Targets.Battle.Container.AddGameObjectItem(TargetRig.Me, striker, GameObjectContainer.ObjectType.Player);

@@ -54,6 +54,8 @@ public sealed class TowerShotsOverServerTests : IDisposable
     {
         using var rig = new NodeRig();
         rig.Me.Context.PlayerId = First;
+        // The units of a player who is not in the room go at once: this client's player is First here.
+        QORNGameManager.Instance.GetRoomData()!.PlayerEnterRoom(new RoomData.PlayerDataInRoom { player_id = First, group_id = 1 });
         rig.Me.Context.PlayerUniqueId = m_firstHero;
         GameEntityRepertory.Instance.Set(rig.Me.Context.InstanceId, rig.MyBody);
         MountPointRepertory.Instance.Load(File.ReadAllText(Path.Combine(ContentPaths.RepoRoot, "content", "bundles", "config", "mount", "summon_flying_tower.json")));
