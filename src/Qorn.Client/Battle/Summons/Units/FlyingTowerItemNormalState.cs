@@ -12,8 +12,7 @@ namespace Qorn.Battle;
 /// </summary>
 public sealed class FlyingTowerItemNormalState : FlyingTowerItemState
 {
-    private readonly FindOthersByOneObject m_targets = FindOthersByOneObject.Instance;
-    private readonly GameEventDispatcher m_events = GameEventDispatcher.Instance;
+    private readonly TowerTargetLock m_lock = new(FindOthersByOneObject.Instance, GameEventDispatcher.Instance);
 
     public FlyingTowerItem? item { get; private set; }
 
@@ -34,11 +33,11 @@ public sealed class FlyingTowerItemNormalState : FlyingTowerItemState
     public float attack_delay { get; private set; }
 
     /// <summary>Seconds to the next search.</summary>
-    public float cur_time { get; private set; }
+    public float cur_time => m_lock.CurTime;
 
-    public bool is_lock { get; private set; }
+    public bool is_lock => m_lock.IsLocked;
 
-    public uint lock_unique_id { get; private set; }
+    public uint lock_unique_id => m_lock.LockId;
 
     public bool send_to_net { get; private set; } = true;
 
@@ -52,9 +51,7 @@ public sealed class FlyingTowerItemNormalState : FlyingTowerItemState
         attack_range = SummonConfigReading.Number(config, "AttackRange");
         check_interval = SummonConfigReading.Number(config, "CheckInterval");
         attack_delay = SummonConfigReading.Number(config, "AttackDelay");
-        cur_time = 0f;
-        is_lock = false;
-        lock_unique_id = 0;
+        m_lock.Reset();
         if (item is not { IsDestroyed: false })
         {
             return;
@@ -73,7 +70,7 @@ public sealed class FlyingTowerItemNormalState : FlyingTowerItemState
 
     public override void OnUpdate(Context context)
     {
-        cur_time -= EngineTime.DeltaTime;
+        m_lock.Elapse(EngineTime.DeltaTime);
         if (shoot_point_transform is not { } muzzle)
         {
             Log.Error("------------- Can't find shoot point!!!");
@@ -81,34 +78,9 @@ public sealed class FlyingTowerItemNormalState : FlyingTowerItemState
         }
 
         var from = muzzle.Position;
-        if (is_lock)
+        if (!m_lock.Step(from, lock_range, attack_range, check_interval))
         {
-            if (m_targets.CheckIDInArea(lock_unique_id, from, 0f, attack_range, PhysicsLayer.LayerMasks_BlockAttack2, FindOthersByOneObject.CheckAll, only_body: true))
-            {
-                return;
-            }
-
-            is_lock = false;
-            cur_time = 0f;
-            lock_unique_id = 0;
-        }
-        else
-        {
-            if (cur_time > 0f)
-            {
-                return;
-            }
-
-            cur_time = check_interval;
-            var found = m_targets.GetNearstEnemyIDFromPoint(from, m_targets.GetEnemyItemsByType(GameObjectContainer.kCanBeLocked), 0f, lock_range,
-                PhysicsLayer.LayerMasks_BlockAttack2, FindOthersByOneObject.CheckAll, only_body: true);
-            if (found == 0)
-            {
-                return;
-            }
-
-            is_lock = true;
-            lock_unique_id = found;
+            return;
         }
 
         SendLockUniqueID();
@@ -118,17 +90,6 @@ public sealed class FlyingTowerItemNormalState : FlyingTowerItemState
     private void SendLockUniqueID()
     {
         shoot?.SetLockUniqueID(lock_unique_id, attack_delay);
-        if (item is not { IsDestroyed: false } tower)
-        {
-            return;
-        }
-
-        if (send_to_net && tower.SceneObject.GetComponent<ObjectMessageSyncMono>() is { } sync)
-        {
-            var payload = new TowerLockUniqueIDParam { target_unique_id = lock_unique_id, wait_time = attack_delay }.Encode();
-            sync.SampleObjectMessage(sync.MakeObjMessageParam(ObjectMessageType.SyncFlyingTowerLockUniqueID, payload));
-        }
-
-        new SkillChangeTowerStateEvent(tower.UniqueId, (int)(is_lock ? SummonTowerState.Attack : SummonTowerState.Normal)).Raise(m_events);
+        m_lock.Announce(item, send_to_net, ObjectMessageType.SyncFlyingTowerLockUniqueID, attack_delay);
     }
 }
