@@ -55,7 +55,11 @@ public static class BattleItemFactory
     /// The item's unique id. Online it is the first id the server granted to the release; offline it is one the
     /// client invents, never 0 and never another live object's, so two quick items never share (and delete) one id.
     /// </summary>
-    public static bool TryTakeUniqueId(List<uint>? grantedIds, string what, out uint uniqueId)
+    public static bool TryTakeUniqueId(List<uint>? grantedIds, string what, out uint uniqueId) =>
+        TryTakeUniqueId(grantedIds is [var first, ..] ? first : 0, what, out uniqueId);
+
+    /// <summary>The same for one id the server granted (0: none); offline the granted id is not looked at.</summary>
+    public static bool TryTakeUniqueId(uint grantedId, string what, out uint uniqueId)
     {
         if (!SkillEvents.IsOnline)
         {
@@ -63,7 +67,7 @@ public static class BattleItemFactory
             return true;
         }
 
-        uniqueId = grantedIds is [var first, ..] ? first : 0;
+        uniqueId = grantedId;
         if (uniqueId == 0)
         {
             Log.Warning(what + " - the release brought no unique id; nothing built");
@@ -185,7 +189,7 @@ public static class BattleItemFactory
         SummonConfigReading.Text(config, key).Split(',').Length == 3 ? SummonConfigReading.Vector(config, key) : null;
 
     /// <summary>The owner's look of that game item in the running battle; 0 without a battle or for a model that is not a numbered item.</summary>
-    private static int Suit(uint playerId, string model) =>
+    internal static int Suit(uint playerId, string model) =>
         QORNGameManager.Instance.GetCurrentGame() is { } game && int.TryParse(model, NumberStyles.Integer, CultureInfo.InvariantCulture, out var itemId)
             ? game.GetGameItemAvatarId(playerId, itemId)
             : 0;

@@ -45,17 +45,7 @@ public static class MultipleBombFactory
         var made = new List<MultipleBombItem>(count);
         for (var i = 0; i < count; i++)
         {
-            uint id;
-            if (online)
-            {
-                id = unique_id![i];
-                if (id == 0 || GameUniqueIDControl.Instance.ContainsUniqueID(id))
-                {
-                    Log.Warning(nameof(MultipleBombFactory) + " - unique id " + id.ToString(CultureInfo.InvariantCulture) + " is none or taken; that bomb is not thrown");
-                    continue;
-                }
-            }
-            else if (!BattleItemFactory.TryTakeUniqueId(null, nameof(MultipleBombFactory), out id))
+            if (!BattleItemFactory.TryTakeUniqueId(online ? unique_id![i] : 0, nameof(MultipleBombFactory), out var id))
             {
                 continue;
             }

@@ -34,7 +34,7 @@ public static class SkillItemFactory
         {
             var uniqueId = online ? unique_id![i] : LocalUniqueIds.Instance.Next();
             var actor = model.Length > 0
-                ? GameActorUtility.CreateGameItem(model, Suit(character.Context.PlayerId, model), null, autoInit: true)
+                ? GameActorUtility.CreateGameItem(model, BattleItemFactory.Suit(character.Context.PlayerId, model), null, autoInit: true)
                 : GameActorUtility.CreateEmptyGameActor();
             var item = actor.SceneObject.GetComponent<SkillItem>() ?? actor.SceneObject.AddComponent<SkillItem>();
             AddBaseLogic(actor, item, uniqueId, config);
@@ -62,9 +62,4 @@ public static class SkillItemFactory
         ArgumentNullException.ThrowIfNull(actor);
         GameUniqueIDControl.Instance.MountGoIDToUniqueID(un_id, actor.id);
     }
-
-    private static int Suit(uint playerId, string model) =>
-        QORNGameManager.Instance.GetCurrentGame() is { } game && int.TryParse(model, NumberStyles.Integer, CultureInfo.InvariantCulture, out var itemId)
-            ? game.GetGameItemAvatarId(playerId, itemId)
-            : 0;
 }

@@ -26,26 +26,9 @@ public static class RepairStationFactory
         }
 
         var position = point.TransformPoint(new Vector3(0f, 0f, 1f));
-        uint id;
-        if (SkillEvents.IsOnline)
+        // Offline a station takes a local id: 0 means "none" and would collide with every other unit's binding.
+        if (!BattleItemFactory.TryTakeUniqueId(unique_id, nameof(RepairStationFactory), out var id))
         {
-            if (unique_id is not [var granted, ..] || granted == 0)
-            {
-                Log.Warning("RepairStationFactory - the release brought no unique id; nothing built");
-                return null;
-            }
-
-            id = granted;
-        }
-        else
-        {
-            // Offline every station would be 0, which means "none" and collides with every other unit's binding.
-            id = LocalUniqueIds.Instance.Next();
-        }
-
-        if (GameUniqueIDControl.Instance.ContainsUniqueID(id))
-        {
-            Log.Warning("RepairStationFactory - unique id " + id + " already belongs to another object; nothing built");
             return null;
         }
 
