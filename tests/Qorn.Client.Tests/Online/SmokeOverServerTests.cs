@@ -15,41 +15,9 @@ namespace Qorn.Client.Tests.Online;
 /// dropped by the server.
 /// </summary>
 [Collection(ProcessWideState.Name)]
-public sealed class SmokeOverServerTests : IDisposable
+public sealed class SmokeOverServerTests : TwoHeroRoom
 {
-    private const uint First = 5;
-    private const uint Second = 6;
     private const uint SmokeId = 5100;
-
-    private readonly NetworkHarness m_first = new();
-    private readonly NetworkHarness m_second = new();
-    private readonly DataServerPeer m_data = new();
-    private readonly BattleServerPeer m_battle = new();
-    private readonly uint m_firstHero;
-    private readonly uint m_secondHero;
-
-    public SmokeOverServerTests()
-    {
-        BattleClients.JoinBattle(m_first, m_data, m_battle, playerId: First);
-        BattleClients.JoinBattle(m_second, m_data, m_battle, playerId: Second);
-        m_first.Call(new CreateHeroParam { m_hero_id = 3, m_height = 1.8f, m_radius = 0.4f });
-        m_second.Call(new CreateHeroParam { m_hero_id = 3, m_height = 1.8f, m_radius = 0.4f });
-        Assert.True(PumpBoth(() => Heroes(m_second).Count == 2 && Heroes(m_first).Count == 2), "both heroes are made");
-        m_firstHero = Heroes(m_second).First(s => s.m_who == First).m_obj_id;
-        m_secondHero = Heroes(m_first).First(s => s.m_who == Second).m_obj_id;
-    }
-
-    public void Dispose()
-    {
-        m_second.Dispose();
-        m_first.Dispose();
-        m_data.Dispose();
-        m_battle.Dispose();
-    }
-
-    private static List<NotifyCreateHeroSignal> Heroes(NetworkHarness net) => [.. net.SignalsOf<NotifyCreateHeroSignal>()];
-
-    private bool PumpBoth(Func<bool> condition, int maxFrames = 1500) => NetworkHarness.PumpBoth(m_first, m_second, condition, maxFrames);
 
     private static BaseSummonConfig SmokeConfig() => new()
     {

@@ -15,41 +15,9 @@ namespace Qorn.Client.Tests.Online;
 /// and, should one get through, by the receiving client too.
 /// </summary>
 [Collection(ProcessWideState.Name)]
-public sealed class SummonsOverServerTests : IDisposable
+public sealed class SummonsOverServerTests : TwoHeroRoom
 {
-    private const uint First = 5;
-    private const uint Second = 6;
     private const uint TowerId = 5000;
-
-    private readonly NetworkHarness m_first = new();
-    private readonly NetworkHarness m_second = new();
-    private readonly DataServerPeer m_data = new();
-    private readonly BattleServerPeer m_battle = new();
-    private readonly uint m_firstHero;
-    private readonly uint m_secondHero;
-
-    public SummonsOverServerTests()
-    {
-        BattleClients.JoinBattle(m_first, m_data, m_battle, playerId: First);
-        BattleClients.JoinBattle(m_second, m_data, m_battle, playerId: Second);
-        m_first.Call(new CreateHeroParam { m_hero_id = 3, m_height = 1.8f, m_radius = 0.4f });
-        m_second.Call(new CreateHeroParam { m_hero_id = 3, m_height = 1.8f, m_radius = 0.4f });
-        Assert.True(PumpBoth(() => Heroes(m_second).Count == 2 && Heroes(m_first).Count == 2), "both heroes are made");
-        m_firstHero = Heroes(m_second).First(s => s.m_who == First).m_obj_id;
-        m_secondHero = Heroes(m_first).First(s => s.m_who == Second).m_obj_id;
-    }
-
-    public void Dispose()
-    {
-        m_second.Dispose();
-        m_first.Dispose();
-        m_data.Dispose();
-        m_battle.Dispose();
-    }
-
-    private static List<NotifyCreateHeroSignal> Heroes(NetworkHarness net) => [.. net.SignalsOf<NotifyCreateHeroSignal>()];
-
-    private bool PumpBoth(Func<bool> condition, int maxFrames = 1500) => NetworkHarness.PumpBoth(m_first, m_second, condition, maxFrames);
 
     /// <summary>What the first client's game sends when its hero builds a tower and the server later reports the tower dead.</summary>
     private (List<SceneCommandParam> Commands, List<ObjMessageParam> Messages) FirstClientBuildsAndLosesATower()
