@@ -1,30 +1,26 @@
 #version 330
 
-// The fog laid over the frame: the scene dimmed by what the fog lets through, plus the fog's own light. Where the
-// half-size depth disagrees with its neighbours (an edge), the nearest fog texel is taken instead of the blend.
+// The fog laid over the frame: the scene dimmed by what the fog lets through, plus the fog's own light. The fog
+// image holds the light's share in r and what gets through in g (see the fog's calculation); it is read once,
+// bilinearly. The blur before kept each depth's fog to itself at half size, so no depth test is made here: three
+// depth reads per pixel were most of this pass's cost on software renderers.
 
 in vec2 fragTexCoord;
 
 uniform sampler2D texture0;
-uniform sampler2D FogRendertargetPoint;
 uniform sampler2D FogRendertargetLinear;
-uniform sampler2D LowResDepthTexture;
-uniform float DepthThreshold;
+uniform vec4 FogLightColour;
 
 out vec4 finalColor;
 
 void main()
 {
-    vec2 texel = 1.0 / vec2(textureSize(LowResDepthTexture, 0));
-    float d0 = texture(LowResDepthTexture, fragTexCoord).r;
-    float d1 = texture(LowResDepthTexture, fragTexCoord + vec2(texel.x, 0.0)).r;
-    float d2 = texture(LowResDepthTexture, fragTexCoord + vec2(0.0, texel.y)).r;
-    bool edge = abs(d0 - d1) > DepthThreshold || abs(d0 - d2) > DepthThreshold;
-    vec4 fog = edge ? texelFetch(FogRendertargetPoint, ivec2(fragTexCoord / texel), 0) : texture(FogRendertargetLinear, fragTexCoord);
+    vec2 fog = texture(FogRendertargetLinear, fragTexCoord).rg;
     vec3 scene = texture(texture0, fragTexCoord).rgb;
     // The fog's light is worked out in linear terms and the frame is not: the fog's own colour (its light over
-    // how much it covers) goes back to the frame's curve, then covers the scene by what the fog holds back.
-    float cover = 1.0 - fog.a;
-    vec3 colour = cover > 0.001 ? pow(max(fog.rgb / cover, vec3(0.0)), vec3(1.0 / 2.2)) : vec3(0.0);
+    // how much it covers) goes back to the frame's curve, then covers the scene by
+    // what the fog holds back.
+    float cover = 1.0 - fog.g;
+    vec3 colour = cover > 0.001 ? pow(max(FogLightColour.rgb * (fog.r / cover), vec3(0.0)), vec3(1.0 / 2.2)) : vec3(0.0);
     finalColor = vec4(mix(scene, colour, cover), 1.0);
 }

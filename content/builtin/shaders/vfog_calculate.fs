@@ -1,8 +1,15 @@
 #version 330
 
-// Light scattered towards the eye by a fog layer, marched along each pixel's view ray from the camera to what it
-// hits (or the longest ray). The fog fills the terrain box, thinning towards its top; noise breaks up its density.
-// Out: in-scattered light in rgb, the light of the scene that still gets through in a.
+// Light scattered towards the eye by a fog layer along each pixel's view ray, from the camera to what it hits (or
+// the longest ray). The fog fills the terrain box, thinning linearly towards its top; noise breaks up its density.
+// Out: r the in-scattered light as a share of the fog's light (the same colour everywhere, so the pass over the
+// frame multiplies it in), g the light of the scene that still gets through, b this texel's depth for the blur,
+// which carries it through unblurred; one image read per blur tap instead of two.
+//
+// No march: the ray is clipped to the fog box, and inside it the density is linear along the ray (the height falls
+// off linearly and the noise is read once per ray). The clipped part is cut into three pieces, each taken as a
+// uniform medium of its middle's density and integrated in closed form. Five exponentials per pixel instead of
+// a dozen steps keep the pass cheap on software renderers, and there is no step banding to hide.
 
 in vec2 fragTexCoord;
 
@@ -14,15 +21,9 @@ uniform float FogDensity;
 uniform float ScatteringCoeff;
 uniform float ExtinctionCoeff;
 uniform float MaxRayDistance;
-uniform vec4 LightColour;
-uniform float LightIntensity;
-uniform vec4 ShadowedFogColour;
 uniform vec4 TerrainSize;
 
 out vec4 finalColor;
-
-// Few steps: the jitter between neighbouring pixels and the blur that follows hide the banding.
-const int Steps = 12;
 
 vec3 ViewPoint(vec2 uv, float depth)
 {
@@ -35,32 +36,60 @@ vec3 ViewPoint(vec2 uv, float depth)
 void main()
 {
     float depth = texture(LowResDepth, fragTexCoord).r;
-    vec3 eye = (InverseViewMatrix * vec4(0.0, 0.0, 0.0, 1.0)).xyz;
+    vec3 eye = InverseViewMatrix[3].xyz;
     vec3 hit = (InverseViewMatrix * vec4(ViewPoint(fragTexCoord, depth), 1.0)).xyz;
     vec3 ray = hit - eye;
     float rayLength = min(length(ray), MaxRayDistance);
-    vec3 dir = normalize(ray);
-    float stepLength = rayLength / float(Steps);
-    float jitter = texture(NoiseTexture, gl_FragCoord.xy / vec2(textureSize(NoiseTexture, 0))).r;
-    // The fog's patchiness, read once where the ray reaches halfway across the fog rather than at every step.
-    vec3 middle = eye + dir * min(rayLength * 0.5, TerrainSize.x);
-    float noise = texture(NoiseTexture, middle.xz / max(TerrainSize.xz, vec2(0.001))).r;
-    float transmittance = 1.0;
-    vec3 light = vec3(0.0);
-    vec3 lit = LightColour.rgb * LightIntensity;
-    for (int i = 0; i < Steps; i++)
+    vec3 dir = ray / max(length(ray), 0.0001);
+
+    // The part of the ray inside the box: two slabs across x and z, and below the fog's top.
+    vec2 half_ = max(TerrainSize.xz, vec2(0.001));
+    float top = max(TerrainSize.y, 0.001);
+    vec2 safe = vec2(abs(dir.x) < 1e-6 ? 1e-6 : dir.x, abs(dir.z) < 1e-6 ? 1e-6 : dir.z);
+    vec2 t1 = (-half_ - eye.xz) / safe;
+    vec2 t2 = (half_ - eye.xz) / safe;
+    vec2 tNear = min(t1, t2);
+    vec2 tFar = max(t1, t2);
+    float enter = max(0.0, max(tNear.x, tNear.y));
+    float leave = min(rayLength, min(tFar.x, tFar.y));
+    float toTop = (top - eye.y) / (abs(dir.y) < 1e-6 ? 1e-6 : dir.y);
+    if (abs(dir.y) < 1e-6)
     {
-        vec3 p = eye + dir * stepLength * (float(i) + jitter);
-        float height = clamp(1.0 - p.y / max(TerrainSize.y, 0.001), 0.0, 1.0);
-        vec2 inside = step(abs(p.xz), TerrainSize.xz);
-        float density = FogDensity * height * inside.x * inside.y * (0.85 + 0.3 * noise);
-        float scattering = ScatteringCoeff * density;
-        float extinction = ExtinctionCoeff + scattering;
-        // No shadow map reaches the fog: each sample sees the light, tinted by the shadowed colour's share.
-        vec3 sampleLight = lit * mix(ShadowedFogColour.rgb, vec3(1.0), 0.5);
-        light += transmittance * scattering * sampleLight * stepLength;
-        transmittance *= exp(-extinction * stepLength);
+        leave = eye.y > top ? 0.0 : leave;
+    }
+    else if (dir.y > 0.0)
+    {
+        leave = min(leave, toTop);
+    }
+    else
+    {
+        enter = max(enter, toTop);
     }
 
-    finalColor = vec4(light, transmittance);
+    float inside = max(leave - enter, 0.0);
+    float outside = rayLength - inside;
+
+    // The fog's patchiness, read once where the ray reaches halfway across the fog rather than at every step.
+    vec3 middle = eye + dir * min(rayLength * 0.5, TerrainSize.x);
+    float noise = texture(NoiseTexture, middle.xz / half_).r;
+    float patch_ = FogDensity * (0.85 + 0.3 * noise);
+
+    // Three pieces, each of uniform density (its middle's: exact for a density linear along it), integrated in
+    // closed form and laid front to back, so the near fog counts for what it hides of the far.
+    float piece = inside / 3.0;
+    float transmittance = exp(-ExtinctionCoeff * (inside > 0.0 ? enter : 0.0));
+    float light = 0.0;
+    for (int i = 0; i < 3; i++)
+    {
+        vec3 p = eye + dir * (enter + piece * (float(i) + 0.5));
+        float density = patch_ * clamp(1.0 - p.y / top, 0.0, 1.0);
+        float scattering = ScatteringCoeff * density;
+        float extinction = ExtinctionCoeff + scattering;
+        float through = exp(-extinction * piece);
+        light += transmittance * (scattering / max(extinction, 1e-6)) * (1.0 - through);
+        transmittance *= through;
+    }
+
+    transmittance *= exp(-ExtinctionCoeff * max(outside - (inside > 0.0 ? enter : 0.0), 0.0));
+    finalColor = vec4(light, transmittance, depth, 1.0);
 }

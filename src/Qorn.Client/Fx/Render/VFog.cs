@@ -4,8 +4,9 @@ using Qorn.Engine.Rendering;
 namespace Qorn.Fx;
 
 /// <summary>
-/// A volumetric fog on the main camera: light marched through a half-size depth image of the frame, blurred with
-/// the depth as a guide in four separable passes, then laid over the frame. The fog fills the box of half extents
+/// A volumetric fog on the main camera: light scattered along each view ray of a half-size depth image of the
+/// frame (in closed form, not marched), blurred with the depth as a guide in four separable passes, then laid over
+/// the frame. The fog fills the box of half extents
 /// <see cref="terrainSize"/> (x and z) around the world's origin, from the ground up to its height (y), thinning upwards. The light is the scene's
 /// <see cref="ShadowCopySetup"/> light unless one is set. Unsupported devices pass the frame through.
 /// </summary>
@@ -104,7 +105,8 @@ public sealed class VFog : ImageEffectBase
         calculate.SetFloat("ExtinctionCoeff", extinctionCoeff);
         calculate.SetFloat("MaxRayDistance", maxRayDistance);
         var lightColour = light?.Color ?? Color.Black;
-        calculate.SetVector("LightColour", new Vector4(ToLinear(lightColour.R), ToLinear(lightColour.G), ToLinear(lightColour.B), lightColour.A));
+        var linearLight = new Vector4(ToLinear(lightColour.R), ToLinear(lightColour.G), ToLinear(lightColour.B), lightColour.A);
+        calculate.SetVector("LightColour", linearLight);
         calculate.SetFloat("LightIntensity", light?.Intensity ?? 0f);
         calculate.SetColor("ShadowedFogColour", shadowedFogColour);
         calculate.SetVector("TerrainSize", new Vector4(terrainSize, 0f));
@@ -127,6 +129,7 @@ public sealed class VFog : ImageEffectBase
         apply.SetTexture("FogRendertargetLinear", fog1);
         apply.SetTexture("LowResDepthTexture", depth);
         apply.SetFloat("DepthThreshold", depthThreshold);
+        apply.SetVector("FogLightColour", FogLight(linearLight, light?.Intensity ?? 0f, shadowedFogColour));
         context.Blit(source, destination, apply, 0);
 
         targets.Release(depth);
@@ -169,6 +172,17 @@ public sealed class VFog : ImageEffectBase
         }
 
         return new Qorn.Engine.Ui.Texture(name, size, size, pixels);
+    }
+
+    /// <summary>
+    /// The light the fog scatters, the same for every pixel: no shadow map reaches the fog, so it sees the light
+    /// tinted by the shadowed colour's share. The half-size passes carry only its share per pixel, and the pass
+    /// over the frame multiplies this in.
+    /// </summary>
+    public static Vector4 FogLight(Vector4 linearLight, float intensity, Color shadowedFogColour)
+    {
+        var tint = (new Vector3(shadowedFogColour.R, shadowedFogColour.G, shadowedFogColour.B) + Vector3.One) * 0.5f;
+        return new Vector4(new Vector3(linearLight.X, linearLight.Y, linearLight.Z) * intensity * tint, 1f);
     }
 
     private static float ToLinear(float c) => MathF.Pow(Math.Clamp(c, 0f, 1f), 2.2f);

@@ -63,6 +63,7 @@ public sealed class FogBloomDepthTests : IDisposable
         Assert.Equal(new Vector4(100f, 50f, 100f, 0f), fog.calculateFogMaterial.GetVector("TerrainSize"));
         Assert.Equal(new Vector4(1f, MathF.Pow(0.5f, 2.2f), 0f, 1f), fog.calculateFogMaterial.GetVector("LightColour"));
         Assert.Equal(0.85f, fog.calculateFogMaterial.GetFloat("LightIntensity"));
+        Assert.Equal(new Vector4(0.85f, 0.85f * MathF.Pow(0.5f, 2.2f), 0f, 1f), fog.applyFogMaterial.GetVector("FogLightColour"));
         Assert.Equal(camera.Transform.LocalToWorld, fog.calculateFogMaterial.GetMatrix("InverseViewMatrix"));
         Assert.Equal(inUse, Targets.InUseCount);
         Assert.False(depth.InUse || fog1.InUse);
