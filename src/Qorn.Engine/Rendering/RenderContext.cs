@@ -55,6 +55,32 @@ public sealed class RenderContext
         Device.Blit(source, destination, material, pass);
     }
 
+    /// <summary>
+    /// Draws through a material pass whose shader reads "_CameraDepthTexture" as the depth of
+    /// <paramref name="cameraImage"/>, what another camera drew: how a camera drawn on request hands its depth on.
+    /// </summary>
+    public void BlitWithCameraDepth(RenderTexture cameraImage, RenderTexture destination, Material material, int pass = 0)
+    {
+        ArgumentNullException.ThrowIfNull(cameraImage);
+        ArgumentNullException.ThrowIfNull(destination);
+        ArgumentNullException.ThrowIfNull(material);
+        if (!cameraImage.HasDepth)
+        {
+            throw new ArgumentException($"{cameraImage} has no depth to read.", nameof(cameraImage));
+        }
+
+        var own = CameraTarget;
+        CameraTarget = cameraImage;
+        try
+        {
+            Blit(cameraImage, destination, material, pass);
+        }
+        finally
+        {
+            CameraTarget = own;
+        }
+    }
+
     /// <summary>Has <paramref name="camera"/> (enabled or not) draw into <paramref name="target"/>.</summary>
     public void DrawCamera(Camera camera, RenderTexture target)
     {

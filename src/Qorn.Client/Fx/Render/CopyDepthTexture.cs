@@ -13,14 +13,26 @@ public sealed class CopyDepthTexture : ImageEffect
     public string copyDepthShaderName = GameShaders.CopyDepth;
     public Material? mat;
 
-    private readonly List<RenderTexture> m_handedOut = new();
+    private RenderTextureFactory? m_rtf;
+
+    /// <summary>The factory of the targets handed out for <see cref="depthTexture"/>; all go back when the component is destroyed.</summary>
+    public RenderTextureFactory rtf => m_rtf ??= new RenderTextureFactory(SceneObject.World.Rendering.Targets);
 
     /// <summary>A target from the world's pool for <see cref="depthTexture"/>, given back when the component is destroyed.</summary>
-    public RenderTexture GetTemporary(int width, int height, RenderTextureFormat format = RenderTextureFormat.RFloat)
+    public RenderTexture GetTemporary(int width, int height, RenderTextureFormat format = RenderTextureFormat.RFloat) =>
+        rtf.Get(width, height, format, TextureFilterMode.Point);
+
+    /// <summary>
+    /// The copy for a camera that is drawn on request rather than in the frame's camera order: its depth, from what
+    /// it drew into <paramref name="cameraImage"/>, goes into <see cref="depthTexture"/>.
+    /// </summary>
+    public void CopyFrom(RenderContext context, RenderTexture cameraImage)
     {
-        var texture = SceneObject.World.Rendering.Targets.Get(width, height, format, TextureFilterMode.Point);
-        m_handedOut.Add(texture);
-        return texture;
+        ArgumentNullException.ThrowIfNull(context);
+        if (depthTexture is not null && mat is not null)
+        {
+            context.BlitWithCameraDepth(cameraImage, depthTexture, mat, 0);
+        }
     }
 
     protected override void Awake()
@@ -51,17 +63,5 @@ public sealed class CopyDepthTexture : ImageEffect
         context.Blit(source, destination);
     }
 
-    protected override void OnDestroy()
-    {
-        var targets = SceneObject.World.Rendering.Targets;
-        for (int i = 0; i < m_handedOut.Count; i++)
-        {
-            if (m_handedOut[i].InUse)
-            {
-                targets.Release(m_handedOut[i]);
-            }
-        }
-
-        m_handedOut.Clear();
-    }
+    protected override void OnDestroy() => m_rtf?.ReleaseAll();
 }

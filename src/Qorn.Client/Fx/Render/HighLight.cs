@@ -1,14 +1,17 @@
 using System.Numerics;
 using Qorn.Engine.Rendering;
+using Qorn.Fx;
 
 namespace VelmoraGame.VFX;
 
 /// <summary>
 /// A glow around chosen objects in up to three colour groups, on the main camera. Before the camera draws, a hidden
 /// camera draws only the groups' renderers, each group in flat red, green or blue, into an off-screen target with
-/// its depth copied beside it; the renderers get their own layer and material back before the main camera sees
-/// them. After the main camera, the mask is blurred and the band of blur outside the mask is laid over the frame
-/// in the groups' colours.
+/// its depth copied beside it by the depth-copy component on that camera; the renderers get their own layer and
+/// material back before the main camera sees them. After the main camera, the mask is blurred and the band of
+/// blur outside the mask is laid over the frame in the groups' colours. Every target of a frame comes from the
+/// effect's own factory and goes back at the end of that frame. A target camera given by the scene has no depth
+/// copy, so the effect cannot run with it and passes the frame through.
 /// </summary>
 public sealed class HighLight : ImageEffect
 {
@@ -35,9 +38,16 @@ public sealed class HighLight : ImageEffect
     private readonly List<MeshRenderer> m_found = new();
     private RenderTexture? m_target;
     private RenderTexture? m_depth;
+    private bool m_toldNoDepthCopy;
 
     public Camera? curCamera { get; private set; }
     public Camera? targetCamera { get; set; }
+
+    /// <summary>The depth copy on the target camera, made with it; none on a target camera the scene gave.</summary>
+    public CopyDepthTexture? copyTargetDepthTexture { get; private set; }
+
+    /// <summary>Hands out the frame's targets (the target camera's image and depth, the occlusion and stretch) and takes them all back.</summary>
+    public RenderTextureFactory? rtf { get; private set; }
     public Material? mat { get; private set; }
     public Material? blurMat { get; private set; }
     public Material? redMat { get; private set; }
@@ -65,6 +75,12 @@ public sealed class HighLight : ImageEffect
         mat = new Material(highlight);
         blurMat = new Material(blur);
         curCamera = GetComponent<Camera>();
+        rtf = new RenderTextureFactory(SceneObject.World.Rendering.Targets);
+        if (curCamera is not null)
+        {
+            curCamera.DepthTextureRequested = true;
+        }
+
         if (targetCamera is null && curCamera is not null)
         {
             var child = new SceneObject(TargetCameraName);
@@ -75,6 +91,7 @@ public sealed class HighLight : ImageEffect
             camera.CullingMask = 1 << LayerOf(highlightLayer);
             camera.ClearFlags = CameraClearFlags.SolidColor;
             camera.ClearColor = Color.Clear;
+            copyTargetDepthTexture = child.AddComponent<CopyDepthTexture>();
             camera.Enabled = false;
             targetCamera = camera;
         }
@@ -82,13 +99,30 @@ public sealed class HighLight : ImageEffect
 
     protected override void OnPreRender(RenderContext context)
     {
-        if (targetCamera is null || curCamera is null || redMat is null)
+        // Targets of a frame whose image step never came (the effect switched off in between) go back first.
+        rtf?.ReleaseAll();
+        m_target = null;
+        m_depth = null;
+        if (targetCamera is null || curCamera is null || redMat is null || rtf is null)
         {
             return;
         }
 
-        m_target = context.GetTemporary(context.Width, context.Height, RenderTextureFormat.HalfFloat, TextureFilterMode.Bilinear, hasDepth: true);
-        m_depth = context.GetTemporary(context.Width, context.Height, RenderTextureFormat.HalfFloat);
+        if (copyTargetDepthTexture is null)
+        {
+            if (!m_toldNoDepthCopy)
+            {
+                m_toldNoDepthCopy = true;
+                Log.Warning($"{SceneObject.Name}: the highlight's target camera {targetCamera.SceneObject.Name} came from the scene and has no depth copy; nothing is highlighted.");
+            }
+
+            return;
+        }
+
+        // The target keeps a depth buffer of its own: the camera's depth test needs it, and the copy reads it.
+        m_target = rtf.Get(context.Width, context.Height, RenderTextureFormat.HalfFloat, TextureFilterMode.Bilinear, hasDepth: true);
+        m_depth = rtf.Get(context.Width, context.Height, RenderTextureFormat.HalfFloat);
+        copyTargetDepthTexture.depthTexture = m_depth;
         targetCamera.FieldOfView = curCamera.FieldOfView;
         int layer = LayerOf(highlightLayer);
         PreProccessGroupRender(group1, redMat, layer);
@@ -97,7 +131,7 @@ public sealed class HighLight : ImageEffect
         try
         {
             context.DrawCamera(targetCamera, m_target);
-            context.CopyDepth(m_target, m_depth);
+            copyTargetDepthTexture.CopyFrom(context, m_target);
         }
         finally
         {
@@ -108,14 +142,14 @@ public sealed class HighLight : ImageEffect
 
     protected override void OnRenderImage(RenderContext context, RenderTexture source, RenderTexture? destination)
     {
-        if (m_target is null || m_depth is null || mat is null || blurMat is null)
+        if (m_target is null || m_depth is null || mat is null || blurMat is null || rtf is null)
         {
             context.Blit(source, destination);
             return;
         }
 
-        var occlusion = context.GetTemporary(context.Width, context.Height);
-        var stretch = context.GetTemporary(context.Width, context.Height);
+        var occlusion = rtf.Get(context.Width, context.Height);
+        var stretch = rtf.Get(context.Width, context.Height);
         mat.SetTexture("_SolidColorTex", m_target);
         context.Blit(m_depth, occlusion, mat, 1);
         blurMat.SetVector("_Offsets", new Vector4(borderWidth, borderWidth, 0f, 0f));
@@ -128,7 +162,18 @@ public sealed class HighLight : ImageEffect
         mat.SetTexture("_StretchTex", stretch);
         context.Blit(source, destination, mat, 2);
 
-        // The context gives every temporary back when the camera is done.
+        rtf.ReleaseAll();
+        m_target = null;
+        m_depth = null;
+        if (copyTargetDepthTexture is not null)
+        {
+            copyTargetDepthTexture.depthTexture = null;
+        }
+    }
+
+    protected override void OnDisable()
+    {
+        rtf?.ReleaseAll();
         m_target = null;
         m_depth = null;
     }

@@ -71,11 +71,18 @@ public sealed class HighLightTests : IDisposable
 
         var c = host.RenderDevice.Commands;
         Assert.Equal(
-            [RenderCommandKind.DrawCamera, RenderCommandKind.CopyDepth, RenderCommandKind.DrawCamera, RenderCommandKind.Blit, RenderCommandKind.Blit, RenderCommandKind.Blit],
+            [RenderCommandKind.DrawCamera, RenderCommandKind.Blit, RenderCommandKind.DrawCamera, RenderCommandKind.Blit, RenderCommandKind.Blit, RenderCommandKind.Blit],
             c.Select(x => x.Kind));
         int targetImage = c[0].Destination;
         int depth = c[1].Destination;
-        Assert.Equal(targetImage, c[1].Source);
+
+        // The depth goes through the depth-copy component that sits on the target camera.
+        var copy = highlight.copyTargetDepthTexture!;
+        Assert.Same(highlight.targetCamera!.SceneObject, copy.SceneObject);
+        Assert.Equal((targetImage, copy.mat, 0), (c[1].Source, c[1].Material, c[1].Pass));
+        Assert.Equal(GameShaders.CopyDepth, copy.mat!.Shader.Name);
+        Assert.Null(copy.depthTexture);
+        Assert.Equal(0, highlight.rtf!.Count);
         Assert.Equal((depth, highlight.mat, 1), (c[3].Source, c[3].Material, c[3].Pass));
         Assert.Equal((c[3].Destination, highlight.blurMat, 0), (c[4].Source, c[4].Material, c[4].Pass));
         Assert.Equal((c[2].Destination, highlight.mat, 2, 0), (c[5].Source, c[5].Material, c[5].Pass, c[5].Destination));
@@ -99,6 +106,28 @@ public sealed class HighLightTests : IDisposable
 
         Assert.DoesNotContain(host.RenderDevice.Meshes, m => m.CommandIndex == 0);
         Assert.Same(highlight.targetCamera, host.RenderDevice.Commands[0].Camera);
+    }
+
+    [Fact]
+    public void A_target_camera_from_the_scene_has_no_depth_copy_so_the_frame_passes_through_with_one_warning()
+    {
+        using var logs = new LogCapture();
+        var given = new SceneObject("Given Target").AddComponent<Camera>();
+        given.Enabled = false;
+        var eye = new SceneObject("Scene Camera");
+        eye.SetActive(false);
+        eye.AddComponent<Camera>();
+        var own = eye.AddComponent<HighLight>();
+        own.targetCamera = given;
+        own.group1.Add(Body("Enemy", 18, null));
+        eye.SetActive(true);
+        host.RunFrames(3);
+
+        Assert.Null(own.copyTargetDepthTexture);
+        Assert.Same(given, own.targetCamera);
+        Assert.DoesNotContain(host.RenderDevice.Commands, c => c.Camera == given);
+        Assert.Equal(1, logs.Count("Scene Camera: the highlight's target camera Given Target came from the scene and has no depth copy"));
+        Assert.Equal(0, host.World.Rendering.Targets.InUseCount);
     }
 
     [Fact]
