@@ -1,3 +1,5 @@
+using Qorn.Engine.Rendering;
+using Qorn.Battle;
 using Qorn.Client.Tests.Online.Modules;
 using Qorn.Fx;
 using Qorn.Ui;
@@ -74,5 +76,33 @@ public sealed class LobbySettingsPanelTests : IDisposable
         Preferences.Reload();
 
         Assert.Equal((0.7f, 0.9f), (MouseLookSetting.Get(), AudioPlayerHelper.GetVolume()));
+    }
+
+    [Fact]
+    public void Showing_the_settings_blurs_the_lobby_behind_them_and_hiding_them_takes_the_blur_away()
+    {
+        var global = BaseGlobalUIController.instance;
+        var camera = new SceneObject("Lobby Camera").AddComponent<Camera>();
+        var controller = PanelLobbyController.InstallBlur(global, camera);
+        Assert.Same(controller, PanelLobbyController.InstallBlur(global, camera));
+        m_hub.Host.RunFrames(1);
+        var blur = camera.GetComponent<UIBlurEffect>()!;
+        Assert.Same(blur, controller.mainBlur);
+        Assert.False(blur.Enabled);
+
+        m_panel.DelayedExecution();
+        m_hub.Host.RunFrame();
+
+        Assert.True(blur.Enabled);
+        Assert.Equal([m_panel], global.blurBaseMenuPanelStack);
+        Assert.Equal(PhysicsLayer.UI, m_panel.mlayer);
+        Assert.Contains(m_hub.Host.RenderDevice.Commands, c => c.Material == blur.blurMaterial);
+
+        m_panel.LeaveExecution();
+        m_hub.Host.RunFrame();
+
+        Assert.False(blur.Enabled);
+        Assert.Empty(global.blurBaseMenuPanelStack);
+        Assert.DoesNotContain(m_hub.Host.RenderDevice.Commands, c => c.Material == blur.blurMaterial);
     }
 }

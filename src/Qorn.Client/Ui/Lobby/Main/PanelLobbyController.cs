@@ -87,6 +87,11 @@ public sealed class PanelLobbyController : BaseMenuPanel
         ShowLobbyHero(DrawShow(), Random.Shared.Next);
         mainCamera = lobbyBar.lobbyMainCamera ?? Camera.AllInDrawOrder().FirstOrDefault();
         lobbyBar.lobbyMainCamera = mainCamera;
+        if (mainCamera != null)
+        {
+            InstallBlur(BaseGlobalUIController.instance, mainCamera);
+        }
+
         SetMainCamera();
         GameLoadingManager.instance?.Close();
         RefreshPlayerInfo();
@@ -188,6 +193,30 @@ public sealed class PanelLobbyController : BaseMenuPanel
         {
             lobbyBar.battleButton.Interactable = true;
         }
+    }
+
+    /// <summary>
+    /// Gives the global UI controller its blur controller, once per scene: the blur behind panels on the lobby's
+    /// camera, off until a panel asks for it. The controller's object is on the UI layer, where the panels it blurs
+    /// behind go.
+    /// </summary>
+    public static UIGaussionBlurController InstallBlur(BaseGlobalUIController global, Camera camera)
+    {
+        ArgumentNullException.ThrowIfNull(global);
+        ArgumentNullException.ThrowIfNull(camera);
+        if (global.gaussionBlurController is { IsDestroyed: false } installed)
+        {
+            return installed;
+        }
+
+        var blur = camera.GetComponent<UIBlurEffect>() ?? camera.SceneObject.AddComponent<UIBlurEffect>();
+        blur.Enabled = false;
+        var holder = new SceneObject("GaussionBlur") { Layer = PhysicsLayer.UI };
+        holder.Transform.SetParent(global.Transform, false);
+        var controller = holder.AddComponent<UIGaussionBlurController>();
+        controller.mainBlur = blur;
+        global.gaussionBlurController = controller;
+        return controller;
     }
 
     public void OpenSetPanel() => OpenOrWait(SetPanelName);

@@ -23,6 +23,7 @@ public sealed class UIMainSetController : BaseMenuPanel
     public int log_out_click_number;
 
     private bool m_wired;
+    private BaseGlobalUIController? m_ui;
 
     static UIMainSetController()
     {
@@ -31,6 +32,7 @@ public sealed class UIMainSetController : BaseMenuPanel
 
     public override IEnumerator InitInfo()
     {
+        m_ui = BaseGlobalUIController.instance;
         settingBar = panelObj?.GetComponentInChildren<UIMainSetBar>(includeInactive: true);
         if (settingBar == null)
         {
@@ -44,8 +46,10 @@ public sealed class UIMainSetController : BaseMenuPanel
         yield return null;
     }
 
+    /// <summary>The settings sit over the lobby with its scene blurred behind them.</summary>
     public override void DelayedExecution()
     {
+        m_ui?.OpenBlur(BlurCameraType.Main, this);
         InitQualityInfo();
         if (settingBar?.closeBtn == null)
         {
@@ -56,7 +60,31 @@ public sealed class UIMainSetController : BaseMenuPanel
         HandleEscapeScript.Push(closeEvent);
     }
 
-    public override void LeaveExecution() => log_out_click_number = 0;
+    public override void LeaveExecution()
+    {
+        log_out_click_number = 0;
+        CloseBlur();
+    }
+
+    /// <summary>Takes this panel off the blurred stack; the blur goes once no blurred panel is left.</summary>
+    private void CloseBlur()
+    {
+        if (m_ui is null)
+        {
+            return;
+        }
+
+        var stack = m_ui.blurBaseMenuPanelStack;
+        if (stack.TryPeek(out var top) && top == this)
+        {
+            stack.Pop();
+        }
+
+        if (stack.Count == 0)
+        {
+            m_ui.gaussionBlurController?.CloseBlur();
+        }
+    }
 
     public void InitQualityInfo()
     {
