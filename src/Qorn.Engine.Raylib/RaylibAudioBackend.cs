@@ -6,7 +6,8 @@ namespace Qorn.Engine.Backends.Raylib;
 /// <summary>
 /// Plays a world's sources on raylib's audio device: a clip is loaded once as a sound and each voice plays
 /// its own alias of it, so one clip can sound from several places and one-shots can overlap; a streamed
-/// source gets its own music stream, fed every frame. Without a device (no sound card, as under Xvfb) nothing is installed, a warning
+/// source gets its own music stream, fed every frame. A voice heard through a filter gets the engine's filter
+/// stage attached to its stream as a processor, which the device runs on the voice's samples before mixing. Without a device (no sound card, as under Xvfb) nothing is installed, a warning
 /// is logged once and the world stays on its silent recording back end.
 /// </summary>
 internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
@@ -18,6 +19,9 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
     private readonly List<Voice> _streams = new();
     private readonly EngineWorld _world;
     private bool _disposed;
+
+    // The device mixes at its own rate; loaded sounds are converted to it, so the first one tells it.
+    private int _deviceRate = 48_000;
 
     private RaylibAudioBackend(EngineWorld world) => _world = world;
 
@@ -102,6 +106,7 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             return;
         }
 
+        voice.DetachFilter();
         if (voice.IsStream)
         {
             _streams.Remove(voice);
@@ -141,11 +146,16 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         }
     }
 
-    public void Apply(AudioVoice played, float gain, float pan, float pitch)
+    public void Apply(AudioVoice played, float gain, float pan, float pitch, AudioFilter filter)
     {
         if (!_voices.TryGetValue(played, out var voice))
         {
             return;
+        }
+
+        if (!filter.IsNone || voice.Filter is not null)
+        {
+            voice.SetFilter(filter, _deviceRate);
         }
 
         float devicePan = DevicePan(pan);
@@ -219,6 +229,10 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
             }
 
             _sounds.Add(clip, sound);
+            if (sound.Stream.SampleRate > 0)
+            {
+                _deviceRate = (int)sound.Stream.SampleRate;
+            }
         }
 
         return new Voice(clip, Raylib_cs.Raylib.LoadSoundAlias(sound));
@@ -247,6 +261,12 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         return new Voice(clip, music, bytes);
     }
 
+    /// <summary>How the device hands a processor its samples: interleaved floats, this many to a frame.</summary>
+    private const int DeviceChannels = 2;
+
+    [UnmanagedFunctionPointer(CallingConvention.Cdecl)]
+    private delegate void StreamProcessor(void* buffer, uint frames);
+
     private sealed class Voice
     {
         public Voice(AudioClip clip, Sound sound)
@@ -272,5 +292,40 @@ internal sealed unsafe class RaylibAudioBackend : IAudioBackend, IDisposable
         public Music Music { get; }
 
         public byte* StreamBytes { get; }
+
+        public OnePoleFilter? Filter { get; private set; }
+
+        // Kept alive as long as the device may call it: the device holds only the pointer.
+        private StreamProcessor? _processor;
+
+        private AudioStream Stream => IsStream ? Music.Stream : Sound.Stream;
+
+        public void SetFilter(AudioFilter filter, int sampleRate)
+        {
+            if (Filter is null)
+            {
+                Filter = new OnePoleFilter();
+                Filter.Set(filter, sampleRate);
+                _processor = Process;
+                Raylib_cs.Raylib.AttachAudioStreamProcessor(Stream, (delegate* unmanaged[Cdecl]<void*, uint, void>)Marshal.GetFunctionPointerForDelegate(_processor));
+                return;
+            }
+
+            Filter.Set(filter, sampleRate);
+        }
+
+        public void DetachFilter()
+        {
+            if (_processor is null)
+            {
+                return;
+            }
+
+            Raylib_cs.Raylib.DetachAudioStreamProcessor(Stream, (delegate* unmanaged[Cdecl]<void*, uint, void>)Marshal.GetFunctionPointerForDelegate(_processor));
+            _processor = null;
+        }
+
+        private void Process(void* buffer, uint frames) =>
+            Filter?.Process(new Span<float>(buffer, checked((int)frames * DeviceChannels)), DeviceChannels);
     }
 }

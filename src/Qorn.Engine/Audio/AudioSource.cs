@@ -15,6 +15,7 @@ public sealed class AudioSource : Behaviour
     private float _pitch = 1f;
     private float _minDistance = 1f;
     private float _maxDistance = 500f;
+    private AudioFilter _filter = AudioFilter.None;
 
     public AudioSource() => _voice = new AudioVoice(this, isMain: true);
 
@@ -46,6 +47,13 @@ public sealed class AudioSource : Behaviour
     {
         get => _pitch;
         set => _pitch = float.IsFinite(value) && value > 0f ? value : throw new ArgumentOutOfRangeException(nameof(value), value, "Pitch must be positive.");
+    }
+
+    /// <summary>The tone it is heard through, for every voice of the source; <see cref="AudioFilter.None"/> by default.</summary>
+    public AudioFilter Filter
+    {
+        get => _filter;
+        set => _filter = value.Clamped();
     }
 
     public float MinDistance

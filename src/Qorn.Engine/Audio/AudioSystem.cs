@@ -145,12 +145,12 @@ public sealed class AudioSystem : IWorldSystem
             source.Pan = pan;
             if (source.IsPlaying)
             {
-                _backend.Apply(main, gain, pan, source.Pitch);
+                _backend.Apply(main, gain, pan, source.Pitch, source.Filter);
             }
 
             for (int s = 0; s < oneShots.Count; s++)
             {
-                _backend.Apply(oneShots[s], gain * oneShots[s].VolumeScale, pan, source.Pitch);
+                _backend.Apply(oneShots[s], gain * oneShots[s].VolumeScale, pan, source.Pitch, source.Filter);
             }
         }
 

@@ -1,8 +1,8 @@
 namespace Qorn.Engine;
 
 /// <summary>
-/// Plays nothing and remembers everything: the voices that would be sounding now, with their gain, pan and
-/// pitch, and a log of voices starting and stopping ("start Shot", "stop Shot"; a loop starting over or a
+/// Plays nothing and remembers everything: the voices that would be sounding now, with their gain, pan,
+/// pitch and filter, and a log of voices starting and stopping ("start Shot", "stop Shot"; a loop starting over or a
 /// replay of a sounding voice counts in <see cref="HeadlessAudioVoice.Starts"/> instead), so tests can check
 /// what a player would hear. The world plays into one of these when no device is open.
 /// </summary>
@@ -60,13 +60,14 @@ public sealed class HeadlessAudioBackend : IAudioBackend
         }
     }
 
-    public void Apply(AudioVoice voice, float gain, float pan, float pitch)
+    public void Apply(AudioVoice voice, float gain, float pan, float pitch, AudioFilter filter)
     {
         if (_voices.TryGetValue(voice, out var played))
         {
             played.Gain = gain;
             played.Pan = pan;
             played.Pitch = pitch;
+            played.Filter = filter;
         }
     }
 

@@ -21,6 +21,8 @@ public sealed class HeadlessAudioVoice
 
     public float Pitch { get; internal set; } = 1f;
 
+    public AudioFilter Filter { get; internal set; } = AudioFilter.None;
+
     /// <summary>Where the last seek put it, in seconds.</summary>
     public float SeekedTo { get; internal set; }
 

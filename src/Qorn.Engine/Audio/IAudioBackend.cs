@@ -2,7 +2,7 @@ namespace Qorn.Engine;
 
 /// <summary>
 /// What actually makes sound. The <see cref="AudioSystem"/> decides what plays and how loud; the back end only
-/// starts, stops, pauses and seeks voices and applies the gain, pan (-1 left to +1 right) and pitch it is given.
+/// starts, stops, pauses and seeks voices and applies the gain, pan (-1 left to +1 right), pitch and filter it is given.
 /// Every call happens on the main thread, in the world's Audio phase or from a source's play and stop calls.
 /// </summary>
 public interface IAudioBackend
@@ -17,8 +17,8 @@ public interface IAudioBackend
     /// <summary>Moves a sounding voice to a position in seconds.</summary>
     void Seek(AudioVoice voice, float seconds);
 
-    /// <summary>Called once per frame for each sounding, unpaused voice.</summary>
-    void Apply(AudioVoice voice, float gain, float pan, float pitch);
+    /// <summary>Called once per frame for each sounding, unpaused voice; the filter runs on the voice's own samples.</summary>
+    void Apply(AudioVoice voice, float gain, float pan, float pitch, AudioFilter filter);
 
     /// <summary>After all voices of the frame: where streams are fed.</summary>
     void EndFrame();

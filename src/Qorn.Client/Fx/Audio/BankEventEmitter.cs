@@ -1,8 +1,10 @@
+using Qorn.Engine;
+
 namespace Qorn.Fx;
 
 /// <summary>
 /// The sound event a sound object plays, by bank path, on an audio source of its own object. The bank decides
-/// which clip, the bus, the space and what a parameter does; the front end's master volume and bus mutes are
+/// which clip, the bus, the space and what a parameter does (volume, pitch or a filter's cutoff); the front end's master volume and bus mutes are
 /// applied every frame, so a change reaches sounds already playing.
 /// </summary>
 public sealed class BankEventEmitter : Behaviour
@@ -72,18 +74,35 @@ public sealed class BankEventEmitter : Behaviour
     {
         var volume = evt.Volume;
         var pitch = evt.Pitch;
+        var lowPass = AudioFilter.Open;
+        var highPass = 0f;
         for (var i = 0; i < evt.Parameters.Count; i++)
         {
             var parameter = evt.Parameters[i];
             if (!_parameters.TryGetValue(parameter.Name, out var value))
                 continue;
-            if (parameter.Target == SoundBankTarget.Volume)
-                volume *= parameter.Factor(value);
-            else
-                pitch *= parameter.Factor(value);
+            var factor = parameter.Factor(value);
+            switch (parameter.Target)
+            {
+                case SoundBankTarget.Volume:
+                    volume *= factor;
+                    break;
+                case SoundBankTarget.Pitch:
+                    pitch *= factor;
+                    break;
+
+                // Two parameters on one filter act as the two filters in a row would: the tighter cutoff wins.
+                case SoundBankTarget.LowPass:
+                    lowPass = MathF.Min(lowPass, factor);
+                    break;
+                case SoundBankTarget.HighPass:
+                    highPass = MathF.Max(highPass, factor);
+                    break;
+            }
         }
 
         source.Volume = Math.Clamp(volume * AudioPlayerHelper.GetGain(evt.Bus), 0f, 1f);
         source.Pitch = Math.Clamp(pitch, 0.01f, 3f);
+        source.Filter = new AudioFilter(lowPass, highPass);
     }
 }

@@ -9,6 +9,8 @@ namespace Qorn.Fx;
 ///     "bus": "bus:/SFX", "volume": 1, "pitch": 1, "spatial": true, "minDistance": 1, "maxDistance": 40,
 ///     "parameters": [ { "name": "Obstruction", "target": "volume", "min": 0, "max": 1, "from": 1, "to": 0.3 } ] } ] }
 /// </code>
+/// A parameter's target is "volume" or "pitch" (its "from" and "to" are factors from 0 to 3), or "lowpass" or
+/// "highpass" (they are the filter's cutoffs in hertz, from 10 to 22000). A parameter name may come once per target.
 /// Only "path" and "clips" are required. An event path is "event:/…" or "snapshot:/…" and unique in the bank; a
 /// snapshot has no clips, any other event at least one, each a clip of the bank. Anything else (unknown field,
 /// wrong type, number out of range) fails the whole bank with an <see cref="AssetLoadException"/> naming the file.
@@ -125,13 +127,19 @@ public static class SoundBankReader
             {
                 "volume" or null => SoundBankTarget.Volume,
                 "pitch" => SoundBankTarget.Pitch,
-                var other => throw Fail(at, $"the target \"{other}\" is neither \"volume\" nor \"pitch\""),
+                "lowpass" => SoundBankTarget.LowPass,
+                "highpass" => SoundBankTarget.HighPass,
+                var other => throw Fail(at, $"the target \"{other}\" is not \"volume\", \"pitch\", \"lowpass\" or \"highpass\""),
             };
             var min = Number(p, "min", at, -1e6f, 1e6f, 0f);
             var max = Number(p, "max", at, -1e6f, 1e6f, 1f);
             Expect(max >= min, at, "\"max\" is below \"min\"");
-            Expect(parameters.TrueForAll(q => q.Name != name), at, $"\"{name}\" is there twice");
-            parameters.Add(new SoundBankParameter(name, target, min, max, Number(p, "from", at, 0f, 3f, 1f), Number(p, "to", at, 0f, 3f, 1f)));
+            // One control may drive several targets (an obstruction both quietens and muffles), each once.
+            Expect(parameters.TrueForAll(q => q.Name != name || q.Target != target), at, $"\"{name}\" is there twice for one target");
+            var (lowest, highest, fallback) = target is SoundBankTarget.LowPass or SoundBankTarget.HighPass
+                ? (Qorn.Engine.AudioFilter.Lowest, Qorn.Engine.AudioFilter.Open, target == SoundBankTarget.LowPass ? Qorn.Engine.AudioFilter.Open : Qorn.Engine.AudioFilter.Lowest)
+                : (0f, 3f, 1f);
+            parameters.Add(new SoundBankParameter(name, target, min, max, Number(p, "from", at, lowest, highest, fallback), Number(p, "to", at, lowest, highest, fallback)));
         }
 
         return parameters;

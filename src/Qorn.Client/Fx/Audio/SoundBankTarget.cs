@@ -5,4 +5,10 @@ public enum SoundBankTarget
 {
     Volume,
     Pitch,
+
+    /// <summary>The cutoff of a low-pass, in hertz: lower sounds more muffled.</summary>
+    LowPass,
+
+    /// <summary>The cutoff of a high-pass, in hertz: higher sounds thinner.</summary>
+    HighPass,
 }

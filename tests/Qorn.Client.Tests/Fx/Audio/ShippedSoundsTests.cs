@@ -114,6 +114,29 @@ public sealed class ShippedSoundsTests : IDisposable
         }
     }
 
+    /// <summary>What a wall between a shot and the listener does to it: quieter, and muffled by the voice's low-pass.</summary>
+    [Theory]
+    [InlineData("event:/Weapons/RifleShot", 0f, 0.9f, AudioFilter.Open)]
+    [InlineData("event:/Weapons/RifleShot", 1f, 0.315f, 1_200f)]
+    [InlineData("event:/Explosions/Small", 0.5f, 0.75f, 11_400f)]
+    public void An_obstructed_shipped_shot_plays_quieter_through_a_low_pass(string path, float obstruction, float gain, float cutoff)
+    {
+        var clips = SampleSounds.For("bank/battle").ToDictionary(f => f.Path[..^4], f => WavDecoder.Decode(f.Path, f.Bytes, f.Path));
+        var table = File.ReadAllBytes(Path.Combine(s_content, "bundles", "bank", "battle", "events.json"));
+        SoundBanks.Add(SoundBankReader.Read("Battle", table, "bank/battle/events.json", clips.GetValueOrDefault));
+        var emitter = new SceneObject("Shot").AddComponent<BankEventEmitter>();
+        emitter.eventPath = path;
+        emitter.Play();
+        emitter.Source!.Spatial = false;
+        emitter.SetParameter("Obstruction", obstruction);
+        m_host.RunFrame();
+
+        var voice = Assert.Single(Assert.IsType<HeadlessAudioBackend>(AudioSystem.For(m_host.World).Backend).Voices);
+        Assert.Equal(gain, voice.Gain, 3);
+        Assert.Equal(cutoff, voice.Filter.LowPassCutoff, 1);
+        Assert.False(voice.Filter.HighPasses);
+    }
+
     [Fact]
     public void The_synthesised_clips_are_the_same_bytes_on_every_build_and_never_silent()
     {

@@ -54,7 +54,9 @@ public sealed class SoundBankReaderTests
     [InlineData("""{ "events": [ { "path": "event:/Shot", "clips": ["ShotClip"], "oneShot": "yes" } ] }""", "\"oneShot\" must be true or false")]
     [InlineData("""{ "events": [ { "path": "event:/Shot", "clips": ["ShotClip"], "bus": "SFX" } ] }""", "must begin with \"bus:/\"")]
     [InlineData("""{ "events": [ { "path": "event:/Shot", "clips": ["ShotClip"], "minDistance": 9, "maxDistance": 3 } ] }""", "below \"minDistance\"")]
-    [InlineData("""{ "events": [ { "path": "event:/Shot", "clips": ["ShotClip"], "parameters": [ { "name": "P", "target": "lowpass" } ] } ] }""", "neither \"volume\" nor \"pitch\"")]
+    [InlineData("""{ "events": [ { "path": "event:/Shot", "clips": ["ShotClip"], "parameters": [ { "name": "P", "target": "bandpass" } ] } ] }""", "not \"volume\", \"pitch\", \"lowpass\" or \"highpass\"")]
+    [InlineData("""{ "events": [ { "path": "event:/Shot", "clips": ["ShotClip"], "parameters": [ { "name": "P", "target": "lowpass", "to": 5 } ] } ] }""", "\"to\" must be a number from 10 to 22000")]
+    [InlineData("""{ "events": [ { "path": "event:/Shot", "clips": ["ShotClip"], "parameters": [ { "name": "P", "target": "pitch" }, { "name": "P", "target": "pitch" } ] } ] }""", "\"P\" is there twice")]
     [InlineData("""{ "events": [ { "path": "event:/Shot", "clips": ["ShotClip"] }, { "path": "event:/Shot", "clips": ["LoopClip"] } ] }""", "there twice")]
     [InlineData("{ \"events\": [", "not JSON")]
     public void A_bad_table_fails_with_an_error_naming_the_file(string json, string reason)
