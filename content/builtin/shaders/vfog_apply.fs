@@ -16,11 +16,12 @@ out vec4 finalColor;
 void main()
 {
     vec2 fog = texture(FogRendertargetLinear, fragTexCoord).rg;
-    vec3 scene = texture(texture0, fragTexCoord).rgb;
+    // The frame is read at its own texel: the same size as the target, so no filtering is wanted.
+    vec3 scene = texelFetch(texture0, ivec2(fragTexCoord * vec2(textureSize(texture0, 0))), 0).rgb;
     // The fog's light is worked out in linear terms and the frame is not: the fog's own colour (its light over
-    // how much it covers) goes back to the frame's curve, then covers the scene by
-    // what the fog holds back.
+    // how much it covers) goes back to the frame's curve (a square root, near enough the 2.2 power and far
+    // cheaper per pixel), then covers the scene by what the fog holds back.
     float cover = 1.0 - fog.g;
-    vec3 colour = cover > 0.001 ? pow(max(FogLightColour.rgb * (fog.r / cover), vec3(0.0)), vec3(1.0 / 2.2)) : vec3(0.0);
+    vec3 colour = cover > 0.001 ? sqrt(max(FogLightColour.rgb * (fog.r / cover), vec3(0.0))) : vec3(0.0);
     finalColor = vec4(mix(scene, colour, cover), 1.0);
 }

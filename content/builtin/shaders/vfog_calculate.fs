@@ -35,7 +35,7 @@ vec3 ViewPoint(vec2 uv, float depth)
 
 void main()
 {
-    float depth = texture(LowResDepth, fragTexCoord).r;
+    float depth = texelFetch(LowResDepth, ivec2(fragTexCoord * vec2(textureSize(LowResDepth, 0))), 0).r;
     vec3 eye = InverseViewMatrix[3].xyz;
     vec3 hit = (InverseViewMatrix * vec4(ViewPoint(fragTexCoord, depth), 1.0)).xyz;
     vec3 ray = hit - eye;

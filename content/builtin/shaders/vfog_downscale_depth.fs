@@ -11,5 +11,6 @@ out vec4 finalColor;
 
 void main()
 {
-    finalColor = vec4(texture(_CameraDepthTexture, fragTexCoord).r, 0.0, 0.0, 1.0);
+    ivec2 size = textureSize(_CameraDepthTexture, 0);
+    finalColor = vec4(texelFetch(_CameraDepthTexture, min(ivec2(fragTexCoord * vec2(size)), size - 1), 0).r, 0.0, 0.0, 1.0);
 }
