@@ -77,13 +77,6 @@ public sealed class OnePoleFilter
         }
     }
 
-    /// <summary>Forgets what the filters remember, as a voice that starts over should.</summary>
-    public void Reset()
-    {
-        Array.Clear(_low);
-        Array.Clear(_high);
-    }
-
     private static float Coefficient(float cutoff, int sampleRate) =>
         1f - MathF.Exp(-2f * MathF.PI * MathF.Min(cutoff, sampleRate * 0.5f) / sampleRate);
 
