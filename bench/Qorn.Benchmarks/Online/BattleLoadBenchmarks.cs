@@ -24,7 +24,8 @@ namespace Qorn.Benchmarks.Online;
 /// message at 30 Hz and hearing the other nine through the server, all in this one process. Each invocation
 /// is one second of battle (30 frames) and its drain. Beside it the same clients and the same traffic
 /// against a bare loopback echo, which sends each client its own message straight back: the floor of what
-/// loopback, the runtime and the clients themselves cost. The columns give the share of copies delivered,
+/// loopback, the runtime and the clients themselves cost. The server runs with its default lanes (<see cref="Relay"/>) and with every
+/// room on its own thread (<see cref="RelayOneThread"/>), as before the lanes. The columns give the share of copies delivered,
 /// the relay latency (sender's send to receiver's read) at the median and the 99th percentile, and CPU
 /// milliseconds per room per second of battle: of the server's own thread, and of the whole process
 /// (server, clients and the runtime's socket threads together). The mean time is the second itself.
