@@ -16,6 +16,12 @@ namespace Qorn.Server;
 /// </summary>
 public abstract partial class CommandServer
 {
+    /// <summary>
+    /// Fewer arrivals than this in a turn are taken by the server's thread lane after lane: a turn of a few is
+    /// over sooner there than the lanes' threads are woken for it (tests set 1 to put every turn on them).
+    /// </summary>
+    internal int ArrivalsForLaneThreads { get; set; } = 16;
+
     [ThreadStatic]
     private static TurnLane? t_lane;
 
@@ -80,6 +86,18 @@ public abstract partial class CommandServer
             return;
         }
 
+        var arrivals = 0;
+        for (var i = 1; i < m_lanes.Length; i++)
+        {
+            arrivals += m_lanes[i].Arrivals.Count;
+        }
+
+        if (arrivals == 0)
+        {
+            return;
+        }
+
+        var threads = m_lane_threads_started && arrivals >= ArrivalsForLaneThreads;
         TurnLane? inline = null;
         var started = 0;
         m_lanes_done.Reset();
@@ -92,7 +110,7 @@ public abstract partial class CommandServer
                 continue;
             }
 
-            if (inline == null || !m_lane_threads_started)
+            if (inline == null || !threads)
             {
                 if (inline != null)
                 {

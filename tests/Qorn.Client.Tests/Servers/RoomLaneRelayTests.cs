@@ -111,7 +111,8 @@ public sealed class RoomLaneRelayTests : IDisposable
         var options = TestServerOptions.Make(battleUdp: false);
         options.BattleLanes = lanes;
         options.HeroSelectTime = TimeSpan.FromHours(1);
-        m_server = new BattleServer(options, directory, null);
+        // Every turn on the lanes' threads, however few its arrivals.
+        m_server = new BattleServer(options, directory, null) { ArrivalsForLaneThreads = 1 };
         m_server.Start();
         for (var i = 0; i < Rooms * RoomSize; i++)
         {
