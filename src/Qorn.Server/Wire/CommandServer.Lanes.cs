@@ -123,7 +123,7 @@ public abstract partial class CommandServer
             }
 
             started++;
-            lane.Go.Set();
+            lane.Offer();
         }
 
         if (started > 0)
@@ -142,6 +142,17 @@ public abstract partial class CommandServer
 
         if (started > 0)
         {
+            // A lane whose thread has not begun (on a busy machine it may wait long for a core) is taken here
+            // instead: the turn waits only for lanes that are running.
+            for (var i = 1; i < m_lanes.Length; i++)
+            {
+                if (m_lanes[i].Claim())
+                {
+                    RunInline(m_lanes[i]);
+                    LaneDone();
+                }
+            }
+
             m_lanes_done.Wait();
         }
 
@@ -278,6 +289,9 @@ public abstract partial class CommandServer
         private Thread? m_thread;
         private volatile bool m_stop;
 
+        // 0 while this turn's work is offered, 1 once the lane's thread or the server's has taken it.
+        private int m_taken = 1;
+
         public CommandServer Server { get; } = server;
 
         public int Index { get; } = index;
@@ -300,9 +314,17 @@ public abstract partial class CommandServer
         /// <summary>Connections queued in the lane whose sends only the server's thread makes.</summary>
         public List<ServerConnection> Unflushed { get; } = [];
 
-        public ManualResetEventSlim Go => m_go;
-
         public void Work() => Server.LaneTurn(this);
+
+        /// <summary>Offers this turn's work to the lane's thread (the arrivals are in place before).</summary>
+        public void Offer()
+        {
+            Interlocked.Exchange(ref m_taken, 0);
+            m_go.Set();
+        }
+
+        /// <summary>True for the one thread that takes the offered work, which then counts it done.</summary>
+        public bool Claim() => Interlocked.CompareExchange(ref m_taken, 1, 0) == 0;
 
         public void Start()
         {
@@ -326,6 +348,12 @@ public abstract partial class CommandServer
                 if (m_stop)
                 {
                     return;
+                }
+
+                // Woken late, the work may already be done by the server's thread: then there is nothing to count.
+                if (!Claim())
+                {
+                    continue;
                 }
 
                 try
