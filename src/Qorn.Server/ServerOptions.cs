@@ -119,6 +119,12 @@ public sealed class ServerOptions
 
     public int MaxRecordedCommands { get; set; } = 100_000;
 
+    /// <summary>
+    /// Threads the battle server reads and relays its rooms on, each room on one of them (1: every room on the
+    /// server's own thread). A few by default, as a busy server's rooms outgrow one core.
+    /// </summary>
+    public int BattleLanes { get; set; } = Math.Clamp(Environment.ProcessorCount / 4, 1, 4);
+
     /// <summary>Spin between turns instead of waiting on the sockets (round-trip benchmarks).</summary>
     public bool BusyPoll { get; set; }
 

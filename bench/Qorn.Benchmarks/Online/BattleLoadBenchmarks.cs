@@ -24,7 +24,8 @@ namespace Qorn.Benchmarks.Online;
 /// message at 30 Hz and hearing the other nine through the server, all in this one process. Each invocation
 /// is one second of battle (30 frames) and its drain. Beside it the same clients and the same traffic
 /// against a bare loopback echo, which sends each client its own message straight back: the floor of what
-/// loopback, the runtime and the clients themselves cost. The columns give the share of copies delivered,
+/// loopback, the runtime and the clients themselves cost. The server runs with its default lanes (<see cref="Relay"/>) and with every
+/// room on its own thread (<see cref="RelayOneThread"/>), as before the lanes. The columns give the share of copies delivered,
 /// the relay latency (sender's send to receiver's read) at the median and the 99th percentile, and CPU
 /// milliseconds per room per second of battle: of the server's own thread, and of the whole process
 /// (server, clients and the runtime's socket threads together). The mean time is the second itself.
@@ -48,6 +49,7 @@ public class BattleLoadBenchmarks
     private TimeSpan m_server_cpu;
     private TimeSpan m_wall;
     private int m_counted_rounds;
+    private string m_name = nameof(BareEcho);
 
     [Params(50, 200, 500)]
     public int Rooms { get; set; }
@@ -55,7 +57,12 @@ public class BattleLoadBenchmarks
     private int Clients => Rooms * RoomSize;
 
     [GlobalSetup(Target = nameof(Relay))]
-    public void SetupRelay()
+    public void SetupRelay() => SetupServer(nameof(Relay), new ServerOptions().BattleLanes);
+
+    [GlobalSetup(Target = nameof(RelayOneThread))]
+    public void SetupRelayOneThread() => SetupServer(nameof(RelayOneThread), 1);
+
+    private void SetupServer(string name, int lanes)
     {
         CommandFactory.Initialize();
         ThreadPool.SetMinThreads(Math.Max(32, Environment.ProcessorCount * 2), Math.Max(32, Environment.ProcessorCount * 2));
@@ -76,6 +83,7 @@ public class BattleLoadBenchmarks
             MaxConnections = Clients + 64,
             MaxWaitingPerAddress = Clients + 64,
             LoginTimeout = TimeSpan.FromHours(1),
+            BattleLanes = lanes,
         }, directory, null);
         m_server.Start();
         m_fleet = new LoadFleet(Clients);
@@ -88,7 +96,8 @@ public class BattleLoadBenchmarks
             return Packer.MakePacket(cipher, join, (byte)Security.kNone, (byte)Compress.kGzipNoHeader, null).TEMP_BYTE_ARRAY;
         }, PlayerOf);
         LoadFleet.WaitFor(() => m_fleet.Joined >= Clients, TimeSpan.FromSeconds(60), $"{Clients} joins");
-        Begin(nameof(Relay));
+        m_name = name;
+        Begin(name);
     }
 
     [GlobalSetup(Target = nameof(BareEcho))]
@@ -110,10 +119,14 @@ public class BattleLoadBenchmarks
     [Benchmark]
     public void Relay() => Round((long)Frames * Clients * (RoomSize - 1));
 
+    /// <summary>The same with every room on the server's own thread, as before the rooms had lanes.</summary>
+    [Benchmark]
+    public void RelayOneThread() => Round((long)Frames * Clients * (RoomSize - 1));
+
     [GlobalCleanup]
     public void Cleanup()
     {
-        var name = m_server != null ? nameof(Relay) : nameof(BareEcho);
+        var name = m_name;
         var rounds = Math.Max(1, m_counted_rounds);
         var figures = new Dictionary<string, string>
         {
@@ -170,7 +183,7 @@ public class BattleLoadBenchmarks
         m_worst_share = Math.Min(m_worst_share, (double)delivered / expected);
     }
 
-    /// <summary>CPU time of the battle server's own thread, from the kernel's account of this process's threads.</summary>
+    /// <summary>CPU time of the battle server's own thread and its lanes' threads, from the kernel's account of this process's threads.</summary>
     private TimeSpan ServerThreadCpu()
     {
         if (m_server == null || !OperatingSystem.IsLinux())
@@ -178,11 +191,13 @@ public class BattleLoadBenchmarks
             return TimeSpan.Zero;
         }
 
+        long ticks = 0;
         foreach (var task in Directory.EnumerateDirectories("/proc/self/task"))
         {
             try
             {
-                if (File.ReadAllText(Path.Combine(task, "comm")).Trim() != nameof(BattleServer))
+                // The kernel keeps 15 characters of a thread's name: the lanes' "BattleServer lane N" start alike.
+                if (!File.ReadAllText(Path.Combine(task, "comm")).Trim().StartsWith(nameof(BattleServer), StringComparison.Ordinal))
                 {
                     continue;
                 }
@@ -190,15 +205,14 @@ public class BattleLoadBenchmarks
                 // The fields after the name in parentheses: utime and stime are the 12th and 13th.
                 var stat = File.ReadAllText(Path.Combine(task, "stat"));
                 var fields = stat[(stat.LastIndexOf(')') + 2)..].Split(' ');
-                var ticks = long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture);
-                return TimeSpan.FromSeconds(ticks / 100.0);
+                ticks += long.Parse(fields[11], CultureInfo.InvariantCulture) + long.Parse(fields[12], CultureInfo.InvariantCulture);
             }
             catch (IOException)
             {
             }
         }
 
-        return TimeSpan.Zero;
+        return TimeSpan.FromSeconds(ticks / 100.0);
     }
 }
 

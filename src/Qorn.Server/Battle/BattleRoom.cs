@@ -12,6 +12,9 @@ internal sealed class BattleRoom(string roomId, int mapId, long createdAt)
 
     public long CreatedAt { get; } = createdAt;
 
+    /// <summary>The lane of the server's turn its seated connections are read and relayed in (0: the server's own thread).</summary>
+    public int Lane { get; init; }
+
     public List<BattleSeat> Seats { get; } = [];
 
     public NotifyBattleRoomStateCmd.State State { get; set; } = NotifyBattleRoomStateCmd.State.kHeroSelect;
@@ -36,6 +39,9 @@ internal sealed class BattleRoom(string roomId, int mapId, long createdAt)
 
     /// <summary>The buffs lasting on the room's objects.</summary>
     public RoomBuffs Buffs { get; } = new();
+
+    /// <summary>The repair stations standing in the room: its tick looks for them only while there are some.</summary>
+    public int Stations { get; set; }
 
     public bool Ended => State == NotifyBattleRoomStateCmd.State.kGameOver;
 

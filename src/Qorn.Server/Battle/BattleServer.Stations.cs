@@ -129,14 +129,20 @@ public partial class BattleServer
 
         var started = SkillsOf(seat).GrantedAt[skill.Id];
         var station = new Station(seat, skill, LevelOf(seat, user.HeroId), started + Math.Max(ShortestStationMs, (long)((skill.Duration ?? 0f) * 1000)));
+        if (m_stations.TryGetValue(stationId, out var replaced))
+        {
+            replaced.Owner.Room.Stations--;
+        }
+
         m_stations[stationId] = station;
+        seat.Room.Stations++;
         return station;
     }
 
     /// <summary>Each second a station repairs the heroes inside; at its time's end, or when its owner has left, it goes.</summary>
     private void TickStations(BattleRoom room, long now)
     {
-        if (m_stations.Count == 0)
+        if (room.Stations == 0)
         {
             return;
         }
@@ -181,6 +187,7 @@ public partial class BattleServer
     {
         if (m_stations.Remove(stationId))
         {
+            station.Owner.Room.Stations--;
             Broadcast(station.Owner.Room, new NotifyDeleteCmd { m_obj_id = stationId }, null, 0);
         }
     }

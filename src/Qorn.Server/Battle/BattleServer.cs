@@ -28,6 +28,7 @@ public partial class BattleServer : CommandServer
     private readonly List<BattleRoom> m_ticking = [];
     private uint m_next_obj_id = ServerIds.First;
     private long m_ticked_at = -1;
+    private int m_last_lane;
 
     public BattleServer(ServerOptions options, IRoomDirectory directory, IAccountStore? accounts)
         : base(options, options.BattlePort, options.BattleUdp)
@@ -38,6 +39,7 @@ public partial class BattleServer : CommandServer
         m_skillBuffs = SkillBuffTable.Load(ServerContent.SkillFolder(options.ContentRoot));
         m_tables = BattleTables.Load(ServerContent.BattleTableFolder(options.ContentRoot));
         m_figures = SkillFigureTable.Load(ServerContent.SkillFolder(options.ContentRoot));
+        UseLanes(options.BattleLanes);
     }
 
     /// <summary>
@@ -71,6 +73,28 @@ public partial class BattleServer : CommandServer
             : Packer.MakePacket(Cipher, payload, (byte)Security.kNone, (byte)Compress.kGzipNoHeader, null, destination);
 
     protected override byte[]? Unpack(ServerConnection client, Packet packet) => UnPacker.ParserPacket(Cipher, packet, null);
+
+    /// <summary>
+    /// The relay of a room's object messages, the bulk of a battle's traffic, runs in the room's lane: it reads
+    /// and writes the room and its seats only. Everything else (joins, heroes, skills, hits, the end of a
+    /// battle) reaches the accounts, the directory or the server's ids and waits for the server's thread.
+    /// </summary>
+    protected override bool RunsInLane(ServerConnection client, CommandPacket command) =>
+        !OpenRooms && command.cmd is ObjectMessageCmd or HeartbeatCmd;
+
+    protected override object? LaneGroupOf(ServerConnection client) => (client.Tag as BattleSeat)?.Room;
+
+    /// <summary>The lanes take new rooms in turn; the shared room of <see cref="OpenRooms"/> hears every client, so it stays on the server's thread.</summary>
+    private int NextLane()
+    {
+        if (OpenRooms || LaneCount < 2)
+        {
+            return 0;
+        }
+
+        m_last_lane = (m_last_lane % LaneCount) + 1;
+        return m_last_lane;
+    }
 
     /// <summary>
     /// The rooms' clocks, once per millisecond of the server clock however often the loop turns: a room's tick
@@ -231,6 +255,7 @@ public partial class BattleServer : CommandServer
         seat.Connection = client;
         client.Tag = seat;
         client.PlayerId = who;
+        client.Lane = room.Lane;
         seat.SceneObjId = NewObjId();
         Send(client, new JoinBattleRoomSuccessCmd
         {
@@ -280,7 +305,7 @@ public partial class BattleServer : CommandServer
 
         if (m_directory.Find(roomId) is { } info)
         {
-            room = new BattleRoom(roomId, info.MapId, ServerTime);
+            room = new BattleRoom(roomId, info.MapId, ServerTime) { Lane = NextLane() };
             foreach (var seat in info.Seats)
             {
                 room.Seats.Add(new BattleSeat(room, seat.PlayerId, seat.TeamId, seat.GroupId));
@@ -465,7 +490,12 @@ public partial class BattleServer : CommandServer
 
     private void Tick(BattleRoom room, long now)
     {
-        EndBuffs(room, room.Buffs.Due(now));
+        // Every room is ticked every millisecond: a room with nothing due makes nothing.
+        if (room.Buffs.Count > 0)
+        {
+            EndBuffs(room, room.Buffs.Due(now));
+        }
+
         TickStations(room, now);
         if (m_rules.ShouldBegin(room, now))
         {

@@ -119,8 +119,27 @@ internal sealed class ModeRules(ServerOptions options)
             return false;
         }
 
-        var joined = room.Seats.Where(s => s.Connection is { Closed: false }).ToList();
-        return (joined.Count > 0 && joined.All(s => s.Ready && s.Picked)) || now - room.CreatedAt >= (long)options.HeroSelectTime.TotalMilliseconds;
+        if (now - room.CreatedAt >= (long)options.HeroSelectTime.TotalMilliseconds)
+        {
+            return true;
+        }
+
+        // Asked every millisecond of every room in hero select: a walk of the seats, nothing made.
+        var joined = 0;
+        foreach (var seat in room.Seats)
+        {
+            if (seat.Connection is { Closed: false })
+            {
+                if (!seat.Ready || !seat.Picked)
+                {
+                    return false;
+                }
+
+                joined++;
+            }
+        }
+
+        return joined > 0;
     }
 
     /// <summary>The hero choice's time left in thousandths of a second, as the clients read it.</summary>

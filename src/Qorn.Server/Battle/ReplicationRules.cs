@@ -27,13 +27,20 @@ internal static class ReplicationRules
         var id = message.m_obj_id;
         if (message.is_scene_msg != 0)
         {
-            why = $"a scene message under scene object id {id}, not its own {seat.SceneObjId}";
+            why = id == seat.SceneObjId ? string.Empty : $"a scene message under scene object id {id}, not its own {seat.SceneObjId}";
             return id == seat.SceneObjId;
         }
 
         var owner = room.OwnerOf(id);
-        why = $"a message {message.m_msg_id} for object {id} of player {owner?.PlayerId}";
-        return owner == null || owner == seat || (message.m_msg_id == GravityLiftUse && owner.GroupId == seat.GroupId);
+        if (owner == null || owner == seat || (message.m_msg_id == GravityLiftUse && owner.GroupId == seat.GroupId))
+        {
+            // Every message of a battle passes here: the reason is written only for one that is refused.
+            why = string.Empty;
+            return true;
+        }
+
+        why = $"a message {message.m_msg_id} for object {id} of player {owner.PlayerId}";
+        return false;
     }
 
     public static bool MaySend(BattleSeat seat, SceneCommandCmd command, byte[]? payload, out string why)

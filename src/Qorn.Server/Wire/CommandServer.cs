@@ -26,7 +26,7 @@ namespace Qorn.Server;
 /// stops reading is disconnected, and a fault of one command's handling costs only that command.
 /// Other threads steer it through <see cref="Request"/>; the requests run on the server's thread.
 /// </summary>
-public abstract class CommandServer : IDisposable, INetEventListener
+public abstract partial class CommandServer : IDisposable, INetEventListener
 {
     private const int MaxAcceptsPerTurn = 16;
     private const int ReadChunk = 16384;
@@ -52,20 +52,18 @@ public abstract class CommandServer : IDisposable, INetEventListener
     private readonly List<RecordedCommand> m_received = [];
     private readonly List<RecordedSend> m_sent = [];
     private readonly List<Exception> m_errors = [];
-    private readonly List<Packet> m_packets = [];
-    private readonly List<CommandPacket> m_commands = [];
     private readonly byte[] m_read_buffer = new byte[ReadChunk];
     private readonly ConcurrentQueue<Arrival> m_arrivals = new();
     private readonly ManualResetEventSlim m_wake = new(false);
     private readonly SocketAsyncEventArgs m_accept = new();
     private readonly Action<ServerConnection> m_start_sending;
     private readonly Action<ServerConnection> m_receive_next;
-    private readonly List<ServerConnection> m_queued = [];
+    private readonly TurnLane m_main;
+    private readonly object m_drop_gate = new();
     private byte[] m_packet_buffer = new byte[ReadChunk];
-    private byte[] m_command_buffer = new byte[1024];
     private volatile bool m_accept_ready;
     private bool m_accept_armed;
-    private bool m_closed_any;
+    private volatile bool m_closed_any;
     private volatile bool m_stop;
     private int m_next_client_id;
     private int m_packet_index;
@@ -89,6 +87,7 @@ public abstract class CommandServer : IDisposable, INetEventListener
             UdpEnabled = m_udp.Start(options.BindAddress, IPAddress.IPv6Loopback, Port);
         }
 
+        m_main = new TurnLane(this, 0);
         m_start_sending = client => _ = SendLoop(client);
         m_receive_next = client => _ = ReceiveNext(client);
         m_accept.Completed += (_, _) =>
@@ -231,8 +230,12 @@ public abstract class CommandServer : IDisposable, INetEventListener
         using var set = new ManualResetEventSlim();
         Request(() =>
         {
-            m_drop_type = typeof(T);
-            m_drop_incoming = count;
+            lock (m_drop_gate)
+            {
+                m_drop_type = typeof(T);
+                m_drop_incoming = count;
+            }
+
             set.Set();
         });
 
@@ -342,10 +345,13 @@ public abstract class CommandServer : IDisposable, INetEventListener
     protected void SendToEach(IEnumerable<ServerConnection> receivers, ServerConnection? except, object cmd, byte[]? extra, uint playerId)
     {
         var length = CommandPacket.WireLength(cmd, extra?.Length ?? 0);
-        if (m_command_buffer.Length < length)
+        var here = Here;
+        if (here.CommandBuffer.Length < length)
         {
-            m_command_buffer = new byte[Math.Max(length, m_command_buffer.Length * 2)];
+            here.CommandBuffer = new byte[Math.Max(length, here.CommandBuffer.Length * 2)];
         }
+
+        var buffer = here.CommandBuffer;
 
         var laid = false;
         foreach (var client in receivers)
@@ -357,12 +363,12 @@ public abstract class CommandServer : IDisposable, INetEventListener
 
             if (!laid)
             {
-                CommandPacket.Write(cmd, 0, extra, playerId, m_command_buffer);
+                CommandPacket.Write(cmd, 0, extra, playerId, buffer);
                 laid = true;
             }
 
             var copy = client.ExtendOutbox(length);
-            m_command_buffer.AsSpan(0, length).CopyTo(copy);
+            buffer.AsSpan(0, length).CopyTo(copy);
             Stamp(client, copy, cmd, extra);
         }
     }
@@ -382,7 +388,7 @@ public abstract class CommandServer : IDisposable, INetEventListener
         if (!client.Queued)
         {
             client.Queued = true;
-            m_queued.Add(client);
+            Here.Queued.Add(client);
         }
     }
 
@@ -417,10 +423,24 @@ public abstract class CommandServer : IDisposable, INetEventListener
 
         client.Closed = true;
         m_closed_any = true;
+        if (InWorkerLane)
+        {
+            // The farewell reaches the connection's group and the server's lists: the server's thread says it,
+            // after the lanes, in its place among the lane's other work.
+            t_lane!.Waiting.Add((client, null));
+            return;
+        }
+
+        EndClose(client);
+    }
+
+    private void EndClose(ServerConnection client)
+    {
         if (client.Socket != null)
         {
             CloseSocket(client);
         }
+
         client.UdpPeer?.Disconnect();
         Guard(() => OnDisconnected(client));
     }
@@ -460,6 +480,7 @@ public abstract class CommandServer : IDisposable, INetEventListener
     {
         try
         {
+            StartLaneThreads();
             while (!m_stop && (Options.Lifetime is not { } lifetime || m_clock.Elapsed < lifetime))
             {
                 Guard(Turn);
@@ -490,6 +511,7 @@ public abstract class CommandServer : IDisposable, INetEventListener
         Accept();
         m_udp?.PollEvents();
         ReadAll();
+        RunLanes();
         CloseLateLogins();
         Guard(OnTurn);
         Flush();
@@ -509,13 +531,31 @@ public abstract class CommandServer : IDisposable, INetEventListener
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {
-            ServerLog.Error($"{GetType().Name}: {e.GetType().Name}: {e.Message}");
-            lock (m_errors)
+            Fault(e);
+        }
+    }
+
+    /// <summary>One command's handling, guarded as <see cref="Guard"/> guards, without a closure per command.</summary>
+    private void HandleCommand(ServerConnection client, CommandPacket command)
+    {
+        try
+        {
+            OnCommand(client, command);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Fault(e);
+        }
+    }
+
+    private void Fault(Exception e)
+    {
+        ServerLog.Error($"{GetType().Name}: {e.GetType().Name}: {e.Message}");
+        lock (m_errors)
+        {
+            if (m_errors.Count < 1000)
             {
-                if (m_errors.Count < 1000)
-                {
-                    m_errors.Add(e);
-                }
+                m_errors.Add(e);
             }
         }
     }
@@ -546,6 +586,7 @@ public abstract class CommandServer : IDisposable, INetEventListener
         m_listener.Stop();
         m_accept.Dispose();
         m_udp?.Stop();
+        StopLaneThreads();
     }
 
     /// <summary>
@@ -935,31 +976,40 @@ public abstract class CommandServer : IDisposable, INetEventListener
     {
         for (var left = m_arrivals.Count; left > 0 && m_arrivals.TryDequeue(out var arrival); left--)
         {
-            var client = arrival.Client;
-            if (arrival.Chunk == null)
+            if (!ToLane(arrival))
             {
-                CloseClient(client);
-                continue;
+                TakeArrival(arrival);
             }
+        }
+    }
 
-            if (!client.Closed)
-            {
-                Take(client, arrival.Chunk.AsSpan(0, arrival.Count));
-            }
+    private void TakeArrival(in Arrival arrival)
+    {
+        var client = arrival.Client;
+        if (arrival.Chunk == null)
+        {
+            CloseClient(client);
+            return;
+        }
 
-            ArrayPool<byte>.Shared.Return(arrival.Chunk);
-            if (!client.Closed)
-            {
-                ThreadPool.UnsafeQueueUserWorkItem(m_receive_next, client, preferLocal: false);
-            }
+        if (!client.Closed)
+        {
+            Take(client, arrival.Chunk.AsSpan(0, arrival.Count));
+        }
+
+        ArrayPool<byte>.Shared.Return(arrival.Chunk);
+        if (!client.Closed)
+        {
+            StartOnSocket(m_receive_next, client);
         }
     }
 
     private void Take(ServerConnection client, ReadOnlySpan<byte> bytes)
     {
-        m_packets.Clear();
-        var inStep = client.Push(bytes, m_packets);
-        foreach (var packet in m_packets)
+        var packets = Here.Packets;
+        packets.Clear();
+        var inStep = client.Push(bytes, packets);
+        foreach (var packet in packets)
         {
             TakePacket(client, packet);
         }
@@ -985,16 +1035,17 @@ public abstract class CommandServer : IDisposable, INetEventListener
             return;
         }
 
-        m_commands.Clear();
-        if (!CommandPacket.ParsePayload(payload, m_commands))
+        var commands = Here.Commands;
+        commands.Clear();
+        if (!CommandPacket.ParsePayload(payload, commands))
         {
             Warn(client, "sent a payload with a broken command head; the rest of it is dropped");
         }
 
-        var index = ++m_packet_index;
+        var index = Interlocked.Increment(ref m_packet_index);
         ServerActivity.Pulse();
         client.Budget.Refill(ServerTime, Options.MaxBytesPerSecond, Options.MaxCommandsPerSecond);
-        foreach (var command in m_commands)
+        foreach (var command in commands)
         {
             if (client.Budget.Commands <= 0)
             {
@@ -1009,9 +1060,8 @@ public abstract class CommandServer : IDisposable, INetEventListener
 
             client.Budget.Commands--;
             Record(client, index, command);
-            if (m_drop_incoming > 0 && command.cmd.GetType() == m_drop_type)
+            if (Volatile.Read(ref m_drop_incoming) > 0 && DropIncoming(command))
             {
-                m_drop_incoming--;
                 continue;
             }
 
@@ -1021,7 +1071,25 @@ public abstract class CommandServer : IDisposable, INetEventListener
                 continue;
             }
 
-            Guard(() => OnCommand(client, command));
+            if (!WaitForServerThread(client, command))
+            {
+                HandleCommand(client, command);
+            }
+        }
+    }
+
+    /// <summary>True when the command is one of the next ones <see cref="DropIncoming{T}"/> asked to be dropped.</summary>
+    private bool DropIncoming(CommandPacket command)
+    {
+        lock (m_drop_gate)
+        {
+            if (m_drop_incoming <= 0 || command.cmd.GetType() != m_drop_type)
+            {
+                return false;
+            }
+
+            m_drop_incoming--;
+            return true;
         }
     }
 
@@ -1080,31 +1148,21 @@ public abstract class CommandServer : IDisposable, INetEventListener
         var now = m_clock.ElapsedMilliseconds;
         var silent = Faults.Silent;
         var delay = Faults.DelayMs;
-
-        if (m_queued.Count > 1)
+        var queued = m_main.Queued;
+        if (queued.Count > 1)
         {
-            m_queued.Sort(ConnectionOrder.Instance);
+            queued.Sort(ConnectionOrder.Instance);
         }
 
-        foreach (var client in m_queued)
+        foreach (var client in queued)
         {
+            if (FlushOnSendLoop(client, silent, delay))
+            {
+                continue;
+            }
+
             client.Queued = false;
             var sends = client.TakeRecords();
-            if (!client.HasOutbox || client.Closed || silent)
-            {
-                client.ClearOutbox();
-                continue;
-            }
-
-            if (delay == 0 && PacksOnSendLoop && client.Socket != null)
-            {
-                // Compression and cipher are the send loop's work, off this thread.
-                Transmit(client, client.Outbox, pack: true);
-                client.ClearOutbox();
-                RecordSent(sends);
-                continue;
-            }
-
             var packet = PackOutbox(client);
             client.ClearOutbox();
             if (delay > 0)
@@ -1118,7 +1176,7 @@ public abstract class CommandServer : IDisposable, INetEventListener
             }
         }
 
-        m_queued.Clear();
+        queued.Clear();
         for (var i = 0; i < m_delayed.Count;)
         {
             if (m_delayed[i].due <= now)
@@ -1132,6 +1190,59 @@ public abstract class CommandServer : IDisposable, INetEventListener
                 i++;
             }
         }
+    }
+
+    /// <summary>
+    /// Flushes a lane's queued connections that the send loops pack for; the others (delayed by a fault, over
+    /// the reliable-UDP layer, in memory) are left to the server thread's flush.
+    /// </summary>
+    private void FlushQueued(TurnLane lane)
+    {
+        var silent = Faults.Silent;
+        var delay = Faults.DelayMs;
+        var queued = lane.Queued;
+        if (queued.Count > 1)
+        {
+            queued.Sort(ConnectionOrder.Instance);
+        }
+
+        foreach (var client in queued)
+        {
+            if (!FlushOnSendLoop(client, silent, delay))
+            {
+                lane.Unflushed.Add(client);
+            }
+        }
+
+        queued.Clear();
+    }
+
+    /// <summary>
+    /// Flushes one queued connection whose outbox is empty, closed or silenced (dropped), or which its send
+    /// loop packs for; false, with the connection still queued, for the server thread's own packing.
+    /// </summary>
+    private bool FlushOnSendLoop(ServerConnection client, bool silent, int delay)
+    {
+        if (!client.HasOutbox || client.Closed || silent)
+        {
+            client.Queued = false;
+            client.TakeRecords();
+            client.ClearOutbox();
+            return true;
+        }
+
+        if (delay != 0 || !PacksOnSendLoop || client.Socket == null)
+        {
+            return false;
+        }
+
+        // Compression and cipher are the send loop's work, off this thread.
+        client.Queued = false;
+        var sends = client.TakeRecords();
+        Transmit(client, client.Outbox, pack: true);
+        client.ClearOutbox();
+        RecordSent(sends);
+        return true;
     }
 
     /// <summary>The client's outbox as one packet, in the server's kept packet buffer: valid until the next pack.</summary>
@@ -1222,7 +1333,24 @@ public abstract class CommandServer : IDisposable, INetEventListener
         }
         else if (start)
         {
-            ThreadPool.UnsafeQueueUserWorkItem(m_start_sending, client, preferLocal: false);
+            StartOnSocket(m_start_sending, client);
+        }
+    }
+
+    /// <summary>
+    /// Starts a connection's next read or its send loop. The server's thread hands it to the pool, as its own
+    /// time is every room's; a lane starts it itself (up to the first wait for the socket), as the lanes share
+    /// the rooms between them and a hop through the pool per connection and frame costs more than the call.
+    /// </summary>
+    private void StartOnSocket(Action<ServerConnection> start, ServerConnection client)
+    {
+        if (InWorkerLane)
+        {
+            start(client);
+        }
+        else
+        {
+            ThreadPool.UnsafeQueueUserWorkItem(start, client, preferLocal: false);
         }
     }
 

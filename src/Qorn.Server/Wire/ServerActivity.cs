@@ -9,14 +9,24 @@ public static class ServerActivity
 {
     private static readonly object s_gate = new();
     private static long s_count;
+    private static int s_waiters;
 
     public static long Count => Interlocked.Read(ref s_count);
 
+    /// <summary>
+    /// Counts one move. The lock is taken only while someone waits: a busy server pulses for every packet on
+    /// several threads, and most processes (the game's, a dedicated server) never wait at all.
+    /// </summary>
     public static void Pulse()
     {
+        Interlocked.Increment(ref s_count);
+        if (Volatile.Read(ref s_waiters) == 0)
+        {
+            return;
+        }
+
         lock (s_gate)
         {
-            s_count++;
             Monitor.PulseAll(s_gate);
         }
     }
@@ -26,7 +36,17 @@ public static class ServerActivity
     {
         lock (s_gate)
         {
-            return s_count != seen || (Monitor.Wait(s_gate, limit) && s_count != seen);
+            // Counted as a waiter before the count is read again, so a pulse after that read finds the waiter
+            // and takes the lock, which it only gets once the wait below has let it go.
+            Interlocked.Increment(ref s_waiters);
+            try
+            {
+                return Count != seen || (Monitor.Wait(s_gate, limit) && Count != seen);
+            }
+            finally
+            {
+                Interlocked.Decrement(ref s_waiters);
+            }
         }
     }
 }

@@ -8,7 +8,10 @@ using Qorn.Net;
 
 namespace Qorn.Server;
 
-/// <summary>One client connected to a server, over TCP or over the reliable-UDP layer. Used on the server's thread only.</summary>
+/// <summary>
+/// One client connected to a server, over TCP or over the reliable-UDP layer. Used by one thread at a time: the
+/// server's own, or the lane of the server's turn the connection is in.
+/// </summary>
 public sealed class ServerConnection
 {
     private readonly PacketStreamFramer m_framer = new();
@@ -55,6 +58,12 @@ public sealed class ServerConnection
     internal Stream? Memory { get; }
 
     internal uint Sequence { get; set; } = 1;
+
+    /// <summary>
+    /// The lane of the server's turn that reads and flushes this connection (0: the server's own thread); set
+    /// once, by the server's thread, when the connection joins the group it speaks to.
+    /// </summary>
+    internal int Lane { get; set; }
 
     /// <summary>The address the connection is counted under (for a relayed one, its client's), or null in memory.</summary>
     internal IPAddress? Address { get; }

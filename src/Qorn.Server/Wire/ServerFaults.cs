@@ -39,8 +39,22 @@ public sealed class ServerFaults
     /// <summary>Starts the draw of <see cref="RelayLossPercent"/> again from this seed.</summary>
     public void SeedRelayLoss(int seed) => m_loss = new Random(seed);
 
-    /// <summary>Whether the next relayed command is lost; drawn on the server's thread only.</summary>
-    internal bool LoseRelayed() => m_relay_loss_percent > 0 && m_loss.Next(100) < m_relay_loss_percent;
+    /// <summary>Whether the next relayed command is lost.</summary>
+    internal bool LoseRelayed()
+    {
+        if (m_relay_loss_percent <= 0)
+        {
+            return false;
+        }
+
+        // Drawn by whichever of the battle server's lanes relays; one draw at a time keeps the seeded run's sequence.
+        lock (m_loss_gate)
+        {
+            return m_loss.Next(100) < m_relay_loss_percent;
+        }
+    }
+
+    private readonly object m_loss_gate = new();
 
     /// <summary>The data server never sends the session key, so the client's connect time-out must end it.</summary>
     public bool WithholdKey
