@@ -77,6 +77,11 @@ public sealed class NetworkSummonsFactory : INetworkSummonsFactory
         }
 
         AddWorkingParts(obj, param.type, signal.m_msg_data);
+        if (param.type == BoomMineFactory.SummonType)
+        {
+            BoomMineFactory.SetUpCopy(obj, owner, config);
+        }
+
         if (param.type == "RepairStation")
         {
             // A station sends no pose: its copy follows the owner's mount point by itself.
