@@ -81,6 +81,10 @@ public sealed class NetworkSummonsFactory : INetworkSummonsFactory
         {
             BoomMineFactory.SetUpCopy(obj, owner, config);
         }
+        else if (param.type == EnergyBarrageFactory.SummonType)
+        {
+            _ = obj.GetComponent<EnergyBarrageCopy>() ?? obj.AddComponent<EnergyBarrageCopy>();
+        }
 
         if (param.type == "RepairStation")
         {

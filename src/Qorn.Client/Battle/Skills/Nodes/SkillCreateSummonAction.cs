@@ -22,6 +22,7 @@ public class SkillCreateSummonAction : BehaviorTree.Action
         ["RepairStation"] = RepairStationFactory.CreateRepairStation,
         [ArmorBreakerFactory.SummonType] = ArmorBreakerFactory.CreateArmorBreaker,
         [SenseShellFactory.SummonType] = SenseShellFactory.CreateSenseShell,
+        [EnergyBarrageFactory.SummonType] = EnergyBarrageFactory.CreateEnergyBarrage,
     };
 
     private readonly DataConfigsManager m_configs = DataConfigsManager.Instance;
