@@ -226,7 +226,9 @@ public partial class BattleServer
             {
                 foreach (var debuff in debuffs)
                 {
-                    Broadcast(seat.Room, seat.Room.Buffs.Start(enemy.ObjId, debuff, ServerTime), null, 0);
+                    var start = seat.Room.Buffs.Start(enemy.ObjId, debuff, ServerTime);
+                    start.m_is_debuff = 1;
+                    Broadcast(seat.Room, start, null, 0);
                 }
             }
         }

@@ -1,6 +1,5 @@
 using System.Numerics;
 using QORN;
-using Qorn.Fx;
 using VelmoraGame.Context;
 using static Qorn.Net.NetworkHeader;
 
@@ -25,7 +24,6 @@ public sealed class BoomMineItem : SummonUnitItem
     public static readonly ContextKey<bool> DeleteFlag = new("Delete");
 
     private readonly SceneModule m_scene = SceneModule.Instance;
-    private readonly MiscSceneEffectRoot m_effectRoot = MiscSceneEffectRoot.Instance;
 
     public override SummonUnitKind Kind => SummonUnitKind.BoomMine;
 
@@ -40,9 +38,8 @@ public sealed class BoomMineItem : SummonUnitItem
         if (Config is { } config)
         {
             var position = IsDestroyed ? Vector3.Zero : Transform.Position;
-            if (m_effectRoot.ActorObject is { } root)
+            if (SkillEffectRoot.Sync() is { } sync)
             {
-                var sync = ObjectMessageSyncMono.Get(root);
                 var effect = SummonConfigReading.Text(config, "ExplodeEffect");
                 if (effect.Length > 0)
                 {

@@ -214,10 +214,9 @@ public class SubEnergyBombItem : Behaviour
             }
         }
 
-        if (id.Length == 0 && SummonConfigReading.Text(self_config, "ExplodeEffect") is { Length: > 0 } effect
-            && m_effectRoot.ActorObject is { } root)
+        if (id.Length == 0 && SummonConfigReading.Text(self_config, "ExplodeEffect") is { Length: > 0 } effect && SkillEffectRoot.Sync() is { } root)
         {
-            id = ObjectMessageSyncMono.Get(root).SyncPlayEffect(false, RoleHelper.GetRoleTeamEffect(effect, OwnerPlayerId), point, Vector3.Zero) ?? string.Empty;
+            id = root.SyncPlayEffect(false, RoleHelper.GetRoleTeamEffect(effect, OwnerPlayerId), point, Vector3.Zero) ?? string.Empty;
         }
 
         if (id.Length > 0)
@@ -243,7 +242,7 @@ public class SubEnergyBombItem : Behaviour
     public void ClearEffect()
     {
         var now = EngineTime.Time;
-        var root = m_effectRoot.ActorObject;
+        var root = SkillEffectRoot.Sync();
         for (var i = effect_list.Count - 1; i >= 0; i--)
         {
             var id = effect_list[i];
@@ -251,10 +250,7 @@ public class SubEnergyBombItem : Behaviour
             {
                 effect_list.RemoveAt(i);
                 effects_time.Remove(id);
-                if (root != null)
-                {
-                    ObjectMessageSyncMono.Get(root).SyncStopEffect(false, id);
-                }
+                root?.SyncStopEffect(false, id);
             }
         }
 
