@@ -42,9 +42,10 @@ public static class BattleItemModels
         ],
         [SenseShellModel] = _ =>
         [
-            new("Model", "shaft", Shape.Cylinder, Vector3.Zero, new(0.08f, 0.4f, 0.08f), HeroBodyPaint.Primary, new(90f, 0f, 0f)),
-            new("Model", "fin", Shape.Cube, new(0f, 0f, -0.18f), new(0.22f, 0.02f, 0.1f), HeroBodyPaint.Team),
-            new("Model", "eye", Shape.Sphere, new(0f, 0f, 0.2f), new(0.1f, 0.1f, 0.1f), HeroBodyPaint.Secondary),
+            new("Model", "shaft", Shape.Cylinder, Vector3.Zero, new(0.1f, 0.5f, 0.1f), HeroBodyPaint.Primary, new(90f, 0f, 0f)),
+            new("Model", "fin", Shape.Cube, new(0f, 0f, -0.22f), new(0.3f, 0.03f, 0.12f), HeroBodyPaint.Team),
+            new("Model", "fin", Shape.Cube, new(0f, 0f, -0.22f), new(0.03f, 0.3f, 0.12f), HeroBodyPaint.Team),
+            new("Model", "eye", Shape.Sphere, new(0f, 0f, 0.26f), new(0.16f, 0.16f, 0.16f), HeroBodyPaint.Secondary),
         ],
     };
 
