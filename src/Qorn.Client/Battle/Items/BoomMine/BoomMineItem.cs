@@ -29,9 +29,6 @@ public sealed class BoomMineItem : SummonUnitItem
 
     public BaseSummonConfig? Config => FSM?.Context?.Get(SummonUnitKeys.Config);
 
-    /// <summary>The report the mine sent, kept so the owner's side can tell what it said; none before the blast.</summary>
-    public ReportBoomMineExplodeParam? Report { get; private set; }
-
     /// <summary>The blast: effect and sound for everyone from the scene-wide root (they outlive the mine), the report, then the end.</summary>
     public void ReadyExplode()
     {
@@ -65,7 +62,7 @@ public sealed class BoomMineItem : SummonUnitItem
     {
         ArgumentNullException.ThrowIfNull(id_list);
         var context = FSM?.Context;
-        Report = new ReportBoomMineExplodeParam
+        var report = new ReportBoomMineExplodeParam
         {
             m_boom_obj_id = context?.Get(SummonUnitKeys.UniqueId) ?? 0,
             m_filter_objs = [.. id_list],
@@ -74,7 +71,7 @@ public sealed class BoomMineItem : SummonUnitItem
         };
         if (m_scene.IsLoaded)
         {
-            m_scene.CallService(Report);
+            m_scene.CallService(report);
         }
     }
 
