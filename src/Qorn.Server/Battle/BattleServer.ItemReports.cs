@@ -29,6 +29,12 @@ public partial class BattleServer
         public Vector3 Position { get; set; } = position;
 
         public bool Burst { get; set; }
+
+        /// <summary>The summon's name, for the figures of its own table row.</summary>
+        public string Name { get; init; } = string.Empty;
+
+        /// <summary>How many sub-blasts a barrage has reported so far.</summary>
+        public int SubBlasts { get; set; }
     }
 
     /// <summary>The summon type each blast report belongs to.</summary>
@@ -36,6 +42,8 @@ public partial class BattleServer
     {
         GatlinHighGrenadeCmd => "HighGrenade",
         StrikerGrenadeCmd => "Grenade",
+        MedicArmorBreakerCmd => ArmorBreakerType,
+        BoomMineAttackExplodeCmd => BoomMineType,
         _ => null,
     };
 
@@ -43,8 +51,18 @@ public partial class BattleServer
     {
         GatlinHighGrenadeCmd c => c.m_grenade_obj_id,
         StrikerGrenadeCmd c => c.m_grenade_obj_id,
+        MedicArmorBreakerCmd c => c.m_armor_obj_id,
+        BoomMineAttackExplodeCmd c => c.m_bomb_obj_id,
         _ => 0,
     };
+
+    private const string ArmorBreakerType = "ArmorBreaker";
+    private const string BoomMineType = "BoomMine";
+    private const string BarrageType = "EnergyBarrage";
+    private const string SubBombType = "SubEnergyBomb";
+
+    /// <summary>A barrage reports at most this many sub-blasts when its table row names no count.</summary>
+    private const int FallbackSubBlasts = 12;
 
     /// <summary>A summon creation that went on: the item is known from now on, with the skill whose release granted its id.</summary>
     private void NoteThrown(BattleSeat seat, SceneCommandCmd scene, byte[]? payload)
@@ -63,10 +81,10 @@ public partial class BattleServer
 
         var state = SkillsOf(seat);
         uint? skill = state.GrantedBy.TryGetValue(id, out var by) ? by : null;
-        m_thrown.GetOrCreateValue(seat.Room)[id] = new ThrownItem(seat, skill, fields[3], position);
+        m_thrown.GetOrCreateValue(seat.Room)[id] = new ThrownItem(seat, skill, fields[3], position) { Name = fields[2] };
     }
 
-    private static readonly HashSet<string> ThrownTypes = new(StringComparer.Ordinal) { "HighGrenade", "Grenade" };
+    private static readonly HashSet<string> ThrownTypes = new(StringComparer.Ordinal) { "HighGrenade", "Grenade", ArmorBreakerType, BoomMineType, BarrageType };
 
     /// <summary>The item follows the places its owner's messages give.</summary>
     private void NoteThrownPlace(BattleSeat seat, ObjectMessageCmd message)
@@ -81,6 +99,12 @@ public partial class BattleServer
     /// <summary>Answers an item's blast report; false for every other command.</summary>
     private bool AnswerThrownReport(BattleSeat seat, CommandPacket command)
     {
+        if (command.cmd is LauncherSubEnergyExplodeCmd sub)
+        {
+            AnswerSubBlast(seat, sub, command.extra);
+            return true;
+        }
+
         if (ThrownTypeOf(command.cmd) is not { } type)
         {
             return false;
@@ -107,30 +131,107 @@ public partial class BattleServer
         }
 
         item.Burst = true;
+        var radius = (m_figures.BlastRadiusOf(type) ?? Hits.Settings.BlastRadius) + Hits.Settings.BlastAllowance;
+        ApplyBlast(seat, item, item.Position, radius);
+        return true;
+    }
+
+    /// <summary>
+    /// One sub-blast of a barrage: it belongs to the sender's barrage whose area holds the point (the area's
+    /// half-diagonal from where the barrage stands, plus the blast allowance), and a barrage reports no more
+    /// sub-blasts than its table row gives it. The sub-bomb's radius and the skill's damage apply.
+    /// </summary>
+    private void AnswerSubBlast(BattleSeat seat, LauncherSubEnergyExplodeCmd sub, byte[]? extra)
+    {
+        var at = new Vector3(sub.m_bomb_x, sub.m_bomb_y, sub.m_bomb_z) * 0.001f;
+        ThrownItem? barrage = null;
+        if (m_thrown.TryGetValue(seat.Room, out var items))
+        {
+            foreach (var item in items.Values)
+            {
+                if (item.Owner == seat && item.Type == BarrageType && item.SubBlasts < SubBlastsOf(item)
+                    && Vector3.Distance(item.Position, at) <= ReachOf(item) + Hits.Settings.BlastAllowance)
+                {
+                    barrage = item;
+                    break;
+                }
+            }
+        }
+
+        if (barrage == null)
+        {
+            Refuse(seat, SkillVerdict.NotOwnHero, "a sub-blast of no barrage of its own there, or one too many");
+            return;
+        }
+
+        if (!HitReports.TryReadSpared(extra, m_spared))
+        {
+            Refuse(seat, SkillVerdict.Malformed, "a sub-blast whose list does not fit");
+            return;
+        }
+
+        barrage.SubBlasts++;
+        var radius = (m_figures.BlastRadiusOf(SubBombType) ?? Hits.Settings.BlastRadius) + Hits.Settings.BlastAllowance;
+        ApplyBlast(seat, barrage, at, radius);
+    }
+
+    private int SubBlastsOf(ThrownItem barrage) =>
+        m_figures.UnitFigure(barrage.Type, barrage.Name, "AmountOfSubBomb") is { } count ? (int)Math.Clamp(count, 0f, 1000f) : FallbackSubBlasts;
+
+    /// <summary>Half the diagonal of the barrage's area ("RangerOfSubBomb": width, height, depth).</summary>
+    private float ReachOf(ThrownItem barrage)
+    {
+        var text = m_figures.Unit(barrage.Type, barrage.Name)?.GetValueOrDefault("RangerOfSubBomb") ?? string.Empty;
+        var parts = text.Split(',');
+        var size = Vector3.Zero;
+        if (parts.Length == 3 && BattleTables.Number(parts[0]) is { } x && BattleTables.Number(parts[1]) is { } y && BattleTables.Number(parts[2]) is { } z)
+        {
+            size = Vector3.Clamp(new Vector3(x, y, z), Vector3.Zero, new Vector3(100f));
+        }
+
+        return size.Length() / 2f;
+    }
+
+    /// <summary>
+    /// A blast of the item at the point: the living enemies within the radius, in sight of it through the map's
+    /// shapes and not spared, take the damage of the skill whose release made the item (with its thrower's
+    /// upgrades), and the debuffs that skill starts on the targets it hits.
+    /// </summary>
+    private void ApplyBlast(BattleSeat seat, ThrownItem item, Vector3 at, float radius)
+    {
         var skill = item.SkillId is { } skillId ? m_figures.Of(skillId) : null;
         var heroId = seat.Hero?.HeroId ?? 0;
         var amount = skill != null && seat.Hero is { } thrower
             ? Amount(thrower, skill, LevelOf(seat, heroId), "Damage", skill.Damage)
-            : Whole(Fallback(0, type + " Damage", FallbackSkillAmount));
-        var radius = (m_figures.BlastRadiusOf(type) ?? Hits.Settings.BlastRadius) + Hits.Settings.BlastAllowance;
+            : Whole(Fallback(0, item.Type + " Damage", FallbackSkillAmount));
+        var debuffs = item.SkillId is { } id ? m_skillBuffs.DebuffsOf(id) : [];
         foreach (var other in seat.Room.Seats)
         {
-            if (other.GroupId == seat.GroupId || other.Hero is not { Alive: true, Position: { } at } enemy || m_spared.Contains(enemy.ObjId))
+            if (other.GroupId == seat.GroupId || other.Hero is not { Alive: true, Position: { } target } enemy || m_spared.Contains(enemy.ObjId))
             {
                 continue;
             }
 
-            var judged = Vector3.Distance(item.Position, at) > radius ? SkillVerdict.OutOfRange
-                : !Hits.InSight(seat.Room.MapId, item.Position, at) ? SkillVerdict.OutOfSight
+            var judged = Vector3.Distance(at, target) > radius ? SkillVerdict.OutOfRange
+                : !Hits.InSight(seat.Room.MapId, at, target) ? SkillVerdict.OutOfSight
                 : SkillVerdict.Applied;
             m_verdicts[(int)judged]++;
-            if (judged == SkillVerdict.Applied)
+            if (judged != SkillVerdict.Applied)
             {
-                Damage(seat, enemy.ObjId, amount);
+                continue;
+            }
+
+            Damage(seat, enemy.ObjId, amount);
+            if (enemy.Alive)
+            {
+                foreach (var debuff in debuffs)
+                {
+                    var start = seat.Room.Buffs.Start(enemy.ObjId, debuff, ServerTime);
+                    start.m_is_debuff = 1;
+                    Broadcast(seat.Room, start, null, 0);
+                }
             }
         }
-
-        return true;
     }
 
     private static bool TryThousandths(string[] fields, int first, out Vector3 value)

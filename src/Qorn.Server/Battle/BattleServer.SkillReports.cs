@@ -562,6 +562,14 @@ public partial class BattleServer
     /// </summary>
     private byte[]? WithServerPart(uint skillId, byte[]? extra)
     {
+        // A sensor's reach is the server's to give, not the client's to claim: the release carries it alone, in thousandths.
+        if (m_figures.Of(skillId) is { SenseRadius: { } sense })
+        {
+            var radius = new byte[4];
+            System.Buffers.Binary.BinaryPrimitives.WriteUInt32LittleEndian(radius, (uint)Math.Round(sense * 1000f));
+            return radius;
+        }
+
         if (m_figures.Of(skillId) is not { Duration: { } duration } skill || !skill.Nodes.Contains("SkillSpotRepairAction"))
         {
             return extra;

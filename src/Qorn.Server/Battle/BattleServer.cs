@@ -457,6 +457,8 @@ public partial class BattleServer : CommandServer
             return;
         }
 
+        amount = Debilitated(room, targetId, amount);
+
         var toHp = TakeByExtraShield(target, amount, out var toShield);
         var before = target.Hp;
         target.Hp = Math.Max(0, target.Hp - toHp);
@@ -486,6 +488,16 @@ public partial class BattleServer : CommandServer
         {
             End(room, winner);
         }
+    }
+
+    /// <summary>
+    /// A debilitated hero (its armour broken) takes more of every hit: the debuff's amount, in thousandths, is the
+    /// share added, at most doubling the hit.
+    /// </summary>
+    private int Debilitated(BattleRoom room, uint targetId, int amount)
+    {
+        var share = Math.Min(room.Buffs.ValueOf(targetId, BuffType.DebilitateWTBuff, ServerTime), 1000u);
+        return share == 0 || amount <= 0 ? amount : (int)Math.Min(int.MaxValue, amount + ((long)amount * share / 1000));
     }
 
     private void Tick(BattleRoom room, long now)

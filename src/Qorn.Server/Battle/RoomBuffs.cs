@@ -23,7 +23,7 @@ internal sealed class RoomBuffs
             id = m_next_id = 1;
         }
 
-        m_active.Add(new Entry(objId, buff.Type, id, now + buff.DurationMs));
+        m_active.Add(new Entry(objId, buff.Type, id, now + buff.DurationMs, buff.Value));
         return new NotifyBuffStartCmd
         {
             m_obj_id = objId,
@@ -37,6 +37,21 @@ internal sealed class RoomBuffs
             m_value = buff.Value,
             m_number = 1,
         };
+    }
+
+    /// <summary>The largest amount (thousandths) of the buffs of that type on the object that still run at <paramref name="now"/>; 0 without one.</summary>
+    public uint ValueOf(uint objId, BuffType type, long now)
+    {
+        var value = 0u;
+        foreach (var entry in m_active)
+        {
+            if (entry.ObjId == objId && entry.Type == type && entry.EndsAt > now)
+            {
+                value = Math.Max(value, entry.Value);
+            }
+        }
+
+        return value;
     }
 
     /// <summary>The buffs whose time ran out by <paramref name="now"/>, in the order they started.</summary>
@@ -63,5 +78,5 @@ internal sealed class RoomBuffs
         return stops;
     }
 
-    private sealed record Entry(uint ObjId, BuffType Type, uint Id, long EndsAt);
+    private sealed record Entry(uint ObjId, BuffType Type, uint Id, long EndsAt, uint Value);
 }

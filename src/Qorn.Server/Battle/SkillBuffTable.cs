@@ -16,12 +16,19 @@ namespace Qorn.Server.Battle;
 internal sealed class SkillBuffTable
 {
     private readonly Dictionary<uint, IReadOnlyList<SkillBuff>> m_buffs = [];
+    private readonly Dictionary<uint, IReadOnlyList<SkillBuff>> m_debuffs = [];
+
+    /// <summary>The node whose children are the debuffs a skill starts on the enemies its item hits.</summary>
+    public const string DebuffNode = "SkillCreateDebuffToTargetsAction";
 
     public static SkillBuffTable Empty { get; } = new();
 
     public int SkillCount => m_buffs.Count;
 
     public IReadOnlyList<SkillBuff> BuffsOf(uint skillId) => m_buffs.TryGetValue(skillId, out var list) ? list : [];
+
+    /// <summary>The debuffs the skill's items start on the enemies they hit (a blast of the armour breaker, say).</summary>
+    public IReadOnlyList<SkillBuff> DebuffsOf(uint skillId) => m_debuffs.TryGetValue(skillId, out var list) ? list : [];
 
     public static SkillBuffTable Load(string folder)
     {
@@ -56,10 +63,17 @@ internal sealed class SkillBuffTable
             var path = Path.Combine(folder, name + ".xml");
             try
             {
-                var buffs = Read(File.ReadAllText(path), name);
+                var text = File.ReadAllText(path);
+                var buffs = Read(text, name);
                 if (buffs.Count > 0)
                 {
                     table.m_buffs[id] = buffs;
+                }
+
+                var debuffs = Read(text, name, DebuffNode);
+                if (debuffs.Count > 0)
+                {
+                    table.m_debuffs[id] = debuffs;
                 }
             }
             catch (Exception e) when (e is XmlException or IOException)
@@ -72,7 +86,7 @@ internal sealed class SkillBuffTable
     }
 
     /// <summary>The buffs of one skill file's text; malformed XML throws <see cref="XmlException"/>.</summary>
-    public static List<SkillBuff> Read(string text, string name)
+    public static List<SkillBuff> Read(string text, string name, string node = "SkillCreateBuffAction")
     {
         var root = Parse(text);
         var attributes = new Dictionary<string, string>(StringComparer.Ordinal);
@@ -86,9 +100,9 @@ internal sealed class SkillBuffTable
         }
 
         var buffs = new List<SkillBuff>();
-        foreach (var node in root.Descendants("SkillCreateBuffAction"))
+        foreach (var action in root.Descendants(node))
         {
-            foreach (var element in node.Elements())
+            foreach (var element in action.Elements())
             {
                 if (!Enum.TryParse<BuffType>(element.Name.LocalName, ignoreCase: false, out var type) || !Enum.IsDefined(type) || type == BuffType.kBuffNum)
                 {

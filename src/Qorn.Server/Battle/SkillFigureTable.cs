@@ -143,7 +143,10 @@ internal sealed class SkillFigureTable
         }
 
         // A shield's strength is given as "Shield"; what it adds to a hero is handed out like healing.
-        return new SkillFigures(id, Figure("CDTime"), Figure("Duration"), Figure("Damage"), Figure("Heal") ?? Figure("Shield"), Figure("Range"), nodes);
+        return new SkillFigures(id, Figure("CDTime"), Figure("Duration"), Figure("Damage"), Figure("Heal") ?? Figure("Shield"), Figure("Range"), nodes)
+        {
+            SenseRadius = Figure("SenseRadius"),
+        };
     }
 
     /// <summary>Each summon type's first "MaxRadius" that is a number from 0 to 100 metres.</summary>
@@ -205,4 +208,8 @@ internal sealed class SkillFigureTable
 }
 
 /// <summary>What one skill's file says of it; null for a figure the file does not give.</summary>
-internal sealed record SkillFigures(uint Id, float? CoolDown, float? Duration, float? Damage, float? Heal, float? Range, IReadOnlySet<string> Nodes);
+internal sealed record SkillFigures(uint Id, float? CoolDown, float? Duration, float? Damage, float? Heal, float? Range, IReadOnlySet<string> Nodes)
+{
+    /// <summary>How far the sensor a skill sticks somewhere reveals enemies ("SenseRadius"); the server hands it out with the release.</summary>
+    public float? SenseRadius { get; init; }
+}

@@ -24,7 +24,6 @@ public sealed class GameEventUseTests
         // Read here, raised by what a later issue builds.
         [nameof(UI_ChangeSkillCrosshairEvent)] = "raised by the skills that aim with their own crosshair (skill nodes, issues 40/41)",
         [nameof(UI_ResetCrosshairEvent)] = "raised by the skills that aim with their own crosshair (skill nodes, issues 40/41)",
-        [nameof(SkillSeneseShowEffectEvent)] = "raised by the sense shell's registry of marks (battle items, issues 44-46)",
         [nameof(UI_FactoryTabBtnEvent)] = "raised by a tab button of the factory screens, which come with the hangar (issue 49)",
         [nameof(UI_JoinBattleMapDifferentEvent)] = "raised by the lobby when a battle's map is not in the local configuration; no screen built so far can tell",
     };

@@ -67,6 +67,10 @@ public static class GameIcons
         ("station", [132], "#4ACFA0", Repair),
         ("tower", [23], "#8AC8FF", FlyingTower),
         ("vampire", [13], "#FF4A6A", Vampire),
+        ("armorbreaker", [55], "#FF6A3A", ArmorBreaker),
+        ("energybarrage", [56], "#7AB8FF", EnergyBarrage),
+        ("senseshell", [57], "#8CF0A0", SenseShell),
+        ("boommine", [58], "#FFB43C", BoomMine),
     ];
 
     /// <summary>The PNG files of a bundle: the pictures for "ui/common", nothing for any other.</summary>
@@ -492,6 +496,45 @@ public static class GameIcons
         c.Fill([Polygon(64, 20, 90, 64, 90, 76, 80, 96, 64, 102, 48, 96, 38, 76, 38, 64)], IconCanvas.Paint.Solid(ink));
         c.Fill(Polygon(48, 60, 56, 60, 52, 76), Ink, 0.6f);
         c.Fill(Polygon(72, 60, 80, 60, 76, 76), Ink, 0.6f);
+    }
+
+    // A shell breaking through a cracked plate.
+    private static void ArmorBreaker(IconCanvas c, Vector4 ink)
+    {
+        c.Fill(Polygon(24, 40, 60, 30, 64, 98, 28, 104), ink, 0.55f);
+        c.Fill(Line(40, 44, 52, 70, 4), Ink, 0.6f);
+        c.Fill(Line(52, 70, 38, 92, 4), Ink, 0.6f);
+        c.Fill(Rotate(Polygon(60, 58, 96, 58, 112, 64, 96, 70, 60, 70), 64, 64, -20f), ink);
+    }
+
+    // Nine blasts in a three by three grid.
+    private static void EnergyBarrage(IconCanvas c, Vector4 ink)
+    {
+        for (var row = 0; row < 3; row++)
+        {
+            for (var column = 0; column < 3; column++)
+            {
+                c.Fill(Circle(34 + (column * 30), 34 + (row * 30), row == column ? 13 : 9), ink, row == column ? 1f : 0.7f);
+            }
+        }
+    }
+
+    // A dart with the waves it sends out.
+    private static void SenseShell(IconCanvas c, Vector4 ink)
+    {
+        c.Fill(Rotate(Polygon(28, 60, 80, 60, 96, 64, 80, 68, 28, 68), 64, 64, 45f), ink);
+        c.Fill([.. Ring(84, 44, 14, 9)], ink, 0.8f);
+        c.Fill([.. Ring(84, 44, 26, 21)], ink, 0.5f);
+    }
+
+    // A flat mine with its trigger and glow.
+    private static void BoomMine(IconCanvas c, Vector4 ink)
+    {
+        c.Fill(Ellipse(64, 80, 42, 16), ink);
+        c.Fill(Rect(22, 66, 84, 14), ink, 0.7f);
+        c.Fill(Ellipse(64, 66, 42, 16), ink);
+        c.Fill(Circle(64, 62, 9), Ink, 0.6f);
+        c.Fill(Line(64, 52, 64, 30, 5), ink);
     }
 
     // ---- classes, goods and keepsakes ----

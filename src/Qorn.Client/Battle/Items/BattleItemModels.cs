@@ -13,6 +13,8 @@ public static class BattleItemModels
 {
     public const string HighGrenadeModel = "item_high_grenade";
     public const string GrenadeModel = "item_grenade";
+    public const string ArmorBreakerModel = "item_armor_breaker";
+    public const string SenseShellModel = "item_sense_shell";
 
     private static readonly Color Shell = new(0.3f, 0.34f, 0.3f);
     private static readonly Color Dark = new(0.12f, 0.12f, 0.13f);
@@ -31,6 +33,19 @@ public static class BattleItemModels
             new("Model", "shell", Shape.Capsule, Vector3.Zero, new(0.3f, 0.3f, 0.3f), HeroBodyPaint.Primary, new(90f, 0f, 0f)),
             new("Model", "band", Shape.Cylinder, new(0f, 0f, 0.1f), new(0.32f, 0.06f, 0.32f), HeroBodyPaint.Team, new(90f, 0f, 0f)),
             new("Model", "eye", Shape.Sphere, new(0f, 0f, 0.32f), new(0.12f, 0.12f, 0.12f), HeroBodyPaint.Secondary),
+        ],
+        [ArmorBreakerModel] = _ =>
+        [
+            new("Model", "shell", Shape.Cylinder, Vector3.Zero, new(0.18f, 0.5f, 0.18f), HeroBodyPaint.Primary, new(90f, 0f, 0f)),
+            new("Model", "band", Shape.Cylinder, new(0f, 0f, -0.1f), new(0.2f, 0.08f, 0.2f), HeroBodyPaint.Team, new(90f, 0f, 0f)),
+            new("Model", "tip", Shape.Sphere, new(0f, 0f, 0.26f), new(0.16f, 0.16f, 0.2f), HeroBodyPaint.Secondary),
+        ],
+        [SenseShellModel] = _ =>
+        [
+            new("Model", "shaft", Shape.Cylinder, Vector3.Zero, new(0.1f, 0.5f, 0.1f), HeroBodyPaint.Primary, new(90f, 0f, 0f)),
+            new("Model", "fin", Shape.Cube, new(0f, 0f, -0.22f), new(0.3f, 0.03f, 0.12f), HeroBodyPaint.Team),
+            new("Model", "fin", Shape.Cube, new(0f, 0f, -0.22f), new(0.03f, 0.3f, 0.12f), HeroBodyPaint.Team),
+            new("Model", "eye", Shape.Sphere, new(0f, 0f, 0.26f), new(0.16f, 0.16f, 0.16f), HeroBodyPaint.Secondary),
         ],
     };
 

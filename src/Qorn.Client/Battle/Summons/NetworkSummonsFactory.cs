@@ -55,7 +55,10 @@ public sealed class NetworkSummonsFactory : INetworkSummonsFactory
 
         // The record names the configuration key of the model, not the model: each client reads its own table.
         var model = param.model.Length == 0 ? string.Empty : config.GetParamValueByKey(param.model, string.Empty);
-        var actor = model.Length == 0 ? GameActorUtility.CreateEmptyGameActor() : SummonUnitModels.CreateActor(model, Suit(signal.m_who, model), signal.m_who, CreateEnd);
+        // Thrown items drawn from primitives look the same on every client as on their owner's.
+        var actor = model.Length == 0 ? GameActorUtility.CreateEmptyGameActor()
+            : BattleItemModels.Knows(model) ? BattleItemModels.CreateActor(model, Suit(signal.m_who, model), signal.m_who)
+            : SummonUnitModels.CreateActor(model, Suit(signal.m_who, model), signal.m_who, CreateEnd);
         var obj = actor.SceneObject;
         m_uniqueIds.MountGoIDToUniqueID(param.unique_id, actor.id);
         obj.Transform.Position = param.position;
@@ -77,6 +80,15 @@ public sealed class NetworkSummonsFactory : INetworkSummonsFactory
         }
 
         AddWorkingParts(obj, param.type, signal.m_msg_data);
+        if (param.type == BoomMineFactory.SummonType)
+        {
+            BoomMineFactory.SetUpCopy(obj, owner, config);
+        }
+        else if (param.type == EnergyBarrageFactory.SummonType)
+        {
+            _ = obj.GetComponent<EnergyBarrageCopy>() ?? obj.AddComponent<EnergyBarrageCopy>();
+        }
+
         if (param.type == "RepairStation")
         {
             // A station sends no pose: its copy follows the owner's mount point by itself.

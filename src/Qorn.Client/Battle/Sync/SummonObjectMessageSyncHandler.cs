@@ -34,7 +34,14 @@ public class SummonObjectMessageSyncHandler : ObjectMessageSyncHandler
             {
                 var param = new SenseShellActivationParam();
                 param.Decode(data);
-                Part<IRemoteSenseShell>()?.ActivateSenseShell(param, objMessageSignal.m_pos);
+                // The copy becomes a sensor only now, so the part is fitted when the message comes.
+                var shell = Part<IRemoteSenseShell>();
+                if (shell == null && objMessageSyncMono is { IsDestroyed: false } copy)
+                {
+                    shell = copy.SceneObject.AddComponent<SenseShellItemActivation>();
+                }
+
+                shell?.ActivateSenseShell(param, objMessageSignal.m_pos);
                 break;
             }
 

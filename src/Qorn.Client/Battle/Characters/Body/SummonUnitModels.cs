@@ -16,13 +16,14 @@ public static class SummonUnitModels
     public const string RocketTowerModel = "item_rocket_tower";
     public const string GravityLiftModel = "item_gravity_lift";
     public const string TowerRocketModel = "item_tower_rocket";
+    public const string BoomMineModel = "item_boom_mine";
 
     private static readonly Color Steel = new(0.7f, 0.72f, 0.76f);
     private static readonly Color Dark = new(0.14f, 0.14f, 0.16f);
     private static readonly Color Glow = new(1f, 0.86f, 0.35f);
     private static readonly Vector3 Flat = new(90f, 0f, 0f);
 
-    public static bool Knows(string model) => model is FlyingTowerModel or RocketTowerModel or GravityLiftModel or TowerRocketModel;
+    public static bool Knows(string model) => model is FlyingTowerModel or RocketTowerModel or GravityLiftModel or TowerRocketModel or BoomMineModel;
 
     /// <summary>
     /// The unit's actor: the game item when the tables have it, else the drawn model of that name (already loaded,
@@ -66,6 +67,13 @@ public static class SummonUnitModels
         [
             new("Model", "shell", Shape.Cylinder, Vector3.Zero, new(0.12f, 0.4f, 0.12f), HeroBodyPaint.Primary, Flat),
             new("Model", "nose", Shape.Sphere, new(0f, 0f, 0.2f), new(0.12f, 0.12f, 0.14f), HeroBodyPaint.Team),
+        ], side),
+        BoomMineModel => Make(model,
+        [
+            new("Model", "disc", Shape.Cylinder, new(0f, 0.08f, 0f), new(0.9f, 0.16f, 0.9f), HeroBodyPaint.Dark),
+            new("Model", "band", Shape.Cylinder, new(0f, 0.17f, 0f), new(0.8f, 0.04f, 0.8f), HeroBodyPaint.Team),
+            new("Model", "cap", Shape.Cylinder, new(0f, 0.2f, 0f), new(0.5f, 0.06f, 0.5f), HeroBodyPaint.Primary),
+            new("Model", "trigger", Shape.Sphere, new(0f, 0.26f, 0f), new(0.16f, 0.1f, 0.16f), HeroBodyPaint.Secondary),
         ], side),
         _ => Make(model,
         [

@@ -20,6 +20,9 @@ public class SkillCreateSummonAction : BehaviorTree.Action
         ["SmokeBomb"] = SmokeBombFactory.CreateEnergyBomb,
         ["SkillItem"] = SkillItemFactory.CreateSkillItem,
         ["RepairStation"] = RepairStationFactory.CreateRepairStation,
+        [ArmorBreakerFactory.SummonType] = ArmorBreakerFactory.CreateArmorBreaker,
+        [SenseShellFactory.SummonType] = SenseShellFactory.CreateSenseShell,
+        [EnergyBarrageFactory.SummonType] = EnergyBarrageFactory.CreateEnergyBarrage,
     };
 
     private readonly DataConfigsManager m_configs = DataConfigsManager.Instance;
@@ -40,7 +43,12 @@ public class SkillCreateSummonAction : BehaviorTree.Action
         {
             var owner = SkillOwner.Character(context);
             var character = owner == null ? null : m_battle.Battle.GetCharacterByUserId(owner.PlayerId);
-            create(character, SkillContextHelper.GetSkillReleaseUniqueID(context), config);
+            var made = create(character, SkillContextHelper.GetSkillReleaseUniqueID(context), config);
+            if (made is SenseShellItem shell)
+            {
+                // The sensor's reach comes with the server's answer: its data's first u32, in thousandths; 0 without data.
+                shell.SetRadius(SkillCreateSelfByPreviewFromSummonAction.CheckRadius(SkillContextHelper.GetReceiveReleaseSkillData(context)));
+            }
         }
 
         return Status.Success;

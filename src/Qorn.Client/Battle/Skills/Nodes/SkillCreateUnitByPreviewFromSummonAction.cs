@@ -7,7 +7,7 @@ namespace Qorn.Battle;
 
 /// <summary>
 /// Builds the skill's unit where its preview under "param" stands, facing as it faces: a flying tower, rocket
-/// tower or gravity lift by the summon's "type", with the ids the server granted to this release. The preview
+/// tower, gravity lift or boom mine by the summon's "type", with the ids the server granted to this release. The preview
 /// stays; a later node removes it.
 /// </summary>
 public class SkillCreateUnitByPreviewFromSummonAction : BehaviorTree.Action
@@ -46,6 +46,7 @@ public class SkillCreateUnitByPreviewFromSummonAction : BehaviorTree.Action
             "FlyingTower" => FlyingTowerFactory.CreateFlyingTower(character, ids, config, position, angles),
             "GravityLift" => GravityLiftFactory.CreateGravityLift(character, ids, config, position, angles),
             "RocketTower" => RocketTowerFactory.CreateRocketTower(character, ids, config, position, angles),
+            BoomMineFactory.SummonType => BoomMineFactory.CreateBoomMine(character, ids, config, position, angles),
             _ => (SummonUnitItem?)null,
         };
         return Status.Success;

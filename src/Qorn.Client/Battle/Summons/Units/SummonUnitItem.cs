@@ -41,10 +41,10 @@ public abstract class SummonUnitItem : Behaviour
     public void TimerOverCallback(Timer data, float realTime) => FSM?.Context?.Set(SummonUnitKeys.TimeOver, true);
 
     /// <summary>The server reports the unit dead.</summary>
-    public void OnDead() => FSM?.Context?.Set(SummonUnitKeys.Disppear, true);
+    public virtual void OnDead() => FSM?.Context?.Set(SummonUnitKeys.Disppear, true);
 
     /// <summary>The server deletes the unit.</summary>
-    public void OnDelete() => FSM?.Context?.Set(SummonUnitKeys.Disppear, true);
+    public virtual void OnDelete() => FSM?.Context?.Set(SummonUnitKeys.Disppear, true);
 
     /// <summary>
     /// Ends the unit everywhere: the other clients are told to delete their copies, the owner record stops its

@@ -44,6 +44,11 @@ public partial class Skill
         Phoenix = 40,
         /// <summary>The ghost sniper's gravity lift: 24 was given to the medic's healing field before the lift was built.</summary>
         LiftPad = 41,
+        /// <summary>The deployables' skills of this build; the older numbers of the same items (36, 32, 172) name other rows.</summary>
+        ArmourBreaker = 55,
+        EnergyBarrage = 56,
+        SenseShellDart = 57,
+        BoomMineTrap = 58,
         ChargedBolt2 = 99,
         BlinkShield = 131,
         RepairStation = 132,
