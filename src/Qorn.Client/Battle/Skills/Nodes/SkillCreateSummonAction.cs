@@ -7,7 +7,7 @@ namespace Qorn.Battle;
 /// <summary>
 /// Puts the summon named by "type" and "name" into the battle without a preview, through the factory of its
 /// type, with the skill's owner and the ids the server granted to this release. The types without a factory
-/// here (missiles and aircraft are made by their own nodes) only check that the summon exists; the
+/// here (grenades, missiles and aircraft are made by their own nodes) only check that the summon exists; the
 /// node succeeds whatever the factory built.
 /// </summary>
 public class SkillCreateSummonAction : BehaviorTree.Action
@@ -20,7 +20,6 @@ public class SkillCreateSummonAction : BehaviorTree.Action
         ["SmokeBomb"] = SmokeBombFactory.CreateEnergyBomb,
         ["SkillItem"] = SkillItemFactory.CreateSkillItem,
         ["RepairStation"] = RepairStationFactory.CreateRepairStation,
-        [GrenadeItem.SummonType] = GrenadeItem.CreateSelfGrenade,
     };
 
     private readonly DataConfigsManager m_configs = DataConfigsManager.Instance;
