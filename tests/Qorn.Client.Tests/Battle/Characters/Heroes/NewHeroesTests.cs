@@ -91,6 +91,16 @@ public sealed class NewHeroesTests : IDisposable
     }
 
     [Fact]
+    public void The_hero_choice_offers_every_new_hero_in_its_class()
+    {
+        var all = Qorn.Ui.HeroListPanel.GetHeroList([Role.HeroClass.Offence, Role.HeroClass.Defender, Role.HeroClass.Tank, Role.HeroClass.Support]);
+        Assert.Superset(Heroes.Select(h => (Role.RoleType)h[0]).ToHashSet(), all.ToHashSet());
+        Assert.Contains(Role.RoleType.RolePyro, Qorn.Ui.HeroListPanel.GetHeroList([Role.HeroClass.Tank]));
+        Assert.Contains(Role.RoleType.RoleGuardianSupporter, Qorn.Ui.HeroListPanel.GetHeroList([Role.HeroClass.Support]));
+        Assert.DoesNotContain(Role.RoleType.RolePyro, Qorn.Ui.HeroListPanel.GetHeroList([Role.HeroClass.Support]));
+    }
+
+    [Fact]
     public void Every_hero_of_the_tables_wears_a_look_of_its_own()
     {
         var roles = RoleRows.Select(r => (Role.RoleType)(int)r.Attribute("id")!).ToList();
