@@ -133,4 +133,29 @@ public sealed class HeroesThrownBlastsOverServerTests : IDisposable
         Assert.Equal(m_thrower.MaxHp, m_server.HpOf(m_thrower.Hero));
         Assert.True(m_server.SkillVerdicts(SkillVerdict.NotOwnHero) >= 3);
     }
+
+    /// <summary>Mangled decoy creations in the sender's own name, then blasts: nothing is hurt and the server goes on.</summary>
+    [Fact]
+    public void Mangled_decoy_records_make_no_decoy_whatever_they_hold()
+    {
+        Assert.True(m_thrower.Release(33));
+        var random = new Random(3317);
+
+        // Few enough rounds to stay under the server's limit of commands a second.
+        for (var round = 0; round < 50; round++)
+        {
+            var payload = new byte[random.Next(0, 64)];
+            random.NextBytes(payload);
+            if (payload.Length >= 4)
+            {
+                BitConverter.TryWriteBytes(payload.AsSpan(0, 4), m_thrower.PlayerId);
+            }
+
+            m_thrower.Send(new SceneCommandCmd { m_msg_id = 6 }, payload);
+            m_thrower.Send(new SniperDummyBombCmd { m_bomb_x = random.Next(-2000, 2000), m_bomb_y = random.Next(-2000, 2000), m_bomb_z = random.Next(0, 12_000) });
+        }
+
+        Assert.True(m_thrower.Open);
+        Assert.Equal(m_near.MaxHp, m_server.HpOf(m_near.Hero));
+    }
 }
