@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Globalization;
 using System.Numerics;
 using System.Runtime.CompilerServices;
@@ -10,10 +11,22 @@ namespace Qorn.Server.Battle;
 // The blasts of thrown items. An item is known from its creation (a summon the sender made under an id its release
 // was granted) and followed by the places its owner's messages give; its report names it and the enemies its blast
 // spares. The blast is applied once, from where the item last was, to the living enemies within the summon's
-// "MaxRadius" of it and in its sight, with the damage of the skill that threw it.
+// "MaxRadius" of it and in its sight, with the damage of the skill that threw it. A decoy is such an item too: it is
+// known from its creation as an AI hero under a granted id and stands where it was made; its report names the point
+// of its blast, which must be where one of its owner's decoys stands.
 public partial class BattleServer
 {
     private const ushort SummonCreateCommand = 1;
+    private const ushort AiHeroCreateCommand = 6;
+
+    /// <summary>The summon type of the decoy, whose blast is judged by its "MaxRadius" like the thrown items'.</summary>
+    private const string DecoyType = "DummySelf";
+
+    /// <summary>How far the point a decoy's report names may lie from where the decoy was made (it does not move).</summary>
+    private const float DecoySlack = 1.5f;
+
+    /// <summary>The AI hero record: owner player, owner hero, role, unique id, then the place in thousandths.</summary>
+    private const int AiHeroRecordBytes = 40;
 
     private readonly ConditionalWeakTable<BattleRoom, Dictionary<uint, ThrownItem>> m_thrown = [];
 
@@ -44,6 +57,8 @@ public partial class BattleServer
         StrikerGrenadeCmd => "Grenade",
         MedicArmorBreakerCmd => ArmorBreakerType,
         BoomMineAttackExplodeCmd => BoomMineType,
+        PhantomMultiBombCmd => "MultipleBomb",
+        SniperDummyBombCmd => DecoyType,
         _ => null,
     };
 
@@ -53,6 +68,7 @@ public partial class BattleServer
         StrikerGrenadeCmd c => c.m_grenade_obj_id,
         MedicArmorBreakerCmd c => c.m_armor_obj_id,
         BoomMineAttackExplodeCmd c => c.m_bomb_obj_id,
+        PhantomMultiBombCmd c => c.m_bomb_obj_id,
         _ => 0,
     };
 
@@ -67,6 +83,12 @@ public partial class BattleServer
     /// <summary>A summon creation that went on: the item is known from now on, with the skill whose release granted its id.</summary>
     private void NoteThrown(BattleSeat seat, SceneCommandCmd scene, byte[]? payload)
     {
+        if (scene.m_msg_id == AiHeroCreateCommand)
+        {
+            NoteDecoy(seat, payload);
+            return;
+        }
+
         if (scene.m_msg_id != SummonCreateCommand || payload == null || payload.Length > AbsorbBoxes.MaxTextBytes)
         {
             return;
@@ -84,7 +106,48 @@ public partial class BattleServer
         m_thrown.GetOrCreateValue(seat.Room)[id] = new ThrownItem(seat, skill, fields[3], position) { Name = fields[2] };
     }
 
-    private static readonly HashSet<string> ThrownTypes = new(StringComparer.Ordinal) { "HighGrenade", "Grenade", ArmorBreakerType, BoomMineType, BarrageType };
+    private static readonly HashSet<string> ThrownTypes = new(StringComparer.Ordinal) { "HighGrenade", "Grenade", "MultipleBomb", ArmorBreakerType, BoomMineType, BarrageType };
+
+    /// <summary>A decoy made under an id its owner's release was granted: known from now on, where it stands.</summary>
+    private void NoteDecoy(BattleSeat seat, byte[]? payload)
+    {
+        if (payload == null || payload.Length < AiHeroRecordBytes)
+        {
+            return;
+        }
+
+        var id = BinaryPrimitives.ReadUInt32LittleEndian(payload.AsSpan(12));
+        if (!SkillsOf(seat).GrantedBy.TryGetValue(id, out var skill))
+        {
+            return;
+        }
+
+        var at = new Vector3(
+            BinaryPrimitives.ReadInt32LittleEndian(payload.AsSpan(16)),
+            BinaryPrimitives.ReadInt32LittleEndian(payload.AsSpan(20)),
+            BinaryPrimitives.ReadInt32LittleEndian(payload.AsSpan(24))) * 0.001f;
+        m_thrown.GetOrCreateValue(seat.Room)[id] = new ThrownItem(seat, skill, DecoyType, at);
+    }
+
+    /// <summary>The sender's decoy that has not burst nearest the point its report names, within the slack; 0 for none.</summary>
+    private uint DecoyAt(BattleSeat seat, SniperDummyBombCmd report)
+    {
+        var at = new Vector3(report.m_bomb_x, report.m_bomb_y, report.m_bomb_z) * 0.001f;
+        var best = (Id: 0u, Distance: DecoySlack);
+        if (m_thrown.TryGetValue(seat.Room, out var items))
+        {
+            foreach (var (id, item) in items)
+            {
+                var distance = Vector3.Distance(item.Position, at);
+                if (item.Owner == seat && item.Type == DecoyType && !item.Burst && distance <= best.Distance)
+                {
+                    best = (id, distance);
+                }
+            }
+        }
+
+        return best.Id;
+    }
 
     /// <summary>The item follows the places its owner's messages give.</summary>
     private void NoteThrownPlace(BattleSeat seat, ObjectMessageCmd message)
@@ -110,7 +173,7 @@ public partial class BattleServer
             return false;
         }
 
-        var id = ThrownIdOf(command.cmd);
+        var id = command.cmd is SniperDummyBombCmd decoy ? DecoyAt(seat, decoy) : ThrownIdOf(command.cmd);
         var item = m_thrown.TryGetValue(seat.Room, out var items) ? items.GetValueOrDefault(id) : null;
         if (item == null || item.Owner != seat || item.Type != type)
         {

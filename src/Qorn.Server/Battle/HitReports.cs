@@ -64,9 +64,9 @@ internal static class HitReports
 
     private static Vector3 Metres(int x, int y, int z) => new Vector3(x, y, z) * 0.001f;
 
-    /// <summary>The blasts judged here; those of thrown items (the grenades) are judged from the item's own place instead.</summary>
+    /// <summary>The blasts judged here; those of thrown items (the grenades, the bomb fan, the decoy) are judged from the item's own place instead.</summary>
     public static bool IsBlast(object cmd) => cmd is RocketShootCmd or RocketBombCmd or RocketSubBombCmd or RocketBombMissileCmd
-        or EngineerExplodeCmd or LauncherGrenadeExplodeCmd or PhantomMultiBombCmd or SniperDummyBombCmd;
+        or EngineerExplodeCmd or LauncherGrenadeExplodeCmd;
 
     /// <summary>Melee reports: the list that follows names the enemies the blow struck.</summary>
     public static bool IsStrikeList(object cmd) => cmd is PhantomAttackCmd or ShielderAttackCmd;

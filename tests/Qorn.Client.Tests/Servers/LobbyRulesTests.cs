@@ -41,6 +41,20 @@ public sealed class LobbyRulesTests
     }
 
     [Theory]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(10)]
+    [InlineData(13)]
+    [InlineData(17)]
+    [InlineData(18)]
+    public void Each_new_hero_is_for_sale_for_gold_from_level_one(byte hero)
+    {
+        var offer = LobbyRules.Load(Path.Combine(ContentPaths.RulesSource, "data.json")).Hero(hero)!;
+        Assert.Equal(AccountData.GoldItemId, Assert.Single(offer.Cost).Key);
+        Assert.Equal((800L, (byte)1), (offer.Cost[AccountData.GoldItemId], offer.Level));
+    }
+
+    [Theory]
     [InlineData("""[1, 2]""")]
     [InlineData("""{"RoleUnlock": [1]}""")]
     [InlineData("""{"RoleUnlock": {"header": ["RoleId"], "data": [["1", "2"]]}}""")]

@@ -21,7 +21,7 @@ public static class GameIcons
     /// <summary>Each hero's look: its picture names' stem, its colours and the shape of its visor.</summary>
     private sealed record Hero(string Stem, string Body, string Accent, string Eye, Visor Visor);
 
-    private enum Visor { Horns, Cross, Tube, Grille, Hood, Scope, Crest, Empty }
+    private enum Visor { Horns, Cross, Tube, Grille, Hood, Scope, Crest, Empty, Goggles, Coils, Hardhat, Halo, Bandolier, Mask }
 
     private static readonly Hero[] Heroes =
     [
@@ -32,12 +32,19 @@ public static class GameIcons
         new("phantomassassin", "#4B2E6E", "#C070FF", "#F07AFF", Visor.Hood),
         new("ghostsniper", "#2E6E6A", "#8CF0E0", "#FF5A4A", Visor.Scope),
         new("bigshield", "#C9A03A", "#2E5FB8", "#9FD4FF", Visor.Crest),
+        new("shotgun", "#8A4A2A", "#E0C080", "#FF8A3C", Visor.Goggles),
+        new("electricmaster", "#2A3E6E", "#5AD0FF", "#E0F8FF", Visor.Coils),
+        new("engineer", "#C87A1E", "#3A4656", "#FFE27A", Visor.Hardhat),
+        new("guardiansupporter", "#E6E0C8", "#E0B43A", "#7AF0A0", Visor.Halo),
+        new("grenadelauncher", "#5A6A3A", "#C84A2E", "#FFD35C", Visor.Bandolier),
+        new("pyro", "#6E2A22", "#FF7A1E", "#FFE27A", Visor.Mask),
     ];
 
     /// <summary>Weapon pictures by the weapon id their names carry.</summary>
     private static readonly (int Id, Action<IconCanvas> Draw)[] Weapons =
     [
         (1, Rifle), (14, NeedleGun), (2, RocketLauncher), (11, Gatling), (9, Dagger), (8, SniperRifle), (15, ShieldFist), (4, BeamEmitter),
+        (3, ScatterGun), (10, GrenadeRifle), (13, GuardGun), (17, DrumLauncher), (18, FlameGun),
     ];
 
     /// <summary>Skill symbols by the battle button's name and by the skill number the hero screens use.</summary>
@@ -71,6 +78,11 @@ public static class GameIcons
         ("energybarrage", [56], "#7AB8FF", EnergyBarrage),
         ("senseshell", [57], "#8CF0A0", SenseShell),
         ("boommine", [58], "#FFB43C", BoomMine),
+        ("bombfan", [21], "#FF9A5A", BombFan),
+        ("decoy", [33], "#9AB8FF", Decoy),
+        ("smokebomb", [171], "#B8C4D0", SmokeBomb),
+        ("flare", [59], "#FF5A3A", Flare),
+        ("fraggrenade", [60], "#C8B44A", FragGrenade),
     ];
 
     /// <summary>The PNG files of a bundle: the pictures for "ui/common", nothing for any other.</summary>
@@ -222,6 +234,52 @@ public static class GameIcons
                 c.Fill(RoundRect(44, 46, 40, 6, 3), eye);
                 c.Fill(ShieldOutline(64, 70, 8), accent);
                 break;
+            case Visor.Goggles:
+                c.Fill(Rect(34, 44, 60, 6), Ink);
+                c.Fill(Circle(50, 48, 10), Ink);
+                c.Fill(Circle(78, 48, 10), Ink);
+                c.Fill(Circle(50, 48, 6), eye);
+                c.Fill(Circle(78, 48, 6), eye);
+                c.Fill(Rect(46, 64, 36, 6), accent);
+                break;
+            case Visor.Coils:
+                c.Fill(RoundRect(40, 42, 48, 14, 7), Ink);
+                c.Fill(RoundRect(44, 46, 40, 6, 3), eye);
+                c.Fill([.. Ring(28, 40, 12, 7)], accent);
+                c.Fill([.. Ring(100, 40, 12, 7)], accent);
+                c.Fill(Polygon(64, 4, 58, 22, 66, 22, 60, 34, 74, 16, 66, 16, 70, 4), eye);
+                break;
+            case Visor.Hardhat:
+                c.Fill([Arc(64, 34, 36, 0, 180, 360)], Down(Shade(accent, 1.6f), Shade(accent, 0.9f), 0, 34));
+                c.Fill(Rect(22, 32, 84, 6), Shade(accent, 1.3f));
+                c.Fill(RoundRect(40, 46, 48, 12, 4), Ink);
+                c.Fill(RoundRect(44, 49, 40, 6, 3), eye);
+                break;
+            case Visor.Halo:
+                c.Fill([.. Ring(64, 14, 26, 20)], accent);
+                c.Fill(RoundRect(40, 42, 48, 14, 7), Ink);
+                c.Fill(Circle(54, 49, 4), eye);
+                c.Fill(Circle(74, 49, 4), eye);
+                c.Fill(Rect(60, 60, 8, 12), accent);
+                break;
+            case Visor.Bandolier:
+                c.Fill(RoundRect(38, 42, 52, 16, 5), Ink);
+                c.Fill(Rect(42, 47, 44, 6), eye);
+                c.Fill(Line(24, 92, 100, 128, 10), accent);
+                for (var i = 0; i < 4; i++)
+                {
+                    c.Fill(Circle(36 + (i * 18), 98 + (i * 8.5f), 5), Shade(accent, 1.4f));
+                }
+
+                break;
+            case Visor.Mask:
+                c.Fill(RoundRect(38, 40, 52, 18, 8), Ink);
+                c.Fill(Circle(52, 49, 6), eye);
+                c.Fill(Circle(76, 49, 6), eye);
+                c.Fill(Circle(64, 68, 9), Shade(accent, 0.8f));
+                c.Fill([.. Ring(64, 68, 9, 5)], Ink);
+                c.Fill(Polygon(88, 22, 96, 4, 104, 22, 100, 30, 92, 30), accent);
+                break;
             case Visor.Empty:
                 c.Fill(RoundRect(40, 44, 48, 14, 7), Ink);
                 c.Fill(Circle(64, 51, 4), Shade(eye, 1.6f));
@@ -326,6 +384,45 @@ public static class GameIcons
         c.Fill([RoundRect(12, 48, 60, 32, 10)], Metal(48, 80));
         c.Fill([.. Ring(70, 64, 14, 8)], Colour("#7FD8FF"));
         c.Fill(Rect(24, 80, 12, 16), Colour("#4A5462"));
+    }
+
+    private static void ScatterGun(IconCanvas c)
+    {
+        c.Fill([Polygon(12, 58, 118, 58, 118, 68, 60, 68, 56, 74, 40, 74, 30, 86, 12, 86, 16, 68)], Metal(58, 86));
+        c.Fill(Rect(70, 68, 30, 8), Colour("#8A5A2E"));
+        c.Fill(Rect(12, 56, 20, 4), Colour("#E0C080"));
+    }
+
+    private static void GrenadeRifle(IconCanvas c)
+    {
+        c.Fill([Polygon(14, 56, 96, 56, 96, 48, 116, 48, 116, 72, 96, 72, 96, 66, 60, 66, 56, 84, 44, 84, 46, 66, 14, 66)], Metal(48, 84));
+        c.Fill(Circle(106, 60, 6), Colour("#C87A1E"));
+        c.Fill(Rect(30, 50, 26, 4), Colour("#FFE27A"));
+    }
+
+    private static void GuardGun(IconCanvas c)
+    {
+        c.Fill([Polygon(16, 54, 100, 54, 118, 60, 100, 68, 58, 68, 54, 86, 42, 86, 44, 68, 16, 68)], Metal(54, 86));
+        c.Fill([ShieldOutline(30, 60, 10)], IconCanvas.Paint.Solid(Colour("#E0B43A")));
+        c.Fill(Rect(64, 48, 24, 4), Colour("#7AF0A0"));
+    }
+
+    private static void DrumLauncher(IconCanvas c)
+    {
+        c.Fill([RoundRect(40, 48, 80, 22, 8)], Down(Colour("#8A9A5A"), Colour("#3A4422"), 48, 70));
+        c.Fill(Circle(40, 66, 20), Colour("#4A5462"));
+        c.Fill([.. Ring(40, 66, 20, 14)], Colour("#C84A2E"));
+        c.Fill(Rect(8, 60, 20, 8), Colour("#3A3A3A"));
+        c.Fill(Rect(112, 46, 8, 26), Colour("#FFD35C"));
+    }
+
+    private static void FlameGun(IconCanvas c)
+    {
+        c.Fill(Polygon(96, 60, 124, 46, 116, 64, 124, 82, 96, 68), Colour("#FF7A1E"), 0.85f);
+        c.Fill(Polygon(96, 62, 114, 56, 110, 64, 114, 72, 96, 66), Colour("#FFE27A"));
+        c.Fill([RoundRect(14, 54, 84, 16, 6)], Metal(54, 70));
+        c.Fill([RoundRect(24, 70, 46, 18, 8)], Down(Colour("#E05A3A"), Colour("#7A2418"), 70, 88));
+        c.Fill(Rect(60, 88, 10, 16), Colour("#4A5462"));
     }
 
     // ---- skills ----
@@ -535,6 +632,55 @@ public static class GameIcons
         c.Fill(Ellipse(64, 66, 42, 16), ink);
         c.Fill(Circle(64, 62, 9), Ink, 0.6f);
         c.Fill(Line(64, 52, 64, 30, 5), ink);
+    }
+
+    private static void BombFan(IconCanvas c, Vector4 ink)
+    {
+        foreach (var angle in new[] { -40f, -20f, 0f, 20f, 40f })
+        {
+            var at = OnCircle(64, 104, 66, angle - 90f);
+            c.Fill(Circle(at.X, at.Y, 9), ink);
+            c.Fill(Line(64, 104, at.X, at.Y, 3), ink, 0.5f);
+        }
+
+        c.Fill(Circle(64, 104, 8), ink, 0.8f);
+    }
+
+    private static void Decoy(IconCanvas c, Vector4 ink)
+    {
+        c.Fill(Circle(46, 40, 12), ink, 0.45f);
+        c.Fill(RoundRect(30, 54, 32, 46, 10), ink, 0.45f);
+        c.Fill(Circle(78, 40, 12), ink);
+        c.Fill(RoundRect(62, 54, 32, 46, 10), ink);
+        c.Fill(Star(100, 98, 16, 7, 8), ink, 0.8f);
+    }
+
+    private static void SmokeBomb(IconCanvas c, Vector4 ink)
+    {
+        c.Fill(Circle(44, 60, 20), ink, 0.6f);
+        c.Fill(Circle(70, 46, 24), ink, 0.75f);
+        c.Fill(Circle(88, 68, 18), ink, 0.6f);
+        c.Fill(Ellipse(60, 96, 16, 14), ink);
+        c.Fill(Rect(54, 76, 12, 8), ink);
+    }
+
+    private static void Flare(IconCanvas c, Vector4 ink)
+    {
+        c.Fill(Arc(64, 120, 80, 74, 200, 270), ink, 0.6f);
+        c.Fill(Star(88, 44, 26, 10, 8), ink);
+        c.Fill(Circle(88, 44, 8), White, 0.6f);
+    }
+
+    private static void FragGrenade(IconCanvas c, Vector4 ink)
+    {
+        c.Fill(Ellipse(58, 74, 26, 30), ink);
+        for (var i = 0; i < 3; i++)
+        {
+            c.Fill(Rect(34, 60 + (i * 12), 48, 3), Ink, 0.55f);
+        }
+
+        c.Fill(Rect(50, 36, 18, 10), ink);
+        c.Fill(Polygon(88, 30, 112, 20, 104, 36, 118, 44, 96, 48), ink, 0.8f);
     }
 
     // ---- classes, goods and keepsakes ----

@@ -212,8 +212,8 @@ public partial class QORNGameModel
     }
 
     /// <summary>
-    /// Another client's AI hero plays out its owner's messages through a container, as a hero does; its
-    /// handler is the base one, since nothing but poses, animations, effects and sounds reach it.
+    /// Another client's AI hero (a decoy) plays out its owner's messages through a container, as a hero does:
+    /// poses, animations, effects and sounds, and its deletion when its owner's client removes it.
     /// </summary>
     private void ReceiveMessagesOf(Hero hero, uint uniqueId)
     {
@@ -223,7 +223,7 @@ public partial class QORNGameModel
         }
 
         var container = obj.GetComponent<ObjectMessageContainer>() ?? obj.AddComponent<ObjectMessageContainer>();
-        var handler = new ObjectMessageSyncHandler();
+        var handler = new DecoyObjectMessageSyncHandler(DeleteObjectByUniqueId);
         handler.SetObjectMessageSyncMono(ObjectMessageSyncMono.Get(obj));
         container.SetObjectMessageSyncHandler(handler);
         m_object_messages.AddObjectMessageReciever(uniqueId, container);

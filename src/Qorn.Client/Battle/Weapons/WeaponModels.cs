@@ -20,6 +20,9 @@ public static class WeaponModels
     public const string BigShieldFist = "weapon_bigshield_fist";
     public const string ElectricGun = "weapon_electric_gun";
     public const string GhostRifle = "weapon_ghost_rifle";
+    public const string ScatterGun = "weapon_scatter_gun";
+    public const string GrenadeTube = "weapon_grenade_launcher";
+    public const string FlameGun = "weapon_flame_gun";
 
     public const string RocketBullet = "bullet_rocket";
     public const string NeedleBullet = "bullet_needle";
@@ -35,7 +38,7 @@ public static class WeaponModels
     private static readonly Vector3 AlongZ = new(90f, 0f, 0f);
 
     /// <summary>Every weapon model this builder knows, for the content checks.</summary>
-    public static IReadOnlyList<string> WeaponIds { get; } = [StrikerRifle, NeedleGun, MegaBazooka, Gatling, AssassinKnife, BigShieldFist, ElectricGun, GhostRifle];
+    public static IReadOnlyList<string> WeaponIds { get; } = [StrikerRifle, NeedleGun, MegaBazooka, Gatling, AssassinKnife, BigShieldFist, ElectricGun, GhostRifle, ScatterGun, GrenadeTube, FlameGun];
 
     /// <summary>The model of that id, loaded; null for an id no weapon uses.</summary>
     public static SceneObject? Build(string modelId, string name)
@@ -222,6 +225,37 @@ public static class WeaponModels
             (Part("prong_l", Shape.Cube, new(-0.03f, 0.02f, 0.42f), new(0.015f, 0.03f, 0.14f)), Steel),
             (Part("prong_r", Shape.Cube, new(0.03f, 0.02f, 0.42f), new(0.015f, 0.03f, 0.14f)), Steel),
             (Part("grip", Shape.Cube, new(0f, -0.07f, 0.02f), new(0.045f, 0.1f, 0.05f), new(15f, 0f, 0f)), Black),
+        ]),
+
+        // A pump scatter gun: a wide short barrel over a tube magazine and a wooden pump.
+        ScatterGun => new Model(new Vector3(0f, 0.03f, 0.62f),
+        [
+            (Part("receiver", Shape.Cube, new(0f, 0.02f, 0.1f), new(0.08f, 0.1f, 0.24f)), Gunmetal),
+            (Part("barrel", Shape.Cylinder, new(0f, 0.03f, 0.4f), new(0.06f, 0.22f, 0.06f), AlongZ), Black),
+            (Part("tube", Shape.Cylinder, new(0f, -0.03f, 0.36f), new(0.045f, 0.18f, 0.045f), AlongZ), Gunmetal),
+            (Part("pump", Shape.Cube, new(0f, -0.03f, 0.34f), new(0.07f, 0.06f, 0.14f)), new Color(0.55f, 0.34f, 0.18f)),
+            (Part("grip", Shape.Cube, new(0f, -0.06f, 0.0f), new(0.045f, 0.1f, 0.05f), new(15f, 0f, 0f)), Black),
+            (Part("stock", Shape.Cube, new(0f, -0.01f, -0.14f), new(0.06f, 0.1f, 0.2f)), new Color(0.55f, 0.34f, 0.18f)),
+        ]),
+
+        // A drum-fed grenade launcher: a fat short tube, a revolving drum and a folding stock.
+        GrenadeTube => new Model(new Vector3(0f, 0.03f, 0.56f),
+        [
+            (Part("tube", Shape.Cylinder, new(0f, 0.03f, 0.34f), new(0.11f, 0.2f, 0.11f), AlongZ), new Color(0.3f, 0.34f, 0.22f)),
+            (Part("drum", Shape.Cylinder, new(0f, 0f, 0.1f), new(0.16f, 0.08f, 0.16f), AlongZ), Gunmetal),
+            (Part("mouth", Shape.Cylinder, new(0f, 0.03f, 0.54f), new(0.13f, 0.02f, 0.13f), AlongZ), new Color(0.95f, 0.72f, 0.2f)),
+            (Part("grip", Shape.Cube, new(0f, -0.08f, 0.0f), new(0.045f, 0.1f, 0.05f), new(15f, 0f, 0f)), Black),
+            (Part("stock", Shape.Cube, new(0f, 0.0f, -0.14f), new(0.03f, 0.08f, 0.2f)), Steel),
+        ]),
+
+        // A flame gun: a fuel tank slung under a long nozzle with a glowing pilot light at its mouth.
+        FlameGun => new Model(new Vector3(0f, 0.02f, 0.6f),
+        [
+            (Part("body", Shape.Cube, new(0f, 0.02f, 0.12f), new(0.09f, 0.1f, 0.28f)), Gunmetal),
+            (Part("tank", Shape.Cylinder, new(0f, -0.07f, 0.14f), new(0.1f, 0.13f, 0.1f), AlongZ), new Color(0.78f, 0.18f, 0.1f)),
+            (Part("nozzle", Shape.Cylinder, new(0f, 0.02f, 0.42f), new(0.05f, 0.18f, 0.05f), AlongZ), Steel),
+            (Part("pilot", Shape.Cube, new(0f, -0.02f, 0.58f), new(0.03f, 0.03f, 0.03f)), new Color(1f, 0.6f, 0.1f)),
+            (Part("grip", Shape.Cube, new(0f, -0.07f, -0.02f), new(0.045f, 0.1f, 0.05f), new(15f, 0f, 0f)), Black),
         ]),
         _ => null,
     };

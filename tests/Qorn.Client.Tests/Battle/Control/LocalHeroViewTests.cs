@@ -129,6 +129,11 @@ public sealed class LocalHeroViewTests : IDisposable
     [InlineData(Role.RoleType.RoleGatling)]
     [InlineData(Role.RoleType.RoleMedic)]
     [InlineData(Role.RoleType.RoleBigShield)]
+    [InlineData(Role.RoleType.RoleShotgun)]
+    [InlineData(Role.RoleType.RoleElectricMaster)]
+    [InlineData(Role.RoleType.RoleEngineer)]
+    [InlineData(Role.RoleType.RoleGuardianSupporter)]
+    [InlineData(Role.RoleType.RolePyro)]
     public void My_weapon_is_held_in_sight_before_my_eyes_its_shots_leave_its_muzzle_and_it_goes_back_to_the_hand_when_I_fall(Role.RoleType role)
     {
         var hero = Born(role);

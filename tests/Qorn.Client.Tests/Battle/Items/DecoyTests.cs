@@ -146,4 +146,76 @@ public sealed class DecoyTests : IDisposable
         Assert.Single(Sent<ReportSniperDummyBombParam>());
         Assert.True(trap.delete);
     }
+
+    private int Deletions(uint id) => m_rig.Targets.Heroes.Messages.Raw.Count(m => m.m_object_id == id && m.m_msg_id == (ushort)ObjectMessageType.SyncSummonDel);
+
+    /// <summary>Its owner ends the decoy after its blast or when its time is over: the others are told once, it leaves the battle and its icon ends.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void After_its_blast_or_its_time_the_decoy_goes_here_and_tells_the_others_once(bool enemyComes)
+    {
+        DataConfigsManager.Instance.AddSummonConfig("CopySelf", "ShortDecoy", new BaseSummonConfig
+        {
+            m_type = "CopySelf",
+            m_name = "ShortDecoy",
+            m_param_dict = { ["ExplodeEffect"] = "fx_decoy_blast", ["Duration"] = "1.5" },
+        });
+        var ends = m_rig.Events(GameEventType.SniperDeleteDummy);
+        var preview = new SceneObject("preview");
+        preview.Transform.Position = new Vector3(0f, 0f, 20f);
+        m_rig.Context.Set("DecoyPreview", preview);
+        m_rig.Context.Set(SkillContextHelper.ReceiveReleaseSkillDataKey, (byte[])[0xB8, 0x0B, 0x00, 0x00]);
+        Assert.Equal(BehaviorTree.Status.Success, m_rig.Tick("<SkillCreateSelfByPreviewFromSummonAction param=\"DecoyPreview\" type=\"CopySelf\" name=\"ShortDecoy\" />"));
+        var trap = m_model.SummonCharactersOfMine[^1].Context.gameActor!.SceneObject.GetComponent<CopySelfItem>()!;
+        Assert.Equal(1.5f, trap.LifeTime);
+        trap.Active = true;
+        if (enemyComes)
+        {
+            m_rig.Targets.Hero(TargetRig.Foe, 30, new Vector3(1f, 0f, 20f));
+        }
+
+        m_rig.Targets.Frames(5);
+        Assert.Equal(enemyComes, trap.Ended);
+        m_rig.Targets.Frames(20);
+
+        Assert.True(trap.Ended);
+        Assert.Equal(1, Deletions(trap.unique_id));
+        Assert.Equal(enemyComes ? 1 : 0, Sent<ReportSniperDummyBombParam>().Count);
+        Assert.Empty(m_model.SummonCharactersOfMine);
+        Assert.Single(ends);
+    }
+
+    [Theory]
+    [InlineData(0f, CopySelfItem.MaxLifeSeconds)]
+    [InlineData(-3f, CopySelfItem.MaxLifeSeconds)]
+    [InlineData(float.NaN, CopySelfItem.MaxLifeSeconds)]
+    [InlineData(1e9f, CopySelfItem.MaxLifeSeconds)]
+    [InlineData(15f, 15f)]
+    public void Its_time_is_bounded(float given, float kept)
+    {
+        var trap = Place(new Vector3(0f, 0f, 20f));
+        trap.SetLifeTime(given);
+        Assert.Equal(kept, trap.LifeTime);
+    }
+
+    /// <summary>Another player's decoy here goes when its owner's client says so, and not when anyone else does.</summary>
+    [Fact]
+    public void A_copy_of_another_players_decoy_goes_on_its_owners_deletion_only()
+    {
+        const uint decoyId = 6200;
+        var copy = m_model.CreateOtherAiHero(TargetRig.Foe, 3003, Role.RoleType.RoleGuardianSupporter, decoyId, new Vector3(0f, 0f, 10f), Vector3.Zero)!;
+        var body = copy.Context.gameActor!.SceneObject;
+        NotifyObjMessageSignal Deletion(uint who) => new() { m_who = who, m_object_id = decoyId, m_msg_id = (ushort)ObjectMessageType.SyncSummonDel, m_rotate = Quaternion.Identity };
+
+        m_model.ProcessSignal(Deletion(TargetRig.Me));
+        m_rig.Targets.Frames(2);
+        Assert.False(body.IsDestroyed);
+        Assert.Contains(copy, m_model.SummonCharactersOfOther);
+
+        m_model.ProcessSignal(Deletion(TargetRig.Foe));
+        m_rig.Targets.Frames(2);
+        Assert.True(body.IsDestroyed);
+        Assert.DoesNotContain(copy, m_model.SummonCharactersOfOther);
+    }
 }

@@ -196,6 +196,15 @@ public sealed class SkillItemTests : IDisposable
         Assert.Equal([900u, 901u, 902u], SkillItemFactory.CreateSkillItem(m_rig.Me, [900, 901, 902], Dart(numbers: 3))!.Select(i => i.UniqueId));
     }
 
+    /// <summary>The server grants every release three ids; a unit of one item (the flare) takes the first.</summary>
+    [Fact]
+    public void Online_a_unit_of_fewer_items_than_the_granted_ids_takes_the_first_of_them()
+    {
+        GameInitData.Instance.isOnline = true;
+        QORNGameManager.Instance.CreateGame();
+        Assert.Equal([900u], SkillItemFactory.CreateSkillItem(m_rig.Me, [900, 901, 902], Dart(numbers: 1))!.Select(i => i.UniqueId));
+    }
+
     // The unit's states come from downloaded data: whatever it says, the item builds or refuses with a load error.
     [Fact]
     public void A_mangled_unit_builds_or_is_refused_never_anything_else()

@@ -61,7 +61,7 @@ public sealed class ConfigLoaderTests : IDisposable
         Assert.Null(LoadEverything());
 
         var stores = DataConfigsManager.Instance;
-        Assert.Equal(31, stores.skillConfigList.Count);
+        Assert.Equal(33, stores.skillConfigList.Count);
         Assert.Contains("Damage", stores.GetSkillConfigByType(Skill.enSkillType.Missile));
         Assert.Equal("fx_buff_stun", stores.GetEffectNameByIndex(24));
         var drone = Assert.IsType<MedicAircraftConfig>(stores.GetSummonConfigByType("UAV", "UAV"));
@@ -78,11 +78,11 @@ public sealed class ConfigLoaderTests : IDisposable
         Assert.True(ConfData.Instance.GetData(page, ConfData.GetFieldKey(typeof(LoadingPageData), "id"), "101"));
         Assert.Equal((4, 3, "FFFFFFFF"), (page.tips.Count, page.thumbnailNamePosition.Count, page.imageColor));
         var data = ConfigManager.Instance.GetDataConfig();
-        Assert.Equal([RoleHellStriker, RoleMegaBazooka, RoleGatling, RoleMedic, RolePhantomAssassin, RoleGhostSniper, RoleBigShield], data.roleConfigs.Select(r => r.type));
+        Assert.Equal([RoleHellStriker, RoleMegaBazooka, RoleGatling, RoleMedic, RolePhantomAssassin, RoleGhostSniper, RoleBigShield, RoleShotgun, RoleElectricMaster, RoleEngineer, RoleGuardianSupporter, RoleGrenadeLauncher, RolePyro], data.roleConfigs.Select(r => r.type));
         Assert.Equal(WeaponCategory.MedicGun, data.GetRoleConfig(RoleMedic)!.weaponCategories[0]);
         Assert.Equal(13, data.GetWeaponInfo(WeaponCategory.HellStrikerGun)!.attrDMG);
         Assert.NotNull(data.GetWeaponInfo(WeaponCategory.MedicGun)!.crosshairBoardCircleParam);
-        Assert.Equal(31, data.skillConfigList.Count);
+        Assert.Equal(33, data.skillConfigList.Count);
         Assert.Same(data.GetCameraConfig(None), data.GetCameraConfig(RoleShotgun));
         Assert.NotSame(data.GetCameraConfig(None), data.GetCameraConfig(RoleMedic));
         Assert.Equal(15, data.miscConfig.GetTransformSendRpm());
@@ -121,9 +121,9 @@ public sealed class ConfigLoaderTests : IDisposable
         Assert.Equal([2, 3, 4], ConfData.Instance.GetDatas<SkillTreeConfig>("roleId", "1").Select(r => r.level));
         Assert.Equal("icon_robot_medic", SpriteConfigHelper.GetSpriteConfig("icon_robot_medic")!.sprite);
         Assert.Null(SpriteConfigHelper.GetSpriteConfig("nothing"));
-        Assert.Equal([RoleHellStriker, RoleMegaBazooka, RoleGatling, RoleMedic], RoleUnlockConfigHelper.GetUnlockedRoles());
+        Assert.Equal([RoleHellStriker, RoleMegaBazooka, RoleGatling, RoleMedic, RoleShotgun, RoleElectricMaster, RoleEngineer, RoleGuardianSupporter, RoleGrenadeLauncher, RolePyro], RoleUnlockConfigHelper.GetUnlockedRoles());
         Assert.True(RoleUnlockConfigHelper.IsRoleUnlocked(RoleMedic));
-        Assert.False(RoleUnlockConfigHelper.IsRoleUnlocked(RoleShotgun));
+        Assert.False(RoleUnlockConfigHelper.IsRoleUnlocked(RolePhantomAssassin));
         Assert.Equal("map_name_2", MapDataHelper.GetMapData(MapInfoManager.Instance.GetMapId(102)).mapNameTitle);
         Assert.Equal(3, ModeDataHelper.GetModeType(102));
         Assert.Equal(2, ModeDataHelper.GetModeType(103));

@@ -35,10 +35,10 @@ public sealed class InputUserIdPanelTests : IDisposable
     {
         var panel = Started(withCallback: true);
 
-        Assert.Equal([(Role.RoleType)1, (Role.RoleType)2, (Role.RoleType)8, (Role.RoleType)9, (Role.RoleType)11, (Role.RoleType)14, (Role.RoleType)15], panel.roleToggles.Keys);
+        Assert.Equal([(Role.RoleType)1, (Role.RoleType)2, (Role.RoleType)3, (Role.RoleType)4, (Role.RoleType)8, (Role.RoleType)9, (Role.RoleType)10, (Role.RoleType)11, (Role.RoleType)13, (Role.RoleType)14, (Role.RoleType)15, (Role.RoleType)17, (Role.RoleType)18], panel.roleToggles.Keys);
         var first = panel.roleToggles[Role.RoleType.RoleHellStriker];
         Assert.Equal("HellStriker", first.SceneObject.Transform.Find("Label")!.SceneObject.GetComponent<Label>()!.Text);
-        Assert.Equal([true, false, false, false, false, false, false], panel.roleToggles.Values.Select(t => t.IsOn));
+        Assert.Equal([true, .. Enumerable.Repeat(false, 12)], panel.roleToggles.Values.Select(t => t.IsOn));
         Assert.All(panel.roleToggles.Values, t => Assert.True(t.SceneObject.ActiveSelf));
         Assert.False(panel.roleTogglePrefab!.SceneObject.ActiveSelf);
         Assert.Equal(string.Empty, panel.errorMsg!.Text);

@@ -134,6 +134,113 @@ public static class HeroBodyStyles
         ],
     };
 
+    /// <summary>A rugged brawler in rust brown: goggles over a bandana, a shell bandolier and knee guards.</summary>
+    public static readonly HeroBodyStyle Shotgun = new()
+    {
+        Primary = new Color(0.54f, 0.29f, 0.16f),
+        Secondary = new Color(0.3f, 0.24f, 0.2f),
+        Accent = new Color(0.88f, 0.75f, 0.5f),
+        ShoulderHalfWidth = 0.27f,
+        Bulk = 1.15f,
+        Parts =
+        [
+            new(Head, "goggles", Shape.Cube, new(0f, 0.15f, 0.12f), new(0.24f, 0.07f, 0.05f), Secondary),
+            new(Head, "bandana", Shape.Cube, new(0f, 0.05f, 0.11f), new(0.22f, 0.08f, 0.05f), Accent),
+            new(Chest, "bandolier", Shape.Cube, new(0f, 0.04f, 0.14f), new(0.08f, 0.5f, 0.04f), Accent, new(0f, 0f, -38f)),
+            new("Root/Hips/LeftUpLeg/LeftLeg", "knee_l", Shape.Cube, new(0f, 0.02f, 0.08f), new(0.14f, 0.12f, 0.06f), Secondary),
+            new("Root/Hips/RightUpLeg/RightLeg", "knee_r", Shape.Cube, new(0f, 0.02f, 0.08f), new(0.14f, 0.12f, 0.06f), Secondary),
+        ],
+    };
+
+    /// <summary>A slight tinkerer in deep blue: coils on both shoulders, a glowing chest core and an antenna spike.</summary>
+    public static readonly HeroBodyStyle ElectricMaster = new()
+    {
+        Primary = new Color(0.16f, 0.24f, 0.43f),
+        Secondary = new Color(0.5f, 0.52f, 0.58f),
+        Accent = new Color(0.35f, 0.82f, 1f),
+        ShoulderHalfWidth = 0.22f,
+        Bulk = 0.9f,
+        Parts =
+        [
+            new(LeftShoulder, "coil_l", Shape.Cylinder, new(-0.04f, 0.08f, 0f), new(0.16f, 0.06f, 0.16f), Accent),
+            new(RightShoulder, "coil_r", Shape.Cylinder, new(0.04f, 0.08f, 0f), new(0.16f, 0.06f, 0.16f), Accent),
+            new(Chest, "core", Shape.Sphere, new(0f, 0.06f, 0.14f), new(0.12f, 0.12f, 0.06f), Accent),
+            new(Chest, "battery", Shape.Cube, new(0f, 0.02f, -0.17f), new(0.26f, 0.3f, 0.1f), Secondary),
+            new(Head, "spike", Shape.Cylinder, new(0f, 0.3f, 0f), new(0.03f, 0.12f, 0.03f), Accent),
+        ],
+    };
+
+    /// <summary>A stocky builder in safety orange: a hard hat with a brim, a tool belt and a toolbox on the back.</summary>
+    public static readonly HeroBodyStyle Engineer = new()
+    {
+        Primary = new Color(0.8f, 0.48f, 0.12f),
+        Secondary = new Color(0.23f, 0.27f, 0.34f),
+        Accent = new Color(1f, 0.88f, 0.3f),
+        ShoulderHalfWidth = 0.26f,
+        Bulk = 1.2f,
+        Parts =
+        [
+            new(Head, "hard_hat", Shape.Sphere, new(0f, 0.2f, 0f), new(0.28f, 0.14f, 0.28f), Accent),
+            new(Head, "brim", Shape.Cylinder, new(0f, 0.17f, 0.02f), new(0.34f, 0.02f, 0.34f), Accent),
+            new("Root/Hips", "tool_belt", Shape.Cube, new(0f, 0.04f, 0f), new(0.4f, 0.08f, 0.28f), Secondary),
+            new(Chest, "toolbox", Shape.Cube, new(0f, 0.02f, -0.2f), new(0.34f, 0.24f, 0.14f), Secondary),
+        ],
+    };
+
+    /// <summary>A tall guard in ivory and gold: a halo ring over the head, a tabard and a round shield on the back.</summary>
+    public static readonly HeroBodyStyle GuardianSupporter = new()
+    {
+        Primary = new Color(0.9f, 0.88f, 0.78f),
+        Secondary = new Color(0.88f, 0.7f, 0.23f),
+        Accent = new Color(0.48f, 0.94f, 0.63f),
+        ShoulderHalfWidth = 0.26f,
+        Bulk = 1.05f,
+        Parts =
+        [
+            new(Head, "halo", Shape.Cylinder, new(0f, 0.36f, 0f), new(0.3f, 0.02f, 0.3f), Accent),
+            new(Chest, "tabard", Shape.Cube, new(0f, -0.12f, 0.14f), new(0.22f, 0.46f, 0.03f), Secondary),
+            new(Chest, "back_shield", Shape.Cylinder, new(0f, 0.04f, -0.2f), new(0.4f, 0.04f, 0.4f), Secondary, AlongZ),
+        ],
+    };
+
+    /// <summary>A heavy demolitions trooper in olive: a grenade belt across the chest, a gas mask and a drum pack.</summary>
+    public static readonly HeroBodyStyle GrenadeLauncher = new()
+    {
+        Primary = new Color(0.35f, 0.42f, 0.23f),
+        Secondary = new Color(0.78f, 0.29f, 0.18f),
+        Accent = new Color(1f, 0.83f, 0.36f),
+        ShoulderHalfWidth = 0.29f,
+        Bulk = 1.3f,
+        Parts =
+        [
+            new(Chest, "grenade_belt", Shape.Cube, new(0f, 0.02f, 0.15f), new(0.07f, 0.52f, 0.05f), Secondary, new(0f, 0f, 40f)),
+            new(Chest, "grenade_1", Shape.Sphere, new(-0.1f, 0.12f, 0.17f), new(0.07f, 0.08f, 0.07f), Accent),
+            new(Chest, "grenade_2", Shape.Sphere, new(0.06f, -0.02f, 0.17f), new(0.07f, 0.08f, 0.07f), Accent),
+            new(Head, "mask", Shape.Cylinder, new(0f, 0.04f, 0.13f), new(0.12f, 0.06f, 0.12f), Secondary, AlongZ),
+            new(Chest, "drum_pack", Shape.Cylinder, new(0f, 0f, -0.22f), new(0.3f, 0.18f, 0.3f), Primary, AlongZ),
+        ],
+    };
+
+    /// <summary>A bulky fire-proofed heavy in soot red: twin fuel tanks, a round-eyed mask with a filter and heavy boots.</summary>
+    public static readonly HeroBodyStyle Pyro = new()
+    {
+        Primary = new Color(0.43f, 0.16f, 0.13f),
+        Secondary = new Color(0.25f, 0.24f, 0.25f),
+        Accent = new Color(1f, 0.48f, 0.12f),
+        ShoulderHalfWidth = 0.31f,
+        Bulk = 1.4f,
+        Parts =
+        [
+            new(Chest, "tank_l", Shape.Cylinder, new(-0.1f, 0.02f, -0.22f), new(0.14f, 0.24f, 0.14f), Accent),
+            new(Chest, "tank_r", Shape.Cylinder, new(0.1f, 0.02f, -0.22f), new(0.14f, 0.24f, 0.14f), Accent),
+            new(Head, "lens_l", Shape.Cylinder, new(-0.06f, 0.13f, 0.12f), new(0.07f, 0.03f, 0.07f), Accent, AlongZ),
+            new(Head, "lens_r", Shape.Cylinder, new(0.06f, 0.13f, 0.12f), new(0.07f, 0.03f, 0.07f), Accent, AlongZ),
+            new(Head, "filter", Shape.Cylinder, new(0f, 0.03f, 0.14f), new(0.09f, 0.06f, 0.09f), Secondary, AlongZ),
+            new("Root/Hips/LeftUpLeg/LeftLeg", "boot_l", Shape.Cube, new(0f, -0.36f, 0.04f), new(0.16f, 0.14f, 0.24f), Secondary),
+            new("Root/Hips/RightUpLeg/RightLeg", "boot_r", Shape.Cube, new(0f, -0.36f, 0.04f), new(0.16f, 0.14f, 0.24f), Secondary),
+        ],
+    };
+
     public static HeroBodyStyle For(Role.RoleType role) => role switch
     {
         Role.RoleType.RoleGhostSniper => GhostSniper,
@@ -142,6 +249,12 @@ public static class HeroBodyStyles
         Role.RoleType.RoleMedic => Medic,
         Role.RoleType.RolePhantomAssassin => PhantomAssassin,
         Role.RoleType.RoleBigShield => BigShield,
+        Role.RoleType.RoleShotgun => Shotgun,
+        Role.RoleType.RoleElectricMaster => ElectricMaster,
+        Role.RoleType.RoleEngineer => Engineer,
+        Role.RoleType.RoleGuardianSupporter => GuardianSupporter,
+        Role.RoleType.RoleGrenadeLauncher => GrenadeLauncher,
+        Role.RoleType.RolePyro => Pyro,
         _ => HellStriker,
     };
 }

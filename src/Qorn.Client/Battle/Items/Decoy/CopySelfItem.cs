@@ -7,10 +7,10 @@ using static Qorn.Net.NetworkHeader;
 namespace Qorn.Battle;
 
 /// <summary>
-/// Turns a sniper's decoy, an AI copy of the hero, into a trap on its owner's client: once its model has loaded
-/// it watches for the nearest enemy in sight within its check radius, reports the trigger and explodes. The
-/// battle server applies the blast and then deletes the decoy everywhere; its death on the server makes it
-/// explode too, unless it already has.
+/// Turns a decoy, an AI copy of the hero, into a trap on its owner's client: once its model has loaded it watches
+/// for the nearest enemy in sight within its check radius, reports the trigger and explodes. It goes once it has
+/// exploded or its time ("Duration" of its summon, at most <see cref="MaxLifeSeconds"/>) is over: its owner's client
+/// removes it and tells the others (message 33). Its death on the server makes it explode too, unless it already has.
 /// </summary>
 public class CopySelfItem : Behaviour
 {
@@ -19,6 +19,9 @@ public class CopySelfItem : Behaviour
 
     /// <summary>Enemies the decoy watches for: players and other decoys.</summary>
     public const int WatchedTypes = GameObjectContainer.kPlayer | GameObjectContainer.kCallVirtualPlayer;
+
+    /// <summary>The longest a decoy stands, whatever its summon says (or when it says nothing).</summary>
+    public const float MaxLifeSeconds = 60f;
 
     private readonly FindOthersByOneObject m_finder = FindOthersByOneObject.Instance;
     private readonly SceneModule m_scene = SceneModule.Instance;
@@ -45,7 +48,48 @@ public class CopySelfItem : Behaviour
     /// <summary>The decoy watches for enemies.</summary>
     public bool Active { get; set; }
 
+    /// <summary>How long the decoy stands once it watches.</summary>
+    public float LifeTime { get; private set; } = MaxLifeSeconds;
+
+    /// <summary>How long it has watched.</summary>
+    public float Age { get; private set; }
+
+    /// <summary>Its owner's client has removed it (after its blast or its time).</summary>
+    public bool Ended { get; private set; }
+
+    private Action<uint>? m_remove;
+
     public void SetUniqueID(uint id) => unique_id = id;
+
+    /// <summary>Its time; none, 0 or less, or past the bound stands for the bound.</summary>
+    public void SetLifeTime(float seconds) => LifeTime = float.IsFinite(seconds) && seconds > 0f ? Math.Min(seconds, MaxLifeSeconds) : MaxLifeSeconds;
+
+    /// <summary>What removes the decoy from the battle on this client (the game model's deletion by id).</summary>
+    public void SetRemover(Action<uint> remove) => m_remove = remove;
+
+    /// <summary>
+    /// The owner's end of the decoy: the other clients are told to delete their copy, then it is removed here, which
+    /// ends its icon. Once only; a decoy already deleted by the server does nothing.
+    /// </summary>
+    public void End()
+    {
+        if (Ended || delete || IsDestroyed)
+        {
+            return;
+        }
+
+        Ended = true;
+        Active = false;
+        ObjectMessageSyncMono.Get(SceneObject).SendObjectMessage(ObjectMessageType.SyncSummonDel, Transform.Position, Transform.Rotation);
+        if (m_remove != null)
+        {
+            m_remove(unique_id);
+        }
+        else
+        {
+            Delete();
+        }
+    }
 
     public void SetCheckRadius(float radius) => check_radius = float.IsFinite(radius) && radius > 0f ? radius : 0f;
 
@@ -111,7 +155,19 @@ public class CopySelfItem : Behaviour
 
     protected override void Update()
     {
-        if (!Active || check || delete || check_radius <= 0f)
+        if (!Active || check || delete)
+        {
+            return;
+        }
+
+        Age += EngineTime.DeltaTime;
+        if (Age >= LifeTime)
+        {
+            End();
+            return;
+        }
+
+        if (check_radius <= 0f)
         {
             return;
         }
@@ -126,5 +182,6 @@ public class CopySelfItem : Behaviour
         check = true;
         m_scene.CallService(new ReportSniperDummyTriggerParam { m_dummy_obj_id = unique_id });
         Explode();
+        End();
     }
 }

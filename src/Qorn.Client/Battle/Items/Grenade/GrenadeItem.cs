@@ -16,7 +16,7 @@ public enum GrenadeType
 /// <summary>
 /// The seeking grenade: thrown on an arc, it stops in the air, looks for the nearest enemy within its lock distance
 /// and homes in on it (re-aiming ten times a second) or flies straight ahead; it bursts on arrival, on the map, on
-/// an enemy hero or when its flight time is over. No skill throws it today. Every grenade is bounded: one that
+/// an enemy hero or when its flight time is over. The frag grenade skill throws it (<see cref="FragGrenadeThrowAction"/>). Every grenade is bounded: one that
 /// has not ended within <see cref="MaxLifeSeconds"/> bursts where it is, so none lingers for the rest of the battle.
 /// </summary>
 public class GrenadeItem : BattleItem
@@ -40,12 +40,16 @@ public class GrenadeItem : BattleItem
 
     internal void SetGrenadeType(GrenadeType type) => GrenadeType = type;
 
-    /// <summary>The grenade thrown by its owner: from the launch point on the owner's body, aimed as the point is.</summary>
+    /// <summary>The grenade thrown by its owner: from the launch point on the owner's body or its parts, aimed as the point is.</summary>
+    public static GrenadeItem? CreateSelfGrenade(Character? character, List<uint>? unique_id, BaseSummonConfig? config) =>
+        character == null || config == null ? null : CreateSelfGrenade(character, unique_id is [var first, ..] ? first : 0, config);
+
     public static GrenadeItem? CreateSelfGrenade(Character character, uint unique_id, BaseSummonConfig config)
     {
         Log.Info("----------GrenadeItem::CreateSelfGrenade");
         if (character == null || config == null || BattleItemFactory.OwnerBody(character) is not { } body
-            || BattleItemFactory.LaunchPoint(body, config, inChildren: false) is not { } point)
+            // A battle hero's avatars hang on its parts, not on the body object itself: they are looked for below it too.
+            || BattleItemFactory.LaunchPoint(body, config, inChildren: true) is not { } point)
         {
             return null;
         }

@@ -7,7 +7,7 @@ namespace Qorn.Battle;
 /// <summary>
 /// Makes the data-driven skill items of a release: "Numbers" of them (one by default), each on the game item of
 /// "ItemModel" or, without a model, on a bare actor. They live on this client only: no owner record, no copy on
-/// the others. Online each takes the release's id of its index; offline each takes an id of this client's own,
+/// the others. Online each takes the release's id of its index (ids past the unit's number stay unused); offline each takes an id of this client's own,
 /// so two items never share one with each other or with a hero.
 /// </summary>
 public static class SkillItemFactory
@@ -22,7 +22,9 @@ public static class SkillItemFactory
 
         var count = (int)Math.Clamp(SummonConfigReading.Number(config, "Numbers", 1f), 0f, 64f);
         var online = SkillEvents.IsOnline;
-        if (online && (unique_id?.Count ?? 0) != count)
+        // The server grants every release the same few ids, whatever the skill makes: a unit of fewer items takes
+        // the first of them, and only a unit of more items than ids cannot be built.
+        if (online && (unique_id?.Count ?? 0) < count)
         {
             Log.Error("---------------本地计算的召唤物个数和服务器给出的ID不一致!!!!!!");
             return null;

@@ -13,7 +13,7 @@ namespace Qorn.Battle;
 /// becomes a trap (<see cref="CopySelfItem"/>) with the check radius the server sent with the release, in
 /// thousandths. The copy is the owner's: its owner record, id binding and registry entry name the owner's
 /// player. Once its model has loaded it plays its launch sound and body effects on every client and starts
-/// watching.
+/// watching; it stands for the summon's "Duration".
 /// </summary>
 public class SkillCreateSelfByPreviewFromSummonAction : BehaviorTree.Action
 {
@@ -85,6 +85,8 @@ public class SkillCreateSelfByPreviewFromSummonAction : BehaviorTree.Action
         decoy.SetUniqueID(uniqueId);
         decoy.SetCheckRadius(radius);
         decoy.SetExplodeEffect(SummonConfigReading.Text(config, "ExplodeEffect"), SummonConfigReading.Text(config, "ExplodeSound"));
+        decoy.SetLifeTime(SummonConfigReading.Number(config, "Duration"));
+        decoy.SetRemover(model.DeleteObjectByUniqueId);
         decoy.Active = false;
 
         var hooks = body.GetComponent<UniqueIdScript>() ?? body.AddComponent<UniqueIdScript>();

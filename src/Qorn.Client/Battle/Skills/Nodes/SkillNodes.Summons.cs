@@ -15,6 +15,7 @@ public static partial class SkillNodes
         // Summons without a preview, and commands to summons a hero already has.
         Add<SkillCreateSummonAction>();
         Add<SkillThrowGrenadeAction>();
+        Add<FragGrenadeThrowAction>();
         Add<SkillDeleteSummonAction>();
         Add<SkillCreateSummonDisableAction>();
         Add<SkillEnableSummonAction>();

@@ -49,6 +49,8 @@ public partial class Skill
         EnergyBarrage = 56,
         SenseShellDart = 57,
         BoomMineTrap = 58,
+        Flare = 59,
+        FragGrenade = 60,
         ChargedBolt2 = 99,
         BlinkShield = 131,
         RepairStation = 132,

@@ -15,7 +15,8 @@ public sealed class HeroBodyTests : IDisposable
 
     public void Dispose() => m_host.Dispose();
 
-    public static TheoryData<Role.RoleType> Roles => [Role.RoleType.RoleMegaBazooka, Role.RoleType.RoleGatling, Role.RoleType.RoleHellStriker, Role.RoleType.RoleMedic];
+    public static TheoryData<Role.RoleType> Roles => [Role.RoleType.RoleMegaBazooka, Role.RoleType.RoleGatling, Role.RoleType.RoleHellStriker, Role.RoleType.RoleMedic,
+        Role.RoleType.RoleShotgun, Role.RoleType.RoleElectricMaster, Role.RoleType.RoleEngineer, Role.RoleType.RoleGuardianSupporter, Role.RoleType.RoleGrenadeLauncher, Role.RoleType.RolePyro];
 
     [Theory]
     [MemberData(nameof(Roles))]

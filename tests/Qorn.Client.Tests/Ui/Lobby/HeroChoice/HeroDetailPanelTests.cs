@@ -162,7 +162,8 @@ public sealed class HeroDetailPanelTests : IDisposable
         Assert.False(panel.SceneObject.ActiveSelf);
         Assert.Equal("Gatling", panel.heroName!.Text);
 
-        panel.SetHeroType(Role.RoleType.RolePyro);
+        // Every shipped role has its rows now: a role number the tables do not know stands for one without.
+        panel.SetHeroType((Role.RoleType)99);
         Assert.True(panel.SceneObject.ActiveSelf);
         Assert.Equal(("Gatling", "Rotary Cannon"), (panel.heroName.Text, panel.weaponName!.Text));
     }

@@ -26,6 +26,12 @@ public sealed class ShippedHeroChoiceTablesTests : IDisposable
     [InlineData(Role.RoleType.RoleMedic, 14)]
     [InlineData(Role.RoleType.RolePhantomAssassin, 9)]
     [InlineData(Role.RoleType.RoleBigShield, 15)]
+    [InlineData(Role.RoleType.RoleShotgun, 3)]
+    [InlineData(Role.RoleType.RoleElectricMaster, 4)]
+    [InlineData(Role.RoleType.RoleEngineer, 10)]
+    [InlineData(Role.RoleType.RoleGuardianSupporter, 13)]
+    [InlineData(Role.RoleType.RoleGrenadeLauncher, 17)]
+    [InlineData(Role.RoleType.RolePyro, 18)]
     public void Every_sample_hero_has_its_info_weapon_and_three_skill_rows(Role.RoleType hero, int weapon)
     {
         Assert.NotNull(HeroIconLook.RoleInfo(hero));
@@ -39,6 +45,14 @@ public sealed class ShippedHeroChoiceTablesTests : IDisposable
     [InlineData("eng", Role.RoleType.RoleBigShield, "Big Shield")]
     [InlineData("zhCN", Role.RoleType.RolePhantomAssassin, "幻影刺客")]
     [InlineData("zhCN", Role.RoleType.RoleBigShield, "巨盾")]
+    [InlineData("eng", Role.RoleType.RoleShotgun, "Shotgun")]
+    [InlineData("eng", Role.RoleType.RoleElectricMaster, "Electric Master")]
+    [InlineData("eng", Role.RoleType.RoleEngineer, "Engineer")]
+    [InlineData("eng", Role.RoleType.RoleGuardianSupporter, "Guardian")]
+    [InlineData("eng", Role.RoleType.RoleGrenadeLauncher, "Grenadier")]
+    [InlineData("eng", Role.RoleType.RolePyro, "Pyro")]
+    [InlineData("zhCN", Role.RoleType.RoleGrenadeLauncher, "掷弹兵")]
+    [InlineData("zhCN", Role.RoleType.RolePyro, "火焰兵")]
     public void Every_text_a_heros_info_row_names_is_in_both_languages(string language, Role.RoleType hero, string name)
     {
         var texts = LanguageTexts(language);
