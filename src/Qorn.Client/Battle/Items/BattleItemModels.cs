@@ -42,7 +42,14 @@ public static class BattleItemModels
     /// </summary>
     public static GameActor CreateActor(string model, int suit, uint ownerPlayerId)
     {
-        if (CharacterDataExUtility.TryGetGameItemData(model, suit, out _) || !Drawn.TryGetValue(model, out var parts))
+        var recorded = CharacterDataExUtility.TryGetGameItemData(model, suit, out _);
+        if (!recorded && !Drawn.ContainsKey(model) && SummonUnitModels.Knows(model))
+        {
+            // An item may fly a unit's drawn model (the homing missile is a tower's rocket).
+            return SummonUnitModels.CreateActor(model, suit, ownerPlayerId, null);
+        }
+
+        if (recorded || !Drawn.TryGetValue(model, out var parts))
         {
             return GameActorUtility.CreateGameItem(model, suit, null, autoInit: true);
         }
