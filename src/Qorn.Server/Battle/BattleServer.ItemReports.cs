@@ -36,13 +36,19 @@ public partial class BattleServer
     {
         GatlinHighGrenadeCmd => "HighGrenade",
         StrikerGrenadeCmd => "Grenade",
+        RocketChargeBoltCmd => "ChargedBolt",
         _ => null,
     };
+
+    /// <summary>Whether an item of that summon type bursts with that report: the homing missile reports as a seeking grenade does.</summary>
+    private static bool ReportsAs(string itemType, string reportType) =>
+        itemType == reportType || (reportType == "Grenade" && itemType == "Missile");
 
     private static uint ThrownIdOf(object cmd) => cmd switch
     {
         GatlinHighGrenadeCmd c => c.m_grenade_obj_id,
         StrikerGrenadeCmd c => c.m_grenade_obj_id,
+        RocketChargeBoltCmd c => c.m_chargebolt_obj_id,
         _ => 0,
     };
 
@@ -66,7 +72,7 @@ public partial class BattleServer
         m_thrown.GetOrCreateValue(seat.Room)[id] = new ThrownItem(seat, skill, fields[3], position);
     }
 
-    private static readonly HashSet<string> ThrownTypes = new(StringComparer.Ordinal) { "HighGrenade", "Grenade" };
+    private static readonly HashSet<string> ThrownTypes = new(StringComparer.Ordinal) { "HighGrenade", "Grenade", "Missile", "ChargedBolt" };
 
     /// <summary>The item follows the places its owner's messages give.</summary>
     private void NoteThrownPlace(BattleSeat seat, ObjectMessageCmd message)
@@ -88,7 +94,7 @@ public partial class BattleServer
 
         var id = ThrownIdOf(command.cmd);
         var item = m_thrown.TryGetValue(seat.Room, out var items) ? items.GetValueOrDefault(id) : null;
-        if (item == null || item.Owner != seat || item.Type != type)
+        if (item == null || item.Owner != seat || !ReportsAs(item.Type, type))
         {
             Refuse(seat, SkillVerdict.NotOwnHero, $"a {type} blast of object {id}, which it did not throw");
             return true;
@@ -112,7 +118,7 @@ public partial class BattleServer
         var amount = skill != null && seat.Hero is { } thrower
             ? Amount(thrower, skill, LevelOf(seat, heroId), "Damage", skill.Damage)
             : Whole(Fallback(0, type + " Damage", FallbackSkillAmount));
-        var radius = (m_figures.BlastRadiusOf(type) ?? Hits.Settings.BlastRadius) + Hits.Settings.BlastAllowance;
+        var radius = (m_figures.BlastRadiusOf(item.Type) ?? Hits.Settings.BlastRadius) + Hits.Settings.BlastAllowance;
         foreach (var other in seat.Room.Seats)
         {
             if (other.GroupId == seat.GroupId || other.Hero is not { Alive: true, Position: { } at } enemy || m_spared.Contains(enemy.ObjId))

@@ -13,6 +13,8 @@ public static class BattleItemModels
 {
     public const string HighGrenadeModel = "item_high_grenade";
     public const string GrenadeModel = "item_grenade";
+    public const string ChargedBoltModel = "item_charged_bolt";
+    public const string ChargedBoltBombModel = "item_charged_bolt_bomb";
 
     private static readonly Color Shell = new(0.3f, 0.34f, 0.3f);
     private static readonly Color Dark = new(0.12f, 0.12f, 0.13f);
@@ -31,6 +33,17 @@ public static class BattleItemModels
             new("Model", "shell", Shape.Capsule, Vector3.Zero, new(0.3f, 0.3f, 0.3f), HeroBodyPaint.Primary, new(90f, 0f, 0f)),
             new("Model", "band", Shape.Cylinder, new(0f, 0f, 0.1f), new(0.32f, 0.06f, 0.32f), HeroBodyPaint.Team, new(90f, 0f, 0f)),
             new("Model", "eye", Shape.Sphere, new(0f, 0f, 0.32f), new(0.12f, 0.12f, 0.12f), HeroBodyPaint.Secondary),
+        ],
+        [ChargedBoltModel] = _ =>
+        [
+            new("Model", "core", Shape.Capsule, Vector3.Zero, new(0.22f, 0.3f, 0.22f), HeroBodyPaint.Secondary, new(90f, 0f, 0f)),
+            new("Model", "ring", Shape.Cylinder, new(0f, 0f, -0.1f), new(0.3f, 0.05f, 0.3f), HeroBodyPaint.Team, new(90f, 0f, 0f)),
+        ],
+        [ChargedBoltBombModel] = _ =>
+        [
+            new("Model", "shell", Shape.Sphere, Vector3.Zero, new(0.36f, 0.36f, 0.36f), HeroBodyPaint.Dark),
+            new("Model", "core", Shape.Sphere, new(0f, 0f, 0.1f), new(0.22f, 0.22f, 0.22f), HeroBodyPaint.Secondary),
+            new("Model", "band", Shape.Cylinder, Vector3.Zero, new(0.38f, 0.06f, 0.38f), HeroBodyPaint.Team),
         ],
     };
 

@@ -20,6 +20,8 @@ public class SkillCreateSummonAction : BehaviorTree.Action
         ["SmokeBomb"] = SmokeBombFactory.CreateEnergyBomb,
         ["SkillItem"] = SkillItemFactory.CreateSkillItem,
         ["RepairStation"] = RepairStationFactory.CreateRepairStation,
+        [ChargedBoltFactory.SummonType] = ChargedBoltFactory.CreateChargedBolt,
+        [ChargedBoltBombEmitterFactory.SummonType] = ChargedBoltBombEmitterFactory.CreateChargedBoltBombEmitter,
     };
 
     private readonly DataConfigsManager m_configs = DataConfigsManager.Instance;

@@ -44,6 +44,9 @@ public partial class Skill
         Phoenix = 40,
         /// <summary>The ghost sniper's gravity lift: 24 was given to the medic's healing field before the lift was built.</summary>
         LiftPad = 41,
+
+        /// <summary>A charged bolt, then a burst of charged bolt bombs.</summary>
+        ChargedBoltShot = 50,
         ChargedBolt2 = 99,
         BlinkShield = 131,
         RepairStation = 132,
