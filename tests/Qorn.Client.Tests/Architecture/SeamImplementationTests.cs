@@ -20,6 +20,7 @@ public sealed class SeamImplementationTests
         ["Qorn.Battle.IRemoteUfoAircraft"] = ("42/43", "the gun drone is a summoned unit not built yet"),
         ["Qorn.Battle.IRemoteEnergyBomb"] = ("44-46", "the energy bomb is a battle item not built yet"),
         ["Qorn.Battle.IRemoteSenseShell"] = ("44-46", "the sense shell is a battle item not built yet"),
+        ["Qorn.Battle.IBombingMissileMaker"] = ("45", "the bombing missile, built in this issue's other share, installs its maker with the battle"),
         ["VelmoraGame.FSM.IStateCreator"] = ("none", "an extension point: every machine of the game registers its states, none makes them on demand"),
         ["Qorn.Battle.IVoiceCapture"] = ("unscheduled", "the engine has no sound capture: team voice keeps its rooms without a microphone"),
         ["Qorn.Battle.IVoicePlayback"] = ("unscheduled", "the engine has no sample stream to the speaker: team-mates' frames are not played"),
