@@ -97,6 +97,8 @@ public sealed class BoltBarrageOverServerRoadTests : IDisposable
 
         m_first.Call(Stand(m_firstHero, Vector3.Zero));
         m_second.Call(Stand(m_secondHero, Victim));
+        // The server knows where the victim stands once it has passed the pose on.
+        Assert.True(NetworkHarness.PumpBoth(m_first, m_second, () => m_first.SignalsOf<NotifyObjMessageSignal>().Any(s => s.m_object_id == m_secondHero), maxFrames: 600));
         m_first.Call(new ReleaseSkillParam { m_skill_id = (Skill.enSkillType)BoltSkill, m_data = [] });
         Assert.True(m_first.PumpUntil(() => m_first.SignalsOf<NotifyUserReleaseSkillSignal>().Any(r => r.m_who == First)));
         Assert.Equal(1, m_first.SignalsOf<NotifyUserReleaseSkillSignal>().First(r => r.m_who == First).m_vaild);

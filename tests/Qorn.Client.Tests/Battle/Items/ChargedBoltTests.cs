@@ -129,6 +129,27 @@ public sealed class ChargedBoltTests : IDisposable
     }
 
     [Fact]
+    public void The_shipped_skill_fires_its_bolt_and_then_its_burst_under_one_release()
+    {
+        var skill = System.Xml.Linq.XDocument.Load(Path.Combine(Qorn.Peers.ContentPaths.RulesSource, "Skills", "ChargedBolt.xml"));
+        ConfigsLoader.FindOrCreate().LoadSummonsConfigData(File.ReadAllText(Path.Combine(Qorn.Peers.ContentPaths.RulesSource, "Skills", "Summons.xml")));
+        SkillContextHelper.SetSkillReleaseUniqueID(m_rig.Context, [6300, 6301, 6302]);
+
+        foreach (var node in skill.Descendants("SkillCreateSummonAction"))
+        {
+            Assert.Equal(BehaviorTree.Status.Success, m_rig.Tick(node.ToString()));
+        }
+
+        m_rig.Targets.Frames(10);
+
+        var bolt = new SummonCreateParam();
+        bolt.Decode(Assert.Single(m_rig.Targets.Heroes.Sent.OfType<SceneCommandParam>(), c => c.m_msg_id == (ushort)SceneCommandHandler.SceneCommandType.SyncSummonCreate).m_msg_data);
+        Assert.Equal(("ChargedBolt", 6300u), (bolt.type, bolt.unique_id));
+        Assert.Equal(3, m_rig.Targets.Heroes.Sent.OfType<SceneCommandParam>().Count(c => c.m_msg_id == (ushort)SceneCommandHandler.SceneCommandType.SyncCreateChargedBoltBomb));
+        Assert.All(SceneObject.FindAllOfType<ChargedBoltBombItem>(), b => Assert.Equal(6300u, b.item_owner!.m_unique_id));
+    }
+
+    [Fact]
     public void A_bolt_shot_into_the_sky_is_taken_away_unburst_within_its_longest_flight()
     {
         m_rig.Targets.Camera.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -1.2f);

@@ -18,11 +18,14 @@ public static class ChargedBoltBombEmitterFactory
     /// <summary>The started emitter, or none when the owner's body is not there.</summary>
     public static ChargedBoltBombEmitterItem? CreateChargedBoltBombEmitter(Character? character, List<uint>? unique_id, BaseSummonConfig? config)
     {
-        if (character == null || config == null || BattleItemFactory.OwnerBody(character) is not { } body
-            || !BattleItemFactory.TryTakeUniqueId(unique_id, nameof(ChargedBoltBombEmitterFactory), out var uniqueId))
+        if (character == null || config == null || BattleItemFactory.OwnerBody(character) is not { } body)
         {
             return null;
         }
+
+        // The emitter and its bombs bind no id, so the release's first id is theirs even when a shot of the same
+        // release (the charged bolt) has bound it; offline they carry none.
+        var uniqueId = SkillEvents.IsOnline && unique_id is [var first, ..] ? first : 0u;
 
         var actor = GameActorUtility.CreateEmptyGameActor();
         var obj = actor.SceneObject;
