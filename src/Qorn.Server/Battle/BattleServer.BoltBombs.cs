@@ -9,7 +9,7 @@ namespace Qorn.Server.Battle;
 
 // The charged bolt bombs. A bomb has no id: its thrower announces its line (scene command 13, start and aim point,
 // in the thrower's own hero's name) and reports its blasts by their points only. The server keeps each announced
-// line for a while: a main blast counts only on the line of a bomb of the sender's that has not burst, and then
+// line for a while: while it has any, a main blast counts only on the line of a bomb of the sender's that has not burst, and then
 // opens that bomb's secondary blasts, each only within the bomb's box around the main blast and no more than the
 // bomb's row gives. Every blast hurts the living enemies within its row's radius that it does not spare and that
 // are in its sight, with the damage of the skill the thrower last released.
@@ -129,9 +129,9 @@ public partial class BattleServer
             : bombs.Find(b => b.Burst is { } main && b.SubsLeft > 0 && Vector3.Distance(point, main) <= b.Row.SubReach + allowance);
         if (bomb == null)
         {
-            if (!isMain)
+            if (!isMain || bombs.Count == 0)
             {
-                // Not one of its bolt bombs: the other secondary blasts are judged as blasts of their own.
+                // Not one of its bolt bombs: a sender without any is judged by the rules of the other blasts.
                 return false;
             }
 

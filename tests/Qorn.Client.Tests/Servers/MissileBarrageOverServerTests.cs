@@ -142,19 +142,21 @@ public sealed class MissileBarrageOverServerTests : IDisposable
     }
 
     [Fact]
-    public void A_bolt_bomb_in_another_heros_name_is_dropped_and_an_enemy_cannot_burst_the_throwers_bomb()
+    public void A_bolt_bomb_in_another_heros_name_is_not_kept_and_an_enemy_cannot_burst_the_throwers_bomb()
     {
         Assert.True(m_thrower.Release(Bolt));
         Announce(m_thrower, m_near.Hero, new Vector3(0f, 1f, 1f), new Vector3(0f, 1f, 30f));
-        m_thrower.Send(MainBlast(new Vector3(0f, 1f, 12f)));
-        Assert.Equal(m_near.MaxHp, m_server.HpOf(m_near.Hero));
-
         Announce(m_thrower, m_thrower.Hero, new Vector3(0f, 1f, 1f), new Vector3(0f, 1f, 30f));
+
+        // The enemy's blast on the line is not the thrower's bomb going off.
         m_far.Send(MainBlast(new Vector3(0f, 1f, 12f)));
         Assert.Equal(m_thrower.MaxHp, m_server.HpOf(m_thrower.Hero));
+
+        // One bomb was kept, not two: its blast lands once, a second on the line is refused.
         m_thrower.Send(MainBlast(new Vector3(0f, 1f, 12f)));
+        m_thrower.Send(MainBlast(new Vector3(0f, 1f, 12.5f)));
         Assert.Equal(m_near.MaxHp - 30, m_server.HpOf(m_near.Hero));
-        Assert.True(m_server.SkillVerdicts(SkillVerdict.NotOwnHero) >= 2);
+        Assert.True(m_server.SkillVerdicts(SkillVerdict.NotOwnHero) >= 1);
     }
 
     [Fact]
