@@ -167,6 +167,24 @@ public sealed class ChargedBoltTests : IDisposable
         Assert.Contains(m_rig.Targets.Heroes.Messages.Raw, m => m.m_msg_id == (ushort)ObjectMessageType.SyncSummonDel && m.m_object_id == 6200);
     }
 
+    [Fact]
+    public void A_bomb_shot_into_the_sky_is_taken_away_without_a_blast_within_its_longest_flight()
+    {
+        m_rig.Targets.Camera.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -1.2f);
+        var bomb = ChargedBoltBombFactory.CreateChargedBoltBomb(m_rig.Me, 7000, new Vector3(0f, 1.3f, 1f), Vector3.Zero, Bomb())!;
+        var frames = 0;
+
+        while (!bomb.Deleted && frames < 200)
+        {
+            m_rig.Targets.Frames(1);
+            frames++;
+        }
+
+        Assert.InRange(frames, (int)(ChargedBoltBombItem.MaxFlightTime * 10), (int)(ChargedBoltBombItem.MaxFlightTime * 10) + 3);
+        Assert.Empty(Blasts<ReportRocketBombParam>());
+        Assert.Empty(Blasts<ReportRocketSubBombParam>());
+    }
+
     // Secondary blasts asked for, how many go off, and the interval asked for between them.
     public static TheoryData<int, int, float> SubBombs() => new()
     {
