@@ -59,8 +59,13 @@ public partial class BattleServer
         BoomMineAttackExplodeCmd => BoomMineType,
         PhantomMultiBombCmd => "MultipleBomb",
         SniperDummyBombCmd => DecoyType,
+        RocketChargeBoltCmd => "ChargedBolt",
         _ => null,
     };
+
+    /// <summary>Whether an item of that summon type bursts with that report: the homing missile reports as a seeking grenade does.</summary>
+    private static bool ReportsAs(string itemType, string reportType) =>
+        itemType == reportType || (reportType == "Grenade" && itemType == "Missile");
 
     private static uint ThrownIdOf(object cmd) => cmd switch
     {
@@ -69,6 +74,7 @@ public partial class BattleServer
         MedicArmorBreakerCmd c => c.m_armor_obj_id,
         BoomMineAttackExplodeCmd c => c.m_bomb_obj_id,
         PhantomMultiBombCmd c => c.m_bomb_obj_id,
+        RocketChargeBoltCmd c => c.m_chargebolt_obj_id,
         _ => 0,
     };
 
@@ -106,7 +112,7 @@ public partial class BattleServer
         m_thrown.GetOrCreateValue(seat.Room)[id] = new ThrownItem(seat, skill, fields[3], position) { Name = fields[2] };
     }
 
-    private static readonly HashSet<string> ThrownTypes = new(StringComparer.Ordinal) { "HighGrenade", "Grenade", "MultipleBomb", ArmorBreakerType, BoomMineType, BarrageType };
+    private static readonly HashSet<string> ThrownTypes = new(StringComparer.Ordinal) { "HighGrenade", "Grenade", "MultipleBomb", ArmorBreakerType, BoomMineType, BarrageType, "Missile", "ChargedBolt" };
 
     /// <summary>A decoy made under an id its owner's release was granted: known from now on, where it stands.</summary>
     private void NoteDecoy(BattleSeat seat, byte[]? payload)
@@ -175,7 +181,7 @@ public partial class BattleServer
 
         var id = command.cmd is SniperDummyBombCmd decoy ? DecoyAt(seat, decoy) : ThrownIdOf(command.cmd);
         var item = m_thrown.TryGetValue(seat.Room, out var items) ? items.GetValueOrDefault(id) : null;
-        if (item == null || item.Owner != seat || item.Type != type)
+        if (item == null || item.Owner != seat || !ReportsAs(item.Type, type))
         {
             Refuse(seat, SkillVerdict.NotOwnHero, $"a {type} blast of object {id}, which it did not throw");
             return true;

@@ -201,7 +201,8 @@ public partial class BattleServer : CommandServer
                 Relay(seat, command);
                 break;
             case SceneCommandCmd scene:
-                if (!MayCreateBox(seat, scene, command.extra, out var refused) || !ReplicationRules.MaySend(seat, scene, command.extra, out refused))
+                if (!MayCreateBox(seat, scene, command.extra, out var refused) || !ReplicationRules.MaySend(seat, scene, command.extra, out refused)
+                    || !MayAnnounceBoltBomb(seat, scene, command.extra, out refused))
                 {
                     ServerLog.Warning($"battle: player {seat.PlayerId} sent {refused}; dropped");
                     return;
@@ -223,7 +224,7 @@ public partial class BattleServer : CommandServer
                 RelayVoice(seat, command);
                 break;
             default:
-                if (!AnswerThrownReport(seat, command) && !AnswerUnitReport(seat, command) && !AnswerSkillReport(seat, command) && !AnswerStationReport(seat, command))
+                if (!AnswerThrownReport(seat, command) && !AnswerBoltBombReport(seat, command) && !AnswerUnitReport(seat, command) && !AnswerSkillReport(seat, command) && !AnswerStationReport(seat, command))
                 {
                     ApplyHits(seat, command);
                 }

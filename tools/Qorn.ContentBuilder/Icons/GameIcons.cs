@@ -83,6 +83,7 @@ public static class GameIcons
         ("smokebomb", [171], "#B8C4D0", SmokeBomb),
         ("flare", [59], "#FF5A3A", Flare),
         ("fraggrenade", [60], "#C8B44A", FragGrenade),
+        ("chargedbolt", [50], "#A88CFF", ChargedBolt),
     ];
 
     /// <summary>The PNG files of a bundle: the pictures for "ui/common", nothing for any other.</summary>
@@ -570,6 +571,15 @@ public static class GameIcons
     {
         c.Fill(Polygon(72, 14, 40, 70, 62, 70, 52, 114, 90, 52, 68, 52), ink);
         c.Fill([.. Ring(64, 64, 50, 44)], ink, 0.5f);
+    }
+
+    /// <summary>A bolt of light with three small bombs trailing behind it.</summary>
+    private static void ChargedBolt(IconCanvas c, Vector4 ink)
+    {
+        c.Fill(Polygon(96, 16, 58, 60, 74, 62, 44, 104, 100, 50, 80, 48), ink);
+        c.Fill(Circle(30, 40, 9), ink, 0.8f);
+        c.Fill(Circle(24, 70, 8), ink, 0.65f);
+        c.Fill(Circle(34, 98, 7), ink, 0.5f);
     }
 
     private static void SolarStrike(IconCanvas c, Vector4 ink)

@@ -195,7 +195,11 @@ public abstract class BattleItem : Behaviour
             m_uniqueIds.Remove(binding);
         }
 
-        SceneObject.GetComponent<ObjectMessageSyncMono>()?.SendObjectMessage(ObjectMessageType.SyncSummonDel, position, rotation);
+        if (TellsCopiesOfDeletion)
+        {
+            SceneObject.GetComponent<ObjectMessageSyncMono>()?.SendObjectMessage(ObjectMessageType.SyncSummonDel, position, rotation);
+        }
+
         if (actor != null)
         {
             GameActorUtility.DestroyGameActor(actor);
@@ -205,6 +209,9 @@ public abstract class BattleItem : Behaviour
             SceneObject.Destroy(SceneObject);
         }
     }
+
+    /// <summary>False for an item whose copies end by themselves (they are told nothing when it goes).</summary>
+    protected virtual bool TellsCopiesOfDeletion => true;
 
     /// <summary>The item is about to go: what it put into the battle beyond its body (a smoke cloud) goes first.</summary>
     protected virtual void BeforeDelete()

@@ -15,6 +15,8 @@ public static class BattleItemModels
     public const string GrenadeModel = "item_grenade";
     public const string ArmorBreakerModel = "item_armor_breaker";
     public const string SenseShellModel = "item_sense_shell";
+    public const string ChargedBoltModel = "item_charged_bolt";
+    public const string ChargedBoltBombModel = "item_charged_bolt_bomb";
 
     private static readonly Color Shell = new(0.3f, 0.34f, 0.3f);
     private static readonly Color Dark = new(0.12f, 0.12f, 0.13f);
@@ -47,6 +49,17 @@ public static class BattleItemModels
             new("Model", "fin", Shape.Cube, new(0f, 0f, -0.22f), new(0.03f, 0.3f, 0.12f), HeroBodyPaint.Team),
             new("Model", "eye", Shape.Sphere, new(0f, 0f, 0.26f), new(0.16f, 0.16f, 0.16f), HeroBodyPaint.Secondary),
         ],
+        [ChargedBoltModel] = _ =>
+        [
+            new("Model", "core", Shape.Capsule, Vector3.Zero, new(0.22f, 0.3f, 0.22f), HeroBodyPaint.Secondary, new(90f, 0f, 0f)),
+            new("Model", "ring", Shape.Cylinder, new(0f, 0f, -0.1f), new(0.3f, 0.05f, 0.3f), HeroBodyPaint.Team, new(90f, 0f, 0f)),
+        ],
+        [ChargedBoltBombModel] = _ =>
+        [
+            new("Model", "shell", Shape.Sphere, Vector3.Zero, new(0.36f, 0.36f, 0.36f), HeroBodyPaint.Dark),
+            new("Model", "core", Shape.Sphere, new(0f, 0f, 0.1f), new(0.22f, 0.22f, 0.22f), HeroBodyPaint.Secondary),
+            new("Model", "band", Shape.Cylinder, Vector3.Zero, new(0.38f, 0.06f, 0.38f), HeroBodyPaint.Team),
+        ],
     };
 
     public static bool Knows(string model) => Drawn.ContainsKey(model);
@@ -57,7 +70,14 @@ public static class BattleItemModels
     /// </summary>
     public static GameActor CreateActor(string model, int suit, uint ownerPlayerId)
     {
-        if (CharacterDataExUtility.TryGetGameItemData(model, suit, out _) || !Drawn.TryGetValue(model, out var parts))
+        var recorded = CharacterDataExUtility.TryGetGameItemData(model, suit, out _);
+        if (!recorded && !Drawn.ContainsKey(model) && SummonUnitModels.Knows(model))
+        {
+            // An item may fly a unit's drawn model (the homing missile is a tower's rocket).
+            return SummonUnitModels.CreateActor(model, suit, ownerPlayerId, null);
+        }
+
+        if (recorded || !Drawn.TryGetValue(model, out var parts))
         {
             return GameActorUtility.CreateGameItem(model, suit, null, autoInit: true);
         }

@@ -9,8 +9,8 @@ namespace Qorn.Battle;
 /// <summary>
 /// Builds, on this client, the copies of the battle items another client announces with commands of their own:
 /// electric fields and walls. Like every copy they run no logic; they carry an owner record naming the sender
-/// and go when their owner or the server removes them. The bombing missile and the charged bolt bomb have no
-/// copies in this build: their commands are logged and dropped.
+/// and go when their owner or the server removes them. The charged bolt bomb's copy flies its line by itself.
+/// The bombing missile has no copy in this build: its command is logged and dropped.
 /// </summary>
 public sealed class NetworkBattleItemFactories : INetworkBattleItemFactories
 {
@@ -69,11 +69,8 @@ public sealed class NetworkBattleItemFactories : INetworkBattleItemFactories
     public void CreateNetBombingMissle(string type, string name, Vector3 start, Vector3 target, uint playerId) =>
         Log.Warning("NetworkBattleItemFactories - player " + Id(playerId) + "'s bombing missile " + type + "/" + name + " has no copy in this build");
 
-    public void CreateNetChargedBoltBombItem(CreatChargedBoltBombParam param, uint playerId)
-    {
-        ArgumentNullException.ThrowIfNull(param);
-        Log.Warning("NetworkBattleItemFactories - player " + Id(playerId) + "'s charged bolt bomb " + param.type + "/" + param.name + " has no copy in this build");
-    }
+    public void CreateNetChargedBoltBombItem(CreatChargedBoltBombParam param, uint playerId) =>
+        ChargedBoltBombFactory.CreateNetChargedBoltBombItem(param, playerId);
 
     private void Bind(GameActor actor, uint uniqueId)
     {

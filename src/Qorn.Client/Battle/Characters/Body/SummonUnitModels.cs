@@ -31,7 +31,16 @@ public static class SummonUnitModels
     /// </summary>
     public static GameActor CreateActor(string model, int suit, uint ownerPlayerId, Action<GameActor>? created)
     {
-        if (CharacterDataExUtility.TryGetGameItemData(model, suit, out _) || !Knows(model))
+        var recorded = CharacterDataExUtility.TryGetGameItemData(model, suit, out _);
+        if (!recorded && !Knows(model) && BattleItemModels.Knows(model))
+        {
+            // The copy of a thrown item another client announced: the item's own drawn model.
+            var item = BattleItemModels.CreateActor(model, suit, ownerPlayerId);
+            created?.Invoke(item);
+            return item;
+        }
+
+        if (recorded || !Knows(model))
         {
             return GameActorUtility.CreateGameItem(model, suit, created, autoInit: true);
         }

@@ -23,6 +23,8 @@ public class SkillCreateSummonAction : BehaviorTree.Action
         [ArmorBreakerFactory.SummonType] = ArmorBreakerFactory.CreateArmorBreaker,
         [SenseShellFactory.SummonType] = SenseShellFactory.CreateSenseShell,
         [EnergyBarrageFactory.SummonType] = EnergyBarrageFactory.CreateEnergyBarrage,
+        [ChargedBoltFactory.SummonType] = ChargedBoltFactory.CreateChargedBolt,
+        [ChargedBoltBombEmitterFactory.SummonType] = ChargedBoltBombEmitterFactory.CreateChargedBoltBombEmitter,
     };
 
     private readonly DataConfigsManager m_configs = DataConfigsManager.Instance;

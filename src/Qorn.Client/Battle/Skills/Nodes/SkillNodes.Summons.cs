@@ -22,5 +22,8 @@ public static partial class SkillNodes
         Add<SkillSetUAVStateToPositionAction>();
         Add<SkillCommondSummonFlyAction>();
         Add<SkillCommondSummonBackAction>();
+
+        // The homing missile, locked on the first target the skill found.
+        Add<SkillCreateSummonOfLockTargetAction>();
     }
 }

@@ -51,6 +51,9 @@ public partial class Skill
         BoomMineTrap = 58,
         Flare = 59,
         FragGrenade = 60,
+
+        /// <summary>A charged bolt, then a burst of charged bolt bombs.</summary>
+        ChargedBoltShot = 50,
         ChargedBolt2 = 99,
         BlinkShield = 131,
         RepairStation = 132,
