@@ -38,33 +38,27 @@ public sealed class NetworkBattleItemFactories : INetworkBattleItemFactories
         {
             actor.PlayEffect(RoleHelper.GetRoleTeamEffect(param.effect_id, signal.m_who), Vector3.Zero, Quaternion.Identity, 0f, 0f, bindMountPoint: true);
         }
+
+        // The copy rides its owner's mount point as the owner's field does.
+        _ = obj.GetComponent<ElectricFieldFollow>() ?? obj.AddComponent<ElectricFieldFollow>();
     }
 
     /// <summary>
-    /// A wall of <c>real_number</c> segments side by side: a solid box on the terrain layer, so shots and heroes
-    /// stop at it, and a hit proxy 0.2 larger around it. The server's death or removal of the wall takes it away.
+    /// A wall of <c>real_number</c> segments side by side, built as its owner built it (solid box on the terrain
+    /// layer, hit proxy, plane, segment effects in the sender's colours) at the sent pose, which already holds the
+    /// owner's centring shift. The server's death or removal of the wall takes it away.
     /// </summary>
     public void CreateNetworkElectricWall(NotifySceneCommandSignal signal)
     {
         ArgumentNullException.ThrowIfNull(signal);
         var param = new ElectricWallCreateParam();
         param.Decode(signal.m_msg_data);
-        var actor = GameActorUtility.CreateEmptyGameActor();
-        var obj = actor.SceneObject;
-        obj.Name = "ElectricWall";
-        obj.Layer = PhysicsLayer.Terrain;
-        Bind(actor, param.unique_id);
-        obj.Transform.Position = param.position;
-        obj.Transform.Rotation = param.rotation;
-        var size = new Vector3(param.width * param.real_number, param.height, param.length);
-        var centre = new Vector3(0f, param.height / 2f, 0f);
-        CreateCollider.CreateSkillItemAndHurtBoxCollider(obj, size, centre, size + new Vector3(0.2f), centre);
-        var script = obj.GetComponent<UniqueIdScript>()!;
-        script.onDead = () => Remove(actor, param.unique_id);
-        script.onDelete = () => Remove(actor, param.unique_id);
-        Owner(obj, param.unique_id, signal.m_who, 0);
-        m_game.GetCurrentModel()?.GetGameObjectContainer().AddGameObjectItem(signal.m_who, param.unique_id, GameObjectContainer.ObjectType.Wall);
+        var shape = new ElectricWallShape(param.unique_id, param.effect, param.destroy_effect, param.width, param.height, param.length, param.delay, Math.Clamp(param.real_number, 0, MaxWallSegments));
+        ElectricWallBuilder.Build(shape, param.position, param.rotation, signal.m_who, 0);
     }
+
+    /// <summary>No skill raises a wall of more segments than a site mask holds; a record asking for more is cut to that.</summary>
+    public const int MaxWallSegments = 31;
 
     public void CreateNetBombingMissle(string type, string name, Vector3 start, Vector3 target, uint playerId) =>
         Log.Warning("NetworkBattleItemFactories - player " + Id(playerId) + "'s bombing missile " + type + "/" + name + " has no copy in this build");
@@ -80,19 +74,6 @@ public sealed class NetworkBattleItemFactories : INetworkBattleItemFactories
         var obj = actor.SceneObject;
         (obj.GetComponent<UniqueIdScript>() ?? obj.AddComponent<UniqueIdScript>()).Id = uniqueId;
         m_uniqueIds.MountGoIDToUniqueID(uniqueId, actor.id);
-    }
-
-    private void Remove(GameActor actor, uint uniqueId)
-    {
-        if (m_uniqueIds.GetByUniqueID(uniqueId) is { } binding && binding.GameObjectID == actor.id)
-        {
-            m_uniqueIds.Remove(binding);
-        }
-
-        if (!actor.IsDestroyed && actor.SceneObject.GetComponent<SkillItemOwner>() is { } owner)
-        {
-            owner.Delete();
-        }
     }
 
     private static SkillItemOwner Owner(SceneObject obj, uint uniqueId, uint ownerPlayerId, uint ownerUniqueId)

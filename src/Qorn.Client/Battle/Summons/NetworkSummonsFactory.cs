@@ -77,9 +77,9 @@ public sealed class NetworkSummonsFactory : INetworkSummonsFactory
         }
 
         AddWorkingParts(obj, param.type, signal.m_msg_data);
-        if (param.type == "RepairStation")
+        if (param.type is "RepairStation" or EnergyCoreFactory.SummonType)
         {
-            // A station sends no pose: its copy follows the owner's mount point by itself.
+            // A station or an energy core sends no pose: its copy follows the owner's mount point by itself.
             _ = obj.GetComponent<RepairStationFollow>() ?? obj.AddComponent<RepairStationFollow>();
         }
 

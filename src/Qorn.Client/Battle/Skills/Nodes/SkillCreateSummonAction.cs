@@ -20,6 +20,8 @@ public class SkillCreateSummonAction : BehaviorTree.Action
         ["SmokeBomb"] = SmokeBombFactory.CreateEnergyBomb,
         ["SkillItem"] = SkillItemFactory.CreateSkillItem,
         ["RepairStation"] = RepairStationFactory.CreateRepairStation,
+        [ElectricFieldFactory.SummonType] = ElectricFieldFactory.CreateElectricField,
+        [EnergyCoreFactory.SummonType] = EnergyCoreFactory.CreateEnergyCore,
     };
 
     private readonly DataConfigsManager m_configs = DataConfigsManager.Instance;
