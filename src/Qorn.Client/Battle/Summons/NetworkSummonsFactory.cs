@@ -102,6 +102,9 @@ public sealed class NetworkSummonsFactory : INetworkSummonsFactory
             case "RocketTower":
                 _ = obj.GetComponent<RocketTowerItemShoot>() ?? obj.AddComponent<RocketTowerItemShoot>();
                 break;
+            case EnergyBombFactory.SummonType:
+                _ = obj.GetComponent<EnergyBombNetItem>() ?? obj.AddComponent<EnergyBombNetItem>();
+                break;
         }
     }
 

@@ -56,6 +56,7 @@ public static class ElectricFieldFactory
         SceneCommandHandler.SendSceneCommand(SceneCommandHandler.SceneCommandType.SyncCreateElectricField, param.Encode());
         BattleItemFactory.HookServerReports(field, id);
         _ = obj.GetComponent<ElectricFieldFollow>() ?? obj.AddComponent<ElectricFieldFollow>();
+        EnergyOfflineEnd.Arm(obj, SummonConfigReading.Number(config, "Duration"), field.OnDelete);
         return field;
     }
 

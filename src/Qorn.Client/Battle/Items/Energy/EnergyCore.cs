@@ -49,6 +49,7 @@ public static class EnergyCoreFactory
         SceneCommandHandler.SendSceneCommand(SceneCommandHandler.SceneCommandType.SyncSummonCreate, param.Encode());
         BattleItemFactory.HookServerReports(core, id);
         (obj.GetComponent<RepairStationFollow>() ?? obj.AddComponent<RepairStationFollow>()).SetConfig(config);
+        EnergyOfflineEnd.Arm(obj, SummonConfigReading.Number(config, "Duration"), core.OnDelete);
         fsm.EnterDefaultState();
         return core;
     }

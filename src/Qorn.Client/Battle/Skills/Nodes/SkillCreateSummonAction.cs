@@ -22,6 +22,7 @@ public class SkillCreateSummonAction : BehaviorTree.Action
         ["RepairStation"] = RepairStationFactory.CreateRepairStation,
         [ElectricFieldFactory.SummonType] = ElectricFieldFactory.CreateElectricField,
         [EnergyCoreFactory.SummonType] = EnergyCoreFactory.CreateEnergyCore,
+        [EnergyBombFactory.SummonType] = EnergyBombFactory.CreateEnergyBomb,
     };
 
     private readonly DataConfigsManager m_configs = DataConfigsManager.Instance;

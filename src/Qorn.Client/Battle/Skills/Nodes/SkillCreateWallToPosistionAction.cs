@@ -10,7 +10,7 @@ namespace Qorn.Battle;
 /// Raises the electric wall where its preview stood when the skill fires: the segments the preview found free
 /// (its mask under "pos" + "_site"), centred by the shift those segments make, at the preview's pose (under
 /// "pos" + "_transform"). Online the other clients are told (scene command 4) and the server's reports end it.
-/// "Hp" and "duration" are the skill's business, not the wall's: they are read and not used here.
+/// "Hp" is the server's business and not used here; "duration" is the server's too, except offline.
 /// </summary>
 public class SkillCreateWallToPosistionAction : BehaviorTree.Action
 {
@@ -28,7 +28,7 @@ public class SkillCreateWallToPosistionAction : BehaviorTree.Action
     /// <summary>The wall's hit points as the skill names them; the server keeps them, the node does not use them.</summary>
     public SkillNumberAttribute Hp { get; private set; }
 
-    /// <summary>How long the wall stands as the skill names it; the server ends it, the node does not use it.</summary>
+    /// <summary>How long the wall stands as the skill names it: the server ends it; offline, with no server, the wall ends itself then.</summary>
     public SkillNumberAttribute Duration { get; private set; }
 
     public override void Parse(XmlNode node, Context context)
@@ -75,6 +75,7 @@ public class SkillCreateWallToPosistionAction : BehaviorTree.Action
         var shape = new ElectricWallShape(uniqueId, m_effect, m_destroyEffect, width, height, m_length.Resolve(context), m_delay.Resolve(context), count);
         var wall = ElectricWallBuilder.Build(shape, position, rotation, owner.PlayerId, owner.PlayerUniqueId);
 
+        EnergyOfflineEnd.Arm(wall.SceneObject, Duration.Resolve(context), wall.OnDelete);
         if (SkillEvents.IsOnline)
         {
             var param = new ElectricWallCreateParam
