@@ -36,6 +36,7 @@ public partial class BattleServer
     {
         GatlinHighGrenadeCmd => "HighGrenade",
         StrikerGrenadeCmd => "Grenade",
+        LauncherEnergyExplodeCmd => "EnergyBomb",
         _ => null,
     };
 
@@ -43,6 +44,7 @@ public partial class BattleServer
     {
         GatlinHighGrenadeCmd c => c.m_grenade_obj_id,
         StrikerGrenadeCmd c => c.m_grenade_obj_id,
+        LauncherEnergyExplodeCmd c => c.m_bomb_obj_id,
         _ => 0,
     };
 
@@ -66,7 +68,7 @@ public partial class BattleServer
         m_thrown.GetOrCreateValue(seat.Room)[id] = new ThrownItem(seat, skill, fields[3], position);
     }
 
-    private static readonly HashSet<string> ThrownTypes = new(StringComparer.Ordinal) { "HighGrenade", "Grenade" };
+    private static readonly HashSet<string> ThrownTypes = new(StringComparer.Ordinal) { "HighGrenade", "Grenade", "EnergyBomb" };
 
     /// <summary>The item follows the places its owner's messages give.</summary>
     private void NoteThrownPlace(BattleSeat seat, ObjectMessageCmd message)

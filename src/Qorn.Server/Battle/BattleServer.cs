@@ -177,13 +177,15 @@ public partial class BattleServer : CommandServer
                 Relay(seat, command);
                 break;
             case SceneCommandCmd scene:
-                if (!MayCreateBox(seat, scene, command.extra, out var refused) || !ReplicationRules.MaySend(seat, scene, command.extra, out refused))
+                if (!MayCreateBox(seat, scene, command.extra, out var refused) || !MayCreateWall(seat, scene, command.extra, out refused)
+                    || !ReplicationRules.MaySend(seat, scene, command.extra, out refused))
                 {
                     ServerLog.Warning($"battle: player {seat.PlayerId} sent {refused}; dropped");
                     return;
                 }
 
                 NoteThrown(seat, scene, command.extra);
+                NoteEnergyArea(seat, scene, command.extra);
                 Relay(seat, command);
                 break;
             case SkillCmd skill:
@@ -199,7 +201,8 @@ public partial class BattleServer : CommandServer
                 RelayVoice(seat, command);
                 break;
             default:
-                if (!AnswerThrownReport(seat, command) && !AnswerUnitReport(seat, command) && !AnswerSkillReport(seat, command) && !AnswerStationReport(seat, command))
+                if (!AnswerThrownReport(seat, command) && !AnswerUnitReport(seat, command) && !AnswerSkillReport(seat, command) && !AnswerStationReport(seat, command)
+                    && !AnswerEnergyReport(seat, command))
                 {
                     ApplyHits(seat, command);
                 }
@@ -467,6 +470,7 @@ public partial class BattleServer : CommandServer
     {
         EndBuffs(room, room.Buffs.Due(now));
         TickStations(room, now);
+        TickEnergyAreas(room, now);
         if (m_rules.ShouldBegin(room, now))
         {
             room.State = NotifyBattleRoomStateCmd.State.kBattling;
