@@ -55,7 +55,7 @@ public static class ElectricFieldFactory
         };
         SceneCommandHandler.SendSceneCommand(SceneCommandHandler.SceneCommandType.SyncCreateElectricField, param.Encode());
         BattleItemFactory.HookServerReports(field, id);
-        _ = obj.GetComponent<ElectricFieldFollow>() ?? obj.AddComponent<ElectricFieldFollow>();
+        (obj.GetComponent<ElectricFieldFollow>() ?? obj.AddComponent<ElectricFieldFollow>()).SetConfig(config);
         EnergyOfflineEnd.Arm(obj, SummonConfigReading.Number(config, "Duration"), field.OnDelete);
         return field;
     }
@@ -103,6 +103,14 @@ public sealed class ElectricFieldItem : BattleItem
     protected override void Update()
     {
         base.Update();
+
+        // The field goes at its owner's death; the copies go by their owner records.
+        if (!Deleted && Character is { Context.IsDead: true })
+        {
+            Delete();
+            return;
+        }
+
         CheckEnemiesInArea();
     }
 
@@ -157,9 +165,12 @@ public sealed class ElectricFieldFollow : Behaviour
 
     public BaseSummonConfig? config { get; private set; }
 
+    /// <summary>The owner's field is given its configuration; a copy finds it by its owner record.</summary>
+    internal void SetConfig(BaseSummonConfig? fieldConfig) => config = fieldConfig;
+
     protected override void Start()
     {
-        if (SceneObject.GetComponent<SkillItemOwner>() is { } owner)
+        if (config == null && SceneObject.GetComponent<SkillItemOwner>() is { } owner)
         {
             config = m_configs.GetSummonConfigByType(owner.m_type, owner.m_name);
         }
