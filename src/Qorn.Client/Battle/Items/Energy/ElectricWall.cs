@@ -14,6 +14,7 @@ public sealed class ElectricWall : Behaviour
 {
     private readonly GameUniqueIDControl m_uniqueIds = GameUniqueIDControl.Instance;
     private readonly GameEntityRepertory m_entities = GameEntityRepertory.Instance;
+    private readonly FindOthersByOneObject m_targets = FindOthersByOneObject.Instance;
     private readonly List<string> m_effect_id_list = [];
 
     /// <summary>The wall's unique id.</summary>
@@ -58,7 +59,7 @@ public sealed class ElectricWall : Behaviour
 
     public void OnDelete() => Delete();
 
-    /// <summary>Ends the wall once: its id and entity go (only its own), its segments stop and its actor is destroyed.</summary>
+    /// <summary>Ends the wall once: its id, entity and registry entry go (only its own), its segments stop and its actor is destroyed.</summary>
     public void Delete()
     {
         if (delete)
@@ -76,6 +77,10 @@ public sealed class ElectricWall : Behaviour
             }
 
             m_uniqueIds.Remove(binding);
+            if (m_targets.GetGameItemByUniqueID(UniqueID) is { objectType: GameObjectContainer.ObjectType.Wall })
+            {
+                m_targets.GetGameContainer()?.RemoveGameObjectItem(UniqueID);
+            }
         }
 
         if (IsDestroyed)

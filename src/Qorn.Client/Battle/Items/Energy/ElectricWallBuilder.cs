@@ -48,7 +48,7 @@ public static class ElectricWallBuilder
         owner.m_unique_id = shape.UniqueId;
         owner.m_owner_player_id = ownerPlayerId;
         owner.m_owner_unique_id = ownerUniqueId;
-        QORNGameManager.Instance.GetCurrentModel()?.GetGameObjectContainer().AddGameObjectItem(ownerPlayerId, shape.UniqueId, GameObjectContainer.ObjectType.Wall);
+        FindOthersByOneObject.Instance.GetGameContainer()?.AddGameObjectItem(ownerPlayerId, shape.UniqueId, GameObjectContainer.ObjectType.Wall);
         return wall;
     }
 }
