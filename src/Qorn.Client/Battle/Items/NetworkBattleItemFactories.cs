@@ -16,6 +16,7 @@ public sealed class NetworkBattleItemFactories : INetworkBattleItemFactories
 {
     private readonly GameUniqueIDControl m_uniqueIds = GameUniqueIDControl.Instance;
     private readonly QORNGameManager m_game = QORNGameManager.Instance;
+    private readonly ObjectMessageDispatcher m_receivers = ObjectMessageDispatcher.Instance;
 
     public void CreateNetworkElectricField(NotifySceneCommandSignal signal)
     {
@@ -25,6 +26,7 @@ public sealed class NetworkBattleItemFactories : INetworkBattleItemFactories
         var actor = GameActorUtility.CreateEmptyGameActor();
         var obj = actor.SceneObject;
         Bind(actor, param.unique_id);
+        EnergyItemEntities.Register(actor);
         obj.Transform.Position = param.position;
         obj.Transform.Rotation = param.rotation;
         var owner = Owner(obj, param.unique_id, signal.m_who, param.owner_unique_id);
@@ -38,6 +40,11 @@ public sealed class NetworkBattleItemFactories : INetworkBattleItemFactories
         {
             actor.PlayEffect(RoleHelper.GetRoleTeamEffect(param.effect_id, signal.m_who), Vector3.Zero, Quaternion.Identity, 0f, 0f, bindMountPoint: true);
         }
+
+        // The server's end of the field reaches every client, so the copy goes on it even when its owner's word is lost.
+        var reports = obj.GetComponent<UniqueIdScript>()!;
+        reports.onDead = () => Remove(actor, param.unique_id);
+        reports.onDelete = () => Remove(actor, param.unique_id);
 
         // The copy rides its owner's mount point as the owner's field does.
         _ = obj.GetComponent<ElectricFieldFollow>() ?? obj.AddComponent<ElectricFieldFollow>();
@@ -74,6 +81,25 @@ public sealed class NetworkBattleItemFactories : INetworkBattleItemFactories
         var obj = actor.SceneObject;
         (obj.GetComponent<UniqueIdScript>() ?? obj.AddComponent<UniqueIdScript>()).Id = uniqueId;
         m_uniqueIds.MountGoIDToUniqueID(uniqueId, actor.id);
+    }
+
+    private void Remove(GameActor actor, uint uniqueId)
+    {
+        if (m_receivers.GetObjectMessageReciever(uniqueId) != null)
+        {
+            m_receivers.RemoveObjectMessageReciever(uniqueId);
+        }
+
+        if (m_uniqueIds.GetByUniqueID(uniqueId) is { } binding && binding.GameObjectID == actor.id)
+        {
+            m_uniqueIds.Remove(binding);
+        }
+
+        EnergyItemEntities.Forget(actor);
+        if (!actor.IsDestroyed && actor.SceneObject.GetComponent<SkillItemOwner>() is { } owner)
+        {
+            owner.Delete();
+        }
     }
 
     private static SkillItemOwner Owner(SceneObject obj, uint uniqueId, uint ownerPlayerId, uint ownerUniqueId)

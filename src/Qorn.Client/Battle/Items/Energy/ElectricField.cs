@@ -65,6 +65,7 @@ public static class ElectricFieldFactory
     {
         var actor = GameActorUtility.CreateEmptyGameActor();
         GameUniqueIDControl.Instance.MountGoIDToUniqueID(unique_id, actor.id);
+        EnergyItemEntities.Register(actor);
         actor.Transform.Position = position;
         actor.SceneObject.Name = "ElectricField_" + unique_id.ToString(System.Globalization.CultureInfo.InvariantCulture);
         return actor.SceneObject.AddComponent<ElectricFieldItem>();
@@ -141,6 +142,7 @@ public sealed class ElectricFieldItem : BattleItem
         if (!IsDestroyed)
         {
             SceneObject.GetComponent<GameActor>()?.StopAllEffect();
+            EnergyItemEntities.Forget(SceneObject.GetComponent<GameActor>());
         }
     }
 

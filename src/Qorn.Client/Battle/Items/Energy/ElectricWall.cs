@@ -71,7 +71,7 @@ public sealed class ElectricWall : Behaviour
         var actor = IsDestroyed ? null : SceneObject.GetComponent<GameActor>();
         if (m_uniqueIds.GetByUniqueID(UniqueID) is { } binding && (actor == null || binding.GameObjectID == actor.id))
         {
-            if (m_entities.Contains(binding.GameObjectID))
+            if (m_entities.Contains(binding.GameObjectID) && ReferenceEquals(m_entities.Get(binding.GameObjectID), SceneObject))
             {
                 m_entities.Remove(binding.GameObjectID);
             }

@@ -25,6 +25,7 @@ public static class ElectricWallBuilder
         var reports = obj.GetComponent<UniqueIdScript>() ?? obj.AddComponent<UniqueIdScript>();
         reports.Id = shape.UniqueId;
         GameUniqueIDControl.Instance.MountGoIDToUniqueID(shape.UniqueId, actor.id);
+        EnergyItemEntities.Register(actor);
         obj.Transform.Position = position;
         obj.Transform.Rotation = rotation;
 

@@ -59,6 +59,7 @@ public static class EnergyCoreFactory
     {
         var actor = GameActorUtility.CreateEmptyGameActor();
         GameUniqueIDControl.Instance.MountGoIDToUniqueID(unique_id, actor.id);
+        EnergyItemEntities.Register(actor);
         actor.Transform.Position = position;
         actor.SceneObject.Name = "EnergyCore_" + unique_id.ToString(System.Globalization.CultureInfo.InvariantCulture);
         return actor.SceneObject.AddComponent<EnergyCoreItem>();
@@ -96,6 +97,7 @@ public sealed class EnergyCoreItem : BattleItem
         if (!IsDestroyed)
         {
             SceneObject.GetComponent<GameActor>()?.StopAllEffect();
+            EnergyItemEntities.Forget(SceneObject.GetComponent<GameActor>());
         }
     }
 }
