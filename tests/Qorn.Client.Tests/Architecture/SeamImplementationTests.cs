@@ -18,7 +18,7 @@ public sealed class SeamImplementationTests
     private static readonly Dictionary<string, (string Issue, string Why)> Waiting = new(StringComparer.Ordinal)
     {
         ["Qorn.Battle.IRemoteUfoAircraft"] = ("42/43", "the gun drone is a summoned unit not built yet"),
-        ["Qorn.Battle.IRemoteEnergyBomb"] = ("44-46", "the energy bomb is a battle item not built yet"),
+        ["Qorn.Battle.ISubEnergyBombEmitters"] = ("46", "the energy sub-bomb emitter the energy bomb hands its barrage to is built beside it"),
         ["Qorn.Battle.IRemoteSenseShell"] = ("44-46", "the sense shell is a battle item not built yet"),
         ["VelmoraGame.FSM.IStateCreator"] = ("none", "an extension point: every machine of the game registers its states, none makes them on demand"),
         ["Qorn.Battle.IVoiceCapture"] = ("unscheduled", "the engine has no sound capture: team voice keeps its rooms without a microphone"),

@@ -60,12 +60,23 @@ public sealed class NetworkBattleItemFactories : INetworkBattleItemFactories
         ArgumentNullException.ThrowIfNull(signal);
         var param = new ElectricWallCreateParam();
         param.Decode(signal.m_msg_data);
+        if (!Sized(param.width) || !Sized(param.height) || !Sized(param.length))
+        {
+            Log.Warning("NetworkBattleItemFactories - player " + Id(signal.m_who) + "'s wall " + Id(param.unique_id) + " has a size no wall has; no copy");
+            return;
+        }
+
         var shape = new ElectricWallShape(param.unique_id, param.effect, param.destroy_effect, param.width, param.height, param.length, param.delay, Math.Clamp(param.real_number, 0, MaxWallSegments));
         ElectricWallBuilder.Build(shape, param.position, param.rotation, signal.m_who, 0);
     }
 
     /// <summary>No skill raises a wall of more segments than a site mask holds; a record asking for more is cut to that.</summary>
     public const int MaxWallSegments = 31;
+
+    /// <summary>No segment is larger than this in any direction, in metres.</summary>
+    public const float MaxWallSize = 100f;
+
+    private static bool Sized(float value) => float.IsFinite(value) && value is >= 0f and <= MaxWallSize;
 
     public void CreateNetBombingMissle(string type, string name, Vector3 start, Vector3 target, uint playerId) =>
         Log.Warning("NetworkBattleItemFactories - player " + Id(playerId) + "'s bombing missile " + type + "/" + name + " has no copy in this build");

@@ -44,6 +44,10 @@ public partial class Skill
         Phoenix = 40,
         /// <summary>The ghost sniper's gravity lift: 24 was given to the medic's healing field before the lift was built.</summary>
         LiftPad = 41,
+        /// <summary>The electric master's energy bomb, field and wall; 173, 31 and 29 name the items' own types.</summary>
+        ThrowEnergyBomb = 52,
+        ChargeElectricField = 53,
+        RaiseElectricWall = 54,
         ChargedBolt2 = 99,
         BlinkShield = 131,
         RepairStation = 132,
