@@ -81,6 +81,28 @@ public sealed class EnergyBombTests : IDisposable
     }
 
     [Fact]
+    public void The_shipped_bomb_flies_ahead_bounces_to_rest_and_bursts_there()
+    {
+        ConfigsLoader.FindOrCreate().LoadSummonsConfigData(File.ReadAllText(Path.Combine(Qorn.Peers.ContentPaths.RulesSource, "Skills", "Summons.xml")));
+        var shipped = DataConfigsManager.Instance.GetSummonConfigByType(EnergyBombFactory.SummonType, EnergyBombFactory.SummonType)!;
+        var bomb = EnergyBombFactory.CreateEnergyBomb(m_rig.Me, [6104], shipped)!;
+        var rested = Vector3.Zero;
+        for (var frame = 0; frame < 200 && !bomb.Deleted; frame++)
+        {
+            m_rig.Targets.Frames(1);
+            if (!bomb.IsDestroyed && bomb.FSM!.Current is EnergyBombItemStandState)
+            {
+                rested = bomb.Transform.Position;
+            }
+        }
+
+        Assert.True(bomb.Deleted);
+        Assert.True(rested.Z > 3f, "it came to rest " + rested + ", not ahead of the thrower");
+        Assert.InRange(rested.Y, -0.1f, 0.5f);
+        Assert.Single(m_rig.Targets.Heroes.Sent.OfType<ReportLauncherEnergyBombParam>());
+    }
+
+    [Fact]
     public void An_enemy_damage_absorber_swallows_the_bomb_without_blast_report_or_barrage()
     {
         var absorber = m_rig.Targets.Dummy(TargetRig.Foe, 77, new Vector3(0f, 1f, 3f), GameObjectContainer.ObjectType.AborbDamage);
