@@ -80,12 +80,15 @@ public sealed class EnergyBombTests : IDisposable
         Assert.Equal((4, 0.25f), (payload.maxNumber, payload.intervalTime));
     }
 
-    [Fact]
-    public void The_shipped_bomb_flies_ahead_bounces_to_rest_and_bursts_there()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_shipped_bomb_flies_ahead_bounces_to_rest_and_bursts_there(bool online)
     {
+        QORNGameManager.Instance.GetCurrentGame()!.Context.isOnline = online;
         ConfigsLoader.FindOrCreate().LoadSummonsConfigData(File.ReadAllText(Path.Combine(Qorn.Peers.ContentPaths.RulesSource, "Skills", "Summons.xml")));
         var shipped = DataConfigsManager.Instance.GetSummonConfigByType(EnergyBombFactory.SummonType, EnergyBombFactory.SummonType)!;
-        var bomb = EnergyBombFactory.CreateEnergyBomb(m_rig.Me, [6104], shipped)!;
+        var bomb = EnergyBombFactory.CreateEnergyBomb(m_rig.Me, online ? [6104] : null, shipped)!;
         var rested = Vector3.Zero;
         for (var frame = 0; frame < 200 && !bomb.Deleted; frame++)
         {
