@@ -60,6 +60,7 @@ public partial class BattleServer
         PhantomMultiBombCmd => "MultipleBomb",
         SniperDummyBombCmd => DecoyType,
         RocketChargeBoltCmd => "ChargedBolt",
+        LauncherEnergyExplodeCmd => "EnergyBomb",
         _ => null,
     };
 
@@ -75,6 +76,7 @@ public partial class BattleServer
         BoomMineAttackExplodeCmd c => c.m_bomb_obj_id,
         PhantomMultiBombCmd c => c.m_bomb_obj_id,
         RocketChargeBoltCmd c => c.m_chargebolt_obj_id,
+        LauncherEnergyExplodeCmd c => c.m_bomb_obj_id,
         _ => 0,
     };
 
@@ -112,7 +114,7 @@ public partial class BattleServer
         m_thrown.GetOrCreateValue(seat.Room)[id] = new ThrownItem(seat, skill, fields[3], position) { Name = fields[2] };
     }
 
-    private static readonly HashSet<string> ThrownTypes = new(StringComparer.Ordinal) { "HighGrenade", "Grenade", "MultipleBomb", ArmorBreakerType, BoomMineType, BarrageType, "Missile", "ChargedBolt" };
+    private static readonly HashSet<string> ThrownTypes = new(StringComparer.Ordinal) { "HighGrenade", "Grenade", "MultipleBomb", ArmorBreakerType, BoomMineType, BarrageType, "Missile", "ChargedBolt", "EnergyBomb" };
 
     /// <summary>A decoy made under an id its owner's release was granted: known from now on, where it stands.</summary>
     private void NoteDecoy(BattleSeat seat, byte[]? payload)

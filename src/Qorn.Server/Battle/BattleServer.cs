@@ -201,7 +201,8 @@ public partial class BattleServer : CommandServer
                 Relay(seat, command);
                 break;
             case SceneCommandCmd scene:
-                if (!MayCreateBox(seat, scene, command.extra, out var refused) || !ReplicationRules.MaySend(seat, scene, command.extra, out refused)
+                if (!MayCreateBox(seat, scene, command.extra, out var refused) || !MayCreateWall(seat, scene, command.extra, out refused)
+                    || !ReplicationRules.MaySend(seat, scene, command.extra, out refused)
                     || !MayAnnounceBoltBomb(seat, scene, command.extra, out refused))
                 {
                     ServerLog.Warning($"battle: player {seat.PlayerId} sent {refused}; dropped");
@@ -209,6 +210,7 @@ public partial class BattleServer : CommandServer
                 }
 
                 NoteThrown(seat, scene, command.extra);
+                NoteEnergyArea(seat, scene, command.extra);
                 Relay(seat, command);
                 break;
             case SkillCmd skill:
@@ -224,7 +226,8 @@ public partial class BattleServer : CommandServer
                 RelayVoice(seat, command);
                 break;
             default:
-                if (!AnswerThrownReport(seat, command) && !AnswerBoltBombReport(seat, command) && !AnswerUnitReport(seat, command) && !AnswerSkillReport(seat, command) && !AnswerStationReport(seat, command))
+                if (!AnswerThrownReport(seat, command) && !AnswerBoltBombReport(seat, command) && !AnswerUnitReport(seat, command) && !AnswerSkillReport(seat, command) && !AnswerStationReport(seat, command)
+                    && !AnswerEnergyReport(seat, command))
                 {
                     ApplyHits(seat, command);
                 }
@@ -510,6 +513,7 @@ public partial class BattleServer : CommandServer
         }
 
         TickStations(room, now);
+        TickEnergyAreas(room, now);
         if (m_rules.ShouldBegin(room, now))
         {
             room.State = NotifyBattleRoomStateCmd.State.kBattling;

@@ -84,6 +84,9 @@ public static class GameIcons
         ("flare", [59], "#FF5A3A", Flare),
         ("fraggrenade", [60], "#C8B44A", FragGrenade),
         ("chargedbolt", [50], "#A88CFF", ChargedBolt),
+        ("energybomb", [52], "#6FB8FF", EnergyBomb),
+        ("electricfield", [53], "#8C9CFF", ElectricField),
+        ("electricwall", [54], "#5AE0FF", ElectricWall),
     ];
 
     /// <summary>The PNG files of a bundle: the pictures for "ui/common", nothing for any other.</summary>
@@ -694,6 +697,34 @@ public static class GameIcons
     }
 
     // ---- classes, goods and keepsakes ----
+
+    private static void EnergyBomb(IconCanvas c, Vector4 ink)
+    {
+        c.Fill(Circle(60, 68, 24), ink);
+        c.Fill(Polygon(70, 40, 92, 18, 98, 24, 76, 46), ink);
+        foreach (var (x, y) in new[] { (100f, 88f), (88f, 108f), (24f, 96f), (30f, 40f) })
+        {
+            c.Fill(Circle(x, y, 6), ink, 0.7f);
+        }
+    }
+
+    private static void ElectricField(IconCanvas c, Vector4 ink)
+    {
+        c.Fill([.. Ring(64, 64, 50, 44)], ink, 0.6f);
+        c.Fill([.. Ring(64, 64, 32, 27)], ink, 0.8f);
+        c.Fill(Polygon(70, 30, 48, 68, 62, 68, 56, 98, 80, 58, 66, 58), ink);
+    }
+
+    private static void ElectricWall(IconCanvas c, Vector4 ink)
+    {
+        foreach (var x in new[] { 22f, 50f, 78f })
+        {
+            c.Fill(Rect(x, 34, 26, 64), ink, 0.75f);
+        }
+
+        c.Fill(Polygon(68, 22, 50, 64, 62, 64, 54, 106, 78, 56, 66, 56), ink);
+        c.Fill(Rect(14, 100, 100, 6), ink);
+    }
 
     private static void ClassBadge(IconCanvas c, string colour, Action<IconCanvas, Vector4> draw)
     {

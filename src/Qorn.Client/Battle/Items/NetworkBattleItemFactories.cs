@@ -16,6 +16,7 @@ public sealed class NetworkBattleItemFactories : INetworkBattleItemFactories
 {
     private readonly GameUniqueIDControl m_uniqueIds = GameUniqueIDControl.Instance;
     private readonly QORNGameManager m_game = QORNGameManager.Instance;
+    private readonly ObjectMessageDispatcher m_receivers = ObjectMessageDispatcher.Instance;
 
     public void CreateNetworkElectricField(NotifySceneCommandSignal signal)
     {
@@ -25,6 +26,7 @@ public sealed class NetworkBattleItemFactories : INetworkBattleItemFactories
         var actor = GameActorUtility.CreateEmptyGameActor();
         var obj = actor.SceneObject;
         Bind(actor, param.unique_id);
+        EnergyItemEntities.Register(actor);
         obj.Transform.Position = param.position;
         obj.Transform.Rotation = param.rotation;
         var owner = Owner(obj, param.unique_id, signal.m_who, param.owner_unique_id);
@@ -38,33 +40,43 @@ public sealed class NetworkBattleItemFactories : INetworkBattleItemFactories
         {
             actor.PlayEffect(RoleHelper.GetRoleTeamEffect(param.effect_id, signal.m_who), Vector3.Zero, Quaternion.Identity, 0f, 0f, bindMountPoint: true);
         }
+
+        // The server's end of the field reaches every client, so the copy goes on it even when its owner's word is lost.
+        var reports = obj.GetComponent<UniqueIdScript>()!;
+        reports.onDead = () => Remove(actor, param.unique_id);
+        reports.onDelete = () => Remove(actor, param.unique_id);
+
+        // The copy rides its owner's mount point as the owner's field does.
+        _ = obj.GetComponent<ElectricFieldFollow>() ?? obj.AddComponent<ElectricFieldFollow>();
     }
 
     /// <summary>
-    /// A wall of <c>real_number</c> segments side by side: a solid box on the terrain layer, so shots and heroes
-    /// stop at it, and a hit proxy 0.2 larger around it. The server's death or removal of the wall takes it away.
+    /// A wall of <c>real_number</c> segments side by side, built as its owner built it (solid box on the terrain
+    /// layer, hit proxy, plane, segment effects in the sender's colours) at the sent pose, which already holds the
+    /// owner's centring shift. The server's death or removal of the wall takes it away.
     /// </summary>
     public void CreateNetworkElectricWall(NotifySceneCommandSignal signal)
     {
         ArgumentNullException.ThrowIfNull(signal);
         var param = new ElectricWallCreateParam();
         param.Decode(signal.m_msg_data);
-        var actor = GameActorUtility.CreateEmptyGameActor();
-        var obj = actor.SceneObject;
-        obj.Name = "ElectricWall";
-        obj.Layer = PhysicsLayer.Terrain;
-        Bind(actor, param.unique_id);
-        obj.Transform.Position = param.position;
-        obj.Transform.Rotation = param.rotation;
-        var size = new Vector3(param.width * param.real_number, param.height, param.length);
-        var centre = new Vector3(0f, param.height / 2f, 0f);
-        CreateCollider.CreateSkillItemAndHurtBoxCollider(obj, size, centre, size + new Vector3(0.2f), centre);
-        var script = obj.GetComponent<UniqueIdScript>()!;
-        script.onDead = () => Remove(actor, param.unique_id);
-        script.onDelete = () => Remove(actor, param.unique_id);
-        Owner(obj, param.unique_id, signal.m_who, 0);
-        m_game.GetCurrentModel()?.GetGameObjectContainer().AddGameObjectItem(signal.m_who, param.unique_id, GameObjectContainer.ObjectType.Wall);
+        if (!Sized(param.width) || !Sized(param.height) || !Sized(param.length))
+        {
+            Log.Warning("NetworkBattleItemFactories - player " + Id(signal.m_who) + "'s wall " + Id(param.unique_id) + " has a size no wall has; no copy");
+            return;
+        }
+
+        var shape = new ElectricWallShape(param.unique_id, param.effect, param.destroy_effect, param.width, param.height, param.length, param.delay, Math.Clamp(param.real_number, 0, MaxWallSegments));
+        ElectricWallBuilder.Build(shape, param.position, param.rotation, signal.m_who, 0);
     }
+
+    /// <summary>No skill raises a wall of more segments than a site mask holds; a record asking for more is cut to that.</summary>
+    public const int MaxWallSegments = 31;
+
+    /// <summary>No segment is larger than this in any direction, in metres.</summary>
+    public const float MaxWallSize = 100f;
+
+    private static bool Sized(float value) => float.IsFinite(value) && value is >= 0f and <= MaxWallSize;
 
     public void CreateNetBombingMissle(string type, string name, Vector3 start, Vector3 target, uint playerId) =>
         Log.Warning("NetworkBattleItemFactories - player " + Id(playerId) + "'s bombing missile " + type + "/" + name + " has no copy in this build");
@@ -81,11 +93,17 @@ public sealed class NetworkBattleItemFactories : INetworkBattleItemFactories
 
     private void Remove(GameActor actor, uint uniqueId)
     {
+        if (m_receivers.GetObjectMessageReciever(uniqueId) != null)
+        {
+            m_receivers.RemoveObjectMessageReciever(uniqueId);
+        }
+
         if (m_uniqueIds.GetByUniqueID(uniqueId) is { } binding && binding.GameObjectID == actor.id)
         {
             m_uniqueIds.Remove(binding);
         }
 
+        EnergyItemEntities.Forget(actor);
         if (!actor.IsDestroyed && actor.SceneObject.GetComponent<SkillItemOwner>() is { } owner)
         {
             owner.Delete();

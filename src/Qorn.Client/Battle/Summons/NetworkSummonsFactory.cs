@@ -89,9 +89,9 @@ public sealed class NetworkSummonsFactory : INetworkSummonsFactory
             _ = obj.GetComponent<EnergyBarrageCopy>() ?? obj.AddComponent<EnergyBarrageCopy>();
         }
 
-        if (param.type == "RepairStation")
+        if (param.type is "RepairStation" or EnergyCoreFactory.SummonType)
         {
-            // A station sends no pose: its copy follows the owner's mount point by itself.
+            // A station or an energy core sends no pose: its copy follows the owner's mount point by itself.
             _ = obj.GetComponent<RepairStationFollow>() ?? obj.AddComponent<RepairStationFollow>();
         }
 
@@ -113,6 +113,9 @@ public sealed class NetworkSummonsFactory : INetworkSummonsFactory
                 break;
             case "RocketTower":
                 _ = obj.GetComponent<RocketTowerItemShoot>() ?? obj.AddComponent<RocketTowerItemShoot>();
+                break;
+            case EnergyBombFactory.SummonType:
+                _ = obj.GetComponent<EnergyBombNetItem>() ?? obj.AddComponent<EnergyBombNetItem>();
                 break;
         }
     }

@@ -5,9 +5,10 @@ using Qorn.Net;
 namespace Qorn.Battle;
 
 /// <summary>
-/// How a segmented wall fits a spot: the room free to each side, which segments that leaves (bit 0 the centre,
-/// bits 1 and 2 the first and second to the right, bits 3 and 4 to the left), how many there are and how far the
-/// wall's centre shifts, and its four corners as the release data carries them.
+/// How a segmented wall fits a spot: the room free to each side, which segments that leaves, how many there are
+/// and how far the wall's centre shifts, and its four corners as the release data carries them. Of "MaxNumber"
+/// positions, bit 0 is the centre, bits 1 up to MaxNumber / 2 the first, second, ... segment to the right and the
+/// bits above them the first, second, ... to the left (with five: 1 and 2 right, 3 and 4 left).
 /// </summary>
 public static class ElectricWallLayout
 {
@@ -23,26 +24,50 @@ public static class ElectricWallLayout
         return (t < checkWidth * 0.5f ? 1 : t < checkWidth * 1.5f ? 2 : 3, t);
     }
 
-    /// <summary>The segments the room allows; none when both sides are tight and the gap cannot hold one segment.</summary>
-    public static int? Mask(int roomRight, float distanceRight, int roomLeft, float distanceLeft, float checkWidth)
+    /// <summary>The segments the room allows a wall of five positions; none when the gap cannot hold one segment.</summary>
+    public static int? Mask(int roomRight, float distanceRight, int roomLeft, float distanceLeft, float checkWidth) =>
+        Mask(roomRight, distanceRight, roomLeft, distanceLeft, checkWidth, 5);
+
+    /// <summary>
+    /// The segments the room allows a wall of <paramref name="maxNumber"/> positions: the centre, then as many to
+    /// each side as the room holds and the side has positions; none when both sides are tight and the gap cannot
+    /// hold one segment.
+    /// </summary>
+    public static int? Mask(int roomRight, float distanceRight, int roomLeft, float distanceLeft, float checkWidth, int maxNumber)
     {
         if (roomRight == 1 && roomLeft == 1 && checkWidth > distanceRight + distanceLeft)
         {
             return null;
         }
 
-        var mask = 0;
-        for (var i = 0; i < roomRight; i++)
+        var (rightSide, leftSide) = Sides(maxNumber);
+        var mask = 1;
+        for (var i = 1; i <= Math.Min(roomRight - 1, rightSide); i++)
         {
             mask |= 1 << i;
         }
 
-        for (var j = 1; j < roomLeft; j++)
+        for (var j = 1; j <= Math.Min(roomLeft - 1, leftSide); j++)
         {
-            mask |= 1 << (j + 2);
+            mask |= 1 << (rightSide + j);
         }
 
         return mask;
+    }
+
+    /// <summary>How many of the positions beside the centre lie to the right and how many to the left.</summary>
+    public static (int Right, int Left) Sides(int maxNumber)
+    {
+        var positions = Math.Clamp(maxNumber, 1, 31);
+        var right = positions / 2;
+        return (right, positions - 1 - right);
+    }
+
+    /// <summary>Where position <paramref name="index"/> stands along the wall's right axis: the centre at 0, the right at +1, +2, ... widths, the left at −1, −2, ...</summary>
+    public static float PositionX(int index, int maxNumber, float width)
+    {
+        var (right, _) = Sides(maxNumber);
+        return index <= right ? index * width : -(index - right) * width;
     }
 
     /// <summary>The wall's segment count and its shift in half segments: +1 per set bit on the right half, −1 per one on the left.</summary>

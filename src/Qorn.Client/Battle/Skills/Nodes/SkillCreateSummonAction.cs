@@ -25,6 +25,9 @@ public class SkillCreateSummonAction : BehaviorTree.Action
         [EnergyBarrageFactory.SummonType] = EnergyBarrageFactory.CreateEnergyBarrage,
         [ChargedBoltFactory.SummonType] = ChargedBoltFactory.CreateChargedBolt,
         [ChargedBoltBombEmitterFactory.SummonType] = ChargedBoltBombEmitterFactory.CreateChargedBoltBombEmitter,
+        [ElectricFieldFactory.SummonType] = ElectricFieldFactory.CreateElectricField,
+        [EnergyCoreFactory.SummonType] = EnergyCoreFactory.CreateEnergyCore,
+        [EnergyBombFactory.SummonType] = EnergyBombFactory.CreateEnergyBomb,
     };
 
     private readonly DataConfigsManager m_configs = DataConfigsManager.Instance;

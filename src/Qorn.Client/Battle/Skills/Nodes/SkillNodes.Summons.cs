@@ -11,6 +11,7 @@ public static partial class SkillNodes
         Add<SkillCreateSelfByPreviewFromSummonAction>();
         Add<SkillDeleteObjectAction>();
         Add<SkillWallPreviewAction>();
+        Add<SkillCreateWallToPosistionAction>();
 
         // Summons without a preview, and commands to summons a hero already has.
         Add<SkillCreateSummonAction>();

@@ -10,7 +10,8 @@ namespace Qorn.Battle;
 /// Shows where a segmented wall will stand across the aimed point under "pos", facing the camera: from the
 /// centre it counts the room to either side and keeps the segments that fit (at most "MaxNumber"), writes their
 /// mask under "pos" + "_site" and the preview's transform under "pos" + "_transform", and hands the wall's four
-/// corners to the release. A gap too tight for one segment makes the point unusable.
+/// corners to the release. A gap too tight for one segment makes the point unusable. The preview's
+/// <see cref="ElectricWallForwardEffect"/> shows one line per segment that fits, or its red effect.
 /// </summary>
 public class SkillWallPreviewAction : BehaviorTree.Action
 {
@@ -31,7 +32,6 @@ public class SkillWallPreviewAction : BehaviorTree.Action
     private SkillNumberAttribute m_checkHeight;
     private SkillNumberAttribute m_height;
     private string m_effectId = string.Empty;
-    private string m_shown = string.Empty;
 
     public int MaxNumber { get; private set; }
 
@@ -60,7 +60,6 @@ public class SkillWallPreviewAction : BehaviorTree.Action
         if (context.Get(m_param) is not SceneObject { IsDestroyed: false } preview)
         {
             preview = new SceneObject(PreviewName);
-            m_shown = string.Empty;
         }
 
         preview.SetActive(true);
@@ -79,7 +78,7 @@ public class SkillWallPreviewAction : BehaviorTree.Action
                 var right = preview.Transform.Right;
                 var (roomRight, distanceRight) = Room(centre, right, width);
                 var (roomLeft, distanceLeft) = Room(centre, -right, width);
-                if (ElectricWallLayout.Mask(roomRight, distanceRight, roomLeft, distanceLeft, width) is { } fits)
+                if (ElectricWallLayout.Mask(roomRight, distanceRight, roomLeft, distanceLeft, width, MaxNumber) is { } fits)
                 {
                     mask = fits;
                     shown = true;
@@ -90,13 +89,15 @@ public class SkillWallPreviewAction : BehaviorTree.Action
                 }
             }
 
-            Show(preview, shown);
+            var height = m_height.Resolve(context);
+            var forward = preview.GetComponent<ElectricWallForwardEffect>() ?? preview.AddComponent<ElectricWallForwardEffect>();
+            forward.SetEffectShowData(shown, m_effectId, height, width, mask, MaxNumber);
             if (shown)
             {
                 context.Set(m_site!, mask);
                 context.Set(m_transform!, preview.Transform);
                 var (count, shift) = ElectricWallLayout.Segments(mask, MaxNumber);
-                SkillContextHelper.SetReleaseSkillData(context, ElectricWallLayout.Corners(preview.Transform, count, shift, width, m_height.Resolve(context)));
+                SkillContextHelper.SetReleaseSkillData(context, ElectricWallLayout.Corners(preview.Transform, count, shift, width, height));
             }
         }
 
@@ -108,18 +109,5 @@ public class SkillWallPreviewAction : BehaviorTree.Action
     {
         var length = width * MaxNumber * 0.5f;
         return ElectricWallLayout.Room(Physics.Raycast(from, direction, out var hit, length, GroundAndWallMask) ? hit.Distance : null, width, MaxNumber);
-    }
-
-    private void Show(SceneObject preview, bool shown)
-    {
-        if (!shown && m_shown.Length > 0)
-        {
-            EffectPlayerHelper.Stop(preview, m_shown);
-            m_shown = string.Empty;
-        }
-        else if (shown && m_shown.Length == 0 && m_effectId.Length > 0)
-        {
-            m_shown = EffectPlayerHelper.Play(preview, m_effectId, Vector3.Zero, Quaternion.Identity, true, null, null, null);
-        }
     }
 }

@@ -54,6 +54,10 @@ public partial class Skill
 
         /// <summary>A charged bolt, then a burst of charged bolt bombs.</summary>
         ChargedBoltShot = 50,
+        /// <summary>The electric master's energy bomb, field and wall; 173, 31 and 29 name the items' own types.</summary>
+        ThrowEnergyBomb = 52,
+        ChargeElectricField = 53,
+        RaiseElectricWall = 54,
         ChargedBolt2 = 99,
         BlinkShield = 131,
         RepairStation = 132,
