@@ -158,6 +158,7 @@ public partial class QORNGameModel : GameModel<QORNGamePlayer>
         SceneCommandFactories.Current.Summons ??= new NetworkSummonsFactory();
         SceneCommandFactories.Current.BattleItems ??= new NetworkBattleItemFactories();
         SceneCommandFactories.Current.Aircraft ??= new NetworkAircraftFactory();
+        SubEnergyBombBarrage.Emitters ??= new SubEnergyBombEmitters();
         Preload.AddBattlePreload(initializeManager, MapMode, [.. PreloadRows()], EffectPlayerHelper.GetPreloadEffectList());
         InitializeScene();
         InitializeUI();

@@ -106,3 +106,21 @@ public class EnergyBarrageCopy : Behaviour, IRemoteEnergyBomb
         Emitter = EnergyBarrageFactory.CreateEmitter(Transform.Position, owner.m_owner_player_id, barrage, param.maxNumber, param.intervalTime, isMine: false);
     }
 }
+
+/// <summary>
+/// The emitter an energy bomb leaves behind when it bursts: the same sub-bomb emitter the energy barrage starts,
+/// laid out by the bomb's own "RangerOfSubBomb" and "SubBombDistance"; only the thrower's emitter reports.
+/// </summary>
+public sealed class SubEnergyBombEmitters : ISubEnergyBombEmitters
+{
+    public void Start(SubEnergyBombOrder order) => Emit(order);
+
+    /// <summary>The emitter the order starts.</summary>
+    public static SubEnergyBombItem Emit(SubEnergyBombOrder order)
+    {
+        ArgumentNullException.ThrowIfNull(order);
+        var emitter = EnergyBarrageFactory.CreateEmitter(order.Position, order.Character?.Context.PlayerId ?? 0, order.BombConfig, order.Count, order.Interval, order.IsMine);
+        emitter.Character = order.Character;
+        return emitter;
+    }
+}

@@ -164,4 +164,21 @@ public sealed class EnergyBombTests : IDisposable
         config.m_param_dict["AmountOfSubBomb"] = amount;
         Assert.Equal(count, SubEnergyBombOrder.From(config, Vector3.Zero, null, isMine: true).Count);
     }
+
+    [Fact]
+    public void The_games_emitter_lays_the_bombs_sub_bombs_out_and_only_the_throwers_reports()
+    {
+        var bomb = Config();
+        bomb.m_param_dict["RangerOfSubBomb"] = "6,0,6";
+        bomb.m_param_dict["SubBombDistance"] = "1,1,1";
+        List<SubEnergyBombItem> started =
+        [
+            SubEnergyBombEmitters.Emit(new SubEnergyBombOrder(new Vector3(3f, 0f, 4f), m_rig.Me, IsMine: true, Count: 4, Interval: 0.25f, bomb, SubConfig: null)),
+            SubEnergyBombEmitters.Emit(new SubEnergyBombOrder(new Vector3(3f, 0f, 4f), m_rig.Me, IsMine: false, Count: 4, Interval: 0.25f, bomb, SubConfig: null)),
+        ];
+
+        Assert.All(started, e => Assert.Equal((4, 0.25f, new Vector3(3f, 0f, 4f)), (e.m_maxNumber, e.m_intervalTime, e.Transform.Position)));
+        Assert.Equal([true, false], started.Select(e => e.is_mine));
+        Assert.All(started, e => Assert.Same(m_rig.Me, e.Character));
+    }
 }
