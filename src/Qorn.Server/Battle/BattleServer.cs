@@ -173,6 +173,7 @@ public partial class BattleServer : CommandServer
 
                 ModeRules.TakePlace(seat, message);
                 NoteThrownPlace(seat, message);
+                NoteUnitPlace(seat, message);
                 ForgetUnit(seat, message);
                 Relay(seat, command);
                 break;
@@ -199,7 +200,8 @@ public partial class BattleServer : CommandServer
                 RelayVoice(seat, command);
                 break;
             default:
-                if (!AnswerThrownReport(seat, command) && !AnswerUnitReport(seat, command) && !AnswerSkillReport(seat, command) && !AnswerStationReport(seat, command))
+                if (!AnswerThrownReport(seat, command) && !AnswerUnitReport(seat, command) && !AnswerSkillReport(seat, command) && !AnswerStationReport(seat, command)
+                    && !AnswerDroneReport(seat, command))
                 {
                     ApplyHits(seat, command);
                 }
@@ -467,6 +469,7 @@ public partial class BattleServer : CommandServer
     {
         EndBuffs(room, room.Buffs.Due(now));
         TickStations(room, now);
+        TickDroneHeals(room, now);
         if (m_rules.ShouldBegin(room, now))
         {
             room.State = NotifyBattleRoomStateCmd.State.kBattling;

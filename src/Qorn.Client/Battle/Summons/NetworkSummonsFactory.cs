@@ -77,6 +77,13 @@ public sealed class NetworkSummonsFactory : INetworkSummonsFactory
         }
 
         AddWorkingParts(obj, param.type, signal.m_msg_data);
+        if (param.type == UfoAircraftMono.SummonType)
+        {
+            // The drone's copy carries its muzzle and its replay, and goes when the server says the drone died.
+            UfoAircraftMono.AddMuzzle(obj);
+            obj.Layer = PhysicsLayer.SkillItem;
+            (obj.GetComponent<NetworkUFOAircraft>() ?? obj.AddComponent<NetworkUFOAircraft>()).SetSummonName(config.m_type, config.m_name, actor.id);
+        }
         if (param.type == "RepairStation")
         {
             // A station sends no pose: its copy follows the owner's mount point by itself.
