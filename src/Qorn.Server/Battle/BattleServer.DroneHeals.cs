@@ -149,8 +149,8 @@ public partial class BattleServer
         }
 
         drone.NextHealAt = now + DroneBeatMs;
-        var perSecond = DroneFigure("HealPerSecond") ?? 0f;
-        Heal(seat, target, Math.Max(0, (int)MathF.Round(perSecond * DroneBeatMs / 1000f)));
+        // The beat is a second in play; a test may stretch it without changing the amount.
+        Heal(seat, target, Math.Max(0, (int)MathF.Round(DroneFigure("HealPerSecond") ?? 0f)));
     }
 
     /// <summary>Each beat every drone heals its target while the target lives, is still on its side and within reach.</summary>

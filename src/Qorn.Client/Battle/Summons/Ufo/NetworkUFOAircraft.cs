@@ -54,7 +54,7 @@ public sealed class NetworkUFOAircraft : Behaviour, IRemoteUfoAircraft
         }
         else
         {
-            Log.Error("NetworkUFOAircraft - no UFO configuration " + m_type + "/" + m_name);
+            Log.Warning("NetworkUFOAircraft - no UFO configuration " + m_type + "/" + m_name);
         }
     }
 

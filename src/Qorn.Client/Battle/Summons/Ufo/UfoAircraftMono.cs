@@ -112,8 +112,11 @@ public sealed class UfoAircraftMono : Behaviour
 
     public UniqueIdScript? uniqueIdScript { get; private set; }
 
-    /// <summary>Shots fired so far, for the HUD and tests.</summary>
+    /// <summary>Shots fired so far.</summary>
     public int ShotCount { get; private set; }
+
+    /// <summary>Where the last shot ended: the first terrain or enemy hero on its way, else the aim point.</summary>
+    public Vector3 LastShotEnd { get; private set; }
 
     private static float Now => EngineTime.RealtimeSinceStartup;
 
@@ -237,6 +240,8 @@ public sealed class UfoAircraftMono : Behaviour
             ? game.GetGameItemAvatarId(playerId, itemId)
             : 0;
         var actor = SummonUnitModels.CreateActor(model, suit, playerId, null);
+        // In the entity store, the server's death notice for the drone's id reaches its hook.
+        GameEntityRepertory.Instance.Set(actor.id, actor.SceneObject);
         actor.SceneObject.Layer = PhysicsLayer.SkillItem;
         AddMuzzle(actor.SceneObject);
         return actor;
@@ -627,6 +632,7 @@ public sealed class UfoAircraftMono : Behaviour
             }
         }
 
+        LastShotEnd = end;
         Tracer(muzzle, end, config, OwnerCharacter?.Context.PlayerId ?? 0);
         ObjectMessageSyncMono.Get(SceneObject).SendObjectMessage(ObjectMessageType.SyncUFOShootTarget, transform.Position, transform.Rotation,
             ObjectMessagePayload.Bytes(new UFOShootTargetParam { target_unique_id = m_target.Context.PlayerUniqueId }));

@@ -44,6 +44,8 @@ public partial class Skill
         Phoenix = 40,
         /// <summary>The ghost sniper's gravity lift: 24 was given to the medic's healing field before the lift was built.</summary>
         LiftPad = 41,
+        /// <summary>The UFO gun drone.</summary>
+        Ufo = 61,
         ChargedBolt2 = 99,
         BlinkShield = 131,
         RepairStation = 132,
