@@ -13,15 +13,12 @@ namespace Qorn.Tools;
 /// </summary>
 public sealed class PreviewTrainingDummies
 {
-    /// <summary>The room id of the first dummy's player, the others' counting up; they sit in the room's other group.</summary>
+    /// <summary>The room id of the first dummy's player, the others' counting up; in no group of the room, so on the other side.</summary>
     public const uint DummyPlayerId = 900;
 
     /// <summary>How far ahead of the local hero the dummies stand, and how far apart.</summary>
     public const float Ahead = 12f;
     public const float Apart = 4f;
-
-    /// <summary>The group the dummies' players sit in: the one facing the preview's own.</summary>
-    public const byte EnemyGroup = PreviewEngine.GroupId == 1 ? (byte)2 : (byte)1;
 
     private readonly List<uint> m_ids = [];
     private readonly HashSet<uint> m_placed = [];
@@ -39,15 +36,6 @@ public sealed class PreviewTrainingDummies
         {
             var id = LocalUniqueIds.Instance.Next();
             m_ids.Add(id);
-            // Seated in the group facing the local player's, as an enemy player would be: whatever looks for the
-            // local side's enemies among the room's players (the UFO drone's scan) finds them. No one asks a
-            // server about them, so the room is told directly.
-            QORNGameManager.Instance.GetRoomData()?.PlayerEnterRoom(new RoomData.PlayerDataInRoom
-            {
-                player_id = DummyPlayerId + (uint)i,
-                group_id = EnemyGroup,
-                State = RoomData.PlayerInRoomState.InGame,
-            });
             signals.Add(new NotifyCreateHeroSignal { m_who = DummyPlayerId + (uint)i, m_hero_id = (uint)role, m_obj_id = id });
         }
 

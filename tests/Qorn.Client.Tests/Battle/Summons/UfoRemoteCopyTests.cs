@@ -49,11 +49,11 @@ public sealed class UfoRemoteCopyTests : IDisposable
         m_world.Dispose();
     }
 
-    private SceneObject Copy(uint owner = FoeHero)
+    private SceneObject Copy(uint owner = FoeHero, uint who = Foe)
     {
         m_model.ProcessSignal(new NotifySceneCommandSignal
         {
-            m_who = Foe,
+            m_who = who,
             m_msg_id = (ushort)SceneCommandHandler.SceneCommandType.SyncSummonCreate,
             m_msg_data = new SummonCreateParam
             {
@@ -84,6 +84,19 @@ public sealed class UfoRemoteCopyTests : IDisposable
         Send(ObjectMessageType.SyncUFOShootTarget, ObjectMessagePayload.Bytes(new UFOShootTargetParam { target_unique_id = 999 }));
         Assert.Equal(1, copy.ReplayCount);
         Assert.NotNull(copy.SceneObject.GetComponent<BoxCollider>());
+    }
+
+    [Theory]
+    // An enemy's drone can be shot: it carries a hurt box. A team-mate's has none, so this side's shots pass it.
+    [InlineData(Foe, FoeHero, true)]
+    [InlineData(Mate, 31u, false)]
+    public void Only_an_enemys_drone_copy_carries_a_hurt_box(uint who, uint hero, bool hurtBox)
+    {
+        m_model.ProcessSignal(Create(Mate, 31));
+
+        var copy = Copy(hero, who);
+
+        Assert.Equal(hurtBox, copy.GetComponentsInChildren<SkillItemHurtObject>().Any());
     }
 
     [Theory]

@@ -38,6 +38,9 @@ public sealed class NetworkUFOAircraft : Behaviour, IRemoteUfoAircraft
         ids.onDelete = OnDead;
     }
 
+    private bool IsEnemys() =>
+        SceneObject.GetComponent<SkillItemOwner>() is { } owner && !m_targets.Battle.IsSameGroupByPlayerID(owner.m_owner_player_id, m_targets.Battle.MyPlayerId);
+
     private UfoAircraftConfig? Config() => m_configs.GetSummonConfigByType(m_type, m_name) as UfoAircraftConfig;
 
     protected override void Start()
@@ -47,7 +50,9 @@ public sealed class NetworkUFOAircraft : Behaviour, IRemoteUfoAircraft
         if (Config() is { } config)
         {
             box.Size = config.colliderSize;
-            if (config.colliderSize != Vector3.Zero)
+            // Weapons hit what they may hurt through a hurt box; a team-mate's drone gets none, so this side's
+            // shots pass it rather than be refused by the server.
+            if (config.colliderSize != Vector3.Zero && IsEnemys())
             {
                 CreateCollider.CreateSkillItemHurtBoxCollider(SceneObject, config.colliderSize, Vector3.Zero);
             }

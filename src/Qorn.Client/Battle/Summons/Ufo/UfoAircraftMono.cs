@@ -341,12 +341,8 @@ public sealed class UfoAircraftMono : Behaviour
         box.Center = Vector3.Zero;
         box.Size = config?.colliderSize ?? Vector3.One;
 
-        // The box is the drone's own, on the skill-item layer: weapons hit what they may hurt through a hurt box.
-        if (config != null && config.colliderSize != Vector3.Zero)
-        {
-            CreateCollider.CreateSkillItemHurtBoxCollider(SceneObject, config.colliderSize, Vector3.Zero);
-        }
-
+        // No hurt box here: only enemies shoot the drone, at its copies on their clients; one here would stop the
+        // owner's own shots through it.
         var range = config?.pitchRange ?? new Vector2(-90f, 45f);
         pitchRangeOfDegree = range * (MathF.PI / 180f);
         lastAttackTime = 0f;
