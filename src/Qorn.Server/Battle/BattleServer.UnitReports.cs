@@ -40,7 +40,11 @@ public partial class BattleServer
 
         public string Name { get; } = name;
 
-        public Vector3 Position { get; } = position;
+        /// <summary>Where it was built, then where its owner's messages last put it.</summary>
+        public Vector3 Position { get; set; } = position;
+
+        /// <summary>Hit points left; null for a unit that cannot be shot down.</summary>
+        public int? Hp { get; set; }
 
         public uint SkillId { get; } = skillId;
 
@@ -68,7 +72,7 @@ public partial class BattleServer
             return;
         }
 
-        SkillsOf(seat).Units[uniqueId] = new BattleUnit(uniqueId, fields[3], fields[2], position, skillId, hero.HeroId);
+        SkillsOf(seat).Units[uniqueId] = new BattleUnit(uniqueId, fields[3], fields[2], position, skillId, hero.HeroId) { Hp = UnitStartHp(fields[3], fields[2]) };
     }
 
     /// <summary>The owner removed its unit: it reports nothing from now on.</summary>
@@ -87,6 +91,9 @@ public partial class BattleServer
         {
             case EngineerFlyTowerShootCmd shot:
                 TowerShot(seat, shot);
+                return true;
+            case StrikerUAVCmd uav when SkillsOf(seat).Units.TryGetValue(uav.m_uav_obj_id, out var ufo) && ufo.Type == UfoType:
+                UfoShot(seat, ufo, uav);
                 return true;
             case EngineerRocketTowerShootCmd blast:
                 if (SkillReports.ReadTargets(command.extra) is not { } spared)

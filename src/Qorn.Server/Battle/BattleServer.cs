@@ -197,6 +197,7 @@ public partial class BattleServer : CommandServer
 
                 ModeRules.TakePlace(seat, message);
                 NoteThrownPlace(seat, message);
+                NoteUnitPlace(seat, message);
                 ForgetUnit(seat, message);
                 Relay(seat, command);
                 break;
@@ -227,7 +228,7 @@ public partial class BattleServer : CommandServer
                 break;
             default:
                 if (!AnswerThrownReport(seat, command) && !AnswerBoltBombReport(seat, command) && !AnswerUnitReport(seat, command) && !AnswerSkillReport(seat, command) && !AnswerStationReport(seat, command)
-                    && !AnswerEnergyReport(seat, command))
+                    && !AnswerEnergyReport(seat, command) && !AnswerDroneReport(seat, command))
                 {
                     ApplyHits(seat, command);
                 }
@@ -514,6 +515,7 @@ public partial class BattleServer : CommandServer
 
         TickStations(room, now);
         TickEnergyAreas(room, now);
+        TickDroneHeals(room, now);
         if (m_rules.ShouldBegin(room, now))
         {
             room.State = NotifyBattleRoomStateCmd.State.kBattling;

@@ -17,7 +17,6 @@ public sealed class SeamImplementationTests
     /// <summary>The client's seams whose product implementation a later issue builds: issue, then why it waits.</summary>
     private static readonly Dictionary<string, (string Issue, string Why)> Waiting = new(StringComparer.Ordinal)
     {
-        ["Qorn.Battle.IRemoteUfoAircraft"] = ("42/43", "the gun drone is a summoned unit not built yet"),
         ["VelmoraGame.FSM.IStateCreator"] = ("none", "an extension point: every machine of the game registers its states, none makes them on demand"),
         ["Qorn.Battle.IVoiceCapture"] = ("unscheduled", "the engine has no sound capture: team voice keeps its rooms without a microphone"),
         ["Qorn.Battle.IVoicePlayback"] = ("unscheduled", "the engine has no sample stream to the speaker: team-mates' frames are not played"),

@@ -87,6 +87,7 @@ public static class GameIcons
         ("energybomb", [52], "#6FB8FF", EnergyBomb),
         ("electricfield", [53], "#8C9CFF", ElectricField),
         ("electricwall", [54], "#5AE0FF", ElectricWall),
+        ("ufo", [61], "#7AE0FF", Saucer),
     ];
 
     /// <summary>The PNG files of a bundle: the pictures for "ui/common", nothing for any other.</summary>
@@ -599,6 +600,16 @@ public static class GameIcons
         c.Fill(Rect(58, 82, 12, 20), ink, 0.8f);
         c.Fill(Ellipse(30, 46, 14, 4), ink, 0.6f);
         c.Fill(Ellipse(98, 46, 14, 4), ink, 0.6f);
+    }
+
+    /// <summary>A saucer with its dome, firing a beam down to the right.</summary>
+    private static void Saucer(IconCanvas c, Vector4 ink)
+    {
+        c.Fill(Ellipse(60, 52, 40, 12), ink);
+        c.Fill(Ellipse(60, 40, 18, 14), ink, 0.7f);
+        c.Fill(Ellipse(60, 54, 30, 4), Ink, 0.5f);
+        c.Fill(Line(72, 66, 102, 104, 6), ink, 0.8f);
+        c.Fill(Circle(104, 106, 7), ink);
     }
 
     private static void Vampire(IconCanvas c, Vector4 ink)

@@ -6,6 +6,7 @@ using Qorn.Content;
 using Qorn.Core;
 using Qorn.Engine;
 using VelmoraGame.FSM;
+using Timer = Qorn.Core.Timer;
 using static Qorn.Net.NetworkHeader;
 
 namespace Qorn.Battle;
@@ -33,6 +34,7 @@ public class MedicAircraft
     private readonly MiscSceneEffectRoot m_effect_root = MiscSceneEffectRoot.Instance;
     private readonly GameTime m_time = GameTime.Instance;
     private readonly ItemShowStateManager m_radar = ItemShowStateManager.Instance;
+    private readonly TimerModule m_timers = TimerModule.Instance;
 
     /// <summary>The state its machine's builder hands over for the end, entered when the drone is cleared.</summary>
     public DeadState? deadState;
@@ -84,7 +86,7 @@ public class MedicAircraft
         UniqueId = uniqueId;
         config = FindConfig(m_configs);
         var model = config?.itemModel is { Length: > 0 } named ? named : HeroKitModels.DroneModel;
-        var made = HeroKitModels.Build(model, hero.Context.PlayerType, "UAV_" + uniqueId) ?? HeroKitModels.Drone(hero.Context.PlayerType, "UAV_" + uniqueId);
+        var made = SkinnedModel(model, hero) ?? HeroKitModels.Build(model, hero.Context.PlayerType, "UAV_" + uniqueId) ?? HeroKitModels.Drone(hero.Context.PlayerType, "UAV_" + uniqueId);
         gameActor = GameActor.Get(made);
         (made.GetComponent<UniqueIdScript>() ?? made.AddComponent<UniqueIdScript>()).Id = uniqueId;
         mono = made.GetComponent<MedicAircraftMono>() ?? made.AddComponent<MedicAircraftMono>();
@@ -96,6 +98,47 @@ public class MedicAircraft
             made.Transform.Position = body.Transform.Position + Vector3.Transform(OffsetWithPlayer, body.Transform.Rotation);
             mono.SetFollowTarget(body, OffsetWithPlayer);
         }
+
+        StopBirthTimer();
+        timerKey = m_timers.Add(new Timer(BirthDelay, 0f, null, BornDelayOver));
+    }
+
+    /// <summary>How long the drone's birth timer runs after its body is built.</summary>
+    public const float BirthDelay = 0.1f;
+
+    /// <summary>The key of the drone's birth timer in the timer module; empty when none runs.</summary>
+    public string timerKey { get; private set; } = string.Empty;
+
+    /// <summary>The birth timer ran out: it is gone and its key with it.</summary>
+    public void BornDelayOver(Timer data, float realTime)
+    {
+        StopBirthTimer();
+    }
+
+    private void StopBirthTimer()
+    {
+        if (timerKey.Length > 0)
+        {
+            m_timers.Remove(timerKey);
+            timerKey = string.Empty;
+        }
+    }
+
+    /// <summary>
+    /// The drone in the skin its owner's player chose for that item, when the game-item tables hold it; none when
+    /// they do not (the drawn drone then stands in).
+    /// </summary>
+    private SceneObject? SkinnedModel(string model, HeroMedic hero)
+    {
+        if (!int.TryParse(model, System.Globalization.NumberStyles.Integer, System.Globalization.CultureInfo.InvariantCulture, out var itemId))
+        {
+            return null;
+        }
+
+        var suit = m_manager.GetCurrentGame()?.GetGameItemAvatarId(hero.Context.PlayerId, itemId) ?? 0;
+        return CharacterDataExUtility.TryGetGameItemData(model, suit, out _)
+            ? GameActorUtility.CreateGameItem(model, suit, null, autoInit: true).SceneObject
+            : null;
     }
 
     /// <summary>
@@ -214,6 +257,7 @@ public class MedicAircraft
     public void Destroy()
     {
         Log.Warning("MedicAircraft.Destroy()");
+        StopBirthTimer();
         m_radar.ForgetUnit(UniqueId);
         Clear();
         UnRegisterGameEventHandler();

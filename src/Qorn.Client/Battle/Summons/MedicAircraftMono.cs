@@ -219,6 +219,7 @@ public class MedicAircraftMono : Behaviour
         }
 
         healTargetUniqueId = 0;
+        lineEffectObj = null;
     }
 
     private Character? HealedCharacter(uint uniqueId)
@@ -229,6 +230,78 @@ public class MedicAircraftMono : Behaviour
         }
 
         return QORNGameManager.Instance.GetCurrentModel()?.GetCharacterByUniqueId(uniqueId);
+    }
+
+    /// <summary>The nearest the beam's bend point stands ahead of the beam's start.</summary>
+    private const float LeastBend = 3f;
+
+    /// <summary>Pieces of a beam strip bent along its curve.</summary>
+    private const int BendSegments = 12;
+
+    /// <summary>The beam's scene object once its effect has made it; none before (it loads late) and with no beam.</summary>
+    public SceneObject? lineEffectObj { get; private set; }
+
+    /// <summary>
+    /// Each frame after the updates, the beam reaches the healed character's body point: it looks at the point,
+    /// stretches to it, and its bend point stands on its axis at least three units out, so the beam arcs from the
+    /// drone toward the character. Frames before the beam's object exists are skipped.
+    /// </summary>
+    protected override void LateUpdate()
+    {
+        if (healTargetUniqueId == 0 || healEffectInstanceId.Length == 0)
+        {
+            lineEffectObj = null;
+            return;
+        }
+
+        lineEffectObj ??= Actor?.agent?.effectPlayer?.GetEffectGameObject(healEffectInstanceId);
+        if (lineEffectObj is not { IsDestroyed: false } beam || BeamEnd() is not { } end)
+        {
+            return;
+        }
+
+        BendBeam(beam, end);
+    }
+
+    /// <summary>The healed character's body point, else its feet raised a metre.</summary>
+    private Vector3? BeamEnd() =>
+        FindOthersByOneObject.Instance.GetBodyPointTransformByUniqueID(healTargetUniqueId)?.Position
+        ?? (HealedCharacter(healTargetUniqueId)?.Context.gameActor is { IsDestroyed: false } body ? body.Transform.Position + Vector3.UnitY : null);
+
+    /// <summary>Points and stretches the beam at <paramref name="end"/> and places its bend point; answers where the bend point went.</summary>
+    public static Vector3 BendBeam(SceneObject beam, Vector3 end)
+    {
+        ArgumentNullException.ThrowIfNull(beam);
+        var t = beam.Transform;
+        if (Vector3.DistanceSquared(t.Position, end) > 1e-8f)
+        {
+            t.LookAt(end, Vector3.UnitY);
+        }
+
+        var scale = t.LocalScale;
+        t.LocalScale = new Vector3(scale.X, scale.Y, Vector3.Distance(t.Position, end));
+        var middle = t.InverseTransformPoint((t.Position + end) * 0.5f);
+        var z = MathF.Max(LeastBend, MathF.Abs(middle.Z));
+        var frame = t.Parent ?? t;
+        var control = frame.TransformPoint(new Vector3(0f, 0f, z));
+        foreach (var feeder in beam.GetComponentsInChildren<Qorn.Fx.TestBezier>())
+        {
+            if (feeder.c1 != null)
+            {
+                feeder.c1.Position = control;
+                feeder.DoUpdate();
+            }
+        }
+
+        // A beam drawn as strips takes the same curve.
+        foreach (var strip in beam.GetComponentsInChildren<LineRenderer>())
+        {
+            var space = strip.Transform;
+            strip.UseWorldSpace = false;
+            strip.SetQuadraticBezier(space.InverseTransformPoint(t.Position), space.InverseTransformPoint(control), space.InverseTransformPoint(end), BendSegments);
+        }
+
+        return control;
     }
 
     protected override void OnEnable() => GameEventDispatcher.Instance.AddGameEventHandlerByType((int)GameEventType.RemoveCharacter, OnRemoveCharacter, 0, 0);

@@ -38,6 +38,7 @@ public sealed class NetworkSummonsFactory : INetworkSummonsFactory
     private readonly DataConfigsManager m_configs = DataConfigsManager.Instance;
     private readonly MountPointRepertory m_mountPoints = MountPointRepertory.Instance;
     private readonly GameUniqueIDControl m_uniqueIds = GameUniqueIDControl.Instance;
+    private readonly GameEntityRepertory m_entities = GameEntityRepertory.Instance;
     private readonly QORNGameManager m_game = QORNGameManager.Instance;
 
     public void CreateNetworkSummon(NotifySceneCommandSignal signal)
@@ -61,6 +62,8 @@ public sealed class NetworkSummonsFactory : INetworkSummonsFactory
             : SummonUnitModels.CreateActor(model, Suit(signal.m_who, model), signal.m_who, CreateEnd);
         var obj = actor.SceneObject;
         m_uniqueIds.MountGoIDToUniqueID(param.unique_id, actor.id);
+        // In the entity store, the server's death and delete notices for the id reach the copy's hooks.
+        m_entities.Set(actor.id, obj);
         obj.Transform.Position = param.position;
         obj.Transform.Rotation = param.rotation;
 
@@ -80,6 +83,13 @@ public sealed class NetworkSummonsFactory : INetworkSummonsFactory
         }
 
         AddWorkingParts(obj, param.type, signal.m_msg_data);
+        if (param.type == UfoAircraftMono.SummonType)
+        {
+            // The drone's copy carries its muzzle and its replay, and goes when the server says the drone died.
+            UfoAircraftMono.AddMuzzle(obj);
+            (obj.GetComponent<NetworkUFOAircraft>() ?? obj.AddComponent<NetworkUFOAircraft>()).SetSummonName(config.m_type, config.m_name, actor.id);
+        }
+
         if (param.type == BoomMineFactory.SummonType)
         {
             BoomMineFactory.SetUpCopy(obj, owner, config);

@@ -27,6 +27,12 @@ public partial class BattleServer
             return;
         }
 
+        // A shot at a unit is judged against where the unit stands, and takes its hit points.
+        if (JudgeUnitHit(seat, command))
+        {
+            return;
+        }
+
         // A shot at a deployable shield is judged as one at the hero who carries it, and lands on the shield.
         var aimedAt = HitReports.TargetOf(command.cmd);
         var carrier = aimedAt is { } id && ShieldOf(id) is { } shield ? shield.Hero : null;

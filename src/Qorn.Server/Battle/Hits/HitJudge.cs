@@ -128,6 +128,45 @@ internal sealed class HitJudge(HitSettings settings, WeaponTable weapons, MapGeo
         return null;
     }
 
+    /// <summary>
+    /// Why a single-target report on a unit of <paramref name="unitOwner"/> standing at <paramref name="at"/> is
+    /// refused, or null when it may land: the shooter's living hero, an enemy's unit, its weapon's rate, its reach
+    /// and the map's sight from its eyes to the unit.
+    /// </summary>
+    public string? JudgeUnit(BattleSeat seat, object cmd, long now, BattleSeat unitOwner, Vector3 at)
+    {
+        if (seat.Hero is not { Alive: true } hero)
+        {
+            return "a hit from a seat without a living hero";
+        }
+
+        if (hero.Position is not { } from)
+        {
+            return "a hit before its hero said where it stands";
+        }
+
+        if (unitOwner == seat || unitOwner.GroupId == seat.GroupId)
+        {
+            return "a hit on a unit of its own side";
+        }
+
+        var category = HitReports.WeaponOf(cmd);
+        var row = category is { } known ? weapons.Find(known) : null;
+        if (category is { } fired && !TakeShot(seat, fired, row, now))
+        {
+            return $"hits faster than its weapon fires (weapon {fired})";
+        }
+
+        var reach = ReachOf(row);
+        var distance = Vector3.Distance(from, at);
+        if (distance > reach + Settings.RangeAllowance)
+        {
+            return $"a hit on a unit {distance:0.#} m away, beyond its reach of {reach:0.#} m";
+        }
+
+        return maps.Find(seat.Room.MapId).IsClear(from + (Vector3.UnitY * EyeHeight), at, Settings.SightAllowance) ? null : "a hit on a unit through the map's walls";
+    }
+
     private static string? Add(List<BattleHero> targets, BattleHero target)
     {
         targets.Add(target);

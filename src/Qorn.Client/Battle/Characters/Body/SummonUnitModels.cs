@@ -17,13 +17,14 @@ public static class SummonUnitModels
     public const string GravityLiftModel = "item_gravity_lift";
     public const string TowerRocketModel = "item_tower_rocket";
     public const string BoomMineModel = "item_boom_mine";
+    public const string UfoAircraftModel = "item_ufo_aircraft";
 
     private static readonly Color Steel = new(0.7f, 0.72f, 0.76f);
     private static readonly Color Dark = new(0.14f, 0.14f, 0.16f);
     private static readonly Color Glow = new(1f, 0.86f, 0.35f);
     private static readonly Vector3 Flat = new(90f, 0f, 0f);
 
-    public static bool Knows(string model) => model is FlyingTowerModel or RocketTowerModel or GravityLiftModel or TowerRocketModel or BoomMineModel;
+    public static bool Knows(string model) => model is FlyingTowerModel or RocketTowerModel or GravityLiftModel or TowerRocketModel or BoomMineModel or UfoAircraftModel;
 
     /// <summary>
     /// The unit's actor: the game item when the tables have it, else the drawn model of that name (already loaded,
@@ -83,6 +84,15 @@ public static class SummonUnitModels
             new("Model", "band", Shape.Cylinder, new(0f, 0.17f, 0f), new(0.8f, 0.04f, 0.8f), HeroBodyPaint.Team),
             new("Model", "cap", Shape.Cylinder, new(0f, 0.2f, 0f), new(0.5f, 0.06f, 0.5f), HeroBodyPaint.Primary),
             new("Model", "trigger", Shape.Sphere, new(0f, 0.26f, 0f), new(0.16f, 0.1f, 0.16f), HeroBodyPaint.Secondary),
+        ], side),
+        // A flat saucer with a glass dome on top and a gun pod underneath, its nose toward +z.
+        UfoAircraftModel => Make(model,
+        [
+            new("Model", "disc", Shape.Sphere, Vector3.Zero, new(0.9f, 0.18f, 0.9f), HeroBodyPaint.Primary),
+            new("Model", "rim", Shape.Cylinder, Vector3.Zero, new(0.94f, 0.05f, 0.94f), HeroBodyPaint.Team),
+            new("Model", "dome", Shape.Sphere, new(0f, 0.1f, 0f), new(0.36f, 0.24f, 0.36f), HeroBodyPaint.Secondary),
+            new("Model", "pod", Shape.Sphere, new(0f, -0.1f, 0.12f), new(0.18f, 0.12f, 0.22f), HeroBodyPaint.Dark),
+            new("Model", "barrel", Shape.Cylinder, new(0f, -0.12f, 0.32f), new(0.05f, 0.24f, 0.05f), HeroBodyPaint.Dark, Flat),
         ], side),
         _ => Make(model,
         [

@@ -28,6 +28,7 @@ public class SkillCreateSummonAction : BehaviorTree.Action
         [ElectricFieldFactory.SummonType] = ElectricFieldFactory.CreateElectricField,
         [EnergyCoreFactory.SummonType] = EnergyCoreFactory.CreateEnergyCore,
         [EnergyBombFactory.SummonType] = EnergyBombFactory.CreateEnergyBomb,
+        [UfoAircraftMono.SummonType] = UfoAircraftMono.CreateForRelease,
     };
 
     private readonly DataConfigsManager m_configs = DataConfigsManager.Instance;

@@ -6,7 +6,8 @@ namespace Qorn.Battle;
 
 /// <summary>
 /// Ends a summon the server keeps: for a repair station, tells the server the station under the release's first
-/// id closes. Other summons end by the server's own reports, so the node does nothing for them.
+/// id closes; a UFO drone of the skill's owner goes at once (its end tells the copies and the server). Other
+/// summons end by the server's own reports, so the node does nothing for them.
 /// </summary>
 public class SkillDeleteSummonAction : BehaviorTree.Action
 {
@@ -20,6 +21,11 @@ public class SkillDeleteSummonAction : BehaviorTree.Action
         if (m_summon.Type == "RepairStation" && SkillContextHelper.GetSkillReleaseUniqueID(context) is [var station, ..] && m_scene.IsLoaded)
         {
             m_scene.CallService(new ReportGuardianRepairStationCloseParam { m_field_obj_id = station });
+        }
+
+        if (m_summon.Type == UfoAircraftMono.SummonType && SkillOwner.Character(context) is { } owner)
+        {
+            UfoAircraftMono.KillOwnedBy(owner.PlayerUniqueId);
         }
 
         return Status.Success;

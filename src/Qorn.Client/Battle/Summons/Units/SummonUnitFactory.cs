@@ -70,6 +70,8 @@ internal static class SummonUnitFactory
         var actor = SummonUnitModels.CreateActor(model, Suit(context.PlayerId, model), context.PlayerId, CreateEnd);
         var obj = actor.SceneObject;
         ids.MountGoIDToUniqueID(uniqueId, actor.id);
+        // In the entity store, the server's death and delete notices for the id reach the unit's hooks.
+        entities.Set(actor.id, obj);
         obj.Layer = PhysicsLayer.SkillItem;
         obj.Transform.Position = position;
         obj.Transform.Rotation = Rotations.FromEuler(eulerAngles);

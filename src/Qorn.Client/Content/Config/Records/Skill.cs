@@ -58,6 +58,8 @@ public partial class Skill
         ThrowEnergyBomb = 52,
         ChargeElectricField = 53,
         RaiseElectricWall = 54,
+        /// <summary>The UFO gun drone.</summary>
+        Ufo = 61,
         ChargedBolt2 = 99,
         BlinkShield = 131,
         RepairStation = 132,
