@@ -108,6 +108,16 @@ internal static class RuleGrowth
         var header = table["header"]!.AsArray().Select(h => h!.GetValue<string>()).ToList();
         var rows = table["data"]!.AsArray();
         var original = rows.Select(r => r!.AsArray().Select(c => c!.GetValue<string>()).ToArray()).ToList();
+        // A key with a copy's suffix can equal another row's key (row "2" of copy 1 is "2001", and so may be
+        // a row of the sample): every key a column holds is kept, and a taken one grows a "0" until it is free.
+        var taken = new Dictionary<int, HashSet<string>>();
+        for (var i = 0; i < header.Count; i++)
+        {
+            if (keyed.Contains(header[i]))
+            {
+                taken[i] = [.. original.Where(cells => i < cells.Length).Select(cells => cells[i])];
+            }
+        }
         for (var copy = 1; copy < factor; copy++)
         {
             foreach (var cells in original)
@@ -121,6 +131,10 @@ internal static class RuleGrowth
                         cell = numeric
                             ? (int.Parse(cell, CultureInfo.InvariantCulture) + (copy * 100000)).ToString(CultureInfo.InvariantCulture)
                             : cell + Suffix(copy);
+                        while (!taken[i].Add(cell))
+                        {
+                            cell += "0";
+                        }
                     }
                     row.Add(cell);
                 }

@@ -132,7 +132,18 @@ public sealed class DataConfig : Behaviour
             role.Parse(element);
             streamed.Add(role);
         }
-        if (records(table, "Roles", "Role", Read, list => useRoleType = (Role.RoleType)XmlRead.AttrInt(list, "use")))
+        bool found;
+        try
+        {
+            found = records(table, "Roles", "Role", Read, list => useRoleType = (Role.RoleType)XmlRead.AttrInt(list, "use"));
+        }
+        catch
+        {
+            // As for weapons: a table found faulty as it streams keeps none of the heroes read before.
+            roleConfigs = [];
+            throw;
+        }
+        if (found)
         {
             return;
         }
@@ -155,7 +166,18 @@ public sealed class DataConfig : Behaviour
         m_WeaponInfos = [];
         var source = new WeaponElementSource(document);
         var weapons = m_WeaponInfos;
-        if (records(table, "Weapons", "Weapon", element => weapons.Add(new WeaponInfo(element, source, weapons.Count))))
+        bool streamed;
+        try
+        {
+            streamed = records(table, "Weapons", "Weapon", element => weapons.Add(new WeaponInfo(element, source, weapons.Count)));
+        }
+        catch
+        {
+            // The text is checked as it streams: a table found faulty keeps none of the weapons read before.
+            m_WeaponInfos = [];
+            throw;
+        }
+        if (streamed)
         {
             return;
         }

@@ -80,59 +80,75 @@ public static class XmlRead
     {
         try
         {
-            using (var text = source.Open())
-            using (var check = XmlReader.Create(text, DocumentSettings))
-            {
-                while (check.Read())
-                {
-                }
-            }
             using var opened = source.Open();
             using var reader = XmlReader.Create(opened, DocumentSettings);
-            reader.MoveToContent();
-            var found = false;
-            while (!found && reader.Read())
+            try
             {
-                found = IsElement(reader, listName);
-            }
-            if (!found)
-            {
-                return false;
-            }
-            if (list is not null)
-            {
-                list(ListStart(reader, source, listName, recordName));
-            }
-            if (reader.IsEmptyElement)
-            {
-                return true;
-            }
-            var depth = reader.Depth;
-            var index = 0;
-            reader.Read();
-            while (!(reader.NodeType == XmlNodeType.EndElement && reader.Depth == depth) && !reader.EOF)
-            {
-                if (!IsElement(reader, recordName))
+                var streamed = StreamRecords(reader, source, listName, recordName, record, list);
+                // What follows the list must be well formed too, as a whole-document read would find.
+                while (reader.Read())
                 {
-                    reader.Read();
-                    continue;
                 }
-                // Reading the element leaves the reader on the node after it.
-                var element = (XElement)XNode.ReadFrom(reader);
-                element.AddAnnotation(new RecordPlace(source, listName, recordName, index++));
-                record(element);
-                foreach (var nested in element.Descendants(recordName))
-                {
-                    index++;
-                    record(nested);
-                }
+                return streamed;
             }
-            return true;
+            catch (Exception e) when (e is not XmlException)
+            {
+                // A fault in a record's content: a malformed spot later in the text is told first, as it was
+                // when the whole text was checked before any record was read (the check was a second read
+                // of every table and the largest cost of reading them).
+                while (reader.Read())
+                {
+                }
+                throw;
+            }
         }
         catch (XmlException e)
         {
             throw Malformed(table, e);
         }
+    }
+
+    private static bool StreamRecords(XmlReader reader, SourceText source, string listName, string recordName, Action<XElement> record, Action<XElement>? list)
+    {
+        reader.MoveToContent();
+        var found = false;
+        while (!found && reader.Read())
+        {
+            found = IsElement(reader, listName);
+        }
+        if (!found)
+        {
+            return false;
+        }
+        if (list is not null)
+        {
+            list(ListStart(reader, source, listName, recordName));
+        }
+        if (reader.IsEmptyElement)
+        {
+            return true;
+        }
+        var depth = reader.Depth;
+        var index = 0;
+        reader.Read();
+        while (!(reader.NodeType == XmlNodeType.EndElement && reader.Depth == depth) && !reader.EOF)
+        {
+            if (!IsElement(reader, recordName))
+            {
+                reader.Read();
+                continue;
+            }
+            // Reading the element leaves the reader on the node after it.
+            var element = (XElement)XNode.ReadFrom(reader);
+            element.AddAnnotation(new RecordPlace(source, listName, recordName, index++));
+            record(element);
+            foreach (var nested in element.Descendants(recordName))
+            {
+                index++;
+                record(nested);
+            }
+        }
+        return true;
     }
 
     /// <summary>The list element the reader stands on, with its attributes only; the reader stays on it.</summary>

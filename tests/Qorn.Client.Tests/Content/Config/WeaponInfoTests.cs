@@ -117,6 +117,8 @@ public sealed class WeaponInfoTests
     [InlineData("<WeaponConfig>\n<Weapons>\n{W}\n<Weapon Category=\"x\">\n</Weapon></Weapons></WeaponConfig>", "line 4")]
     [InlineData("<WeaponConfig>\n<Weapons>\n{W}{W}\n<Weapon Category=\"1\">\n<Property key=\"Type\" value=\"q\"/></Weapon></Weapons></WeaponConfig>", "line 4")]
     [InlineData("<WeaponConfig><Weapons/>\n<Broken></WeaponConfig>", "malformed XML at line 2")]
+    [InlineData("<WeaponConfig><Weapons>{W}</Weapons>\n<Broken></WeaponConfig>", "malformed XML at line 2")]
+    [InlineData("<WeaponConfig>\n<Weapons>\n<Weapon Category=\"x\">\n</Weapon></Weapons>\n<Broken></WeaponConfig>", "malformed XML at line 5")]
     [InlineData("<WeaponConfig><Weapon Category=\"1\"/></WeaponConfig>", "element <Weapons> is missing")]
     public void A_table_fault_names_its_line_and_leaves_no_weapon_of_a_malformed_table(string text, string expected)
     {
