@@ -112,7 +112,7 @@ public sealed class HeroDetailPanelTests : IDisposable
     public static TheoryData<Role.RoleType, string, string, string, string[]> Heroes => new()
     {
         { Role.RoleType.RoleHellStriker, "Hell Striker", "Striker Rifle", "Fully automatic rifle.", ["Leap", "Missile Salvo", "Striker Drone"] },
-        { Role.RoleType.RoleMegaBazooka, "Mega Bazooka", "Rocket Launcher", "Slow rockets that blast an area.", ["Missile Salvo", "High Grenade", Untouched] },
+        { Role.RoleType.RoleMegaBazooka, "Mega Bazooka", "Rocket Launcher", "Slow rockets that blast an area.", ["Rocket Tower", "High Grenade", Untouched] },
         { Role.RoleType.RoleGatling, "Gatling", "Rotary Cannon", "Spins up, then never stops firing.", ["Fire at Will", "Shock Shot", "Vampire Strike"] },
         { Role.RoleType.RoleMedic, "Medic", "Needle Gun", "Fires healing needles at allies and darts at foes.", ["Spot Repair", "Healing Field", "Blink Shield"] },
     };
@@ -199,7 +199,7 @@ public sealed class HeroDetailPanelTests : IDisposable
 
         panel.Show();
 
-        Assert.Equal(["Skill: Missile Salvo", "Skill: High Grenade", Untouched], panel.skillItems.Select(r => r!.skillName!.Text));
+        Assert.Equal(["Skill: Rocket Tower", "Skill: High Grenade", Untouched], panel.skillItems.Select(r => r!.skillName!.Text));
     }
 
     [Theory]
