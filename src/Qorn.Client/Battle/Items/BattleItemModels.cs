@@ -13,6 +13,7 @@ public static class BattleItemModels
 {
     public const string HighGrenadeModel = "item_high_grenade";
     public const string GrenadeModel = "item_grenade";
+    public const string ClusterBombModel = "item_cluster_bomb";
 
     private static readonly Color Shell = new(0.3f, 0.34f, 0.3f);
     private static readonly Color Dark = new(0.12f, 0.12f, 0.13f);
@@ -31,6 +32,13 @@ public static class BattleItemModels
             new("Model", "shell", Shape.Capsule, Vector3.Zero, new(0.3f, 0.3f, 0.3f), HeroBodyPaint.Primary, new(90f, 0f, 0f)),
             new("Model", "band", Shape.Cylinder, new(0f, 0f, 0.1f), new(0.32f, 0.06f, 0.32f), HeroBodyPaint.Team, new(90f, 0f, 0f)),
             new("Model", "eye", Shape.Sphere, new(0f, 0f, 0.32f), new(0.12f, 0.12f, 0.12f), HeroBodyPaint.Secondary),
+        ],
+        // A stubby canister along its flight axis, its cap of bomblets glowing at the nose.
+        [ClusterBombModel] = _ =>
+        [
+            new("Model", "shell", Shape.Cylinder, Vector3.Zero, new(0.26f, 0.24f, 0.26f), HeroBodyPaint.Primary, new(90f, 0f, 0f)),
+            new("Model", "band", Shape.Cylinder, new(0f, 0f, -0.08f), new(0.28f, 0.05f, 0.28f), HeroBodyPaint.Team, new(90f, 0f, 0f)),
+            new("Model", "cap", Shape.Sphere, new(0f, 0f, 0.22f), new(0.22f, 0.22f, 0.22f), HeroBodyPaint.Secondary),
         ],
     };
 

@@ -20,6 +20,7 @@ public class SkillCreateSummonAction : BehaviorTree.Action
         ["SmokeBomb"] = SmokeBombFactory.CreateEnergyBomb,
         ["SkillItem"] = SkillItemFactory.CreateSkillItem,
         ["RepairStation"] = RepairStationFactory.CreateRepairStation,
+        [ClusterBombItem.SummonType] = ClusterBombItem.CreateClusterBomb,
     };
 
     private readonly DataConfigsManager m_configs = DataConfigsManager.Instance;
