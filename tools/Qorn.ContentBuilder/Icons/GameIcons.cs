@@ -67,6 +67,7 @@ public static class GameIcons
         ("station", [132], "#4ACFA0", Repair),
         ("tower", [23], "#8AC8FF", FlyingTower),
         ("vampire", [13], "#FF4A6A", Vampire),
+        ("carpetbombing", [51], "#FF6A3A", CarpetBombing),
     ];
 
     /// <summary>The PNG files of a bundle: the pictures for "ui/common", nothing for any other.</summary>
@@ -495,6 +496,21 @@ public static class GameIcons
     }
 
     // ---- classes, goods and keepsakes ----
+
+    // Three missiles diving onto a line of ground.
+    private static void CarpetBombing(IconCanvas c, Vector4 ink)
+    {
+        foreach (var x in new[] { 34f, 64f, 94f })
+        {
+            c.Fill(Rotate(Polygon(x - 6, 26, x + 6, 26, x + 6, 62, x, 74, x - 6, 62), x, 50, 12f), ink);
+        }
+
+        c.Fill(Rect(18, 92, 92, 8), ink);
+        foreach (var x in new[] { 38f, 64f, 90f })
+        {
+            c.Fill(Circle(x, 88, 6), ink, 0.6f);
+        }
+    }
 
     private static void ClassBadge(IconCanvas c, string colour, Action<IconCanvas, Vector4> draw)
     {

@@ -61,7 +61,7 @@ public sealed class ConfigLoaderTests : IDisposable
         Assert.Null(LoadEverything());
 
         var stores = DataConfigsManager.Instance;
-        Assert.Equal(27, stores.skillConfigList.Count);
+        Assert.Equal(28, stores.skillConfigList.Count);
         Assert.Contains("Damage", stores.GetSkillConfigByType(Skill.enSkillType.Missile));
         Assert.Equal("fx_buff_stun", stores.GetEffectNameByIndex(24));
         var drone = Assert.IsType<MedicAircraftConfig>(stores.GetSummonConfigByType("UAV", "UAV"));

@@ -21,5 +21,9 @@ public static partial class SkillNodes
         Add<SkillSetUAVStateToPositionAction>();
         Add<SkillCommondSummonFlyAction>();
         Add<SkillCommondSummonBackAction>();
+
+        // The carpet bombing: its lines while the button is held, then the launcher over them.
+        Add<SkillCarpetBombingPreviewAction>();
+        Add<SkillCreateSummonWithValueAction>();
     }
 }
