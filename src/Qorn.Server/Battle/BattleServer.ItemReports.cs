@@ -18,9 +18,12 @@ public partial class BattleServer
     private readonly ConditionalWeakTable<BattleRoom, Dictionary<uint, ThrownItem>> m_thrown = [];
 
     /// <summary>One item a player threw: who, by which skill, of which summon type, where it was last, and whether it has burst.</summary>
-    private sealed class ThrownItem(BattleSeat owner, uint? skillId, string type, Vector3 position)
+    private sealed class ThrownItem(BattleSeat owner, uint? skillId, string type, Vector3 position, string name = "")
     {
         public BattleSeat Owner { get; } = owner;
+
+        /// <summary>The summon's name in its creation, which picks its row.</summary>
+        public string Name { get; } = name;
 
         public uint? SkillId { get; } = skillId;
 
@@ -63,10 +66,10 @@ public partial class BattleServer
 
         var state = SkillsOf(seat);
         uint? skill = state.GrantedBy.TryGetValue(id, out var by) ? by : null;
-        m_thrown.GetOrCreateValue(seat.Room)[id] = new ThrownItem(seat, skill, fields[3], position);
+        m_thrown.GetOrCreateValue(seat.Room)[id] = new ThrownItem(seat, skill, fields[3], position, fields[2]);
     }
 
-    private static readonly HashSet<string> ThrownTypes = new(StringComparer.Ordinal) { "HighGrenade", "Grenade" };
+    private static readonly HashSet<string> ThrownTypes = new(StringComparer.Ordinal) { "HighGrenade", "Grenade", "ClusterBomb" };
 
     /// <summary>The item follows the places its owner's messages give.</summary>
     private void NoteThrownPlace(BattleSeat seat, ObjectMessageCmd message)

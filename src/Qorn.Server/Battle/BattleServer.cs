@@ -177,7 +177,8 @@ public partial class BattleServer : CommandServer
                 Relay(seat, command);
                 break;
             case SceneCommandCmd scene:
-                if (!MayCreateBox(seat, scene, command.extra, out var refused) || !ReplicationRules.MaySend(seat, scene, command.extra, out refused))
+                if (!MayCreateBox(seat, scene, command.extra, out var refused) || !ReplicationRules.MaySend(seat, scene, command.extra, out refused)
+                    || !MayLaunchMissile(seat, scene, command.extra, out refused))
                 {
                     ServerLog.Warning($"battle: player {seat.PlayerId} sent {refused}; dropped");
                     return;
@@ -199,7 +200,7 @@ public partial class BattleServer : CommandServer
                 RelayVoice(seat, command);
                 break;
             default:
-                if (!AnswerThrownReport(seat, command) && !AnswerUnitReport(seat, command) && !AnswerSkillReport(seat, command) && !AnswerStationReport(seat, command))
+                if (!AnswerBarrageReport(seat, command) && !AnswerThrownReport(seat, command) && !AnswerUnitReport(seat, command) && !AnswerSkillReport(seat, command) && !AnswerStationReport(seat, command))
                 {
                     ApplyHits(seat, command);
                 }
