@@ -1,0 +1,146 @@
+using System.Numerics;
+using QORN;
+using Qorn.Battle;
+using Qorn.Core;
+using Qorn.Server;
+using Qorn.Ui;
+using static Qorn.Net.NetworkHeader;
+
+namespace Qorn.Client.Tests.Online;
+
+/// <summary>
+/// A carpet bombing on the whole road, with two headless clients on shipped content against the desktop's servers on
+/// loopback. The bomber holds and lets go of the skill button; its preview marks the lines, the release is granted,
+/// the launcher sends its volleys, and every missile is announced through the battle server. The victim's client
+/// flies the same missiles onto the same points; the server judges each burst, and both clients learn the same damage.
+/// </summary>
+[Collection(ProcessWideState.Name)]
+public sealed class BarrageRoadTests : IDisposable
+{
+    private const uint Hero = (uint)Role.RoleType.RolePhantomAssassin;
+    private const float Apart = 7f;
+    private const int CarpetBombing = 51;
+
+    private readonly string m_database = Path.Combine(Path.GetTempPath(), "qorn-barrage-" + Guid.NewGuid().ToString("N") + ".db");
+    private readonly ShippedBattleContent m_content = new();
+    private readonly NetworkHarness m_bomber = new(withBattle: true);
+    private readonly NetworkHarness m_victim = new(withBattle: true);
+    private readonly GameServers m_servers;
+    private readonly ServerRoad m_road;
+
+    public BarrageRoadTests()
+    {
+        m_servers = GameServers.Start(ServerRoadTests.Options(m_database));
+        foreach (var net in new[] { m_bomber, m_victim })
+        {
+            m_content.Install(net);
+            net.In(() =>
+            {
+                HeroUtility.SetActorFactory(HeroUtility.CreateHeroActor);
+                BattleScreensSetup.Connect(QORNGameManager.Instance);
+            });
+        }
+
+        m_road = new ServerRoad(m_bomber, m_victim);
+    }
+
+    public void Dispose()
+    {
+        m_victim.Dispose();
+        m_bomber.Dispose();
+        m_servers.Dispose();
+        m_content.Dispose();
+        foreach (var suffix in new[] { string.Empty, "-wal", "-shm" })
+        {
+            File.Delete(m_database + suffix);
+        }
+    }
+
+    [Fact]
+    public void Both_clients_fly_the_same_missiles_onto_the_same_points_and_learn_the_same_damage()
+    {
+        EnterBattleFaceToFace();
+        var victimHero = m_road.SecondHero;
+        var slot = m_bomber.In(() => ((Hero)LocalHero()).RoleConfig.skillList.IndexOf(CarpetBombing)) + 1;
+        var hpBefore = m_servers.Battle.HpOf(victimHero);
+        Assert.True(slot > 0, "the bomber's hero carries the carpet bombing");
+
+        // Held for a moment, so the preview marks its lines, then let go.
+        m_bomber.In(() => UIController.OnSkillButtonDown(slot));
+        Assert.True(m_road.PumpBoth(() => m_bomber.In(() => SceneObject.Find(SkillCarpetBombingPreviewAction.LineName + "0") is { ActiveSelf: true }), 60),
+            "the preview shows its first line; slot " + slot);
+        m_bomber.In(() => UIController.OnSkillButtonUp(slot));
+
+        // Each client's missiles as they fly: where each is bound.
+        var bomberTargets = new HashSet<Vector3>();
+        var victimTargets = new HashSet<Vector3>();
+        void Watch()
+        {
+            bomberTargets.UnionWith(m_bomber.In(() => SceneObject.FindAllOfType<BombingMissleItem>().Select(m => Rounded(m.target_pos)).ToList()));
+            victimTargets.UnionWith(m_victim.In(() => SceneObject.FindAllOfType<BombingMissleItem>().Where(m => m.unique_id == 0).Select(m => Rounded(m.target_pos)).ToList()));
+        }
+
+        Assert.True(m_road.PumpBoth(() =>
+        {
+            Watch();
+            return bomberTargets.Count > 0 && m_bomber.In(() => SceneObject.FindAllOfType<MissleLaunchItem>().Count() == 0 && SceneObject.FindAllOfType<BombingMissleItem>().Count() == 0)
+                && m_victim.In(() => SceneObject.FindAllOfType<BombingMissleItem>().Count() == 0);
+        }, 3000), "the volleys fly and burst on both clients; bomber " + bomberTargets.Count + ", victim " + victimTargets.Count);
+
+        // The announcement carries thousandths, so a copy's target is the owner's to within a millimetre.
+        Assert.Equal(bomberTargets.Count, victimTargets.Count);
+        Assert.All(bomberTargets, t => Assert.Contains(victimTargets, v => Vector3.Distance(t, v) < 0.01f));
+        Assert.True(m_road.PumpBoth(() => m_victim.SignalsOf<NotifyDamageSignal>().Any() && m_bomber.SignalsOf<NotifyDamageSignal>().Count() == m_victim.SignalsOf<NotifyDamageSignal>().Count(), 300),
+            "the missiles' bursts hurt the victim");
+        var bomberSaw = m_bomber.SignalsOf<NotifyDamageSignal>().Where(d => d.m_obj_id == victimHero).Select(d => d.m_damage).ToList();
+        var victimSaw = m_victim.SignalsOf<NotifyDamageSignal>().Where(d => d.m_obj_id == victimHero).Select(d => d.m_damage).ToList();
+        Assert.NotEmpty(bomberSaw);
+        Assert.Equal(bomberSaw, victimSaw);
+        Assert.Equal(hpBefore - (int)bomberSaw.Sum(), m_servers.Battle.HpOf(victimHero));
+    }
+
+    private static Vector3 Rounded(Vector3 v) => new(MathF.Round(v.X, 2), MathF.Round(v.Y, 2), MathF.Round(v.Z, 2));
+
+    /// <summary>Both in the battle with their heroes made; the bomber on the plaza and the victim a few steps ahead of it.</summary>
+    private void EnterBattleFaceToFace()
+    {
+        m_road.LogIn(m_servers.Data.Port, m_servers.Accounts);
+
+        // The assassin is no starter hero: both players have bought it.
+        foreach (var player in new[] { m_road.FirstId, m_road.SecondId })
+        {
+            m_servers.Accounts.BuyHero(player, (byte)Hero, 1, new Dictionary<uint, long>(), new Dictionary<byte, uint>());
+        }
+        foreach (var net in new[] { m_bomber, m_victim })
+        {
+            net.Call(new SearchGameParam());
+        }
+
+        Assert.True(m_road.PumpBoth(() => Running(m_bomber) && Running(m_victim), 4000), "both battles run");
+        foreach (var net in new[] { m_bomber, m_victim })
+        {
+            net.Call(new CreateHeroParam { m_hero_id = Hero, m_height = 1.8f, m_radius = 0.4f });
+            net.Call(new GameReadyParam());
+        }
+
+        Assert.True(m_road.PumpBoth(() => HeroesMade(m_bomber) && HeroesMade(m_victim)), "both heroes are made on both clients");
+        var ahead = m_bomber.In(() =>
+        {
+            var body = LocalHero().Context.gameActor!.Transform;
+            body.Position = ServerRoad.Plaza;
+            return ServerRoad.Plaza + (body.Forward * Apart);
+        });
+        m_victim.In(() => LocalHero().Context.gameActor!.Transform.Position = ahead);
+        var victimHero = m_road.SecondHero;
+        Assert.True(m_road.PumpBoth(() => m_bomber.In(() => Vector3.Distance(BodyOf(victimHero).Transform.Position, ahead) < 0.2f)), "the bomber sees the victim ahead");
+    }
+
+    private static bool Running(NetworkHarness net) => net.In(() => QORNGameManager.Instance.GetCurrentGame()?.StateMachine?.Current?.Name == "GameRun");
+
+    private static bool HeroesMade(NetworkHarness net) => net.In(() => QORNGameManager.Instance.GetCurrentModel() is { LocalPlayerActor: not null } model
+        && model.Players.Count() == 2);
+
+    private static Character LocalHero() => QORNGameManager.Instance.GetCurrentModel()!.LocalPlayerActor!.Character!;
+
+    private static SceneObject BodyOf(uint uniqueId) => QORNGameManager.Instance.GetCurrentModel()!.GetGameObjectOfUserByUniqueId(uniqueId)!;
+}
