@@ -20,6 +20,7 @@ public sealed class BarrageRoadTests : IDisposable
     private const uint Hero = (uint)Role.RoleType.RolePhantomAssassin;
     private const float Apart = 7f;
     private const int CarpetBombing = 51;
+    private const int ClusterBomb = 10;
 
     private readonly string m_database = Path.Combine(Path.GetTempPath(), "qorn-barrage-" + Guid.NewGuid().ToString("N") + ".db");
     private readonly ShippedBattleContent m_content = new();
@@ -96,6 +97,36 @@ public sealed class BarrageRoadTests : IDisposable
         var victimSaw = m_victim.SignalsOf<NotifyDamageSignal>().Where(d => d.m_obj_id == victimHero).Select(d => d.m_damage).ToList();
         Assert.NotEmpty(bomberSaw);
         Assert.Equal(bomberSaw, victimSaw);
+        Assert.Equal(hpBefore - (int)bomberSaw.Sum(), m_servers.Battle.HpOf(victimHero));
+    }
+
+    [Fact]
+    public void A_cluster_bomb_thrown_at_the_victim_is_copied_on_its_client_and_its_sub_bombs_hurt_it_alike_on_both()
+    {
+        EnterBattleFaceToFace();
+        var victimHero = m_road.SecondHero;
+        var slot = m_bomber.In(() => ((Hero)LocalHero()).RoleConfig.skillList.IndexOf(ClusterBomb)) + 1;
+        Assert.True(slot > 0, "the bomber's hero carries the cluster bomb");
+        var hpBefore = m_servers.Battle.HpOf(victimHero);
+
+        m_bomber.In(() => UIController.OnSkillButtonDown(slot));
+        m_road.PumpBoth(() => false, 3);
+        m_bomber.In(() => UIController.OnSkillButtonUp(slot));
+
+        uint bombId = 0;
+        var copied = false;
+        Assert.True(m_road.PumpBoth(() =>
+        {
+            bombId = bombId != 0 ? bombId : m_bomber.In(() => SceneObject.FindFirstOfType<ClusterBombItem>()?.UniqueId ?? 0);
+            copied |= bombId != 0 && m_victim.In(() => GameUniqueIDControl.Instance.ContainsUniqueID(bombId));
+            return copied && m_bomber.In(() => SceneObject.FindFirstOfType<ClusterBombItem>() == null && SceneObject.FindFirstOfType<SubBombItem>() == null);
+        }, 3000), "the bomb flies, is copied, bursts and rains; bomb " + bombId + ", copied " + copied);
+        Assert.True(m_road.PumpBoth(() => !m_victim.In(() => GameUniqueIDControl.Instance.ContainsUniqueID(bombId)), 300), "the copy goes with the bomb");
+
+        Assert.True(m_road.PumpBoth(() => m_victim.SignalsOf<NotifyDamageSignal>().Any() && m_bomber.SignalsOf<NotifyDamageSignal>().Count() == m_victim.SignalsOf<NotifyDamageSignal>().Count(), 300),
+            "the sub-bombs hurt the victim");
+        var bomberSaw = m_bomber.SignalsOf<NotifyDamageSignal>().Where(d => d.m_obj_id == victimHero).Select(d => d.m_damage).ToList();
+        Assert.Equal(bomberSaw, m_victim.SignalsOf<NotifyDamageSignal>().Where(d => d.m_obj_id == victimHero).Select(d => d.m_damage));
         Assert.Equal(hpBefore - (int)bomberSaw.Sum(), m_servers.Battle.HpOf(victimHero));
     }
 

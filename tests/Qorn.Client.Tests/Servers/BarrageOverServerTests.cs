@@ -68,6 +68,9 @@ public sealed class BarrageOverServerTests : IDisposable
         var options = TestServerOptions.Make(battleUdp: false);
         options.ContentRoot = m_root;
         options.RespawnTime = TimeSpan.FromMinutes(10);
+
+        // The random reports below come faster than a client may send them.
+        options.MaxCommandsPerSecond = 100_000;
         m_server = new BattleServer(options, new RoomDirectory(), null) { OpenRooms = true };
         m_server.Start();
         m_thrower = new SkillPlayer(m_server, 5, 1);
@@ -177,5 +180,32 @@ public sealed class BarrageOverServerTests : IDisposable
         m_thrower.Send(new SceneCommandCmd { m_msg_id = 12 }, Encoding.UTF8.GetBytes("BombingMissle;CarpetMissile;1;2;"));
 
         Assert.Equal(1, m_server.SkillVerdicts(SkillVerdict.Malformed));
+    }
+
+    [Fact]
+    public void Random_missile_texts_and_sub_bomb_lists_are_dropped_or_judged_and_the_server_plays_on()
+    {
+        var random = new Random(51);
+        Assert.True(m_thrower.Release(CarpetSkill));
+        ThrowBomb(new Vector3(0f, 0.2f, 12f));
+        for (var i = 0; i < 200; i++)
+        {
+            var bytes = new byte[random.Next(0, 48)];
+            random.NextBytes(bytes);
+            if (i % 2 == 0)
+            {
+                // Mostly well-formed fields with one of them garbled.
+                var fields = new[] { "BombingMissle", "CarpetMissile", "0", "1500", "0", "1000", "0", "12000" };
+                fields[random.Next(fields.Length)] = Encoding.UTF8.GetString(bytes);
+                bytes = Encoding.UTF8.GetBytes(string.Join(';', fields) + ";");
+            }
+
+            m_thrower.Send(new SceneCommandCmd { m_msg_id = 12 }, bytes);
+            m_thrower.Send(SubBomb(new Vector3(20f, 0f, 0f)), bytes);
+        }
+
+        Assert.True(m_thrower.Open);
+        Assert.Equal(m_near.MaxHp, m_server.HpOf(m_near.Hero));
+        Assert.True(m_server.SkillVerdicts(SkillVerdict.Malformed) > 0);
     }
 }
