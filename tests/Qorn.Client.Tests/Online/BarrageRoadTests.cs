@@ -3,6 +3,7 @@ using QORN;
 using Qorn.Battle;
 using Qorn.Core;
 using Qorn.Server;
+using Qorn.Server.Battle;
 using Qorn.Ui;
 using static Qorn.Net.NetworkHeader;
 
@@ -17,7 +18,6 @@ namespace Qorn.Client.Tests.Online;
 [Collection(ProcessWideState.Name)]
 public sealed class BarrageRoadTests : IDisposable
 {
-    private const uint Hero = (uint)Role.RoleType.RolePhantomAssassin;
     private const float Apart = 7f;
     private const int CarpetBombing = 51;
     private const int ClusterBomb = 10;
@@ -60,7 +60,7 @@ public sealed class BarrageRoadTests : IDisposable
     [Fact]
     public void Both_clients_fly_the_same_missiles_onto_the_same_points_and_learn_the_same_damage()
     {
-        EnterBattleFaceToFace();
+        EnterBattleFaceToFace(CarrierOf(CarpetBombing));
         var victimHero = m_road.SecondHero;
         var slot = m_bomber.In(() => ((Hero)LocalHero()).RoleConfig.skillList.IndexOf(CarpetBombing)) + 1;
         var hpBefore = m_servers.Battle.HpOf(victimHero);
@@ -103,28 +103,36 @@ public sealed class BarrageRoadTests : IDisposable
     [Fact]
     public void A_cluster_bomb_thrown_at_the_victim_is_copied_on_its_client_and_its_sub_bombs_hurt_it_alike_on_both()
     {
-        EnterBattleFaceToFace();
+        EnterBattleFaceToFace(CarrierOf(ClusterBomb));
         var victimHero = m_road.SecondHero;
         var slot = m_bomber.In(() => ((Hero)LocalHero()).RoleConfig.skillList.IndexOf(ClusterBomb)) + 1;
         Assert.True(slot > 0, "the bomber's hero carries the cluster bomb");
         var hpBefore = m_servers.Battle.HpOf(victimHero);
 
+        var aim = m_bomber.In(() => SkillGetCameraAimTargetPosition.GetCameraAimTargetPosition(300f) + " eye " + FpsCameraScript.Instance.MainCamera!.Transform.Position + " looking " + FpsCameraScript.Instance.MainCamera!.Transform.Forward);
+
+        // The rain falls at random in its box; seeded, it falls the same way every run.
+        m_bomber.In(() => SkillRandom.Seed(10));
         m_bomber.In(() => UIController.OnSkillButtonDown(slot));
         m_road.PumpBoth(() => false, 3);
         m_bomber.In(() => UIController.OnSkillButtonUp(slot));
 
         uint bombId = 0;
         var copied = false;
+        var burst = Vector3.Zero;
         Assert.True(m_road.PumpBoth(() =>
         {
             bombId = bombId != 0 ? bombId : m_bomber.In(() => SceneObject.FindFirstOfType<ClusterBombItem>()?.UniqueId ?? 0);
+            burst = m_bomber.In(() => SceneObject.FindFirstOfType<ClusterBombItem>() is { IsDestroyed: false } b ? b.Transform.Position : burst);
             copied |= bombId != 0 && m_victim.In(() => GameUniqueIDControl.Instance.ContainsUniqueID(bombId));
             return copied && m_bomber.In(() => SceneObject.FindFirstOfType<ClusterBombItem>() == null && SceneObject.FindFirstOfType<SubBombItem>() == null);
         }, 3000), "the bomb flies, is copied, bursts and rains; bomb " + bombId + ", copied " + copied);
         Assert.True(m_road.PumpBoth(() => !m_victim.In(() => GameUniqueIDControl.Instance.ContainsUniqueID(bombId)), 300), "the copy goes with the bomb");
 
         Assert.True(m_road.PumpBoth(() => m_victim.SignalsOf<NotifyDamageSignal>().Any() && m_bomber.SignalsOf<NotifyDamageSignal>().Count() == m_victim.SignalsOf<NotifyDamageSignal>().Count(), 300),
-            "the sub-bombs hurt the victim");
+            "the sub-bombs hurt the victim; aimed at " + aim + "; the bomb was last at " + burst + ", the victim stands at " + m_bomber.In(() => BodyOf(victimHero).Transform.Position)
+            + "; verdicts: out of range " + m_servers.Battle.SkillVerdicts(SkillVerdict.OutOfRange) + ", out of sight " + m_servers.Battle.SkillVerdicts(SkillVerdict.OutOfSight)
+            + ", not its own " + m_servers.Battle.SkillVerdicts(SkillVerdict.NotOwnHero) + ", applied " + m_servers.Battle.SkillVerdicts(SkillVerdict.Applied));
         var bomberSaw = m_bomber.SignalsOf<NotifyDamageSignal>().Where(d => d.m_obj_id == victimHero).Select(d => d.m_damage).ToList();
         Assert.Equal(bomberSaw, m_victim.SignalsOf<NotifyDamageSignal>().Where(d => d.m_obj_id == victimHero).Select(d => d.m_damage));
         Assert.Equal(hpBefore - (int)bomberSaw.Sum(), m_servers.Battle.HpOf(victimHero));
@@ -133,14 +141,14 @@ public sealed class BarrageRoadTests : IDisposable
     private static Vector3 Rounded(Vector3 v) => new(MathF.Round(v.X, 2), MathF.Round(v.Y, 2), MathF.Round(v.Z, 2));
 
     /// <summary>Both in the battle with their heroes made; the bomber on the plaza and the victim a few steps ahead of it.</summary>
-    private void EnterBattleFaceToFace()
+    private void EnterBattleFaceToFace(uint hero)
     {
         m_road.LogIn(m_servers.Data.Port, m_servers.Accounts);
 
-        // The assassin is no starter hero: both players have bought it.
+        // Not every hero is a starter hero: both players have bought the one they play.
         foreach (var player in new[] { m_road.FirstId, m_road.SecondId })
         {
-            m_servers.Accounts.BuyHero(player, (byte)Hero, 1, new Dictionary<uint, long>(), new Dictionary<byte, uint>());
+            m_servers.Accounts.BuyHero(player, (byte)hero, 1, new Dictionary<uint, long>(), new Dictionary<byte, uint>());
         }
         foreach (var net in new[] { m_bomber, m_victim })
         {
@@ -150,7 +158,7 @@ public sealed class BarrageRoadTests : IDisposable
         Assert.True(m_road.PumpBoth(() => Running(m_bomber) && Running(m_victim), 4000), "both battles run");
         foreach (var net in new[] { m_bomber, m_victim })
         {
-            net.Call(new CreateHeroParam { m_hero_id = Hero, m_height = 1.8f, m_radius = 0.4f });
+            net.Call(new CreateHeroParam { m_hero_id = hero, m_height = 1.8f, m_radius = 0.4f });
             net.Call(new GameReadyParam());
         }
 
@@ -164,6 +172,26 @@ public sealed class BarrageRoadTests : IDisposable
         m_victim.In(() => LocalHero().Context.gameActor!.Transform.Position = ahead);
         var victimHero = m_road.SecondHero;
         Assert.True(m_road.PumpBoth(() => m_bomber.In(() => Vector3.Distance(BodyOf(victimHero).Transform.Position, ahead) < 0.2f)), "the bomber sees the victim ahead");
+
+        // The battle camera glides after a hero that moved: the throw waits until the eye is back on the hero and
+        // looks where the hero faces, so the bomb flies at the victim.
+        Assert.True(m_road.PumpBoth(() => m_bomber.In(EyeOnHero)), "the bomber's eye is on its hero");
+    }
+
+    private static bool EyeOnHero()
+    {
+        var eye = FpsCameraScript.Instance.MainCamera!.Transform;
+        var body = LocalHero().Context.gameActor!.Transform;
+        var flat = eye.Position - body.Position;
+        return new Vector2(flat.X, flat.Z).Length() < 0.1f && Vector3.Dot(eye.Forward, body.Forward) > 0.999f;
+    }
+
+    /// <summary>The shipped hero whose kit holds the skill.</summary>
+    private static uint CarrierOf(int skill)
+    {
+        var roles = System.Xml.Linq.XDocument.Load(Path.Combine(Qorn.Peers.ContentPaths.RepoRoot, "content", "rules", "RoleConfig.xml"));
+        var carrier = roles.Descendants("Role").First(r => r.Element("Skills")!.Elements("Skill").Any(k => (int)k.Attribute("id")! == skill));
+        return (uint)carrier.Attribute("id")!;
     }
 
     private static bool Running(NetworkHarness net) => net.In(() => QORNGameManager.Instance.GetCurrentGame()?.StateMachine?.Current?.Name == "GameRun");

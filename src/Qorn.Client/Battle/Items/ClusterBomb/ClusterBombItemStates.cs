@@ -39,8 +39,8 @@ public sealed class ClusterBombItemFlyState : ClusterBombItemState
     public Vector3 speedVector;
     public SceneObject? collForPlayer;
 
-    private const int AheadLayers = PhysicsLayer.LayerMasks_Wall | 1 << PhysicsLayer.StrongholdComrade
-        | 1 << PhysicsLayer.ComradePlayer | 1 << PhysicsLayer.EnemyPlayer;
+    /// <summary>What the probe ahead looks for: the map, heroes of every side, hit proxies and the stronghold; the contact rule sorts them.</summary>
+    private const int AheadLayers = PhysicsLayer.LayerMasks_SkillBulletCollider | 1 << PhysicsLayer.StrongholdComrade;
 
     public override void OnEnter(Context context)
     {
@@ -90,13 +90,29 @@ public sealed class ClusterBombItemFlyState : ClusterBombItemState
         }
 
         var step = speedVector * throwVelocity * EngineTime.DeltaTime;
-        if (step.LengthSquared() > 1e-8f
-            && Physics.Raycast(item.Transform.Position, Vector3.Normalize(step), out var hit, step.Length(), AheadLayers, QueryTriggerInteraction.Ignore)
-            && hit.Collider?.SceneObject is { } ahead)
+        if (step.LengthSquared() <= 1e-8f)
         {
-            item.CheckCollisionOther(ahead);
+            return;
+        }
+
+        // Every hit along the step, nearest first: the thrower's own capsule around the launch point must not hide the enemy behind it.
+        var hits = Physics.RaycastAll(item.Transform.Position, Vector3.Normalize(step), step.Length() + Reach, AheadLayers, QueryTriggerInteraction.Ignore);
+        foreach (var hit in hits.OrderBy(h => h.Distance))
+        {
+            if (item.Deleted || item.FSM?.Context?.Get(BattleItemKeys.HasCollider) == true)
+            {
+                break;
+            }
+
+            if (hit.Collider?.SceneObject is { } ahead)
+            {
+                item.CheckCollisionOther(ahead);
+            }
         }
     }
+
+    /// <summary>How far beyond this frame's step the probe looks: about the bomb's half length.</summary>
+    private const float Reach = 0.3f;
 
     public override void OnExit(Context context)
     {
