@@ -82,7 +82,7 @@ public sealed class ConfigLoaderTests : IDisposable
         Assert.Equal(WeaponCategory.MedicGun, data.GetRoleConfig(RoleMedic)!.weaponCategories[0]);
         Assert.Equal(13, data.GetWeaponInfo(WeaponCategory.HellStrikerGun)!.attrDMG);
         Assert.NotNull(data.GetWeaponInfo(WeaponCategory.MedicGun)!.crosshairBoardCircleParam);
-        Assert.Equal(27, data.skillConfigList.Count);
+        Assert.Equal(28, data.skillConfigList.Count);
         Assert.Same(data.GetCameraConfig(None), data.GetCameraConfig(RoleShotgun));
         Assert.NotSame(data.GetCameraConfig(None), data.GetCameraConfig(RoleMedic));
         Assert.Equal(15, data.miscConfig.GetTransformSendRpm());

@@ -44,6 +44,7 @@ public partial class Skill
         Phoenix = 40,
         /// <summary>The ghost sniper's gravity lift: 24 was given to the medic's healing field before the lift was built.</summary>
         LiftPad = 41,
+        CarpetBombing = 51,
         ChargedBolt2 = 99,
         BlinkShield = 131,
         RepairStation = 132,
