@@ -31,9 +31,12 @@ public partial class BattleServer
     private readonly ConditionalWeakTable<BattleRoom, Dictionary<uint, ThrownItem>> m_thrown = [];
 
     /// <summary>One item a player threw: who, by which skill, of which summon type, where it was last, and whether it has burst.</summary>
-    private sealed class ThrownItem(BattleSeat owner, uint? skillId, string type, Vector3 position)
+    private sealed class ThrownItem(BattleSeat owner, uint? skillId, string type, Vector3 position, string name = "")
     {
         public BattleSeat Owner { get; } = owner;
+
+        /// <summary>The summon's name in its creation, which picks its row.</summary>
+        public string Name { get; } = name;
 
         public uint? SkillId { get; } = skillId;
 
@@ -42,9 +45,6 @@ public partial class BattleServer
         public Vector3 Position { get; set; } = position;
 
         public bool Burst { get; set; }
-
-        /// <summary>The summon's name, for the figures of its own table row.</summary>
-        public string Name { get; init; } = string.Empty;
 
         /// <summary>How many sub-blasts a barrage has reported so far.</summary>
         public int SubBlasts { get; set; }
@@ -111,10 +111,10 @@ public partial class BattleServer
 
         var state = SkillsOf(seat);
         uint? skill = state.GrantedBy.TryGetValue(id, out var by) ? by : null;
-        m_thrown.GetOrCreateValue(seat.Room)[id] = new ThrownItem(seat, skill, fields[3], position) { Name = fields[2] };
+        m_thrown.GetOrCreateValue(seat.Room)[id] = new ThrownItem(seat, skill, fields[3], position, fields[2]);
     }
 
-    private static readonly HashSet<string> ThrownTypes = new(StringComparer.Ordinal) { "HighGrenade", "Grenade", "MultipleBomb", ArmorBreakerType, BoomMineType, BarrageType, "Missile", "ChargedBolt", "EnergyBomb" };
+    private static readonly HashSet<string> ThrownTypes = new(StringComparer.Ordinal) { "HighGrenade", "Grenade", "MultipleBomb", ArmorBreakerType, BoomMineType, BarrageType, "Missile", "ChargedBolt", "EnergyBomb", "ClusterBomb" };
 
     /// <summary>A decoy made under an id its owner's release was granted: known from now on, where it stands.</summary>
     private void NoteDecoy(BattleSeat seat, byte[]? payload)

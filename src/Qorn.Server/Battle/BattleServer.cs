@@ -204,7 +204,8 @@ public partial class BattleServer : CommandServer
             case SceneCommandCmd scene:
                 if (!MayCreateBox(seat, scene, command.extra, out var refused) || !MayCreateWall(seat, scene, command.extra, out refused)
                     || !ReplicationRules.MaySend(seat, scene, command.extra, out refused)
-                    || !MayAnnounceBoltBomb(seat, scene, command.extra, out refused))
+                    || !MayAnnounceBoltBomb(seat, scene, command.extra, out refused)
+                    || !MayLaunchMissile(seat, scene, command.extra, out refused))
                 {
                     ServerLog.Warning($"battle: player {seat.PlayerId} sent {refused}; dropped");
                     return;
@@ -227,8 +228,8 @@ public partial class BattleServer : CommandServer
                 RelayVoice(seat, command);
                 break;
             default:
-                if (!AnswerThrownReport(seat, command) && !AnswerBoltBombReport(seat, command) && !AnswerUnitReport(seat, command) && !AnswerSkillReport(seat, command) && !AnswerStationReport(seat, command)
-                    && !AnswerEnergyReport(seat, command) && !AnswerDroneReport(seat, command))
+                if (!AnswerBarrageReport(seat, command) && !AnswerThrownReport(seat, command) && !AnswerBoltBombReport(seat, command) && !AnswerUnitReport(seat, command)
+                    && !AnswerSkillReport(seat, command) && !AnswerStationReport(seat, command) && !AnswerEnergyReport(seat, command) && !AnswerDroneReport(seat, command))
                 {
                     ApplyHits(seat, command);
                 }

@@ -88,6 +88,7 @@ public static class GameIcons
         ("electricfield", [53], "#8C9CFF", ElectricField),
         ("electricwall", [54], "#5AE0FF", ElectricWall),
         ("ufo", [61], "#7AE0FF", Saucer),
+        ("carpetbombing", [51], "#FF6A3A", CarpetBombing),
     ];
 
     /// <summary>The PNG files of a bundle: the pictures for "ui/common", nothing for any other.</summary>
@@ -735,6 +736,21 @@ public static class GameIcons
 
         c.Fill(Polygon(68, 22, 50, 64, 62, 64, 54, 106, 78, 56, 66, 56), ink);
         c.Fill(Rect(14, 100, 100, 6), ink);
+    }
+
+    // Three missiles diving onto a line of ground.
+    private static void CarpetBombing(IconCanvas c, Vector4 ink)
+    {
+        foreach (var x in new[] { 34f, 64f, 94f })
+        {
+            c.Fill(Rotate(Polygon(x - 6, 26, x + 6, 26, x + 6, 62, x, 74, x - 6, 62), x, 50, 12f), ink);
+        }
+
+        c.Fill(Rect(18, 92, 92, 8), ink);
+        foreach (var x in new[] { 38f, 64f, 90f })
+        {
+            c.Fill(Circle(x, 88, 6), ink, 0.6f);
+        }
     }
 
     private static void ClassBadge(IconCanvas c, string colour, Action<IconCanvas, Vector4> draw)

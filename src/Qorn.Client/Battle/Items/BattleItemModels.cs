@@ -17,6 +17,7 @@ public static class BattleItemModels
     public const string SenseShellModel = "item_sense_shell";
     public const string ChargedBoltModel = "item_charged_bolt";
     public const string ChargedBoltBombModel = "item_charged_bolt_bomb";
+    public const string ClusterBombModel = "item_cluster_bomb";
 
     private static readonly Color Shell = new(0.3f, 0.34f, 0.3f);
     private static readonly Color Dark = new(0.12f, 0.12f, 0.13f);
@@ -59,6 +60,13 @@ public static class BattleItemModels
             new("Model", "shell", Shape.Sphere, Vector3.Zero, new(0.36f, 0.36f, 0.36f), HeroBodyPaint.Dark),
             new("Model", "core", Shape.Sphere, new(0f, 0f, 0.1f), new(0.22f, 0.22f, 0.22f), HeroBodyPaint.Secondary),
             new("Model", "band", Shape.Cylinder, Vector3.Zero, new(0.38f, 0.06f, 0.38f), HeroBodyPaint.Team),
+        ],
+        // A stubby canister along its flight axis, its cap of bomblets glowing at the nose.
+        [ClusterBombModel] = _ =>
+        [
+            new("Model", "shell", Shape.Cylinder, Vector3.Zero, new(0.26f, 0.24f, 0.26f), HeroBodyPaint.Primary, new(90f, 0f, 0f)),
+            new("Model", "band", Shape.Cylinder, new(0f, 0f, -0.08f), new(0.28f, 0.05f, 0.28f), HeroBodyPaint.Team, new(90f, 0f, 0f)),
+            new("Model", "cap", Shape.Sphere, new(0f, 0f, 0.22f), new(0.22f, 0.22f, 0.22f), HeroBodyPaint.Secondary),
         ],
     };
 

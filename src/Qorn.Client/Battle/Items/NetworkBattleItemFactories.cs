@@ -9,8 +9,8 @@ namespace Qorn.Battle;
 /// <summary>
 /// Builds, on this client, the copies of the battle items another client announces with commands of their own:
 /// electric fields and walls. Like every copy they run no logic; they carry an owner record naming the sender
-/// and go when their owner or the server removes them. The charged bolt bomb's copy flies its line by itself.
-/// The bombing missile has no copy in this build: its command is logged and dropped.
+/// and go when their owner or the server removes them. Bombing missiles fly their announced path here as on the
+/// owner's client; the charged bolt bomb's copy flies its line by itself.
 /// </summary>
 public sealed class NetworkBattleItemFactories : INetworkBattleItemFactories
 {
@@ -78,8 +78,9 @@ public sealed class NetworkBattleItemFactories : INetworkBattleItemFactories
 
     private static bool Sized(float value) => float.IsFinite(value) && value is >= 0f and <= MaxWallSize;
 
+    /// <summary>Another player's bombing missile: it flies the same path here and shows its explosion, but reports nothing.</summary>
     public void CreateNetBombingMissle(string type, string name, Vector3 start, Vector3 target, uint playerId) =>
-        Log.Warning("NetworkBattleItemFactories - player " + Id(playerId) + "'s bombing missile " + type + "/" + name + " has no copy in this build");
+        BombingMissleFactory.CreateNetBombingMissle(type, name, start, target, playerId);
 
     public void CreateNetChargedBoltBombItem(CreatChargedBoltBombParam param, uint playerId) =>
         ChargedBoltBombFactory.CreateNetChargedBoltBombItem(param, playerId);

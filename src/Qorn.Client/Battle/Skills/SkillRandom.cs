@@ -8,6 +8,9 @@ public static class SkillRandom
     /// <summary>A number between the two, both included.</summary>
     public static float Between(float from, float to) => from + ((to - from) * (float)D.Random.NextDouble());
 
+    /// <summary>A whole number from 0 up to, not including, the count (0 for a count below 1).</summary>
+    public static int Below(int count) => count > 1 ? D.Random.Next(count) : 0;
+
     private static Dice D => EngineWorld.Current.Singletons.GetOrCreate(static () => new Dice(new System.Random()));
 
     private sealed record Dice(System.Random Random);

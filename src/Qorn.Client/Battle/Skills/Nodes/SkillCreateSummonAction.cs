@@ -29,6 +29,7 @@ public class SkillCreateSummonAction : BehaviorTree.Action
         [EnergyCoreFactory.SummonType] = EnergyCoreFactory.CreateEnergyCore,
         [EnergyBombFactory.SummonType] = EnergyBombFactory.CreateEnergyBomb,
         [UfoAircraftMono.SummonType] = UfoAircraftMono.CreateForRelease,
+        [ClusterBombItem.SummonType] = ClusterBombItem.CreateClusterBomb,
     };
 
     private readonly DataConfigsManager m_configs = DataConfigsManager.Instance;

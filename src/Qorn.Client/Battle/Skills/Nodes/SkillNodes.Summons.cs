@@ -26,5 +26,9 @@ public static partial class SkillNodes
 
         // The homing missile, locked on the first target the skill found.
         Add<SkillCreateSummonOfLockTargetAction>();
+
+        // The carpet bombing: its lines while the button is held, then the launcher over them.
+        Add<SkillCarpetBombingPreviewAction>();
+        Add<SkillCreateSummonWithValueAction>();
     }
 }

@@ -60,6 +60,7 @@ public partial class Skill
         RaiseElectricWall = 54,
         /// <summary>The UFO gun drone.</summary>
         Ufo = 61,
+        CarpetBombing = 51,
         ChargedBolt2 = 99,
         BlinkShield = 131,
         RepairStation = 132,
