@@ -228,7 +228,7 @@ public partial class BattleServer : CommandServer
                 RelayVoice(seat, command);
                 break;
             default:
-                if (!AnswerBarrageReport(seat, command) && !AnswerThrownReport(seat, command) && !AnswerBoltBombReport(seat, command) && !AnswerUnitReport(seat, command)
+                if (!AnswerBoltBombReport(seat, command) && !AnswerBarrageReport(seat, command) && !AnswerThrownReport(seat, command) && !AnswerUnitReport(seat, command)
                     && !AnswerSkillReport(seat, command) && !AnswerStationReport(seat, command) && !AnswerEnergyReport(seat, command) && !AnswerDroneReport(seat, command))
                 {
                     ApplyHits(seat, command);
