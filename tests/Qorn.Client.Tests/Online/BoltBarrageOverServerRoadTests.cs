@@ -21,7 +21,7 @@ public sealed class BoltBarrageOverServerRoadTests : IDisposable
 {
     private const uint First = 5;
     private const uint Second = 6;
-    private const uint BoltSkill = 50;
+    private const uint BoltSkill = 9;
 
     private static readonly Vector3 Victim = new(0f, 0f, 6.8f);
 

@@ -16,9 +16,9 @@ namespace Qorn.Client.Tests.Servers;
 /// </summary>
 public sealed partial class EnergyAreasOverServerTests : IDisposable
 {
-    private const uint EnergyBomb = 52;
-    private const uint ElectricField = 53;
-    private const uint ElectricWall = 54;
+    private const uint EnergyBomb = 173;
+    private const uint ElectricField = 31;
+    private const uint ElectricWall = 29;
 
     private readonly List<IDisposable> m_owned = [];
     private BattleServer? m_server;

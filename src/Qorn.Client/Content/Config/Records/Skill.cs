@@ -44,20 +44,10 @@ public partial class Skill
         Phoenix = 40,
         /// <summary>The ghost sniper's gravity lift: 24 was given to the medic's healing field before the lift was built.</summary>
         LiftPad = 41,
-        /// <summary>The deployables' skills of this build; the older numbers of the same items (36, 32, 172) name other rows.</summary>
-        ArmourBreaker = 55,
         EnergyBarrage = 56,
-        SenseShellDart = 57,
-        BoomMineTrap = 58,
         Flare = 59,
         FragGrenade = 60,
 
-        /// <summary>A charged bolt, then a burst of charged bolt bombs.</summary>
-        ChargedBoltShot = 50,
-        /// <summary>The electric master's energy bomb, field and wall; 173, 31 and 29 name the items' own types.</summary>
-        ThrowEnergyBomb = 52,
-        ChargeElectricField = 53,
-        RaiseElectricWall = 54,
         /// <summary>The UFO gun drone.</summary>
         Ufo = 61,
         CarpetBombing = 51,
