@@ -89,6 +89,7 @@ public static class GameIcons
         ("electricwall", [29], "#5AE0FF", ElectricWall),
         ("ufo", [61], "#7AE0FF", Saucer),
         ("carpetbombing", [51], "#FF6A3A", CarpetBombing),
+        ("energycore", [133], "#6AF0B0", ElectricField),
     ];
 
     /// <summary>The PNG files of a bundle: the pictures for "ui/common", nothing for any other.</summary>

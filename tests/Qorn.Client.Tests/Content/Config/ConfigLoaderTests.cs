@@ -61,7 +61,7 @@ public sealed class ConfigLoaderTests : IDisposable
         Assert.Null(LoadEverything());
 
         var stores = DataConfigsManager.Instance;
-        Assert.Equal(39, stores.skillConfigList.Count);
+        Assert.Equal(40, stores.skillConfigList.Count);
         Assert.Contains("Damage", stores.GetSkillConfigByType(Skill.enSkillType.Missile));
         Assert.Equal("fx_buff_stun", stores.GetEffectNameByIndex(24));
         var drone = Assert.IsType<MedicAircraftConfig>(stores.GetSummonConfigByType("UAV", "UAV"));
@@ -82,7 +82,7 @@ public sealed class ConfigLoaderTests : IDisposable
         Assert.Equal(WeaponCategory.MedicGun, data.GetRoleConfig(RoleMedic)!.weaponCategories[0]);
         Assert.Equal(13, data.GetWeaponInfo(WeaponCategory.HellStrikerGun)!.attrDMG);
         Assert.NotNull(data.GetWeaponInfo(WeaponCategory.MedicGun)!.crosshairBoardCircleParam);
-        Assert.Equal(39, data.skillConfigList.Count);
+        Assert.Equal(40, data.skillConfigList.Count);
         Assert.Same(data.GetCameraConfig(None), data.GetCameraConfig(RoleShotgun));
         Assert.NotSame(data.GetCameraConfig(None), data.GetCameraConfig(RoleMedic));
         Assert.Equal(15, data.miscConfig.GetTransformSendRpm());
