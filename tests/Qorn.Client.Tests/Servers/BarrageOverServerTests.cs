@@ -65,34 +65,15 @@ public sealed class BarrageOverServerTests : IDisposable
             </Summons>
             """);
 
-        var options = TestServerOptions.Make(battleUdp: false);
-        options.ContentRoot = m_root;
-        options.RespawnTime = TimeSpan.FromMinutes(10);
-
         // The random reports below come faster than a client may send them.
-        options.MaxCommandsPerSecond = 100_000;
-        m_server = new BattleServer(options, new RoomDirectory(), null) { OpenRooms = true };
-        m_server.Start();
-        m_thrower = new SkillPlayer(m_server, 5, 1);
-        m_near = new SkillPlayer(m_server, 6, 2);
-        m_far = new SkillPlayer(m_server, 7, 2);
-        m_spared = new SkillPlayer(m_server, 8, 2);
-        m_thrower.MakeHero(Assassin, Vector3.Zero);
-        m_near.MakeHero(Assassin, new Vector3(1f, 0f, 12f));
-        m_far.MakeHero(Assassin, new Vector3(0f, 0f, 30f));
-        m_spared.MakeHero(Assassin, new Vector3(-1f, 0f, 12f));
+        m_server = BlastRoom.Start(m_root, options => options.MaxCommandsPerSecond = 100_000);
+        m_thrower = BlastRoom.Seat(m_server, 5, 1, Assassin, Vector3.Zero);
+        m_near = BlastRoom.Seat(m_server, 6, 2, Assassin, new Vector3(1f, 0f, 12f));
+        m_far = BlastRoom.Seat(m_server, 7, 2, Assassin, new Vector3(0f, 0f, 30f));
+        m_spared = BlastRoom.Seat(m_server, 8, 2, Assassin, new Vector3(-1f, 0f, 12f));
     }
 
-    public void Dispose()
-    {
-        foreach (var player in new[] { m_spared, m_far, m_near, m_thrower })
-        {
-            player.Dispose();
-        }
-
-        m_server.Dispose();
-        Directory.Delete(m_root, recursive: true);
-    }
+    public void Dispose() => BlastRoom.Close(m_server, m_root, m_spared, m_far, m_near, m_thrower);
 
     private static int Milli(float v) => (int)(v * 1000);
 

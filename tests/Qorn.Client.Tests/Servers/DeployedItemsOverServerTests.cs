@@ -72,29 +72,13 @@ public sealed class DeployedItemsOverServerTests : IDisposable
             </Summons>
             """);
 
-        var options = TestServerOptions.Make(battleUdp: false);
-        options.ContentRoot = m_root;
-        options.RespawnTime = TimeSpan.FromMinutes(10);
-        m_server = new BattleServer(options, new RoomDirectory(), null) { OpenRooms = true };
-        m_server.Start();
-        m_owner = new SkillPlayer(m_server, 5, 1);
-        m_near = new SkillPlayer(m_server, 6, 2);
-        m_far = new SkillPlayer(m_server, 7, 2);
-        m_owner.MakeHero(Engineer, Vector3.Zero);
-        m_near.MakeHero(Engineer, new Vector3(1f, 0f, 12f));
-        m_far.MakeHero(Engineer, new Vector3(0f, 0f, 30f));
+        m_server = BlastRoom.Start(m_root);
+        m_owner = BlastRoom.Seat(m_server, 5, 1, Engineer, Vector3.Zero);
+        m_near = BlastRoom.Seat(m_server, 6, 2, Engineer, new Vector3(1f, 0f, 12f));
+        m_far = BlastRoom.Seat(m_server, 7, 2, Engineer, new Vector3(0f, 0f, 30f));
     }
 
-    public void Dispose()
-    {
-        foreach (var player in new[] { m_far, m_near, m_owner })
-        {
-            player.Dispose();
-        }
-
-        m_server.Dispose();
-        Directory.Delete(m_root, recursive: true);
-    }
+    public void Dispose() => BlastRoom.Close(m_server, m_root, m_far, m_near, m_owner);
 
     private static void Create(SkillPlayer by, uint id, string type, Vector3 at) => by.Send(new SceneCommandCmd { m_msg_id = 1 }, new SummonCreateParam
     {

@@ -58,29 +58,13 @@ public sealed class MissileBarrageOverServerTests : IDisposable
             </Summons>
             """);
 
-        var options = TestServerOptions.Make(battleUdp: false);
-        options.ContentRoot = m_root;
-        options.RespawnTime = TimeSpan.FromMinutes(10);
-        m_server = new BattleServer(options, new RoomDirectory(), null) { OpenRooms = true };
-        m_server.Start();
-        m_thrower = new SkillPlayer(m_server, 5, 1);
-        m_near = new SkillPlayer(m_server, 6, 2);
-        m_far = new SkillPlayer(m_server, 7, 2);
-        m_thrower.MakeHero(Launcher, Vector3.Zero);
-        m_near.MakeHero(Launcher, new Vector3(1f, 0f, 12f));
-        m_far.MakeHero(Launcher, new Vector3(0f, 0f, 40f));
+        m_server = BlastRoom.Start(m_root);
+        m_thrower = BlastRoom.Seat(m_server, 5, 1, Launcher, Vector3.Zero);
+        m_near = BlastRoom.Seat(m_server, 6, 2, Launcher, new Vector3(1f, 0f, 12f));
+        m_far = BlastRoom.Seat(m_server, 7, 2, Launcher, new Vector3(0f, 0f, 40f));
     }
 
-    public void Dispose()
-    {
-        foreach (var player in new[] { m_far, m_near, m_thrower })
-        {
-            player.Dispose();
-        }
-
-        m_server.Dispose();
-        Directory.Delete(m_root, recursive: true);
-    }
+    public void Dispose() => BlastRoom.Close(m_server, m_root, m_far, m_near, m_thrower);
 
     private void Create(uint id, string type, string name) => m_thrower.Send(new SceneCommandCmd { m_msg_id = 1 }, new SummonCreateParam
     {

@@ -46,31 +46,14 @@ public sealed class ThrownItemsOverServerTests : IDisposable
             """);
         File.WriteAllText(Path.Combine(skills, "Summons.xml"), """<Summons><Unit name="HighGrenade" type="HighGrenade"><Attribute><Param Key="MaxRadius" Value="4" /></Attribute></Unit></Summons>""");
 
-        var options = TestServerOptions.Make(battleUdp: false);
-        options.ContentRoot = m_root;
-        options.RespawnTime = TimeSpan.FromMinutes(10);
-        m_server = new BattleServer(options, new RoomDirectory(), null) { OpenRooms = true };
-        m_server.Start();
-        m_thrower = new SkillPlayer(m_server, 5, 1);
-        m_near = new SkillPlayer(m_server, 6, 2);
-        m_far = new SkillPlayer(m_server, 7, 2);
-        m_spared = new SkillPlayer(m_server, 8, 2);
-        m_thrower.MakeHero(Grenadier, Vector3.Zero);
-        m_near.MakeHero(Grenadier, new Vector3(1f, 0f, 12f));
-        m_far.MakeHero(Grenadier, new Vector3(0f, 0f, 30f));
-        m_spared.MakeHero(Grenadier, new Vector3(-1f, 0f, 12f));
+        m_server = BlastRoom.Start(m_root);
+        m_thrower = BlastRoom.Seat(m_server, 5, 1, Grenadier, Vector3.Zero);
+        m_near = BlastRoom.Seat(m_server, 6, 2, Grenadier, new Vector3(1f, 0f, 12f));
+        m_far = BlastRoom.Seat(m_server, 7, 2, Grenadier, new Vector3(0f, 0f, 30f));
+        m_spared = BlastRoom.Seat(m_server, 8, 2, Grenadier, new Vector3(-1f, 0f, 12f));
     }
 
-    public void Dispose()
-    {
-        foreach (var player in new[] { m_spared, m_far, m_near, m_thrower })
-        {
-            player.Dispose();
-        }
-
-        m_server.Dispose();
-        Directory.Delete(m_root, recursive: true);
-    }
+    public void Dispose() => BlastRoom.Close(m_server, m_root, m_spared, m_far, m_near, m_thrower);
 
     /// <summary>The creation the client's grenade factory sends, in its thrower's name, where it leaves the hand.</summary>
     private void Create(SkillPlayer by, uint id, uint owner) => by.Send(new SceneCommandCmd { m_msg_id = 1 }, new SummonCreateParam
