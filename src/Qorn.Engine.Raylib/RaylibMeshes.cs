@@ -6,7 +6,8 @@ namespace Qorn.Engine.Backends.Raylib;
 
 /// <summary>
 /// The primitives uploaded to the GPU, once each, on first use; and the game's own meshes, uploaded again when
-/// they change and given back once a frame has passed without drawing them.
+/// they change and given back once a frame has passed without drawing them. Skinned meshes keep GPU buffers of
+/// their own that each frame's pose is written into, so a steady frame allocates nothing.
 /// </summary>
 internal sealed class RaylibMeshes : IDisposable
 {
@@ -38,9 +39,153 @@ internal sealed class RaylibMeshes : IDisposable
         return gpu;
     }
 
+    private readonly Dictionary<SkinnedMeshRenderer, Posed> _posed = new(ReferenceEqualityComparer.Instance);
+    private readonly List<SkinnedMeshRenderer> _stalePosed = new();
+
+    /// <summary>
+    /// A skinned renderer's sub-meshes on the GPU in its latest pose: built again when its mesh changed, written
+    /// in place when it was posed again since the last call.
+    /// </summary>
+    public Mesh[] Get(SkinnedMeshRenderer renderer)
+    {
+        var source = renderer.SharedMesh;
+        if (source is null || renderer.SkinnedVertices.Length != source.VertexCount)
+        {
+            return [];
+        }
+
+        if (!_posed.TryGetValue(renderer, out var posed) || !ReferenceEquals(posed.Source, source) || posed.Version != source.Version)
+        {
+            if (posed is not null)
+            {
+                Unload(posed.SubMeshes);
+            }
+
+            posed = Posed.Build(source);
+            _posed[renderer] = posed;
+        }
+
+        posed.Drawn = true;
+        if (posed.SkinVersion != renderer.SkinVersion)
+        {
+            posed.Write(source, renderer.SkinnedVertices);
+            posed.SkinVersion = renderer.SkinVersion;
+        }
+
+        return posed.SubMeshes;
+    }
+
+    /// <summary>The GPU copies of one skinned renderer's mesh, one per sub-mesh, expanded to flat triangles.</summary>
+    private sealed class Posed
+    {
+        public Rendering.Mesh Source { get; private init; } = null!;
+
+        public int Version { get; private init; }
+
+        public Mesh[] SubMeshes { get; private init; } = [];
+
+        public int SkinVersion { get; set; } = -1;
+
+        public bool Drawn { get; set; }
+
+        public static unsafe Posed Build(Rendering.Mesh source)
+        {
+            var subMeshes = new Mesh[source.SubMeshCount];
+            for (int s = 0; s < subMeshes.Length; s++)
+            {
+                var indices = source.GetTriangles(s);
+                if (indices.Count == 0)
+                {
+                    continue;
+                }
+
+                var mesh = new Mesh(indices.Count, indices.Count / 3);
+                mesh.AllocVertices();
+                mesh.AllocNormals();
+                mesh.AllocTexCoords();
+                var uvs = mesh.TexCoordsAs<System.Numerics.Vector2>();
+                uvs.Clear();
+                if (source.UVs.Count == source.VertexCount)
+                {
+                    // Corners reversed as the mirror into GL space reverses them.
+                    for (int t = 0; t + 2 < indices.Count; t += 3)
+                    {
+                        for (int k = 0; k < 3; k++)
+                        {
+                            uvs[t + k] = source.UVs[indices[t + 2 - k]];
+                        }
+                    }
+                }
+
+                mesh.VerticesAs<System.Numerics.Vector3>().Clear();
+                mesh.NormalsAs<System.Numerics.Vector3>().Fill(System.Numerics.Vector3.UnitY);
+                Raylib_cs.Raylib.UploadMesh(ref mesh, true);
+                subMeshes[s] = mesh;
+            }
+
+            return new Posed { Source = source, Version = source.Version, SubMeshes = subMeshes };
+        }
+
+        /// <summary>Writes the posed corners and their face normals into the kept buffers and sends them.</summary>
+        public unsafe void Write(Rendering.Mesh source, ReadOnlySpan<System.Numerics.Vector3> posed)
+        {
+            for (int s = 0; s < SubMeshes.Length; s++)
+            {
+                var mesh = SubMeshes[s];
+                if (mesh.VertexCount == 0)
+                {
+                    continue;
+                }
+
+                var indices = source.GetTriangles(s);
+                var vertices = mesh.VerticesAs<System.Numerics.Vector3>();
+                var normals = mesh.NormalsAs<System.Numerics.Vector3>();
+                for (int t = 0; t + 2 < indices.Count; t += 3)
+                {
+                    var a = posed[indices[t]];
+                    var b = posed[indices[t + 1]];
+                    var c = posed[indices[t + 2]];
+                    var cross = System.Numerics.Vector3.Cross(b - a, c - a);
+                    var normal = GlSpace.ToGl(cross.LengthSquared() > 1e-12f ? System.Numerics.Vector3.Normalize(cross) : System.Numerics.Vector3.UnitY);
+
+                    // Mirrored into GL space with the corners reversed, as every other mesh is.
+                    vertices[t] = GlSpace.ToGl(c);
+                    vertices[t + 1] = GlSpace.ToGl(b);
+                    vertices[t + 2] = GlSpace.ToGl(a);
+                    normals[t] = normal;
+                    normals[t + 1] = normal;
+                    normals[t + 2] = normal;
+                }
+
+                int bytes = mesh.VertexCount * sizeof(System.Numerics.Vector3);
+                Raylib_cs.Raylib.UpdateMeshBuffer(mesh, 0, mesh.Vertices, bytes, 0);
+                Raylib_cs.Raylib.UpdateMeshBuffer(mesh, 2, mesh.Normals, bytes, 0);
+            }
+        }
+    }
+
     /// <summary>Gives back the game's meshes no camera drew since the last call.</summary>
     public void EndFrame()
     {
+        _stalePosed.Clear();
+        foreach (var (renderer, posed) in _posed)
+        {
+            if (!posed.Drawn)
+            {
+                _stalePosed.Add(renderer);
+            }
+
+            posed.Drawn = false;
+        }
+
+        foreach (var renderer in _stalePosed)
+        {
+            Unload(_posed[renderer].SubMeshes);
+            _posed.Remove(renderer);
+        }
+
+        _stalePosed.Clear();
+
         _stale.Clear();
         foreach (var (mesh, entry) in _own)
         {
@@ -192,6 +337,12 @@ internal sealed class RaylibMeshes : IDisposable
         }
 
         _built.Clear();
+        foreach (var posed in _posed.Values)
+        {
+            Unload(posed.SubMeshes);
+        }
+
+        _posed.Clear();
     }
 
     // Expanded to a flat triangle list, as the primitives are, so one upload path serves both.

@@ -9,6 +9,7 @@ namespace Qorn.Engine.Backends.Raylib;
 /// the effects and the screen effects (through <see cref="CameraFrameRenderer"/>, as the render device), then the
 /// screen texts on top. Meshes with a material draw each enabled pass of its shader with that pass's cull, depth
 /// and blend state; opaque queues first, then the later ones (x-ray looks, see-through overlays) in registry order.
+/// Skinned meshes are posed on the CPU once a frame and drawn the same way, after the plain meshes of their queue.
 /// </summary>
 internal sealed class RaylibSceneRenderer : IRenderDevice, IDisposable
 {
@@ -58,6 +59,7 @@ internal sealed class RaylibSceneRenderer : IRenderDevice, IDisposable
         else
         {
             _world = world;
+            SkinAll(rendering.SkinnedMeshes);
             SetLighting(rendering);
             var shadowed = DrawShadowMap(rendering, viewer);
             try
@@ -75,6 +77,15 @@ internal sealed class RaylibSceneRenderer : IRenderDevice, IDisposable
         }
 
         DrawTexts(rendering.Texts);
+    }
+
+    /// <summary>Poses every skinned mesh once a frame, before any camera or the shadow pass draws it.</summary>
+    private static void SkinAll(IReadOnlyList<SkinnedMeshRenderer> skinned)
+    {
+        for (int i = 0; i < skinned.Count; i++)
+        {
+            skinned[i].Skin();
+        }
     }
 
     public void BeginFrame(int width, int height)
@@ -256,7 +267,7 @@ internal sealed class RaylibSceneRenderer : IRenderDevice, IDisposable
         // Most of the square lies ahead of the viewer, where the player looks.
         var eye = viewer.Transform;
         var focus = GlSpace.ToGl(eye.Position + (eye.Forward * (RaylibShadowMap.Extent * 0.3f)));
-        _shadow.Render(rendering.Meshes, _meshes, _lightDirection, focus);
+        _shadow.Render(rendering.Meshes, rendering.SkinnedMeshes, _meshes, _lightDirection, focus);
         _material.SetShadow(_shadow, light.ShadowStrength, light.Shadows == LightShadows.Soft);
         return true;
     }
@@ -306,6 +317,20 @@ internal sealed class RaylibSceneRenderer : IRenderDevice, IDisposable
             }
         }
 
+        var skinned = rendering.SkinnedMeshes;
+        for (int i = 0; i < skinned.Count; i++)
+        {
+            var mesh = skinned[i];
+            if (mesh.RenderQueue > Rendering.Shader.OpaqueQueue)
+            {
+                later = true;
+            }
+            else if (camera.Renders(mesh.SceneObject.Layer, Vector3.Distance(position, mesh.Transform.Position)))
+            {
+                DrawSkinned(mesh, position, camera);
+            }
+        }
+
         for (int i = 0; later && i < meshes.Count; i++)
         {
             var mesh = meshes[i];
@@ -313,6 +338,16 @@ internal sealed class RaylibSceneRenderer : IRenderDevice, IDisposable
                 && camera.Renders(mesh.SceneObject.Layer, Vector3.Distance(position, mesh.Transform.Position)))
             {
                 DrawMesh(mesh, position, camera);
+            }
+        }
+
+        for (int i = 0; later && i < skinned.Count; i++)
+        {
+            var mesh = skinned[i];
+            if (mesh.RenderQueue > Rendering.Shader.OpaqueQueue
+                && camera.Renders(mesh.SceneObject.Layer, Vector3.Distance(position, mesh.Transform.Position)))
+            {
+                DrawSkinned(mesh, position, camera);
             }
         }
 
@@ -336,7 +371,7 @@ internal sealed class RaylibSceneRenderer : IRenderDevice, IDisposable
             // A mesh of the game's own (a mark cut from the map): nothing to draw until it has triangles.
             if (_meshes.Get(own) is { } uploaded)
             {
-                DrawMesh(mesh, uploaded, mesh.Material, eye, camera, twoSided: false);
+                DrawMesh(mesh.Transform, mesh.Color, mesh.PropertyBlock, uploaded, mesh.Material, eye, camera, twoSided: false);
             }
 
             return;
@@ -349,17 +384,30 @@ internal sealed class RaylibSceneRenderer : IRenderDevice, IDisposable
             {
                 if (subMeshes[s].VertexCount > 0)
                 {
-                    DrawMesh(mesh, subMeshes[s], mesh.MaterialFor(s), eye, camera, twoSided: true);
+                    DrawMesh(mesh.Transform, mesh.Color, mesh.PropertyBlock, subMeshes[s], mesh.MaterialFor(s), eye, camera, twoSided: true);
                 }
             }
 
             return;
         }
 
-        DrawMesh(mesh, _meshes.Get(mesh.Primitive), mesh.Material, eye, camera, twoSided: false);
+        DrawMesh(mesh.Transform, mesh.Color, mesh.PropertyBlock, _meshes.Get(mesh.Primitive), mesh.Material, eye, camera, twoSided: false);
     }
 
-    private void DrawMesh(MeshRenderer mesh, Raylib_cs.Mesh gpuMesh, Rendering.Material? material, Vector3 eye, Camera camera, bool twoSided)
+    /// <summary>A skinned renderer's posed sub-meshes, each with its own material, as a merged mesh draws.</summary>
+    private void DrawSkinned(SkinnedMeshRenderer skinned, Vector3 eye, Camera camera)
+    {
+        var subMeshes = _meshes.Get(skinned);
+        for (int s = 0; s < subMeshes.Length; s++)
+        {
+            if (subMeshes[s].VertexCount > 0)
+            {
+                DrawMesh(skinned.Transform, skinned.Color, null, subMeshes[s], skinned.MaterialFor(s), eye, camera, twoSided: true);
+            }
+        }
+    }
+
+    private void DrawMesh(Transform at, Rendering.Color color, MaterialPropertyBlock? block, Raylib_cs.Mesh gpuMesh, Rendering.Material? material, Vector3 eye, Camera camera, bool twoSided)
     {
         if (material is null)
         {
@@ -370,7 +418,7 @@ internal sealed class RaylibSceneRenderer : IRenderDevice, IDisposable
                 Rlgl.DisableBackfaceCulling();
             }
 
-            _material.Draw(gpuMesh, mesh.Transform.LocalToWorld, RaylibColors.ToRaylib(mesh.Color));
+            _material.Draw(gpuMesh, at.LocalToWorld, RaylibColors.ToRaylib(color));
             if (twoSided)
             {
                 Rlgl.DrawRenderBatchActive();
@@ -380,7 +428,7 @@ internal sealed class RaylibSceneRenderer : IRenderDevice, IDisposable
             return;
         }
 
-        var transform = GlSpace.ToRaylib(mesh.Transform.LocalToWorld);
+        var transform = GlSpace.ToRaylib(at.LocalToWorld);
         var shader = camera.ShaderFor(material.Shader);
         bool replaced = shader != material.Shader;
         var passes = shader.Passes;
@@ -396,7 +444,7 @@ internal sealed class RaylibSceneRenderer : IRenderDevice, IDisposable
             SetPassState(pass);
             RaylibShaders.SetScene(program, _lightDirection, _lightColor, _ambient, glEye);
             _shaders.ApplyGlobals(program, _world?.Rendering.Context);
-            _shaders.Apply(program, material, mesh.PropertyBlock, skipMainTexture: false);
+            _shaders.Apply(program, material, block, skipMainTexture: false);
             _passMaterial.Shader = program.Gpu;
             unsafe
             {

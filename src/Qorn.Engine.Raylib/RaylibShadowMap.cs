@@ -61,7 +61,7 @@ internal sealed unsafe class RaylibShadowMap : IDisposable
     public Matrix4x4 LightViewProjection { get; private set; }
 
     /// <summary>Draws the casters' depth as the light sees them around <paramref name="focus"/> (GL space).</summary>
-    public void Render(IReadOnlyList<MeshRenderer> meshes, RaylibMeshes gpuMeshes, Vector3 glTravel, Vector3 focus)
+    public void Render(IReadOnlyList<MeshRenderer> meshes, IReadOnlyList<SkinnedMeshRenderer> skinned, RaylibMeshes gpuMeshes, Vector3 glTravel, Vector3 focus)
     {
         Rlgl.DrawRenderBatchActive();
         Raylib_cs.Raylib.BeginTextureMode(_target);
@@ -87,6 +87,23 @@ internal sealed unsafe class RaylibShadowMap : IDisposable
             if (mesh.RenderQueue <= Rendering.Shader.OpaqueQueue && mesh.SceneObject.Layer != UiLayer)
             {
                 Raylib_cs.Raylib.DrawMesh(gpuMeshes.Get(mesh.Primitive), _depthMaterial, GlSpace.ToRaylib(mesh.Transform.LocalToWorld));
+            }
+        }
+
+        for (int i = 0; i < skinned.Count; i++)
+        {
+            var mesh = skinned[i];
+            if (mesh.RenderQueue <= Rendering.Shader.OpaqueQueue && mesh.SceneObject.Layer != UiLayer)
+            {
+                var subMeshes = gpuMeshes.Get(mesh);
+                var transform = GlSpace.ToRaylib(mesh.Transform.LocalToWorld);
+                for (int s = 0; s < subMeshes.Length; s++)
+                {
+                    if (subMeshes[s].VertexCount > 0)
+                    {
+                        Raylib_cs.Raylib.DrawMesh(subMeshes[s], _depthMaterial, transform);
+                    }
+                }
             }
         }
 

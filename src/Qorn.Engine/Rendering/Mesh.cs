@@ -5,15 +5,36 @@ namespace Qorn.Engine.Rendering;
 /// <summary>
 /// A mesh built in code: vertices with texture coordinates, and triangles (three vertex indices each, wound like
 /// the primitives: clockwise seen from outside) in one or more sub-meshes, each drawn with its own material.
-/// Each change bumps <see cref="Version"/>, so back ends upload it again only when it changed.
+/// Each change bumps <see cref="Version"/>, so back ends upload it again only when it changed. A mesh a
+/// <see cref="SkinnedMeshRenderer"/> draws also carries bone weights (one per vertex, up to four bones each) and
+/// bind poses (one per bone of the renderer: the mesh's space into that bone's space at rest).
 /// </summary>
 public sealed class Mesh
 {
     private readonly List<Vector3> _vertices = new();
     private readonly List<Vector2> _uvs = new();
     private readonly List<List<int>> _subMeshes = new();
+    private readonly List<BoneWeight> _boneWeights = new();
+    private readonly List<Matrix4x4> _bindPoses = new();
 
     public Mesh(string name = "Mesh") => Name = name;
+
+    /// <summary>A private copy of <paramref name="source"/>: vertices, coordinates, sub-meshes, weights and bind poses.</summary>
+    public Mesh(Mesh source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        Name = source.Name;
+        _vertices.AddRange(source._vertices);
+        _uvs.AddRange(source._uvs);
+        foreach (var triangles in source._subMeshes)
+        {
+            _subMeshes.Add(new List<int>(triangles));
+        }
+
+        _boneWeights.AddRange(source._boneWeights);
+        _bindPoses.AddRange(source._bindPoses);
+        Bounds = source.Bounds;
+    }
 
     public string Name { get; set; }
 
@@ -28,6 +49,15 @@ public sealed class Mesh
 
     public int SubMeshCount => _subMeshes.Count;
 
+    /// <summary>One per vertex when set; a mesh without them is drawn as it stands by a skinned renderer.</summary>
+    public IReadOnlyList<BoneWeight> BoneWeights => _boneWeights;
+
+    /// <summary>
+    /// Per bone of the skinned renderer, in bone order: the matrix that takes a point of this mesh into that
+    /// bone's local space at rest (the renderer's local-to-world times the bone's world-to-local, row vectors).
+    /// </summary>
+    public IReadOnlyList<Matrix4x4> BindPoses => _bindPoses;
+
     /// <summary>The box around the vertices as of the last <see cref="RecalculateBounds"/>.</summary>
     public (Vector3 Min, Vector3 Max) Bounds { get; private set; }
 
@@ -36,7 +66,48 @@ public sealed class Mesh
         _vertices.Clear();
         _uvs.Clear();
         _subMeshes.Clear();
+        _boneWeights.Clear();
+        _bindPoses.Clear();
         Bounds = default;
+        Version++;
+    }
+
+    /// <summary>Sets the bone weights, one per vertex (or none).</summary>
+    /// <exception cref="ArgumentException">Not one per vertex, a negative bone index, or a weight that is negative or not a number.</exception>
+    public void SetBoneWeights(IReadOnlyList<BoneWeight> weights)
+    {
+        ArgumentNullException.ThrowIfNull(weights);
+        if (weights.Count != 0 && weights.Count != _vertices.Count)
+        {
+            throw new ArgumentException($"{weights.Count} bone weights for {_vertices.Count} vertices.", nameof(weights));
+        }
+
+        for (int i = 0; i < weights.Count; i++)
+        {
+            if (!weights[i].IsValid)
+            {
+                throw new ArgumentException($"The bone weight of vertex {i} has a negative bone index or weight.", nameof(weights));
+            }
+        }
+
+        _boneWeights.Clear();
+        for (int i = 0; i < weights.Count; i++)
+        {
+            _boneWeights.Add(weights[i]);
+        }
+
+        Version++;
+    }
+
+    public void SetBindPoses(IReadOnlyList<Matrix4x4> bindPoses)
+    {
+        ArgumentNullException.ThrowIfNull(bindPoses);
+        _bindPoses.Clear();
+        for (int i = 0; i < bindPoses.Count; i++)
+        {
+            _bindPoses.Add(bindPoses[i]);
+        }
+
         Version++;
     }
 
@@ -139,7 +210,11 @@ public sealed class Mesh
     /// <summary>
     /// Replaces this mesh with the entries, each entry's sub-mesh becoming a sub-mesh of its own in entry order
     /// (<paramref name="mergeSubMeshes"/> puts them all in one), moved by the entry's transform when
-    /// <paramref name="useMatrices"/>.
+    /// <paramref name="useMatrices"/>. Every entry brings all of its mesh's vertices with their bone weights.
+    /// Bind poses are appended once per block of entries: a block starts at an entry unless it names the same mesh
+    /// as the entry before it and a later sub-mesh of it (the several sub-meshes of one renderer, listed in order),
+    /// which then shares that block's bind poses. Each entry's bone indices are offset by the bind poses of the
+    /// blocks before its own, so the combined bones are every source renderer's bones one after the other.
     /// </summary>
     public void CombineMeshes(IReadOnlyList<CombineInstance> entries, bool mergeSubMeshes = false, bool useMatrices = true)
     {
@@ -147,7 +222,13 @@ public sealed class Mesh
         var vertices = new List<Vector3>();
         var uvs = new List<Vector2>();
         var subMeshes = new List<List<int>>();
+        var weights = new List<BoneWeight>();
+        var bindPoses = new List<Matrix4x4>();
         bool anyUvs = false;
+        bool anyWeights = false;
+        Mesh? blockMesh = null;
+        int lastSubMesh = -1;
+        int boneOffset = 0;
         for (int e = 0; e < entries.Count; e++)
         {
             var entry = entries[e];
@@ -157,11 +238,28 @@ public sealed class Mesh
             }
 
             var source = entry.mesh;
+            if (!ReferenceEquals(source, blockMesh) || entry.subMeshIndex <= lastSubMesh)
+            {
+                blockMesh = source;
+                boneOffset = bindPoses.Count;
+
+                // Moved vertices keep their rest pose: the bind pose undoes the move first.
+                var undo = useMatrices && Matrix4x4.Invert(entry.transform, out var inverse) ? inverse : Matrix4x4.Identity;
+                foreach (var bindPose in source._bindPoses)
+                {
+                    bindPoses.Add(undo * bindPose);
+                }
+            }
+
+            lastSubMesh = entry.subMeshIndex;
             int offset = vertices.Count;
+            bool weighted = source._boneWeights.Count == source._vertices.Count && source._boneWeights.Count > 0;
+            anyWeights |= weighted;
             for (int v = 0; v < source.VertexCount; v++)
             {
                 vertices.Add(useMatrices ? Vector3.Transform(source._vertices[v], entry.transform) : source._vertices[v]);
                 uvs.Add(v < source._uvs.Count ? source._uvs[v] : Vector2.Zero);
+                weights.Add(weighted ? source._boneWeights[v].Offset(boneOffset) : default);
             }
 
             anyUvs |= source._uvs.Count > 0;
@@ -187,6 +285,14 @@ public sealed class Mesh
 
         _subMeshes.Clear();
         _subMeshes.AddRange(subMeshes);
+        _boneWeights.Clear();
+        if (anyWeights)
+        {
+            _boneWeights.AddRange(weights);
+        }
+
+        _bindPoses.Clear();
+        _bindPoses.AddRange(bindPoses);
         Version++;
     }
 }

@@ -5,17 +5,21 @@ namespace Qorn.Engine.Rendering;
 /// <summary>
 /// The headless host's render device: draws nothing and notes what each frame would draw, so tests can see which
 /// passes ran with which materials and targets. With <see cref="RecordMeshes"/> it also notes, for each camera
-/// draw, the meshes that camera would draw with their materials and layers at that moment. The lists are
+/// draw, the meshes (plain and skinned) that camera would draw with their materials and layers at that moment. The lists are
 /// emptied when a frame begins and keep their storage.
 /// </summary>
 public sealed class RecordingRenderDevice : IRenderDevice
 {
     private readonly List<RenderCommand> _commands = new();
     private readonly List<DrawnMesh> _meshes = new();
+    private readonly List<DrawnSkinnedMesh> _skinned = new();
 
     public IReadOnlyList<RenderCommand> Commands => _commands;
 
     public IReadOnlyList<DrawnMesh> Meshes => _meshes;
+
+    /// <summary>The skinned renderers each recorded camera draw would have drawn (with <see cref="RecordMeshes"/>).</summary>
+    public IReadOnlyList<DrawnSkinnedMesh> SkinnedMeshes => _skinned;
 
     public bool RecordMeshes { get; set; }
 
@@ -33,6 +37,7 @@ public sealed class RecordingRenderDevice : IRenderDevice
         Frames++;
         _commands.Clear();
         _meshes.Clear();
+        _skinned.Clear();
     }
 
     public void DrawCamera(Camera camera, RenderTexture? target)
@@ -54,6 +59,17 @@ public sealed class RecordingRenderDevice : IRenderDevice
             if (camera.Renders(layer, Vector3.Distance(eye, mesh.Transform.Position)))
             {
                 _meshes.Add(new DrawnMesh(index, mesh, mesh.Material, layer));
+            }
+        }
+
+        var skinned = camera.SceneObject.World.Rendering.SkinnedMeshes;
+        for (int i = 0; i < skinned.Count; i++)
+        {
+            var mesh = skinned[i];
+            int layer = mesh.SceneObject.Layer;
+            if (camera.Renders(layer, Vector3.Distance(eye, mesh.Transform.Position)))
+            {
+                _skinned.Add(new DrawnSkinnedMesh(index, mesh, mesh.Material, layer));
             }
         }
     }

@@ -12,6 +12,7 @@ public sealed class RenderRegistry
 {
     private readonly List<Camera> _cameras = new();
     private readonly List<MeshRenderer> _meshes = new();
+    private readonly List<SkinnedMeshRenderer> _skinned = new();
     private readonly List<DirectionalLight> _lights = new();
     private readonly List<ScreenText> _texts = new();
     private readonly List<ParticleSystem> _particles = new();
@@ -52,6 +53,9 @@ public sealed class RenderRegistry
     public IReadOnlyList<Camera> Cameras => _cameras;
 
     public IReadOnlyList<MeshRenderer> Meshes => _meshes;
+
+    /// <summary>The enabled skinned renderers; like <see cref="Meshes"/>, their order may change.</summary>
+    public IReadOnlyList<SkinnedMeshRenderer> SkinnedMeshes => _skinned;
 
     public IReadOnlyList<DirectionalLight> Lights => _lights;
 
@@ -128,6 +132,33 @@ public sealed class RenderRegistry
         _meshes[slot] = moved;
         moved.RenderSlot = slot;
         _meshes.RemoveAt(last);
+        mesh.RenderSlot = -1;
+    }
+
+    internal void Add(SkinnedMeshRenderer mesh)
+    {
+        if (mesh.RenderSlot >= 0)
+        {
+            return;
+        }
+
+        mesh.RenderSlot = _skinned.Count;
+        _skinned.Add(mesh);
+    }
+
+    internal void Remove(SkinnedMeshRenderer mesh)
+    {
+        int slot = mesh.RenderSlot;
+        if (slot < 0)
+        {
+            return;
+        }
+
+        int last = _skinned.Count - 1;
+        var moved = _skinned[last];
+        _skinned[slot] = moved;
+        moved.RenderSlot = slot;
+        _skinned.RemoveAt(last);
         mesh.RenderSlot = -1;
     }
 

@@ -10,6 +10,7 @@ public class RenderRegistryTests : EngineFixture
         Mesh,
         Light,
         Text,
+        SkinnedMesh,
     }
 
     public static TheoryData<Drawn, string, bool> Cases()
@@ -214,6 +215,7 @@ public class RenderRegistryTests : EngineFixture
         Drawn.Camera => owner.AddComponent<Camera>(),
         Drawn.Mesh => owner.AddComponent<MeshRenderer>(),
         Drawn.Light => owner.AddComponent<DirectionalLight>(),
+        Drawn.SkinnedMesh => owner.AddComponent<SkinnedMeshRenderer>(),
         _ => owner.AddComponent<ScreenText>(),
     };
 
@@ -225,6 +227,7 @@ public class RenderRegistryTests : EngineFixture
             Drawn.Camera => rendering.Cameras,
             Drawn.Mesh => rendering.Meshes,
             Drawn.Light => rendering.Lights,
+            Drawn.SkinnedMesh => rendering.SkinnedMeshes,
             _ => rendering.Texts,
         };
     }
