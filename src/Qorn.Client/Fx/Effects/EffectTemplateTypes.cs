@@ -70,6 +70,7 @@ public static class EffectTemplateTypes
         registry.Register<TransformPredictor>("TransformPredictor");
         registry.Register<UseLightProbeProxy>("UseLightProbeProxy");
         registry.Register<CombineMesh>("CombineMesh");
+        registry.Register<CombineSkinnedMesh>("CombineSkinnedMesh");
         registry.Register<MeshPathRenderer>("MeshPathRenderer")
             .Field<MeshPathRenderer>("width", static (c, v) => c.width = v.AsFloat());
         registry.Register<Ghost>("Ghost")
