@@ -4,7 +4,7 @@ using Qorn.Engine.Backends.Raylib;
 
 namespace Qorn.Window.Heroes;
 
-/// <summary>Shows the hero line-up: "--frames N" quits after N frames (each 1/60 s of game time), "--screenshot FILE" keeps the last one, "--aim 1" shows every role of the sample rules aiming at a moving target.</summary>
+/// <summary>Shows the hero line-up: "--frames N" quits after N frames (each 1/60 s of game time), "--screenshot FILE" keeps the last one, "--aim 1" shows every role of the sample rules aiming at a moving target, "--skinned 1" the shown heroes' skinned limbs bending beside a body of boxes.</summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -12,6 +12,7 @@ public static class Program
         var frames = 0;
         string? shot = null;
         var aim = false;
+        var skinned = false;
         for (var i = 0; i + 1 < args.Length; i += 2)
         {
             switch (args[i])
@@ -24,6 +25,9 @@ public static class Program
                     break;
                 case "--aim":
                     aim = args[i + 1] != "0";
+                    break;
+                case "--skinned":
+                    skinned = args[i + 1] != "0";
                     break;
                 default:
                     Console.Error.WriteLine($"Unknown option '{args[i]}'.");
@@ -50,6 +54,10 @@ public static class Program
             {
                 HeroAimLineUp.LoadDocuments(AppContext.BaseDirectory);
                 HeroAimLineUp.Build(controller, HeroAimLineUp.Roles(Path.Combine(AppContext.BaseDirectory, "RoleConfig.xml")));
+            }
+            else if (skinned)
+            {
+                HeroSkinnedLineUp.Build(controller);
             }
             else
             {

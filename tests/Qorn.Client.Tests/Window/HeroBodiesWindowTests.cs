@@ -72,4 +72,52 @@ public class HeroBodiesWindowTests
             work.Delete(recursive: true);
         }
     }
+    /// <summary>Pixels in the box that are neither grass nor sky: something drawn there.</summary>
+    private static int DrawnPixels(PngImage image, int left, int top, int right, int bottom)
+    {
+        var drawn = 0;
+        for (var y = top; y < bottom; y++)
+        {
+            for (var x = left; x < right; x++)
+            {
+                var (r, g, b, _) = image[x, y];
+                var grass = g > r + 25 && g > b + 40;
+                var sky = b > 200 && b > r + 40;
+                if (!grass && !sky)
+                {
+                    drawn++;
+                }
+            }
+        }
+
+        return drawn;
+    }
+
+    [WindowFact]
+    public void Shown_heroes_draw_their_skinned_legs_in_mid_stride()
+    {
+        var work = Directory.CreateTempSubdirectory("qorn-skinned-window-");
+        try
+        {
+            var shot = Path.Combine(work.FullName, "skinned.png");
+            var (exitCode, output) = DesktopProcess.RunHeroes(work.FullName, "--skinned", "1", "--frames", "110", "--screenshot", shot);
+            Assert.True(exitCode == 0, $"skinned line-up exited with {exitCode}:\n{output}");
+
+            var image = PngImage.Load(shot);
+            Assert.True(image.BrightnessDeviation() > 20, "frame looks flat");
+
+            // The legs of the two skinned runners (rocket trooper, then medic) and of the skinned stander.
+            // Below the hips only the skinned limbs are there to draw.
+            var trooper = DrawnPixels(image, 410, 420, 660, 535);
+            var medic = DrawnPixels(image, 600, 385, 730, 470);
+            var stander = DrawnPixels(image, 745, 335, 800, 440);
+            Assert.True(trooper > 6000, $"{trooper} pixels of the trooper's legs");
+            Assert.True(medic > 1500, $"{medic} pixels of the medic's legs");
+            Assert.True(stander > 3000, $"{stander} pixels of the standing gunner's legs");
+        }
+        finally
+        {
+            work.Delete(recursive: true);
+        }
+    }
 }

@@ -531,10 +531,14 @@ public sealed partial class UIRobotFactory : BaseMenuPanel
         return ConfRowLookup.Find<T>("ItemID", item.ToString(CultureInfo.InvariantCulture)) is { } row ? id(row) : 0;
     }
 
-    /// <summary>The hero's procedural body in the local player's colours; it has nothing to load, so it is ready at once.</summary>
+    /// <summary>
+    /// The hero's procedural body in the local player's colours, its limbs skinned so they bend at the joints; it
+    /// has nothing to load, so it is ready at once.
+    /// </summary>
     public static SceneObject? BuildBody(int roleId, Vector3 position, Quaternion rotation, float scale, Action<SceneObject?> loaded)
     {
         var body = HeroBodyBuilder.Build((Role.RoleType)roleId, TeamHelper.PlayerType.Self, HeroBodyBuilder.StandardHeight * scale, HeroBodyBuilder.FindController(), "DisplayHero " + roleId.ToString(CultureInfo.InvariantCulture));
+        HeroSkinnedLimbs.PutOn(body);
         Qorn.Battle.WeaponModels.HoldRoleWeapon(body, (Role.RoleType)roleId);
         body.Transform.Position = position;
         body.Transform.Rotation = rotation;
