@@ -210,11 +210,11 @@ public sealed class Mesh
     /// <summary>
     /// Replaces this mesh with the entries, each entry's sub-mesh becoming a sub-mesh of its own in entry order
     /// (<paramref name="mergeSubMeshes"/> puts them all in one), moved by the entry's transform when
-    /// <paramref name="useMatrices"/>. Every entry brings all of its mesh's vertices with their bone weights.
-    /// Bind poses are appended once per block of entries: a block starts at an entry unless it names the same mesh
-    /// as the entry before it and a later sub-mesh of it (the several sub-meshes of one renderer, listed in order),
-    /// which then shares that block's bind poses. Each entry's bone indices are offset by the bind poses of the
-    /// blocks before its own, so the combined bones are every source renderer's bones one after the other.
+    /// <paramref name="useMatrices"/>. Entries come in blocks: a block starts at an entry unless it names the same
+    /// mesh as the entry before it, a later sub-mesh of it and the same transform (the several sub-meshes of one
+    /// renderer, listed in order). A block brings its mesh's vertices, with their bone weights, and its bind poses
+    /// once, shared by the block's entries. Each block's bone indices are offset by the bind poses of the blocks
+    /// before it, so the combined bones are every source renderer's bones one after the other.
     /// </summary>
     public void CombineMeshes(IReadOnlyList<CombineInstance> entries, bool mergeSubMeshes = false, bool useMatrices = true)
     {
@@ -227,8 +227,10 @@ public sealed class Mesh
         bool anyUvs = false;
         bool anyWeights = false;
         Mesh? blockMesh = null;
+        var blockTransform = Matrix4x4.Identity;
         int lastSubMesh = -1;
         int boneOffset = 0;
+        int offset = 0;
         for (int e = 0; e < entries.Count; e++)
         {
             var entry = entries[e];
@@ -238,10 +240,15 @@ public sealed class Mesh
             }
 
             var source = entry.mesh;
-            if (!ReferenceEquals(source, blockMesh) || entry.subMeshIndex <= lastSubMesh)
+            bool sameBlock = ReferenceEquals(source, blockMesh) && entry.subMeshIndex > lastSubMesh
+                && (!useMatrices || entry.transform == blockTransform);
+            lastSubMesh = entry.subMeshIndex;
+            if (!sameBlock)
             {
                 blockMesh = source;
+                blockTransform = entry.transform;
                 boneOffset = bindPoses.Count;
+                offset = vertices.Count;
 
                 // Moved vertices keep their rest pose: the bind pose undoes the move first.
                 var undo = useMatrices && Matrix4x4.Invert(entry.transform, out var inverse) ? inverse : Matrix4x4.Identity;
@@ -249,20 +256,19 @@ public sealed class Mesh
                 {
                     bindPoses.Add(undo * bindPose);
                 }
+
+                bool weighted = source._boneWeights.Count == source._vertices.Count && source._boneWeights.Count > 0;
+                anyWeights |= weighted;
+                for (int v = 0; v < source.VertexCount; v++)
+                {
+                    vertices.Add(useMatrices ? Vector3.Transform(source._vertices[v], entry.transform) : source._vertices[v]);
+                    uvs.Add(v < source._uvs.Count ? source._uvs[v] : Vector2.Zero);
+                    weights.Add(weighted ? source._boneWeights[v].Offset(boneOffset) : default);
+                }
+
+                anyUvs |= source._uvs.Count > 0;
             }
 
-            lastSubMesh = entry.subMeshIndex;
-            int offset = vertices.Count;
-            bool weighted = source._boneWeights.Count == source._vertices.Count && source._boneWeights.Count > 0;
-            anyWeights |= weighted;
-            for (int v = 0; v < source.VertexCount; v++)
-            {
-                vertices.Add(useMatrices ? Vector3.Transform(source._vertices[v], entry.transform) : source._vertices[v]);
-                uvs.Add(v < source._uvs.Count ? source._uvs[v] : Vector2.Zero);
-                weights.Add(weighted ? source._boneWeights[v].Offset(boneOffset) : default);
-            }
-
-            anyUvs |= source._uvs.Count > 0;
             var triangles = mergeSubMeshes && subMeshes.Count > 0 ? subMeshes[0] : new List<int>();
             if (!(mergeSubMeshes && subMeshes.Count > 0))
             {

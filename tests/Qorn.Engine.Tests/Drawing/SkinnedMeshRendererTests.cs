@@ -168,8 +168,8 @@ public class SkinnedMeshRendererTests : EngineFixture
         var leg = Weighted("leg", bones: 3, subMeshes: 2, vertexBone: 2);
         var combined = new Mesh();
 
-        // The leg's two sub-meshes are one renderer's: they share one block of bind poses. The same arm
-        // mesh again is another renderer with bones of its own.
+        // The leg's two sub-meshes are one renderer's: they share one block of vertices and bind poses. The
+        // same arm mesh again is another renderer with bones of its own.
         combined.CombineMeshes(
         [
             new CombineInstance { mesh = arm, subMeshIndex = 0 },
@@ -181,9 +181,30 @@ public class SkinnedMeshRendererTests : EngineFixture
         Assert.Equal(4, combined.SubMeshCount);
         Assert.Equal(2 + 3 + 2, combined.BindPoses.Count);
         Assert.Equal(arm.BindPoses.Concat(leg.BindPoses).Concat(arm.BindPoses), combined.BindPoses);
-        Assert.Equal([1, 1, 0, 4, 4, 2, 4, 4, 2, 6, 6, 5], combined.BoneWeights.Select(w => w.boneIndex0));
-        Assert.Equal([1, 4, 4, 6], combined.BoneWeights.Where(w => w.weight1 > 0f).Select(w => w.boneIndex1));
-        Assert.Equal([0, 3, 6, 9], Enumerable.Range(0, 4).Select(s => combined.GetTriangles(s)[0]));
+        // The leg's vertices come once, shared by both of its sub-meshes.
+        Assert.Equal(9, combined.VertexCount);
+        Assert.Equal([1, 1, 0, 4, 4, 2, 6, 6, 5], combined.BoneWeights.Select(w => w.boneIndex0));
+        Assert.Equal([1, 4, 6], combined.BoneWeights.Where(w => w.weight1 > 0f).Select(w => w.boneIndex1));
+        Assert.Equal([0, 3, 3, 6], Enumerable.Range(0, 4).Select(s => combined.GetTriangles(s)[0]));
+    }
+
+    [Fact]
+    public void Sub_meshes_of_one_mesh_moved_apart_do_not_share_vertices()
+    {
+        var leg = Weighted("leg", bones: 1, subMeshes: 2, vertexBone: 0);
+        var combined = new Mesh();
+
+        combined.CombineMeshes(
+        [
+            new CombineInstance { mesh = leg, subMeshIndex = 0, transform = Matrix4x4.Identity },
+            new CombineInstance { mesh = leg, subMeshIndex = 1, transform = Matrix4x4.CreateTranslation(5f, 0f, 0f) },
+        ], useMatrices: true);
+
+        Assert.Equal(6, combined.VertexCount);
+        Assert.Equal(new Vector3(6f, 0f, 0f), combined.Vertices[combined.GetTriangles(1)[1]]);
+        Assert.Equal(2, combined.BindPoses.Count);
+        // The moved block's bind pose undoes the move, so its vertices still rest in the bone's space as before.
+        Assert.Equal(Vector3.Transform(Vector3.UnitX, leg.BindPoses[0]), Vector3.Transform(new Vector3(6f, 0f, 0f), combined.BindPoses[1]));
     }
 
     [Fact]

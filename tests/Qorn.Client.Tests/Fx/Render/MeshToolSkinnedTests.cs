@@ -117,11 +117,7 @@ public sealed class MeshToolSkinnedTests : IDisposable
         Assert.False(body.SceneObject.ActiveSelf);
         Assert.False(arm.SceneObject.ActiveSelf);
 
-        // Each source renderer's six (or three) vertices are brought once per sub-mesh entry.
-        var posed = WorldPose(combined);
-        Assert.Equal(expected[..6], posed[..6]);
-        Assert.Equal(expected[..6], posed[6..12]);
-        Assert.Equal(expected[6..], posed[12..]);
+        Assert.Equal(expected, WorldPose(combined));
     }
 
     [Fact]
