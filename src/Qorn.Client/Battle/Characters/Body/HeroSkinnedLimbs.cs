@@ -42,12 +42,14 @@ public static class HeroSkinnedLimbs
 
     /// <summary>
     /// Replaces the limb boxes of a body built by <see cref="HeroBodyBuilder"/> with skinned limbs. A body whose
-    /// model or limb bones are missing is left as it is.
+    /// model or limb bones are missing is left as it is, and so is one that already wears them.
     /// </summary>
     public static void PutOn(SceneObject actorObject)
     {
         ArgumentNullException.ThrowIfNull(actorObject);
-        if (actorObject.Transform.Find(HeroBodyBuilder.ModelName) is not { } model)
+        if (actorObject.Transform.Find(HeroBodyBuilder.ModelName) is not { } model
+            || actorObject.GetComponent<CombineSkinnedMesh>() is not null
+            || actorObject.GetComponent<SkinnedMeshRenderer>() is not null)
         {
             return;
         }

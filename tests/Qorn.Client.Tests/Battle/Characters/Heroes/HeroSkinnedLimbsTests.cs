@@ -1,6 +1,7 @@
 using System.Numerics;
 using Qorn.Battle;
 using Qorn.Engine.Rendering;
+using Qorn.Fx;
 using QORN;
 using Side = Qorn.Battle.TeamHelper.PlayerType;
 
@@ -102,5 +103,19 @@ public sealed class HeroSkinnedLimbsTests : IDisposable
         var moved = Enumerable.Range(0, rest.Length).Where(v => Vector3.Distance(rest[v], bent[v]) > 1e-4f).ToList();
         Assert.NotEmpty(moved);
         Assert.All(moved, v => Assert.True(rest[v].X > 0f, $"vertex {v} at {rest[v]} moved"));
+    }
+
+    [Fact]
+    public void Putting_the_limbs_on_again_changes_nothing()
+    {
+        var (body, _, limbs) = ShownHero(Role.RoleType.RoleGatling);
+        var mesh = limbs.SharedMesh;
+
+        HeroSkinnedLimbs.PutOn(body);
+        m_host.RunFrame();
+
+        Assert.Same(limbs, Assert.Single(body.GetComponentsInChildren<SkinnedMeshRenderer>()));
+        Assert.Same(mesh, limbs.SharedMesh);
+        Assert.Single(body.GetComponents<CombineSkinnedMesh>());
     }
 }
