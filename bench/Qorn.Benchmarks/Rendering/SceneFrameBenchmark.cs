@@ -125,7 +125,7 @@ public class SceneFrameBenchmark
         }
     }
 
-    private static string BuiltInFolder()
+    internal static string BuiltInFolder()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
         {
