@@ -3,7 +3,7 @@ using Qorn.Engine.Rendering;
 namespace Qorn.Engine;
 
 /// <summary>
-/// What one world draws: the cameras, meshes, lights, screen texts, particle systems and strips that are active and enabled. Each joins
+/// What one world draws: the cameras, meshes (plain and skinned), lights, screen texts, particle systems and strips that are active and enabled. Each joins
 /// when it is enabled and leaves when it is disabled or destroyed, so a frame walks these lists instead of the
 /// world. Cameras, lights and texts keep creation order (draw order and ties depend on it); meshes are drawn
 /// with a depth test, so theirs may change.
