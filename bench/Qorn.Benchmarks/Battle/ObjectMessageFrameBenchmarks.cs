@@ -17,8 +17,8 @@ namespace Qorn.Benchmarks.Battle;
 /// payload; the receiving side reads it where it lies into a signal from the pool, the dispatcher routes it to
 /// that hero's remote copy and its container plays it out. The baseline is the codec's own ingredients on the
 /// same ten messages: the command records and payloads written and read back into new signals, with no
-/// sampling, routing or play-out. A second comparison is the in-place codec alone: each command laid on the
-/// wire and read back into a pooled signal that is handed straight back.
+/// sampling, routing or play-out. For comparison: the in-place codec alone, each end on its own, and the bench's
+/// own moving of the heroes. The remote copies carry a stand-in actor, as every hero copy carries one.
 /// </summary>
 [MemoryDiagnoser]
 public class ObjectMessageFrameBenchmarks
@@ -54,6 +54,7 @@ public class ObjectMessageFrameBenchmarks
             m_senders[i] = sender;
 
             var copy = new SceneObject("copy " + i).AddComponent<ObjectMessageContainer>();
+            copy.SceneObject.AddComponent<MoveSpeedActor>();
             var mono = copy.SceneObject.AddComponent<PlayerObjectMessageSyncMono>();
             var handler = new PlayerObjectMessageSyncHandler();
             handler.SetObjectMessageSyncMono(mono);
@@ -85,6 +86,7 @@ public class ObjectMessageFrameBenchmarks
         return sum;
     }
 
+    /// <summary>The codec as the game now uses it: each command laid on the wire, read where it lies into a pooled signal, handed back.</summary>
     [Benchmark]
     public long InPlaceCodecOnly()
     {
@@ -100,6 +102,7 @@ public class ObjectMessageFrameBenchmarks
         return sum;
     }
 
+    /// <summary>The whole interval on both ends.</summary>
     [Benchmark]
     public double SampleSendReceiveApply()
     {
@@ -124,6 +127,62 @@ public class ObjectMessageFrameBenchmarks
         return clocks;
     }
 
+    /// <summary>The bench's own part of the interval: each hero moved, and its pose read as its sample reads it.</summary>
+    [Benchmark]
+    public float MoveOnly()
+    {
+        using var scope = m_host.World.Enter();
+        float sum = 0;
+        for (var i = 0; i < Players; i++)
+        {
+            var sender = m_senders[i];
+            sender.Transform.Position += new Vector3(0.3f, 0, 0);
+            sum += sender.Transform.Position.X + sender.Transform.Rotation.W;
+        }
+
+        return sum;
+    }
+
+    /// <summary>The receiving end alone: the samples laid on the wire (the codec's half), read, routed and played out.</summary>
+    [Benchmark]
+    public double ReceiveApplyOnly()
+    {
+        using var scope = m_host.World.Enter();
+        m_time += 100;
+        var dispatcher = ObjectMessageDispatcher.Instance;
+        for (var i = 0; i < Players; i++)
+        {
+            var sample = m_samples[i];
+            sample.m_object_id = (uint)(100 + i);
+            Lay(sample);
+            dispatcher.ReceiveObjectMessage(Read());
+        }
+
+        double clocks = 0;
+        foreach (var copy in m_copies)
+        {
+            copy.Update(SendInterval);
+            clocks += copy.PlayOutTime;
+        }
+
+        return clocks;
+    }
+
+    /// <summary>The sending end alone: each hero moved, sampled and its sample laid on the wire.</summary>
+    [Benchmark]
+    public int SendOnly()
+    {
+        using var scope = m_host.World.Enter();
+        for (var i = 0; i < Players; i++)
+        {
+            var sender = m_senders[i];
+            sender.Transform.Position += new Vector3(0.3f, 0, 0);
+            sender.SendTransform();
+        }
+
+        return m_length;
+    }
+
     /// <summary>The send route: the sample laid on the wire as the battle session lays it, under the bench's sender clock.</summary>
     private int Lay(ObjMessageParam p)
     {
@@ -138,5 +197,50 @@ public class ObjectMessageFrameBenchmarks
         reader.Next(out var command);
         command.TryGet<ObjectMessageCmd>(out var cmd);
         return m_pool.Take(command.Head, cmd, command.Extra, 0);
+    }
+
+    /// <summary>
+    /// A hero copy's actor as far as the samples reach it: the move speeds set on its animator. Every copy of a
+    /// hero has an actor, and what its animator does with the speeds is the animation's cost, not the messages'.
+    /// </summary>
+    private sealed class MoveSpeedActor : Behaviour, IObjectMessageActor
+    {
+        public float Forward { get; private set; }
+
+        public float Side { get; private set; }
+
+        public void SetFloat(string parameterName, float value)
+        {
+            if (parameterName == "ForwardMove")
+            {
+                Forward = value;
+            }
+            else
+            {
+                Side = value;
+            }
+        }
+
+        public void PlayAnimation(string animGroupId, string animId, IReadOnlyList<float> customParams)
+        {
+        }
+
+        public string PlayEffect(ObjectEffectPlay data, string? instanceId) => instanceId ?? string.Empty;
+
+        public ObjectEffectPlay? GetEffectData(string instanceId) => null;
+
+        public void StopEffect(string instanceId)
+        {
+        }
+
+        public string PlayAudio(string audioId, Vector3? positionOffset, Quaternion? rotation, string? instanceId) => instanceId ?? string.Empty;
+
+        public void StopAudio(string instanceId)
+        {
+        }
+
+        public void SetAudioParams(string instanceId, string parameterName, float parameterValue)
+        {
+        }
     }
 }
