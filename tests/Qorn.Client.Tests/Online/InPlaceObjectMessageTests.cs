@@ -59,7 +59,7 @@ public sealed class InPlaceObjectMessageTests : IDisposable
             (new ObjectMessageCmd { m_obj_id = 41, m_game_time = 9 }, []))));
         m_net.Frame();
 
-        var battle = m_net.Signals.Where(s => s is NotifyDeadSignal or NotifyObjMessageSignal or NotifyDeleteSignal).ToList();
+        var battle = m_net.Delivered.Where(s => s is NotifyDeadSignal or NotifyObjMessageSignal or NotifyDeleteSignal).ToList();
         Assert.Equal([typeof(NotifyDeadSignal), typeof(NotifyObjMessageSignal), typeof(NotifyDeleteSignal), typeof(NotifyObjMessageSignal)], battle.Select(s => s.GetType()));
         var (first, second) = ((NotifyObjMessageSignal)battle[1], (NotifyObjMessageSignal)battle[3]);
         Assert.Equal((30u, 40u, (ushort)4), (first.m_who, first.m_object_id, first.m_msg_id));
@@ -75,13 +75,13 @@ public sealed class InPlaceObjectMessageTests : IDisposable
     {
         m_net.In(() => m_wire.Receive(Packet((new ObjectMessageCmd { m_obj_id = 40 }, [1]))));
         m_net.Frame();
-        var first = m_net.SignalsOf<NotifyObjMessageSignal>().Single();
+        var first = m_net.Delivered.OfType<NotifyObjMessageSignal>().Single();
         m_net.In(first.Release);
 
         m_net.In(() => m_wire.Receive(Packet((new ObjectMessageCmd { m_obj_id = 41 }, [2]))));
         m_net.Frame();
 
-        var again = m_net.SignalsOf<NotifyObjMessageSignal>().Last();
+        var again = m_net.Delivered.OfType<NotifyObjMessageSignal>().Last();
         Assert.Same(first, again);
         Assert.Equal((41u, (byte)2), (again.m_object_id, again.m_msg_data![0]));
     }
