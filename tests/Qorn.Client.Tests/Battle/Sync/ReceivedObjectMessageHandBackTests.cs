@@ -39,15 +39,18 @@ public sealed class ReceivedObjectMessageHandBackTests : IDisposable
     }
 
     /// <summary>A look-at sample of the object as it comes off the wire: laid as the sender lays it, then read in place.</summary>
-    private NotifyObjMessageSignal Received(uint id, uint who, float x, ObjectMessageType type = ObjectMessageType.SyncPlayerLookAtPosition)
+    private NotifyObjMessageSignal Received(uint id, uint who, float x, ObjectMessageType type = ObjectMessageType.SyncPlayerLookAtPosition, long serverTime = 0, long receiveTime = 0)
     {
         var look = ObjectMessagePayload.Bytes(new PlayerLookAtPositionCmdParam { playerLookAtPosition = new Protocol.NetworkVector3 { x = (int)(x * 1000) }, moveSpeed = 500 }, m_look);
         var cmd = new ObjectMessageCmd { m_game_time = m_time += 100, m_obj_id = id, m_pos_x = (int)(x * 1000), m_rotate_w = 1000, m_msg_id = (ushort)type };
         var length = CommandPacket.Write(cmd, 1, look, who, m_wire);
+        var head = CommandHead.ReadFrom(m_wire);
+        head.m_server_time = serverTime;
+        head.WriteTo(m_wire);
         var reader = new CommandReader(m_wire.AsSpan(0, length));
         reader.Next(out var command);
         command.TryGet<ObjectMessageCmd>(out var read);
-        return m_pool.Take(command.Head, read, command.Extra, 0);
+        return m_pool.Take(command.Head, read, command.Extra, receiveTime);
     }
 
     private ObjectMessageReciever Remote<T>(uint id)
@@ -132,6 +135,33 @@ public sealed class ReceivedObjectMessageHandBackTests : IDisposable
         Assert.Equal(0, SteadyAllocation.LeastPerWindow(() => Stream(20)));
 
         // Played out as it came: the copy stands where the sender stood a sample or two ago.
+        Assert.InRange(container.SceneObject.Transform.Position.X, x - 0.35f, x);
+        Assert.InRange(m_pool.FreeCount, 1, 4);
+    }
+
+    [Fact]
+    public void Through_the_battle_modules_door_and_the_jitter_buffer_the_samples_make_no_garbage_either()
+    {
+        Battle();
+        var game = QORNGameManager.Instance.GetCurrentGame()!;
+        var scene = SceneModule.Instance;
+        var container = (ObjectMessageContainer)ObjectMessageDispatcher.Instance.GetObjectMessageReciever(FoeHero)!;
+        var x = 0f;
+        void Stream(int samples)
+        {
+            for (var i = 0; i < samples; i++)
+            {
+                // Sent a while ago by the server's clock, so the jitter buffer lets it go at its next pass.
+                var sample = Received(FoeHero, Foe, x += 0.1f, serverTime: NetworkClock.GetServerTime() - 500, receiveTime: NetworkClock.GetLocalTime());
+                scene.ProcessSignal(sample);
+                game.ProcessSyncSignalList();
+                container.Update(0.05f);
+                container.Update(0.05f);
+            }
+        }
+
+        Stream(50);
+        Assert.Equal(0, SteadyAllocation.LeastPerWindow(() => Stream(20)));
         Assert.InRange(container.SceneObject.Transform.Position.X, x - 0.35f, x);
         Assert.InRange(m_pool.FreeCount, 1, 4);
     }
