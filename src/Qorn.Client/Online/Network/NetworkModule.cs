@@ -201,13 +201,11 @@ public partial class NetworkModule : IModuleImpl
     private void OnGameSessionReceivePacket(CommandPacket packet, long recv_time) =>
         m_game_cmdcenter.Post(packet.head, packet.cmd, packet.extra, recv_time);
 
-    /// <summary>The pool received object messages travel in; their last holder hands each back.</summary>
-    internal ReceivedObjMessagePool ObjMessages => m_obj_messages;
-
     /// <summary>
     /// Object messages, most of a battle's traffic, are read where they lie in the packet into a signal from the
-    /// pool, with no command object, boxed record or payload copy on the way. The signal is posted like every
-    /// other, so it keeps its place among the commands of its packet. Everything else goes on as a packet.
+    /// pool: no command object or boxed record on the way, and the payload copied once, into a pooled array. The
+    /// signal is posted like every other, so it keeps its place among the commands of its packet. Everything else
+    /// goes on as a packet.
     /// </summary>
     internal bool TakeGameSessionCommand(ReceivedCommand command, long recv_time)
     {
