@@ -17,6 +17,7 @@ namespace Qorn.Client.Tests.Online;
 internal sealed class NetworkHarness : IDisposable
 {
     private readonly List<Signal> m_signals = [];
+    private readonly List<Signal> m_delivered = [];
 
     /// <param name="withBattle">Also loads the data and scene modules, in the hub's real order, so the battle side plays along.</param>
     public NetworkHarness(bool withBattle = false)
@@ -33,7 +34,7 @@ internal sealed class NetworkHarness : IDisposable
             AppModule.Instance.AddModule(SceneModule.Instance);
         }
 
-        AppModule.Instance.AddModule(new SignalSink(m_signals));
+        AppModule.Instance.AddModule(new SignalSink(m_signals, m_delivered));
     }
 
     public HeadlessHost Host { get; }
@@ -52,6 +53,9 @@ internal sealed class NetworkHarness : IDisposable
     public IReadOnlyList<Signal> Signals => m_signals;
 
     public IEnumerable<T> SignalsOf<T>() => m_signals.OfType<T>();
+
+    /// <summary>The signals as the hub delivered them, pooled object messages among them, which may since carry later messages.</summary>
+    public IReadOnlyList<Signal> Delivered => m_delivered;
 
     public IEnumerable<NetworkHeader.FailServerSignal> Failures => SignalsOf<NetworkHeader.FailServerSignal>();
 
@@ -222,14 +226,34 @@ internal sealed class NetworkHarness : IDisposable
     }
 
     /// <summary>Records every signal it is offered and lets it pass on.</summary>
-    private sealed class SignalSink(List<Signal> signals) : IModuleImpl
+    /// <summary>
+    /// Records what the hub delivers as it was when delivered. A received object message travels in a pooled
+    /// signal that its last holder hands back and the network module fills again for a later message, so the
+    /// record keeps a copy of it; <see cref="Delivered"/> keeps the signals themselves.
+    /// </summary>
+    private sealed class SignalSink(List<Signal> signals, List<Signal> delivered) : IModuleImpl
     {
         public override MID GetModuleID() => MID.UI;
 
         public override int OnSignal(Signal signal)
         {
-            signals.Add(signal);
+            delivered.Add(signal);
+            signals.Add(signal is NetworkHeader.NotifyObjMessageSignal { Pool: not null } message ? Copy(message) : signal);
             return -1;
         }
+
+        private static NetworkHeader.NotifyObjMessageSignal Copy(NetworkHeader.NotifyObjMessageSignal s) => new()
+        {
+            m_object_id = s.m_object_id,
+            m_is_scene_msg = s.m_is_scene_msg,
+            m_game_time = s.m_game_time,
+            m_pos = s.m_pos,
+            m_rotate = s.m_rotate,
+            m_who = s.m_who,
+            m_msg_id = s.m_msg_id,
+            m_msg_data = s.m_msg_data is { } data ? (byte[])data.Clone() : null,
+            m_receive_time = s.m_receive_time,
+            m_server_time = s.m_server_time,
+        };
     }
 }

@@ -102,7 +102,7 @@ public sealed class ReplicationRoadTests : IDisposable
         Assert.Equal(0, copy.WaitingPackets);
         Assert.InRange(copy.SceneObject.Transform.Position.X, lastSent - (Speed * 0.21f), lastSent + 0.001f);
 
-        var samples = handler.Applied.Where(a => a.m_msg_data == null && a.m_game_time > 0).ToList();
+        var samples = handler.AppliedAsApplied.Where(a => a.m_msg_data == null && a.m_game_time > 0).ToList();
         var times = samples.Select(a => a.m_game_time).Distinct().ToList();
         Assert.InRange(times.Count, sent * 0.8, sent);
         Assert.Equal(times.Order(), times);

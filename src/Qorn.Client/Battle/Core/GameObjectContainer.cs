@@ -82,18 +82,19 @@ public class GameObjectContainer
         Collect(enemyGameObjectGroup, -1, skipMe: false, into);
     }
 
-    public GameObjectItem? FindGameObjectByUniqueId(uint uniqueId)
+    /// <summary>Every received object message asks this of its sender's object, so it walks the groups in place.</summary>
+    public GameObjectItem? FindGameObjectByUniqueId(uint uniqueId) =>
+        Find(commradeGameObjectGroup, uniqueId) ?? Find(enemyGameObjectGroup, uniqueId);
+
+    private static GameObjectItem? Find(OrderedDictionary<uint, List<GameObjectItem>> group, uint uniqueId)
     {
-        foreach (var group in new[] { commradeGameObjectGroup, enemyGameObjectGroup })
+        foreach (var items in group.Values)
         {
-            foreach (var items in group.Values)
+            foreach (var item in items)
             {
-                foreach (var item in items)
+                if (item.uniqueObjId == uniqueId)
                 {
-                    if (item.uniqueObjId == uniqueId)
-                    {
-                        return item;
-                    }
+                    return item;
                 }
             }
         }

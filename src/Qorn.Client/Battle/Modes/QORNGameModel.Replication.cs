@@ -24,8 +24,14 @@ public partial class QORNGameModel
 
     public int HandleNotifyObjMessageSignal(Signal signal)
     {
-        if (signal is not NotifyObjMessageSignal message || !MaySend(message))
+        if (signal is not NotifyObjMessageSignal message)
         {
+            return -1;
+        }
+
+        if (!MaySend(message))
+        {
+            message.Release();
             return -1;
         }
 

@@ -12,13 +12,29 @@ namespace Qorn.Battle;
 public class ObjectMessageContainer : ObjectMessageReciever
 {
     /// <summary>The messages of one sender frame.</summary>
-    public sealed class FramePacket(long gameTime)
+    public sealed class FramePacket
     {
-        public readonly long gameTime = gameTime;
         public readonly List<NotifyObjMessageSignal> frameMessageList = [];
+
+        public FramePacket(long gameTime) => GameTime = gameTime;
+
+        public long GameTime { get; private set; }
+
+        /// <summary>Empties the packet for another sender frame.</summary>
+        internal void Reuse(long gameTime)
+        {
+            GameTime = gameTime;
+            frameMessageList.Clear();
+        }
     }
 
     protected readonly List<FramePacket> frameList = [];
+
+    // Packets played out wait here for later sender frames, so a steady stream makes no garbage.
+    private readonly Stack<FramePacket> sparePackets = new();
+
+    // The in-between message, filled again every frame that falls between two samples.
+    private readonly NotifyObjMessageSignal between = new();
 
     // Seconds in the sender's time base; double so a long battle keeps millisecond steps exact.
     protected double time;
@@ -72,14 +88,24 @@ public class ObjectMessageContainer : ObjectMessageReciever
                 time = signal.m_game_time / 1000.0;
             }
         }
-        else if (frameList[^1].gameTime == signal.m_game_time)
+        else if (frameList[^1].GameTime == signal.m_game_time)
         {
             frameList[^1].frameMessageList.Add(signal);
             return;
         }
 
         // Never sorted or merged: an older sender time behind a newer one starts its own packet.
-        var packet = new FramePacket(signal.m_game_time);
+        FramePacket packet;
+        if (sparePackets.Count > 0)
+        {
+            packet = sparePackets.Pop();
+            packet.Reuse(signal.m_game_time);
+        }
+        else
+        {
+            packet = new FramePacket(signal.m_game_time);
+        }
+
         packet.frameMessageList.Add(signal);
         frameList.Add(packet);
     }
@@ -119,25 +145,28 @@ public class ObjectMessageContainer : ObjectMessageReciever
         {
             var packet = frameList[0];
             var first = packet.frameMessageList[0];
-            if (packet.gameTime <= 0)
+
+            // The packet's first message becomes the one interpolated from; it is kept before the packet
+            // is applied, which hands its other messages back.
+            if (packet.GameTime <= 0)
             {
-                lastSignal = first;
+                KeepLast(first);
                 ApplyFirstPacket();
                 return;
             }
 
             if (lastSignal == null)
             {
+                KeepLast(first);
                 ApplyFirstPacket();
-                lastSignal = first;
                 time = first.m_game_time * 0.001;
                 return;
             }
 
             if (first.m_game_time <= time * 1000)
             {
+                KeepLast(first);
                 ApplyFirstPacket();
-                lastSignal = first;
                 continue;
             }
 
@@ -145,7 +174,11 @@ public class ObjectMessageContainer : ObjectMessageReciever
             var factor = span == 0 ? 1f : (float)(((time * 1000) - lastSignal.m_game_time) / span);
             if (objMessageSyncHandler != null)
             {
-                Apply(objMessageSyncHandler.Interpolate(lastSignal, first, factor));
+                objMessageSyncHandler.Interpolate(lastSignal, first, factor, between);
+                Apply(between);
+
+                // The payload it carried belongs to a message or to the handler, not to it.
+                between.m_msg_data = null;
             }
 
             return;
@@ -160,6 +193,39 @@ public class ObjectMessageContainer : ObjectMessageReciever
         foreach (var message in packet.frameMessageList)
         {
             Apply(message);
+            if (!ReferenceEquals(message, lastSignal))
+            {
+                message.Release();
+            }
         }
+
+        packet.frameMessageList.Clear();
+        sparePackets.Push(packet);
+    }
+
+    private void KeepLast(NotifyObjMessageSignal signal)
+    {
+        if (!ReferenceEquals(lastSignal, signal))
+        {
+            lastSignal?.Release();
+            lastSignal = signal;
+        }
+    }
+
+    /// <summary>What is still held goes back to its pool with the object.</summary>
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        foreach (var packet in frameList)
+        {
+            foreach (var message in packet.frameMessageList)
+            {
+                message.Release();
+            }
+        }
+
+        frameList.Clear();
+        lastSignal?.Release();
+        lastSignal = null;
     }
 }

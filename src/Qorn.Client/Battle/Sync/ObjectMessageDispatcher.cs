@@ -41,13 +41,20 @@ public class ObjectMessageDispatcher : Singleton<ObjectMessageDispatcher>
 
     public ObjectMessageReciever? GetObjectMessageReciever(uint uniqueObjectId) => objectMessageRecievers.GetValueOrDefault(uniqueObjectId);
 
-    /// <summary>Messages for an id without a receiver are dropped: the local player's own objects, or objects already gone.</summary>
+    /// <summary>
+    /// Messages for an id without a receiver are dropped (the local player's own objects, or objects already
+    /// gone) and released; a receiver takes the message over and releases it when done.
+    /// </summary>
     public void ReceiveObjectMessage(NotifyObjMessageSignal objMessageSignal)
     {
         ArgumentNullException.ThrowIfNull(objMessageSignal);
         if (objectMessageRecievers.TryGetValue(objMessageSignal.m_object_id, out var receiver))
         {
             receiver.ReceiveObjectMessageSignal(objMessageSignal);
+        }
+        else
+        {
+            objMessageSignal.Release();
         }
     }
 }

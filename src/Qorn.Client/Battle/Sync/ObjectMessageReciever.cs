@@ -11,7 +11,13 @@ public class ObjectMessageReciever : Behaviour
 
     public void SetObjectMessageSyncHandler(ObjectMessageSyncHandler handler) => objMessageSyncHandler = handler;
 
-    public virtual void ReceiveObjectMessageSignal(NotifyObjMessageSignal signal) => Apply(signal);
+    /// <summary>Takes the message over: this plain form applies it and releases it at once.</summary>
+    public virtual void ReceiveObjectMessageSignal(NotifyObjMessageSignal signal)
+    {
+        ArgumentNullException.ThrowIfNull(signal);
+        Apply(signal);
+        signal.Release();
+    }
 
     /// <summary>
     /// Applies one message. A message that cannot be applied is logged and dropped on its own, so one bad

@@ -20,6 +20,12 @@ public class ObjectMessageSendManager : Behaviour
     /// <summary>Where messages go; the scene module unless a test or a bench routes them elsewhere.</summary>
     internal Func<ObjMessageParam, int>? Route { get; set; }
 
+    /// <summary>
+    /// True when <see cref="Route"/> is done with what it is given once it returns, as the battle session is
+    /// (a bench that writes each sample to the wire): a lent sample then goes to it as it stands.
+    /// </summary>
+    internal bool RouteKeepsNothing { get; set; }
+
     public static ObjectMessageSendManager Instance
     {
         get
@@ -54,7 +60,7 @@ public class ObjectMessageSendManager : Behaviour
     public int AddLentSample(ObjMessageParam objMessageParam)
     {
         ArgumentNullException.ThrowIfNull(objMessageParam);
-        return AddSample(Route is null ? objMessageParam : Copy(objMessageParam));
+        return AddSample(Route is null || RouteKeepsNothing ? objMessageParam : Copy(objMessageParam));
     }
 
     private static ObjMessageParam Copy(ObjMessageParam p) => new()

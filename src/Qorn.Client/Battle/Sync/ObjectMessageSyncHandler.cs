@@ -28,20 +28,42 @@ public class ObjectMessageSyncHandler
         return speed <= -0.998f ? -1 : speed >= -0.002f ? 0 : speed;
     }
 
-    public virtual NotifyObjMessageSignal Interpolate(NotifyObjMessageSignal start, NotifyObjMessageSignal target, float factor)
+    /// <summary>The message between two samples, as a message of its own.</summary>
+    public NotifyObjMessageSignal Interpolate(NotifyObjMessageSignal start, NotifyObjMessageSignal target, float factor)
     {
         ArgumentNullException.ThrowIfNull(start);
         ArgumentNullException.ThrowIfNull(target);
-        var f = Math.Clamp(factor, 0f, 1f);
-        return new NotifyObjMessageSignal
+        var result = new NotifyObjMessageSignal();
+        Interpolate(start, target, factor, result);
+
+        // A payload the handler made lives in its own array, used again on its next call.
+        if (result.m_msg_data is { } data && !ReferenceEquals(data, start.m_msg_data) && !ReferenceEquals(data, target.m_msg_data))
         {
-            m_msg_id = (ushort)ObjectMessageType.SyncTransform,
-            m_who = start.m_who,
-            m_object_id = start.m_object_id,
-            m_game_time = start.m_game_time,
-            m_pos = Vector3.Lerp(start.m_pos, target.m_pos, f),
-            m_rotate = NormalisedLerp(start.m_rotate, target.m_rotate, f),
-        };
+            result.m_msg_data = (byte[])data.Clone();
+        }
+
+        return result;
+    }
+
+    /// <summary>
+    /// Fills <paramref name="into"/> with the message between two samples: a pose on the way from one to the
+    /// other at <paramref name="factor"/> (clamped to 0..1). Its payload, when it has one, is the start's own
+    /// or an array this handler fills again on its next call, so the message is good until then.
+    /// </summary>
+    public virtual void Interpolate(NotifyObjMessageSignal start, NotifyObjMessageSignal target, float factor, NotifyObjMessageSignal into)
+    {
+        ArgumentNullException.ThrowIfNull(start);
+        ArgumentNullException.ThrowIfNull(target);
+        ArgumentNullException.ThrowIfNull(into);
+        var f = Math.Clamp(factor, 0f, 1f);
+        into.m_msg_id = (ushort)ObjectMessageType.SyncTransform;
+        into.m_who = start.m_who;
+        into.m_object_id = start.m_object_id;
+        into.m_is_scene_msg = 0;
+        into.m_game_time = start.m_game_time;
+        into.m_pos = Vector3.Lerp(start.m_pos, target.m_pos, f);
+        into.m_rotate = NormalisedLerp(start.m_rotate, target.m_rotate, f);
+        into.m_msg_data = null;
     }
 
     private static Quaternion NormalisedLerp(Quaternion a, Quaternion b, float f)

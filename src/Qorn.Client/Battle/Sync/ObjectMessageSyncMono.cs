@@ -29,6 +29,12 @@ public class ObjectMessageSyncMono : Behaviour
     protected float sendTimeInterval = 0.1f;
     private ObjMessageParam? periodicSample;
 
+    // The world's send manager, kept while it lives: every sample goes through it.
+    private ObjectMessageSendManager? sendManager;
+
+    // Set for the length of one send, so a sample reads the clock once.
+    private long? sampleClock;
+
     public static ObjectMessageSyncMono Get(SceneObject obj)
     {
         ArgumentNullException.ThrowIfNull(obj);
@@ -109,11 +115,24 @@ public class ObjectMessageSyncMono : Behaviour
             // The fixed-rate sample goes out in the one param this component keeps: the send path copies it into
             // the send queue at once, so sampling makes no garbage however long the battle.
             var sample = periodicSample ??= new ObjMessageParam();
-            FillPeriodicSample(sample);
-            ObjectMessageSendManager.Instance.AddLentSample(sample);
-            lastSelfSendTime = EngineTime.RealtimeSinceStartup;
+            var now = EngineTime.RealtimeSinceStartup;
+            sampleClock = GameTime(now);
+            try
+            {
+                FillPeriodicSample(sample);
+            }
+            finally
+            {
+                sampleClock = null;
+            }
+
+            SendManager.AddLentSample(sample);
+            lastSelfSendTime = now;
         }
     }
+
+    private ObjectMessageSendManager SendManager =>
+        sendManager is { IsDestroyed: false } kept ? kept : sendManager = ObjectMessageSendManager.Instance;
 
     public void ForceSendTransformOnce(bool sendLastTransform)
     {
@@ -157,17 +176,19 @@ public class ObjectMessageSyncMono : Behaviour
         param.m_rotate = Transform.Rotation;
         param.m_object_id = uniqueObjId;
         param.is_scene_msg = isSceneObj ? (byte)1 : (byte)0;
-        param.m_game_time = GameTimeNow();
+        param.m_game_time = sampleClock ?? GameTimeNow();
         param.m_msg_id = (ushort)msgType;
         param.m_msg_data = data;
     }
 
     /// <summary>The sender's clock in milliseconds, as a 32-bit int widened with its sign.</summary>
-    public static long GameTimeNow() => (int)(EngineTime.RealtimeSinceStartup * 1000f);
+    public static long GameTimeNow() => GameTime(EngineTime.RealtimeSinceStartup);
+
+    private static long GameTime(float realtime) => (int)(realtime * 1000f);
 
     public void SampleObjectMessage(ObjMessageParam objMsgParam)
     {
-        ObjectMessageSendManager.Instance.AddSample(objMsgParam);
+        SendManager.AddSample(objMsgParam);
         lastSelfSendTime = EngineTime.RealtimeSinceStartup;
     }
 

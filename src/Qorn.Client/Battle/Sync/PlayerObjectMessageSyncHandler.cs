@@ -13,25 +13,28 @@ public class PlayerObjectMessageSyncHandler : ObjectMessageSyncHandler
 
     public IRemoteHeroSync? character;
 
-    public override NotifyObjMessageSignal Interpolate(NotifyObjMessageSignal start, NotifyObjMessageSignal target, float factor)
+    // The in-between aim and speeds, written again for every frame between two samples.
+    private byte[]? betweenPayload;
+
+    public override void Interpolate(NotifyObjMessageSignal start, NotifyObjMessageSignal target, float factor, NotifyObjMessageSignal into)
     {
-        var result = base.Interpolate(start, target, factor);
+        base.Interpolate(start, target, factor, into);
         if (start.m_msg_id != (ushort)ObjectMessageType.SyncPlayerLookAtPosition)
         {
-            return result;
+            return;
         }
 
-        result.m_msg_id = start.m_msg_id;
+        into.m_msg_id = start.m_msg_id;
         if (target.m_msg_id != (ushort)ObjectMessageType.SyncPlayerLookAtPosition
             || !Protocol.Command.Converter.TryBytesToStructure<PlayerLookAtPositionCmdParam>(start.m_msg_data, out var a)
             || !Protocol.Command.Converter.TryBytesToStructure<PlayerLookAtPositionCmdParam>(target.m_msg_data, out var b))
         {
-            result.m_msg_data = start.m_msg_data;
-            return result;
+            into.m_msg_data = start.m_msg_data;
+            return;
         }
 
         var f = Math.Clamp(factor, 0f, 1f);
-        result.m_msg_data = ObjectMessagePayload.Bytes(new PlayerLookAtPositionCmdParam
+        into.m_msg_data = betweenPayload = ObjectMessagePayload.Bytes(new PlayerLookAtPositionCmdParam
         {
             playerLookAtPosition = new Protocol.NetworkVector3
             {
@@ -41,8 +44,7 @@ public class PlayerObjectMessageSyncHandler : ObjectMessageSyncHandler
             },
             moveSpeed = Lerp(a.moveSpeed, b.moveSpeed, f),
             straftSpeed = Lerp(a.straftSpeed, b.straftSpeed, f),
-        });
-        return result;
+        }, betweenPayload);
     }
 
     private static int Lerp(int a, int b, float f) => (int)Math.Round(a + ((double)(b - a) * f), MidpointRounding.ToEven);

@@ -28,7 +28,7 @@ public class PlayerObjectMessageSyncMono : ObjectMessageSyncMono
         var aim = characterUtility?.AimPoint ?? Vector3.Zero;
 
         // The speeds are the velocity in the hero's own frame: forward is z, sideways is x.
-        var local = Vector3.Transform(characterUtility?.Velocity ?? Vector3.Zero, Quaternion.Inverse(Transform.Rotation));
+        var local = Vector3.Transform(characterUtility?.Velocity ?? Vector3.Zero, Quaternion.Inverse(param.m_rotate));
         param.m_msg_data = ObjectMessagePayload.Bytes(new PlayerLookAtPositionCmdParam
         {
             playerLookAtPosition = NetworkTool.ToNetworkVector3(aim),

@@ -304,6 +304,19 @@ public static partial class NetworkHeader
             : base((int)SIGNAL.NOTIFY_OBJ_MESSAGE)
         {
         }
+
+        /// <summary>The pool a received message was taken from; null for one made with new.</summary>
+        internal ReceivedObjMessagePool? Pool { get; init; }
+
+        /// <summary>True while the message waits in its pool.</summary>
+        internal bool IsFree { get; set; }
+
+        /// <summary>
+        /// Hands a received message back to its pool once the last one to hold it is done with it (it has been
+        /// applied, dropped or refused): the pool fills it again for a later message, payload bytes and all. A
+        /// message made with new is left to the collector.
+        /// </summary>
+        public void Release() => Pool?.Return(this);
     }
 
     public class NotifyDamageSignal : BaseSignal

@@ -6,6 +6,9 @@ using Qorn.Net;
 
 namespace NetSdk;
 
+/// <summary>Takes a received command as it lies in the payload; true when it was taken and needs no packet.</summary>
+public delegate bool ReceivedCommandTaker(ReceivedCommand command, long recv_time);
+
 /// <summary>
 /// The session to the battle server. It tries the reliable-UDP transport first and moves to TCP when that
 /// does not connect within the time-out (or goes straight to TCP when the setting says so). All commands of
@@ -32,6 +35,12 @@ public class GameSession
     /// for it, so a receiver that keeps a command takes <see cref="ReceivedCommand.ToPacket"/>.
     /// </summary>
     public ReceivedCommandHandler? m_callback_command;
+
+    /// <summary>
+    /// Offered each received command in place after <see cref="m_callback_command"/>: a command it answers true
+    /// for is taken, and is not copied into a packet for <see cref="m_callback_data"/>.
+    /// </summary>
+    public ReceivedCommandTaker? m_callback_take;
 
     /// <summary>Raised once a second with this second's traffic; the network module turns it into a signal.</summary>
     public Action<NetworkHeader.NotifyNetworkStatusSignal>? m_callback_status;
@@ -142,6 +151,7 @@ public class GameSession
         m_callback_connecttimeout = null;
         m_callback_closed = null;
         m_callback_data = null;
+        m_callback_take = null;
         m_callback_status = null;
 
         // A clear starts the wait over: the next heartbeat is a full cycle away.
@@ -291,7 +301,7 @@ public class GameSession
             while (reader.Next(out var command))
             {
                 m_callback_command?.Invoke(command, recv_time);
-                if (m_session != null && m_callback_data != null)
+                if (m_session != null && m_callback_take?.Invoke(command, recv_time) != true && m_callback_data != null)
                 {
                     m_callback_data(command.ToPacket(), recv_time);
                 }

@@ -1,5 +1,6 @@
 using ModuleSDK;
 using NetSdk;
+using Protocol.Battle;
 using Protocol.Command;
 using Qorn.Core;
 using Qorn.Engine;
@@ -37,6 +38,7 @@ public partial class NetworkModule : IModuleImpl
     public string m_game_domain = string.Empty;
     public GameSession? m_game_session;
     public CommandCenter m_game_cmdcenter = new();
+    private readonly ReceivedObjMessagePool m_obj_messages = new();
 
     protected NetworkModule()
     {
@@ -139,6 +141,7 @@ public partial class NetworkModule : IModuleImpl
             m_callback_closed = OnGameSessionClosed,
             m_callback_connected = OnGameSessionConnected,
             m_callback_data = OnGameSessionReceivePacket,
+            m_callback_take = TakeGameSessionCommand,
             m_callback_status = status => EmitSignal(status),
         };
         m_game_session = session;
@@ -197,6 +200,23 @@ public partial class NetworkModule : IModuleImpl
 
     private void OnGameSessionReceivePacket(CommandPacket packet, long recv_time) =>
         m_game_cmdcenter.Post(packet.head, packet.cmd, packet.extra, recv_time);
+
+    /// <summary>
+    /// Object messages, most of a battle's traffic, are read where they lie in the packet into a signal from the
+    /// pool: no command object or boxed record on the way, and the payload copied once, into a pooled array. The
+    /// signal is posted like every other, so it keeps its place among the commands of its packet. Everything else
+    /// goes on as a packet.
+    /// </summary>
+    internal bool TakeGameSessionCommand(ReceivedCommand command, long recv_time)
+    {
+        if (!command.TryGet<ObjectMessageCmd>(out var cmd))
+        {
+            return false;
+        }
+
+        EmitSignal(m_obj_messages.Take(command.Head, cmd, command.Extra, recv_time));
+        return true;
+    }
 
     private void OnDataSessionError() => Fail("--------------OnDataSessionError", true, true, FailServerSignal.ServerType.Data, FailServerSignal.Reason.Error);
 

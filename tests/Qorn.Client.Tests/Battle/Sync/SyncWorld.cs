@@ -117,9 +117,27 @@ internal sealed class RecordingHandler : ObjectMessageSyncHandler
 {
     public List<NotifyObjMessageSignal> Applied { get; } = [];
 
+    /// <summary>
+    /// Each applied message as it was when applied. A container fills its one in-between message again every
+    /// frame, and a received message goes back to its pool after play-out, so <see cref="Applied"/> shows such
+    /// a message as it is now.
+    /// </summary>
+    public List<NotifyObjMessageSignal> AppliedAsApplied { get; } = [];
+
     public override void HandleObjectMessageSignal(NotifyObjMessageSignal objMessageSignal)
     {
         Applied.Add(objMessageSignal);
+        AppliedAsApplied.Add(new NotifyObjMessageSignal
+        {
+            m_object_id = objMessageSignal.m_object_id,
+            m_is_scene_msg = objMessageSignal.m_is_scene_msg,
+            m_game_time = objMessageSignal.m_game_time,
+            m_pos = objMessageSignal.m_pos,
+            m_rotate = objMessageSignal.m_rotate,
+            m_who = objMessageSignal.m_who,
+            m_msg_id = objMessageSignal.m_msg_id,
+            m_msg_data = objMessageSignal.m_msg_data is { } data ? (byte[])data.Clone() : null,
+        });
         base.HandleObjectMessageSignal(objMessageSignal);
     }
 }

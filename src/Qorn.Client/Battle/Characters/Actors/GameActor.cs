@@ -449,7 +449,8 @@ public class GameActor : Behaviour, IKeyFrameEventActor, IObjectMessageActor
     void IObjectMessageActor.SetAudioParams(string instanceId, string parameterName, float parameterValue) =>
         SetAudioParameter(instanceId, parameterName, parameterValue);
 
-    void IObjectMessageActor.SetFloat(string parameterName, float value) => PlayAnimation(parameterName, value);
+    // A remote hero's move speeds come with every sample, so the float is set as it is, never boxed.
+    void IObjectMessageActor.SetFloat(string parameterName, float value) => ModelPlayer()?.SetFloat(parameterName, value);
 
     private static void Place(EffectData data, Vector3 position, Quaternion rotation)
     {

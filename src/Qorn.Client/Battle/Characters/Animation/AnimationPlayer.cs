@@ -35,6 +35,9 @@ public class AnimationPlayer : Behaviour
         }
     }
 
+    /// <summary>Sets a float parameter, as <see cref="Play(string, object?)"/> does for a float, without boxing it.</summary>
+    public void SetFloat(string key, float value) => Target()?.SetFloat(key, value);
+
     /// <summary>As <see cref="Play(string, object?)"/>, but a float moves towards the value with the animator's damping.</summary>
     public void Play(string key, object? value, float dampTime, float deltaTime)
     {
