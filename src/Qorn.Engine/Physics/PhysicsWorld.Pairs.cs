@@ -116,9 +116,16 @@ internal sealed partial class PhysicsWorld
         }
     }
 
+    /// <summary>
+    /// A contact counts when it holds at the step's end or the solver used it during the step: a small fast body
+    /// skimming a floor is pushed off it within the step, and that touch is what its bounce is made of.
+    /// </summary>
+    private static uint Touching(uint usageMask) => (usageMask | usageMask >> 4) & ContactData.MaskContactAll;
+
     private void AddContact(ref ContactData contact)
     {
-        if ((contact.UsageMask & ContactData.MaskContactAll) == 0 ||
+        uint touching = Touching(contact.UsageMask);
+        if (touching == 0 ||
             !_byShapeId.TryGetValue(contact.Key.Key1, out var first) ||
             !_byShapeId.TryGetValue(contact.Key.Key2, out var second) || first == second)
         {
@@ -143,10 +150,10 @@ internal sealed partial class PhysicsWorld
         bool firstIsA = first == pair.A;
         var position1 = PhysicsMath.ToV(first.Body!.Position);
         var position2 = PhysicsMath.ToV(second.Body!.Position);
-        AddPoint(ref pair.Contacts, in contact.Contact0, contact.UsageMask & ContactData.MaskContact0, position1, position2, firstIsA);
-        AddPoint(ref pair.Contacts, in contact.Contact1, contact.UsageMask & ContactData.MaskContact1, position1, position2, firstIsA);
-        AddPoint(ref pair.Contacts, in contact.Contact2, contact.UsageMask & ContactData.MaskContact2, position1, position2, firstIsA);
-        AddPoint(ref pair.Contacts, in contact.Contact3, contact.UsageMask & ContactData.MaskContact3, position1, position2, firstIsA);
+        AddPoint(ref pair.Contacts, in contact.Contact0, touching & ContactData.MaskContact0, position1, position2, firstIsA);
+        AddPoint(ref pair.Contacts, in contact.Contact1, touching & ContactData.MaskContact1, position1, position2, firstIsA);
+        AddPoint(ref pair.Contacts, in contact.Contact2, touching & ContactData.MaskContact2, position1, position2, firstIsA);
+        AddPoint(ref pair.Contacts, in contact.Contact3, touching & ContactData.MaskContact3, position1, position2, firstIsA);
     }
 
     private static void AddPoint(ref ContactSnapshot snapshot, in ContactData.Contact contact, uint used, Vector3 position1,

@@ -41,6 +41,29 @@ public sealed class RigidbodyTests : EngineFixture
         Assert.All(groundLog.Normals, n => Assert.True(n.Y < -0.99f, $"ground's normal {n} should point down"));
     }
 
+    /// <summary>
+    /// A small fast ball that skims the floor touches it within a step and is off again by the step's end: the
+    /// touch still counts, with the floor's normal, as a thrown item's bounce needs it.
+    /// </summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_fast_ball_skimming_the_floor_reports_its_touch(bool continuous)
+    {
+        var ground = Build.Box("Ground", new Vector3(0f, -0.5f, 0f), new Vector3(200f, 1f, 20f));
+        var ball = Build.Sphere("Ball", new Vector3(0f, 0.5f, 0f), 0.18f);
+        var body = Build.Body(ball, gravity: false);
+        body.ContinuousDetection = continuous;
+        body.Velocity = new Vector3(13f, -6f, 0f);
+        var log = Build.Log(ball);
+
+        Host.RunFrames(30);
+
+        Assert.True(body.Transform.Position.Y is > 0.1f, $"the ball went through the floor to {body.Transform.Position}");
+        Assert.Equal("Ball:CollisionEnter:Ground", Assert.Single(log.Entries, e => e.Contains("Enter", StringComparison.Ordinal)));
+        Assert.Contains(log.Normals, n => n.Y > 0.99f);
+    }
+
     [Fact]
     public void Lifting_the_body_away_ends_the_contact_with_one_exit_each()
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Qorn.Battle;
 using Qorn.Content;
 using Qorn.Engine;
+using Qorn.Fx;
 using Qorn.Net;
 using VelmoraGame;
 using static Qorn.Net.NetworkHeader;
@@ -309,8 +310,30 @@ public class ObjectMessageSyncMono : Behaviour
         public readonly HashSet<string> Reported = new(StringComparer.Ordinal);
     }
 
+    /// <summary>
+    /// Plays the effect as its row places it: its offsets, its delay and lifetime, and whether it rides on the
+    /// object (a bomb's glow goes where the bomb goes). The play that goes out carries the same, so the copies
+    /// place it alike. An effect the table lacks is left to the actor, which reports it.
+    /// </summary>
     public string? SyncPlayEffect(bool send, string effectId, IReadOnlyDictionary<string, double>? param = null, Action<string>? afterCreated = null) =>
-        SyncPlayEffect(send, new ObjectEffectPlay { effectId = effectId, extraParam = param }, afterCreated);
+        SyncPlayEffect(send, AsItsRowPlaysIt(effectId, param), afterCreated);
+
+    private static ObjectEffectPlay AsItsRowPlaysIt(string effectId, IReadOnlyDictionary<string, double>? param)
+    {
+        var play = new ObjectEffectPlay { effectId = effectId, extraParam = param };
+        if (EffectPlayerHelper.TryGetEffectDataIndex(effectId, out _) && EffectPlayerHelper.TryGetEffectData(effectId, out var row))
+        {
+            play.positionOffset = Triple(row.positionOffset);
+            play.rotationOffset = Triple(row.rotationOffset);
+            play.bindMountPoint = row.bindMountPoint;
+            play.lazyTime = row.lazyTime;
+            play.destroyTime = row.destroyTime;
+        }
+
+        return play;
+    }
+
+    private static Vector3 Triple(float[]? values) => values is { Length: >= 3 } v ? new Vector3(v[0], v[1], v[2]) : Vector3.Zero;
 
     public string? SyncPlayEffect(bool send, string effectId, Vector3 position, Vector3 rotation,
         IReadOnlyDictionary<string, double>? param = null, Action<string>? afterCreated = null) =>

@@ -2,6 +2,9 @@ using System.Globalization;
 using System.Numerics;
 using QORN;
 using Qorn.Battle;
+using Qorn.Content;
+using Qorn.Engine;
+using Qorn.Fx;
 using Qorn.Client.Tests.Battle.Skills.Nodes;
 using Qorn.Client.Tests.Battle.Targeting;
 using static Qorn.Net.NetworkHeader;
@@ -103,6 +106,31 @@ public sealed class EnergyBombTests : IDisposable
         Assert.True(rested.Z > 3f, "it came to rest " + rested + ", not ahead of the thrower");
         Assert.InRange(rested.Y, -0.1f, 0.5f);
         Assert.Single(m_rig.Targets.Heroes.Sent.OfType<ReportLauncherEnergyBombParam>());
+    }
+
+    [Fact]
+    public void The_body_effect_travels_with_the_bomb_and_the_others_are_told_to_carry_it_along()
+    {
+        // The shipped bomb has no model: its body effect is all that shows of it in flight.
+        var rules = Qorn.Peers.ContentPaths.RulesSource;
+        ConfData.Instance.Load(File.ReadAllText(Path.Combine(rules, "data.json")), File.ReadAllText(Path.Combine(rules, "index.json")));
+        EffectPlayerHelper.Initialize();
+        EffectPlayerHelper.lowEffect = false;
+        Preload.AddEffectPrefab("fx_energy_bomb", Template.Parse("""{ "name": "Glow" }""", "test/Glow"));
+        ConfigsLoader.FindOrCreate().LoadSummonsConfigData(File.ReadAllText(Path.Combine(rules, "Skills", "Summons.xml")));
+        var shipped = DataConfigsManager.Instance.GetSummonConfigByType(EnergyBombFactory.SummonType, EnergyBombFactory.SummonType)!;
+        var bomb = EnergyBombFactory.CreateEnergyBomb(m_rig.Me, [6105], shipped)!;
+        var launch = bomb.Transform.Position;
+
+        m_rig.Targets.Frames(4);
+
+        var id = bomb.FSM!.Context!.Get(EnergyBombItem.BodyEffectInstanceID)!;
+        var glow = bomb.SceneObject.GetComponentsInChildren<EffectPlayer>().Select(p => p.GetEffectGameObject(id)).Single(g => g != null)!;
+        Assert.True(Vector3.Distance(launch, bomb.Transform.Position) > 1f, "the bomb did not fly");
+        Assert.True(Vector3.Distance(glow.Transform.Position, bomb.Transform.Position) < 1e-3f, $"the glow stayed at {glow.Transform.Position}, the bomb is at {bomb.Transform.Position}");
+
+        var play = Messages().Single(m => m.m_object_id == 6105 && m.m_msg_id == (ushort)ObjectMessageType.SyncObjPlayEffect);
+        Assert.Equal(1, EffectExtraParams.Read(play.m_msg_data).record.bindMountPoint);
     }
 
     [Fact]
