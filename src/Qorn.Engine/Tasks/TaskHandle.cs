@@ -144,16 +144,7 @@ public sealed class TaskHandle
         bool ready;
         try
         {
-            ready = _kind switch
-            {
-                WaitKind.NextFrame => true,
-                WaitKind.Seconds => EngineTime.TimeD + EngineTime.Epsilon >= _until,
-                WaitKind.Realtime => EngineTime.RealtimeD + EngineTime.Epsilon >= _until,
-                WaitKind.Custom => !((CustomWait)_wait!).KeepWaiting,
-                WaitKind.Task => !((TaskHandle)_wait!).IsRunning,
-                WaitKind.Operation => ((AsyncOperation)_wait!).IsDone,
-                _ => false,
-            };
+            ready = IsReady();
         }
         catch (Exception e)
         {
@@ -167,6 +158,50 @@ public sealed class TaskHandle
             Step();
         }
     }
+
+    internal bool WaitsForWork => IsRunning && _kind is (WaitKind.Custom or WaitKind.Task or WaitKind.Operation);
+
+    /// <summary>
+    /// Within the frame's work budget: goes on when the task waits for work that has ended, even if it yielded in
+    /// this frame. A wait for a frame or for time keeps to its frame.
+    /// </summary>
+    internal bool ResumeIfWorkEnded()
+    {
+        if (!WaitsForWork)
+        {
+            return false;
+        }
+
+        bool ready;
+        try
+        {
+            ready = IsReady();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+            Stop();
+            return true;
+        }
+
+        if (ready)
+        {
+            Step();
+        }
+
+        return ready;
+    }
+
+    private bool IsReady() => _kind switch
+    {
+        WaitKind.NextFrame => true,
+        WaitKind.Seconds => EngineTime.TimeD + EngineTime.Epsilon >= _until,
+        WaitKind.Realtime => EngineTime.RealtimeD + EngineTime.Epsilon >= _until,
+        WaitKind.Custom => !((CustomWait)_wait!).KeepWaiting,
+        WaitKind.Task => !((TaskHandle)_wait!).IsRunning,
+        WaitKind.Operation => ((AsyncOperation)_wait!).IsDone,
+        _ => false,
+    };
 
     internal void ResumeAfter(WaitKind point)
     {
