@@ -102,9 +102,11 @@ public sealed class StartupRoadTests : IDisposable
             retry();
             return 0;
         });
-        m_client.RunFrames(3);
-        Assert.Equal(AppState.AppState_Init, m_client.State);
-        Assert.True(m_client.Pump(() => QORNApplicationLogicFactory.ApplicationLogic.ApplicationState() == AppState.AppState_NoNet));
+        // The no-network event comes only on leaving the start-up state: a second one shows the retry put the
+        // client back into it (the start-up now reaches the failure within a frame or two, so the state between
+        // frames no longer shows it).
+        Assert.True(m_client.Pump(() => noNetEvents == 2));
+        Assert.Equal(AppState.AppState_NoNet, m_client.State);
         m_client.RunFrames(30);
 
         Assert.Equal(s_untilResources.Concat(s_untilResources), m_client.Progress.Select(p => (p.Status, p.Current, p.Count)));
