@@ -367,15 +367,33 @@ public sealed class EngineWorld
     }
 
     // Passes over the work posted since, the steppers and the tasks whose loads or answers have ended, until the
-    // budget is spent or no task waits for work any more (waits for a frame or for time are left to their frame).
-    // An idle pass sleeps on the posted work for a moment: answers from other threads arrive that way.
+    // budget is spent or nothing is left to do in this frame: no task waits for work and the last pass moved none
+    // (a pass after the last task moved lets the steppers see what it finished). Waits for a frame or for time are
+    // left to their frame. An idle pass sleeps on the posted work for a moment: answers from other threads arrive
+    // that way.
     private void RunWithinBudget()
     {
-        while (!FrameWorkSpent && Tasks.AnyWaitingForWork)
+        while (!FrameWorkSpent)
         {
             RunPosted();
             RaiseFrameWorkPass();
-            if (!Tasks.ResumeEnded() && _posted.IsEmpty)
+            bool resumed = Tasks.ResumeEnded();
+            if (!_posted.IsEmpty)
+            {
+                continue;
+            }
+
+            if (!Tasks.AnyWaitingForWork)
+            {
+                if (resumed)
+                {
+                    continue;
+                }
+
+                break;
+            }
+
+            if (!resumed)
             {
                 var left = FrameWorkBudget - Stopwatch.GetElapsedTime(_frameStartedAt);
                 if (left > TimeSpan.Zero)

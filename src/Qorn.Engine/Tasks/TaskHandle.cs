@@ -159,7 +159,41 @@ public sealed class TaskHandle
         }
     }
 
-    internal bool WaitsForWork => IsRunning && _kind is (WaitKind.Custom or WaitKind.Task or WaitKind.Operation);
+    /// <summary>
+    /// Whether the task waits for a load, an operation or a condition, or for a task that does (one waiting for a
+    /// frame or for time does not: nothing within the frame can end that wait).
+    /// </summary>
+    internal bool WaitsForWork
+    {
+        get
+        {
+            var task = this;
+            // A chain of tasks waiting on tasks is followed to its end; a bound keeps a cycle from hanging here.
+            for (int depth = 0; depth < 64; depth++)
+            {
+                if (!task.IsRunning)
+                {
+                    return false;
+                }
+
+                if (task._kind != WaitKind.Task)
+                {
+                    return task._kind is WaitKind.Custom or WaitKind.Operation;
+                }
+
+                var awaited = (TaskHandle)task._wait!;
+                if (!awaited.IsRunning)
+                {
+                    // Ended: this task goes on at the next look.
+                    return true;
+                }
+
+                task = awaited;
+            }
+
+            return true;
+        }
+    }
 
     /// <summary>
     /// Within the frame's work budget: goes on when the task waits for work that has ended, even if it yielded in
@@ -167,7 +201,7 @@ public sealed class TaskHandle
     /// </summary>
     internal bool ResumeIfWorkEnded()
     {
-        if (!WaitsForWork)
+        if (!IsRunning || _kind is not (WaitKind.Custom or WaitKind.Task or WaitKind.Operation))
         {
             return false;
         }

@@ -115,6 +115,28 @@ public class FrameWorkBudgetTests : EngineFixture
         Assert.Equal(3, loads.Count);
     }
 
+    [Theory]
+    [InlineData("next frame", 2)]
+    [InlineData("seconds", 3)]
+    public void A_task_waiting_on_a_task_that_waits_for_a_frame_or_for_time_does_not_hold_the_frame(string innerWait, int endFrame)
+    {
+        // Each extra pass raises the steppers once: a frame that kept looking would make many.
+        Host.World.FrameWorkBudget = Generous;
+        var passes = new List<int>();
+        Host.World.FrameWorkPass += () => passes.Add(EngineTime.FrameCount);
+        var ended = -1;
+        _starter.OnFirstUpdate = () =>
+        {
+            var inner = _starter.StartTask(Waiting(MakeWait(innerWait), static () => { }));
+            _starter.StartTask(Waiting(inner, () => ended = EngineTime.FrameCount));
+        };
+
+        Host.RunFrames(3);
+
+        Assert.Equal(endFrame, ended);
+        Assert.Single(passes, frame => frame == 1);
+    }
+
     [Fact]
     public void The_budget_is_spent_at_once_without_one_and_outside_a_frame()
     {
