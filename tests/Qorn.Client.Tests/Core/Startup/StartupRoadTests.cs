@@ -67,6 +67,12 @@ public sealed class StartupRoadTests : IDisposable
         // The audio step read the shipped banks and the sound tables behind them.
         Assert.Equal(["Battle", "Master"], m_client.Read(() => Qorn.Fx.SoundBanks.Loaded.Select(b => b.Name).Order().ToList()));
         Assert.True(m_client.Read(() => Qorn.Fx.AudioPlayerHelper.IsInitialized && Qorn.Fx.AudioPlayerHelper.GetAudioDataIndex("sfx_rifle_shot") >= 0));
+
+        // The login panel loads within the start-up's frame work budget; once it has, frames keep one wait each
+        // again, or the login screen's frames would go on looking for work while the player reads it.
+        Assert.True(m_client.Pump(() => Qorn.Ui.BaseGlobalUIController.instance.GetBaseMenuPanel(MainStart.LoginPanel) is { IsLoading: false }));
+        m_client.RunFrames(1);
+        Assert.Equal(TimeSpan.Zero, m_client.World.FrameWorkBudget);
     }
 
     [Fact]
