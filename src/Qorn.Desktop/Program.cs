@@ -9,6 +9,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        StartupJitProfile.Start();
         if (!DesktopOptions.TryParse(args, out var options, out var error))
         {
             Console.Error.WriteLine(error);
@@ -33,6 +34,10 @@ public static class Program
             return 2;
         }
 
+        // The embedded servers start on a thread of their own while the window opens: each takes a few hundred
+        // milliseconds, and neither needs the other. The offline preview reads the built content from disk: no
+        // server, no socket, no connection to lose.
+        var starting = offline is null ? StartServers(options.ServerHost) : null;
         IWindowHost host;
         try
         {
@@ -46,6 +51,7 @@ public static class Program
         catch (InvalidOperationException e)
         {
             Console.Error.WriteLine(e.Message);
+            StopServers(starting);
             return 1;
         }
 
@@ -55,14 +61,10 @@ public static class Program
             Folders.UseProfile(profile);
         }
 
-        // The offline preview reads the built content from disk: no server, no socket, no connection to lose.
         EmbeddedServers? servers = null;
         try
         {
-            if (offline is null)
-            {
-                servers = EmbeddedServers.Start(options.ServerHost);
-            }
+            servers = starting?.GetAwaiter().GetResult();
         }
         catch (Exception e) when (e is FormatException or ArgumentException)
         {
@@ -117,6 +119,27 @@ public static class Program
             }
 
             return options.ScreenshotPath is null || host.ScreenshotWritten ? 0 : 1;
+        }
+    }
+
+    private static Task<EmbeddedServers> StartServers(string? serverHost)
+    {
+        // The servers' thread takes nothing of the main flow with it (no world, no scope).
+        using (ExecutionContext.SuppressFlow())
+        {
+            return Task.Run(() => EmbeddedServers.Start(serverHost));
+        }
+    }
+
+    private static void StopServers(Task<EmbeddedServers>? starting)
+    {
+        try
+        {
+            starting?.GetAwaiter().GetResult().Dispose();
+        }
+        catch (Exception e) when (e is FormatException or ArgumentException)
+        {
+            // The window could not open either: its message is the one that counts.
         }
     }
 

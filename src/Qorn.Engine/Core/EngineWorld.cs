@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics;
 
 namespace Qorn.Engine;
 
@@ -24,7 +25,13 @@ public sealed class EngineWorld
     private readonly List<DelayedDestroy> _delayedDestroy = new();
     private readonly Stack<List<SceneObject>> _listPool = new();
     private readonly Stack<List<Component>> _componentListPool = new();
+    // An idle pass within a frame's work budget waits this long at most for posted work before it looks again
+    // (some work ends on another thread without posting anything: a file read, a decipher).
+    private static readonly TimeSpan IdlePassWait = TimeSpan.FromMilliseconds(1);
+
     private readonly ConcurrentQueue<Action> _posted = new();
+    private readonly ManualResetEventSlim _postedSignal = new(false);
+    private long _frameStartedAt;
 
     private readonly HashSet<object> _doneOnce = new();
 
@@ -132,12 +139,35 @@ public sealed class EngineWorld
 
     internal ObjectIndex Objects => _objects;
 
-    /// <summary>Hands work from any thread to the main thread; it runs early in the next frame.</summary>
+    /// <summary>
+    /// Hands work from any thread to the main thread; it runs early in the next frame, or within the current one
+    /// while the frame has <see cref="FrameWorkBudget"/> left and tasks wait for work to end.
+    /// </summary>
     public void Post(Action work)
     {
         ArgumentNullException.ThrowIfNull(work);
         _posted.Enqueue(work);
+        _postedSignal.Set();
     }
+
+    /// <summary>
+    /// How long a frame may go on serving tasks that wait for loads, answers and other tasks before it gives way
+    /// to drawing; zero (the default) leaves every wait to the next frame. A loading sequence sets it so that a
+    /// load finished a moment after its frame's first look is taken up in that frame rather than the next one.
+    /// Waits for the next frame or for time are never shortened.
+    /// </summary>
+    public TimeSpan FrameWorkBudget { get; set; }
+
+    /// <summary>Raised on each extra pass of a frame within its <see cref="FrameWorkBudget"/>, so a per-frame stepper (a load queue, a step sequence) can go on in the same frame.</summary>
+    public event Action? FrameWorkPass;
+
+    /// <summary>
+    /// Whether the running frame has used up its <see cref="FrameWorkBudget"/>: true at once without a budget.
+    /// Work spread over frames asks it before it gives the frame away, so it takes as few frames as its cost needs.
+    /// </summary>
+    public bool FrameWorkSpent => FrameWorkBudget <= TimeSpan.Zero || !Clock.FrameRunning || Stopwatch.GetElapsedTime(_frameStartedAt) >= FrameWorkBudget;
+
+    internal void MarkFrameStart() => _frameStartedAt = Stopwatch.GetTimestamp();
 
     /// <summary>Destroys every object of the active scene now; kept objects stay.</summary>
     public void UnloadActiveScene()
@@ -261,6 +291,7 @@ public sealed class EngineWorld
 
     internal void RunPosted()
     {
+        _postedSignal.Reset();
         if (_posted.IsEmpty)
         {
             return;
@@ -309,6 +340,68 @@ public sealed class EngineWorld
     {
         RunCallbacks(LifeCycleStep.Update);
         Tasks.ResumeFrame();
+        if (FrameWorkBudget > TimeSpan.Zero)
+        {
+            RunWithinBudget();
+        }
+    }
+
+    private void RaiseFrameWorkPass()
+    {
+        if (FrameWorkPass is not { } pass)
+        {
+            return;
+        }
+
+        foreach (Action stepper in pass.GetInvocationList())
+        {
+            try
+            {
+                stepper();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e);
+            }
+        }
+    }
+
+    // Passes over the work posted since, the steppers and the tasks whose loads or answers have ended, until the
+    // budget is spent or nothing is left to do in this frame: no task waits for work and the last pass moved none
+    // (a pass after the last task moved lets the steppers see what it finished). Waits for a frame or for time are
+    // left to their frame. An idle pass sleeps on the posted work for a moment: answers from other threads arrive
+    // that way.
+    private void RunWithinBudget()
+    {
+        while (!FrameWorkSpent)
+        {
+            RunPosted();
+            RaiseFrameWorkPass();
+            bool resumed = Tasks.ResumeEnded();
+            if (!_posted.IsEmpty)
+            {
+                continue;
+            }
+
+            if (!Tasks.AnyWaitingForWork)
+            {
+                if (resumed)
+                {
+                    continue;
+                }
+
+                break;
+            }
+
+            if (!resumed)
+            {
+                var left = FrameWorkBudget - Stopwatch.GetElapsedTime(_frameStartedAt);
+                if (left > TimeSpan.Zero)
+                {
+                    _postedSignal.Wait(left < IdlePassWait ? left : IdlePassWait);
+                }
+            }
+        }
     }
 
     internal void RunLateUpdate() => RunCallbacks(LifeCycleStep.LateUpdate);

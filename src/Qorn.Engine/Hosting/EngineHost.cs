@@ -6,7 +6,8 @@ namespace Qorn.Engine;
 /// Owns a world and runs its frames. Frame order: time advances; <see cref="WorldPhase.Input"/>; posted work
 /// runs; <see cref="WorldPhase.NetworkReceive"/>; <see cref="WorldPhase.GameModelTick"/>; Start for newly
 /// active behaviours; fixed steps catch up with scaled time (FixedUpdate, <see cref="WorldPhase.Physics"/>,
-/// fixed-step tasks); Start for behaviours enabled during them; Update; tasks; <see cref="WorldPhase.Ui"/>;
+/// fixed-step tasks); Start for behaviours enabled during them; Update; tasks (again and again while the
+/// world's frame work budget lasts and tasks wait for work); <see cref="WorldPhase.Ui"/>;
 /// <see cref="WorldPhase.Animation"/>; <see cref="WorldPhase.InverseKinematics"/>; LateUpdate;
 /// <see cref="WorldPhase.Camera"/>; <see cref="WorldPhase.Audio"/>; <see cref="WorldPhase.Rendering"/> (the
 /// host's own drawing first); end-of-frame tasks; destroyed objects are removed; the frame count goes up.
@@ -53,6 +54,7 @@ public abstract class EngineHost
         try
         {
             EngineWorld.Current = World;
+            World.MarkFrameStart();
             BeginFrame();
             clock.Advance(NextUnscaledDelta());
             systems.Run(WorldPhase.Input);

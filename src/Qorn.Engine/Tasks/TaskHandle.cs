@@ -144,16 +144,7 @@ public sealed class TaskHandle
         bool ready;
         try
         {
-            ready = _kind switch
-            {
-                WaitKind.NextFrame => true,
-                WaitKind.Seconds => EngineTime.TimeD + EngineTime.Epsilon >= _until,
-                WaitKind.Realtime => EngineTime.RealtimeD + EngineTime.Epsilon >= _until,
-                WaitKind.Custom => !((CustomWait)_wait!).KeepWaiting,
-                WaitKind.Task => !((TaskHandle)_wait!).IsRunning,
-                WaitKind.Operation => ((AsyncOperation)_wait!).IsDone,
-                _ => false,
-            };
+            ready = IsReady();
         }
         catch (Exception e)
         {
@@ -167,6 +158,84 @@ public sealed class TaskHandle
             Step();
         }
     }
+
+    /// <summary>
+    /// Whether the task waits for a load, an operation or a condition, or for a task that does (one waiting for a
+    /// frame or for time does not: nothing within the frame can end that wait).
+    /// </summary>
+    internal bool WaitsForWork
+    {
+        get
+        {
+            var task = this;
+            // A chain of tasks waiting on tasks is followed to its end; a bound keeps a cycle from hanging here.
+            for (int depth = 0; depth < 64; depth++)
+            {
+                if (!task.IsRunning)
+                {
+                    return false;
+                }
+
+                if (task._kind != WaitKind.Task)
+                {
+                    return task._kind is WaitKind.Custom or WaitKind.Operation;
+                }
+
+                var awaited = (TaskHandle)task._wait!;
+                if (!awaited.IsRunning)
+                {
+                    // Ended: this task goes on at the next look.
+                    return true;
+                }
+
+                task = awaited;
+            }
+
+            return true;
+        }
+    }
+
+    /// <summary>
+    /// Within the frame's work budget: goes on when the task waits for work that has ended, even if it yielded in
+    /// this frame. A wait for a frame or for time keeps to its frame.
+    /// </summary>
+    internal bool ResumeIfWorkEnded()
+    {
+        if (!IsRunning || _kind is not (WaitKind.Custom or WaitKind.Task or WaitKind.Operation))
+        {
+            return false;
+        }
+
+        bool ready;
+        try
+        {
+            ready = IsReady();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e);
+            Stop();
+            return true;
+        }
+
+        if (ready)
+        {
+            Step();
+        }
+
+        return ready;
+    }
+
+    private bool IsReady() => _kind switch
+    {
+        WaitKind.NextFrame => true,
+        WaitKind.Seconds => EngineTime.TimeD + EngineTime.Epsilon >= _until,
+        WaitKind.Realtime => EngineTime.RealtimeD + EngineTime.Epsilon >= _until,
+        WaitKind.Custom => !((CustomWait)_wait!).KeepWaiting,
+        WaitKind.Task => !((TaskHandle)_wait!).IsRunning,
+        WaitKind.Operation => ((AsyncOperation)_wait!).IsDone,
+        _ => false,
+    };
 
     internal void ResumeAfter(WaitKind point)
     {

@@ -34,6 +34,36 @@ internal sealed class TaskRunner
         }
     }
 
+    /// <summary>Whether a running task waits for a load, an operation, another task or a condition (not for a frame or for time).</summary>
+    public bool AnyWaitingForWork
+    {
+        get
+        {
+            for (int i = 0; i < _tasks.Count; i++)
+            {
+                if (_tasks[i].WaitsForWork)
+                {
+                    return true;
+                }
+            }
+
+            return false;
+        }
+    }
+
+    /// <summary>An extra pass within the frame: resumes the tasks whose work has ended since they yielded. True when one went on.</summary>
+    public bool ResumeEnded()
+    {
+        bool any = false;
+        int count = _tasks.Count;
+        for (int i = 0; i < count; i++)
+        {
+            any |= _tasks[i].ResumeIfWorkEnded();
+        }
+
+        return any;
+    }
+
     public void ResumeFixedStep() => ResumeAt(WaitKind.FixedStep);
 
     public void ResumeEndOfFrame() => ResumeAt(WaitKind.EndOfFrame);

@@ -50,9 +50,9 @@ public static partial class GameActorResourceCache
 
         foreach (var record in waitList)
         {
-            while (record.status != WaittingCachePool.Status.Cached)
+            if (record.status != WaittingCachePool.Status.Cached)
             {
-                yield return null;
+                yield return new WaitUntil(() => record.status == WaittingCachePool.Status.Cached);
             }
 
             WaittingCachePool.Remove(record);

@@ -69,7 +69,7 @@ public sealed class ConfigsLoader : Behaviour
         yield return LoadSkillListConfigData(text!);
     }
 
-    /// <summary>Stores the XML text of every listed skill below the bound, one frame per stored skill.</summary>
+    /// <summary>Stores the XML text of every listed skill below the bound, one frame per stored skill (as many as the frame's work budget allows).</summary>
     public IEnumerator LoadSkillListConfigData(string text)
     {
         List<(int Index, string Name, XElement Element)>? entries = null;
@@ -99,14 +99,20 @@ public sealed class ConfigsLoader : Behaviour
             {
                 yield break;
             }
-            yield return null;
+            if (EngineWorld.Current.FrameWorkSpent)
+            {
+                yield return null;
+            }
         }
     }
 
     public IEnumerator LoadBuffEffectConfig()
     {
         Try("Skills/BuffEffectLists", () => ReadBuffEffects(XmlRead.Parse(LoadFiles.LoadFileUtf8("Skills", "BuffEffectLists"), "Skills/BuffEffectLists")));
-        yield return null;
+        if (EngineWorld.Current.FrameWorkSpent)
+        {
+            yield return null;
+        }
     }
 
     public void LoadBuffEffectConfigData(string text) => ReadBuffEffects(XmlRead.Parse(text, "Skills/BuffEffectLists"));
@@ -129,7 +135,10 @@ public sealed class ConfigsLoader : Behaviour
     public IEnumerator LoadSummonsConfig()
     {
         Try("Skills/Summons", () => ReadSummons(XmlRead.Parse(LoadFiles.LoadFileUtf8("Skills", "Summons"), "Skills/Summons")));
-        yield return null;
+        if (EngineWorld.Current.FrameWorkSpent)
+        {
+            yield return null;
+        }
     }
 
     public void LoadSummonsConfigData(string text) => ReadSummons(XmlRead.Parse(text, "Skills/Summons"));
@@ -193,7 +202,10 @@ public sealed class ConfigsLoader : Behaviour
             {
                 yield break;
             }
-            yield return null;
+            if (EngineWorld.Current.FrameWorkSpent)
+            {
+                yield return null;
+            }
         }
     }
 
@@ -210,7 +222,10 @@ public sealed class ConfigsLoader : Behaviour
             Log.Warning("Sensitive words: the asset \"sensitive_word\" of the bundle \"sensitiveword\" did not load; no word is filtered.");
         }
         LoadSensitiveWordConfigData(words ?? string.Empty);
-        yield return null;
+        if (EngineWorld.Current.FrameWorkSpent)
+        {
+            yield return null;
+        }
     }
 
     public void LoadSensitiveWordConfigData(string text) => DataConfigsManager.Instance.SetIllegalKeyWords(text);
@@ -223,7 +238,10 @@ public sealed class ConfigsLoader : Behaviour
             data.Clear();
             data.Load(LoadFiles.LoadFileUtf8(string.Empty, "data"), LoadFiles.LoadFileUtf8(string.Empty, "index"));
         });
-        yield return null;
+        if (EngineWorld.Current.FrameWorkSpent)
+        {
+            yield return null;
+        }
     }
 
     /// <summary>Runs one parsing step; a fault of the data becomes <see cref="LastError"/> with the file named.</summary>

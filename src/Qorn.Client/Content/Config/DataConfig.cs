@@ -74,7 +74,10 @@ public sealed class DataConfig : Behaviour
             LastError = e.Message;
             Log.Error(e.Message);
         }
-        yield return null;
+        if (EngineWorld.Current.FrameWorkSpent)
+        {
+            yield return null;
+        }
     }
 
     /// <summary>Replaces one table from its text; faults carry the table's name.</summary>

@@ -50,7 +50,8 @@ public sealed class Localization : Behaviour
                 Log.Error("无法找到语言：" + lang + "对应的配置表名");
                 continue;
             }
-            if (!load_base)
+            // The full tables are spread over frames only as far as the frame's work budget asks.
+            if (!load_base && EngineWorld.Current.FrameWorkSpent)
             {
                 yield return null;
             }

@@ -6,7 +6,10 @@ namespace VelmoraGame.ResourceManagement;
 /// <summary>A pending load of the bundle manager; a task yields it to wait, one step a frame, until <see cref="IsDone"/>.</summary>
 public abstract class AssetBundleLoadOperation : IEnumerator
 {
-    public object? Current => null;
+    private WaitWhile? pending;
+
+    /// <summary>A wait on the load itself rather than on the next frame, so a task goes on as soon as it ends, within the frame's work budget too.</summary>
+    public object? Current => pending ??= new WaitWhile(() => !IsDone());
 
     /// <summary>Why the load gave nothing, once done; null when it worked.</summary>
     public string? error { get; protected set; }

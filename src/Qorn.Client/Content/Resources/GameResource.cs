@@ -244,9 +244,9 @@ public sealed partial class GameResource : Behaviour
 
     private IEnumerator WaitForInit()
     {
-        while (!isInited)
+        if (!isInited)
         {
-            yield return null;
+            yield return new WaitUntil(() => isInited);
         }
     }
 
@@ -303,9 +303,10 @@ public sealed partial class GameResource : Behaviour
 
         var read = new ReadFileAsync(path, size);
         read.ReadAsync();
-        while (!read.IsCompleted)
+        // Looked at every frame (and within the frame's work budget): a tenth of a second between looks held up every read.
+        if (!read.IsCompleted)
         {
-            yield return new WaitForSecondsRealtime(0.1f);
+            yield return new WaitUntil(() => read.IsCompleted);
         }
 
         if (read.Error != null)

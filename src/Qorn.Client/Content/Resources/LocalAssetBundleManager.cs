@@ -289,6 +289,11 @@ public sealed class LocalAssetBundleManager : Behaviour
         }
     }
 
+    // Within the frame's work budget a bundle read a moment ago is taken up, and the loads waiting on it go on, in that frame.
+    protected override void OnEnable() => SceneObject.World.FrameWorkPass += Update;
+
+    protected override void OnDisable() => SceneObject.World.FrameWorkPass -= Update;
+
     protected override void Update()
     {
         keysToRemove.Clear();

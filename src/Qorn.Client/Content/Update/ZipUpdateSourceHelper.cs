@@ -36,9 +36,10 @@ public static class ZipUpdateSourceHelper
         bytes = null;
         extraction.Process();
         zipExtrqactStatus?.Invoke(extraction);
-        while (!extraction.isDone)
+        // Looked at every frame, and within the frame's work budget as soon as the extraction ends.
+        if (!extraction.isDone)
         {
-            yield return null;
+            yield return new WaitUntil(() => extraction.isDone);
         }
         if (extraction.error is { } error)
         {

@@ -4,8 +4,9 @@ using Qorn.Engine;
 namespace Qorn.Core;
 
 /// <summary>
-/// Runs queued steps one after another, one pass per frame, on its own kept scene object, and removes that object
-/// once the queue is empty. Nothing runs until <see cref="Begin"/>.
+/// Runs queued steps one after another, one pass per frame (and once more on each extra pass the frame makes within
+/// the world's work budget), on its own kept scene object, and removes that object once the queue is empty. Nothing
+/// runs until <see cref="Begin"/>.
 /// </summary>
 public sealed class SequenceLoader : Behaviour
 {
@@ -33,6 +34,11 @@ public sealed class SequenceLoader : Behaviour
     }
 
     public void Begin() => SceneObject.SetActive(true);
+
+    // A step that ends within the frame's work budget makes way for the next one in that frame.
+    protected override void OnEnable() => SceneObject.World.FrameWorkPass += Update;
+
+    protected override void OnDisable() => SceneObject.World.FrameWorkPass -= Update;
 
     protected override void Update()
     {

@@ -37,8 +37,16 @@ public sealed class AppInitialize : Behaviour
     public string audioAssetbundleName = "audio";
     public string audioAssetName = "AudioLoader";
 
+    /// <summary>
+    /// How long a start-up frame goes on with the steps (their loads, the servers' answers) before it draws the
+    /// loading screen: about two frames of a 60 Hz display, so the screen still moves while the steps run as fast as
+    /// their work allows instead of one wait a frame.
+    /// </summary>
+    public static readonly TimeSpan StepFrameBudget = TimeSpan.FromMilliseconds(30);
+
     public SequenceLoader? loader;
     public UpdateDetails? update_details;
+    private EngineWorld? m_world;
 
     /// <summary>The scene loaded at the end: "Main" until the client runs with servers, then "Login".</summary>
     public static string next_scene { get => S.NextScene; set => S.NextScene = value; }
@@ -62,7 +70,10 @@ public sealed class AppInitialize : Behaviour
         ConfigsLoader.LoadTextAsset ??= LoadTextAsset;
         QORN.SpriteConfigHelper.LoadSpriteImmediately ??= LoadSprite;
 
-        // Steps that wait for nothing follow each other in the same frame: the start-up is bound by its work, not by frames.
+        // Steps that wait for nothing follow each other in the same frame, and a step that waits for a load or an
+        // answer takes it up in the frame it comes in: the start-up is bound by its work, not by frames.
+        m_world = SceneObject.World;
+        m_world.FrameWorkBudget = StepFrameBudget;
         loader = SequenceLoader.CreateInstance();
         loader.StepsBackToBack = true;
         AddSteps(loader);
@@ -74,6 +85,13 @@ public sealed class AppInitialize : Behaviour
     protected override void OnDestroy()
     {
         Listen(false);
+        if (m_world != null)
+        {
+            // The scenes after the start-up keep to one wait a frame.
+            m_world.FrameWorkBudget = TimeSpan.Zero;
+            m_world = null;
+        }
+
         if (loader != null && !loader.IsDestroyed)
         {
             SceneObject.Destroy(loader.SceneObject);

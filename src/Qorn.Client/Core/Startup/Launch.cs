@@ -17,6 +17,7 @@ public sealed class Launch : Behaviour
 
     protected override void Start() => StartTask(Run());
 
+    // One frame first, so the window shows the launch colour before the checks.
     private static IEnumerator Run()
     {
         yield return null;
@@ -40,7 +41,8 @@ public sealed class Launch : Behaviour
             Log.Error("The language file could not be read, the language stays as it is: " + e.Message);
         }
 
-        yield return null;
+        // The launch scene draws nothing but its camera's colour: the checks, the video settings and the start-up
+        // scene follow each other without a frame between them.
         VideoSettings.Initialize(null);
 
         // The stored sync choice holds from the first frame; size and cap stay as the window was opened.
@@ -49,7 +51,6 @@ public sealed class Launch : Behaviour
             DisplayRequest.Ask(0, 0, 0, applied.VSync);
         }
 
-        yield return null;
         SceneLoader.LoadScene(StartSceneBuildIndex, LoadSceneMode.Single);
     }
 

@@ -21,9 +21,9 @@ public sealed class SoundBankLoader : Behaviour
             AudioPlayerHelper.LoadBank(bank);
         }
 
-        while (AudioPlayerHelper.AnyBankLoading)
+        if (AudioPlayerHelper.AnyBankLoading)
         {
-            yield return null;
+            yield return new WaitWhile(static () => AudioPlayerHelper.AnyBankLoading);
         }
 
         AudioPlayerHelper.Initialize(maserBus, bgmGroup, soundFXGroup);

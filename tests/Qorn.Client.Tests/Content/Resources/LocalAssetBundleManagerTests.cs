@@ -110,6 +110,26 @@ public sealed class LocalAssetBundleManagerTests : BundleFixture
     }
 
     [Theory]
+    [InlineData(EncryptType.None, true, 1)]
+    [InlineData(EncryptType.XOR, true, 1)]
+    [InlineData(EncryptType.None, false, 2)]
+    public void WithAFrameWorkBudgetALoadWithItsDependencyEndsInTheFrameItsFilesAreRead(EncryptType cipher, bool budget, int frames)
+    {
+        Install("base", cipher, templates: "Base");
+        Install("heroes", cipher, dependencies: ["base"], templates: "Hero");
+        StartManager();
+        Host.World.FrameWorkBudget = budget ? TimeSpan.FromSeconds(30) : TimeSpan.Zero;
+        var asked = Host.World.Clock.FrameCount;
+        var answered = -1;
+
+        var load = GameResource.Instance.LoadAsset<Qorn.Engine.Template>("heroes", "Hero", hero => answered = hero is null ? -2 : Host.World.Clock.FrameCount);
+        Assert.True(Pump(() => !load.IsRunning));
+
+        // The frame count goes up at the end of a frame: the callback's frame is the one after the last full frame.
+        Assert.Equal(frames, answered - asked + 1);
+    }
+
+    [Theory]
     [InlineData("unknown bundle")]
     [InlineData("missing file")]
     [InlineData("damaged XXTEA")]

@@ -61,6 +61,34 @@ public sealed class SequenceLoaderTests : IDisposable
         Assert.True(loader.IsDestroyed);
     }
 
+    [Theory]
+    [InlineData(true, 0)]
+    [InlineData(false, 1)]
+    public void WithAFrameWorkBudgetAStepWhoseAnswerComesInItsFrameMakesWayForTheNextInThatFrame(bool budget, int later)
+    {
+        host.World.FrameWorkBudget = budget ? TimeSpan.FromSeconds(30) : TimeSpan.Zero;
+        var loader = SequenceLoader.CreateInstance();
+        loader.StepsBackToBack = true;
+        loader.AddInitialize(new EnumeratorInitializer(Asking()));
+        AddStep(loader, "next", () => true);
+        var begun = EngineTime.FrameCount;
+        loader.Begin();
+
+        host.RunFrames(3);
+
+        Assert.Equal([$"asked@{begun}", $"answered@{begun + later}", $"next@{begun + later + later}"], journal);
+
+        // The answer is posted to the main thread as a server's answer would be, and ends the step once it is in.
+        IEnumerator Asking()
+        {
+            var answered = false;
+            journal.Add($"asked@{EngineTime.FrameCount}");
+            host.World.Post(() => answered = true);
+            yield return new WaitUntil(() => answered);
+            journal.Add($"answered@{EngineTime.FrameCount}");
+        }
+    }
+
     [Fact]
     public void ALaterStepWaitsForTheHeadAndAStepAddedAfterBeginRunsLast()
     {

@@ -67,6 +67,12 @@ public sealed class StartupRoadTests : IDisposable
         // The audio step read the shipped banks and the sound tables behind them.
         Assert.Equal(["Battle", "Master"], m_client.Read(() => Qorn.Fx.SoundBanks.Loaded.Select(b => b.Name).Order().ToList()));
         Assert.True(m_client.Read(() => Qorn.Fx.AudioPlayerHelper.IsInitialized && Qorn.Fx.AudioPlayerHelper.GetAudioDataIndex("sfx_rifle_shot") >= 0));
+
+        // The login panel loads within the start-up's frame work budget; once it has, frames keep one wait each
+        // again, or the login screen's frames would go on looking for work while the player reads it.
+        Assert.True(m_client.Pump(() => Qorn.Ui.BaseGlobalUIController.instance.GetBaseMenuPanel(MainStart.LoginPanel) is { IsLoading: false }));
+        m_client.RunFrames(1);
+        Assert.Equal(TimeSpan.Zero, m_client.World.FrameWorkBudget);
     }
 
     [Fact]
@@ -102,9 +108,11 @@ public sealed class StartupRoadTests : IDisposable
             retry();
             return 0;
         });
-        m_client.RunFrames(3);
-        Assert.Equal(AppState.AppState_Init, m_client.State);
-        Assert.True(m_client.Pump(() => QORNApplicationLogicFactory.ApplicationLogic.ApplicationState() == AppState.AppState_NoNet));
+        // The no-network event comes only on leaving the start-up state: a second one shows the retry put the
+        // client back into it (the start-up now reaches the failure within a frame or two, so the state between
+        // frames no longer shows it).
+        Assert.True(m_client.Pump(() => noNetEvents == 2));
+        Assert.Equal(AppState.AppState_NoNet, m_client.State);
         m_client.RunFrames(30);
 
         Assert.Equal(s_untilResources.Concat(s_untilResources), m_client.Progress.Select(p => (p.Status, p.Current, p.Count)));
