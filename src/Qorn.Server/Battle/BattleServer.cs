@@ -84,7 +84,7 @@ public partial class BattleServer : CommandServer
 
     protected override object? LaneGroupOf(ServerConnection client) => (client.Tag as BattleSeat)?.Room;
 
-    /// <summary>The lanes take new rooms in turn; the shared room of <see cref="OpenRooms"/> hears every client, so it stays on the server's thread.</summary>
+    /// <summary>The lanes' slots take new rooms in turn; the shared room of <see cref="OpenRooms"/> hears every client, so it stays on the server's thread.</summary>
     private int NextLane()
     {
         if (OpenRooms || LaneCount < 2)
@@ -92,7 +92,7 @@ public partial class BattleServer : CommandServer
             return 0;
         }
 
-        m_last_lane = (m_last_lane % LaneCount) + 1;
+        m_last_lane = (m_last_lane % SlotCount) + 1;
         return m_last_lane;
     }
 
