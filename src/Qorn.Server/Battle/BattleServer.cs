@@ -74,6 +74,9 @@ public partial class BattleServer : CommandServer
 
     protected override byte[]? Unpack(ServerConnection client, Packet packet) => UnPacker.ParserPacket(Cipher, packet, null);
 
+    protected override bool TryUnpack(ServerConnection client, Span<byte> packet, ref byte[] inflated, out ReadOnlySpan<byte> payload) =>
+        UnPacker.TryParsePacket(Cipher, packet, null, ref inflated, out payload);
+
     /// <summary>
     /// The relay of a room's object messages, the bulk of a battle's traffic, runs in the room's lane: it reads
     /// and writes the room and its seats only. Everything else (joins, heroes, skills, hits, the end of a

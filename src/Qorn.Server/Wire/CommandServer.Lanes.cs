@@ -1,5 +1,6 @@
 using NetSdk;
 using Protocol.Command;
+using Qorn.Net;
 
 namespace Qorn.Server;
 
@@ -303,13 +304,27 @@ public abstract partial class CommandServer
     /// The scratch of one slot of the turn, or of the server's thread: the lists a read fills, the connections it
     /// queued for the flush, and for a slot its arrivals and what it leaves to the server's thread.
     /// </summary>
-    private sealed class TurnLane(CommandServer server, int index)
+    private sealed class TurnLane
     {
-        public CommandServer Server { get; } = server;
+        public TurnLane(CommandServer server, int index)
+        {
+            Server = server;
+            Index = index;
+            TakePacketBytes = (packet, _) => Server.TakePacketBytes(this, packet);
+        }
 
-        public int Index { get; } = index;
+        public CommandServer Server { get; }
 
-        public List<Packet> Packets { get; } = [];
+        public int Index { get; }
+
+        /// <summary>The connection whose stream this thread is cutting now.</summary>
+        public ServerConnection? Reading { get; set; }
+
+        /// <summary>Takes each packet the stream completes, as it is cut.</summary>
+        public PacketBytesHandler TakePacketBytes { get; }
+
+        /// <summary>Where compressed packets read here are inflated.</summary>
+        public byte[] Inflated = new byte[4096];
 
         public List<CommandPacket> Commands { get; } = [];
 

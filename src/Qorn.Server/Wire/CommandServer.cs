@@ -326,6 +326,18 @@ public abstract partial class CommandServer : IDisposable, INetEventListener
     /// <summary>The payload of a packet from a client, or null when the packet is rejected.</summary>
     protected abstract byte[]? Unpack(ServerConnection client, Packet packet);
 
+    /// <summary>
+    /// The payload of a packet lent from a connection's stream, opened in place where the server can: a slice of
+    /// <paramref name="packet"/>, or of <paramref name="inflated"/> (the reading thread's own, grown as needed)
+    /// when it was compressed; false when the packet is rejected. By default a copy goes through <see cref="Unpack"/>.
+    /// </summary>
+    protected virtual bool TryUnpack(ServerConnection client, Span<byte> packet, ref byte[] inflated, out ReadOnlySpan<byte> payload)
+    {
+        var opened = Unpack(client, new Packet(packet.ToArray(), false));
+        payload = opened;
+        return opened != null;
+    }
+
     protected IEnumerable<ServerConnection> Clients => m_clients.Where(c => !c.Closed);
 
     /// <summary>Queues a command for the client; everything queued in one turn leaves as one packet.</summary>
@@ -1076,14 +1088,23 @@ public abstract partial class CommandServer : IDisposable, INetEventListener
         }
     }
 
+    /// <summary>
+    /// Takes stream bytes of a connection: each packet they complete is opened where it lies in the connection's
+    /// framer and its commands read from there, so only the commands themselves are made.
+    /// </summary>
     private void Take(ServerConnection client, ReadOnlySpan<byte> bytes)
     {
-        var packets = Here.Packets;
-        packets.Clear();
-        var inStep = client.Push(bytes, packets);
-        foreach (var packet in packets)
+        var here = Here;
+        var before = here.Reading;
+        here.Reading = client;
+        bool inStep;
+        try
         {
-            TakePacket(client, packet);
+            inStep = client.Push(bytes, here.TakePacketBytes);
+        }
+        finally
+        {
+            here.Reading = before;
         }
 
         if (!inStep)
@@ -1091,6 +1112,24 @@ public abstract partial class CommandServer : IDisposable, INetEventListener
             ServerLog.Warning($"{GetType().Name}: client {client.Id} sent a stream out of step; disconnected");
             CloseClient(client);
         }
+    }
+
+    /// <summary>A packet cut from the stream of the connection being read on this thread, lent from its framer.</summary>
+    private void TakePacketBytes(TurnLane here, Span<byte> packet)
+    {
+        var client = here.Reading!;
+        if (client.Closed)
+        {
+            return;
+        }
+
+        if (!TryUnpack(client, packet, ref here.Inflated, out var payload))
+        {
+            Warn(client, "sent a packet that does not open; dropped");
+            return;
+        }
+
+        TakePayload(client, payload);
     }
 
     private void TakePacket(ServerConnection client, Packet packet)
@@ -1107,9 +1146,20 @@ public abstract partial class CommandServer : IDisposable, INetEventListener
             return;
         }
 
+        TakePayload(client, payload);
+    }
+
+    private void TakePayload(ServerConnection client, ReadOnlySpan<byte> payload)
+    {
         var commands = Here.Commands;
         commands.Clear();
-        if (!CommandPacket.ParsePayload(payload, commands))
+        var reader = new CommandReader(payload);
+        while (reader.Next(out var received))
+        {
+            commands.Add(received.ToPacket());
+        }
+
+        if (reader.IsBroken)
         {
             Warn(client, "sent a payload with a broken command head; the rest of it is dropped");
         }

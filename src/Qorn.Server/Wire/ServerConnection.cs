@@ -193,6 +193,9 @@ public sealed class ServerConnection
     /// <summary>Packets received and not yet taken apart; false once the stream is out of step.</summary>
     internal bool Push(ReadOnlySpan<byte> bytes, List<Packet> packets) => m_framer.Push(bytes, packets);
 
+    /// <summary>The same, handing each packet to <paramref name="take"/> as it is cut, lent from the framer.</summary>
+    internal bool Push(ReadOnlySpan<byte> bytes, PacketBytesHandler take) => m_framer.Push(bytes, take, 0);
+
     /// <summary>On the server's list of connections with something queued for this turn's flush.</summary>
     internal bool Queued { get; set; }
 
