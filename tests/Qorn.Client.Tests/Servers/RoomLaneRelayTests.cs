@@ -102,6 +102,26 @@ public sealed class RoomLaneRelayTests : IDisposable
         Assert.Empty(m_server.Errors);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void A_packet_longer_than_a_first_read_is_taken_whole_and_relayed_in_order(int lanes)
+    {
+        Start(lanes);
+
+        // A hundred messages in one plain packet: several times what a new connection's first read takes.
+        const int Count = 100;
+        var payload = Enumerable.Range(0, Count).SelectMany(n => Message(0, n)).ToArray();
+        var packet = Packer.MakePacket(KeyHolder.GetBlowFish(), payload, (byte)Security.kNone, (byte)Compress.kNone, null).TEMP_BYTE_ARRAY;
+        Assert.True(packet.Length > 4096);
+        m_clients[0].SendBytes(packet);
+
+        var mate = m_clients[1];
+        Assert.NotNull(mate.WaitFor(_ => Heard(mate).Count() >= Count, Limit));
+        Assert.Equal(Enumerable.Range(0, Count).Select(n => $"message {n}"), Heard(mate).Select(Describe));
+        Assert.Empty(m_server!.Errors);
+    }
+
     private void Start(int lanes)
     {
         var directory = new RoomDirectory();
