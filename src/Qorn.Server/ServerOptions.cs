@@ -120,10 +120,12 @@ public sealed class ServerOptions
     public int MaxRecordedCommands { get; set; } = 100_000;
 
     /// <summary>
-    /// Threads the battle server reads and relays its rooms on, each room on one of them (1: every room on the
-    /// server's own thread). A few by default, as a busy server's rooms outgrow one core.
+    /// Threads the battle server reads and relays its rooms on, each room on one of them at a time (1: every room
+    /// on the server's own thread). Half the cores by default, at most eight: a thread with nothing to take in a
+    /// turn is not woken for it, so the idle ones cost little, and at 500 rooms on a machine shared with other
+    /// work seven threads got the rooms through in half the time three did.
     /// </summary>
-    public int BattleLanes { get; set; } = Math.Clamp(Environment.ProcessorCount / 4, 1, 4);
+    public int BattleLanes { get; set; } = Math.Clamp(Environment.ProcessorCount / 2, 1, 8);
 
     /// <summary>Spin between turns instead of waiting on the sockets (round-trip benchmarks).</summary>
     public bool BusyPoll { get; set; }

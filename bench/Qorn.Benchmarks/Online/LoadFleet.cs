@@ -196,30 +196,34 @@ public sealed class LoadFleet : IDisposable
         }
     }
 
+    /// <summary>
+    /// A client's reads: packets cut and opened where they lie in the client's own buffers, so the fleet's
+    /// thousands of clients add no garbage of their own to what the collector of this one process sees.
+    /// </summary>
     private async Task ReceiveLoop(Client client)
     {
         var buffer = new byte[16384];
-        var packets = new List<Packet>();
+        var inflated = new byte[16384];
         var framer = new PacketStreamFramer();
+        PacketBytesHandler take = (packet, _) =>
+        {
+            if (UnPacker.TryParsePacket(m_cipher, packet, null, ref inflated, out var payload))
+            {
+                Walk(payload);
+            }
+        };
+
         try
         {
             while (true)
             {
-                var count = await client.Socket.ReceiveAsync(buffer, SocketFlags.None).ConfigureAwait(false);
+                var count = await client.Socket.ReceiveAsync(buffer.AsMemory(), SocketFlags.None).ConfigureAwait(false);
                 if (count == 0)
                 {
                     return;
                 }
 
-                packets.Clear();
-                framer.Push(buffer.AsSpan(0, count), packets);
-                foreach (var packet in packets)
-                {
-                    if (UnPacker.ParserPacket(m_cipher, packet, null) is { } payload)
-                    {
-                        Walk(payload);
-                    }
-                }
+                framer.Push(buffer.AsSpan(0, count), take, 0);
             }
         }
         catch (Exception e) when (e is SocketException or ObjectDisposedException)
@@ -228,14 +232,14 @@ public sealed class LoadFleet : IDisposable
     }
 
     /// <summary>Finds the object messages of a payload and times those of the current round.</summary>
-    private void Walk(byte[] payload)
+    private void Walk(ReadOnlySpan<byte> payload)
     {
         var now = Stopwatch.GetTimestamp();
         var round = m_round;
         var offset = 0;
         while (offset + CommandPacket.HeadSize <= payload.Length)
         {
-            var length = (int)BinaryPrimitives.ReadUInt32LittleEndian(payload.AsSpan(offset));
+            var length = (int)BinaryPrimitives.ReadUInt32LittleEndian(payload[offset..]);
             if (length < CommandPacket.HeadSize || offset + length > payload.Length)
             {
                 return;
@@ -245,7 +249,7 @@ public sealed class LoadFleet : IDisposable
             var cmd = payload[offset + 5];
             if (protocol == m_message_protocol && cmd == m_message_cmd && length >= CommandPacket.HeadSize + ExtraLength)
             {
-                var extra = payload.AsSpan(offset + length - ExtraLength);
+                var extra = payload.Slice(offset + length - ExtraLength, ExtraLength);
                 if (BinaryPrimitives.ReadInt32LittleEndian(extra[8..]) == round && round >= 0)
                 {
                     var sent = BinaryPrimitives.ReadInt64LittleEndian(extra);

@@ -74,6 +74,9 @@ public partial class BattleServer : CommandServer
 
     protected override byte[]? Unpack(ServerConnection client, Packet packet) => UnPacker.ParserPacket(Cipher, packet, null);
 
+    protected override bool TryUnpack(ServerConnection client, Span<byte> packet, ref byte[] inflated, out ReadOnlySpan<byte> payload) =>
+        UnPacker.TryParsePacket(Cipher, packet, null, ref inflated, out payload);
+
     /// <summary>
     /// The relay of a room's object messages, the bulk of a battle's traffic, runs in the room's lane: it reads
     /// and writes the room and its seats only. Everything else (joins, heroes, skills, hits, the end of a
@@ -84,7 +87,7 @@ public partial class BattleServer : CommandServer
 
     protected override object? LaneGroupOf(ServerConnection client) => (client.Tag as BattleSeat)?.Room;
 
-    /// <summary>The lanes take new rooms in turn; the shared room of <see cref="OpenRooms"/> hears every client, so it stays on the server's thread.</summary>
+    /// <summary>The lanes' slots take new rooms in turn; the shared room of <see cref="OpenRooms"/> hears every client, so it stays on the server's thread.</summary>
     private int NextLane()
     {
         if (OpenRooms || LaneCount < 2)
@@ -92,7 +95,7 @@ public partial class BattleServer : CommandServer
             return 0;
         }
 
-        m_last_lane = (m_last_lane % LaneCount) + 1;
+        m_last_lane = (m_last_lane % SlotCount) + 1;
         return m_last_lane;
     }
 

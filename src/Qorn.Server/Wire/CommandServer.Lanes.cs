@@ -1,37 +1,60 @@
 using NetSdk;
 using Protocol.Command;
+using Qorn.Net;
 
 namespace Qorn.Server;
 
 /// <summary>
 /// Room lanes: a server whose connections fall into groups that never speak to each other (the battle
-/// server's rooms) takes each turn's reads of those groups on a few threads at once. A connection placed in
-/// lane N (<see cref="ServerConnection.Lane"/>, 0 for the server's own thread) is read, taken apart and
-/// flushed by lane N's thread only, and so is every connection it may send to; the server's own thread is
-/// never running beside the lanes, so a group is touched by one thread at a time. Only the commands the
-/// server names as lane work (<see cref="RunsInLane"/>) are handled in the lane; the first other command of
-/// a group, and everything of that group after it in the turn, waits for the server's thread, which takes
-/// them after the lanes in the order the lane met them. So the order of one group's commands is kept, and
-/// whatever reaches state shared between groups still runs on one thread.
+/// server's rooms) takes each turn's reads of those groups on a few threads at once. The groups are dealt
+/// over many more slots of the turn than there are threads (<see cref="SlotCount"/>; a connection placed in
+/// slot N has <see cref="ServerConnection.Lane"/> N, 0 for the server's own thread), and each turn the lanes'
+/// threads and the server's own take the slots that have arrivals one at a time until none is left, so a
+/// thread that the machine keeps waiting for a core holds up only the slot it is in, not a third of the
+/// rooms. A slot is read, taken apart and flushed by the one thread that took it, and so is every connection
+/// its connections may send to; the server's own thread is never running beside the lanes except in a slot
+/// of its own taking, so a group is touched by one thread at a time. Only the commands the server names as
+/// lane work (<see cref="RunsInLane"/>) are handled in the slot; the first other command of a group, and
+/// everything of that group after it in the turn, waits for the server's thread, which takes them after the
+/// slots in the order the slot met them. So the order of one group's commands is kept, and whatever reaches
+/// state shared between groups still runs on one thread.
 /// </summary>
 public abstract partial class CommandServer
 {
     /// <summary>
-    /// Fewer arrivals than this in a turn are taken by the server's thread lane after lane: a turn of a few is
+    /// Fewer arrivals than this in a turn are taken by the server's thread slot after slot: a turn of a few is
     /// over sooner there than the lanes' threads are woken for it (tests set 1 to put every turn on them).
     /// </summary>
     internal int ArrivalsForLaneThreads { get; set; } = 16;
 
+    /// <summary>
+    /// Slots per lane: enough that the slots a late thread never gets to are shared out among the others, few
+    /// enough that a slot still holds many rooms' traffic at 500 rooms.
+    /// </summary>
+    private const int SlotsPerLane = 8;
+
     [ThreadStatic]
     private static TurnLane? t_lane;
 
+    // The slots, from index 1 (index 0 stands for the server's own thread and is never used).
     private TurnLane[] m_lanes = [];
+    private LaneThread[] m_lane_threads = [];
+
+    // This turn's slots with arrivals, in slot order; fixed while the slots are being taken.
+    private readonly List<TurnLane> m_offered = [];
+
+    // The slots still to take this turn: the count of m_offered in the high half, the next index in the low.
+    // Once the index has reached the count nothing is left to take, whatever thread looks late.
+    private long m_claim;
     private int m_lanes_pending;
     private readonly ManualResetEventSlim m_lanes_done = new(false);
     private bool m_lane_threads_started;
 
-    /// <summary>The lanes the server's turn spreads its grouped connections over; 1 keeps every connection on the server's own thread.</summary>
-    public int LaneCount => Math.Max(1, m_lanes.Length - 1);
+    /// <summary>The threads the server's turn spreads its grouped connections over (its own among them); 1 keeps every connection on the server's own thread.</summary>
+    public int LaneCount => m_lanes.Length == 0 ? 1 : m_lane_threads.Length + 1;
+
+    /// <summary>The slots a connection may be placed in (<see cref="ServerConnection.Lane"/> 1 to this); 1 when the server has no lanes.</summary>
+    protected int SlotCount => Math.Max(1, m_lanes.Length - 1);
 
     /// <summary>Sets up <paramref name="lanes"/> lanes (at least two to have any); before the server starts.</summary>
     protected void UseLanes(int lanes)
@@ -41,7 +64,15 @@ public abstract partial class CommandServer
             throw new InvalidOperationException("lanes are chosen before the server starts");
         }
 
-        m_lanes = lanes < 2 ? [] : Enumerable.Range(0, lanes + 1).Select(i => new TurnLane(this, i)).ToArray();
+        if (lanes < 2)
+        {
+            m_lanes = [];
+            m_lane_threads = [];
+            return;
+        }
+
+        m_lanes = Enumerable.Range(0, (lanes * SlotsPerLane) + 1).Select(i => new TurnLane(this, i)).ToArray();
+        m_lane_threads = Enumerable.Range(1, lanes - 1).Select(i => new LaneThread(this, i)).ToArray();
     }
 
     /// <summary>
@@ -56,12 +87,12 @@ public abstract partial class CommandServer
     /// </summary>
     protected virtual object? LaneGroupOf(ServerConnection client) => client;
 
-    /// <summary>The scratch of the thread running now: a lane's own, or the server thread's.</summary>
+    /// <summary>The scratch of the thread running now: the slot it is in, or the server thread's.</summary>
     private TurnLane Here => t_lane is { } lane && lane.Server == this ? lane : m_main;
 
     private bool InWorkerLane => t_lane is { Index: > 0 } lane && lane.Server == this;
 
-    /// <summary>Hands an arrival to its connection's lane, or answers false when the server's thread takes it.</summary>
+    /// <summary>Hands an arrival to its connection's slot, or answers false when the server's thread takes it.</summary>
     private bool ToLane(in Arrival arrival)
     {
         var index = arrival.Client.Lane;
@@ -75,9 +106,9 @@ public abstract partial class CommandServer
     }
 
     /// <summary>
-    /// Runs the lanes that have arrivals, the first on this thread and the others on their own, and waits for
-    /// all; then, on this thread, what the lanes left for it in lane order: commands that wait for the server's
-    /// thread, closes, and the connections the lanes could not flush themselves.
+    /// Runs the slots that have arrivals, taken one by one by this thread and the lanes' threads, and waits
+    /// for all; then, on this thread, what the slots left for it in slot order: commands that wait for the
+    /// server's thread, closes, and the connections the slots could not flush themselves.
     /// </summary>
     private void RunLanes()
     {
@@ -87,78 +118,76 @@ public abstract partial class CommandServer
         }
 
         var arrivals = 0;
+        m_offered.Clear();
         for (var i = 1; i < m_lanes.Length; i++)
         {
-            arrivals += m_lanes[i].Arrivals.Count;
+            if (m_lanes[i].Arrivals.Count > 0)
+            {
+                arrivals += m_lanes[i].Arrivals.Count;
+                m_offered.Add(m_lanes[i]);
+            }
         }
 
-        if (arrivals == 0)
+        if (m_offered.Count == 0)
         {
             return;
         }
 
-        var threads = m_lane_threads_started && arrivals >= ArrivalsForLaneThreads;
-        TurnLane? inline = null;
-        var started = 0;
-        m_lanes_done.Reset();
-        Volatile.Write(ref m_lanes_pending, int.MaxValue);
-        for (var i = 1; i < m_lanes.Length; i++)
+        if (m_lane_threads_started && arrivals >= ArrivalsForLaneThreads && m_offered.Count > 1)
         {
-            var lane = m_lanes[i];
-            if (lane.Arrivals.Count == 0)
+            m_lanes_done.Reset();
+            Volatile.Write(ref m_lanes_pending, m_offered.Count);
+
+            // The slots are in place before the claim opens; a thread that takes one sees them.
+            Interlocked.Exchange(ref m_claim, (long)m_offered.Count << 32);
+            var wake = Math.Min(m_lane_threads.Length, m_offered.Count - 1);
+            for (var i = 0; i < wake; i++)
             {
-                continue;
+                m_lane_threads[i].Wake();
             }
 
-            if (inline == null || !threads)
+            TakeSlots();
+            m_lanes_done.Wait();
+        }
+        else
+        {
+            foreach (var lane in m_offered)
             {
-                if (inline != null)
-                {
-                    RunInline(lane);
-                    continue;
-                }
-
-                inline = lane;
-                continue;
+                RunInline(lane);
             }
-
-            started++;
-            lane.Offer();
         }
 
-        if (started > 0)
+        foreach (var lane in m_offered)
         {
-            // The count is set after the lanes were let go; a lane that finished before it is counted here.
-            if (Interlocked.Add(ref m_lanes_pending, started - int.MaxValue) == 0)
+            AfterLane(lane);
+        }
+
+        m_offered.Clear();
+    }
+
+    /// <summary>Takes this turn's slots one at a time until none is left; any thread, any number of them at once.</summary>
+    private void TakeSlots()
+    {
+        while (true)
+        {
+            var claim = Interlocked.Read(ref m_claim);
+            var count = (int)(claim >> 32);
+            var next = (int)claim;
+            if (next >= count)
+            {
+                return;
+            }
+
+            if (Interlocked.CompareExchange(ref m_claim, claim + 1, claim) != claim)
+            {
+                continue;
+            }
+
+            RunInline(m_offered[next]);
+            if (Interlocked.Decrement(ref m_lanes_pending) == 0)
             {
                 m_lanes_done.Set();
             }
-        }
-
-        if (inline != null)
-        {
-            RunInline(inline);
-        }
-
-        if (started > 0)
-        {
-            // A lane whose thread has not begun (on a busy machine it may wait long for a core) is taken here
-            // instead: the turn waits only for lanes that are running.
-            for (var i = 1; i < m_lanes.Length; i++)
-            {
-                if (m_lanes[i].Claim())
-                {
-                    RunInline(m_lanes[i]);
-                    LaneDone();
-                }
-            }
-
-            m_lanes_done.Wait();
-        }
-
-        for (var i = 1; i < m_lanes.Length; i++)
-        {
-            AfterLane(m_lanes[i]);
         }
     }
 
@@ -176,7 +205,7 @@ public abstract partial class CommandServer
         }
     }
 
-    /// <summary>What a lane left for the server's thread, in the order the lane met it.</summary>
+    /// <summary>What a slot left for the server's thread, in the order the slot met it.</summary>
     private void AfterLane(TurnLane lane)
     {
         foreach (var (client, command) in lane.Waiting)
@@ -201,34 +230,26 @@ public abstract partial class CommandServer
         lane.Unflushed.Clear();
     }
 
-    /// <summary>Starts the lanes' threads (the server's thread does the first lane's work itself).</summary>
+    /// <summary>Starts the lanes' threads (the server's thread takes slots itself).</summary>
     private void StartLaneThreads()
     {
-        for (var i = 2; i < m_lanes.Length; i++)
+        foreach (var thread in m_lane_threads)
         {
-            m_lanes[i].Start();
+            thread.Start();
         }
 
-        m_lane_threads_started = m_lanes.Length > 2;
+        m_lane_threads_started = m_lane_threads.Length > 0;
     }
 
     private void StopLaneThreads()
     {
-        foreach (var lane in m_lanes)
+        foreach (var thread in m_lane_threads)
         {
-            lane.Stop();
+            thread.Stop();
         }
     }
 
-    private void LaneDone()
-    {
-        if (Interlocked.Decrement(ref m_lanes_pending) == 0)
-        {
-            m_lanes_done.Set();
-        }
-    }
-
-    /// <summary>One lane's turn: its arrivals taken, then its connections flushed.</summary>
+    /// <summary>One slot's turn: its arrivals taken, then its connections flushed.</summary>
     private void LaneTurn(TurnLane lane)
     {
         foreach (var arrival in lane.Arrivals)
@@ -280,23 +301,30 @@ public abstract partial class CommandServer
     }
 
     /// <summary>
-    /// The scratch of one thread's share of a turn: the lists a read fills, the connections it queued for the
-    /// flush, and for a lane its arrivals, what it leaves to the server's thread and its own thread.
+    /// The scratch of one slot of the turn, or of the server's thread: the lists a read fills, the connections it
+    /// queued for the flush, and for a slot its arrivals and what it leaves to the server's thread.
     /// </summary>
-    private sealed class TurnLane(CommandServer server, int index)
+    private sealed class TurnLane
     {
-        private readonly ManualResetEventSlim m_go = new(false);
-        private Thread? m_thread;
-        private volatile bool m_stop;
+        public TurnLane(CommandServer server, int index)
+        {
+            Server = server;
+            Index = index;
+            TakePacketBytes = (packet, _) => Server.TakePacketBytes(this, packet);
+        }
 
-        // 0 while this turn's work is offered, 1 once the lane's thread or the server's has taken it.
-        private int m_taken = 1;
+        public CommandServer Server { get; }
 
-        public CommandServer Server { get; } = server;
+        public int Index { get; }
 
-        public int Index { get; } = index;
+        /// <summary>The connection whose stream this thread is cutting now.</summary>
+        public ServerConnection? Reading { get; set; }
 
-        public List<Packet> Packets { get; } = [];
+        /// <summary>Takes each packet the stream completes, as it is cut.</summary>
+        public PacketBytesHandler TakePacketBytes { get; }
+
+        /// <summary>Where compressed packets read here are inflated.</summary>
+        public byte[] Inflated = new byte[4096];
 
         public List<CommandPacket> Commands { get; } = [];
 
@@ -311,24 +339,24 @@ public abstract partial class CommandServer
 
         public HashSet<object> WaitingGroups { get; } = new(ReferenceEqualityComparer.Instance);
 
-        /// <summary>Connections queued in the lane whose sends only the server's thread makes.</summary>
+        /// <summary>Connections queued in the slot whose sends only the server's thread makes.</summary>
         public List<ServerConnection> Unflushed { get; } = [];
 
         public void Work() => Server.LaneTurn(this);
+    }
 
-        /// <summary>Offers this turn's work to the lane's thread (the arrivals are in place before).</summary>
-        public void Offer()
-        {
-            Interlocked.Exchange(ref m_taken, 0);
-            m_go.Set();
-        }
+    /// <summary>One lane's thread: woken for a turn, it takes slots beside the server's thread until none is left.</summary>
+    private sealed class LaneThread(CommandServer server, int index)
+    {
+        private readonly ManualResetEventSlim m_go = new(false);
+        private Thread? m_thread;
+        private volatile bool m_stop;
 
-        /// <summary>True for the one thread that takes the offered work, which then counts it done.</summary>
-        public bool Claim() => Interlocked.CompareExchange(ref m_taken, 1, 0) == 0;
+        public void Wake() => m_go.Set();
 
         public void Start()
         {
-            m_thread = new Thread(Run) { IsBackground = true, Name = $"{Server.GetType().Name} lane {Index}" };
+            m_thread = new Thread(Run) { IsBackground = true, Name = $"{server.GetType().Name} lane {index}" };
             m_thread.Start();
         }
 
@@ -340,30 +368,19 @@ public abstract partial class CommandServer
 
         private void Run()
         {
-            t_lane = this;
             while (true)
             {
                 m_go.Wait();
+
+                // A wake that comes after this is kept for the next wait; one that came before it is this one.
                 m_go.Reset();
                 if (m_stop)
                 {
                     return;
                 }
 
-                // Woken late, the work may already be done by the server's thread: then there is nothing to count.
-                if (!Claim())
-                {
-                    continue;
-                }
-
-                try
-                {
-                    Work();
-                }
-                finally
-                {
-                    Server.LaneDone();
-                }
+                // Woken late, the turn's slots may all be taken already: then there is nothing to do.
+                server.TakeSlots();
             }
         }
     }

@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Net;
@@ -58,6 +57,7 @@ public abstract partial class CommandServer : IDisposable, INetEventListener
     private readonly SocketAsyncEventArgs m_accept = new();
     private readonly Action<ServerConnection> m_start_sending;
     private readonly Action<ServerConnection> m_receive_next;
+    private readonly EventHandler<SocketAsyncEventArgs> m_read_ready;
     private readonly TurnLane m_main;
     private readonly object m_drop_gate = new();
     private byte[] m_packet_buffer = new byte[ReadChunk];
@@ -89,7 +89,8 @@ public abstract partial class CommandServer : IDisposable, INetEventListener
 
         m_main = new TurnLane(this, 0);
         m_start_sending = client => _ = SendLoop(client);
-        m_receive_next = client => _ = ReceiveNext(client);
+        m_receive_next = ReceiveNext;
+        m_read_ready = ReadReady;
         m_accept.Completed += (_, _) =>
         {
             m_accept_ready = true;
@@ -323,6 +324,18 @@ public abstract partial class CommandServer : IDisposable, INetEventListener
 
     /// <summary>The payload of a packet from a client, or null when the packet is rejected.</summary>
     protected abstract byte[]? Unpack(ServerConnection client, Packet packet);
+
+    /// <summary>
+    /// The payload of a packet lent from a connection's stream, opened in place where the server can: a slice of
+    /// <paramref name="packet"/>, or of <paramref name="inflated"/> (the reading thread's own, grown as needed)
+    /// when it was compressed; false when the packet is rejected. By default a copy goes through <see cref="Unpack"/>.
+    /// </summary>
+    protected virtual bool TryUnpack(ServerConnection client, Span<byte> packet, ref byte[] inflated, out ReadOnlySpan<byte> payload)
+    {
+        var opened = Unpack(client, new Packet(packet.ToArray(), false));
+        payload = opened;
+        return opened != null;
+    }
 
     protected IEnumerable<ServerConnection> Clients => m_clients.Where(c => !c.Closed);
 
@@ -678,54 +691,124 @@ public abstract partial class CommandServer : IDisposable, INetEventListener
 
     /// <summary>
     /// The next read of one connection, on the runtime's socket threads: waits for readiness without a buffer,
-    /// then reads what the connection's byte budget allows into a pooled chunk and hands it to the server's
-    /// thread, which starts the read after it once it has taken this one. So a connection has at most one
-    /// chunk waiting and is read at most once a turn, and out of budget it waits for its next second with the
-    /// rest left in the socket buffer. The end of the stream, a fault, or the server's own close is handed
-    /// over as a last arrival without a chunk, which closes the connection.
+    /// then reads what the connection's byte budget allows into the connection's own read buffer and hands it
+    /// to the server's thread, which starts the read after it once it has taken this one. So a connection has
+    /// at most one chunk waiting and is read at most once a turn, and out of budget it waits for its next
+    /// second with the rest left in the socket buffer. The end of the stream, a fault, or the server's own
+    /// close is handed over as a last arrival without a chunk, which closes the connection. The wait is the
+    /// connection's one kept socket operation and the buffer its own, so a read costs no allocation: at 500
+    /// rooms a read per client and frame from a shared pool outran the pool and left a new 16 KiB chunk per read
+    /// to the collector.
     /// </summary>
-    private async Task ReceiveNext(ServerConnection client)
+    private void ReceiveNext(ServerConnection client)
     {
-        var socket = client.Socket!;
-        try
+        var wait = client.ReadWait;
+        if (wait == null)
         {
-            while (!client.Closed)
+            wait = new SocketAsyncEventArgs { UserToken = client };
+            wait.SetBuffer(Memory<byte>.Empty);
+            wait.Completed += m_read_ready;
+            client.ReadWait = wait;
+        }
+
+        while (true)
+        {
+            if (client.Closed)
             {
-                await socket.ReceiveAsync(Memory<byte>.Empty, SocketFlags.None).ConfigureAwait(false);
-                var now = ServerTime;
-                var allowed = client.ReceiveAllowance(now, Options.MaxBytesPerSecond);
-                if (allowed <= 0)
-                {
-                    await Task.Delay((int)(1000 - (now % 1000)) + 1).ConfigureAwait(false);
-                    continue;
-                }
+                EndReads(client);
+                return;
+            }
 
-                var chunk = ArrayPool<byte>.Shared.Rent(ReadChunk);
-                var count = socket.Receive(chunk, 0, Math.Min(ReadChunk, allowed), SocketFlags.None, out var error);
-                if (error == SocketError.WouldBlock)
+            try
+            {
+                if (client.Socket!.ReceiveAsync(wait))
                 {
-                    ArrayPool<byte>.Shared.Return(chunk);
-                    continue;
+                    // The socket engine calls back when the connection is readable.
+                    return;
                 }
+            }
+            catch (Exception e) when (e is SocketException or ObjectDisposedException or InvalidOperationException)
+            {
+                // Closed by the server under the wait.
+                EndReads(client);
+                return;
+            }
 
-                if (error != SocketError.Success || count == 0)
-                {
-                    // A readable stream with nothing to read has been closed by the other side.
-                    ArrayPool<byte>.Shared.Return(chunk);
-                    break;
-                }
-
-                client.SpendReceiveAllowance(count);
-                m_arrivals.Enqueue(new Arrival(client, chunk, count));
-                m_wake.Set();
+            if (!ReadWhenReady(client, wait))
+            {
                 return;
             }
         }
-        catch (Exception e) when (e is SocketException or ObjectDisposedException)
+    }
+
+    /// <summary>The connection is readable (or failed): reads a chunk; true when there was nothing after all and the wait goes on.</summary>
+    private bool ReadWhenReady(ServerConnection client, SocketAsyncEventArgs wait)
+    {
+        if (wait.SocketError != SocketError.Success)
         {
             // Reset by the other side, or closed by the server under the wait.
+            EndReads(client);
+            return false;
         }
 
+        var now = ServerTime;
+        var allowed = client.ReceiveAllowance(now, Options.MaxBytesPerSecond);
+        if (allowed <= 0)
+        {
+            _ = ReceiveNextSecond(client, (int)(1000 - (now % 1000)) + 1);
+            return false;
+        }
+
+        var chunk = client.ReadBuffer;
+        int count;
+        SocketError error;
+        try
+        {
+            count = client.Socket!.Receive(chunk, 0, Math.Min(chunk.Length, allowed), SocketFlags.None, out error);
+        }
+        catch (ObjectDisposedException)
+        {
+            EndReads(client);
+            return false;
+        }
+
+        if (error == SocketError.WouldBlock)
+        {
+            return true;
+        }
+
+        if (error != SocketError.Success || count == 0)
+        {
+            // A readable stream with nothing to read has been closed by the other side.
+            EndReads(client);
+            return false;
+        }
+
+        client.SpendReceiveAllowance(count);
+        m_arrivals.Enqueue(new Arrival(client, chunk, count));
+        m_wake.Set();
+        return false;
+    }
+
+    /// <summary>An over-budget connection's next read, once its next second has begun.</summary>
+    private async Task ReceiveNextSecond(ServerConnection client, int delayMs)
+    {
+        await Task.Delay(delayMs).ConfigureAwait(false);
+        ReceiveNext(client);
+    }
+
+    private void ReadReady(object? sender, SocketAsyncEventArgs wait)
+    {
+        var client = (ServerConnection)wait.UserToken!;
+        if (ReadWhenReady(client, wait))
+        {
+            ReceiveNext(client);
+        }
+    }
+
+    /// <summary>Hands the server's thread the connection's last arrival: its reads are over.</summary>
+    private void EndReads(ServerConnection client)
+    {
         m_arrivals.Enqueue(new Arrival(client, null, 0));
         m_wake.Set();
     }
@@ -997,21 +1080,30 @@ public abstract partial class CommandServer : IDisposable, INetEventListener
             Take(client, arrival.Chunk.AsSpan(0, arrival.Count));
         }
 
-        ArrayPool<byte>.Shared.Return(arrival.Chunk);
+        client.TookRead(arrival.Count);
         if (!client.Closed)
         {
             StartOnSocket(m_receive_next, client);
         }
     }
 
+    /// <summary>
+    /// Takes stream bytes of a connection: each packet they complete is opened where it lies in the connection's
+    /// framer and its commands read from there, so only the commands themselves are made.
+    /// </summary>
     private void Take(ServerConnection client, ReadOnlySpan<byte> bytes)
     {
-        var packets = Here.Packets;
-        packets.Clear();
-        var inStep = client.Push(bytes, packets);
-        foreach (var packet in packets)
+        var here = Here;
+        var before = here.Reading;
+        here.Reading = client;
+        bool inStep;
+        try
         {
-            TakePacket(client, packet);
+            inStep = client.Push(bytes, here.TakePacketBytes);
+        }
+        finally
+        {
+            here.Reading = before;
         }
 
         if (!inStep)
@@ -1019,6 +1111,24 @@ public abstract partial class CommandServer : IDisposable, INetEventListener
             ServerLog.Warning($"{GetType().Name}: client {client.Id} sent a stream out of step; disconnected");
             CloseClient(client);
         }
+    }
+
+    /// <summary>A packet cut from the stream of the connection being read on this thread, lent from its framer.</summary>
+    private void TakePacketBytes(TurnLane here, Span<byte> packet)
+    {
+        var client = here.Reading!;
+        if (client.Closed)
+        {
+            return;
+        }
+
+        if (!TryUnpack(client, packet, ref here.Inflated, out var payload))
+        {
+            Warn(client, "sent a packet that does not open; dropped");
+            return;
+        }
+
+        TakePayload(client, payload);
     }
 
     private void TakePacket(ServerConnection client, Packet packet)
@@ -1035,9 +1145,20 @@ public abstract partial class CommandServer : IDisposable, INetEventListener
             return;
         }
 
+        TakePayload(client, payload);
+    }
+
+    private void TakePayload(ServerConnection client, ReadOnlySpan<byte> payload)
+    {
         var commands = Here.Commands;
         commands.Clear();
-        if (!CommandPacket.ParsePayload(payload, commands))
+        var reader = new CommandReader(payload);
+        while (reader.Next(out var received))
+        {
+            commands.Add(received.ToPacket());
+        }
+
+        if (reader.IsBroken)
         {
             Warn(client, "sent a payload with a broken command head; the rest of it is dropped");
         }

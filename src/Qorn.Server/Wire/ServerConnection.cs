@@ -168,8 +168,33 @@ public sealed class ServerConnection
 
     internal void SpendReceiveAllowance(int count) => m_receive_left -= count;
 
+    // A read that fills the buffer doubles it, up to this; most reads of a battle client are one or two packets.
+    private const int MinReadBuffer = 2048;
+    private const int MaxReadBuffer = 16384;
+
+    /// <summary>
+    /// Where the connection's reads land: its own, as it has at most one chunk waiting for the server's thread,
+    /// and the next read starts only once that chunk is taken.
+    /// </summary>
+    internal byte[] ReadBuffer { get; private set; } = new byte[MinReadBuffer];
+
+    /// <summary>The connection's wait for readiness, kept from read to read; made by its first read.</summary>
+    internal SocketAsyncEventArgs? ReadWait { get; set; }
+
+    /// <summary>The server's thread has taken a read of <paramref name="count"/> bytes: a full buffer grows for the next.</summary>
+    internal void TookRead(int count)
+    {
+        if (count == ReadBuffer.Length && ReadBuffer.Length < MaxReadBuffer)
+        {
+            ReadBuffer = new byte[ReadBuffer.Length * 2];
+        }
+    }
+
     /// <summary>Packets received and not yet taken apart; false once the stream is out of step.</summary>
     internal bool Push(ReadOnlySpan<byte> bytes, List<Packet> packets) => m_framer.Push(bytes, packets);
+
+    /// <summary>The same, handing each packet to <paramref name="take"/> as it is cut, lent from the framer.</summary>
+    internal bool Push(ReadOnlySpan<byte> bytes, PacketBytesHandler take) => m_framer.Push(bytes, take, 0);
 
     /// <summary>On the server's list of connections with something queued for this turn's flush.</summary>
     internal bool Queued { get; set; }

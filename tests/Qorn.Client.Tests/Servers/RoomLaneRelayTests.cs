@@ -18,15 +18,16 @@ namespace Qorn.Client.Tests.Servers;
 /// The battle server's rooms spread over several lanes of its turn, against the same traffic on the server's
 /// one thread: many rooms of bare TCP clients sending object messages with a command between them that only the
 /// server's thread handles. Each client hears exactly its room-mates, each sender's commands in the order it
-/// sent them, and a client dropped by its lane is seen leaving by its room.
+/// sent them, and a client dropped by its lane is seen leaving by its room. With more rooms than the lanes
+/// have slots, rooms share a slot and the threads take the slots between them turn by turn; the same holds.
 /// </summary>
 public sealed class RoomLaneRelayTests : IDisposable
 {
-    private const int Rooms = 7;
     private const int RoomSize = 3;
     private static readonly TimeSpan Limit = TimeSpan.FromSeconds(20);
 
     private readonly List<RawClient> m_clients = [];
+    private int m_rooms = 7;
     private BattleServer? m_server;
 
     public void Dispose()
@@ -40,10 +41,12 @@ public sealed class RoomLaneRelayTests : IDisposable
     }
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(3)]
-    public void Each_client_hears_only_its_room_mates_and_each_sender_in_its_own_order(int lanes)
+    [InlineData(1, 7)]
+    [InlineData(3, 7)]
+    [InlineData(2, 20)]
+    public void Each_client_hears_only_its_room_mates_and_each_sender_in_its_own_order(int lanes, int rooms)
     {
+        m_rooms = rooms;
         Start(lanes);
         for (var i = 0; i < m_clients.Count; i++)
         {
@@ -95,14 +98,34 @@ public sealed class RoomLaneRelayTests : IDisposable
         // The rest of the server goes on: another room still relays.
         m_clients[0].SendPayload(Message(0, 7));
         Assert.NotNull(m_clients[1].WaitFor(c => c.cmd is ObjectMessageCmd && c.head.m_player_id == PlayerOf(0), Limit));
-        Assert.Equal(Rooms * RoomSize - 1, m_server!.ClientCount);
+        Assert.Equal(m_rooms * RoomSize - 1, m_server!.ClientCount);
         Assert.Empty(m_server.Errors);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void A_packet_longer_than_a_first_read_is_taken_whole_and_relayed_in_order(int lanes)
+    {
+        Start(lanes);
+
+        // A hundred messages in one plain packet: several times what a new connection's first read takes.
+        const int Count = 100;
+        var payload = Enumerable.Range(0, Count).SelectMany(n => Message(0, n)).ToArray();
+        var packet = Packer.MakePacket(KeyHolder.GetBlowFish(), payload, (byte)Security.kNone, (byte)Compress.kNone, null).TEMP_BYTE_ARRAY;
+        Assert.True(packet.Length > 4096);
+        m_clients[0].SendBytes(packet);
+
+        var mate = m_clients[1];
+        Assert.NotNull(mate.WaitFor(_ => Heard(mate).Count() >= Count, Limit));
+        Assert.Equal(Enumerable.Range(0, Count).Select(n => $"message {n}"), Heard(mate).Select(Describe));
+        Assert.Empty(m_server!.Errors);
     }
 
     private void Start(int lanes)
     {
         var directory = new RoomDirectory();
-        for (var r = 0; r < Rooms; r++)
+        for (var r = 0; r < m_rooms; r++)
         {
             var seats = Enumerable.Range(r * RoomSize, RoomSize).Select(i => new RoomSeat(PlayerOf(i), (uint)(i % 2) + 1, (byte)((i % 2) + 1))).ToList();
             directory.Add(new RoomInfo(RoomIdOf(r), (uint)r, 1, seats));
@@ -111,10 +134,12 @@ public sealed class RoomLaneRelayTests : IDisposable
         var options = TestServerOptions.Make(battleUdp: false);
         options.BattleLanes = lanes;
         options.HeroSelectTime = TimeSpan.FromHours(1);
+        // Every client comes from the loopback address, all of them before their joins are read.
+        options.MaxWaitingPerAddress = m_rooms * RoomSize;
         // Every turn on the lanes' threads, however few its arrivals.
         m_server = new BattleServer(options, directory, null) { ArrivalsForLaneThreads = 1 };
         m_server.Start();
-        for (var i = 0; i < Rooms * RoomSize; i++)
+        for (var i = 0; i < m_rooms * RoomSize; i++)
         {
             var client = new RawClient(m_server.Port, compress: true);
             m_clients.Add(client);
