@@ -27,9 +27,13 @@ public class BaseSummonConfig
         }
     }
 
-    public void LoadStates(XElement node) => states_node = node;
+    public void LoadStates(XElement node) => states_node = Own(node);
 
-    public void LoadConditions(XElement node) => conditions_node = node;
+    public void LoadConditions(XElement node) => conditions_node = Own(node);
+
+    // An element keeps its parent, and so the whole summon table's tree: the configuration lives as long as
+    // the loaded rules, so it keeps a copy of its own of the few elements it reads later.
+    private static XElement Own(XElement node) => node.Parent is null ? node : new XElement(node);
 
     public string GetParamValueByKey(string key, string defaultValue) =>
         m_param_dict.TryGetValue(key, out var value) ? value : defaultValue;
