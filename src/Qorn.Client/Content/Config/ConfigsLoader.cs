@@ -90,7 +90,8 @@ public sealed class ConfigsLoader : Behaviour
             }
             if (!Try("Skills/SkillLists", () =>
                 {
-                    var skill = LoadFiles.LoadFile("Skills", name, ".xml");
+                    // Kept as the package's bytes: a skill's text is made when a battle first loads that skill.
+                    var skill = LoadFiles.LoadFileUtf8("Skills", name);
                     if (!DataConfigsManager.Instance.skillConfigList.TryAdd((Skill.enSkillType)index, skill))
                     {
                         throw XmlRead.Error(element, $"the skill {index} is listed twice.");
