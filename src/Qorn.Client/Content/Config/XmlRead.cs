@@ -310,11 +310,39 @@ public static class XmlRead
         {
             if (node is XElement property && property.Name == PropertyName)
             {
-                map[property.Attribute(KeyName)?.Value ?? string.Empty] = property.Attribute(ValueName)?.Value ?? string.Empty;
+                map[Kept(property.Attribute(KeyName)?.Value)] = Kept(property.Attribute(ValueName)?.Value);
             }
         }
         return map;
     }
+
+    // Property maps live as long as the loaded rules, and their keys, and most of their values, are the same
+    // few texts record after record: a small cache by text gives each repeat the string met before, so the
+    // maps do not each keep copies of their own (the reader's strings are then left for the next collection).
+    private static string Kept(string? text)
+    {
+        if (string.IsNullOrEmpty(text))
+        {
+            return string.Empty;
+        }
+        if (text.Length > KeptLength)
+        {
+            return text;
+        }
+        var kept = t_kept ??= new string?[KeptSlots];
+        var slot = (int)((uint)string.GetHashCode(text.AsSpan(), StringComparison.Ordinal) & (KeptSlots - 1));
+        if (kept[slot] is { } known && string.Equals(known, text, StringComparison.Ordinal))
+        {
+            return known;
+        }
+        return kept[slot] = text;
+    }
+
+    private const int KeptSlots = 1 << 12;
+    private const int KeptLength = 64;
+
+    [ThreadStatic]
+    private static string?[]? t_kept;
 
     private static readonly XName PropertyName = "Property";
     private static readonly XName KeyName = "key";
