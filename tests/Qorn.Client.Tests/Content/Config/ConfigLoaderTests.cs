@@ -312,6 +312,20 @@ public sealed class ConfigLoaderTests : IDisposable
     }
 
     [Fact]
+    public void A_faulty_summon_table_names_its_line_and_keeps_none_of_its_units()
+    {
+        var loader = ConfigsLoader.FindOrCreate();
+        var twice = Assert.Throws<ConfigException>(() => loader.LoadSummonsConfigData("<S>\n<Unit name=\"a\" type=\"T\"/>\n<Unit name=\"b\" type=\"T\"><Unit name=\"a\" type=\"T\"/></Unit>\n</S>"));
+        Assert.Equal("<Unit name=\"a\"> (line 3): the summon 'T/a' is listed twice.", twice.Message);
+        Assert.Null(DataConfigsManager.Instance.GetSummonConfigByType("T", "a"));
+
+        // A malformed spot after a faulty unit is what is told, as a read of the whole text would tell it.
+        var malformed = Assert.Throws<ConfigException>(() => loader.LoadSummonsConfigData("<S><Unit name=\"c\" type=\"T\"/><Unit name=\"c\" type=\"T\"/><oops></S>"));
+        Assert.StartsWith("Skills/Summons: malformed XML at line 1", malformed.Message, StringComparison.Ordinal);
+        Assert.Null(DataConfigsManager.Instance.GetSummonConfigByType("T", "c"));
+    }
+
+    [Fact]
     public void A_loaded_skill_text_reads_as_its_file_and_as_the_same_string_each_time()
     {
         var loader = ConfigsLoader.FindOrCreate();
