@@ -43,8 +43,9 @@ public class BaseSummonConfig
     /// <summary>Stores one "Param" pair and answers it, so derived configurations can read typed fields from it.</summary>
     protected (string Key, string Value) AddParam(XElement param)
     {
-        var key = XmlRead.AttrOrEmpty(param, "Key").Trim();
-        var value = XmlRead.AttrOrEmpty(param, "Value").Trim();
+        // Kept as the property maps keep theirs: the same few keys and values unit after unit.
+        var key = XmlRead.Kept(XmlRead.AttrOrEmpty(param, "Key").Trim());
+        var value = XmlRead.Kept(XmlRead.AttrOrEmpty(param, "Value").Trim());
         if (!m_param_dict.TryAdd(key, value))
         {
             throw XmlRead.Error(param, $"the parameter \"{key}\" is given twice in summon '{m_type}/{m_name}'.");
