@@ -291,12 +291,10 @@ public sealed partial class ConfTable
     // Tables repeat short values (flags, numbers, colours, empty cells) row after row; a small cache by
     // their bytes gives every repeat the same string instead of a new one. One cache serves every table the
     // thread reads (a start-up reads dozens of small ones, and a cache each cost more than their cells), and
-    // a slot is only taken when its bytes match, so what an earlier table left is as good as new. The cells
-    // kept live as long as the rules: a table repeats a value after hundreds of other cells (a hero's rows,
-    // an asset name, a 32-character key), so the cache holds a few thousand of them, up to 40 bytes each.
-    private const int RepeatedBits = 12;
+    // a slot is only taken when its bytes match, so what an earlier table left is as good as new.
+    private const int RepeatedBits = 9;
     private const int RepeatedSlots = 1 << RepeatedBits;
-    private const int RepeatedLength = 40;
+    private const int RepeatedLength = 24;
 
     [ThreadStatic]
     private static string?[]? t_repeated;
