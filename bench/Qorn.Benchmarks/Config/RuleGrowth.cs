@@ -162,15 +162,24 @@ internal static class RuleGrowth
     {
         var listPath = Path.Combine(root, "Skills", "SkillLists.xml");
         var list = XDocument.Load(listPath);
-        foreach (var skill in list.Descendants("Skill").ToList())
+        var skills = list.Descendants("Skill").ToList();
+        // A copy's number can be another skill's own (skill 33's first copy would be 133, which the sample
+        // lists): every number the list holds is kept, and a taken one moves up until it is free.
+        var taken = skills.Select(s => (int)s.Attribute("index")!).ToHashSet();
+        foreach (var skill in skills)
         {
             var name = (string)skill.Attribute("name")!;
             var index = (int)skill.Attribute("index")!;
             for (var copy = 1; copy < factor; copy++)
             {
                 var copyName = name + Suffix(copy);
+                var copyIndex = index + (copy * 100);
+                while (!taken.Add(copyIndex))
+                {
+                    copyIndex++;
+                }
                 File.Copy(Path.Combine(root, "Skills", name + ".xml"), Path.Combine(root, "Skills", copyName + ".xml"));
-                skill.Parent!.Add(new XElement("Skill", new XAttribute("index", index + (copy * 100)), new XAttribute("name", copyName)));
+                skill.Parent!.Add(new XElement("Skill", new XAttribute("index", copyIndex), new XAttribute("name", copyName)));
             }
         }
         list.Save(listPath);

@@ -33,11 +33,19 @@ public static class Log
 
     public static void Warning(string message) => Write(message, string.Empty, LogType.Warning);
 
-    public static void Error(string message) => Write(message, Environment.StackTrace, LogType.Error);
+    // The stack is only taken when the line is written: it costs far more than the line itself (tens of
+    // kilobytes from a deep stack), and with logging off nothing reads it.
+    public static void Error(string message)
+    {
+        if (Enabled)
+        {
+            Write(message, Environment.StackTrace, LogType.Error);
+        }
+    }
 
     public static void Assert(bool condition, string message)
     {
-        if (!condition)
+        if (!condition && Enabled)
         {
             Write(message, Environment.StackTrace, LogType.Assert);
         }

@@ -27,12 +27,33 @@ public sealed class AllocationCapTests : IDisposable
         var rows = string.Join(',', Enumerable.Range(0, 13).Select(i => $"[\"{(char)('a' + i)}\"]"));
         var table = Encoding.UTF8.GetBytes("{\"header\":[\"Key\"],\"data\":[" + rows + "]}");
         Assert.InRange(table.Length, 100, 110);
+        var errors = new List<string>();
+        Log.MessageLogged += (message, _, type) =>
+        {
+            if (type == LogType.Error)
+            {
+                errors.Add(message);
+            }
+        };
         localization.LoadTable(table, GameLanguages_zhCN, "warm-up");
 
-        var allocated = Allocated(() => localization.LoadTable(table, GameLanguages_eng, "Language/eng"));
-
         // The seven missing columns are told in one line for the table, not once a row and column.
-        Assert.InRange(allocated, 0, ErrorLine() + (16 << 10) + (32L * table.Length));
+        Assert.Equal(["Get error, key:Text, FontColor, FontStyle, FontSize, Linespacing, StrokeColor, GradientColor"], errors);
+
+        // The reader's own cost, with this world's log off: what the line costs depends on the stack it is
+        // written from and on the console, which other tests switch on and off meanwhile, so it is counted above.
+        Log.Enabled = false;
+        long allocated;
+        try
+        {
+            allocated = Allocated(() => localization.LoadTable(table, GameLanguages_eng, "Language/eng"));
+        }
+        finally
+        {
+            Log.Enabled = true;
+        }
+
+        Assert.InRange(allocated, 0, (16 << 10) + (32L * table.Length));
         Assert.Equal(13, localization.m_all_language_text[GameLanguages_eng].Count);
     }
 

@@ -90,7 +90,8 @@ public sealed class ConfigsLoader : Behaviour
             }
             if (!Try("Skills/SkillLists", () =>
                 {
-                    var skill = LoadFiles.LoadFile("Skills", name, ".xml");
+                    // Kept as the package's bytes: a skill's text is made when a battle first loads that skill.
+                    var skill = LoadFiles.LoadFileUtf8("Skills", name);
                     if (!DataConfigsManager.Instance.skillConfigList.TryAdd((Skill.enSkillType)index, skill))
                     {
                         throw XmlRead.Error(element, $"the skill {index} is listed twice.");
@@ -134,21 +135,25 @@ public sealed class ConfigsLoader : Behaviour
 
     public IEnumerator LoadSummonsConfig()
     {
-        Try("Skills/Summons", () => ReadSummons(XmlRead.Parse(LoadFiles.LoadFileUtf8("Skills", "Summons"), "Skills/Summons")));
+        Try("Skills/Summons", () => ReadSummons(read => XmlRead.ForEachRecord(LoadFiles.LoadFileUtf8("Skills", "Summons"), "Skills/Summons", null, "Unit", read)));
         if (EngineWorld.Current.FrameWorkSpent)
         {
             yield return null;
         }
     }
 
-    public void LoadSummonsConfigData(string text) => ReadSummons(XmlRead.Parse(text, "Skills/Summons"));
+    public void LoadSummonsConfigData(string text) => ReadSummons(read => XmlRead.ForEachRecord(text, "Skills/Summons", null, "Unit", read));
 
-    private void ReadSummons(XDocument document)
+    // Read one unit element at a time, as the hero and weapon tables are: the table's tree never stands whole
+    // while the configurations are made (each collection meanwhile carried it). The store takes the units
+    // once the whole text has read well, so a table found faulty leaves it with none of them.
+    private static void ReadSummons(Func<Action<XElement>, bool> units)
     {
-        var root = XmlRead.Root(document, "Skills/Summons");
         var store = DataConfigsManager.Instance;
         store.ClearSummonConfig();
-        foreach (var unit in root.Descendants("Unit"))
+        var read = new List<(string Type, string Name, BaseSummonConfig Config)>();
+        var seen = new HashSet<(string Type, string Name)>();
+        units(unit =>
         {
             var name = XmlRead.AttrOrEmpty(unit, "name");
             var type = XmlRead.AttrOrEmpty(unit, "type");
@@ -179,10 +184,14 @@ public sealed class ConfigsLoader : Behaviour
             }
             config.m_name = name;
             config.m_type = type;
-            if (store.GetSummonConfigByType(type, name) is not null)
+            if (!seen.Add((type, name)))
             {
                 throw XmlRead.Error(unit, $"the summon '{type}/{name}' is listed twice.");
             }
+            read.Add((type, name, config));
+        });
+        foreach (var (type, name, config) in read)
+        {
             store.AddSummonConfig(type, name, config);
         }
     }

@@ -8,7 +8,7 @@ namespace QORN;
 /// </summary>
 public sealed class DataConfigsManager : Singleton<DataConfigsManager>
 {
-    public readonly Dictionary<Skill.enSkillType, string> skillConfigList = [];
+    public readonly SkillTextList skillConfigList = new();
     public readonly Dictionary<int, BuffEffect> buffEffectList = [];
     public readonly Dictionary<string, Dictionary<string, BaseSummonConfig>> summons_dict = new(StringComparer.Ordinal);
     public WordFilter iwords = new();

@@ -68,15 +68,16 @@ public static class XmlRead
     /// document parse fails, before any record. False, having handed nothing, when there is no such list:
     /// the caller then reads the document, which names what is missing.
     /// </summary>
+    /// <param name="listName">The list's name, or null for a table whose root is the list.</param>
     /// <param name="list">When given, called first with the list element's start: its attributes, no children.</param>
-    internal static bool ForEachRecord(ReadOnlyMemory<byte> utf8, string table, string listName, string recordName, Action<XElement> record, Action<XElement>? list = null) =>
+    internal static bool ForEachRecord(ReadOnlyMemory<byte> utf8, string table, string? listName, string recordName, Action<XElement> record, Action<XElement>? list = null) =>
         ForEachRecord(new SourceText(utf8), table, listName, recordName, record, list);
 
     /// <summary>The same over a table's text.</summary>
-    internal static bool ForEachRecord(string text, string table, string listName, string recordName, Action<XElement> record, Action<XElement>? list = null) =>
+    internal static bool ForEachRecord(string text, string table, string? listName, string recordName, Action<XElement> record, Action<XElement>? list = null) =>
         ForEachRecord(new SourceText(text), table, listName, recordName, record, list);
 
-    private static bool ForEachRecord(SourceText source, string table, string listName, string recordName, Action<XElement> record, Action<XElement>? list)
+    private static bool ForEachRecord(SourceText source, string table, string? listName, string recordName, Action<XElement> record, Action<XElement>? list)
     {
         try
         {
@@ -108,13 +109,13 @@ public static class XmlRead
         }
     }
 
-    private static bool StreamRecords(XmlReader reader, SourceText source, string listName, string recordName, Action<XElement> record, Action<XElement>? list)
+    private static bool StreamRecords(XmlReader reader, SourceText source, string? listName, string recordName, Action<XElement> record, Action<XElement>? list)
     {
         reader.MoveToContent();
-        var found = false;
+        var found = listName is null && reader.NodeType == XmlNodeType.Element;
         while (!found && reader.Read())
         {
-            found = IsElement(reader, listName);
+            found = IsElement(reader, listName!);
         }
         if (!found)
         {
@@ -152,9 +153,9 @@ public static class XmlRead
     }
 
     /// <summary>The list element the reader stands on, with its attributes only; the reader stays on it.</summary>
-    private static XElement ListStart(XmlReader reader, SourceText source, string listName, string recordName)
+    private static XElement ListStart(XmlReader reader, SourceText source, string? listName, string recordName)
     {
-        var start = new XElement(listName);
+        var start = new XElement(XNamespace.Get(reader.NamespaceURI) + reader.LocalName);
         while (reader.MoveToNextAttribute())
         {
             start.Add(new XAttribute(XNamespace.Get(reader.NamespaceURI) + reader.LocalName, reader.Value));
@@ -165,7 +166,7 @@ public static class XmlRead
     }
 
     /// <summary>Where a record read alone stands in its table: the index among the list's records, or the list itself.</summary>
-    private sealed record RecordPlace(SourceText Source, string List, string Record, int Index);
+    private sealed record RecordPlace(SourceText Source, string? List, string Record, int Index);
 
     private const int ListIndex = -1;
 
@@ -217,7 +218,8 @@ public static class XmlRead
         }
         else if (top.Annotation<RecordPlace>() is { } place)
         {
-            var lined = place.Source.LinedDocument().Root?.Descendants(place.List).FirstOrDefault();
+            var root = place.Source.LinedDocument().Root;
+            var lined = place.List is null ? root : root?.Descendants(place.List).FirstOrDefault();
             twin = place.Index == ListIndex ? lined : lined?.Descendants(place.Record).ElementAtOrDefault(place.Index);
         }
         else
@@ -310,11 +312,39 @@ public static class XmlRead
         {
             if (node is XElement property && property.Name == PropertyName)
             {
-                map[property.Attribute(KeyName)?.Value ?? string.Empty] = property.Attribute(ValueName)?.Value ?? string.Empty;
+                map[Kept(property.Attribute(KeyName)?.Value)] = Kept(property.Attribute(ValueName)?.Value);
             }
         }
         return map;
     }
+
+    // Property maps live as long as the loaded rules, and their keys, and most of their values, are the same
+    // few texts record after record: a small cache by text gives each repeat the string met before, so the
+    // maps do not each keep copies of their own (the reader's strings are then left for the next collection).
+    internal static string Kept(string? text)
+    {
+        if (string.IsNullOrEmpty(text))
+        {
+            return string.Empty;
+        }
+        if (text.Length > KeptLength)
+        {
+            return text;
+        }
+        var kept = t_kept ??= new string?[KeptSlots];
+        var slot = (int)((uint)string.GetHashCode(text.AsSpan(), StringComparison.Ordinal) & (KeptSlots - 1));
+        if (kept[slot] is { } known && string.Equals(known, text, StringComparison.Ordinal))
+        {
+            return known;
+        }
+        return kept[slot] = text;
+    }
+
+    private const int KeptSlots = 1 << 12;
+    private const int KeptLength = 64;
+
+    [ThreadStatic]
+    private static string?[]? t_kept;
 
     private static readonly XName PropertyName = "Property";
     private static readonly XName KeyName = "key";

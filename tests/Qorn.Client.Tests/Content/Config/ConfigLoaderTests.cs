@@ -299,6 +299,52 @@ public sealed class ConfigLoaderTests : IDisposable
     }
 
     [Fact]
+    public void A_summon_item_keeps_its_states_and_conditions_without_the_summon_table()
+    {
+        var loader = ConfigsLoader.FindOrCreate();
+        loader.LoadSummonsConfigData("""<S><Unit name="a" type="Odd"/><Unit name="Mine" type="Mine"><States><Idle/><Boom/></States><Conditions><When/></Conditions></Unit></S>""");
+        var mine = DataConfigsManager.Instance.GetSummonConfigByType("Mine", "Mine")!;
+        Assert.Equal(["Idle", "Boom"], mine.states_node!.Elements().Select(e => e.Name.LocalName));
+        Assert.Equal(["When"], mine.conditions_node!.Elements().Select(e => e.Name.LocalName));
+        // Kept with its parent, an element would keep the whole table's tree as long as the rules are loaded.
+        Assert.Null(mine.states_node.Document);
+        Assert.Null(mine.conditions_node.Document);
+    }
+
+    [Fact]
+    public void A_faulty_summon_table_names_its_line_and_keeps_none_of_its_units()
+    {
+        var loader = ConfigsLoader.FindOrCreate();
+        var twice = Assert.Throws<ConfigException>(() => loader.LoadSummonsConfigData("<S>\n<Unit name=\"a\" type=\"T\"/>\n<Unit name=\"b\" type=\"T\"><Unit name=\"a\" type=\"T\"/></Unit>\n</S>"));
+        Assert.Equal("<Unit name=\"a\"> (line 3): the summon 'T/a' is listed twice.", twice.Message);
+        Assert.Null(DataConfigsManager.Instance.GetSummonConfigByType("T", "a"));
+
+        // A malformed spot after a faulty unit is what is told, as a read of the whole text would tell it.
+        var malformed = Assert.Throws<ConfigException>(() => loader.LoadSummonsConfigData("<S><Unit name=\"c\" type=\"T\"/><Unit name=\"c\" type=\"T\"/><oops></S>"));
+        Assert.StartsWith("Skills/Summons: malformed XML at line 1", malformed.Message, StringComparison.Ordinal);
+        Assert.Null(DataConfigsManager.Instance.GetSummonConfigByType("T", "c"));
+    }
+
+    [Fact]
+    public void A_loaded_skill_text_reads_as_its_file_and_as_the_same_string_each_time()
+    {
+        var loader = ConfigsLoader.FindOrCreate();
+        using var rules = new RuleFolder();
+        rules.Serve();
+        Run(loader.LoadSkillListConfigData("""<L><Skill index="2" name="Missile"/></L>"""));
+        Assert.Null(loader.LastError);
+        var store = DataConfigsManager.Instance;
+        var text = store.GetSkillConfigByType(Skill.enSkillType.Missile);
+        Assert.Equal(File.ReadAllText(Path.Combine(ContentPaths.RulesSource, "Skills", "Missile.xml")), text);
+        // The upgrade figures keep a skill's parsed tree for as long as its text is the same string.
+        Assert.Same(text, store.GetSkillConfigByType(Skill.enSkillType.Missile));
+        Assert.True(store.skillConfigList.TryGetValue(Skill.enSkillType.Missile, out var again));
+        Assert.Same(text, again);
+        Assert.Null(store.GetSkillConfigByType(Skill.enSkillType.Jump));
+        Assert.Throws<KeyNotFoundException>(() => store.skillConfigList[Skill.enSkillType.Jump]);
+    }
+
+    [Fact]
     public void Sensitive_words_with_windows_line_ends_still_filter()
     {
         var loader = ConfigsLoader.FindOrCreate();

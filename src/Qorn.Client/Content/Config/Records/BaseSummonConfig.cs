@@ -27,9 +27,13 @@ public class BaseSummonConfig
         }
     }
 
-    public void LoadStates(XElement node) => states_node = node;
+    public void LoadStates(XElement node) => states_node = Own(node);
 
-    public void LoadConditions(XElement node) => conditions_node = node;
+    public void LoadConditions(XElement node) => conditions_node = Own(node);
+
+    // An element keeps its parent, and so the whole summon table's tree: the configuration lives as long as
+    // the loaded rules, so it keeps a copy of its own of the few elements it reads later.
+    private static XElement Own(XElement node) => node.Parent is null ? node : new XElement(node);
 
     public string GetParamValueByKey(string key, string defaultValue) =>
         m_param_dict.TryGetValue(key, out var value) ? value : defaultValue;
@@ -39,8 +43,9 @@ public class BaseSummonConfig
     /// <summary>Stores one "Param" pair and answers it, so derived configurations can read typed fields from it.</summary>
     protected (string Key, string Value) AddParam(XElement param)
     {
-        var key = XmlRead.AttrOrEmpty(param, "Key").Trim();
-        var value = XmlRead.AttrOrEmpty(param, "Value").Trim();
+        // Kept as the property maps keep theirs: the same few keys and values unit after unit.
+        var key = XmlRead.Kept(XmlRead.AttrOrEmpty(param, "Key").Trim());
+        var value = XmlRead.Kept(XmlRead.AttrOrEmpty(param, "Value").Trim());
         if (!m_param_dict.TryAdd(key, value))
         {
             throw XmlRead.Error(param, $"the parameter \"{key}\" is given twice in summon '{m_type}/{m_name}'.");
