@@ -118,6 +118,21 @@ public sealed class SceneComponentTests : IDisposable
         Assert.Equal(asked == 1, panel.IsOpenNickName);
     }
 
+    // Logged out and in again in one run: the earlier account (named) must not decide for the new one (not).
+    [Fact]
+    public void A_new_login_is_judged_by_its_own_account_not_by_the_one_before()
+    {
+        m_hub.Deliver(new NotifyAllDataSignal { m_data = new MyAllData { m_player_id = 1000, m_nickname = "Volt" } });
+        m_hub.Deliver(new LoginResultSignal { m_who = 1001, m_result = Protocol.Role.LoginResultCmd.Result.kOk });
+
+        var lobby = new SceneObject("MainLobby").AddComponent<MainLobby>();
+        var panel = (PanelLobbyCommon)lobby.lobbyCommon!;
+        Assert.Equal(0, panel.Asked);
+        m_hub.Deliver(new NotifyAllDataSignal { m_data = new MyAllData { m_player_id = 1001 } });
+
+        Assert.Equal(1, panel.Asked);
+    }
+
     [Fact]
     public void A_lobby_closed_before_the_account_arrives_no_longer_listens_for_it()
     {
