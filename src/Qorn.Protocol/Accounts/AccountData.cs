@@ -19,7 +19,14 @@ public sealed class AccountData
 
     public uint PlayerId { get; set; }
 
+    /// <summary>The name others see; an account that has not chosen one shows the "guest" name the server gave it.</summary>
     public string Nickname { get; set; } = string.Empty;
+
+    /// <summary>
+    /// Whether the player chose <see cref="Nickname"/>. The account's own login data carries no name until then,
+    /// which is how the client knows to ask for one.
+    /// </summary>
+    public bool NameChosen { get; set; } = true;
 
     public int Level { get; set; } = 1;
 

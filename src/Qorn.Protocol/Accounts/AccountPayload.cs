@@ -5,7 +5,7 @@ namespace Qorn.Net;
 
 /// <summary>
 /// The login payload of an account (the extra bytes of the all-data command), little-endian: nickname
-/// (length byte and UTF-8), level, head id, experience, heroes (count byte; id, level, outfit count byte and
+/// (length byte and UTF-8; length 0 until the player has chosen one), level, head id, experience, heroes (count byte; id, level, outfit count byte and
 /// per part its slot byte and item id), bag (count; id, number, "new" mark), rating, and the chest-store and
 /// gold-shop purchase histories (count; id, purchases, a zero word each).
 /// </summary>
@@ -16,7 +16,9 @@ public static class AccountPayload
     public static byte[] Write(AccountData account)
     {
         ArgumentNullException.ThrowIfNull(account);
-        var name = Encoding.UTF8.GetBytes(account.Nickname);
+
+        // The player's own copy: a name the server gave in the player's stead goes as none, so the lobby asks for one.
+        var name = account.NameChosen ? Encoding.UTF8.GetBytes(account.Nickname) : [];
         if (name.Length > AccountData.MaxNicknameBytes)
         {
             throw new ArgumentException("The nickname is longer than the wire allows.", nameof(account));

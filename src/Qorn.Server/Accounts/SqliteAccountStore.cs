@@ -112,7 +112,8 @@ public sealed partial class SqliteAccountStore : IAccountStore
     /// <summary>A fresh guest account with its starting heroes and gold, inside the caller's transaction.</summary>
     private void InsertNewAccount(SqliteTransaction transaction, uint id)
     {
-        Run(transaction, "INSERT INTO accounts (player_id, nickname, level, experience, head_id, mmr, games, wins, guest) VALUES ($id, $name, 1, 0, 0, 0, 0, 0, 1);",
+        // "guest<id>" is what other players see until the player chooses a name; name_chosen 0 makes the lobby ask.
+        Run(transaction, "INSERT INTO accounts (player_id, nickname, level, experience, head_id, mmr, games, wins, guest, name_chosen) VALUES ($id, $name, 1, 0, 0, 0, 0, 0, 1, 0);",
             ("$id", id), ("$name", "guest" + id.ToString(CultureInfo.InvariantCulture)));
         foreach (var hero in StarterHeroes)
         {
@@ -128,7 +129,7 @@ public sealed partial class SqliteAccountStore : IAccountStore
         lock (m_gate)
         {
             using var transaction = m_connection.BeginTransaction();
-            var changed = Run(transaction, "UPDATE accounts SET nickname = $name WHERE player_id = $id;", ("$id", playerId), ("$name", nickname));
+            var changed = Run(transaction, "UPDATE accounts SET nickname = $name, name_chosen = 1 WHERE player_id = $id;", ("$id", playerId), ("$name", nickname));
             transaction.Commit();
             return changed == 1;
         }
@@ -168,7 +169,7 @@ public sealed partial class SqliteAccountStore : IAccountStore
     private AccountData? Load(uint playerId)
     {
         using var command = m_connection.CreateCommand();
-        command.CommandText = "SELECT nickname, level, experience, head_id, mmr, games, wins FROM accounts WHERE player_id = $id;";
+        command.CommandText = "SELECT nickname, level, experience, head_id, mmr, games, wins, name_chosen FROM accounts WHERE player_id = $id;";
         command.Parameters.AddWithValue("$id", (long)playerId);
         AccountData account;
         using (var reader = command.ExecuteReader())
@@ -188,6 +189,7 @@ public sealed partial class SqliteAccountStore : IAccountStore
                 Mmr = reader.GetInt32(4),
                 Games = reader.GetInt32(5),
                 Wins = reader.GetInt32(6),
+                NameChosen = reader.GetInt64(7) != 0,
             };
         }
 
@@ -290,7 +292,8 @@ public sealed partial class SqliteAccountStore : IAccountStore
             CREATE TABLE IF NOT EXISTS meta (key TEXT PRIMARY KEY, value INTEGER NOT NULL);
             CREATE TABLE IF NOT EXISTS accounts (
                 player_id INTEGER PRIMARY KEY, nickname TEXT NOT NULL, level INTEGER NOT NULL, experience INTEGER NOT NULL,
-                head_id INTEGER NOT NULL, mmr INTEGER NOT NULL, games INTEGER NOT NULL, wins INTEGER NOT NULL, guest INTEGER NOT NULL);
+                head_id INTEGER NOT NULL, mmr INTEGER NOT NULL, games INTEGER NOT NULL, wins INTEGER NOT NULL, guest INTEGER NOT NULL,
+                name_chosen INTEGER NOT NULL DEFAULT 0);
             CREATE TABLE IF NOT EXISTS heroes (
                 player_id INTEGER NOT NULL REFERENCES accounts (player_id), hero_id INTEGER NOT NULL, level INTEGER NOT NULL,
                 PRIMARY KEY (player_id, hero_id));
@@ -305,9 +308,30 @@ public sealed partial class SqliteAccountStore : IAccountStore
                 PRIMARY KEY (player_id, item_id));
             """;
         command.ExecuteNonQuery();
+        AddNameChosen(command);
         command.CommandText = StoreSchema;
         command.ExecuteNonQuery();
         transaction.Commit();
+    }
+
+    /// <summary>
+    /// A database from before accounts kept whether their name was chosen gains the column. Its accounts are
+    /// judged by their name: one still under the "guest&lt;id&gt;" name it was made with never chose one and is
+    /// asked at its next login; any other name was chosen by its player and is never asked for again.
+    /// </summary>
+    private static void AddNameChosen(SqliteCommand command)
+    {
+        command.CommandText = "SELECT COUNT(*) FROM pragma_table_info('accounts') WHERE name = 'name_chosen';";
+        if ((long)command.ExecuteScalar()! != 0)
+        {
+            return;
+        }
+
+        command.CommandText = """
+            ALTER TABLE accounts ADD COLUMN name_chosen INTEGER NOT NULL DEFAULT 0;
+            UPDATE accounts SET name_chosen = 1 WHERE nickname <> 'guest' || player_id;
+            """;
+        command.ExecuteNonQuery();
     }
 
     // SQLITE_CORRUPT (11) and SQLITE_NOTADB (26): the file is not what it should be. Anything else (a locked

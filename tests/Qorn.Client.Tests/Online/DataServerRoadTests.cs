@@ -63,8 +63,9 @@ public sealed class DataServerRoadTests : IDisposable
         Assert.Equal(LoginResultCmd.Result.kOk, login.m_result);
         var data = Assert.Single(m_net.SignalsOf<NotifyAllDataSignal>()).m_data;
         Assert.Equal(777u, data.m_player_id);
-        // A new guest: its name, its starter heroes and its starting gold, from the server's database.
-        Assert.Equal("guest777", data.m_nickname);
+        // A new guest: no name of its own yet (the lobby asks for one), its starter heroes and its starting gold,
+        // from the server's database.
+        Assert.Null(data.m_nickname);
         Assert.Equal(1, data.m_hero_map[1].m_hero_lv);
         Assert.Equal(500, data.m_bag[AccountData.GoldItemId].m_number);
         Assert.Empty(m_net.Failures);

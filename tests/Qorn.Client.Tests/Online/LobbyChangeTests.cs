@@ -129,8 +129,9 @@ public sealed class LobbyChangeTests : DataServerAccountFixture
         var answer = Refused(new SetNameParam { m_name_bytes = System.Text.Encoding.UTF8.GetBytes(name) });
         Restart();
 
-        var expected = kept ? name : before;
-        Assert.Equal(expected, answer.m_nickname ?? string.Empty);
-        Assert.Equal(expected, Account().Nickname);
+        // A refused name leaves the account as it was: under its given name, still to be chosen, so the
+        // answer carries none and the lobby asks again.
+        Assert.Equal(kept ? name : null, answer.m_nickname);
+        Assert.Equal((kept ? name : before, kept), (Account().Nickname, Account().NameChosen));
     }
 }

@@ -33,8 +33,10 @@ public sealed class TwoClientWorldsTests : IDisposable
         BattleClients.JoinBattle(m_first, m_data, m_battle, playerId: 5);
         BattleClients.JoinBattle(m_second, m_data, m_battle, playerId: 6);
 
-        Assert.Equal("guest5", Assert.Single(m_first.SignalsOf<NotifyAllDataSignal>()).m_data.m_nickname);
-        Assert.Equal("guest6", Assert.Single(m_second.SignalsOf<NotifyAllDataSignal>()).m_data.m_nickname);
+        // Each is its own new account (no name chosen yet, so none in its own data).
+        var first = Assert.Single(m_first.SignalsOf<NotifyAllDataSignal>()).m_data;
+        var second = Assert.Single(m_second.SignalsOf<NotifyAllDataSignal>()).m_data;
+        Assert.Equal([(5u, null), (6u, null)], new (uint, string?)[] { (first.m_player_id, first.m_nickname), (second.m_player_id, second.m_nickname) });
         Assert.NotSame(m_first.Network.m_game_session, m_second.Network.m_game_session);
 
         m_first.Call(new ObjMessageParam { m_object_id = 31, m_pos = new Vector3(2f, 0, -1f), m_rotate = Quaternion.Identity, m_msg_id = 4, m_msg_data = [7, 8] });

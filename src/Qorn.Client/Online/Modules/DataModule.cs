@@ -55,7 +55,7 @@ public class DataModule : IModuleImpl
         RegisterServiceHandler((int)SERVICE.BUY_GOLD, p => Serve<BuyGoldParam>(p, BuyGold));
 
         RegisterSignalHandler(MID.APP, (int)AppHeader.SIGNAL.RENDER_CYCLE, Ignore);
-        RegisterSignalHandler(MID.NETWORK, (int)NetworkHeader.SIGNAL.LOGIN_RESULT, Ignore);
+        RegisterSignalHandler(MID.NETWORK, (int)NetworkHeader.SIGNAL.LOGIN_RESULT, OnLoginResult);
         RegisterSignalHandler(MID.NETWORK, (int)NetworkHeader.SIGNAL.FAIL_SERVER, Ignore);
         RegisterSignalHandler(MID.NETWORK, (int)NetworkHeader.SIGNAL.OPEN_CHEST_RESULT, Ignore);
         RegisterSignalHandler(MID.NETWORK, (int)NetworkHeader.SIGNAL.NOTITY_ALL_DATA, OnNotifyAllData);
@@ -288,6 +288,14 @@ public class DataModule : IModuleImpl
 
     // Fire and forget: the server's next account notification tells what it made of the change.
     private void Send(NetworkHeader.BaseParam param) => CallService(param);
+
+    // The account of an earlier login must not stand for this one: the lobby, which the login opens before its
+    // account arrives, would judge the new player by it. This module hears the login before the screens do.
+    private int OnLoginResult(Signal signal)
+    {
+        m_my_data = new MyAllData();
+        return -1;
+    }
 
     private int OnNotifyAllData(Signal signal)
     {

@@ -4,4 +4,7 @@ namespace Qorn.Ui;
 public interface ILobbyCommonPanel
 {
     bool IsOpenNickName { get; set; }
+
+    /// <summary>Asks for a nickname: at once when the panel shows already, else as soon as it does.</summary>
+    void AskForNickName();
 }

@@ -8,6 +8,15 @@ public sealed class PanelLobbyCommon : BaseMenuPanel, ILobbyCommonPanel
 {
     public bool IsOpenNickName { get; set; }
 
+    /// <summary>How many times the lobby asked for a nickname.</summary>
+    public int Asked { get; private set; }
+
+    public void AskForNickName()
+    {
+        Asked++;
+        IsOpenNickName = true;
+    }
+
     public override void Init()
     {
         base.Init();

@@ -2,6 +2,8 @@ using Qorn.Client.Tests.Online.Modules;
 using Qorn.Core;
 using Qorn.Online;
 using Qorn.Ui;
+using Qorn.Net;
+using static Qorn.Net.NetworkHeader;
 
 namespace Qorn.Client.Tests.Core.Startup;
 
@@ -75,6 +77,7 @@ public sealed class SceneComponentTests : IDisposable
     [InlineData("Vex", false)]
     public void The_lobby_asks_for_a_nickname_only_when_the_account_has_none(string? nickname, bool asks)
     {
+        ModuleHubFixture.Data.m_my_data.m_player_id = 1000;
         ModuleHubFixture.Data.m_my_data.m_nickname = nickname;
 
         var lobby = new SceneObject("MainLobby").AddComponent<MainLobby>();
@@ -83,5 +86,62 @@ public sealed class SceneComponentTests : IDisposable
         Assert.Equal(asks, ((PanelLobbyCommon)lobby.lobbyCommon!).IsOpenNickName);
         Assert.Same(ModuleHubFixture.Data.m_my_data, lobby.myDataParam.m_data);
         Assert.IsType<PanelLobbyController>(lobby.lobbyController);
+    }
+
+    // The data server answers the login before it sends the account, so the lobby may open on either side of it;
+    // the stand-in the data module holds until then has no name either and must not decide anything.
+    [Theory]
+    [InlineData(true, "Volt", 0)]
+    [InlineData(false, "Volt", 0)]
+    [InlineData(true, null, 1)]
+    [InlineData(false, null, 1)]
+    public void The_lobby_asks_once_and_only_a_player_whose_account_has_no_name_whenever_it_arrives(bool arrivesFirst, string? nickname, int asked)
+    {
+        var account = new MyAllData { m_player_id = 1000, m_nickname = nickname };
+        if (arrivesFirst)
+        {
+            m_hub.Deliver(new NotifyAllDataSignal { m_data = account });
+        }
+
+        var lobby = new SceneObject("MainLobby").AddComponent<MainLobby>();
+        var panel = (PanelLobbyCommon)lobby.lobbyCommon!;
+        Assert.Equal(arrivesFirst ? asked : 0, panel.Asked);
+
+        if (!arrivesFirst)
+        {
+            m_hub.Deliver(new NotifyAllDataSignal { m_data = account });
+        }
+
+        // A later account without a name (a rename the server refused) is the panel's to answer, not the lobby's.
+        m_hub.Deliver(new NotifyAllDataSignal { m_data = new MyAllData { m_player_id = 1000 } });
+        Assert.Equal(asked, panel.Asked);
+        Assert.Equal(asked == 1, panel.IsOpenNickName);
+    }
+
+    // Logged out and in again in one run: the earlier account (named) must not decide for the new one (not).
+    [Fact]
+    public void A_new_login_is_judged_by_its_own_account_not_by_the_one_before()
+    {
+        m_hub.Deliver(new NotifyAllDataSignal { m_data = new MyAllData { m_player_id = 1000, m_nickname = "Volt" } });
+        m_hub.Deliver(new LoginResultSignal { m_who = 1001, m_result = Protocol.Role.LoginResultCmd.Result.kOk });
+
+        var lobby = new SceneObject("MainLobby").AddComponent<MainLobby>();
+        var panel = (PanelLobbyCommon)lobby.lobbyCommon!;
+        Assert.Equal(0, panel.Asked);
+        m_hub.Deliver(new NotifyAllDataSignal { m_data = new MyAllData { m_player_id = 1001 } });
+
+        Assert.Equal(1, panel.Asked);
+    }
+
+    [Fact]
+    public void A_lobby_closed_before_the_account_arrives_no_longer_listens_for_it()
+    {
+        var lobby = new SceneObject("MainLobby").AddComponent<MainLobby>();
+        var panel = (PanelLobbyCommon)lobby.lobbyCommon!;
+
+        SceneObject.DestroyImmediate(lobby.SceneObject);
+        m_hub.Deliver(new NotifyAllDataSignal { m_data = new MyAllData { m_player_id = 1000 } });
+
+        Assert.Equal(0, panel.Asked);
     }
 }

@@ -78,7 +78,8 @@ public sealed class DataModuleServerRoadTests : IDisposable
 
         var mine = DataOf(m_first).m_my_data;
         Assert.Same(m_first.SignalsOf<NotifyAllDataSignal>().Single().m_data, mine);
-        Assert.Equal((First, "guest" + First, 500L), (mine.m_player_id, mine.m_nickname, mine.NumberInBag(AccountData.GoldItemId)));
+        // A new guest has not chosen a name: its own copy carries none, while the others see "guest<id>".
+        Assert.Equal((First, null, 500L), (mine.m_player_id, mine.m_nickname, mine.NumberInBag(AccountData.GoldItemId)));
     }
 
     [Fact]
@@ -100,13 +101,18 @@ public sealed class DataModuleServerRoadTests : IDisposable
         var other = answers[First];
         Assert.Equal(DragUserDataResultCmd.Result.kOk, other.m_result);
 
+        // The second player has chosen no name: its own data carries none, the others see the one it was given.
+        m_first.Call(new GetUserDataParam { m_who = Second });
+        Assert.True(m_first.PumpUntil(() => m_first.SignalsOf<NotifyUserDataResultSignal>().Any()));
+        Assert.Null(DataOf(m_second).m_my_data.m_nickname);
+        Assert.Equal("guest" + Second, m_first.SignalsOf<NotifyUserDataResultSignal>().Single().m_data!.m_nickname);
+
         // What the battle keeps for each player in the room, and what it then answers.
         using var scope = m_second.Host.World.Enter();
         var players = new UserDataContainer();
         players.Add(other.m_who, other.m_data!);
         Assert.Equal("Nova", players.GetPlayerNickName(First));
         Assert.Equal(1, players.GetHeroData(First, 1)!.m_hero_lv);
-        Assert.Equal("guest" + Second, players.GetPlayerNickName(Second));
         Assert.Equal(string.Empty, players.GetPlayerNickName(55555));
     }
 

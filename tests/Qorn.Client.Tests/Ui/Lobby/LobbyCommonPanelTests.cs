@@ -107,4 +107,33 @@ public sealed class LobbyCommonPanelTests : IDisposable
         Assert.Null(m_panel.PendingName);
         Assert.Equal(refused, MessageBoxFactory.g_messages.Any(m => m.show_text_key == "createnickname_refused"));
     }
+
+    // The account may arrive before the panel shows or after it: either way the nickname view opens, once.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Asking_for_a_nickname_opens_the_view_whether_the_panel_shows_already_or_later(bool shownFirst)
+    {
+        if (shownFirst)
+        {
+            Show();
+        }
+
+        m_panel.AskForNickName();
+        Assert.Equal(shownFirst, m_panel.commonBar!.nicknamePanel!.ActiveSelf);
+        if (!shownFirst)
+        {
+            Show();
+        }
+
+        Assert.True(m_panel.commonBar.nicknamePanel.ActiveSelf);
+        Assert.False(m_panel.IsOpenNickName);
+    }
+
+    private void Show()
+    {
+        m_panel.m_NeedShow = true;
+        m_hub.Host.RunFrames(2);
+        Assert.True(m_panel.m_Show);
+    }
 }

@@ -44,6 +44,19 @@ public sealed class PanelLobbyCommon : BaseMenuPanel, ILobbyCommonPanel
 
     public bool IsOpenNickName { get; set; }
 
+    public void AskForNickName()
+    {
+        // The account can arrive after the panel has shown, when the flag would wait for its next showing.
+        if (m_Show && commonBar != null)
+        {
+            IsOpenNickName = false;
+            OpenNickName(true);
+            return;
+        }
+
+        IsOpenNickName = true;
+    }
+
     /// <summary>The name sent to the data server and not yet answered, or null.</summary>
     public string? PendingName => m_pendingName;
 
