@@ -263,9 +263,11 @@ public class Transform : Component
         set => LocalRotation = Rotations.FromEuler(value);
     }
 
+    // A root's world pose is its local pose: reading it settles no matrix, so a pose written and read back
+    // every frame (a moving hero, a remote copy) costs no matrix work until something asks for the matrix.
     public Vector3 Position
     {
-        get => LocalToWorld.Translation;
+        get => _parent == null ? _localPosition : LocalToWorld.Translation;
         set => LocalPosition = _parent == null ? value : Vector3.Transform(value, _parent.WorldToLocal);
     }
 
@@ -273,6 +275,11 @@ public class Transform : Component
     {
         get
         {
+            if (_parent == null)
+            {
+                return _localRotation;
+            }
+
             Clean();
             return _worldRotation;
         }
@@ -350,8 +357,19 @@ public class Transform : Component
             return;
         }
 
-        var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) *
-                    Matrix4x4.CreateTranslation(_localPosition);
+        // Scale, then rotation, then translation, built in place: the rotation's rows scaled by the scale and the
+        // position as the last row are what the three matrices multiply to, without their two products.
+        var local = Matrix4x4.CreateFromQuaternion(_localRotation);
+        local.M11 *= _localScale.X;
+        local.M12 *= _localScale.X;
+        local.M13 *= _localScale.X;
+        local.M21 *= _localScale.Y;
+        local.M22 *= _localScale.Y;
+        local.M23 *= _localScale.Y;
+        local.M31 *= _localScale.Z;
+        local.M32 *= _localScale.Z;
+        local.M33 *= _localScale.Z;
+        local.Translation = _localPosition;
         if (_parent == null)
         {
             _localToWorld = local;

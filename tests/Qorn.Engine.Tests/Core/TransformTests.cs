@@ -46,6 +46,33 @@ public class TransformTests : EngineFixture
         Assert.Equal(Vector3.Zero, Vector3.Min(back, Vector3.Zero));
     }
 
+    [Theory]
+    [InlineData(1f, 1f, 1f, 0f, 0f, 0f)]
+    [InlineData(2f, 0.5f, 3f, 30f, 45f, 60f)]
+    [InlineData(-1f, 1f, 0f, 350f, 10f, 200f)]
+    [InlineData(0.25f, 4f, -2f, 80f, 270f, 5f)]
+    public void RootMatrixIsScaleThenRotationThenTranslation(float sx, float sy, float sz, float x, float y, float z)
+    {
+        var t = new SceneObject().Transform;
+        t.LocalScale = new Vector3(sx, sy, sz);
+        t.LocalEulerAngles = new Vector3(x, y, z);
+        t.LocalPosition = new Vector3(7, -3, 0.5f);
+
+        // A root's pose reads back before anything settles its matrix, and the matrix is the three in order.
+        Assert.Equal(t.LocalPosition, t.Position);
+        Assert.Equal(t.LocalRotation, t.Rotation);
+        var expected = Matrix4x4.CreateScale(t.LocalScale) * Matrix4x4.CreateFromQuaternion(t.LocalRotation) *
+                       Matrix4x4.CreateTranslation(t.LocalPosition);
+        Assert.Equal(expected, t.LocalToWorld);
+
+        // A root written after its matrix was settled reads the new pose, in both forms.
+        t.Position = new Vector3(1, 2, 3);
+        t.Rotation = Rotations.FromEuler(new Vector3(0, 90, 0));
+        Assert.Equal(new Vector3(1, 2, 3), t.Position);
+        Assert.Equal(new Vector3(1, 2, 3), t.LocalToWorld.Translation);
+        AssertNear(Vector3.UnitX, t.Forward);
+    }
+
     [Fact]
     public void ChildFollowsRotatedScaledParent()
     {
