@@ -116,7 +116,9 @@ public class ObjectMessageSyncMono : Behaviour
             // The fixed-rate sample goes out in the one param this component keeps: the send path copies it into
             // the send queue at once, so sampling makes no garbage however long the battle.
             var sample = periodicSample ??= new ObjMessageParam();
-            var now = EngineTime.RealtimeSinceStartup;
+
+            // The object's own world's clock, which is the running world's, without looking the world up.
+            var now = SceneObject.World.Clock.RealtimeSinceStartup;
             sampleClock = GameTime(now);
             try
             {

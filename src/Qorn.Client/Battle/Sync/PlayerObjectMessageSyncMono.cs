@@ -27,8 +27,10 @@ public class PlayerObjectMessageSyncMono : ObjectMessageSyncMono
         param.m_msg_id = (ushort)ObjectMessageType.SyncPlayerLookAtPosition;
         var aim = characterUtility?.AimPoint ?? Vector3.Zero;
 
-        // The speeds are the velocity in the hero's own frame: forward is z, sideways is x.
-        var local = Vector3.Transform(characterUtility?.Velocity ?? Vector3.Zero, Quaternion.Inverse(param.m_rotate));
+        // The speeds are the velocity in the hero's own frame: forward is z, sideways is x. A hero standing still
+        // (most samples of a battle) has no speed in any frame, so its turn is left out.
+        var velocity = characterUtility?.Velocity ?? Vector3.Zero;
+        var local = velocity == Vector3.Zero ? Vector3.Zero : Vector3.Transform(velocity, Quaternion.Inverse(param.m_rotate));
         param.m_msg_data = ObjectMessagePayload.Bytes(new PlayerLookAtPositionCmdParam
         {
             playerLookAtPosition = NetworkTool.ToNetworkVector3(aim),
