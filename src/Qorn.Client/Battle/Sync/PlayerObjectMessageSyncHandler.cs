@@ -13,8 +13,27 @@ public class PlayerObjectMessageSyncHandler : ObjectMessageSyncHandler
 
     public IRemoteHeroSync? character;
 
-    // The in-between aim and speeds, written again for every frame between two samples.
+    // The in-between aim and speeds, written again for every frame between two samples, and the record they
+    // were written from: placing the in-between message reads the record instead of decoding its bytes again.
     private byte[]? betweenPayload;
+    private PlayerLookAtPositionCmdParam betweenRecord;
+
+    /// <summary>
+    /// A hero's periodic sample sets only its pose, its move speeds and its aim, each a plain value; the message
+    /// between it and a next sample sets the same three from both (when both carry their record), so the frame's
+    /// in-between placing leaves nothing of the sample's own.
+    /// </summary>
+    public override bool PlacingSupersedes(NotifyObjMessageSignal applied, NotifyObjMessageSignal next)
+    {
+        ArgumentNullException.ThrowIfNull(applied);
+        ArgumentNullException.ThrowIfNull(next);
+        const ushort sample = (ushort)ObjectMessageType.SyncPlayerLookAtPosition;
+        var size = Protocol.Command.Converter.SizeOf<PlayerLookAtPositionCmdParam>();
+        return GetType() == typeof(PlayerObjectMessageSyncHandler)
+            && applied.m_msg_id == sample && next.m_msg_id == sample
+            && applied.m_msg_data?.Length >= size
+            && next.m_msg_data?.Length >= size;
+    }
 
     public override void Interpolate(NotifyObjMessageSignal start, NotifyObjMessageSignal target, float factor, NotifyObjMessageSignal into)
     {
@@ -34,7 +53,7 @@ public class PlayerObjectMessageSyncHandler : ObjectMessageSyncHandler
         }
 
         var f = Math.Clamp(factor, 0f, 1f);
-        into.m_msg_data = betweenPayload = ObjectMessagePayload.Bytes(new PlayerLookAtPositionCmdParam
+        betweenRecord = new PlayerLookAtPositionCmdParam
         {
             playerLookAtPosition = new Protocol.NetworkVector3
             {
@@ -44,10 +63,12 @@ public class PlayerObjectMessageSyncHandler : ObjectMessageSyncHandler
             },
             moveSpeed = Lerp(a.moveSpeed, b.moveSpeed, f),
             straftSpeed = Lerp(a.straftSpeed, b.straftSpeed, f),
-        }, betweenPayload);
+        };
+        into.m_msg_data = betweenPayload = ObjectMessagePayload.Bytes(betweenRecord, betweenPayload);
     }
 
-    private static int Lerp(int a, int b, float f) => (int)Math.Round(a + ((double)(b - a) * f), MidpointRounding.ToEven);
+    // Halves go to the even neighbour, as Math.Round does without a mode.
+    private static int Lerp(int a, int b, float f) => (int)Math.Round(a + ((double)(b - a) * f));
 
     public override void HandleObjectMessageSignal(NotifyObjMessageSignal objMessageSignal)
     {
@@ -59,7 +80,9 @@ public class PlayerObjectMessageSyncHandler : ObjectMessageSyncHandler
         {
             case ObjectMessageType.SyncPlayerLookAtPosition:
             {
-                var record = ObjectMessagePayload.Read<PlayerLookAtPositionCmdParam>(data);
+                var record = data is not null && ReferenceEquals(data, betweenPayload)
+                    ? betweenRecord
+                    : ObjectMessagePayload.Read<PlayerLookAtPositionCmdParam>(data);
                 var forward = MoveAnimSpeedCorrection(NetworkTool.ToLocalFloat(record.moveSpeed));
                 var side = MoveAnimSpeedCorrection(NetworkTool.ToLocalFloat(record.straftSpeed));
                 (objMessageSyncMono as PlayerObjectMessageSyncMono)?.SyncMoveAnimParam(forward, side);
