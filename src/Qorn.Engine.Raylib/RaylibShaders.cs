@@ -77,6 +77,13 @@ internal sealed class RaylibShaders : IDisposable
 
                     if (location >= 0 && !(skipMainTexture && property.Name == Rendering.Material.MainTextureProperty) && Gpu(property.Texture) is { } texture)
                     {
+                        // A target read by a material samples outside 0..1 as its wrap says, as it does when it is
+                        // a pass's source: a bilinear read at the frame's edge must not blend in the far edge.
+                        if (property.Texture is Rendering.RenderTexture target)
+                        {
+                            _textures.ApplyWrap(target, texture);
+                        }
+
                         Raylib_cs.Raylib.SetShaderValueTexture(shader, location, texture);
                     }
 

@@ -16,8 +16,9 @@ out vec4 finalColor;
 void main()
 {
     vec2 fog = texture(FogRendertargetLinear, fragTexCoord).rg;
-    // The frame is read at its own texel: the same size as the target, so no filtering is wanted.
-    vec3 scene = texelFetch(texture0, ivec2(fragTexCoord * vec2(textureSize(texture0, 0))), 0).rgb;
+    // The frame is the target's size, so this read lands on its texel's centre and filtering changes nothing; a
+    // plain read is cheaper on software renderers than working out the texel to fetch.
+    vec3 scene = texture(texture0, fragTexCoord).rgb;
     // The fog's light is worked out in linear terms and the frame is not: the fog's own colour (its light over
     // how much it covers) goes back to the frame's curve (a square root, near enough the 2.2 power and far
     // cheaper per pixel), then covers the scene by what the fog holds back.

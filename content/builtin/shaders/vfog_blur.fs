@@ -18,7 +18,8 @@ void main()
 {
     vec2 halfTexel = 0.5 * BlurDir.xy / vec2(textureSize(texture0, 0));
     float falloff = 0.1 / max(BlurDepthFalloff, 0.0001);
-    vec4 centre = texelFetch(texture0, ivec2(fragTexCoord * vec2(textureSize(texture0, 0))), 0);
+    // The image is the target's size, so a plain read lands on the centre texel's centre.
+    vec4 centre = texture(texture0, fragTexCoord);
     vec4 a = texture(texture0, fragTexCoord + halfTexel);
     vec4 b = texture(texture0, fragTexCoord - halfTexel);
     float wA = exp(-abs(a.b - centre.b) * falloff);

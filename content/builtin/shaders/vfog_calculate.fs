@@ -12,6 +12,10 @@
 // a dozen steps keep the pass cheap on software renderers, and there is no step banding to hide.
 
 in vec2 fragTexCoord;
+// The view rays come from the vertex stage: this pixel's world point before the divide, for a clip depth of
+// zero, and the column a clip depth adds to it.
+in vec4 clipToWorld;
+flat in vec4 depthToWorld;
 
 uniform sampler2D LowResDepth;
 uniform sampler2D NoiseTexture;
@@ -25,34 +29,29 @@ uniform vec4 TerrainSize;
 
 out vec4 finalColor;
 
-vec3 ViewPoint(vec2 uv, float depth)
-{
-    // Off-screen images are read bottom row first, so the image's v runs down the view.
-    vec4 clip = vec4(uv.x * 2.0 - 1.0, 1.0 - uv.y * 2.0, depth * 2.0 - 1.0, 1.0);
-    vec4 view = InverseProjectionMatrix * clip;
-    return view.xyz / view.w;
-}
-
 void main()
 {
-    float depth = texelFetch(LowResDepth, ivec2(fragTexCoord * vec2(textureSize(LowResDepth, 0))), 0).r;
+    // The depth image is this target's size, so a plain read lands on its texel's centre.
+    float depth = texture(LowResDepth, fragTexCoord).r;
+    vec4 world = clipToWorld + (depth * 2.0 - 1.0) * depthToWorld;
     vec3 eye = InverseViewMatrix[3].xyz;
-    vec3 hit = (InverseViewMatrix * vec4(ViewPoint(fragTexCoord, depth), 1.0)).xyz;
-    vec3 ray = hit - eye;
-    float rayLength = min(length(ray), MaxRayDistance);
-    vec3 dir = ray / max(length(ray), 0.0001);
+    vec3 ray = world.xyz / world.w - eye;
+    float fullLength = length(ray);
+    float rayLength = min(fullLength, MaxRayDistance);
+    vec3 dir = ray / max(fullLength, 0.0001);
 
     // The part of the ray inside the box: two slabs across x and z, and below the fog's top.
     vec2 half_ = max(TerrainSize.xz, vec2(0.001));
     float top = max(TerrainSize.y, 0.001);
-    vec2 safe = vec2(abs(dir.x) < 1e-6 ? 1e-6 : dir.x, abs(dir.z) < 1e-6 ? 1e-6 : dir.z);
-    vec2 t1 = (-half_ - eye.xz) / safe;
-    vec2 t2 = (half_ - eye.xz) / safe;
+    // One reciprocal per axis, then multiplies: divides are dear on software renderers.
+    vec3 across = 1.0 / vec3(abs(dir.x) < 1e-6 ? 1e-6 : dir.x, abs(dir.y) < 1e-6 ? 1e-6 : dir.y, abs(dir.z) < 1e-6 ? 1e-6 : dir.z);
+    vec2 t1 = (-half_ - eye.xz) * across.xz;
+    vec2 t2 = (half_ - eye.xz) * across.xz;
     vec2 tNear = min(t1, t2);
     vec2 tFar = max(t1, t2);
     float enter = max(0.0, max(tNear.x, tNear.y));
     float leave = min(rayLength, min(tFar.x, tFar.y));
-    float toTop = (top - eye.y) / (abs(dir.y) < 1e-6 ? 1e-6 : dir.y);
+    float toTop = (top - eye.y) * across.y;
     if (abs(dir.y) < 1e-6)
     {
         leave = eye.y > top ? 0.0 : leave;

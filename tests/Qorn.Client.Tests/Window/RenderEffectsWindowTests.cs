@@ -92,6 +92,10 @@ public class RenderEffectsWindowTests
             Assert.True(Math.Abs(foggedSky.B - foggedSky.R) < 40, $"the fogged sky is {foggedSky}");
             Assert.True(Distance(plain[640, 715], shots["fog"][640, 715]) < Distance(sky, foggedSky), "the near ground fogs less than the sky");
 
+            // The fog images are read bilinearly up to the frame's edges without blending in the opposite edge: the
+            // top row of sky is fogged as the rows under it, not half like the near ground at the bottom.
+            Assert.True(Distance(shots["fog"][1200, 0], shots["fog"][1200, 4]) < 12, $"the top row is {shots["fog"][1200, 0]}, below it {shots["fog"][1200, 4]}");
+
             // The bloom brightens the yellow cube and its surroundings and darkens nothing.
             Assert.True(Brightness(shots["bloom"], 800, 350, 900, 450) > Brightness(plain, 800, 350, 900, 450) + 10, "the cube glows");
             Assert.True(Brightness(shots["bloom"], 0, 150, 1280, 720) >= Brightness(plain, 0, 150, 1280, 720), "the bloom only adds light");

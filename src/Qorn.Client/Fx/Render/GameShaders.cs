@@ -81,7 +81,8 @@ public static class GameShaders
             ShaderRegistry.ScreenPass("Composite", "highlight_composite"),
         ]));
         Screen(FastBlur, "fast_blur");
-        Screen(CalculateFog, "vfog_calculate");
+        // The fog's view rays are worked out at the corners of the frame, not again at every pixel.
+        ShaderRegistry.Register(new Shader(CalculateFog, [ShaderRegistry.ScreenPass("Base", "vfog_calculate") with { OwnVertexStage = true }]));
         Screen(FogBlur, "vfog_blur");
         Screen(DownscaleDepth, "vfog_downscale_depth");
         Screen(ApplyFog, "vfog_apply");
