@@ -327,10 +327,12 @@ public class AudioSystemTests : TempRoot
             source.Play();
         }
 
+        // The bursts must outlast every frame measured: the warm-up and up to five windows of a hundred frames
+        // at the fixture's quarter-second step are 135 s of play, when a window that allocates asks for the next.
         var gun = Source("Gun", 100f, new Vector3(0f, 0f, 5f), spatial: true);
         for (int i = 0; i < 3; i++)
         {
-            gun.PlayOneShot(TestWav.Clip("Burst", 60f));
+            gun.PlayOneShot(TestWav.Clip("Burst", 150f));
         }
 
         // Warm past the runtime's promotion of the frame's methods: the first promotion can start its worker
