@@ -166,7 +166,18 @@ public class ObjectMessageContainer : ObjectMessageReciever
             if (first.m_game_time <= time * 1000)
             {
                 KeepLast(first);
-                ApplyFirstPacket();
+                if (SupersededThisFrame(packet, first))
+                {
+                    // Only the line moves on: this frame's in-between placing, from this sample, follows at once.
+                    frameList.RemoveAt(0);
+                    packet.frameMessageList.Clear();
+                    sparePackets.Push(packet);
+                }
+                else
+                {
+                    ApplyFirstPacket();
+                }
+
                 continue;
             }
 
@@ -183,6 +194,23 @@ public class ObjectMessageContainer : ObjectMessageReciever
 
             return;
         }
+    }
+
+    /// <summary>
+    /// True when the head packet is a lone sample that the next loop step will interpolate from in this very
+    /// frame (the next packet is not yet due), and the handler says that placing overwrites all the sample sets.
+    /// A packet of several messages is always applied: a shot in it is fired from the sample's pose.
+    /// </summary>
+    private bool SupersededThisFrame(FramePacket packet, NotifyObjMessageSignal first)
+    {
+        if (objMessageSyncHandler is not { } handler || packet.frameMessageList.Count != 1 || frameList.Count < 2)
+        {
+            return false;
+        }
+
+        var next = frameList[1];
+        var target = next.frameMessageList[0];
+        return next.GameTime > 0 && target.m_game_time > time * 1000 && handler.PlacingSupersedes(first, target);
     }
 
     /// <summary>Takes the head packet off the line before applying it, so a bad message cannot hold the line.</summary>

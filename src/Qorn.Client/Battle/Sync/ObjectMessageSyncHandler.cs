@@ -66,6 +66,14 @@ public class ObjectMessageSyncHandler
         into.m_msg_data = null;
     }
 
+    /// <summary>
+    /// True when placing the message between <paramref name="applied"/> and <paramref name="next"/> sets everything
+    /// that applying <paramref name="applied"/> itself would, so a copy that places that in-between message in the
+    /// same frame may leave the sample's own placing out. No message of the plain handler is certain of that (a
+    /// kind may do more with its pose than place it), so it says no.
+    /// </summary>
+    public virtual bool PlacingSupersedes(NotifyObjMessageSignal applied, NotifyObjMessageSignal next) => false;
+
     private static Quaternion NormalisedLerp(Quaternion a, Quaternion b, float f)
     {
         var q = Quaternion.Lerp(a, b, f);

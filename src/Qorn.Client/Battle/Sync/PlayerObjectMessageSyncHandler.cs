@@ -18,6 +18,23 @@ public class PlayerObjectMessageSyncHandler : ObjectMessageSyncHandler
     private byte[]? betweenPayload;
     private PlayerLookAtPositionCmdParam betweenRecord;
 
+    /// <summary>
+    /// A hero's periodic sample sets only its pose, its move speeds and its aim, each a plain value; the message
+    /// between it and a next sample sets the same three from both (when both carry their record), so the frame's
+    /// in-between placing leaves nothing of the sample's own.
+    /// </summary>
+    public override bool PlacingSupersedes(NotifyObjMessageSignal applied, NotifyObjMessageSignal next)
+    {
+        ArgumentNullException.ThrowIfNull(applied);
+        ArgumentNullException.ThrowIfNull(next);
+        const ushort sample = (ushort)ObjectMessageType.SyncPlayerLookAtPosition;
+        var size = Protocol.Command.Converter.SizeOf<PlayerLookAtPositionCmdParam>();
+        return GetType() == typeof(PlayerObjectMessageSyncHandler)
+            && applied.m_msg_id == sample && next.m_msg_id == sample
+            && applied.m_msg_data?.Length >= size
+            && next.m_msg_data?.Length >= size;
+    }
+
     public override void Interpolate(NotifyObjMessageSignal start, NotifyObjMessageSignal target, float factor, NotifyObjMessageSignal into)
     {
         base.Interpolate(start, target, factor, into);
