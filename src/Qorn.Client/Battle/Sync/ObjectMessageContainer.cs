@@ -33,7 +33,8 @@ public class ObjectMessageContainer : ObjectMessageReciever
     // Packets played out wait here for later sender frames, so a steady stream makes no garbage.
     private readonly Stack<FramePacket> sparePackets = new();
 
-    // The in-between message, filled again every frame that falls between two samples.
+    // The in-between message, filled again every frame that falls between two samples (by a handler that
+    // places the object through a message; the hero's sets its pose, speeds and aim straight from the samples).
     private readonly NotifyObjMessageSignal between = new();
 
     // Seconds in the sender's time base; double so a long battle keeps millisecond steps exact.
@@ -183,15 +184,7 @@ public class ObjectMessageContainer : ObjectMessageReciever
 
             var span = first.m_game_time - lastSignal.m_game_time;
             var factor = span == 0 ? 1f : (float)(((time * 1000) - lastSignal.m_game_time) / span);
-            if (objMessageSyncHandler != null)
-            {
-                objMessageSyncHandler.Interpolate(lastSignal, first, factor, between);
-                Apply(between);
-
-                // The payload it carried belongs to a message or to the handler, not to it.
-                between.m_msg_data = null;
-            }
-
+            PlaceBetween(lastSignal, first, factor, between);
             return;
         }
     }

@@ -37,8 +37,34 @@ public class ObjectMessageReciever : Behaviour
         }
         catch (Exception e) when (e is ObjectMessageFormatException or InvalidOperationException or ArgumentException)
         {
-            Log.Warning("ObjectMessageReciever - message " + signal.m_msg_id + " for " + signal.m_object_id + " from " + signal.m_who + " dropped: " + e.Message);
+            Dropped(signal, e);
             return false;
         }
     }
+
+    /// <summary>
+    /// Places the object between two samples for this frame; a placing that cannot be made is logged and left
+    /// out on its own, as a message that cannot be applied is.
+    /// </summary>
+    protected bool PlaceBetween(NotifyObjMessageSignal start, NotifyObjMessageSignal target, float factor, NotifyObjMessageSignal scratch)
+    {
+        if (objMessageSyncHandler == null)
+        {
+            return false;
+        }
+
+        try
+        {
+            objMessageSyncHandler.PlaceBetween(start, target, factor, scratch);
+            return true;
+        }
+        catch (Exception e) when (e is ObjectMessageFormatException or InvalidOperationException or ArgumentException)
+        {
+            Dropped(start, e);
+            return false;
+        }
+    }
+
+    private static void Dropped(NotifyObjMessageSignal signal, Exception e) =>
+        Log.Warning("ObjectMessageReciever - message " + signal.m_msg_id + " for " + signal.m_object_id + " from " + signal.m_who + " dropped: " + e.Message);
 }

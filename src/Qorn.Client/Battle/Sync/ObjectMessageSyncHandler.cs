@@ -74,7 +74,28 @@ public class ObjectMessageSyncHandler
     /// </summary>
     public virtual bool PlacingSupersedes(NotifyObjMessageSignal applied, NotifyObjMessageSignal next) => false;
 
-    private static Quaternion NormalisedLerp(Quaternion a, Quaternion b, float f)
+    /// <summary>
+    /// Places the object where it stands this frame between two samples: the message <see cref="Interpolate(NotifyObjMessageSignal, NotifyObjMessageSignal, float, NotifyObjMessageSignal)"/>
+    /// makes is written into <paramref name="scratch"/> and applied like any other. A kind that can set what that
+    /// message sets straight from the two samples may leave <paramref name="scratch"/> as it was; either way its
+    /// payload is dropped afterwards, as it belongs to a sample or to the handler.
+    /// </summary>
+    public virtual void PlaceBetween(NotifyObjMessageSignal start, NotifyObjMessageSignal target, float factor, NotifyObjMessageSignal scratch)
+    {
+        ArgumentNullException.ThrowIfNull(scratch);
+        try
+        {
+            Interpolate(start, target, factor, scratch);
+            HandleObjectMessageSignal(scratch);
+        }
+        finally
+        {
+            scratch.m_msg_data = null;
+        }
+    }
+
+    /// <summary>The rotation <paramref name="f"/> of the way from one sample's to the next; the first when the two cancel out.</summary>
+    protected static Quaternion NormalisedLerp(Quaternion a, Quaternion b, float f)
     {
         var q = Quaternion.Lerp(a, b, f);
         return float.IsFinite(q.W) ? q : a;

@@ -1,3 +1,4 @@
+using System.Numerics;
 using QORN;
 using Qorn.Battle;
 using Qorn.Net;
@@ -44,31 +45,109 @@ public class PlayerObjectMessageSyncHandler : ObjectMessageSyncHandler
         }
 
         into.m_msg_id = start.m_msg_id;
-        if (target.m_msg_id != (ushort)ObjectMessageType.SyncPlayerLookAtPosition
-            || !Protocol.Command.Converter.TryBytesToStructure<PlayerLookAtPositionCmdParam>(start.m_msg_data, out var a)
-            || !Protocol.Command.Converter.TryBytesToStructure<PlayerLookAtPositionCmdParam>(target.m_msg_data, out var b))
+        if (!TryRecords(start, target, out var a, out var b))
         {
             into.m_msg_data = start.m_msg_data;
             return;
         }
 
-        var f = Math.Clamp(factor, 0f, 1f);
-        betweenRecord = new PlayerLookAtPositionCmdParam
-        {
-            playerLookAtPosition = new Protocol.NetworkVector3
-            {
-                x = Lerp(a.playerLookAtPosition.x, b.playerLookAtPosition.x, f),
-                y = Lerp(a.playerLookAtPosition.y, b.playerLookAtPosition.y, f),
-                z = Lerp(a.playerLookAtPosition.z, b.playerLookAtPosition.z, f),
-            },
-            moveSpeed = Lerp(a.moveSpeed, b.moveSpeed, f),
-            straftSpeed = Lerp(a.straftSpeed, b.straftSpeed, f),
-        };
+        betweenRecord = Between(a, b, Math.Clamp(factor, 0f, 1f));
         into.m_msg_data = betweenPayload = ObjectMessagePayload.Bytes(betweenRecord, betweenPayload);
     }
 
+    /// <summary>
+    /// Between two aim samples the hero's pose, move speeds and aim are set straight from the samples' records,
+    /// read once per sample rather than once per frame, with no in-between message written or read: what the
+    /// copy shows is what applying that message shows. Anything else (a sample without its record, a kind
+    /// derived from this one) goes the common way.
+    /// </summary>
+    public override void PlaceBetween(NotifyObjMessageSignal start, NotifyObjMessageSignal target, float factor, NotifyObjMessageSignal scratch)
+    {
+        ArgumentNullException.ThrowIfNull(start);
+        ArgumentNullException.ThrowIfNull(target);
+        if (GetType() != typeof(PlayerObjectMessageSyncHandler) || !TryRecords(start, target, out var a, out var b))
+        {
+            base.PlaceBetween(start, target, factor, scratch);
+            return;
+        }
+
+        var f = Math.Clamp(factor, 0f, 1f);
+        HandleTransformInfo(Vector3.Lerp(start.m_pos, target.m_pos, f), NormalisedLerp(start.m_rotate, target.m_rotate, f));
+        Aim(Between(a, b, f));
+    }
+
+    /// <summary>The aim records of two aim samples, when both carry theirs.</summary>
+    private bool TryRecords(NotifyObjMessageSignal start, NotifyObjMessageSignal target, out PlayerLookAtPositionCmdParam a, out PlayerLookAtPositionCmdParam b)
+    {
+        const ushort sample = (ushort)ObjectMessageType.SyncPlayerLookAtPosition;
+        a = default;
+        b = default;
+        return start.m_msg_id == sample && target.m_msg_id == sample
+            && Read(start, out a, ref startRead, targetRead)
+            && Read(target, out b, ref targetRead, startRead);
+    }
+
+    // The record read last from the sample interpolated from and from the one interpolated to: the one a copy
+    // moves to becomes the one it moves from, so each sample's record is read once however many frames use it.
+    private ReadSample startRead;
+    private ReadSample targetRead;
+
+    private static bool Read(NotifyObjMessageSignal signal, out PlayerLookAtPositionCmdParam record, ref ReadSample slot, in ReadSample other)
+    {
+        if (slot.Holds(signal))
+        {
+            record = slot.Record;
+            return true;
+        }
+
+        if (other.Holds(signal))
+        {
+            record = other.Record;
+        }
+        else if (!Protocol.Command.Converter.TryBytesToStructure(signal.m_msg_data, out record))
+        {
+            return false;
+        }
+
+        slot = new ReadSample(signal, record);
+        return true;
+    }
+
+    /// <summary>A sample's record as read, good while the same signal holds the same payload from the same fill.</summary>
+    private readonly struct ReadSample(NotifyObjMessageSignal signal, PlayerLookAtPositionCmdParam record)
+    {
+        private readonly NotifyObjMessageSignal? signal = signal;
+        private readonly byte[]? data = signal.m_msg_data;
+        private readonly int taken = signal.Taken;
+
+        public PlayerLookAtPositionCmdParam Record { get; } = record;
+
+        public bool Holds(NotifyObjMessageSignal s) => ReferenceEquals(signal, s) && ReferenceEquals(data, s.m_msg_data) && taken == s.Taken;
+    }
+
+    private static PlayerLookAtPositionCmdParam Between(in PlayerLookAtPositionCmdParam a, in PlayerLookAtPositionCmdParam b, float f) => new()
+    {
+        playerLookAtPosition = new Protocol.NetworkVector3
+        {
+            x = Lerp(a.playerLookAtPosition.x, b.playerLookAtPosition.x, f),
+            y = Lerp(a.playerLookAtPosition.y, b.playerLookAtPosition.y, f),
+            z = Lerp(a.playerLookAtPosition.z, b.playerLookAtPosition.z, f),
+        },
+        moveSpeed = Lerp(a.moveSpeed, b.moveSpeed, f),
+        straftSpeed = Lerp(a.straftSpeed, b.straftSpeed, f),
+    };
+
     // Halves go to the even neighbour, as Math.Round does without a mode.
     private static int Lerp(int a, int b, float f) => (int)Math.Round(a + ((double)(b - a) * f));
+
+    /// <summary>What an aim sample sets on the copy besides its pose: the move speeds on its animator and the aim point.</summary>
+    private void Aim(in PlayerLookAtPositionCmdParam record)
+    {
+        var forward = MoveAnimSpeedCorrection(NetworkTool.ToLocalFloat(record.moveSpeed));
+        var side = MoveAnimSpeedCorrection(NetworkTool.ToLocalFloat(record.straftSpeed));
+        (objMessageSyncMono as PlayerObjectMessageSyncMono)?.SyncMoveAnimParam(forward, side);
+        character?.AimAt(NetworkTool.ToLocalVector3(record.playerLookAtPosition));
+    }
 
     public override void HandleObjectMessageSignal(NotifyObjMessageSignal objMessageSignal)
     {
@@ -80,13 +159,9 @@ public class PlayerObjectMessageSyncHandler : ObjectMessageSyncHandler
         {
             case ObjectMessageType.SyncPlayerLookAtPosition:
             {
-                var record = data is not null && ReferenceEquals(data, betweenPayload)
+                Aim(data is not null && ReferenceEquals(data, betweenPayload)
                     ? betweenRecord
-                    : ObjectMessagePayload.Read<PlayerLookAtPositionCmdParam>(data);
-                var forward = MoveAnimSpeedCorrection(NetworkTool.ToLocalFloat(record.moveSpeed));
-                var side = MoveAnimSpeedCorrection(NetworkTool.ToLocalFloat(record.straftSpeed));
-                (objMessageSyncMono as PlayerObjectMessageSyncMono)?.SyncMoveAnimParam(forward, side);
-                hero?.AimAt(NetworkTool.ToLocalVector3(record.playerLookAtPosition));
+                    : ObjectMessagePayload.Read<PlayerLookAtPositionCmdParam>(data));
                 break;
             }
 

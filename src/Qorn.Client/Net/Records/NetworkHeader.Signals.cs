@@ -312,6 +312,12 @@ public static partial class NetworkHeader
         internal bool IsFree { get; set; }
 
         /// <summary>
+        /// How many times its pool has filled it: a handler that keeps what it read from a message it still holds
+        /// knows by this that the same signal now carries another message. Always 0 for one made with new.
+        /// </summary>
+        internal int Taken { get; set; }
+
+        /// <summary>
         /// Hands a received message back to its pool once the last one to hold it is done with it (it has been
         /// applied, dropped or refused): the pool fills it again for a later message, payload bytes and all. A
         /// message made with new is left to the collector.

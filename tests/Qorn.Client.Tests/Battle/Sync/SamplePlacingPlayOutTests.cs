@@ -1,16 +1,21 @@
 using System.Numerics;
 using Protocol;
+using Protocol.Battle;
+using Protocol.Command;
 using QORN;
 using Qorn.Battle;
 using Qorn.Engine;
+using Qorn.Net;
 using static Qorn.Client.Tests.Battle.Sync.SyncWorld;
 using static Qorn.Net.NetworkHeader;
 
 namespace Qorn.Client.Tests.Battle.Sync;
 
 /// <summary>
-/// A hero copy leaves out a sample's own placing when the same frame places it on the way to the next sample;
-/// what the copy shows after each frame is what it showed with every sample placed.
+/// A hero copy leaves out a sample's own placing when the same frame places it on the way to the next sample,
+/// and sets its pose, speeds and aim between two samples straight from their records; what the copy shows and
+/// plays after each frame is what it showed and played with every sample placed and every in-between message
+/// written and applied.
 /// </summary>
 public sealed class SamplePlacingPlayOutTests : IDisposable
 {
@@ -69,6 +74,110 @@ public sealed class SamplePlacingPlayOutTests : IDisposable
         Assert.Equal([(2, 0.3f)], copy.Hero.Selected);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void A_message_of_a_samples_sender_frame_that_comes_frames_later_still_plays(int lateFrames)
+    {
+        const float frame = 0.02f;
+        const long shot = 1500;
+        var plain = Copy(new PlayerObjectMessageSyncHandler(), 5, 3);
+        var every = Copy(new EveryPlacingHandler(), 5, 3);
+        long sent = 1000;
+        double clock = 1.0;
+        var shotDue = -1;
+        for (var f = 0; f < 60; f++)
+        {
+            clock += frame;
+            for (; sent <= clock * 1000; sent += 100)
+            {
+                var i = (int)((sent - 1000) / 100);
+                plain.Copy.ReceiveObjectMessageSignal(Sample(sent, i));
+                every.Copy.ReceiveObjectMessageSignal(Sample(sent, i));
+                if (sent == shot)
+                {
+                    shotDue = f + lateFrames;
+                }
+            }
+
+            if (f == shotDue)
+            {
+                // Sent by its owner in the frame of the sample, so it carries the sample's time.
+                var played = new PlayerAnimatorParam { animationIndex = 4 }.Encode();
+                plain.Copy.ReceiveObjectMessageSignal(Message(30, shot, ObjectMessageType.SyncPlayerAnimator, played));
+                every.Copy.ReceiveObjectMessageSignal(Message(30, shot, ObjectMessageType.SyncPlayerAnimator, played));
+            }
+
+            plain.Copy.Update(frame);
+            every.Copy.Update(frame);
+            Assert.Equal(every.Copy.Transform.Position, plain.Copy.Transform.Position);
+            Assert.Equal(every.Hero.AimedAt, plain.Hero.AimedAt);
+        }
+
+        Assert.Equal(["body/4"], every.Actor.Played);
+        Assert.Equal(every.Actor.Played, plain.Actor.Played);
+        Assert.True(plain.Actor.Sets < every.Actor.Sets, $"{plain.Actor.Sets} speed settings against {every.Actor.Sets}");
+    }
+
+    [Fact]
+    public void A_received_sample_filled_again_with_a_later_one_is_read_again()
+    {
+        // The copy runs dry between samples, so the signal it moved on from comes back from the pool, with the
+        // same payload array, as the next sample it moves from.
+        var pool = new ReceivedObjMessagePool();
+        var pooled = Copy(new PlayerObjectMessageSyncHandler(), 5, 1);
+        var fresh = Copy(new PlayerObjectMessageSyncHandler(), 5, 1);
+        var handedOut = new List<NotifyObjMessageSignal>();
+        void Receive(long time, int i)
+        {
+            var sample = Sample(time, i);
+            var signal = pool.Take(default, Command(sample), sample.m_msg_data, 0);
+            handedOut.Add(signal);
+            fresh.Copy.ReceiveObjectMessageSignal(Unpooled(signal));
+            pooled.Copy.ReceiveObjectMessageSignal(signal);
+        }
+
+        void Frame(float seconds)
+        {
+            pooled.Copy.Update(seconds);
+            fresh.Copy.Update(seconds);
+            Assert.Equal(fresh.Copy.Transform.Position, pooled.Copy.Transform.Position);
+            Assert.Equal(fresh.Actor.Speeds, pooled.Actor.Speeds);
+            Assert.Equal(fresh.Hero.AimedAt, pooled.Hero.AimedAt);
+        }
+
+        Receive(1000, 1);
+        Frame(0.01f);
+        Receive(1100, 2);
+        Frame(0.05f);
+        Frame(0.05f);
+        Receive(1200, 5);
+        Frame(0.1f);
+        Receive(1300, 7);
+        Frame(0.05f);
+
+        Assert.Same(handedOut[0], handedOut[2]);
+        Assert.Same(handedOut[1], handedOut[3]);
+        Assert.NotEqual(default, pooled.Hero.AimedAt);
+    }
+
+    private static ObjectMessageCmd Command(NotifyObjMessageSignal m) => new()
+    {
+        m_game_time = m.m_game_time,
+        m_obj_id = m.m_object_id,
+        m_pos_x = (int)(m.m_pos.X * 1000),
+        m_rotate_y = (int)(m.m_rotate.Y * 1000),
+        m_rotate_w = (int)(m.m_rotate.W * 1000),
+        m_msg_id = m.m_msg_id,
+    };
+
+    private static NotifyObjMessageSignal Unpooled(NotifyObjMessageSignal m) => new()
+    {
+        m_object_id = m.m_object_id, m_game_time = m.m_game_time, m_pos = m.m_pos, m_rotate = m.m_rotate,
+        m_msg_id = m.m_msg_id, m_msg_data = (byte[]?)m.m_msg_data?.Clone(), m_who = m.m_who,
+    };
+
     private static NotifyObjMessageSignal Sample(long gameTime, int i)
     {
         var payload = ObjectMessagePayload.Bytes(new PlayerLookAtPositionCmdParam
@@ -106,15 +215,15 @@ public sealed class SamplePlacingPlayOutTests : IDisposable
 
         public int Sets { get; private set; }
 
+        public List<string> Played { get; } = [];
+
         public void SetFloat(string parameterName, float value)
         {
             Sets++;
             Speeds = parameterName == "ForwardMove" ? (value, Speeds.Side) : (Speeds.Forward, value);
         }
 
-        public void PlayAnimation(string animGroupId, string animId, IReadOnlyList<float> customParams)
-        {
-        }
+        public void PlayAnimation(string animGroupId, string animId, IReadOnlyList<float> customParams) => Played.Add(animGroupId + "/" + animId);
 
         public string PlayEffect(ObjectEffectPlay data, string? instanceId) => instanceId ?? string.Empty;
 
