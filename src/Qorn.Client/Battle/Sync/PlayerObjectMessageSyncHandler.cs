@@ -57,9 +57,8 @@ public class PlayerObjectMessageSyncHandler : ObjectMessageSyncHandler
 
     /// <summary>
     /// Between two aim samples the hero's pose, move speeds and aim are set straight from the samples' records,
-    /// read once per sample rather than once per frame, with no in-between message written or read: what the
-    /// copy shows is what applying that message shows. Anything else (a sample without its record, a kind
-    /// derived from this one) goes the common way.
+    /// with no in-between message written or read: what the copy shows is what applying that message shows.
+    /// Anything else (a sample without its record, a kind derived from this one) goes the common way.
     /// </summary>
     public override void PlaceBetween(NotifyObjMessageSignal start, NotifyObjMessageSignal target, float factor, NotifyObjMessageSignal scratch)
     {
@@ -76,53 +75,18 @@ public class PlayerObjectMessageSyncHandler : ObjectMessageSyncHandler
         Aim(Between(a, b, f));
     }
 
-    /// <summary>The aim records of two aim samples, when both carry theirs.</summary>
-    private bool TryRecords(NotifyObjMessageSignal start, NotifyObjMessageSignal target, out PlayerLookAtPositionCmdParam a, out PlayerLookAtPositionCmdParam b)
+    /// <summary>
+    /// The aim records of two aim samples, when both carry theirs. Read afresh on every call: reading twenty bytes
+    /// costs less than remembering which signal's record was read from which fill of it.
+    /// </summary>
+    private static bool TryRecords(NotifyObjMessageSignal start, NotifyObjMessageSignal target, out PlayerLookAtPositionCmdParam a, out PlayerLookAtPositionCmdParam b)
     {
         const ushort sample = (ushort)ObjectMessageType.SyncPlayerLookAtPosition;
         a = default;
         b = default;
         return start.m_msg_id == sample && target.m_msg_id == sample
-            && Read(start, out a, ref startRead, targetRead)
-            && Read(target, out b, ref targetRead, startRead);
-    }
-
-    // The record read last from the sample interpolated from and from the one interpolated to: the one a copy
-    // moves to becomes the one it moves from, so each sample's record is read once however many frames use it.
-    private ReadSample startRead;
-    private ReadSample targetRead;
-
-    private static bool Read(NotifyObjMessageSignal signal, out PlayerLookAtPositionCmdParam record, ref ReadSample slot, in ReadSample other)
-    {
-        if (slot.Holds(signal))
-        {
-            record = slot.Record;
-            return true;
-        }
-
-        if (other.Holds(signal))
-        {
-            record = other.Record;
-        }
-        else if (!Protocol.Command.Converter.TryBytesToStructure(signal.m_msg_data, out record))
-        {
-            return false;
-        }
-
-        slot = new ReadSample(signal, record);
-        return true;
-    }
-
-    /// <summary>A sample's record as read, good while the same signal holds the same payload from the same fill.</summary>
-    private readonly struct ReadSample(NotifyObjMessageSignal signal, PlayerLookAtPositionCmdParam record)
-    {
-        private readonly NotifyObjMessageSignal? signal = signal;
-        private readonly byte[]? data = signal.m_msg_data;
-        private readonly int taken = signal.Taken;
-
-        public PlayerLookAtPositionCmdParam Record { get; } = record;
-
-        public bool Holds(NotifyObjMessageSignal s) => ReferenceEquals(signal, s) && ReferenceEquals(data, s.m_msg_data) && taken == s.Taken;
+            && Protocol.Command.Converter.TryBytesToStructure(start.m_msg_data, out a)
+            && Protocol.Command.Converter.TryBytesToStructure(target.m_msg_data, out b);
     }
 
     private static PlayerLookAtPositionCmdParam Between(in PlayerLookAtPositionCmdParam a, in PlayerLookAtPositionCmdParam b, float f) => new()

@@ -49,7 +49,10 @@ public class PlayerObjectMessageSyncMono : ObjectMessageSyncMono
 
     public void SyncMoveAnimParam(float playerMoveSpeed, float playerStraftSpeed)
     {
-        Actor?.SetFloat("ForwardMove", playerMoveSpeed);
-        Actor?.SetFloat("SideMove", playerStraftSpeed);
+        if (Actor is { } actor)
+        {
+            actor.SetFloat("ForwardMove", playerMoveSpeed);
+            actor.SetFloat("SideMove", playerStraftSpeed);
+        }
     }
 }

@@ -289,7 +289,7 @@ public static partial class NetworkHeader
         }
     }
 
-    public class NotifyObjMessageSignal : BaseSignal
+    public sealed class NotifyObjMessageSignal : BaseSignal
     {
         public uint m_object_id;
         public byte m_is_scene_msg;
@@ -310,12 +310,6 @@ public static partial class NetworkHeader
 
         /// <summary>True while the message waits in its pool.</summary>
         internal bool IsFree { get; set; }
-
-        /// <summary>
-        /// How many times its pool has filled it: a handler that keeps what it read from a message it still holds
-        /// knows by this that the same signal now carries another message. Always 0 for one made with new.
-        /// </summary>
-        internal int Taken { get; set; }
 
         /// <summary>
         /// Hands a received message back to its pool once the last one to hold it is done with it (it has been

@@ -36,7 +36,6 @@ public sealed class ReceivedObjMessagePool
     {
         var signal = m_free.Count > 0 ? m_free.Pop() : new NotifyObjMessageSignal { Pool = this };
         signal.IsFree = false;
-        signal.Taken++;
         signal.m_who = head.m_player_id;
         signal.m_object_id = cmd.m_obj_id;
         signal.m_is_scene_msg = cmd.is_scene_msg;
