@@ -152,7 +152,11 @@ public static class Program
             {
                 world.ActiveSceneChanged -= Changed;
                 var since = DateTime.Now - Process.GetCurrentProcess().StartTime;
-                Console.WriteLine($"login scene after {since.TotalMilliseconds:F0} ms since the process started");
+                // What the main thread spent compiling methods on first use, the part of a launch the work itself does not need.
+                var compiling = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
+                var methods = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+                Console.WriteLine($"login scene after {since.TotalMilliseconds:F0} ms since the process started "
+                    + $"(main thread compiled {methods} methods in {compiling.TotalMilliseconds:F0} ms)");
             }
         }
 

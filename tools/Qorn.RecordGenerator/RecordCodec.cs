@@ -217,12 +217,14 @@ internal static class RecordCodec
         sb.AppendLine($"        /// <summary>Number of command records in the tables.</summary>");
         sb.AppendLine($"        internal const int Count = {commands.Count};");
         sb.AppendLine();
-        sb.AppendLine("        /// <summary>Offers every command record of the tables to the registrar, in table order.</summary>");
-        sb.AppendLine("        internal static void RegisterAll(global::Protocol.Command.ICommandRegistrar registrar)");
+        sb.AppendLine("        /// <summary>Registers every command record of the tables, in table order.</summary>");
+        // Direct calls, not through an interface: each instantiation is then known where the assembly is compiled
+        // ahead of time, and none is left to compile on first use while the game starts.
+        sb.AppendLine("        internal static void RegisterAll()");
         sb.AppendLine("        {");
         foreach (var c in commands)
         {
-            sb.AppendLine($"            registrar.Add<global::{c.FullName}>({c.DeclaredSize});");
+            sb.AppendLine($"            global::Protocol.Command.CommandFactory.Register<global::{c.FullName}>({c.DeclaredSize});");
         }
 
         sb.AppendLine("        }");

@@ -49,6 +49,25 @@ public static class WindowBackEnds
             throw new InvalidOperationException($"The window back end {path} cannot be loaded: {e.Message}", e);
         }
 
+        // The assemblies the back end brings along are loaded with it, not on first use: the runtime's compile
+        // profile (a program's StartupJitProfile) loads by name, on a thread of its own, each assembly the last
+        // run used, and drops the rest of the profile at one it cannot load that way; these are found only
+        // through the resolver above.
+        try
+        {
+            foreach (var reference in assembly.GetReferencedAssemblies())
+            {
+                if (resolver.ResolveAssemblyToPath(reference) is not null)
+                {
+                    context.LoadFromAssemblyName(reference);
+                }
+            }
+        }
+        catch (Exception e) when (e is BadImageFormatException or FileLoadException or FileNotFoundException)
+        {
+            throw new InvalidOperationException($"The window back end {path} cannot be loaded: {e.Message}", e);
+        }
+
         var type = assembly.GetExportedTypes().FirstOrDefault(t => typeof(IWindowBackEnd).IsAssignableFrom(t) && t is { IsAbstract: false, IsInterface: false })
             ?? throw new InvalidOperationException($"The window back end {path} offers no {nameof(IWindowBackEnd)}.");
         return (IWindowBackEnd)Activator.CreateInstance(type)!;

@@ -39,8 +39,7 @@ public static class CommandFactory
                 return;
             }
 
-            var registrar = new Registrar();
-            CommandCatalogue.RegisterAll(registrar);
+            CommandCatalogue.RegisterAll();
             s_initialized = true;
         }
     }
@@ -124,10 +123,5 @@ public static class CommandFactory
             (s_codecsById[attribute.Protocol] ??= new CommandCodec?[256])[attribute.Cmd] = codec;
         }
         CommandCodecOf<T>.Registered = codec;
-    }
-
-    private sealed class Registrar : ICommandRegistrar
-    {
-        public void Add<T>(int declaredSize) where T : struct, IWireRecord<T> => Register<T>(declaredSize);
     }
 }

@@ -1,7 +1,0 @@
-namespace Protocol.Command;
-
-/// <summary>Receives the command records of the tables, one call per record.</summary>
-internal interface ICommandRegistrar
-{
-    void Add<T>(int declaredSize) where T : struct, IWireRecord<T>;
-}
