@@ -28,7 +28,8 @@ namespace Qorn.Benchmarks.Online;
 /// room on its own thread (<see cref="RelayOneThread"/>), as before the lanes. The columns give the share of copies delivered,
 /// the relay latency (sender's send to receiver's read) at the median and the 99th percentile, and CPU
 /// milliseconds per room per second of battle: of the server's own thread, and of the whole process
-/// (server, clients and the runtime's socket threads together). The mean time is the second itself.
+/// (server, clients and the runtime's socket threads together), and what the whole process allocated, paused
+/// for its collector and collected per round. The mean time is the second itself.
 /// </summary>
 [Config(typeof(LoadConfig))]
 public class BattleLoadBenchmarks
@@ -48,6 +49,9 @@ public class BattleLoadBenchmarks
     private TimeSpan m_process_cpu;
     private TimeSpan m_server_cpu;
     private TimeSpan m_wall;
+    private long m_allocated;
+    private TimeSpan m_paused;
+    private int m_collections;
     private int m_counted_rounds;
     private string m_name = nameof(BareEcho);
 
@@ -137,6 +141,9 @@ public class BattleLoadBenchmarks
             ["max"] = Micros(m_fleet.Percentile(1.0)),
             ["server"] = m_server == null ? "-" : PerRoom(m_server_cpu, rounds),
             ["process"] = PerRoom(m_process_cpu, rounds),
+            ["allocated"] = (m_allocated / 1e6 / rounds).ToString("0.0", CultureInfo.InvariantCulture) + " MB",
+            ["paused"] = (m_paused.TotalMilliseconds / rounds).ToString("0.0", CultureInfo.InvariantCulture) + " ms",
+            ["collections"] = ((double)m_collections / rounds).ToString("0.0", CultureInfo.InvariantCulture),
             ["rounds"] = m_counted_rounds.ToString(CultureInfo.InvariantCulture),
         };
         LoadConfig.Write(name, Rooms, figures);
@@ -172,11 +179,17 @@ public class BattleLoadBenchmarks
     {
         var process = Process.GetCurrentProcess().TotalProcessorTime;
         var server = ServerThreadCpu();
+        var allocated = GC.GetTotalAllocatedBytes(false);
+        var paused = GC.GetTotalPauseDuration();
+        var collections = GC.CollectionCount(0);
         var clock = Stopwatch.StartNew();
         var delivered = m_fleet.Round(m_round++, Frames, Hz, Drain, expected, counted: true);
         m_wall += clock.Elapsed;
         m_process_cpu += Process.GetCurrentProcess().TotalProcessorTime - process;
         m_server_cpu += ServerThreadCpu() - server;
+        m_allocated += GC.GetTotalAllocatedBytes(false) - allocated;
+        m_paused += GC.GetTotalPauseDuration() - paused;
+        m_collections += GC.CollectionCount(0) - collections;
         m_counted_rounds++;
         m_expected_total += expected;
         m_delivered_total += delivered;
@@ -230,7 +243,10 @@ public sealed class LoadConfig : ManualConfig
             new LoadColumn("p99", "P99 relay"),
             new LoadColumn("max", "Max relay"),
             new LoadColumn("server", "Server CPU/room/s"),
-            new LoadColumn("process", "Process CPU/room/s"));
+            new LoadColumn("process", "Process CPU/room/s"),
+            new LoadColumn("allocated", "Allocated/round"),
+            new LoadColumn("paused", "GC pause/round"),
+            new LoadColumn("collections", "Gen0/round"));
     }
 
     public static void Write(string method, int rooms, IReadOnlyDictionary<string, string> figures)

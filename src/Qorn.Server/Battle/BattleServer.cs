@@ -87,6 +87,46 @@ public partial class BattleServer : CommandServer
 
     protected override object? LaneGroupOf(ServerConnection client) => (client.Tag as BattleSeat)?.Room;
 
+    /// <summary>
+    /// Object messages, nine copies of each in a room of ten, are checked and relayed from where they lie in the
+    /// packet: no command object is made for the bulk of a battle's traffic.
+    /// </summary>
+    protected override bool TakesInPlace(ServerConnection client, Type recordType) =>
+        !OpenRooms && recordType == typeof(ObjectMessageCmd);
+
+    /// <summary>An object message as it lies: the same checks and relay as <see cref="OnCommand"/> gives it.</summary>
+    protected override void TakeInPlace(ServerConnection client, in ReceivedCommand command)
+    {
+        if (!command.TryGet<ObjectMessageCmd>(out var message) || client.Tag is not BattleSeat seat || seat.Room.Ended || client.Closed)
+        {
+            return;
+        }
+
+        if (!ReplicationRules.MaySend(seat, message, out var why))
+        {
+            ServerLog.Warning($"battle: player {seat.PlayerId} sent {why}; dropped");
+            return;
+        }
+
+        ModeRules.TakePlace(seat, message);
+        NoteThrownPlace(seat, message);
+        NoteUnitPlace(seat, message);
+        ForgetUnit(seat, message);
+        if (Faults.LoseRelayed())
+        {
+            return;
+        }
+
+        var laid = LayOnce(message, command.Extra, seat.PlayerId);
+        foreach (var other in seat.Room.Seats)
+        {
+            if (other.Connection is { Closed: false } receiver && receiver != seat.Connection)
+            {
+                SendLaid(receiver, laid);
+            }
+        }
+    }
+
     /// <summary>The lanes' slots take new rooms in turn; the shared room of <see cref="OpenRooms"/> hears every client, so it stays on the server's thread.</summary>
     private int NextLane()
     {

@@ -326,7 +326,8 @@ public abstract partial class CommandServer
         /// <summary>Where compressed packets read here are inflated.</summary>
         public byte[] Inflated = new byte[4096];
 
-        public List<CommandPacket> Commands { get; } = [];
+        /// <summary>Where each command of the payload being taken starts.</summary>
+        public List<int> CommandStarts { get; } = [];
 
         public List<ServerConnection> Queued { get; } = [];
 

@@ -59,6 +59,8 @@ public abstract partial class CommandServer : IDisposable, INetEventListener
     private readonly Action<ServerConnection> m_receive_next;
     private readonly EventHandler<SocketAsyncEventArgs> m_read_ready;
     private readonly TurnLane m_main;
+    private readonly Action m_turn_work;
+    private readonly Action m_on_turn;
     private readonly object m_drop_gate = new();
     private byte[] m_packet_buffer = new byte[ReadChunk];
     private volatile bool m_accept_ready;
@@ -88,6 +90,10 @@ public abstract partial class CommandServer : IDisposable, INetEventListener
         }
 
         m_main = new TurnLane(this, 0);
+
+        // Made once: a method group handed on makes a new delegate every turn.
+        m_turn_work = Turn;
+        m_on_turn = OnTurn;
         m_start_sending = client => _ = SendLoop(client);
         m_receive_next = ReceiveNext;
         m_read_ready = ReadReady;
@@ -387,7 +393,7 @@ public abstract partial class CommandServer : IDisposable, INetEventListener
     }
 
     /// <summary>Gives a command laid in the client's outbox its sequence number and the server clock, and puts the client on this turn's flush.</summary>
-    private void Stamp(ServerConnection client, Span<byte> laid, object cmd, byte[]? extra)
+    private void Stamp(ServerConnection client, Span<byte> laid, object? cmd, byte[]? extra)
     {
         var head = CommandHead.ReadFrom(laid);
         head.m_sequence = client.Sequence++;
@@ -395,7 +401,7 @@ public abstract partial class CommandServer : IDisposable, INetEventListener
         head.WriteTo(laid);
         if (Options.RecordCommands)
         {
-            client.QueueRecord(new RecordedSend(client.Id, 0, head, cmd, extra));
+            client.QueueRecord(new RecordedSend(client.Id, 0, head, cmd!, extra));
         }
 
         if (!client.Queued)
@@ -496,7 +502,7 @@ public abstract partial class CommandServer : IDisposable, INetEventListener
             StartLaneThreads();
             while (!m_stop && (Options.Lifetime is not { } lifetime || m_clock.Elapsed < lifetime))
             {
-                Guard(Turn);
+                Guard(m_turn_work);
                 if (Options.BusyPoll)
                 {
                     Thread.Yield();
@@ -526,7 +532,7 @@ public abstract partial class CommandServer : IDisposable, INetEventListener
         ReadAll();
         RunLanes();
         CloseLateLogins();
-        Guard(OnTurn);
+        Guard(m_on_turn);
         Flush();
         if (m_closed_any)
         {
@@ -1148,14 +1154,22 @@ public abstract partial class CommandServer : IDisposable, INetEventListener
         TakePayload(client, payload);
     }
 
+    /// <summary>
+    /// Takes the commands of a payload in order. A command the server takes where it lies (<see cref="TakesInPlace"/>)
+    /// is handed over as it lies in the payload, with no command object made for it; every other one becomes its
+    /// own command object first.
+    /// </summary>
     private void TakePayload(ServerConnection client, ReadOnlySpan<byte> payload)
     {
-        var commands = Here.Commands;
-        commands.Clear();
+        // Where each command starts: the walk ends at a broken head, which is told of before any is taken.
+        var starts = Here.CommandStarts;
+        starts.Clear();
         var reader = new CommandReader(payload);
-        while (reader.Next(out var received))
+        var at = 0;
+        while (reader.Next(out var cut))
         {
-            commands.Add(received.ToPacket());
+            starts.Add(at);
+            at += (int)cut.Head.length;
         }
 
         if (reader.IsBroken)
@@ -1166,8 +1180,10 @@ public abstract partial class CommandServer : IDisposable, INetEventListener
         var index = Interlocked.Increment(ref m_packet_index);
         ServerActivity.Pulse();
         client.Budget.Refill(ServerTime, Options.MaxBytesPerSecond, Options.MaxCommandsPerSecond);
-        foreach (var command in commands)
+        for (var i = 0; i < starts.Count; i++)
         {
+            var one = new CommandReader(payload[starts[i]..]);
+            one.Next(out var received);
             if (client.Budget.Commands <= 0)
             {
                 Interlocked.Increment(ref m_dropped_commands);
@@ -1180,6 +1196,12 @@ public abstract partial class CommandServer : IDisposable, INetEventListener
             }
 
             client.Budget.Commands--;
+            if (TakeInPlaceHere(client, index, received))
+            {
+                continue;
+            }
+
+            var command = received.ToPacket();
             Record(client, index, command);
             if (Volatile.Read(ref m_drop_incoming) > 0 && DropIncoming(command))
             {
@@ -1198,6 +1220,89 @@ public abstract partial class CommandServer : IDisposable, INetEventListener
             }
         }
     }
+
+    /// <summary>
+    /// Takes a command where it lies when the server does so for its kind, and it may be taken here and now: no
+    /// drop is asked for, and in a lane its group has no command waiting for the server's thread. True when taken.
+    /// </summary>
+    private bool TakeInPlaceHere(ServerConnection client, int index, in ReceivedCommand received)
+    {
+        if (Volatile.Read(ref m_drop_incoming) > 0 || !TakesInPlace(client, received.RecordType))
+        {
+            return false;
+        }
+
+        if (InWorkerLane && LaneGroupOf(client) is { } group && t_lane!.WaitingGroups.Contains(group))
+        {
+            return false;
+        }
+
+        if (Options.RecordCommands)
+        {
+            Record(client, index, received.ToPacket());
+        }
+
+        try
+        {
+            TakeInPlace(client, received);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Fault(e);
+        }
+
+        return true;
+    }
+
+    /// <summary>
+    /// Whether commands of <paramref name="recordType"/> from the client are taken where they lie, through
+    /// <see cref="TakeInPlace"/>, instead of becoming command objects for <see cref="OnCommand"/>. Only lane work
+    /// (<see cref="RunsInLane"/>) may be: such a command is taken in the lane.
+    /// </summary>
+    protected virtual bool TakesInPlace(ServerConnection client, Type recordType) => false;
+
+    /// <summary>Takes a command as it lies in its payload: its bytes are gone once this returns.</summary>
+    protected virtual void TakeInPlace(ServerConnection client, in ReceivedCommand command)
+    {
+    }
+
+    /// <summary>
+    /// Lays a command out once, in this thread's scratch, for <see cref="SendLaid"/> to copy into each receiver's
+    /// outbox; valid until this thread lays the next one.
+    /// </summary>
+    protected LaidCommand LayOnce<T>(in T cmd, ReadOnlySpan<byte> extra, uint playerId)
+        where T : struct, IWireRecord<T>
+    {
+        var length = CommandPacket.WireLength<T>(extra.Length);
+        var here = Here;
+        if (here.CommandBuffer.Length < length)
+        {
+            here.CommandBuffer = new byte[Math.Max(length, here.CommandBuffer.Length * 2)];
+        }
+
+        CommandPacket.Write(cmd, 0, extra, playerId, here.CommandBuffer);
+
+        // Only a server that records what it sends keeps the command as an object.
+        return Options.RecordCommands
+            ? new LaidCommand(length, cmd, extra.IsEmpty ? null : extra.ToArray())
+            : new LaidCommand(length, null, null);
+    }
+
+    /// <summary>Queues a command laid by <see cref="LayOnce{T}"/> on this thread for the client, as <see cref="SendToEach"/> does for each of its receivers.</summary>
+    protected void SendLaid(ServerConnection client, in LaidCommand laid)
+    {
+        if (client.Closed)
+        {
+            return;
+        }
+
+        var copy = client.ExtendOutbox(laid.Length);
+        Here.CommandBuffer.AsSpan(0, laid.Length).CopyTo(copy);
+        Stamp(client, copy, laid.Command, laid.Extra);
+    }
+
+    /// <summary>A command laid out once for several receivers; the record and extra bytes kept only for the record of sends.</summary>
+    protected readonly record struct LaidCommand(int Length, object? Command, byte[]? Extra);
 
     /// <summary>True when the command is one of the next ones <see cref="DropIncoming{T}"/> asked to be dropped.</summary>
     private bool DropIncoming(CommandPacket command)
@@ -1272,7 +1377,7 @@ public abstract partial class CommandServer : IDisposable, INetEventListener
         var queued = m_main.Queued;
         if (queued.Count > 1)
         {
-            queued.Sort(ConnectionOrder.Instance);
+            queued.Sort(ConnectionOrder);
         }
 
         foreach (var client in queued)
@@ -1324,7 +1429,7 @@ public abstract partial class CommandServer : IDisposable, INetEventListener
         var queued = lane.Queued;
         if (queued.Count > 1)
         {
-            queued.Sort(ConnectionOrder.Instance);
+            queued.Sort(ConnectionOrder);
         }
 
         foreach (var client in queued)
@@ -1401,13 +1506,11 @@ public abstract partial class CommandServer : IDisposable, INetEventListener
     /// </summary>
     protected virtual bool PacksOnSendLoop => false;
 
-    /// <summary>Orders the flush as the connections came: a connection's id grows with its arrival.</summary>
-    private sealed class ConnectionOrder : IComparer<ServerConnection>
-    {
-        public static readonly ConnectionOrder Instance = new();
-
-        public int Compare(ServerConnection? x, ServerConnection? y) => x!.Id.CompareTo(y!.Id);
-    }
+    /// <summary>
+    /// Orders the flush as the connections came: a connection's id grows with its arrival. A comparison, not a
+    /// comparer: sorting with a comparer makes a delegate of it on every sort.
+    /// </summary>
+    private static readonly Comparison<ServerConnection> ConnectionOrder = (x, y) => x.Id.CompareTo(y.Id);
 
     private void Transmit(ServerConnection client, byte[] bytes) => Transmit(client, bytes.AsSpan());
 
