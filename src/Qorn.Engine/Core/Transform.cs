@@ -14,6 +14,12 @@ public class Transform : Component
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
 
+    /// <summary>
+    /// How far from 1 the squared length of a normalised quaternion may come out of float arithmetic (about four
+    /// steps of the float grid at 1): a rotation within it is taken as already normalised.
+    /// </summary>
+    internal const float UnitLengthSquaredSlack = 5e-7f;
+
     // Invariant: a dirty node has only dirty descendants, so marking can stop at a node that is already dirty.
     private bool _worldDirty = true;
     private Matrix4x4 _localToWorld;
@@ -241,7 +247,10 @@ public class Transform : Component
         get => _localRotation;
         set
         {
-            _localRotation = Quaternion.Normalize(value);
+            // Most rotations come of unit length already (a lerp's, a received pose's, a look rotation's): one
+            // that is so within float rounding is kept as given, so a copy placed every frame pays for no second
+            // square root and division, and its rotation is not nudged in its last bits by normalising twice.
+            _localRotation = MathF.Abs(value.LengthSquared() - 1f) <= UnitLengthSquaredSlack ? value : Quaternion.Normalize(value);
             MarkDirty();
         }
     }

@@ -235,6 +235,41 @@ public class TransformTests : EngineFixture
     {
     }
 
+    [Fact]
+    public void ARotationOfUnitLengthIsKeptBitForBit()
+    {
+        // Normalising an already normalised rotation again can move its last bits; a copy placed every frame
+        // would then show a rotation that depends on how often it was normalised.
+        var random = new Random(17);
+        var t = new SceneObject("o").Transform;
+        for (var i = 0; i < 1000; i++)
+        {
+            var unit = Quaternion.Normalize(new Quaternion(Next(random), Next(random), Next(random), Next(random)));
+
+            t.Rotation = unit;
+
+            Assert.Equal(unit, t.LocalRotation);
+            Assert.Equal(unit, t.Rotation);
+        }
+    }
+
+    [Theory]
+    [InlineData(0f, 0.7f, 0f, 0.7f)]
+    [InlineData(2f, 0f, 0f, 0f)]
+    [InlineData(0.1f, -0.2f, 0.3f, 0.9f)]
+    [InlineData(0.001f, 0f, 0f, 0f)]
+    public void ARotationOfAnyOtherLengthIsNormalised(float x, float y, float z, float w)
+    {
+        var t = new SceneObject("o").Transform;
+
+        t.LocalRotation = new Quaternion(x, y, z, w);
+
+        Assert.Equal(Quaternion.Normalize(new Quaternion(x, y, z, w)), t.LocalRotation);
+        Assert.True(MathF.Abs(t.LocalRotation.Length() - 1f) < 1e-6f, $"length {t.LocalRotation.Length()}");
+    }
+
+    private static float Next(Random random) => (float)(random.NextDouble() * 2 - 1);
+
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < Tolerance, $"expected {expected}, got {actual}");
 

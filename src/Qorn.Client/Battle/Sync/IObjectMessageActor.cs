@@ -27,4 +27,14 @@ public interface IObjectMessageActor
     void SetAudioParams(string instanceId, string parameterName, float parameterValue);
 
     void SetFloat(string parameterName, float value);
+
+    /// <summary>
+    /// Sets a hero body's two move speeds, as every aim sample of a remote hero does. An actor that can keep its
+    /// animator's own handles to the two parameters sets them by those instead of finding them by name each time.
+    /// </summary>
+    void SetMoveSpeeds(float forward, float side)
+    {
+        SetFloat(HeroMono.ForwardMoveParameter, forward);
+        SetFloat(HeroMono.SideMoveParameter, side);
+    }
 }

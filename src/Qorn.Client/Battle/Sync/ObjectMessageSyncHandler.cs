@@ -94,11 +94,16 @@ public class ObjectMessageSyncHandler
         }
     }
 
-    /// <summary>The rotation <paramref name="f"/> of the way from one sample's to the next; the first when the two cancel out.</summary>
+    /// <summary>
+    /// The rotation <paramref name="f"/> of the way from one sample's to the next, the shorter way round, of unit
+    /// length; the first when the two cancel out. It is normalised here once, and the copy's transform keeps a
+    /// rotation of unit length as it is given, so placing a copy every frame normalises once, not twice.
+    /// </summary>
     protected static Quaternion NormalisedLerp(Quaternion a, Quaternion b, float f)
     {
-        var q = Quaternion.Lerp(a, b, f);
-        return float.IsFinite(q.W) ? q : a;
+        var q = (a * (1f - f)) + (b * (Quaternion.Dot(a, b) >= 0f ? f : -f));
+        var lengthSquared = q.LengthSquared();
+        return lengthSquared > 0f && float.IsFinite(lengthSquared) ? Quaternion.Normalize(q) : a;
     }
 
     public virtual void HandleTransformInfo(Vector3 pos, Quaternion rot)

@@ -49,10 +49,6 @@ public class PlayerObjectMessageSyncMono : ObjectMessageSyncMono
 
     public void SyncMoveAnimParam(float playerMoveSpeed, float playerStraftSpeed)
     {
-        if (Actor is { } actor)
-        {
-            actor.SetFloat("ForwardMove", playerMoveSpeed);
-            actor.SetFloat("SideMove", playerStraftSpeed);
-        }
+        Actor?.SetMoveSpeeds(playerMoveSpeed, playerStraftSpeed);
     }
 }

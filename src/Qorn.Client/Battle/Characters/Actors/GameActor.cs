@@ -452,6 +452,20 @@ public class GameActor : Behaviour, IKeyFrameEventActor, IObjectMessageActor
     // A remote hero's move speeds come with every sample, so the float is set as it is, never boxed.
     void IObjectMessageActor.SetFloat(string parameterName, float value) => ModelPlayer()?.SetFloat(parameterName, value);
 
+    // The two speeds of every sample by their hashes, worked out once: the model is found once for both, and
+    // neither name is hashed again on every copy every frame.
+    private static readonly int ForwardMoveHash = Qorn.Engine.Animator.StringToHash(HeroMono.ForwardMoveParameter);
+    private static readonly int SideMoveHash = Qorn.Engine.Animator.StringToHash(HeroMono.SideMoveParameter);
+
+    void IObjectMessageActor.SetMoveSpeeds(float forward, float side)
+    {
+        if (ModelPlayer() is { } player)
+        {
+            player.SetFloat(ForwardMoveHash, forward);
+            player.SetFloat(SideMoveHash, side);
+        }
+    }
+
     private static void Place(EffectData data, Vector3 position, Quaternion rotation)
     {
         data.positionOffset = [position.X, position.Y, position.Z];

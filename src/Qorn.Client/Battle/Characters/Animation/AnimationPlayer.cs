@@ -38,6 +38,9 @@ public class AnimationPlayer : Behaviour
     /// <summary>Sets a float parameter, as <see cref="Play(string, object?)"/> does for a float, without boxing it.</summary>
     public void SetFloat(string key, float value) => Target()?.SetFloat(key, value);
 
+    /// <summary>Sets a float parameter by the hash of its name (<see cref="Animator.StringToHash"/>), kept by a caller that sets it often.</summary>
+    public void SetFloat(int hash, float value) => Target()?.SetFloat(hash, value);
+
     /// <summary>As <see cref="Play(string, object?)"/>, but a float moves towards the value with the animator's damping.</summary>
     public void Play(string key, object? value, float dampTime, float deltaTime)
     {

@@ -64,6 +64,19 @@ public sealed class GameActorReplicationTests : IDisposable
         Assert.Equal((0.75f, -1f), (m_rig.Animator.GetFloat(HeroMono.ForwardMoveParameter), m_rig.Animator.GetFloat(HeroMono.SideMoveParameter)));
     }
 
+    [Theory]
+    [InlineData(0.75f, -1f)]
+    [InlineData(0f, 0.25f)]
+    public void A_samples_move_speeds_set_the_same_floats_as_by_name(float forward, float side)
+    {
+        Actor.SetFloat(HeroMono.ForwardMoveParameter, 0.5f);
+        Actor.SetFloat(HeroMono.SideMoveParameter, 0.5f);
+
+        Actor.SetMoveSpeeds(forward, side);
+
+        Assert.Equal((forward, side), (m_rig.Animator.GetFloat(HeroMono.ForwardMoveParameter), m_rig.Animator.GetFloat(HeroMono.SideMoveParameter)));
+    }
+
     [Fact]
     public void A_replayed_effect_keeps_the_senders_instance_id_and_its_data_until_it_stops()
     {

@@ -1,0 +1,71 @@
+using System.Numerics;
+using Protocol;
+using Protocol.Battle;
+using QORN;
+using Qorn.Battle;
+using Qorn.Engine;
+using Qorn.Net;
+using static Qorn.Client.Tests.Battle.Sync.SyncWorld;
+using static Qorn.Net.NetworkHeader;
+
+namespace Qorn.Client.Tests.Battle.Sync;
+
+/// <summary>
+/// A copy placed between two samples turns as it turned when its rotation was normalised by the lerp and again
+/// by its transform: now normalised once, it differs from that by no more than float rounding and stays of unit
+/// length, over received rotations of every kind (fixed point, so never quite of unit length, either way round).
+/// </summary>
+public sealed class PlacedCopyRotationTests : IDisposable
+{
+    private const float Tolerance = 1e-6f;
+
+    private readonly SyncWorld m_world = new();
+
+    public void Dispose() => m_world.Dispose();
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_placed_copys_rotation_is_the_twice_normalised_one_within_rounding(bool hero)
+    {
+        var obj = new SceneObject("copy");
+        obj.AddComponent<Actor>();
+        var mono = obj.AddComponent<PlayerObjectMessageSyncMono>();
+        ObjectMessageSyncHandler handler = hero ? new PlayerObjectMessageSyncHandler() : new ObjectMessageSyncHandler();
+        handler.SetObjectMessageSyncMono(mono);
+        var scratch = new NotifyObjMessageSignal();
+        var random = new Random(2027);
+        for (var i = 0; i < 2000; i++)
+        {
+            var a = Sample(random);
+            var b = Sample(random);
+            var f = i % 10 == 0 ? i % 20 == 0 ? 0f : 1f : (float)random.NextDouble();
+
+            handler.PlaceBetween(a, b, f, scratch);
+
+            var before = Quaternion.Normalize(Quaternion.Lerp(a.m_rotate, b.m_rotate, f));
+            var shown = obj.Transform.Rotation;
+            var off = Vector4.Abs(new Vector4(shown.X - before.X, shown.Y - before.Y, shown.Z - before.Z, shown.W - before.W));
+            Assert.True(MathF.Max(MathF.Max(off.X, off.Y), MathF.Max(off.Z, off.W)) <= Tolerance, $"{shown} against {before} at {f}");
+            Assert.True(MathF.Abs(shown.Length() - 1f) <= Tolerance, $"length {shown.Length()}");
+        }
+    }
+
+    private static NotifyObjMessageSignal Sample(Random random)
+    {
+        // A rotation as it arrives: each part in thousandths.
+        var turn = Quaternion.Normalize(new Quaternion(Part(random), Part(random), Part(random), Part(random)));
+        var message = Message(30, 1000, ObjectMessageType.SyncPlayerLookAtPosition, ObjectMessagePayload.Bytes(new PlayerLookAtPositionCmdParam
+        {
+            playerLookAtPosition = new NetworkVector3 { x = random.Next(-5000, 5000), y = 1500, z = random.Next(-5000, 5000) },
+            moveSpeed = random.Next(-1000, 1000),
+            straftSpeed = random.Next(-1000, 1000),
+        }));
+        message.m_rotate = new Quaternion(Thousandths(turn.X), Thousandths(turn.Y), Thousandths(turn.Z), Thousandths(turn.W));
+        return message;
+    }
+
+    private static float Part(Random random) => (float)((random.NextDouble() * 2) - 1);
+
+    private static float Thousandths(float value) => NetworkTool.ToLocalFloat(NetworkTool.ToNetworkInt(value));
+}
