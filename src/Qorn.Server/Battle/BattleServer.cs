@@ -102,17 +102,7 @@ public partial class BattleServer : CommandServer
             return;
         }
 
-        if (!ReplicationRules.MaySend(seat, message, out var why))
-        {
-            ServerLog.Warning($"battle: player {seat.PlayerId} sent {why}; dropped");
-            return;
-        }
-
-        ModeRules.TakePlace(seat, message);
-        NoteThrownPlace(seat, message);
-        NoteUnitPlace(seat, message);
-        ForgetUnit(seat, message);
-        if (Faults.LoseRelayed())
+        if (!TakeObjectMessage(seat, message) || Faults.LoseRelayed())
         {
             return;
         }
@@ -125,6 +115,25 @@ public partial class BattleServer : CommandServer
                 SendLaid(receiver, laid);
             }
         }
+    }
+
+    /// <summary>
+    /// Checks an object message against the sender's seat and notes the places it carries; false when it is
+    /// dropped (and logged), else it is relayed.
+    /// </summary>
+    private bool TakeObjectMessage(BattleSeat seat, in ObjectMessageCmd message)
+    {
+        if (!ReplicationRules.MaySend(seat, message, out var why))
+        {
+            ServerLog.Warning($"battle: player {seat.PlayerId} sent {why}; dropped");
+            return false;
+        }
+
+        ModeRules.TakePlace(seat, message);
+        NoteThrownPlace(seat, message);
+        NoteUnitPlace(seat, message);
+        ForgetUnit(seat, message);
+        return true;
     }
 
     /// <summary>The lanes' slots take new rooms in turn; the shared room of <see cref="OpenRooms"/> hears every client, so it stays on the server's thread.</summary>
@@ -232,17 +241,11 @@ public partial class BattleServer : CommandServer
 
                 break;
             case ObjectMessageCmd message:
-                if (!ReplicationRules.MaySend(seat, message, out var why))
+                if (TakeObjectMessage(seat, message))
                 {
-                    ServerLog.Warning($"battle: player {seat.PlayerId} sent {why}; dropped");
-                    return;
+                    Relay(seat, command);
                 }
 
-                ModeRules.TakePlace(seat, message);
-                NoteThrownPlace(seat, message);
-                NoteUnitPlace(seat, message);
-                ForgetUnit(seat, message);
-                Relay(seat, command);
                 break;
             case SceneCommandCmd scene:
                 if (!MayCreateBox(seat, scene, command.extra, out var refused) || !MayCreateWall(seat, scene, command.extra, out refused)
