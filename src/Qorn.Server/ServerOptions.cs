@@ -121,11 +121,12 @@ public sealed class ServerOptions
 
     /// <summary>
     /// Threads the battle server reads and relays its rooms on, each room on one of them at a time (1: every room
-    /// on the server's own thread). Half the cores by default, at most eight: a thread with nothing to take in a
-    /// turn is not woken for it, so the idle ones cost little, and at 500 rooms on a machine shared with other
-    /// work seven threads got the rooms through in half the time three did.
+    /// on the server's own thread). Three quarters of the cores by default, at most twelve: a thread with nothing
+    /// to take in a turn is not woken for it, so the idle ones cost little; at 500 rooms seven threads got the
+    /// rooms through in half the time three did, and on fifteen cores eleven cut the slowest hundredth of the
+    /// relay's latency by a quarter to a third against seven in the same run.
     /// </summary>
-    public int BattleLanes { get; set; } = Math.Clamp(Environment.ProcessorCount / 2, 1, 8);
+    public int BattleLanes { get; set; } = Math.Clamp(Environment.ProcessorCount * 3 / 4, 1, 12);
 
     /// <summary>Spin between turns instead of waiting on the sockets (round-trip benchmarks).</summary>
     public bool BusyPoll { get; set; }
