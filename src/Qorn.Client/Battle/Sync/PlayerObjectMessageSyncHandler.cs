@@ -16,6 +16,9 @@ public class PlayerObjectMessageSyncHandler : ObjectMessageSyncHandler
 
     // The in-between aim and speeds, written again for every frame between two samples, and the record they
     // were written from: placing the in-between message reads the record instead of decoding its bytes again.
+    // The periodic sample of a hero's aim and move speeds.
+    private const ushort AimSample = (ushort)ObjectMessageType.SyncPlayerLookAtPosition;
+
     private byte[]? betweenPayload;
     private PlayerLookAtPositionCmdParam betweenRecord;
 
@@ -28,10 +31,9 @@ public class PlayerObjectMessageSyncHandler : ObjectMessageSyncHandler
     {
         ArgumentNullException.ThrowIfNull(applied);
         ArgumentNullException.ThrowIfNull(next);
-        const ushort sample = (ushort)ObjectMessageType.SyncPlayerLookAtPosition;
         var size = Protocol.Command.Converter.SizeOf<PlayerLookAtPositionCmdParam>();
         return GetType() == typeof(PlayerObjectMessageSyncHandler)
-            && applied.m_msg_id == sample && next.m_msg_id == sample
+            && applied.m_msg_id == AimSample && next.m_msg_id == AimSample
             && applied.m_msg_data?.Length >= size
             && next.m_msg_data?.Length >= size;
     }
@@ -81,10 +83,9 @@ public class PlayerObjectMessageSyncHandler : ObjectMessageSyncHandler
     /// </summary>
     private static bool TryRecords(NotifyObjMessageSignal start, NotifyObjMessageSignal target, out PlayerLookAtPositionCmdParam a, out PlayerLookAtPositionCmdParam b)
     {
-        const ushort sample = (ushort)ObjectMessageType.SyncPlayerLookAtPosition;
         a = default;
         b = default;
-        return start.m_msg_id == sample && target.m_msg_id == sample
+        return start.m_msg_id == AimSample && target.m_msg_id == AimSample
             && Protocol.Command.Converter.TryBytesToStructure(start.m_msg_data, out a)
             && Protocol.Command.Converter.TryBytesToStructure(target.m_msg_data, out b);
     }
