@@ -116,11 +116,22 @@ public sealed class AllocationCapTests : IDisposable
         Assert.InRange(bundle.Length, 1000, 12_000);
         Assert.Null(AssetBundle.LoadFromMemory(bundle));
 
+        // The loader's own cost, with this world's log off: what its refusal's line costs depends on the console,
+        // which other tests switch on and off meanwhile (the refusal itself is seen above, with the log on).
         AssetBundle? loaded = null;
-        var allocated = Allocated(() => loaded = AssetBundle.LoadFromMemory(bundle));
+        long allocated;
+        Log.Enabled = false;
+        try
+        {
+            allocated = Allocated(() => loaded = AssetBundle.LoadFromMemory(bundle));
+        }
+        finally
+        {
+            Log.Enabled = true;
+        }
 
         Assert.Null(loaded);
-        Assert.InRange(allocated, 0, ErrorLine() + (16 << 10) + (8L * bundle.Length));
+        Assert.InRange(allocated, 0, (16 << 10) + (8L * bundle.Length));
     }
 
     private static int Grow(byte[] payload, byte[] output)
@@ -133,13 +144,6 @@ public sealed class AllocationCapTests : IDisposable
         }
 
         return result;
-    }
-
-    /// <summary>What one error line costs on this thread (its stack included), measured warm.</summary>
-    private static long ErrorLine()
-    {
-        Log.Error("Get error, key:GradientColor");
-        return Allocated(() => Log.Error("Get error, key:GradientColor"));
     }
 
     private static long Allocated(Action read)
