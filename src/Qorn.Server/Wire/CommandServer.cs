@@ -85,7 +85,17 @@ public abstract partial class CommandServer : IDisposable, INetEventListener
         Port = ((IPEndPoint)m_listener.LocalEndpoint).Port;
         if (withUdp)
         {
-            m_udp = new NetManager(this) { IPv6Enabled = false, AutoRecycle = true, DisconnectTimeout = 5000, UpdateTime = 1 };
+            // The layer's own threads raise its events (see CommandServer.ReliableUdp.cs): a connection is accepted
+            // on the thread that reads the datagrams, and the rest is handed to the server's thread.
+            m_udp = new NetManager(this)
+            {
+                IPv6Enabled = false,
+                AutoRecycle = true,
+                DisconnectTimeout = 5000,
+                UpdateTime = 1,
+                UnsyncedEvents = true,
+                UnsyncedDeliveryEvent = true,
+            };
             UdpEnabled = m_udp.Start(options.BindAddress, IPAddress.IPv6Loopback, Port);
         }
 
@@ -528,7 +538,7 @@ public abstract partial class CommandServer : IDisposable, INetEventListener
         }
 
         Accept();
-        m_udp?.PollEvents();
+        TakeUdpEvents();
         ReadAll();
         RunLanes();
         CloseLateLogins();
@@ -1577,70 +1587,6 @@ public abstract partial class CommandServer : IDisposable, INetEventListener
             ThreadPool.UnsafeQueueUserWorkItem(start, client, preferLocal: false);
         }
     }
-
-    void INetEventListener.OnPeerConnected(NetPeer peer)
-    {
-        var address = ((IPEndPoint)(object)peer).Address;
-        if (Refuse(address))
-        {
-            peer.Disconnect();
-            return;
-        }
-
-        var client = new ServerConnection(++m_next_client_id, null, peer, null, address, ServerTime);
-        m_udp_clients[peer] = client;
-        m_clients.Add(client);
-        Guard(() => OnConnected(client));
-    }
-
-    void INetEventListener.OnPeerDisconnected(NetPeer peer, DisconnectInfo disconnectInfo)
-    {
-        if (m_udp_clients.Remove(peer, out var client) && !client.Closed)
-        {
-            client.Closed = true;
-            m_closed_any = true;
-            Guard(() => OnDisconnected(client));
-        }
-    }
-
-    void INetEventListener.OnNetworkError(IPEndPoint endPoint, SocketError socketError)
-    {
-    }
-
-    void INetEventListener.OnNetworkReceive(NetPeer peer, NetPacketReader reader, byte channelNumber, DeliveryMethod deliveryMethod)
-    {
-        if (!m_udp_clients.TryGetValue(peer, out var client) || client.Closed)
-        {
-            return;
-        }
-
-        client.Budget.Refill(ServerTime, Options.MaxBytesPerSecond, Options.MaxCommandsPerSecond);
-        var length = reader.AvailableBytes;
-        if (client.Budget.Bytes < length)
-        {
-            // Datagrams cannot wait in a socket buffer the way a stream does; over budget they are dropped.
-            return;
-        }
-
-        client.Budget.Bytes -= length;
-        var bytes = reader.GetRemainingBytes();
-        if (bytes.Length >= Header.WireSize)
-        {
-            TakePacket(client, new Packet(bytes, false));
-        }
-    }
-
-    void INetEventListener.OnNetworkReceiveUnconnected(IPEndPoint remoteEndPoint, NetPacketReader reader, UnconnectedMessageType messageType)
-    {
-    }
-
-    void INetEventListener.OnNetworkLatencyUpdate(NetPeer peer, int latency)
-    {
-    }
-
-    void INetEventListener.OnMessageDelivered(NetPeer peer, object userData) => Interlocked.Increment(ref m_delivered_marks);
-
-    void INetEventListener.OnConnectionRequest(ConnectionRequest request) => request.AcceptIfKey(Enet.ConnectionKey);
 
     /// <summary>The packet cipher both ends share.</summary>
     protected static BlowFish Cipher => KeyHolder.GetBlowFish();
