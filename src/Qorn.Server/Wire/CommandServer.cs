@@ -16,7 +16,8 @@ namespace Qorn.Server;
 /// Base of the command servers: a TCP listener (and, for the battle server, the reliable-UDP layer on the
 /// same port number) served by one thread that runs a bounded loop over accepts, reads, the server's own
 /// turn and sends. The sockets themselves are served by the runtime's asynchronous socket engine: each TCP
-/// connection has one receive at a time into its own read buffer, whose bytes go to the server's thread, and a send loop that writes what the thread packed. The
+/// connection has one read at a time that waits for readiness with a receive of no bytes, then reads into a
+/// pooled chunk and hands it to the server's thread, and a send loop that writes what the thread packed. The
 /// thread sleeps until something arrives, so an idle connection costs a turn nothing, and it makes no socket
 /// call for a read or a send; only the connections that have something queued are flushed. Every client is
 /// hostile: connections are capped, each one's bytes and commands per second
@@ -56,7 +57,7 @@ public abstract partial class CommandServer : IDisposable, INetEventListener
     private readonly SocketAsyncEventArgs m_accept = new();
     private readonly Action<ServerConnection> m_start_sending;
     private readonly Action<ServerConnection> m_receive_next;
-    private readonly EventHandler<SocketAsyncEventArgs> m_read_done;
+    private readonly EventHandler<SocketAsyncEventArgs> m_read_ready;
     private readonly TurnLane m_main;
     private readonly Action m_turn_work;
     private readonly Action m_on_turn;
@@ -95,7 +96,7 @@ public abstract partial class CommandServer : IDisposable, INetEventListener
         m_on_turn = OnTurn;
         m_start_sending = client => _ = SendLoop(client);
         m_receive_next = ReceiveNext;
-        m_read_done = ReadDone;
+        m_read_ready = ReadReady;
         m_accept.Completed += (_, _) =>
         {
             m_accept_ready = true;
@@ -695,32 +696,66 @@ public abstract partial class CommandServer : IDisposable, INetEventListener
     private readonly record struct Arrival(ServerConnection Client, byte[]? Chunk, int Count);
 
     /// <summary>
-    /// The next read of one connection, on the runtime's socket threads: a receive into the connection's own
-    /// read buffer, of at most what its byte budget allows, whose bytes are handed to the server's thread,
-    /// which starts the read after it once it has taken this one. So a connection has at most one chunk
-    /// waiting and is read at most once a turn (twice in a lane's slot, see <see cref="LaneTurn"/>), and out
-    /// of budget it waits for its next second with the rest left in the socket buffer. The end of the stream, a fault, or the server's own close is handed over as a
-    /// last arrival without a chunk, which closes the connection. The receive is the connection's one kept
-    /// socket operation and the buffer its own, so a read costs no allocation (at 500 rooms a read per client
-    /// and frame from a shared pool outran the pool and left a new 16 KiB chunk per read to the collector). It
-    /// is a receive with a buffer, not a wait for readiness without one and a read after it: the socket engine
-    /// then takes bytes already there in one call where it started, and waits for the rest with one call
-    /// where the readiness comes, where the wait made two (a peek and the read) and three.
+    /// The next read of one connection, on the runtime's socket threads: waits for readiness without a buffer,
+    /// then reads what the connection's byte budget allows into the connection's own read buffer and hands it
+    /// to the server's thread, which starts the read after it once it has taken this one. So a connection has
+    /// at most one chunk waiting and is read at most once a turn (twice in a lane's slot, see
+    /// <see cref="LaneTurn"/>), and out of budget it waits for its next second with the rest left in the
+    /// socket buffer. The end of the stream, a fault, or the server's own
+    /// close is handed over as a last arrival without a chunk, which closes the connection. The wait is the
+    /// connection's one kept socket operation and the buffer its own, so a read costs no allocation: at 500
+    /// rooms a read per client and frame from a shared pool outran the pool and left a new 16 KiB chunk per read
+    /// to the collector.
     /// </summary>
     private void ReceiveNext(ServerConnection client)
     {
-        var read = client.ReadArgs;
-        if (read == null)
+        var wait = client.ReadWait;
+        if (wait == null)
         {
-            read = new SocketAsyncEventArgs { UserToken = client };
-            read.Completed += m_read_done;
-            client.ReadArgs = read;
+            wait = new SocketAsyncEventArgs { UserToken = client };
+            wait.SetBuffer(Memory<byte>.Empty);
+            wait.Completed += m_read_ready;
+            client.ReadWait = wait;
         }
 
-        if (client.Closed)
+        while (true)
         {
+            if (client.Closed)
+            {
+                EndReads(client);
+                return;
+            }
+
+            try
+            {
+                if (client.Socket!.ReceiveAsync(wait))
+                {
+                    // The socket engine calls back when the connection is readable.
+                    return;
+                }
+            }
+            catch (Exception e) when (e is SocketException or ObjectDisposedException or InvalidOperationException)
+            {
+                // Closed by the server under the wait.
+                EndReads(client);
+                return;
+            }
+
+            if (!ReadWhenReady(client, wait))
+            {
+                return;
+            }
+        }
+    }
+
+    /// <summary>The connection is readable (or failed): reads a chunk; true when there was nothing after all and the wait goes on.</summary>
+    private bool ReadWhenReady(ServerConnection client, SocketAsyncEventArgs wait)
+    {
+        if (wait.SocketError != SocketError.Success)
+        {
+            // Reset by the other side, or closed by the server under the wait.
             EndReads(client);
-            return;
+            return false;
         }
 
         var now = ServerTime;
@@ -728,42 +763,37 @@ public abstract partial class CommandServer : IDisposable, INetEventListener
         if (allowed <= 0)
         {
             _ = ReceiveNextSecond(client, (int)(1000 - (now % 1000)) + 1);
-            return;
+            return false;
         }
 
         var chunk = client.ReadBuffer;
-        read.SetBuffer(chunk, 0, Math.Min(chunk.Length, allowed));
+        int count;
+        SocketError error;
         try
         {
-            if (client.Socket!.ReceiveAsync(read))
-            {
-                // The socket engine calls back when the bytes are in.
-                return;
-            }
+            count = client.Socket!.Receive(chunk, 0, Math.Min(chunk.Length, allowed), SocketFlags.None, out error);
         }
-        catch (Exception e) when (e is SocketException or ObjectDisposedException or InvalidOperationException)
+        catch (ObjectDisposedException)
         {
-            // Closed by the server under the read.
             EndReads(client);
-            return;
+            return false;
         }
 
-        TakeRead(client, read);
-    }
-
-    /// <summary>A connection's read is over: its bytes go to the server's thread, or its end when it failed or the stream closed.</summary>
-    private void TakeRead(ServerConnection client, SocketAsyncEventArgs read)
-    {
-        var count = read.BytesTransferred;
-        if (read.SocketError != SocketError.Success || count == 0)
+        if (error == SocketError.WouldBlock)
         {
-            // Reset or closed by the other side, or closed by the server under the read.
+            return true;
+        }
+
+        if (error != SocketError.Success || count == 0)
+        {
+            // A readable stream with nothing to read has been closed by the other side.
             EndReads(client);
-            return;
+            return false;
         }
 
         client.SpendReceiveAllowance(count);
-        Arrive(new Arrival(client, read.Buffer!, count));
+        Arrive(new Arrival(client, chunk, count));
+        return false;
     }
 
     /// <summary>An over-budget connection's next read, once its next second has begun.</summary>
@@ -773,7 +803,14 @@ public abstract partial class CommandServer : IDisposable, INetEventListener
         ReceiveNext(client);
     }
 
-    private void ReadDone(object? sender, SocketAsyncEventArgs read) => TakeRead((ServerConnection)read.UserToken!, read);
+    private void ReadReady(object? sender, SocketAsyncEventArgs wait)
+    {
+        var client = (ServerConnection)wait.UserToken!;
+        if (ReadWhenReady(client, wait))
+        {
+            ReceiveNext(client);
+        }
+    }
 
     /// <summary>Hands the server's thread the connection's last arrival: its reads are over.</summary>
     private void EndReads(ServerConnection client) => Arrive(new Arrival(client, null, 0));

@@ -178,8 +178,8 @@ public sealed class ServerConnection
     /// </summary>
     internal byte[] ReadBuffer { get; private set; } = new byte[MinReadBuffer];
 
-    /// <summary>The connection's receive, kept from read to read; made by its first read.</summary>
-    internal SocketAsyncEventArgs? ReadArgs { get; set; }
+    /// <summary>The connection's wait for readiness, kept from read to read; made by its first read.</summary>
+    internal SocketAsyncEventArgs? ReadWait { get; set; }
 
     /// <summary>The server's thread has taken a read of <paramref name="count"/> bytes: a full buffer grows for the next.</summary>
     internal void TookRead(int count)
