@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using NetSdk;
 using Protocol.Command;
 using Qorn.Net;
@@ -92,6 +93,28 @@ public abstract partial class CommandServer
 
     private bool InWorkerLane => t_lane is { Index: > 0 } lane && lane.Server == this;
 
+    /// <summary>
+    /// Hands what a read (or a failed send) brings to the turn: a connection in a slot straight to the slot's
+    /// own queue, where the slot's turn finds it, and any other to the server's thread. A connection has at
+    /// most one read's chunk on its way and its next read starts only once that one is taken, so its arrivals
+    /// keep their order whichever queue they go to, also when its slot is set between two of them.
+    /// </summary>
+    private void Arrive(in Arrival arrival)
+    {
+        var index = arrival.Client.Lane;
+        var lanes = m_lanes;
+        if (index > 0 && index < lanes.Length)
+        {
+            lanes[index].Incoming.Enqueue(arrival);
+        }
+        else
+        {
+            m_arrivals.Enqueue(arrival);
+        }
+
+        m_wake.Set();
+    }
+
     /// <summary>Hands an arrival to its connection's slot, or answers false when the server's thread takes it.</summary>
     private bool ToLane(in Arrival arrival)
     {
@@ -121,6 +144,7 @@ public abstract partial class CommandServer
         m_offered.Clear();
         for (var i = 1; i < m_lanes.Length; i++)
         {
+            m_lanes[i].TakeIncoming();
             if (m_lanes[i].Arrivals.Count > 0)
             {
                 arrivals += m_lanes[i].Arrivals.Count;
@@ -249,8 +273,32 @@ public abstract partial class CommandServer
         }
     }
 
-    /// <summary>One slot's turn: its arrivals taken, then its connections flushed.</summary>
+    /// <summary>
+    /// One slot's turn: its arrivals taken, then once more what reached the slot while it took them, then its
+    /// connections flushed. A room's ten messages of a frame come from several senders a little apart; what
+    /// comes while the slot is busy with the first of them leaves in the same packet to each receiver instead
+    /// of in one of its own at the next turn, and no copy is held back for it: the second look takes only what
+    /// is there already. So a connection is taken at most twice in a turn.
+    /// </summary>
     private void LaneTurn(TurnLane lane)
+    {
+        TakeLaneArrivals(lane);
+        if (lane.TakeIncoming())
+        {
+            TakeLaneArrivals(lane);
+        }
+
+        try
+        {
+            FlushQueued(lane);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            Fault(e);
+        }
+    }
+
+    private void TakeLaneArrivals(TurnLane lane)
     {
         foreach (var arrival in lane.Arrivals)
         {
@@ -266,14 +314,6 @@ public abstract partial class CommandServer
         }
 
         lane.Arrivals.Clear();
-        try
-        {
-            FlushQueued(lane);
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            Fault(e);
-        }
     }
 
     /// <summary>Leaves a command of a lane's connection to the server's thread; true when it has.</summary>
@@ -334,6 +374,22 @@ public abstract partial class CommandServer
         public byte[] CommandBuffer { get; set; } = new byte[1024];
 
         public List<Arrival> Arrivals { get; } = [];
+
+        /// <summary>What the reads of the slot's connections hand over, from the socket threads, until a turn takes it.</summary>
+        public ConcurrentQueue<Arrival> Incoming { get; } = new();
+
+        /// <summary>Moves what is in <see cref="Incoming"/> now behind <see cref="Arrivals"/>; true when there was any.</summary>
+        public bool TakeIncoming()
+        {
+            var took = false;
+            for (var left = Incoming.Count; left > 0 && Incoming.TryDequeue(out var arrival); left--)
+            {
+                Arrivals.Add(arrival);
+                took = true;
+            }
+
+            return took;
+        }
 
         /// <summary>Commands left to the server's thread; a null command is the close of its connection.</summary>
         public List<(ServerConnection Client, CommandPacket? Command)> Waiting { get; } = [];

@@ -709,8 +709,9 @@ public abstract partial class CommandServer : IDisposable, INetEventListener
     /// The next read of one connection, on the runtime's socket threads: waits for readiness without a buffer,
     /// then reads what the connection's byte budget allows into the connection's own read buffer and hands it
     /// to the server's thread, which starts the read after it once it has taken this one. So a connection has
-    /// at most one chunk waiting and is read at most once a turn, and out of budget it waits for its next
-    /// second with the rest left in the socket buffer. The end of the stream, a fault, or the server's own
+    /// at most one chunk waiting and is read at most once a turn (twice in a lane's slot, see
+    /// <see cref="LaneTurn"/>), and out of budget it waits for its next second with the rest left in the
+    /// socket buffer. The end of the stream, a fault, or the server's own
     /// close is handed over as a last arrival without a chunk, which closes the connection. The wait is the
     /// connection's one kept socket operation and the buffer its own, so a read costs no allocation: at 500
     /// rooms a read per client and frame from a shared pool outran the pool and left a new 16 KiB chunk per read
@@ -801,8 +802,7 @@ public abstract partial class CommandServer : IDisposable, INetEventListener
         }
 
         client.SpendReceiveAllowance(count);
-        m_arrivals.Enqueue(new Arrival(client, chunk, count));
-        m_wake.Set();
+        Arrive(new Arrival(client, chunk, count));
         return false;
     }
 
@@ -823,11 +823,7 @@ public abstract partial class CommandServer : IDisposable, INetEventListener
     }
 
     /// <summary>Hands the server's thread the connection's last arrival: its reads are over.</summary>
-    private void EndReads(ServerConnection client)
-    {
-        m_arrivals.Enqueue(new Arrival(client, null, 0));
-        m_wake.Set();
-    }
+    private void EndReads(ServerConnection client) => Arrive(new Arrival(client, null, 0));
 
     /// <summary>
     /// Writes what the server's thread queued for the connection, on the runtime's socket threads, until the
@@ -878,8 +874,7 @@ public abstract partial class CommandServer : IDisposable, INetEventListener
                 }
 
                 ShutDown(socket);
-                m_arrivals.Enqueue(new Arrival(client, null, 0));
-                m_wake.Set();
+                Arrive(new Arrival(client, null, 0));
                 return;
             }
         }

@@ -122,7 +122,66 @@ public sealed class RoomLaneRelayTests : IDisposable
         Assert.Empty(m_server!.Errors);
     }
 
-    private void Start(int lanes)
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void A_sender_writing_packet_after_packet_is_heard_whole_and_in_order(int lanes)
+    {
+        Start(lanes);
+
+        // Each message its own write: reads of a slot's connections keep coming while the slot takes the first.
+        const int Count = 12;
+        for (var n = 0; n < Count; n++)
+        {
+            for (var i = 0; i < m_clients.Count; i++)
+            {
+                m_clients[i].SendPayload(Message(i, n));
+            }
+        }
+
+        for (var i = 0; i < m_clients.Count; i++)
+        {
+            var client = m_clients[i];
+            Assert.NotNull(client.WaitFor(_ => Heard(client).Count() >= Count * (RoomSize - 1), Limit));
+            foreach (var mate in Enumerable.Range(i / RoomSize * RoomSize, RoomSize).Where(m => m != i))
+            {
+                Assert.Equal(Enumerable.Range(0, Count).Select(n => $"message {n}"), Heard(client).Where(c => c.head.m_player_id == PlayerOf(mate)).Select(Describe));
+            }
+        }
+
+        Assert.Empty(m_server!.Errors);
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void Messages_written_right_behind_a_join_are_heard_after_it_and_in_order(int lanes)
+    {
+        // The last seat of the first room is left empty, for a client that joins and talks at once.
+        Start(lanes, leaveLastSeat: true);
+        var late = new RawClient(m_server!.Port, compress: true);
+        m_clients.Add(late);
+        var roomId = new byte[RoomInfo.RoomIdLength];
+        Encoding.ASCII.GetBytes(RoomIdOf(0), roomId);
+        late.Send(new JoinBattleRoomCmd { m_team_id = 1 }, roomId, PlayerOf(RoomSize - 1));
+
+        // The join is read on the server's thread and moves the connection to its room's slot; what follows
+        // comes to the slot's own queue, or in the join's own read when the writes meet in the socket.
+        const int Count = 6;
+        for (var n = 0; n < Count; n++)
+        {
+            late.SendPayload(Message(RoomSize - 1, n));
+        }
+
+        var mate = m_clients[0];
+        Assert.NotNull(mate.WaitFor(_ => Heard(mate).Count() >= Count, Limit));
+        var fromLate = mate.Received.Where(c => c.head.m_player_id == PlayerOf(RoomSize - 1)).ToList();
+        Assert.IsType<NotifyUserEnterBattleRoomCmd>(fromLate.First(c => c.cmd is NotifyUserEnterBattleRoomCmd or ObjectMessageCmd).cmd);
+        Assert.Equal(Enumerable.Range(0, Count).Select(n => $"message {n}"), fromLate.Where(c => c.cmd is ObjectMessageCmd).Select(Describe));
+        Assert.Empty(m_server.Errors);
+    }
+
+    private void Start(int lanes, bool leaveLastSeat = false)
     {
         var directory = new RoomDirectory();
         for (var r = 0; r < m_rooms; r++)
@@ -141,6 +200,11 @@ public sealed class RoomLaneRelayTests : IDisposable
         m_server.Start();
         for (var i = 0; i < m_rooms * RoomSize; i++)
         {
+            if (leaveLastSeat && i == RoomSize - 1)
+            {
+                continue;
+            }
+
             var client = new RawClient(m_server.Port, compress: true);
             m_clients.Add(client);
             var roomId = new byte[RoomInfo.RoomIdLength];
