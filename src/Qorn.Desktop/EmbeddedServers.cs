@@ -64,6 +64,16 @@ public sealed class EmbeddedServers : IDisposable
         return new EmbeddedServers(servers);
     }
 
+    /// <summary>
+    /// Asks the embedded servers for the server list once and drops the answer. A process's first request over
+    /// HTTP compiles the client's request path and the servers' accept, read and answer paths while the
+    /// start-up waits for its server list: 50 to 170 ms of a first launch, against about 10 ms warm. Started
+    /// beside the window's set-up, the start-up's own request finds all of that done. The list is a fixed
+    /// answer, so asking twice changes nothing; servers named by "--server" or the settings are not asked.
+    /// </summary>
+    public Task WarmUpAsync() =>
+        m_servers is null ? Task.CompletedTask : Qorn.Engine.WebRequest.WarmUpAsync(m_servers.Http.Url + LoginEndpoints.ServerListPath);
+
     public void Dispose() => m_servers?.Dispose();
 
     private static void Point(string key, string value) => Environment.SetEnvironmentVariable(GameSettings.EnvironmentVariableName(key), value);

@@ -34,10 +34,14 @@ public static class Program
             return 2;
         }
 
-        // The embedded servers start on a thread of their own while the window opens: each takes a few hundred
-        // milliseconds, and neither needs the other. The offline preview reads the built content from disk: no
-        // server, no socket, no connection to lose.
+        // What needs no window runs beside the window's set-up, which holds the main thread for a quarter of a
+        // second and leaves the other cores idle. The embedded servers start on a thread of their own (each takes a
+        // few hundred milliseconds, and neither needs the other), and the game's component vocabulary is made on
+        // another (loading the client assembly and its set-up); the main thread waits for either only where it used
+        // to do the work. The offline preview reads the built content from disk: no server, no socket, no
+        // connection to lose.
         var starting = offline is null ? StartServers(options.ServerHost) : null;
+        var vocabulary = Beside(GameComponentTypes.Register);
         IWindowHost host;
         try
         {
@@ -76,7 +80,8 @@ public static class Program
         using (host)
         using (servers)
         {
-            GameComponentTypes.Register();
+            // Its failure is this thread's, as when the registration ran here.
+            vocabulary.GetAwaiter().GetResult();
             ReportLoginScene(host.World);
             if (offline is not null)
             {
@@ -122,12 +127,28 @@ public static class Program
         }
     }
 
-    private static Task<EmbeddedServers> StartServers(string? serverHost)
+    private static Task<EmbeddedServers> StartServers(string? serverHost) => Beside(() =>
     {
-        // The servers' thread takes nothing of the main flow with it (no world, no scope).
+        var servers = EmbeddedServers.Start(serverHost);
+        // Not waited for: the start-up's first request comes a few hundred milliseconds later.
+        _ = servers.WarmUpAsync();
+        return servers;
+    });
+
+    // Work beside the main thread takes nothing of the main flow with it (no world, no scope).
+    private static Task Beside(Action work)
+    {
         using (ExecutionContext.SuppressFlow())
         {
-            return Task.Run(() => EmbeddedServers.Start(serverHost));
+            return Task.Run(work);
+        }
+    }
+
+    private static Task<T> Beside<T>(Func<T> work)
+    {
+        using (ExecutionContext.SuppressFlow())
+        {
+            return Task.Run(work);
         }
     }
 

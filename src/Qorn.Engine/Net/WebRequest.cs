@@ -27,12 +27,21 @@ public sealed class WebRequest : AsyncOperation, IDisposable
     private int _started;
 
     private WebRequest(string url, string method, byte[]? body, string? contentType)
+        : this(url, method, body, contentType, Limits)
+    {
+    }
+
+    private WebRequest(string url, string method, byte[]? body, string? contentType, RequestLimits limits)
     {
         ArgumentNullException.ThrowIfNull(url);
         Url = url;
         Method = method;
         UploadData = body;
         ContentType = contentType;
+        // Read once at creation: the request runs off the main thread, where no world is to be asked.
+        _maxResponseBytes = limits.MaxResponseBytes;
+        Timeout = limits.Timeout;
+        StallTimeout = limits.StallTimeout;
     }
 
     /// <summary>Applies to requests the running world creates afterwards.</summary>
@@ -57,8 +66,7 @@ public sealed class WebRequest : AsyncOperation, IDisposable
 
     private static RequestLimits Limits => EngineWorld.Current.Singletons.GetOrCreate<RequestLimits>();
 
-    // Read once at creation: the request runs off the main thread, where no world is to be asked.
-    private readonly long _maxResponseBytes = MaxResponseBytes;
+    private readonly long _maxResponseBytes;
 
     public string Url { get; }
 
@@ -69,10 +77,10 @@ public sealed class WebRequest : AsyncOperation, IDisposable
     public string? ContentType { get; }
 
     /// <summary>Longest time for the whole request.</summary>
-    public TimeSpan Timeout { get; set; } = DefaultTimeout;
+    public TimeSpan Timeout { get; set; }
 
     /// <summary>Longest wait for the answer's next bytes once the request is sent.</summary>
-    public TimeSpan StallTimeout { get; set; } = DefaultStallTimeout;
+    public TimeSpan StallTimeout { get; set; }
 
     /// <summary>The HTTP status code; 0 before an answer and for local files.</summary>
     public long ResponseCode { get; private set; }
@@ -100,6 +108,19 @@ public sealed class WebRequest : AsyncOperation, IDisposable
     {
         ArgumentNullException.ThrowIfNull(body);
         return new WebRequest(url, "POST", body, contentType);
+    }
+
+    /// <summary>
+    /// Sends one GET the way every request goes (the shared connections, this class's reading of the answer) and
+    /// drops the answer, outside any world and with the default limits. The first request of a process otherwise
+    /// pays for compiling and loading all of that while a player waits for its answer: a program that knows the
+    /// server it will ask first calls this on a spare thread beforehand. Only for answers that change nothing on
+    /// the server. Never fails: an answer that does not come only means nothing was warmed.
+    /// </summary>
+    public static async Task WarmUpAsync(string url)
+    {
+        using var request = new WebRequest(url, "GET", null, null, new RequestLimits());
+        await request.Run().ConfigureAwait(false);
     }
 
     public WebRequest SetRequestHeader(string name, string value)

@@ -130,6 +130,49 @@ public sealed class WebRequestTests : EngineFixture
     }
 
     [Fact]
+    public void The_world_limits_reach_the_requests_it_creates_afterwards()
+    {
+        WebRequest.MaxResponseBytes = 1000;
+        WebRequest.DefaultStallTimeout = TimeSpan.FromSeconds(3);
+        WebRequest.DefaultTimeout = TimeSpan.FromSeconds(7);
+        _peer.Serve("/file", Body);
+        var request = WebRequest.Get(_peer.Url + "/file");
+        Assert.Equal(TimeSpan.FromSeconds(7), request.Timeout);
+        Assert.Equal(TimeSpan.FromSeconds(3), request.StallTimeout);
+        Finish(request);
+        Assert.Contains("the 1000 accepted", request.Error);
+    }
+
+    [Fact]
+    public async Task A_warm_up_asks_once_outside_any_world()
+    {
+        _peer.Serve("/serverlist", "{}");
+        Task warming;
+        using (ExecutionContext.SuppressFlow())
+        {
+            warming = Task.Run(() => WebRequest.WarmUpAsync(_peer.Url + "/serverlist"));
+        }
+
+        await warming;
+        var received = Assert.Single(_peer.Requests);
+        Assert.Equal("GET", received.Method);
+        Assert.Equal("/serverlist", received.Path);
+    }
+
+    [Theory]
+    [InlineData(HttpFault.NotFound)]
+    [InlineData(HttpFault.CloseMidBody)]
+    [InlineData(HttpFault.ServerError)]
+    public async Task A_warm_up_that_gets_no_answer_ends_quietly(HttpFault fault)
+    {
+        _peer.Serve("/serverlist", Body).Fault = fault;
+        await WebRequest.WarmUpAsync(_peer.Url + "/serverlist");
+        await WebRequest.WarmUpAsync("http://127.0.0.1:1/refused");
+        await WebRequest.WarmUpAsync("ftp://127.0.0.1/x");
+        Assert.Single(_peer.Requests);
+    }
+
+    [Fact]
     public void A_task_can_wait_for_a_request()
     {
         _peer.Serve("/file", "hello");

@@ -7,7 +7,6 @@ namespace QORN;
 /// <summary>Inverse-kinematics documents by id.</summary>
 public sealed class IKDataRepertory : Repertory<string, IKData>
 {
-    private static readonly JsonSerializerOptions Options = new() { IncludeFields = true, PropertyNameCaseInsensitive = false };
 
     public static IKDataRepertory Instance => EngineWorld.Current.Singletons.GetOrCreate(static () => new IKDataRepertory());
 
@@ -19,7 +18,7 @@ public sealed class IKDataRepertory : Repertory<string, IKData>
         IKData? data;
         try
         {
-            data = JsonSerializer.Deserialize<IKData>(json, Options);
+            data = JsonSerializer.Deserialize(json, IKDataJson.Default.IKData);
         }
         catch (JsonException e)
         {

@@ -17,6 +17,7 @@ public sealed class ZipExtractAsyncOperation : CustomWait
     private volatile float m_process;
     private volatile Exception? m_error;
     private int m_started;
+    private EngineWorld? m_world;
 
     public ZipExtractAsyncOperation(byte[] srcZipFile, string destFolder, long maxEntrySize = ZipManager.MAX_ENTRY_SIZE)
     {
@@ -47,6 +48,7 @@ public sealed class ZipExtractAsyncOperation : CustomWait
         {
             throw new InvalidOperationException("This zip extraction has already been started.");
         }
+        m_world = EngineWorld.Current;
         ThreadPool.UnsafeQueueUserWorkItem(static op => op.Extract(), this, preferLocal: false);
     }
 
@@ -71,6 +73,8 @@ public sealed class ZipExtractAsyncOperation : CustomWait
         {
             srcZipFile = null;
             m_done = true;
+            // Wakes a frame that waits within its work budget, so the task waiting for this goes on at once.
+            m_world?.Post(static () => { });
         }
     }
 }
