@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 using Qorn.Battle;
 using Qorn.Engine;
 using Qorn.Net;
@@ -103,7 +104,12 @@ public class ObjectMessageSyncHandler
     {
         var q = (a * (1f - f)) + (b * (Quaternion.Dot(a, b) >= 0f ? f : -f));
         var lengthSquared = q.LengthSquared();
-        return lengthSquared > 0f && float.IsFinite(lengthSquared) ? Quaternion.Normalize(q) : a;
+
+        // What Quaternion.Normalize gives, bit for bit (each part divided by the square root of the same sum of
+        // squares), without working the sum out a second time: a copy placed every frame waits on that sum.
+        return lengthSquared > 0f && float.IsFinite(lengthSquared)
+            ? (q.AsVector128() / Vector128.Create(MathF.Sqrt(lengthSquared))).AsQuaternion()
+            : a;
     }
 
     public virtual void HandleTransformInfo(Vector3 pos, Quaternion rot)

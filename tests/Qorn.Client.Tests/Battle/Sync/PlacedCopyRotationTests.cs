@@ -51,6 +51,45 @@ public sealed class PlacedCopyRotationTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// The in-between rotation is the shorter-way lerp put through Quaternion.Normalize, bit for bit, though it
+    /// divides by the square root of the sum of squares it has already worked out: over received rotations, rotations
+    /// far from unit length, factors at both ends and pairs that cancel out.
+    /// </summary>
+    [Fact]
+    public void The_in_between_rotation_is_the_normalised_lerp_bit_for_bit()
+    {
+        var handler = new ObjectMessageSyncHandler();
+        var into = new NotifyObjMessageSignal();
+        var random = new Random(55);
+        for (var i = 0; i < 20000; i++)
+        {
+            var a = Sample(random);
+            var b = Sample(random);
+            if (i % 3 == 0)
+            {
+                b.m_rotate = new Quaternion(Part(random), Part(random), Part(random), Part(random)) * MathF.Pow(10, random.Next(-4, 5));
+            }
+
+            if (i % 97 == 0)
+            {
+                b.m_rotate = -a.m_rotate;
+            }
+
+            var f = i % 10 == 0 ? i % 20 == 0 ? 0f : 1f : (float)random.NextDouble();
+
+            handler.Interpolate(a, b, f, into);
+
+            var q = (a.m_rotate * (1f - f)) + (b.m_rotate * (Quaternion.Dot(a.m_rotate, b.m_rotate) >= 0f ? f : -f));
+            var lengthSquared = q.LengthSquared();
+            var expected = lengthSquared > 0f && float.IsFinite(lengthSquared) ? Quaternion.Normalize(q) : a.m_rotate;
+            Assert.True(Bits(expected) == Bits(into.m_rotate), $"{into.m_rotate} against {expected} at {f}");
+        }
+    }
+
+    private static (int, int, int, int) Bits(Quaternion q) =>
+        (BitConverter.SingleToInt32Bits(q.X), BitConverter.SingleToInt32Bits(q.Y), BitConverter.SingleToInt32Bits(q.Z), BitConverter.SingleToInt32Bits(q.W));
+
     private static NotifyObjMessageSignal Sample(Random random)
     {
         // A rotation as it arrives: each part in thousandths.
