@@ -247,13 +247,16 @@ public class Transform : Component
         get => _localRotation;
         set
         {
-            // Most rotations come of unit length already (a lerp's, a received pose's, a look rotation's): one
-            // that is so within float rounding is kept as given, so a copy placed every frame pays for no second
-            // square root and division, and its rotation is not nudged in its last bits by normalising twice.
-            _localRotation = MathF.Abs(value.LengthSquared() - 1f) <= UnitLengthSquaredSlack ? value : Quaternion.Normalize(value);
+            _localRotation = KeptUnit(value);
             MarkDirty();
         }
     }
+
+    // Most rotations come of unit length already (a lerp's, a received pose's, a look rotation's): one that is so
+    // within float rounding is kept as given, so a copy placed every frame pays for no second square root and
+    // division, and its rotation is not nudged in its last bits by normalising twice.
+    private static Quaternion KeptUnit(Quaternion value) =>
+        MathF.Abs(value.LengthSquared() - 1f) <= UnitLengthSquaredSlack ? value : Quaternion.Normalize(value);
 
     public Vector3 LocalScale
     {
@@ -293,6 +296,26 @@ public class Transform : Component
             return _worldRotation;
         }
         set => LocalRotation = _parent == null ? value : Quaternion.Inverse(_parent.Rotation) * value;
+    }
+
+    /// <summary>
+    /// Sets the world position and then the world rotation, as the two properties would one after the other, and
+    /// marks the pose changed once: a remote copy is placed so every frame.
+    /// </summary>
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        if (_parent == null)
+        {
+            _localPosition = position;
+            _localRotation = KeptUnit(rotation);
+        }
+        else
+        {
+            _localPosition = Vector3.Transform(position, _parent.WorldToLocal);
+            _localRotation = KeptUnit(Quaternion.Inverse(_parent.Rotation) * rotation);
+        }
+
+        MarkDirty();
     }
 
     public Vector3 EulerAngles

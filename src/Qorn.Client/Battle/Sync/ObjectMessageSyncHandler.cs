@@ -114,8 +114,7 @@ public class ObjectMessageSyncHandler
 
     public virtual void HandleTransformInfo(Vector3 pos, Quaternion rot)
     {
-        objMessageSyncMono?.SyncPosition(pos);
-        objMessageSyncMono?.SyncRotation(rot);
+        objMessageSyncMono?.SyncPose(pos, rot);
     }
 
     public virtual void HandleObjectMessageSignal(NotifyObjMessageSignal objMessageSignal)

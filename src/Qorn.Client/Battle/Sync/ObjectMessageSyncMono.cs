@@ -200,6 +200,9 @@ public class ObjectMessageSyncMono : Behaviour
 
     public void SyncRotation(Quaternion rotation) => Transform.Rotation = rotation;
 
+    /// <summary>Both at once, as <see cref="SyncPosition"/> and then <see cref="SyncRotation"/> would set them.</summary>
+    public void SyncPose(Vector3 position, Quaternion rotation) => Transform.SetPositionAndRotation(position, rotation);
+
     public void PlayAnimation(string animGroupId, string animId, IReadOnlyList<float> customParams) =>
         Actor?.PlayAnimation(animGroupId, animId, customParams);
 
