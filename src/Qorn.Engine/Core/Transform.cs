@@ -318,6 +318,24 @@ public class Transform : Component
         MarkDirty();
     }
 
+    /// <summary>
+    /// As <see cref="SetPositionAndRotation"/>, for a rotation its caller has just normalised (a lerp between two
+    /// poses, put through a normalisation): a root keeps it as given without working its length out again, which
+    /// a copy placed every frame would wait on. A child's goes through its parent's rotation as usual.
+    /// </summary>
+    public void SetPositionAndNormalisedRotation(Vector3 position, Quaternion normalised)
+    {
+        if (_parent != null)
+        {
+            SetPositionAndRotation(position, normalised);
+            return;
+        }
+
+        _localPosition = position;
+        _localRotation = normalised;
+        MarkDirty();
+    }
+
     public Vector3 EulerAngles
     {
         get => Rotations.ToEuler(Rotation);

@@ -301,6 +301,34 @@ public class TransformTests : EngineFixture
         }
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ANormalisedRotationIsKeptAsGivenByARootAndGoesThroughAChildsParent(bool child)
+    {
+        // A root takes a rotation its caller has just normalised as it is; a child composes it with its parent's
+        // as any rotation, so both end where setting the position and the rotation would put them.
+        var random = new Random(31);
+        var normalised = Placed("normalised", child);
+        var apart = Placed("apart", child);
+        for (var i = 0; i < 500; i++)
+        {
+            var position = new Vector3(Next(random), Next(random), Next(random)) * 50;
+            var rotation = Quaternion.Normalize(new Quaternion(Next(random), Next(random), Next(random), Next(random)));
+            _ = normalised.LocalToWorld;
+            var version = normalised.PoseVersion;
+
+            normalised.SetPositionAndNormalisedRotation(position, rotation);
+            apart.Position = position;
+            apart.Rotation = rotation;
+
+            Assert.Equal(apart.LocalPosition, normalised.LocalPosition);
+            Assert.Equal(apart.LocalRotation, normalised.LocalRotation);
+            Assert.Equal(apart.LocalToWorld, normalised.LocalToWorld);
+            Assert.Equal(version + 1, normalised.PoseVersion);
+        }
+    }
+
     private static Transform Placed(string name, bool child)
     {
         var t = new SceneObject(name).Transform;

@@ -208,6 +208,9 @@ public class ObjectMessageSyncMono : Behaviour
     /// <summary>Both at once, as <see cref="SyncPosition"/> and then <see cref="SyncRotation"/> would set them.</summary>
     public void SyncPose(Vector3 position, Quaternion rotation) => Transform.SetPositionAndRotation(position, rotation);
 
+    /// <summary>As <see cref="SyncPose"/>, for a rotation normalised just before (see <see cref="Transform.SetPositionAndNormalisedRotation"/>).</summary>
+    public void SyncPoseNormalised(Vector3 position, Quaternion normalised) => Transform.SetPositionAndNormalisedRotation(position, normalised);
+
     public void PlayAnimation(string animGroupId, string animId, IReadOnlyList<float> customParams) =>
         Actor?.PlayAnimation(animGroupId, animId, customParams);
 

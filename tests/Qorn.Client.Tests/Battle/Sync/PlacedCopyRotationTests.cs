@@ -87,6 +87,41 @@ public sealed class PlacedCopyRotationTests : IDisposable
         }
     }
 
+    /// <summary>
+    /// A hero copy placed between two samples takes the normalised lerp straight into its transform, which does
+    /// not test its length again: the rotation it shows is the one a transform that tests it shows, within a
+    /// hundred-millionth, and of unit length.
+    /// </summary>
+    [Fact]
+    public void A_hero_copy_placed_straight_turns_as_one_whose_transform_tests_the_rotation()
+    {
+        var obj = new SceneObject("copy");
+        obj.AddComponent<Actor>();
+        var mono = obj.AddComponent<PlayerObjectMessageSyncMono>();
+        var handler = new PlayerObjectMessageSyncHandler();
+        handler.SetObjectMessageSyncMono(mono);
+        var tested = new SceneObject("tested").Transform;
+        var scratch = new NotifyObjMessageSignal();
+        var into = new NotifyObjMessageSignal();
+        var random = new Random(56);
+        for (var i = 0; i < 20000; i++)
+        {
+            var a = Sample(random);
+            var b = Sample(random);
+            var f = i % 10 == 0 ? i % 20 == 0 ? 0f : 1f : (float)random.NextDouble();
+
+            handler.PlaceBetween(a, b, f, scratch);
+            handler.Interpolate(a, b, f, into);
+            tested.SetPositionAndRotation(into.m_pos, into.m_rotate);
+
+            var shown = obj.Transform.Rotation;
+            var off = Vector4.Abs(new Vector4(shown.X - tested.Rotation.X, shown.Y - tested.Rotation.Y, shown.Z - tested.Rotation.Z, shown.W - tested.Rotation.W));
+            Assert.True(MathF.Max(MathF.Max(off.X, off.Y), MathF.Max(off.Z, off.W)) <= 1e-8f, $"{shown} against {tested.Rotation} at {f}");
+            Assert.True(MathF.Abs(shown.LengthSquared() - 1f) <= 5e-7f, $"length squared {shown.LengthSquared()}");
+            Assert.Equal(tested.Position, obj.Transform.Position);
+        }
+    }
+
     private static (int, int, int, int) Bits(Quaternion q) =>
         (BitConverter.SingleToInt32Bits(q.X), BitConverter.SingleToInt32Bits(q.Y), BitConverter.SingleToInt32Bits(q.Z), BitConverter.SingleToInt32Bits(q.W));
 
