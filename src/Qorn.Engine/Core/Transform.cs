@@ -434,13 +434,18 @@ public class Transform : Component
         _worldDirty = false;
     }
 
+    // A pose set again before anything read it finds it marked already; that answer costs no call.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private void MarkDirty()
     {
-        if (_worldDirty)
+        if (!_worldDirty)
         {
-            return;
+            MarkDirtyFromSettled();
         }
+    }
 
+    private void MarkDirtyFromSettled()
+    {
         _worldDirty = true;
         PoseVersion++;
         if (IsAttached)
