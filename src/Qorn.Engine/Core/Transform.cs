@@ -247,13 +247,16 @@ public class Transform : Component
         get => _localRotation;
         set
         {
-            // Most rotations come of unit length already (a lerp's, a received pose's, a look rotation's): one
-            // that is so within float rounding is kept as given, so a copy placed every frame pays for no second
-            // square root and division, and its rotation is not nudged in its last bits by normalising twice.
-            _localRotation = MathF.Abs(value.LengthSquared() - 1f) <= UnitLengthSquaredSlack ? value : Quaternion.Normalize(value);
+            _localRotation = KeptUnit(value);
             MarkDirty();
         }
     }
+
+    // Most rotations come of unit length already (a lerp's, a received pose's, a look rotation's): one that is so
+    // within float rounding is kept as given, so a copy placed every frame pays for no second square root and
+    // division, and its rotation is not nudged in its last bits by normalising twice.
+    private static Quaternion KeptUnit(Quaternion value) =>
+        MathF.Abs(value.LengthSquared() - 1f) <= UnitLengthSquaredSlack ? value : Quaternion.Normalize(value);
 
     public Vector3 LocalScale
     {
@@ -293,6 +296,44 @@ public class Transform : Component
             return _worldRotation;
         }
         set => LocalRotation = _parent == null ? value : Quaternion.Inverse(_parent.Rotation) * value;
+    }
+
+    /// <summary>
+    /// Sets the world position and then the world rotation, as the two properties would one after the other, and
+    /// marks the pose changed once: a remote copy is placed so every frame.
+    /// </summary>
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        if (_parent == null)
+        {
+            _localPosition = position;
+            _localRotation = KeptUnit(rotation);
+        }
+        else
+        {
+            _localPosition = Vector3.Transform(position, _parent.WorldToLocal);
+            _localRotation = KeptUnit(Quaternion.Inverse(_parent.Rotation) * rotation);
+        }
+
+        MarkDirty();
+    }
+
+    /// <summary>
+    /// As <see cref="SetPositionAndRotation"/>, for a rotation its caller has just normalised (a lerp between two
+    /// poses, put through a normalisation): a root keeps it as given without working its length out again, which
+    /// a copy placed every frame would wait on. A child's goes through its parent's rotation as usual.
+    /// </summary>
+    public void SetPositionAndNormalisedRotation(Vector3 position, Quaternion normalised)
+    {
+        if (_parent != null)
+        {
+            SetPositionAndRotation(position, normalised);
+            return;
+        }
+
+        _localPosition = position;
+        _localRotation = normalised;
+        MarkDirty();
     }
 
     public Vector3 EulerAngles
@@ -393,13 +434,18 @@ public class Transform : Component
         _worldDirty = false;
     }
 
+    // A pose set again before anything read it finds it marked already; that answer costs no call.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private void MarkDirty()
     {
-        if (_worldDirty)
+        if (!_worldDirty)
         {
-            return;
+            MarkDirtyFromSettled();
         }
+    }
 
+    private void MarkDirtyFromSettled()
+    {
         _worldDirty = true;
         PoseVersion++;
         if (IsAttached)

@@ -268,6 +268,82 @@ public class TransformTests : EngineFixture
         Assert.True(MathF.Abs(t.LocalRotation.Length() - 1f) < 1e-6f, $"length {t.LocalRotation.Length()}");
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void PositionAndRotationTogetherAreTheTwoSetOneAfterTheOther(bool child)
+    {
+        // A remote copy is placed every frame with one call: the pose it ends with is the one the two properties
+        // give, bit for bit, and the change is marked once, as the two did (the second finds it marked).
+        var random = new Random(29);
+        var together = Placed("together", child);
+        var apart = Placed("apart", child);
+        for (var i = 0; i < 500; i++)
+        {
+            var position = new Vector3(Next(random), Next(random), Next(random)) * 50;
+            var rotation = new Quaternion(Next(random), Next(random), Next(random), Next(random));
+            if (i % 2 == 0)
+            {
+                rotation = Quaternion.Normalize(rotation);
+            }
+
+            _ = together.LocalToWorld;
+            var version = together.PoseVersion;
+
+            together.SetPositionAndRotation(position, rotation);
+            apart.Position = position;
+            apart.Rotation = rotation;
+
+            Assert.Equal(apart.LocalPosition, together.LocalPosition);
+            Assert.Equal(apart.LocalRotation, together.LocalRotation);
+            Assert.Equal(apart.LocalToWorld, together.LocalToWorld);
+            Assert.Equal(version + 1, together.PoseVersion);
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ANormalisedRotationIsKeptAsGivenByARootAndGoesThroughAChildsParent(bool child)
+    {
+        // A root takes a rotation its caller has just normalised as it is; a child composes it with its parent's
+        // as any rotation, so both end where setting the position and the rotation would put them.
+        var random = new Random(31);
+        var normalised = Placed("normalised", child);
+        var apart = Placed("apart", child);
+        for (var i = 0; i < 500; i++)
+        {
+            var position = new Vector3(Next(random), Next(random), Next(random)) * 50;
+            var rotation = Quaternion.Normalize(new Quaternion(Next(random), Next(random), Next(random), Next(random)));
+            _ = normalised.LocalToWorld;
+            var version = normalised.PoseVersion;
+
+            normalised.SetPositionAndNormalisedRotation(position, rotation);
+            apart.Position = position;
+            apart.Rotation = rotation;
+
+            Assert.Equal(apart.LocalPosition, normalised.LocalPosition);
+            Assert.Equal(apart.LocalRotation, normalised.LocalRotation);
+            Assert.Equal(apart.LocalToWorld, normalised.LocalToWorld);
+            Assert.Equal(version + 1, normalised.PoseVersion);
+        }
+    }
+
+    private static Transform Placed(string name, bool child)
+    {
+        var t = new SceneObject(name).Transform;
+        if (child)
+        {
+            var parent = new SceneObject(name + " parent").Transform;
+            parent.Position = new Vector3(3, -2, 9);
+            parent.EulerAngles = new Vector3(20, 130, -15);
+            parent.LocalScale = new Vector3(2, 0.5f, 1.5f);
+            t.SetParent(parent, false);
+        }
+
+        return t;
+    }
+
     private static float Next(Random random) => (float)(random.NextDouble() * 2 - 1);
 
     private static void AssertNear(Vector3 expected, Vector3 actual) =>

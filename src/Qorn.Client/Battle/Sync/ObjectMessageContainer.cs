@@ -11,27 +11,17 @@ namespace Qorn.Battle;
 /// </summary>
 public class ObjectMessageContainer : ObjectMessageReciever
 {
-    /// <summary>The messages of one sender frame.</summary>
-    public sealed class FramePacket
-    {
-        public readonly List<NotifyObjMessageSignal> frameMessageList = [];
+    // The messages waiting, oldest first, in a ring: a packet (the messages of one sender frame) is a run of
+    // consecutive messages of the same sender time, so taking one off the head moves nothing and a frame reaches
+    // the head message in a load or two. A steady stream makes no garbage: the ring only grows.
+    private NotifyObjMessageSignal?[] line = new NotifyObjMessageSignal?[8];
+    private int lineHead;
+    private int lineCount;
+    private int packetCount;
 
-        public FramePacket(long gameTime) => GameTime = gameTime;
-
-        public long GameTime { get; private set; }
-
-        /// <summary>Empties the packet for another sender frame.</summary>
-        internal void Reuse(long gameTime)
-        {
-            GameTime = gameTime;
-            frameMessageList.Clear();
-        }
-    }
-
-    protected readonly List<FramePacket> frameList = [];
-
-    // Packets played out wait here for later sender frames, so a steady stream makes no garbage.
-    private readonly Stack<FramePacket> sparePackets = new();
+    // The messages of a packet being applied, off the line (so a bad message cannot hold it); lent to one
+    // application at a time, and a nested one takes an array of its own.
+    private NotifyObjMessageSignal?[]? applying = new NotifyObjMessageSignal?[4];
 
     // The in-between message, filled again every frame that falls between two samples (by a handler that
     // places the object through a message; the hero's sets its pose, speeds and aim straight from the samples).
@@ -63,9 +53,8 @@ public class ObjectMessageContainer : ObjectMessageReciever
         return container;
     }
 
-    public int WaitingPackets => frameList.Count;
-
-    public IReadOnlyList<FramePacket> Packets => frameList;
+    /// <summary>Sender frames waiting to be played out.</summary>
+    public int WaitingPackets => packetCount;
 
     protected override void Start()
     {
@@ -82,33 +71,28 @@ public class ObjectMessageContainer : ObjectMessageReciever
     public override void ReceiveObjectMessageSignal(NotifyObjMessageSignal signal)
     {
         ArgumentNullException.ThrowIfNull(signal);
-        if (frameList.Count == 0)
+        if (lineCount == 0)
         {
             if (time <= 0)
             {
                 time = signal.m_game_time / 1000.0;
             }
+
+            packetCount++;
         }
-        else if (frameList[^1].GameTime == signal.m_game_time)
+        else if (At(lineCount - 1).m_game_time != signal.m_game_time)
         {
-            frameList[^1].frameMessageList.Add(signal);
-            return;
+            // Never sorted or merged: an older sender time behind a newer one starts its own packet.
+            packetCount++;
         }
 
-        // Never sorted or merged: an older sender time behind a newer one starts its own packet.
-        FramePacket packet;
-        if (sparePackets.Count > 0)
+        if (lineCount == line.Length)
         {
-            packet = sparePackets.Pop();
-            packet.Reuse(signal.m_game_time);
-        }
-        else
-        {
-            packet = new FramePacket(signal.m_game_time);
+            Grow();
         }
 
-        packet.frameMessageList.Add(signal);
-        frameList.Add(packet);
+        line[(lineHead + lineCount) & (line.Length - 1)] = signal;
+        lineCount++;
     }
 
     protected override void Update() => Update(EngineTime.DeltaTime);
@@ -131,7 +115,7 @@ public class ObjectMessageContainer : ObjectMessageReciever
 
     public virtual void Update(float deltaTime)
     {
-        if (frameList.Count == 0)
+        if (packetCount == 0)
         {
             if (time > 0)
             {
@@ -141,15 +125,13 @@ public class ObjectMessageContainer : ObjectMessageReciever
             return;
         }
 
-        time += Speed(frameList.Count) * deltaTime;
-        while (frameList.Count > 0)
+        time += Speed(packetCount) * deltaTime;
+        while (packetCount > 0)
         {
-            var packet = frameList[0];
-            var first = packet.frameMessageList[0];
-
-            // The packet's first message becomes the one interpolated from; it is kept before the packet
+            // The head packet's first message becomes the one interpolated from; it is kept before the packet
             // is applied, which hands its other messages back.
-            if (packet.GameTime <= 0)
+            var first = At(0);
+            if (first.m_game_time <= 0)
             {
                 KeepLast(first);
                 ApplyFirstPacket();
@@ -167,12 +149,11 @@ public class ObjectMessageContainer : ObjectMessageReciever
             if (first.m_game_time <= time * 1000)
             {
                 KeepLast(first);
-                if (SupersededThisFrame(packet, first))
+                if (SupersededThisFrame(first))
                 {
                     // Only the line moves on: this frame's in-between placing, from this sample, follows at once.
-                    frameList.RemoveAt(0);
-                    packet.frameMessageList.Clear();
-                    sparePackets.Push(packet);
+                    TakeHead();
+                    packetCount--;
                 }
                 else
                 {
@@ -194,34 +175,84 @@ public class ObjectMessageContainer : ObjectMessageReciever
     /// frame (the next packet is not yet due), and the handler says that placing overwrites all the sample sets.
     /// A packet of several messages is always applied: a shot in it is fired from the sample's pose.
     /// </summary>
-    private bool SupersededThisFrame(FramePacket packet, NotifyObjMessageSignal first)
+    private bool SupersededThisFrame(NotifyObjMessageSignal first)
     {
-        if (objMessageSyncHandler is not { } handler || packet.frameMessageList.Count != 1 || frameList.Count < 2)
+        if (objMessageSyncHandler is not { } handler || packetCount < 2)
         {
             return false;
         }
 
-        var next = frameList[1];
-        var target = next.frameMessageList[0];
-        return next.GameTime > 0 && target.m_game_time > time * 1000 && handler.PlacingSupersedes(first, target);
+        // With two packets waiting there are two messages at least; the second starts the next packet unless
+        // it is of the head's sender frame.
+        var target = At(1);
+        return target.m_game_time != first.m_game_time && target.m_game_time > 0 && target.m_game_time > time * 1000
+            && handler.PlacingSupersedes(first, target);
     }
 
     /// <summary>Takes the head packet off the line before applying it, so a bad message cannot hold the line.</summary>
     protected void ApplyFirstPacket()
     {
-        var packet = frameList[0];
-        frameList.RemoveAt(0);
-        foreach (var message in packet.frameMessageList)
+        var head = At(0);
+        var count = 1;
+        while (count < lineCount && At(count).m_game_time == head.m_game_time)
         {
-            Apply(message);
-            if (!ReferenceEquals(message, lastSignal))
-            {
-                message.Release();
-            }
+            count++;
         }
 
-        packet.frameMessageList.Clear();
-        sparePackets.Push(packet);
+        packetCount--;
+        if (count == 1)
+        {
+            ApplyAndHandBack(TakeHead());
+            return;
+        }
+
+        var batch = applying is { } lent && lent.Length >= count ? lent : new NotifyObjMessageSignal?[Math.Max(count, applying?.Length ?? 0)];
+        applying = null;
+        for (var i = 0; i < count; i++)
+        {
+            batch[i] = TakeHead();
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            var message = batch[i]!;
+            batch[i] = null;
+            ApplyAndHandBack(message);
+        }
+
+        applying = batch;
+    }
+
+    private void ApplyAndHandBack(NotifyObjMessageSignal message)
+    {
+        Apply(message);
+        if (!ReferenceEquals(message, lastSignal))
+        {
+            message.Release();
+        }
+    }
+
+    private NotifyObjMessageSignal At(int index) => line[(lineHead + index) & (line.Length - 1)]!;
+
+    private NotifyObjMessageSignal TakeHead()
+    {
+        var message = line[lineHead]!;
+        line[lineHead] = null;
+        lineHead = (lineHead + 1) & (line.Length - 1);
+        lineCount--;
+        return message;
+    }
+
+    private void Grow()
+    {
+        var wider = new NotifyObjMessageSignal?[line.Length * 2];
+        for (var i = 0; i < lineCount; i++)
+        {
+            wider[i] = At(i);
+        }
+
+        line = wider;
+        lineHead = 0;
     }
 
     private void KeepLast(NotifyObjMessageSignal signal)
@@ -237,15 +268,12 @@ public class ObjectMessageContainer : ObjectMessageReciever
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        foreach (var packet in frameList)
+        while (lineCount > 0)
         {
-            foreach (var message in packet.frameMessageList)
-            {
-                message.Release();
-            }
+            TakeHead().Release();
         }
 
-        frameList.Clear();
+        packetCount = 0;
         lastSignal?.Release();
         lastSignal = null;
     }

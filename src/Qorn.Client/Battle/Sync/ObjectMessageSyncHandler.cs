@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 using Qorn.Battle;
 using Qorn.Engine;
 using Qorn.Net;
@@ -99,17 +100,26 @@ public class ObjectMessageSyncHandler
     /// length; the first when the two cancel out. It is normalised here once, and the copy's transform keeps a
     /// rotation of unit length as it is given, so placing a copy every frame normalises once, not twice.
     /// </summary>
-    protected static Quaternion NormalisedLerp(Quaternion a, Quaternion b, float f)
+    protected static Quaternion NormalisedLerp(Quaternion a, Quaternion b, float f) => NormalisedLerp(a, b, f, out _);
+
+    /// <summary>
+    /// As <see cref="NormalisedLerp(Quaternion, Quaternion, float)"/>; <paramref name="normalised"/> is false when
+    /// the two cancelled out and the first came back as it was received.
+    /// </summary>
+    protected static Quaternion NormalisedLerp(Quaternion a, Quaternion b, float f, out bool normalised)
     {
         var q = (a * (1f - f)) + (b * (Quaternion.Dot(a, b) >= 0f ? f : -f));
         var lengthSquared = q.LengthSquared();
-        return lengthSquared > 0f && float.IsFinite(lengthSquared) ? Quaternion.Normalize(q) : a;
+
+        // What Quaternion.Normalize gives, bit for bit (each part divided by the square root of the same sum of
+        // squares), without working the sum out a second time: a copy placed every frame waits on that sum.
+        normalised = lengthSquared > 0f && float.IsFinite(lengthSquared);
+        return normalised ? (q.AsVector128() / Vector128.Create(MathF.Sqrt(lengthSquared))).AsQuaternion() : a;
     }
 
     public virtual void HandleTransformInfo(Vector3 pos, Quaternion rot)
     {
-        objMessageSyncMono?.SyncPosition(pos);
-        objMessageSyncMono?.SyncRotation(rot);
+        objMessageSyncMono?.SyncPose(pos, rot);
     }
 
     public virtual void HandleObjectMessageSignal(NotifyObjMessageSignal objMessageSignal)

@@ -36,6 +36,9 @@ public class ObjectMessageSyncMono : Behaviour
     // Set for the length of one send, so a sample reads the clock once.
     private long? sampleClock;
 
+    // The clocks of the object's world, found at its first sample.
+    private WorldClock? worldClock;
+
     public static ObjectMessageSyncMono Get(SceneObject obj)
     {
         ArgumentNullException.ThrowIfNull(obj);
@@ -117,8 +120,9 @@ public class ObjectMessageSyncMono : Behaviour
             // the send queue at once, so sampling makes no garbage however long the battle.
             var sample = periodicSample ??= new ObjMessageParam();
 
-            // The object's own world's clock, which is the running world's, without looking the world up.
-            var now = SceneObject.World.Clock.RealtimeSinceStartup;
+            // The object's own world's clock, which is the running world's, without looking the world up: an
+            // object never changes worlds, so the clock is found once.
+            var now = (worldClock ??= SceneObject.World.Clock).RealtimeSinceStartup;
             sampleClock = GameTime(now);
             try
             {
@@ -175,8 +179,9 @@ public class ObjectMessageSyncMono : Behaviour
 
     private void FillPose(ObjMessageParam param, ObjectMessageType msgType, byte[]? data)
     {
-        param.m_pos = Transform.Position;
-        param.m_rotate = Transform.Rotation;
+        var pose = Transform;
+        param.m_pos = pose.Position;
+        param.m_rotate = pose.Rotation;
         param.m_object_id = uniqueObjId;
         param.is_scene_msg = isSceneObj ? (byte)1 : (byte)0;
         param.m_game_time = sampleClock ?? GameTimeNow();
@@ -199,6 +204,12 @@ public class ObjectMessageSyncMono : Behaviour
     public void SyncPosition(Vector3 position) => Transform.Position = position;
 
     public void SyncRotation(Quaternion rotation) => Transform.Rotation = rotation;
+
+    /// <summary>Both at once, as <see cref="SyncPosition"/> and then <see cref="SyncRotation"/> would set them.</summary>
+    public void SyncPose(Vector3 position, Quaternion rotation) => Transform.SetPositionAndRotation(position, rotation);
+
+    /// <summary>As <see cref="SyncPose"/>, for a rotation normalised just before (see <see cref="Transform.SetPositionAndNormalisedRotation"/>).</summary>
+    public void SyncPoseNormalised(Vector3 position, Quaternion normalised) => Transform.SetPositionAndNormalisedRotation(position, normalised);
 
     public void PlayAnimation(string animGroupId, string animId, IReadOnlyList<float> customParams) =>
         Actor?.PlayAnimation(animGroupId, animId, customParams);

@@ -73,7 +73,18 @@ public class PlayerObjectMessageSyncHandler : ObjectMessageSyncHandler
         }
 
         var f = Math.Clamp(factor, 0f, 1f);
-        HandleTransformInfo(Vector3.Lerp(start.m_pos, target.m_pos, f), NormalisedLerp(start.m_rotate, target.m_rotate, f));
+        var position = Vector3.Lerp(start.m_pos, target.m_pos, f);
+        var rotation = NormalisedLerp(start.m_rotate, target.m_rotate, f, out var normalised);
+        if (normalised)
+        {
+            // Just normalised: the transform need not work its length out again before the copy moves on.
+            objMessageSyncMono?.SyncPoseNormalised(position, rotation);
+        }
+        else
+        {
+            HandleTransformInfo(position, rotation);
+        }
+
         Aim(Between(a, b, f));
     }
 

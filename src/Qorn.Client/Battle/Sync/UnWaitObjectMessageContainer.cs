@@ -6,7 +6,7 @@ public class UnWaitObjectMessageContainer : ObjectMessageContainer
 {
     public override void Update(float deltaTime)
     {
-        while (frameList.Count > 0)
+        while (WaitingPackets > 0)
         {
             ApplyFirstPacket();
         }

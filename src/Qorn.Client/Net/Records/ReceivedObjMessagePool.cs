@@ -19,13 +19,16 @@ public sealed class ReceivedObjMessagePool
     /// <summary>Spare payload arrays of one length kept at most.</summary>
     public const int MaxSparePayloads = 64;
 
-    private readonly Stack<NotifyObjMessageSignal> m_free = new();
+    // Signals waiting to be used again, the last handed back on top: an array and a count of the pool's own, so
+    // a message's taking and handing back reach the top in one step and count no versions.
+    private NotifyObjMessageSignal?[] m_free = new NotifyObjMessageSignal?[16];
+    private int m_free_count;
 
     // Arrays of one length for signals whose next payload is of another; length → spares.
     private readonly Dictionary<int, Stack<byte[]>> m_spare_payloads = [];
 
     /// <summary>Signals waiting to be used again.</summary>
-    public int FreeCount => m_free.Count;
+    public int FreeCount => m_free_count;
 
     /// <summary>
     /// The signal the command becomes, with the same fields the command's table line fills: the sender from
@@ -34,7 +37,18 @@ public sealed class ReceivedObjMessagePool
     /// </summary>
     public NotifyObjMessageSignal Take(in CommandHead head, in ObjectMessageCmd cmd, ReadOnlySpan<byte> extra, long recv_time)
     {
-        var signal = m_free.Count > 0 ? m_free.Pop() : new NotifyObjMessageSignal { Pool = this };
+        NotifyObjMessageSignal signal;
+        if (m_free_count > 0)
+        {
+            var top = --m_free_count;
+            signal = m_free[top]!;
+            m_free[top] = null;
+        }
+        else
+        {
+            signal = new NotifyObjMessageSignal { Pool = this };
+        }
+
         signal.IsFree = false;
         signal.m_who = head.m_player_id;
         signal.m_object_id = cmd.m_obj_id;
@@ -44,7 +58,15 @@ public sealed class ReceivedObjMessagePool
         signal.m_rotate = new Quaternion(NetworkTool.ToLocalFloat(cmd.m_rotate_x), NetworkTool.ToLocalFloat(cmd.m_rotate_y),
             NetworkTool.ToLocalFloat(cmd.m_rotate_z), NetworkTool.ToLocalFloat(cmd.m_rotate_w));
         signal.m_msg_id = cmd.m_msg_id;
-        signal.m_msg_data = Payload(signal.m_msg_data, extra);
+        // Most messages of a signal are of one kind and size: their bytes go into the array it holds, which is
+        // then not stored again.
+        var held = signal.m_msg_data;
+        var payload = Payload(held, extra);
+        if (!ReferenceEquals(payload, held))
+        {
+            signal.m_msg_data = payload;
+        }
+
         signal.m_receive_time = recv_time;
         signal.m_server_time = head.m_server_time;
         return signal;
@@ -62,9 +84,14 @@ public sealed class ReceivedObjMessagePool
         }
 
         signal.IsFree = true;
-        if (m_free.Count < MaxFree)
+        if (m_free_count < MaxFree)
         {
-            m_free.Push(signal);
+            if (m_free_count == m_free.Length)
+            {
+                Array.Resize(ref m_free, Math.Min(m_free.Length * 2, MaxFree));
+            }
+
+            m_free[m_free_count++] = signal;
         }
     }
 
