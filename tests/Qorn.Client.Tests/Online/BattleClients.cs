@@ -19,10 +19,18 @@ internal static class BattleClients
     public static void JoinBattle(NetworkHarness net, DataServerPeer data, BattleServerPeer battle, uint playerId = 5)
     {
         OpenBattle(net, data, battle, playerId);
-        net.Call(new JoinBattleRoomParam { m_room_id = DataServerPeer.RoomId, m_team_id = 1 });
+        if (!net.WithBattle)
+        {
+            net.Call(new JoinBattleRoomParam { m_room_id = DataServerPeer.RoomId, m_team_id = 1 });
+        }
+
         Assert.True(net.PumpUntil(() => net.SignalsOf<JoinBattleRoomSuccessSignal>().Any()));
     }
 
+    /// <summary>
+    /// Login, matchmaking and the battle session. With the battle side loaded the game manager opens the session
+    /// itself and then joins the room, so the caller waits for the join rather than asking for it.
+    /// </summary>
     public static void OpenBattle(NetworkHarness net, DataServerPeer data, BattleServerPeer battle, uint playerId = 5)
     {
         data.BattlePort = battle.Port;
@@ -31,7 +39,15 @@ internal static class BattleClients
         net.Call(ProvenGuests.Login(data, playerId));
         net.Call(new SearchGameParam());
         Assert.True(net.PumpUntil(() => net.SignalsOf<NotifyStartGameSignal>().Any(), Patience), "the data server never started the game");
-        net.Call(new OpenGameServerParam());
+        // With the battle side loaded, the game manager has already asked for the battle session. A second
+        // request replaced that session; when the first had connected by then (a busy machine: the manager's
+        // loopback handshake won the race), each open armed a join, the battle server refused the second,
+        // and the refusal made the manager close the battle session the test went on to use.
+        if (!net.WithBattle)
+        {
+            net.Call(new OpenGameServerParam());
+        }
+
         Assert.True(net.PumpUntil(() => net.SignalsOf<OpenGameServerSuccessSignal>().Any(), Patience), "the battle session never opened");
         Assert.True(net.PumpUntil(() => battle.ConnectedClients > known, Patience), "the battle server never took the connection in");
     }

@@ -23,6 +23,7 @@ internal sealed class NetworkHarness : IDisposable
     public NetworkHarness(bool withBattle = false)
     {
         Host = new HeadlessHost();
+        WithBattle = withBattle;
         AppModule.ResetForTests();
         NetworkModule.ResetForTests();
         AppModule.Instance.AddModule(NetworkModule.Instance);
@@ -38,6 +39,12 @@ internal sealed class NetworkHarness : IDisposable
     }
 
     public HeadlessHost Host { get; }
+
+    /// <summary>
+    /// True when the battle side is loaded: its game manager then opens the battle session and joins the room
+    /// by itself once the game starts, as the shipped client does, so a test must not ask for either again.
+    /// </summary>
+    public bool WithBattle { get; }
 
     // Each harness is one client in its own world: what it asks of the hub and the module goes to that world,
     // whichever world ran a frame last.

@@ -44,6 +44,11 @@ public sealed class SkillReleaseOverServerTests : IDisposable
         // be refused and could close the battle session under the skill.
         BattleClients.OpenBattle(m_net, m_data, m_battle, playerId: Me);
         Assert.True(m_net.PumpUntil(() => m_net.SignalsOf<JoinBattleRoomSuccessSignal>().Any(), maxFrames: 2000));
+
+        // One battle session and one join: a second session opened beside the manager's armed a second join,
+        // whose refusal closed the session the skill then sent its release into.
+        Assert.Single(m_net.SignalsOf<OpenGameServerSuccessSignal>());
+        Assert.Empty(m_net.SignalsOf<JoinBattleRoomFailSignal>());
         GameInitData.Instance.isOnline = true;
         QORNGameManager.Instance.CreateGame();
         Assert.True(SkillEvents.IsOnline);
@@ -128,6 +133,7 @@ public sealed class SkillReleaseOverServerTests : IDisposable
         Assert.Equal(-1, SkillContextHelper.GetNetReleaseSkill(skill.SkillContext));
         Assert.Equal(0, skill.CurNumber);
         Assert.DoesNotContain(log.Errors, e => e.Contains("Skill", StringComparison.Ordinal));
+        Assert.Empty(m_net.SignalsOf<JoinBattleRoomFailSignal>());
     }
 
     [Fact]
