@@ -107,6 +107,10 @@ public sealed class RelayInPlaceTests : IDisposable
         options.HeroSelectTime = TimeSpan.FromHours(1);
         options.MaxBytesPerSecond = int.MaxValue;
         options.MaxCommandsPerSecond = int.MaxValue;
+        // One lane: the whole turn runs on this thread, so all it allocates is counted here. With more, which
+        // thread runs a slot changes with the machine's load, and under the full suite this thread's count once
+        // took in a few kilobytes made a single time in the run (20,000 frames on eleven lanes leave none).
+        options.BattleLanes = 1;
         m_server = new BattleServer(options, directory, null);
         var roomId = new byte[RoomInfo.RoomIdLength];
         Encoding.ASCII.GetBytes(RoomId, roomId);
