@@ -167,7 +167,7 @@ public partial class BattleServer
             return;
         }
 
-        foreach (var (id, area) in m_energyAreas.Where(a => a.Value.Owner.Room == room).ToList())
+        foreach (var (id, area) in EnergyAreasOf(room))
         {
             if (now >= area.Until || area.Owner.Hero == null || (area.Kind == EnergyAreaKind.Field && area.Owner.Hero is { Alive: false }))
             {
@@ -190,6 +190,9 @@ public partial class BattleServer
             }
         }
     }
+
+    // Apart from the tick, so that a room ticked every millisecond while no area stands makes no closure for it.
+    private List<KeyValuePair<uint, EnergyArea>> EnergyAreasOf(BattleRoom room) => m_energyAreas.Where(a => a.Value.Owner.Room == room).ToList();
 
     /// <summary>Hurts (field) or repairs (core) the hero when the area has not done so for a beat.</summary>
     private void Beat(EnergyArea area, BattleHero hero, long now)

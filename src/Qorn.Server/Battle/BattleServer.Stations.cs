@@ -147,7 +147,7 @@ public partial class BattleServer
             return;
         }
 
-        foreach (var (id, station) in m_stations.Where(s => s.Value.Owner.Room == room).ToList())
+        foreach (var (id, station) in StationsOf(room))
         {
             if (now >= station.Until || station.Owner.Hero == null)
             {
@@ -169,6 +169,9 @@ public partial class BattleServer
             }
         }
     }
+
+    // Apart from the tick, so that a room without stations, ticked every millisecond, makes no closure for it.
+    private List<KeyValuePair<uint, Station>> StationsOf(BattleRoom room) => m_stations.Where(s => s.Value.Owner.Room == room).ToList();
 
     /// <summary>Repairs the hero when the station has not done so for a second.</summary>
     private void Repair(Station station, BattleHero hero, long now)

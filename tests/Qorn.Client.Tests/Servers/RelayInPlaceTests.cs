@@ -97,6 +97,25 @@ public sealed class RelayInPlaceTests : IDisposable
         Assert.Empty(m_server.Errors);
     }
 
+    [Fact]
+    public void A_room_ticked_with_nothing_due_makes_nothing()
+    {
+        Open(record: false);
+        RelayFrame(Enumerable.Range(0, RoomSize).Select(i => Pack(Message(i, 7))).ToArray());
+
+        // The rooms are ticked once for every millisecond the server's clock moves on, however often it turns;
+        // turning until it has moved on a few times ticks the room that often.
+        var until = m_server.ServerTime + 5;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        while (m_server.ServerTime < until)
+        {
+            m_server.RunTurn();
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Empty(m_server.Errors);
+    }
+
     private void Open(bool record)
     {
         var directory = new RoomDirectory();
