@@ -7,7 +7,6 @@ namespace QORN;
 /// <summary>Inverse-kinematics documents by id.</summary>
 public sealed class IKDataRepertory : Repertory<string, IKData>
 {
-
     public static IKDataRepertory Instance => EngineWorld.Current.Singletons.GetOrCreate(static () => new IKDataRepertory());
 
     public int Count => repertory.Count;
